@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -50,7 +51,7 @@ public static class TestFolders
 }
 
 /// <summary>A battle random source seeded for a test, over the runtime's seeded generator.</summary>
-public sealed class SeededSource(int seed) : Halvorn.GameCore.Core.CommonUtils.IRandomSource
+public sealed class SeededSource(int seed) : IRandomSource
 {
     private readonly Random random = new(seed);
 

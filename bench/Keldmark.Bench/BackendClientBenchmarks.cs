@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
+using Halvorn.GameCore.App.Core;
 using StateItem = Halvorn.GameCore.App.Backend.Varnix.Saving.Save;
 
 namespace Halvorn.Keldmark.Bench;
@@ -51,7 +52,7 @@ public class BackendClientBenchmarks
         }
 
         Varnix.Start(new Configuration { ApiKey = string.Empty }, storage, null, _ => string.Empty, () => string.Empty, null, null, null, null).GetAwaiter().GetResult();
-        files = new VarnixFilesFeature(new Halvorn.GameCore.App.Core.VarnixFilesFeatureConfig { defaultAssetsFolder = content });
+        files = new VarnixFilesFeature(new VarnixFilesFeatureConfig { defaultAssetsFolder = content });
         if (files.TextByName("waves_defaults.json").Length == 0) throw new InvalidOperationException("the downloaded waves file is not read");
         stateFile = Path.Combine(folder, "bench-state.dic");
     }

@@ -3,9 +3,11 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
@@ -143,9 +145,9 @@ public class EmojiPlacingBenchmarks
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-emoji") });
         ScreenState.For(host).SetSize(540, 960);
         var canvas = Canvas.Create("Chat");
-        var label = Halvorn.Keldmark.UI.UiStyle.Label(canvas.rectTransform, string.Empty, Halvorn.Keldmark.UI.TextStyle.Body);
+        var label = UiStyle.Label(canvas.rectTransform, string.Empty, TextStyle.Body);
         label.rectTransform.sizeDelta = new System.Numerics.Vector2(260, 120);
-        label.horizontalOverflow = Halvorn.Engine.Text.HorizontalWrapMode.Wrap;
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
         field = label.gameObject.AddComponent<EmojiText>();
         var text = new StringBuilder();
         string[] emoji = ["\U0001F600", "\u263A\uFE0F", "\U0001F44D", "\u2764\uFE0F", "\U0001F525"];

@@ -13,6 +13,8 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -50,9 +52,9 @@ public class MapBenchmarks
         public GameWorld? World => controller.World;
         public Observable<R3.Unit> OnViewUpdate => controller.OnViewUpdate;
         public IGameManager? GameManager => controller.GameManager;
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 

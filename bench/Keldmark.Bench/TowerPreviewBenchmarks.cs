@@ -2,10 +2,17 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Pvp;
 
 namespace Halvorn.Keldmark.Bench;
@@ -31,7 +38,7 @@ public class TowerPreviewBenchmarks
     {
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-tower-preview") });
         var folder = BattleBenchmarks.ContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         var views = UnitsViewConfig.LoadFile(folder);
         onLoaded = () => loaded = true;
         preview = PVPTowerController.Create(Canvas.Create("c").rectTransform);
@@ -40,12 +47,12 @@ public class TowerPreviewBenchmarks
         rt.sizeDelta = new System.Numerics.Vector2(188, 186);
         preview.SetData(null, null, new ContentGame(config), null, views, units);
         // Plain tower units (no carriers, no additional towers) in the unit slots an empty tower of level 3 gets.
-        var cells = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(config, units, null)
+        var cells = new TowerPreviewWorld(config, units, null)
             .Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 3 }, true).unitSlots.Select(s => s.cell).ToList();
         var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && views.GetDataById(id).skeletonDataAsset?.Data != null
-            && Halvorn.Keldmark.Game.Tower.TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Unit
-            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.AdditionalTower>(id, 1)
-            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Effects.SpawnUnitsInMe>(id, 1)).Take(Math.Min(6, cells.Count)).ToList();
+            && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Unit
+            && !units.DoesThisUnitHaveComponent<AdditionalTower>(id, 1)
+            && !units.DoesThisUnitHaveComponent<SpawnUnitsInMe>(id, 1)).Take(Math.Min(6, cells.Count)).ToList();
         player = new KeldmarkServerPlayer
         {
             Id = "bench",
@@ -82,23 +89,23 @@ public class TowerPreviewBenchmarks
     public void Cleanup() => host.Dispose();
 
     /// <summary>The game as the preview sees it here: the content's configuration and nothing else.</summary>
-    private sealed class ContentGame(Halvorn.Keldmark.Config.GameConfiguration configuration) : Halvorn.Keldmark.Game.IGameProvider
+    private sealed class ContentGame(GameConfiguration configuration) : IGameProvider
     {
-        public Halvorn.Keldmark.Config.GameConfiguration? GameConfiguration => configuration;
+        public GameConfiguration? GameConfiguration => configuration;
 
-        public Halvorn.Keldmark.Battle.Core.IUnitsConfig? UnitsConfig => null;
+        public IUnitsConfig? UnitsConfig => null;
 
-        public Halvorn.Keldmark.Game.GameWorld? World => null;
+        public GameWorld? World => null;
 
         public R3.Observable<R3.Unit> OnViewUpdate => R3.Observable.Empty<R3.Unit>();
 
-        public Halvorn.Keldmark.Game.IGameManager? GameManager => null;
+        public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
 
         public string Nickname => string.Empty;
     }

@@ -5,6 +5,7 @@ using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI;
@@ -48,7 +49,7 @@ public class UiScreenBenchmarks
         var header = UiStyle.Panel(canvas.rectTransform, PanelKind.Dark, "Header");
         header.rectTransform.anchorMin = new Vector2(0, 1); header.rectTransform.anchorMax = new Vector2(1, 1);
         header.rectTransform.pivot = new Vector2(0.5f, 1); header.rectTransform.sizeDelta = new Vector2(0, 44);
-        UiStyle.Label(header.transform, "Shop", TextStyle.Title, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter).rectTransform.Stretch();
+        UiStyle.Label(header.transform, "Shop", TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter).rectTransform.Stretch();
         var scroll = UiStyle.ScrollView(canvas.rectTransform);
         scroll.rectTransform().Stretch(6, 6, 6, 50);
         for (int i = 0; i < 60; i++)
@@ -70,7 +71,7 @@ public class UiScreenBenchmarks
         raycaster = canvas.GetComponent<GraphicRaycaster>()!;
         tweened = new GameObject("tweened");
         untweened = new GameObject("untweened");
-        for (int i = 0; i < 100; i++) Halvorn.Engine.Tweening.Tweens.To(() => 0f, _ => { }, 1f, 1000f).SetTarget(tweened);
+        for (int i = 0; i < 100; i++) Tweens.To(() => 0f, _ => { }, 1f, 1000f).SetTarget(tweened);
         ObjectCount = Count(canvas.transform);
         Console.WriteLine($"// interface objects on the screen: {ObjectCount}");
         pipeline.BuildFrame();
@@ -109,7 +110,7 @@ public class UiScreenBenchmarks
 
     /// <summary>Killing the tweens of an object that has none, with 100 other tweens running (what a pooled view does when it goes back).</summary>
     [Benchmark]
-    public int TweenKill() => Halvorn.Engine.Tweening.Tweens.Kill(untweened);
+    public int TweenKill() => Tweens.Kill(untweened);
 }
 
 /// <summary>A whole frame of the interface gallery: every widget and a list of 1,000 rows (over 2,000 objects).</summary>

@@ -1,4 +1,7 @@
 
+using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.UI.Alerts;
+
 namespace Halvorn.Keldmark.Desktop;
 
 /// <summary>
@@ -14,9 +17,9 @@ internal static class AlertAnswers
         host.AddPhase(FramePhase.Input, () =>
         {
             if (next >= answers.Count) return;
-            var alerts = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null;
+            var alerts = HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null;
             var top = alerts is { ActiveAlerts.Count: > 0 } ? alerts.ActiveAlerts[^1] : null;
-            if (top?.Controller is not Halvorn.Keldmark.UI.Alerts.IFlatAlert view || ++shownFrames < 30) return;
+            if (top?.Controller is not IFlatAlert view || ++shownFrames < 30) return;
             if (view.Press(answers[next]))
             {
                 Log.Info("Desktop", $"answered {top.Alert.GetType().Name} with '{answers[next]}'");

@@ -1,5 +1,12 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.App.Tracking;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Server;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -142,7 +149,7 @@ public sealed record CommandLine
     /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
     public WaveBattleRequest? WaveBattle { get; init; }
     /// <summary><c>--balance-run STYLE</c>: a player of that style plays the campaign.</summary>
-    public Halvorn.Keldmark.Debug.CampaignPlayer.Style? BalanceRun { get; init; }
+    public CampaignPlayer.Style? BalanceRun { get; init; }
 
     /// <summary><c>--capture-history FILE</c>: the battle's recorded history goes to FILE.</summary>
     public string? CaptureHistory { get; init; }
@@ -152,7 +159,7 @@ public sealed record CommandLine
     public int? PauseAt { get; init; }
 
     public int? ResumeAt { get; init; }
-    public IReadOnlyList<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> Purchases { get; init; } = [];
+    public IReadOnlyList<(int Id, StoreOutcome Outcome)> Purchases { get; init; } = [];
 
     /// <summary>The rewarded adverts asked for after a headless boot (<c>--watch-ad SOURCE[:close]</c>).</summary>
     public IReadOnlyList<(string Source, bool Close)> WatchAds { get; init; } = [];
@@ -167,13 +174,13 @@ public sealed record CommandLine
     public string? AdsProvider { get; init; }
 
     /// <summary>The advert stand-in's answer to every rewarded advert of this run (<c>--advert watched|skipped|failed</c>).</summary>
-    public Halvorn.Keldmark.Game.Platform.AdvertAnswer Advert { get; init; }
+    public AdvertAnswer Advert { get; init; }
 
     /// <summary>
     /// The store stand-in's answer to every real-money purchase of this run (<c>--store-answer
     /// purchased|cancelled|failed|unavailable</c>; unavailable, a failure, without it).
     /// </summary>
-    public Halvorn.Keldmark.Game.Platform.StoreOutcome StoreAnswer { get; init; } = Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable;
+    public StoreOutcome StoreAnswer { get; init; } = StoreOutcome.Unavailable;
 
     /// <summary>The test ads' consent geography (<c>--consent-geography gdpr|other</c>).</summary>
     public string? ConsentGeography { get; init; }
@@ -208,12 +215,12 @@ public sealed record CommandLine
         if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
         if (o.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
         if (o.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
-        if (o.ClansRoad != null && !o.Headless) throw new GameOptionException(Halvorn.Keldmark.Debug.ClansRoadOption.Option + " needs --headless");
-        if (o.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.BalanceRunOption.Option + " needs --headless");
-        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
-        if (o.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.RemoteConfigDump.Option + " needs --headless");
-        if (o.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.LayoutDump.Option + " needs --headless");
-        if (o.DumpLayout && o.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
+        if (o.ClansRoad != null && !o.Headless) throw new GameOptionException(ClansRoadOption.Option + " needs --headless");
+        if (o.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + BalanceRunOption.Option + " needs --headless");
+        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
+        if (o.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
+        if (o.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
+        if (o.DumpLayout && o.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
         if (o.QuickPresses && !o.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.QuickOption + " makes the presses of " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " quick: give that too");
         if (o.TutorialRoad && o.NoTutorial) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
         return o;
@@ -223,41 +230,41 @@ public sealed record CommandLine
     private static CommandLine TakeGameOptions(ref string[] args, CommandLine o)
     {
         var headless = args.Contains("--headless");
-        o = o with { Verbose = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, ProcessLog.VerboseOption) };
-        var trace = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, Halvorn.Keldmark.Debug.BattleTrace.Option);
+        o = o with { Verbose = CommandLineFlag.Take(ref args, ProcessLog.VerboseOption) };
+        var trace = CommandLineFlag.Take(ref args, BattleTrace.Option);
         o = o with
         {
             TraceBattle = trace && headless,
-            Warnings = trace && !headless ? ["Keldmark: " + Halvorn.Keldmark.Debug.BattleTrace.Option + " needs --headless; ignored"] : [],
-            NoTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args),
+            Warnings = trace && !headless ? ["Keldmark: " + BattleTrace.Option + " needs --headless; ignored"] : [],
+            NoTutorial = NoTutorialOption.TakeOption(ref args),
             DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
         };
-        var battleAt = Array.IndexOf(args, Halvorn.Keldmark.Debug.WaveBattleOption.Option);
+        var battleAt = Array.IndexOf(args, WaveBattleOption.Option);
         var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
         o = o with
         {
-            DailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args),
-            PvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args),
-            DumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args),
+            DailyBattle = DailyBattleOption.TakeOption(ref args),
+            PvpBattle = PvpBattleOption.TakeOption(ref args),
+            DumpEvents = EventsDump.TakeOption(ref args),
             TutorialRoad = Halvorn.Keldmark.Debug.TutorialRoad.TakeOption(ref args),
             QuickPresses = Halvorn.Keldmark.Debug.TutorialRoad.TakeQuickOption(ref args),
-            DumpLayout = Halvorn.Keldmark.Debug.LayoutDump.TakeOption(ref args),
-            DumpRemoteConfig = Halvorn.Keldmark.Debug.RemoteConfigDump.TakeOption(ref args),
-            MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),
+            DumpLayout = LayoutDump.TakeOption(ref args),
+            DumpRemoteConfig = RemoteConfigDump.TakeOption(ref args),
+            MapBattle = MapBattleOption.TakeOption(ref args),
         };
-        o = o with { CaptureHistory = Halvorn.Keldmark.Debug.CaptureHistoryOption.TakeOption(ref args) };
-        o = o with { WaveBattle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args) };
-        o = o with { BalanceRun = Halvorn.Keldmark.Debug.BalanceRunOption.TakeOption(ref args) };
-        if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
+        o = o with { CaptureHistory = CaptureHistoryOption.TakeOption(ref args) };
+        o = o with { WaveBattle = WaveBattleOption.TakeOption(ref args) };
+        o = o with { BalanceRun = BalanceRunOption.TakeOption(ref args) };
+        if (o.WaveBattle == null && WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
         return o with
         {
-            OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
-            Purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args),
-            WatchAds = Halvorn.Keldmark.Debug.WatchAdOption.TakeOption(ref args),
-            ClanSteps = Halvorn.Keldmark.Debug.ClanOption.TakeOption(ref args),
-            RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
-            ShowOffers = Halvorn.Keldmark.Debug.ShowOfferOption.TakeOption(ref args),
-            FairSeasons = Halvorn.Keldmark.Debug.FairSeasonOption.TakeOption(ref args),
+            OfflineSeconds = OfflineOption.TakeOption(ref args),
+            Purchases = BuyOption.TakeOption(ref args),
+            WatchAds = WatchAdOption.TakeOption(ref args),
+            ClanSteps = ClanOption.TakeOption(ref args),
+            RaiseAlerts = RaiseAlertOption.TakeOption(ref args),
+            ShowOffers = ShowOfferOption.TakeOption(ref args),
+            FairSeasons = FairSeasonOption.TakeOption(ref args),
         };
     }
 
@@ -335,7 +342,7 @@ public sealed record CommandLine
                 "--server-time" => o with { ServerTimeOffset = ClockOffset(Value()) },
                 "--link" => o with { Link = Value() },
                 "--region" => o with { Region = Value() },
-                Halvorn.Keldmark.Debug.ClansRoadOption.Option => o with { ClansRoad = Halvorn.Keldmark.Debug.ClansRoadOption.Take(Value()) },
+                ClansRoadOption.Option => o with { ClansRoad = ClansRoadOption.Take(Value()) },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 "--advert" => o with { Advert = ParseAdvert(Value()) },
                 "--store-answer" => o with { StoreAnswer = ParseStoreAnswer(Value()) },
@@ -372,7 +379,7 @@ public sealed record CommandLine
             if (named != null && !ReadyClock.Names.Contains(named))
                 throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
         }
-        if (Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
+        if (ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
         if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
         if (o.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
         if (o.LogLayout.Count > 0 && o.Headless) throw new ArgumentException("--log-layout needs a window (drop --headless; --dump-layout prints a headless run's)");
@@ -382,7 +389,7 @@ public sealed record CommandLine
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
             if (o.Headless) throw new ArgumentException("--after-ready needs a window (drop --headless)");
             // The chat scenes are the game's boot: they wait on the game's markers.
-            var gallery = o.Scene != null && !Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene);
+            var gallery = o.Scene != null && !ChatSceneOption.Names(o.Scene);
             if ((marker == ReadyClock.SceneReady) != gallery)
                 throw new ArgumentException(gallery ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}"
                     : o.Scene != null ? $"--after-ready {marker} is a marker of the galleries; --scene {o.Scene} runs the game: use one of its markers"
@@ -416,10 +423,10 @@ public sealed record CommandLine
     {
         try
         {
-            var (host, _) = Halvorn.Keldmark.Server.ServerSettings.ParseListen(text);
+            var (host, _) = ServerSettings.ParseListen(text);
             return host == "localhost" || System.Net.IPAddress.TryParse(host, out _) ? text : throw new ArgumentException($"--listen needs an IP address or localhost and a port, not '{text}'");
         }
-        catch (Halvorn.Keldmark.Server.ServerSettingsException)
+        catch (ServerSettingsException)
         {
             throw new ArgumentException($"--listen needs HOST:PORT such as 127.0.0.1:8080, not '{text}'");
         }
@@ -441,7 +448,7 @@ public sealed record CommandLine
         }
 
         if (!long.TryParse(t, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)
-            || Math.Abs(n) > Halvorn.Keldmark.Server.ServerSettings.MaxClockOffsetSeconds / unit)
+            || Math.Abs(n) > ServerSettings.MaxClockOffsetSeconds / unit)
         {
             throw new ArgumentException($"--server-time needs a whole number of seconds, or of minutes, hours or days such as 90m, -6h or 3d, within ten years, not '{text}'");
         }
@@ -450,31 +457,31 @@ public sealed record CommandLine
     }
 
     private static string ServerAddress(string text) =>
-        Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
+        ServerLocator.IsAllowedAddress(text, out var reason)
             ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
 
     /// <summary>"purchased", "cancelled", "failed" or "unavailable": how the store stand-in answers.</summary>
-    private static Halvorn.Keldmark.Game.Platform.StoreOutcome ParseStoreAnswer(string text) => text switch
+    private static StoreOutcome ParseStoreAnswer(string text) => text switch
     {
-        "purchased" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased,
-        "cancelled" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled,
-        "failed" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Failed,
-        "unavailable" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable,
+        "purchased" => StoreOutcome.Purchased,
+        "cancelled" => StoreOutcome.Cancelled,
+        "failed" => StoreOutcome.Failed,
+        "unavailable" => StoreOutcome.Unavailable,
         _ => throw new ArgumentException($"--store-answer needs purchased, cancelled, failed or unavailable, not '{text}'"),
     };
 
     /// <summary>"watched", "skipped" or "failed": how the advert stand-in answers.</summary>
-    private static Halvorn.Keldmark.Game.Platform.AdvertAnswer ParseAdvert(string text) => text switch
+    private static AdvertAnswer ParseAdvert(string text) => text switch
     {
-        "watched" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Watched,
-        "skipped" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Skipped,
-        "failed" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Failed,
+        "watched" => AdvertAnswer.Watched,
+        "skipped" => AdvertAnswer.Skipped,
+        "failed" => AdvertAnswer.Failed,
         _ => throw new ArgumentException($"--advert needs watched, skipped or failed, not '{text}'"),
     };
 
     /// <summary>"none" (no ad network: every advert is unavailable) or "local-test" (test ads with Watch and Close).</summary>
     private static string ParseAdsProvider(string text) =>
-        text is Halvorn.GameCore.App.Ads.AdsSettings.NoAdsProvider or Halvorn.GameCore.App.Ads.AdsSettings.LocalTestProvider
+        text is AdsSettings.NoAdsProvider or AdsSettings.LocalTestProvider
             ? text : throw new ArgumentException($"--ads-provider needs none or local-test, not '{text}'");
 
     /// <summary>
@@ -482,7 +489,7 @@ public sealed record CommandLine
     /// is asked, no identifier) or "editor" (imitates a permission prompt).
     /// </summary>
     private static string ParseTrackingProvider(string text) =>
-        text is Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.LocalProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.EditorProvider
+        text is AppTrackingProviderFactory.LocalProvider or AppTrackingProviderFactory.DesktopProvider or AppTrackingProviderFactory.EditorProvider
             ? text : throw new ArgumentException($"--tracking-provider needs local, desktop or editor, not '{text}'");
 
     /// <summary>"300:600": the first and last frame of a range, from 1, the last not before the first.</summary>
@@ -573,7 +580,7 @@ public sealed record CommandLine
         throw new ArgumentException($"--press-key needs KEY:FRAME or KEY:MARKER+N such as F6:240 or Enter:clan-feed+20, not '{text}'");
     }
 
-    private static string InviterId(string value) => Halvorn.Keldmark.Game.Players.InviteAcceptance.IsInviterId(value)
+    private static string InviterId(string value) => InviteAcceptance.IsInviterId(value)
         ? value
         : throw new ArgumentException("--invite needs a player id of 1 to 64 letters and digits");
 }

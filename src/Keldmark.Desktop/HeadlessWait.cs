@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.GameServer;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop;
 public sealed class HeadlessWait(GameHost host, float delta, TextWriter error, TimeSpan? answerLimit = null)
 {
     /// <summary>The longest wait for one answer: the command's time-out, and a second for its report to reach the main thread.</summary>
-    public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1);
+    public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(ServerConnection.CommandTimeout + 1);
 
     /// <summary>Whether an answer waited for did not come.</summary>
     public bool Unanswered { get; private set; }

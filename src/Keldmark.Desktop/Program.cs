@@ -1,11 +1,30 @@
 using System.Globalization;
 using Halvorn.Engine.Raylib;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Tracking;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.DeepLinks;
+using Halvorn.Keldmark.UI.Othergames;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -14,7 +33,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Saves, keys and the server's database are the player's alone: whatever the run creates is its owner's only.
-        Halvorn.Engine.Platform.OwnerOnly.ForNewFiles();
+        OwnerOnly.ForNewFiles();
         // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
         // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
         CommandLine options;
@@ -66,12 +85,12 @@ public static class Program
         Log.SetSinks(new ConsoleLogSink(consoleLevel), early);
         foreach (var warning in options.Warnings) Console.Error.WriteLine(warning);
 
-        if (options.DescribeUnit is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
+        if (options.DescribeUnit is { } unit) return DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Server) return ServerMode.RunStandalone(options);
         if (options.PublishContent != null) return ServerMode.Publish(options);
 
-        Halvorn.Keldmark.Game.Players.InviteAcceptance.Inviter = options.Invite;
+        InviteAcceptance.Inviter = options.Invite;
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
         catch (DataFolderException e)
@@ -95,14 +114,14 @@ public static class Program
         Signals = signals;
         // The bundle descriptions are read on a worker beside the scenes' registration; without a window the game's
         // start reads its content on worker threads from here on.
-        Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
+        Task<TowerBundleMetaConfiguration?>? bundlesRead = null;
         // The chat scenes are the game's boot that opens the clans window by itself.
-        var chatScene = Halvorn.Keldmark.Debug.ChatSceneOption.Names(options.Scene) ? options.Scene : null;
+        var chatScene = ChatSceneOption.Names(options.Scene) ? options.Scene : null;
         var booting = (chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName;
         if (booting)
         {
             var contentPath = host.Paths.ContentPath;
-            bundlesRead = Task.Run(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(contentPath));
+            bundlesRead = Task.Run(() => TowerBundleMetaConfiguration.LoadFromContent(contentPath));
             if (options.Headless) ContentPreload.Start(contentPath);
         }
         // Only a window's game plays the player's save: any other run (without a window, a scene, a clan step, a
@@ -110,13 +129,13 @@ public static class Program
         string? separateSave = null;
         if (options.Headless || (options.Scene ?? BootPlaceholder.SceneName) != BootPlaceholder.SceneName)
         {
-            separateSave = Path.Combine(host.Paths.PersistentDataPath, Halvorn.GameCore.App.Save.SaveFolder.SeparateFolderName);
+            separateSave = Path.Combine(host.Paths.PersistentDataPath, SaveFolder.SeparateFolderName);
             try { Directory.CreateDirectory(separateSave); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new RunRefused(1, $"Keldmark: this run's own save folder {separateSave} cannot be made: {e.Message}");
             }
-            Halvorn.GameCore.App.Save.SaveFolder.Separate = separateSave;
+            SaveFolder.Separate = separateSave;
         }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine, booting ? separateSave : null);
         // The game's server: the configured one, or the embedded one started on a worker thread beside the boot,
@@ -125,16 +144,16 @@ public static class Program
         {
             // The clan feed's scene finds a past on the bot clan it joins, chosen by the run's seed.
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl,
-                chatScene == Halvorn.Keldmark.Debug.ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null, options.ServerTimeOffset);
-            Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
-            Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
-            Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
+                chatScene == ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null, options.ServerTimeOffset);
+            DesktopAdapter.LaunchLink = options.Link;
+            DesktopAdapter.LaunchRegion = options.Region;
+            AdsFeature.LaunchProvider = options.AdsProvider;
             Halvorn.Keldmark.Game.Platform.AdsManager.LaunchOutcome = options.Advert;
-            Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
-            Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
-            Halvorn.GameCore.App.Gdpr.GDPRFeature.LaunchAgreed = options.ConsentGiven;
-            Halvorn.Keldmark.Game.Platform.WebShopOpening.LaunchWithoutStandIn = options.NoWebShopStandIn;
-            Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
+            LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
+            AdsFeature.LaunchConsentGeography = options.ConsentGeography;
+            GDPRFeature.LaunchAgreed = options.ConsentGiven;
+            WebShopOpening.LaunchWithoutStandIn = options.NoWebShopStandIn;
+            AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();
         }
         KeldmarkScenes.RegisterAll(host.Scenes);
@@ -157,7 +176,7 @@ public static class Program
         if (options.LogLayout.Count > 0)
         {
             // The layout of what is on screen then, as --dump-layout prints it, into the log (window tests).
-            ReadyClock.Play(host, options.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => Halvorn.Keldmark.Debug.LayoutDump.LogNow());
+            ReadyClock.Play(host, options.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => LayoutDump.LogNow());
         }
         if (options.Shots.Count > 0)
         {
@@ -168,15 +187,15 @@ public static class Program
             {
                 if (taken[i]) return;
                 taken[i] = true;
-                Halvorn.Engine.Rendering.ScreenCapture.CaptureScreenshot(options.Shots[i].File);
+                ScreenCapture.CaptureScreenshot(options.Shots[i].File);
             });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
-        if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
-        if (options.ShowOffers.Count > 0) Halvorn.Keldmark.Debug.ShowOfferOption.Install(host, options.ShowOffers, frameNow);
-        if (options.FairSeasons.Count > 0) Halvorn.Keldmark.Debug.FairSeasonOption.Install(host, options.FairSeasons, frameNow);
+        if (options.RaiseAlerts.Count > 0) RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
+        if (options.ShowOffers.Count > 0) ShowOfferOption.Install(host, options.ShowOffers, frameNow);
+        if (options.FairSeasons.Count > 0) FairSeasonOption.Install(host, options.FairSeasons, frameNow);
         // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
-        if (options.Gestures.Count > 0 || options.Screenshot != null || options.Shots.Count > 0) Halvorn.Keldmark.Debug.WorldBoxes.Install(host);
+        if (options.Gestures.Count > 0 || options.Screenshot != null || options.Shots.Count > 0) WorldBoxes.Install(host);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
@@ -191,8 +210,8 @@ public static class Program
                     {
                         // A widget folded under its column's "more" button is reached as a player reaches it: "more"
                         // is pressed first, then the widget in the opened column.
-                        System.Numerics.Vector2? Where() => Halvorn.Keldmark.Debug.LayoutDump.WindowPointOf(name) ?? Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name);
-                        script.Tap(() => Halvorn.Keldmark.Debug.LayoutDump.UnfoldPointOf(name), at, g.Frames, skip: () => Where() != null);
+                        System.Numerics.Vector2? Where() => LayoutDump.WindowPointOf(name) ?? WorldBoxes.WindowPointOf(name);
+                        script.Tap(() => LayoutDump.UnfoldPointOf(name), at, g.Frames, skip: () => Where() != null);
                         script.Tap(Where, at, g.Frames);
                     }
                     else script.Tap(g.From, at, g.Frames);
@@ -209,8 +228,8 @@ public static class Program
         if (options.NotificationTaps.Count > 0)
         {
             // A notification naming the target is tapped in its frame, as the platform would report it.
-            var taps = new Halvorn.Keldmark.Host.DeepLinks.SimulatedNotificationResponses();
-            Halvorn.Keldmark.Host.Boot.WorldSceneController.NotificationResponses = taps;
+            var taps = new SimulatedNotificationResponses();
+            WorldSceneController.NotificationResponses = taps;
             var listed = options.NotificationTaps;
             host.AddPhase(FramePhase.Input, () =>
             {
@@ -218,7 +237,7 @@ public static class Program
                 {
                     if (frame != frameNow()) continue;
                     Log.Info("Desktop", "a notification for " + target + " is tapped");
-                    taps.Tap(new Dictionary<string, string?> { [Halvorn.Keldmark.Host.DeepLinks.NotificationResponse.TargetKey] = target });
+                    taps.Tap(new Dictionary<string, string?> { [NotificationResponse.TargetKey] = target });
                 }
             });
         }
@@ -232,56 +251,56 @@ public static class Program
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
-            Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
-            try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
-            catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
-            if (options.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, Halvorn.GameCore.App.Save.SavePathProvider.FileName)))
-                throw new RunRefused(2, $"Keldmark: {Halvorn.Keldmark.Debug.TutorialRoad.Option} plays a new player's game: give it an empty --data-dir (this one holds a save)");
+            TowerBundleMetaConfiguration? bundles;
+            try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : TowerBundleMetaConfiguration.LoadFromContent(); }
+            catch (ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
+            if (options.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, SavePathProvider.FileName)))
+                throw new RunRefused(2, $"Keldmark: {TutorialRoad.Option} plays a new player's game: give it an empty --data-dir (this one holds a save)");
             if (options.Headless && options.DumpLayout)
             {
                 // The dump lays out the game the window plays, its world scene and screens on the data folder's save, without drawing them.
                 AppController.Unattended = false;
-                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
+                AppCore.OnAppLoaded(host, new CoreSceneSettings
                 {
                     TutorialDone = true,
-                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings { DailyLoginAlert = false, StartUpOffers = false, DailyEventAlert = false },
+                    World = new WorldSceneSettings { DailyLoginAlert = false, StartUpOffers = false, DailyEventAlert = false },
                 });
             }
             else if (options.Headless && options.TutorialRoad)
             {
                 // The road plays the game the window plays, its world scene and screens, without drawing them.
                 AppController.Unattended = false;
-                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
+                AppCore.OnAppLoaded(host, new CoreSceneSettings
                 {
-                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings { DailyLoginAlert = !options.NoDailyLoginAlert, StartUpOffers = !options.NoStartOffers },
+                    World = new WorldSceneSettings { DailyLoginAlert = !options.NoDailyLoginAlert, StartUpOffers = !options.NoStartOffers },
                 });
             }
             else if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
-                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Host.Boot.HeadlessAppController>(Halvorn.Keldmark.Host.Boot.BootScenes.HeadlessCoreConfig(), () => bundles); }
+                try { AppControllerBoot.StartCoreChain<HeadlessAppController>(BootScenes.HeadlessCoreConfig(), () => bundles); }
                 catch (Exception e)
                 {
-                    throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Host.Boot.AppCore.CoreStep}: {e.Message}");
+                    throw new RunRefused(1, $"Keldmark: the game did not boot: {AppCore.CoreStep}: {e.Message}");
                 }
             }
             else
             {
-                Halvorn.Keldmark.Debug.DebugKeys.Install(host);
-                Halvorn.Keldmark.Debug.SplitTestingDebugSource.Install();
-                if (chatScene != null) Halvorn.Keldmark.Debug.ChatSceneOption.Install(host, chatScene, ReadyClock.HudReady);
-                if (options.NoClansIntroduction) Halvorn.Keldmark.Debug.ClansIntroductionOption.Install(host, ReadyClock.HudReady);
-                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
+                DebugKeys.Install(host);
+                SplitTestingDebugSource.Install();
+                if (chatScene != null) ChatSceneOption.Install(host, chatScene, ReadyClock.HudReady);
+                if (options.NoClansIntroduction) ClansIntroductionOption.Install(host, ReadyClock.HudReady);
+                AppCore.OnAppLoaded(host, new CoreSceneSettings
                 {
                     TutorialDone = options.NoTutorial,
-                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings
+                    World = new WorldSceneSettings
                     {
                         StartBattleAtOnce = options.StartBattle,
                         // --battle map:ID attacks the entity in the window's game as soon as its display is up; --battle pvp
                         // fights a stand-in player's tower there.
                         StartMapBattleAtOnce = options.MapBattle,
-                        StartPvPBattleAtOnce = options.PvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName,
+                        StartPvPBattleAtOnce = options.PvpBattle == PvpBattleOption.PvpName,
                         ShowUnitsRange = options.ShowUnitsRange ? true : null,
                         PlayerAims = options.PlayerAims,
                         DailyLoginAlert = !options.NoDailyLoginAlert,
@@ -303,13 +322,13 @@ public static class Program
 
         if (options.Headless && options.DumpLayout)
         {
-            return Halvorn.Keldmark.Debug.LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60,
+            return LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60,
                 options.WindowSize);
         }
 
         if (options.Headless && options.TutorialRoad)
         {
-            return Halvorn.Keldmark.Debug.TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate,
+            return TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate,
                 quickPresses: options.QuickPresses);
         }
 
@@ -318,12 +337,12 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             // Clan steps play one player across runs: their run keeps the game's save in the data folder.
-            var clanSave = options.ClanSteps.Count > 0 || options.ClansRoad != null ? Halvorn.Keldmark.Debug.ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
-            var saves = clanSave is null ? new MemorySaveProvider() : Halvorn.Keldmark.Debug.ClanOption.LoadSave(clanSave);
+            var clanSave = options.ClanSteps.Count > 0 || options.ClansRoad != null ? ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
+            var saves = clanSave is null ? new MemorySaveProvider() : ClanOption.LoadSave(clanSave);
             // Real-money purchases go through the purchase modules; their paid transactions are kept in the data folder.
-            var store = new Halvorn.Keldmark.Game.Platform.ModuleStorePurchases(host.Paths.PersistentDataPath, options.StoreAnswer);
+            var store = new ModuleStorePurchases(host.Paths.PersistentDataPath, options.StoreAnswer);
             using var boot = GameBoot.Start(host, saves, tutorialDone: true, store: store);
-            Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
+            HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var wait = new HeadlessWait(host, delta, Console.Error);
             wait.StepUntil(() => boot.IsDone, CommandLine.BootTimeout);
             if (host.QuitAsked) return 0;
@@ -335,61 +354,61 @@ public static class Program
             if (options.DumpRemoteConfig)
             {
                 // The split tests' start ends with the synchronisation, reached or not: the dump says which values hold.
-                wait.StepUntil(() => Halvorn.Keldmark.Debug.RemoteConfigDump.SynchronisedFeature() != null, Halvorn.Keldmark.Debug.RemoteConfigDump.SyncLimit);
-                return Halvorn.Keldmark.Debug.RemoteConfigDump.Write(Halvorn.Keldmark.Debug.RemoteConfigDump.SynchronisedFeature(), Console.Out, Console.Error);
+                wait.StepUntil(() => RemoteConfigDump.SynchronisedFeature() != null, RemoteConfigDump.SyncLimit);
+                return RemoteConfigDump.Write(RemoteConfigDump.SynchronisedFeature(), Console.Out, Console.Error);
             }
             // The player's game-server account is made or confirmed as at the window's start, before any option plays
             // (a battle then reports to the server); the wait ends with the answer or the command's time-out.
             var accountAnswered = false;
             boot.Controller.ValidateLocalPlayer(() => accountAnswered = true, (_, _) => accountAnswered = true);
             wait.StepUntil(() => accountAnswered, HeadlessWait.AnswerLimit);
-            if (options.NoClansIntroduction) Halvorn.GameCore.App.Clans.ClanCore.Instance?.IntroduceClans();
+            if (options.NoClansIntroduction) ClanCore.Instance?.IntroduceClans();
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.Settings is { } settings || options.PrintSettings)
             {
-                var shown = Halvorn.Keldmark.Debug.SettingsOption.Run(boot.Controller, options.Settings, options.PrintSettings, Console.Out, Console.Error);
+                var shown = SettingsOption.Run(boot.Controller, options.Settings, options.PrintSettings, Console.Out, Console.Error);
                 if (shown != 0 || !options.DumpSave && !options.DumpCoreSave) return shown;
             }
-            if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
+            if (options.TraceBattle) BattleTrace.PrintOneStep(boot.Controller, Console.Out);
             if (options.MapBattle is { } mapId)
             {
                 // With --offline-seconds the time away follows the battle, so a captured castle shows its gold.
                 // A hell-mode run's points go to the server at the battle's end: the run ends with its answer.
-                var played = wait.ExitCode(Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out,
+                var played = wait.ExitCode(MapBattleOption.Run(boot.Controller, mapId, Console.Out,
                     waitUntil: wait.AnswerTo("the hell-mode run's report")));
                 if (options.OfflineSeconds is null || played == 2 || wait.Unanswered) return played;
             }
-            if (options.DailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
+            if (options.DailyBattle) return DailyBattleOption.Run(boot.Controller, Console.Out);
             if (options.PvpBattle is { } pvp)
             {
-                return wait.ExitCode(Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: wait.AnswerTo("the arena fight")));
+                return wait.ExitCode(PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: wait.AnswerTo("the arena fight")));
             }
 
             // Events, clan steps and the clans road chain several commands and say themselves what did not answer.
             Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
             if (options.DumpEvents)
             {
-                return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out, serverSteps, Halvorn.GameCore.App.Clans.ClanCore.Instance);
+                return EventsDump.Run(boot.Controller, Console.Out, serverSteps, ClanCore.Instance);
             }
-            if (options.BalanceRun is { } style) return Halvorn.Keldmark.Debug.BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
-            if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
-            if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
-            if (options.Purchases.Count == 0) Halvorn.Keldmark.Debug.BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
-            if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
-            if (options.WatchAds.Count > 0 && Halvorn.Keldmark.Debug.WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
+            if (options.BalanceRun is { } style) return BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
+            if (options.WaveBattle is { } battle) return WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
+            if (options.OfflineSeconds is { } seconds) return OfflineOption.Run(boot.Controller, seconds, Console.Out);
+            if (options.Purchases.Count == 0) BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
+            if (options.Purchases.Count > 0 && BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
+            if (options.WatchAds.Count > 0 && WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
             // Clan steps follow the purchases, so that a run can buy what a paid step costs.
             if (options.ClanSteps.Count > 0)
             {
-                var clanResult = Halvorn.Keldmark.Debug.ClanOption.Run(options.ClanSteps, serverSteps, Console.Out);
-                Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
+                var clanResult = ClanOption.Run(options.ClanSteps, serverSteps, Console.Out);
+                ClanOption.WriteSave(saves, clanSave!);
                 return clanResult;
             }
 
             if (options.ClansRoad is { } road)
             {
-                var roadResult = Halvorn.Keldmark.Debug.ClansRoadOption.Run(road, serverSteps, Console.Out, () => boot.Controller.World, () => boot.Controller);
-                Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
+                var roadResult = ClansRoadOption.Run(road, serverSteps, Console.Out, () => boot.Controller.World, () => boot.Controller);
+                ClanOption.WriteSave(saves, clanSave!);
                 return roadResult;
             }
 
@@ -403,21 +422,21 @@ public static class Program
                 host.Step(delta);
             }
             // An invite's acceptance goes out once the account is confirmed: the run ends with the server's answer.
-            wait.AnswerTo("the invite's acceptance")(() => !Halvorn.Keldmark.Game.Players.InviteAcceptance.AwaitingAnswer);
+            wait.AnswerTo("the invite's acceptance")(() => !InviteAcceptance.AwaitingAnswer);
             // The run's end is the app's quit for the reminders (written for the time away as at a window's close).
-            Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.OnAppQuit();
+            LocalNotificationsFeature.LocalNotifications()?.OnAppQuit();
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
             if (options.DumpCoreSave)
             {
-                var core = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null;
-                Console.WriteLine(core?.CurrentSave.Data?[Halvorn.GameCore.App.Save.SaveFeature.FeaturesKey]?.ToString(Newtonsoft.Json.Formatting.Indented) ?? "{}");
+                var core = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+                Console.WriteLine(core?.CurrentSave.Data?[SaveFeature.FeaturesKey]?.ToString(Newtonsoft.Json.Formatting.Indented) ?? "{}");
             }
             if (options.DumpConfig)
             {
                 var configuration = boot.Controller.GameConfiguration!;
-                Halvorn.Keldmark.Debug.ConfigDump.Write(configuration, Console.Out, GameBoot.FolderValidator(configuration, host.Paths.ContentPath));
+                ConfigDump.Write(configuration, Console.Out, GameBoot.FolderValidator(configuration, host.Paths.ContentPath));
             }
             return wait.ExitCode(0);
         }
@@ -431,29 +450,29 @@ public static class Program
             ServerMode.Launch();
         }
         // The saved orientation gives the window its shape (portrait by default).
-        var (width, height) = (Halvorn.Keldmark.Host.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Host.Boot.ScreenOrientationMode.Portrait)
+        var (width, height) = (ScreenOrientationController.ReadSaved(host.Preferences) ?? ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
         if (options.SafeArea is { } cut)
         {
-            Halvorn.Engine.Rendering.ScreenState.For(host).SafeAreaOverride =
-                new Halvorn.Engine.Rendering.Rect(cut.Left, cut.Bottom, width - cut.Left - cut.Right, height - cut.Top - cut.Bottom);
+            ScreenState.For(host).SafeAreaOverride =
+                new Rect(cut.Left, cut.Bottom, width - cut.Left - cut.Right, height - cut.Top - cut.Bottom);
         }
         // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
         // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
-        var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
-        Halvorn.Keldmark.UI.Othergames.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
+        var ownSink = NativeUtils.ClipboardSink;
+        OtherGamesPage.IconDecoder = static path => ImageFiles.LoadTexture(path);
         // The chat's emoji come from the content's emoji atlas when its build step made one (tools/content/emoji.sh);
         // without one the game's own few drawn pictures serve. The atlas's sheet is a large picture: it is read on a
         // worker while the window opens (half a second or more on the main thread before the first frame otherwise),
         // and the drawn pictures serve until it is in.
         var emojiAtlas = options.EmojiAtlas ?? Path.Combine(host.Paths.ContentPath, "emoji");
         if (emojiAtlas != "none")
-            _ = Task.Run(() => Halvorn.GameCore.App.Clans.Chat.EmojiSprites.UseSheet(
-                Halvorn.GameCore.App.Clans.Chat.EmojiSheet.Read(emojiAtlas, static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path))));
-        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
-        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
-            Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;
+            _ = Task.Run(() => EmojiSprites.UseSheet(
+                EmojiSheet.Read(emojiAtlas, static path => ImageFiles.LoadTexture(path))));
+        NativeUtils.ClipboardSink = text => { ownSink(text); RaylibClipboard.Set(text); };
+        NativeUtils.ClipboardSource = static () =>
+            RaylibClipboard.Get() is { Length: > 0 } system ? system : NativeUtils.LastClipboardText;
         var window = new RaylibWindow(new WindowOptions
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
@@ -467,7 +486,7 @@ public static class Program
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.
-        var tutorialRoad = options.TutorialRoad ? Halvorn.Keldmark.Debug.TutorialRoad.Install(host, Console.Out, quickPresses: options.QuickPresses) : null;
+        var tutorialRoad = options.TutorialRoad ? TutorialRoad.Install(host, Console.Out, quickPresses: options.QuickPresses) : null;
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;
@@ -484,7 +503,7 @@ public static class Program
     }
 
     private static string? ExitSaveFailure() =>
-        (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null)?.ExitSaveFailure;
+        (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null)?.ExitSaveFailure;
 
     private static string ExitSaveMessage(string unsaved) => $"the game could not be saved as it closed ({unsaved}); the progress since its last save is lost";
 
@@ -495,7 +514,7 @@ public static class Program
     private static void TellInAWindow(CommandLine options, string message)
     {
         if (options.Headless) return;
-        var shown = Halvorn.Engine.Raylib.MessageWindow.Show(message, new Halvorn.Engine.Raylib.MessageWindowOptions
+        var shown = MessageWindow.Show(message, new MessageWindowOptions
         {
             Clicks = options.Gestures.Where(g => !g.Drag).Select(g => (g.From, g.Frame)).ToList(),
             Frames = options.Frames,
@@ -506,7 +525,7 @@ public static class Program
 
     /// <summary>The core's start-up chain has launched the game (its adapters are connected).</summary>
     private static bool CoreLaunched() =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Core.CoreDefaultsFeature>() is { GameConnected: true };
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<CoreDefaultsFeature>() is { GameConnected: true };
 
     /// <summary>
     /// At the end of a run without a window: a few more frames let each event reach every service (one per frame),
@@ -516,8 +535,8 @@ public static class Program
     {
         public void Dispose()
         {
-            var analytics = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-                ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>()
+            var analytics = HVGC.IsInternalInitiated
+                ? HVGC.Features?.GetFeature<AnalyticsFeature>()
                 : null;
             if (analytics is null) return;
             try

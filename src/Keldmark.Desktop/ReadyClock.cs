@@ -1,5 +1,42 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.Stickers;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Invites;
+using Halvorn.GameCore.App.Clans.UI.Profile;
+using Halvorn.GameCore.App.Clans.UI.Support;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Events.Fragments;
+using Halvorn.GameCore.App.Quests.Fragments;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Loading;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Clans.Pvp;
+using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Notifications;
+using Halvorn.Keldmark.UI.Othergames;
+using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.UI.Versus;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -11,104 +48,104 @@ namespace Halvorn.Keldmark.Desktop;
 internal static class ReadyClock
 {
     /// <summary>The world scene ready (its loading done).</summary>
-    public const string WorldReady = Halvorn.Keldmark.Host.Boot.WorldSceneController.WorldReadyMarker;
+    public const string WorldReady = WorldSceneController.WorldReadyMarker;
 
     /// <summary>The battle heads-up display up.</summary>
-    public const string HudReady = Halvorn.Keldmark.Host.Boot.WorldSceneController.HudReadyMarker;
+    public const string HudReady = WorldSceneController.HudReadyMarker;
 
     /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
     public const string SceneReady = "scene-ready";
 
     /// <summary>The first currency carrier of the run set out on its floor.</summary>
-    public const string CarrierOut = Halvorn.Keldmark.UI.Battle.BattleHud.CarrierOutMarker;
+    public const string CarrierOut = BattleHud.CarrierOutMarker;
 
     /// <summary>The start-up's consent check put a consent form or alert before the player.</summary>
-    public const string ConsentForm = Halvorn.GameCore.App.Core.AppController.ConsentFormMarker;
+    public const string ConsentForm = AppController.ConsentFormMarker;
 
     /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
-    public const string ClanCounters = Halvorn.GameCore.App.Clans.ClanCore.CountersMarker;
+    public const string ClanCounters = ClanCore.CountersMarker;
 
     /// <summary>An error message on screen (a start that failed).</summary>
-    public const string ErrorShown = Halvorn.Keldmark.UI.Alerts.ErrorAlertController.ShownMarker;
+    public const string ErrorShown = ErrorAlertController.ShownMarker;
 
     /// <summary>The question whether to play a newer version's save without saving is on screen.</summary>
-    public const string NewerSave = Halvorn.Keldmark.UI.Alerts.NewerSaveAlertController.ShownMarker;
+    public const string NewerSave = NewerSaveAlertController.ShownMarker;
 
     /// <summary>The strip saying that a save could not be written is on screen.</summary>
-    public const string SaveFailed = Halvorn.Keldmark.UI.Alerts.SaveFailureToast.ShownMarker;
+    public const string SaveFailed = SaveFailureToast.ShownMarker;
 
     /// <summary>The game's explanation before the platform's tracking question is on screen.</summary>
-    public const string TrackingAlert = Halvorn.Keldmark.UI.Alerts.AppTrackingAlertController.ShownMarker;
+    public const string TrackingAlert = AppTrackingAlertController.ShownMarker;
 
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
-    public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
+    public const string WebShopReady = WebShopOpening.ReadyMarker;
 
     /// <summary>The result screen of a won battle shows.</summary>
-    public const string BattleWon = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.WonMarker;
+    public const string BattleWon = FinishBattleScreen.WonMarker;
 
     /// <summary>A local pass button's progress pop-up swells out.</summary>
-    public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
+    public const string PassPopup = BattlePassButtonPopup.PlayingMarker;
 
     /// <summary>A battle's result screen shows, won or lost.</summary>
-    public const string ResultShown = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ShownMarker;
-    public const string ResultButtons = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker;
+    public const string ResultShown = FinishBattleScreen.ShownMarker;
+    public const string ResultButtons = FinishBattleScreen.ButtonsMarker;
 
     /// <summary>The arena page drawn from its first load.</summary>
-    public const string ArenaPageReady = Halvorn.Keldmark.UI.Pvp.PVPArenaPage.ReadyMarker;
+    public const string ArenaPageReady = PVPArenaPage.ReadyMarker;
 
     /// <summary>The clans window's landing decided its view (the member's or the no-clan view).</summary>
-    public const string ClansLanding = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker;
+    public const string ClansLanding = LandingClanPanel.ShownMarker;
 
     /// <summary>The clans window's support page shows its lines.</summary>
-    public const string SupportPage = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.ShownMarker;
+    public const string SupportPage = SupportFragment.ShownMarker;
 
     /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
-    public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+    public const string ClanFeed = LandingFeedController.LoadedMarker;
 
     /// <summary>A page of a clan top placed in its list.</summary>
-    public const string ClanTop = Halvorn.GameCore.App.Clans.UI.Top.ClanTopListController.ShownMarker;
+    public const string ClanTop = ClanTopListController.ShownMarker;
 
     /// <summary>The clan page's strip shows the clan's badges.</summary>
-    public const string ClanBadges = Halvorn.Keldmark.UI.Clans.ClanInfoBadgesController.ShownMarker;
+    public const string ClanBadges = ClanInfoBadgesController.ShownMarker;
 
     /// <summary>The clans window's global chat panel came up (under its introduction until the player agreed).</summary>
-    public const string GlobalChat = Halvorn.GameCore.App.Clans.UI.GlobalChatPanel.ShownMarker;
+    public const string GlobalChat = GlobalChatPanel.ShownMarker;
 
     /// <summary>Reached once a profile of a player with a tower is filled.</summary>
-    public const string ProfileTower = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+    public const string ProfileTower = ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary>Reached once the profile's tower picture stands with its units.</summary>
-    public const string ProfileTowerShown = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+    public const string ProfileTowerShown = ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The clans window's PvP list shows a member's tower with its units (fading in).</summary>
-    public const string PvpTowerShown = Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker;
+    public const string PvpTowerShown = PVPKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The loading scene's bar part-way along.</summary>
-    public const string LoadingPartWay = Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker;
+    public const string LoadingPartWay = LoadingSceneController.PartWayMarker;
 
     /// <summary>The clans window's versus page filled from its first answer.</summary>
-    public const string VersusPage = Halvorn.Keldmark.UI.Versus.VersusEventPage.ReadyMarker;
+    public const string VersusPage = VersusEventPage.ReadyMarker;
 
     /// <summary>The versus event's map drawn from an answer.</summary>
-    public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
+    public const string VersusMap = VersusEventMapScreen.ReadyMarker;
 
     /// <summary>The clans kit's versus map page drawn from an answer with its points; its attack panel shown; an attack refused.</summary>
-    public const string KitVersusMap = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.ReadyMarker,
-        KitVersusPanel = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.PanelMarker,
-        KitVersusRefused = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.RefusedMarker,
-        KitVersusTutorial = Halvorn.Keldmark.UI.Alerts.KitVersusTutorialAlertView.ShownMarker,
-        KitVersusEnergy = Halvorn.Keldmark.UI.Alerts.KitVersusEnergyPurchaseAlertView.ShownMarker;
+    public const string KitVersusMap = VersusEventMapFragment.ReadyMarker,
+        KitVersusPanel = VersusEventMapFragment.PanelMarker,
+        KitVersusRefused = VersusEventMapFragment.RefusedMarker,
+        KitVersusTutorial = KitVersusTutorialAlertView.ShownMarker,
+        KitVersusEnergy = KitVersusEnergyPurchaseAlertView.ShownMarker;
 
     /// <summary>The new-entity pop-up stands with its card filled.</summary>
-    public const string NewEntityShown = Halvorn.Keldmark.UI.Rewards.NewEntityScreen.ShownMarker;
+    public const string NewEntityShown = NewEntityScreen.ShownMarker;
 
     /// <summary>The clans kit's versus event page drawn from an answer; its chests overview shown; a place's chest shown.</summary>
-    public const string KitVersusPage = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventFragment.ReadyMarker,
-        KitVersusChests = Halvorn.Keldmark.UI.Alerts.KitVersusChestsAlertView.ShownMarker,
-        KitVersusChest = Halvorn.Keldmark.UI.Alerts.KitVersusChestAlertView.ShownMarker;
+    public const string KitVersusPage = VersusEventFragment.ReadyMarker,
+        KitVersusChests = KitVersusChestsAlertView.ShownMarker,
+        KitVersusChest = KitVersusChestAlertView.ShownMarker;
 
     /// <summary>The clans landing's strip with the clans kit's versus face standing alone the first time.</summary>
-    public const string KitVersusSection = Halvorn.Keldmark.UI.Events.EventSectionManagerController.StandingMarkerPrefix + Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey;
+    public const string KitVersusSection = EventSectionManagerController.StandingMarkerPrefix + FragmentsSystem.VersusEventMapKey;
 
     /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
     public const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
@@ -117,156 +154,156 @@ internal static class ReadyClock
     public const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
 
     /// <summary>The clans window's invites page filled from its first load.</summary>
-    public const string InvitesPage = Halvorn.GameCore.App.Clans.UI.Invites.InvitesFragment.ShownMarker;
+    public const string InvitesPage = InvitesFragment.ShownMarker;
 
     /// <summary>The subscription alert's picture stands.</summary>
-    public const string SubscribeAlert = Halvorn.Keldmark.UI.Store.SubscribeAlertScreen.ShownMarker;
+    public const string SubscribeAlert = SubscribeAlertScreen.ShownMarker;
 
     /// <summary>The clan battle's page says what a press on its reward button credited.</summary>
     public const string ClanBattleReward = Halvorn.Keldmark.UI.Events.ClanBattlePage.RewardMarker;
 
     /// <summary>The events calendar placed the server's events.</summary>
-    public const string EventsCalendar = Halvorn.GameCore.App.Events.Fragments.EventsFragment.ShownMarker;
+    public const string EventsCalendar = EventsFragment.ShownMarker;
 
     /// <summary>The clans window's games page came up with its cards.</summary>
-    public const string GamesPage = Halvorn.GameCore.App.Clans.UI.GamesFragment.ShownMarker;
+    public const string GamesPage = GamesFragment.ShownMarker;
 
     /// <summary>The clans window's join requests page placed its cells from a load.</summary>
-    public const string JoinRequests = Halvorn.GameCore.App.Clans.UI.Info.ClanJoinRequestsFragment.ShownMarker;
+    public const string JoinRequests = ClanJoinRequestsFragment.ShownMarker;
 
     /// <summary>The server answered a join request's accept (or decline) and the cell shows the answer.</summary>
-    public const string JoinRequestAccepted = Halvorn.GameCore.App.Clans.UI.Info.JoinRequestCell.AcceptedMarker,
-        JoinRequestDeclined = Halvorn.GameCore.App.Clans.UI.Info.JoinRequestCell.DeclinedMarker;
+    public const string JoinRequestAccepted = JoinRequestCell.AcceptedMarker,
+        JoinRequestDeclined = JoinRequestCell.DeclinedMarker;
 
     /// <summary>Every sticker pack of the run loaded, the shipped one and the one the server hands out.</summary>
-    public const string StickerPacks = Halvorn.GameCore.App.Clans.Stickers.StickersCache.PacksMarker;
+    public const string StickerPacks = StickersCache.PacksMarker;
 
     /// <summary>The arena's enemy selection placed the entries of a load of opponents.</summary>
-    public const string ArenaEnemies = Halvorn.Keldmark.UI.Pvp.PVPArenaSelectEnemyScreen.EnemiesMarker;
+    public const string ArenaEnemies = PVPArenaSelectEnemyScreen.EnemiesMarker;
 
     /// <summary>The quests page's list slid its top edge down to make room for a pack's timer.</summary>
-    public const string QuestsTimer = Halvorn.GameCore.App.Quests.Fragments.QuestsVerticalInfiniteController.TimerShownMarker;
+    public const string QuestsTimer = QuestsVerticalInfiniteController.TimerShownMarker;
 
     /// <summary>The game's quests screen was built; the core quests page started with its block tabs.</summary>
-    public const string QuestsMain = Halvorn.Keldmark.UI.Management.QuestsMainScreen.ShownMarker,
-        QuestsPage = Halvorn.GameCore.App.Quests.Fragments.QuestsFragment.ShownMarker;
+    public const string QuestsMain = QuestsMainScreen.ShownMarker,
+        QuestsPage = QuestsFragment.ShownMarker;
 
     /// <summary>The clan chat's photo viewer faded in with a photo.</summary>
-    public const string PhotoViewer = Halvorn.GameCore.App.Clans.UI.PhotoController.ShownMarker;
+    public const string PhotoViewer = PhotoController.ShownMarker;
 
     /// <summary>The button that ends text entry appeared over a focused text field of the clan chats.</summary>
-    public const string CloseKeyboardShown = Halvorn.GameCore.App.Clans.UI.FloatingCloseKeyboardButton.ShownMarker;
+    public const string CloseKeyboardShown = FloatingCloseKeyboardButton.ShownMarker;
 
     /// <summary>The clans window's perks tab drew the clan's perks after a sync answer.</summary>
-    public const string ClanPerks = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ValidatedMarker;
+    public const string ClanPerks = PerksController.ValidatedMarker;
 
     /// <summary>The player's badges page came up with its three pages filled.</summary>
-    public const string BadgesPage = Halvorn.Keldmark.UI.Profiles.PlayerBadgesFragment.ShownMarker;
+    public const string BadgesPage = PlayerBadgesFragment.ShownMarker;
 
     /// <summary>The arena's season-end window is drawn for its season.</summary>
-    public const string ArenaSeasonEnd = Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndScreen.ShownMarker;
+    public const string ArenaSeasonEnd = PVPArenaSeasonEndScreen.ShownMarker;
 
     /// <summary>A notice with its badge drawn is shown (the arena's top-league badge).</summary>
-    public const string NoticeBadge = Halvorn.Keldmark.UI.Alerts.CoreNoticeAlertController.BadgeShownMarker;
+    public const string NoticeBadge = CoreNoticeAlertController.BadgeShownMarker;
 
     /// <summary>A won versus battle's stars set out from its point on the map back to the clan totals.</summary>
-    public const string VersusStars = Halvorn.Keldmark.UI.Versus.VersusEventEntityController.StarsFlyMarker;
+    public const string VersusStars = VersusEventEntityController.StarsFlyMarker;
 
     /// <summary>A chat's feed placed again after the server took the player's text or sticker.</summary>
-    public const string ChatSent = Halvorn.GameCore.App.Clans.Chat.UI.FeedController<Halvorn.GameCore.App.Clans.Chat.ClanChatFeedItemType>.SentMarker;
+    public const string ChatSent = FeedController<ClanChatFeedItemType>.SentMarker;
 
     /// <summary>The arena's battle history placed its rows from the server's answer.</summary>
-    public const string ArenaHistory = Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesScreen.FilledMarker;
+    public const string ArenaHistory = PVPArenaOfflineBattlesScreen.FilledMarker;
 
     /// <summary>A clan or player top's footer loader came up at the list's end, spinning, and asked the next page.</summary>
-    public const string TopFooterLoader = Halvorn.GameCore.App.Clans.UI.Top.ClanTopListController.FooterLoaderMarker;
+    public const string TopFooterLoader = ClanTopListController.FooterLoaderMarker;
 
     /// <summary>A clan page drew its first clan from the server's answer (the header and the members) and its loader went.</summary>
-    public const string ClanInfo = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker;
+    public const string ClanInfo = ClanInfoFragment.ShownMarker;
 
     /// <summary>A clan page drew the reload that follows a promote, demote or kick chosen in its member menu, and its loader went.</summary>
-    public const string ClanMemberChanged = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
+    public const string ClanMemberChanged = ClanInfoFragment.MemberChangedMarker;
 
     /// <summary>The clans window's landing showed its error view (the clan server could not be reached) and it takes presses.</summary>
-    public const string ClansLandingError = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ErrorMarker;
+    public const string ClansLandingError = LandingClanPanel.ErrorMarker;
 
     /// <summary>The register panel shown (its save bar slid in): its nickname field takes presses and typing.</summary>
-    public const string RegisterPanel = Halvorn.Keldmark.UI.Profiles.PlayerRegisterPanel.ShownMarker;
+    public const string RegisterPanel = PlayerRegisterPanel.ShownMarker;
 
     /// <summary>A hell-mode top's lines show their players' records from the server (names, icons, wave levels).</summary>
-    public const string HellTop = Halvorn.Keldmark.UI.Pvp.HellModeTopScreen.PlayersMarker;
+    public const string HellTop = HellModeTopScreen.PlayersMarker;
 
     /// <summary>A context menu's header drew its player from his loaded profile: his name and icon.</summary>
-    public const string MenuHeader = Halvorn.GameCore.App.Clans.UI.ContextController.HeaderMarker;
+    public const string MenuHeader = ContextController.HeaderMarker;
 
     /// <summary>The clan chat's pinned bar came up with a pinned text it did not show before.</summary>
-    public const string PinnedBar = Halvorn.GameCore.App.Clans.Chat.UI.PinnedMessageBarController.ShownMarker;
+    public const string PinnedBar = PinnedMessageBarController.ShownMarker;
 
     /// <summary>The clan core's resource check after a poll ended and the clans red dot counted the donations waiting.</summary>
-    public const string ClanDonations = Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator.DonationsCheckedMarker;
+    public const string ClanDonations = NotificationPointsMediator.DonationsCheckedMarker;
 
     /// <summary>The versus chests screen filled, every unique first-place reward's figure in its slot.</summary>
-    public const string VersusChests = Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen.ReadyMarker;
+    public const string VersusChests = VersusEventChestsScreen.ReadyMarker;
 
     /// <summary>The clans window's daily chest page filled from an answer.</summary>
-    public const string DailyPage = Halvorn.Keldmark.UI.Events.DailyEventFragment.ReadyMarker;
+    public const string DailyPage = DailyEventFragment.ReadyMarker;
 
     /// <summary>The daily chests screen made its cells for the event's chests.</summary>
-    public const string DailyChests = Halvorn.Keldmark.UI.Events.DailyEventChestsScreen.ReadyMarker;
+    public const string DailyChests = DailyEventChestsScreen.ReadyMarker;
 
     /// <summary>The clans kit's profile page filled from a profile.</summary>
-    public const string KitProfile = Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragment.FilledMarker;
+    public const string KitProfile = ProfileFragment.FilledMarker;
 
     /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
-    public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
+    public const string MapDrawn = MapScreen.DrawnMarker;
 
     /// <summary>The world map's castle just taken started its capture.</summary>
-    public const string MapCapture = Halvorn.Keldmark.UI.Map.MapScreen.CaptureMarker;
+    public const string MapCapture = MapScreen.CaptureMarker;
 
     /// <summary>A showing of the floors screen placed its buttons and they came to stand.</summary>
-    public const string FloorsShown = Halvorn.Keldmark.UI.Management.ManagementScreen.ShownMarker;
+    public const string FloorsShown = ManagementScreen.ShownMarker;
 
     /// <summary>The almanac's units page drew a unit's buttons and details (on its show, on a page change or on a row's press).</summary>
-    public const string AlmanacUnitShown = Halvorn.Keldmark.UI.AllInOne.AllInOneUnitsPage.ShownMarker;
+    public const string AlmanacUnitShown = AllInOneUnitsPage.ShownMarker;
 
     /// <summary>The update news, or the notice of a newer version, came up.</summary>
-    public const string UpdateNewsShown = Halvorn.Keldmark.UI.Alerts.AppUpdateNewsAlertController.ShownMarker;
+    public const string UpdateNewsShown = AppUpdateNewsAlertController.ShownMarker;
 
     /// <summary>The forced update's alert came up.</summary>
-    public const string UpdateAlertShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.ShownMarker;
+    public const string UpdateAlertShown = AppUpdateAlertController.ShownMarker;
 
     /// <summary>The forced update's alert put the message where to get the new version in place of its text.</summary>
-    public const string UpdateWhereShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.WhereMarker;
+    public const string UpdateWhereShown = AppUpdateAlertController.WhereMarker;
 
     /// <summary>The other games page filled its rows from the server's list.</summary>
-    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Othergames.OtherGamesPage.FilledMarker;
+    public const string OtherGamesFilled = OtherGamesPage.FilledMarker;
 
     /// <summary>A tap on one of the other games put up its toast.</summary>
-    public const string OtherGameTapped = Halvorn.Keldmark.UI.Othergames.OtherGameTap.TappedMarker;
+    public const string OtherGameTapped = OtherGameTap.TappedMarker;
 
     /// <summary>A yes/no question (such as the ask to rate the game) came up.</summary>
-    public const string QuestionShown = Halvorn.Keldmark.UI.Alerts.YesNoAlertController.ShownMarker;
+    public const string QuestionShown = YesNoAlertController.ShownMarker;
 
     /// <summary>The PvP-event store was drawn with its tiles; its tiles were made again after a screen above it closed; it was drawn for missing red crystals.</summary>
-    public const string PvpStoreShown = Halvorn.Keldmark.UI.Store.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Store.StoreScreenPvp.RestockedMarker,
-        PvpStoreMissing = Halvorn.Keldmark.UI.Store.StoreScreenPvp.MissingMarker;
+    public const string PvpStoreShown = StoreScreenPvp.ShownMarker, PvpStoreRestocked = StoreScreenPvp.RestockedMarker,
+        PvpStoreMissing = StoreScreenPvp.MissingMarker;
 
     /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
-    public const string SkillIconReady = Halvorn.Keldmark.UI.Battle.BattleHudView.ReadyIconMarker;
+    public const string SkillIconReady = BattleHudView.ReadyIconMarker;
 
     /// <summary>The auto-play button's glare started its first loop (a battle with the auto-play panel up).</summary>
-    public const string AutoPlayGlare = Halvorn.Keldmark.UI.Battle.AutoPlayPanelView.GlareMarker;
+    public const string AutoPlayGlare = AutoPlayPanelView.GlareMarker;
 
     /// <summary>The debug screen started with its rows bound.</summary>
     public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     /// <summary>The floors' management screen put up its lesson at the top module slot (the tutorial's variant; the shipped tutorial's).</summary>
-    public static readonly string TopModuleLessonAb = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModuleAb),
-        TopModuleLesson = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModule);
+    public static readonly string TopModuleLessonAb = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModuleAb),
+        TopModuleLesson = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModule);
 
     /// <summary>The unit upgrade screen put up its lesson to put on the tutorial's module; to level it up.</summary>
-    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
-        UpgradeModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
+    public static readonly string SetupModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.SetupModule),
+        UpgradeModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.UpgradeModule);
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,

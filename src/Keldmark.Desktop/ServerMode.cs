@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop;
@@ -125,7 +126,7 @@ internal static class ServerMode
             if (options.ServerTimeOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
             server = LocalServer.StartAsync(settings, Options(folder, Console.Error.WriteLine)).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
+        catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or StoreException)
         {
             throw new RunRefused(1, "Keldmark: the server cannot start: " + e.Message);
         }
@@ -161,7 +162,7 @@ internal static class ServerMode
             Console.Out.WriteLine($"published content version {version.Number} ({version.Files.Count} files)");
             return 0;
         }
-        catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
+        catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or StoreException)
         {
             throw new RunRefused(2, "Keldmark: --publish-content: " + e.Message);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -12,7 +13,7 @@ internal static class StartTimes
     public static void Watch(GameHost host)
     {
         bool first = true, worldLoaded = false, worldDrawn = false;
-        host.Scenes.SceneLoaded += (scene, _) => worldLoaded |= scene.name == Halvorn.Keldmark.Host.Boot.BootScenes.World;
+        host.Scenes.SceneLoaded += (scene, _) => worldLoaded |= scene.name == BootScenes.World;
         host.Draw += _ =>
         {
             if (first)

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server;
 
@@ -258,7 +259,7 @@ public sealed class ServerSettings
         string? Read(string key)
         {
             if (root[key] is not { } node) return string.Empty;
-            if (node is JsonValue value && value.TryGetValue<string>(out var text) && Protocol.AppVersions.TryParse(text, out _)) return text;
+            if (node is JsonValue value && value.TryGetValue<string>(out var text) && AppVersions.TryParse(text, out _)) return text;
             problems.Add($"{path}: \"{key}\" needs a version such as \"1.4.2\", not {node.ToJsonString()}; no version is named to the players");
             return null;
         }
@@ -267,7 +268,7 @@ public sealed class ServerSettings
         var minimal = Read(MinimalVersionKey);
         if (newest is null || minimal is null) return (string.Empty, string.Empty);
         if (newest.Length == 0) return (minimal, minimal);
-        if (minimal.Length > 0 && Protocol.AppVersions.Compare(minimal, newest) > 0)
+        if (minimal.Length > 0 && AppVersions.Compare(minimal, newest) > 0)
         {
             problems.Add($"{path}: \"{MinimalVersionKey}\" {minimal} is above \"{NewestVersionKey}\" {newest}; no version is named to the players");
             return (string.Empty, string.Empty);

@@ -38,7 +38,7 @@ public static partial class Security
     /// The keyed digest of a file: <paramref name="randKey"/>, "-" and the lower-case MD5 of
     /// randKey + secret + (lower-case MD5 of the file's bytes).
     /// </summary>
-    public static string GetMD5Hash(string randKey, string secret, string fileName) => Halvorn.Protocol.ContentDigest.OfFile(randKey, secret, fileName);
+    public static string GetMD5Hash(string randKey, string secret, string fileName) => ContentDigest.OfFile(randKey, secret, fileName);
 
     /// <summary>
     /// The request key: the lower-case MD5 of <paramref name="format"/> filled with the input ({0}),

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
@@ -48,11 +49,11 @@ public sealed class AnswerPreviewWindowTests
 
             var (shown, shownLog) = Answer(d, x.Display, 200);
             Assert.Contains("ChatingControl: answering a message of bot", shownLog);
-            Assert.Contains("ChatingControl: " + Halvorn.GameCore.App.Clans.Chat.UI.ClanChatChatingControl.AnswerShown, shownLog);
+            Assert.Contains("ChatingControl: " + ClanChatChatingControl.AnswerShown, shownLog);
             Assert.True(Count(shown, 40, 800, 460, 810, Inset, 6) > 3000, "the answer preview over the input is not drawn");
 
             var (gone, goneLog) = Answer(d, x.Display, 260, "--click", CloseAnswer + ":clan-feed+200");
-            Assert.Contains("ChatingControl: " + Halvorn.GameCore.App.Clans.Chat.UI.ClanChatChatingControl.AnswerGone, goneLog);
+            Assert.Contains("ChatingControl: " + ClanChatChatingControl.AnswerGone, goneLog);
             Assert.True(Count(gone, 40, 800, 460, 810, Inset, 6) < 500, "the answer preview stays over the input after its close button");
         }
         finally { dir.Delete(true); }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -13,13 +14,13 @@ public sealed class ArenaCalendarTests
     public void The_running_season_keeps_its_number_and_ends_two_days_ahead_or_later(double daysIntoCycle, bool stretched)
     {
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"));
-        var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(shipped);
+        var rules = ArenaRules.Parse(shipped);
         Assert.Equal(8 * 86400, rules.SeasonSeconds + rules.RewardWindowSeconds);
         var now = rules.SeasonStart + (137 * 8 * 86400) + (long)(daysIntoCycle * 86400);
 
         var text = ArenaCalendar.Stretched(shipped, now);
         Assert.Equal(stretched, text != null);
-        var (season, end) = (text != null ? Halvorn.Keldmark.Server.ArenaRules.Parse(text) : rules).SeasonAt(now);
+        var (season, end) = (text != null ? ArenaRules.Parse(text) : rules).SeasonAt(now);
         Assert.Equal(rules.SeasonAt(now).Season, season);
         Assert.True(end - now >= 2 * 86400, $"the season ends {end - now} s ahead");
     }

@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -143,10 +145,10 @@ public sealed class ArenaLeaguesWindowTests
 
             // The server's record of one fight won three hours ago against the first offered opponent.
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
-            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             string enemy;
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 enemy = store.Transact(t =>
                 {
@@ -278,10 +280,10 @@ public sealed class ArenaLeaguesWindowTests
             var offered = Run(dir.FullName, x.Display, 90, ArenaButton + ":20");
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offered.Output);
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
-            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
             var points = rules.Leagues[1].Points;
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -15,7 +17,7 @@ public sealed class BattleWorldLooksWindowTests
     /// <summary>Clicks on the start button now and then: the display is up a few frames earlier or later.</summary>
     private static readonly string[] StartClicks = ["--click", "@start:40", "--click", "@start:60", "--click", "@start:80", "--click", "@start:100"];
 
-    private static uint Rgb(Halvorn.Engine.Core.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
+    private static uint Rgb(Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
 
     [Fact]
     public void APressedBattleFillsTheLowerBandWithGroundAndDrawsBigFiguresOnAStoneTower()
@@ -35,7 +37,7 @@ public sealed class BattleWorldLooksWindowTests
 
             // The ground floor's road on the battle's ground line, above the lower band.
             var line = WorldBoxes.Of(log, "road").Y;
-            var groundLine = (int)(Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom - Halvorn.Keldmark.View.World.WorldSceneView.GroundDepth);
+            var groundLine = (int)(WorldSceneView.BattleBottom - WorldSceneView.GroundDepth);
             Assert.InRange(line, groundLine - 12, groundLine + 12);
 
             // The lower band, left of the speed button at the bottom right: ground colours all the way down, and not one
@@ -55,11 +57,11 @@ public sealed class BattleWorldLooksWindowTests
             // The tower: its wall, its lit window and its darker stonework, in the box the log gave it.
             var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");
             Assert.True(tw >= 100, $"the battle's tower is {tw} px wide");
-            var wallLook = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(1);
-            var trim = Halvorn.Keldmark.View.Figures.TowerFigure.TrimColour(1);
+            var wallLook = TowerFigure.WallColour(1);
+            var trim = TowerFigure.TrimColour(1);
             Assert.True(Count(png, tx, ty + (th / 3), tx + tw, ty + th, Rgb(wallLook), 6) > 3000, "the tower's wall is not drawn");
             Assert.True(Count(png, tx, ty, tx + tw, ty + th, Rgb(trim), 8) > 300, "the tower's window is not lit");
-            var corner = new Halvorn.Engine.Core.Color32((byte)(wallLook.R * 0.8f), (byte)(wallLook.G * 0.8f), (byte)(wallLook.B * 0.8f), 255);
+            var corner = new Color32((byte)(wallLook.R * 0.8f), (byte)(wallLook.G * 0.8f), (byte)(wallLook.B * 0.8f), 255);
             Assert.True(Count(png, tx, ty + (th / 3), tx + tw, ty + th, Rgb(corner), 6) > 400, "the tower's corner stones are not drawn");
 
             // The figures on the tower: the shortest is half as tall again as the 44 pixels of a common figure between battles.

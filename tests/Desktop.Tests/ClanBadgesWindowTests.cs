@@ -32,7 +32,7 @@ public sealed class ClanBadgesWindowTests
             using var x = new XvfbDisplay();
             // A registered player, put into a bot clan founded now.
             Shot(dir.FullName, x.Display, ClanWindow.Registered, ClanWindow.Register);
-            Support.ClanWindow.PastMentionHint(dir.FullName);
+            ClanWindow.PastMentionHint(dir.FullName);
             using (var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))))
             {
                 var id = key.RootElement.GetProperty("id").GetString()!;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -51,9 +52,9 @@ public sealed class ClanBattleWindowTests
     private static long SeedEndedBattle(string d, string clanId, string playerId) => ClanWindow.Store(d, t =>
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        var rules = new Halvorn.Keldmark.Server.Clans.ClanBattleRules();
+        var rules = new ClanBattleRules();
         var number = rules.NumberOf(now);
-        var id = ((number - 1) * Halvorn.Keldmark.Server.Clans.ClanBattleRules.IdSpan) + 7;
+        var id = ((number - 1) * ClanBattleRules.IdSpan) + 7;
         var clans = new System.Text.Json.Nodes.JsonArray { clanId };
         foreach (var bot in t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 500).Where(c => c.Bot && c.Id != clanId).Take(4)) clans.Add(bot.Id);
         var battle = new System.Text.Json.Nodes.JsonObject
@@ -63,8 +64,8 @@ public sealed class ClanBattleWindowTests
             ["clans"] = clans,
             ["bases"] = new System.Text.Json.Nodes.JsonObject { [playerId] = -100_000 },
         };
-        t.SetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.StateKind, id.ToString(System.Globalization.CultureInfo.InvariantCulture), number - 1, 0, battle.ToJsonString(), now);
-        t.SetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.ClanKind, clanId, number, 0, new System.Text.Json.Nodes.JsonObject { ["number"] = number, ["id"] = id }.ToJsonString(), now);
+        t.SetState(ClanBattleRules.StateKind, id.ToString(System.Globalization.CultureInfo.InvariantCulture), number - 1, 0, battle.ToJsonString(), now);
+        t.SetState(ClanBattleRules.ClanKind, clanId, number, 0, new System.Text.Json.Nodes.JsonObject { ["number"] = number, ["id"] = id }.ToJsonString(), now);
         return id;
     });
 
@@ -93,7 +94,7 @@ public sealed class ClanBattleWindowTests
             var (_, againLog) = ClanWindow.Run(d, x.Display, "--frames", "clans-landing+120", "--click", ClansButton + ":40");
             Assert.DoesNotContain("card shown: EndBattle", againLog);
             Assert.DoesNotContain("is given", againLog);
-            Assert.NotNull(ClanWindow.Store(d, t => t.GetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.GrabKind, playerId + ":" + battleId.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+            Assert.NotNull(ClanWindow.Store(d, t => t.GetState(ClanBattleRules.GrabKind, playerId + ":" + battleId.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         }
         finally
         {

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -29,7 +32,7 @@ public sealed class ClanCountersWindowTests
             // The player of the folder joins a bot clan on the folder's server; a bot then writes (or all is read).
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             var playerId = key.RootElement.GetProperty("id").GetString()!;
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {
@@ -41,14 +44,14 @@ public sealed class ClanCountersWindowTests
                     // An open request of the player's (its timeline item is his own); a bot gives to it at his first check.
                     if (asked)
                     {
-                        Halvorn.Keldmark.Server.Clans.ClansCommands.OpenRequest(t, playerId, clan.Id, 0, 1, 10, now);
+                        ClansCommands.OpenRequest(t, playerId, clan.Id, 0, 1, 10, now);
                         said = t.Clans.LastTimelineId(clan.Id);
                     }
 
                     t.Clans.SetReads(playerId, unread ? said - 1 : said, 0);
-                    var versus = new Halvorn.Keldmark.Server.Clans.VersusRules();
+                    var versus = new VersusRules();
                     var energy = new JsonObject { ["event"] = now / versus.PeriodSeconds, ["clan"] = clan.Id, ["energy"] = energyLeft ? 1 : 0, ["energy_at"] = now, ["points"] = new JsonArray(0, 0, 0) };
-                    t.SetState(Halvorn.Keldmark.Server.Clans.VersusRules.StateKind, playerId, now / versus.PeriodSeconds, 0, energy.ToJsonString(), now);
+                    t.SetState(VersusRules.StateKind, playerId, now / versus.PeriodSeconds, 0, energy.ToJsonString(), now);
                     return 0;
                 });
             }

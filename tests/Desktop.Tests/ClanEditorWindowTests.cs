@@ -1,4 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -53,7 +56,7 @@ public sealed class ClanEditorWindowTests
     private static string Newcomer(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
@@ -66,9 +69,9 @@ public sealed class ClanEditorWindowTests
         return crystals ?? "";
     }
 
-    private static T Store<T>(string dir, Func<Halvorn.Keldmark.Server.Storage.IStoreTransaction, T> read)
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> read)
     {
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(read);
     }
 
@@ -135,7 +138,7 @@ public sealed class ClanEditorWindowTests
             {
                 var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return clan.Id;
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);
@@ -166,7 +169,7 @@ public sealed class ClanEditorWindowTests
             {
                 var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return (clan.Id, clan.Country, clan.Icon);
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Halvorn.Engine.Raylib;
+using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
@@ -40,12 +42,12 @@ public sealed class ClanEmojiWindowTests
     {
         var folder = Path.Combine(d, "emoji-atlas");
         Directory.CreateDirectory(folder);
-        var sheet = new Halvorn.Engine.Rendering.Texture2D(68, 34);
-        var pixels = new Halvorn.Engine.Core.Color32[68 * 34];
+        var sheet = new Texture2D(68, 34);
+        var pixels = new Color32[68 * 34];
         for (var i = 0; i < pixels.Length; i++)
             pixels[i] = i % 68 < 34 ? new(0xFF, 0x00, 0xFF) : new(0x00, 0xFF, 0xFF);
         sheet.SetPixels(pixels);
-        Halvorn.Engine.Raylib.ImageFiles.SavePng(sheet, Path.Combine(folder, "sheet.png"));
+        ImageFiles.SavePng(sheet, Path.Combine(folder, "sheet.png"));
         File.WriteAllText(Path.Combine(folder, "index.json"), """{"cell": 34, "size": 32, "emoji": {"1f600": [0, 0], "1f525": [1, 0]}}""");
         File.WriteAllText(Path.Combine(folder, "LICENSE"), "test atlas");
         File.WriteAllText(Path.Combine(folder, "LICENSE-images"), "test pictures");

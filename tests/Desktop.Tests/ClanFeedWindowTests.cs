@@ -1,5 +1,9 @@
 using System.Text.Json;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
@@ -20,7 +24,7 @@ public sealed class ClanFeedWindowTests
     private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858", ScrollToBottom = "412,773";
 
     /// <summary>The first page of the clan chat placed in the feed: presses on the feed count from it.</summary>
-    private const string Feed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+    private const string Feed = LandingFeedController.LoadedMarker;
 
     private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423, Secondary = 0x4F9BE8;
 
@@ -51,7 +55,7 @@ public sealed class ClanFeedWindowTests
 
     private static void Store(string dir, Action<IStoreTransaction> change)
     {
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         store.Transact(t =>
         {
             change(t);
@@ -137,7 +141,7 @@ public sealed class ClanFeedWindowTests
             Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
 
             // A press on another member's message opens the menu about him: header, profile, answer.
-            var (menu, menuLog) = Shot(dir, Halvorn.GameCore.App.Clans.UI.ContextController.HeaderMarker + "+10", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30");
+            var (menu, menuLog) = Shot(dir, ContextController.HeaderMarker + "+10", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30");
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
             // Its header shows the player's icon before his name once his profile came (any picture of the icon set).

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -30,7 +31,7 @@ public sealed class ClanInvitesWindowTests
             {
                 store.Transact(t =>
                 {
-                    t.InsertPlayer(new Server.Storage.PlayerRecord { Id = "friend0000000001", PrivateKey = "k", Nick = "Friend", Data = "{}", Created = 1, Updated = 1 });
+                    t.InsertPlayer(new PlayerRecord { Id = "friend0000000001", PrivateKey = "k", Nick = "Friend", Data = "{}", Created = 1, Updated = 1 });
                     return t.AddReferralInstall("install1", id, "friend0000000001", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 });
             }

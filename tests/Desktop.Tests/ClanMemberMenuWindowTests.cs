@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -14,8 +16,8 @@ public sealed class ClanMemberMenuWindowTests
     /// <summary>Corin2's row (fourth, before and after his promotion); the menu grows left and up from the press, its entries under his name.</summary>
     private const string ClansButton = "@clans", MemberPlate = "265,290", CorinRow = "270,710", PromoteEntry = "135,616", KickEntry = "135,673", KickAccept = "375,567";
 
-    private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
-        Changed = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
+    private const string Landing = LandingClanPanel.ShownMarker, Page = ClanInfoFragment.ShownMarker,
+        Changed = ClanInfoFragment.MemberChangedMarker;
 
     /// <summary>The box, the entries' blue, and the promote and kick entries' icon tints.</summary>
     private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8, PromoteGreen = 0x59C26B, KickRed = 0xE6594F, RoleMark = 0xF2A541;

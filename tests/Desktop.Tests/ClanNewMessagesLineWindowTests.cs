@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
@@ -12,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanNewMessagesLineWindowTests
 {
     private const string ClansButton = "@clans";
-    private const string Feed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+    private const string Feed = LandingFeedController.LoadedMarker;
 
     /// <summary>The longest row of the band's colour in the feed's part of the window: the band spans the feed (about 440 pixels), the widest button there (the storage's request) about 200.</summary>
     private static int LongestBandRow(PngImage png)

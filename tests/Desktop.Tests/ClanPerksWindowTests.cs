@@ -34,8 +34,8 @@ public abstract class ClanPerksWindowTests
     private protected static string Member(string dir, string display)
     {
         Shot(dir, display, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
-        Support.ClanWindow.HoldsModeratorBadge(dir);
+        ClanWindow.PastMentionHint(dir);
+        ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         var id = PlayerId(dir);
         return Store(dir, t =>

@@ -43,7 +43,7 @@ public sealed class ClanPingWindowTests
         try
         {
             Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-            Support.ClanWindow.PastMentionHint(dir);
+            ClanWindow.PastMentionHint(dir);
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
             Store(dir, t =>

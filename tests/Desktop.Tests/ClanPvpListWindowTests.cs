@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Keldmark.UI.Clans.Pvp;
+using Halvorn.Keldmark.View.Figures;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -31,7 +35,7 @@ public sealed class ClanPvpListWindowTests
     {
         var shown = System.Text.RegularExpressions.Regex.Match(log, "PVPKeldmarkFragment: tower of " + nick + @" shown: look (\d+), (\d+) units");
         Assert.True(shown.Success, "the tower of " + nick + " is not shown: " + log);
-        var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        var wall = TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         return Count(png, box.X0, box.Y0, box.X1, box.Y1, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8);
     }
 
@@ -70,10 +74,10 @@ public sealed class ClanPvpListWindowTests
     private static void MemberOfBotClan(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         store.Transact(t =>
         {
             var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
@@ -138,7 +142,7 @@ public sealed class ClanPvpListWindowTests
     }
 
     /// <summary>Twenty frames after the list's tower picture stands, its units still waiting to fade in.</summary>
-    private const string Early = Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker + "+20";
+    private const string Early = PVPKeldmarkFragment.TowerShownMarker + "+20";
 
     /// <summary>How many pixels of the box differ between two pictures by more than a little in some channel.</summary>
     private static int Differing(PngImage a, PngImage b, (int Id, int X0, int Y0, int X1, int Y1) box)
@@ -176,7 +180,7 @@ public sealed class ClanPvpListWindowTests
             // A third of a second after the picture stands the unit has not come in yet: it waits 0.4 s, then fades in.
 
             // The same member without units on his tower: where the unit stood, the tower shows through.
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
@@ -77,7 +78,7 @@ public abstract class ClanTopWindowTests
     private protected static void Register(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
     }
 
     /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
@@ -497,7 +498,7 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
                 // Founded a bot's interval ago: the first look brings the first applicant.
-                var clan = new ClanRecord { Id = "own-keep", Title = "Own Keep", Country = "de", Tag = "#OWN", IsPublic = false, MaxUsers = 30, Created = now - Halvorn.Keldmark.Server.Clans.ClanBots.VisitInterval };
+                var clan = new ClanRecord { Id = "own-keep", Title = "Own Keep", Country = "de", Tag = "#OWN", IsPublic = false, MaxUsers = 30, Created = now - ClanBots.VisitInterval };
                 t.Clans.InsertClan(clan);
                 t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = clan.Created, Online = now });
                 return clan.Id;
@@ -514,7 +515,7 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
             Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
-            var bots = Store(dir, t => t.Clans.GetMembers(clanId).Count(m => Halvorn.Keldmark.Server.Clans.ClanBots.IsBot(m.PlayerId)));
+            var bots = Store(dir, t => t.Clans.GetMembers(clanId).Count(m => ClanBots.IsBot(m.PlayerId)));
             Assert.Equal(1, bots);
         });
     }

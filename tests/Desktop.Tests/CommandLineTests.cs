@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Game.Platform;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The one option parser reads the game's debugging options with the executable's own, into one record.</summary>
@@ -52,13 +54,13 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("watched", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Watched)]
-    [InlineData("skipped", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Skipped)]
-    [InlineData("failed", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Failed)]
-    public void The_advert_stand_in_takes_its_answer(string text, Halvorn.Keldmark.Game.Platform.AdvertAnswer answer)
+    [InlineData("watched", AdvertAnswer.Watched)]
+    [InlineData("skipped", AdvertAnswer.Skipped)]
+    [InlineData("failed", AdvertAnswer.Failed)]
+    public void The_advert_stand_in_takes_its_answer(string text, AdvertAnswer answer)
     {
         Assert.Equal(answer, CommandLine.Parse(["--advert", text]).Advert);
-        Assert.Equal(Halvorn.Keldmark.Game.Platform.AdvertAnswer.None, CommandLine.Parse([]).Advert);
+        Assert.Equal(AdvertAnswer.None, CommandLine.Parse([]).Advert);
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--advert", "maybe"]));
         Assert.Contains("watched, skipped or failed", e.Message);
     }

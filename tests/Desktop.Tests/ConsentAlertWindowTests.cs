@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -74,7 +76,7 @@ public sealed class ConsentAlertWindowTests
             var player = (string?)JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["HVGC_GDPR_SHOWED"];
             Assert.False(string.IsNullOrEmpty(player));
             var udid = File.ReadAllText(Path.Combine(data, "varnix", "install_id")).Trim();
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(data, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(data, "server"))))
             {
                 Assert.NotNull(store.Transact(t => t.GetPrivacyAgreement(udid, player!)));
             }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -86,7 +88,7 @@ public sealed class EventsCalendarWindowTests
     {
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "player_key.json")));
         var playerId = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
         store.Transact(t =>
         {
             var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View.World;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -51,7 +52,7 @@ public sealed class FloorScrollWindowTests
         string.Join(", ", Enumerable.Range(1, 4).Select(f => $"floor {f}: dark {AtFloor(png, f, Dark)} lit {AtFloor(png, f, Lit)}"));
 
     /// <summary>The ground floor's road line in a battle with the camera at its main place (the world's ground line).</summary>
-    private const int MainLine = (int)(Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom - Halvorn.Keldmark.View.World.WorldSceneView.GroundDepth);
+    private const int MainLine = (int)(WorldSceneView.BattleBottom - WorldSceneView.GroundDepth);
 
     /// <summary>Whether the run's last road box stands on the main place's ground line.</summary>
     private static bool AtMainPlace(string log) => Math.Abs(WorldBoxes.Of(log, "road").Y - MainLine) <= 12;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class FreshHomeTests
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var error = p.StandardError.ReadToEndAsync();
-            using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(Support.GameProcess.LoadScaled(180))))
+            using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(GameProcess.LoadScaled(180))))
                 await p.WaitForExitAsync(limit.Token);
             var said = await output + await error;
             Assert.DoesNotContain("Unable to determine a temporary directory path", said);

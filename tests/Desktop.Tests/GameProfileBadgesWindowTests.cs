@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Keldmark.UI.Profiles;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -15,7 +18,7 @@ public sealed class GameProfileBadgesWindowTests
     private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
-    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+    private const string ProfileTowerMarker = ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary>The wave winner badge's colour and the score star's gold.</summary>
     private const uint WaveWinner = 0xFFC83D, Gold = 0xF2C230;
@@ -36,10 +39,10 @@ public sealed class GameProfileBadgesWindowTests
     private static void MemberBesideABadgedMate(string dir)
     {
         Shot(dir, ["--frames", ClanWindow.Registered, .. ClanWindow.Register]);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         store.Transact(t =>
         {
             var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();

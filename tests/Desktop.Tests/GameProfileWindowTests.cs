@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.View.Figures;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -16,8 +20,8 @@ public sealed class GameProfileWindowTests
     private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", Actions = "267,654", Attack = "213,588", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
-    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
-        ProfileTowerShownMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+    private const string ProfileTowerMarker = ProfileKeldmarkFragment.TowerProfileMarker,
+        ProfileTowerShownMarker = ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
@@ -43,10 +47,10 @@ public sealed class GameProfileWindowTests
     private static void MemberOfBotClan(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         store.Transact(t =>
         {
             var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
@@ -92,7 +96,7 @@ public sealed class GameProfileWindowTests
             Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
             // His clan's perks in force (two levels of one perk, one of another) come with him into the fight.
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {
@@ -150,7 +154,7 @@ public sealed class GameProfileWindowTests
             var (png, log) = Shot(dir.FullName, 1, [.. ToProfile, "--click", TowerButton + ":" + ProfileTowerMarker + "+60", "--frames", ProfileTowerShownMarker + "+30"]);
             var shown = System.Text.RegularExpressions.Regex.Match(log, @"ProfileKeldmarkFragment: tower of Corin2 shown: look (\d+), (\d+) units, texture 752x744");
             Assert.True(shown.Success, log);
-            var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            var wall = TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(Count(png, 190, 290, 512, 608, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8) > 3000, "the tower is not drawn in its picture");
             Assert.True(Ground(png) < 1000, "the statue still shows over the tower");
         }

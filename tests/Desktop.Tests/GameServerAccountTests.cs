@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -39,7 +41,7 @@ public sealed class GameServerAccountTests
             var r = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--battle", "map:101"], display: "", verbose: false);
             Assert.Equal(0, r.ExitCode);
             Assert.DoesNotContain("SetRecord FAIL", r.Output + r.Error, StringComparison.Ordinal);
-            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
             var (top, players) = store.Transact(t => (t.GetHellModeTop(101, 10), t.GetHellModePoints(10)));
             var (playerId, score) = Assert.Single(top);
             Assert.Equal([101], players);
@@ -59,8 +61,8 @@ public sealed class GameServerAccountTests
             Assert.Equal(0, r.ExitCode);
             Assert.Matches("battle pvp-event: against bot-[a-z]+ ", r.Output);
             Assert.Contains("report: done", r.Output, StringComparison.Ordinal);
-            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
-            var season = (long)Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            var season = (long)ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))
                 .SeasonAt(DateTimeOffset.UtcNow.ToUnixTimeSeconds()).Season;
             var top = store.Transact(t => t.GetStateTop("arena", (season * 100) + 1, 0, 10).Concat(t.GetStateTop("arena", (season * 100) + 2, 0, 10)).ToList());
             var (playerId, points) = Assert.Single(top);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View.World;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -18,7 +19,7 @@ public sealed class GroundControlsWindowTests
 {
     /// <summary>The top of the world under the battle's panels and the bottom of the battle's world, in layout pixels.</summary>
     private const int ViewTop = 220;
-    private static readonly int ViewBottom = (int)Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom;
+    private static readonly int ViewBottom = (int)WorldSceneView.BattleBottom;
 
     private const uint Ready = 0xF2A541, SkillReady = 0x4F9BE8, Greyed = 0xA9A6B2, Plate = 0x4A4466, Paper = 0xFFF8E8;
 

@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -105,7 +107,7 @@ public sealed class HeadlessClanStateTests
             Assert.Contains("clan perks: ok points 0 spheres 0/1000 top level 10", first.Output);
             Assert.Contains("clan levelup: failed 9", first.Output);
 
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

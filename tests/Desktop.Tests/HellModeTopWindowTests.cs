@@ -1,4 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Map;
 using Newtonsoft.Json.Linq;
 
@@ -74,14 +77,14 @@ public sealed class HellModeTopWindowTests
 
             // The server's top of the entry: twelve rivals ahead of the player, who stands thirteenth, below the list's view.
             var own = JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {
                     for (var i = 1; i <= Rivals; i++)
                     {
                         // The rivals' records give each an icon of his own (the colours of the set's pictures 1 to 3).
-                        t.InsertPlayer(new Halvorn.Keldmark.Server.Storage.PlayerRecord { Id = "rival" + i.ToString("D11", System.Globalization.CultureInfo.InvariantCulture), PrivateKey = "k", Nick = "Rival" + i,
+                        t.InsertPlayer(new PlayerRecord { Id = "rival" + i.ToString("D11", System.Globalization.CultureInfo.InvariantCulture), PrivateKey = "k", Nick = "Rival" + i,
                             Icon = "{\"t\":0,\"id\":" + (((i - 1) % 3) + 1) + "}", Data = "{}", Created = 1, Updated = 1 });
                         t.SetHellModeScore("rival" + i.ToString("D11", System.Globalization.CultureInfo.InvariantCulture), 101, 5000 - (i * 100), "{}", 1);
                     }

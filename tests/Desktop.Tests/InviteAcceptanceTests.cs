@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -19,7 +20,7 @@ public sealed class InviteAcceptanceTests
             {
                 store.Transact(t =>
                 {
-                    t.InsertPlayer(new Server.Storage.PlayerRecord { Id = "friend0000000002", PrivateKey = "k", Data = "{}", Created = 1, Updated = 1 });
+                    t.InsertPlayer(new PlayerRecord { Id = "friend0000000002", PrivateKey = "k", Data = "{}", Created = 1, Updated = 1 });
                     return 0;
                 });
             }

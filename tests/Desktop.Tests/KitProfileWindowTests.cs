@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -38,7 +40,7 @@ public sealed class KitProfileWindowTests
         ClanWindow.HoldsModeratorBadge(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         var ids = store.Transact(t =>
         {
             var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();

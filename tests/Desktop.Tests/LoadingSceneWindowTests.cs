@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Host.Loading;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -15,7 +16,7 @@ public sealed class LoadingSceneWindowTests
             var shot = Path.Combine(dir.FullName, "loading.png");
             // How far the start-up has come after a number of frames depends on the machine (its steps wait for the
             // local server in real time), so the picture is taken the frame after the bar first stands part-way.
-            var r = GameProcess.Run(["--frames", Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker + "+1", "--frame-time", "0.1", "--screenshot", shot,
+            var r = GameProcess.Run(["--frames", LoadingSceneController.PartWayMarker + "+1", "--frame-time", "0.1", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);

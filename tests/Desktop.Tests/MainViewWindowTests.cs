@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -83,9 +84,9 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
     [Fact]
     public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
     {
-        var towerWall = Halvorn.Engine.Core.Color32.FromHex(0x9C8A6E);
-        var arrowShaft = Halvorn.Keldmark.View.Palette.Scroll;
-        int Count(PngImage png, Halvorn.Engine.Core.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
+        var towerWall = Color32.FromHex(0x9C8A6E);
+        var arrowShaft = Palette.Scroll;
+        int Count(PngImage png, Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
         {
             var n = 0;
             for (var y = y0; y < y1; y++)
@@ -119,7 +120,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
             var figures = 0;
             foreach (var (cr, cg, cb) in FigureColours())
             {
-                figures += Count(png, new Halvorn.Engine.Core.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
+                figures += Count(png, new Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
             }
 
             figureCounts.Add(figures);
@@ -135,10 +136,10 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
         // The battle ends on its result screen, whose take button the player presses (the same moment every run).
         var (after, afterLog) = battle.End;
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(afterLog, "start");
-        Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
+        Assert.True(Count(after, Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
         var (tx, ty, tw, th) = WorldBoxes.Of(afterLog, "tower");
         Assert.True(Count(after, towerWall, tx, tx + tw, ty + (th / 3), ty + th) > 1500, "the tower's figure is not drawn after the battle");
-        Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
+        Assert.True(Count(after, Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
     }
 
     /// <summary>The primary colours of the unit figures of the shipped view data (towers and modules left out).</summary>
@@ -168,7 +169,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
         return result;
     }
 
-    internal static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) =>
+    internal static bool Near((byte r, byte g, byte b, byte a) px, Color32 c, int tolerance = 10) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
 }
@@ -176,7 +177,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
 /// <summary>A new player's main view in the window: what stands on it, and what its buttons open.</summary>
 public sealed class MainViewButtonsWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) => MainViewWindowTests.Near(px, c, tolerance);
+    private static bool Near((byte r, byte g, byte b, byte a) px, Color32 c, int tolerance = 10) => MainViewWindowTests.Near(px, c, tolerance);
 
     [Fact]
     public void TheMainViewStandsOverTheWorldWithTheTopBarTheStartButtonAndTheLeftBarAndOpensNoScreen()
@@ -191,11 +192,11 @@ public sealed class MainViewButtonsWindowTests
             // The start opens no screen: the main view is the world's own.
             Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
-            Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
-            Assert.True(Near(png[268, 780], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
+            Assert.True(Near(png[480, 30], Palette.PanelDark), $"no top bar: {png[480, 30]}");
+            Assert.True(Near(png[268, 780], Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
-            Assert.True(Near(png[80, 905], Halvorn.Engine.Core.Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
-            Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
+            Assert.True(Near(png[80, 905], Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
+            Assert.True(Near(png[270, 200], Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
     }
@@ -251,14 +252,14 @@ public sealed class MainViewButtonsWindowTests
                 "--data-dir", data, "--seed", "1", .. turns], [.. MainViewButtons.Select((_, i) => Frame(89 + (i * 90)))], timeoutSeconds: 120);
 
             // Each screen drawn over the world (the start button covered or dimmed).
-            var startButton = Halvorn.Keldmark.View.Palette.Primary;
+            var startButton = Palette.Primary;
             for (var i = 0; i < MainViewButtons.Length; i++)
             {
                 var (name, _, shown, px, py, colour) = MainViewButtons[i];
                 var (log, png) = steps[i];
                 Assert.Contains(shown, log);
                 Assert.False(Near(png[268, 780], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
-                Assert.True(Near(png[px, py], Halvorn.Engine.Core.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
+                Assert.True(Near(png[px, py], Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
             }
 
             // In turn, with the back key between: each opens again after the one before has closed.
@@ -275,8 +276,8 @@ public sealed class MainViewButtonsWindowTests
             Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
             var (tx, ty, tw, th) = WorldBoxes.Of(all, "tower");
             Assert.True(SceneShots.Count(bare, tx, ty + (th / 3), tx + tw, ty + th, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
-            Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
-            Assert.True(Near(bare[80, 905], Halvorn.Engine.Core.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
+            Assert.True(Near(bare[480, 30], Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
+            Assert.True(Near(bare[80, 905], Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
 
             // The map opens from wave 3.
             SavedProgress.Write(data, x.Display, wave: 3);

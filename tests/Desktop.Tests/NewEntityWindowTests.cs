@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -69,8 +70,8 @@ public sealed class NewEntityWindowTests
                 placed: [(1, 10), (10, 11), (2, 12), (11, 14), (12, 15)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
-                "--click", TakeButton + ":" + Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker + "+10",
-                "--press-back", Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker + "+30",
+                "--click", TakeButton + ":" + FinishBattleScreen.ButtonsMarker + "+10",
+                "--press-back", FinishBattleScreen.ButtonsMarker + "+30",
                 "--frames", NewEntityScreen.ShownMarker + "+20", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -1,4 +1,7 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -68,13 +71,13 @@ public sealed class PlayerBadgeAlertWindowTests
             ProfileBadgeWindowTests.Registered(dir.FullName, subscribed: false);
             using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {
                     var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
                     var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                    t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                    t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
                     var bot = t.Clans.GetMembers(clan.Id).First(m => m.PlayerId != id).PlayerId;
                     t.Clans.AddTimeline(clan.Id, 322, bot, now, System.Text.Json.JsonSerializer.Serialize(new { badge_id = "wave_winner", level = 3 }));
                     return 0;

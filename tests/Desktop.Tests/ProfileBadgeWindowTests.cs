@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -79,7 +81,7 @@ public sealed class ProfileBadgeWindowTests
             Assert.Contains("PlayerEditFragment: a free profile edit is sent", log);
             Assert.Contains("PlayerEditFragment: the shown badge is now wave_winner level 2", log);
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
-            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
             var data = System.Text.Json.Nodes.JsonNode.Parse(store.Transact(t => t.GetPlayer(id))!.Data)!;
             Assert.Equal("wave_winner", (string?)data["active_badge"]?["id"]);
             Assert.Equal(2, (int?)data["active_badge"]?["level"]);

@@ -1,7 +1,12 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Keldmark.UI.Profiles;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -23,8 +28,8 @@ public sealed class ProfileMembersWindowTests
     private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8, MenuBox = 0x4A4466, MenuEntry = 0x4F9BE8, PingGreen = 0x6CC04A;
 
     /// <summary>The clans window's landing decided its view, the clan page drew the clan, a clan mate's profile was filled.</summary>
-    private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
-        Profile = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+    private const string Landing = LandingClanPanel.ShownMarker, Page = ClanInfoFragment.ShownMarker,
+        Profile = ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary><paramref name="n"/> frames after the first clan mate's profile was filled.</summary>
     private static string AfterProfile(int n) => Profile + "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -43,14 +48,14 @@ public sealed class ProfileMembersWindowTests
 
     private static T Store<T>(string dir, Func<IStoreTransaction, T> act)
     {
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(act);
     }
 
     private static void AdministratorOfBotClan(string dir)
     {
         using var x = new XvfbDisplay();
-        Support.ClanWindow.AdministratorOfBotClan(dir, x.Display);
+        ClanWindow.AdministratorOfBotClan(dir, x.Display);
     }
 
     private static readonly string[] ToProfile =

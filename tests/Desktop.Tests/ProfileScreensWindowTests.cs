@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -111,7 +113,7 @@ public sealed class ProfileScreensWindowTests
 
             // The embedded server keeps the account's new nickname.
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
-            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
             Assert.Equal("Bar", store.Transact(t => t.GetPlayer(id))?.Nick);
             return 0;
         });
@@ -172,7 +174,7 @@ public sealed class ProfileScreensWindowTests
             Assert.True(confirmed >= 0 && taken > confirmed, paidLog);
             Assert.Equal("400", Crystals(d));
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
-            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
             Assert.Equal("{\"t\":0,\"id\":1}", store.Transact(t => t.GetPlayer(id))?.Icon);
             return 0;
         });

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -28,7 +30,7 @@ public sealed class ResultRowWindowTests
             Assert.True(registered.ExitCode == 0, $"exit {registered.ExitCode}: {registered.Error}");
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             var playerId = key.RootElement.GetProperty("id").GetString()!;
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

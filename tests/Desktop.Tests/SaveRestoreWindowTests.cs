@@ -1,11 +1,12 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>A damaged local save, its last-validated copy damaged too, with a valid copy in the cloud slot: the start-up asks whether to restore it, and the answer finishes the start.</summary>
 public sealed class SaveRestoreWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 12) =>
+    private static bool Near((byte r, byte g, byte b, byte a) px, Color32 c, int tolerance = 12) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     [Fact]
@@ -31,9 +32,9 @@ public sealed class SaveRestoreWindowTests
             Assert.DoesNotContain("AppController: LaunchGame", waiting.Output);
             Assert.DoesNotContain("did not answer", waiting.Output + waiting.Error);
             var png = PngImage.Load(asked);
-            Assert.True(Near(png[270, 450], Halvorn.Keldmark.View.Palette.Panel), $"no question panel: {png[270, 450]}");
-            Assert.True(Near(png[300, 580], Halvorn.Keldmark.View.Palette.Primary, 20), $"no restore button: {png[300, 580]}");
-            Assert.False(Near(png[270, 150], Halvorn.Keldmark.View.Palette.Panel), "the backdrop does not dim the screen");
+            Assert.True(Near(png[270, 450], Palette.Panel), $"no question panel: {png[270, 450]}");
+            Assert.True(Near(png[300, 580], Palette.Primary, 20), $"no restore button: {png[300, 580]}");
+            Assert.False(Near(png[270, 150], Palette.Panel), "the backdrop does not dim the screen");
 
             var shot = Path.Combine(dir.FullName, "restored.png");
             var restored = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "400", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--answer-alert", "restore", "--screenshot", shot], x.Display, timeoutSeconds: 120);
@@ -41,7 +42,7 @@ public sealed class SaveRestoreWindowTests
             Assert.Contains("answered SaveRestoreQuestion with 'restore'", restored.Output);
             Assert.Contains("AppController: LaunchGame", restored.Output);
             Assert.Contains(Directory.EnumerateFiles(data), f => Path.GetFileName(f).StartsWith("main.state.damaged-", StringComparison.Ordinal));
-            Assert.False(Near(PngImage.Load(shot)[270, 450], Halvorn.Keldmark.View.Palette.Panel), "the question is still drawn after the answer");
+            Assert.False(Near(PngImage.Load(shot)[270, 450], Palette.Panel), "the question is still drawn after the answer");
         }
         finally { dir.Delete(true); }
     }

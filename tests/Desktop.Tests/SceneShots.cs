@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -26,13 +27,13 @@ internal static class SceneShots
     }
 
     /// <summary>A tower roof's colour at a share of its light: its shaded right half and its rows of tiles are drawn so.</summary>
-    public static uint RoofShadeOf(uint rgb, float share = Halvorn.Keldmark.View.Figures.TowerFigure.RoofShade) =>
+    public static uint RoofShadeOf(uint rgb, float share = TowerFigure.RoofShade) =>
         ((uint)(byte)(((rgb >> 16) & 0xFF) * share) << 16) | ((uint)(byte)(((rgb >> 8) & 0xFF) * share) << 8) | (byte)((rgb & 0xFF) * share);
 
     /// <summary>How many pixels of the box are a tower roof of <paramref name="roof"/>'s colour: its lit face, its shaded half and its rows of tiles.</summary>
     public static int RoofPixels(PngImage png, int x0, int y0, int x1, int y1, uint roof, int tolerance = 10) =>
         Count(png, x0, y0, x1, y1, roof, tolerance) + Count(png, x0, y0, x1, y1, RoofShadeOf(roof), tolerance)
-        + Count(png, x0, y0, x1, y1, RoofShadeOf(roof, Halvorn.Keldmark.View.Figures.TowerFigure.RoofLine), tolerance);
+        + Count(png, x0, y0, x1, y1, RoofShadeOf(roof, TowerFigure.RoofLine), tolerance);
 
     /// <summary>How many pixels of the square of <paramref name="radius"/> round (<paramref name="cx"/>, <paramref name="cy"/>) are near <paramref name="colour"/>.</summary>
     public static int Around(PngImage png, int cx, int cy, int radius, (int R, int G, int B) colour, int tolerance = 12)

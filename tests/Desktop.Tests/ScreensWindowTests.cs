@@ -1,13 +1,14 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The screens scene in the window: four layers of screens with the top bar, closed by the back button, then the exit question.</summary>
 public sealed class ScreensWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 8) =>
+    private static bool Near((byte r, byte g, byte b, byte a) px, Color32 c, int tolerance = 8) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     // Where each layer's panel shows past the one in front of it (540 by 960 window), and the top bar.
@@ -31,7 +32,7 @@ public sealed class ScreensWindowTests
                 Assert.True(Near(png[px, py], ScreensDemoScene.LayerColours[layer]), $"layer {layer} at {px},{py} is {png[px, py]}");
             }
 
-            Assert.True(Near(png[477, 35], Halvorn.Keldmark.View.Palette.Danger, 30), $"no close button of the top bar: {png[477, 35]}");
+            Assert.True(Near(png[477, 35], Palette.Danger, 30), $"no close button of the top bar: {png[477, 35]}");
 
             // Two presses close the front two layers; the others stay.
             var two = Path.Combine(dir.FullName, "two.png");
@@ -53,8 +54,8 @@ public sealed class ScreensWindowTests
                 Assert.False(Near(png[px, py], ScreensDemoScene.LayerColours[layer]), $"layer {layer} still stands at {px},{py}");
             }
 
-            Assert.True(Near(png[270, 460], Halvorn.Keldmark.View.Palette.Panel, 12), $"no exit question: {png[270, 460]}");
-            Assert.True(Near(png[296, 572], Halvorn.Keldmark.View.Palette.Danger, 20), $"no leave button: {png[296, 572]}");
+            Assert.True(Near(png[270, 460], Palette.Panel, 12), $"no exit question: {png[270, 460]}");
+            Assert.True(Near(png[296, 572], Palette.Danger, 20), $"no leave button: {png[296, 572]}");
         }
         finally { dir.Delete(true); }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Halvorn.GameCore.App.Time;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -98,7 +99,7 @@ public sealed partial class ServerOptionTests
             var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             var body = await http.GetStringAsync(match.Groups[1].Value + "/api/gettime?rand_key=24680");
             var after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            Assert.True(Halvorn.GameCore.App.Time.TimeModule.IsValidAnswer(body, "24680", secret, out var time), "not a signed time: " + body);
+            Assert.True(TimeModule.IsValidAnswer(body, "24680", secret, out var time), "not a signed time: " + body);
             Assert.InRange(time, before + 3 * 86400, after + 3 * 86400);
         }
         finally

@@ -49,7 +49,7 @@ public sealed class SettingsExtrasWindowTests
         try
         {
             using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
-            Support.SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["debug_mode"] = true);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["debug_mode"] = true);
             // The game turns the mode on from the player's flag, and the core save keeps it.
             // One run: the settings page pictured before the taps (its log cut at a layout dump then), the taps after.
             var closedShot = Path.Combine(dir.FullName, "closed.png");

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Battle;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -146,7 +147,7 @@ public sealed class TutorialWindowTests
         // The pointer comes onto the button from above or from below (where the message leaves it no room above),
         // leaving its face uncovered.
         Assert.True(Math.Max(In(png, ram, 0xFFFFFF, 6, up: 60), In(png, ram, 0xFFFFFF, 6, down: 60)) > 300, "the pointer does not point at the ram button");
-        var skill = Square(log, "ram", (int)Halvorn.Keldmark.UI.Battle.BattleControlsView.RamOffset);
+        var skill = Square(log, "ram", (int)BattleControlsView.RamOffset);
         Assert.True(In(png, skill, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
         var storey = UpperStorey(log);
         var area = (storey.X1 - storey.X0) * (storey.Y1 - storey.Y0);

@@ -72,7 +72,7 @@ public abstract class VersusEventWindowTests
     internal static (string PlayerId, string ClanId) Member(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        Support.ClanWindow.PastMentionHint(dir);
+        ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         var clanId = Store(dir, t =>

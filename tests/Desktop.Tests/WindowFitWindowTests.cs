@@ -186,7 +186,7 @@ public sealed class WindowFitWindowTests
             var quiet = System.Text.RegularExpressions.Regex.Match(game.Output, @"quiet for 3 s: (\d+) frames drawn in the last second");
             Assert.True(quiet.Success, game.Output);
             // The quiet rate, give or take the frame that began the second.
-            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, Halvorn.Engine.Core.IdleThrottle.IdleFrameRate + 2);
+            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, IdleThrottle.IdleFrameRate + 2);
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave,
             // also from the slow frames, and the full rate comes back.

@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.Figures;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -36,9 +38,9 @@ public sealed class WorldSceneWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static uint Rgb(Halvorn.Engine.Core.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
+    private static uint Rgb(Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
 
-    private static uint Rgb(Halvorn.Engine.Core.Color32 c, float share) =>
+    private static uint Rgb(Color32 c, float share) =>
         ((uint)(byte)(c.R * share) << 16) | ((uint)(byte)(c.G * share) << 8) | (byte)(c.B * share);
 
     /// <summary>
@@ -64,17 +66,17 @@ public sealed class WorldSceneWindowTests
             var road = WorldBoxes.Of(log, "road").Y;
 
             // The mountains: their lit faces, shaded sides and snow caps in the sky above the road, beside the tower.
-            var faces = Count(png, 0, 100, 540, road, Rgb(Halvorn.Keldmark.View.Palette.Mountain), 6);
-            var shades = Count(png, 0, 100, 540, road, Rgb(Halvorn.Keldmark.View.Palette.MountainShade), 6);
-            var snow = Count(png, 0, 100, 540, road, Rgb(Halvorn.Keldmark.View.Palette.Snow), 6);
+            var faces = Count(png, 0, 100, 540, road, Rgb(Palette.Mountain), 6);
+            var shades = Count(png, 0, 100, 540, road, Rgb(Palette.MountainShade), 6);
+            var snow = Count(png, 0, 100, 540, road, Rgb(Palette.Snow), 6);
             Assert.True(faces > 3000 && shades > 3000 && snow > 300, $"no far mountains: {faces} face, {shades} shade, {snow} snow pixels");
 
             // The roof: the top of the tower's box above its battlement, in the look's roof colour, its shade and its tile lines.
-            var roofColour = Halvorn.Keldmark.View.Figures.TowerFigure.RoofColour(1);
+            var roofColour = TowerFigure.RoofColour(1);
             int y0 = ty, y1 = ty + (th / 4);
             var lit = Count(png, tx, y0, tx + tw, y1, Rgb(roofColour), 6);
-            var shaded = Count(png, tx, y0, tx + tw, y1, Rgb(roofColour, Halvorn.Keldmark.View.Figures.TowerFigure.RoofShade), 6);
-            var lines = Count(png, tx, y0, tx + tw, y1, Rgb(roofColour, Halvorn.Keldmark.View.Figures.TowerFigure.RoofLine), 6);
+            var shaded = Count(png, tx, y0, tx + tw, y1, Rgb(roofColour, TowerFigure.RoofShade), 6);
+            var lines = Count(png, tx, y0, tx + tw, y1, Rgb(roofColour, TowerFigure.RoofLine), 6);
             Assert.True(lit > 800 && shaded > 800 && lines > 200, $"the roof is not shaded with tiles: {lit} lit, {shaded} shaded, {lines} tile-line pixels");
         }
         finally { dir.Delete(true); }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.View;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -67,7 +68,7 @@ public sealed class WorldViewWindowTests
         Assert.True(Ground(back, rest) > 3500, $"the drags back did not bring the ground road back: {Ground(back, rest)}");
 
         // At wave 50 the city is open: its button shows where the main screen's layout put it.
-        var secondary = Halvorn.Keldmark.View.Palette.Secondary;
+        var secondary = Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
         var (cx, cy, cw, ch) = MainScreenBoxes.Of(stillLog, "city");
         var city = Count(still, cx, cy, cx + cw, cy + ch, blue, 12);
@@ -84,7 +85,7 @@ public sealed class WorldViewWindowTests
         // The screen comes: the camera close to the slot, the tower's wall fills the sky at the left.
         Assert.Contains("\"screen\":\"UnitUpgrade\"", output);
         Assert.True(Count(shot, 40, 250, 90, 350, 0x9C8A6E, 8) > 3000, "the camera did not come close to the tapped slot");
-        var secondary = Halvorn.Keldmark.View.Palette.Secondary;
+        var secondary = Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
         Assert.True(Count(shot, 232, 212, 345, 255, blue, 12) < 50, "the city button shows before the city's wave");
     }

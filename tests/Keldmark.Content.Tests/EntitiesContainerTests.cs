@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
@@ -17,7 +18,7 @@ public class EntitiesContainerTests
         public string Tag { get; }
     }
 
-    private sealed class Rows(JToken? node, Halvorn.GameCore.Core.Common.Block<int>? dup = null) : EntitiesContainer<Row>(node, dup)
+    private sealed class Rows(JToken? node, Block<int>? dup = null) : EntitiesContainer<Row>(node, dup)
     {
         protected override Row CreateEntity(JToken node) => new(node);
     }
@@ -96,7 +97,7 @@ public class EntitiesContainerTests
     [InlineData("{'t': [1]}", "a number")]
     public void A_table_that_is_not_a_list_of_objects_fails_naming_the_key(string json, string kind)
     {
-        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => Table(json));
+        var e = Assert.Throws<ConfigurationException>(() => Table(json));
         Assert.Equal("test.json", e.FileName);
         Assert.StartsWith("t", e.Key);
         Assert.EndsWith(kind, e.Message);

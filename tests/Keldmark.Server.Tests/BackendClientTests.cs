@@ -1,9 +1,15 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
+using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;
 
@@ -16,8 +22,8 @@ public sealed class BackendClientTests : IDisposable
     public void Dispose()
     {
         Varnix.Dispose();
-        Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.StorageDirectory = null;
-        Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.Reset();
+        DownloadedContent.StorageDirectory = null;
+        DownloadedContent.Reset();
         TestServer.TryDelete(folder);
     }
 
@@ -102,8 +108,8 @@ public sealed class BackendClientTests : IDisposable
 
             // Before the client starts again (the game's configuration is read ahead at start), the earlier run's content is read.
             Varnix.Dispose();
-            Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.StorageDirectory = folder;
-            Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.Reset();
+            DownloadedContent.StorageDirectory = folder;
+            DownloadedContent.Reset();
             Assert.Equal("""{"version":1}""", Varnix.GetFile("main.json"));
 
             // At the next start the files check against the list and nothing is fetched again.
@@ -114,14 +120,14 @@ public sealed class BackendClientTests : IDisposable
             // A newer archive with one byte changed after publishing: refused by its digest, the first version stays in use.
             File.WriteAllText(Path.Combine(source, "main.json"), """{"version":2}""");
             var two = ContentPublisher.Publish(server.Settings, server.Server.Store, source, TestServer.Now);
-            var archive = Halvorn.Keldmark.Server.BackendCommands.ArchivePath(server.Settings, two.Number);
+            var archive = BackendCommands.ArchivePath(server.Settings, two.Number);
             var zip = File.ReadAllBytes(archive);
             zip[zip.Length / 2] ^= 0x01;
             File.WriteAllBytes(archive, zip);
             var corrupt = await StartAsync(server.Server.Address, server.Settings);
             Assert.Equal((long)FailCode.ProcessingArchive, corrupt.Failure?.Code);
             Assert.Equal("""{"version":1}""", Varnix.GetFile("main.json"));
-            Assert.Empty(Directory.GetFiles(Halvorn.GameCore.Core.Common.DefaultPaths.TemporaryDirectory, "varnix_archive_*.tmp"));
+            Assert.Empty(Directory.GetFiles(DefaultPaths.TemporaryDirectory, "varnix_archive_*.tmp"));
         }
         finally
         {
@@ -167,7 +173,7 @@ public sealed class BackendClientTests : IDisposable
             {
                 Assert.Null((await StartAsync(plain.Server.Address, plain.Settings)).Failure);
                 Assert.Equal((false, null, true), (Varnix.NeedForceUpdate, Varnix.NewestVersion, Varnix.VersionChecked));
-                Assert.Null(new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor().NewerVersion);
+                Assert.Null(new DesktopInAppUpdateExecutor().NewerVersion);
             }
 
             var own = TestServer.NewFolder();
@@ -177,7 +183,7 @@ public sealed class BackendClientTests : IDisposable
                 await using var versioned = await TestServer.StartAsync(own);
                 Assert.Null((await StartAsync(versioned.Server.Address, versioned.Settings)).Failure);
                 Assert.Equal((true, "9999.1"), (Varnix.NeedForceUpdate, Varnix.NewestVersion));
-                Assert.Equal("9999.1", new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor().NewerVersion);
+                Assert.Equal("9999.1", new DesktopInAppUpdateExecutor().NewerVersion);
             }
             finally
             {
@@ -233,7 +239,7 @@ public sealed class BackendClientTests : IDisposable
             await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
         }
 
-        Assert.Equal([(long)Halvorn.Protocol.Envelope.CodeUsed, Halvorn.Protocol.Envelope.UnknownCode], answers);
+        Assert.Equal([(long)Envelope.CodeUsed, Envelope.UnknownCode], answers);
     }
 
     [Fact]
@@ -243,12 +249,12 @@ public sealed class BackendClientTests : IDisposable
         File.WriteAllText(codes, """{"codes":[{"code":"BADGES","action_data":{"core":{"replace":{"badge_list":[{"id":"b1","progress":6},{"id":"b1","progress":5,"is_delta_progress":true}]}}}}]}""");
         await using var server = await TestServer.StartAsync(codesFile: codes);
         Assert.Null((await StartAsync(server.Server.Address, server.Settings)).Failure);
-        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
-        storage.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([
-            new Halvorn.GameCore.App.Adapters.BadgeConfigData("b1", "B1", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
-                [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 5 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }]),
+        var storage = new PlayerBadgesStorage();
+        storage.AddGameBadges(new BadgeConfigurationRepository([
+            new BadgeConfigData("b1", "B1", BadgeType.Achievable,
+                [new BadgeLevelData { upgradeValue = 5 }, new BadgeLevelData { upgradeValue = 10 }]),
         ]));
-        _ = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesCodeAdapter(storage, Varnix.CoreSubscribeForBonusData);
+        _ = new PlayerBadgesCodeAdapter(storage, Varnix.CoreSubscribeForBonusData);
         var granted = new List<(long Currency, bool Other)>();
         Varnix.Manager!.CodesModule.BonusGranted += (data, _) => granted.Add((data.Currency, data.HasOtherStuff));
 
@@ -290,11 +296,11 @@ public sealed class BackendClientTests : IDisposable
         for (var i = 0; i < 400 && !condition(); i++) await Task.Delay(25);
     }
 
-    private sealed class Grants(long currency) : Halvorn.GameCore.App.Backend.Varnix.Codes.ICodesAdapter
+    private sealed class Grants(long currency) : ICodesAdapter
     {
-        public bool RequiresRestart(Halvorn.GameCore.App.Backend.Varnix.Codes.BonusCode code) => false;
+        public bool RequiresRestart(BonusCode code) => false;
 
-        public Halvorn.GameCore.App.Backend.Varnix.Codes.BonusData ApplyCode(Halvorn.GameCore.App.Backend.Varnix.Codes.BonusCode code) =>
+        public BonusData ApplyCode(BonusCode code) =>
             new(code.Data?["add"]?["crystals"] is null ? 0 : currency, null, false);
     }
 

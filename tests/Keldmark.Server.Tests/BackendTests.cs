@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json.Nodes;
+using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Time;
 using Halvorn.Protocol;
 
@@ -203,7 +204,7 @@ public class BackendTests
             Assert.Equal((200, "de"), (status, (string?)JsonNode.Parse(body)!["countryCode"]));
 
             // The consent check's lookup reads the same answer over the socket.
-            Assert.Equal(("de", null), await Halvorn.GameCore.App.Gdpr.DefaultGDPRModule.GetCountry(server.Server.Address.TrimEnd('/') + "/api/country"));
+            Assert.Equal(("de", null), await DefaultGDPRModule.GetCountry(server.Server.Address.TrimEnd('/') + "/api/country"));
         }
         finally
         {

@@ -28,7 +28,7 @@ public class ClientTests
         var unknown = await SendAsync(server.Server.Address + "/no/such/command", new JObject { ["x"] = "1" });
         Assert.Equal((Envelope.UnknownCommand, "Unknown command"), unknown.Failure);
 
-        var randKey = Halvorn.Protocol.Security.GetRandKey();
+        var randKey = Security.GetRandKey();
         var badKey = await SendAsync(server.Server.Address + "/player/create", new JObject { ["rand_key"] = randKey, ["key"] = new string('0', 32) });
         Assert.Equal(Envelope.BadKey, badKey.Failure?.Code);
         Assert.Equal("The request key does not match", badKey.Failure?.Message);
@@ -48,7 +48,7 @@ public class ClientTests
     public async Task A_player_made_and_read_through_the_request_layer_arrives_in_the_success_callback(string store)
     {
         await using var server = await TestServer.StartOnAsync(store);
-        var randKey = Halvorn.Protocol.Security.GetRandKey();
+        var randKey = Security.GetRandKey();
         var created = await SendAsync(server.Server.Address + "/player/create",
             new JObject { ["rand_key"] = randKey, ["key"] = RequestKey.GameServer(string.Empty, randKey, server.Settings.GameServerSecret), ["os"] = "and" });
         var id = (string)created.Payload!["player_id"]!;
@@ -62,7 +62,7 @@ public class ClientTests
         var log = new List<string>();
         using var store = new FailingStore();
         await using var server = await TestServer.StartAsync(store: store, log: log);
-        var randKey = Halvorn.Protocol.Security.GetRandKey();
+        var randKey = Security.GetRandKey();
         var key = RequestKey.GameServer(string.Empty, randKey, server.Settings.GameServerSecret);
         var answer = await SendAsync(server.Server.Address + "/player/create", new JObject { ["rand_key"] = randKey, ["key"] = key });
         Assert.Equal(Envelope.StorageError, answer.Failure?.Code);

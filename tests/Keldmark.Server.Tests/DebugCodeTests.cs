@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;
 
@@ -28,7 +29,7 @@ public class DebugCodeTests
             Assert.True((bool)data["replace"]!["debug_mode"]!);
             Assert.True((bool)data["operator_debug"]!);
             var (_, again) = await Use(running, "KELDDEBUG7", "device-1");
-            Assert.Equal((long)Halvorn.Protocol.Envelope.CodeUsed, (long)again["error_code"]!);
+            Assert.Equal((long)Envelope.CodeUsed, (long)again["error_code"]!);
             var (_, other) = await Use(running, "KELDDEBUG7", "device-2");
             Assert.NotNull(other["response"]);
 
@@ -42,7 +43,7 @@ public class DebugCodeTests
         // With no code named, the same text is an unknown code.
         await using var plain = await TestServer.StartAsync();
         var (_, unknown) = await Use(plain, "KELDDEBUG7", "device-1");
-        Assert.Equal((long)Halvorn.Protocol.Envelope.UnknownCode, (long)unknown["error_code"]!);
+        Assert.Equal((long)Envelope.UnknownCode, (long)unknown["error_code"]!);
         TestServer.TryDelete(folder);
     }
 }

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests;
@@ -38,7 +39,7 @@ public class GameConnectionTests
             // A record signed with another private key is refused, and the failure reaches the game as (code, message).
             var forged = new LocalGamePlayer(player) { PrivateKey = new string('0', 32) };
             var refused = await Call((ok, fail) => connection.UpdatePlayer(forged, forged.Id, forged.Id, 7, new JObject(), ok, fail));
-            Assert.Equal((Halvorn.Protocol.Envelope.BadKey, "The request key does not match"), refused);
+            Assert.Equal((Envelope.BadKey, "The request key does not match"), refused);
         }
         finally
         {
@@ -59,6 +60,6 @@ public class GameConnectionTests
         var names = typeof(LocalServer).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
         Assert.Contains("Halvorn.Protocol", names);
         Assert.DoesNotContain(names, n => n is "Halvorn.Engine" or "Halvorn.Kernel" or "Halvorn.GameCore" or "Halvorn.Keldmark" or "Halvorn.Ecs");
-        Assert.DoesNotContain(typeof(Halvorn.Protocol.RequestKey).Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Halvorn", StringComparison.Ordinal));
+        Assert.DoesNotContain(typeof(RequestKey).Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Halvorn", StringComparison.Ordinal));
     }
 }

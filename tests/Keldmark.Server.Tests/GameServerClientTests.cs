@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
@@ -53,7 +54,7 @@ public class GameServerClientTests
         // The weekly score and spheres the game counts in its blob reach other players' profiles, a loss as a loss.
         Assert.Null(await Call((ok, fail) => game.UpdatePlayer(player, player.Id, string.Empty, 3,
             new JObject { ["spheres"] = 40, ["core_weekly_score"] = -3.5, ["core_weekly_spheres"] = 6 }, ok, fail)));
-        var profile = Halvorn.GameCore.App.GameServer.Profiles.ServerProfileRecord.Read(Newtonsoft.Json.Linq.JToken.Parse(
+        var profile = ServerProfileRecord.Read(Newtonsoft.Json.Linq.JToken.Parse(
             (await server.PostAsync("player/getByIds", ("player_ids[0]", player.Id)))["response"]!["players"]![0]!.ToJsonString()));
         Assert.Equal((-3.5, 6L, 40L), (profile!.WeeklyScore, profile.WeeklySpheres, profile.Spheres));
 

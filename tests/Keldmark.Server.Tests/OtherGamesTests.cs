@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.UI.Othergames;
 
 namespace Halvorn.Keldmark.Server.Tests;
 
@@ -118,5 +119,5 @@ public class OtherGamesTests
     [InlineData(4, 6, -1, -2)]
     [InlineData(5, 1, 2, 2)]
     public void The_tiles_show_the_banners_from_the_first_shown_on(int banners, int start, int count, int shown) =>
-        Assert.Equal(shown, Halvorn.Keldmark.UI.Othergames.OtherGamesPage.Shown(banners, start, count));
+        Assert.Equal(shown, OtherGamesPage.Shown(banners, start, count));
 }

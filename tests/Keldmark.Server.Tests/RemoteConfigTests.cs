@@ -1,10 +1,14 @@
 using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;
 
@@ -112,7 +116,7 @@ public sealed class RemoteConfigTests
         Assert.Equal("1700000000", analytics.Profile[SplitTestingAnalytics.FirstLaunchTimeProperty]);
 
         // The snapshot the start-up reads: remote over defaults, none for a key of neither.
-        var feature = new SplitTestingFeature(new Halvorn.GameCore.App.Core.SplitTestingFeatureConfig());
+        var feature = new SplitTestingFeature(new SplitTestingFeatureConfig());
         var snapshot = new SplitTestSnapshot(module.HasExperiments, module.Data);
         Assert.Equal("from server", snapshot.GetValue("offers_patch"));
         Assert.Null(snapshot.GetValue("dices_patch"));
@@ -167,20 +171,20 @@ public sealed class RemoteConfigTests
             var requestsFile = Path.Combine(folder, ExperimentGroupRequests.FileName);
             var store = new MemoryStore();
             var config = "{\"values\":[],\"experiments\":[{\"id\":3,\"name\":\"unit_screen\",\"groups\":{\"old\":{},\"new\":{\"enable_new_unit_screen\":\"true\"}}}]}";
-            async Task<(RemoteConfigSplitTestingModule Module, Halvorn.Keldmark.Debug.SplitTestingDebugSource Source)> Start() => await WithServer(config, async (address, _) =>
+            async Task<(RemoteConfigSplitTestingModule Module, SplitTestingDebugSource Source)> Start() => await WithServer(config, async (address, _) =>
             {
                 var settings = Settings(address, store, new Analytics());
                 settings.service = () => new ServerRemoteConfigService(new InstallationToken(tokenFile), requests: new ExperimentGroupRequests(requestsFile))
                     { BaseUrl = () => Task.FromResult<string?>(address) };
                 var (synchronised, module) = await Synchronise(settings);
                 Assert.True(synchronised);
-                return (module, new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => module));
+                return (module, new SplitTestingDebugSource(() => module));
             });
 
             var (first, panel) = await Start();
             var own = Assert.Single(first.Experiments).GroupName;
             var other = own == "old" ? "new" : "old";
-            Assert.Equal(new Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice(3, "unit_screen", ["old", "new"], own, null, null), Assert.Single(panel.GroupChoices()), new ChoiceComparer());
+            Assert.Equal(new DebugGroupChoice(3, "unit_screen", ["old", "new"], own, null, null), Assert.Single(panel.GroupChoices()), new ChoiceComparer());
             // The switch is kept in the data folder and shown as the next start's, while this run keeps its group.
             Assert.Null(panel.RequestGroup(3, other));
             Assert.Equal(other, Assert.Single(panel.GroupChoices()).Pending);
@@ -247,12 +251,12 @@ public sealed class RemoteConfigTests
     }
 
     /// <summary>Choices compared by their members, the groups by their items.</summary>
-    private sealed class ChoiceComparer : IEqualityComparer<Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice>
+    private sealed class ChoiceComparer : IEqualityComparer<DebugGroupChoice>
     {
-        public bool Equals(Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice? a, Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice? b) =>
+        public bool Equals(DebugGroupChoice? a, DebugGroupChoice? b) =>
             a is not null && b is not null && a.Id == b.Id && a.Name == b.Name && a.Groups.SequenceEqual(b.Groups) && a.Group == b.Group && a.Requested == b.Requested && a.Refusal == b.Refusal;
 
-        public int GetHashCode(Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice c) => c.Id.GetHashCode();
+        public int GetHashCode(DebugGroupChoice c) => c.Id.GetHashCode();
     }
 
     [Fact]
@@ -291,7 +295,7 @@ public sealed class RemoteConfigTests
         Assert.True(first);
         var stored = store.Values[RemoteConfigLocalCache.CacheKey];
         Assert.Matches("^[0-9A-F]{32}[A-Za-z0-9+/]+=*$", stored);
-        Assert.Contains("\"experiments\":[{\"id\":3,\"experiment\":\"look\",\"group\":\"b\"}]", Halvorn.Protocol.Security.FromBase64(stored[32..]));
+        Assert.Contains("\"experiments\":[{\"id\":3,\"experiment\":\"look\",\"group\":\"b\"}]", Security.FromBase64(stored[32..]));
 
         // The server is away (a port nobody listens on): the start ends, and the cache's values and experiments serve.
         using var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -371,14 +375,14 @@ public sealed class RemoteConfigTests
             Values(("exp_7", "waves", null), ("grp_7", "b", null), ("waves", "x", null), ("b", "y", null), ("offers_patch", "[]", null)),
             (address, _) => Synchronise(Settings(address, store, new Analytics())));
         Assert.True(synchronised);
-        var source = new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => module);
+        var source = new SplitTestingDebugSource(() => module);
         var row = Assert.Single(source.Experiments());
         Assert.Equal(("7", "waves", "b"), (row.Id, row.Name, row.Group));
         // The values keyed by the experiment's name or its group's are left out, and so are the keys that name
         // experiments and groups ("exp_ID", "grp_ID"): the row's heading tells them.
         Assert.Equal("offers_patch: []\n", row.TestValue);
         Assert.True(Guid.TryParse(await source.InstallationTokenAsync(), out _));
-        Assert.Empty(new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).Experiments());
-        Assert.Null(await new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).InstallationTokenAsync());
+        Assert.Empty(new SplitTestingDebugSource(() => null).Experiments());
+        Assert.Null(await new SplitTestingDebugSource(() => null).InstallationTokenAsync());
     }
 }

@@ -117,7 +117,7 @@ internal sealed class TestServer : IAsyncDisposable
     /// <summary>The game server's signature fields over <paramref name="keyParam"/>.</summary>
     public (string, string)[] Signed(string keyParam, string? randKey = null)
     {
-        randKey ??= Halvorn.Protocol.Security.GetRandKey();
+        randKey ??= Security.GetRandKey();
         return [(RequestKey.RandKeyField, randKey), (RequestKey.KeyField, RequestKey.GameServer(keyParam, randKey, Settings.GameServerSecret))];
     }
 

@@ -69,7 +69,7 @@ public class SignatureTests
         {
             Signing.UpperCaseRandKey => "A1B2C3",
             Signing.ShortRandKey => "a1b2c",
-            _ => Halvorn.Protocol.Security.GetRandKey(),
+            _ => Security.GetRandKey(),
         };
         var score = "250";
         var input = command switch

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests;
@@ -66,9 +67,9 @@ public sealed class WebShopClientTests : IDisposable
     private static async Task<string> PayOutsideAsync(TestServer server)
     {
         var guid = Guid.NewGuid().ToString();
-        var rand = Halvorn.Protocol.Security.GetRandKey();
+        var rand = Security.GetRandKey();
         var answer = await server.PostAsync("webshop/pay", ("varnix_key", server.Settings.ApiKey), ("game_player_id", "p1"), ("product_id", Gold), ("guid", guid),
-            (Halvorn.Protocol.RequestKey.RandKeyField, rand), (Halvorn.Protocol.RequestKey.KeyField, Halvorn.Protocol.RequestKey.Backend("p1" + guid, rand, server.Settings.BackendSecret)));
+            (RequestKey.RandKeyField, rand), (RequestKey.KeyField, RequestKey.Backend("p1" + guid, rand, server.Settings.BackendSecret)));
         Assert.NotNull(answer["response"]);
         return guid;
     }

@@ -16,7 +16,7 @@ public sealed class WebShopTests : IDisposable
 
     private static (string, string)[] Signed(TestServer server, string input, string? secret = null)
     {
-        var rand = Halvorn.Protocol.Security.GetRandKey();
+        var rand = Security.GetRandKey();
         return [(RequestKey.RandKeyField, rand), (RequestKey.KeyField, RequestKey.Backend(input, rand, secret ?? server.Settings.BackendSecret))];
     }
 

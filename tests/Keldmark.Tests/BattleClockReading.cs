@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Tests;
 
 public static class BattleClockReading
@@ -6,6 +8,6 @@ public static class BattleClockReading
     /// The speed the battle clock holds the battle at over its selected speed: 0 while paused, -1 while nothing
     /// adjusts the selected speed, else the adjusted speed.
     /// </summary>
-    public static float Override(this Halvorn.Keldmark.Battle.Core.BattleClock clock) =>
+    public static float Override(this BattleClock clock) =>
         clock.Paused ? 0 : clock.Adjusted ? clock.Speed : -1;
 }

@@ -1,9 +1,12 @@
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -192,15 +195,15 @@ public class GameControllerTests
     {
         var content = GameConfigurationTests.ShippedContentFolder();
         using var log = new LogCapture();
-        var defaults = Halvorn.GameCore.App.SplitTesting.RemoteConfigDefaults.Load(Path.Combine(content, Halvorn.GameCore.App.SplitTesting.RemoteConfigDefaults.FileName));
+        var defaults = RemoteConfigDefaults.Load(Path.Combine(content, RemoteConfigDefaults.FileName));
         Assert.Empty(log.Warnings);
-        var data = (Newtonsoft.Json.Linq.JObject)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, Halvorn.Keldmark.Config.ConfigurationFiles.Main)))["data"]!;
+        var data = (Newtonsoft.Json.Linq.JObject)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, ConfigurationFiles.Main)))["data"]!;
         Assert.NotEmpty(defaults.defaults);
         foreach (var pair in defaults.defaults)
         {
             var main = data[pair.key];
             Assert.True(main is not null, pair.key + " is no setting of the main data");
-            Assert.Equal(main!.ToString(Newtonsoft.Json.Formatting.None), Halvorn.Keldmark.Host.Boot.SplitTestSnapshot.Token(pair.kind, pair.value).ToString(Newtonsoft.Json.Formatting.None));
+            Assert.Equal(main!.ToString(Newtonsoft.Json.Formatting.None), SplitTestSnapshot.Token(pair.kind, pair.value).ToString(Newtonsoft.Json.Formatting.None));
         }
     }
 

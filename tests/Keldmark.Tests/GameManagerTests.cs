@@ -157,11 +157,11 @@ public class GameCreationFailureTests
         // A plugged-in system that registers a key another owner already holds.
         var systems = GameSystemRegistry.CreateDefault()
             .Replace("OpenHardMapSystem", s => new NamedStubSystem("OpenHardMapSystem", s.SaveSystemsManager, "map"));
-        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
+        var controller = new GameController();
         string? failure = null;
         var created = false;
         using var log = new LogCapture();
-        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
+        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,

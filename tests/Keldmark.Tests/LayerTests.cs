@@ -1,6 +1,10 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests;
@@ -85,7 +89,7 @@ public sealed class LayerTests
         Assert.DoesNotContain("Keldmark.csproj", references);
         Assert.DoesNotContain("Keldmark.Desktop.csproj", references);
 
-        var battle = typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly;
+        var battle = typeof(BattleClock).Assembly;
         Assert.Equal("Halvorn.Keldmark.Battle", battle.GetName().Name);
         Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop");
     }
@@ -100,7 +104,7 @@ public sealed class LayerTests
             .Select(r => Path.GetFileName(((string?)r.Attribute("Include") ?? "").Replace('\\', '/'))).ToList();
         Assert.Equal(["Kernel.csproj"], references);
 
-        var content = typeof(Halvorn.Keldmark.Config.DefenderBase).Assembly;
+        var content = typeof(DefenderBase).Assembly;
         Assert.Equal("Halvorn.Keldmark.Content", content.GetName().Name);
         Assert.DoesNotContain(content.GetReferencedAssemblies(),
             a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Battle" or "Halvorn.Keldmark.Desktop" or "Halvorn.GameCore");
@@ -145,7 +149,7 @@ public sealed class LayerTests
     [Fact]
     public void The_core_library_holds_no_type_of_the_game()
     {
-        var core = typeof(Halvorn.GameCore.App.Core.AppControllerBoot).Assembly;
+        var core = typeof(AppControllerBoot).Assembly;
         var gameTypes = core.GetTypes().Where(t => t.Name.Contains("Tower", StringComparison.Ordinal)).Select(t => t.FullName).ToList();
         Assert.Empty(gameTypes);
     }
@@ -157,7 +161,7 @@ public sealed class LayerTests
     [Fact]
     public void The_configuration_records_name_no_type_of_the_games_runtime()
     {
-        var game = typeof(Halvorn.Keldmark.Game.GameWorld).Assembly;
+        var game = typeof(GameWorld).Assembly;
         static bool Runtime(Type t, Assembly game)
         {
             while (t.HasElementType)

@@ -1,5 +1,8 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -14,9 +17,16 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
@@ -28,7 +38,7 @@ public sealed class PlayersGameTests
     private const float Step = 1f / 60;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -85,12 +95,12 @@ public sealed class PlayersGameTests
     }
 
     /// <summary>Every unit's view times are <paramref name="times"/>; the units asked for are kept.</summary>
-    private sealed class RecordedTimings(global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings times)
-        : global::Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings
+    private sealed class RecordedTimings(UnitViewTimings times)
+        : IUnitViewTimings
     {
         public readonly HashSet<int> Asked = [];
 
-        public global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings For(int globalId)
+        public UnitViewTimings For(int globalId)
         {
             Asked.Add(globalId);
             return times;
@@ -103,7 +113,7 @@ public sealed class PlayersGameTests
         // The same first battle twice, with the default times and with every attack and shot four times as slow: the
         // slow one asks for the times of every unit the usual one did (and of any it lives to see more of) and lasts longer.
         var usual = Boot(null);
-        var usualTimings = new RecordedTimings(Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default);
+        var usualTimings = new RecordedTimings(UnitViewTimings.Default);
         int usualFrames;
         using (var game = new PlayersGame(usual) { ViewTimings = usualTimings })
         {
@@ -111,7 +121,7 @@ public sealed class PlayersGameTests
         }
 
         var slow = Boot(null);
-        var d = Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default;
+        var d = UnitViewTimings.Default;
         var slowTimings = new RecordedTimings(d with { AttackDuration = d.AttackDuration * 4, ShotTime = d.ShotTime * 4 });
         int slowFrames;
         using (var game = new PlayersGame(slow) { ViewTimings = slowTimings })
@@ -306,30 +316,30 @@ public sealed class PlayersGameTests
     /// <summary>The management screen in a headless screen system, over a view of the players' game it is made with (<see cref="ScreenHost(GameController, PlayersGame, Halvorn.Keldmark.View.World.IBattleScreenMap?)"/>), in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
-        private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        private readonly LocalizationTables previousTables = LocalizationTables.Instance;
 
-        public ScreenHost(GameController controller, PlayersGame game, Halvorn.Keldmark.View.World.IBattleScreenMap? managementMap = null)
+        public ScreenHost(GameController controller, PlayersGame game, IBattleScreenMap? managementMap = null)
         {
-            var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
             tables.SetCurrentLanguageCode("en");
-            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
-            Fixture = new Screens.ScreensFixture();
+            LocalizationTables.Instance = tables;
+            Fixture = new ScreensFixture();
             Controller = controller;
             View = new WorldSceneGame(game);
-            var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
+            var container = new CompositionRoot("world");
             Container = container;
             container.Add(View.World);
             // The management screen, and the unit upgrade screen that buys, levels and places the units.
-            container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
-            var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
-            var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
-            foreach (var r in Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
+            container.Add<IGameProvider>(controller);
+            var entries = new[] { ScreenType.Management, ScreenType.UnitUpgrade }.Select(t => ScreensFixture.Entry(t)).ToArray();
+            var hub = new ScreenPrefabHub(entries);
+            foreach (var r in WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
-                var registration = managementMap != null && r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management
-                    ? new Halvorn.Keldmark.UI.Screens.ScreenRegistration(r.Type, _ => new Halvorn.Keldmark.UI.Management.ManagementScreen(controller, () => managementMap))
+                var registration = managementMap != null && r.Type == ScreenType.Management
+                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap))
                     : r;
                 registration.Register(Fixture.Library, hub, container);
             }
@@ -337,31 +347,31 @@ public sealed class PlayersGameTests
             Fixture.Start(container, entries);
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
-            Screen = Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(Fixture.System.CurrentScreen);
-            Tower = Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView.Create(Halvorn.Engine.UI.Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
+            Screen = Assert.IsType<ManagementScreen>(Fixture.System.CurrentScreen);
+            Tower = TowerLevelUpButtonView.Create(Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
                 controller.OnViewUpdate, key => tables.Translate(key));
         }
 
         /// <summary>The heads-up display's tower button, over the same game.</summary>
-        public Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView Tower { get; }
+        public TowerLevelUpButtonView Tower { get; }
 
-        public Screens.ScreensFixture Fixture { get; }
+        public ScreensFixture Fixture { get; }
 
         /// <summary>The "world" container the screen takes its services from.</summary>
-        public Halvorn.GameCore.App.DI.CompositionRoot Container { get; }
+        public CompositionRoot Container { get; }
 
         public GameController Controller { get; }
 
         public WorldSceneGame View { get; }
 
-        public Halvorn.Keldmark.UI.Management.ManagementScreen Screen { get; }
+        public ManagementScreen Screen { get; }
 
         /// <summary>Opens the unit upgrade screen on a tower slot, as a tap on the slot does.</summary>
-        public Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen Upgrade(Slot slot)
+        public UnitUpgradeScreen Upgrade(Slot slot)
         {
-            Fixture.System.ShowUnitUpgradeScreen((Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage)(int)slot.type, slot);
+            Fixture.System.ShowUnitUpgradeScreen((UnitUpgradeScreen.UpgradePage)(int)slot.type, slot);
             Fixture.Settle();
-            return Assert.IsType<Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen>(Fixture.System.CurrentScreen);
+            return Assert.IsType<UnitUpgradeScreen>(Fixture.System.CurrentScreen);
         }
 
         /// <summary>The player's first free unit slot.</summary>
@@ -380,7 +390,7 @@ public sealed class PlayersGameTests
         public void Dispose()
         {
             Fixture.Dispose();
-            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previousTables;
+            LocalizationTables.Instance = previousTables;
         }
     }
 
@@ -418,11 +428,11 @@ public sealed class PlayersGameTests
         var world = controller.World!;
 
         // The heads-up display's speed button, bound to the player's game as the window binds it.
-        var speed = new GameObject("speed").AddComponent<Halvorn.Keldmark.View.World.SpeedBattleController>();
+        var speed = new GameObject("speed").AddComponent<SpeedBattleController>();
         speed.button = new GameObject("button").AddComponent<Button>();
         speed.label = new GameObject("label").AddComponent<Text>();
         var speeds = Config.data.battleSpeeds;
-        speed.indexContainerList.AddRange(speeds.Select((b, i) => new Halvorn.Keldmark.View.World.SpeedBattleController.IndexContainer
+        speed.indexContainerList.AddRange(speeds.Select((b, i) => new SpeedBattleController.IndexContainer
         {
             SpeedIndex = i,
             Label = "x" + b.speed.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -469,12 +479,12 @@ public sealed class PlayersGameTests
         var screen = host.Upgrade(slot);
         var bar = screen.Bar!;
         var listed = bar.List.CurrentPageUnitInfoList;
-        var unplacedUnits = game.Unplaced.Where(id => bar.Catalogue.Find(id)?.currentType == Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit).ToList();
+        var unplacedUnits = game.Unplaced.Where(id => bar.Catalogue.Find(id)?.currentType == TypesOfSlots.Type.Unit).ToList();
         Assert.True(unplacedUnits.Count >= 5, "too few reward units for the units page: " + unplacedUnits.Count);
         foreach (var id in unplacedUnits)
         {
             var view = Assert.Single(listed, v => v.unitId == id);
-            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitDetailButtons.TakeOnKey, Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.ActionKey(view, slot));
+            Assert.Equal(UnitDetailButtons.TakeOnKey, UnitCell.ActionKey(view, slot));
         }
 
         // The list keeps only a screenful of cells: the last unit has none until the list scrolls to it.
@@ -521,7 +531,7 @@ public sealed class PlayersGameTests
         Assert.Equal(1, bounces);
         Assert.NotNull(bar.List.Flyout.Shown);
         Assert.True(bar.List.Flyout.gameObject.activeSelf, "the flyout is not shown beside the cell");
-        Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>().GetEntitiesCount());
+        Assert.Equal(0, world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>().GetEntitiesCount());
     }
 
     [Fact]
@@ -553,7 +563,7 @@ public sealed class PlayersGameTests
     }
 
     /// <summary>Twenty pixels a road unit, the road's origin at (20, 900) of the window.</summary>
-    private sealed class FixedMap : Halvorn.Keldmark.View.World.IBattleScreenMap
+    private sealed class FixedMap : IBattleScreenMap
     {
         public System.Numerics.Vector2 ToScreen(float worldX, float worldY) => new(20 + (worldX * 20), 900 - (worldY * 20));
 
@@ -588,7 +598,7 @@ public sealed class PlayersGameTests
         }
 
         var screen = host.Screen;
-        Assert.Contains(screen.BaseButtons, b => b.Type == Halvorn.Keldmark.UI.Management.ManagementEntityType.Tower);
+        Assert.Contains(screen.BaseButtons, b => b.Type == ManagementEntityType.Tower);
         Assert.True(screen.BaseButtons.Count > 10, screen.BaseButtons.Count + " buttons");
         // The pass has placed them: they stand at different heights, as their slots do.
         Assert.True(screen.BaseButtons.Select(b => b.rectTransform().anchoredPosition.Y).Distinct().Count() > 3, "the buttons were not placed");
@@ -609,19 +619,19 @@ public sealed class PlayersGameTests
         using var host = new ScreenHost(controller, game);
         var closed = 0;
         var slot = host.FreeUnitSlot();
-        host.Fixture.System.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade, Halvorn.Keldmark.UI.Screens.ScreenQueueType.Extra,
-            new Halvorn.Keldmark.UI.Upgrade.UnitUpgradeArgs(Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
+        host.Fixture.System.ShowScreen(ScreenType.UnitUpgrade, ScreenQueueType.Extra,
+            new UnitUpgradeArgs(UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
         host.Fixture.Settle();
-        var screen = Assert.IsType<Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
+        var screen = Assert.IsType<UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
         host.Fixture.System.CloseScreen(screen, fast);
         host.Fixture.Settle();
         Assert.Equal(1, closed);
-        Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(host.Fixture.System.CurrentScreen);
+        Assert.IsType<ManagementScreen>(host.Fixture.System.CurrentScreen);
     }
 
-    private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
+    private static bool Inside(RectTransform viewport, RectTransform item)
     {
-        Halvorn.Engine.UI.Canvas.ForceUpdateCanvases();
+        Canvas.ForceUpdateCanvases();
         var v = viewport.worldRect;
         var i = item.worldRect;
         return i.yMin >= v.yMin - 0.5f && i.yMax <= v.yMax + 0.5f;
@@ -629,14 +639,14 @@ public sealed class PlayersGameTests
 
     private static IEnumerable<string> Texts(Transform t)
     {
-        if (t.gameObject.GetComponent<Halvorn.Engine.UI.Text>() is { } text) yield return text.text;
+        if (t.gameObject.GetComponent<Text>() is { } text) yield return text.text;
         for (var i = 0; i < t.childCount; i++)
         {
             foreach (var s in Texts(t.GetChild(i))) yield return s;
         }
     }
 
-    private static void Click(Halvorn.Engine.UI.Button button)
+    private static void Click(Button button)
     {
         Assert.True(button.interactable, "the button is greyed out");
         button.onClick.Invoke(R3.Unit.Default);
@@ -653,10 +663,10 @@ public sealed class PlayersGameTests
         // The animation times of the shipped unit views, as the window's battles play them.
         using var game = new PlayersGame(controller)
         {
-            ViewTimings = new global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
+            ViewTimings = new UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
         var world = controller.World!;
-        using var stages = new global::Halvorn.Keldmark.UI.Battle.BattleViewStagesController(world, Config);
+        using var stages = new BattleViewStagesController(world, Config);
         if (withDisplay)
         {
             stages.SetData(controller.OnViewUpdate);
@@ -769,9 +779,9 @@ public sealed class PlayersGameTests
         var bar = host.Upgrade(slot).Bar!;
         var cell = bar.GetUnitObjectFromMainListById(60);
         Assert.NotNull(cell);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.Kind.Buy, cell!.PriceKind);
+        Assert.Equal(UnitCell.Kind.Buy, cell!.PriceKind);
         Assert.Equal(price!.Value, cell.priceButton.Price.Value, 6);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.HaveEnoughMoney, cell.priceButton.State);
+        Assert.Equal(UpgradeButtonController.ButtonState.HaveEnoughMoney, cell.priceButton.State);
         Assert.False(cell.actionButton.gameObject.activeSelf, "a unit not yet bought has a place button");
         cell.priceButton.OnClick();
         host.Frames(3);
@@ -843,8 +853,8 @@ public sealed class PlayersGameTests
         {
             var bar = host.Upgrade(host.FreeUnitSlot()).Bar!;
             var cell = bar.GetUnitObjectFromMainListById(60)!;
-            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.Kind.Buy, cell.PriceKind);
-            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, cell.priceButton.State);
+            Assert.Equal(UnitCell.Kind.Buy, cell.PriceKind);
+            Assert.Equal(UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, cell.priceButton.State);
         }
 
         Assert.False(game.PlaceUnit(60));

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Tests;
 
 namespace Halvorn.Keldmark.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineFont = Halvorn.Engine.Text.Font;
@@ -109,13 +110,13 @@ public static class MessageWindow
         var y = origin.Y + 28f;
         foreach (var line in lines)
         {
-            renderer.DrawString(font, line, origin.X + (Width - Text.TextLayout.MeasureWidth(font, line, 20)) / 2, y, 20, new Color32(Ink.R, Ink.G, Ink.B, Ink.A));
+            renderer.DrawString(font, line, origin.X + (Width - TextLayout.MeasureWidth(font, line, 20)) / 2, y, 20, new Color32(Ink.R, Ink.G, Ink.B, Ink.A));
             y += 26;
         }
 
         var box = Moved(ButtonBox, origin);
         RL.DrawRectangleRounded(box, 0.3f, 8, ButtonFace);
-        renderer.DrawString(font, button, box.X + (box.Width - Text.TextLayout.MeasureWidth(font, button, 22)) / 2, box.Y + 12, 22,
+        renderer.DrawString(font, button, box.X + (box.Width - TextLayout.MeasureWidth(font, button, 22)) / 2, box.Y + 12, 22,
             new Color32(ButtonText.R, ButtonText.G, ButtonText.B, ButtonText.A));
     }
 
@@ -187,7 +188,7 @@ public static class MessageWindow
             foreach (var word in paragraph.Split(' '))
             {
                 var next = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Text.TextLayout.MeasureWidth(font, next, size) > width)
+                if (line.Length > 0 && TextLayout.MeasureWidth(font, next, size) > width)
                 {
                     lines.Add(line);
                     line = word;

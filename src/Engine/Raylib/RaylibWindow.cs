@@ -2,6 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Audio;
 using Halvorn.Engine.Raylib.Audio;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineFont = Halvorn.Engine.Text.Font;
@@ -358,5 +360,5 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         BeforeDrawing();
         renderer?.DrawString(Halvorn.Engine.Text.Font.Default, text, x, y, size, color);
     }
-    public float MeasureText(string text, float size) => Halvorn.Engine.Text.TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
+    public float MeasureText(string text, float size) => TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 
@@ -74,10 +75,10 @@ public static class TweenShortcuts
     /// <summary>The handle's share of the track (a scrollbar used as a fill).</summary>
     public static Tweener<float> DOSize(this Scrollbar s, float end, float duration) =>
         Tweens.To(() => s.size, v => s.size = v, end, duration).On(s);
-    public static Tweener<float> DOFade(this Halvorn.Engine.Audio.AudioSource a, float end, float duration) =>
+    public static Tweener<float> DOFade(this AudioSource a, float end, float duration) =>
         Tweens.To(() => a.volume, v => a.volume = v, end, duration).On(a);
     /// <summary>A mixer value in decibels ("MusicVolume" and the like).</summary>
-    public static Tweener<float> DOSetFloat(this Halvorn.Engine.Audio.AudioMixer m, string name, float endDecibels, float duration) =>
+    public static Tweener<float> DOSetFloat(this AudioMixer m, string name, float endDecibels, float duration) =>
         Tweens.To(() => m.GetFloat(name, out var db) ? db : 0f, v => m.SetFloat(name, v), endDecibels, duration).On(m);
 
     public static Tweener<float> DOValue(this Slider s, float end, float duration) =>

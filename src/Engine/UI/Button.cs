@@ -51,7 +51,7 @@ public class Button : Selectable, IPointerClickHandler
             return;
         }
 
-        Spring.Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        Spring.Step(Time.unscaledDeltaTime);
         if (Spring.AtRest)
         {
             transform.localScale = restScale;

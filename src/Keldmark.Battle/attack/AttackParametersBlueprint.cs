@@ -15,7 +15,7 @@ public sealed class AttackParametersBlueprint : BlueprintComponent
     public float levelFactor;
     public float missileSpeed;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
 
     public override object? GetObject() => Fill(new AttackParameters());
 

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -77,7 +78,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
     }
 
     /// <summary>A whole number in [d div 5, d div 4), or the lower bound when the two are equal.</summary>
-    private static int Spread(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, int d)
+    private static int Spread(IRandomSource random, int d)
     {
         var low = d / 5;
         var high = d / 4;

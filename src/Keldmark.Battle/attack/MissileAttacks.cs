@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -68,7 +69,7 @@ public static class MissileAttacks
     }
 
     /// <summary>Moves <paramref name="value"/> by a random distance in [radius / 5, radius] either way.</summary>
-    public static float Scatter(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, float value, float radius)
+    public static float Scatter(IRandomSource random, float value, float radius)
     {
         var s = radius / 5 + (radius - radius / 5) * random.Value;
         return random.Range(0, 2) == 1 ? value + s : value - s;

@@ -12,7 +12,7 @@ public sealed class RadialAttackOnDeathBlueprint : BlueprintComponent
     public float radius;
     public List<AttackTargetUnitType> targets = new();
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
 
     public override object? GetObject() => Fill(new RadialAttackOnDeath());
 

@@ -10,7 +10,7 @@ public sealed class TypesOfTargetsBlueprint : BlueprintComponent
 {
     public List<TypesOfUnits.Type> targets = new();
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
 
     public override object? GetObject()
     {

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Game;
 
@@ -27,7 +28,7 @@ public class BattleWorld : EcsWorld
     /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
     /// default; a seeded source makes a battle repeat exactly.
     /// </summary>
-    public Halvorn.GameCore.Core.CommonUtils.IRandomSource Random { get; set; } = Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine;
+    public IRandomSource Random { get; set; } = RandomSources.Engine;
 
     /// <summary>
     /// The trusted total play time in whole seconds (the chronometer's counter), stored as the time a unit became

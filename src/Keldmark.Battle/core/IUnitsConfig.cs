@@ -4,7 +4,7 @@ namespace Halvorn.Keldmark.Battle.Core;
 public interface IUnitsConfig : IUnitBlueprints
 {
     /// <summary>Builds the unit on <paramref name="eId"/> (a new entity when -1); -1 when no blueprint serves.</summary>
-    int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level);
+    int CreateUnit(int globalId, BattleWorld world, int eId, int level);
 
     List<int> GetIdsUnitsHaveComponent<T>();
 

@@ -104,7 +104,7 @@ public static class TypesOfUnits
         config.DoesThisUnitHaveComponent<NonattackingUnit>(globalId, 1);
 
     public static bool CheckInvulnerableUnit(IUnitBlueprints config, int globalId) =>
-        config.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Invulnerability>(globalId, 1);
+        config.DoesThisUnitHaveComponent<Invulnerability>(globalId, 1);
 
     /// <summary>The single kinds of <paramref name="type"/>, in the fixed division order; <see cref="Type.Floor"/> is never listed.</summary>
     public static List<Type> DivideIntoTypes(Type type)
@@ -156,7 +156,7 @@ public static class TypesOfUnits
         var result = new List<int>();
         foreach (var id in units)
         {
-            if (!world.IsEntityExists(id) || world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            if (!world.IsEntityExists(id) || world.HasComponent<Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
             {
                 continue;
             }

@@ -33,5 +33,5 @@ public static class BattleFactors
         world.Ground?.GetFloor(floorNumber)?.GetBuffs(isEnemyArmy);
 
     /// <summary>The floor of the given number, or none.</summary>
-    public static Halvorn.Keldmark.Battle.Core.Components.Floor? Floor(BattleWorld world, int floorNumber) => world.Ground?.GetFloor(floorNumber);
+    public static Floor? Floor(BattleWorld world, int floorNumber) => world.Ground?.GetFloor(floorNumber);
 }

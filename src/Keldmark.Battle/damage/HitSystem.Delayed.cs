@@ -31,7 +31,7 @@ public sealed partial class HitSystem
         for (var u = 0; u < delay.units.Count; u++)
         {
             var id = delay.units[u].Id;
-            if (!world.IsEntityExists(id) || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(id) is not { } kind
+            if (!world.IsEntityExists(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind
                 || !MatchesAny(kind.type, delay.targets) || attacking.targetsEid.Contains(id))
             {
                 continue;

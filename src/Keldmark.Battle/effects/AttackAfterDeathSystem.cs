@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -101,7 +102,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 
             inReach.Clear();
             var at = world.EnsureComponent<Position>(attacker);
-            at.value = new Halvorn.GameCore.Core.Types.Float2(place.x, place.y);
+            at.value = new Float2(place.x, place.y);
             at.floor = floor;
         }
     }

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.Battle.Effects;
@@ -23,7 +24,7 @@ public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < dying.GetEntitiesCount(); i++)
         {
             var skill = dying.Get1(i);
-            if (!Halvorn.Keldmark.Battle.SkillBase.SkillMath.Chance(world, skill.probability))
+            if (!SkillMath.Chance(world, skill.probability))
             {
                 continue;
             }

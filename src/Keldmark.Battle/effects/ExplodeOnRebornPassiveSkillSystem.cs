@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -31,7 +32,7 @@ public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
             var armies = reborn.Get1(i);
             var skill = reborn.Get2(i);
             var position = world.GetComponent<Position>(unit);
-            var buffs = Halvorn.Keldmark.Battle.SkillBase.SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
+            var buffs = SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
             var power = reborn.Get4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
             var missile = PassiveMissiles.Create(world, unit, armies, position?.value?.x ?? 0, position?.value?.y ?? 0, Speed, power, skill.targets,
                 direct: true);

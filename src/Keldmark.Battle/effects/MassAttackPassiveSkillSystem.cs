@@ -45,5 +45,5 @@ public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
     }
 
     [System.Diagnostics.Conditional("DEBUG")]
-    private static void LogAttempt() => Halvorn.Engine.Platform.Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
+    private static void LogAttempt() => Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
 }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -104,7 +105,7 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
             net.time = info.stunTime;
             net.targets = info.targets;
             net.roadUnits ??= new Dictionary<int, float>();
-            net.position ??= new Halvorn.GameCore.Core.Types.Float2(0, 0);
+            net.position ??= new Float2(0, 0);
             net.position.x = info.position?.x ?? 0;
             net.position.y = info.position?.y ?? 0;
             net.width = info.width;

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -70,7 +71,7 @@ public sealed class PushSystem : IEcsRunSystem
             pushed.Get4(i).cPosition = position;
             // What is left of the distance after float steps that should have used it up counts as nothing.
             push.distance -= s;
-            if (push.distance <= Halvorn.Keldmark.Battle.SkillBase.SkillMath.Epsilon)
+            if (push.distance <= SkillMath.Epsilon)
             {
                 world.RemoveComponent<Push>(eId);
             }

@@ -79,7 +79,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
 
             world.Stats?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
             var id = GuidUtils.Generate();
-            Halvorn.Engine.Platform.Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
+            Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
             var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());
             notice.setId = members[0].setId;
             notice.needToWait = false;

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -44,7 +45,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             }
 
             var half = configuration.data.floorWidth * 0.5f;
-            var area = PassiveMissiles.Create(world, unit, filter.Get2(i), half, Halvorn.Keldmark.Battle.SkillBase.SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
+            var area = PassiveMissiles.Create(world, unit, filter.Get2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
             var recharge = world.AddComponent<Recharge>(area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;

@@ -74,9 +74,9 @@ public sealed class CheckUnitsOverSystem : IEcsRunSystem
         return false;
     }
 
-    private static Halvorn.Keldmark.Battle.Core.Components.Floor? TopFloor(IBattleGround state)
+    private static Floor? TopFloor(IBattleGround state)
     {
-        Halvorn.Keldmark.Battle.Core.Components.Floor? best = null;
+        Floor? best = null;
         foreach (var floor in state.floors)
         {
             if (best == null || floor.order > best.order)

@@ -61,7 +61,7 @@ public static class CreateMissileExtensions
     }
 
     /// <summary>Ensures a target list on the missile and appends <paramref name="targets"/>.</summary>
-    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type targets) =>
+    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, TypesOfUnits.Type targets) =>
         world.EnsureComponent<TypesOfTargets>(cCreateMissile.eId).targets.Add(targets);
 
     /// <summary>Gives the missile entity the launcher's attack mode and on-hit effects.</summary>

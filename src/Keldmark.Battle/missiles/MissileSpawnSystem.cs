@@ -57,7 +57,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             var spawn = request.spawnPosition ?? new Float2(0, 0);
             var position = world.EnsureComponent<Position>(eId);
             position.value = spawn;
-            position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(launcher)?.number ?? 0;
+            position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Floor>(launcher)?.number ?? 0;
             var target = world.EnsureComponent<Target>(eId);
             target.cPosition = request.cTargetPosition;
             target.eId = request.targetEid;
@@ -103,7 +103,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             {
                 world.EnsureComponent<TypeOfUnit>(eId).type = launcherType.type;
             }
-            else if (world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(launcher))
+            else if (world.HasComponent<Floor>(launcher))
             {
                 world.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Floor;
             }

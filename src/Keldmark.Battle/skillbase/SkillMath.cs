@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Battle.SkillBase;
@@ -19,5 +20,5 @@ public static class SkillMath
     /// -1 for no weights.
     /// </summary>
     public static int WeightedIndex(BattleWorld world, float[] weights, int count) =>
-        count <= 0 ? -1 : Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights.AsSpan(0, count), world.Random.Value);
+        count <= 0 ? -1 : RandomUtils.GetRandomIndexFromProbabilityArray(weights.AsSpan(0, count), world.Random.Value);
 }

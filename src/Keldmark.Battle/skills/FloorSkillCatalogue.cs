@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Newtonsoft.Json.Linq;
@@ -7,7 +8,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Battle.Skills;
 
 /// <summary>The floor-skill blueprints with their lookup by skill and level.</summary>
-public sealed class FloorSkillCatalogue : Halvorn.Keldmark.Battle.Skills.Floors.IFloorsSkillsConfig
+public sealed class FloorSkillCatalogue : IFloorsSkillsConfig
 {
     public const string DefaultFile = "blueprints/floor_skills.json";
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Collections;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -47,7 +48,7 @@ public static class SpawnGroups
     public static void CreateSetOfSpawnMobs(BattleWorld world, IBattleConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
     {
         var tracks = Math.Max(1, numberOfTracks);
-        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(ids, world.Random);
+        ListUtilities.Shuffle(ids, world.Random);
         var delay = 0f;
         var next = 0;
         do

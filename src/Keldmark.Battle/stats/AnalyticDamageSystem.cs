@@ -57,7 +57,7 @@ public sealed class AnalyticDamageSystem : IEcsRunSystem
                 {
                     Add(army.damageBySkills, launcherId.globalId, amount);
                 }
-                else if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(launcher) is { } floor && !enemyRoadUnit)
+                else if (world.GetComponent<Floor>(launcher) is { } floor && !enemyRoadUnit)
                 {
                     army.damageByFloorSkills.TryGetValue(floor, out var stored);
                     army.damageByFloorSkills[floor] = stored + amount;

@@ -173,7 +173,7 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         world.EnsureComponent<SpawnAnimation>(e).spawnOrder = request.spawnOrder;
         if (world.GetComponent<ActiveSkill>(e) is { } skill)
         {
-            skill.typeOfTargets = Skills.SkillTargets.AggregateSkillsTargets(world, e);
+            skill.typeOfTargets = SkillTargets.AggregateSkillsTargets(world, e);
             if (roadUnit.cRange is { summonActiveSkillRange: 0 } range)
             {
                 range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.Core.CommonUtils;
+
 namespace Halvorn.Keldmark.Battle.Summons;
 
 /// <summary>The track tables of one spawn step: a flag per track already given out.</summary>
@@ -20,7 +22,7 @@ public sealed class TrackTable
     }
 
     /// <summary>Draws tracks until a free one comes up (or every track is taken) and takes it; clears a full table when asked.</summary>
-    public int Pick(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, bool clearWhenFull)
+    public int Pick(IRandomSource random, bool clearWhenFull)
     {
         var all = IsFull();
         int track;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils.Game;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -93,7 +94,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         sorted.Clear();
         sorted.AddRange(units);
         sortX = x;
-        Halvorn.GameCore.Core.CommonUtils.Game.InsertionSortList.InsertionSort(sorted, byDistance);
+        InsertionSortList.InsertionSort(sorted, byDistance);
     }
 
     private static float Key(RoadUnit unit, float x) => unit.cPosition?.value is { } point ? MathF.Abs(point.x - x) : float.NegativeInfinity;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
@@ -8,7 +9,7 @@ public partial class PlayerTowerBase
     /// <summary>A stat bonus of a tower level, a unit set or an artifact set.</summary>
     public sealed class Stat
     {
-        public readonly Halvorn.Keldmark.Config.Meta.TypesOfStats type;
+        public readonly TypesOfStats type;
         public readonly float value;
 
         /// <summary>"additional_info" kept unparsed (null when missing) for kinds that read more than one number.</summary>
@@ -17,7 +18,7 @@ public partial class PlayerTowerBase
         public Stat(JToken? node)
         {
             ConfigRecords.RequireObject(node);
-            type = (Halvorn.Keldmark.Config.Meta.TypesOfStats)node.Number("type");
+            type = (TypesOfStats)node.Number("type");
             value = node.Decimal("value");
             additonalInfo = node.Get("additional_info");
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
 using Halvorn.Keldmark.Server.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -128,8 +129,8 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = Clans.VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
-            Notices = Clans.ClanNotices.Load(options.ClanNoticesFile, options.Log) };
+        var clans = new ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
+            Notices = ClanNotices.Load(options.ClanNoticesFile, options.Log) };
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
         var webShop = new WebShopCommands(Settings, Store, options.Clock, WebShopCatalogue.Load(options.WebShopFile, options.Log));

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
@@ -22,7 +23,7 @@ internal sealed class CatalogueNameChecks(ContentCheckContext context) : Content
         {
             var file = BlueprintCatalogue.DefaultFile;
             var path = string.Format(CultureInfo.InvariantCulture, "blueprints[unit {0}, level {1}]", blueprint.globalId, blueprint.level);
-            var set = units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(blueprint.globalId, blueprint.level);
+            var set = units.GetObjectComponent<UnitInSet>(blueprint.globalId, blueprint.level);
             if (set != null && set.setId.Length > 0 && tables.unitInSetsCollection.GetBySetId(set.setId) == null)
             {
                 Broken(file, path + ".UnitInSet.setId", "unit set \"" + set.setId + "\"", "which is not in " + ConfigurationFiles.Main + " \"collections.unit_sets\"");
@@ -46,7 +47,7 @@ internal sealed class CatalogueNameChecks(ContentCheckContext context) : Content
 
     private void TrainingTimes(string file, string path, Blueprint blueprint)
     {
-        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels>(blueprint.globalId, blueprint.level) is not { } crucial)
+        if (units.GetObjectComponent<CrucialLevels>(blueprint.globalId, blueprint.level) is not { } crucial)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
@@ -36,7 +37,7 @@ public class Collections : IBattleCollections
     public readonly RouletteConversion? rouletteConversion;
 
     /// <summary>The roulette's configuration as the core library's roulette reads it: seasons with their slots, spin prices, stop weights.</summary>
-    public readonly Halvorn.GameCore.App.Roulette.RouletteConfig rouletteConfig;
+    public readonly RouletteConfig rouletteConfig;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -135,8 +136,8 @@ public class Collections : IBattleCollections
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
         rouletteConversion = rouletteGridConfig.Get("convertation") is JObject conversion ? new RouletteConversion(conversion) : null;
-        rouletteConfig = (rouletteGridConfig is JObject ? Halvorn.GameCore.App.Roulette.RouletteConfig.Parse(rouletteGridConfig.ToString(), ConfigurationFiles.RouletteGrid) : null)
-            ?? new Halvorn.GameCore.App.Roulette.RouletteConfig();
+        rouletteConfig = (rouletteGridConfig is JObject ? RouletteConfig.Parse(rouletteGridConfig.ToString(), ConfigurationFiles.RouletteGrid) : null)
+            ?? new RouletteConfig();
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

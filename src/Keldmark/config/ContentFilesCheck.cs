@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Views;
 
 namespace Halvorn.Keldmark.Config;
 
@@ -30,7 +31,7 @@ public static class ContentFilesCheck
     /// </summary>
     public static IReadOnlySet<string> HeadlessViewTexts { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
-        Views.ArtifactSetViewConfig.DefaultFile, Views.ArtifactStatContainer.DefaultFile, Views.ClanBadgeViewConfig.DefaultFile,
+        ArtifactSetViewConfig.DefaultFile, ArtifactStatContainer.DefaultFile, ClanBadgeViewConfig.DefaultFile,
     };
 
     /// <summary>

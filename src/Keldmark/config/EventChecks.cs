@@ -50,7 +50,7 @@ internal sealed class EventChecks(ContentCheckContext context) : ContentChecks(c
         }
 
         // The arena rates every player's artifacts by this weight: without it no player with an artifact could be rated.
-        if (!tables.pvpEventSettingsBase.pvpPlayerCoefficientList.Any(c => c.type == Halvorn.Keldmark.Config.Meta.PVPPlayerCoefficientType.Artifact))
+        if (!tables.pvpEventSettingsBase.pvpPlayerCoefficientList.Any(c => c.type == PVPPlayerCoefficientType.Artifact))
         {
             Report(new ConfigurationException(events, "pvp_event_settings.coefficients",
                 "has no Artifact coefficient (type 5): the arena cannot rate a player who has artifacts"));

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
@@ -9,9 +10,9 @@ public partial class MoneyBoxBase : BaseEntity
 {
     public readonly int wave;
     public readonly long duration;
-    public readonly Game.CurrencyAmount maxCrystalsCount;
+    public readonly CurrencyAmount maxCrystalsCount;
     public readonly int shopItemId;
-    public readonly Game.CurrencyAmount crystalsToAutoAdd;
+    public readonly CurrencyAmount crystalsToAutoAdd;
     public readonly long autoAddTimer;
     public readonly List<MoneyBoxRewardBase> moneyBoxRewards;
 

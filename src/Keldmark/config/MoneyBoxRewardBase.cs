@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
@@ -8,7 +9,7 @@ public sealed class MoneyBoxRewardBase
 {
     public readonly int type;
     public readonly int mapType;
-    public readonly Game.CurrencyAmount crystalsReward;
+    public readonly CurrencyAmount crystalsReward;
 
     public MoneyBoxRewardBase(JToken? node)
     {

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -37,12 +38,12 @@ public sealed class TowerBundleMetaConfiguration : BundleMetaConfiguration
         var text = File.ReadAllText(path);
         JObject root;
         try { root = JObject.Parse(text); }
-        catch (JsonReaderException e) { throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(fileName, null, "is not a JSON object: " + e.Message, e); }
+        catch (JsonReaderException e) { throw new ConfigurationException(fileName, null, "is not a JSON object: " + e.Message, e); }
 
         // The descriptions are a list: "data": null (or any other kind of value) is refused naming the key.
         if (root.Property("data")?.Value is { Type: not JTokenType.Array } data)
         {
-            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(fileName, "data", "must be a list of bundle descriptions, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(data));
+            throw new ConfigurationException(fileName, "data", "must be a list of bundle descriptions, not " + ConfigJson.KindOf(data));
         }
 
         return Create(FromJson<BundleConfiguration>(text, "other"));

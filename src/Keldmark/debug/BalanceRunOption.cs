@@ -50,7 +50,7 @@ public static class BalanceRunOption
     public static int Run(GameController controller, CampaignPlayer.Style style, int seed, TextWriter output, TextWriter errors)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
-        var units = controller.UnitsConfig as BlueprintCatalogue ?? BlueprintCatalogue.LoadFile(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath);
+        var units = controller.UnitsConfig as BlueprintCatalogue ?? BlueprintCatalogue.LoadFile(GameHost.Current.Paths.ContentPath);
         var name = Styles.First(e => e.Value == style).Key;
         var player = new CampaignPlayer(configuration, units, seed, style);
         int won;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -58,7 +59,7 @@ public sealed class CampaignPlayer
     private readonly BlueprintCatalogue units;
     private readonly int seed;
     private readonly Style style;
-    private readonly Func<int, Halvorn.GameCore.Core.CommonUtils.IRandomSource> random;
+    private readonly Func<int, IRandomSource> random;
     private readonly Dictionary<int, int> levels = new();
     private readonly List<TowerUnitPlacement> extra = new();
     private readonly HashSet<int> starting = new();
@@ -72,7 +73,7 @@ public sealed class CampaignPlayer
     /// <param name="style">How the player spends and fights.</param>
     /// <param name="random">The random source of a battle from its seed; a <see cref="SeededRandomSource"/> when none is given.</param>
     public CampaignPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed, Style style = Style.Balance,
-        Func<int, Halvorn.GameCore.Core.CommonUtils.IRandomSource>? random = null)
+        Func<int, IRandomSource>? random = null)
     {
         this.configuration = configuration;
         this.units = units;

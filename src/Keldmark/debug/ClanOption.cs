@@ -2,7 +2,9 @@ using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -40,18 +42,18 @@ public static class ClanOption
     public static string SavePath(string dataFolder) => Path.Combine(dataFolder, SaveFileName);
 
     /// <summary>The game's save of the last run with clan steps; a missing or broken file starts a new player (a broken one is said).</summary>
-    public static Halvorn.Keldmark.Game.Save.MemorySaveProvider LoadSave(string path)
+    public static MemorySaveProvider LoadSave(string path)
     {
-        if (!File.Exists(path)) return new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+        if (!File.Exists(path)) return new MemorySaveProvider();
         try
         {
             var entries = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
-            return new Halvorn.Keldmark.Game.Save.MemorySaveProvider(entries.Properties().ToDictionary(p => p.Name, p => (Newtonsoft.Json.Linq.JToken?)p.Value));
+            return new MemorySaveProvider(entries.Properties().ToDictionary(p => p.Name, p => (Newtonsoft.Json.Linq.JToken?)p.Value));
         }
         catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
         {
             Console.Error.WriteLine("Keldmark: " + Option + ": " + path + " is not a saved game (" + e.GetType().Name + "); a new player starts");
-            return new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+            return new MemorySaveProvider();
         }
     }
 
@@ -60,16 +62,16 @@ public static class ClanOption
     /// the core's save (with the clans state) as a window's close does, into the run's own save (never the player's);
     /// a core save that fails is said.
     /// </summary>
-    public static void WriteSave(Halvorn.Keldmark.Game.Save.MemorySaveProvider saves, string path)
+    public static void WriteSave(MemorySaveProvider saves, string path)
     {
-        var core = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null;
+        var core = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
         if (core is not null)
         {
-            core.Save(new Halvorn.GameCore.App.Save.SaveOptions().WithOnExit());
+            core.Save(new SaveOptions().WithOnExit());
             if (core.ExitSaveFailure is { } failure) Console.Error.WriteLine("Keldmark: " + Option + ": the core's save was not written: " + failure);
         }
 
-        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        saves.Save(SavePriority.Default);
         var json = new Newtonsoft.Json.Linq.JObject();
         foreach (var (key, data) in saves.Entries) json[key] = data?.DeepClone();
         File.WriteAllText(path + ".tmp", json.ToString(Newtonsoft.Json.Formatting.None));

@@ -1,11 +1,22 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Edit;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Support;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -42,8 +53,8 @@ public static class ClansRoadOption
         ? road
         : throw new ArgumentException(Option + " needs a road: " + string.Join(", ", Roads));
 
-    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<Halvorn.Keldmark.Game.GameWorld?>? gameWorld = null,
-        Func<Halvorn.Keldmark.Game.Assembly.GameController?>? gameController = null)
+    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<GameWorld?>? gameWorld = null,
+        Func<GameController?>? gameController = null)
     {
         if (ClanCore.Instance is not { } core || core.State.Game is not { } game)
         {
@@ -82,7 +93,7 @@ public static class ClansRoadOption
         // A run without a window starts no core screens: the road makes the window's own, over no canvas.
         if (ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem is not ScreensController screens)
         {
-            var templates = Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.Create();
+            var templates = CoreScreensTemplates.Create();
             screens = new ScreensController(templates, null, null, BackPressFeature.CreateStandalone(null));
             screens.ConnectPlayers(players, templates.playerScreens);
             screens.ConnectClans(core, core.FullSettings);
@@ -144,16 +155,16 @@ public static class ClansRoadOption
     {
         if (landing.supportButton == null) return Fail(output, "support: the landing has no support button");
         landing.supportButton.onClick.Invoke(R3.Unit.Default);
-        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not Halvorn.GameCore.App.Clans.UI.Support.SupportFragment page)
+        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not SupportFragment page)
             return Fail(output, "support: the button opened no support page");
         waitUntil(() => page.playerIdText is { text.Length: > 0 });
-        var opener = Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener;
+        var opener = NativeUtils.LinkOpener;
         string? handed = null;
-        Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = link => { handed = link; return true; };
+        NativeUtils.LinkOpener = link => { handed = link; return true; };
         try { page.supportButton?.onClick.Invoke(R3.Unit.Default); }
-        finally { Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = opener; }
+        finally { NativeUtils.LinkOpener = opener; }
         if (handed is null) return Fail(output, "support: no mail was handed to the opener");
-        var id = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.CoreDefaultsLookup()?.PlayerId ?? string.Empty;
+        var id = SupportFragment.CoreDefaultsLookup()?.PlayerId ?? string.Empty;
         var address = handed.Split('?')[0];
         output.WriteLine("road: support " + address + " with player id " + (id.Length > 0 && handed.Contains(id, StringComparison.Ordinal) ? id : "missing"));
         page.CloseRequest();
@@ -242,13 +253,13 @@ public static class ClansRoadOption
     }
 
     /// <summary>The versus event the player's new clan meets, fetched as the clans landing's section fetches it.</summary>
-    private static int Versus(ClanCore core, Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Versus(ClanCore core, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (world?.VersusEventManager is not { } manager) return Fail(output, "versus: no game");
         // Without the window nothing else follows the clan core for the game's clan view: the road does it.
-        var view = (world.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
+        var view = (world.ClanServer as ServerClanServer)?.View;
         if (core.State.Clan?.Id is { Length: > 0 } id && view != null && view.ClanId != id) view.JoinClan(id, core.State.ClanTitle ?? string.Empty);
-        Halvorn.Keldmark.Game.Clans.VersusEventData? data = null;
+        VersusEventData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
         waitUntil(() => data != null || failure != null);
@@ -260,10 +271,10 @@ public static class ClansRoadOption
     }
 
     /// <summary>The clan's daily chest, fetched as its page fetches it.</summary>
-    private static int Daily(Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Daily(GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (world?.DailyEventManager is not { } manager) return Fail(output, "daily: no game");
-        Halvorn.Keldmark.Game.Clans.DailyEventData? data = null;
+        DailyEventData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
         waitUntil(() => data != null || failure != null);
@@ -277,12 +288,12 @@ public static class ClansRoadOption
     /// Opens the daily page, presses its battle button as the player does and plays the battle the game starts to its
     /// end; the keys are the clan server's before the press and after the game has sent the battle's score.
     /// </summary>
-    private static int DailyBattle(ScreensController screens, Halvorn.Keldmark.Game.Assembly.GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int DailyBattle(ScreensController screens, GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (controller?.World is not { DailyEventManager: { } manager, GameState: { } state } world) return Fail(output, "daily battle: no game");
         var before = manager.Data?.dailyEventKeys ?? 0;
-        using var battle = new Halvorn.Keldmark.Game.Assembly.ControllerBattle(controller);
-        if (screens.OpenCustomFragment(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key) is not Halvorn.Keldmark.UI.Events.DailyEventFragment page)
+        using var battle = new ControllerBattle(controller);
+        if (screens.OpenCustomFragment(DailyEventFragment.Key) is not DailyEventFragment page)
         {
             return Fail(output, "daily battle: the daily page did not open");
         }
@@ -291,15 +302,15 @@ public static class ClansRoadOption
         waitUntil(() => page.battleButton.gameObject.activeInHierarchy);
         if (!page.battleButton.gameObject.activeInHierarchy) return Fail(output, "daily battle: the page shows no battle button");
         page.battleButton.onClick.Invoke(R3.Unit.Default);
-        waitUntil(() => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !manager.BattleStarted);
-        if (state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle) return Fail(output, "daily battle: the battle did not start");
+        waitUntil(() => state.CurrentState == GameState.State.Battle || !manager.BattleStarted);
+        if (state.CurrentState != GameState.State.Battle) return Fail(output, "daily battle: the battle did not start");
         battle.Resume();
         var shown = battle.Play(MapBattleOption.MaxSteps);
         if (shown == null) return Fail(output, "daily battle: unfinished");
         var result = shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
         // A won wave is sent to the clan server; its answer (or its last failure) ends the wait.
         if (shown.win) waitUntil(() => manager.ScoreWasUpdated || manager.WasErrorWithUpdateScore);
-        Halvorn.Keldmark.Game.Clans.DailyEventData? after = null;
+        DailyEventData? after = null;
         string? failure = null;
         manager.GetMainInfo(d => after = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
         waitUntil(() => after != null || failure != null);
@@ -309,10 +320,10 @@ public static class ClansRoadOption
     }
 
     /// <summary>The arena's season, fetched as the arena page fetches it.</summary>
-    private static int Arena(Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Arena(GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (world?.PVPEventManager is not { } manager) return Fail(output, "arena: no game");
-        Halvorn.Keldmark.Game.Platform.PVPArenaData? data = null;
+        PVPArenaData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
         waitUntil(() => data != null || failure != null);
@@ -328,10 +339,10 @@ public static class ClansRoadOption
     {
         // A newcomer's first landing opens the recommended clans by itself a moment later; the road waits for that
         // first, or the introduction would put its own list in place of the road's.
-        if (Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State))
+        if (ClansIntroductionController.Wanted(core.State))
         {
-            waitUntil(() => !Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State));
-            if (Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State)) return Fail(output, "top: the newcomer's introduction did not come");
+            waitUntil(() => !ClansIntroductionController.Wanted(core.State));
+            if (ClansIntroductionController.Wanted(core.State)) return Fail(output, "top: the newcomer's introduction did not come");
             output.WriteLine("road: the newcomer's introduction opened the recommended clans");
         }
 
@@ -352,12 +363,12 @@ public static class ClansRoadOption
     }
 
     /// <summary>A clan mate's game profile from the own clan's members, then the attack on his tower.</summary>
-    private static int Profile(ClanCore core, LandingClanPanel landing, Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Profile(ClanCore core, LandingClanPanel landing, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (world?.GameState is not { } state) return Fail(output, "profile: no game");
         var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
         if (mate == null) return Fail(output, "profile: the clan has no other member");
-        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment page)
+        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not ProfileKeldmarkFragment page)
         {
             return Fail(output, "profile: the member's row opened no game profile");
         }
@@ -369,8 +380,8 @@ public static class ClansRoadOption
         if (!page.infoButton.gameObject.activeSelf) return Fail(output, "attack: no attack is offered on " + player.Nick);
         var energy = state.pvpInfo?.currentEnergyAmount ?? 0;
         page.Attack();
-        waitUntil(() => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle);
-        if (state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle) return Fail(output, "attack " + player.Nick + ": no battle started");
+        waitUntil(() => state.CurrentState == GameState.State.Battle);
+        if (state.CurrentState != GameState.State.Battle) return Fail(output, "attack " + player.Nick + ": no battle started");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: attack {0}: PvP battle started, energy {1} -> {2}", player.Nick, energy, state.pvpInfo?.currentEnergyAmount ?? 0));
         return 0;
     }
@@ -380,7 +391,7 @@ public static class ClansRoadOption
     {
         if (landing.ShownView != "newcomer") return Fail(output, "editor: the player is not a newcomer but " + landing.ShownView);
         landing.noClan.CreateClanRequest();
-        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not Halvorn.GameCore.App.Clans.UI.Edit.ClanEditFragment editor)
+        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not ClanEditFragment editor)
         {
             return Fail(output, "editor: the create button opened no editor");
         }
@@ -400,7 +411,7 @@ public static class ClansRoadOption
         var cost = core.Params.createClanCost;
         editor.nameInput.text = "Keld" + (game.PlayerId.Length > 4 ? game.PlayerId[^4..] : game.PlayerId);
         editor.Submit();
-        var alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var alerts = AlertsFeatureExtensions.Alerts(HVGC.Features);
         YesNoAlert? Asked() => alerts?.Queue.OfType<YesNoAlert>().FirstOrDefault(a => a.Header == SpendingQuestion.CreateClan.Title);
         waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan || Asked() != null);
         Asked()?.Accept();

@@ -1,6 +1,12 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
@@ -70,7 +76,7 @@ public sealed class DebugKeys : Behaviour
     }
 
     /// <summary>Asks the game's ads for a rewarded advert and logs how it ended.</summary>
-    public static void AskForRewardedAd(Halvorn.Keldmark.Game.GameWorld? world)
+    public static void AskForRewardedAd(GameWorld? world)
     {
         if (world?.AdsManager is not { } ads)
         {
@@ -87,21 +93,21 @@ public sealed class DebugKeys : Behaviour
     /// <summary>A tap on a reminder naming the shop: it reaches the game through the core's responder, as a real one would.</summary>
     public void TapShopNotification()
     {
-        if (Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() is not { } local)
+        if (LocalNotificationsFeature.LocalNotifications() is not { } local)
         {
             Logger.Log(LogTag, "no reminders here: the tap goes nowhere");
             return;
         }
 
-        local.Respond(new Halvorn.GameCore.App.Notifications.Local.NotificationData(
-            new Halvorn.GameCore.App.Notifications.Local.NotificationUserData(new Dictionary<string, string> { [NotificationResponse.TargetKey] = "SHOP" }), null));
+        local.Respond(new NotificationData(
+            new NotificationUserData(new Dictionary<string, string> { [NotificationResponse.TargetKey] = "SHOP" }), null));
     }
 
     /// <summary>Presses the button of every floor of the player's tower whose skill is ready, in a battle; returns the floors' numbers.</summary>
-    public static List<int> CastFloorSkills(Halvorn.Keldmark.Game.GameWorld? world)
+    public static List<int> CastFloorSkills(GameWorld? world)
     {
         var cast = new List<int>();
-        if (world?.GameState is not { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle } state)
+        if (world?.GameState is not { CurrentState: GameState.State.Battle } state)
         {
             Logger.Log(LogTag, "no battle: no floor skill to cast");
             return cast;
@@ -109,7 +115,7 @@ public sealed class DebugKeys : Behaviour
 
         foreach (var floor in state.floors)
         {
-            if (Halvorn.Keldmark.Battle.Skills.Floors.StartFloorActiveSkillSystem.Press(world, floor))
+            if (StartFloorActiveSkillSystem.Press(world, floor))
             {
                 cast.Add(floor.number);
                 Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
@@ -190,7 +196,7 @@ public sealed class DebugKeys : Behaviour
     /// Stuns (or sets on fire, burning for no damage) every enemy road unit of the battle on <paramref name="world"/>
     /// for <see cref="EffectTime"/> seconds; returns how many were struck (none outside a battle).
     /// </summary>
-    public static int StrikeEnemies(Halvorn.Keldmark.Game.GameWorld? world, bool stun)
+    public static int StrikeEnemies(GameWorld? world, bool stun)
     {
         if (world?.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
         {
@@ -201,18 +207,18 @@ public sealed class DebugKeys : Behaviour
         var struck = 0;
         foreach (var enemy in enemies)
         {
-            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Dead>(enemy.eId))
+            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Dead>(enemy.eId))
             {
                 continue;
             }
 
             if (stun)
             {
-                Halvorn.Keldmark.Battle.Effects.CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, Halvorn.Keldmark.Battle.Core.Components.TypesOfStun.Type.Stun);
+                CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
             }
             else
             {
-                Halvorn.Keldmark.Battle.Effects.Harms.Start(world, enemy.eId, Halvorn.Keldmark.Battle.Core.Components.TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+                Harms.Start(world, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
             }
 
             struck++;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -28,7 +29,7 @@ public static class EventsDump
     /// game's own ticks when not given); <paramref name="clans"/> is the clan core that registers and joins (none: the
     /// player's clan stays as it is).
     /// </summary>
-    public static int Run(GameController controller, TextWriter output, Action<Func<bool>>? waitUntil = null, Halvorn.GameCore.App.Clans.ClanCore? clans = null)
+    public static int Run(GameController controller, TextWriter output, Action<Func<bool>>? waitUntil = null, ClanCore? clans = null)
     {
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
         waitUntil ??= done =>

@@ -1,6 +1,10 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Battle;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -23,9 +27,9 @@ public static class LayoutDump
 
     private static void DrawWorldOnce(WorldSceneController scene)
     {
-        var context = new Halvorn.Keldmark.UI.FlatDrawingGraphic.ListContext();
-        context.Begin(new Halvorn.Engine.Rendering.DrawList(),
-            new Halvorn.Engine.Rendering.Rect(0, 0, Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height));
+        var context = new FlatDrawingGraphic.ListContext();
+        context.Begin(new DrawList(),
+            new Rect(0, 0, Screen.width, Screen.height));
         scene.DrawWorld(context);
     }
 
@@ -41,7 +45,7 @@ public static class LayoutDump
             return null;
         }
 
-        return at * (Halvorn.Engine.Rendering.Screen.height / Halvorn.Keldmark.UI.Battle.MainScreenLayout.Height);
+        return at * (Screen.height / MainScreenLayout.Height);
     }
 
     /// <summary>
@@ -60,19 +64,19 @@ public static class LayoutDump
     {
         if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is not { BattleHud: { } hud })
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "no display");
+            Logger.Log(LogTag, "no display");
             return;
         }
 
         using var lines = new StringWriter();
         hud.Layout.Dump(lines);
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "begin");
+        Logger.Log(LogTag, "begin");
         foreach (var line in lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, line);
+            Logger.Log(LogTag, line);
         }
 
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "end");
+        Logger.Log(LogTag, "end");
     }
 
     public const string LogTag = "LayoutDump";
@@ -86,11 +90,11 @@ public static class LayoutDump
     /// <param name="window">The window whose texts the dump lays out (its width and height in pixels); none: the layout's own size.</param>
     public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null)
     {
-        var screen = Halvorn.Engine.Rendering.ScreenState.For(host);
+        var screen = ScreenState.For(host);
         var fit = window is { } size
-            ? Halvorn.Engine.Rendering.WindowFit.Fit(size.Width, size.Height, screen.width, screen.height)
-            : Halvorn.Engine.Rendering.WindowFit.Identity(screen.width, screen.height);
-        Text.MinimumSize = Halvorn.Engine.Rendering.WindowFit.MinimumTextSize(fit.Scale);
+            ? WindowFit.Fit(size.Width, size.Height, screen.width, screen.height)
+            : WindowFit.Identity(screen.width, screen.height);
+        Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
         // Without a window nothing lays the interface out before drawing: the dump does, as the window would.
         host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
@@ -111,7 +112,7 @@ public static class OfflineOption
         return 0;
     }
 
-    private static (int count, double gold) ReadyCastles(MapComponent? map, Halvorn.Keldmark.Config.GameConfiguration? configuration)
+    private static (int count, double gold) ReadyCastles(MapComponent? map, GameConfiguration? configuration)
     {
         if (map == null || configuration == null)
         {

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 
@@ -119,7 +120,7 @@ public static class PvpBattleOption
     /// The player's arena record, as the enemy selection takes it: an empty arena team is first filled as the team's
     /// fill button fills it (the strongest fighting units the player has), and every record is rated on the device.
     /// </summary>
-    private static KeldmarkServerPlayer LocalRecord(GameController controller, GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    private static KeldmarkServerPlayer LocalRecord(GameController controller, GameWorld world, PVPArenaData data)
     {
         var gs = world.GameState!;
         var configuration = controller.GameConfiguration!;

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.UI.Alerts;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -29,15 +33,15 @@ public static class RaiseAlertOption
         ["bonus"] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
         ["bonus-restart"] = () => new BonusRestartAlert(),
         // The rate prompt's first alert, answered by the running core's rate prompt (its chain goes on from there).
-        ["rate"] = () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() is { } rate
-            ? new Halvorn.GameCore.App.Rate.RateAlert(rate.TryReward, rate.OnBadRate, rate.OnRatePostpone)
-            : new Halvorn.GameCore.App.Rate.RateAlert(null, null, null),
+        ["rate"] = () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<RateFeature>() is { } rate
+            ? new RateAlert(rate.TryReward, rate.OnBadRate, rate.OnRatePostpone)
+            : new RateAlert(null, null, null),
         // The arena's season end (season 3 ended in the Gold league) and its introduction.
-        ["pvp-season-end"] = () => new Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert
+        ["pvp-season-end"] = () => new PVPArenaSeasonEndAlert
         {
-            Season = 3, League = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Gold, Points = 1200,
+            Season = 3, League = PVPArenaLeague.Gold, Points = 1200,
         },
-        ["pvp-tutorial"] = () => new Halvorn.Keldmark.UI.Alerts.PVPArenaTutorialAlert(),
+        ["pvp-tutorial"] = () => new PVPArenaTutorialAlert(),
     };
 
     /// <summary>
@@ -48,7 +52,7 @@ public static class RaiseAlertOption
     {
         ["new-sticker"] = () =>
         {
-            var stickers = HVGC.IsInternalInitiated && HVGC.Features is { } features ? Halvorn.GameCore.App.Clans.ClanFeatureExtensions.Clans(features)?.Core?.Stickers : null;
+            var stickers = HVGC.IsInternalInitiated && HVGC.Features is { } features ? ClanFeatureExtensions.Clans(features)?.Core?.Stickers : null;
             if (stickers == null) Log.Warning("Debug", Option + " new-sticker: the clan stickers are off; nothing is given");
             stickers?.AddStickerToPlayer(HiddenSticker, true);
         },

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.Core.CommonUtils;
+
 namespace Halvorn.Keldmark.Debug;
 
 /// <summary>A battle random source over the runtime's seeded generator: the same seed plays the same battle.</summary>
-public sealed class SeededRandomSource(int seed) : Halvorn.GameCore.Core.CommonUtils.IRandomSource
+public sealed class SeededRandomSource(int seed) : IRandomSource
 {
     private readonly Random random = new(seed);
 

@@ -29,8 +29,8 @@ public sealed class SplitTestingDebugSource(Func<ISplitTestingModule?>? module =
         var experimentKeys = testing.Experiments.SelectMany(e => new[]
         {
             e.ExperimentName, e.GroupName,
-            Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.ExperimentPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.GroupPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            RemoteConfigSettings.ExperimentPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            RemoteConfigSettings.GroupPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
         }).ToHashSet();
         return testing.Experiments
             .Select(e => DebugRoutines.ExperimentTexts(new DebugExperiment(e.Id, e.ExperimentName, e.GroupName), keys,

@@ -5,10 +5,13 @@ using Halvorn.Engine.Inputs;
 using Halvorn.Engine.Rendering;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 
@@ -201,7 +204,7 @@ public sealed class TutorialRoad
             shownThisWave.Clear();
         }
 
-        var message = screens.GetScreenFromQueue(ScreenType.MessageWithPointer) as MessageWithPointerScreen;
+        var message = screens.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer) as MessageWithPointerScreen;
         var idle = state is { CurrentState: GameState.State.Idle };
         if (wave >= targetWave && idle && message is not { IsShowed: true })
         {
@@ -272,7 +275,7 @@ public sealed class TutorialRoad
             backs = 0;
         }
 
-        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true } finish && finish.ContinueButton is { } go
+        if (top is FinishBattleScreen { IsShowed: true } finish && finish.ContinueButton is { } go
             && go.gameObject.activeInHierarchy && go.interactable && ScreenPoint(go.gameObject) is { } goAt)
         {
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.lastBattleIsWin == true ? "won" : "lost")
@@ -282,7 +285,7 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true } chestStage && chestStage.CloseButton is { } leave
+        if (top is FinishBattleScreen { IsShowed: true } chestStage && chestStage.CloseButton is { } leave
             && leave.gameObject.activeInHierarchy && leave.interactable && ScreenPoint(leave.gameObject) is { } leaveAt)
         {
             // The chest's offer after a won wave: the player leaves it by its close button.
@@ -292,7 +295,7 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true })
+        if (top is FinishBattleScreen { IsShowed: true })
         {
             // The result screen closes by its own button once it has counted the rewards.
             return;
@@ -309,8 +312,8 @@ public sealed class TutorialRoad
                 if (backs > BackLimit)
                 {
                     End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (the screen " + name + " does not close; the back button asks "
-                        + string.Join(", ", (Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(Halvorn.GameCore.App.Core.HVGC.Features)?.Behaviour?.InAskingOrder() ?? []).Take(4)
-                            .Select(l => l is Halvorn.Engine.Core.Component c ? c.gameObject.name + (c.gameObject.activeInHierarchy ? "" : " (hidden under " + HiddenBy(c.gameObject) + ")") : l.GetType().Name)) + ")");
+                        + string.Join(", ", (BackPressFeatureExtensions.BackPress(HVGC.Features)?.Behaviour?.InAskingOrder() ?? []).Take(4)
+                            .Select(l => l is Component c ? c.gameObject.name + (c.gameObject.activeInHierarchy ? "" : " (hidden under " + HiddenBy(c.gameObject) + ")") : l.GetType().Name)) + ")");
                     return;
                 }
 

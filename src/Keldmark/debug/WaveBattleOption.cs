@@ -1,9 +1,14 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -155,15 +160,15 @@ public static class WaveBattleOption
     }
 
     /// <summary>The content's unit view data, when it has the file (the battle keeps to its animation times).</summary>
-    private static Halvorn.Keldmark.Config.Views.UnitsViewConfig? ViewData(string contentFolder) =>
-        File.Exists(Path.Combine(contentFolder, Halvorn.Keldmark.Config.Views.UnitsViewConfig.DefaultFile)) ? Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(contentFolder) : null;
+    private static UnitsViewConfig? ViewData(string contentFolder) =>
+        File.Exists(Path.Combine(contentFolder, UnitsViewConfig.DefaultFile)) ? UnitsViewConfig.LoadFile(contentFolder) : null;
 
     /// <summary>
     /// Why a <see cref="UnitLevelOption"/> names a unit the battle's tower does not hold (one of its starting units, one
     /// placed with <see cref="AddUnitOption"/>, or the defender of a content without starting units); null when each
     /// names one. Such a level would change nothing and is refused rather than ignored.
     /// </summary>
-    public static string? UnheldUnitLevel(Config.GameConfiguration configuration, WaveBattleRequest request)
+    public static string? UnheldUnitLevel(GameConfiguration configuration, WaveBattleRequest request)
     {
         var c = CultureInfo.InvariantCulture;
         var starting = configuration.collections.unitsInTower;
@@ -189,7 +194,7 @@ public static class WaveBattleOption
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
-        var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath);
+        var units = controller.UnitsConfig ?? BlueprintCatalogue.LoadFile(GameHost.Current.Paths.ContentPath);
         foreach (var (id, level) in request.UnitLevels ?? new Dictionary<int, int>())
         {
             // A level for a unit the content does not have would be dropped without a word: it is refused.
@@ -211,21 +216,21 @@ public static class WaveBattleOption
         WaveBattleResult result;
         try
         {
-            if (request.ViewTimings == null && ViewData(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath) is { } views)
+            if (request.ViewTimings == null && ViewData(GameHost.Current.Paths.ContentPath) is { } views)
             {
-                request = request with { ViewTimings = new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(views) };
+                request = request with { ViewTimings = new UnitViewDataTimings(views) };
             }
 
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             if (captureHistory == null)
             {
-                result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+                result = WaveBattle.Play(configuration, units, request, RandomSources.Engine);
             }
             else
             {
                 using var forced = CaptureHistoryOption.Force();
-                using var session = WaveBattle.Begin(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+                using var session = WaveBattle.Begin(configuration, units, request, RandomSources.Engine);
                 var recorder = DebugBattleECSHistory.Instance;
                 if (recorder != null)
                 {

@@ -4,8 +4,11 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Management;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -83,7 +86,7 @@ public static class WorldBoxes
             var box = boxes[shown++];
             if (gameWorld.IsEntityExists(slots[i].eId) && gameWorld.GetComponent<Slot>(slots[i].eId) is { } slot)
             {
-                var kind = slot.type == Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
+                var kind = slot.type == TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
                 var name = string.Create(CultureInfo.InvariantCulture, $"{kind}-{slot.cPosition?.floor ?? 0}-{slot.cell}");
                 // Two slots of one kind in one cell (a floor's own and the tower's) are told apart by their order.
                 var n = named.TryGetValue(name, out var before) ? before + 1 : 1;
@@ -128,7 +131,7 @@ public static class WorldBoxes
             }
         }
 
-        if (scene.Screens?.CurrentScreen is Halvorn.Keldmark.UI.Management.ManagementScreen management)
+        if (scene.Screens?.CurrentScreen is ManagementScreen management)
         {
             foreach (var (name, rt) in management.WorldButtons())
             {
@@ -174,7 +177,7 @@ public static class WorldBoxes
                 if (!known || !Near(last, box, 2) || (frames == StillFrames && !Near(last, box, 0.5f)))
                 {
                     logged[name] = box;
-                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+                    Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
                         $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
                 }
             }
@@ -184,7 +187,7 @@ public static class WorldBoxes
             {
                 logged.Remove(name);
                 still.Remove(name);
-                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, name + " hidden");
+                Logger.Log(LogTag, name + " hidden");
             }
         });
     }

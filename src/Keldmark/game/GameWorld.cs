@@ -1,3 +1,6 @@
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
@@ -17,20 +20,20 @@ namespace Halvorn.Keldmark.Game;
 /// The one simulation world of the game: the battle's world (its times, clock, random source and battle record)
 /// with the game's state and the long-lived managers. Constructed as the library's active world.
 /// </summary>
-public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
+public class GameWorld : BattleWorld
 {
     public GameState? GameState { get; set; }
 
     /// <summary>The game's state is the ground its battles are played on.</summary>
-    public override Halvorn.Keldmark.Battle.Core.IBattleGround? Ground => GameState;
+    public override IBattleGround? Ground => GameState;
 
     /// <summary>The player's progress in the game's state, as the battle reads and changes it; none without a state.</summary>
-    public override Halvorn.Keldmark.Battle.Core.IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
+    public override IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
 
     private GameBattleProgress? progress;
 
     /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
-    public override Halvorn.Keldmark.Battle.Core.IBattleStats? Stats => StatsManager;
+    public override IBattleStats? Stats => StatsManager;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
@@ -80,7 +83,7 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     public RouletteManager? RouletteManager { get; set; }
 
     /// <summary>The clan server's report of fights against other players' towers.</summary>
-    public Platform.IClanServerPvp? ClanPvpServer { get; set; }
+    public IClanServerPvp? ClanPvpServer { get; set; }
 
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
@@ -95,10 +98,10 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     public Func<bool> ActualTimeTrusted { get; set; } = static () => false;
 
     /// <summary>The daily-login calendar: the core library's feature, or one of the world's own without it; taken by the daily-login system.</summary>
-    public Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? DailyLogin { get; set; }
+    public DailyLoginFeature? DailyLogin { get; set; }
 
     /// <summary>The roulette's season state; created by the roulette system.</summary>
-    public Halvorn.GameCore.App.Roulette.RouletteFeature? Roulette { get; set; }
+    public RouletteFeature? Roulette { get; set; }
 
     /// <summary>The clan server's client; the game manager gives it the clan core's connection (none: every command fails).</summary>
     public IClanServer ClanServer { get; set; } = ServerClanServer.Unconnected();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
@@ -7,5 +8,5 @@ public static class GameWorldExtensions
 {
     /// <summary>A timer entity of the world; see <see cref="Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
-        Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer(world, time, parentEid);
+        BattleWorldExtensions.CreateTimer(world, time, parentEid);
 }

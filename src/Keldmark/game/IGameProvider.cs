@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
@@ -26,7 +27,7 @@ public interface IGameProvider
     /// <summary>The local player's id (empty while there is none).</summary>
     string PlayerId { get; }
 
-    Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player { get; }
+    LocalGamePlayer? Player { get; }
 
     string Nickname { get; }
 }

@@ -3,6 +3,8 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Loading;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View;
 
@@ -26,7 +28,7 @@ public sealed class BootPlaceholder : Behaviour
     {
         var go = new GameObject("BootPlaceholder");
         var boot = go.AddComponent<BootPlaceholder>();
-        go.AddComponent<Halvorn.Keldmark.Host.Loading.LoadingSceneController>();
+        go.AddComponent<LoadingSceneController>();
         return boot;
     }
 
@@ -69,7 +71,7 @@ public sealed class BootPlaceholder : Behaviour
         float size = w * 0.12f;
         g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.12f, size, Palette.Ink);
         float s2 = w * 0.05f;
-        if (Halvorn.Keldmark.Host.Boot.AppCore.BootFailure is { } failure)
+        if (AppCore.BootFailure is { } failure)
         {
             // The boot stopped: say so and name the step and the file, in place of "Loading".
             var line = texts.ContentDamaged;

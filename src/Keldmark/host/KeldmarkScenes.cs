@@ -1,4 +1,15 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Views;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Galleries;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Galleries;
+using Halvorn.Keldmark.UI.Quests;
+using Halvorn.Keldmark.UI.Roulette;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.Host;
 
@@ -8,23 +19,23 @@ public static class KeldmarkScenes
     public static void RegisterAll(SceneManager scenes)
     {
         BootPlaceholder.Register(scenes);
-        Halvorn.Keldmark.Host.Boot.BootScenes.Register(scenes);
-        Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
-        Halvorn.GameCore.App.Views.WidgetsGalleryScene.Register(scenes);
-        Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
-        Halvorn.Keldmark.UI.Galleries.PopupsDemoScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.AnimGallery.Register(scenes);
-        Halvorn.Keldmark.View.World.Missile.Effects.EffectsSandbox.Register(scenes);
-        Halvorn.Keldmark.UI.Galleries.ScreensDemoScene.Register(scenes);
-        Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
-        Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
-        Halvorn.Keldmark.UI.DailyLogin.DailyLoginScene.Register(scenes);
-        Halvorn.Keldmark.UI.Quests.QuestsScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.StoreGalleryScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);
-        Halvorn.Keldmark.Host.Galleries.OlderUpgradeScene.Register(scenes);
-        Halvorn.Keldmark.UI.Badges.AlertsGalleryScene.Register(scenes);
+        BootScenes.Register(scenes);
+        UiGalleryScene.Register(scenes);
+        WidgetsGalleryScene.Register(scenes);
+        ScreenWidgetsGalleryScene.Register(scenes);
+        PopupsDemoScene.Register(scenes);
+        AnimGallery.Register(scenes);
+        EffectsSandbox.Register(scenes);
+        ScreensDemoScene.Register(scenes);
+        RouletteSlotsScene.Register(scenes);
+        BattlePassAlertsScene.Register(scenes);
+        DailyLoginScene.Register(scenes);
+        QuestsScene.Register(scenes);
+        UnitInspectorScene.Register(scenes);
+        ShopOffersScene.Register(scenes);
+        StoreGalleryScene.Register(scenes);
+        CityDialogsScene.Register(scenes);
+        OlderUpgradeScene.Register(scenes);
+        AlertsGalleryScene.Register(scenes);
     }
 }

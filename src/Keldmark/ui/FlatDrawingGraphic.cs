@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI;
@@ -93,7 +94,7 @@ public sealed class FlatDrawingGraphic : Graphic
         /// <summary>A label drawn into the drawing on purpose, glyph by glyph in the default font, from its top left.</summary>
         public void DrawLabel(string text, float x, float y, float size, Color32 color)
         {
-            var font = Halvorn.Engine.Text.Font.Default;
+            var font = Font.Default;
             var at = new Vector2(box.x + x, box.y + y);
             foreach (var rune in text.EnumerateRunes())
             {
@@ -102,6 +103,6 @@ public sealed class FlatDrawingGraphic : Graphic
             }
         }
 
-        public float MeasureLabel(string text, float size) => Halvorn.Engine.Text.TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
+        public float MeasureLabel(string text, float size) => TextLayout.MeasureWidth(Font.Default, text, size);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Scaling;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Artifacts;
 
 namespace Halvorn.Keldmark.UI;
 
@@ -146,11 +150,11 @@ public static class UiSprites
     /// The white mask of an artifact slot's flat picture (the one <see cref="Artifacts.ArtifactPicture"/> paints), for
     /// images that tint it: the craft line of a resource request shows what a resource is forged into with these.
     /// </summary>
-    public static Sprite ArtifactSlot(Halvorn.Keldmark.Config.TypeOfArtifactSlot slot) => Get("artifact-slot-" + (int)slot, () =>
+    public static Sprite ArtifactSlot(TypeOfArtifactSlot slot) => Get("artifact-slot-" + (int)slot, () =>
     {
         const int s = 64;
         var mask = new ShapeMask(s, s);
-        new Artifacts.ArtifactPicture { Slot = slot }.Paint(mask);
+        new ArtifactPicture { Slot = slot }.Paint(mask);
         // The picture is painted top-down; texture rows count from the bottom.
         return Sprite.Create(Draw(s, s, (x, y) => mask.Contains(x, s - y)));
     });
@@ -164,7 +168,7 @@ public static class UiSprites
         var mask = new ShapeMask(size, size);
         paint(mask);
         // Texture rows count from the bottom; a point no shape covers counts as clear.
-        var tex = Halvorn.GameCore.App.Views.CoreSprites.Paint(size, size, (x, y) => mask.ColorAt(x, size - y) ?? default);
+        var tex = CoreSprites.Paint(size, size, (x, y) => mask.ColorAt(x, size - y) ?? default);
         var sprite = Sprite.Create(tex);
         sprite.name = key;
         return sprite;
@@ -317,8 +321,8 @@ public static class UiSprites
     /// rather than the x2 masks stretched.
     /// </summary>
     public static float Detail =>
-        Math.Max(1f, (int)(Halvorn.GameCore.Core.Scaling.UICache.TakeSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey)?.GraphicScale
-            ?? Halvorn.GameCore.Core.Scaling.Scale.x2) / 2f);
+        Math.Max(1f, (int)(UICache.TakeSelector(UICache.GameKey)?.GraphicScale
+            ?? Scale.x2) / 2f);
 
     /// <summary>A mask of an <paramref name="s"/> by <paramref name="s"/> grid drawn at <paramref name="d"/> times its pixels; its size in units is the grid's.</summary>
     private static Sprite Fine(int s, Func<float, float, bool> inside, float d)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI;
@@ -79,7 +81,7 @@ public static class UiStyle
 
     /// <summary>A button: a darker edge with the face above it; the face darkens while pressed, and a tap clicks and vibrates.</summary>
     public static Button Button(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f) =>
-        Button<Halvorn.Keldmark.UI.Widgets.CustomButton>(parent, label, kind, icon, width);
+        Button<CustomButton>(parent, label, kind, icon, width);
 
     /// <summary>A button of the game's look whose component is a <typeparamref name="T"/>.</summary>
     public static T Button<T>(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f)
@@ -322,8 +324,8 @@ public static class UiStyle
     {
         if (c.gameObject.GetComponentInChildren<Text>() is { } text)
         {
-            (text.GetComponent<Halvorn.GameCore.App.Localization.LocalizedText>()
-                ?? text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()).Set(key);
+            (text.GetComponent<LocalizedText>()
+                ?? text.gameObject.AddComponent<LocalizedText>()).Set(key);
         }
 
         return c;

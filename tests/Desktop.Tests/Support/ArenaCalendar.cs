@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
@@ -49,7 +50,7 @@ public static class ArenaCalendar
     internal static string? Stretched(string text, long? at = null)
     {
         var rules = JsonNode.Parse(text)!.AsObject();
-        var parsed = Server.ArenaRules.Parse(text);
+        var parsed = ArenaRules.Parse(text);
         if (parsed.SeasonSeconds <= 2 * Day) return null;
         var now = at ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var (_, end) = parsed.SeasonAt(now);

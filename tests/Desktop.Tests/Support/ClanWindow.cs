@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
@@ -115,7 +117,7 @@ public static class ClanWindow
     /// <summary>A change to the embedded server's store of the data folder <paramref name="dir"/>, in one transaction.</summary>
     public static T Store<T>(string dir, Func<IStoreTransaction, T> change)
     {
-        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(change);
     }
 

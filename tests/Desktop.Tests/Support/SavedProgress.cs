@@ -1,4 +1,7 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
@@ -10,8 +13,8 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 /// </summary>
 public static class SavedProgress
 {
-    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Configuration, Halvorn.Keldmark.Battle.Core.IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(ShippedContentFolder()));
+    private static readonly Lazy<(GameConfiguration Configuration, IUnitsConfig Units)> Content =
+        new(() => BattleSandbox.LoadContent(ShippedContentFolder()));
 
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
         (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, bool noTutorial = true, double crystalsSpent = 0, int tickets = 0,

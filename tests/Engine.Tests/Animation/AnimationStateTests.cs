@@ -1,3 +1,4 @@
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Skeletal;
 
 namespace Halvorn.Engine.Tests.Animation;
@@ -297,17 +298,17 @@ public sealed class AnimationStateTests
         var (skeleton, state) = SkeletonFixture.Instance();
         state.SetAnimation(0, "attack", true); // arm straight up
         state.Step(skeleton, 0.1f);
-        Halvorn.Engine.Animation.ISkeleton view = skeleton;
+        ISkeleton view = skeleton;
         var slot = view.FindSlot("tip")!;
-        var point = Assert.IsAssignableFrom<Halvorn.Engine.Animation.IPointAttachment>(slot.Attachment);
+        var point = Assert.IsAssignableFrom<IPointAttachment>(slot.Attachment);
         point.ComputeWorldPosition(slot.Bone, out float x, out float y);
         Assert.Equal(0f, x, 3);
         Assert.Equal(23f, y, 3);
         Assert.Equal(135f, point.ComputeWorldRotation(slot.Bone), 3);
         Assert.Equal("hand", view.FindBone("hand")!.Name);
         Assert.Null(view.FindBone("tail"));
-        Assert.IsNotAssignableFrom<Halvorn.Engine.Animation.IPointAttachment>(view.FindSlot("hand")!.Attachment);
-        Halvorn.Engine.Animation.ISkeletonData data = skeleton.Data;
+        Assert.IsNotAssignableFrom<IPointAttachment>(view.FindSlot("hand")!.Attachment);
+        ISkeletonData data = skeleton.Data;
         Assert.Equal(0.5f, data.FindAnimation("attack")!.Duration);
     }
 

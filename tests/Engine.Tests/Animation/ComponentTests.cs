@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tests.Core;
 using Anim = Halvorn.Engine.Animation;
@@ -162,7 +163,7 @@ public sealed class SkeletonAnimationTests
         Assert.Contains("shot", events[0]);
         Assert.NotSame(used.Skeleton, fresh.Skeleton);
 
-        static void SetUp(SkeletonAnimation view, Halvorn.Engine.Skeletal.SkeletonData data, string? skin)
+        static void SetUp(SkeletonAnimation view, SkeletonData data, string? skin)
         {
             view.SkeletonData = data;
             view.InitialSkinName = skin;
@@ -192,26 +193,26 @@ public sealed class SkeletonAnimationTests
         view.Draw(g, worldToScreen);
         Assert.Equal(2, g.Triangles.Count); // the arm box
         Assert.Equal(new Vector2(110, 850), Assert.Single(g.Circles)); // the fist, y flipped
-        Assert.Equal(new Halvorn.Engine.Core.Color32(255, 0, 0, 128), g.Triangles[0].color);
+        Assert.Equal(new Color32(255, 0, 0, 128), g.Triangles[0].color);
     }
 }
 
 [Collection("Engine")]
 public sealed class AnimatorTests
 {
-    private sealed class Fader : Behaviour, Anim.IAnimatedTarget
+    private sealed class Fader : Behaviour, IAnimatedTarget
     {
         public float Alpha = 1f;
         public void SetAnimatedValue(string property, float value) { if (property == "alpha") Alpha = value; }
     }
 
-    private static Anim.AnimatorController Controller()
+    private static AnimatorController Controller()
     {
-        var pop = new Anim.AnimatorClip("pop", 1f, loop: false)
-            .Key(Anim.AnimatedProperty.ScaleX, 0, 0).Key(Anim.AnimatedProperty.ScaleX, 1, 2)
+        var pop = new AnimatorClip("pop", 1f, loop: false)
+            .Key(AnimatedProperty.ScaleX, 0, 0).Key(AnimatedProperty.ScaleX, 1, 2)
             .Key("alpha", 0, 0).Key("alpha", 1, 1);
-        var spin = new Anim.AnimatorClip("spin", 2f, loop: true).Key(Anim.AnimatedProperty.Rotation, 0, 0).Key(Anim.AnimatedProperty.Rotation, 2, 360);
-        return new Anim.AnimatorController().Add("spin", spin).Add("pop", pop, speed: 2f, next: "spin");
+        var spin = new AnimatorClip("spin", 2f, loop: true).Key(AnimatedProperty.Rotation, 0, 0).Key(AnimatedProperty.Rotation, 2, 360);
+        return new AnimatorController().Add("spin", spin).Add("pop", pop, speed: 2f, next: "spin");
     }
 
     [Fact]
@@ -220,7 +221,7 @@ public sealed class AnimatorTests
         using var t = new TestHost();
         var obj = new GameObject("icon");
         var fader = obj.AddComponent<Fader>();
-        var animator = obj.AddComponent<Anim.Animator>();
+        var animator = obj.AddComponent<Animator>();
         animator.Controller = Controller();
         Assert.Equal("spin", animator.GetCurrentAnimatorStateInfo().Name);
 

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Raylib;
 using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Engine.Tests.Core;
@@ -77,7 +78,7 @@ public sealed class GlRendererTests
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     [InlineData(null, false)]
     public void Software_renderers_are_known_by_name(string? name, bool software) =>
-        Assert.Equal(software, Halvorn.Engine.Raylib.GlRenderer.IsSoftware(name));
+        Assert.Equal(software, GlRenderer.IsSoftware(name));
 
     [Theory]
     [InlineData("", "", "", true)]
@@ -98,6 +99,6 @@ public sealed class GlRendererTests
             "GALLIUM_DRIVER" => driver.Length > 0 ? driver : null,
             _ => null,
         };
-        Assert.Equal(software, Halvorn.Engine.Raylib.GlRenderer.SoftwareLikely(Variable, nodes.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(software, GlRenderer.SoftwareLikely(Variable, nodes.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Audio;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tests.Animation;
@@ -100,7 +101,7 @@ public sealed class ScreenAndViewSupportTests
         Assert.NotSame(renderer.material, copyRenderer.material);
         Assert.Equal(Color.black, copyRenderer.material.GetColor(ShaderProperty.Black));
 
-        var sparks = Halvorn.Engine.Particles.ParticleSystem.Create(new Halvorn.Engine.Particles.ParticleTemplate { Rate = 60, Lifetime = 10, PlayOnEnable = false }, unit.transform);
+        var sparks = ParticleSystem.Create(new ParticleTemplate { Rate = 60, Lifetime = 10, PlayOnEnable = false }, unit.transform);
         var copiedSparks = GameObject.Instantiate(sparks);
         Assert.NotSame(sparks.Emitter, copiedSparks.Emitter);
         copiedSparks.Play();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Engine.Tests.UI;
@@ -57,7 +58,7 @@ public sealed class TemplateAndRenderTests
         Assert.Equal(new Rect(10, 10, 300, 548), popup.rectTransform().worldRect);
         var title = popup.transform.Find("Title")!.gameObject.GetComponent<Text>()!;
         Assert.Equal("Привет", title.text);
-        Assert.Equal(Halvorn.Engine.Text.TextAnchor.MiddleCenter, title.alignment);
+        Assert.Equal(TextAnchor.MiddleCenter, title.alignment);
         var ok = popup.transform.Find("Ok")!.gameObject;
         Assert.Same(ok.GetComponent<Image>(), ok.GetComponent<Button>()!.targetGraphic);
         Assert.False(popup.transform.Find("Hidden")!.gameObject.activeSelf);

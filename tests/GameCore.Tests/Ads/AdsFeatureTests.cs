@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 
@@ -58,7 +59,7 @@ public class AdsFeatureTests
         var none = new AdsFeature(null, new AdsFeatureConfig { enabled = true }) { ParamsText = _ => "{}", TimeFromLastSave = () => 0, TotalTime = () => 0 };
         Assert.False(none.HasAdNetwork); // nothing known before the start
         none.InitializeStandalone();
-        Assert.IsType<Halvorn.GameCore.App.Ads.Mediation.NoAdsMediation>(none.Mediation);
+        Assert.IsType<NoAdsMediation>(none.Mediation);
         Assert.False(none.HasAdNetwork);
         Assert.True(Make(new ScriptedMediation(), "{}").HasAdNetwork);
     }

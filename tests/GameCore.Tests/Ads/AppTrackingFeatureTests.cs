@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -50,7 +51,7 @@ public class AppTrackingFeatureTests
     private const string Defaults = """{"enabled":true,"version":"3","time_between_alerts":100,"min_online_time":60,"min_offline_time":50,"min_session_time":40}""";
 
     private static (AppTrackingFeature Feature, Platform Platform, Tracker Tracker, AlertsFeature Alerts, RecordingAnalytics Events) Make(
-        AppTrackingStatus status, string defaults = Defaults, (long, long, long)? times = null, Halvorn.GameCore.App.Gdpr.GDPRFeature? consent = null)
+        AppTrackingStatus status, string defaults = Defaults, (long, long, long)? times = null, GDPRFeature? consent = null)
     {
         var platform = new Platform(status);
         var tracker = new Tracker();
@@ -117,7 +118,7 @@ public class AppTrackingFeatureTests
     [InlineData(true, true)]   // the player agreed
     public async Task The_trackers_hear_an_authorisation_only_after_the_privacy_agreement(bool agreed, bool told)
     {
-        var consent = new Halvorn.GameCore.App.Gdpr.GDPRFeature(null) { ModulesFactory = _ => [] };
+        var consent = new GDPRFeature(null) { ModulesFactory = _ => [] };
         var (f, _, tracker, alerts, _) = Make(AppTrackingStatus.Undefined, consent: consent);
         if (agreed) consent.CheckForGDPR(() => { }, "p");
         var request = f.TryToRequestAppTrackingAuthorization();
@@ -161,7 +162,7 @@ public class AppTrackingFeatureTests
         try
         {
             var tracker = new Tracker();
-            var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: new Halvorn.Engine.Platform.Preferences(file), appTrackers: [tracker])
+            var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: new Preferences(file), appTrackers: [tracker])
             {
                 ParamsText = _ => Defaults,
                 Times = () => (1000, 1000, 1000),
@@ -178,15 +179,15 @@ public class AppTrackingFeatureTests
 
             var id = (await feature.GetAdvertisingId()).Result;
             Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty, id);
-            Assert.Equal(id, (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result); // the next start
+            Assert.Equal(id, (await new LocalAppTrackingProvider(new Preferences(file)).GetAdvertisingIdAsync()).Result); // the next start
 
             // A kept value that is no identifier is replaced by a new one, which is kept in its place.
-            var broken = new Halvorn.Engine.Platform.Preferences(file);
+            var broken = new Preferences(file);
             broken.SetString(LocalAppTrackingProvider.IdKey, "not-an-id");
             broken.Save();
-            var fresh = (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result;
+            var fresh = (await new LocalAppTrackingProvider(new Preferences(file)).GetAdvertisingIdAsync()).Result;
             Assert.True(Guid.TryParse(fresh, out _) && fresh != id, fresh);
-            Assert.Equal(fresh, new Halvorn.Engine.Platform.Preferences(file).GetString(LocalAppTrackingProvider.IdKey));
+            Assert.Equal(fresh, new Preferences(file).GetString(LocalAppTrackingProvider.IdKey));
         }
         finally
         {
@@ -236,7 +237,7 @@ public class AppTrackingFeatureTests
         var folder = Directory.CreateTempSubdirectory("tracking-");
         try
         {
-            var prefs = new Halvorn.Engine.Platform.Preferences(Path.Combine(folder.FullName, "prefs.json"));
+            var prefs = new Preferences(Path.Combine(folder.FullName, "prefs.json"));
             prefs.SetFloat(AppTrackingState.PreviousAlertTimeKey, 500);
             var state = new AppTrackingState(prefs);
             state.FromJson(JObject.Parse("""{"prvs_alrt_tm":300,"alrt_vw_cnt":2,"allwd_earlr_in_alrt":true}"""));

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Save;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.AppUpdate;
@@ -163,5 +164,5 @@ public sealed class AppUpdateFeatureTests
     [InlineData("", "1.4.0", null)]
     [InlineData("1.4.0", null, null)]
     public void Versions_compare_by_their_numbers_and_a_malformed_one_compares_with_none(string? a, string? b, int? expected) =>
-        Assert.Equal(expected, Halvorn.Protocol.AppVersions.Compare(a, b) is { } c ? Math.Sign(c) : null);
+        Assert.Equal(expected, AppVersions.Compare(a, b) is { } c ? Math.Sign(c) : null);
 }

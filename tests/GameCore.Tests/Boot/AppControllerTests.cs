@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -134,11 +135,11 @@ public sealed class AppControllerTests : IDisposable
     [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}")]
     public void A_save_whose_features_are_of_the_wrong_shape_is_kept_aside_and_the_game_launches(string text)
     {
-        Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
+        SavePathProvider.ResetSharedPaths();
         try
         {
-            var codec = new Halvorn.GameCore.App.Save.Codecs.SaveCodecFactory(
-                Halvorn.GameCore.App.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var codec = new SaveCodecFactory(
+                SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
             var damaged = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(text)).EncodedData;
             File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), damaged);
 
@@ -151,18 +152,18 @@ public sealed class AppControllerTests : IDisposable
         }
         finally
         {
-            Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
+            SavePathProvider.ResetSharedPaths();
         }
     }
 
     [Fact]
     public void A_save_the_game_fails_to_start_on_leaves_the_last_validated_copy_until_a_start_succeeds()
     {
-        Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
+        SavePathProvider.ResetSharedPaths();
         try
         {
-            var codec = new Halvorn.GameCore.App.Save.Codecs.SaveCodecFactory(
-                Halvorn.GameCore.App.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var codec = new SaveCodecFactory(
+                SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
             var good = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
             var newer = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
             var lastValidated = Path.Combine(host.Folder, "main.state.lastvalidated");
@@ -183,7 +184,7 @@ public sealed class AppControllerTests : IDisposable
         }
         finally
         {
-            Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
+            SavePathProvider.ResetSharedPaths();
         }
     }
 

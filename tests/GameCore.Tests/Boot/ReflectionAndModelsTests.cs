@@ -31,7 +31,7 @@ public sealed class ReflectionUtilsTests
         [Port]
         public int speed;
 
-        public Halvorn.GameCore.Tests.Boot.ReflectionUtilsTests.Inner? inner;
+        public ReflectionUtilsTests.Inner? inner;
 
         public System.Text.StringBuilder? foreign;
 

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
@@ -155,8 +156,8 @@ public class BadgeChecksTests
         // The subscription check ran at the connection: the subscriber holds the store's badge.
         Assert.Equal(1, storage.FindBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey)!.Level);
         // The subscriber's badge's look comes from the store's pack; a level with a large icon only shows that one.
-        Assert.Equal("badge/Crystal/B05CE6", (storage.BadgeDataContainer.GetSubscriptionIcon() as Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite)?.Address);
-        Assert.Equal("badge/Star/FFFFFF", (storage.BadgeDataContainer.GetMediumIcon(CoreBadges.ClanCreatedKey, 1, BadgeOffsetType.CurrentIcon) as Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite)?.Address);
+        Assert.Equal("badge/Crystal/B05CE6", (storage.BadgeDataContainer.GetSubscriptionIcon() as AddressableNamedSprite)?.Address);
+        Assert.Equal("badge/Star/FFFFFF", (storage.BadgeDataContainer.GetMediumIcon(CoreBadges.ClanCreatedKey, 1, BadgeOffsetType.CurrentIcon) as AddressableNamedSprite)?.Address);
         // Without the events module there is no events family, so its pack is not added.
         Assert.Null(storage.FindGameBadgeById(EventsAdditionalBadges.EventsEnterKey));
     }

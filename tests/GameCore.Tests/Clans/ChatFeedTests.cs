@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
@@ -6,6 +7,8 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.GameCore.Tests.Views;
 using Newtonsoft.Json.Linq;
 
@@ -140,7 +143,7 @@ public sealed class ChatFeedTests
         using var ui = new ViewsHost();
         var viewer = new FeedMessageRoleViewer<ClanChatFeedItemType>();
         var nick = new UIObject("Nick").AddComponent<Text>();
-        nick.color = Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(0x102030FF);
+        nick.color = ColorUtils.FromHex(0x102030FF);
         var icon = new UIObject("Role").AddComponent<Image>();
         var data = new FeedMessageRoleData { nicknameText = nick, roleIcon = icon };
         viewer.SetData(Item(1, "a", 1), data);
@@ -148,8 +151,8 @@ public sealed class ChatFeedTests
 
         var (color, mark) = viewer.Marks(subscription, role);
         var picture = viewer.RolePicture(role);
-        Assert.Equal(Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(nickname), color);
-        data.SetRoleMark(mark, picture.Length > 0 ? Halvorn.GameCore.App.Views.CoreSprites.Find(picture) : null);
+        Assert.Equal(ColorUtils.FromHex(nickname), color);
+        data.SetRoleMark(mark, picture.Length > 0 ? CoreSprites.Find(picture) : null);
         Assert.Equal(marked, icon.gameObject.activeSelf);
         Assert.Equal(marked, icon.sprite != null);
         if (marked) Assert.Equal(color, icon.color);
@@ -159,8 +162,8 @@ public sealed class ChatFeedTests
     public void The_core_atlas_draws_a_picture_for_each_role_mark_the_configuration_names()
     {
         var roles = new ChatRoleParams();
-        var admin = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleAdminSpriteName);
-        var moderator = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleModeratorSpriteName);
+        var admin = CoreSprites.Find(roles.roleAdminSpriteName);
+        var moderator = CoreSprites.Find(roles.roleModeratorSpriteName);
         Assert.NotNull(admin);
         Assert.NotNull(moderator);
         Assert.NotSame(admin, moderator);
@@ -177,7 +180,7 @@ public sealed class ChatFeedTests
     {
         using var ui = new ViewsHost();
         var line = new UIObject("Line", ui.Root).AddComponent<Text>();
-        line.alignment = Halvorn.Engine.Text.TextAnchor.MiddleCenter;
+        line.alignment = TextAnchor.MiddleCenter;
         line.rectTransform.sizeDelta = new System.Numerics.Vector2(280, 24);
         line.text = "Bo promoted Ann";
         ui.Frames();

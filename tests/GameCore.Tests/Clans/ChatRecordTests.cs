@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Newtonsoft.Json.Linq;
 
@@ -129,7 +131,7 @@ public class ChatRecordTests
 
         public string Nickname => nick;
 
-        public Halvorn.GameCore.App.Core.Icon Icon => Halvorn.GameCore.App.Core.PredefinedIcon.DefaultIcon;
+        public Icon Icon => PredefinedIcon.DefaultIcon;
 
         public string? Country => null;
 
@@ -153,9 +155,9 @@ public class ChatRecordTests
 
         public string? ClanJoinToken => null;
 
-        public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => null;
+        public ActiveBadge? ActiveBadge => null;
 
-        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => null;
+        public IReadOnlyList<PlayerBadge>? UnlockedBadges => null;
     }
 
     [Theory]

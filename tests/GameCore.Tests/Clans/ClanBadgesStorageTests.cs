@@ -1,8 +1,10 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
@@ -62,7 +64,7 @@ public class ClanBadgesStorageTests
         }
     }
 
-    private sealed class Game : Halvorn.GameCore.App.Analytics.IGameAdapter
+    private sealed class Game : IGameAdapter
     {
         public string PlayerId => "me";
 
@@ -82,7 +84,7 @@ public class ClanBadgesStorageTests
         {
             var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["clanBadgesModuleEnable"] = true }, ["clanBadgesConfig"] = packs }) { Secret = "s" };
             Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://clans.example.com" })), null, () => 1000,
-                Alerts, Screens, new Halvorn.GameCore.App.Core.RoutineRunner());
+                Alerts, Screens, new RoutineRunner());
             Storage = Assert.IsType<ClanBadgesStorage>(Core.ClanBadges);
             Storage.OnBadgesUpdate += () => Updates++;
             Alerts.OnAlertShow += a =>

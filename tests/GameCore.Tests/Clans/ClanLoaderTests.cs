@@ -1,8 +1,13 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -97,13 +102,13 @@ public class ClanLoaderTests
         core.KickFromClan("x", null, Fail);
         core.PromotePlayer("x", null, Fail);
         core.GetTimeline(1, null, _ => { }, Fail);
-        core.SendMessage(new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        core.SendMessage(new ChatMessage("hi"), null, Fail);
         core.PinMessage(1, null, Fail);
         core.SwitchPushes(PushType.Enabled, null, Fail);
         core.JoinClan(null, null, Fail);
         core.UpdateScore(UpdateImportance.Force, null, Fail);
         core.UpdateScore(UpdateImportance.Important, null, Fail);
-        core.SendGlobalChatMessage("", new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        core.SendGlobalChatMessage("", new ChatMessage("hi"), null, Fail);
         core.GetPerksAndSpheres(null, Fail);
         core.LevelUpPerk(3, null, Fail);
         core.ResetPerks(null, Fail);
@@ -118,7 +123,7 @@ public class ClanLoaderTests
         Assert.Empty(sent);
     }
 
-    private sealed class Referrals(int count) : Halvorn.GameCore.App.Referrals.IReferralsModule
+    private sealed class Referrals(int count) : IReferralsModule
     {
         public string? ConnectionLink => null;
 
@@ -128,17 +133,17 @@ public class ClanLoaderTests
 
         public int InvitedFriendsCount => 0;
 
-        public void LoadLink(string? playerId, Halvorn.GameCore.Core.Common.Block<string> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void LoadLink(string? playerId, Block<string> onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, null);
 
-        public void LoadRewardInformation(string? playerId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardInformation> onSuccess,
-            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void LoadRewardInformation(string? playerId, Block<RewardInformation> onSuccess,
+            FailBlock? onFail) => onFail?.Invoke(-1, null);
 
-        public void TakeReward(string? playerId, string? installationId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer> onSuccess,
-            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess(new Halvorn.GameCore.App.Referrals.RewardTakeAnswer(count, []));
+        public void TakeReward(string? playerId, string? installationId, Block<RewardTakeAnswer> onSuccess,
+            FailBlock? onFail) => onSuccess(new RewardTakeAnswer(count, []));
 
         public double CalculateReward(int rewardCount) => 25 * rewardCount;
 
-        public void OnGameConnected(Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics)
+        public void OnGameConnected(IAnalyticsAdapter? analytics)
         {
         }
 
@@ -173,11 +178,11 @@ public class ClanLoaderTests
 
         public double Spent { get; private set; }
 
-        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess?.Invoke();
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => Spent += currency;
 
-        public void UpdatePlayer(string nickname, string icon, string country, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
         {
             if (accepts) onSuccess?.Invoke();
             else onFail?.Invoke(7, "taken");
@@ -212,7 +217,7 @@ public class ClanLoaderTests
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" },
             new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["update_player_cost"] = 120, ["purchase_confirmation_enabled"] = confirmation }));
         var game = new EditingGame(true);
-        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var alerts = new AlertsFeature(null);
         var players = new PlayerCore(new GameServerParams(), null) { Game = game, Alerts = () => alerts };
         players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
         players.SynchronizeRegistration(true);
@@ -220,7 +225,7 @@ public class ClanLoaderTests
         core.ConnectWithGame(game, null);
         long? failed = null;
         core.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
-        var question = alerts.Queue.OfType<Halvorn.GameCore.App.UI.Core.YesNoAlert>().SingleOrDefault();
+        var question = alerts.Queue.OfType<YesNoAlert>().SingleOrDefault();
         Assert.Equal(confirmation, question is not null);
         if (question is not null) (accept ? question.OnAction : question.OnCancel)?.Invoke();
         Assert.Equal((spent, failure), (game.Spent, failed));

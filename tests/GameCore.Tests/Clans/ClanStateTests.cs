@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Newtonsoft.Json.Linq;
@@ -12,7 +13,7 @@ public class ClanStateTests
     {
         var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = modules ?? new JObject() }) { Secret = "s" };
         var settings = new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 60 } }));
-        return new ClanCore(settings, playerCore, () => 1000, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        return new ClanCore(settings, playerCore, () => 1000, host: new RoutineRunner());
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class ClanTopFilterSelectorTests
         return filter;
     }
 
-    private static Dropdown Picker(Engine.UI.RectTransform parent, string name)
+    private static Dropdown Picker(RectTransform parent, string name)
     {
         var dropdown = ViewsHost.Node(name, parent, new Vector2(140, 30)).AddComponent<Dropdown>();
         dropdown.captionText = ViewsHost.Node("Caption", dropdown.rectTransform, new Vector2(140, 30)).AddComponent<Text>();
@@ -145,13 +145,13 @@ public sealed class ClanTopFilterSelectorTests
         Assert.All(rows, r => Assert.Null(r.gameObject.GetComponent<DropdownElementsDisabler>()));
     }
 
-    private static List<Engine.UI.RectTransform> Rows(Engine.Core.Transform t)
+    private static List<RectTransform> Rows(Transform t)
     {
-        var rows = new List<Engine.UI.RectTransform>();
+        var rows = new List<RectTransform>();
         for (var i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.gameObject.name.StartsWith("Item ", StringComparison.Ordinal)) rows.Add((Engine.UI.RectTransform)child);
+            if (child.gameObject.name.StartsWith("Item ", StringComparison.Ordinal)) rows.Add((RectTransform)child);
             else rows.AddRange(Rows(child));
         }
 

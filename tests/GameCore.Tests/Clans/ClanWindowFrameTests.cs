@@ -113,8 +113,8 @@ public sealed class ClanWindowFrameTests
         Assert.Equal(shown != NoClanStatusPanel.Request, search.activeSelf);
     }
 
-    private static void GameObjectOf(NoClanController view, out Halvorn.Engine.Core.GameObject newbie, out Halvorn.Engine.Core.GameObject kicked,
-        out Halvorn.Engine.Core.GameObject disbanded, out Halvorn.Engine.Core.GameObject request, out Halvorn.Engine.Core.GameObject search)
+    private static void GameObjectOf(NoClanController view, out GameObject newbie, out GameObject kicked,
+        out GameObject disbanded, out GameObject request, out GameObject search)
     {
         var parent = view.gameObject.rectTransform();
         view.newbiePanel = newbie = new UIObject("newbie", parent);

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -101,9 +102,9 @@ public sealed class ContextMenuItemsTests
         using var ui = new ViewsHost(coreAtlas: false);
         if (registered)
         {
-            var atlas = new Halvorn.GameCore.Core.Scaling.EditableAtlas();
+            var atlas = new EditableAtlas();
             atlas.Add("circle", ViewsHost.MakeSprite("registered"));
-            Halvorn.GameCore.Core.Scaling.UICache.RegisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.CoreKey, atlas);
+            UICache.RegisterAtlas(UICache.CoreKey, atlas);
         }
 
         var preferences = new MenuBuilderPreferences();

@@ -102,5 +102,5 @@ public sealed class EmojiTextTests
     [InlineData('!', false)]
     [InlineData(' ', false)]
     public void Only_marks_joiners_surrogates_and_symbols_join_an_emoji_sequence(char c, bool trailing) =>
-        Assert.Equal(trailing, Halvorn.GameCore.App.Clans.Chat.EmojiTextStringProcessor.IsTrailingSymbol(c));
+        Assert.Equal(trailing, EmojiTextStringProcessor.IsTrailingSymbol(c));
 }

@@ -38,7 +38,7 @@ public sealed class FadingOverlayPressTests
         else
         {
             var loader = cover.AddComponent<FragmentLoaderController>();
-            show = () => loader.ShowRequest(requester, string.Empty, Halvorn.Engine.Core.Color.black, Halvorn.Engine.Core.Color.white, false, null);
+            show = () => loader.ShowRequest(requester, string.Empty, Color.black, Color.white, false, null);
             hide = () => loader.HideRequest(requester);
         }
 

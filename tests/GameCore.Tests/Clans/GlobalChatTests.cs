@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -43,7 +44,7 @@ public class GlobalChatTests
             ["server"] = "http://clans.example.com",
             ["global_chat"] = new JObject { ["send_message_interval"] = 30, ["introduce_free_messages"] = 5, ["buy_messages_count"] = 10, ["buy_messages_price"] = 50 },
         });
-        var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => now, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => now, host: new RoutineRunner());
         var game = new Game();
         var analytics = new RecordingAnalytics();
         core.ConnectWithGame(game, analytics);

@@ -44,7 +44,7 @@ public sealed class PlayerClanIconTests
         Assert.Null(icon.Shown);
         Assert.Equal([2, 5, 1, null], drawn);
 
-        Halvorn.Engine.Core.GameObject.Destroy(icon.gameObject);
+        GameObject.Destroy(icon.gameObject);
         ui.Frames(1);
         core.FullState.Clan = first;
         Assert.Equal([2, 5, 1, null], drawn);

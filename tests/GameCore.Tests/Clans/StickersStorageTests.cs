@@ -1,7 +1,11 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Tests.Views;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -58,7 +62,7 @@ public sealed class StickersStorageTests : IDisposable
             """));
         var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject() }) { Secret = "s" };
         var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://clans.example.com" })), null, () => 1000,
-            host: new Halvorn.GameCore.App.Core.RoutineRunner());
+            host: new RoutineRunner());
         if (analytics != null) ((State)core.State).Analytics = analytics;
         var bundler = new FolderBundler(root);
         var saves = new List<int>();
@@ -178,11 +182,11 @@ public sealed class StickersStorageTests : IDisposable
     {
         var (storage, _, _) = Storage();
         if (owned) storage.SetStickerBought(id);
-        using var host = new Halvorn.GameCore.Tests.Views.ViewsHost();
-        var panelRoot = new Halvorn.Engine.UI.UIObject("BuyPanel", host.Root);
-        var panel = panelRoot.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPackBuyController>();
+        using var host = new ViewsHost();
+        var panelRoot = new UIObject("BuyPanel", host.Root);
+        var panel = panelRoot.AddComponent<StickerPackBuyController>();
         panel.panelRoot = panelRoot;
-        panel.priceText = new Halvorn.Engine.UI.UIObject("Price", panelRoot.rectTransform).AddComponent<Halvorn.Engine.UI.Text>();
+        panel.priceText = new UIObject("Price", panelRoot.rectTransform).AddComponent<Text>();
         panel.Inject(storage);
         Assert.Equal(offered, panel.TryOpenBuyPanel(id));
         Assert.Equal(offered, panel.PanelIsOpen);
@@ -197,13 +201,13 @@ public sealed class StickersStorageTests : IDisposable
     public void The_sticker_row_shows_a_granted_hidden_sticker_on_the_next_build_and_orders_by_sends()
     {
         var (storage, _, _) = Storage();
-        using var host = new Halvorn.GameCore.Tests.Views.ViewsHost();
-        var panelRoot = new Halvorn.Engine.UI.UIObject("Stickers", host.Root);
-        var row = new Halvorn.Engine.UI.UIObject("Row", panelRoot.rectTransform);
-        var pack = row.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPackController>();
-        pack.stickersRootLayoutGroup = row.AddComponent<Halvorn.Engine.UI.HorizontalLayoutGroup>();
-        pack.stickerButton = new Halvorn.GameCore.App.Assets.GameObjectTemplate("Cell", parent => new Halvorn.Engine.UI.UIObject("Cell", parent));
-        var panel = panelRoot.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPanelController>();
+        using var host = new ViewsHost();
+        var panelRoot = new UIObject("Stickers", host.Root);
+        var row = new UIObject("Row", panelRoot.rectTransform);
+        var pack = row.AddComponent<StickerPackController>();
+        pack.stickersRootLayoutGroup = row.AddComponent<HorizontalLayoutGroup>();
+        pack.stickerButton = new GameObjectTemplate("Cell", parent => new UIObject("Cell", parent));
+        var panel = panelRoot.AddComponent<StickerPanelController>();
         panel.panelRoot = panelRoot;
         panel.stickersController = pack;
         panel.Inject(null, storage);

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Time;
 using Newtonsoft.Json.Linq;
@@ -298,7 +299,7 @@ public sealed class DailyLoginFeatureTests
         var feature = new DailyLoginFeature(null) { TextByName = _ => text ?? string.Empty, RefuseWithoutConfiguration = strict };
         bool? done = null;
         long? code = null;
-        feature.Initialize(new Halvorn.GameCore.App.Core.FeaturesInitOptions(), new Halvorn.GameCore.App.Core.FeatureStorage(new Halvorn.GameCore.App.Core.Feature[] { feature }),
+        feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { feature }),
             () => done = true, (c, _) => (done, code) = (false, c));
         Assert.Equal(started, done);
         Assert.Equal(started ? null : -1, code);

@@ -6,11 +6,12 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.DailyLogin;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class DailyLoginPanelTests
 {
     private const long D = DailyLoginFeature.Day;

@@ -1,9 +1,11 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.DailyLogin;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class ProgressStageControllerTests
 {
     [Theory]
@@ -15,7 +17,7 @@ public sealed class ProgressStageControllerTests
     public void The_fill_ends_at_the_middle_of_the_current_days_stage(int day, int days, float length, float fill)
     {
         using var ui = new ViewsHost();
-        var controller = new Halvorn.Engine.UI.UIObject("Bar", ui.Root).AddComponent<ProgressStageController>();
+        var controller = new UIObject("Bar", ui.Root).AddComponent<ProgressStageController>();
         Assert.Equal(fill, controller.FillFor(day, days, length), 4);
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Collections;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.CommonUtils.Game;
 
 namespace Halvorn.GameCore.Tests.Data;
 

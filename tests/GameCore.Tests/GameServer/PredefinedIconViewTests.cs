@@ -77,7 +77,7 @@ public sealed class PredefinedIconViewTests
         Assert.Equal(0f, view.Image.color.a);
 
         view.SetIcon(new PredefinedIcon(1), Set());
-        Halvorn.Engine.Core.GameObject.DestroyImmediate(view.gameObject);
+        GameObject.DestroyImmediate(view.gameObject);
         view.SetIcon(null, Set());
         Assert.True(view.Image.enabled);
         Assert.Equal("small1", view.GetIcon()?.name);

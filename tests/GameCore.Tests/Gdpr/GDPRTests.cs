@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Ads.Mediation;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
@@ -244,9 +245,9 @@ public sealed class GDPRTests
         var folder = Directory.CreateTempSubdirectory("keldmark-consent-analytics-").FullName;
         try
         {
-            var file = Path.Combine(folder, Halvorn.GameCore.App.Analytics.LocalFileAnalytics.FileName);
-            var sink = new Halvorn.GameCore.App.Analytics.LocalFileAnalytics(file);
-            var analytics = new Halvorn.GameCore.App.Analytics.AnalyticsFeature(new Halvorn.GameCore.App.Analytics.AnalyticsFeatureConfig { enabled = true, analytics = { new Halvorn.GameCore.App.Analytics.MetricsAnalytics(sink) } }, null)
+            var file = Path.Combine(folder, LocalFileAnalytics.FileName);
+            var sink = new LocalFileAnalytics(file);
+            var analytics = new AnalyticsFeature(new AnalyticsFeatureConfig { enabled = true, analytics = { new MetricsAnalytics(sink) } }, null)
             {
                 ParamsText = _ => string.Empty,
             };

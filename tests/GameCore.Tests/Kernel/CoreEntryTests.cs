@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 
@@ -74,7 +75,7 @@ public sealed class CoreEntryTests : IDisposable
         var completed = false;
         HVGC.Initialize(new FeaturesInitOptions(), () => completed = true);
         Assert.False(completed);
-        Assert.Equal(4, capture.Lines.Count(l => l == (Halvorn.Engine.Platform.LogLevel.Warning, "HVGC: Add 'GCBehaviour' component to your root Scene.")));
+        Assert.Equal(4, capture.Lines.Count(l => l == (LogLevel.Warning, "HVGC: Add 'GCBehaviour' component to your root Scene.")));
     }
 
     [Fact]
@@ -293,8 +294,8 @@ public sealed class KeyboardAndQuitTests : IDisposable
 
     public void Dispose()
     {
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = static _ => 0f;
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
+        KeyboardUtility.HeightSource = static _ => 0f;
+        KeyboardUtility.ScreenHeight = static () => 1f;
         HVGC.Dispose();
         host.Dispose();
     }
@@ -303,15 +304,15 @@ public sealed class KeyboardAndQuitTests : IDisposable
     public void Keyboard_changes_raise_one_event_each_and_closing_raises_ratio_zero()
     {
         var height = 0f;
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = _ => height;
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
-        var first = new GameObject("keyboard").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
-        var second = new GameObject("keyboard 2").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
+        KeyboardUtility.HeightSource = _ => height;
+        KeyboardUtility.ScreenHeight = () => 1000f;
+        var first = new GameObject("keyboard").AddComponent<KeyboardUtility>();
+        var second = new GameObject("keyboard 2").AddComponent<KeyboardUtility>();
         host.Frames();
-        Assert.True(second.IsDestroyed || second.gameObject.GetComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>() is null);
+        Assert.True(second.IsDestroyed || second.gameObject.GetComponent<KeyboardUtility>() is null);
 
         var ratios = new List<float>();
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.OnKeyboardHeightRatioChanged += ratios.Add;
+        KeyboardUtility.OnKeyboardHeightRatioChanged += ratios.Add;
         host.Frames(3);
         Assert.Empty(ratios);
         height = 300f;
@@ -319,7 +320,7 @@ public sealed class KeyboardAndQuitTests : IDisposable
         height = 0f;
         host.Frames(2);
         Assert.Equal(new[] { 0.3f, 0f }, ratios);
-        Assert.Equal(0f, Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightRatio);
+        Assert.Equal(0f, KeyboardUtility.HeightRatio);
         Assert.False(first.IsDestroyed);
     }
 

@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 
@@ -151,7 +153,7 @@ public class FeatureStorageTests
         Assert.Equal(2, analytics.InitCount);
         Assert.Equal(1, save.InitCount);
         Assert.True(save.StartedAtFrame > analytics.StartedAtFrame);
-        Assert.True(capture.Has(Halvorn.Engine.Platform.LogLevel.Info, "Analytics Feature: Initialized"));
+        Assert.True(capture.Has(LogLevel.Info, "Analytics Feature: Initialized"));
     }
 
     [Fact]
@@ -262,7 +264,7 @@ public class FeatureStorageTests
         var storage = new FeatureStorage(new Feature[] { a, b });
         h.Start(storage);
         h.Tick(5);
-        Assert.True(capture.Has(Halvorn.Engine.Platform.LogLevel.Error, "FeatureDependencyChecker: Features have cyclic dependencies!\n[Ads Feature] <-> [AppTracking Feature]"), capture.AllText);
+        Assert.True(capture.Has(LogLevel.Error, "FeatureDependencyChecker: Features have cyclic dependencies!\n[Ads Feature] <-> [AppTracking Feature]"), capture.AllText);
         Assert.Equal(0, a.InitCount + b.InitCount);
         Assert.Equal(InitializeState.Initializing, storage.InitState);
         Assert.Empty(h.Failures);
@@ -330,7 +332,7 @@ public class FeatureStorageTests
     [Fact]
     public void Init_options_keep_their_own_lists()
     {
-        var services = new List<Halvorn.GameCore.App.Save.ISaveService> { new SaveServiceStub() };
+        var services = new List<ISaveService> { new SaveServiceStub() };
         var options = new FeaturesInitOptions().WithSaveServices(services).WithErrorHandler((_, _) => { });
         services.Clear();
         Assert.Single(options.SaveServices);
@@ -339,7 +341,7 @@ public class FeatureStorageTests
         Assert.NotNull(options.OnError);
     }
 
-    private sealed class SaveServiceStub : Halvorn.GameCore.Tests.Save.FakeService
+    private sealed class SaveServiceStub : FakeService
     {
     }
 

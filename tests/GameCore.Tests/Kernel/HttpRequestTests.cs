@@ -384,7 +384,7 @@ public class HttpRequestTests
 [Collection(GlobalStateCollection.Name)]
 public class HttpRoutineOnHostTests
 {
-    private sealed class Host : Halvorn.Engine.Core.Behaviour
+    private sealed class Host : Behaviour
     {
     }
 
@@ -393,7 +393,7 @@ public class HttpRoutineOnHostTests
     {
         using var server = TestServer.Json("""{"response":{"v":2}}""");
         using var host = new TestHost();
-        var owner = new Halvorn.Engine.Core.GameObject("client").AddComponent<Host>();
+        var owner = new GameObject("client").AddComponent<Host>();
         var thread = -1;
         JToken? payload = null;
         var request = new NetworkApiRequest(server.BaseUrl, null, p =>

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Notifications;
@@ -10,7 +11,7 @@ public sealed class LocalNotificationsTests : IDisposable
     private static readonly DateTime Now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
     private readonly TempFolder folder = new();
 
-    private readonly Func<Halvorn.Engine.Platform.Preferences?> store = NotificationAuthorizationService.SwitchStore;
+    private readonly Func<Preferences?> store = NotificationAuthorizationService.SwitchStore;
 
     public LocalNotificationsTests()
     {
@@ -109,9 +110,9 @@ public sealed class LocalNotificationsTests : IDisposable
         var now = Now;
         var (feature, _, _, _) = Feature(() => now);
         feature.RegisterScheduler(new Schedule(() => [At(600, "Mine full"), At(7200, "Quests")]));
-        var sink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
+        var sink = NativeUtils.ClipboardSink;
         var copied = new List<string>();
-        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = copied.Add;
+        NativeUtils.ClipboardSink = copied.Add;
         try
         {
             feature.OnAppPaused();
@@ -124,7 +125,7 @@ public sealed class LocalNotificationsTests : IDisposable
             Assert.Contains("| Mine full |", text);
             Assert.Contains("| Quests |", text);
         }
-        finally { Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = sink; }
+        finally { NativeUtils.ClipboardSink = sink; }
     }
 
     [Fact]

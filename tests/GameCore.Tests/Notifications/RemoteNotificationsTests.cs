@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.Tests.Save;
@@ -69,7 +70,7 @@ public sealed class RemoteNotificationsTests
         {
             var events = new FakeAppEvents();
             var local = new LocalNotificationsFeature(new LocalNotificationsFeatureConfig(), events, () => new DesktopNotificationPlatform(folder.FullName, () => now));
-            local.Initialize(new FeaturesInitOptions(), new FakeStorage(new Halvorn.GameCore.App.Notifications.NotificationsFeature()), null, (_, m) => Assert.Fail(m));
+            local.Initialize(new FeaturesInitOptions(), new FakeStorage(new NotificationsFeature()), null, (_, m) => Assert.Fail(m));
             var later = new List<Action>();
             var responder = new NotificationResponder(() => null, () => local, null, (_, a) => later.Add(a));
             ((DesktopNotificationPlatform)local.Manager.Platform!).Respond(new NotificationData("""{"target":"shop"}""", "one"));

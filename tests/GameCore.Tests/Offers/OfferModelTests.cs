@@ -1,6 +1,9 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Offers;
 using Halvorn.GameCore.App.Offers.Extensions;
 using Halvorn.GameCore.App.Offers.Items;
+using Halvorn.GameCore.App.Offers.Triggers;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Offers;
@@ -9,7 +12,7 @@ namespace Halvorn.GameCore.Tests.Offers;
 public sealed class OfferModelTests
 {
     private static Offer Build(string json, bool parse = true) =>
-        new TestOfferBuilder().WithTriggerFactory(new App.Offers.Triggers.OfferTriggerFactory()).WithRewardFactory(new TextRewardFactory()).WithParseOnBuild(parse)
+        new TestOfferBuilder().WithTriggerFactory(new OfferTriggerFactory()).WithRewardFactory(new TextRewardFactory()).WithParseOnBuild(parse)
             .FromData(json.Replace('\'', '"')).Build()!;
 
     [Fact]
@@ -73,15 +76,15 @@ public sealed class OfferModelTests
     public void The_scalar_keys_take_their_defaults_when_absent_and_a_value_the_token_model_refuses_is_reported_and_left_at_its_default(
         string keys, bool durationOn, bool endOnClose, long duration, long? between, string? reported)
     {
-        var lines = new Halvorn.Engine.Platform.MemoryLogSink();
+        var lines = new MemoryLogSink();
         Offer offer;
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(lines, new Halvorn.GameCore.Core.Common.MemoryCrashReportSink()))
+        using (Logger.BeginScope(lines, new MemoryCrashReportSink()))
         {
             offer = Build("{'id': 'x1'" + (keys.Length > 0 ? ", " + keys : "") + "}");
         }
 
         Assert.Equal((durationOn, endOnClose, duration, between), (offer.DurationOn, offer.EndOnClose, offer.DefaultDuration, offer.AwaitSecondsFromPrevious));
-        var errors = lines.Lines.Where(l => l.level == Halvorn.Engine.Platform.LogLevel.Error).Select(l => l.message).ToList();
+        var errors = lines.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.message).ToList();
         if (reported == null)
         {
             Assert.Empty(errors);
@@ -162,6 +165,6 @@ public sealed class OfferModelTests
         Assert.True(new OfferRegion("DE") == new OfferRegion("DE"));
         Assert.True(new OfferRegion("DE") != new OfferRegion("de"));
         Assert.Equal(0, new OfferRegion(null).GetHashCode());
-        Assert.Equal(App.Backend.Varnix.PurchaserType.WHALE, OfferUserType.Whale.ToPurchaserType());
+        Assert.Equal(PurchaserType.WHALE, OfferUserType.Whale.ToPurchaserType());
     }
 }

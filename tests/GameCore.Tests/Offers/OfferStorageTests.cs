@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvorn.GameCore.App.Offers;
 using Halvorn.GameCore.App.Offers.Lifetime;
+using Halvorn.GameCore.App.Offers.Storage;
 using Halvorn.GameCore.App.Offers.Triggers;
 using Xunit.Abstractions;
 using static Halvorn.GameCore.Tests.Offers.OfferModule;
@@ -28,8 +29,8 @@ public sealed class OfferStorageTests(ITestOutputHelper output)
         Assert.Equal("WrongPlatform", Verifier(Start(Config(Offer("a", "'platforms': ['IOS']")))).CanActivateOffer(Start(Config(Offer("a", "'platforms': ['IOS']"))).Storage.Offers[0]).FailReason);
     }
 
-    private static App.Offers.Storage.OfferActivationVerifier Verifier(OfferModule m) =>
-        (App.Offers.Storage.OfferActivationVerifier)typeof(App.Offers.Storage.OfferStorage).GetField("verifier", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+    private static OfferActivationVerifier Verifier(OfferModule m) =>
+        (OfferActivationVerifier)typeof(OfferStorage).GetField("verifier", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .GetValue(m.Storage)!;
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class OfferStorageTests(ITestOutputHelper output)
     public void A_seasonal_offer_lasts_to_its_seasons_end_on_the_game_clock_and_ends_once_the_trusted_time_leaves_the_season()
     {
         const long End = 1_800_007_200;
-        var season = "'triggers': [{'type': 1, 'start_date_time': '2027-01-15 08:00:00Z', 'end_date_time': '" + App.Offers.Triggers.SeasonOfferTriggerConverter.Text(End) + "'}]";
+        var season = "'triggers': [{'type': 1, 'start_date_time': '2027-01-15 08:00:00Z', 'end_date_time': '" + SeasonOfferTriggerConverter.Text(End) + "'}]";
         var m = Start(Config(Offer("s", season.Replace('\'', '"'))), totalTime: 499);
         m.Clock.ActualTime = End - 3601;
         m.Clock.Tick(); // actual End − 3600, total 500

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Gdpr;
@@ -116,7 +117,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
     public void A_paid_purchase_grants_the_bought_item_and_clears_the_queue_and_no_item_fails_at_once()
     {
         var state = new State(new DesktopAdapter(dir));
-        var store = new ScriptedModule(PurchaseModuleType.Engine, true);
+        var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
         var routing = new PurchaseModules(state, [store]);
         routing.InitializePurchases([], "p", null, null);
         Varnix.UsePurchaseModules(routing);
@@ -191,7 +192,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
 
     private static (Shop Shop, ScriptedModule Store, Prefs Prefs) Started(State state, Prefs prefs, params string[] paidBefore)
     {
-        var store = new ScriptedModule(PurchaseModuleType.Engine, true);
+        var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
         store.Paid.AddRange(paidBefore);
         Varnix.UsePurchaseModules(new PurchaseModules(state, [store]));
         var shop = new Shop(prefs, playedSeconds: 2 * Day + 1, saved: new JObject { ["current_day"] = 2, ["purchare_type"] = (int)PurchaserType.NEWBIE });
@@ -248,7 +249,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         var (shop, store, _) = Started(new State(new DesktopAdapter(dir)), new Prefs());
         store.Sandbox = sandbox;
         var results = new List<VarnixPurchaseResult>();
-        var information = source is null ? null : new Halvorn.GameCore.App.Analytics.VarnixPurchaseAdditionalData { Source = source };
+        var information = source is null ? null : new VarnixPurchaseAdditionalData { Source = source };
         shop.PurchaseShopItem(Items[2], "p", results.Add, null, null, additionalInfo: "big", additionalInformation: information);
         Assert.Equal([new VarnixPurchaseResult(source, sandbox)], results);
         Assert.Equal(["3:big"], shop.Granted);

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Rewards;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Quests;
@@ -33,7 +34,7 @@ public sealed class QuestConfigTests
     {
         var one = (DefaultQuestConfig)new DefaultQuestsConfigsFactory().CreateQuest("{\"id\":\"a\",\"type\":\"gold\",\"max_progress_value\":1,\"progress_override\":0}")!;
         var many = (DefaultQuestConfig)new DefaultQuestsConfigsFactory().CreateQuest("{\"id\":\"b\",\"type\":\"gold\",\"max_progress_value\":8,\"progress_override\":4}")!;
-        var empty = new App.Rewards.RewardSet(Array.Empty<App.Rewards.IReward>(), App.Rewards.RewardContext.QuestContext);
+        var empty = new RewardSet(Array.Empty<IReward>(), RewardContext.QuestContext);
 
         var a = new DefaultQuest(one, empty);
         var b = new DefaultQuest(many, empty);

@@ -4,12 +4,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Quests.Fragments;
 using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Quests;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class QuestsArrowViewTests
 {
     private const float PanelHeight = 64;

@@ -4,11 +4,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Quests.Fragments;
+using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Quests;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class QuestsFragmentTests
 {
     private sealed record Page(ViewsHost Ui, QuestsFixture Fixture, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
@@ -276,7 +278,7 @@ public sealed class QuestsFragmentTests
         public double ProgressCount => max;
         public bool DisableGotoButton => false;
         public QuestRewardStatus QuestRewardStatus => status;
-        public Halvorn.GameCore.App.Rewards.RewardSet Rewards => throw new NotSupportedException();
+        public RewardSet Rewards => throw new NotSupportedException();
         public void SetRewardTaken() { }
         public void FromJson(Newtonsoft.Json.Linq.JToken node) { }
         public Newtonsoft.Json.Linq.JToken ToJson() => throw new NotSupportedException();

@@ -2,11 +2,12 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Quests.Fragments;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Quests;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class QuestsRewardsPreviewTests
 {
     private sealed record Preview(ViewsHost Ui, QuestsInputController Input, ActiveQuestRewardsController Rewards, QuestsFeature Feature);

@@ -1,11 +1,12 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Roulette;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class MultiImageButtonTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
@@ -210,7 +211,7 @@ public sealed class RouletteFeatureTests
         var feature = new RouletteFeature(null) { TextByName = _ => text ?? string.Empty, RefuseWithoutConfiguration = strict };
         bool? done = null;
         long? code = null;
-        feature.Initialize(new Halvorn.GameCore.App.Core.FeaturesInitOptions(), new Halvorn.GameCore.App.Core.FeatureStorage(new Halvorn.GameCore.App.Core.Feature[] { feature }),
+        feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { feature }),
             () => done = true, (c, _) => (done, code) = (false, c));
         Assert.Equal(started, done);
         Assert.Equal(started ? null : -1, code);

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.GameCore.Tests.Kernel;
 
 namespace Halvorn.GameCore.Tests.Save;
 
@@ -431,7 +432,7 @@ public sealed class LocalSaveStorageTests : IDisposable
         Write(Saves.Valid(2, marker: "b"), service);
 
         File.WriteAllBytes(Main, File.ReadAllBytes(Main)[..100]); // cut to its first 100 bytes
-        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        using var log = new LogCapture();
         var loading = Service();
         Assert.Equal(restored, Saves.Marker(Load(loading).Save));
         var damage = loading.Storage.LastLoadDamage;

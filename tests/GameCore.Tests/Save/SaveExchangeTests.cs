@@ -384,7 +384,7 @@ public sealed class SaveExchangeImportFailureTests
         Assert.False(File.Exists(rig.MainFile));
 
         rig.Clock.IsValid = true;
-        rig.Save.Save(new Halvorn.GameCore.App.Save.SaveOptions().WithLocationFilters(Halvorn.GameCore.App.Save.SaveLocationFilters.Local));
+        rig.Save.Save(new SaveOptions().WithLocationFilters(SaveLocationFilters.Local));
         code = null;
         rig.Exchange.ImportSave("save_idp-1", (c, _) => code = c);
         rig.Until(() => code is not null);

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Save;
@@ -32,7 +33,7 @@ internal sealed class Device : IDisposable
 
     public string CloudFolder { get; }
 
-    public Halvorn.Engine.Platform.Preferences Prefs { get; }
+    public Preferences Prefs { get; }
 
     public FakeClock Clock { get; } = new();
 
@@ -413,7 +414,7 @@ public sealed class SaveFeatureTests : IDisposable
         config.type = type;
         config.checkConstant = checkConstant ?? config.checkConstant;
         config.initVector = initVector ?? config.initVector;
-        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
+        var e = Assert.Throws<ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
         Assert.Equal(key, e.Key);
         Assert.StartsWith("configuration: \"" + key + "\" must", e.Message, StringComparison.Ordinal);
     }
@@ -565,7 +566,7 @@ public sealed class SaveFeatureTests : IDisposable
     [Fact]
     public void TheSaveCarriesThePlayerIdButTheLogDoesNot()
     {
-        var lines = new Halvorn.Engine.Platform.MemoryLogSink();
+        var lines = new MemoryLogSink();
         using (Logger.BeginScope(lines, new MemoryCrashReportSink()))
         {
             var feature = device.Boot();

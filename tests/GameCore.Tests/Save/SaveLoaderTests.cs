@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.Tests.Save;
 
@@ -309,7 +310,7 @@ public class SaveAlertsTests
     [Fact]
     public void TheLoaderWaitsForThePlayersAnswerInTheAlertQueue()
     {
-        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var alerts = new AlertsFeature(null);
         var presenter = new AlertsSaveAlertPresenter(alerts);
         var exchange = new ResettingService { ToDeliver = Saves.Valid(4, marker: "found") };
         SaveLoadResult? result = null;
@@ -327,7 +328,7 @@ public class SaveAlertsTests
     [Fact]
     public void TheSelectQuestionShowsBothTimes()
     {
-        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var alerts = new AlertsFeature(null);
         var chosen = string.Empty;
         new AlertsSaveAlertPresenter(alerts).ShowSelectAlert(400, 500, () => chosen = "local", () => chosen = "cloud");
         var question = Assert.IsType<SaveSelectQuestion>(alerts.CurrentAlert);

@@ -69,7 +69,7 @@ public class SecurityTests
         using var folder = new TempFolder();
         string KeysUnderSeed()
         {
-            using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = folder.Path });
+            using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder.Path });
             return string.Concat(Enumerable.Range(0, 4).Select(_ => Security.GetRandKey()));
         }
 

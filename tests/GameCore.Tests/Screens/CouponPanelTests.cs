@@ -4,11 +4,12 @@ using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Screens;
 
-[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class CouponPanelTests
 {
     private sealed class Rig : IDisposable

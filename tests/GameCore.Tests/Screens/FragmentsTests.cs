@@ -2,8 +2,10 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Screens;
@@ -212,8 +214,8 @@ public sealed class FragmentsTests
             return o;
         });
         var page = s.Add(1);
-        page.ShowLoader("first", Halvorn.Engine.Core.Color.black);
-        page.ShowLoader("second", Halvorn.Engine.Core.Color.black);
+        page.ShowLoader("first", Color.black);
+        page.ShowLoader("second", Color.black);
         s.Ui.Frames(20);
         Assert.Equal(1, page.Loader!.RequesterCount);
         Assert.Equal("first", page.Loader.titleText!.text);
@@ -227,7 +229,7 @@ public sealed class FragmentsTests
     public void TheCatalogueShowsTheBattlePassOnlyWithItsOptionsAndFindsKeyedPagesLaterEntryFirst()
     {
         using var s = new Stack();
-        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        using var log = new LogCapture();
         var config = new CoreScreensConfiguration
         {
             coreFragments = new CoreFragments { battlePass = DataTemplate(), settings = DataTemplate() },
@@ -253,7 +255,7 @@ public sealed class FragmentsTests
     {
         using var s = new Stack();
         var battle = PageTemplate(62);
-        var clanPages = new Halvorn.GameCore.App.Clans.UI.ClanExternalFragments([new("shared", PageTemplate(60)), new(FragmentsSystem.VersusEventKey, PageTemplate(61))], battle);
+        var clanPages = new ClanExternalFragments([new("shared", PageTemplate(60)), new(FragmentsSystem.VersusEventKey, PageTemplate(61))], battle);
         var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { externalFragments = new ExternalFragments([new("shared", PageTemplate(70))]) });
         var before = factory.Create(s.Controller);
         factory.ConnectClans(clanPages);
@@ -264,7 +266,7 @@ public sealed class FragmentsTests
         Assert.Equal(70, Assert.IsType<Page>(after.ShowCustomFragment("shared", null)).Id);
         Assert.Null(after.ShowCustomFragment("missing", null));
         Assert.Same(battle, clanPages.battleEvent);
-        Assert.Null(new Halvorn.GameCore.App.Clans.UI.ClanExternalFragments().battleEvent);
+        Assert.Null(new ClanExternalFragments().battleEvent);
     }
 
     [Fact]
@@ -308,7 +310,7 @@ public sealed class FragmentsTests
     public void APageTheGameHasNotGotIsSaidInTheLogAndLeavesNoEmptyPanelInTheWay()
     {
         using var ui = new ViewsHost();
-        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        using var log = new LogCapture();
         var layer = new UIObject("Core layer", ui.Root);
         layer.rectTransform.Stretch();
         var config = new CoreScreensConfiguration

@@ -1,7 +1,9 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Tests.Ads;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Settings;
@@ -26,7 +28,7 @@ public sealed class RateFeatureTests
         public void Request() => Requests++;
     }
 
-    private sealed record Rig(RateFeature Rate, AlertsFeature Alerts, Game Game, Requester Review, Ads.RecordingAnalytics Analytics)
+    private sealed record Rig(RateFeature Rate, AlertsFeature Alerts, Game Game, Requester Review, RecordingAnalytics Analytics)
     {
         public Alert Shown() => Alerts.Queue[^1];
     }
@@ -44,7 +46,7 @@ public sealed class RateFeatureTests
         var at = clock ?? new RateClock(Now, 1000, 1000, 5000, 10);
         rate.Clock = () => at;
         var game = new Game();
-        var analytics = new Ads.RecordingAnalytics();
+        var analytics = new RecordingAnalytics();
         if (connect) rate.Connect(game, analytics);
         return new Rig(rate, alerts, game, review, analytics);
     }
@@ -123,7 +125,7 @@ public sealed class RateFeatureTests
     public void A_review_asked_for_in_a_build_without_a_store_tells_the_player_in_a_toast_and_keeps_the_rating()
     {
         var rig = Make("{\"enable_in_app_review\":true}");
-        var toasts = new Halvorn.GameCore.App.Notifications.NotificationsFeature();
+        var toasts = new NotificationsFeature();
         rig.Rate.Requester = new NoStoreRateRequester(() => toasts, key => "text of " + key);
         Assert.Equal(8, rig.Rate.TryToOpenRate());
         ((RateAlert)rig.Shown()).Accept();
@@ -164,7 +166,7 @@ public sealed class RateFeatureTests
     [Fact]
     public void With_in_app_review_on_and_no_platform_review_the_feature_tells_the_player_in_a_toast()
     {
-        var toasts = new Halvorn.GameCore.App.Notifications.NotificationsFeature();
+        var toasts = new NotificationsFeature();
         var requester = RateRequesterFactory.Create(true, null, new NoStoreRateRequester(() => toasts, key => "text of " + key));
         Assert.IsType<InAppReviewRateRequester>(requester);
         requester.Request();

@@ -10,9 +10,9 @@ public sealed class SocialFeatureTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private (SocialFeature Social, FolderSavedGamesClient Platform, Halvorn.Engine.Platform.Preferences Prefs) Make(bool signedIn, string? lastState, bool doNotReconnect, SavedGameStatus? outage = null)
+    private (SocialFeature Social, FolderSavedGamesClient Platform, Preferences Prefs) Make(bool signedIn, string? lastState, bool doNotReconnect, SavedGameStatus? outage = null)
     {
-        var prefs = new Halvorn.Engine.Platform.Preferences(Path.Combine(folder, "prefs.json"));
+        var prefs = new Preferences(Path.Combine(folder, "prefs.json"));
         if (lastState != null) prefs.SetString(SocialFeature.StatePreferenceKey, lastState);
         var platform = new FolderSavedGamesClient(Path.Combine(folder, "cloud")) { SignedIn = signedIn, ForcedStatus = outage };
         var social = new SocialFeature(new SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = doNotReconnect }, platform, prefs);

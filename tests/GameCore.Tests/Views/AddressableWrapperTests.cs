@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Tests.Kernel;
 using AddressablesSystem = Halvorn.GameCore.App.Assets.Addressables;
 
 namespace Halvorn.GameCore.Tests.Views;
@@ -96,7 +97,7 @@ public sealed class AddressableWrapperTests : IDisposable
     [Fact]
     public async Task AGameObjectWrapperMakesAnInstanceUnderItsParentAndDestroysItOnRelease()
     {
-        using var test = new Halvorn.GameCore.Tests.Kernel.TestHost();
+        using var test = new TestHost();
         var parent = new GameObject("parent");
         table.Add(TemplateGuid, () => new GameObjectTemplate("item", p => new GameObject("item", p)));
         var w = new AddressableGameObject(new AssetReference(TemplateGuid));
@@ -111,7 +112,7 @@ public sealed class AddressableWrapperTests : IDisposable
     [Fact]
     public void AComponentReferenceAcceptsOnlyObjectsThatCarryTheComponent()
     {
-        using var test = new Halvorn.GameCore.Tests.Kernel.TestHost();
+        using var test = new TestHost();
         var reference = new ComponentReference<Marker>(TemplateGuid);
         var plain = new GameObject("plain");
         var marked = new GameObject("marked");
@@ -121,7 +122,7 @@ public sealed class AddressableWrapperTests : IDisposable
         Assert.False(reference.ValidateAsset("Assets/anything.prefab"));
     }
 
-    private static bool WasDestroyedNextFrame(Halvorn.GameCore.Tests.Kernel.TestHost test, GameObject go)
+    private static bool WasDestroyedNextFrame(TestHost test, GameObject go)
     {
         test.Frames();
         return go.IsDestroyed;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Views;
@@ -207,7 +209,7 @@ public sealed class CoreWidgetsTests
         await view.SetSprite(new AddressableNamedSprite("HV.GameCore/AtlasSprites/fr"));
         GameObject.Destroy(view.gameObject);
         ui.Frames();
-        Assert.Equal(0, Halvorn.GameCore.App.Assets.Addressables.ActiveLoads);
+        Assert.Equal(0, Addressables.ActiveLoads);
     }
 
     [Fact]
@@ -226,6 +228,6 @@ public sealed class CoreWidgetsTests
         ui.Frames(200);
         Assert.Equal(0f, glare.anchoredPosition.X, 2);
         c.enabled = false;
-        Assert.False(Halvorn.Engine.Tweening.Tweens.IsTweening(glare));
+        Assert.False(Tweens.IsTweening(glare));
     }
 }

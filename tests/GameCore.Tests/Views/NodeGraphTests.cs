@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Models;
 using Halvorn.GameCore.Core.NodeGraphs;
 
 namespace Halvorn.GameCore.Tests.Views;
@@ -45,7 +46,7 @@ public sealed class NodeGraphTests
 {
     private static (TestGraph Graph, MathNode A, MathNode B, MathNode C) Three()
     {
-        var g = Halvorn.GameCore.Core.Models.ScriptableEntity.Create<TestGraph>();
+        var g = ScriptableEntity.Create<TestGraph>();
         return (g, g.AddNode<MathNode>(), g.AddNode<MathNode>(), g.AddNode<MathNode>());
     }
 
@@ -213,7 +214,7 @@ public sealed class NodeGraphTests
     [Fact]
     public void AGroupHoldsTheNodesInsideItsFrameWithThirtyUnitsOfTitleBelow()
     {
-        var g = Halvorn.GameCore.Core.Models.ScriptableEntity.Create<TestGraph>();
+        var g = ScriptableEntity.Create<TestGraph>();
         var group = g.AddNode<NodeGroup>();
         group.SetPosition(new Vector2(10, 20));
         var inside = g.AddNode<MathNode>();

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.Tests.Views;
@@ -106,7 +107,7 @@ public sealed class ResourceCacheStateTests
     public void SettingTheCurrentStateRaisesNothingAndInitialisedRunsItsFinish()
     {
         using var ui = new ViewsHost();
-        var cache = new Halvorn.Engine.Core.GameObject("cache").AddComponent<Cache>();
+        var cache = new GameObject("cache").AddComponent<Cache>();
         var seen = new List<CacheState>();
         cache.OnCacheStateChanged += seen.Add;
         cache.Set(CacheState.NotInitiated);
@@ -157,7 +158,7 @@ public sealed class ResourceCacheStateTests
     [InlineData("{\"selectors\": {\"core\": {\"kind\": \"dpi\", \"reference\": [320], \"rules\": []}}}", "selectors.core.reference")]
     public void ABrokenSelectorsFileIsRefusedNamingTheKey(string json, string key)
     {
-        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => ScaleSelectorsFile.Read(json));
+        var e = Assert.Throws<ConfigurationException>(() => ScaleSelectorsFile.Read(json));
         Assert.Equal((ScaleSelectorsFile.FileName, key), (e.FileName, e.Key));
     }
 

@@ -133,9 +133,9 @@ public sealed class ScalingTests
         Assert.Same(sprite, await atlas.GetSpriteAsync("star"));
         Assert.Same(sprite, await atlas.GetSpriteAsync("star"));
         Assert.Null(await atlas.GetSpriteAsync("moon"));
-        Assert.Equal(1, Halvorn.GameCore.App.Assets.Addressables.LoadCount);
+        Assert.Equal(1, Addressables.LoadCount);
         atlas.Dispose();
-        Assert.Equal(0, Halvorn.GameCore.App.Assets.Addressables.ActiveLoads);
+        Assert.Equal(0, Addressables.ActiveLoads);
         Assert.Null(await atlas.GetSpriteAsync("star"));
     }
 

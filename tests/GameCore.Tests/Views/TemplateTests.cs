@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
@@ -13,7 +14,7 @@ public sealed class TemplateTests
 {
     /// <summary>A shop cell: a button with an icon and a price text.</summary>
     private static UITemplate Cell() => new UITemplate("cell").Size(120, 40)
-        .With<Image>(i => i.color = Halvorn.Engine.Core.Color.gray)
+        .With<Image>(i => i.color = Color.gray)
         .With<Button>()
         .Child(new UITemplate("price").Size(60, 20).With<Text>(t => t.text = "100"));
 
@@ -61,18 +62,18 @@ public sealed class TemplateTests
     public void APoolOfSkeletalUnitViewsGivesEachViewItsOwnSkeletonAndNoListeners()
     {
         using var ui = new ViewsHost();
-        var b = new Halvorn.Engine.Skeletal.SkeletonDataBuilder("unit").Bone("root", null).Event("shot");
+        var b = new SkeletonDataBuilder("unit").Bone("root", null).Event("shot");
         b.Animation("idle", 1f).Rotate("root", 0, 0).Rotate("root", 1f, 90);
         b.Animation("attack", 0.5f).Event(0.2f, "shot");
         var data = b.Build();
         var live = new GameObject("unit view");
-        var anim = live.AddComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>();
+        var anim = live.AddComponent<SkeletonAnimation>();
         anim.SkeletonData = data;
         anim.Initialize();
         anim.AnimationName = "idle";
         int shots = 0;
         anim.AnimationEvent += (_, _) => shots++;
-        var pool = new ComponentBehaviourPool<Halvorn.Engine.Skeletal.SkeletonAnimation>(anim, 1);
+        var pool = new ComponentBehaviourPool<SkeletonAnimation>(anim, 1);
         var first = pool.TakeItem();
         var second = pool.TakeItem();
         Assert.NotSame(anim.Skeleton, first.Skeleton);

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views;
 
@@ -57,7 +58,7 @@ public sealed class WidgetsGalleryTests
         var selector = canvas.gameObject.GetComponentInChildren<CountrySelector>()!;
         var corners = selector.rectTransform().GetWorldCorners();
         var centre = (corners[0] + corners[2]) / 2;
-        ui.Input.Position = new System.Numerics.Vector2(centre.X, Halvorn.Engine.Rendering.ScreenState.For(ui.Host).height - centre.Y);
+        ui.Input.Position = new System.Numerics.Vector2(centre.X, ScreenState.For(ui.Host).height - centre.Y);
 
         var codes = CoreSprites.FlagCodes;
         for (var notch = 0; notch < codes.Length + 5; notch++)

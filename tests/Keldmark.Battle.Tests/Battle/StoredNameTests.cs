@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Tests.Battle.Moved;
 using Newtonsoft.Json.Linq;
@@ -46,7 +47,7 @@ public sealed class StoredNameTests
         Assert.Equal([typeof(Beacon).FullName, typeof(Health).FullName], units.FindUnit(7, 1)!.components.Select(e => e!.eType));
 
         var skills = FloorSkillCatalogue.Load(OlderFloorSkills, "older floor_skills.json", registry);
-        Assert.Equal(9, skills.GetObjectComponent<Beacon>(Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills.WaterWave, 1)!.strength);
+        Assert.Equal(9, skills.GetObjectComponent<Beacon>(ActiveSkillsList.Skills.WaterWave, 1)!.strength);
 
         var keys = new DescriptionKeyTable(new Dictionary<string, List<string>>
         {

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.GameServer;
@@ -61,8 +62,8 @@ public class ClanBadgesServerTests
         Assert.NotNull(dir);
         var content = Path.Combine(dir!.FullName, "content");
         var repository = ViewAssetFile.Load<ClanBadgeViewConfig>(content, ClanBadgeViewConfig.DefaultFile).ToRepository();
-        var storageDefinitions = new List<Halvorn.GameCore.App.Adapters.IGameBadgeConfiguration>();
-        var container = new Halvorn.GameCore.App.Adapters.CoreBadgeDataContainer();
+        var storageDefinitions = new List<IGameBadgeConfiguration>();
+        var container = new CoreBadgeDataContainer();
         BadgeDefinitions.Add(storageDefinitions, container, repository);
 
         var en = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, "localization", "en.json")));
@@ -74,7 +75,7 @@ public class ClanBadgesServerTests
             var definition = Assert.Single(storageDefinitions, d => d.Id == id);
             Assert.Equal(thresholds.Length, definition.MaxLevel);
             Assert.Equal(thresholds.Select(t => (double)t), Enumerable.Range(0, thresholds.Length).Select(definition.GetUpgradeValue));
-            Assert.NotNull(container.GetLargeIcon(id, thresholds.Length, Halvorn.GameCore.App.Adapters.BadgeOffsetType.CurrentIcon));
+            Assert.NotNull(container.GetLargeIcon(id, thresholds.Length, BadgeOffsetType.CurrentIcon));
             var key = container.GetDescriptionKey(id)!;
             Assert.All([en, ru], texts => Assert.Contains("{0}", texts.SelectTokens("$.." + key).Single().ToString()));
         }

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -30,7 +31,7 @@ internal sealed class ClanClient
     public List<ClanRequest> Sent { get; } = new();
 
     /// <summary>Runs a command until it answers: its value, or its failure's code and message.</summary>
-    public async Task<(T? Value, (long Code, string? Message)? Failure)> Call<T>(Action<ServerConnection, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command)
+    public async Task<(T? Value, (long Code, string? Message)? Failure)> Call<T>(Action<ServerConnection, Action<T>, FailBlock> command)
     {
         var done = false;
         T? value = default;
@@ -61,7 +62,7 @@ internal sealed class ClanClient
     /// keeps a ten-second time-out, and a run of every test project side by side can stall a loopback request past
     /// it; a command the server had already carried out then fails the test by its answer, as it would have.
     /// </summary>
-    public async Task<T> Ok<T>(Action<ServerConnection, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command)
+    public async Task<T> Ok<T>(Action<ServerConnection, Action<T>, FailBlock> command)
     {
         var (value, failure) = await Call(command);
         if (failure is (-1, "Request timeout")) (value, failure) = await Call(command);

@@ -1,6 +1,9 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.GameServer;
 using Newtonsoft.Json.Linq;
 
@@ -52,7 +55,7 @@ public partial class ClanCoreTests
 
         // A change while in progress is forwarded and enters the running phase once (a load, the last being old enough); a
         // stop lets the next change enter it again.
-        now += Halvorn.GameCore.App.Clans.Events.ClanBattle.BattleEvent.ValidTime;
+        now += BattleEvent.ValidTime;
         events.BattleEvent.StopEvent();
         await h.Settle();
         Assert.Equal(enabled ? [EventType.Battle] : [], forwarded);
@@ -78,14 +81,14 @@ public partial class ClanCoreTests
         var now = 1_900_000_000L;
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
-        var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
-        Halvorn.GameCore.App.Adapters.BadgeConfigData Badge(string badgeId, params double[] levels) => new(badgeId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
-            levels.Select(v => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = v }));
-        badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
+        var badges = new PlayerBadgesStorage();
+        BadgeConfigData Badge(string badgeId, params double[] levels) => new(badgeId, null, BadgeType.Achievable,
+            levels.Select(v => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = v }));
+        badges.AddGameBadges(new BadgeConfigurationRepository(
         [
-            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey, 2, 10),
-            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.ClanCreatedKey, 1),
-            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey, 1),
+            Badge(CoreBadges.TotalMessagesKey, 2, 10),
+            Badge(CoreBadges.ClanCreatedKey, 1),
+            Badge(CoreBadges.BecameModeratorKey, 1),
         ]));
         var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
         double Progress(string badgeId) => badges.FindBadgeById(badgeId)?.CurrentProgressValue ?? 0;
@@ -93,21 +96,21 @@ public partial class ClanCoreTests
 
         Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Quills", Country = "de" }, ok, fail)));
         await h.Settle();
-        Assert.Equal(1, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.ClanCreatedKey));
+        Assert.Equal(1, Level(CoreBadges.ClanCreatedKey));
         now += 60;
         Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
-        Assert.Equal(0, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey));
+        Assert.Equal(0, Level(CoreBadges.BecameModeratorKey));
         // The leader's badge waits for the player's registration.
         h.Core.InitState(new JObject { [State.RegisteredKey] = true });
         now += 60;
         Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
-        Assert.Equal(1, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey));
+        Assert.Equal(1, Level(CoreBadges.BecameModeratorKey));
 
         // A refused message counts nothing; taken ones count one each, in both chats.
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage(""), _ => ok(), fail)))!.Value.Code);
-        Assert.Equal(0, Progress(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey));
+        Assert.Equal(0, Progress(CoreBadges.TotalMessagesKey));
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendMessage(new ChatMessage("one"), ok, fail));
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("two"), ok, fail));
-        Assert.Equal((2d, 1), (Progress(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey), Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey)));
+        Assert.Equal((2d, 1), (Progress(CoreBadges.TotalMessagesKey), Level(CoreBadges.TotalMessagesKey)));
     }
 }

@@ -1,11 +1,15 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -27,18 +31,18 @@ public partial class ClanCoreTests
 
         public double Spent;
 
-        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage { get; set; }
+        public PlayerBadgesStorage? PlayerBadgesStorage { get; set; }
 
         public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => Spent += currency;
 
         /// <summary>The game's resources of type 0 by id.</summary>
         public Dictionary<long, double> Stock { get; } = new() { [1] = 100, [2] = 100 };
 
-        public List<Halvorn.GameCore.App.Adapters.GameResource> CreateResourceList() => Stock.Keys.Select(k => new Halvorn.GameCore.App.Adapters.GameResource(0, k, null, null)).ToList();
+        public List<GameResource> CreateResourceList() => Stock.Keys.Select(k => new GameResource(0, k, null, null)).ToList();
 
-        public bool IsAvailableResource(Halvorn.GameCore.App.Adapters.GameResource? resource) => resource is { type: 0 } && Stock.ContainsKey(resource.id);
+        public bool IsAvailableResource(GameResource? resource) => resource is { type: 0 } && Stock.ContainsKey(resource.id);
 
         public bool CanSpendResource(int resourceType, long resourceId, double amount) => resourceType == 0 && Stock.GetValueOrDefault(resourceId) >= amount;
 
@@ -70,7 +74,7 @@ public partial class ClanCoreTests
         private readonly RoutineRunner runner = new();
 
         public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
-            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null, JObject? clanEvents = null)
+            IAnalyticsAdapter? analytics = null, PlayerBadgesStorage? badges = null, JObject? clanEvents = null)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject(), ["clanEvents"] = clanEvents ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
@@ -226,13 +230,13 @@ public partial class ClanCoreTests
         Assert.Empty(h.Sent);
     }
 
-    private sealed class Analytics : Halvorn.GameCore.App.Adapters.IAnalyticsAdapter
+    private sealed class Analytics : IAnalyticsAdapter
     {
         public List<string> Events { get; } = new();
 
         public List<string> Numbers { get; } = new();
 
-        public void PostEvent(string eventName, IDictionary<string, object?>? data, Halvorn.GameCore.App.Adapters.AdditionalProps props) =>
+        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps props) =>
             Events.Add(eventName + " " + Newtonsoft.Json.JsonConvert.SerializeObject(data));
 
         public void AddUserProfileCounter(string attributeKey, double delta)
@@ -249,7 +253,7 @@ public partial class ClanCoreTests
 
         public void AddNumberToUserProfile(string key, double number) => Numbers.Add(key + "=" + number);
 
-        public void ReportAdRevenue(Halvorn.GameCore.App.Adapters.AdRevenuePayload payload)
+        public void ReportAdRevenue(AdRevenuePayload payload)
         {
         }
     }
@@ -346,7 +350,7 @@ public partial class ClanCoreTests
         Assert.Equal(2, (await Badges()).Count);
 
         Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
-        Assert.Equal((long)Halvorn.Protocol.Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
+        Assert.Equal((long)Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
     }
 
     [Fact]
@@ -374,7 +378,7 @@ public partial class ClanCoreTests
         string Steps(Harness h, params string[] steps)
         {
             var output = new StringWriter();
-            Halvorn.Keldmark.Debug.ClanOption.Run(h.Core, steps, h.Pump, output);
+            ClanOption.Run(h.Core, steps, h.Pump, output);
             return output.ToString().Replace("\r", string.Empty);
         }
 
@@ -397,11 +401,11 @@ public partial class ClanCoreTests
         var now = 1_900_000_000L;
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
-        var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
-        badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
+        var badges = new PlayerBadgesStorage();
+        badges.AddGameBadges(new BadgeConfigurationRepository(
         [
-            new Halvorn.GameCore.App.Adapters.BadgeConfigData("talk", "TALK_DESC", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
-                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = n }),
+            new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable,
+                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }),
                 hasSynchronization: true),
         ]));
         var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
@@ -439,7 +443,7 @@ public partial class ClanCoreTests
         await h.Settle();
         await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
         Assert.Equal(0L, h.Core.State.UnreadedMessageCount);
-        now += Halvorn.Keldmark.Server.Clans.ClanBots.TalkInterval;
+        now += ClanBots.TalkInterval;
         var changes = 0;
         h.Core.State.OnNewMessagesCountChanged += () => changes++;
         h.Core.CheckCounters();
@@ -467,7 +471,7 @@ public partial class ClanCoreTests
         // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();
         var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.GetPerksAndSpheres(ok, fail));
-        Assert.Equal((0, Halvorn.Keldmark.Server.Clans.ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
+        Assert.Equal((0, ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
         NetworkSuccessAnswer? grabbed = null;
         h.Core.GrabIncomingDonations(["d1"], answer => grabbed = answer);
         await h.Until(() => grabbed is not null);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
@@ -64,7 +65,7 @@ public class ClanFeedSamplesServerTests
 
             // A second player joining finds the same past, not a second one; the bots keep quiet as time passes.
             now += 3 * ClanBots.TalkInterval;
-            await client.Ok<Halvorn.GameCore.App.Clans.PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(id, false, 0, x => ok(x), fail));
+            await client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(id, false, 0, x => ok(x), fail));
             var (otherId, otherKey) = await server.CreatePlayerAsync();
             var other = new ClanClient(server, otherKey);
             await other.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(otherId, clanId, 0, null, x => ok(x), fail));

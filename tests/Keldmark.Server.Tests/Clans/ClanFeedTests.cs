@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
@@ -9,7 +10,9 @@ using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
@@ -112,8 +115,8 @@ public sealed class ClanFeedTests
             Server.Server.Store.Transact(t =>
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.InsertClan(new Halvorn.Keldmark.Server.Storage.ClanRecord { Id = "quiet-hearth", Title = "Quiet Hearth", Country = "de", Created = now });
-                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = player, ClanId = "quiet-hearth", Role = 1, Joined = now, Online = now });
+                t.Clans.InsertClan(new ClanRecord { Id = "quiet-hearth", Title = "Quiet Hearth", Country = "de", Created = now });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = "quiet-hearth", Role = 1, Joined = now, Online = now });
                 return 0;
             });
             Run((ok, fail) => Core.Validate(ok, fail));
@@ -170,7 +173,7 @@ public sealed class ClanFeedTests
         Assert.Equal((12, 2, false), (h.Feed.ShowedMessages.Count, h.Feed.PagesLoaded, h.Feed.PagesEnded));
         var tagged = h.Feed.ShowedMessages.OfType<TextMessage>().First(m => m.FeedItem!.info.message.StartsWith("<color", StringComparison.Ordinal));
         // The player's tag is shown as written: his text stands in a verbatim run, which the rich text does not read.
-        Assert.Equal((Halvorn.Engine.Text.TextLayout.Verbatim(tagged.FeedItem!.info.message), true), (tagged.messageText!.text, tagged.messageText.supportRichText));
+        Assert.Equal((TextLayout.Verbatim(tagged.FeedItem!.info.message), true), (tagged.messageText!.text, tagged.messageText.supportRichText));
         Assert.Contains("<color=red>second</color> ", tagged.messageText.text, StringComparison.Ordinal);
 
         // A scroll to the oldest end asks one page more and does not chain. A message written meanwhile shifts the
@@ -221,7 +224,7 @@ public sealed class ClanFeedTests
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         server.Server.Store.Transact(t =>
         {
-            t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
             return 0;
         });
         h.Run((ok, fail) => h.Core.Validate(ok, fail));
@@ -241,7 +244,7 @@ public sealed class ClanFeedTests
             var view = h.Feed.ShowedMessages.First(m => m.FeedItem!.playerId == sender && m.FeedItem.IsTextMessage);
             var press = view.gameObject.GetComponent<MessageWithContextMenu>()!;
             view.InputBlocked = blocked;
-            press.OnPointerClick(new Halvorn.Engine.UI.PointerEventData { position = new System.Numerics.Vector2(120, 200) });
+            press.OnPointerClick(new PointerEventData { position = new System.Numerics.Vector2(120, 200) });
             Assert.Equal(menu, context.ShownMenu?.Describe());
             context.Close();
             view.InputBlocked = false;
@@ -258,7 +261,7 @@ public sealed class ClanFeedTests
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         server.Server.Store.Transact(t =>
         {
-            t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
             return 0;
         });
         h.Run((ok, fail) => h.Core.Validate(ok, fail));
@@ -309,8 +312,8 @@ public sealed class ClanFeedTests
         Assert.Equal((true, false), (won.leftBattleInfoController.winWaveLevelContainer!.activeSelf, won.rightBattleInfoController.winWaveLevelContainer!.activeSelf));
         Assert.Equal(("150", 0.25f), (won.leftBattleInfoController.healthAmountText!.text, won.leftBattleInfoController.progressTransform!.localScale.X));
         Assert.Contains("3", won.leftBattleInfoController.waveLevelText!.text, StringComparison.Ordinal);
-        Assert.Equal((Halvorn.Engine.Core.Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
-        Assert.Equal((Halvorn.Engine.Core.Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
+        Assert.Equal((Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
+        Assert.Equal((Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
         // He lost: the background turns to the opponent's side, whose health shows; a maximum of 0 gives no NaN.
         Assert.Equal(lost.rightWinBGRotation, lost.BackgroundRotation);
         Assert.Equal((0.5f, 1f), (lost.bgContainer!.anchorMin.X, lost.bgContainer.anchorMax.X));
@@ -598,7 +601,7 @@ public sealed class ClanFeedTests
     private static async Task<Harness> QuietClanShown(TestServer server, bool referrals)
     {
         var (id, key) = await server.CreatePlayerAsync();
-        var h = Harness.Start(server, id, key, features: referrals ? new FeatureStorage([new Halvorn.GameCore.App.Referrals.ReferralsFeature(null)]) : null);
+        var h = Harness.Start(server, id, key, features: referrals ? new FeatureStorage([new ReferralsFeature(null)]) : null);
         h.MoveToQuietClan();
         h.ShowAndSettle();
         return h;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
@@ -57,16 +58,16 @@ public class ClanPerksServerTests
         Assert.Equal(0, (await Perks(lead, leadId)).availablePerksCount);
 
         // The timeline tells of the new points and of the raised levels.
-        var feed = await lead.Ok<Halvorn.GameCore.App.Clans.Chat.ClanChatFeed>((c, ok, fail) => c.GetTimeline(leadId, clan.Id, null, 0, x => ok(x), fail));
-        var items = feed.FeedItems.OfType<Halvorn.GameCore.App.Clans.Chat.ClanChatFeedItem>().ToList();
-        Assert.Equal([(1L, 2), (1L, 1)], items.Where(i => i.feedType == Halvorn.GameCore.App.Clans.Chat.ClanChatFeedItemType.SpentPerk).Select(i => (i.info.perkId, i.info.perkLevel)));
-        Assert.Contains(items, i => i.feedType == Halvorn.GameCore.App.Clans.Chat.ClanChatFeedItemType.SpendPerk && i.info.availablePoints == 2 && i.playerId == mateId);
+        var feed = await lead.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(leadId, clan.Id, null, 0, x => ok(x), fail));
+        var items = feed.FeedItems.OfType<ClanChatFeedItem>().ToList();
+        Assert.Equal([(1L, 2), (1L, 1)], items.Where(i => i.feedType == ClanChatFeedItemType.SpentPerk).Select(i => (i.info.perkId, i.info.perkLevel)));
+        Assert.Contains(items, i => i.feedType == ClanChatFeedItemType.SpendPerk && i.info.availablePoints == 2 && i.playerId == mateId);
 
         // The clan's perks show in its record, in a member's main info and in the perk list (none for a player in no clan).
         var viewed = await mate.Ok<Clan>((c, ok, fail) => c.GetClan(clan.Id, x => ok(x), fail));
         Assert.Equal([new GamePerk(1, 2)], viewed.Perks);
         // The member has read the chat: his main info names the last item he read.
-        await mate.Ok<Halvorn.GameCore.App.Clans.Chat.ClanChatFeed>((c, ok, fail) => c.GetTimeline(mateId, clan.Id, null, 0, x => ok(x), fail));
+        await mate.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(mateId, clan.Id, null, 0, x => ok(x), fail));
         var info = await mate.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
         Assert.Equal([new GamePerk(1, 2)], info.ActivePerks);
         var (loneId, loneKey) = await server.CreatePlayerAsync();

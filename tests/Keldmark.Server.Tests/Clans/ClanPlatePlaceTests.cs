@@ -3,6 +3,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Storage;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -52,7 +53,7 @@ public sealed class ClanPlatePlaceTests
 
         var before = plate.playerPlaceText.text;
         var answered = false;
-        Halvorn.GameCore.Core.Common.FailBlock failed = (code, message) => throw new InvalidOperationException(code + " " + message);
+        FailBlock failed = (code, message) => throw new InvalidOperationException(code + " " + message);
         switch (action)
         {
             case "accept": client.Core.PromotePlayer(applicant, () => answered = true, failed); break;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
@@ -21,7 +22,7 @@ public class DailyChestServerTests
 
     private sealed record Member(ClanClient Client, ServerClanServer Clans, string Id)
     {
-        public async Task<T> Ok<T>(Action<ServerClanServer, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command) =>
+        public async Task<T> Ok<T>(Action<ServerClanServer, Action<T>, FailBlock> command) =>
             await Client.Ok<T>((_, ok, fail) => command(Clans, ok, fail));
 
         public async Task Report(int keys) =>

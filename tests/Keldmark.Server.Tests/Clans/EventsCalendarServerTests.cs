@@ -1,6 +1,9 @@
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Server.Clans;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -19,15 +22,15 @@ public class EventsCalendarServerTests
     /// <summary>The calendar's days, without the versus fights listed among them.</summary>
     private static IEnumerable<EventsItemData> Days(IEnumerable<EventsItemData> events) => events.Where(static e => e.eventType != Versus);
 
-    private static async Task Run(ClanClient client, Action<Halvorn.GameCore.Core.Common.Block, Halvorn.GameCore.Core.Common.FailBlock> call)
+    private static async Task Run(ClanClient client, Action<Block, FailBlock> call)
     {
         var outcome = await client.Call<bool>((_, ok, fail) => call(() => ok(true), fail));
         Assert.True(outcome.Failure is null, "the events command failed: " + outcome.Failure);
     }
 
-    private static async Task<(Halvorn.GameCore.Core.Common.Block? Submit, (long Code, string? Message)? Failure)> Check(ClanClient client, EventsFeature events, int eventId)
+    private static async Task<(Block? Submit, (long Code, string? Message)? Failure)> Check(ClanClient client, EventsFeature events, int eventId)
     {
-        var outcome = await client.Call<Halvorn.GameCore.Core.Common.Block>((_, ok, fail) => events.TakeRewardAndSubmitResult(eventId, s => ok(s), fail));
+        var outcome = await client.Call<Block>((_, ok, fail) => events.TakeRewardAndSubmitResult(eventId, s => ok(s), fail));
         return (outcome.Value, outcome.Failure);
     }
 
@@ -149,10 +152,10 @@ public class EventsCalendarServerTests
         await using var server = await TestServer.StartOnAsync(store, () => now);
         var (id, key) = await server.CreatePlayerAsync();
         var member = new ClanClient(server, key);
-        var view = new Halvorn.Keldmark.Game.Clans.ClanView();
+        var view = new ClanView();
         var clan = await member.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
         view.JoinClan(clan.Id!, "Lanterns");
-        var versus = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, () => member.Connection, () => (id, key));
+        var versus = new ServerClanServer(view, () => member.Connection, () => (id, key));
         var events = EventsFeature.Standalone(new EventsNetworkModule(member.Connection), new Player(id));
 
         // Fighting: the running slot is the fight, to be entered and with nothing to take yet; the next one is among the
@@ -171,21 +174,21 @@ public class EventsCalendarServerTests
 
         // A win, then the fighting ends: the fight is the newest ended event, with the clan's place in its standings and
         // its chest due.
-        await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleStart(1, x => ok(x), fail));
-        await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleFinish(true, 1, x => ok(x), fail));
+        await member.Ok<VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleStart(1, x => ok(x), fail));
+        await member.Ok<VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleFinish(true, 1, x => ok(x), fail));
         now = end + 60;
         await Run(member, events.GetMainInfo);
         // After the fighting the running slot is the day's again (day 20 003 is an arena day).
         Assert.Equal([(end / Day, Arena)], events.Data!.currentEvents.Select(static e => ((long)e.eventId, e.eventType)));
         var ended = events.Data!.historyEvents[0];
-        var standings = await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventData>((_, ok, fail) => versus.GetVersusEventInfo(x => ok(x), fail));
+        var standings = await member.Ok<VersusEventData>((_, ok, fail) => versus.GetVersusEventInfo(x => ok(x), fail));
         var place = standings.versusEventPointsResultsData.clansPlaces[clan.Id!];
         Assert.Equal((Versus, (int)fight, start, end, true, place), (ended.eventType, ended.eventId, ended.startDate, ended.endDate, ended.canTakeReward, ended.place));
         Assert.InRange(place, 1, 3);
         Assert.Equal(Days(events.Data!.historyEvents).Count(static e => e.canTakeReward) + 1, events.GetHistoryEventCounter());
 
         // Taken on the versus event's command, it is due no more; a clan mate who did not score was never due it.
-        Assert.Equal(1, (await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventSuccessfulData>((_, ok, fail) => versus.VersusEventGrabReward(x => ok(x), fail))).successful);
+        Assert.Equal(1, (await member.Ok<VersusEventSuccessfulData>((_, ok, fail) => versus.VersusEventGrabReward(x => ok(x), fail))).successful);
         await Run(member, events.GetMainInfo);
         Assert.False(events.Data!.historyEvents[0].canTakeReward);
         var (mateId, mateKey) = await server.CreatePlayerAsync();
@@ -204,7 +207,7 @@ public class EventsCalendarServerTests
         Assert.DoesNotContain(events.Data!.historyEvents, e => e.eventType == Versus && e.eventId == fight);
     }
 
-    private sealed class Player(string id) : Halvorn.GameCore.App.Analytics.IGameAdapter
+    private sealed class Player(string id) : IGameAdapter
     {
         public string PlayerId => id;
     }

@@ -1,6 +1,8 @@
 using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
@@ -15,9 +17,9 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 internal sealed class HeadlessClanClient : IDisposable
 {
-    private sealed class Game(string id, string key, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges) : IGameAdapter
+    private sealed class Game(string id, string key, PlayerBadgesStorage? badges) : IGameAdapter
     {
-        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => badges;
+        public PlayerBadgesStorage? PlayerBadgesStorage => badges;
 
         public string PlayerId => id;
 
@@ -31,7 +33,7 @@ internal sealed class HeadlessClanClient : IDisposable
 
         public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
         {
         }
     }
@@ -44,7 +46,7 @@ internal sealed class HeadlessClanClient : IDisposable
     /// game's player badges.
     /// </summary>
     public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null,
-        Halvorn.GameCore.App.Core.IFeatureStorage? features = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null)
+        IFeatureStorage? features = null, PlayerBadgesStorage? badges = null)
     {
         var configurationJson = new JObject { ["serverApiVersion"] = "7" };
         if (configuration is not null) configurationJson.Merge(configuration);

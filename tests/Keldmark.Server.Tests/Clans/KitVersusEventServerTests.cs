@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Clans;
 using Newtonsoft.Json.Linq;
@@ -156,8 +157,8 @@ public class KitVersusEventServerTests
         var client = new ClanClient(server, key);
         var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
         var host = new Host(repeats);
-        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
-            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
+        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new GameServerParams { Server = server.Server.Address });
         var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
         connection.Start();
         var versus = new VersusEvent(new VersusEventServices

@@ -1,9 +1,11 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -252,8 +254,8 @@ public class PerksStorageTests
         // text after "&" (the whole text when it has none), the price invariant text; nothing resets before a confirm.
         foreach (var (text, upgrades) in new[] { ("4 POINTS&COME BACK ", "COME BACK"), ("NO SPLIT", "NO SPLIT"), ("", ""), ("A&B&C", "B") })
         {
-            var alert = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ResetAlert(other.Perks,
-                (k, count, m) => k == "CLANS_PERKS_RESET_PLURAL" && count == 4 && m == Halvorn.GameCore.App.Localization.Modificator.ToUpper ? text : "?");
+            var alert = PerksController.ResetAlert(other.Perks,
+                (k, count, m) => k == "CLANS_PERKS_RESET_PLURAL" && count == 4 && m == Modificator.ToUpper ? text : "?");
             Assert.Equal((4L, upgrades, "250", true), (alert.PointsCount, alert.UpgradesText, alert.Price, alert.ClickHandler != null));
         }
 

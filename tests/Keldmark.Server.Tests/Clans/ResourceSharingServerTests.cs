@@ -55,7 +55,7 @@ public class ResourceSharingServerTests
         }
 
         var limited = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
-        Assert.Equal((long)Halvorn.Protocol.DonationCodes.DonationLimit, limited.Failure?.Code);
+        Assert.Equal((long)DonationCodes.DonationLimit, limited.Failure?.Code);
         var own = await asker.Call<ResourceTransition>((c, ok, fail) => c.SendResource(askerId, open.requestId, 1, 4, portion, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, own.Failure?.Code);
 
@@ -71,7 +71,7 @@ public class ResourceSharingServerTests
         // Expired, the request closes for donors and leaves the check once nothing waits.
         now += ClansCommands.RequestLifeTime;
         var late = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
-        Assert.Equal((long)Halvorn.Protocol.DonationCodes.ExpiredRequest, late.Failure?.Code);
+        Assert.Equal((long)DonationCodes.ExpiredRequest, late.Failure?.Code);
         Assert.Empty(await Check(asker, askerId));
     }
 

@@ -1,7 +1,10 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
 
@@ -27,10 +30,10 @@ public class VersusEventServerTests
 
         public required string Id { get; init; }
 
-        public async Task<T> Ok<T>(Action<ServerClanServer, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command) =>
+        public async Task<T> Ok<T>(Action<ServerClanServer, Action<T>, FailBlock> command) =>
             await Client.Ok<T>((_, ok, fail) => command(Clans, ok, fail));
 
-        public async Task<(long Code, string? Message)?> Fails<T>(Action<ServerClanServer, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command) =>
+        public async Task<(long Code, string? Message)?> Fails<T>(Action<ServerClanServer, Action<T>, FailBlock> command) =>
             (await Client.Call<T>((_, ok, fail) => command(Clans, ok, fail))).Failure;
     }
 
@@ -358,7 +361,7 @@ public class VersusEventServerTests
                 var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
                 if (data.battleFinished) continue;
                 kinds.Add(data.versusType);
-                if (Halvorn.Keldmark.Game.Events.VersusEventUtilities.IsHappyHour(data, now))
+                if (VersusEventUtilities.IsHappyHour(data, now))
                 {
                     happy++;
                     Assert.Equal(2, data.happyHoursCoefficient);
@@ -463,7 +466,7 @@ public class VersusEventServerTests
                 await using var server = await TestServer.StartAsync(folder: folder, clock: () => EventStart + 3600, log: log);
                 if (shift == 0) Assert.Contains(log, l => l.Contains(Path.Combine(folder, ServerSettings.FileName), StringComparison.Ordinal) && l.Contains(ServerSettings.ClockOffsetKey, StringComparison.Ordinal));
                 var (_, _, body) = await server.GetAsync("/api/gettime?rand_key=12345");
-                Assert.True(Halvorn.GameCore.App.Time.TimeModule.IsValidAnswer(body, "12345", server.Settings.BackendSecret, out var time));
+                Assert.True(TimeModule.IsValidAnswer(body, "12345", server.Settings.BackendSecret, out var time));
                 Assert.Equal(EventStart + 3600 + shift, time);
                 var me = await PlayerAsync(server, "Lanterns");
                 var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));

@@ -8,6 +8,8 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -255,12 +257,12 @@ public class WarehouseTests
         var other = new Harness(server, giverId, giverKey, () => now);
         now += ClansCommands.RequestLifeTime;
         var refused = await other.Run((ok, fail) => other.Warehouse.SendResource(item, _ => ok(), fail, null));
-        Assert.Equal((long)Halvorn.Protocol.DonationCodes.ExpiredRequest, refused?.Code);
+        Assert.Equal((long)DonationCodes.ExpiredRequest, refused?.Code);
         Assert.Equal(0d, other.Game.Spent);
         Assert.False(other.Warehouse.CanDonate(item.info.requestId));
     }
 
-    private static int Mark(Halvorn.Keldmark.Server.Storage.IStoreTransaction t, string request, string donation)
+    private static int Mark(IStoreTransaction t, string request, string donation)
     {
         var record = JsonNode.Parse(t.GetState(ClansCommands.RequestStateKind, request)!)!.AsObject();
         foreach (var d in record["donations"]!.AsArray())

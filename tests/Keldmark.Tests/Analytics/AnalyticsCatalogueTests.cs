@@ -1,13 +1,18 @@
 using System.Text;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -102,11 +107,11 @@ public sealed class AnalyticsCatalogueTests
     }
 
     [Theory]
-    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Gold, "gold")]
-    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Crystals, "crystals")]
-    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Stones, "stones")]
-    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Scrolls, "scrolls")]
-    public async Task A_bought_unit_names_its_currency_in_lower_case(Halvorn.Keldmark.Game.Economy.CurrencyType currency, string key)
+    [InlineData(CurrencyType.Gold, "gold")]
+    [InlineData(CurrencyType.Crystals, "crystals")]
+    [InlineData(CurrencyType.Stones, "stones")]
+    [InlineData(CurrencyType.Scrolls, "scrolls")]
+    public async Task A_bought_unit_names_its_currency_in_lower_case(CurrencyType currency, string key)
     {
         var (_, reporter, recorder) = await Create();
         reporter.UnitPurchased(7, currency);
@@ -159,7 +164,7 @@ public sealed class AnalyticsCatalogueTests
         Assert.Equal(["tutorial", "tutorial"], recorder.Names.ToArray());
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"ру:battle\":\"skip\"}", JsonConvert.SerializeObject(recorder.Service.Events[0].Parameters));
 
-        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        saves.Save(SavePriority.Default);
         Assert.Equal("[\"battle\",\"Battle\"]", saves.Entries["game"]!["analytics"]!["used_tutorial_keys"]!.ToString(Formatting.None));
         var (_, again, recorded) = await Create(saves.Reload());
         again.TutorialStepCompleted("battle", "skip");
@@ -220,7 +225,7 @@ public sealed class AnalyticsCallSiteTests
     [Fact]
     public async Task A_paid_tower_level_up_reports_the_new_level_paid_in_gold()
     {
-        var g = await Halvorn.Keldmark.Tests.Tower.TowerGame.Create();
+        var g = await TowerGame.Create();
         var recorder = AnalyticsRecorder.Attach(g.World);
         g.Wallet.AddGold(1000);
 
@@ -234,7 +239,7 @@ public sealed class AnalyticsCallSiteTests
     [Fact]
     public async Task An_unlocked_unit_is_reported_with_the_currency_it_was_paid_in_and_the_wave()
     {
-        var g = await Halvorn.Keldmark.Tests.Tower.TowerGame.Create();
+        var g = await TowerGame.Create();
         var recorder = AnalyticsRecorder.Attach(g.World);
         g.Wallet.AddGold(500);
 
@@ -266,12 +271,12 @@ public sealed class AnalyticsCallSiteTests
     [Fact]
     public async Task An_island_battle_reports_its_island_level_and_result()
     {
-        var road = await Halvorn.Keldmark.Tests.Battles.RoadWorld.Create();
+        var road = await RoadWorld.Create();
         var recorder = AnalyticsRecorder.Attach(road.World);
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        road.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Win>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
         road.Step();
 
         var island = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "islands").Parameters!["island_2"]!;
@@ -292,7 +297,7 @@ public sealed class AnalyticsThreadTests
         var folder = Directory.CreateTempSubdirectory("keldmark-analytics-thread-");
         try
         {
-            using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { DataDirectory = folder.FullName, Seed = 1 });
+            using var host = new GameHost(new HostOptions { DataDirectory = folder.FullName, Seed = 1 });
             var worker = new Thread(() => game.World!.AnalyticsManager!.WaveCompleted(true, 1));
             worker.Start();
             worker.Join();

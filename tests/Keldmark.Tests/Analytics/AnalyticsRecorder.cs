@@ -30,13 +30,13 @@ public sealed class RecordingAnalyticsService : AnalyticsService
 
     public override void AddBoolToUserProfile(string key, bool value) => Profile[key] = value;
 
-    public List<Halvorn.GameCore.App.Adapters.CommerceScreenView> ScreenViews { get; } = new();
+    public List<CommerceScreenView> ScreenViews { get; } = new();
 
-    public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
+    public override void ReportScreenViewEcommerceEvent(CommerceScreenView screenView) => ScreenViews.Add(screenView);
 
-    public List<(Halvorn.GameCore.App.Adapters.CommerceProduct Product, Halvorn.GameCore.App.Adapters.CommerceReferrer Referrer)> ProductViews { get; } = new();
+    public List<(CommerceProduct Product, CommerceReferrer Referrer)> ProductViews { get; } = new();
 
-    public override void ReportProductDetailsViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceProduct product, Halvorn.GameCore.App.Adapters.CommerceReferrer referrer) =>
+    public override void ReportProductDetailsViewEcommerceEvent(CommerceProduct product, CommerceReferrer referrer) =>
         ProductViews.Add((product, referrer));
 }
 
@@ -50,7 +50,7 @@ public sealed class AnalyticsRecorder
     {
         TotalSeconds = totalSeconds;
         Sessions = sessions;
-        Feature = new AnalyticsFeature(new Halvorn.GameCore.App.Analytics.AnalyticsFeatureConfig { enabled = true, analytics = { Service } }, null)
+        Feature = new AnalyticsFeature(new AnalyticsFeatureConfig { enabled = true, analytics = { Service } }, null)
         {
             TotalTime = () => TotalSeconds,
             SessionsCount = () => Sessions,

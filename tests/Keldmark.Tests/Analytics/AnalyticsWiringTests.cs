@@ -7,7 +7,9 @@ using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Buildings;
+using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Events;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -111,12 +113,12 @@ public sealed class AnalyticsWiringTests
             perks.LevelUpPerk(perks.GetPerk("modules_damage")!, null, null);
         }, [("perks_upgrade", """{"main":{"main_0":"perk_3"},"perk":{"perk_3":"level_1"}}""")]),
         new Case("gold asked to be added below zero", null, g => g.Wallet.AddGold(-5), [("try_to_zero_add_gold", "{}")]),
-        new Case("the events button pressed by a clan member", null, g => Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "tap_calendar_events"),
+        new Case("the events button pressed by a clan member", null, g => EventsButtonContexts.Report(g.World, "tap_calendar_events"),
             [("tap_calendar_events", "{}")]),
         new Case("the events alert flying over the button", null, g =>
         {
-            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "show_event_alert");
-            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "tap_event_alert");
+            EventsButtonContexts.Report(g.World, "show_event_alert");
+            EventsButtonContexts.Report(g.World, "tap_event_alert");
         }, [("show_event_alert", "{\"session\":\"1\",\"day\":\"0\"}"), ("tap_event_alert", "{\"session\":\"1\",\"day\":\"0\"}")]),
     };
 
@@ -141,12 +143,12 @@ public sealed class AnalyticsWiringTests
     }
 
     /// <summary>A purchase of the store's game: what the player does, and the events it must send.</summary>
-    public sealed record Purchase(string Name, Action<Halvorn.Keldmark.Tests.Economy.ShopGame> Play, (string Event, string Json)[] Expected)
+    public sealed record Purchase(string Name, Action<ShopGame> Play, (string Event, string Json)[] Expected)
     {
         public override string ToString() => Name;
     }
 
-    private static void MoneyBoxOpened(Halvorn.Keldmark.Tests.Economy.ShopGame g)
+    private static void MoneyBoxOpened(ShopGame g)
     {
         g.State.WaveLevel = 5;
         g.Request<Win>(g.State.moneyBox!.eId);
@@ -189,7 +191,7 @@ public sealed class AnalyticsWiringTests
     [MemberData(nameof(Purchases))]
     public async Task A_purchase_sends_its_event_with_its_parameters(Purchase c)
     {
-        var g = await Halvorn.Keldmark.Tests.Economy.ShopGame.Create();
+        var g = await ShopGame.Create();
         g.Analytics.Service.Events.Clear();
 
         c.Play(g);

@@ -1,3 +1,7 @@
+using Halvorn.Ecs;
+using Halvorn.Engine.Tweening;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -5,6 +9,10 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.Screens;
@@ -68,7 +76,7 @@ public sealed class AutoPlayScreenTests
     [InlineData(7300f, "ru", "2ч")]
     public void Short_durations_take_the_largest_unit_in_the_players_language(float seconds, string language, string text)
     {
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"),
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"),
             new NoLanguageMemory());
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
@@ -84,7 +92,7 @@ public sealed class AutoPlayScreenTests
     public void A_subscribers_speed_locks_without_subscription_and_pro_time(bool onlyWithSub, bool subscribed, bool proTime, bool locked) =>
         Assert.Equal(locked, AutoPlayRules.SpeedBlocked(onlyWithSub, subscribed, proTime));
 
-    private sealed class NoLanguageMemory : Halvorn.GameCore.App.Localization.ILanguageMemory
+    private sealed class NoLanguageMemory : ILanguageMemory
     {
         public string? Load() => null;
 
@@ -101,29 +109,29 @@ public sealed class AutoPlayScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => ViewUpdate;
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
     internal static (ScreensFixture f, GameWorld world, GameState state, AutoPlayComponent auto) Open(ScreenType type)
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
-        state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
+        state.eId = world.GetFilter<EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
         var autoEntity = world.NewEntity();
         var auto = world.AddComponent<AutoPlayComponent>(autoEntity);
         auto.eId = autoEntity;
         auto.adsCountThatCanTake = 2;
         state.autoPlay = auto;
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("auto-play test");
+        var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
-        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+        WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));
         return (f, world, state, auto);
     }
@@ -232,7 +240,7 @@ public sealed class AutoPlayScreenNewTests
             var screen = (AutoPlayScreenNew)f.System.GetScreenFromQueue(ScreenType.AutoPlayNew)!;
             AutoPlayScreenTests.Requests(world, state, auto);
 
-            Assert.Equal((Halvorn.Engine.Core.Color)AutoPlayScreenNew.NoAttemptColor, screen.tryesCountText.color);
+            Assert.Equal((Color)AutoPlayScreenNew.NoAttemptColor, screen.tryesCountText.color);
             screen.enableButton.onClick.Invoke(R3.Unit.Default);
             Assert.Empty(AutoPlayScreenTests.Requests(world, state, auto));
 
@@ -253,7 +261,7 @@ public sealed class AutoPlayScreenNewTests
 
             auto.autoPlayTryCount = 2;
             screen.UpdateCounter();
-            Assert.Equal((Halvorn.Engine.Core.Color)AutoPlayScreenNew.DefaultColor, screen.tryesCountText.color);
+            Assert.Equal((Color)AutoPlayScreenNew.DefaultColor, screen.tryesCountText.color);
             screen.tryesForCrystalButton.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["AddAutoPlayTime"], AutoPlayScreenTests.Requests(world, state, auto));
         }
@@ -263,7 +271,7 @@ public sealed class AutoPlayScreenNewTests
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PurchasePopUpCycleTests
 {
-    private static int Objects(Halvorn.Engine.Core.Transform t)
+    private static int Objects(Transform t)
     {
         var n = 1;
         for (var i = 0; i < t.childCount; i++)
@@ -300,14 +308,14 @@ public sealed class PurchasePopUpCycleTests
 
             Cycle();
             var objects = Objects(f.System.transform);
-            var tweens = Halvorn.Engine.Tweening.Tweens.ActiveCount;
+            var tweens = Tweens.ActiveCount;
             for (var i = 0; i < 100; i++)
             {
                 Cycle();
             }
 
             Assert.Equal(objects, Objects(f.System.transform));
-            Assert.True(Halvorn.Engine.Tweening.Tweens.ActiveCount <= tweens, $"tweens grew from {tweens} to {Halvorn.Engine.Tweening.Tweens.ActiveCount}");
+            Assert.True(Tweens.ActiveCount <= tweens, $"tweens grew from {tweens} to {Tweens.ActiveCount}");
         }
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -45,7 +46,7 @@ public sealed class BuyShopUnitScreenTests
             var screen = (BuyShopUnitScreen)f.System.GetScreenFromQueue(ScreenType.BuyShopUnit)!;
 
             screen.TryToBuyUnit(true);
-            var requests = world.GetFilter<Halvorn.Ecs.EcsFilter<UnlockTowerUnit>>();
+            var requests = world.GetFilter<EcsFilter<UnlockTowerUnit>>();
             Assert.Equal(1, requests.GetEntitiesCount());
             var request = requests.Get1(0);
             Assert.Equal((7, true), (request.globalId, request.withCrystals));

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle;
@@ -53,10 +54,10 @@ public sealed class BattleFeedTests
     }
 
     [Theory]
-    [InlineData(Halvorn.Keldmark.Game.Components.GameState.State.Battle, true)]
-    [InlineData(Halvorn.Keldmark.Game.Components.GameState.State.Idle, false)]
+    [InlineData(GameState.State.Battle, true)]
+    [InlineData(GameState.State.Idle, false)]
     public void A_step_the_battle_takes_opens_its_feed_with_the_step_and_an_idle_game_tells_of_none(
-        Halvorn.Keldmark.Game.Components.GameState.State state, bool stepped)
+        GameState.State state, bool stepped)
     {
         var t = new BattleTestWorld(state: state);
         t.Manager.Tick(1 / 60f);

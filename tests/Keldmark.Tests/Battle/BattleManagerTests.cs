@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Auto;
 using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -46,9 +47,9 @@ public class BattleManagerTests
         Assert.Equal(name, slot.SystemType.Name);
         var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
         {
-            var t when typeof(Halvorn.Keldmark.Battle.Core.BattleWorld).IsAssignableFrom(t) => 'W',
-            var t when t == typeof(Halvorn.Keldmark.Battle.Core.IBattleConfiguration) => 'C',
-            var t when t == typeof(Halvorn.Keldmark.Battle.Core.IUnitsConfig) => 'U',
+            var t when typeof(BattleWorld).IsAssignableFrom(t) => 'W',
+            var t when t == typeof(IBattleConfiguration) => 'C',
+            var t when t == typeof(IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),
         });
         Assert.Equal(args, string.Concat(takes));
@@ -70,7 +71,7 @@ public class BattleManagerTests
     [Fact]
     public void In_the_idle_state_only_the_late_group_runs_and_the_one_frame_clean_up_still_happens()
     {
-        var t = new BattleTestWorld(state: Halvorn.Keldmark.Game.Components.GameState.State.Idle);
+        var t = new BattleTestWorld(state: GameState.State.Idle);
         var listener = new RecordingListener();
         t.Manager.RunListener = listener;
         var entity = t.World.NewEntity();
@@ -97,7 +98,7 @@ public class BattleManagerTests
         var expected = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Select(s => s.Name).ToList();
         Assert.Equal(expected, listener.Before.Select(RecordingListener.Short));
         Assert.Equal(listener.Before, listener.After);
-        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Skills.Auto.AutoBattleSystem).FullName, listener.Before[1 + 5]);
+        Assert.Equal(typeof(AutoBattleSystem).FullName, listener.Before[1 + 5]);
         Assert.Equal(typeof(BattleUpdateValueSystem).FullName, listener.Before[1 + 192]);
     }
 

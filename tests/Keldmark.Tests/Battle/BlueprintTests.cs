@@ -45,7 +45,7 @@ public abstract class TaggedBlueprint<T> : BlueprintComponent
 
     public static int LogEntity { get; set; } = -1;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    public override void AddDuplicateToEntity(BattleWorld world, int eId)
     {
         var c = world.AddComponent<T>(eId);
         typeof(T).GetField("from")!.SetValue(c, from);
@@ -334,7 +334,7 @@ public class BlueprintTests
 
     private sealed class Pair : AggregateBlueprintComponent
     {
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+        public override void AddDuplicateToEntity(BattleWorld world, int eId)
         {
             foreach (var inner in InnerComponents)
             {
@@ -422,15 +422,15 @@ public class BlueprintTests
     {
         var registry = BlueprintComponentRegistry.CreateDefault();
         Assert.True(registry.TryGet(typeof(Lifetime).FullName!, out var lifetime));
-        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Units.Components.LifetimeBlueprint), lifetime);
+        Assert.Equal(typeof(LifetimeBlueprint), lifetime);
         Assert.False(registry.TryGet(typeof(XPart).FullName!, out _));
     }
 
     [Fact]
     public void The_list_of_blueprint_classes_holds_what_a_scan_of_the_assembly_finds()
     {
-        var scanned = BlueprintComponentRegistry.ScanAssembly(typeof(Halvorn.Keldmark.Game.GameWorld).Assembly)
-            .Concat(BlueprintComponentRegistry.ScanAssembly(typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly))
+        var scanned = BlueprintComponentRegistry.ScanAssembly(typeof(GameWorld).Assembly)
+            .Concat(BlueprintComponentRegistry.ScanAssembly(typeof(BattleClock).Assembly))
             .Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
         var listed = BlueprintComponentClasses.All.Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(scanned, listed);

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
@@ -182,7 +183,7 @@ public class LifetimeDescriptionTests
     private static Blueprint WithLifetime(float totalTime) => new()
     {
         globalId = 1,
-        components = [new BlueprintListComponent("Life", new Halvorn.Keldmark.Battle.Units.Components.LifetimeBlueprint { totalTime = totalTime }, typeof(Lifetime).FullName!)],
+        components = [new BlueprintListComponent("Life", new LifetimeBlueprint { totalTime = totalTime }, typeof(Lifetime).FullName!)],
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -27,7 +28,7 @@ public class UnitKindTests
         ["RamDefender"] = (w, e) => w.AddComponent<BatteringRamDefender>(e),
         ["Caravan"] = (w, e) => w.AddComponent<Caravan>(e),
         ["Boss"] = (w, e) => w.AddComponent<Boss>(e),
-        ["Marker"] = (w, e) => w.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(e),
+        ["Marker"] = (w, e) => w.AddComponent<Moving>(e),
     };
 
     private static (GameWorld, int) Entity(string markers)
@@ -134,7 +135,7 @@ public class UnitKindQueryTests
         {
             var e = world.NewEntity();
             world.AddComponent<TypeOfUnit>(e).type = kind;
-            if (missile) world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
+            if (missile) world.AddComponent<Missile>(e);
             return e;
         }
 
@@ -142,7 +143,7 @@ public class UnitKindQueryTests
         var walker = Unit(Kind.All | Kind.Walking);
         var missile = Unit(Kind.All | Kind.Walking, missile: true);
         var bare = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(bare);
+        world.AddComponent<Moving>(bare);
         var gone = Unit(Kind.All);
         world.RemoveEntity(gone);
 
@@ -151,7 +152,7 @@ public class UnitKindQueryTests
         var collection = new PositionedUnitCollection();
         foreach (var id in new[] { walker, bare, boss })
         {
-            collection.Add(id, new Halvorn.GameCore.Core.Types.Position());
+            collection.Add(id, new Position());
         }
 
         Assert.Equal([walker, boss], TypesOfUnits.FindEntitiesByType(collection, [Kind.Boss, Kind.Walking], world).Select(i => i.Id));

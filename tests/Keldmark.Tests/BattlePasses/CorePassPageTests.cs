@@ -1,9 +1,13 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
@@ -34,7 +38,7 @@ public sealed class CorePassPageTests
             + " 'paid': {'base_reward': {'type': 2, 'additional_info': {'crystals': 10}}}}")) + "]}]}";
 
     private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0,
-        Func<ScreensFixture, Halvorn.Keldmark.UI.Screens.ScreenSystem>? startScreens = null)
+        Func<ScreensFixture, ScreenSystem>? startScreens = null)
     {
         PassGame.coreClock = 10_000;
         var game = await PassGame.Create(withCore: true, corePasses: stages > 0 ? ManyStages(stages) : null);
@@ -163,9 +167,9 @@ public sealed class CorePassPageTests
     }
 
     [Theory]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
-    public async Task In_the_closing_period_a_pass_not_bought_offers_its_purchase_that_takes_every_reward(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    [InlineData(StoreOutcome.Purchased, true)]
+    [InlineData(StoreOutcome.Cancelled, false)]
+    public async Task In_the_closing_period_a_pass_not_bought_offers_its_purchase_that_takes_every_reward(StoreOutcome outcome, bool bought)
     {
         var (game, season, screens, page) = await Page(10);
         using var _ = screens;
@@ -201,7 +205,7 @@ public sealed class CorePassPageTests
     {
         var (game, season, screens, page) = await Page(10);
         using var _ = screens;
-        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        game.StoreAnswers(StoreOutcome.Purchased);
         page.InfoBlock!.purchaseButton.onClick.Invoke(default);
         screens.Frames(300);
         Assert.True(season.PurchasedInPrimeTime);
@@ -218,7 +222,7 @@ public sealed class CorePassPageTests
     {
         var (game, season, screens, page) = await Page(10);
         using var _ = screens;
-        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        game.StoreAnswers(StoreOutcome.Purchased);
         var block = page.InfoBlock!;
         block.purchaseButton.onClick.Invoke(default);
         screens.Frames(10);
@@ -255,8 +259,8 @@ public sealed class CorePassPageTests
         Assert.Null(block.Description); // not bought, main period: the purchase offer instead
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
-        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        Assert.Equal(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        game.StoreAnswers(StoreOutcome.Purchased);
         PassGame.coreClock = 10_000;
         page.UpdateViews();
         block.purchaseButton.onClick.Invoke(default);
@@ -264,8 +268,8 @@ public sealed class CorePassPageTests
         Assert.True(season.PurchasedInPrimeTime);
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
-        Assert.NotEqual(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        Assert.Equal(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
+        Assert.NotEqual(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
     }
 
     [Fact]
@@ -286,7 +290,7 @@ public sealed class CorePassPageTests
         Assert.Equal("5/10", block.progressPointsController.pointsText.text);
         Assert.Equal("00:01:40", block.TimeText); // 100 s of its time left
         Assert.True(block.PurchaseShown);
-        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        game.StoreAnswers(StoreOutcome.Purchased);
         block.purchaseButton.onClick.Invoke(default);
         screens.Frames(90); // the spinner shows, the store answers, the mark stands
         Assert.True(block.PurchaseInProcess);
@@ -325,7 +329,7 @@ public sealed class CorePassPageTests
         Assert.Equal(0f, button.localRotation, 3);
         Assert.False(glare.activeSelf);
 
-        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var alerts = new AlertsFeature(null);
         block.Alerts = () => alerts;
         block.showInfoAlertButton.onClick.Invoke(default);
         Assert.Same(pass, Assert.IsType<BattlePassInfoAlert>(Assert.Single(alerts.Queue)).BattlePassInstance);

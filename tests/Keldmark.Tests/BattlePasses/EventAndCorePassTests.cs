@@ -1,9 +1,11 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
@@ -170,7 +172,7 @@ public class CoreBattlePassElementTests
     {
         var (game, element, season) = await Running();
         element.AddPoints(10);
-        game.StoreAnswers(Game.Platform.StoreOutcome.Purchased);
+        game.StoreAnswers(StoreOutcome.Purchased);
         var bought = false;
         season.TryPurchaseBattlePass(() => bought = true, null);
         Assert.True(bought && season.Purchased);
@@ -188,17 +190,17 @@ public class CoreBattlePassElementTests
 
     private sealed class FailingGame : IBattlePassGameAdapter
     {
-        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;
 
-        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassRewardInfo rewardInfo) => throw new InvalidOperationException("the economy broke");
+        public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => throw new InvalidOperationException("the economy broke");
 
-        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, null);
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
         {
         }
 
-        public void PurchaseBattlePass(int battlePassId, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, null);
 
         public void StartBattlePassBattle(int battlePassId)
         {

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
@@ -261,7 +262,7 @@ public class LocalBattlePassTests
         Assert.False(pass.TryingToBuyBattlePass);
         Assert.False(pass.PassWasBuyed);
 
-        game.StoreAnswers(Game.Platform.StoreOutcome.Cancelled);
+        game.StoreAnswers(StoreOutcome.Cancelled);
         failure = null;
         BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m);
         Assert.NotNull(failure);
@@ -271,7 +272,7 @@ public class LocalBattlePassTests
         Assert.False(pass.PassWasBuyed);
         Assert.True(game.Local(4).PassWasBuyed);
 
-        game.StoreAnswers(Game.Platform.StoreOutcome.Purchased);
+        game.StoreAnswers(StoreOutcome.Purchased);
         var bought = false;
         BattlePassPurchases.BuyLocalPass(game.World, pass, () => bought = true, null);
         Assert.True(bought && pass.PassWasBuyed && !pass.TryingToBuyBattlePass);

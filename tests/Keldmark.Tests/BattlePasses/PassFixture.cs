@@ -4,8 +4,10 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;
 
@@ -116,7 +118,7 @@ public sealed class PassGame
         controller.BattlePassFeature = feature;
         feature?.ConnectGame(controller);
         var game = new PassGame(controller, saves, feature);
-        game.Recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(controller.World!);
+        game.Recorder = AnalyticsRecorder.Attach(controller.World!);
         game.Step();
         return game;
     }
@@ -149,12 +151,12 @@ public sealed class PassGame
 
     public JObject Saved(string key) => (JObject)Controller.GameManager!.SaveSystemsManager.ToJSON()[key]!;
 
-    public Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder Recorder { get; private set; } = null!;
+    public AnalyticsRecorder Recorder { get; private set; } = null!;
 
     /// <summary>The events the game's reporter sent, as {"event", "data"} lines.</summary>
     public IReadOnlyList<string> Analytics => Recorder.Lines;
 
     /// <summary>The store stand-in answers every purchase with <paramref name="outcome"/>.</summary>
-    public void StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome) =>
-        World.ShoppingManager!.Store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn { DebugOutcome = outcome };
+    public void StoreAnswers(StoreOutcome outcome) =>
+        World.ShoppingManager!.Store = new LocalStoreStandIn { DebugOutcome = outcome };
 }

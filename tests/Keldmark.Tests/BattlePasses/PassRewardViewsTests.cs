@@ -3,6 +3,8 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
@@ -73,7 +75,7 @@ public sealed class PassRewardViewsTests
     {
         var game = await PassGame.Create();
         using var screens = new ScreensFixture();
-        var rolled = new Halvorn.Keldmark.Game.Components.Artifact { rarity = 2 };
+        var rolled = new Artifact { rarity = 2 };
         game.State.artifactsThatWillBeCrafted[key] = [rolled];
         var view = Artifacts(screens, game, 3, 12, paid);
         Assert.Equal(key, view.Key);
@@ -110,7 +112,7 @@ public sealed class PassRewardViewsTests
         var game = await PassGame.Create(withCore: true, corePasses: UnitPass);
         game.State.WaveLevel = 100;
         game.Start(5);
-        var element = Assert.IsType<Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement>(game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
+        var element = Assert.IsType<CoreBattlePassElement>(game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
         element.AddPoints(10);
         var season = Assert.IsType<SeasonBattlePassInstance>(element.Instance);
         using var screens = new ScreensFixture();

@@ -1,5 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Screens;
@@ -52,7 +54,7 @@ public sealed class PassScreensTests
 
         foreach (var stage in new[] { 1, 2 })
         {
-            var take = game.Request<Halvorn.Keldmark.Game.BattlePass.TakeRewardComponent>(game.Pass.eId);
+            var take = game.Request<TakeRewardComponent>(game.Pass.eId);
             (take.battlePassId, take.waveId) = (1, stage);
             game.Step();
         }
@@ -238,11 +240,11 @@ public sealed class PassScreensTests
     }
 
     [Theory]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable, false)]
-    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Failed, false)]
-    public async Task Every_answer_of_the_store_ends_the_purchase_and_clears_the_buying_mark(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    [InlineData(StoreOutcome.Purchased, true)]
+    [InlineData(StoreOutcome.Cancelled, false)]
+    [InlineData(StoreOutcome.Unavailable, false)]
+    [InlineData(StoreOutcome.Failed, false)]
+    public async Task Every_answer_of_the_store_ends_the_purchase_and_clears_the_buying_mark(StoreOutcome outcome, bool bought)
     {
         var game = await PassGame.Create();
         game.Start(1);

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Battle;
@@ -197,7 +199,7 @@ public class AutoPlayConfigurationTests
     public void An_ad_recharge_period_of_zero_or_less_is_refused_naming_its_file_and_key(string period)
     {
         var node = Json.Of("{'data': {'auto_battle': {'ads_reward_timer': " + period + "}}}", "main_defaults.json");
-        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new Halvorn.Keldmark.Config.Meta.AutoBattleBase(node["data"]!["auto_battle"]));
+        var e = Assert.Throws<ConfigurationException>(() => new AutoBattleBase(node["data"]!["auto_battle"]));
         Assert.Equal("main_defaults.json", e.FileName);
         Assert.Contains("data.auto_battle.ads_reward_timer", e.Message);
     }

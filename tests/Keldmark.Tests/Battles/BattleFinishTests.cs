@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -9,6 +10,7 @@ using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 
@@ -85,7 +87,7 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(gold + paid, road.Wallet.Gold.Value, 6);
         Assert.Equal(paid, shown!.gold.Value, 6);
-        Assert.Equal(paid, road.Wallet.Wallet.Paid(Halvorn.Keldmark.Game.Economy.Wallet.BattleReward)!.Gold.Value, 6);
+        Assert.Equal(paid, road.Wallet.Wallet.Paid(Wallet.BattleReward)!.Gold.Value, 6);
     }
 
     [Fact]
@@ -410,7 +412,7 @@ public class WaveBattleStartTests
         road.Step();
         foreach (var factor in new[] { 0.25f, 0.25f })
         {
-            road.World.AddComponent<Halvorn.Keldmark.Battle.Effects.IncreaseCountEnemiesPassiveSkill>(road.World.NewEntity()).factor = factor;
+            road.World.AddComponent<IncreaseCountEnemiesPassiveSkill>(road.World.NewEntity()).factor = factor;
         }
 
         var wave = road.Configuration.collections.waves.GetById(road.State.WaveLevel)!;

@@ -5,12 +5,14 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -20,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.Battles;
 public sealed class RoadWorld
 {
     private static readonly Lazy<IUnitsConfig> Units =
-        new(() => Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BlueprintCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 
     private RoadWorld(GameController controller, MemorySaveProvider saves)
     {
@@ -53,7 +55,7 @@ public sealed class RoadWorld
         var road = new RoadWorld(controller, saves);
         if (withView)
         {
-            var view = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessBattleView(controller.World!);
+            var view = new HeadlessBattleView(controller.World!);
             road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleClock.Delta));
         }
 
@@ -273,7 +275,7 @@ public class BattleRoadTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var output = new StringWriter();
-        Assert.Equal(0, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, CastleId, output));
+        Assert.Equal(0, MapBattleOption.Run(road.Controller, CastleId, output));
         var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
         Assert.Contains("wallets before: gold 300, crystals 50, scrolls 0", lines);
         Assert.Contains("battle map:1 result: Win", lines);
@@ -288,9 +290,9 @@ public class BattleRoadTests
     {
         var road = await RoadWorld.Create(withFloor: false, withView: false);
         var output = new StringWriter();
-        Assert.Equal(2, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, CastleId, output));
+        Assert.Equal(2, MapBattleOption.Run(road.Controller, CastleId, output));
         Assert.Contains("battle map:1 cannot start", output.ToString());
-        Assert.Equal(2, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, 4242, output));
+        Assert.Equal(2, MapBattleOption.Run(road.Controller, 4242, output));
         Assert.Contains("no map entity 4242", output.ToString());
     }
 
@@ -300,7 +302,7 @@ public class BattleRoadTests
     public void The_map_battle_option_takes_only_its_own_battle(string line, int? id, string rest)
     {
         var args = line.Split(' ');
-        Assert.Equal(id, Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args));
+        Assert.Equal(id, MapBattleOption.TakeOption(ref args));
         Assert.Equal(rest, string.Join(' ', args));
     }
 
@@ -311,6 +313,6 @@ public class BattleRoadTests
     public void A_map_battle_without_a_valid_id_is_refused(string battle)
     {
         var args = new[] { "--battle", battle };
-        Assert.Throws<ArgumentException>(() => Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args));
+        Assert.Throws<ArgumentException>(() => MapBattleOption.TakeOption(ref args));
     }
 }

@@ -1,9 +1,12 @@
+using Halvorn.Ecs;
+using Halvorn.Engine.Audio;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -12,7 +15,7 @@ public class BattleSoundCueTests
 {
     private static List<(TypesOfSound, float)> Cues(RoadWorld road)
     {
-        var filter = road.World.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>();
+        var filter = road.World.GetFilter<EcsFilter<PlaySoundComponent>>();
         road.World.ProcessDelayedUpdates();
         return Enumerable.Range(0, filter.GetEntitiesCount()).Select(i => (filter.Get1(i).typeToPlay, filter.Get1(i).delay)).ToList();
     }
@@ -90,11 +93,11 @@ public class SoundCuePlayerTests
     [Fact]
     public void Cues_are_played_through_the_engine_audio_after_the_step_and_a_silent_cue_is_dropped()
     {
-        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+        using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
         var updates = new R3.Subject<R3.Unit>();
-        var root = new Halvorn.Engine.Core.GameObject("root");
-        using var player = new Halvorn.Keldmark.View.World.SoundCuePlayer(world, updates, root.transform);
+        var root = new GameObject("root");
+        using var player = new SoundCuePlayer(world, updates, root.transform);
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.Arrow;
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.None;
         world.ProcessDelayedUpdates();
@@ -103,8 +106,8 @@ public class SoundCuePlayerTests
         world.ProcessDelayedUpdates();
 
         Assert.Equal(1, player.Played);
-        Assert.Equal(Halvorn.Engine.Audio.ProceduralSounds.Arrow, player.LastClip);
-        Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>().GetEntitiesCount());
-        Halvorn.Engine.Core.GameObject.Destroy(root);
+        Assert.Equal(ProceduralSounds.Arrow, player.LastClip);
+        Assert.Equal(0, world.GetFilter<EcsFilter<PlaySoundComponent>>().GetEntitiesCount());
+        GameObject.Destroy(root);
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
@@ -53,7 +54,7 @@ public class BattleSpeedTests
         var road = await InBattle();
         var gs = road.State;
         var clock = road.World.BattleClock;
-        var ramps = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CurrentDeceleration>>();
+        var ramps = road.World.GetFilter<EcsFilter<CurrentDeceleration>>();
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
         road.Step(3);
         Assert.Equal(1, ramps.GetEntitiesCount());

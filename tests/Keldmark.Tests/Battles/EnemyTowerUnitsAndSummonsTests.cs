@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
@@ -95,7 +96,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             return (slot, unit);
         }
 
-        public void Run(Halvorn.Ecs.IEcsRunSystem system)
+        public void Run(IEcsRunSystem system)
         {
             World.ProcessDelayedUpdates();
             system.Run();

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -30,7 +31,7 @@ public class PassiveBuffTests
             [new IncreaseAttackPassiveSkill.Entity { factor = factor, levelFactor = levelFactor, units = Kind }];
 
     private static void Run<T>(RoadWorld road, T system)
-        where T : Halvorn.Ecs.IEcsRunSystem
+        where T : IEcsRunSystem
     {
         road.World.ProcessDelayedUpdates();
         system.Run();

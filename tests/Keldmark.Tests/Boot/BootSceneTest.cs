@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
@@ -45,7 +46,7 @@ public abstract class BootSceneTest : IDisposable
 
         CoreSceneController.Settings = new CoreSceneSettings();
         // The boot put in the language's amount suffixes ("K" in English); later tests read the built-in ones ("k").
-        Halvorn.GameCore.Core.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.GameCore.Core.Utils.AmountUtils.BaseMultipliers);
+        AmountUtils.SetupMultipliersFromString(AmountUtils.BaseMultipliers);
         SynchronizationContext.SetSynchronizationContext(previousContext);
         try
         {

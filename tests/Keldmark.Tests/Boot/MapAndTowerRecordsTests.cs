@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.Tests.Boot;
@@ -132,7 +133,7 @@ public sealed class DefaultContentTests
     [Fact]
     public async Task The_default_waves_and_map_entities_load_through_the_configuration()
     {
-        var config = await TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ContentFolder()));
+        var config = await TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ContentFolder()));
         var waves = config.collections.waves;
         Assert.Equal(20, waves.LastWaveId);
         Assert.Same(waves.GetById(9), waves.GetById(12));

@@ -1,12 +1,16 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Map;
@@ -36,7 +40,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     private static void InEnglish(Action body)
     {
         var previous = LocalizationTables.Instance;
-        var alertTexts = Halvorn.GameCore.App.Core.AlertExtensions.Localize;
+        var alertTexts = AlertExtensions.Localize;
         LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
         try
         {
@@ -45,10 +49,10 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         finally
         {
             LocalizationTables.Instance = previous;
-            Halvorn.GameCore.App.Core.AlertExtensions.Localize = alertTexts;
+            AlertExtensions.Localize = alertTexts;
 
             // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
-            Halvorn.GameCore.Core.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.GameCore.Core.Utils.AmountUtils.BaseMultipliers);
+            AmountUtils.SetupMultipliersFromString(AmountUtils.BaseMultipliers);
         }
     }
 
@@ -104,7 +108,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
                 return;
             }
 
-            if (o.GetComponent<Halvorn.Engine.UI.Text>() is { enabled: true } text && !string.IsNullOrWhiteSpace(text.text))
+            if (o.GetComponent<Text>() is { enabled: true } text && !string.IsNullOrWhiteSpace(text.text))
             {
                 shown.Add((path, text.text));
             }
@@ -244,7 +248,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     public void The_screens_demo_shows_no_raw_key_up_to_its_exit_question() => InEnglish(() =>
     {
         // As in a process that runs only the demo: no localisation feature has installed the alerts' lookup.
-        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => key;
+        AlertExtensions.Localize = static key => key;
         Host.Scenes.LoadScene(ScreensDemoScene.SceneName);
         Frames(100);
         Assert.Contains(ShownTexts(), t => t.Text == "Front layer");

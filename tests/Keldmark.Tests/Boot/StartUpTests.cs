@@ -1,8 +1,10 @@
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -66,8 +68,8 @@ public sealed class StartUpTests : BootSceneTest
         Assert.True(steps > 0);
         Assert.Empty(events);
         // The game's analytics forward the post-install event to the platform's, which the desktop does not have.
-        var platform = Assert.Single(HVGC.Features!.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>()!.Services.OfType<Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics>());
-        platform.SendEvent(Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics.PostInstallEvent, new Dictionary<string, object?> { ["session"] = 1L });
+        var platform = Assert.Single(HVGC.Features!.GetFeature<AnalyticsFeature>()!.Services.OfType<CustomFirebaseAnalytics>());
+        platform.SendEvent(CustomFirebaseAnalytics.PostInstallEvent, new Dictionary<string, object?> { ["session"] = 1L });
         Assert.Contains(log.Messages, m => m.Contains("not sent (no platform analytics): post_install_firebase session=1", StringComparison.Ordinal));
     }
 
@@ -96,7 +98,7 @@ public sealed class StartUpTests : BootSceneTest
         Host.RunHeadless(30 * 60, 1f / 60);
         var alerts = HVGC.Features.Alerts()!;
         var keptLocal = false;
-        var question = new Halvorn.GameCore.App.Save.SaveSelectQuestion(5, 9, () => keptLocal = true, () => { });
+        var question = new SaveSelectQuestion(5, 9, () => keptLocal = true, () => { });
         alerts.AddAlert(question);
 
         // The player takes two minutes to choose a save: the start-up waits for them, it has not stalled.
@@ -122,7 +124,7 @@ public sealed class StartUpTests : BootSceneTest
         Assert.True(FramesUntil(() => Controller()?.CurrentStep == AppStartupStep.Game), string.Join("\n", log.Messages.TakeLast(30)));
         Host.RunHeadless(10 * 60, 1f / 60);
         var alerts = HVGC.Features.Alerts()!;
-        var question = new Halvorn.GameCore.App.Save.SaveSelectQuestion(5, 9, () => { }, () => { });
+        var question = new SaveSelectQuestion(5, 9, () => { }, () => { });
         alerts.AddAlert(question);
         static bool Reported(LogCapture log) => log.Messages.Any(m => m.Contains("did not answer", StringComparison.Ordinal));
 

@@ -4,6 +4,8 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 
@@ -98,7 +100,7 @@ public sealed class UnitsConfigTests
     public void CreateUnit_builds_a_known_unit_and_leaves_the_entity_alone_for_an_unknown_one()
     {
         var units = Catalogue(Unit(1, 1, Role));
-        var world = new Game.GameWorld();
+        var world = new GameWorld();
         var existing = world.NewEntity();
         world.AddComponent<Defender>(existing);
         Assert.Equal(-1, units.CreateUnit(42, world, existing, 1));
@@ -119,7 +121,7 @@ public sealed class UnitsConfigTests
     [Fact]
     public void The_default_content_catalogue_loads_through_its_bundle()
     {
-        var access = new Halvorn.Keldmark.Host.Boot.ContentAccess(GameConfigurationTests.ContentFolder());
+        var access = new ContentAccess(GameConfigurationTests.ContentFolder());
         var units = UnitsConfig.Load(access.AssetText("blueprints", UnitsConfig.AssetName), "blueprints");
         units.SortUnits();
         Assert.True(units.HasUnit(1));

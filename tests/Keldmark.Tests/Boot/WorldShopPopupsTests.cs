@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -24,13 +25,13 @@ public sealed class WorldShopPopupsTests : BootSceneTest
         var world = Controller()!.GameController!.World!;
         var stat = Controller()!.GameController!.GameConfiguration!.collections.artifactStats.First();
         var artifact = new Artifact { id = 77, slot = TypeOfArtifactSlot.Helmet, level = 2, rarity = 1, stats = [new Stat(stat)] };
-        var forges = world.GetFilter<Halvorn.Ecs.EcsFilter<Forge>>();
+        var forges = world.GetFilter<EcsFilter<Forge>>();
         Assert.True(forges.GetEntitiesCount() > 0, "the booted world has no forge");
         world.AddComponent<ArtifactCrafted>(forges.GetEntity(0)).artifact = artifact;
 
         Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact) is BuyShopArtifactScreen { OnShowing: false, IsShowed: true }, 20),
             "state " + world.GameState?.CurrentState + ", current screen " + scene.Screens!.CurrentScreen?.Type + ", crafted left " +
-            world.GetFilter<Halvorn.Ecs.EcsFilter<ArtifactCrafted>>().GetEntitiesCount() + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
+            world.GetFilter<EcsFilter<ArtifactCrafted>>().GetEntitiesCount() + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
         var popup = (BuyShopArtifactScreen)scene.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact)!;
         Assert.Same(artifact, popup.Shown);
         Assert.Equal(BuyShopArtifactScreen.FlagType.ArtifactCrafted, popup.CurrentFlagType);

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
@@ -433,9 +434,9 @@ public class TrainingFieldTests
 
         var ended = new List<int>();
         g.Step();
-        foreach (var i in g.World.GetFilter<Halvorn.Ecs.EcsFilter<EndOfTrain>>())
+        foreach (var i in g.World.GetFilter<EcsFilter<EndOfTrain>>())
         {
-            ended.Add(g.World.GetFilter<Halvorn.Ecs.EcsFilter<EndOfTrain>>().Get1(i).globalId);
+            ended.Add(g.World.GetFilter<EcsFilter<EndOfTrain>>().Get1(i).globalId);
         }
 
         Assert.Equal(owned, ended);

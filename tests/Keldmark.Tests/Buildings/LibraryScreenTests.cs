@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Buildings;
 
@@ -83,10 +84,10 @@ public sealed class LibraryScreenTests
             screen.TryToUpgradePerk(cell.Perk!, null);
         }
 
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
+        Assert.Equal(UnitCards.Tr(LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
         Assert.False(cell.CanUpgradeShown);
         Assert.Equal("30%", cell.MaxPercentText); // 0.1 + 2 × 0.1 in single precision
-        Assert.Equal(new Halvorn.Engine.Core.Color32(255, 255, 255, 255), cell.BackgroundColor);
+        Assert.Equal(new Color32(255, 255, 255, 255), cell.BackgroundColor);
         Assert.Equal(1f, cell.LevelFill);
         // Past the only reward count the plane hides for good.
         Assert.False(screen.RewardsPlane.gameObject.activeSelf);

@@ -3,11 +3,13 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
@@ -42,7 +44,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private static T Screen<T>(T screen)
-        where T : Halvorn.Keldmark.UI.Screens.Screen =>
+        where T : Screen =>
         new UIObject(typeof(T).Name, Canvas.Create("c").rectTransform).AttachComponent(screen);
 
     private void Levels(params int[] levels)
@@ -110,7 +112,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     [Fact]
     public void The_pack_lists_its_resources_and_a_second_opening_shows_only_its_own()
     {
-        var views = new Halvorn.Keldmark.Config.Views.ResourceViewConfig
+        var views = new ResourceViewConfig
         {
             statContainerList = { new() { resourceId = 1, statSprite = "resource_1" }, new() { resourceId = 2, statSprite = "resource_2" } },
         };
@@ -135,8 +137,8 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     public void A_pack_s_reward_tile_lists_its_resources_when_pressed()
     {
         RewardBase.Resource[]? opened = null;
-        var spawner = new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => game.World, () => Content.Value.Config) { OpenPack = r => opened = r };
-        var tiles = new List<Halvorn.Keldmark.UI.Rewards.RewardItemController>();
+        var spawner = new SpawnRewardsController(() => game.World, () => Content.Value.Config) { OpenPack = r => opened = r };
+        var tiles = new List<RewardItemController>();
         var reward = new RewardBase(JObject.Parse("{'resources': [{'id': 1, 'count': 5}, {'id': 2, 'count': 3}]}"));
         spawner.SpawnRewards(Canvas.Create("c").rectTransform, tiles, reward);
         var pack = Assert.Single(tiles, t => t.Cell?.AsPack == true);

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Tests.Profiles;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Profiles;
@@ -54,7 +55,7 @@ public sealed class EventLineIconsTests
         }
     }
 
-    private static void Show(ProfileServer server, Game.Players.LocalGamePlayer local, Game.Players.LocalGamePlayer ann, Game.Players.LocalGamePlayer bo, ClanChatFeedItemType kind)
+    private static void Show(ProfileServer server, LocalGamePlayer local, LocalGamePlayer ann, LocalGamePlayer bo, ClanChatFeedItemType kind)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var canvas = Canvas.Create("Canvas");

@@ -69,7 +69,7 @@ public sealed class PerkImagesTests
     public void The_perk_icon_draws_the_configured_mark_else_the_star(long perkId, IconKind expected)
     {
         var config = Read("{\"perkIcons\": [{\"id\": 1, \"sprite\": \"Coin\"}, {\"id\": 2, \"sprite\": \"NoSuchIcon\"}, {\"id\": 4, \"sprite\": \"7\"}]}");
-        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+        using var host = new GameHost(new HostOptions { Seed = 1 });
         var view = ClanPerkIconView.Template.Instantiate(Canvas.Create("c").rectTransform).GetComponent<ClanPerkIconView>()!;
         view.perksConfig = config;
         view.SetPerk(new GamePerk(perkId, 1), new PerkData(perkId, null, null, ClanPerkIconView.Template, null));

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Clans;
 
@@ -64,6 +65,6 @@ public sealed class ResourceCraftUsesTests
         Assert.Equal(icons > 0, answer.HasSprites);
         Assert.True(answer.HasText);
         foreach (var slot in ForgeSystem.SlotsCraftedWith(Config.Value, (int)resource))
-            Assert.Contains(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
+            Assert.Contains(UnitCards.Tr("TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
     }
 }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -25,7 +26,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     private const int MaxSteps = 60 * 60 * 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.BattlePass;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -21,7 +22,7 @@ public class BattlePassContentTests
         var seasons = core.BattlePassData.Where(p => p.Type == BattlePassType.Season).ToList();
         Assert.Equal([30, 8], seasons.Select(p => p.StagesList.Count));
         Assert.All(core.BattlePassData, p => Assert.Contains(core.ShopDataList, s => s.Id == p.Id));
-        Assert.All(seasons.SelectMany(p => p.StagesList), s => Assert.NotNull(Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement.ReadReward(s.FreeReward)));
+        Assert.All(seasons.SelectMany(p => p.StagesList), s => Assert.NotNull(CoreBattlePassElement.ReadReward(s.FreeReward)));
     }
 
     [Fact]
@@ -56,8 +57,8 @@ public class BattlePassContentTests
         Assert.Equal(0, dated.playTime);
         Assert.True(dated.battlePassTimeFromTrigger);
         // The content's own window is a past turn of the server's rotation, five days long as the main period.
-        var from = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(dated.startDateTime, "test")!.Value;
-        var to = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(dated.endDateTime, "test")!.Value;
+        var from = BattlePassDates.ToUtc(dated.startDateTime, "test")!.Value;
+        var to = BattlePassDates.ToUtc(dated.endDateTime, "test")!.Value;
         Assert.Equal(dated.time, (to - from).TotalSeconds);
         Assert.True(to < new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
@@ -66,8 +67,8 @@ public class BattlePassContentTests
     public void The_shipped_event_pass_runs_for_years()
     {
         var trigger = Shipped.Value.collections.battlePassEventContainer.Single().triggerBaseList[0];
-        var from = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
-        var to = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
+        var from = BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
+        var to = BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
         Assert.True((to - from).TotalDays > 365 * 3);
     }
 }

@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -69,7 +70,7 @@ public sealed class ContentValidationTests
         var folder = GameConfigurationTests.ShippedContentFolder();
         var configuration = await Parse(folder);
         var castles = configuration.collections.entitiesOnMap
-            .Where(e => e.type is Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.CastleRecaptured or Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages).ToList();
+            .Where(e => e.type is TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages).ToList();
         Assert.NotEmpty(castles);
         Assert.All(castles, e => Assert.Equal(e.castle!.customMaxLevel - 1, e.castle.recapturedLevelWaves!.Count));
         // Each recapture wave has its tower's strength of that wave.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -6,6 +7,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -20,7 +22,7 @@ public sealed class DeterminismTests
     private const int Repeats = 3;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public static TheoryData<int, int, int, int> Battles => new()
     {
@@ -56,12 +58,12 @@ public sealed class DeterminismTests
     public void The_first_battle_of_freshly_loaded_content_plays_as_a_later_one_on_the_engine_s_source_of_the_same_seed()
     {
         // The first battle of a content also makes the new player's template save: that game draws nothing from the engine's source.
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         var request = new WaveBattleRequest(30, null, MaxSteps) { TowerLevel = 5 };
         string OnTheEngine()
         {
-            using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 11 });
-            return Describe(WaveBattle.Play(config, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine));
+            using var host = new GameHost(new HostOptions { Seed = 11 });
+            return Describe(WaveBattle.Play(config, units, request, RandomSources.Engine));
         }
 
         var first = OnTheEngine();

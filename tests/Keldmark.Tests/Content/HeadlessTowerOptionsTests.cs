@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class HeadlessTowerOptionsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     [Fact]
     public void The_tower_options_are_taken_out_of_the_command_line()

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
@@ -13,6 +15,7 @@ using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -21,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class RosterTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -46,7 +49,7 @@ public sealed class RosterTests
         {
             TowerLevel = towerLevel,
             ExtraUnits = [new TowerUnitPlacement(id, slot.Cell, 10)],
-        }, new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3));
+        }, new EngineRandomSource(3));
         Assert.True(result.DamageByUnits.GetValueOrDefault(id) > 0, $"unit {id} in {kind} cell {slot.Cell}: {result.Outcome}");
     }
 
@@ -64,7 +67,7 @@ public sealed class RosterTests
         WaveBattleResult Play(TowerUnitPlacement[]? extra) => WaveBattle.Play(Config, Units, new WaveBattleRequest(Wave, null, 60 * 60 * 4)
         {
             ExtraUnits = extra,
-        }, new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3));
+        }, new EngineRandomSource(3));
 
         var without = Play(null);
         var with = Play([new TowerUnitPlacement(61, slot.Cell, 1)]);
@@ -83,7 +86,7 @@ public sealed class RosterTests
             var text = Units.GetObjectComponent<Description>(id, 1);
             Assert.True(text?.name != null && en["sources"]!["units"]![text.name] != null && ru["sources"]!["units"]![text.name] != null, $"unit {id}");
             // Every unit fights: with an attack of its own, or (a carrier) through the crew it carries, who attack.
-            var crew = Units.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.SpawnUnitsInMe>(id, 50);
+            var crew = Units.GetObjectComponent<SpawnUnitsInMe>(id, 50);
             Assert.True(Units.GetObjectComponent<AttackParameters>(id, 50) != null
                 || (crew != null && Units.GetObjectComponent<AttackParameters>(crew.unitId, 50) != null), $"unit {id} has no attack and no crew that attacks");
         }

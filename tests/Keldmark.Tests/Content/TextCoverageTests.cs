@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization.Fragments;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -59,7 +62,7 @@ public sealed partial class TextCoverageTests
     {
         var scanned = SourceKeys().Select(k => k.Key).ToHashSet(StringComparer.Ordinal);
         Assert.Contains(AlertExtensions.TitleKey, scanned);
-        Assert.Contains(Halvorn.GameCore.Core.Utils.TimedMessage.DaysKey, scanned);
+        Assert.Contains(TimedMessage.DaysKey, scanned);
         Assert.Contains(DescriptionText.UnitsKey, scanned);
         Assert.DoesNotContain("XDG_DATA_HOME", scanned);
     }
@@ -80,14 +83,14 @@ public sealed partial class TextCoverageTests
             yield return (string.Format(CultureInfo.InvariantCulture, DescriptionText.AttackTargetsFormat, (long)kind), "DescriptionText.AttackTargetsFormat");
         }
 
-        foreach (var harm in Enum.GetValues<Halvorn.Keldmark.Battle.Core.Components.TypesOfHarm.Type>())
+        foreach (var harm in Enum.GetValues<TypesOfHarm.Type>())
         {
             yield return (string.Format(CultureInfo.InvariantCulture, DescriptionText.HarmKey, (int)harm + 1), "DescriptionText.HarmKey");
         }
 
         foreach (var language in new[] { "en", "ru" })
         {
-            yield return (string.Format(CultureInfo.InvariantCulture, Halvorn.GameCore.App.Localization.Fragments.LanguagesFragment.languageKeyFormat,
+            yield return (string.Format(CultureInfo.InvariantCulture, LanguagesFragment.languageKeyFormat,
                 language.ToUpperInvariant()), "LanguagesFragment.languageKeyFormat");
         }
 

@@ -1,10 +1,13 @@
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Battle;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Content;
@@ -16,7 +19,7 @@ public sealed class ViewAssetTests
     [Fact]
     public void EveryShippedViewAssetLoadsAndCoversTheContentsKeys()
     {
-        var root = new Halvorn.GameCore.App.DI.CompositionRoot("view-assets-test");
+        var root = new CompositionRoot("view-assets-test");
         ViewConfigurations.Register(root, Content);
         var towers = root.Get<TowersConfig>()!;
         var main = JObject.Parse(File.ReadAllText(Path.Combine(Content, "main_defaults.json")));
@@ -33,7 +36,7 @@ public sealed class ViewAssetTests
         Assert.NotNull(root.Get<ArtifactSetViewConfig>()!.GetViewContainer(1));
         foreach (var floorSkill in (JArray)main["collections"]!["floor_skills"]!)
         {
-            Assert.NotNull(root.Get<FloorSkillSpriteConfig>()!.Find((Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills)(int)floorSkill["skill"]!));
+            Assert.NotNull(root.Get<FloorSkillSpriteConfig>()!.Find((ActiveSkillsList.Skills)(int)floorSkill["skill"]!));
         }
 
         foreach (var item in (JArray)main["collections"]!["shop_items"]!)
@@ -49,7 +52,7 @@ public sealed class ViewAssetTests
 
         // Every skill-cast icon has a sign of its own, and any unit finds one (the magicians' entry at the least).
         var icons = root.Get<SkillCastUnitIconsConfig>()!;
-        Assert.All(icons.ViewContainerList, c => Assert.Contains(c.iconSprite, Halvorn.Keldmark.UI.Battle.SkillCastIconPicture.Known));
+        Assert.All(icons.ViewContainerList, c => Assert.Contains(c.iconSprite, SkillCastIconPicture.Known));
         Assert.NotNull(icons.IndicatorIcon(-1, TypesOfUnits.Type.Floor, isSummoner: false));
         Assert.NotNull(icons.IndicatorIcon(-1, TypesOfUnits.Type.Floor, isSummoner: true));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Debug;
@@ -22,7 +23,7 @@ public sealed class BattleHistoryTests
         public List<int> items = new();
     }
 
-    public sealed class Listed : Halvorn.Ecs.IEcsSerializableComponent
+    public sealed class Listed : IEcsSerializableComponent
     {
         public List<int> items = new() { 1, 2 };
     }

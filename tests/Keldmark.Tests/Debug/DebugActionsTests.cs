@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Screens.Debug;
@@ -38,7 +39,7 @@ public sealed class DebugActionsTests
     [Fact]
     public void The_battle_pass_line_is_empty_without_passes_and_points_go_nowhere()
     {
-        var passes = new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent();
+        var passes = new BattlePassComponent();
         Assert.Equal(string.Empty, DebugActions.BattlePassIds(passes));
         Assert.Equal(string.Empty, DebugActions.BattlePassIds(null));
         Assert.False(DebugActions.AddBattlePassPoints(passes, 3, 10));

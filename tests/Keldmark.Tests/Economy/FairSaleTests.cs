@@ -1,6 +1,8 @@
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Offers;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -69,7 +71,7 @@ public sealed class FairSaleTests
     public async Task An_owned_units_item_sells_its_alternative_which_the_tile_shows_and_the_main_item_is_refused()
     {
         var (g, fair) = await Start();
-        g.State.availableUnits[2] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1 };
+        g.State.availableUnits[2] = new UnitInfo { level = 1 };
         var item = g.Controller.GameConfiguration!.collections.fairContainer.First().fairItemBaseList[0];
         Assert.Equal(2, FairRules.ShopItemFor(g.World, item, 0)!.id);
         var crystals = g.Wallet.Crystals.Value;
@@ -89,7 +91,7 @@ public sealed class FairSaleTests
     {
         var store = new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased };
         var (g, fair) = await Start(store: store);
-        g.State.availableUnits[2] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1 };
+        g.State.availableUnits[2] = new UnitInfo { level = 1 };
         Assert.True(Ask(g, fair, 2, 1).Succeeded);
         var crystals = g.Wallet.Crystals.Value;
 
@@ -112,11 +114,11 @@ public sealed class FairSaleTests
     [Fact]
     public async Task A_real_money_item_whose_purchase_completes_after_a_restart_is_granted_once_and_counts_as_sold()
     {
-        var saves = new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+        var saves = new MemorySaveProvider();
         var g = await ShopGame.Create(saves, collections: Collections);
         g.Step();
         var fair = g.State.City!.fair!;
-        g.State.availableUnits[2] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1 };
+        g.State.availableUnits[2] = new UnitInfo { level = 1 };
         Assert.True(Ask(g, fair, 2, 1).Succeeded);
         Assert.Equal(2, fair.canByItemId);
         var crystals = g.Wallet.Crystals.Value;

@@ -1,5 +1,7 @@
 using Halvorn.Engine.Platform;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -95,7 +97,7 @@ public sealed class ModuleStoreTests : IDisposable
         }
 
         Assert.Equal([1100.0], crystalsWhenHeard);
-        Assert.Equal([heard], log.Lines.Where(l => l.tag == nameof(Halvorn.Keldmark.Game.Economy.ShopCheckout)).Select(l => l.message));
+        Assert.Equal([heard], log.Lines.Where(l => l.tag == nameof(ShopCheckout)).Select(l => l.message));
     }
 
     [Fact]
@@ -105,7 +107,7 @@ public sealed class ModuleStoreTests : IDisposable
         g.Wallet.Store = new ModuleStorePurchases(dir, StoreOutcome.Unavailable);
         var output = new StringWriter();
 
-        Assert.Equal(0, Halvorn.Keldmark.Debug.BuyOption.Run(g.Controller, [(1, StoreOutcome.Purchased), (1, StoreOutcome.Cancelled)], output));
+        Assert.Equal(0, BuyOption.Run(g.Controller, [(1, StoreOutcome.Purchased), (1, StoreOutcome.Cancelled)], output));
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("buy 1: bought; crystals 1100", lines[0]);

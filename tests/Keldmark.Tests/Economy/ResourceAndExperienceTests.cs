@@ -1,8 +1,10 @@
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -180,15 +182,15 @@ public class WalletSaveTests
     public async Task Both_wallet_keys_survive_a_restart_of_the_game()
     {
         var saves = new MemorySaveProvider();
-        var c = await Halvorn.Keldmark.Tests.Meta.MetaGames.Create(saves);
+        var c = await MetaGames.Create(saves);
         c.World!.ShoppingManager!.AddGold(123.25);
         c.World.ShoppingManager.AddCrystals(7);
         c.World.ResourceManager!.AddResource(7, 11);
-        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!;
         Assert.Equal("11", (string?)game["resources"]!["resources"]![0]!["amount"]);
 
-        var again = await Halvorn.Keldmark.Tests.Meta.MetaGames.Create(saves.Reload());
+        var again = await MetaGames.Create(saves.Reload());
         var w = again.World!;
         Assert.Equal(c.World.ShoppingManager.Gold.Value, w.ShoppingManager!.Gold.Value);
         Assert.Equal(c.World.ShoppingManager.Crystals.Value, w.ShoppingManager.Crystals.Value);

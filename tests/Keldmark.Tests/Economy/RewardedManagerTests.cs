@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -12,7 +13,7 @@ public class RewardedManagerTests
     private static (WalletWorld w, RewardedManager rewards, BattleState battle) World(float random = 0.5f)
     {
         var w = new WalletWorld();
-        w.World.Random = new Battles.FixedRandom(random);
+        w.World.Random = new FixedRandom(random);
         var entity = w.World.NewEntity();
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -32,7 +33,7 @@ public class ShopAllocationTests
             types.Add(new JObject { ["index"] = 100 + n, ["type"] = 0 });
         }
 
-        var saves = new Halvorn.Keldmark.Game.Save.MemorySaveProvider(new Dictionary<string, JToken?>
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?>
         {
             [GameManager.gameKey] = new JObject { ["shop"] = new JObject { ["ofr_tm_dctnr_nw"] = open, ["offr_prchr_tp_dct"] = types } },
         });

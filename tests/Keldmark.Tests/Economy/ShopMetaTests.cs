@@ -1,13 +1,19 @@
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Analytics;
+using Halvorn.Keldmark.Tests.Events;
+using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -108,7 +114,7 @@ public sealed class ShopGame
         store ??= new LocalStoreStandIn();
         var game = new ShopGame(controller, saves, store, clock);
         var world = controller.World!;
-        game.Analytics = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(world);
+        game.Analytics = AnalyticsRecorder.Attach(world);
         world.HasTranslation = key => key.Length > 0;
         world.Region = () => "US";
         world.TutorialManager!.SetTalkAboutCity();
@@ -119,7 +125,7 @@ public sealed class ShopGame
     }
 
     /// <summary>The events the game's reporter sent.</summary>
-    public Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder Analytics { get; private set; } = null!;
+    public AnalyticsRecorder Analytics { get; private set; } = null!;
 
     public void Step(float seconds = 0.25f)
     {
@@ -138,7 +144,7 @@ public sealed class ShopGame
 
     public JObject SaveNow()
     {
-        Saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        Saves.Save(SavePriority.Default);
         return (JObject)Saves.Entries["game"]!;
     }
 }
@@ -360,7 +366,7 @@ public class ShopMetaTests
             ", {'id': 7, 'type': 1, 'time': 10, 'trigger': {'versus_event_happy_hours_start': true}, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}], 'offer_defaults'");
         var g = await ShopGame.Create(offers: offers);
         // Our clan server's abyss events, with a happy hour five hours into each; its clock is the game's.
-        using var clans = new Halvorn.Keldmark.Tests.Events.OnlineClans(() => g.Clock, versusRules: "{\"type\": 2, \"happy_hours\": [5]}");
+        using var clans = new OnlineClans(() => g.Clock, versusRules: "{\"type\": 2, \"happy_hours\": [5]}");
         g.World.ClanServer = clans.Clans;
         var answered = false;
         g.World.VersusEventManager!.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
@@ -822,7 +828,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new Halvorn.Keldmark.Game.BattlePass.BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else
@@ -1301,7 +1307,7 @@ public class StoreUnitChoiceTests
         state.eId = entity;
         world.GameState = state;
         state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
-        var store = new StoreSystem(world, config, new RecordingSaves(null), new Tower.TowerFixtureUnits(), seed: 3);
+        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), seed: 3);
         return (store, state);
     }
 
@@ -1340,7 +1346,7 @@ public class BuyOptionTests
         var g = await ShopGame.Create();
         var output = new StringWriter();
 
-        Assert.Equal(0, Halvorn.Keldmark.Debug.BuyOption.Run(g.Controller, [(1, StoreOutcome.Purchased), (1, StoreOutcome.Unavailable)], output));
+        Assert.Equal(0, BuyOption.Run(g.Controller, [(1, StoreOutcome.Purchased), (1, StoreOutcome.Unavailable)], output));
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("buy 1: bought; crystals 1100", lines[0]);
@@ -1354,7 +1360,7 @@ public class BuyOptionTests
     [InlineData("1:0")]
     public void A_bad_purchase_is_refused(string value)
     {
-        var args = new[] { "--headless", Halvorn.Keldmark.Debug.BuyOption.Option, value };
-        Assert.Throws<ArgumentException>(() => Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args));
+        var args = new[] { "--headless", BuyOption.Option, value };
+        Assert.Throws<ArgumentException>(() => BuyOption.TakeOption(ref args));
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -147,7 +148,7 @@ public class WalletTests
         Assert.Same(w.Wallet.GetCurrency((int)CurrencyType.Crystals), w.Wallet.HardCurrency);
         Assert.Equal((57.0, 200.0, 4.0), (w.Wallet.HardCurrency!.GetValue(), w.Wallet.GetCurrency((int)CurrencyType.Gold)!.GetValue(),
             w.Wallet.GetCurrency((int)CurrencyType.Scrolls)!.GetValue()));
-        var record = w.Saves.ToJSON()[Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey]!;
+        var record = w.Saves.ToJSON()[VarnixShoppingManager.SaveKey]!;
         Assert.Equal(JObject.Parse("{\"current_day\": 1, \"purchare_type\": 1}"), record);
     }
 

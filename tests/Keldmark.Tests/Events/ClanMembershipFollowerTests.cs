@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Clans;
 using Newtonsoft.Json.Linq;
 
@@ -64,7 +65,7 @@ public class ClanMembershipFollowerTests
     {
         var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["perksModuleEnable"] = true } });
         var parameters = new ClanParams(new JObject { ["perks"] = new JObject { ["default_max_spheres"] = 700 } });
-        var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => 100, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => 100, host: new RoutineRunner());
         var view = new ClanView();
         using var follower = new ClanMembershipFollower(view);
         var updates = 0;

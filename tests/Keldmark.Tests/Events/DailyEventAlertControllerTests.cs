@@ -25,7 +25,7 @@ public sealed class DailyEventAlertControllerTests
 
         public required ScreensFixture Screens { get; init; }
 
-        public required Halvorn.Keldmark.Game.Clans.ClanView Clan { get; init; }
+        public required ClanView Clan { get; init; }
 
         public required DailyEventAlertController Alerts { get; init; }
 
@@ -67,9 +67,9 @@ public sealed class DailyEventAlertControllerTests
         f.Template(ScreenType.Pause);
         f.Start(ScreensFixture.Entry(ScreenType.DailyEventEndAlert), ScreensFixture.Entry(ScreenType.Pause));
         // The game's clan client over its clan view, the player in a clan; the events are the view's (as the clan core reports them).
-        var clan = new Halvorn.Keldmark.Game.Clans.ClanView();
+        var clan = new ClanView();
         clan.JoinClan("local", "Local clan");
-        g.World.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(clan, static () => null, static () => null);
+        g.World.ClanServer = new ServerClanServer(clan, static () => null, static () => null);
         Rig? rig = null;
         var conditions = new QuietMomentConditions { ClansShown = () => rig!.ClansShown, InBattle = () => rig!.InBattle };
         rig = new Rig { Game = g, Screens = f, Clan = clan, Alerts = new DailyEventAlertController(f.System, conditions, () => g.World) };

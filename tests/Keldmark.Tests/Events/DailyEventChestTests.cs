@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -75,7 +76,7 @@ public class DailyEventChestTests
         using var clans = new OnlineClans(() => WednesdayEnd - 3600);
         game.World.ClanServer = clans.Clans;
         var storage = game.World.BadgesManager!.Storage!.Core;
-        var shipped = Halvorn.GameCore.App.Clans.ClansConfiguration.FromText(File.ReadAllText(
+        var shipped = ClansConfiguration.FromText(File.ReadAllText(
             Path.Combine(GameConfigurationTests.ShippedContentFolder(), "clans_configuration.json")), "clans_configuration.json");
         storage.AddGameBadges(shipped.PlayerBadgesConfig.EventsBadgesConfig);
         var manager = game.World.DailyEventManager!;

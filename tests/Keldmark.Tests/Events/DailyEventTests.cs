@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
@@ -246,7 +247,7 @@ public class DailyEventTests
             Assert.True(info.waves.Count(w => w.castle != null) <= 1);
             Assert.All(info.waves, w => Assert.DoesNotContain(w.sets!, s => s.unit == 410));
             sieges += info.waves.Count(w => w.castle != null);
-            foreach (var castle in info.waves.Select(w => w.castle).OfType<Halvorn.Keldmark.Config.EnemyTowerBase>())
+            foreach (var castle in info.waves.Select(w => w.castle).OfType<EnemyTowerBase>())
             {
                 Assert.Equal(10f * info.waves.First(w => w.castle == castle).level, castle.health);
             }

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;
 
 namespace Halvorn.Keldmark.Tests.Events;
@@ -25,7 +26,7 @@ public class EventsDumpTests
         Assert.All(daily.waves, w => Assert.NotEmpty(w.sets!));
         var entities = road.State.versusEventInfo!.waves.Count;
         Assert.Equal(entities, lines.Count(l => l.StartsWith("  entity ", StringComparison.Ordinal)));
-        Assert.False(road.World.HasComponent<Halvorn.Keldmark.Game.Components.StartDailyEventBattle>(road.State.eId));
+        Assert.False(road.World.HasComponent<StartDailyEventBattle>(road.State.eId));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Game.Clans;
@@ -136,7 +137,7 @@ public class HellModeTests
         Assert.False(hell.TakeHellModeKeys(4, () => Assert.Fail("no take"), null, () => notEnough = true));
         Assert.True(notEnough);
         Assert.True(hell.TakeHellModeKeys(2, null, null, null));
-        Assert.True(game.World.HasComponent<Halvorn.Keldmark.Game.Components.SaveGame>(game.State.eId));
+        Assert.True(game.World.HasComponent<SaveGame>(game.State.eId));
         Assert.Equal(1, hell.HellModeKeys.Value);
     }
 

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
@@ -23,7 +24,7 @@ public sealed class OnlineClans : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("keldmark-clans-").FullName;
     private readonly RoutineRunner runner = new();
     private readonly LocalServer server;
-    private readonly ServerConnection down;
+    private readonly Halvorn.GameCore.App.Clans.ServerConnection down;
     private readonly ClanView view = new();
     private int failures;
 
@@ -41,18 +42,18 @@ public sealed class OnlineClans : IDisposable
 
         server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, VersusFile = versusFile, BotVisitors = false }).GetAwaiter().GetResult();
         Halvorn.Tests.ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
-        var game = GameServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
-            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Address });
+        var game = GameServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new GameServerParams { Server = server.Address });
         var created = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task.Run(() => ServerGameConnection.Over(game).CreatePlayer(Player, () => created.TrySetResult(null), (_, m) => created.TrySetResult(m ?? "failed")));
         Assert.Null(created.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult());
 
         var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
         var parameters = new ClanParams(new JObject { ["server"] = server.Address + "/clans" });
-        Connection = new ServerConnection(new ClanFullSettings(configuration, parameters), runner);
+        Connection = new Halvorn.GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, parameters), runner);
         Connection.PlayerKeyAcquired(Player.PrivateKey);
         Connection.CommandSent += c => Sent.Add(c.Path);
-        down = new ServerConnection(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://127.0.0.1:" + ClosedPort() + "/clans" })), runner);
+        down = new Halvorn.GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://127.0.0.1:" + ClosedPort() + "/clans" })), runner);
         down.PlayerKeyAcquired(Player.PrivateKey);
         down.CommandSent += c => Sent.Add(c.Path);
         if (clanTitle != null)
@@ -82,7 +83,7 @@ public sealed class OnlineClans : IDisposable
 
     public LocalGamePlayer Player { get; } = new(new JObject { ["nick"] = "Local" });
 
-    public ServerConnection Connection { get; }
+    public Halvorn.GameCore.App.Clans.ServerConnection Connection { get; }
 
     /// <summary>The game's clan client, signed for <see cref="Player"/>.</summary>
     public ServerClanServer Clans { get; }
@@ -111,7 +112,7 @@ public sealed class OnlineClans : IDisposable
         return data!.dailyEventKeys;
     }
 
-    private ServerConnection Next()
+    private Halvorn.GameCore.App.Clans.ServerConnection Next()
     {
         if (failures <= 0) return Connection;
         failures--;

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 
@@ -14,7 +15,7 @@ public sealed class VersusEnergyPurchaseTests
     private const string Prices = "'energy_buy_crystals_price': [10, 20], 'energy_buy_crystals_price_happy_hours': [3, 20], 'energy_from_ads': 2, ";
 
     /// <summary>An hour into a versus event of the clan server's calendar, far from the epoch.</summary>
-    private static readonly long EventHour = 10_000 * new Halvorn.Keldmark.Server.Clans.VersusRules().PeriodSeconds + 3600;
+    private static readonly long EventHour = 10_000 * new VersusRules().PeriodSeconds + 3600;
 
     /// <summary>
     /// A game whose player is in a clan of our clan server, an hour into its versus event, whose settings sell two
@@ -133,7 +134,7 @@ public sealed class VersusEnergyPurchaseTests
         game.Wallet.AddCrystals(5);
         // A clan server that is not there: the game's clan client has no connection to send on.
         var online = game.World.ClanServer;
-        game.World.ClanServer = Halvorn.Keldmark.Game.Clans.ServerClanServer.Unconnected();
+        game.World.ClanServer = ServerClanServer.Unconnected();
         Assert.Equal([VersusEnergyPurchase.Outcome.Failed], Buy(game, clans, 3));
         Assert.Equal(5.0, game.Wallet.Crystals.Value);
 

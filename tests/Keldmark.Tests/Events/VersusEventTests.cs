@@ -4,6 +4,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 
@@ -13,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Events;
 public class VersusEventTests
 {
     /// <summary>An event's length on the server's calendar.</summary>
-    private static readonly long Period = new Halvorn.Keldmark.Server.Clans.VersusRules().PeriodSeconds;
+    private static readonly long Period = new VersusRules().PeriodSeconds;
 
     /// <summary>An hour into a versus event of the server's calendar, far from the epoch.</summary>
     private static readonly long EventHour = 10_000 * Period + 3600;
@@ -332,7 +334,7 @@ public class PreCraftedChestTests
     [InlineData(7, 7)]
     public async Task A_chests_listed_artifacts_are_crafted_in_advance_under_its_key_and_not_given(int level, int crafted)
     {
-        var game = await Halvorn.Keldmark.Tests.Buildings.CityTexts.Game();
+        var game = await CityTexts.Game();
         var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
         var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
         DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Finish;
 
@@ -107,7 +108,7 @@ public sealed class AfterBattleStatsTests
     public void A_boss_attacked_again_reads_the_wave_of_its_level_before_the_battle(int recordLevel, bool win, int level)
     {
         var (world, gs) = Game();
-        gs.map!.bosses.Add(new Halvorn.Keldmark.Game.Map.MapBossInfo { id = 12, level = recordLevel });
+        gs.map!.bosses.Add(new MapBossInfo { id = 12, level = recordLevel });
         Assert.Equal((AfterBattleStats.BadgeKind.Boss, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
 
         // Without the player's record the boss reads its visual level.
@@ -138,7 +139,7 @@ public sealed class AfterBattleStatsTests
         var (world, gs) = Game();
         if (amount is { } a)
         {
-            gs.map!.islandsInfo.Add(new Halvorn.Keldmark.Game.Map.MapIslandInfo { id = 2, amount = a });
+            gs.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = a });
         }
 
         Assert.Equal((AfterBattleStats.BadgeKind.Island, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 2, world, Shipped.Value, null));

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
@@ -94,7 +96,7 @@ public sealed class FinishBattleRewardsTests
     }
 
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>
-        TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+        TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
 
     /// <summary>The shipped floors open at waves 1 (the first, there from the start), 10, 25 and 45.</summary>
     [Theory]
@@ -104,7 +106,7 @@ public sealed class FinishBattleRewardsTests
     [InlineData(11, 0)]
     [InlineData(25, 3)]
     public void A_won_wave_announces_a_floor_only_where_one_opens_beyond_the_first(int waveLevel, int floor) =>
-        Assert.Equal(floor, Halvorn.Keldmark.UI.Finish.FinishBattleScreen.FloorOpenedAt(Shipped.Value, waveLevel)?.floorCount ?? 0);
+        Assert.Equal(floor, FinishBattleScreen.FloorOpenedAt(Shipped.Value, waveLevel)?.floorCount ?? 0);
 
     public static TheoryData<int, int, string> ArenaStandings => new()
     {
@@ -115,9 +117,9 @@ public sealed class FinishBattleRewardsTests
         { 230, -40, "Wood 190/200 1.15>0.95" },
     };
 
-    private static readonly List<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> Leagues =
+    private static readonly List<PVPArenaLeagueDataBase> Leagues =
     [
-        .. new[] { (1, 0), (2, 200), (3, 400) }.Select(l => new Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase(
+        .. new[] { (1, 0), (2, 200), (3, 400) }.Select(l => new PVPArenaLeagueDataBase(
             Newtonsoft.Json.Linq.JObject.Parse("{\"league\": " + l.Item1 + ", \"points\": " + l.Item2 + ", \"units_count\": 3}"))),
     ];
 
@@ -142,9 +144,9 @@ public sealed class FinishBattleRewardsTests
     [MemberData(nameof(StandingsWhereTheSecondLeagueStartsAtTheFloor))]
     public void A_lost_arena_fight_that_drops_the_player_a_league_shows_the_lower_league(int before, int change, string shown)
     {
-        List<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues =
+        List<PVPArenaLeagueDataBase> leagues =
         [
-            .. new[] { (1, 0), (2, 100), (3, 200) }.Select(l => new Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase(
+            .. new[] { (1, 0), (2, 100), (3, 200) }.Select(l => new PVPArenaLeagueDataBase(
                 Newtonsoft.Json.Linq.JObject.Parse("{\"league\": " + l.Item1 + ", \"points\": " + l.Item2 + ", \"units_count\": 3}"))),
         ];
         var s = FinishBattleRewards.ArenaStanding(before, change, leagues)!.Value;

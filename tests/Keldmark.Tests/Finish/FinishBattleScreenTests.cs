@@ -1,18 +1,31 @@
 using System.Diagnostics;
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Rate;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Loading;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
@@ -32,8 +45,8 @@ public sealed class FinishBattleScreenTests
     private static readonly Lazy<IUnitsConfig> Units =
         new(() => BlueprintCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 
-    private static readonly Lazy<Halvorn.Keldmark.Config.Views.UnitsViewConfig> UnitViews =
-        new(() => Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+    private static readonly Lazy<UnitsViewConfig> UnitViews =
+        new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 
     private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
     {
@@ -44,13 +57,13 @@ public sealed class FinishBattleScreenTests
         public IGameManager? GameManager => null;
         public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
-    private sealed class NoScreens : Halvorn.Keldmark.UI.Battle.IBattleHudScreens
+    private sealed class NoScreens : IBattleHudScreens
     {
-        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Core.BattleState state, bool isStart) { }
+        public void ShowStartOfBattleScreen(BattleState state, bool isStart) { }
 
         public void ShowFinishBattleScreen(ShowFinishBattle finish) { }
 
@@ -59,10 +72,10 @@ public sealed class FinishBattleScreenTests
         public void CloseAllScreens() { }
     }
 
-    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, Halvorn.GameCore.App.Rate.RateFeature Rate,
-        Halvorn.Keldmark.UI.Battle.BattleViewController BattleView) : IDisposable
+    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, RateFeature Rate,
+        BattleViewController BattleView) : IDisposable
     {
-        public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(ScreenType.FinishBattle)!;
+        public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle)!;
 
         public void Dispose()
         {
@@ -71,32 +84,32 @@ public sealed class FinishBattleScreenTests
         }
     }
 
-    private static async Task<Opened> Open(params ScreenType[] probes)
+    private static async Task<Opened> Open(params Halvorn.Keldmark.UI.Screens.ScreenType[] probes)
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var f = new ScreensFixture();
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("finish screen test");
+        var container = new CompositionRoot("finish screen test");
         var provider = new Provider(road.World, road.Configuration);
         container.Add<IGameProvider>(provider);
         var camera = new WorldPositionController(
             [new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true }],
             () => new Vector2(540, 960));
-        var rate = new Halvorn.GameCore.App.Rate.RateFeature(null);
+        var rate = new RateFeature(null);
         var spawner = new SpawnRewardsController(() => road.World, () => road.Configuration)
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
-        var battleView = new Halvorn.Keldmark.UI.Battle.BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.FinishBattle)]);
-        ScreenTemplates.Register(f.Library, hub, ScreenType.FinishBattle,
+        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle)]);
+        ScreenTemplates.Register(f.Library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle,
             () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate, () => battleView));
         foreach (var probe in probes)
         {
             f.Template(probe);
         }
 
-        f.Start(container, [ScreensFixture.Entry(ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
+        f.Start(container, [ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
         return new Opened(f, road, camera, rate, battleView);
     }
 
@@ -167,10 +180,10 @@ public sealed class FinishBattleScreenTests
     private static Func<int> ButtonUnder(Opened o)
     {
         var clicks = 0;
-        var image = new Halvorn.Engine.UI.UIObject("Under", o.F.Canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        var image = new UIObject("Under", o.F.Canvas.rectTransform).AddComponent<Image>();
         image.rectTransform.Stretch();
         image.transform.SetAsFirstSibling();
-        var button = image.gameObject.AddComponent<Halvorn.Engine.UI.Button>();
+        var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.OnClickAsObservable().Subscribe(_ => clicks++);
         return () => clicks;
@@ -233,7 +246,7 @@ public sealed class FinishBattleScreenTests
     public async Task A_won_castle_battle_asks_for_a_rating_and_a_won_wave_after_the_gold_chest_stage_does_not()
     {
         using var o = await Open();
-        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == TypesOfEntitiesOnMap.Type.Castle).Id;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Map, entityOnMapId = castle, gold = new CurrencyAmount(10) });
         o.Screen.HideScreen();
         Run(o, 1);
@@ -255,7 +268,7 @@ public sealed class FinishBattleScreenTests
     }
 
     /// <summary>The core library's pages as the result screen opens them.</summary>
-    private sealed class CorePages : Halvorn.GameCore.App.UI.Core.ICoreScreensSystem
+    private sealed class CorePages : ICoreScreensSystem
     {
         public List<string> Opened { get; } = new();
 
@@ -267,15 +280,15 @@ public sealed class FinishBattleScreenTests
 
         public void OpenDailyLoginPanel() => Opened.Add("daily login");
 
-        public Halvorn.GameCore.App.UI.Core.Fragment? OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind kind, Halvorn.GameCore.App.UI.Core.FragmentOptions? options = null)
+        public Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null)
         {
             Opened.Add(kind.ToString());
             return null;
         }
 
-        public Halvorn.GameCore.App.UI.Core.Fragment? OpenSettings(Halvorn.GameCore.App.UI.Core.SettingsFragmentOptions? options) => OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.Settings);
+        public Fragment? OpenSettings(SettingsFragmentOptions? options) => OpenFragment(CoreFragmentKind.Settings);
 
-        public Halvorn.GameCore.App.UI.Core.Fragment? OpenCustomFragment(string fragmentKey, Halvorn.GameCore.App.UI.Core.CustomFragmentOptions? options = null)
+        public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null)
         {
             Opened.Add(fragmentKey);
             return null;
@@ -315,17 +328,17 @@ public sealed class FinishBattleScreenTests
     [Fact]
     public async Task A_versus_map_shown_before_the_camera_is_back_gets_no_loader_over_it()
     {
-        using var o = await Open(ScreenType.Map, ScreenType.PVPArenaLeagues, ScreenType.VersusEventMap);
-        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(o.F.Canvas.rectTransform);
+        using var o = await Open(Halvorn.Keldmark.UI.Screens.ScreenType.Map, Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues, Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap);
+        var loading = LoadingController.Create(o.F.Canvas.rectTransform);
         o.F.System.Services.Loading = loading;
-        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == TypesOfEntitiesOnMap.Type.Castle).Id;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.VersusEvent, entityOnMapId = castle, gold = new CurrencyAmount(10) });
         var screen = o.Screen;
         screen.HideScreen();
         // The event's answer opens its map while the camera is still on its way back.
         o.F.System.ShowVersusEventMapScreen();
         o.F.Settle();
-        Assert.True(o.F.System.GetScreenFromQueue(ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
+        Assert.True(o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
         Run(o, FinishBattleTimings.VersusCameraDelay + FinishBattleTimings.OtherCameraReturn + 0.5f);
         o.F.Settle();
         Assert.Null(screen.VersusLoaderState);
@@ -336,13 +349,13 @@ public sealed class FinishBattleScreenTests
     [MemberData(nameof(NextScreens))]
     public async Task The_hide_leads_on_to_what_follows_the_battle_and_a_loader_waits_for_no_longer_than_its_limit(TypeOfBattle type, bool win, string next)
     {
-        using var o = await Open(ScreenType.Map, ScreenType.PVPArenaLeagues, ScreenType.VersusEventMap);
+        using var o = await Open(Halvorn.Keldmark.UI.Screens.ScreenType.Map, Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues, Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap);
         using var log = new LogCapture();
         var core = new CorePages();
         o.F.System.Services.CoreScreens = core;
-        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(o.F.Canvas.rectTransform);
+        var loading = LoadingController.Create(o.F.Canvas.rectTransform);
         o.F.System.Services.Loading = loading;
-        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == TypesOfEntitiesOnMap.Type.Castle).Id;
         Show(o, new ShowFinishBattle { win = win, typeOfBattle = type, entityOnMapId = castle, gold = new CurrencyAmount(10) });
         var screen = o.Screen;
         screen.HideScreen();
@@ -352,16 +365,16 @@ public sealed class FinishBattleScreenTests
 
         var seen = new List<string>();
         seen.AddRange(core.Opened.Select(c => "core " + c));
-        if (o.F.System.GetScreenFromQueue(ScreenType.Map) is ProbeScreen { IsShowed: true } map)
+        if (o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Map) is ProbeScreen { IsShowed: true } map)
         {
-            var args = Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(map.LastData);
+            var args = Assert.IsType<MapScreenArgs>(map.LastData);
             seen.Add("map at " + (args.EntityToShow == castle ? "castle" : args.EntityToShow.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
-        if (o.F.System.GetScreenFromQueue(ScreenType.PVPArenaLeagues) is ProbeScreen { IsShowed: true } leagues)
+        if (o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues) is ProbeScreen { IsShowed: true } leagues)
         {
             // The leagues' close closes every screen and opens the core's arena.
-            Assert.IsType<Halvorn.GameCore.Core.Common.Block>(leagues.LastData.Pending()["on_close"])();
+            Assert.IsType<Block>(leagues.LastData.Pending()["on_close"])();
             o.F.Settle();
             Assert.False(leagues.IsShowed);
             seen.Add("leagues, then " + string.Join(", ", core.Opened.Select(c => "core " + c)));
@@ -405,7 +418,7 @@ public sealed class FinishBattleScreenTests
         Assert.Equal("+15", tile.pointsProgressText.text);
         Assert.Equal((leagues[^1].points + 120).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.currentPointsText.text);
         Assert.False(tile.progressSlider.gameObject.activeSelf);
-        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         info.lastFightPointsChange = null;
@@ -435,7 +448,7 @@ public sealed class FinishBattleScreenTests
             + " with " + (leagues[1].points - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", StringComparison.Ordinal));
     }
 
-    private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton
+    private sealed class PassButton : IBattlePassButton
     {
         public PassButton(Transform parent)
         {
@@ -455,13 +468,13 @@ public sealed class FinishBattleScreenTests
     {
         using var o = await Open();
         var button = new PassButton(o.F.Canvas.transform);
-        Halvorn.Keldmark.UI.Battle.BattlePassButtons.Add(button);
+        BattlePassButtons.Add(button);
         try
         {
             var state = o.Road.State;
-            state.battlePass ??= new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent();
-            var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == Halvorn.Keldmark.Config.Meta.TypesOfBattlePass.Game);
-            state.battlePass.battlePassList.Add(new Halvorn.Keldmark.Game.BattlePass.BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            state.battlePass ??= new BattlePassComponent();
+            var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == TypesOfBattlePass.Game);
+            state.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
             Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
             var start = o.Screen.Badge.Root.transform.position;
             o.Screen.HideScreen();
@@ -496,7 +509,7 @@ public sealed class FinishBattleScreenTests
         }
         finally
         {
-            Halvorn.Keldmark.UI.Battle.BattlePassButtons.Remove(button);
+            BattlePassButtons.Remove(button);
         }
     }
 
@@ -571,7 +584,7 @@ public sealed class FinishBattleScreenTests
         Show(o, finish, item);
         Assert.True(20 == o.Screen.Tiles.Count, string.Join(", ", o.Screen.Tiles.Select(t => t.Cell!.Template + ":" + t.Cell.Type + ":" + t.Cell.UnitId)));
         var result = o.Screen;
-        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         // The preparation alone, timed as the screen system runs it (the best of a few, the machine being shared).
@@ -586,7 +599,7 @@ public sealed class FinishBattleScreenTests
         }
 
         Assert.True(best < 16.7, $"20 tiles took {best:0.0} ms to prepare");
-        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         int objects = 0, tweens = 0;
@@ -596,7 +609,7 @@ public sealed class FinishBattleScreenTests
             Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
             o.Screen.OnContinueButtonClicked();
             Run(o, 0.3f);
-            o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+            o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
             o.F.Settle();
             if (cycle == 9)
             {

@@ -1,6 +1,11 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Finish;
@@ -11,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Finish;
 public sealed class FinishBattleTextsTests
 {
     // A castle of the orcs (race 2) with three stars, a boss of the robbers (race 1), an island, a chest, a portal and the hell mode.
-    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Configuration = new(() => TestTexts.LoadNow(TestTexts.Default with
+    private static readonly Lazy<GameConfiguration> Configuration = new(() => TestTexts.LoadNow(TestTexts.Default with
     {
         MapEntities = [TestTexts.Q("{'entities_on_map': [{'id': 1, 'type': 1, 'race_type': 2, 'stars_count': 3}, {'id': 7, 'type': 1, 'race_type': 0, 'stars_count': 1}, {'id': 2, 'type': 10, 'race_type': 1},"
             + " {'id': 3, 'type': 3}, {'id': 4, 'type': 4}, {'id': 5, 'type': 5}, {'id': 6, 'type': 6}]}")],
@@ -46,7 +51,7 @@ public sealed class FinishBattleTextsTests
         gs.WaveLevel = 31;
         gs.map = new MapComponent();
         gs.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
-        gs.dailyEventInfo = new Halvorn.Keldmark.Game.Events.DailyEventInfo { currentWave = 7 };
+        gs.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
         world.GameState = gs;
         world.BattleState = new BattleState { hellModePoints = hellPoints };
         return world;
@@ -69,7 +74,7 @@ public sealed class FinishBattleTextsTests
     [InlineData(7, "ru", "звезда")]
     public void A_castles_stars_read_in_the_plural_form_of_their_count(int entity, string language, string expected)
     {
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new NoMemory());
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new NoMemory());
         tables.SetGlobalSources(["core", "game"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode(language);
@@ -79,7 +84,7 @@ public sealed class FinishBattleTextsTests
         Assert.Contains(expected, text);
     }
 
-    private sealed class NoMemory : Halvorn.GameCore.App.Localization.ILanguageMemory
+    private sealed class NoMemory : ILanguageMemory
     {
         public string? Load() => null;
 
@@ -110,13 +115,13 @@ public sealed class FinishBattleTextsTests
         Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(points), Configuration.Value, key => key)));
     }
     // The map's view catalogue: castle and boss entries of the same race differ, and island 30 has no entry.
-    private static Halvorn.Keldmark.Config.Views.MapEntityViewConfig Views()
+    private static MapEntityViewConfig Views()
     {
-        var views = new Halvorn.Keldmark.Config.Views.MapEntityViewConfig { chestTextColor = "#000004" };
-        views.castleViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Goblins, textColor = "#000001" });
-        views.castleViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Orcs, textColor = "#000002" });
-        views.bossViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Orcs, textColor = "#000012" });
-        views.bossViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Robbers, textColor = "#000011" });
+        var views = new MapEntityViewConfig { chestTextColor = "#000004" };
+        views.castleViewContainerList.Add(new() { race = TypesOfRacesOnMap.Type.Goblins, textColor = "#000001" });
+        views.castleViewContainerList.Add(new() { race = TypesOfRacesOnMap.Type.Orcs, textColor = "#000002" });
+        views.bossViewContainerList.Add(new() { race = TypesOfRacesOnMap.Type.Orcs, textColor = "#000012" });
+        views.bossViewContainerList.Add(new() { race = TypesOfRacesOnMap.Type.Robbers, textColor = "#000011" });
         views.islandViewContainerList.Add(new() { id = 30, textColor = "#000030" });
         views.islandViewContainerList.Add(new() { id = 3, textColor = "#000003" });
         views.portalsViewContainerList.Add(new() { id = 5, textColor = "#000005" });
@@ -144,7 +149,7 @@ public sealed class FinishBattleTextsTests
     public void A_robber_boss_without_a_boss_entry_of_its_race_keeps_the_ink()
     {
         var views = Views();
-        views.bossViewContainerList.RemoveAll(b => b.race == Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Robbers);
+        views.bossViewContainerList.RemoveAll(b => b.race == TypesOfRacesOnMap.Type.Robbers);
         Assert.Null(FinishBattleTexts.DescriptionColour(new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, entityOnMapId = 2 }, Configuration.Value, views));
     }
 }

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -34,7 +35,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     {
         var tile = AdsRewardItemController.Create(canvas.rectTransform);
         tile.SetReward(new CurrencyAmount(1500), RewardItemType.Gold);
-        Assert.Equal("+" + Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(1500d, false, "{0:0.##}{1}", false), tile.AmountShown);
+        Assert.Equal("+" + AmountUtils.ToPrettyString(1500d, false, "{0:0.##}{1}", false), tile.AmountShown);
         Assert.StartsWith("+1.5", tile.AmountShown);
         Run(0.15f);
         Assert.True(tile.Wobbling);

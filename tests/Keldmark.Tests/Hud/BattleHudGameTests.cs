@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -106,7 +107,7 @@ public sealed class BattleHudGameTests
         world.GameState!.WaveLevel = Content.Value.Config.data.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).
         var floorOne = world.GameState.GetFloor(1)!;
-        world.AddComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(floorOne.eId).rechargeTime = 10;
+        world.AddComponent<ActiveSkill>(floorOne.eId).rechargeTime = 10;
         world.AddComponent<ActiveSkillInfo>(floorOne.eId);
 
         Assert.True(hud.StartBattleButtonClick());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -10,6 +11,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
@@ -23,7 +26,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleScreensTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>World x to pixels: x 0 at pixel 40, 10 pixels a unit; y upwards from pixel 500.</summary>
     private sealed class FixedMap : IBattleScreenMap
@@ -49,11 +52,11 @@ public sealed class BattleScreensTests
             Controller.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(), FrameRate = () => 60 });
             Controller.World!.Random = new SeededSource(7);
             Controller.Tick(1f / 60);
-            var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
+            var container = new CompositionRoot("world");
             var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
             container.Add(context);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
-            foreach (var screen in Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
+            foreach (var screen in WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
             {
                 screen.Register(Fixture.Library, hub, container);
             }
@@ -61,12 +64,12 @@ public sealed class BattleScreensTests
             Hud = new BattleHud(Fixture.Canvas.rectTransform, Fixture.System, type => Fixture.Library.Contains("test/" + type), Controller.World,
                 Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);
             // The world views' aim system opens the skill-cast screen for a skill that asks for a point.
-            Aims = new Halvorn.Keldmark.View.World.CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
+            Aims = new CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
                 Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor));
             aimUpdates = R3.ObservableSubscribeExtensions.Subscribe(Controller.OnViewUpdate, Aims, static (_, aims) => aims.Run());
         }
 
-        public Halvorn.Keldmark.View.World.CheckAimViewSystem Aims { get; }
+        public CheckAimViewSystem Aims { get; }
 
         private readonly IDisposable aimUpdates;
 

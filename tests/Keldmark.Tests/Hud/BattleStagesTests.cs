@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -119,8 +120,8 @@ public sealed class BattleStagesTests
         tower.eId = e;
         t.World.AddComponent<EnemyTower>(e);
         var view = new GameObject("castle");
-        view.transform.position = new System.Numerics.Vector3(x * Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit, 30, 0);
-        t.World.AddComponent<ViewTower>(e).controller = view.AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
+        view.transform.position = new System.Numerics.Vector3(x * BattleController.WorldUnitsPerRoadUnit, 30, 0);
+        t.World.AddComponent<ViewTower>(e).controller = view.AddComponent<TowerController>();
         t.World.ProcessDelayedUpdates();
         return (tower, view);
     }

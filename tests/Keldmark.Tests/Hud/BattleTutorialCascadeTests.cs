@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Battle;
@@ -181,7 +182,7 @@ public sealed class BattleTutorialCascadeTests
     };
 
     /// <summary>A record of the floors' opening; an interval of 0 is left out (the load refuses a written 0, a missing key reads 0).</summary>
-    private static Halvorn.Keldmark.Config.OpenedFloorBase Record(int floorCount, int waveLevel, int interval) =>
+    private static OpenedFloorBase Record(int floorCount, int waveLevel, int interval) =>
         new(Newtonsoft.Json.Linq.JToken.Parse(interval == 0
             ? $"{{\"floor_count\": {floorCount}, \"wave_level\": {waveLevel}}}"
             : $"{{\"floor_count\": {floorCount}, \"wave_level\": {waveLevel}, \"level_up_interval\": {interval}}}"));

@@ -175,8 +175,8 @@ public sealed class BattleTutorialControllerTests : IDisposable
     {
         public readonly List<(System.Numerics.Vector2 Target, float Seconds, Action? Done)> moves = new();
 
-        public System.Numerics.Vector2 PositionOf(Halvorn.Keldmark.View.World.WordPositions place) =>
-            place == Halvorn.Keldmark.View.World.WordPositions.Management ? new(40, 80) : new(-1, -1);
+        public System.Numerics.Vector2 PositionOf(WordPositions place) =>
+            place == WordPositions.Management ? new(40, 80) : new(-1, -1);
 
         public System.Numerics.Vector2? FloorTowerPosition(int floorNumber) => null;
 

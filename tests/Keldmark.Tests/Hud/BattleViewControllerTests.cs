@@ -1,4 +1,9 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -8,8 +13,10 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Xunit;
 
@@ -18,8 +25,8 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleViewControllerTests
 {
-    private static readonly Lazy<Config.Data> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+    private static readonly Lazy<Data> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private sealed class RecordingScreens : IBattleHudScreens
     {
@@ -37,7 +44,7 @@ public sealed class BattleViewControllerTests
 
         public bool ScreenOpen;
 
-        public bool CanShow(UI.Screens.ScreenType type) => type is not (UI.Screens.ScreenType.Pause or UI.Screens.ScreenType.PauseNew) || PauseAvailable;
+        public bool CanShow(ScreenType type) => type is not (ScreenType.Pause or ScreenType.PauseNew) || PauseAvailable;
 
         public void ShowPauseScreen(bool pauseNew) => Calls.Add(pauseNew ? "pause-new" : "pause");
 
@@ -369,7 +376,7 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.Tick(0.016f);
         Assert.Empty(played);
-        hud.T.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(boss)!.value!.x = line - 0.5f;
+        hud.T.World.GetComponent<Position>(boss)!.value!.x = line - 0.5f;
         for (var i = 0; i < 5; i++)
         {
             hud.Controller.Tick(0.016f);
@@ -405,20 +412,20 @@ public sealed class BattleViewControllerTests
     public void A_screen_on_top_in_a_battle_slides_the_panels_out_and_the_last_close_slides_them_back()
     {
         var hud = new Hud();
-        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.StartOfBattle);
+        hud.Controller.OnScreenOnTop(ScreenType.StartOfBattle);
         Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
         hud.Controller.OnAllScreensClosed();
         Assert.Equal(0.55f, hud.Controller.Panels!.Value.SlideSeconds);
         Assert.Equal(0.35f, hud.Controller.Panels!.Value.FadeDelay);
 
-        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.SkillCast);
+        hud.Controller.OnScreenOnTop(ScreenType.SkillCast);
         Assert.Equal(0.1f, hud.Controller.Panels!.Value.SlideSeconds);
         Assert.Equal(hud.Controller.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
         Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
 
         // A tutorial message does not move them.
         hud.Controller.OnAllScreensClosed();
-        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.MessageWithPointer);
+        hud.Controller.OnScreenOnTop(ScreenType.MessageWithPointer);
         Assert.Equal(1f, hud.Controller.Panels!.Value.ButtonsAlpha);
         Assert.Equal(hud.Controller.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
     }
@@ -473,7 +480,7 @@ public sealed class BattleViewControllerTests
     public void With_the_core_settings_the_mirror_follows_its_switches_and_writes_an_audio_state_changed_elsewhere_to_them()
     {
         var audio = new R3.ReactiveProperty<AudioState>(AudioState.SoundOnly);
-        var settings = new Halvorn.GameCore.App.Core.SettingsFeature();
+        var settings = new SettingsFeature();
         var raised = 0;
         settings.OnMusicChanged += _ => raised++;
         using (new SoundSettingsMirror(audio, settings))
@@ -527,7 +534,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.T.Battle.typeOfBattle = TypeOfBattle.Map;
-        hud.T.Battle.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Chest;
+        hud.T.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.Chest;
         hud.Controller.Bars.UpdateTowerHealth(hud.T.Mine.Tower!.cHealth!);
         if (caravanOnRoad)
         {
@@ -561,7 +568,7 @@ public sealed class BattleViewControllerTests
         {
             // Every step the bars hear of a hit, and once a second of the second; the numbers stay the same.
             hud.T.World.Feed.BeginStep();
-            hud.T.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, hud.T.State.eId));
+            hud.T.World.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<SecondPassedComponent>(hud.T.State.eId);
             hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
             hud.T.World.ProcessDelayedUpdates();
@@ -607,7 +614,7 @@ public sealed class BattleViewControllerTests
             hud.T.Battle.currentWaveHealth = 20000 - (i * 3.4f);
             tower.currentHealth = 1000 - (i * 0.6f);
             hud.T.World.Feed.BeginStep();
-            hud.T.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, hud.T.State.eId));
+            hud.T.World.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<UpdateHp>(hud.T.Mine.Tower.eId);
             hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
             hud.T.World.ProcessDelayedUpdates();
@@ -665,14 +672,14 @@ public sealed class BattleViewControllerTests
         hud.Step();
 
         Assert.False(hud.T.World.HasComponent<ClearMapBattle>(hud.T.State.eId));
-        Assert.Equal(0, hud.T.World.GetFilter<Halvorn.Ecs.EcsFilter<ClearPvPBattle>>().GetEntitiesCount());
+        Assert.Equal(0, hud.T.World.GetFilter<EcsFilter<ClearPvPBattle>>().GetEntitiesCount());
         Assert.False(hud.T.World.HasComponent<LastEnemyViewTower>(hud.T.State.eId));
     }
     [Fact]
     public void A_clans_press_marks_the_clan_events_running_now_as_viewed_once_each()
     {
         var hud = new Hud();
-        var running = new List<Halvorn.GameCore.App.Events.EventsItemData>
+        var running = new List<EventsItemData>
         {
             new() { eventId = 1, endDate = 500 },
             new() { eventId = 2, endDate = 700 },

@@ -8,6 +8,8 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.View.World;
@@ -20,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class CityViewTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
@@ -93,36 +95,36 @@ public sealed class CityViewTests : IDisposable
         return game;
     }
 
-    private static Halvorn.Keldmark.Game.Tower.TutorialState Flags(params Halvorn.Keldmark.Game.Tower.TutorialFlag[] set)
+    private static TutorialState Flags(params TutorialFlag[] set)
     {
         var save = new JObject();
         foreach (var flag in set)
         {
-            save[Halvorn.Keldmark.Game.Tower.TutorialState.Keys[(int)flag]!] = true;
+            save[TutorialState.Keys[(int)flag]!] = true;
         }
 
-        return new Halvorn.Keldmark.Game.Tower.TutorialState(save, null);
+        return new TutorialState(save, null);
     }
 
-    public static TheoryData<Halvorn.Keldmark.Game.Tower.TutorialFlag[], bool, int[]> Lessons => new()
+    public static TheoryData<TutorialFlag[], bool, int[]> Lessons => new()
     {
         { [], false, [1] },
         { [], true, [1, 7] }, // the library's lesson before the forge's
-        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary], false, [2] },
-        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.Tower.TutorialFlag.BuildMine], false, [3] },
-        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.Tower.TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
+        { [TutorialFlag.PutInPerkInLibrary], false, [2] },
+        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.BuildMine], false, [3] },
+        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
     };
 
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void TheCitysLessonsComeInTheirOrder(Halvorn.Keldmark.Game.Tower.TutorialFlag[] set, bool forgeBuilt, int[] due)
+    public void TheCitysLessonsComeInTheirOrder(TutorialFlag[] set, bool forgeBuilt, int[] due)
     {
         var game = NewGame();
         var gs = game.World!.GameState!;
         var data = Content.Value.Config.data;
         gs.WaveLevel = Math.Min(data.unitSetsWave, data.fairOpenWave) - 1;
         if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
-        var flags = Flags([.. set, Halvorn.Keldmark.Game.Tower.TutorialFlag.TalkAboutUnitsSets, Halvorn.Keldmark.Game.Tower.TutorialFlag.TalkAboutFair]);
+        var flags = Flags([.. set, TutorialFlag.TalkAboutUnitsSets, TutorialFlag.TalkAboutFair]);
         Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
     }
 

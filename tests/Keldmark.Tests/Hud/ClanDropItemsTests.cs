@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
@@ -91,7 +92,7 @@ public sealed class ClanDropItemsTests : IDisposable
         var root = new UIObject("System", canvas.rectTransform);
         root.rectTransform.Stretch();
         var drops = root.AddComponent<DropItemSystem>();
-        var calendar = root.AddComponent<Halvorn.Keldmark.UI.Rewards.DailyLoginDropItemViewBuilder>();
+        var calendar = root.AddComponent<DailyLoginDropItemViewBuilder>();
         calendar.System = drops;
         calendar.Register();
         var ready = false;

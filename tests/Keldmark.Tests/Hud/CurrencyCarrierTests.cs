@@ -1,4 +1,6 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -161,7 +163,7 @@ public sealed class CurrencyCarrierTests
         c.Run(1);
         Assert.True(c.Controller.TapCarrier());
         Assert.Equal(300, c.T.State.dropCurrenciesUnitSpawnTime);
-        var quest = c.T.World.GetFilter<Halvorn.Ecs.EcsFilter<QuestProgressAchieved>>();
+        var quest = c.T.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
         Assert.Equal(1, quest.GetEntitiesCount());
         Assert.Equal(QuestType.CatchAdsGoblin, quest.Get1(0).type);
 
@@ -191,7 +193,7 @@ public sealed class CurrencyCarrierTests
 
         // A battle holds the countdown.
         var e = c.T.World.NewEntity();
-        c.T.World.BattleState = c.T.World.AddComponent<global::Halvorn.Keldmark.Battle.Core.BattleState>(e);
+        c.T.World.BattleState = c.T.World.AddComponent<BattleState>(e);
         c.T.State.CurrentState = GameState.State.Battle;
         c.Run(400);
         Assert.InRange(c.T.State.dropCurrenciesUnitSpawnTime, 289, 291);

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
@@ -65,8 +66,8 @@ public sealed class DailyLoginDropItemsTests : IDisposable
         Assert.Same(first, again);
         Assert.False(DropPictures.HasGlow(again));
         Assert.Equal(DropPictures.MainName, again.mainImage.gameObject.name);
-        var expected = plain is ResourcesGameDropItemData r ? DropPictures.ResourceColour(r.ResourceId)!.Value : Halvorn.Keldmark.View.Palette.Gold;
-        Assert.Equal((Halvorn.Engine.Core.Color)expected, again.mainImage.color);
+        var expected = plain is ResourcesGameDropItemData r ? DropPictures.ResourceColour(r.ResourceId)!.Value : Palette.Gold;
+        Assert.Equal((Color)expected, again.mainImage.color);
     }
 
     [Fact]

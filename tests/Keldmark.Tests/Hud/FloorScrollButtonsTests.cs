@@ -1,7 +1,10 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View.World;
@@ -13,8 +16,8 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorScrollButtonsTests
 {
-    private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+    private static readonly Lazy<GameConfiguration> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Camera : IFloorScrollCamera
     {
@@ -136,7 +139,7 @@ public sealed class FloorScrollButtonsTests
         for (var i = 0; i < 200; i++)
         {
             var e = t.Unit(t.Enemy, x: i % 20);
-            t.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(e)!.floor = 1 + (i % 3);
+            t.World.GetComponent<Position>(e)!.floor = 1 + (i % 3);
         }
 
         void Update(int i)

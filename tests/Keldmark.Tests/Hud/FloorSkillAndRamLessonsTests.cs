@@ -5,9 +5,11 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
@@ -33,8 +35,8 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         folder.Delete(true);
     }
 
-    private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+    private static readonly Lazy<GameConfiguration> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Host(List<string>? log = null) : IBattleTutorialHost
     {
@@ -63,10 +65,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
 
     /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>
     /// <summary>A second floor over the battle's one, so the lesson's button is the one of the floor below the top.</summary>
-    private static Halvorn.Keldmark.Battle.Core.Components.Floor AddTopFloor(DamageWorld t)
+    private static Floor AddTopFloor(DamageWorld t)
     {
         var entity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(entity);
+        var top = t.World.AddComponent<Floor>(entity);
         top.eId = entity;
         top.number = 2;
         top.order = 2;

@@ -2,9 +2,11 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
@@ -14,8 +16,8 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorSkillButtonsTests
 {
-    private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+    private static readonly Lazy<GameConfiguration> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     /// <summary>A battle just created on floor 1 of the small world, whose floor carries a skill with a 10 s recharge.</summary>
     private static (DamageWorld T, ActiveSkill Skill) Battle(int wave = 20, int skill = 28, int number = 1)

@@ -1,4 +1,11 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -6,8 +13,12 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Notifications;
 using Newtonsoft.Json.Linq;
@@ -19,7 +30,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class NotificationMetaRulesTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -118,7 +129,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var price = NextLevelPrice("forge");
         SetGold(price * 10);
         Assert.Equal(1, mediator.ForgeNotifications);
-        City.forge!.craftArtifact = new Halvorn.Keldmark.Game.Components.Artifact();
+        City.forge!.craftArtifact = new Artifact();
         SetGold(price * 20);
         Assert.Equal(0, mediator.ForgeNotifications);
     }
@@ -154,7 +165,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var quests = State.quests!;
         quests.currentKeys = Config.data.questInfoBase.keysToOpenChest - 1;
         mediator.OnScreenOnTop();
-        var waiting = quests.questList.Count(q => q.QuestStatus == Halvorn.Keldmark.Game.Quests.QuestStatus.NotTakedReward);
+        var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         Assert.Equal(waiting, mediator.QuestsNotifications);
         quests.currentKeys++;
         mediator.OnScreenOnTop();
@@ -166,7 +177,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     {
         var quests = State.quests!;
         quests.currentKeys = 0;
-        var waiting = quests.questList.Count(q => q.QuestStatus == Halvorn.Keldmark.Game.Quests.QuestStatus.NotTakedReward);
+        var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         var claimable = 2;
         mediator.CoreQuestsClaimable = () => claimable;
         mediator.OnScreenOnTop();
@@ -200,7 +211,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(false, "{\"clan_battle\":{\"energy\":{\"energy\":2}}}", 2)]
     public void TheClansDotCountsAWaitingClanEventAndRegisteringStillToDo(bool registered, string? events, int shown)
     {
-        var server = ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View;
+        var server = ((ServerClanServer)World.ClanServer).View;
         server.Registered = registered;
         server.Events = events == null ? null : JObject.Parse(events);
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
@@ -220,18 +231,18 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData("{\"clan_battle\":{\"energy\":{\"energy\":0}}}", 0)]
     public void ClanEventsArrivingFromTheClanCoreAreCountedOnTheNextStep(string events, int shown)
     {
-        var view = ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View;
+        var view = ((ServerClanServer)World.ClanServer).View;
         view.Registered = true;
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
-        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
-            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
-        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
         mediator.ClanCoreSource = () => clans;
         for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second connects the mediator to the core
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.ClansNotifications);
 
-        using var follower = new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(view);
+        using var follower = new ClanMembershipFollower(view);
         follower.Follow(clans.State);
         clans.FullState.Events = JObject.Parse(events);
         game.Tick(1f / 60);
@@ -273,7 +284,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var wallet = World.RouletteManager!;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
-        var roulette = World.Roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(new Halvorn.GameCore.App.Roulette.RouletteConfig
+        var roulette = World.Roulette = RouletteFeature.Standalone(new RouletteConfig
         {
             SpinPriceConfigs = firstPrice == 0 ? [] : [new() { BeforeSpin = 1, Price = firstPrice }],
             ElementConfigs = [new() { Id = 1 }],
@@ -299,8 +310,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheDailyLoginDotLightsWhileADayOfTheRunningCalendarWaits(int today, int[] taken, int dot)
     {
         long clock = 10 * 86400 + 500;
-        var login = World.DailyLogin = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Standalone(
-            Halvorn.GameCore.App.DailyLogin.DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
+        var login = World.DailyLogin = DailyLoginFeature.Standalone(
+            DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.DailyLoginNotifications); // no calendar runs yet
         login.TriggerDailyLogin(5);
@@ -315,7 +326,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     }
 
     /// <summary>The game as the calendar asks it whether a running clan event can be fought now.</summary>
-    private sealed class EventsGame(bool canBattle) : Halvorn.GameCore.App.Analytics.IGameAdapter
+    private sealed class EventsGame(bool canBattle) : IGameAdapter
     {
         public string PlayerId => "p1";
 
@@ -332,7 +343,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(true, false, 3601L, 0, 0)]
     public void TheEventsDotCountsWhatIsNewInTheCalendarAndTheCounterTheRunningEventsOtherwise(bool allSeen, bool canBattle, long later, int events, int running)
     {
-        var calendar = Halvorn.GameCore.App.Events.EventsFeature.Standalone(new Halvorn.GameCore.App.Events.EventsNetworkModuleMock(() => EventsNow), new EventsGame(canBattle));
+        var calendar = EventsFeature.Standalone(new EventsNetworkModuleMock(() => EventsNow), new EventsGame(canBattle));
         mediator.EventsSource = () => calendar;
         World.ActualTime = () => EventsNow + later;
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
@@ -362,15 +373,15 @@ public sealed class NotificationMetaRulesTests : IDisposable
     {
         Assert.True(Config.data.storeInvitesBase.isEnabled); // the shipped content has invites on
         // A referrals service with no address: every ask fails at once, and a failure counts no reward.
-        var referrals = new Halvorn.GameCore.App.Referrals.ReferralsModule(new Halvorn.GameCore.App.Referrals.ReferralsParameters { inviteReward = 50, reloadPeriod = 300 },
-            new Halvorn.GameCore.App.Referrals.ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
+        var referrals = new ReferralsModule(new ReferralsParameters { inviteReward = 50, reloadPeriod = 300 },
+            new ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
         mediator.ReferralsSource = () => referrals;
         mediator.PlayerId = () => "p1";
-        ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View.Registered = registered;
+        ((ServerClanServer)World.ClanServer).View.Registered = registered;
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel + belowWave;
-        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
-            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
-        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
         mediator.ClanCoreSource = () => clans;
         for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second polls the clans and asks for the invites
         Assert.Equal(requests, mediator.InviteRequests);
@@ -413,7 +424,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();
         for (var i = 0; i < 250; i++)
         {
-            map.castles.Add(new Halvorn.Keldmark.Game.Map.MapCastleInfo(i < shipped.Count ? shipped[i] : 100_000 + i, 1, 10));
+            map.castles.Add(new MapCastleInfo(i < shipped.Count ? shipped[i] : 100_000 + i, 1, 10));
             map.completedEntities.Add(200_000 + i);
         }
 

@@ -1,5 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -7,7 +9,10 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Notifications;
 using Newtonsoft.Json.Linq;
@@ -19,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class NotificationPointsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -84,7 +89,7 @@ public sealed class NotificationPointsTests : IDisposable
     public void TheFirstTimedPassComesAfterTwentyOneIdleSecondsAndPublishesEvenWithNoChange()
     {
         foreach (var check in Enum.GetValues<NotificationCheck>()) mediator.SetRule(check, () => 0);
-        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, game.World!.GameState!.CurrentState);
+        Assert.Equal(GameState.State.Idle, game.World!.GameState!.CurrentState);
         var passes = new List<float>();
         var t = 0f;
         var seen = 0;
@@ -103,9 +108,9 @@ public sealed class NotificationPointsTests : IDisposable
     [Fact]
     public void TheClanCountersArePolledAtTheFirstIdleSecondAndThenOnceEveryCheckInterval()
     {
-        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
-            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
-        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
         mediator.ClanCoreSource = () => clans;
         var interval = Content.Value.Config.data.checkClansInterval;
         Assert.Equal(300, interval);
@@ -132,7 +137,7 @@ public sealed class NotificationPointsTests : IDisposable
         var tower = w.GameState!.MyArmy!.Tower!;
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
         w.TutorialManager!.SetThirdBattleStarted();
-        var price = Halvorn.Keldmark.Game.Tower.TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
+        var price = TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
         var shop = w.ShoppingManager!;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(price.Value - 1));

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -11,6 +12,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Galleries;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -23,7 +25,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class RewardCardTilesTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -34,11 +36,11 @@ public sealed class RewardCardTilesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        LocalizationTables.Instance = tables;
         container = new UIObject("Rewards");
     }
 
@@ -83,7 +85,7 @@ public sealed class RewardCardTilesTests : IDisposable
         var state = game.World!.GameState!;
         state.availableUnits.Remove(60);
         state.unlockUnits.Remove(60);
-        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+        var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
         var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units) { UnitViews = views };
         var tile = Assert.IsType<CustomRewardItemController>(tiles.Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = 60, LockedColour = true }));
         Assert.Equal("GUARDSMAN", tile.Caption);
@@ -150,7 +152,7 @@ public sealed class RewardCardTilesTests : IDisposable
         var skins = new TowerSkinsViewConfig { skinsContainerList = [new() { rare = TypesOfSkinRare.Type.Epic, color = "#102030", rareNameKey = "TOWER_SKIN_RARE_3" }] };
         tile.SetRandomData(TypesOfSkinRare.Type.Epic, skins, false);
         Assert.Equal(("Tower", "EPIC", false, true), (tile.NameShown, tile.RareShown, tile.PreviewShown, tile.IsRandom));
-        Assert.Equal(new Halvorn.Engine.Core.Color32(0x10, 0x20, 0x30), tile.RareColor);
+        Assert.Equal(new Color32(0x10, 0x20, 0x30), tile.RareColor);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -11,6 +13,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Rewards;
 using Newtonsoft.Json.Linq;
@@ -22,7 +25,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class RewardCellsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -32,11 +35,11 @@ public sealed class RewardCellsTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        LocalizationTables.Instance = tables;
     }
 
     public void Dispose() => host.Dispose();
@@ -187,7 +190,7 @@ public sealed class RewardCellsTests : IDisposable
     public void TakingARewardFliesEachTilesIconsIntoTheirCounters()
     {
         var canvas = Canvas.Create("screen").rectTransform;
-        var drops = new UIObject("drops", canvas).AddComponent<Halvorn.GameCore.App.UI.Drops.DropItemSystem>();
+        var drops = new UIObject("drops", canvas).AddComponent<DropItemSystem>();
         drops.rectTransform().Stretch();
         var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
         builder.System = drops;

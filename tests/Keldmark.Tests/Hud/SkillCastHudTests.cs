@@ -3,8 +3,10 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
@@ -14,8 +16,8 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SkillCastHudTests
 {
-    private static readonly Lazy<Config.Data> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+    private static readonly Lazy<Data> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     [Fact]
     public void A_fast_aim_is_applied_at_once_at_the_origin_and_calls_back()

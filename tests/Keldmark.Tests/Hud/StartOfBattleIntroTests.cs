@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
@@ -115,7 +116,7 @@ public sealed class StartOfBattleIntroTests
     }
 
     private static readonly Lazy<Data> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private static (DamageWorld T, StartOfBattleIntro Intro, List<bool> AutoPlayScreens) FollowUpWorld(TypeOfBattle type)
     {

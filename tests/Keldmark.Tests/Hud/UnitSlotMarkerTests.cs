@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Xunit;
@@ -32,7 +33,7 @@ public sealed class UnitSlotMarkerTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => new();
 
-        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
+        public int CreateUnit(int globalId, BattleWorld world, int eId, int level) => -1;
 
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class
@@ -71,7 +72,7 @@ public sealed class UnitSlotMarkerTests
             T.Mine.Tower = Tower;
             var data = new Data(Json.Of("{'battering_rams_unlock_wave': 15, 'additional_tower_unlock_wave': 1, 'flying_unit_unlock_wave': 1}"), null, null);
             // A wallet whose changes the slots follow; the slots read their gold from Gold.
-            T.World.ShoppingManager = new ShoppingManager(T.World, new AlertingManager(), new Economy.WalletWorld().Configuration, new Economy.RecordingSaves(null));
+            T.World.ShoppingManager = new ShoppingManager(T.World, new AlertingManager(), new WalletWorld().Configuration, new RecordingSaves(null));
             Controller = new UnitSlotsViewController(T.World, data, new PricedUnits(), _ => true, () => Gold);
         }
 

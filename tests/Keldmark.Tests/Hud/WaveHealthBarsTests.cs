@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -141,7 +142,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal(1f, bars.TowerBar.Fill);
 
         t.World.RemoveComponent<ViewActiveSkill>(tu);
-        t.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.InvulnerabilityEnded, towerEntity));
+        t.World.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, towerEntity));
         t.World.ProcessDelayedUpdates();
         bars.ViewUpdate();
 
@@ -172,7 +173,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal("00:00", bars.BattleTimer);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId) || t.World.HasComponent<Defeat>(t.Battle.eId));
         Assert.True(t.World.HasComponent<PvPTimerComponent>(t.State.eId));
-        t.Run(new Halvorn.Keldmark.Battle.End.PVPCheckUnitsOverSystem(t.World));
+        t.Run(new PVPCheckUnitsOverSystem(t.World));
         Assert.Equal(win, t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(!win, t.World.HasComponent<Defeat>(t.Battle.eId));
         signal.Fire();
@@ -254,7 +255,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.pvpMyArmyTotalHealth = 400;
         Leveled(t, t.Unit(t.Enemy, 100), 50);
         Leveled(t, t.Unit(t.Mine, 100), 10);
-        t.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, t.State.eId));
+        t.World.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
         t.World.ProcessDelayedUpdates();
         var bars = new WaveUpdateHealthController(t.World);
 

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Input;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View.World;
 using R3;
 
@@ -167,7 +168,7 @@ public sealed class CustomScrollRectTests : IDisposable
     {
         var canvas = Canvas.Create("Canvas");
         var outer = new UIObject("Store page", canvas.rectTransform).AddComponent<ScrollRect>();
-        using var page = new Halvorn.Keldmark.UI.Store.PermanentOfferPageController(outer.transform, outer);
+        using var page = new PermanentOfferPageController(outer.transform, outer);
         var e = new PointerEventData();
         page.Scroll.OnBeginDrag(e);
         page.Scroll.velocity = new Vector2(velocity, 0);

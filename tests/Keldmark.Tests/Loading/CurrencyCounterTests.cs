@@ -1,4 +1,6 @@
 using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 
@@ -36,7 +38,7 @@ public sealed class CurrencyCounterTests : IDisposable
     public void A_counter_on_a_label_counting_up_writes_each_frame_without_allocating_and_reads_as_shown()
     {
         var go = new GameObject("counter");
-        var label = go.AddComponent<Halvorn.Engine.UI.Text>();
+        var label = go.AddComponent<Text>();
         var counter = go.AddComponent<SmoothCurrencyCountText>();
         counter.SetValue(new CurrencyAmount(1000), true);
         counter.SetValue(new CurrencyAmount(900_000), false);
@@ -49,7 +51,7 @@ public sealed class CurrencyCounterTests : IDisposable
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(counter.Moving);
-        var shown = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(counter.Shown.Value);
+        var shown = AmountUtils.ToPrettyString(counter.Shown.Value);
         Assert.Equal((shown, shown), (counter.ShownText, label.text));
     }
 

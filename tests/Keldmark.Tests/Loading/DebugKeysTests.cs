@@ -12,7 +12,7 @@ public sealed class DebugKeysTests
     {
         using var f = new ScreensFixture();
         var loader = LoadingController.Create(f.Canvas.rectTransform, () => f.BackPress);
-        var keys = new Halvorn.Engine.Core.GameObject("keys").AddComponent<DebugKeys>();
+        var keys = new GameObject("keys").AddComponent<DebugKeys>();
         var seen = new List<LoaderType>();
         for (var i = 0; i < 4; i++)
         {

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Tracking;
 using Halvorn.Keldmark.Debug;
 
 namespace Halvorn.Keldmark.Tests.Loading;
@@ -42,14 +43,14 @@ public sealed class DebugRoutinesTests
         Assert.Contains("Advertising ID request failed with code", desktop);
 
         // The tracking feature without tracking: restricted, and no identifier.
-        var feature = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(
-            new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { provider = Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider }, preferences: null);
+        var feature = new AppTrackingFeature(
+            new AppTrackingFeatureConfig { provider = AppTrackingProviderFactory.DesktopProvider }, preferences: null);
         var lines = await DebugRoutines.UpdateAppTracking(new FeatureAppTracking(feature));
         Assert.Equal("Current ATT status: Restricted" + Environment.NewLine + "Advertising ID request failed with code -1: "
-            + Halvorn.GameCore.App.Tracking.DesktopAppTrackingProvider.NoIdMessage + Environment.NewLine, lines);
+            + DesktopAppTrackingProvider.NoIdMessage + Environment.NewLine, lines);
 
         // The shipped default: authorised, with this installation's own identifier.
-        var shipped = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig(), preferences: null);
+        var shipped = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: null);
         var shippedLines = (await DebugRoutines.UpdateAppTracking(new FeatureAppTracking(shipped))).Split(Environment.NewLine);
         Assert.Equal("Current ATT status: Authorized", shippedLines[0]);
         Assert.StartsWith("Current advertising ID: ", shippedLines[1]);

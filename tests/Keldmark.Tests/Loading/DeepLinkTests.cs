@@ -1,5 +1,10 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using GameStateComponent = Halvorn.Keldmark.Game.Components.GameState;
@@ -31,9 +36,9 @@ public sealed class DeepLinkTests
     public void ASimulatedShopNotificationOpensTheStoreOnlyWhenIdle()
     {
         using var f = new ScreensFixture();
-        f.Template(ScreenType.ShopNew);
-        f.Template(ScreenType.Pause);
-        f.Start(ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.Pause));
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.Pause);
+        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew), ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
         var state = new GameStateComponent();
         var taps = new SimulatedNotificationResponses();
         using var links = new DeepLinkDataProcessor(f.System, null, () => state, taps);
@@ -48,11 +53,11 @@ public sealed class DeepLinkTests
         Assert.False(f.System.IsHasAnyScreen);
 
         // With another screen open, nothing opens either.
-        f.Show(ScreenType.Pause, ScreenQueueType.Extra);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Extra);
         taps.Tap(new Dictionary<string, string?> { ["target"] = "SHOP" });
         f.Settle();
-        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.ShopNew));
-        f.System.CloseScreen(ScreenType.Pause, fast: true);
+        Assert.False(f.System.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
+        f.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, fast: true);
         f.Settle();
 
         // Data without a target, an unknown target or a null target opens nothing.
@@ -66,9 +71,9 @@ public sealed class DeepLinkTests
         // Idle on the main view: the shop opens on its subscription page with the subscription button.
         taps.Tap(new Dictionary<string, string?> { ["target"] = "SHOP", ["offer_index"] = "3" });
         f.Settle();
-        var shop = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.ShopNew)!;
+        var shop = (ProbeScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew)!;
         Assert.NotNull(shop);
-        var values = Assert.IsType<Halvorn.Keldmark.UI.Store.StoreArgs>(shop.LastData);
+        var values = Assert.IsType<StoreArgs>(shop.LastData);
         Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values.SelectedPage);
         Assert.Equal(-1, values.OfferIndex); // the notification's other entries never reach the screen
         Assert.True(values.WithSubscriptionButton);
@@ -78,12 +83,12 @@ public sealed class DeepLinkTests
     public void ADailyEventNotificationOpensTheDailyChestPageOnTheCoreScreens()
     {
         using var f = new ScreensFixture();
-        f.Template(ScreenType.ShopNew);
-        f.Start(ScreensFixture.Entry(ScreenType.ShopNew));
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
         using var log = new LogCapture();
-        var layer = new Halvorn.Engine.UI.UIObject("Core layer", f.System.transform);
-        var core = new Halvorn.GameCore.App.UI.Core.ScreensController(Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.Create(),
-            new Halvorn.GameCore.App.Core.PanelRootData(layer.rectTransform, null), null, Halvorn.GameCore.App.UI.Core.BackPressFeature.CreateStandalone(null));
+        var layer = new UIObject("Core layer", f.System.transform);
+        var core = new ScreensController(CoreScreensTemplates.Create(),
+            new PanelRootData(layer.rectTransform, null), null, BackPressFeature.CreateStandalone(null));
         var state = new GameStateComponent();
         var taps = new SimulatedNotificationResponses();
         using var links = new DeepLinkDataProcessor(f.System, null, () => state, taps, core);
@@ -93,15 +98,15 @@ public sealed class DeepLinkTests
         f.Settle();
         Assert.DoesNotContain(log.Warnings, w => w.Contains("daily_event", StringComparison.Ordinal));
         Assert.True(core.CorePanels.IsAnyPanelOpened);
-        Assert.IsType<Halvorn.Keldmark.UI.Events.DailyEventFragment>(core.CorePanels.CurrentPanel?.FragmentsSystem?.FragmentsController.CurrentFragment);
+        Assert.IsType<DailyEventFragment>(core.CorePanels.CurrentPanel?.FragmentsSystem?.FragmentsController.CurrentFragment);
     }
 
     [Fact]
     public void AfterDisposeTapsAreNoLongerHeard()
     {
         using var f = new ScreensFixture();
-        f.Template(ScreenType.ShopNew);
-        f.Start(ScreensFixture.Entry(ScreenType.ShopNew));
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
         var taps = new SimulatedNotificationResponses();
         var links = new DeepLinkDataProcessor(f.System, null, () => new GameStateComponent(), taps);
         links.Initialize();

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Host.Loading;
 using Newtonsoft.Json.Linq;
 
@@ -75,7 +76,7 @@ public sealed class LoadingSceneTests
         var settings = LoadingSceneSettings.Load(content);
         Assert.True(settings.TipKeys.Count >= 3);
         Assert.Equal(320f, settings.DefaultHeight);
-        var texts = Halvorn.Keldmark.Config.ContentTexts.LoadFolder(Path.Combine(content, Halvorn.Keldmark.Config.ContentTexts.FolderName));
+        var texts = ContentTexts.LoadFolder(Path.Combine(content, ContentTexts.FolderName));
         foreach (var language in new[] { "en", "ru" })
         {
             Assert.All(settings.TipKeys, k => Assert.True(texts.Has(language, k), k + " has no text in " + language));

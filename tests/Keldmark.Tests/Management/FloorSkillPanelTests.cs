@@ -89,7 +89,7 @@ public sealed class FloorSkillPanelTests
     }
 
     /// <summary>Lists the shapes a painter draws, with their places.</summary>
-    private sealed class ShapeCount : Halvorn.Engine.Core.IDrawContext
+    private sealed class ShapeCount : IDrawContext
     {
         public int Width => 64;
 
@@ -97,17 +97,17 @@ public sealed class FloorSkillPanelTests
 
         public List<string> Shapes { get; } = new();
 
-        public void Clear(Halvorn.Engine.Core.Color32 color) => Shapes.Add("clear");
+        public void Clear(Color32 color) => Shapes.Add("clear");
 
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Shapes.Add($"rect {x:0} {y:0} {w:0} {h:0}");
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Shapes.Add($"rect {x:0} {y:0} {w:0} {h:0}");
 
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) => Shapes.Add("gradient");
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => Shapes.Add("gradient");
 
-        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Shapes.Add($"circle {center.X:0} {center.Y:0} {radius:0}");
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Color32 color) => Shapes.Add($"circle {center.X:0} {center.Y:0} {radius:0}");
 
-        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Core.Color32 color) => Shapes.Add($"triangle {a.X:0} {a.Y:0} {b.X:0} {b.Y:0}");
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color32 color) => Shapes.Add($"triangle {a.X:0} {a.Y:0} {b.X:0} {b.Y:0}");
 
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color)
+        public void DrawText(string text, float x, float y, float size, Color32 color)
         {
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.CommonUtils;
@@ -6,12 +7,16 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.FloorSkill;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Management;
@@ -26,13 +31,13 @@ public sealed class FloorSkillScreenTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, FloorSkillCatalogue Skills)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, FloorSkillCatalogue.LoadFile(folder));
     });
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
-    private readonly Halvorn.Keldmark.View.World.WorldPositionController camera = new([], () => new Vector2(540, 960));
+    private readonly WorldPositionController camera = new([], () => new Vector2(540, 960));
     private readonly FloorSkillScreen screen;
     private readonly Floor floor;
 
@@ -42,10 +47,10 @@ public sealed class FloorSkillScreenTests : IDisposable
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
         floor = game.World.GameState!.GetFloor(1)!;
-        floor.skill = (int)Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills.IceBlast;
+        floor.skill = (int)ActiveSkillsList.Skills.IceBlast;
         screen = new UIObject("Floor skill", Canvas.Create("c").rectTransform)
             .AttachComponent(new FloorSkillScreen(game, () => Content.Value.Skills, null, camera));
-        ((Halvorn.Keldmark.UI.Screens.ITakesArgs)screen).Take(new FloorSkillArgs(floor, 1));
+        ((ITakesArgs)screen).Take(new FloorSkillArgs(floor, 1));
         screen.Show(false, null);
     }
 
@@ -54,7 +59,7 @@ public sealed class FloorSkillScreenTests : IDisposable
     private int Blockers()
     {
         game.World!.ProcessDelayedUpdates();
-        return game.World.GetFilter<Halvorn.Ecs.EcsFilter<RemoveAlertBlocker>>().GetEntitiesCount();
+        return game.World.GetFilter<EcsFilter<RemoveAlertBlocker>>().GetEntitiesCount();
     }
 
     [Fact]

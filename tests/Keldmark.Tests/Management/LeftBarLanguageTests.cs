@@ -1,6 +1,9 @@
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Management;
 using R3;
@@ -15,7 +18,7 @@ public sealed class LeftBarLanguageTests
     {
         public GameConfiguration? GameConfiguration => null;
 
-        public Halvorn.Keldmark.Battle.Core.IUnitsConfig? UnitsConfig => null;
+        public IUnitsConfig? UnitsConfig => null;
 
         public GameWorld? World => null;
 
@@ -23,11 +26,11 @@ public sealed class LeftBarLanguageTests
 
         public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
 
         public string Nickname => string.Empty;
     }

@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
@@ -9,6 +10,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -26,7 +28,7 @@ public sealed class ManagementRulesTests
     private const float Step = 1f / 60;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -159,7 +161,7 @@ public sealed class ManagementRulesTests
         var placed = tower.unitSlots.First(s => s.cell == 10);
         var unit = placed.unit!;
         var level = unit.cLevel!.level;
-        var price = Units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(unit.cGlobalId!.globalId, level)!;
+        var price = Units.GetObjectComponent<LevelUpPrice>(unit.cGlobalId!.globalId, level)!;
         var cost = ManagementRules.LevelUpPrice(price.startGold.Value, price.levelFactorGold, level);
         // One rule per mark, strict for a unit: at exactly the price no arrow, a coin more shows it.
         Assert.Equal(ManagementNotificatorType.None, ManagementRules.SlotIndicator(placed, views, Units, cost));
@@ -187,16 +189,16 @@ public sealed class ManagementRulesTests
     [InlineData(15, 1, 0, false)]
     public void The_floor_skill_dot_waits_for_the_wave_and_more_gold_than_the_price(int wave, int level, double gold, bool dot)
     {
-        var floor = new Floor { number = 2, level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = level } };
-        var price = new Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice { startGold = new CurrencyAmount(100), levelFactorGold = 10 };
+        var floor = new Floor { number = 2, level = new Level { level = level } };
+        var price = new LevelUpPrice { startGold = new CurrencyAmount(100), levelFactorGold = 10 };
         Assert.Equal(dot, ManagementRules.FloorSkillCanUpgrade(floor, price, Config.data.countFloors, wave, gold));
     }
 
     [Fact]
     public void The_floor_skill_dot_is_never_on_the_first_floor()
     {
-        var floor = new Floor { number = 1, level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = 1 } };
-        var price = new Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice { startGold = new CurrencyAmount(1), levelFactorGold = 1 };
+        var floor = new Floor { number = 1, level = new Level { level = 1 } };
+        var price = new LevelUpPrice { startGold = new CurrencyAmount(1), levelFactorGold = 1 };
         Assert.False(ManagementRules.FloorSkillCanUpgrade(floor, price, Config.data.countFloors, 100, 1e9));
     }
 }

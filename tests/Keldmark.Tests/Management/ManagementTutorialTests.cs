@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Management;
 using Newtonsoft.Json.Linq;
 
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 public sealed class ManagementTutorialTests
 {
     private static readonly Lazy<GameConfiguration> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private static Data Data => Content.Value.data;
 

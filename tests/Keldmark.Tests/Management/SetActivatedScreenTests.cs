@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -75,7 +76,7 @@ public sealed class SetActivatedScreenTests : IDisposable
     /// <summary>The game's step: notices nobody holds are dropped, then the sets it activated get theirs.</summary>
     private UnitSetActivated[] GameStep(params string[] activated)
     {
-        var notices = game.World!.GetFilter<Halvorn.Ecs.EcsFilter<UnitSetActivated>>();
+        var notices = game.World!.GetFilter<EcsFilter<UnitSetActivated>>();
         var dropped = new List<int>();
         foreach (var i in notices)
         {

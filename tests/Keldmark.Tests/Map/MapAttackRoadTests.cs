@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Tests.Buildings;
@@ -43,7 +44,7 @@ public sealed class MapAttackRoadTests
         return (road, loader, placed);
     }
 
-    private static Halvorn.Keldmark.Config.EntitiesOnMapBase Entity(TowerGame g, int id) => g.Controller.GameConfiguration!.collections.entitiesOnMap.GetById(id)!;
+    private static EntitiesOnMapBase Entity(TowerGame g, int id) => g.Controller.GameConfiguration!.collections.entitiesOnMap.GetById(id)!;
 
     [Fact]
     public async Task AnAttackAsksForTheFloorsThenForTheBattleOnceTheFloorsHaveTheirPointsAndClosesWhenTheLocationHasLoaded()

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.UI.Map;
 
@@ -25,7 +26,7 @@ public sealed class MapCloudsTests
             g.World.TutorialManager.SetTalkAboutMapEntity();
         }
 
-        g.State.City!.forge!.cUnlockPrice = forge ? null : g.State.City.forge.cUnlockPrice ?? new Halvorn.Keldmark.Battle.Units.Rewards.UnlockPrice();
+        g.State.City!.forge!.cUnlockPrice = forge ? null : g.State.City.forge.cUnlockPrice ?? new UnlockPrice();
         Assert.Equal(open, MapClouds.IsOpen(cloud, g.State, g.Controller.GameConfiguration!, g.World.TutorialManager!.State));
     }
 

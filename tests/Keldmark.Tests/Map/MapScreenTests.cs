@@ -1,17 +1,28 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
@@ -28,9 +39,9 @@ public sealed class MapScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
@@ -62,12 +73,12 @@ public sealed class MapScreenTests
 
         var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
         var f = new ScreensFixture();
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
+        var container = new CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
-            Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+            WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
         f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
@@ -87,7 +98,7 @@ public sealed class MapScreenTests
 
     private static MapItemView Item(MapScreen map, int id) => map.Items.Single(i => i.Id == id).Controller;
 
-    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+    private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
     [Fact]
     public async Task ThirteenItemsAreBoundFiveAFrameAndTheMapCallsItsLoadedCallbackOnceDrawn()
@@ -134,11 +145,11 @@ public sealed class MapScreenTests
             // Three notches of the wheel scroll the picture down by the scroll's sensitivity each; many more stop at its foot.
             var max = MapPath.MaxScroll(map.Items.Count, map.ViewHeight);
             Assert.True(max > 3 * map.Scroll.scrollSensitivity, "the picture is too short to scroll " + max);
-            map.Scroll.OnScroll(new Halvorn.Engine.UI.PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
+            map.Scroll.OnScroll(new PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
             Assert.Equal(3 * map.Scroll.scrollSensitivity, map.Scrolled, 2);
             for (var i = 0; i < 100; i++)
             {
-                map.Scroll.OnScroll(new Halvorn.Engine.UI.PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
+                map.Scroll.OnScroll(new PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
             }
 
             Assert.Equal(max, map.Scrolled, 2);
@@ -182,7 +193,7 @@ public sealed class MapScreenTests
         {
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
-            Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)Item(Map(f), 9).Face.color);
+            Assert.NotEqual(MapItemView.HeldColour, (Color32)Item(Map(f), 9).Face.color);
             var first = Map(f);
             Assert.True(first.CloudEdgeRoot.gameObject.activeSelf);
             f.System.CloseAllScreens(null, true);
@@ -194,7 +205,7 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true, IsShowed: true }));
             var map = Map(f);
-            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)Item(map, 9).Face.color);
+            Assert.Equal(MapItemView.HeldColour, (Color32)Item(map, 9).Face.color);
             Assert.True(Item(map, 9).GoldMark.gameObject.activeSelf);
             Assert.False(Item(map, 10).Covered);
 
@@ -225,7 +236,7 @@ public sealed class MapScreenTests
             Assert.True(screen.HellPanel.Root.gameObject.activeSelf);
             Assert.Equal("1/3", screen.HellPanel.AmountShown);
             Assert.Equal([HellMapPanelView.ViewedColour, HellMapPanelView.NotViewedColour, HellMapPanelView.NotViewedColour],
-                screen.HellPanel.Pips.Select(p => (Halvorn.Engine.Core.Color32)p.color));
+                screen.HellPanel.Pips.Select(p => (Color32)p.color));
             Assert.False(screen.SwitchMapButton.gameObject.activeSelf);
             Assert.True(screen.HellPanel.AttackButton.gameObject.activeSelf); // no wait left
             Press(screen.HellPanel.AttackButton); // attacks the first castle still needed
@@ -308,7 +319,7 @@ public sealed class MapScreenTests
             Assert.Equal([9, 11], take.entity!);
             Assert.Equal(advert, take.withAds);
             f.Settle();
-            var taken = (Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen)f.System.GetScreenFromQueue(ScreenType.TakedGold)!;
+            var taken = (TakedGoldScreen)f.System.GetScreenFromQueue(ScreenType.TakedGold)!;
             Assert.Equal(shown, taken.goldAmountText.text); // 50 a full castle of level 1
         }
     }
@@ -343,7 +354,7 @@ public sealed class MapScreenTests
             Assert.False(screen.Panel.Shown);
             Assert.Null(g.World.GetComponent<TuneMapPortal>(map.eId));
 
-            map.totalPortalKeys[Halvorn.Keldmark.Config.TypeOfPortalKey.First] = 2;
+            map.totalPortalKeys[TypeOfPortalKey.First] = 2;
             Press(Item(screen, 14).Button);
             Assert.True(screen.Panel.Shown);
             Assert.Empty(map.portalsInfo); // the screen makes no record itself
@@ -381,12 +392,12 @@ public sealed class MapScreenTests
                 + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2, 'dices': [{'dices_info': [{'id': 2, 'probability': 1, 'amount': 1}]}]}}"));
             var configuration = g.Controller.GameConfiguration!;
             string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard)
-                .Select(c => c.Template == Halvorn.Keldmark.UI.Rewards.RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
+                .Select(c => c.Template == RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
             Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
             Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
             g.State.unlockUnits.Add(777); // a unit the player has is not offered
             Assert.StartsWith("Gold,", Kinds(false));
-            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Dice);
+            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
         }
     }
@@ -399,14 +410,14 @@ public sealed class MapScreenTests
             var entity = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 1, 'wave_level': 2, 'reward': {'gold': 10, 'tickets': 2.7, 'tickets_probability': 0.5,"
                 + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2}}"));
             var configuration = g.Controller.GameConfiguration!;
-            var tickets = new Halvorn.Keldmark.Config.Views.RouletteTicketsConfig();
+            var tickets = new RouletteTicketsConfig();
             tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
-            List<Halvorn.Keldmark.UI.Rewards.RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
-            var roulette = g.World.Roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(
-                new Halvorn.GameCore.App.Roulette.RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
+            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
+            var roulette = g.World.Roulette = RouletteFeature.Standalone(
+                new RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
 
-            Assert.DoesNotContain(Cells(false), c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Tickets); // no season running
+            Assert.DoesNotContain(Cells(false), c => c.Type == RewardItemType.Tickets); // no season running
             roulette.TriggerRoulette(2, 3600);
             Assert.Equal("Gold,Tickets,HellModeKeys", string.Join(",", Cells(false).Select(c => c.Type)));
             var ticket = Cells(false)[1];
@@ -434,10 +445,10 @@ public sealed class MapScreenTests
             Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1); // held off to the right, past its margin, until the capture ends
 
             f.Frames(15); // a quarter second: the tile dark, its level shrunk away, no burst yet
-            Assert.Equal(new Halvorn.Engine.Core.Color32(0, 0, 0, 255), (Halvorn.Engine.Core.Color32)item.Face.color);
+            Assert.Equal(new Color32(0, 0, 0, 255), (Color32)item.Face.color);
             Assert.Null(item.Burst);
             f.Frames(60); // 1.25 s: lit again in its held colour, the burst spreading behind it
-            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)item.Face.color);
+            Assert.Equal(MapItemView.HeldColour, (Color32)item.Face.color);
             Assert.Null(item.Burst); // gone at 1.1 s
             Assert.True(map.TouchBlocked);
             Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1);
@@ -465,7 +476,7 @@ public sealed class MapScreenTests
             Assert.True(item.Face.rectTransform.localScale.X > 1.05f, "the tile has not swollen");
         }
     }
-    private sealed class Player : Halvorn.GameCore.App.Analytics.IGameAdapter
+    private sealed class Player : IGameAdapter
     {
         public string PlayerId => "p-1";
 
@@ -551,7 +562,7 @@ public sealed class MapScreenTests
             f.Frames(10);
             Assert.Null(Map(f).Tutorial.LastStep);
             Assert.Null(f.System.GetScreenFromQueue(ScreenType.MessageWithPointer));
-            Assert.Contains(log.Sink.Lines, l => l.level == Halvorn.Engine.Platform.LogLevel.Error
+            Assert.Contains(log.Sink.Lines, l => l.level == LogLevel.Error
                 && l.message == "The lesson's map entity 99 is not on the map: the lesson is skipped");
             f.System.CloseScreen(ScreenType.Map, fast: true);
             f.Settle();
@@ -564,7 +575,7 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             f.Frames(10);
-            Assert.Contains(log.Sink.Lines, l => l.level == Halvorn.Engine.Platform.LogLevel.Error
+            Assert.Contains(log.Sink.Lines, l => l.level == LogLevel.Error
                 && l.message == "The island of the island lesson, map entity 98, is not in the map entities: the lesson is skipped");
             Assert.Null(f.System.GetScreenFromQueue(ScreenType.CustomAlert));
         }
@@ -640,7 +651,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true);
         using (f)
         {
-            var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(g.World);
+            var recorder = AnalyticsRecorder.Attach(g.World);
             recorder.Feature.ConnectGame(new Player());
             var tutorial = g.World.TutorialManager!;
             tutorial.SetMapEntityAttackStarted();
@@ -712,7 +723,7 @@ public sealed class MapScreenTests
             map.castles.Add(new MapCastleInfo(1, 2, 0)); // full
             map.castles.Add(new MapCastleInfo(2, 3, 40) { timeToNextRecapture = 300 }); // the recapturable one, filling, its recapture waiting
             map.castles.Add(new MapCastleInfo(9, 1, 50));
-            map.islandsInfo.Add(new Halvorn.Keldmark.Game.Map.MapIslandInfo { id = 4, time = 20 });
+            map.islandsInfo.Add(new MapIslandInfo { id = 4, time = 20 });
             map.totalPortalKeys[TypeOfPortalKey.First] = 1;
             map.currentPortalKeys[TypeOfPortalKey.First] = 1;
             f.System.ShowMapScreen();

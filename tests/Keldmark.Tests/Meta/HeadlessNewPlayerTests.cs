@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
@@ -47,7 +48,7 @@ public sealed class HeadlessNewPlayerTests
             boot.Controller.ValidateLocalPlayer(() => validated = true, null);
             Assert.True(validated);
             Assert.False(boot.Controller.PlayersManager!.IsPlayerValidated);
-            Assert.Equal(Halvorn.GameCore.App.GameServer.ServerConnection.NoServer, boot.Controller.PlayersManager.LastFailure);
+            Assert.Equal(ServerConnection.NoServer, boot.Controller.PlayersManager.LastFailure);
         }
         finally
         {

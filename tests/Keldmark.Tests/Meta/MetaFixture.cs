@@ -70,7 +70,7 @@ public sealed class FakeUnits(Dictionary<int, Type[]> units) : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Contains(typeof(T))).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
+    public int CreateUnit(int globalId, BattleWorld world, int eId, int level) => -1;
 
     public T? GetObjectComponent<T>(int globalId, int level)
         where T : class => null;

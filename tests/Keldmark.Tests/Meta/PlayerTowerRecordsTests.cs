@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -75,6 +76,6 @@ public class PlayerTowerRecordsTests
     {
         var stat = new PlayerTowerBase.Stat(Json.Of("{'type': 37, 'value': 0.25, 'additional_info': {'time': 2.5}}"));
         Assert.Equal(2.5, stat.additonalInfo!["time"]!.Value<double>());
-        Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new PlayerTowerBase(Json.Of("{'id': 1, 'stats': {'type': 1}}")));
+        Assert.Throws<ConfigurationException>(() => new PlayerTowerBase(Json.Of("{'id': 1, 'stats': {'type': 1}}")));
     }
 }

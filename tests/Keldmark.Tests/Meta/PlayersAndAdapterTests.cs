@@ -1,4 +1,10 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -11,6 +17,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Meta;
@@ -24,14 +31,14 @@ public sealed class RecordingServer : IGameServerConnection
 
     public string NewKey { get; set; } = "secret-key-123";
 
-    public void CreatePlayer(LocalGamePlayer player, Halvorn.GameCore.Core.Common.Block onSuccess, Halvorn.GameCore.Core.Common.FailBlock onFail)
+    public void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail)
     {
         player.Id = NewId;
         player.PrivateKey = NewKey;
         onSuccess();
     }
 
-    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Halvorn.GameCore.Core.Common.Block onSuccess, Halvorn.GameCore.Core.Common.FailBlock onFail)
+    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Block onSuccess, FailBlock onFail)
     {
         Sent.Add(gameData);
         onSuccess();
@@ -73,7 +80,7 @@ public class PlayersManagerTests
         Assert.True(succeeded);
         Assert.Null(failure);
         Assert.False(manager.IsPlayerValidated);
-        Assert.Equal(Halvorn.GameCore.App.GameServer.ServerConnection.NoServer, manager.LastFailure);
+        Assert.Equal(ServerConnection.NoServer, manager.LastFailure);
 
         c.PostInit();
         c.World!.GameState!.WaveLevel = 9;
@@ -181,8 +188,8 @@ public class PlayersManagerTests
     [Fact]
     public async Task The_blob_lists_the_placed_units_that_fight_with_their_levels()
     {
-        var defender = typeof(Halvorn.Keldmark.Battle.Core.Components.Defender);
-        var module = typeof(Halvorn.Keldmark.Battle.Core.Components.Module);
+        var defender = typeof(Defender);
+        var module = typeof(Module);
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [5] = new[] { module } });
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: new OnlineSync { FirstBattleFinished = true }, units: units);
         var manager = c.PlayersManager!;
@@ -222,8 +229,8 @@ public class PlayersManagerTests
         var c = await MetaGames.Create(saves, new RecordingServer(), keys, new OnlineSync());
         var manager = c.PlayersManager!;
         manager.ValidatePlayer(null, null);
-        manager.UpdateUnlockedBadges([new Halvorn.GameCore.App.Adapters.PlayerBadge("wave_winner") { Level = 2, CurrentProgressValue = 55 }]);
-        manager.UpdateActiveBadge(new Halvorn.GameCore.App.Adapters.ActiveBadge("wave_winner", 2));
+        manager.UpdateUnlockedBadges([new PlayerBadge("wave_winner") { Level = 2, CurrentProgressValue = 55 }]);
+        manager.UpdateActiveBadge(new ActiveBadge("wave_winner", 2));
         var blob = manager.GenerateGameData(manager.Player!);
         Assert.Equal("""{"id":"wave_winner","level":2}""", blob["active_badge"]!.ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal(55, blob["badge_list"]!["wave_winner"]!["crrntprgrss"]!.Value<double>());
@@ -255,7 +262,7 @@ public class PlayersManagerTests
         Assert.Single(player.SlotArtifacts![TypeOfArtifactSlot.LeftArm].stats!);
         Assert.Equal(12.5, (double)player.Gold);
 
-        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Battle.Core.Components.Defender) } });
+        var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) } });
         Assert.Single(player.GetPVPUnits(units, local: false));
         Assert.Empty(player.GetPVPUnits(units, local: true));
     }
@@ -278,8 +285,8 @@ public class PlayersManagerTests
         tower.cLevel = new Level { level = 1 };
         tower.playerTowerBaseData = config.collections.playerTowers.GetByLevel(1);
         state.MyArmy = new Army(false) { Tower = tower };
-        var defender = typeof(Halvorn.Keldmark.Battle.Core.Components.Defender);
-        var module = typeof(Halvorn.Keldmark.Battle.Core.Components.Module);
+        var defender = typeof(Defender);
+        var module = typeof(Module);
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
         foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
         {
@@ -318,16 +325,16 @@ public class AdapterTests
     {
         public readonly List<string> Calls = new();
 
-        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("hard " + needed);
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Calls.Add("hard " + needed);
 
-        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("soft");
+        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Block? onSuccess, FailBlock? onFail) => Calls.Add("soft");
 
-        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
+        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Block? onSuccess, FailBlock? onFail) =>
             Calls.Add("resources " + neededResources.Key + " " + neededResources.Value);
 
-        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("red");
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Block? onSuccess, FailBlock? onFail) => Calls.Add("red");
 
-        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Block? onSuccess, FailBlock? onFail)
         {
             Calls.Add("scrolls");
             onFail?.Invoke(-5, "closed");
@@ -366,7 +373,7 @@ public class AdapterTests
         Assert.True(c.AddResource(0, 7, 5));
         Assert.Equal(spends, c.CanSpendResource(0, 7, amount));
         Assert.Equal(spends, c.SpendResource(0, 7, amount));
-        Assert.Equal(left, c.GetCurrentAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 7, null, null)));
+        Assert.Equal(left, c.GetCurrentAmountOfResources(new GameResource(0, 7, null, null)));
     }
 
     [Theory]
@@ -377,18 +384,18 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         Assert.Equal(value >= 0, c.AddResource(0, 8, value));
-        Assert.Equal(expected, c.GetCurrentAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 8, null, null)));
+        Assert.Equal(expected, c.GetCurrentAmountOfResources(new GameResource(0, 8, null, null)));
     }
 
     [Fact]
     public async Task Unknown_resources_answer_nothing_and_the_list_is_reversed()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        var unknown = new Halvorn.GameCore.App.Adapters.GameResource(0, 99, null, null);
+        var unknown = new GameResource(0, 99, null, null);
         Assert.False(c.AddResource(0, 99, 1));
         Assert.Equal(0, c.GetCurrentAmountOfResources(unknown));
         Assert.Equal(0, c.GetRequestingAmountOfResources(unknown));
-        Assert.Equal(20, c.GetRequestingAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 7, null, null)));
+        Assert.Equal(20, c.GetRequestingAmountOfResources(new GameResource(0, 7, null, null)));
         Assert.Equal(new long[] { 9, 8, 7 }, c.CreateResourceList().Select(r => r.id));
         Assert.Equal("RESOURCE_9", c.CreateResourceList()[0].nameKey);
     }
@@ -413,23 +420,23 @@ public class AdapterTests
     {
         public Action? Shown;
 
-        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail)
         {
             Shown?.Invoke();
             if (buys) onSuccess?.Invoke();
             else onFail?.Invoke(-3, "closed");
         }
 
-        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Block? onSuccess, FailBlock? onFail) { }
 
-        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Block? onSuccess, FailBlock? onFail) { }
 
-        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Block? onSuccess, FailBlock? onFail) { }
 
-        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Block? onSuccess, FailBlock? onFail) { }
     }
 
-    private sealed class Cover(List<string> said) : Halvorn.GameCore.App.Core.IGameScreenCover
+    private sealed class Cover(List<string> said) : IGameScreenCover
     {
         public void HideForGameScreen() => said.Add("hide");
 
@@ -458,7 +465,7 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), new MemoryPrivateKeyStore(), new OnlineSync());
         c.PlayersManager!.ValidatePlayer(null, null);
-        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Host.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        IGameAdapter adapter = new CoreSceneController.KeldmarkGameAdapter(c);
         Assert.Equal(("p-42", "secret-key-123"), (adapter.PlayerId, adapter.PlayerKey));
         Assert.True(adapter.GenerateAdditionalScoreData().ContainsKey("kilometer"));
         Assert.Equal(adapter.Score, adapter.GenerateAdditionalDataForCreateClan()["player[score]"]!.Value<double>());
@@ -476,7 +483,7 @@ public class AdapterTests
     public async Task The_core_sees_the_hard_currency_as_a_short_text_and_spends_and_resets_through_the_adapter()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Host.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        IGameAdapter adapter = new CoreSceneController.KeldmarkGameAdapter(c);
         var shop = c.World!.ShoppingManager!;
         c.AddHardCurrency(1500 - shop.Crystals.Value);
         Assert.Equal("1.5k", adapter.CurrencyAmount);
@@ -484,7 +491,7 @@ public class AdapterTests
         var paid = false;
         adapter.PrepareForSpendHardCurrency(1500, () => paid = true, null);
         Assert.True(paid);
-        adapter.SpendHardCurrency(500, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources.UpdatePlayer);
+        adapter.SpendHardCurrency(500, PlaceOfSpendResources.UpdatePlayer);
         Assert.Equal(1000, shop.Crystals.Value);
         Assert.Equal("1k", adapter.CurrencyAmount);
     }
@@ -502,7 +509,7 @@ public class AdapterTests
         c.ShowRewarded(() => called = true, (code, _) => advert = code); // no ad network here: an honest failure, never a silent one
         c.PurchaseShopItem(() => called = true, (_, _) => called = true);
         Assert.False(called);
-        Assert.Equal(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, advert);
+        Assert.Equal(AdsFailCodes.NoAds, advert);
         Assert.Equal(1, c.League);
         Assert.False(c.HasSubscription);
     }

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Meta;
 
 public class ArtifactTests
 {
-    private static readonly Halvorn.Keldmark.Config.GameConfiguration Config = MetaTexts.Load();
+    private static readonly GameConfiguration Config = MetaTexts.Load();
 
     [Fact]
     public void An_artifact_round_trips_its_save_form_in_key_order()
@@ -84,7 +84,7 @@ public class FloorBuffsTests
     {
         var buffs = new FloorBuffs(enemy: true) { ActiveSkillFactor = 0.25f };
         buffs.AttackPowerFactors[TypesOfUnits.Type.All] = 0.1f;
-        var stun = new StunParameters(1, 0.5f, Halvorn.Keldmark.Battle.Core.Components.TypesOfStun.Type.Froze);
+        var stun = new StunParameters(1, 0.5f, TypesOfStun.Type.Froze);
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Tower] = stun;
         var clone = buffs.CloneFloorBuffs();
         clone.AttackPowerFactors[TypesOfUnits.Type.All] += 1;
@@ -241,13 +241,13 @@ public class ComponentResetTests
         Assert.False(units.pvpPlayer);
         Assert.Null(units.units);
 
-        var shop = new ShopComponent { currentPurchaserType = Halvorn.Keldmark.Config.PurchaserType.WHALE };
+        var shop = new ShopComponent { currentPurchaserType = PurchaserType.WHALE };
         shop.offerPurchareTypeDictionary[1] = 2;
         shop.seasonOffersShowed.Add(4);
         shop.Reset();
         Assert.Single(shop.offerPurchareTypeDictionary);
         Assert.Empty(shop.seasonOffersShowed);
-        Assert.Equal(Halvorn.Keldmark.Config.PurchaserType.WHALE, shop.currentPurchaserType);
+        Assert.Equal(PurchaserType.WHALE, shop.currentPurchaserType);
 
         var tower = new TowerComponent { cachedVisualId = 4 };
         tower.unitSlots.Add(new Slot());

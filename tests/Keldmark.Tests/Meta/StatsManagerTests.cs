@@ -86,7 +86,7 @@ public sealed class StatsManagerTests : IDisposable
                               " {'type': 25, 'value': 0.1}, {'type': 32, 'value': 5, 'additional_info': {'time': 10}}, {'type': 0, 'value': 1}, {'type': 43, 'value': 1}]");
         stats.AddStats(tower, mine, theirs, buffs, enemyBuffs);
         var freeze = buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Tower];
-        Assert.Equal((2f, 0.3f, Halvorn.Keldmark.Battle.Core.Components.TypesOfStun.Type.Froze), (freeze.time, freeze.prob, freeze.type));
+        Assert.Equal((2f, 0.3f, TypesOfStun.Type.Froze), (freeze.time, freeze.prob, freeze.type));
         Assert.Equal(0.1f, buffs.AttackPowerFactors[TypesOfUnits.Type.All], 5);
         Assert.Equal(5f, buffs.TowerRegenerateByTime[10f]);
         Assert.Equal(new[] { "AddStat Exception! ChanceToFreezeByAttackToTower; 0.4" }, crashes.Reports.Select(r => r.Message));

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Time;
+using Halvorn.Keldmark.Tests.Battle;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Meta;
@@ -162,7 +163,7 @@ public class SignalLifetimeTests
     public async Task A_signal_added_in_the_view_update_is_seen_by_the_late_systems_and_gone_in_the_next_step()
     {
         var seenLate = new List<bool>();
-        var registry = GameSystemRegistry.CreateDefault().Replace("DestroySystem", s => new Halvorn.Keldmark.Tests.Battle.ActionSystem(() =>
+        var registry = GameSystemRegistry.CreateDefault().Replace("DestroySystem", s => new ActionSystem(() =>
             seenLate.Add(s.World.GameState is { } st && s.World.HasComponent<UpdateGold>(st.eId))));
         var controller = await Games.Create(systems: registry);
         var w = controller.World!;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -64,7 +65,7 @@ public class ArtifactAndCityTests
         Assert.Null(stat.name);
         Assert.Equal(TypesOfStats.GoblinsDamage, stat.type);
         var bleeding = new ArtifactStatBleeding(Json.Parse("{'power_factor': 0.2, 'time': 3, 'type_of_units': 4112}"));
-        Assert.Equal(Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.MagicianClass | Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.SummonClass, bleeding.typeUnit);
+        Assert.Equal(TypesOfUnits.Type.MagicianClass | TypesOfUnits.Type.SummonClass, bleeding.typeUnit);
     }
 
     private static readonly TrainingFieldDataContainer Field = new(Json.Array(

@@ -1,6 +1,8 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.MetaConfig;
 
@@ -103,7 +105,7 @@ public class QuestAndBattlePassTests
         Assert.Equal(3, step.skipCount);
 
         var points = new BattlePassBase(Json.Parse("{'id': 4, 'points': [{'type': 1, 'map_type': 2, 'points': 15}]}")).battlePassPoints!;
-        Assert.Equal((Halvorn.Keldmark.Game.Stubs.TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Boss, 15), (points[0].type, points[0].mapType, points[0].points));
+        Assert.Equal((TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Boss, 15), (points[0].type, points[0].mapType, points[0].points));
     }
 
     [Fact]
@@ -138,7 +140,7 @@ public class QuestAndBattlePassTests
         var rewarded = new EntitiesOnBattlePassBase(Json.Parse("{'id': 2, 'custom_wave_reward': [{'wave_level': 3, 'reward': {}}], 'boss': {}}"));
         Assert.True(rewarded.customWaveReward!.ContainsKey(3));
         Assert.NotNull(rewarded.boss);
-        Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() =>
+        Assert.Throws<ConfigurationException>(() =>
             new EntitiesOnBattlePassBase(Json.Parse("{'id': 2, 'custom_wave_reward': [{'wave_level': 3}, {'wave_level': 3}]}")));
     }
 }

@@ -97,7 +97,7 @@ public class SampleConfigurationTests
         Assert.Equal(3, new NotificationsBase(data["notifications"]).mapCastleFullGoldCount);
         Assert.Equal(3f, new ArtifactStatBleeding(data["artifact_stat_bleeding"]).time);
         Assert.Equal(4f, new ArtifactStatPush(data["artifact_stat_push"]).speed);
-        Assert.Equal(Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.SummonClass, new ArtifactStatTreatedForAttack(data["artifact_stat_treated_for_attack"]).typeUnit);
+        Assert.Equal(TypesOfUnits.Type.SummonClass, new ArtifactStatTreatedForAttack(data["artifact_stat_treated_for_attack"]).typeUnit);
         Assert.Equal(new CurrencyAmount(60), new ForgeBase(data["forge"]).disassambleByRare[3]);
         Assert.Equal(new CurrencyAmount(150), new LibraryBase(data["library"]).perksRewards[10].crystals);
         Assert.Equal(60f, new MineBase(data["mine"]).time);

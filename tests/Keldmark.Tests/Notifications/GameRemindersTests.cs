@@ -1,6 +1,12 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 
@@ -85,8 +91,8 @@ public sealed class GameRemindersTests
     public async Task The_roulette_season_end_is_reminded_a_day_before(long left, double expected)
     {
         var (game, reminders) = await Game(DateTime.Now);
-        var roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(
-            new Halvorn.GameCore.App.Roulette.RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
+        var roulette = RouletteFeature.Standalone(
+            new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
         roulette.TriggerRoulette(1, left);
         game.GameManager!.World.Roulette = roulette;
         Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));
@@ -99,18 +105,18 @@ public sealed class GameRemindersTests
     {
         var (game, reminders) = await Game(DateTime.Now);
         var state = game.GameManager!.World.GameState!;
-        state.dailyEventInfo = new Halvorn.Keldmark.Game.Events.DailyEventInfo
+        state.dailyEventInfo = new DailyEventInfo
         {
             timeToNextWave = nextWave,
             endData = new DateTimeOffset(Utc).ToUnixTimeSeconds() + left,
         };
-        state.dailyEventInfo.waves.Add(new Halvorn.Keldmark.Config.Events.DailyEventWave());
+        state.dailyEventInfo.waves.Add(new DailyEventWave());
         var push = reminders.CreateNotifications().Where(n => n.Title == "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE").ToList();
         Assert.Equal(reminded, push.Count == 1);
         if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);
     }
 
-    private const long Day = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Day;
+    private const long Day = DailyLoginFeature.Day;
 
     [Theory]
     [InlineData(10 * Day + 1000, "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD", Day - 1000.0)] // day 1 of 3: tomorrow's reward, at the start of tomorrow
@@ -126,8 +132,8 @@ public sealed class GameRemindersTests
             + "{\"day\":2,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":2,\"crystals\":2}}},"
             + "{\"day\":3,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":3,\"crystals\":3}}}]}]}";
         var t = 10 * Day + 100;
-        var login = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Standalone(
-            Halvorn.GameCore.App.DailyLogin.DailyLoginConfig.Parse(calendars, "calendars.json")!, () => t);
+        var login = DailyLoginFeature.Standalone(
+            DailyLoginConfig.Parse(calendars, "calendars.json")!, () => t);
         if (clock >= 0) login.TriggerDailyLogin(0);
         t = Math.Max(clock, t);
         game.GameManager!.World.DailyLogin = login;
@@ -152,7 +158,7 @@ public sealed class GameRemindersTests
         var text = System.Text.RegularExpressions.Regex.Replace(events, @"NOW([+-]\d+)",
             m => (now + long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToString(System.Globalization.CultureInfo.InvariantCulture));
         // The events the clan view holds (as the events calendar's answer leaves them there); no command goes out.
-        world.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(new Halvorn.Keldmark.Game.Clans.ClanView { Events = Newtonsoft.Json.Linq.JObject.Parse(text) },
+        world.ClanServer = new ServerClanServer(new ClanView { Events = Newtonsoft.Json.Linq.JObject.Parse(text) },
             static () => null, static () => null);
         world.VersusEventManager = null;
         string Delays(string key) => string.Join(",", GameRemindersTests.Delays(reminders, key));
@@ -165,7 +171,7 @@ public sealed class GameRemindersTests
     public async Task The_clan_daily_event_topic_follows_the_clan_core_once_the_player_is_registered()
     {
         var (_, reminders) = await Game(DateTime.Now);
-        var state = new Halvorn.GameCore.App.Clans.State(null);
+        var state = new State(null);
         var before = reminders.FailedTopicRequests.Count;
         string[] Asked() => reminders.FailedTopicRequests.Skip(before).ToArray();
 
@@ -175,12 +181,12 @@ public sealed class GameRemindersTests
         state.FromJson(new Newtonsoft.Json.Linq.JObject { ["rgstrd"] = true });
         reminders.ValidateSubscriptions(state);
         Assert.Equal(["unsubscribe daily_event_test"], Asked());
-        state.User = new Halvorn.GameCore.App.Clans.ClanUser(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["clan_id"] = "c-1", ["role"] = 1 });
-        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.InClan;
-        state.Clan = new Halvorn.GameCore.App.Clans.Clan("c-1");
+        state.User = new ClanUser(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["clan_id"] = "c-1", ["role"] = 1 });
+        state.UserStatus = UserStatus.InClan;
+        state.Clan = new Clan("c-1");
         Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test"], Asked());
         reminders.ValidateSubscriptions(state); // the same state again: nothing more
-        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.Left;
+        state.UserStatus = UserStatus.Left;
         state.Clan = null;
         Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test", "unsubscribe daily_event_test"], Asked());
     }

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
@@ -21,7 +22,7 @@ public sealed class PlayerCoreTests
         return (server, game, core, alerts);
     }
 
-    private static Task<(bool Value, long Code, string? Message)> Run(Action<Halvorn.GameCore.Core.Common.Block, Halvorn.GameCore.Core.Common.FailBlock> call) =>
+    private static Task<(bool Value, long Code, string? Message)> Run(Action<Block, FailBlock> call) =>
         ProfileServer.Outcome<bool>((ok, fail) => call(() => ok(true), fail));
 
     [Fact]

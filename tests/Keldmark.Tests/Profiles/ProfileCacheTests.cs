@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Game.Players;
@@ -95,8 +96,8 @@ public sealed class ProfileCacheTests
         local.UpdateIcon(new PredefinedIcon(3).ToJson().ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal("Renamed", cache.LocalPlayer.Nickname);
         Assert.Equal(3, ((PredefinedIcon)cache.LocalPlayer.Icon).Id);
-        local.UpdateActiveBadge(new Halvorn.GameCore.App.Adapters.ActiveBadge("defender", 2));
-        local.UpdateBadges([new Halvorn.GameCore.App.Adapters.PlayerBadge("defender") { Level = 2 }, new Halvorn.GameCore.App.Adapters.PlayerBadge("builder")]);
+        local.UpdateActiveBadge(new ActiveBadge("defender", 2));
+        local.UpdateBadges([new PlayerBadge("defender") { Level = 2 }, new PlayerBadge("builder")]);
         Assert.Equal(("defender", 2), (cache.LocalPlayer.ActiveBadge!.Id, cache.LocalPlayer.ActiveBadge.Level));
         Assert.Equal(["defender", "builder"], cache.LocalPlayer.UnlockedBadges!.Select(b => b.Id));
 

@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
@@ -120,7 +121,7 @@ public sealed class ProfileEditPageTests
             Assert.Equal("Mira", editor.nameInput.text);
             Assert.Equal("de", editor.Country);
             Assert.Equal("de", editor.countrySelector.Selected);
-            Assert.Equal(Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate("COUNTRY_DE"), editor.countryName.text);
+            Assert.Equal(LocalizationTables.Instance.Translate("COUNTRY_DE"), editor.countryName.text);
             Assert.Equal(2, editor.Icon.Id);
             Assert.False(page.submitControl.SubmitAvailable);
             Assert.False(page.submitControl.PriceShown);

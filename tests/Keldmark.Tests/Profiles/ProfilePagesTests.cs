@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Screens;
@@ -190,13 +191,13 @@ public sealed class ProfilePagesTests
         await server.Server.StopAsync();
         var folder = Directory.CreateTempSubdirectory("keldmark-register-bar-").FullName;
         var keyboard = 0f;
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = _ => keyboard;
-        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
+        KeyboardUtility.HeightSource = _ => keyboard;
+        KeyboardUtility.ScreenHeight = () => 1000f;
         try
         {
             var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
             new GameObject("EventSystem").AddComponent<EventSystem>();
-            new GameObject("Keyboard").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
+            new GameObject("Keyboard").AddComponent<KeyboardUtility>();
             host.RunHeadless(2, 1f / 60f, null);
             var canvas = Canvas.Create("Canvas");
             var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, server.Connection) };
@@ -244,8 +245,8 @@ public sealed class ProfilePagesTests
         }
         finally
         {
-            Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = static _ => 0f;
-            Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
+            KeyboardUtility.HeightSource = static _ => 0f;
+            KeyboardUtility.ScreenHeight = static () => 1f;
             Directory.Delete(folder, recursive: true);
         }
     }

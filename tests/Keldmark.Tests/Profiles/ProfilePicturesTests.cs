@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 
@@ -68,7 +69,7 @@ public sealed class ProfilePicturesTests
             var disc = tex.GetPixel(size / 2, size - (size * 15 / 100));
             var head = tex.GetPixel(size / 2, size / 2 + (size / 10));
             Assert.Equal(shown < 0 ? PlayerIconView.DefaultColor : PlayerIconView.IconColors[shown], disc);
-            Assert.Equal(Halvorn.Keldmark.View.Palette.Paper, head);
+            Assert.Equal(Palette.Paper, head);
         }
 
         Assert.Equal(PlayerIconView.BigIconPixels, pack.bigIcon!.texture.width);

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Newtonsoft.Json.Linq;
@@ -27,13 +28,13 @@ public sealed class TestProfileGame(LocalGamePlayer player, ServerConnection con
 
     public string Country => player.Country;
 
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
+    public ActiveBadge? ActiveBadge
     {
         get => player.ActiveBadge;
         set => player.UpdateActiveBadge(value);
     }
 
-    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
+    public List<PlayerBadge>? UnlockedBadges
     {
         get => player.UnlockedBadges;
         set => player.UpdateBadges(value);
@@ -47,7 +48,7 @@ public sealed class TestProfileGame(LocalGamePlayer player, ServerConnection con
     {
         Calls.Add("prepare " + currency);
         if (Crystals >= currency) onSuccess?.Invoke();
-        else onFail?.Invoke(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore.DeclinedTopUpCode, null);
+        else onFail?.Invoke(PlayerCore.DeclinedTopUpCode, null);
     }
 
     public void SpendHardCurrency(double currency, PlaceOfSpendResources place)

@@ -1,6 +1,10 @@
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -254,7 +258,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
         var (yes, no) = (0, 0);
         (long Code, string? Message) refusal = (0, "none");
@@ -315,7 +319,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var container = new CompositionRoot("league-progress-tests");
         container.Add<IGameProvider>(road.Controller);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
@@ -353,7 +357,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         manager.Server = server;
         var alerts = new AlertsFeature(null);
         using var watcher = new PVPArenaAlertsWatcher(road.World, road.Configuration, alerts, () => 1_700_000_000,
-            shown ? new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null);
+            shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var before = manager.ActualData!.playerPoints;
         var enemies = new List<KeldmarkServerPlayer>();
@@ -362,7 +366,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same league again: nothing more
         road.Step();
 
-        var changed = alerts.Queue.OfType<Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert>().ToList();
+        var changed = alerts.Queue.OfType<PVPArenaLeagueChangedAlert>().ToList();
         Assert.Single(alerts.Queue.OfType<PVPArenaLeagueProgressAlert>());
         if (!shown)
         {
@@ -371,19 +375,19 @@ public sealed class ArenaLeaguesAndEnergyTests
         }
 
         var alert = Assert.Single(changed);
-        Assert.Equal(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChange((int)PVPArenaLeague.Stone, manager.ActualData!.playerPoints, (int)PVPArenaLeague.Wood, before),
+        Assert.Equal(new PVPArenaLeagueChange((int)PVPArenaLeague.Stone, manager.ActualData!.playerPoints, (int)PVPArenaLeague.Wood, before),
             alert.LeagueChange);
         Assert.True(alerts.Queue.ToList().IndexOf(alert) < alerts.Queue.ToList().FindIndex(a => a is PVPArenaLeagueProgressAlert));
 
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
-        f.Alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(alert.LeagueChange, false));
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        f.Alerts.AddAlert(new PVPArenaLeagueChangedAlert(alert.LeagueChange, false));
         f.Frames(20);
-        var window = Assert.IsType<Halvorn.Keldmark.UI.Alerts.PVPArenaLeagueChangedAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        var window = Assert.IsType<PVPArenaLeagueChangedAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
         Assert.Equal("#1 → #2", window.Detail);
-        Assert.Equal(Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr(Halvorn.Keldmark.UI.Alerts.PVPArenaLeagueChangedAlertController.RisenKey).ToUpper(System.Globalization.CultureInfo.CurrentCulture), window.Title);
+        Assert.Equal(FlatAlertPanel.Tr(PVPArenaLeagueChangedAlertController.RisenKey).ToUpper(System.Globalization.CultureInfo.CurrentCulture), window.Title);
         Assert.Equal((2, 10), (window.Notches.ActiveNotches.Count, window.Notches.InactiveNotches.Count));
         Assert.True(window.Press("ok"));
         f.Frames(20);
@@ -415,11 +419,11 @@ public sealed class ArenaLeaguesAndEnergyTests
         server.SeasonEnd = now - 60;
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
-        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig>(
-            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig.DefaultFile)))!;
-        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<PlayerBadgeViewConfig>(
+            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), PlayerBadgeViewConfig.DefaultFile)))!;
+        var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(shipped.ToRepository());
-        var badges = new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage);
+        var badges = new PVPArenaBadges(storage);
         if (heldBefore) badges.UpdatePVPArenaTopLeagueProgress();
         var alerts = new AlertsFeature(null);
         using var watcher = new PVPArenaAlertsWatcher(road.World, road.Configuration, alerts, () => now, arenaBadges: () => badges);
@@ -434,7 +438,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         }
 
         Assert.Single(alerts.Queue.OfType<PVPArenaSeasonEndAlert>());
-        var top = alerts.Queue.OfType<Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert>().ToList();
+        var top = alerts.Queue.OfType<PVPArenaTopLeagueBadgeAlert>().ToList();
         Assert.Equal(league == PVPArenaLeague.Elite, badges.TopLeagueBadgeUnlocked);
         if (!raised)
         {
@@ -444,7 +448,7 @@ public sealed class ArenaLeaguesAndEnergyTests
 
         var alert = Assert.Single(top);
         Assert.Equal((int)PVPArenaLeague.Elite, alert.League);
-        Assert.Equal("badge/Crystal/B388FF", Assert.IsType<Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite>(alert.Icon).Address);
+        Assert.Equal("badge/Crystal/B388FF", Assert.IsType<AddressableNamedSprite>(alert.Icon).Address);
     }
 
     /// <summary>
@@ -460,26 +464,26 @@ public sealed class ArenaLeaguesAndEnergyTests
     public void A_rows_season_picture_comes_from_the_seasons_container_then_the_defined_badge_then_the_default(int season, bool elite, string own, string ownElite,
         string expected)
     {
-        var config = new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig { defaultSeasonSprite = "badge/Star/6FD6F2" };
+        var config = new PVPArenaSeasonConfig { defaultSeasonSprite = "badge/Star/6FD6F2" };
         foreach (var (list, text) in new[] { (config.seasonContainerList, own), (config.eliteSeasonContainerList, ownElite) })
         {
             foreach (var entry in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 var parts = entry.Split('=');
-                list.Add(new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig.Season { seasonId = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), seasonSprite = parts[1] });
+                list.Add(new PVPArenaSeasonConfig.Season { seasonId = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), seasonSprite = parts[1] });
             }
         }
 
-        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig>(
-            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig.DefaultFile)))!;
-        shipped.AddBadgeConfiguration(Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.BundledBadgeConfiguration>(
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<PlayerBadgeViewConfig>(
+            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), PlayerBadgeViewConfig.DefaultFile)))!;
+        shipped.AddBadgeConfiguration(Newtonsoft.Json.JsonConvert.DeserializeObject<BundledBadgeConfiguration>(
             "{\"id\": \"arena_season_5\", \"description\": \"D\", \"badgeType\": 1, \"levels\": [{\"largeIcon\": \"badge/Sword/123456\", \"upgradeValue\": 5}]}")!);
-        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(shipped.ToRepository());
-        var badges = new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage);
+        var badges = new PVPArenaBadges(storage);
 
         var picture = PVPArenaLeaguesScreen.SeasonPicture(config, badges, season, elite);
-        Assert.Equal(expected, Assert.IsType<Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite>(picture).Address);
-        Assert.Null(PVPArenaLeaguesScreen.SeasonPicture(new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig(), null, season, elite));
+        Assert.Equal(expected, Assert.IsType<AddressableNamedSprite>(picture).Address);
+        Assert.Null(PVPArenaLeaguesScreen.SeasonPicture(new PVPArenaSeasonConfig(), null, season, elite));
     }
 }

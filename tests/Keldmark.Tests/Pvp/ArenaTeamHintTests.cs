@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
@@ -30,7 +31,7 @@ public sealed class ArenaTeamHintTests
             road.State.unlockUnits.Add(unit);
         }
 
-        road.State.availableUnits[unit] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1 };
+        road.State.availableUnits[unit] = new UnitInfo { level = 1 };
 
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PVPArenaUnitSelect, ScreenTemplates.Of("ArenaTeam", () => new PVPArenaUnitSelectScreen(road.Controller)));

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -115,8 +116,8 @@ public class ArenaTests
     public void The_points_a_fight_shows_follow_the_rating_rule_or_the_opponents_terms(bool win, bool client, bool offered, int points, int? change)
     {
         var arena = ArenaRecord(-100, 100, 10, 20, client);
-        var data = new Halvorn.Keldmark.Game.Platform.PVPArenaData { playerPoints = points, softLimit = 300 };
-        var opponent = offered ? new Halvorn.Keldmark.Game.Platform.PVPArenaEnemyPlayerData("enemy", 420) { forWinPoitns = 12, forDefeatPoints = -9 } : null;
+        var data = new PVPArenaData { playerPoints = points, softLimit = 300 };
+        var opponent = offered ? new PVPArenaEnemyPlayerData("enemy", 420) { forWinPoitns = 12, forDefeatPoints = -9 } : null;
         var local = new KeldmarkServerPlayer { BattlePoints = 1000 };
         var enemy = new KeldmarkServerPlayer { Id = "enemy", BattlePoints = 1037 };
         Assert.Equal(change, StartPVPEventBattleSystem.PointsChange(arena, data, opponent, enemy, local, win));
@@ -177,7 +178,7 @@ public class ArenaTests
 
     private static int Waiting(RoadWorld road, bool enemy)
     {
-        var filter = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateSummon, Armies>>();
+        var filter = road.World.GetFilter<EcsFilter<CreateSummon, Armies>>();
         var n = 0;
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {

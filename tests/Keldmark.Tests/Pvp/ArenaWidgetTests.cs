@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Pvp;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
@@ -6,7 +7,7 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaWidgetTests : IDisposable
 {
-    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
     public void Dispose() => host.Dispose();
 
@@ -15,7 +16,7 @@ public sealed class ArenaWidgetTests : IDisposable
     [InlineData(5, 5, false, "5/5 ")]
     public void The_energy_counter_shows_the_timer_below_the_maximum_and_the_full_text_at_it(int current, int max, bool timer, string text)
     {
-        var root = Halvorn.Engine.UI.Canvas.Create("c").rectTransform;
+        var root = Canvas.Create("c").rectTransform;
         var energy = PVPEventEnergyController.Create(root, 0, static k => k);
         energy.SetData(current, max);
         energy.UpdateTimer(1_000_125, 1_000_000);
@@ -30,7 +31,7 @@ public sealed class ArenaWidgetTests : IDisposable
     [InlineData(4, false, false)]
     public void The_reroll_button_offers_the_free_roll_or_the_priced_one_pressable_with_enough_crystals(double crystals, bool free, bool pressable)
     {
-        var root = Halvorn.Engine.UI.Canvas.Create("c").rectTransform;
+        var root = Canvas.Create("c").rectTransform;
         var button = PVPEventUpdateEnemyController.Create(root, 0, static k => k);
         button.SetData(5, static k => k);
         button.UpdateData(crystals, free);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
@@ -13,9 +15,13 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Pvp;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
@@ -31,7 +37,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -56,7 +62,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         host.Step(1 / 60f);
     }
 
-    private sealed class ContentGame : Screens.FakeGameProvider
+    private sealed class ContentGame : FakeGameProvider
     {
         public ContentGame(GameWorld? world = null)
         {
@@ -71,7 +77,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     /// <summary>The cells of the unit slots an empty tower of level 3 gets from the slot system, on one floor.</summary>
     private static List<int> UnitCells()
     {
-        var world = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, Content.Value.Units, null);
+        var world = new TowerPreviewWorld(Content.Value.Config, Content.Value.Units, null);
         return world.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 3 }, true).unitSlots.Select(s => s.cell).ToList();
     }
 
@@ -100,7 +106,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     public void The_units_fade_in_after_four_tenths_of_a_second_over_two_tenths()
     {
         Show(Player(), null);
-        float[] Opacity() => preview.ShownUnits.Select(u => u.View.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!.Color.W).ToArray();
+        float[] Opacity() => preview.ShownUnits.Select(u => u.View.GetComponent<SkeletonAnimation>()!.Color.W).ToArray();
         Assert.Equal([0f, 0f], Opacity());
         var scale = Time.timeScale;
         Time.timeScale = 0;
@@ -159,7 +165,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     /// <summary>The content's catalogue with one plain tower unit made a carrier of three children of another unit.</summary>
     private sealed class CarrierCatalogue(IUnitsConfig inner, int carrier, int child) : IUnitsConfig
     {
-        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
+        public int CreateUnit(int globalId, BattleWorld world, int eId, int level)
         {
             var made = inner.CreateUnit(globalId, world, eId, level);
             if (made >= 0 && globalId == carrier)
@@ -175,13 +181,13 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
         public T? GetObjectComponent<T>(int globalId, int level) where T : class => inner.GetObjectComponent<T>(globalId, level);
 
-        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => inner.FindUnit(id);
+        public List<Blueprint> FindUnit(int id) => inner.FindUnit(id);
 
-        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);
+        public List<Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);
 
         public bool HasUnit(int id) => inner.HasUnit(id);
 
-        public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => inner.FindUnit(id, level);
+        public Blueprint? FindUnit(int id, int level) => inner.FindUnit(id, level);
 
         public bool DoesThisUnitHaveComponent<T>(int globalId, int level) =>
             (typeof(T) == typeof(SpawnUnitsInMe) && globalId == carrier) || inner.DoesThisUnitHaveComponent<T>(globalId, level);
@@ -225,20 +231,20 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     {
         var units = Content.Value.Units;
         var modules = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module).ToList();
-        var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
+        var probe = new TowerPreviewWorld(Content.Value.Config, units, null);
         var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
         var record = new List<KeldmarkServerPlayer.UnitOnTower> { new(Player().UnitsOnTower![0].id, 2, UnitCells()[0]) };
         foreach (var id in modules)
         {
-            var type = probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
-            if (slots.FirstOrDefault(s => probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(s.eId)!.typeOfModule == type) is { } slot)
+            var type = probe.World.GetComponent<Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
+            if (slots.FirstOrDefault(s => probe.World.GetComponent<ModuleSlot>(s.eId)!.typeOfModule == type) is { } slot)
             {
                 record.Add(new(id, 3, slot.cell));
             }
         }
 
         Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
-        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
+        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
         Show(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null);
         // A module's crew is drawn with it and takes no label of its own: the labels go with the record's units.
         var own = preview.ShownUnits.Where(u => u.Parent == -1).ToList();
@@ -249,7 +255,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         for (var i = 0; i < record.Count; i++)
         {
             var unit = own[i];
-            var module = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(unit.Entity);
+            var module = world.GetComponent<Module>(unit.Entity);
             var shift = i > 0 && module!.typeOfModule != TypesOfModule.Type.Top ? PVPTowerController.ModuleLabelShift : 0;
             var expected = preview.PreviewCamera.WorldToViewportPoint(unit.View.transform.position + new Vector3(shift, 0, 0)).X * width;
             var label = preview.LevelLabels[i].rectTransform;
@@ -261,14 +267,14 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     private static List<KeldmarkServerPlayer.UnitOnTower> ModulesInEverySlot()
     {
         var units = Content.Value.Units;
-        var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
+        var probe = new TowerPreviewWorld(Content.Value.Config, units, null);
         var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
         var free = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module)
-            .Select(id => (Id: id, Type: probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule)).ToList();
+            .Select(id => (Id: id, Type: probe.World.GetComponent<Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule)).ToList();
         var record = new List<KeldmarkServerPlayer.UnitOnTower>();
         foreach (var slot in slots.GroupBy(s => s.cell).Select(g => g.Last()))
         {
-            var type = probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(slot.eId)!.typeOfModule;
+            var type = probe.World.GetComponent<ModuleSlot>(slot.eId)!.typeOfModule;
             if (free.FindIndex(m => m.Type == type) is var at and >= 0)
             {
                 record.Add(new(free[at].Id, 2, slot.cell));
@@ -280,7 +286,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     }
 
     /// <summary>Where a renderer's drawing lies in the pass: the first and last of its commands (found by a material of its own).</summary>
-    private static (int First, int Last) Drawing(Halvorn.Engine.Rendering.DrawCommand[] commands, Halvorn.Engine.Rendering.Renderer renderer)
+    private static (int First, int Last) Drawing(DrawCommand[] commands, Renderer renderer)
     {
         var material = renderer.material;
         var at = Enumerable.Range(0, commands.Length).Where(i => commands[i].material == material).ToList();
@@ -301,10 +307,10 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
         // Each figure gets a material of its own, by which its drawing is found among the preview's pass.
         var world = preview.PreviewWorld!.World;
-        var renderers = preview.ShownUnits.ToDictionary(u => u.Entity, u => u.View.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()!);
-        var towerRenderer = preview.TowerView!.gameObject.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()!;
+        var renderers = preview.ShownUnits.ToDictionary(u => u.Entity, u => u.View.GetComponent<SkeletonRenderer>()!);
+        var towerRenderer = preview.TowerView!.gameObject.GetComponent<SkeletonRenderer>()!;
         foreach (var r in renderers.Values.Append(towerRenderer)) _ = r.material;
-        var commands = Halvorn.Engine.Rendering.RenderPipeline.For(host).BuildFrame().Single(p => p.target == preview.Texture).list.Commands.ToArray();
+        var commands = RenderPipeline.For(host).BuildFrame().Single(p => p.target == preview.Texture).list.Commands.ToArray();
         var tower = Drawing(commands, towerRenderer);
         Assert.All(renderers.Values, r => Assert.True(Drawing(commands, r).First > tower.Last, r.gameObject.name + " is drawn under the tower"));
 
@@ -340,7 +346,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         config.cachedList.Add(new UnitViewDataObject(new UnitViewData
         {
             id = carrier.ToString(c), skeletonDataAsset = carrierData.skeletonDataAsset, useSkinNameAsAnimation = skinAnimation,
-            skins = skinAnimation ? [new Skin { skin = "attack", level = 1 }] : carrierData.skins,
+            skins = skinAnimation ? [new Halvorn.Keldmark.Config.Views.Skin { skin = "attack", level = 1 }] : carrierData.skins,
         }));
         config.cachedList.Add(new UnitViewDataObject(new UnitViewData { id = child.ToString(c), skeletonDataAsset = childData.skeletonDataAsset, skins = childData.skins }));
         preview.SetData(null, null, new ContentGame(), null, config, new CarrierCatalogue(Content.Value.Units, carrier, child));
@@ -349,13 +355,13 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         try
         {
             Show(new KeldmarkServerPlayer { Id = "c", TowerLevel = 3, UnitsOnTower = [new(carrier, 3, player.UnitsOnTower[0].slot)] }, null);
-            var figure = preview.ShownUnits.Single(u => u.Parent == -1).View.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!;
+            var figure = preview.ShownUnits.Single(u => u.Parent == -1).View.GetComponent<SkeletonAnimation>()!;
             var first = skinAnimation ? "attack" : "idle";
             Assert.True(figure.HasAnimation(first), "the carrier's figure has no " + first);
             Assert.Equal((first, false), (figure.AnimationState!.GetCurrent(0)!.Animation.Name, figure.AnimationState.GetCurrent(0)!.Loop));
             var children = preview.ShownUnits.Where(u => u.Parent != -1).Select(u => u.View).ToList();
             Assert.Equal(3, children.Count);
-            Assert.All(children, v => Assert.True(v.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!.AnimationState!.GetCurrent(0)!.Loop));
+            Assert.All(children, v => Assert.True(v.GetComponent<SkeletonAnimation>()!.AnimationState!.GetCurrent(0)!.Loop));
 
             // Knocked off their places, the children are put back once the carrier has played its while, in unscaled time.
             var places = children.Select(v => v.transform.position).ToList();

@@ -1,6 +1,8 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -78,7 +80,7 @@ public class PvPBattleTests
         road.Step();
         var unit = road.State.MyArmy!.RoadUnits[0].eId;
         var tower = road.State.MyArmy.Tower!.eId;
-        var damage = new Halvorn.Keldmark.Battle.Damage.DamageSystem(road.World, road.Configuration);
+        var damage = new DamageSystem(road.World, road.Configuration);
 
         float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
@@ -123,7 +125,7 @@ public class PvPBattleTests
         var floor = road.State.GetFloor(1)!;
         var t = floor.TeleportPoint;
         var m = 2 * PvPBattles.Centre(floor, road.Configuration.data).x - t.x;
-        var requests = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateSummon, Armies>>();
+        var requests = road.World.GetFilter<EcsFilter<CreateSummon, Armies>>();
         var mine = new List<CreateSummon>();
         var theirs = new List<CreateSummon>();
         for (var i = 0; i < requests.GetEntitiesCount(); i++)

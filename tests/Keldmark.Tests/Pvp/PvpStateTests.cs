@@ -1,12 +1,14 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
@@ -235,7 +237,7 @@ public class PvpStateTests
         using var stop = server;
         var storage = new LocalPlayerBadgesStorage(["arena_1", "arena_elite_1"]);
         road.World.BadgesManager = new BadgesManager(road.World, road.Controller, storage);
-        var repository = new Halvorn.Keldmark.Config.Views.PVPArenaBadgeRepository();
+        var repository = new PVPArenaBadgeRepository();
         repository.badges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_1" } });
         repository.eliteBadges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_elite_1" } });
         var manager = road.World.PVPEventManager!;
@@ -252,23 +254,23 @@ public class PvpStateTests
     }
 
     /// <summary>A server whose info answers carry no energy record.</summary>
-    private sealed class NoEnergyServer : Halvorn.Keldmark.Game.Platform.IGameServerArena
+    private sealed class NoEnergyServer : IGameServerArena
     {
-        private static Halvorn.Keldmark.Game.Platform.PVPArenaData Data() => new() { endTime = Now + 100, playerPoints = 9 };
+        private static PVPArenaData Data() => new() { endTime = Now + 100, playerPoints = 9 };
 
-        public void GetInfo(LocalGamePlayer? player, bool subscriber, Block<Halvorn.Keldmark.Game.Platform.PVPArenaData> onSuccess, FailBlock onFail) => onSuccess(Data());
+        public void GetInfo(LocalGamePlayer? player, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail) => onSuccess(Data());
 
-        public void GetInfoWithEvents(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.EventListData> onSuccess, FailBlock onFail) =>
+        public void GetInfoWithEvents(LocalGamePlayer? player, Block<EventListData> onSuccess, FailBlock onFail) =>
             onSuccess(new() { pvpArenaData = Data() });
 
-        public void StartBattle(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+        public void StartBattle(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
 
-        public void RollEnemies(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+        public void RollEnemies(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
 
-        public void BuyEnergy(LocalGamePlayer? player, Halvorn.Keldmark.Game.Platform.PVPArenaEnergyBuySource source, bool subscriber,
-            Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+        public void BuyEnergy(LocalGamePlayer? player, PVPArenaEnergyBuySource source, bool subscriber,
+            Block<PVPArenaEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
 
-        public void FinishBattle(LocalGamePlayer? player, Halvorn.Keldmark.Game.Platform.ArenaBattleResult result, Block<Halvorn.Keldmark.Game.Platform.PVPArenaData> onSuccess,
+        public void FinishBattle(LocalGamePlayer? player, ArenaBattleResult result, Block<PVPArenaData> onSuccess,
             FailBlock onFail) => onFail(-1, null);
 
         public void TakeReward(LocalGamePlayer? player, Block<bool> onSuccess, FailBlock onFail) => onFail(-1, null);

@@ -1,8 +1,10 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.App.Time;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Quests.Core;
@@ -157,9 +159,9 @@ public class CoreQuestsTests
     public void The_gold_of_a_wave_counts_as_its_whole_amount_and_none_below_one()
     {
         var request = new QuestProgressAchieved { type = QuestType.EarnGold };
-        request.progress["gold_progress"] = new Halvorn.Keldmark.Game.CurrencyAmount(250.7);
+        request.progress["gold_progress"] = new CurrencyAmount(250.7);
         Assert.Equal(("gold", 250L), CoreQuestsProgressSystem.Progress(request));
-        request.progress["gold_progress"] = new Halvorn.Keldmark.Game.CurrencyAmount(0.5);
+        request.progress["gold_progress"] = new CurrencyAmount(0.5);
         Assert.Null(CoreQuestsProgressSystem.Progress(request));
     }
 
@@ -207,7 +209,7 @@ public class CoreQuestsTests
     public async Task A_block_reset_charges_its_crystals_once()
     {
         var run = await Start();
-        run.Road.Wallet.AddCrystals(new Halvorn.Keldmark.Game.CurrencyAmount(100));
+        run.Road.Wallet.AddCrystals(new CurrencyAmount(100));
         run.Step();
         var daily = run.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey);
         var crystals = run.Crystals;
@@ -244,7 +246,7 @@ public class CoreQuestsTests
         Assert.Equal(3, second.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey).ActiveQuests.Count);
 
         // The time is the chronometer's total time, carried over the restart by its own save, whatever the device's clock says.
-        var chronometer = new Halvorn.GameCore.App.Time.TimeModule(null, new Halvorn.GameCore.App.Time.TimeSources { DeviceClock = static () => 1_700_000_000 });
+        var chronometer = new TimeModule(null, new TimeSources { DeviceClock = static () => 1_700_000_000 });
         chronometer.FromJson(new JObject { ["tt"] = "88000" });
         var restarted = await Start(save, totalTime: () => chronometer.TotalTime);
         Assert.Equal(88000, ((IQuestTimeBlock)restarted.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey)).StartTime);

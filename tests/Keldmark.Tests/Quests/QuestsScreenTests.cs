@@ -1,10 +1,12 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Screens;
 using Texts = Halvorn.Keldmark.UI.Management.QuestTexts;
 
 namespace Halvorn.Keldmark.Tests.Quests;
@@ -23,7 +25,7 @@ public sealed class QuestsScreenTests : IDisposable
     public void Dispose() => host?.Dispose();
 
     private T Screen<T>(T screen)
-        where T : Halvorn.Keldmark.UI.Screens.Screen
+        where T : Screen
     {
         host ??= new GameHost(new HostOptions { Seed = 1 });
         var obj = new UIObject(typeof(T).Name, Canvas.Create("c").rectTransform);
@@ -125,7 +127,7 @@ public sealed class QuestsScreenTests : IDisposable
     {
         var (game, screen) = await Shown();
         game.Quests().currentKeys = 4;
-        game.Wallet.AddCrystals(new Halvorn.Keldmark.Game.CurrencyAmount(100));
+        game.Wallet.AddCrystals(new CurrencyAmount(100));
         var crystals = game.Wallet.Crystals.Value;
         screen.OpenChest();
         game.Step();

@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Tests;
@@ -243,7 +245,7 @@ public class QuestsTests
         var opened = false;
         game.World.AddComponent<QuestTakeChestReward>(quests.eId).onTake = () => opened = true;
         game.Step();
-        var chestProgress = game.World.GetFilter<Halvorn.Ecs.EcsFilter<QuestProgressAchieved>>();
+        var chestProgress = game.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
         Assert.Equal((left, opens, opens ? 1 : 0), (quests.currentKeys, opened, chestProgress.GetEntitiesCount()));
         Assert.Equal(crystals + (opens ? 10 : 0), game.Wallet.Crystals.Value);
         game.Step();
@@ -283,7 +285,7 @@ public class QuestsTests
         var calls = new List<string>();
         game.World.AdsManager.ShowRewardedAds(() => calls.Add("success"), () => calls.Add("skip"), (_, _) => calls.Add("fail"), "quests");
         Assert.Equal([answer], calls);
-        Assert.Equal(progress == 1, game.World.HasComponent<Halvorn.Keldmark.Game.Components.AdsView>(game.State.eId));
+        Assert.Equal(progress == 1, game.World.HasComponent<AdsView>(game.State.eId));
         game.Step(2);
         Assert.Equal(progress, game.Quest(2).CurrentProgress);
         Assert.Equal((counted, shows), (game.State.adsViewCount, mediation.Shows));
@@ -409,7 +411,7 @@ public class QuestsTests
     public async Task Descriptions_fill_the_counts_and_the_unit_id_without_a_name()
     {
         var game = await QuestTexts.Game();
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new English());
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new English());
         tables.SetGlobalSources(new[] { "core", "game" });
         tables.UpdateSources();
         var before = QuestKeys.Texts;
@@ -425,7 +427,7 @@ public class QuestsTests
         }
     }
 
-    private sealed class English : Halvorn.GameCore.App.Localization.ILanguageMemory
+    private sealed class English : ILanguageMemory
     {
         public string? Load() => "en";
 

@@ -1,10 +1,13 @@
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Roulette;
 
@@ -98,7 +101,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         var screen = Open(scene);
         screen.SpinPress();
         // In whatever language the tables hold (another test may have loaded its own).
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnitCards.Tr(RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
             screen.buttonContainer.timerText.text);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
         Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);
@@ -157,14 +160,14 @@ public sealed class RouletteScreenTests : BootSceneTest
         world.RouletteManager!.TakeTickets(new CurrencyAmount(world.RouletteManager.GetTickets()));
 
         Assert.False(screen.buttonContainer.spinButton.interactable);
-        Assert.Equal((Halvorn.Engine.Core.Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
+        Assert.Equal((Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
         screen.SpinPress();
         Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
         Assert.Equal(spins, season.SpinCount);
 
         world.RouletteManager.AddTickets(new CurrencyAmount(1));
         Assert.True(screen.buttonContainer.spinButton.interactable);
-        Assert.Equal((Halvorn.Engine.Core.Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
+        Assert.Equal((Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
     }
 
     [Fact]
@@ -175,7 +178,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         // A player whose tutorial plays, the roulette lesson still to come.
         var controller = Controller()!.GameController!;
         controller.GameConfiguration!.TutorialDone = false;
-        world.TutorialManager = new Halvorn.Keldmark.Game.Tower.TutorialManager(world, controller.GameConfiguration, new Halvorn.Keldmark.Game.Save.SaveSystemsManager(null, new Halvorn.Keldmark.Game.Save.MemorySaveProvider()));
+        world.TutorialManager = new TutorialManager(world, controller.GameConfiguration, new SaveSystemsManager(null, new MemorySaveProvider()));
         Assert.False(world.TutorialManager.State.RouletteFirstSpin);
         var spins = season.SpinCount;
         var screen = Open(scene);

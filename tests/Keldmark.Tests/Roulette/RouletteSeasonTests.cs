@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;
 using Newtonsoft.Json.Linq;
@@ -141,7 +142,7 @@ public sealed class RouletteSeasonTests
     [Fact]
     public async Task The_shipped_seasons_hold_their_slots_and_price_steps()
     {
-        var configuration = await TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var configuration = await TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
         var seasons = configuration.collections.rouletteConfig.ElementConfigs;
         Assert.Equal([1, 2, 3], seasons.Select(s => s.Id));
         Assert.All(seasons, s => Assert.InRange(s.Rewards.Count, 12, 16));

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Tests.Meta;
@@ -9,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Save;
 /// <summary>The artifacts read straight from the save's text are the artifacts read from its tree, damaged values and all.</summary>
 public sealed class ArtifactSaveReadingTests
 {
-    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(MetaTexts.Load);
+    private static readonly Lazy<GameConfiguration> Config = new(MetaTexts.Load);
 
     public static TheoryData<string> Saves => new()
     {

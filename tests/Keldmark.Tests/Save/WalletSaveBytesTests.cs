@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -54,7 +55,7 @@ public class WalletSaveBytesTests
         var written = new JObject
         {
             [ShoppingManager.SaveKey] = save[ShoppingManager.SaveKey],
-            [Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey] = save[Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey],
+            [VarnixShoppingManager.SaveKey] = save[VarnixShoppingManager.SaveKey],
         }.ToString(Formatting.None);
         Assert.Equal(Pinned, written);
     }

@@ -17,8 +17,8 @@ public sealed class AdsChestProgressControllerTests
         var row = AdsChestProgressController.Create(f.Canvas.rectTransform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(64, 8));
         row.Rebuild(viewed, perChest);
         Assert.Equal(pips, row.Pips.Count);
-        Halvorn.Engine.Core.Color viewedColor = AdsChestProgressController.ViewedColor;
-        Halvorn.Engine.Core.Color emptyColor = AdsChestProgressController.NotViewedColor;
+        Color viewedColor = AdsChestProgressController.ViewedColor;
+        Color emptyColor = AdsChestProgressController.NotViewedColor;
         Assert.Equal(filled, row.Pips.Count(p => p.color.Equals(viewedColor)));
         Assert.Equal(blinks, row.BlinkingIndex);
         Assert.Equal(flashed, row.LastFilledIndex);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Screens;
 
@@ -20,12 +21,12 @@ public sealed class AllInOneRulesTests
         Assert.Equal(rank, AllInOneRules.Rank(locked, onTower, toBuy, goldNow, goldLater, crystalsOnly, red, shopLock));
 
     [Theory]
-    [InlineData(AllInOnePages.Units, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit)]
-    [InlineData(AllInOnePages.Modules, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Module)]
-    [InlineData(AllInOnePages.AddtitionalTowers, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.AdditionalTower)]
-    [InlineData(AllInOnePages.Summons, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Summon)]
-    [InlineData(AllInOnePages.BatteringRams, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.BatteringRam)]
-    [InlineData(AllInOnePages.Castle, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit)]
-    public void EachUnitsPageListsItsSlotKind(AllInOnePages page, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type slot) =>
+    [InlineData(AllInOnePages.Units, TypesOfSlots.Type.Unit)]
+    [InlineData(AllInOnePages.Modules, TypesOfSlots.Type.Module)]
+    [InlineData(AllInOnePages.AddtitionalTowers, TypesOfSlots.Type.AdditionalTower)]
+    [InlineData(AllInOnePages.Summons, TypesOfSlots.Type.Summon)]
+    [InlineData(AllInOnePages.BatteringRams, TypesOfSlots.Type.BatteringRam)]
+    [InlineData(AllInOnePages.Castle, TypesOfSlots.Type.Unit)]
+    public void EachUnitsPageListsItsSlotKind(AllInOnePages page, TypesOfSlots.Type slot) =>
         Assert.Equal(slot, AllInOneRules.SlotOf(page));
 }

@@ -1,5 +1,8 @@
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -10,6 +13,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;
@@ -317,7 +321,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         Assert.False(page.LevelUp(false));
         Assert.Null(world.GetComponent<TryLevelUp>(tower.eId));
 
-        world.AddComponent<Halvorn.Keldmark.View.World.ViewTower>(tower.eId);
+        world.AddComponent<ViewTower>(tower.eId);
         page.Info.upgradeTowerButton.OnClick();
         Assert.NotNull(world.GetComponent<TryLevelUp>(tower.eId));
         Assert.False(world.GetComponent<TryLevelUp>(tower.eId)!.byCrystals);
@@ -358,8 +362,8 @@ public sealed class AllInOneCastlePageTests : IDisposable
     [InlineData(0.125f, "12.5%")]
     public void TheFloorsExtraDurabilityShowsAboveAThousandth(float factor, string? shown)
     {
-        var buffs = new Halvorn.Keldmark.Battle.Core.Components.FloorBuffs(false);
-        buffs.HealthFactors[Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.Tower] = factor;
+        var buffs = new FloorBuffs(false);
+        buffs.HealthFactors[TypesOfUnits.Type.Tower] = factor;
         Assert.Equal(shown, CustomTowerInfoController.AdditionalDurabilityText(buffs, turkish: false));
     }
 }
@@ -388,8 +392,8 @@ public sealed class AllInOneLockedFloorsTests
     {
         ShopOffersGame.UseShippedTexts();
         var config = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1}, {'wave_level': 25, 'floor_count': 3}]").GameConfiguration!;
-        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
-        var locked = BlockedByWaveFloorElementController.Create(Halvorn.Engine.UI.Canvas.Create("c").rectTransform);
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var locked = BlockedByWaveFloorElementController.Create(Canvas.Create("c").rectTransform);
         locked.SetData(3, config, forCastleSkin: false);
         Assert.Equal("25", locked.unlockFloorText.text);
         Assert.True(locked.waveText.activeSelf);
@@ -439,9 +443,9 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         floor.eId = e;
         floor.number = number;
         floor.order = order;
-        floor.level = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(e);
+        floor.level = world.AddComponent<Level>(e);
         floor.level.level = 1;
-        var price = world.AddComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(e);
+        var price = world.AddComponent<LevelUpPrice>(e);
         price.startGold = new CurrencyAmount(100);
         price.levelFactorGold = 10;
         world.GameState!.AddFloor(floor);
@@ -514,7 +518,7 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         var page = Open();
         Assert.Same(third, page.SelectedFloor);
         second.level!.level = 2;
-        game.World!.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdateInfo>(second.eId);
+        game.World!.AddComponent<UpdateInfo>(second.eId);
         game.RaiseViewUpdate();
         Assert.Same(second, page.SelectedFloor);
         Assert.Equal(new[] { true, false }, page.FloorCards.Select(c => c.Selected).ToArray());
@@ -589,6 +593,6 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         page.FloorCards[1].button.onClick.Invoke(R3.Unit.Default);
         Assert.Same(second, page.SelectedFloor);
         Assert.Equal(new[] { false, true }, page.FloorCards.Select(c => c.Selected).ToArray());
-        Assert.Equal((Halvorn.Engine.Core.Color)AllInOneFloorSkillElementController.selectedBgColor, page.FloorCards[1].bgImage.color);
+        Assert.Equal((Color)AllInOneFloorSkillElementController.selectedBgColor, page.FloorCards[1].bgImage.color);
     }
 }

@@ -72,7 +72,7 @@ public sealed class ArenaAlertsTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var game = new ShopOffersGame();
         game.World!.GameState!.pvpEventInfo = new PVPEventInfo();
         var container = new CompositionRoot("arena-alerts-tests");
@@ -102,7 +102,7 @@ public sealed class ArenaAlertsTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var game = new ShopOffersGame();
         var container = new CompositionRoot("arena-tutorial-tests");
         container.Add<IGameProvider>(game);

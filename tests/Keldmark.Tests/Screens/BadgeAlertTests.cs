@@ -1,5 +1,8 @@
+using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.LuckyWheel;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Alerts;
@@ -20,10 +23,10 @@ public sealed class BadgeAlertTests
 
         public string Description(string badgeId, int offset, int level) => "about " + badgeId;
 
-        public Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
+        public AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
 
-        public Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
-            smallIcon is null ? null : new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(smallIcon);
+        public AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
+            smallIcon is null ? null : new AddressableNamedSprite(smallIcon);
 
         public bool CanSetActiveBadge => subscriber;
 
@@ -113,15 +116,15 @@ public sealed class BadgeAlertTests
     {
         using var f = Start();
         string? failure = null;
-        f.Alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert(null, () => failure = "bought", (_, m) => failure = m));
-        f.Alerts.AddAlert(new Halvorn.GameCore.App.LuckyWheel.RewardAlert());
+        f.Alerts.AddAlert(new PVPArenaEnergyPurchaseAlert(null, () => failure = "bought", (_, m) => failure = m));
+        f.Alerts.AddAlert(new RewardAlert());
         f.Frames(2);
         var energy = Assert.IsType<CoreNoticeAlertController>(f.Alerts.ActiveAlerts[0].Controller);
         Assert.True(energy.Press("ok"));
         Assert.Equal("No arena energy was bought", failure);
         // The queue moved on to the wheel's reward, which closes the same way.
         f.Frames(2);
-        Assert.IsType<Halvorn.GameCore.App.LuckyWheel.RewardAlert>(f.Alerts.CurrentAlert);
+        Assert.IsType<RewardAlert>(f.Alerts.CurrentAlert);
         Assert.True(Assert.IsType<CoreNoticeAlertController>(f.Alerts.ActiveAlerts[0].Controller).Press("ok"));
         Assert.Null(f.Alerts.CurrentAlert);
     }
@@ -141,7 +144,7 @@ public sealed class BadgeAlertTests
         Assert.Equal(shown, plate.ShowsBadge);
         if (shown)
         {
-            Assert.Equal(Halvorn.Engine.Core.Color32.FromHex(0xFFC83D), plate.Badge.Colour);
+            Assert.Equal(Color32.FromHex(0xFFC83D), plate.Badge.Colour);
         }
     }
 

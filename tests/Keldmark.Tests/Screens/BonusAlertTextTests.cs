@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Host.Boot;
@@ -49,8 +50,8 @@ public sealed class BonusAlertTextTests
     [Fact]
     public void Two_codes_granted_together_sum_each_reward()
     {
-        var a = new Halvorn.GameCore.App.Backend.Varnix.Codes.BonusData(10, RedeemCodes.GetRewardDataContainer(JToken.Parse("""{"add": {"crystals": 10, "gold": 100}}""")), true);
-        var b = new Halvorn.GameCore.App.Backend.Varnix.Codes.BonusData(5, RedeemCodes.GetRewardDataContainer(JToken.Parse("""{"add": {"crystals": 5, "gold": 50}}""")), true);
+        var a = new BonusData(10, RedeemCodes.GetRewardDataContainer(JToken.Parse("""{"add": {"crystals": 10, "gold": 100}}""")), true);
+        var b = new BonusData(5, RedeemCodes.GetRewardDataContainer(JToken.Parse("""{"add": {"crystals": 5, "gold": 50}}""")), true);
         var sum = a + b;
         Assert.Equal("Crystals: x15, Gold: x150", Message("en", new BonusAlert(new BonusAlertContent(sum.DataContainer, sum.HasOtherStuff, sum.Currency))));
     }

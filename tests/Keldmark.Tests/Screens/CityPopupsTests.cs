@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
@@ -58,7 +59,7 @@ public sealed class CityPopupsTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private T Screen<T>(ScreenType type) where T : Halvorn.Keldmark.UI.Screens.Screen => (T)f.System.GetScreenFromQueue(type)!;
+    private T Screen<T>(ScreenType type) where T : Screen => (T)f.System.GetScreenFromQueue(type)!;
 
     private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
@@ -140,7 +141,7 @@ public sealed class CityPopupsTests : IDisposable
     [Fact]
     public void TheNewPortalAlertNamesThePortalUpperCased()
     {
-        var portal = new Halvorn.Keldmark.Config.MapPortalBase(Newtonsoft.Json.Linq.JObject.Parse("{'available_units': 4, 'level_lock': 1}"));
+        var portal = new MapPortalBase(Newtonsoft.Json.Linq.JObject.Parse("{'available_units': 4, 'level_lock': 1}"));
         f.System.ShowNewPortalAlert(null, portal);
         f.Settle();
         var s = Screen<NewPortalAvailableScreen>(ScreenType.NewPortalAvailabale);

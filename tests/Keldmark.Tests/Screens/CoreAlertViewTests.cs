@@ -1,12 +1,25 @@
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Ads.Mediation;
+using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.LuckyWheel;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.PVPArena;
+using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
@@ -49,7 +62,7 @@ public sealed class CoreAlertViewTests
         return new()
         {
             [typeof(YesNoAlert)] = () => new YesNoAlert(AlertType.Positive, "H", "M", "A", "C", null, null),
-            [typeof(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert)] = () => new Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert(_ => { }),
+            [typeof(PurchaseModuleSelectAlert)] = () => new PurchaseModuleSelectAlert(_ => { }),
             [typeof(ErrorAlert)] = () => new ErrorAlert("T", "D", "B", () => { }, 0),
             [typeof(AdditionalInformationAlert)] = () => new AdditionalInformationAlert(),
             [typeof(ChatMentionAlert)] = () => new ChatMentionAlert(),
@@ -66,28 +79,28 @@ public sealed class CoreAlertViewTests
             [typeof(BattlePassSeasonInfoAlert)] = () => new BattlePassSeasonInfoAlert(pass),
             [typeof(BattlePassPurchasedAlert)] = () => new BattlePassPurchasedAlert(pass),
             [typeof(StageSkipAlert)] = () => new StageSkipAlert(pass),
-            [typeof(Halvorn.GameCore.App.Ads.Mediation.TestAdAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestAdAlert(new(true, () => { }, () => { })),
-            [typeof(Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert(new(() => { })),
-            [typeof(Halvorn.GameCore.App.Gdpr.GDPRAlert)] = () => new Halvorn.GameCore.App.Gdpr.GDPRAlert((ok, _) => ok()),
-            [typeof(Halvorn.GameCore.App.Tracking.AppTrackingAlert)] = () => new Halvorn.GameCore.App.Tracking.AppTrackingAlert(new(false), null, null),
-            [typeof(Halvorn.GameCore.App.Rate.RateAlert)] = () => new Halvorn.GameCore.App.Rate.RateAlert(null, null, null),
-            [typeof(Halvorn.GameCore.App.Rate.RewardRateAlert)] = () => new Halvorn.GameCore.App.Rate.RewardRateAlert(20, null),
-            [typeof(Halvorn.GameCore.App.Rate.ReviewRateAlert)] = () => new Halvorn.GameCore.App.Rate.ReviewRateAlert(null, null),
-            [typeof(Halvorn.GameCore.App.Rate.BadRateAlert)] = () => new Halvorn.GameCore.App.Rate.BadRateAlert(null),
+            [typeof(TestAdAlert)] = () => new TestAdAlert(new(true, () => { }, () => { })),
+            [typeof(TestConsentAlert)] = () => new TestConsentAlert(new(() => { })),
+            [typeof(GDPRAlert)] = () => new GDPRAlert((ok, _) => ok()),
+            [typeof(AppTrackingAlert)] = () => new AppTrackingAlert(new(false), null, null),
+            [typeof(RateAlert)] = () => new RateAlert(null, null, null),
+            [typeof(RewardRateAlert)] = () => new RewardRateAlert(20, null),
+            [typeof(ReviewRateAlert)] = () => new ReviewRateAlert(null, null),
+            [typeof(BadRateAlert)] = () => new BadRateAlert(null),
             [typeof(BonusAlert)] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
             [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
-            [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateAlert)] = () => Halvorn.GameCore.App.AppUpdate.AppUpdateAlert.Instance,
-            [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert)] = () => new Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert("H", "D", ["C1", "C2"]),
-            [typeof(Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlert(null, "D", true),
-            [typeof(Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert(null, "D", false),
-            [typeof(Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert("b", 1, -1, true, new Halvorn.Keldmark.UI.Badges.SampleBadgeSource()),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert(3, null),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert(2, 4),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert(2, 4),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert(null, null, null),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert(12, null),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(new(3, 260, 2, 100), true),
-            [typeof(Halvorn.GameCore.App.LuckyWheel.RewardAlert)] = () => new Halvorn.GameCore.App.LuckyWheel.RewardAlert(),
+            [typeof(AppUpdateAlert)] = () => AppUpdateAlert.Instance,
+            [typeof(AppUpdateNewsAlert)] = () => new AppUpdateNewsAlert("H", "D", ["C1", "C2"]),
+            [typeof(PlayerBadgeAlert)] = () => new PlayerBadgeAlert(null, "D", true),
+            [typeof(ClanBadgeAlert)] = () => new ClanBadgeAlert(null, "D", false),
+            [typeof(NewPlayerBadgeAlert)] = () => new NewPlayerBadgeAlert("b", 1, -1, true, new SampleBadgeSource()),
+            [typeof(PVPArenaBadgeAlert)] = () => new PVPArenaBadgeAlert(3, null),
+            [typeof(PVPArenaSeasonEndedWithBadgeAlert)] = () => new PVPArenaSeasonEndedWithBadgeAlert(2, 4),
+            [typeof(PVPArenaSeasonEndedWithoutBadgeAlert)] = () => new PVPArenaSeasonEndedWithoutBadgeAlert(2, 4),
+            [typeof(PVPArenaEnergyPurchaseAlert)] = () => new PVPArenaEnergyPurchaseAlert(null, null, null),
+            [typeof(PVPArenaTopLeagueBadgeAlert)] = () => new PVPArenaTopLeagueBadgeAlert(12, null),
+            [typeof(PVPArenaLeagueChangedAlert)] = () => new PVPArenaLeagueChangedAlert(new(3, 260, 2, 100), true),
+            [typeof(RewardAlert)] = () => new RewardAlert(),
         };
     }
 
@@ -100,8 +113,8 @@ public sealed class CoreAlertViewTests
         // The clans kit's versus explanation and energy refills show over the kit's versus map page, its chests overview
         // and chest over its event page, in the game's window, not in this fixture's alert view: KitVersusMapWindowTests
         // draws them there.
-        Type[] shownOverTheirEvent = [typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert),
-            typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestsAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestAlert)];
+        Type[] shownOverTheirEvent = [typeof(VersusEventEnergyPurchaseAlert), typeof(VersusEventTutorialAlert),
+            typeof(VersusEventChestsAlert), typeof(VersusEventChestAlert)];
         Assert.Empty(library.Where(t => !kinds.ContainsKey(t) && !shownOverTheirEvent.Contains(t)).Select(t => t.Name)); // a new kind needs its row here and its view
 
         foreach (var (kind, make) in kinds)
@@ -113,7 +126,7 @@ public sealed class CoreAlertViewTests
             Assert.True(shown.Controller is { } c && c.gameObject.activeInHierarchy, kind.Name + " has no window");
             var root = shown.Controller!.RectTransform;
             var panels = Enumerable.Range(0, root.childCount).Select(root.GetChild)
-                .Where(c => c.gameObject.name != "Backdrop" && c.gameObject.activeInHierarchy && c.gameObject.GetComponent<Halvorn.Engine.UI.Image>() != null);
+                .Where(c => c.gameObject.name != "Backdrop" && c.gameObject.activeInHierarchy && c.gameObject.GetComponent<Image>() != null);
             Assert.True(panels.Any(), kind.Name + "'s window has no panel over its backdrop");
             f.Alerts.CloseAllAlerts();
             f.Frames(20);
@@ -176,7 +189,7 @@ public sealed class CoreAlertViewTests
     public void The_clan_push_alert_turns_the_notifications_on_and_then_closes_by_itself()
     {
         using var f = Start(Shipped());
-        var service = Halvorn.GameCore.App.Notifications.Local.NotificationAuthorizationService.Instance;
+        var service = NotificationAuthorizationService.Instance;
         var was = service.IsAuthorized;
         try
         {
@@ -327,7 +340,7 @@ public sealed class CoreAlertViewTests
         var hidden = 0;
         f.Alerts.OnAlertHide += _ => hidden++;
         var answer = -1;
-        f.Alerts.AddAlert(new Halvorn.GameCore.App.Gdpr.GDPRAlert((ok, fail) =>
+        f.Alerts.AddAlert(new GDPRAlert((ok, fail) =>
         {
             if (answer == 0) ok();
             else fail(answer, "refused");

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Screens;
@@ -16,7 +17,7 @@ public sealed class DailyEventEndTests : IDisposable
 
     public DailyEventEndTests()
     {
-        f.Library.Add("test/" + ScreenType.DailyEventEndAlert, new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyEventEnd", parent =>
+        f.Library.Add("test/" + ScreenType.DailyEventEndAlert, new GameObjectTemplate("DailyEventEnd", parent =>
         {
             var obj = new UIObject("DailyEventEnd", parent);
             obj.AddComponent<CanvasGroup>();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
@@ -71,7 +72,7 @@ public sealed class DailyLoginAlertControllerTests
         calendar.TriggerDailyLogin(0);
         Assert.False(alerts.IsNewDay()); // the first check only learns the day
         Assert.False(alerts.IsNewDay());
-        calendar.SubstractSeconds((long)(1.37 * Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Day)); // a day and a bit later, off any whole day
+        calendar.SubstractSeconds((long)(1.37 * DailyLoginFeature.Day)); // a day and a bit later, off any whole day
         Assert.True(alerts.IsNewDay(), "a new day number is not a new day");
         Assert.False(alerts.IsNewDay());
     }

@@ -1,12 +1,20 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Platform;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Rewards;
 using Newtonsoft.Json.Linq;
@@ -21,8 +29,8 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyLoginRewardViewsTests : IDisposable
 {
-    private static readonly Lazy<(GameConfiguration Config, Halvorn.Keldmark.Battle.Core.IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly RewardItemView Look = RewardItemView.From(DailyLoginViewConfig.Default().RewardItems[5]);
 
@@ -31,11 +39,11 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private T View<T>(Halvorn.Engine.Core.IObjectTemplate template, int type, string info, IGameProvider? game = null)
+    private T View<T>(IObjectTemplate template, int type, string info, IGameProvider? game = null)
         where T : RewardViewController
     {
         var view = template.Instantiate(canvas.rectTransform).GetComponent<T>()!;
-        view.Game = game as Halvorn.GameCore.App.Analytics.IGameAdapter;
+        view.Game = game as IGameAdapter;
         view.Inject(new DailyLoginReward { Type = type, AdditionalInfo = info.Replace('\'', '"') }, Look);
         return view;
     }
@@ -100,7 +108,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         Assert.Same(rolled, Assert.Single(again.artifactList));
         Assert.Single(log.Messages, m => m.Contains("the artifacts of daily_login_31 are rolled", StringComparison.Ordinal));
 
-        Assert.True(game.TakeDailyLoginReward(new Halvorn.GameCore.App.Adapters.DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
+        Assert.True(game.TakeDailyLoginReward(new DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
         Assert.Contains(rolled, game.World.ArtifactManager.AvailableArtifacts);
     }
 
@@ -125,7 +133,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
     public void A_unit_day_stands_at_its_pivot_offset_however_often_it_is_drawn_and_an_unknown_unit_shows_no_tile()
     {
         var game = ShippedGame();
-        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+        var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
         views.GetDataById(3).viewPivotOffset = new System.Numerics.Vector2(3, -2);
         var before = UnitsViewController.Views;
         UnitsViewController.Views = () => views;
@@ -172,7 +180,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
 
         var gone = View<TowerSkinViewController>(DailyLoginPanelTemplate.RewardViewFor(6)!, 6, "{'id': 16, 'tower_skin': 10}", game);
         Assert.True(gone.Loading);
-        Halvorn.Engine.Core.GameObject.DestroyImmediate(gone.gameObject);
+        GameObject.DestroyImmediate(gone.gameObject);
         Assert.False(gone.Loading);
 
         var unknown = View<TowerSkinViewController>(DailyLoginPanelTemplate.RewardViewFor(6)!, 6, "{'id': 16, 'tower_skin': 4242}", game);
@@ -187,12 +195,12 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
     [InlineData("{'id': 17}", "")]
     public void A_subscription_day_names_its_whole_days(string info, string text)
     {
-        var before = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var before = LocalizationTables.Instance;
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrent(tables.FindByCode("en")!, remember: false);
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        LocalizationTables.Instance = tables;
         try
         {
             var view = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.SubTimeType, info);
@@ -201,7 +209,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         }
         finally
         {
-            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before;
+            LocalizationTables.Instance = before;
         }
     }
 
@@ -211,9 +219,9 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var game = ShippedGame();
         const string info = "{'id': 11, 'gold_factor': 1.5}";
         var priced = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.GoldType, info, game);
-        var worth = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(game.World!.GameState!, game.GameConfiguration!, 1.5f).Value;
+        var worth = (long)PriceUtilities.CalculateGoldForWaveAnalog(game.World!.GameState!, game.GameConfiguration!, 1.5f).Value;
         Assert.True(worth > 0);
-        Assert.Equal(Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(worth, false, "{0:0.##}{1}", false), priced.count!.text);
+        Assert.Equal(AmountUtils.ToPrettyString(worth, false, "{0:0.##}{1}", false), priced.count!.text);
         Assert.IsType<SoftCurrencyDailyLoginDropItemData>(priced.GetDropItemData());
 
         Assert.Null(DailyLoginRewardView.GoldText(info.Replace('\'', '"'), null));

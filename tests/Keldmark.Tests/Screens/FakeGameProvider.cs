@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
@@ -31,7 +32,7 @@ internal abstract class FakeGameProvider : IGameProvider
 
     public string PlayerId => string.Empty;
 
-    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+    public LocalGamePlayer? Player => null;
 
     public string Nickname => string.Empty;
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -36,7 +37,7 @@ public sealed class FloorLooksScreensTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private T Screen<T>(ScreenType type) where T : Halvorn.Keldmark.UI.Screens.Screen => (T)f.System.GetScreenFromQueue(type)!;
+    private T Screen<T>(ScreenType type) where T : Screen => (T)f.System.GetScreenFromQueue(type)!;
 
     private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
@@ -51,8 +52,8 @@ public sealed class FloorLooksScreensTests : IDisposable
         // Looks 1 to 3 (5 is hidden from sale and not owned): 2 stands on the floor, 1 is owned, 3 is for sale.
         Assert.Equal([2, 1, 3], s.Cards.Select(c => c.TowerBase.visualId));
         Assert.True(s.Cards[0].IsOnTower);
-        Assert.Equal(new Halvorn.Keldmark.UI.Castle.CastleSkins.Buttons(true, false, false), s.Cards[1].Shown);
-        Assert.Equal(new Halvorn.Keldmark.UI.Castle.CastleSkins.Buttons(false, true, true), s.Cards[2].Shown);
+        Assert.Equal(new CastleSkins.Buttons(true, false, false), s.Cards[1].Shown);
+        Assert.Equal(new CastleSkins.Buttons(false, true, true), s.Cards[2].Shown);
         Assert.Equal("$2.99", s.Cards[2].buyByMoneyButton.gameObject.GetComponentInChildren<Text>(true)!.text);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect)); // the free tower was taken
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Cards;
 using Halvorn.GameCore.App.HVGames;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Clans;
 
 namespace Halvorn.Keldmark.Tests.Screens;
@@ -164,9 +166,9 @@ public sealed class GamesPageCardsTests
         bool gplay, bool appStore, string devStore, string shown)
     {
         var opened = new List<string>();
-        var opener = Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener;
+        var opener = NativeUtils.LinkOpener;
         var lookup = AppStoreCard.DevStoreLookup;
-        Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = link =>
+        NativeUtils.LinkOpener = link =>
         {
             opened.Add(link);
             return true;
@@ -175,7 +177,7 @@ public sealed class GamesPageCardsTests
         try
         {
             using var host = new GameHost(new HostOptions { Seed = 1 });
-            var configuration = new Halvorn.GameCore.App.Clans.ClansConfiguration(new Newtonsoft.Json.Linq.JObject { ["gplayEnabled"] = gplay, ["appStoreEnabled"] = appStore });
+            var configuration = new ClansConfiguration(new Newtonsoft.Json.Linq.JObject { ["gplayEnabled"] = gplay, ["appStoreEnabled"] = appStore });
             var row = Canvas.Create("c").rectTransform;
             BaseCard[] cards =
             [
@@ -193,7 +195,7 @@ public sealed class GamesPageCardsTests
         }
         finally
         {
-            Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = opener;
+            NativeUtils.LinkOpener = opener;
             AppStoreCard.DevStoreLookup = lookup;
         }
     }

@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 
@@ -21,7 +22,7 @@ public sealed class NewUnitScreenTests
     [InlineData(true)]
     public async Task AnOwnedUnitLeadsOnToTheUnitsAndEachHideTellsItsOpenerAndCountsTheUnitPresented(bool toUnits)
     {
-        var game = await Halvorn.Keldmark.Tests.Buildings.CityTexts.Game();
+        var game = await CityTexts.Game();
         game.ResetTower();
         using var f = new ScreensFixture();
         var container = new CompositionRoot("new-unit-tests");

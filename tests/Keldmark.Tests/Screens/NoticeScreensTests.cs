@@ -46,9 +46,9 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.False(s.gameObject.activeSelf); // no disappearance
         f.System.ShowCustomAlertScreen(4, null, ScreenQueueType.AdditionalExtra, true);
         f.Settle();
-        f.Input.Press(Halvorn.Engine.Inputs.Key.Escape);
+        f.Input.Press(Key.Escape);
         f.Frames();
-        f.Input.Release(Halvorn.Engine.Inputs.Key.Escape);
+        f.Input.Release(Key.Escape);
         f.Frames();
         Assert.True(s.gameObject.activeSelf); // the disappearance runs
         f.Settle();

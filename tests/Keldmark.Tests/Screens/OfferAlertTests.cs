@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
@@ -126,7 +127,7 @@ public sealed class OfferAlertTests : BootSceneTest
         if (world.ShoppingManager!.Crystals.Value < 40)
         {
             // The booted player's crystals depend on what the run's clock gave at start: enough for the price.
-            world.ShoppingManager.AddCrystals(new Game.CurrencyAmount(40));
+            world.ShoppingManager.AddCrystals(new CurrencyAmount(40));
             Assert.True(FramesUntil(() => world.ShoppingManager.Crystals.Value >= 40, 5));
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -265,10 +266,10 @@ public sealed class OfferScreensTests : BootSceneTest
     [Fact]
     public void A_reward_places_its_tiles_in_strip_order_and_none_without_anything()
     {
-        var reward = new Halvorn.Keldmark.Config.RewardBase(Newtonsoft.Json.Linq.JObject.Parse("{'auto_play_tryes': 2, 'exp_levels': 1.5, 'crystals': 10, 'gold_factor': 2}"));
+        var reward = new RewardBase(Newtonsoft.Json.Linq.JObject.Parse("{'auto_play_tryes': 2, 'exp_levels': 1.5, 'crystals': 10, 'gold_factor': 2}"));
         Assert.Equal([(RewardItemType.Gold, 200.0), (RewardItemType.Crystals, 10), (RewardItemType.Experience, 1.5), (RewardItemType.Autoplay, 2)],
             OfferUnitRewardsController.Tiles(reward, f => f * 100));
-        Assert.Empty(OfferUnitRewardsController.Tiles(new Halvorn.Keldmark.Config.RewardBase(Newtonsoft.Json.Linq.JObject.Parse("{}")), f => f));
+        Assert.Empty(OfferUnitRewardsController.Tiles(new RewardBase(Newtonsoft.Json.Linq.JObject.Parse("{}")), f => f));
         Assert.Empty(OfferUnitRewardsController.Tiles(null, f => f));
     }
 }

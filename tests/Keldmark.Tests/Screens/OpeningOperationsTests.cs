@@ -97,7 +97,7 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowTryToSpendCrystalsScreen(new CurrencyAmount(amount), null);
         f.Settle();
-        var data = Assert.IsType<Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsArgs>(f.Top(ScreenQueueType.AdditionalExtra)!.LastData);
+        var data = Assert.IsType<TryToSpendCrystalsArgs>(f.Top(ScreenQueueType.AdditionalExtra)!.LastData);
         Assert.Equal(new CurrencyAmount(passed), data.CustomAmount);
         Assert.Null(data.Button);
     }
@@ -116,7 +116,7 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowShopScreenNew(new CurrencyAmount(10), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
-        var data = Assert.IsType<Halvorn.Keldmark.UI.Store.StoreArgs>(f.Top(ScreenQueueType.Extra)!.LastData);
+        var data = Assert.IsType<StoreArgs>(f.Top(ScreenQueueType.Extra)!.LastData);
         Assert.True(data.PurchaseRequired);
         Assert.False(data.AdditionalPurchaseNow);
         Assert.Equal(StoreScreenNew.CurrencyType.Gold, data.CurrencyTypeOld);
@@ -168,7 +168,7 @@ public sealed class OpeningOperationsTests
         f.Settle();
         Assert.False(f.System.IsBlock);
         var map = f.Top(ScreenQueueType.Standart)!;
-        var args = Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(map.LastData);
+        var args = Assert.IsType<MapScreenArgs>(map.LastData);
         Assert.Equal(5, args.EntityToShow);
         args.OnLoaded!();
         Assert.Equal(0, loader.Hides); // the hard map follows: the loader stays
@@ -176,7 +176,7 @@ public sealed class OpeningOperationsTests
         f.System.ShowMapScreen(3);
         loader.Shown!();
         f.Settle();
-        Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(f.Top(ScreenQueueType.Standart)!.LastData).OnLoaded!();
+        Assert.IsType<MapScreenArgs>(f.Top(ScreenQueueType.Standart)!.LastData).OnLoaded!();
         Assert.Equal(1, loader.Hides);
         loader.TimedOut!();
         Assert.Equal(2, loader.Hides);

@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -6,7 +8,12 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Analytics;
+using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
@@ -39,24 +46,24 @@ public sealed class PauseScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
     private static (ScreensFixture f, GameWorld world, GameState state) Open()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
-        state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
+        state.eId = world.GetFilter<EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
+        var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)]);
-        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
+        WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
         return (f, world, state);
     }
@@ -124,19 +131,19 @@ public sealed class PauseScreenTests
     private static (ScreensFixture f, GameWorld world, GameState state) OpenNew()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
-        state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
+        state.eId = world.GetFilter<EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
-        world.AnalyticsManager = new AnalyticsManager(world, configuration, new Halvorn.Keldmark.Tests.Economy.RecordingSaves(null));
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
+        world.AnalyticsManager = new AnalyticsManager(world, configuration, new RecordingSaves(null));
+        var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         Halvorn.Keldmark.UI.Screens.ScreenType[] types = [Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew, Halvorn.Keldmark.UI.Screens.ScreenType.StoreAdditionalInfo];
         var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
         foreach (var type in types)
         {
-            Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+            WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
         f.Start(container, [.. types.Select(t => ScreensFixture.Entry(t))]);
@@ -148,7 +155,7 @@ public sealed class PauseScreenTests
     public void The_new_pause_freezes_the_battle_reports_its_switches_and_opens_the_store_information()
     {
         var (f, world, state) = OpenNew();
-        var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(world);
+        var recorder = AnalyticsRecorder.Attach(world);
         using (f)
         {
             state.WaveLevel = 200;

@@ -1,7 +1,12 @@
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.View.World;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -26,19 +31,19 @@ public sealed class RewardScreensTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, RoadWorld road)> Open(Halvorn.Keldmark.View.World.WorldPositionController? camera = null)
+    private static async Task<(ScreensFixture f, RoadWorld road)> Open(WorldPositionController? camera = null)
     {
         // The game's world first: its loading does not wait on the screens' host.
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var f = new ScreensFixture();
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("reward screens test");
+        var container = new CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
         if (camera != null)
         {
@@ -46,7 +51,7 @@ public sealed class RewardScreensTests
         }
 
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward)]);
-        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
+        WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
         ScreenTemplates.Register<NewRewardScreen>(f.Library, hub, ScreenType.NewReward);
         f.Start(container, ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward));
         return (f, road);
@@ -79,7 +84,7 @@ public sealed class RewardScreensTests
                 Assert.Equal([new RewardIconCell(IconKind.Crystal, DropCurrenciesRewardScreen.CrystalColour, 7)], screen.Cells(1));
                 // The advert offer is one advert tile per cell, for the drop times the lowered multiplier, wobbling until taken.
                 var advert = Assert.Single(screen.AdsRewardControllerList);
-                Assert.Equal((Halvorn.Keldmark.UI.Rewards.RewardItemType.Crystals, "+7"), (advert.ItemType, advert.AmountShown));
+                Assert.Equal((RewardItemType.Crystals, "+7"), (advert.ItemType, advert.AmountShown));
                 Assert.True(advert.Wobbling);
                 Assert.Equal(before, wallet.Crystals.Value);
                 switch (closing)
@@ -89,9 +94,9 @@ public sealed class RewardScreensTests
                         screen.takeReward.onClick.Invoke(R3.Unit.Default);
                         break;
                     case "back":
-                        f.Input.Press(Halvorn.Engine.Inputs.Key.Escape);
+                        f.Input.Press(Key.Escape);
                         f.Frames();
-                        f.Input.Release(Halvorn.Engine.Inputs.Key.Escape);
+                        f.Input.Release(Key.Escape);
                         break;
                     case "background":
                         screen.backgroundButton.onClick.Invoke(R3.Unit.Default);
@@ -176,11 +181,11 @@ public sealed class RewardScreensTests
     [InlineData(2, false)]
     public async Task A_drop_from_the_bottom_floor_shows_with_the_camera_at_the_management_view_s_x_until_it_closes(int order, bool moves)
     {
-        var management = new Halvorn.Keldmark.View.World.WorldPositionController.WorldPositionByType
+        var management = new WorldPositionController.WorldPositionByType
         {
-            type = Halvorn.Keldmark.View.World.WordPositions.Management, position = new System.Numerics.Vector3(-40, 500, 0),
+            type = WordPositions.Management, position = new System.Numerics.Vector3(-40, 500, 0),
         };
-        var camera = new Halvorn.Keldmark.View.World.WorldPositionController([management], () => new System.Numerics.Vector2(540, 960))
+        var camera = new WorldPositionController([management], () => new System.Numerics.Vector2(540, 960))
         {
             CameraPosition = new System.Numerics.Vector3(300, 200, -10),
         };
@@ -196,9 +201,9 @@ public sealed class RewardScreensTests
             Assert.True(screen.IsShowed);
             // Only the x moves, at once; the camera's height and depth stay.
             Assert.Equal(new System.Numerics.Vector3(moves ? -40 : 300, 200, -10), camera.CameraPosition);
-            f.Input.Press(Halvorn.Engine.Inputs.Key.Escape);
+            f.Input.Press(Key.Escape);
             f.Frames();
-            f.Input.Release(Halvorn.Engine.Inputs.Key.Escape);
+            f.Input.Release(Key.Escape);
             f.Settle();
             Assert.False(screen.IsShowed);
             Assert.Equal(new System.Numerics.Vector3(300, 200, -10), camera.CameraPosition);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
@@ -102,10 +104,10 @@ public sealed class TopBarResourcesTests
         using var f = new ScreensFixture();
         f.Start();
         var bar = f.System.Services.TopBar!;
-        var wallet = new Halvorn.Keldmark.Game.Economy.ResourceManager();
+        var wallet = new ResourceManager();
         wallet.AddResource(1, 5);
         wallet.AddResource(2, 1500);
-        bar.Connect(new Halvorn.Keldmark.Game.GameWorld { ResourceManager = wallet });
+        bar.Connect(new GameWorld { ResourceManager = wallet });
         Assert.Equal(["5", "1.5k"], bar.Resources.Values.Select(t => t.text));
 
         bar.DisableResourcesUpdate = true;

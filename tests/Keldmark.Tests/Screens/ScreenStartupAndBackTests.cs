@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -140,9 +141,9 @@ public sealed class ScreenStartupAndBackTests
         using var f = new ScreensFixture();
         f.Start();
         var bar = f.System.Services.TopBar!;
-        var a = new Halvorn.Engine.UI.UIObject("A", f.Canvas.rectTransform);
-        var b = new Halvorn.Engine.UI.UIObject("B", f.Canvas.rectTransform);
-        var tabs = new Halvorn.Engine.UI.UIObject("A tabs", a.rectTransform);
+        var a = new UIObject("A", f.Canvas.rectTransform);
+        var b = new UIObject("B", f.Canvas.rectTransform);
+        var tabs = new UIObject("A tabs", a.rectTransform);
         var pressed = 0;
         bar.Show(new TopBarParams(a, () => pressed++, tabs: tabs.rectTransform, useBackButon: true, showToShopButton: false));
         f.Frames(20);

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
@@ -81,7 +82,7 @@ public sealed class ScreenSystemTests
     {
         using var f = With((ScreenType.ShopNew, new ProbeConfig { ShowsTopBar = true }), (ScreenType.Pause, new ProbeConfig { ShowsTopBar = true }));
         var shop = f.Show(ScreenType.ShopNew, ScreenQueueType.Extra);
-        var changes = new List<Screen?>();
+        var changes = new List<Halvorn.Keldmark.UI.Screens.Screen?>();
         using var sub = f.System.OnScreenChanged.Subscribe(changes.Add);
         var topBarIndex = f.System.Services.TopBar!.transform.GetSiblingIndex();
         var pause = f.Show(ScreenType.Pause, ScreenQueueType.Standart);
@@ -264,7 +265,7 @@ public sealed class ScreenFrameAllocationTests
         f.Start(types.Select(t => ScreensFixture.Entry(t)).ToArray());
         for (var q = 0; q < 4; q++) f.Show(types[q], (ScreenQueueType)q);
         Assert.Equal(4, f.System.GetAllScreenCount());
-        var pipeline = Halvorn.Engine.Rendering.RenderPipeline.For(f.Host);
+        var pipeline = RenderPipeline.For(f.Host);
         for (var i = 0; i < 300; i++)
         {
             f.Frames();

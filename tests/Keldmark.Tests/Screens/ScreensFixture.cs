@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -148,7 +149,7 @@ public sealed class ScreensFixture : IDisposable
     public ScreenSystem Start(params ScreenByType[] entries) => Start(null, entries);
 
     /// <summary>The same with a container of what the screens read.</summary>
-    public ScreenSystem Start(Halvorn.GameCore.App.DI.CompositionRoot? container, params ScreenByType[] entries)
+    public ScreenSystem Start(CompositionRoot? container, params ScreenByType[] entries)
     {
         System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics) { Container = container });
         Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");

@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -11,12 +12,16 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -90,7 +95,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         var towerEntity = World.NewEntity();
         var tower = World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
-        tower.cLevel = World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(towerEntity);
+        tower.cLevel = World.AddComponent<Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
         Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
@@ -166,7 +171,7 @@ public sealed class ShopOffersTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private T Screen<T>(ScreenType type) where T : Halvorn.Keldmark.UI.Screens.Screen => (T)f.System.GetScreenFromQueue(type)!;
+    private T Screen<T>(ScreenType type) where T : Screen => (T)f.System.GetScreenFromQueue(type)!;
 
     private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
@@ -262,7 +267,7 @@ public sealed class ShopOffersTests : IDisposable
     // ---- the floor-tower skin pop-up ----
 
     private BuyTowerSkinScreen ShowSkin(int visualId, bool single = false, List<int>? custom = null, int offer = -1, bool noButtons = false, Floor? floor = null,
-        Halvorn.GameCore.Core.Common.Block<int>? onGet = null)
+        Block<int>? onGet = null)
     {
         f.System.ShowBuyTowerSkinScreen(visualId, single, custom, onGet, offer, null, noButtons, floor);
         f.Settle();
@@ -315,7 +320,7 @@ public sealed class ShopOffersTests : IDisposable
 
         // Skin 4 is sold only for red crystals and never browsed; hidden skin 5 was made visible.
         Assert.Equal(new[] { 1, 2, 3, 5 }, s.SortedTowers.Select(i => i.floorTowerSkinVisualId));
-        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Core.Color32)s.leftPointer.color);
+        Assert.Equal(s.inactivePointerColor, (Color32)s.leftPointer.color);
         Press(s.leftArrow);
         Assert.Equal(1, s.ShownVisualId);
         foreach (var expected in new[] { 2, 3, 5, 5 })
@@ -324,8 +329,8 @@ public sealed class ShopOffersTests : IDisposable
             Assert.Equal(expected, s.ShownVisualId);
         }
 
-        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Core.Color32)s.rightPointer.color);
-        Assert.Equal(s.activePointerColor, (Halvorn.Engine.Core.Color32)s.leftPointer.color);
+        Assert.Equal(s.inactivePointerColor, (Color32)s.rightPointer.color);
+        Assert.Equal(s.activePointerColor, (Color32)s.leftPointer.color);
 
         // Every skin browsed counts as presented.
         Assert.Equal(new[] { 1, 2, 3, 5 }, game.World.GameState.showedFloorVisualsIds.Order());
@@ -392,8 +397,8 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void TheSkinsItemIsReportedAsAProductViewFromThisScreen()
     {
-        game.World!.AnalyticsManager = new Halvorn.Keldmark.Game.Platform.AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves());
-        var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(game.World);
+        game.World!.AnalyticsManager = new AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves());
+        var recorder = AnalyticsRecorder.Attach(game.World);
         ShowSkin(2, single: true);
         var (product, referrer) = Assert.Single(recorder.Service.ProductViews);
         Assert.Equal("skin.two", product.InAppName);
@@ -427,7 +432,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
     {
-        var pvp = new Halvorn.Keldmark.Game.Pvp.PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
         game.World!.PVPEventManager = pvp;
         pvp.AddRedCrystals(new CurrencyAmount(10));
         var s = ShowSkin(4, single: true); // 30 red crystals
@@ -435,10 +440,10 @@ public sealed class ShopOffersTests : IDisposable
         Assert.True(bar.IsCurrencyShown(TopBarController.Currencies.RedCrystals));
         Assert.False(bar.IsCurrencyShown(TopBarController.Currencies.Gold));
         Assert.False(bar.IsCurrencyShown(TopBarController.Currencies.Crystals));
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, s.redCrystalsButton.State);
+        Assert.Equal(UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, s.redCrystalsButton.State);
 
         pvp.AddRedCrystals(new CurrencyAmount(25));
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.HaveEnoughMoney, s.redCrystalsButton.State);
+        Assert.Equal(UpgradeButtonController.ButtonState.HaveEnoughMoney, s.redCrystalsButton.State);
     }
 
     [Fact]
@@ -487,7 +492,7 @@ public sealed class TowerStatTextTests
     [Fact]
     public void TheHighlightedStyleColoursAndSizesARowWithALayoutElementAndLeavesAPlainRowAsItWas()
     {
-        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+        using var host = new GameHost(new HostOptions { Seed = 1 });
         var canvas = Canvas.Create("Canvas");
         var stat = new PlayerTowerBase.Stat(JObject.Parse("{\"type\": 14, \"value\": 0.2}"));
         var styled = TowerStatController.Create(canvas.rectTransform, 300, styled: true);
@@ -495,9 +500,9 @@ public sealed class TowerStatTextTests
         Assert.Equal("TOWER HEALTH", styled.text.text);
         Assert.Equal(styled.additionalWidth, styled.layoutElement!.preferredWidth);
         Assert.Equal(styled.additionalHeight, styled.layoutElement.preferredHeight);
-        Assert.Equal((Halvorn.Engine.Core.Color)styled.additionalTextColor, styled.text.color);
+        Assert.Equal((Color)styled.additionalTextColor, styled.text.color);
         Assert.Equal(styled.text.color, styled.divColor!.color);
-        Assert.Equal((Halvorn.Engine.Core.Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
+        Assert.Equal((Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
         Assert.False(styled.icon.enabled); // no icon catalogue
 
         var plain = TowerStatController.Create(canvas.rectTransform, 300);

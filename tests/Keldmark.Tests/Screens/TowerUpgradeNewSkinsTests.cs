@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -64,7 +65,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
     [Fact]
     public void ALookSoldAsAStoreProductIsBoughtUnderThePlainLoader()
     {
-        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(f.Canvas.rectTransform);
+        var loading = LoadingController.Create(f.Canvas.rectTransform);
         f.System.Services.Loading = loading;
         var shop = game.World!.ShoppingManager!;
         var look = shop.ShopItems.First(i => i.id == StoreLook);
@@ -73,6 +74,6 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
         var castle = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
 
         castle.OnBuyClick(look.towerSkinVisualId);
-        Assert.IsType<Halvorn.Keldmark.UI.Loading.StandardLoaderParams>(loading.CurrentLoaderParams);
+        Assert.IsType<StandardLoaderParams>(loading.CurrentLoaderParams);
     }
 }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -31,7 +32,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly ScreensFixture f = new();
     private readonly GameController game = new();

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Rewards;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
@@ -31,8 +32,8 @@ public sealed class UpdateNewsRewardTests
         // The shipped views of the rewards draw the news' reward.
         var rewards = new RewardsFeature(new RewardsFeatureConfig
         {
-            rewardsCollections = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<RewardsCollections>(GameConfigurationTests.ShippedContentFolder(),
-                Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile),
+            rewardsCollections = ViewAssetFile.Load<RewardsCollections>(GameConfigurationTests.ShippedContentFolder(),
+                ViewConfigurations.RewardViewsFile),
         });
         var grants = new Grants();
         rewards.InitializeServices(grants, new GameRewards(() => null));

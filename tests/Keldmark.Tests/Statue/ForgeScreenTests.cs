@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
@@ -45,7 +46,7 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge = World.AddComponent<Forge>(forgeEntity);
         Forge.eId = forgeEntity;
         Forge.baseData = GameConfiguration.data.forge;
-        Forge.level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = 3 };
+        Forge.level = new Level { level = 3 };
         Forge.slotsInRarities = new() { [1] = 1, [2] = 2 };
         Forge.nextSlotsInRarities = new() { [1] = 2, [2] = 1 };
         Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };
@@ -55,7 +56,7 @@ internal sealed class ForgeGame : FakeGameProvider
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager.SetArtifactCraftedFirstTime();
         World.TutorialManager.SetBuildStatue();
-        World.ArtifactManager = new Halvorn.Keldmark.Game.City.ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public Forge Forge { get; }
@@ -144,14 +145,14 @@ public sealed class ForgeScreenTests : IDisposable
 
         forge.OpenArtifactPage(Rare.ThreeStars, true);
         Assert.True(page.IncreasedResourceInfo.gameObject.activeSelf);
-        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
+        Assert.Equal(ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
         page.PaidModeToggle.isOn = true;
-        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, page.CraftButtonTargetColor);
+        Assert.Equal(ForgeCraftPage.IncreasedCraftButtonColor, page.CraftButtonTargetColor);
         f.Frames(30); // the colour's tween runs its 0.3 s
-        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, (Halvorn.Engine.Core.Color32)((Image)page.CraftButton.targetGraphic!).color);
+        Assert.Equal(ForgeCraftPage.IncreasedCraftButtonColor, (Color32)((Image)page.CraftButton.targetGraphic!).color);
 
         forge.OpenArtifactPage(Rare.ThreeStars, false); // the switch stays on but counts on the set page only
-        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
+        Assert.Equal(ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
 
         forge.OpenArtifactPage(Rare.ThreeStars, true);
         Press(page.IncreasedResourceInfo);

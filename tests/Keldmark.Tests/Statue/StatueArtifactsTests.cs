@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -56,7 +57,7 @@ public sealed class StatueArtifactsTests
         sword.level = 4; // a finished craft changes the worn artifact in place; the forge's update says so
         var forge = world.NewEntity();
         world.AddComponent<Forge>(forge);
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdateInfo>(forge);
+        world.AddComponent<UpdateInfo>(forge);
         world.ProcessDelayedUpdates(); // as the game's step does before its view update
         Assert.Equal("3-2", statue.SkinOf(StatuePart.RightArm));
         updates.OnNext(R3.Unit.Default);

@@ -1,6 +1,9 @@
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -74,7 +77,7 @@ public sealed class StatueScreenTests : IDisposable
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer
         {
-            statContainerList = { new ArtifactStatContainer.StatContainer { statType = Halvorn.Keldmark.Config.Meta.TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
+            statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         });
         f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null)));
         f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
@@ -169,13 +172,13 @@ public sealed class StatueScreenTests : IDisposable
     [Fact]
     public void TheForgeNotBuiltShowsTheBlockedNoticeWithItsWave()
     {
-        game.World!.GameState!.City!.forge!.cUnlockPrice = new Halvorn.Keldmark.Battle.Units.Rewards.UnlockPrice();
+        game.World!.GameState!.City!.forge!.cUnlockPrice = new UnlockPrice();
         var statue = Open();
         Assert.True(statue.Blocked);
         Assert.Contains(game.GameConfiguration!.data.forge.unlockWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), statue.BlockedText);
     }
 
-    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+    private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
     [Fact]
     public void ACardsTapOpensTheSetsPanelWhoseCellsWearOneArtifactEachAndWhoseSetButtonIsGreyedWhileASlotIsMissing()
@@ -196,7 +199,7 @@ public sealed class StatueScreenTests : IDisposable
         Assert.Equal([1, 2, 3, 4, 5], cells.Select(c => (int)c.UnitController.Shown!.slot));
         Assert.Equal(-1, cells[4].UnitController.Shown!.level); // the medallion's placeholder
         Assert.False(panel.EquipSetButton.interactable);
-        Assert.Equal(ArtifactSetSelectedContainer.EquipSetUnavailableColor, (Halvorn.Engine.Core.Color32)((Halvorn.Engine.UI.Image)panel.EquipSetButton.targetGraphic!).color);
+        Assert.Equal(ArtifactSetSelectedContainer.EquipSetUnavailableColor, (Color32)((Image)panel.EquipSetButton.targetGraphic!).color);
         Assert.False(panel.EquipButtonIcon.gameObject.activeSelf);
         Assert.False(panel.UnequipSetButton.gameObject.activeSelf);
 
@@ -301,7 +304,7 @@ public sealed class StatueScreenTests : IDisposable
         var stat = new PlayerTowerBase.Stat(Newtonsoft.Json.Linq.JToken.Parse("{'type': 14, 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
         var stats = new ArtifactStatContainer
         {
-            statContainerList = { new ArtifactStatContainer.StatContainer { statType = Halvorn.Keldmark.Config.Meta.TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
+            statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         };
         Assert.Equal(text, ArtifactSetInfoController.StatText(stat, stats));
     }

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
@@ -18,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Status;
 public sealed class PlayerStatusScreensTests : BootSceneTest
 {
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>
-        TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+        TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
 
     public PlayerStatusScreensTests()
         : base("player-status", GameConfigurationTests.ShippedContentFolder())
@@ -79,5 +80,5 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
     [InlineData("#GGGGGG", 1, 2, 3, 4)]
     [InlineData(null, 1, 2, 3, 4)]
     public void A_status_colour_is_read_from_its_text_or_falls_back(string? text, byte r, byte g, byte b, byte a) =>
-        Assert.Equal(new Halvorn.Engine.Core.Color32(r, g, b, a), StatusController.Colour(text, new Halvorn.Engine.Core.Color32(1, 2, 3, 4)));
+        Assert.Equal(new Color32(r, g, b, a), StatusController.Colour(text, new Color32(1, 2, 3, 4)));
 }

@@ -4,8 +4,10 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Status;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Status;
 
@@ -65,8 +67,8 @@ public sealed class StatusCardNewLayoutTests
         c.SetDataNew(card, Looks, null, game.World);
 
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(label).ToUpperInvariant(), c.currentStatusText.text);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(name).ToUpperInvariant(), c.statusNameText.text);
+        Assert.Equal(UnitCards.Tr(label).ToUpperInvariant(), c.currentStatusText.text);
+        Assert.Equal(UnitCards.Tr(name).ToUpperInvariant(), c.statusNameText.text);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusText, default), c.currentStatusText.color);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusNameText, default), c.statusNameText.color);
         Assert.Equal((Color)StatusController.Colour(look.rightSideBackgroundColor, default), c.backgroundImage.color);
@@ -116,10 +118,10 @@ public sealed class StatusCardNewLayoutTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
         var configuration = game.Controller.GameConfiguration!;
-        var next = new Halvorn.Keldmark.Game.Economy.StatusRequirements(PlayerStatus.Wood, configuration);
+        var next = new StatusRequirements(PlayerStatus.Wood, configuration);
         c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
-        if (next.RequirementsType == Halvorn.Keldmark.Game.Economy.StatusRequirementsType.CrystalsSpending)
+        Assert.Equal(UnitCards.Tr("STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
+        if (next.RequirementsType == StatusRequirementsType.CrystalsSpending)
         {
             Assert.True(c.progressContainer.activeSelf);
             Assert.Equal("0/" + Math.Truncate(next.NeedCrystalsSpend.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), c.progressText.text);

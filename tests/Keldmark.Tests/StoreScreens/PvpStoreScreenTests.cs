@@ -1,7 +1,10 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
@@ -32,13 +35,13 @@ public sealed class PvpStoreScreenTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = ShopOffersGame.WithData(", 'number_showing_locked_units': 2", Goods);
-        var pvp = new Halvorn.Keldmark.Game.Pvp.PVPEventManager(game, game.World!, new Halvorn.Keldmark.Game.Tower.PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
         game.World!.PVPEventManager = pvp;
         pvp.AddCrowns(new CurrencyAmount(120));
         var container = new CompositionRoot("pvp-store-tests");
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.PvpShop, ScreenTemplates.Of("PvP store", () => new StoreScreenPvp(game)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
         f.Start(container, ScreensFixture.Entry(ScreenType.PvpShop), ScreensFixture.Entry(ScreenType.BuyTowerSkin));
     }
 

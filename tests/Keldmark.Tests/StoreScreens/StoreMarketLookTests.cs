@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
@@ -215,11 +216,11 @@ public sealed class StoreMarketLookTests
     {
         // Wave 10 with factor 0.5 won 10 times reads 15; the second island's 12 wins; a castle is no island.
         var entities = new[] { Entity(1, 1, 1), Entity(4, 3, 10, 0.5f), Entity(7, 3, 12, 0.5f) };
-        var records = new Dictionary<int, Halvorn.Keldmark.Game.Map.MapIslandInfo> { [4] = new(4, 10, 0) };
+        var records = new Dictionary<int, MapIslandInfo> { [4] = new(4, 10, 0) };
         Assert.Equal(7, IslandsResourcesContainerController.TargetIsland(entities, id => records.GetValueOrDefault(id)));
 
         // On equal levels the first island; the product is cut toward zero (0.3 × 3 = 0.9 adds nothing).
-        records = new Dictionary<int, Halvorn.Keldmark.Game.Map.MapIslandInfo> { [7] = new(7, 3, 0) };
+        records = new Dictionary<int, MapIslandInfo> { [7] = new(7, 3, 0) };
         var tied = new[] { Entity(4, 3, 12, 0.3f), Entity(7, 3, 12, 0.3f) };
         Assert.Equal(4, IslandsResourcesContainerController.TargetIsland(tied, id => records.GetValueOrDefault(id)));
         Assert.Equal(0, IslandsResourcesContainerController.TargetIsland([Entity(1, 1, 1)], static _ => null));

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config;
 using OffersBase = Halvorn.Keldmark.Config.Meta.OffersBase;
@@ -5,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
@@ -105,9 +107,9 @@ public sealed class StoreSubOfferPagesTests : IDisposable
         Assert.False(alert.IsLostSubscribe);
         // Bought here, the subscription is no failure for the opener.
         Assert.Equal(0, failures);
-        Assert.True(f.Alerts.HasBlockers(Halvorn.GameCore.App.Core.AlertKinds.Badge));
+        Assert.True(f.Alerts.HasBlockers(AlertKinds.Badge));
         alert.Callback!.Invoke();
-        Assert.False(f.Alerts.HasBlockers(Halvorn.GameCore.App.Core.AlertKinds.Badge));
+        Assert.False(f.Alerts.HasBlockers(AlertKinds.Badge));
     }
 
     private static RewardBase Reward(string json) => new(JToken.Parse(json));
@@ -123,7 +125,7 @@ public sealed class StoreSubOfferPagesTests : IDisposable
     public void TheTwoTilesTakeTheRewardsInTheirOrder(string reward, bool renew, string first, string second)
     {
         var cells = SubOfferTiles.Cells(Reward(reward), renew, f => new CurrencyAmount(1000 * f));
-        static string Of(Halvorn.Keldmark.UI.Rewards.RewardCell? c) => c == null ? string.Empty : c.Type + ":" + c.Amount;
+        static string Of(RewardCell? c) => c == null ? string.Empty : c.Type + ":" + c.Amount;
         Assert.Equal([first, second], cells.Select(Of));
     }
 

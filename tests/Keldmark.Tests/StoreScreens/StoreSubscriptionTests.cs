@@ -1,3 +1,5 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
@@ -34,7 +36,7 @@ public sealed class StoreSubscriptionTests : IDisposable
 
     private void Answer(StoreOutcome outcome) => ((LocalStoreStandIn)game.Wallet.Store).DebugOutcome = outcome;
 
-    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+    private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
 
     private ProbeScreen? AlertProbe => f.System.GetScreenFromQueue(ScreenType.SubscribeAlert) as ProbeScreen;
 
@@ -53,11 +55,11 @@ public sealed class StoreSubscriptionTests : IDisposable
         Assert.Equal((0, 0), (successes, failures));
         var alert = Assert.IsType<SubscribeAlertArgs>(AlertProbe!.LastData);
         Assert.False(alert.IsLostSubscribe);
-        Assert.True(f.Alerts.HasBlockers(Halvorn.GameCore.App.Core.AlertKinds.Badge));
+        Assert.True(f.Alerts.HasBlockers(AlertKinds.Badge));
 
         alert.Callback!.Invoke();
         Assert.Equal((1, 0), (successes, failures));
-        Assert.False(f.Alerts.HasBlockers(Halvorn.GameCore.App.Core.AlertKinds.Badge));
+        Assert.False(f.Alerts.HasBlockers(AlertKinds.Badge));
     }
 
     [Theory]
@@ -73,7 +75,7 @@ public sealed class StoreSubscriptionTests : IDisposable
         f.Settle();
         Assert.False(game.Wallet.IsHaveSubscription);
         Assert.Null(AlertProbe);
-        Assert.False(f.Alerts.HasBlockers(Halvorn.GameCore.App.Core.AlertKinds.Badge));
+        Assert.False(f.Alerts.HasBlockers(AlertKinds.Badge));
         f.System.CloseScreen(Store!, fast: true);
         f.Settle();
         Assert.Equal((0, 1), (successes, failures));

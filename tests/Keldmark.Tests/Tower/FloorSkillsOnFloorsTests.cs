@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
@@ -71,7 +72,7 @@ public sealed class FloorSkillsOnFloorsTests
         var old = state.GetFloor(1)!;
         var timer = world.CreateTimer(5, -1);
         world.GetComponent<ActiveSkill>(old.eId)!.cTimer = timer;
-        world.AddComponent<Halvorn.Keldmark.Game.Components.RebuildFloor>(world.NewEntity()).numberFloor = 1;
+        world.AddComponent<RebuildFloor>(world.NewEntity()).numberFloor = 1;
         controller.Tick(1f / 60);
         controller.Tick(1f / 60);
 
@@ -84,7 +85,7 @@ public sealed class FloorSkillsOnFloorsTests
 
     private sealed class NoFloorSkills : IFloorsSkillsConfig
     {
-        public int CreateFloorSkill(Floor cFloor, Halvorn.Keldmark.Battle.Core.BattleWorld world, ActiveSkillsList.Skills skill, int level) => -1;
+        public int CreateFloorSkill(Floor cFloor, BattleWorld world, ActiveSkillsList.Skills skill, int level) => -1;
     }
 
     [Theory]

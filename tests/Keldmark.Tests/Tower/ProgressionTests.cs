@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
@@ -6,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -223,14 +226,14 @@ public class BadgesTests
             badges.ArtifactCrafter();
 
             // A badge of the clans kit's packs, defined only once the clans connect, is kept across the restart too.
-            storage.Core.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([new Halvorn.GameCore.App.Adapters.BadgeConfigData(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
-                [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 1 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }])]));
-            storage.Core.UpdateBadgeProgress(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, 1, true);
+            storage.Core.AddGameBadges(new BadgeConfigurationRepository([new BadgeConfigData(EventBadges.EventsEnterId, null, BadgeType.Achievable,
+                [new BadgeLevelData { upgradeValue = 1 }, new BadgeLevelData { upgradeValue = 10 }])]));
+            storage.Core.UpdateBadgeProgress(EventBadges.EventsEnterId, 1, true);
 
             var again = new LocalPlayerBadgesStorage(file: file);
             Assert.Equal(2, again.FindBadgeById(BadgesManager.ArtifactCrafterId)!.CurrentProgressValue);
             Assert.Equal(39, again.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
-            Assert.Equal((1d, 1), (again.FindBadgeById(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId)!.CurrentProgressValue, again.FindBadgeById(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId)!.Level));
+            Assert.Equal((1d, 1), (again.FindBadgeById(EventBadges.EventsEnterId)!.CurrentProgressValue, again.FindBadgeById(EventBadges.EventsEnterId)!.Level));
 
             File.WriteAllText(file, "{\"badges\": [1, 2]}");
             var fresh = new LocalPlayerBadgesStorage(file: file);
@@ -296,8 +299,8 @@ public class AlertBlockingTests
     {
         var g = await TowerGame.Create(steps: 1, systems: GameSystemRegistry.CreateDefault().Replace("ShopSystem", s => new NamedStubSystem("ShopSystem", s.SaveSystemsManager)));
         g.World.ProcessDelayedUpdates();
-        Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlocker>>().GetEntitiesCount());
-        Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlockByOffer>>().GetEntitiesCount());
+        Assert.Equal(0, g.World.GetFilter<EcsFilter<AlertBlocker>>().GetEntitiesCount());
+        Assert.Equal(0, g.World.GetFilter<EcsFilter<AlertBlockByOffer>>().GetEntitiesCount());
     }
 
     [Fact]
@@ -323,7 +326,7 @@ public class AlertBlockingTests
         Assert.Empty(shown);
 
         // The start-up offers block lifts once the four offer checks have reported.
-        var gates = g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlockByOffer>>();
+        var gates = g.World.GetFilter<EcsFilter<AlertBlockByOffer>>();
         void Check(Action<AlertBlockByOffer> check)
         {
             g.World.ProcessDelayedUpdates();

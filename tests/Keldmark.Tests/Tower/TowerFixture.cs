@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -85,7 +86,7 @@ public sealed class TowerFixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Marker == typeof(T)).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
+    public int CreateUnit(int globalId, BattleWorld world, int eId, int level)
     {
         if (!units.TryGetValue(globalId, out var kind))
         {
@@ -196,7 +197,7 @@ public sealed class TowerGame
     /// <summary>The "game" object as the next start would load it.</summary>
     public JObject Saved()
     {
-        Saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        Saves.Save(SavePriority.Default);
         return (JObject)Saves.Entries[GameManager.gameKey]!;
     }
 

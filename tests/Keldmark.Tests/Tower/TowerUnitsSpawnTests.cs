@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -27,11 +28,11 @@ namespace Halvorn.Keldmark.Tests.Tower;
 public sealed class TowerUnitsSpawnTests
 {
     private static readonly Lazy<GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Units : IUnitsConfig
     {
-        public readonly Dictionary<int, Action<Halvorn.Keldmark.Battle.Core.BattleWorld, int>> Builders = new();
+        public readonly Dictionary<int, Action<BattleWorld, int>> Builders = new();
 
         public bool HasUnit(int id) => Builders.ContainsKey(id);
 
@@ -39,7 +40,7 @@ public sealed class TowerUnitsSpawnTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => Builders.Keys.ToList();
 
-        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
+        public int CreateUnit(int globalId, BattleWorld world, int eId, int level)
         {
             if (!Builders.TryGetValue(globalId, out var build))
             {
@@ -57,11 +58,11 @@ public sealed class TowerUnitsSpawnTests
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class => null;
 
-        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => new();
+        public List<Blueprint> FindUnit(int id) => new();
 
-        public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => null;
+        public Blueprint? FindUnit(int id, int level) => null;
 
-        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => new();
+        public List<Blueprint> FindUnit(int id, string type) => new();
     }
 
     private sealed class Fixture
@@ -109,7 +110,7 @@ public sealed class TowerUnitsSpawnTests
             system = new TowerUnitsSpawnSystem(World, Shipped.Value, Catalogue);
         }
 
-        public void Unit(int id, Action<Halvorn.Keldmark.Battle.Core.BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
+        public void Unit(int id, Action<BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
 
         public void Spawn(bool available = true, bool pvp = false, params CreateTowerUnitInfo[] infos)
         {

@@ -5,13 +5,17 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Training;
 using Newtonsoft.Json.Linq;
 
@@ -27,11 +31,11 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
 {
     private const int Archer = 1, Crossbowman = 2;
 
-    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, Halvorn.Keldmark.Config.Views.UnitsViewConfig Views)> Content = new(() =>
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
-        return (config, units, Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder));
+        var (config, units) = BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
@@ -47,12 +51,12 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
     public void EveryShippedDefenderTrainsToItsKeyLevelsAndTheBuiltFieldTrainsPastTheFirst()
     {
         var units = Content.Value.Units;
-        var defenders = units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>()
+        var defenders = units.GetIdsUnitsHaveComponent<LevelUpPrice>()
             .Where(id => units.GetObjectComponent<Defender>(id, 1) != null).ToList();
         Assert.NotEmpty(defenders);
         foreach (var id in defenders)
         {
-            var crucial = units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels>(id, 9);
+            var crucial = units.GetObjectComponent<CrucialLevels>(id, 9);
             Assert.True(crucial != null, $"unit {id} has no training levels");
             Assert.Equal([10, 20, 30, 40], crucial!.levels.Select(l => l.level));
             Assert.All(crucial.levels, l => Assert.True(l.time > 0 && l.gold > 0 && l.crystals > 0, $"unit {id} level {l.level}"));

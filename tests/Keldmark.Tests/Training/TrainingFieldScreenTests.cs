@@ -1,15 +1,20 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Training;
 using Newtonsoft.Json.Linq;
 
@@ -25,12 +30,12 @@ public sealed class TrainingFieldScreenTests : IDisposable
 {
     private const int Archer = 1;
 
-    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, Halvorn.Keldmark.Config.Views.UnitsViewConfig Views)> Content = new(() =>
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
-        return (config, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.Load(WithTraining(folder, 60), "blueprints/units.json"),
-            Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder));
+        var (config, _) = BattleSandbox.LoadContent(folder);
+        return (config, BlueprintCatalogue.Load(WithTraining(folder, 60), "blueprints/units.json"),
+            UnitsViewConfig.LoadFile(folder));
     });
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
@@ -80,7 +85,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
     {
         var requests = new List<LevelUpTowerUnit>();
         game.World!.ProcessDelayedUpdates();
-        var filter = game.World!.GetFilter<Halvorn.Ecs.EcsFilter<LevelUpTowerUnit>>();
+        var filter = game.World!.GetFilter<EcsFilter<LevelUpTowerUnit>>();
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             requests.Add(filter.Get1(i));
@@ -157,7 +162,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
     [Fact]
     public void Opened_for_a_unit_the_screen_asks_to_train_it_in_the_first_free_slot_and_opened_for_none_it_asks_nothing()
     {
-        var taker = (Halvorn.Keldmark.UI.Screens.ITakesArgs)screen;
+        var taker = (ITakesArgs)screen;
         taker.Take(new TrainingFieldArgs(-1));
         Assert.Empty(Requests());
 
@@ -175,7 +180,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         Assert.False(panel.NeedWaveLevelButton.gameObject.activeSelf);
         Assert.Equal(3000, panel.UpgradeButton.Price.Value);
         panel.UpgradeButton.OnClick();
-        Assert.True(game.World!.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Click>(field.eId));
+        Assert.True(game.World!.HasComponent<Click>(field.eId));
 
         game.World.GameState!.WaveLevel = 19;
         panel.UpdateData();
@@ -282,7 +287,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         var plane = screen.ProgressPanel.Plane;
         Assert.Equal(2, plane.Figures.Count);
         Assert.True(plane.TrainerShown);
-        Assert.Equal(Halvorn.Engine.Core.Color.white, plane.ColorOf(1));
-        Assert.NotEqual(Halvorn.Engine.Core.Color.white, plane.ColorOf(0));
+        Assert.Equal(Color.white, plane.ColorOf(1));
+        Assert.NotEqual(Color.white, plane.ColorOf(0));
     }
 }

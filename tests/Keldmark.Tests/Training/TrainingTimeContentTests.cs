@@ -1,4 +1,6 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Training;
 
@@ -12,8 +14,8 @@ public sealed class TrainingTimeContentTests
     public void A_training_time_must_be_above_zero(long time, bool refused)
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
-        var units = Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.Load(TrainingFieldScreenTests.WithTraining(folder, time), "blueprints/units.json");
+        var (config, _) = BattleSandbox.LoadContent(folder);
+        var units = BlueprintCatalogue.Load(TrainingFieldScreenTests.WithTraining(folder, time), "blueprints/units.json");
         var broken = new ContentValidator(config, units, null, null).AllBrokenReferences()
             .Where(b => b.Message.Contains("CrucialLevels", StringComparison.Ordinal)).Select(b => b.Message).ToList();
         if (refused)

@@ -44,7 +44,7 @@ public sealed class ConfirmationDialogTests : IDisposable
 
         Assert.False(dialog.defaultCrystalsButton.gameObject.activeSelf);
         var copy = dialog.SpawnedButton!;
-        Assert.Equal("250", copy.gameObject.GetComponentInChildren<Halvorn.Engine.UI.Text>(true)!.text);
+        Assert.Equal("250", copy.gameObject.GetComponentInChildren<Text>(true)!.text);
         Assert.Null(copy.gameObject.GetComponent<UpgradeButtonController>());
         copy.onClick.Invoke(R3.Unit.Default);
         f.Settle();

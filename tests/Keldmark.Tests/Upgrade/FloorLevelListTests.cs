@@ -1,13 +1,16 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Upgrade.Older;
 using Newtonsoft.Json.Linq;
 
@@ -21,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 public sealed class FloorLevelListTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -38,12 +41,12 @@ public sealed class FloorLevelListTests : IDisposable
         // The floors' level and prices, as the floor towers' blueprints give them in the running game.
         foreach (var floor in game.World.GameState.floors)
         {
-            floor.level ??= game.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(floor.eId);
+            floor.level ??= game.World.EnsureComponent<Level>(floor.eId);
             floor.level.level = Math.Max(1, floor.level.level);
-            var gold = game.World.EnsureComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(floor.eId);
+            var gold = game.World.EnsureComponent<LevelUpPrice>(floor.eId);
             gold.startGold = new CurrencyAmount(100);
             gold.levelFactorGold = 50;
-            var crystals = game.World.EnsureComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpCrystalPrice>(floor.eId);
+            var crystals = game.World.EnsureComponent<LevelUpCrystalPrice>(floor.eId);
             crystals.startCrystal = new CurrencyAmount(5);
             crystals.levelFactorCrystal = 1;
         }

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -31,7 +32,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         var text = File.ReadAllText(main);
         Assert.Contains("\"enable_new_unit_screen\": false", text);
         File.WriteAllText(main, text.Replace("\"enable_new_unit_screen\": false", "\"enable_new_unit_screen\": true"));
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder.FullName);
+        var (config, units) = BattleSandbox.LoadContent(folder.FullName);
         game.InitFromConfiguration(config, units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.TutorialManager!.SetThirdBattleStarted();

@@ -7,10 +7,12 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Older;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 using Page = Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage;
@@ -25,7 +27,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 public sealed class OlderUpgradeScreenTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly ScreensFixture f = new();
     private readonly GameController game = new();
@@ -149,7 +151,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         s.ShowUnitRange(unit.unitId, unit.attackRange!);
         Assert.Equal(Page.AttackRange, s.CurrentPage);
         Assert.True(s.RangeView.gameObject.activeInHierarchy);
-        var expected = Halvorn.Keldmark.UI.Upgrade.UnitAttackRangeController.CalculateRange(unit, unit.attackRange!, unit.slot, Content.Value.Config, game.World!.GameState)
+        var expected = UnitAttackRangeController.CalculateRange(unit, unit.attackRange!, unit.slot, Content.Value.Config, game.World!.GameState)
             * OlderUpgradeScreen.RangeUnitsPerWorldUnit;
         Assert.True(expected > 0);
         Assert.Equal(expected - unit.attackRange!.invisibilityRange * OlderUpgradeScreen.RangeUnitsPerWorldUnit, s.RangeView.Band.Width, 3);
@@ -197,7 +199,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
 
         s.StatsButton.onClick.Invoke(R3.Unit.Default);
         f.Settle();
-        Assert.Contains(Halvorn.Keldmark.UI.Screens.LocalScreenAnalytics.ScreenOpenLine(ScreenType.BattleStats), f.Analytics.Lines);
+        Assert.Contains(LocalScreenAnalytics.ScreenOpenLine(ScreenType.BattleStats), f.Analytics.Lines);
     }
 
     [Fact]
@@ -214,7 +216,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         // An occupied slot opens its unit's page.
         var occupied = Tower.unitSlots.First(x => x.unit != null);
         s.OnWorldSlotTap(occupied);
-        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitPage.UnitSelectedScroll, s.Panel!.OpenedPage);
+        Assert.Equal(UnitPage.UnitSelectedScroll, s.Panel!.OpenedPage);
 
         // An empty module slot opens the modules' list.
         if (Tower.moduleSlots.FirstOrDefault(x => x.unit == null) is { } module)

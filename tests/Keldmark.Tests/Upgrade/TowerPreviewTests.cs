@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -8,7 +9,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Upgrade.Older;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 
@@ -24,7 +27,7 @@ public sealed class TowerPreviewTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -79,7 +82,7 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.False(preview.Returned);
 
         preview.RenderLeftTower();
-        var frame = Halvorn.Engine.Rendering.RenderPipeline.For(host).BuildFrame();
+        var frame = RenderPipeline.For(host).BuildFrame();
         var pass = frame.Single(p => p.target == preview.Texture);
         Assert.True(pass.list.CommandCount > 0, "the preview's camera films nothing");
         Assert.Equal(2, loaded);
@@ -95,7 +98,7 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.Equal(levels, preview.LevelLabels.Select(l => l.text).Order());
         Assert.All(preview.LevelLabels, l =>
         {
-            var widget = l.gameObject.GetComponent<Halvorn.Keldmark.UI.Widgets.LevelUnitController>();
+            var widget = l.gameObject.GetComponent<LevelUnitController>();
             Assert.True(widget != null && widget.Level == l && widget.RectTransform == l.rectTransform, "a level label is not a unit level label");
             var at = l.rectTransform.anchoredPosition;
             Assert.InRange(at.X + WorldTowerController.LabelWidth / 2, 0, size.width);
@@ -106,7 +109,7 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.True(preview.Disposed);
         Assert.Same(parent, view.transform.parent);
         Assert.Equal(place, view.transform.position);
-        Assert.False(view.gameObject.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()?.enabled ?? false);
+        Assert.False(view.gameObject.GetComponent<SkeletonRenderer>()?.enabled ?? false);
         Assert.True(preview.Returned);
         Assert.Null(preview.Texture);
     }

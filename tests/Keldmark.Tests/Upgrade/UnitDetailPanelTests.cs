@@ -1,11 +1,14 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,6 +23,7 @@ using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -165,7 +169,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         }
 
         // A kind without a shape of its own would fall back to another's picture.
-        var shapes = Enum.GetValues<IconKind>().Select(k => Convert.ToBase64String(System.Runtime.InteropServices.MemoryMarshal.AsBytes(((Halvorn.Engine.Rendering.Texture2D)UiSprites.Icon(k).texture).Pixels))).ToList();
+        var shapes = Enum.GetValues<IconKind>().Select(k => Convert.ToBase64String(System.Runtime.InteropServices.MemoryMarshal.AsBytes(((Texture2D)UiSprites.Icon(k).texture).Pixels))).ToList();
         Assert.Equal(shapes.Count, shapes.Distinct().Count());
     }
 
@@ -177,8 +181,8 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.Equal((64, 128), (coarse.texture.width, fine.texture.width));
         Assert.Equal(coarse.bounds, fine.bounds);
         // Each coarse pixel is about the mean of the four fine ones over it.
-        var c = (Halvorn.Engine.Rendering.Texture2D)coarse.texture;
-        var f = (Halvorn.Engine.Rendering.Texture2D)fine.texture;
+        var c = (Texture2D)coarse.texture;
+        var f = (Texture2D)fine.texture;
         var off = 0;
         for (var y = 0; y < 64; y++)
         for (var x = 0; x < 64; x++)
@@ -190,22 +194,22 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.True(off < 40, $"{off} of the coarse star's pixels differ from the fine star's");
 
         // The detail follows the game art's scale the start-up chose: x2 draws the grid's own pixels, x4 twice as fine.
-        Halvorn.GameCore.Core.Scaling.UICache.RegisterSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey, new FixedScale(Halvorn.GameCore.Core.Scaling.Scale.x4));
+        UICache.RegisterSelector(UICache.GameKey, new FixedScale(Scale.x4));
         try
         {
             Assert.Equal(2f, UiSprites.Detail);
         }
         finally
         {
-            Halvorn.GameCore.Core.Scaling.UICache.UnregisterSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey);
+            UICache.UnregisterSelector(UICache.GameKey);
         }
 
         Assert.Equal(1f, UiSprites.Detail);
     }
 
-    private sealed class FixedScale(Halvorn.GameCore.Core.Scaling.Scale scale) : Halvorn.GameCore.Core.Scaling.IScaleSelector
+    private sealed class FixedScale(Scale scale) : IScaleSelector
     {
-        public Halvorn.GameCore.Core.Scaling.Scale GraphicScale => scale;
+        public Scale GraphicScale => scale;
 
         public float CurrentScale => (int)scale;
 
@@ -321,10 +325,10 @@ public sealed class UnitDetailPanelTests : IDisposable
         view.isNeedToBuy = toBuy;
         view.ignoreIsNeedToBuy = ignoreToBuy;
         var card = UnitFeatureController.Create(canvas.rectTransform, 300);
-        card.SetData(view, new Halvorn.Keldmark.Battle.Descriptions.DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
+        card.SetData(view, new DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
         Assert.Equal(locked, card.Locked);
         Assert.Equal(locked, card.unitLockedIcon.activeSelf);
-        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Core.Color32)card.borderImage.color);
+        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Color32)card.borderImage.color);
         Assert.Equal(("Critical chance +5%", "LEVEL " + cardLevel, true), (card.descriptionText.text, card.levelText.text, card.levelContainer.activeSelf));
     }
 
@@ -383,11 +387,11 @@ public sealed class UnitDetailPanelTests : IDisposable
 
     private static void LoadTexts()
     {
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        LocalizationTables.Instance = tables;
     }
 
     [Theory]
@@ -417,7 +421,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     }
 
     /// <summary>A world camera that shows 10 window pixels a road unit, panned <see cref="Pan"/> pixels.</summary>
-    private sealed class PannedMap : Halvorn.Keldmark.View.World.IBattleScreenMap
+    private sealed class PannedMap : IBattleScreenMap
     {
         public float Pan { get; set; }
 

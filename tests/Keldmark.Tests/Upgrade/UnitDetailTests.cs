@@ -128,9 +128,9 @@ public sealed class UnitTypeBadgeTests : IDisposable
         badge.SetData(module, true, null);
         Assert.Equal(TypesOfModule.Type.Middle, module.moduleType);
         Assert.Equal(UnitCards.Tr("MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
-        Assert.Equal(badge.inactiveColor, (Halvorn.Engine.Core.Color32)badge.background!.color);
+        Assert.Equal(badge.inactiveColor, (Color32)badge.background!.color);
         badge.UpdateData(true);
-        Assert.Equal(badge.activeColor, (Halvorn.Engine.Core.Color32)badge.background.color);
+        Assert.Equal(badge.activeColor, (Color32)badge.background.color);
 
         var unit = new UnitViewWorld(new FixtureUnits().Add(4, new Defender())).View(4);
         badge.SetData(unit, false, null);

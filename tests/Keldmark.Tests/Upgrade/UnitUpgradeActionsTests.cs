@@ -1,7 +1,9 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -85,7 +87,7 @@ public sealed class UnitUpgradeActionsTests
         public T? One<T>()
             where T : class, new()
         {
-            var filter = W.World.GetFilter<Halvorn.Ecs.EcsFilter<T>>();
+            var filter = W.World.GetFilter<EcsFilter<T>>();
             Assert.True(filter.GetEntitiesCount() <= 1, "more than one request of " + typeof(T).Name);
             return filter.GetEntitiesCount() == 0 ? null : filter.Get1(0);
         }
@@ -125,7 +127,7 @@ public sealed class UnitUpgradeActionsTests
             f.W.World.TutorialManager!.SetAlertAboutBuildTrainField();
         }
 
-        f.Field.cUnlockPrice = built ? null : new Halvorn.Keldmark.Battle.Units.Rewards.UnlockPrice();
+        f.Field.cUnlockPrice = built ? null : new UnlockPrice();
         f.Actions.TryToUnitUpgrade(unit, false, false);
         var levelUp = f.One<LevelUpTowerUnit>() != null;
         var outcome = levelUp ? "level up" : f.Opened.Contains("alert") ? "alert" : f.Opened.Contains("field " + unit) ? "field" : "nothing";

@@ -1,4 +1,6 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using R3;
@@ -9,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
 {
-    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-upgrade-tab-tests") });
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-upgrade-tab-tests") });
 
     public void Dispose() => host.Dispose();
 
@@ -68,7 +70,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
             tab.ButtonSelected = true;
             tab.button.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["units"], published);
-            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Core.Color32)tab.background.color);
+            Assert.Equal(TabButton.SelectedColor, (Color32)tab.background.color);
 
             tab.ButtonSelected = false;
             tab.ButtonBlocked = true;
@@ -79,7 +81,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
         }
         finally
         {
-            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+            GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
 
@@ -101,7 +103,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
         var units = new FixtureUnits();
         foreach (var id in new[] { 1, 2, 3, 4 })
         {
-            units.Add(id, new Halvorn.Keldmark.Battle.Core.Components.Defender());
+            units.Add(id, new Defender());
         }
 
         var w = new UnitViewWorld(units);
@@ -109,7 +111,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
         {
             var v = w.View(id);
             (v.isOnTower, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals, v.isOnTrain) = (id == 1, id > 2, id > 2, false, false, false);
-            v.unlockPrice = new Halvorn.Keldmark.Game.CurrencyAmount(id == 3 ? 100 : 900);
+            v.unlockPrice = new CurrencyAmount(id == 3 ? 100 : 900);
             return v;
         }).ToList();
         Assert.Equal(expected, UnitUpgradeTutorial.LessonUnit(step, configured, page, gold));
@@ -118,7 +120,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
     [Fact]
     public void With_nothing_off_the_tower_the_placing_lesson_has_no_unit()
     {
-        var w = new UnitViewWorld(new FixtureUnits().Add(1, new Halvorn.Keldmark.Battle.Core.Components.Defender()));
+        var w = new UnitViewWorld(new FixtureUnits().Add(1, new Defender()));
         var v = w.View(1);
         (v.isOnTower, v.isNeedToBuy) = (true, false);
         Assert.Equal(0, UnitUpgradeTutorial.LessonUnit(UnitUpgradeTutorial.Step.SetupUnit, 9, [v], 1000));

@@ -35,7 +35,7 @@ public sealed class FixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.OfType<T>().Any()).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
+    public int CreateUnit(int globalId, BattleWorld world, int eId, int level) => -1;
 
     public T? GetObjectComponent<T>(int globalId, int level) =>
         byLevel.TryGetValue((globalId, level), out var own) && own.OfType<T>().FirstOrDefault() is { } found ? found
@@ -44,11 +44,11 @@ public sealed class FixtureUnits : IUnitsConfig
     T? IUnitsConfig.GetObjectComponent<T>(int globalId, int level)
         where T : class => GetObjectComponent<T>(globalId, level);
 
-    public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => new();
+    public List<Blueprint> FindUnit(int id) => new();
 
-    public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => null;
+    public Blueprint? FindUnit(int id, int level) => null;
 
-    public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => new();
+    public List<Blueprint> FindUnit(int id, string type) => new();
 }
 
 /// <summary>

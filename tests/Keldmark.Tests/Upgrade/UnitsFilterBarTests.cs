@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using R3;
@@ -14,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitsFilterBarTests : IDisposable
 {
-    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-units-filter-bar-tests") });
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-units-filter-bar-tests") });
 
     public void Dispose() => host.Dispose();
 
@@ -31,7 +32,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         }
         finally
         {
-            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+            GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
 
@@ -145,7 +146,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         }
         finally
         {
-            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+            GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
 
@@ -163,8 +164,8 @@ public sealed class UnitsFilterBarTests : IDisposable
 
             selector.SetState(SummonSelector.SelectedScrollType.Summon);
             Assert.True(selector.gameObject.activeSelf);
-            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Core.Color32)selector.summonButton.targetGraphic!.color);
-            Assert.Equal(TabButton.UnselectedColor, (Halvorn.Engine.Core.Color32)selector.unitButton.targetGraphic!.color);
+            Assert.Equal(TabButton.SelectedColor, (Color32)selector.summonButton.targetGraphic!.color);
+            Assert.Equal(TabButton.UnselectedColor, (Color32)selector.unitButton.targetGraphic!.color);
             selector.unitButton.onClick.Invoke(R3.Unit.Default);
             selector.summonButton.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["unit", "summon"], taps);
@@ -175,7 +176,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         }
         finally
         {
-            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+            GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
 
@@ -209,7 +210,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         {
             var v = w.View(id);
             (v.isOnTower, v.isLocked, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
-            v.unlockPrice = new Halvorn.Keldmark.Game.CurrencyAmount(id * 100);
+            v.unlockPrice = new CurrencyAmount(id * 100);
             return v;
         }).ToList();
         var canvas = Canvas.Create("Canvas");
@@ -244,7 +245,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         }
         finally
         {
-            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+            GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class UpgradeButtonTests : IDisposable
         button.UpdatePlayerCurrencyAmount(balance);
         Assert.Equal(state, button.State);
         Assert.Equal(state == UpgradeButtonController.ButtonState.HaveEnoughMoney ? Palette.Primary
-            : state == UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney ? Palette.Disabled : Palette.Neutral, (Halvorn.Engine.Core.Color32)button.priceBackgroundImage!.color);
+            : state == UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney ? Palette.Disabled : Palette.Neutral, (Color32)button.priceBackgroundImage!.color);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Events;
 using Halvorn.Keldmark.Tests.Screens;
@@ -25,7 +28,7 @@ public sealed class VersusMapLogTests
     // The game's clock (the tower fixture's) and a calendar whose fighting ended, as the game counts it with its
     // margin, one second before it; the server's clock says an hour before until the test moves it.
     private const long GameNow = 1_700_000_000, Period = 300_000, First = GameNow / Period * Period;
-    private const long Fight = GameNow - 1 - Halvorn.Keldmark.Game.Clans.ClanServerTimes.EndTimeMargin - First;
+    private const long Fight = GameNow - 1 - ClanServerTimes.EndTimeMargin - First;
     private const float Frame = 0.25f;
 
     private sealed class Provider(TowerGame game) : IGameProvider
@@ -39,7 +42,7 @@ public sealed class VersusMapLogTests
         public IGameManager? GameManager => null;
         public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
@@ -57,7 +60,7 @@ public sealed class VersusMapLogTests
         game.World.ClanServer = clans.Clans;
         using var f = new ScreensFixture();
         var provider = new Provider(game);
-        var container = new Halvorn.GameCore.App.DI.CompositionRoot("versus map log test");
+        var container = new CompositionRoot("versus map log test");
         container.Add<IGameProvider>(provider);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.VersusEventMap)]);
         ScreenTemplates.Register(f.Library, hub, ScreenType.VersusEventMap, () => new VersusEventMapScreen(provider, () => null));

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Tests.Versus;
 
@@ -33,7 +34,7 @@ public sealed class VersusPageListsTests
             var child = t.GetChild(i).gameObject;
             if (!child.activeSelf) continue;
             if (child.GetComponent<VersusEventCapturedPointController>() is { } p) lines.Add(p.pointIdText.text + " " + p.pointNameText.Arguments[0] + " " + p.starCountText.text);
-            else if (child.GetComponent<VersusEventPlayerInfoController>() is { } f) lines.Add(f.playerPosText.text + " " + f.playerNameText.text + ((Halvorn.Engine.Core.Color32)f.selectedBG.color == Halvorn.Keldmark.View.Palette.Secondary ? " (me)" : ""));
+            else if (child.GetComponent<VersusEventPlayerInfoController>() is { } f) lines.Add(f.playerPosText.text + " " + f.playerNameText.text + ((Color32)f.selectedBG.color == Palette.Secondary ? " (me)" : ""));
             else if (child.GetComponent<VersusEventWithoutRewardController>() is { } w) lines.Add("line " + w.descText.Key + " " + w.descText.Arguments[0]);
             else lines.Add("title");
         }

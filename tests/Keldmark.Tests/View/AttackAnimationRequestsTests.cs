@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
@@ -39,8 +40,8 @@ public sealed class AttackAnimationRequestsTests
         var marked = new GameWorld();
         var viewed = new GameWorld();
         var entities = "abcde".ToDictionary(c => c, _ => (UnitOf(marked), UnitOf(viewed)));
-        var markers = marked.GetFilter<Halvorn.Ecs.EcsFilter<Marker>>();
-        var notes = viewed.GetFilter<Halvorn.Ecs.EcsFilter<AttackAnimationRequest>>();
+        var markers = marked.GetFilter<EcsFilter<Marker>>();
+        var notes = viewed.GetFilter<EcsFilter<AttackAnimationRequest>>();
         var requests = AttackAnimationRequests.Of(viewed);
         foreach (var step in script.Split(';'))
         {

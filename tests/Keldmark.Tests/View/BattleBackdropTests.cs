@@ -1,9 +1,11 @@
 using Halvorn.Engine.Platform;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -131,8 +133,8 @@ public sealed class BattleBackdropTests
     [Fact]
     public void EveryAssetReferenceOfTheShippedCatalogueNamesALook()
     {
-        var root = new Halvorn.GameCore.App.DI.CompositionRoot("backdrop-looks-test");
-        ViewConfigurations.Register(root, Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var root = new CompositionRoot("backdrop-looks-test");
+        ViewConfigurations.Register(root, GameConfigurationTests.ShippedContentFolder());
         var map = root.Get<MapEntityViewConfig>()!;
         var references = map.CastleViewContainerList.Select(c => c.assetReference)
             .Concat(map.IslandViewContainerList.Select(c => c.assetReference))
@@ -207,29 +209,29 @@ public sealed class BattleBackdropTests
             Assert.All(look.Bands, b => Assert.Contains(b.Colour, probe.Used));
             Assert.Equal(look.Peaks.Length > 0, probe.Used.Contains(look.PeakShade));
             // Only the arena of the lower leagues has its wooden stands (the window's check of the arena's look rests on it).
-            Assert.Equal(look == BackdropLooks.Arena, probe.Used.Contains(Halvorn.Keldmark.View.Palette.Stands));
+            Assert.Equal(look == BackdropLooks.Arena, probe.Used.Contains(Palette.Stands));
         }
     }
 
     /// <summary>A 540 by 960 draw context that keeps the colours drawn with.</summary>
-    private sealed class Colours : Halvorn.Engine.Core.IDrawContext
+    private sealed class Colours : IDrawContext
     {
-        public HashSet<Halvorn.Engine.Core.Color32> Used { get; } = new(64);
+        public HashSet<Color32> Used { get; } = new(64);
 
         public int Width => 540;
         public int Height => 960;
 
-        public void Clear(Halvorn.Engine.Core.Color32 color) => Used.Add(color);
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom)
+        public void Clear(Color32 color) => Used.Add(color);
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Used.Add(color);
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom)
         {
             Used.Add(top);
             Used.Add(bottom);
         }
 
-        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
-        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) { }
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Color32 color) => Used.Add(color);
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color32 color) => Used.Add(color);
+        public void DrawText(string text, float x, float y, float size, Color32 color) { }
         public float MeasureText(string text, float size) => 0;
     }
 

@@ -4,6 +4,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class BattleControlTests : IDisposable
 {
     private static readonly Lazy<GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
@@ -13,21 +16,21 @@ public sealed class CameraRequestTests : IDisposable
     private readonly GameWorld world = new();
     private readonly WorldPositionController places = new(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
     private readonly MoveCameraAtFloorHandler handler;
-    private readonly Halvorn.Ecs.EcsFilter<MoveCameraAtFloor> requests;
+    private readonly EcsFilter<MoveCameraAtFloor> requests;
 
     public CameraRequestTests()
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        world.GameState.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor
+        world.GameState.AddFloor(new Floor
         {
             number = 1,
-            unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),
-            unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(20, 5),
-            centerFloorPoint = new Halvorn.GameCore.Core.Types.Float2(10, 2.5f),
+            unitsTeleportPosition = new Float2(0, 0),
+            unitsSpawnPosition = new Float2(20, 5),
+            centerFloorPoint = new Float2(10, 2.5f),
         });
         places.CameraPosition = new Vector3(300, 150, 0);
         handler = new MoveCameraAtFloorHandler(world, () => places, 60);
-        requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+        requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
     }
 
     public void Dispose() => host.Dispose();

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
@@ -150,7 +154,7 @@ public sealed class EffectViewTests
         Assert.Equal(new[] { 0f, 0.2f, 0.4f }, volley.bolts.Select(b => MathF.Round(b.SpawnDelay, 3)));
 
         // The bolts have no missiles of their own, and the sweep for views whose missile is gone leaves them alone.
-        new Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem(stage.World, stage.Views).Run();
+        new DestroyViewMissileSystem(stage.World, stage.Views).Run();
         Assert.All(volley.bolts, b => Assert.False(b.controller.Finishing));
 
         // After the finish the bolts land one by one and every view goes back to its pool.
@@ -245,7 +249,7 @@ public sealed class EffectViewTests
         using var stage = new Stage();
         var flask = stage.Take<FlaskOfPlagueMissileController>("flask_of_plague");
         flask.SetData(null, 360, null, stage.Flight(flask, false), stage.World, stage.Speed);
-        var sounds = stage.World.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>();
+        var sounds = stage.World.GetFilter<EcsFilter<PlaySoundComponent>>();
         flask.Stopped();
         flask.StopMissile();
         stage.World.ProcessDelayedUpdates();
@@ -306,7 +310,7 @@ public sealed class EffectViewTests
     [Fact]
     public void Every_missile_the_shipped_units_name_has_a_picture_and_every_active_skill_an_effect_view()
     {
-        var views = UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
         var known = MissileTemplates.Names.ToHashSet();
         var skills = 0;
         foreach (var unit in views.listObject.Select(c => views.GetDataById(c.id)))
@@ -337,9 +341,9 @@ public sealed class EffectViewTests
     public void A_floor_skills_missile_gets_its_view_from_the_floors_skill_view_data(string? template, string expected, bool placesItself)
     {
         using var stage = new Stage();
-        var views = UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
         var floorEntity = stage.World.NewEntity();
-        var floorView = new GameObject("floor").AddComponent<Halvorn.Keldmark.View.World.Floor.FloorController>();
+        var floorView = new GameObject("floor").AddComponent<FloorController>();
         floorView.FloorSkillViewData = new FloorSkillViewData
         {
             activeSkillParameters = template == null ? new ActiveSkillParameters()
@@ -347,21 +351,21 @@ public sealed class EffectViewTests
         };
         stage.World.AddComponent<ViewFloorInfo>(floorEntity).controller = floorView;
         var e = stage.World.NewEntity();
-        var m = stage.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
+        var m = stage.World.AddComponent<Missile>(e);
         m.eId = e;
         m.parentEid = floorEntity;
         m.activeSkillMissile = true;
-        m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 2);
-        m.cTarget = stage.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
+        m.startPosition = new Float2(1, 2);
+        m.cTarget = stage.World.AddComponent<Target>(e);
         m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(4, 1);
+        m.cTarget.lastPosition = new Float2(4, 1);
         stage.World.ProcessDelayedUpdates();
 
         // The units' missile system leaves it to the floors' one.
-        new Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
         stage.World.ProcessDelayedUpdates();
         Assert.False(stage.World.HasComponent<ViewMissileFlight>(e));
-        new Halvorn.Keldmark.View.World.Missile.CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
         stage.World.ProcessDelayedUpdates();
         var flight = stage.World.GetComponent<ViewMissileFlight>(e);
         Assert.NotNull(flight);
@@ -377,7 +381,7 @@ public sealed class EffectViewTests
     [Fact]
     public void Every_shipped_floor_skill_names_an_effect_view_that_its_floor_can_show()
     {
-        var floors = Halvorn.Keldmark.Config.Views.UnitViewsLoader.LoadFloorSkillsFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var floors = UnitViewsLoader.LoadFloorSkillsFile(GameConfigurationTests.ShippedContentFolder());
         using var stage = new Stage();
         var count = 0;
         foreach (var record in floors.data)
@@ -400,17 +404,17 @@ public sealed class EffectViewTests
         Assert.IsType<MissileWithParticlesController>(stage.Take<MissileController>("no_such_effect"), exactMatch: true);
     }
 
-    private sealed class CountingDraw : Halvorn.Engine.Core.IDrawContext
+    private sealed class CountingDraw : IDrawContext
     {
         public int Count;
         public int Width => 540;
         public int Height => 960;
-        public void Clear(Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) => Count++;
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void Clear(Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Color32 color) => Count++;
         public float MeasureText(string text, float size) => text.Length * size / 2;
     }
 }

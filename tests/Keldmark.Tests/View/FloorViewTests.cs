@@ -1,9 +1,12 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -11,6 +14,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
@@ -25,7 +29,7 @@ public sealed class FloorViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views, FloorTowersConfig FloorTowers)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder), ViewAssetFile.Load<FloorTowersConfig>(folder, FloorTowersConfig.DefaultFile));
     });
 
@@ -162,7 +166,7 @@ public sealed class FloorViewTests
         views.Controller.UpdateSystems();
         Assert.Contains(old, views.ViewController.Floors);
         Assert.False(world.HasComponent<ViewFloorInfo>(floor.eId));
-        var waiting = world.GetFilter<Halvorn.Ecs.EcsFilter<LastViewFloor>>();
+        var waiting = world.GetFilter<EcsFilter<LastViewFloor>>();
         Assert.Equal(1, waiting.GetEntitiesCount());
         Assert.Same(old, waiting.Get1(0).controller);
         Assert.Equal(2, waiting.Get1(0).floorNumber);
@@ -233,7 +237,7 @@ public sealed class FloorViewTests
 
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         StepAll();
         var second = ViewOf(world, world.GameState.GetFloorByOrder(2)!);
         Assert.True(second.ByScreenTeleportShown);
@@ -286,7 +290,7 @@ public sealed class FloorViewTests
         var top = ViewOf(world, world.GameState!.GetFloor(3)!);
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.randomFloorToTeleportUnits = 2;
         top.Step(1 / 60f);
         Assert.Equal("2", top.FloorTeleportController!.SkinName);
@@ -316,7 +320,7 @@ public sealed class FloorViewTests
         var upper = 0;
         foreach (var unit in views.ViewController.TowerUnits)
         {
-            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
+            if (unit.Eid < 0 || world.GetComponent<TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
                 || world.HasComponent<Children>(unit.Eid))
             {
                 continue;
@@ -348,7 +352,7 @@ public sealed class FloorViewTests
         // The top floor's teleport is asked on every step to show the floor a hell battle sends units to.
         var state = session.World.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.randomFloorToTeleportUnits = 2;
 
         void Run()
@@ -391,14 +395,14 @@ public sealed class FloorViewTests
     public void The_locked_floor_plate_shows_its_wave_in_upper_case_in_the_current_language()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var previous = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var previous = LocalizationTables.Instance;
         try
         {
-            var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
             tables.SetCurrentLanguageCode("en");
-            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+            LocalizationTables.Instance = tables;
             var plate = new GameObject("plate").AddComponent<LockedFloorController>();
             plate.SetData(25);
             Assert.Equal("OPENS AT WAVE 25", plate.waveLevelText);
@@ -406,7 +410,7 @@ public sealed class FloorViewTests
         }
         finally
         {
-            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previous;
+            LocalizationTables.Instance = previous;
         }
     }
 }

@@ -3,8 +3,11 @@ using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
@@ -109,7 +112,7 @@ public sealed class GameWidgetsTests : IDisposable
     [InlineData("de", "DE")]
     [InlineData("deutsch", "")]
     [InlineData("", "RU")]
-    public void TheRegionCodeComesFromTheLocale(string locale, string region) => Assert.Equal(region, Halvorn.Keldmark.Game.Platform.LocalRegionUtils.FromLocale(locale));
+    public void TheRegionCodeComesFromTheLocale(string locale, string region) => Assert.Equal(region, LocalRegionUtils.FromLocale(locale));
 
     private sealed class Vibration : IVibrationService
     {
@@ -170,7 +173,7 @@ public sealed class GameWidgetsTests : IDisposable
         Assert.False(button.Sinking);
     }
 
-    private sealed class Vibrator : Halvorn.GameCore.App.Core.IDeviceVibration
+    private sealed class Vibrator : IDeviceVibration
     {
         public readonly List<long> Pulses = new();
 
@@ -186,11 +189,11 @@ public sealed class GameWidgetsTests : IDisposable
         var sounds = new GameObject("sounds").AddComponent<SoundManager>();
         sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.TapOnButton, clips = { GameSounds.Get(TypesOfSound.TapOnButton) } } } }, state);
         var device = new Vibrator();
-        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device) { Enable = true };
+        var feature = new VibrationFeature(device) { Enable = true };
         var canvas = Canvas.Create("Canvas");
 
         // Every button the game's style makes is one that taps.
-        var button = Assert.IsAssignableFrom<CustomButton>(UI.UiStyle.Button(canvas.rectTransform, "OK"));
+        var button = Assert.IsAssignableFrom<CustomButton>(UiStyle.Button(canvas.rectTransform, "OK"));
         Assert.Equal((TypesOfSound.TapOnButton, VibrationType.Low), (button.soundType, button.vibrationType));
         (button.soundManager, button.vibrationFeature) = (sounds, new CoreVibration(feature));
         int clicks = 0;
@@ -214,8 +217,8 @@ public sealed class GameWidgetsTests : IDisposable
     public void ADeviceWithoutAVibratorSaysOnceThatNothingIsFelt()
     {
         using var log = new LogCapture();
-        var device = new Halvorn.GameCore.App.Core.NoDeviceVibration();
-        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device) { Enable = true };
+        var device = new NoDeviceVibration();
+        var feature = new VibrationFeature(device) { Enable = true };
         feature.SimpleVibrate(25);
         feature.MediumVibrate();
         Assert.False(feature.IsAvailable);

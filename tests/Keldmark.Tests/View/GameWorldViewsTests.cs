@@ -1,7 +1,9 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -11,6 +13,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -20,7 +23,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class GameWorldViewsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 
@@ -76,8 +79,8 @@ public sealed class GameWorldViewsTests
             Assert.False(views.Aim.IsOpen, "an aim opened without a tap");
         }
 
-        var caster = world.GameState!.MyArmy!.TowerUnits.Single(u => world.HasComponent<Halvorn.Keldmark.Battle.Skills.Strikes.FireballActiveSkill>(u.eId)).eId;
-        var slots = world.GetFilter<Halvorn.Ecs.EcsFilter<Slot>>();
+        var caster = world.GameState!.MyArmy!.TowerUnits.Single(u => world.HasComponent<FireballActiveSkill>(u.eId)).eId;
+        var slots = world.GetFilter<EcsFilter<Slot>>();
         for (var i = 0; i < slots.GetEntitiesCount(); i++)
         {
             if (slots.Get1(i).unit?.eId == caster)

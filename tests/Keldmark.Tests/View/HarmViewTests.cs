@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
@@ -207,7 +208,7 @@ public sealed class HarmViewTests : IDisposable
     {
         var towers = new CheckViewHarmTowerSystem(world, controller);
         var view = new GameObject("tower").AddComponent<TowerController>();
-        view.SetFigure(Halvorn.Keldmark.View.Figures.TowerFigure.Build(0, 1, 100, -50, 50, []), []);
+        view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
         view.SetParams(new ViewedWorld(world), enemy, world);
         view.transform.position = new System.Numerics.Vector3(200, 100, 0);
         var tower = world.NewEntity();

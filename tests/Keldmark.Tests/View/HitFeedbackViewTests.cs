@@ -2,6 +2,9 @@ using System.Numerics;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Engine;
@@ -55,10 +58,10 @@ public sealed class HitFeedbackViewTests : IDisposable
     private (CreateViewRoadUnitSystem System, (int Unit, RoadUnitController View) A, (int Unit, RoadUnitController View) B) RoadUnits()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
-        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
+        var (config, _) = BattleSandbox.LoadContent(folder);
+        var views = UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
-            new Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack(world));
+            new BattleViewWriteBack(world));
         var a = Unit(100, 40);
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })
@@ -85,7 +88,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     public void Road_units_walk_stand_and_show_their_health_bars_as_the_feed_tells()
     {
         var (system, (a, aView), (b, bView)) = RoadUnits();
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(a);
+        world.AddComponent<Moving>(a);
         world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         system.Run();
@@ -160,7 +163,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var e = world.NewEntity();
         world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());
         Assert.Equal(new Vector3(2 * k, k, k), shape.transform.position);
         Assert.Equal(0, shape.color.a);

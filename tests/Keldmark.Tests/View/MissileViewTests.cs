@@ -1,14 +1,19 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Missile;
@@ -21,7 +26,7 @@ public sealed class MissileViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -155,20 +160,20 @@ public sealed class MissileViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
         var controller = new GameObject("views").AddComponent<ViewController>();
         var e = world.NewEntity();
-        var m = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
+        var m = world.AddComponent<Missile>(e);
         m.eId = e;
-        m.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
-        m.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(3, 1);
-        m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 1);
-        m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
+        m.cPosition = world.AddComponent<Position>(e);
+        m.cPosition.value = new Float2(3, 1);
+        m.startPosition = new Float2(1, 1);
+        m.cTarget = world.AddComponent<Target>(e);
         m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(9, 1);
+        m.cTarget.lastPosition = new Float2(9, 1);
         m.startDistanceXToTarget = 8;
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdatePosition>(e);
-        var template = new Halvorn.GameCore.App.Assets.GameObjectTemplate("static",
+        world.AddComponent<UpdatePosition>(e);
+        var template = new GameObjectTemplate("static",
             parent => new GameObject("static", parent).AddComponent<StaticMissileWithParticlesController>().gameObject);
         var view = (StaticMissileWithParticlesController)controller.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
@@ -181,19 +186,19 @@ public sealed class MissileViewTests
         view.SetData(flight, null, 0, null, world, new ViewedWorld(world), spawn, new Vector3(500, 70, 7), 3, -1);
         if (ignored)
         {
-            world.AddComponent<Halvorn.Keldmark.View.World.IgnoreViewUpdateMissile>(e);
+            world.AddComponent<IgnoreViewUpdateMissile>(e);
         }
 
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Stopped>(e);
+        world.AddComponent<Stopped>(e);
         world.ProcessDelayedUpdates();
-        var flights = new Halvorn.Keldmark.View.World.Missile.UpdateMissileViewPositionSystem(world, Content.Value.Config);
+        var flights = new UpdateMissileViewPositionSystem(world, Content.Value.Config);
         flights.Run();
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
 
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Destroy>(e);
+        world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();
-        new Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem(world, controller).Run();
+        new DestroyViewMissileSystem(world, controller).Run();
         Assert.True(view.Finishing);
         Assert.False(world.HasComponent<ViewMissileFlight>(e));
     }
@@ -204,7 +209,7 @@ public sealed class MissileViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        var state = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        var state = world.AddComponent<GameState>(world.NewEntity());
         world.GameState = state;
         var speed = new ViewedWorld(world);
         var controller = new GameObject("views").AddComponent<ViewController>();
@@ -238,7 +243,7 @@ public sealed class MissileViewTests
         // Every shot of a battle looks its template up by name, takes a copy and gives it back when it lands.
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
         var speed = new ViewedWorld(world);
         var controller = new GameObject("views").AddComponent<ViewController>();
         var flight = new ViewMissileFlight();
@@ -281,7 +286,7 @@ public sealed class WorldFrameTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -298,21 +303,21 @@ public sealed class WorldFrameTests
         }
 
         var world = session.World;
-        var missiles = new List<Halvorn.Keldmark.Battle.Core.Components.Missile>();
+        var missiles = new List<Missile>();
         for (var i = 0; i < 300; i++)
         {
             var e = world.NewEntity();
-            var m = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
+            var m = world.AddComponent<Missile>(e);
             m.eId = e;
             m.parentEid = -1;
-            m.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
-            m.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(1, 1 + i % 5);
-            m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 1 + i % 5);
-            m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
+            m.cPosition = world.AddComponent<Position>(e);
+            m.cPosition.value = new Float2(1, 1 + i % 5);
+            m.startPosition = new Float2(1, 1 + i % 5);
+            m.cTarget = world.AddComponent<Target>(e);
             m.cTarget.eId = -1;
-            m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(9, 1 + i % 5);
+            m.cTarget.lastPosition = new Float2(9, 1 + i % 5);
             m.startDistanceXToTarget = 8;
-            world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdatePosition>(e);
+            world.AddComponent<UpdatePosition>(e);
             missiles.Add(m);
         }
 
@@ -349,17 +354,17 @@ public sealed class WorldFrameTests
         views.Dispose();
     }
 
-    private sealed class CountingDraw : Halvorn.Engine.Core.IDrawContext
+    private sealed class CountingDraw : IDrawContext
     {
         public int Count;
         public int Width => 1334;
         public int Height => 750;
-        public void Clear(Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) => Count++;
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void Clear(Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Color32 color) => Count++;
         public float MeasureText(string text, float size) => 0;
     }
 }

@@ -1,4 +1,6 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
@@ -39,8 +41,8 @@ public sealed class SandboxViewTests
             ShowUnitsRange = false, RunListener = listener,
         });
         views.Start();
-        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new MemoryCrashReportSink();
+        using (Logger.BeginScope(new MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 1500; i++)
             {
@@ -68,7 +70,7 @@ public sealed class SandboxViewTests
         views.Dispose();
     }
 
-    private sealed class Listener : Halvorn.Ecs.IEcsRunListener
+    private sealed class Listener : IEcsRunListener
     {
         public readonly Dictionary<string, long> Bytes = new();
         private long before;

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -18,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.View;
 internal static class ShippedPlayersGame
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> ViewsConfig = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 

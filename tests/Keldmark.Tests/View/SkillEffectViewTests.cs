@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
@@ -15,6 +16,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -126,14 +128,14 @@ public sealed class SkillEffectViewTests : IDisposable
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
         var system = new ViewTowerSkillEffectSystem(world, controller);
-        var effect = Halvorn.Keldmark.Battle.Skills.Support.TowerEffects.Create(world, caster, army);
+        var effect = TowerEffects.Create(world, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
         system.Run();
         Frames(0.05f);
         Assert.Equal([new Vector3(500, 100, 0)], Effects());
 
-        Halvorn.Keldmark.Battle.Skills.Support.TowerEffects.Destroy(world, effect);
+        TowerEffects.Destroy(world, effect);
         world.ProcessDelayedUpdates();
         system.Run();
         Frames(0.05f);
@@ -164,7 +166,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Frames(0.05f);
         Assert.Single(Effects());
         world.RemoveComponent<ViewActiveSkill>(caster);
-        world.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();
@@ -194,12 +196,12 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_summon_shows_its_summoners_set_light_while_the_summoner_lives()
     {
         var summoner = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(summoner).activatedBuffGuid = "set";
+        world.AddComponent<UnitInSet>(summoner).activatedBuffGuid = "set";
         var e = world.NewEntity();
         var view = controller.CreateRoadUnit();
         view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         world.AddComponent<ViewRoadUnit>(e).controller = view;
-        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(e);
+        world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
         var system = new CheckViewUnitSetSystem(world, controller);
@@ -298,7 +300,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         // The template's systems are added after the controller is made, as a template builds them.
         var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
-        var beam = Halvorn.Keldmark.View.World.Missile.Effects.EffectParticleLibrary.Create("beam", archer.transform);
+        var beam = EffectParticleLibrary.Create("beam", archer.transform);
         archer.particleSystems.Add(beam);
         var template = beam.SimulationSpeed;
         archer.SetAnimationSpeed(2);

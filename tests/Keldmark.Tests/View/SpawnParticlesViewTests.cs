@@ -1,9 +1,15 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
@@ -124,17 +130,17 @@ public sealed class SpawnParticlesViewTests : IDisposable
         Assert.False(kept.gameObject.activeSelf);
     }
 
-    private sealed class CountingDraw : Halvorn.Engine.Core.IDrawContext
+    private sealed class CountingDraw : IDrawContext
     {
         public int Count;
         public int Width => 1334;
         public int Height => 750;
-        public void Clear(Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) => Count++;
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) => Count++;
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void Clear(Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Color32 color) => Count++;
         public float MeasureText(string text, float size) => 0;
     }
 
@@ -158,21 +164,21 @@ public sealed class SpawnParticlesViewTests : IDisposable
     [InlineData(true, false)] // a summon comes in without them, invisible at once
     public void The_road_units_view_system_brings_a_road_unit_but_a_summon_in_with_its_spawn_particles(bool summon, bool particles)
     {
-        world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, _) = BattleSandbox.LoadContent(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, Views.Value, config, new ViewedWorld(world),
-            new Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack(world), Units.Value, Particles);
+            new BattleViewWriteBack(world), Units.Value, Particles);
         var e = world.NewEntity();
-        var unit = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.RoadUnit>(e);
+        var unit = world.AddComponent<RoadUnit>(e);
         unit.eId = e;
         unit.id = 160;
         unit.invisible = true;
-        unit.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
-        unit.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(5, 0);
-        unit.cTypeOfUnit = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(e);
+        unit.cPosition = world.AddComponent<Position>(e);
+        unit.cPosition.value = new Float2(5, 0);
+        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(e);
         unit.cTypeOfUnit.type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
-        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.MoveParameters>(e).speed = 1;
+        world.AddComponent<MoveParameters>(e).speed = 1;
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();

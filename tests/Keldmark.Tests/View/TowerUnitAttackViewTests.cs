@@ -1,5 +1,8 @@
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
@@ -11,6 +14,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
@@ -29,7 +33,7 @@ public sealed class TowerUnitAttackViewTests
     private const int Ballista = 40;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>A unit view catalogue of its own (the tests change the ballista's record).</summary>
     private static UnitsViewConfig Views() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
@@ -96,7 +100,7 @@ public sealed class TowerUnitAttackViewTests
         var e = world.NewEntity();
         world.AddComponent<TowerUnit>(e).cPositionInTower = new PositionInTower
         {
-            cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Halvorn.GameCore.Core.Types.Float2(unitX, 0.3f) },
+            cPosition = new Position { value = new Float2(unitX, 0.3f) },
         };
         if (enemy)
         {
@@ -106,13 +110,13 @@ public sealed class TowerUnitAttackViewTests
         var writeBack = new BattleViewWriteBack(world);
         Assert.Null(writeBack.FacesLeft(e));
         Assert.Null(writeBack.AttackSide(e));
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(e).lastTargetPosition = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.3f);
+        world.AddComponent<Shot>(e).lastTargetPosition = new Float2(targetX, 0.3f);
         Assert.Equal(left, writeBack.FacesLeft(e));
         Assert.Equal(sideLeft, writeBack.AttackSide(e));
 
         // A road unit turns by its walk, not to a side of its shot.
         var road = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(road).lastTargetPosition = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.3f);
+        world.AddComponent<Shot>(road).lastTargetPosition = new Float2(targetX, 0.3f);
         Assert.Null(writeBack.FacesLeft(road));
     }
 
@@ -180,7 +184,7 @@ public sealed class TowerUnitAttackViewTests
         var (session, battleViews, view) = Battle(views);
         var world = session.World;
         Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the burst does not hold its aim (last {view.CurrentAnimation})");
-        world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.EndBurstAttack>(view.Eid).paused = paused;
+        world.EnsureComponent<EndBurstAttack>(view.Eid).paused = paused;
         session.Step();
         Assert.Equal("attack_end", view.CurrentAnimation);
         Assert.True(StepUntil(session, view, after, 60) >= 0, $"not {after} after the close (last {view.CurrentAnimation})");
@@ -255,12 +259,12 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(v.Eid)
-            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.NonattackingUnit>(v.Eid));
+        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid)
+            && v.HasAnimation("attack_ready") && !world.HasComponent<NonattackingUnit>(v.Eid));
         var data = view.UnitViewData!;
         data.useReadyAttack = true;
         data.attackAnimationAmount = 0;
-        var skill = world.GetComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(view.Eid)!;
+        var skill = world.GetComponent<ActiveSkill>(view.Eid)!;
         skill.cTimer = null; // charged, and no one casts it
 
         Assert.True(StepUntil(session, view, "attack_ready") >= 0, $"the charged unit never attacked ready (last {view.CurrentAnimation})");
@@ -277,7 +281,7 @@ public sealed class TowerUnitAttackViewTests
         // While a long skill with an opening and a close runs, it attacks with its skill.
         data.useReadyAttack = false;
         data.activeSkillParameters = new ActiveSkillParameters { useStartEndAnimation = true };
-        world.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.LongActiveSkillAnimation>(view.Eid);
+        world.EnsureComponent<LongActiveSkillAnimation>(view.Eid);
         Assert.True(StepUntil(session, view, "skill_attack") >= 0, $"no skill attack while the long skill runs (last {view.CurrentAnimation})");
         battleViews.Dispose();
     }
@@ -301,13 +305,13 @@ public sealed class TowerUnitAttackViewTests
         ground.EnemyArmy = enemy;
         var e = world.NewEntity();
         world.AddComponent<TowerUnit>(e).cArmies = new Armies { myArmy = mine ? my : enemy, oppositeArmy = mine ? enemy : my };
-        world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e).value = new Halvorn.GameCore.Core.Types.Float2(x, 0.5f);
-        var region = world.AddComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(e);
+        world.AddComponent<Position>(e).value = new Float2(x, 0.5f);
+        var region = world.AddComponent<LongRangeAttackOnRegion>(e);
         region.blockAttack = true;
         region.distanceBetweenSpawnAndTarget = distance;
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(e).cTarget = new Halvorn.Keldmark.Battle.Core.Components.Target
+        world.AddComponent<Shot>(e).cTarget = new Target
         {
-            cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.5f) },
+            cPosition = new Position { value = new Float2(targetX, 0.5f) },
         };
         Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world, e));
 

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
@@ -26,7 +28,7 @@ public sealed class TowerUnitOrderViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -72,7 +74,7 @@ public sealed class TowerUnitSlotGateViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -90,7 +92,7 @@ public sealed class TowerUnitSlotGateViewTests
         var world = session.World;
         TowerUnit InSlot(TypesOfSlots.Type type)
         {
-            var found = world.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+            var found = world.GetFilter<EcsFilter<TowerUnit>>();
             for (var i = 0; i < found.GetEntitiesCount(); i++)
             {
                 if (found.Get1(i)!.cPositionInTower?.typeOfSlot == type)
@@ -114,10 +116,10 @@ public sealed class TowerUnitSlotGateViewTests
 
         // The player's flier fights as a flier at its slot's place, with its figure there.
         var slotAt = flyer.cPositionInTower!.cPosition!.value!;
-        var roads = world.GetFilter<Halvorn.Ecs.EcsFilter<RoadUnit, ViewRoadUnit>>();
+        var roads = world.GetFilter<EcsFilter<RoadUnit, ViewRoadUnit>>();
         var flier = Enumerable.Range(0, roads.GetEntitiesCount()).Where(i => roads.Get1(i)!.id == 30).Select(i => roads.Get2(i)!).SingleOrDefault();
         Assert.NotNull(flier?.controller);
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         Assert.Equal(slotAt.x * k, flier!.controller!.transform.position.X, 1);
         Assert.Equal(slotAt.y * k, flier.controller.transform.position.Y, 1);
 

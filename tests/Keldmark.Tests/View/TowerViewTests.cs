@@ -1,5 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -12,9 +15,11 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
 
@@ -26,7 +31,7 @@ public sealed class TowerViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -82,7 +87,7 @@ public sealed class TowerViewTests
                 if (v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
                 {
                     attacks++;
-                    var recharge = session.World.GetComponent<global::Halvorn.Keldmark.Battle.Core.Components.Recharge>(v.Eid)!.currentRechargeTime;
+                    var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
                     Assert.Equal(expected * session.World.BattleClock.ViewSpeed, v.TimeScale, 3);
@@ -119,9 +124,9 @@ public sealed class TowerViewTests
             var e = world.NewEntity();
             var tower = world.AddComponent<TowerComponent>(e);
             tower.eId = e;
-            tower.enemyTowerBase = new Halvorn.Keldmark.Config.EnemyTowerBase(Newtonsoft.Json.Linq.JToken.Parse("{\"id\": " + id + ", \"health\": 10}"));
-            tower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
-            tower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(x, 0);
+            tower.enemyTowerBase = new EnemyTowerBase(Newtonsoft.Json.Linq.JToken.Parse("{\"id\": " + id + ", \"health\": 10}"));
+            tower.cPosition = world.AddComponent<Position>(e);
+            tower.cPosition.value = new Float2(x, 0);
             return e;
         }
 
@@ -156,17 +161,17 @@ public sealed class TowerViewTests
         var brokenTower = world.AddComponent<TowerComponent>(broken);
         brokenTower.eId = broken;
         brokenTower.visualId = -1;
-        brokenTower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(broken);
-        brokenTower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(0, 0);
+        brokenTower.cPosition = world.AddComponent<Position>(broken);
+        brokenTower.cPosition.value = new Float2(0, 0);
         var second = world.NewEntity();
         var secondTower = world.AddComponent<TowerComponent>(second);
         secondTower.eId = second;
         secondTower.visualId = 2;
-        secondTower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(second);
-        secondTower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(3, 0);
+        secondTower.cPosition = world.AddComponent<Position>(second);
+        secondTower.cPosition.value = new Float2(3, 0);
 
-        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new MemoryCrashReportSink();
+        using (Logger.BeginScope(new MemoryLogSink(), crashes))
         {
             world.ProcessDelayedUpdates();
             system.Run();
@@ -211,7 +216,7 @@ public sealed class TowerViewTests
             Assert.True(data.HasAnimation(name), name);
         }
 
-        var skeleton = new Halvorn.Engine.Skeletal.Skeleton(data);
+        var skeleton = new Skeleton(data);
         skeleton.UpdateWorldTransform();
         Assert.Equal(new Vector2(-20, 30), skeleton.FindBone(TowerFigure.BoneName(0, 10))!.WorldPosition);
         Assert.Equal(new Vector2(5, 70), skeleton.FindBone(TowerFigure.BoneName(1, 0))!.WorldPosition);
@@ -263,7 +268,7 @@ public sealed class TowerViewTests
         {
             // Points the view must put back.
             floor.unitsSpawnPosition = null;
-            floor.unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(-99, -99);
+            floor.unitsTeleportPosition = new Float2(-99, -99);
             floor.spellFallPoint = null;
             floor.centerFloorPoint = null;
         }
@@ -273,7 +278,7 @@ public sealed class TowerViewTests
         for (var i = 0; i < floors.Count; i++)
         {
             var floor = floors[i];
-            var view = Assert.IsType<Halvorn.Keldmark.View.World.Floor.FloorController>(world.GetComponent<ViewFloorInfo>(floor.eId)?.controller);
+            var view = Assert.IsType<FloorController>(world.GetComponent<ViewFloorInfo>(floor.eId)?.controller);
             Assert.Equal(floor.number, view.FloorNumber);
             Assert.Equal(expected[i].Item1, floor.unitsSpawnPosition!.x, 3);
             Assert.Equal(expected[i].Item2, floor.unitsSpawnPosition.y, 3);
@@ -284,7 +289,7 @@ public sealed class TowerViewTests
         }
 
         // A moved view moves its floor's points.
-        var first = (Halvorn.Keldmark.View.World.Floor.FloorController)world.GetComponent<ViewFloorInfo>(floors[0].eId)!.controller!;
+        var first = (FloorController)world.GetComponent<ViewFloorInfo>(floors[0].eId)!.controller!;
         first.transform.position += new Vector3(60, 0, 0);
         views.Controller.UpdateSystems();
         Assert.Equal(expected[0].Item1 + 1, floors[0].unitsSpawnPosition!.x, 3);
@@ -311,9 +316,9 @@ public sealed class TowerViewTests
     [Fact]
     public void A_fault_seen_on_every_run_step_is_reported_once_and_then_once_per_interval_with_the_repeats_counted()
     {
-        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
+        var crashes = new MemoryCrashReportSink();
         var reports = new ThrottledReports(10);
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        using (Logger.BeginScope(new MemoryLogSink(), crashes))
         {
             for (var step = 0; step < 60 * 25; step++)
             {
@@ -342,8 +347,8 @@ public sealed class TowerViewTests
         unit.eId = e;
         world.AddComponent<ViewTowerUnit>(e);
         world.ProcessDelayedUpdates();
-        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new MemoryCrashReportSink();
+        using (Logger.BeginScope(new MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 120; i++)
             {
@@ -412,7 +417,7 @@ public sealed class TowerViewTests
         var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.Run();
         Assert.NotEqual(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
-        world.Feed.Publish(new global::Halvorn.Keldmark.Battle.Core.BattleEvent(global::Halvorn.Keldmark.Battle.Core.BattleEventKind.TowerFell, tower.eId));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
         system.Run();
         Assert.Equal(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
         views.Dispose();
@@ -430,11 +435,11 @@ public sealed class TowerViewTests
         var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.ApplyDamage(tower.eId, view, 0);
         Assert.False(view.ignoreDamage);
-        Assert.False(world.HasComponent<global::Halvorn.Keldmark.View.World.Tower.TowerViewDamage>(tower.eId));
+        Assert.False(world.HasComponent<TowerViewDamage>(tower.eId));
         system.ApplyDamage(tower.eId, view, 1);
         Assert.True(view.ignoreDamage);
         Assert.Equal(TowerController.DamageAnimation, view.SkeletonView!.AnimationName);
-        Assert.True(world.HasComponent<global::Halvorn.Keldmark.View.World.Tower.TowerViewDamage>(tower.eId));
+        Assert.True(world.HasComponent<TowerViewDamage>(tower.eId));
         var steps = 0;
         while (view.ignoreDamage && steps < 120)
         {
@@ -455,13 +460,13 @@ public sealed class TowerViewTests
         var world = session.World;
         var unit = world.GameState!.MyArmy!.TowerUnits[0];
         var view = world.GetComponent<ViewTowerUnit>(unit.eId)!.controller!;
-        world.AddComponent<global::Halvorn.Keldmark.Battle.Units.Stats.ViewActiveSkill>(unit.eId);
+        world.AddComponent<ViewActiveSkill>(unit.eId);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
         Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
         world.RemoveOneFrameComponents();
 
-        var recharge = world.GetComponent<global::Halvorn.Keldmark.Battle.Core.Components.Recharge>(unit.eId)!;
+        var recharge = world.GetComponent<Recharge>(unit.eId)!;
         recharge.attackAnimation = false;
         views.Controller.UpdateSystems();
         recharge.attackAnimation = true;
@@ -526,8 +531,8 @@ public sealed class TowerViewTests
             var e = world.NewEntity();
             var t = world.AddComponent<TowerComponent>(e);
             t.eId = e;
-            t.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
-            t.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(x, 0);
+            t.cPosition = world.AddComponent<Position>(e);
+            t.cPosition.value = new Float2(x, 0);
             world.AddComponent<EnemyTower>(e);
             world.ProcessDelayedUpdates();
             create.Run();
@@ -558,7 +563,7 @@ public sealed class TowerViewTests
         Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
 
         var battle = world.NewEntity();
-        world.BattleState = world.AddComponent<global::Halvorn.Keldmark.Battle.Core.BattleState>(battle);
+        world.BattleState = world.AddComponent<BattleState>(battle);
         world.BattleState.eId = battle;
         destroy.Run();
         world.ProcessDelayedUpdates();
@@ -661,17 +666,17 @@ public sealed class TowerViewTests
     }
 
     /// <summary>A draw context that keeps every filled rectangle's width and colour.</summary>
-    private sealed class FillRecorder : Halvorn.Engine.Core.IDrawContext
+    private sealed class FillRecorder : IDrawContext
     {
-        public List<(float x, float w, Halvorn.Engine.Core.Color32 color)> Fills { get; } = new();
+        public List<(float x, float w, Color32 color)> Fills { get; } = new();
         public int Width => 540;
         public int Height => 960;
-        public void Clear(Halvorn.Engine.Core.Color32 color) { }
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Fills.Add((x, w, color));
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) { }
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) { }
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) { }
+        public void Clear(Color32 color) { }
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Fills.Add((x, w, color));
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Color32 color) { }
         public float MeasureText(string text, float size) => text.Length * size / 2;
     }
 }

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 
@@ -81,7 +82,7 @@ public sealed class TutorialBundleLoaderTests
         var loader = new GameObject("loader").AddComponent<TutorialBundleLoader>();
         loader.storyAsset = "no_such_story";
         loader.IsWeakDevice = static () => false;
-        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), new Halvorn.GameCore.Core.Common.MemoryCrashReportSink()))
+        using (Logger.BeginScope(new MemoryLogSink(), new MemoryCrashReportSink()))
         {
             await Assert.ThrowsAnyAsync<Exception>(loader.LoadAssets);
         }

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -279,7 +280,7 @@ public sealed class UnitViewCatalogueTests
         Assert.Equal(MissileSpawnAnchor.TowerXTopScreenBorderY, record.missileSpawnPosAnchor);
         Assert.Equal(new System.Numerics.Vector3(2, 2, 1), record.skins[0].missileParameters!.scale);
         Assert.Equal(TrajectoryType.Horizontal, record.skins[0].missileParameters!.trajectory);
-        Assert.Equal(Halvorn.Engine.Tweening.Ease.OutQuad, record.deathAnimationParameters!.fallAnimation!.fallEase);
+        Assert.Equal(Ease.OutQuad, record.deathAnimationParameters!.fallAnimation!.fallEase);
         Assert.True(record.deathAnimationParameters.HasValue);
         Assert.Null(record.deathAnimationParameters.deathParticles);
         Assert.Equal(2, record.missileSpawnPosForAnimations!.Length);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core;
@@ -235,7 +236,7 @@ public sealed class UnitViewTests : IDisposable
         view.FigureScale = figureScale;
         Assert.Equal(new Vector3(x, y, 0), view.GetPositionSpawnMissile(false));
         // The point it is aimed at grows with the figure as well.
-        var aim = new Halvorn.Keldmark.View.World.ViewMissileTargetPos { transform = view.transform, offset = new Vector2(0, 20), figure = view };
+        var aim = new ViewMissileTargetPos { transform = view.transform, offset = new Vector2(0, 20), figure = view };
         Assert.Equal(new Vector3(100, 50 + (20 * figureScale), 0), aim.PositionForMissile);
     }
 
@@ -280,7 +281,7 @@ public sealed class UnitViewTests : IDisposable
         Assert.Equal(0, system.Requests);
         system.Run();
         world.ProcessDelayedUpdates();
-        var requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+        var requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
         Assert.Equal(1, requests.GetEntitiesCount());
         Assert.Equal(100f, requests.Get1(0).cameraX);
         Assert.Equal(0.5f, requests.Get1(0).time);
@@ -478,17 +479,17 @@ public sealed class UnitViewTests : IDisposable
     }
 
     /// <summary>A draw context that keeps every filled rectangle with its colour.</summary>
-    private sealed class RecordingDraw : Halvorn.Engine.Core.IDrawContext
+    private sealed class RecordingDraw : IDrawContext
     {
-        public List<((float x, float y, float w, float h) rect, Halvorn.Engine.Core.Color32 color)> Rects { get; } = new();
+        public List<((float x, float y, float w, float h) rect, Color32 color)> Rects { get; } = new();
         public int Width => 540;
         public int Height => 960;
-        public void Clear(Halvorn.Engine.Core.Color32 color) { }
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Rects.Add(((x, y, w, h), color));
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) { }
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) { }
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) { }
+        public void Clear(Color32 color) { }
+        public void FillRect(float x, float y, float w, float h, Color32 color) => Rects.Add(((x, y, w, h), color));
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Color32 color) { }
         public float MeasureText(string text, float size) => text.Length * size / 2;
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
@@ -34,7 +37,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>One run step as the view group makes it: the world's changes applied before and after.</summary>
-    private void Run(Halvorn.Ecs.IEcsRunSystem system)
+    private void Run(IEcsRunSystem system)
     {
         world.ProcessDelayedUpdates();
         system.Run();
@@ -49,7 +52,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         {
             own.undergroundParticlesParameters = new DefaultParticleParameters
             {
-                hasValue = true, particles = Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
+                hasValue = true, particles = EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
             };
         }
 
@@ -112,7 +115,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var (eId, view) = RoadUnit(false);
         var tower = controller.CreateTowerUnit();
         world.AddComponent<ViewTowerUnit>(world.NewEntity()).controller = tower;
-        var seen = new Halvorn.Engine.Rendering.Rect(-1e9f, 1e6f, 2e9f, 100);
+        var seen = new Rect(-1e9f, 1e6f, 2e9f, 100);
         controller.VisibleWorld = () => seen;
         var system = new CheckUnitInViewAreaSystem(world, controller);
         Run(system);
@@ -142,7 +145,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var shot = Assert.Single(shots);
         Assert.InRange(shot, shotAt, shotAt + Step * 1.01f);
 
-        seen = new Halvorn.Engine.Rendering.Rect(-1e9f, -1e6f, 2e9f, 2e6f);
+        seen = new Rect(-1e9f, -1e6f, 2e9f, 2e6f);
         Run(system);
         Assert.True(view.AnimationDriver.Visible);
         Assert.Equal(FixedStepAnimationDriver.VisibleStepLength, view.AnimationDriver.StepLength);

@@ -1,7 +1,11 @@
 using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.View.World;
@@ -13,8 +17,8 @@ namespace Halvorn.Keldmark.Tests.View;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldButtonTests : IDisposable
 {
-    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+    private static readonly Lazy<GameConfiguration> Config = new(() =>
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameWorld world = new();
@@ -33,17 +37,17 @@ public sealed class WorldButtonTests : IDisposable
     [InlineData("ru", "Сундук с золотом\n120")]
     public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_in_the_language_and_asks_to_open_it(string language, string shown)
     {
-        var previous = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var previous = LocalizationTables.Instance;
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode(language);
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        LocalizationTables.Instance = tables;
         try
         {
             ChestButton(shown);
         }
-        finally { Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previous; }
+        finally { LocalizationTables.Instance = previous; }
     }
 
     private void ChestButton(string shown)
@@ -52,7 +56,7 @@ public sealed class WorldButtonTests : IDisposable
         var chest = world.GameState!.cChest = world.AddComponent<Chest>(chestEntity);
         chest.eId = chestEntity;
         chest.goldAmount = new CurrencyAmount(120);
-        var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
+        var canvas = Canvas.Create("canvas");
         var button = ChestController.Create(canvas.rectTransform);
         button.Bind(world);
         Assert.False(button.gameObject.activeSelf);
@@ -77,7 +81,7 @@ public sealed class WorldButtonTests : IDisposable
         Assert.True(unlock > 1);
         world.GameState!.WaveLevel = unlock - 1;
         var updates = new Subject<R3.Unit>();
-        var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
+        var canvas = Canvas.Create("canvas");
         var city = CityButtonController.Create(canvas.rectTransform);
         var closedNotices = 0;
         city.Bind(world, Config.Value, updates, () => closedNotices++);

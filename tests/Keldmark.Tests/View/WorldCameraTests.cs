@@ -1,11 +1,17 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -133,16 +139,16 @@ public sealed class WorldCameraTests : IDisposable
     [Fact]
     public void A_camera_request_in_the_players_game_moves_the_camera_the_window_draws_with_over_its_time()
     {
-        var content = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
-        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
-        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
+        var content = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var controller = new GameController();
+        controller.InitFromConfiguration(content.Item1, content.Item2, new GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
         });
-        controller.World!.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
-        var game = new Halvorn.Keldmark.Game.Assembly.PlayersGame(controller);
-        var view = new Halvorn.Keldmark.Host.Boot.WorldSceneGame(game,
-            Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
+        controller.World!.Random = new EngineRandomSource(1);
+        var game = new PlayersGame(controller);
+        var view = new WorldSceneGame(game,
+            UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
         var v = view.Views!.Viewport;
         (v.Scale, v.Left, v.Bottom, v.Top, v.MinX, v.Width) = (540 / 12.9f, 0, 608, 76, -1.6f, 540);
         void Frame()
@@ -171,7 +177,7 @@ public sealed class WorldCameraTests : IDisposable
         request.time = 0.5f;
         var done = 0;
         request.onComplete = () => done++;
-        var requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+        var requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
         var start = v.Position.X;
         for (var i = 0; i < 15; i++)
         {

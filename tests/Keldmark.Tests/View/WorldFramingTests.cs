@@ -11,6 +11,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -58,7 +60,7 @@ public sealed class WorldFramingTests
         Assert.True(tower.height >= 0.35f * LayoutHeight, $"the tower is {tower.height:0} px tall of {LayoutHeight}");
         Assert.True(tower.yMin >= WorldSceneView.HudHeight - 1 && tower.yMax <= WorldSceneView.MainBottom, $"the tower {Describe(tower)} leaves the world");
         // The main screen's left column of buttons stands at the window's left between battles: the tower stands beside it.
-        var column = Halvorn.Keldmark.UI.Battle.MainScreenLayout.RailMargin + Halvorn.Keldmark.UI.Battle.MainScreenLayout.RailWidth;
+        var column = MainScreenLayout.RailMargin + MainScreenLayout.RailWidth;
         Assert.True(tower.xMin >= column, $"the tower {Describe(tower)} stands under the left column (to x {column:0})");
         AssertSlotsAndFigures(view.World, "between battles");
         Assert.True(draw.LowestGround >= WorldSceneView.MainBottom, $"the ground ends at y {draw.LowestGround:0}, above the bottom bar");
@@ -177,7 +179,7 @@ public sealed class WorldFramingTests
 
         public void FillRect(float x, float y, float w, float h, Color32 color)
         {
-            if (x <= 0 && x + w >= Width && color.Equals(Halvorn.Keldmark.View.Palette.GrassDark))
+            if (x <= 0 && x + w >= Width && color.Equals(Palette.GrassDark))
             {
                 LowestGround = Math.Max(LowestGround, y + h);
             }

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -23,8 +26,8 @@ namespace Halvorn.Keldmark.Tests.View;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldInputTests : IDisposable
 {
-    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+    private static readonly Lazy<GameConfiguration> Config = new(() =>
+        BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
@@ -40,7 +43,7 @@ public sealed class WorldInputTests : IDisposable
         return world;
     }
 
-    private sealed record AimCall(int Unit, float Right, float Left, float Range, Subject<Vector2> Points, Halvorn.GameCore.Core.Common.Block Cancel, int Floor);
+    private sealed record AimCall(int Unit, float Right, float Left, float Range, Subject<Vector2> Points, Block Cancel, int Floor);
 
     private static (GameWorld World, CheckAimViewSystem System, List<AimCall> Calls, int Unit) Aim(float x, float invisibility, float left = 0, float right = 0,
         bool withScreen = true)
@@ -380,7 +383,7 @@ public sealed class WorldInputTests : IDisposable
             tower.eId = e;
             if (withView)
             {
-                world.AddComponent<ViewTower>(e).controller = new GameObject("tower").AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
+                world.AddComponent<ViewTower>(e).controller = new GameObject("tower").AddComponent<TowerController>();
             }
 
             return tower;
@@ -420,7 +423,7 @@ public sealed class WorldInputTests : IDisposable
         var waiting = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, bare);
         s.System.Run();
         Assert.False(s.World.HasComponent<ViewTransform>(waiting));
-        s.World.AddComponent<ViewTower>(e).controller = new GameObject("late tower").AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
+        s.World.AddComponent<ViewTower>(e).controller = new GameObject("late tower").AddComponent<TowerController>();
         s.World.ProcessDelayedUpdates();
         s.System.Run();
         Assert.True(s.World.HasComponent<ViewTransform>(waiting));

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
@@ -128,7 +129,7 @@ public sealed class WorldSceneEventsTests
         Assert.True(battle.StartWave(), battle.StartError);
         var state = road.State;
         var b = road.World.BattleState!;
-        b.sets = Enumerable.Range(1, 12).Select(i => new Halvorn.Keldmark.Config.UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
+        b.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
         state.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         road.World.ProcessDelayedUpdates();

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -13,14 +19,20 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
 using R3;
@@ -33,7 +45,7 @@ public sealed class WorldViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -52,7 +64,7 @@ public sealed class WorldViewTests
     public void A_clamped_camera_move_keeps_the_view_in_the_rectangle_and_completes_the_previous_move()
     {
         var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
-        var rect = new Halvorn.Engine.Rendering.Rect(0, 0, 2000, 1000);
+        var rect = new Rect(0, 0, 2000, 1000);
         var calls = new List<string>();
         places.MoveCameraInRect(rect, 50, 900, 187.5f, 0, () => calls.Add("now"));
         Assert.Equal(["now"], calls);
@@ -79,9 +91,9 @@ public sealed class WorldViewTests
             [new WorldPositionController.WorldPositionByType { type = WordPositions.Management, position = new Vector3(x, y, 5) }], () => new Vector2(1334, 750))
         {
             CameraPosition = new Vector3(500, 400, -10),
-            LocationsRect = rect ? new Halvorn.Engine.Rendering.Rect(0, 0, 2000, 1000) : null,
+            LocationsRect = rect ? new Rect(0, 0, 2000, 1000) : null,
         };
-        var camera = new Halvorn.Keldmark.UI.Battle.WorldPositionsTutorialCamera(places, n => n == 2 ? new Vector2(30, 700) : null);
+        var camera = new WorldPositionsTutorialCamera(places, n => n == 2 ? new Vector2(30, 700) : null);
         Assert.Equal(new Vector2(30, 700), camera.FloorTowerPosition(2));
         Assert.Null(camera.FloorTowerPosition(3));
         var done = 0;
@@ -100,11 +112,11 @@ public sealed class WorldViewTests
     public void A_move_within_a_floor_that_has_nothing_to_do_still_completes()
     {
         var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
-        var floor = new Halvorn.Keldmark.Battle.Core.Components.Floor
+        var floor = new Floor
         {
-            unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),
-            unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(20, 5),
-            centerFloorPoint = new Halvorn.GameCore.Core.Types.Float2(10, 2.5f),
+            unitsTeleportPosition = new Float2(0, 0),
+            unitsSpawnPosition = new Float2(20, 5),
+            centerFloorPoint = new Float2(10, 2.5f),
         };
         places.CameraPosition = new Vector3(500, 150, 0);
         var done = 0;
@@ -177,7 +189,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var view = new GameObject("view").AddComponent<ViewController>();
-        var template = new Halvorn.GameCore.App.Assets.GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
+        var template = new GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
         var first = new GameObject("first").transform;
         var second = new GameObject("second").transform;
         var a = view.CreatePoolPrefab<Marker>(template, first);
@@ -239,7 +251,7 @@ public sealed class WorldViewTests
         Assert.Equal(count, group.Systems.Count);
         Assert.Equal(ViewOrder.Take(count), group.Systems.Select(s => s.GetType().Name));
         Assert.Equal(ViewOrder.Take(BattleController.MainSystemCount), BattleController.MainSystems.Select(e => e.Name));
-        Assert.IsType<Halvorn.Keldmark.View.World.CreateViewRoadUnitSystem>(group.Systems[3]);
+        Assert.IsType<CreateViewRoadUnitSystem>(group.Systems[3]);
         Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[40]);
         var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
@@ -276,7 +288,7 @@ public sealed class WorldViewTests
         Assert.Null(controller.ViewSystems);
     }
 
-    private sealed class CountingListener : Halvorn.Ecs.IEcsRunListener
+    private sealed class CountingListener : IEcsRunListener
     {
         public int Runs;
 
@@ -296,9 +308,9 @@ public sealed class WorldViewTests
     [Fact]
     public void A_paused_battle_holds_the_unit_clock_without_turning_it_to_nan()
     {
-        Assert.Equal(0, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(0, 0));
-        Assert.Equal(0, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(1 / 60f, float.NaN));
-        Assert.Equal(1 / 60f, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(2 / 60f, 2), 6);
+        Assert.Equal(0, BattleClock.UnitStepDelta(0, 0));
+        Assert.Equal(0, BattleClock.UnitStepDelta(1 / 60f, float.NaN));
+        Assert.Equal(1 / 60f, BattleClock.UnitStepDelta(2 / 60f, 2), 6);
         Assert.Equal(0, UnitViewClock.TimeScale(false, 1, 0, 1, 1, 0));
         Assert.Equal(0.2f, UnitViewClock.TimeScale(false, 1, 0.5f, 0.5f, 0.8f, 0), 5);
         Assert.Equal(0.5f, UnitViewClock.TimeScale(true, 1, 0.5f, 0.5f, 0.8f, 0), 5);
@@ -450,7 +462,7 @@ public sealed class WorldViewTests
 
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (session, views) = Windowed(request, 7);
-        var states = new List<Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State>();
+        var states = new List<ViewDamageAbsorptionPassiveSkill.State>();
         BaseUnitController? shield = null;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
@@ -458,7 +470,7 @@ public sealed class WorldViewTests
             host.Step(1 / 60f);
             foreach (var v in views.ViewController.TowerUnits)
             {
-                if (v.Eid >= 0 && session.World.GetComponent<Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
+                if (v.Eid >= 0 && session.World.GetComponent<ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
                 {
                     shield ??= session.World.GetComponent<ViewTowerUnit>(v.Eid)!.additionalController;
                     if (states.Count == 0 || states[^1] != look.currentState)
@@ -472,8 +484,8 @@ public sealed class WorldViewTests
         Assert.NotNull(shield);
         Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
         // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
-        var active = states.IndexOf(Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State.Active);
-        Assert.Equal(Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
+        var active = states.IndexOf(ViewDamageAbsorptionPassiveSkill.State.Active);
+        Assert.Equal(ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
         Assert.True(active > 0 && states.Count > active + 1, "the shield never went up and down: " + string.Join(", ", states));
         Assert.Equal(headless, Describe(session.Result()));
         views.Dispose();
@@ -653,7 +665,7 @@ public sealed class WorldViewTests
         var scale = BattleController.WorldUnitsPerRoadUnit;
         foreach (var figure in new[] { watchtower, onTop })
         {
-            var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(figure.Eid)!.value!;
+            var at = world.GetComponent<Position>(figure.Eid)!.value!;
             Assert.Equal(at.x * scale, figure.transform.position.X, 3);
             Assert.Equal(at.y * scale, figure.transform.position.Y, 3);
         }
@@ -685,7 +697,7 @@ public sealed class WorldViewTests
 
         // It faces the enemies coming from the right.
         Assert.Equal("reload_right", seen);
-        var recharge = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Recharge>(view.Eid)!.currentRechargeTime;
+        var recharge = world.GetComponent<Recharge>(view.Eid)!.currentRechargeTime;
         var expected = view.GetAnimationTime("reload_right") / (recharge - view.GetAnimationTime("attack_right"));
         Assert.Equal(expected, view.TimeScale, 3);
         views.Dispose();
@@ -696,7 +708,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var camera = new NumericWorldCamera(() => new Vector2(1334, 750)) { Position = new Vector3(100, 50, -10), Size = 187.5f };
-        var main = new GameObject("main doubler").AddComponent<Halvorn.Keldmark.View.World.WorldCameraDoublerController>();
+        var main = new GameObject("main doubler").AddComponent<WorldCameraDoublerController>();
         main.worldCamera = camera;
         main.mainCameraSize = () => 375;
         main.Main = true;
@@ -710,7 +722,7 @@ public sealed class WorldViewTests
         Assert.Equal(new Vector3(-50, 40, 0), main.transform.position);
 
         var places = new WorldPositionController([new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, scale = 0.8f }], camera);
-        var battle = new GameObject("battle doubler").AddComponent<Halvorn.Keldmark.View.World.WorldCameraDoublerController>();
+        var battle = new GameObject("battle doubler").AddComponent<WorldCameraDoublerController>();
         battle.worldCamera = camera;
         battle.mainCameraSize = () => 375;
         battle.positions = places;
@@ -764,12 +776,12 @@ public sealed class WorldViewTests
     public void The_location_background_comes_from_the_catalogue_and_the_boot_scene_goes_once_everything_is_ready()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var catalogue = new Halvorn.GameCore.App.Assets.TemplateLibrary();
-        catalogue.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundSmallKey,
-            new Halvorn.GameCore.App.Assets.GameObjectTemplate("small", parent => new GameObject("small location", parent)));
+        var catalogue = new TemplateLibrary();
+        catalogue.Add(WorldSceneLoading.WorldBackgroundSmallKey,
+            new GameObjectTemplate("small", parent => new GameObject("small location", parent)));
         var unloads = 0;
         var ends = 0;
-        var loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(catalogue, new GameObject("root").transform, weakDevice: true, () => unloads++,
+        var loading = new WorldSceneLoading(catalogue, new GameObject("root").transform, weakDevice: true, () => unloads++,
             _ => { });
         loading.TutorialLoaded();
         loading.TutorialLoaded();
@@ -796,7 +808,7 @@ public sealed class WorldViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         string? failure = null;
         var unloads = 0;
-        var loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(new Halvorn.GameCore.App.Assets.TemplateLibrary(), new GameObject("root").transform, weak,
+        var loading = new WorldSceneLoading(new TemplateLibrary(), new GameObject("root").transform, weak,
             () => unloads++, message => failure = message);
         var ended = false;
         loading.ScreensLoaded();
@@ -842,8 +854,8 @@ public sealed class WorldViewTests
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 30, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
         // With the races' spawn particles, as in the game's window.
-        var particles = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(
-            GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.EnemyParticleConfig.DefaultFile);
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
         var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
         views.Controller.RunListener = system;
@@ -861,11 +873,11 @@ public sealed class WorldViewTests
         var shown = new HashSet<int>();
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -903,16 +915,16 @@ public sealed class WorldViewTests
         var blasts = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
             foreach (var e in session.World.Feed.Events)
             {
-                blasts += e.Kind == Halvorn.Keldmark.Battle.Core.BattleEventKind.MarkedForEffect ? 1 : 0;
+                blasts += e.Kind == BattleEventKind.MarkedForEffect ? 1 : 0;
             }
 
-            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -937,16 +949,16 @@ public sealed class WorldViewTests
             TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
         };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var particles = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(
-            GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.EnemyParticleConfig.DefaultFile);
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
-        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!);
+        var system = new SystemBytes(typeof(CreateViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
         var kinds = new HashSet<string>();
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
@@ -955,7 +967,7 @@ public sealed class WorldViewTests
                 kinds.Add(missile.prefab!.name);
             }
 
-            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -984,26 +996,26 @@ public sealed class WorldViewTests
         };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
-        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!);
+        var system = new SystemBytes(typeof(CreateViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
         session.Step();
         host.Step(1 / 60f);
-        var strike = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("lightning_strike");
+        var strike = MissileTemplates.Get("lightning_strike");
         Assert.Equal(lightning, views.ViewController.HasPoolPrefab(strike));
         // Nothing of the catalogue that no unit of this battle fires.
-        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get(unfired)));
-        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("wheel_of_death")));
+        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get(unfired)));
+        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
         var allocating = new List<string>();
         var most = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
             most = Math.Max(most, views.ViewController.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
             // The first strike made its effect view and the particles in it: some 8 KB.
-            if (system.Bytes >= 1000 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            if (system.Bytes >= 1000 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -1027,8 +1039,8 @@ public sealed class WorldViewTests
         };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
-        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!,
-            typeof(Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem).FullName!);
+        var system = new SystemBytes(typeof(CreateViewMissileSystem).FullName!,
+            typeof(DestroyViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
         var seen = new HashSet<string>();
@@ -1036,7 +1048,7 @@ public sealed class WorldViewTests
         var faded = false;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             // The launches, landings and returns are timed calls of the host's step.
@@ -1047,12 +1059,12 @@ public sealed class WorldViewTests
             var shown = views.ViewController.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
                 .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
             var now = string.Join(", ", shown);
-            if (now != last && bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            if (now != last && bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
                 allocating.Add($"step {session.Steps}: {bytes} B ({now})");
             }
 
-            faded |= views.ViewController.Missiles.OfType<Halvorn.Keldmark.View.World.Missile.Effects.DarknessCloudMissileController>()
+            faded |= views.ViewController.Missiles.OfType<DarknessCloudMissileController>()
                 .Any(m => m.Finishing && m.figure.Alpha is > 0.05f and < 0.95f);
             seen.UnionWith(shown);
             last = now;
@@ -1084,13 +1096,13 @@ public sealed class WorldViewTests
         };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
-        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Unit.CheckViewStunningSystem).FullName!);
+        var system = new SystemBytes(typeof(CheckViewStunningSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
         var tinted = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
@@ -1100,7 +1112,7 @@ public sealed class WorldViewTests
             }
 
             // A tint was a new tween with its closures: 320 B, 4.8 KB in the step where many stuns end.
-            if (system.Bytes >= 300 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            if (system.Bytes >= 300 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -1125,14 +1137,14 @@ public sealed class WorldViewTests
         };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
-        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Unit.CheckViewStunningSystem).FullName!);
+        var system = new SystemBytes(typeof(CheckViewStunningSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
-        var shown = new HashSet<Halvorn.Engine.Particles.ParticleSystem>();
+        var shown = new HashSet<ParticleSystem>();
         var most = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
-            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
@@ -1154,7 +1166,7 @@ public sealed class WorldViewTests
             }
 
             most = Math.Max(most, now);
-            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
             {
                 allocating.Add($"step {session.Steps}: {system.Bytes} B");
             }
@@ -1170,7 +1182,7 @@ public sealed class WorldViewTests
     }
 
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
-    private sealed class SystemBytes(params string[] names) : Halvorn.Ecs.IEcsRunListener
+    private sealed class SystemBytes(params string[] names) : IEcsRunListener
     {
         private long start;
 
@@ -1206,11 +1218,11 @@ public sealed class WorldViewTests
         string headless;
         using (new GameHost(new HostOptions { Seed = 11 }))
         {
-            headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine));
+            headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, RandomSources.Engine));
         }
 
         using var host = new GameHost(new HostOptions { Seed = 11 });
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, RandomSources.Engine);
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
@@ -1226,8 +1238,8 @@ public sealed class WorldViewTests
     public void The_battle_views_follow_a_battle_of_a_game_its_host_steps()
     {
         using var host = new GameHost(new HostOptions { Seed = 5 });
-        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
-        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,
@@ -1250,7 +1262,7 @@ public sealed class WorldViewTests
         }
 
         Assert.Null(session.StartError);
-        Assert.Equal(Halvorn.Keldmark.Battle.Core.Components.FinishBattle.State.Win, session.Outcome);
+        Assert.Equal(FinishBattle.State.Win, session.Outcome);
         Assert.True(seen.Count >= session.Result().Kills, $"{seen.Count} figures for {session.Result().Kills} kills");
         views.Dispose();
     }
@@ -1325,7 +1337,7 @@ public sealed class WorldViewTests
         public IGameManager? GameManager => null;
         public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 }

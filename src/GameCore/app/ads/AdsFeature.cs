@@ -1,9 +1,12 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads.Mediation;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Ads;
@@ -120,9 +123,9 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     {
         var name = LaunchProvider;
         var from = "--ads-provider";
-        if (string.IsNullOrEmpty(name) && Halvorn.Engine.Core.GameHost.HasCurrent && Halvorn.Engine.Core.GameHost.Current.Preferences.HasKey(ProviderPreferenceKey))
+        if (string.IsNullOrEmpty(name) && GameHost.HasCurrent && GameHost.Current.Preferences.HasKey(ProviderPreferenceKey))
         {
-            name = Halvorn.Engine.Core.GameHost.Current.Preferences.GetString(ProviderPreferenceKey);
+            name = GameHost.Current.Preferences.GetString(ProviderPreferenceKey);
             from = "the preference \"" + ProviderPreferenceKey + "\"";
         }
 
@@ -165,11 +168,11 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
         }
 
         var text = ReadParams(featureStorage);
-        var country = Halvorn.GameCore.App.Backend.Varnix.Varnix.CurrentLocale.ToLowerInvariant();
+        var country = Varnix.CurrentLocale.ToLowerInvariant();
         var tracking = featureStorage.GetFeature<IAppTrackingStatusProvider>();
         config.settings.Provider = ChosenProvider(config.settings.Provider);
         Mediation = MediationFactory(config.settings);
-        if (Mediation is LocalTestMediation test && featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>() is { } alerts)
+        if (Mediation is LocalTestMediation test && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
         {
             // The test ads and their consent form come on screen through the alerts queue (a headless run answers them itself).
             test.Presenter ??= session => alerts.AddAlert(new TestAdAlert(session));
@@ -316,14 +319,14 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
         {
             var source = featureStorage.GetFeature<IContentTextSource>();
             var text = ParamsText?.Invoke(config.paramsFileName) ?? source?.TextByName(config.paramsFileName);
-            if (string.IsNullOrEmpty(text) && Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (string.IsNullOrEmpty(text) && GameHost.HasCurrent)
             {
-                text = new PackagedContentTextSource(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath).TextByName(config.paramsFileName);
+                text = new PackagedContentTextSource(GameHost.Current.Paths.ContentPath).TextByName(config.paramsFileName);
             }
 
             if (string.IsNullOrEmpty(text))
             {
-                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "no ads are shown");
+                ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "no ads are shown");
             }
 
             return text ?? string.Empty;

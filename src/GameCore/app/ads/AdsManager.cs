@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads.Analytics;
+using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -32,7 +33,7 @@ public sealed class AdsManager : IAdsManager
     private bool activated;
 
     public AdsManager(AdsSettings settings, string? defaultsConfig, string? country, IAppTrackingStatusProvider? appTrackingStatusProvider,
-        Mediation.IMediationService mediation, Func<float>? random = null, Mediation.MediationAdsProcessor.Scheduler? schedule = null)
+        IMediationService mediation, Func<float>? random = null, MediationAdsProcessor.Scheduler? schedule = null)
     {
         var rng = new Random();
         this.random = random ?? (() => (float)(rng.Next(0, 1_000_001) / 1_000_000.0)); // 0 and 1 both included

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
@@ -40,7 +43,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     private bool isInitialized;
     private IRoutineHost? behaviour;
     private List<IBufferedAnalytics>? bufferedClients;
-    private Halvorn.GameCore.App.Gdpr.GDPRFeature? consent;
+    private GDPRFeature? consent;
 
     public AnalyticsFeature(AnalyticsFeatureConfig? config, IAppEvents? appEvents)
         : base(FeatureDependencyType.Analytics, FeatureName)
@@ -71,7 +74,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         set => behaviour = value;
     }
 
-    public Halvorn.GameCore.App.Time.ChronometerFeature? Chronometer { get; private set; }
+    public ChronometerFeature? Chronometer { get; private set; }
 
     public CoreDefaultsFeature? CoreDefaults { get; private set; }
 
@@ -115,9 +118,9 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        Chronometer = featureStorage.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
+        Chronometer = featureStorage.GetFeature<ChronometerFeature>();
         CoreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
-        consent = featureStorage.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>();
+        consent = featureStorage.GetFeature<GDPRFeature>();
         var document = ReadParams(featureStorage);
         foreach (var service in analytics)
         {
@@ -128,7 +131,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         if (behaviour is null && GameHost.HasCurrent)
         {
             var obj = new GameObject(BehaviourObjectName);
-            Halvorn.GameCore.Core.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(obj);
+            DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(obj);
             var component = obj.AddComponent<AnalyticsBehaviour>();
             component.Feature = this;
             behaviour = component;
@@ -185,7 +188,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "every analytics service runs with its defaults");
+            ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "every analytics service runs with its defaults");
             return null;
         }
     }

@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Analytics;
 
@@ -51,20 +53,20 @@ public partial interface IGameAdapter
     }
 
     /// <summary>The player's active badge, kept with the player record.</summary>
-    Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
+    ActiveBadge? ActiveBadge
     {
         get => null;
         set { }
     }
 
     /// <summary>The local player's badges: definitions, levels and the shown one; none when the game keeps none.</summary>
-    Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => null;
+    PlayerBadgesStorage? PlayerBadgesStorage => null;
 
     /// <summary>The definitions of the clan badges the clan server gives; none when the game defines none.</summary>
     IBadgeConfigurationRepository? ClanBadgesConfig => null;
 
     /// <summary>The player's owned badges, kept with the player record.</summary>
-    List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
+    List<PlayerBadge>? UnlockedBadges
     {
         get => null;
         set { }
@@ -118,14 +120,14 @@ public partial interface IGameAdapter
     string? SubscriptionId => null;
 
     /// <summary>Sells the subscription; a game that sells none fails at once and nothing changes.</summary>
-    void PurchaseSubscription(Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
+    void PurchaseSubscription(Block? onSuccess, FailBlock? onFail) =>
         onFail?.Invoke(-1, "this game sells no subscription here");
 
     /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
     string CurrencyAmount => AmountToPrettyString(0);
 
     /// <summary>An amount as a short text with a magnitude suffix ("{0:0.##}{1}": 1500 is "1.5k").</summary>
-    string AmountToPrettyString(double amount) => Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+    string AmountToPrettyString(double amount) => AmountUtils.ToPrettyString(amount);
 
     /// <summary>
     /// Succeeds at once when the player has <paramref name="currency"/>; otherwise offers the missing hard currency

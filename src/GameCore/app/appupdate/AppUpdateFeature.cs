@@ -1,7 +1,11 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.AppUpdate;
@@ -39,8 +43,8 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     private readonly AppUpdateFeatureConfig config;
     private readonly Func<string> appVersion;
     private AlertsFeature? alerts;
-    private Halvorn.GameCore.App.Rewards.RewardsFeature? rewardsFeature;
-    private Halvorn.GameCore.App.Rewards.RewardSet? rewardSet;
+    private RewardsFeature? rewardsFeature;
+    private RewardSet? rewardSet;
     private bool rewardTaken;
     private CoreDefaultsFeature? coreDefaults;
     private bool newSave;
@@ -56,7 +60,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     {
         this.config = config ?? new AppUpdateFeatureConfig();
         Updater = new AppUpdater(executor);
-        this.appVersion = appVersion ?? (static () => Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        this.appVersion = appVersion ?? (static () => State.RunningAppVersion);
     }
 
     public override FeatureDependencyType[] DependencyMask => Dependencies;
@@ -69,13 +73,13 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     public string LastBundleVersion { get; private set; } = "0";
 
     /// <summary>Whether the backend says this version may no longer be played; the backend client's when not set.</summary>
-    public Func<bool> NeedForceUpdate { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.NeedForceUpdate;
+    public Func<bool> NeedForceUpdate { get; set; } = static () => Varnix.NeedForceUpdate;
 
     /// <summary>The newest version the backend named (none: none named); the backend client's when not set.</summary>
-    public Func<string?> NewestVersion { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.NewestVersion;
+    public Func<string?> NewestVersion { get; set; } = static () => Varnix.NewestVersion;
 
     /// <summary>Whether the backend's version check of this run has ended already; the backend client's when not set.</summary>
-    public Func<bool> VersionChecked { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.VersionChecked;
+    public Func<bool> VersionChecked { get; set; } = static () => Varnix.VersionChecked;
 
     /// <summary>Whether the forced update's alert was put up in this run.</summary>
     public bool ForcedUpdateShown => forcedFound;
@@ -88,14 +92,14 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         alerts = featureStorage.GetFeature<AlertsFeature>();
-        rewardsFeature ??= featureStorage.GetFeature<Halvorn.GameCore.App.Rewards.RewardsFeature>();
+        rewardsFeature ??= featureStorage.GetFeature<RewardsFeature>();
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
         if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += OnGameConnected;
-        UseParams(featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>()?.TextByName(AppUpdateFeatureParams.FileName));
+        UseParams(featureStorage.GetFeature<VarnixFilesFeature>()?.TextByName(AppUpdateFeatureParams.FileName));
         if (!VersionChecked())
         {
             // The start goes on; the check's answer is taken when it comes.
-            Halvorn.GameCore.App.Backend.Varnix.Varnix.OnVersionChecked += OnVersionChecked;
+            Varnix.OnVersionChecked += OnVersionChecked;
             Complete(onSuccess);
             return;
         }
@@ -106,7 +110,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     /// <summary>A failed check leaves the feature listening: a later check of this run (on a resume) may answer.</summary>
     private void OnVersionChecked(bool answered)
     {
-        if (answered) Halvorn.GameCore.App.Backend.Varnix.Varnix.OnVersionChecked -= OnVersionChecked;
+        if (answered) Varnix.OnVersionChecked -= OnVersionChecked;
         VersionAnswered(answered);
     }
 
@@ -165,7 +169,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
         if (!versionAnswered || !saveRead || forcedFound || AvailableShown != null) return;
         var newest = NewestVersion();
         var running = appVersion();
-        if (newest is null || !Halvorn.Protocol.AppVersions.IsNewer(newest, running)) return;
+        if (newest is null || !AppVersions.IsNewer(newest, running)) return;
         if (string.Equals(newest, newestTold, StringComparison.Ordinal))
         {
             Logger.Log(Name, "version " + newest + " is out; it was told before");
@@ -188,11 +192,11 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     public void UseParams(string? text)
     {
         ParamsConfig = AppUpdateFeatureParams.Parse(text, out var error);
-        if (error != null) Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(AppUpdateFeatureParams.FileName, error, "no update news is shown");
+        if (error != null) ContentWarnings.Warn(AppUpdateFeatureParams.FileName, error, "no update news is shown");
     }
 
     /// <summary>The rewards feature the news' reward is made and granted by (the storage's at the start; tests give theirs).</summary>
-    public Halvorn.GameCore.App.Rewards.RewardsFeature? Rewards
+    public RewardsFeature? Rewards
     {
         get => rewardsFeature;
         set => rewardsFeature = value;
@@ -202,7 +206,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     /// Grants the news' reward, once a run: a second call (a second press, a second alert) gives nothing. False when
     /// nothing was given.
     /// </summary>
-    public bool TakeNewsReward(Halvorn.GameCore.App.Rewards.RewardSet? set)
+    public bool TakeNewsReward(RewardSet? set)
     {
         if (set is not { Rewards.Count: > 0 } || rewardTaken) return false;
         if (rewardsFeature?.TakeRewards(set) != true) return false;
@@ -235,7 +239,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
         gameConnected = true;
         if (ParamsConfig.Rewards is { } rewards && rewardSet is null)
         {
-            rewardSet = rewardsFeature?.GenerateRewardsFromJson(rewards, Halvorn.GameCore.App.Rewards.RewardContext.AppUpdateContext);
+            rewardSet = rewardsFeature?.GenerateRewardsFromJson(rewards, RewardContext.AppUpdateContext);
         }
 
         CheckBundleVersion(newSave);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Protocol;
 
@@ -21,8 +22,8 @@ public sealed class DesktopInAppUpdateExecutor : IInAppUpdateExecutor
     /// <param name="running">The running version; the application's when not given.</param>
     public DesktopInAppUpdateExecutor(Func<string?>? newest = null, Func<string>? running = null)
     {
-        this.newest = newest ?? (static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.NewestVersion);
-        this.running = running ?? (static () => Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        this.newest = newest ?? (static () => Varnix.NewestVersion);
+        this.running = running ?? (static () => State.RunningAppVersion);
     }
 
     public bool CanStartImmediateUpdate => false;

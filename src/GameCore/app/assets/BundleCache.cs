@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Halvorn.GameCore.App.Net;
 
 namespace Halvorn.GameCore.App.Assets;
 
@@ -96,7 +97,7 @@ public sealed class BundleCache
 
     private async Task DownloadFromServerAsync(BundleDownload download, string path, string target)
     {
-        var server = await Halvorn.GameCore.App.Net.ServerLocator.WaitAsync().ConfigureAwait(false);
+        var server = await ServerLocator.WaitAsync().ConfigureAwait(false);
         if (server is null || !IsDownloadable(server.BaseUrl.TrimEnd('/') + path, out var uri))
         {
             download.Finish(null, "No game server to download the bundle '" + path + "' from.");

@@ -1,6 +1,8 @@
 using System.Collections;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Models;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Assets;
@@ -117,9 +119,9 @@ public class BundlerManager : Behaviour, IRoutineHost
     public void LoadAsset<T>(IBundleProxy? bundle, string? assetName, Block<AssetLoadInfo<T>>? onFinish)
         where T : BundleAsset => StartRoutine(LoadAssetRoutine(bundle, assetName, onFinish));
 
-    protected override void Awake() => Halvorn.GameCore.Core.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(this);
+    protected override void Awake() => DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(this);
 
-    private static bool DataAssetAlive(Halvorn.GameCore.Core.Models.DataAsset? asset) => Halvorn.GameCore.Core.Models.DataAsset.IsAlive(asset);
+    private static bool DataAssetAlive(DataAsset? asset) => DataAsset.IsAlive(asset);
 
     private IEnumerator PrepareCacheAsync(LoadCacheRequest cacheRequest)
     {

@@ -44,10 +44,10 @@ public sealed class AutoClickerDetectorFeature : Feature
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (GameHost.HasCurrent)
         {
-            var obj = new Halvorn.Engine.Core.GameObject("~~" + Name);
-            Halvorn.Engine.Core.GameObject.DontDestroyOnLoad(obj);
+            var obj = new GameObject("~~" + Name);
+            GameObject.DontDestroyOnLoad(obj);
             obj.AddComponent<AutoClickerDetectorBehaviour>().SetData(OnTap);
         }
 

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.BattlePass;
@@ -199,12 +200,12 @@ public sealed class BattlePassFeature : Feature, ICoreSaveable
             config = BattlePassConfig.Parse(text, fileName);
             if (config is null)
             {
-                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": the battle-pass configuration is missing or empty", "no core pass runs");
+                ContentWarnings.Warn(fileName, fileName + ": the battle-pass configuration is missing or empty", "no core pass runs");
             }
         }
         catch (FormatException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, e.Message, "no core pass runs");
+            ContentWarnings.Warn(fileName, e.Message, "no core pass runs");
             config = null;
         }
 

@@ -20,9 +20,9 @@ public sealed class ChatRoleParams
         roleModeratorSpriteName = node.Get("roleModeratorSpriteName").AsString() ?? "Screens-ClanInfo-clan-info-rank-moderator";
     }
 
-    public readonly Halvorn.Engine.Core.Color adminNickColor;
-    public readonly Halvorn.Engine.Core.Color moderatorNickColor;
-    public readonly Halvorn.Engine.Core.Color subscriptionNickColor;
+    public readonly Color adminNickColor;
+    public readonly Color moderatorNickColor;
+    public readonly Color subscriptionNickColor;
     public readonly string roleAdminSpriteName;
     public readonly string roleModeratorSpriteName;
 

@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;
 
@@ -17,14 +19,14 @@ public sealed class ClanAdapterFactory(IFeatureStorage? features)
     /// The player badges' adapter of bonus codes, registered with the backend feature; none while the module is off.
     /// The adapter is held by its two subscriptions (the backend's codes and the storage's initialisation).
     /// </summary>
-    public Badges.PlayerBadgesCodeAdapter? CreateUserBadgesAdapter(Badges.PlayerBadgesStorage playerBadgeStorage, bool moduleEnabled)
+    public PlayerBadgesCodeAdapter? CreateUserBadgesAdapter(PlayerBadgesStorage playerBadgeStorage, bool moduleEnabled)
     {
         if (!moduleEnabled) return null;
-        return new Badges.PlayerBadgesCodeAdapter(playerBadgeStorage, adapter =>
+        return new PlayerBadgesCodeAdapter(playerBadgeStorage, adapter =>
         {
             if (Varnix?.CoreSubscribeForBonusData(adapter) != true)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning("Clans", "the player badges' bonus codes are not heard: the backend client has not started");
+                Logger.Warning("Clans", "the player badges' bonus codes are not heard: the backend client has not started");
             }
         });
     }

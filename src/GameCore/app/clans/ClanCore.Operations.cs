@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;
@@ -19,17 +20,17 @@ public sealed partial class ClanCore
     /// <summary>The code of a chat command whose player is not in that clan: the state is validated again.</summary>
     public const long NotInClanCode = 9;
 
-    private Halvorn.GameCore.App.Referrals.IReferralsModule? referrals;
+    private IReferralsModule? referrals;
 
     /// <summary>The referrals module: the one set here, else the referrals feature's; none in a build without it.</summary>
-    public Halvorn.GameCore.App.Referrals.IReferralsModule? Referrals
+    public IReferralsModule? Referrals
     {
-        get => referrals ?? features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals;
+        get => referrals ?? features?.GetFeature<ReferralsFeature>()?.Referrals;
         set => referrals = value;
     }
 
     /// <summary>Whether the game runs with the invite-a-friend feature (the clan feed's empty timeline invites friends then).</summary>
-    public bool HasReferralsFeature => features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() != null;
+    public bool HasReferralsFeature => features?.GetFeature<ReferralsFeature>() != null;
 
     private static bool Refuse(FailBlock? onFail)
     {
@@ -283,7 +284,7 @@ public sealed partial class ClanCore
     public void IntroduceClans() => state.ClansIntroduced = true;
 
     /// <summary>The reward of an invited installation; an answer without a reward fails with -1 and adds nothing.</summary>
-    public void TakeInviteReward(string? installationId, Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    public void TakeInviteReward(string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
     {
         if (Referrals is not { } module)
         {

@@ -1,7 +1,15 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -80,18 +88,18 @@ public sealed partial class ClanCore
     public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
 
     /// <summary>The global chat's allowance; none while its switch is off.</summary>
-    public Chat.GlobalChat? GlobalChat => state.ClanModules?.Get<Chat.GlobalChat>();
+    public GlobalChat? GlobalChat => state.ClanModules?.Get<GlobalChat>();
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
 
     /// <summary>The clan badges module; none while its switch is off.</summary>
-    public Badges.ClanBadgesStorage? ClanBadges => state.ClanModules?.Get<Badges.ClanBadgesStorage>();
+    public ClanBadgesStorage? ClanBadges => state.ClanModules?.Get<ClanBadgesStorage>();
 
     /// <summary>The clan events module; none while its switch is off.</summary>
-    public Events.EventsCore? Events => state.ClanModules?.Get<Events.EventsCore>();
+    public EventsCore? Events => state.ClanModules?.Get<EventsCore>();
 
-    public Stickers.StickersStorage? Stickers => state.ClanModules?.Get<Stickers.StickersStorage>();
+    public StickersStorage? Stickers => state.ClanModules?.Get<StickersStorage>();
 
     public bool Initialized => state.Initialized;
 
@@ -118,7 +126,7 @@ public sealed partial class ClanCore
     public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
 
     /// <summary>The player icon set of the game server's profile configuration; none without a player core or pictures.</summary>
-    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? ProfileIcons => playerCore?.ProfileConfiguration.ProfileIcons;
+    public PredefinedIconsContainer<Sprite>? ProfileIcons => playerCore?.ProfileConfiguration.ProfileIcons;
 
     public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
 
@@ -147,8 +155,8 @@ public sealed partial class ClanCore
 
         // A new start of the core (a new feature storage) gets a core of its own.
 
-        var chronometer = featureStorage.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
-        instance = new ClanCore(settings, featureStorage.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.PlayerCore,
+        var chronometer = featureStorage.GetFeature<ChronometerFeature>();
+        instance = new ClanCore(settings, featureStorage.GetFeature<GameServerFeature>()?.PlayerCore,
             chronometer is null ? static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() : () => chronometer.ActualTime,
             featureStorage.GetFeature<AlertsFeature>(), featureStorage.GetFeature<ScreensFeature>()?.Controller, features: featureStorage);
         return instance;
@@ -174,29 +182,29 @@ public sealed partial class ClanCore
     }
 
     /// <summary>The player badges module: the game's badge storage, taken over when its switch is on.</summary>
-    public Badges.PlayerBadgesStorage? PlayerBadges => state.ClanModules?.Get<Badges.PlayerBadgesStorage>();
+    public PlayerBadgesStorage? PlayerBadges => state.ClanModules?.Get<PlayerBadgesStorage>();
 
     /// <summary>
     /// The player badges module (the game's badges when it keeps them) is registered: reached levels go to the clan
     /// server, failed sends wait in its saved queue.
     /// </summary>
-    private void AdoptPlayerBadges(Badges.PlayerBadgesStorage? gameBadges)
+    private void AdoptPlayerBadges(PlayerBadgesStorage? gameBadges)
     {
         if (state.ClanModules is null || PlayerBadges is not null || state.ClanModules.CreateUserBadgesModule(gameBadges) is not { } badges) return;
         state.AdoptModule(badges);
         Logger.Log(LogTag, "player badges module: the game's badges");
         badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
         badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
-        badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
-        CoreBadges = new Badges.CoreBadges(badges, state, () => ActualTime);
-        badges.Initializer = new Badges.PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules, Configuration.PlayerBadgesConfig);
+        badges.SaveNow = () => features?.GetFeature<SaveFeature>()?.Save();
+        CoreBadges = new CoreBadges(badges, state, () => ActualTime);
+        badges.Initializer = new PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules, Configuration.PlayerBadgesConfig);
         state.ClanModules.AdapterFactory.CreateUserBadgesAdapter(badges, true);
         if (Params.playerBadgeParams.StartWithBlockedPeriodicCheck) badges.BlockPeriodicCheck();
-        badges.Timer ??= new Badges.BadgesUpdateTimer(Params.playerBadgeParams.UpdateInterval, badges.CheckSubscription, connection.Behaviour.Run);
+        badges.Timer ??= new BadgesUpdateTimer(Params.playerBadgeParams.UpdateInterval, badges.CheckSubscription, connection.Behaviour.Run);
     }
 
     /// <summary>The player badges the kit moves itself; none without the player badges module.</summary>
-    public Badges.CoreBadges? CoreBadges { get; private set; }
+    public CoreBadges? CoreBadges { get; private set; }
 
     /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
     public void FullStateInitialize(bool force, Block? onSuccess, FailBlock? onFail)
@@ -241,7 +249,7 @@ public sealed partial class ClanCore
         state.Validated = true;
         UpdateFullUserInfo(answer, clan);
         UpdatePlayerMainInfo(info);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CountersMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(CountersMarker);
         DelegateUtils.SafeInvoke(onSuccess);
         UpdateScore(UpdateImportance.Important, null, null);
         Warehouse?.TryToValidateWithServer(null, null);

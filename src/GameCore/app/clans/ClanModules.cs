@@ -1,3 +1,8 @@
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Stickers;
+using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans;
@@ -13,7 +18,7 @@ public sealed class ClanModules
     private readonly ClanModulesFactory factory;
 
     /// <summary>Takes the switches from the clans configuration and makes both factories; no module exists yet.</summary>
-    public ClanModules(ClanCore core, ClanFullSettings settings, Halvorn.GameCore.App.Core.IFeatureStorage? features, ServerConnection connection)
+    public ClanModules(ClanCore core, ClanFullSettings settings, IFeatureStorage? features, ServerConnection connection)
     {
         Config = settings.configuration.ModulesConfig ?? new ClanModulesConfig();
         factory = new ClanModulesFactory(core, settings, features, connection);
@@ -43,7 +48,7 @@ public sealed class ClanModules
     }
 
     /// <summary>The global chat's allowance when its switch is on.</summary>
-    public Chat.GlobalChat? CreateGlobalChatModule()
+    public GlobalChat? CreateGlobalChatModule()
     {
         if (!Config.GlobalChatModuleEnable) return null;
         var module = factory.CreateGlobalChatModule();
@@ -61,7 +66,7 @@ public sealed class ClanModules
     }
 
     /// <summary>The chat's stickers when their switch is on.</summary>
-    public Stickers.StickersStorage? CreateStickersModule()
+    public StickersStorage? CreateStickersModule()
     {
         if (!Config.StickersModuleEnable) return null;
         var module = factory.CreateStickersModule();
@@ -70,7 +75,7 @@ public sealed class ClanModules
     }
 
     /// <summary>The clan events module when its switch is on.</summary>
-    public Events.EventsCore? CreateEventsModule()
+    public EventsCore? CreateEventsModule()
     {
         if (!Config.EventsModuleEnable) return null;
         var module = factory.CreateEventsModule();
@@ -82,11 +87,11 @@ public sealed class ClanModules
     /// The player badges module when its switch is on (over the game's storage when given one); the caller registers
     /// it through the state, which hands it the block the save carried for it.
     /// </summary>
-    public Badges.PlayerBadgesStorage? CreateUserBadgesModule(Badges.PlayerBadgesStorage? gameBadges) =>
+    public PlayerBadgesStorage? CreateUserBadgesModule(PlayerBadgesStorage? gameBadges) =>
         Config.UserBadgesModuleEnable ? factory.CreateUserBadgesModule(gameBadges) : null;
 
     /// <summary>The clan badges module when its switch is on.</summary>
-    public Badges.ClanBadgesStorage? CreateClanBadgesModule()
+    public ClanBadgesStorage? CreateClanBadgesModule()
     {
         if (!Config.ClanBadgesModuleEnable) return null;
         var module = factory.CreateClanBadgesModule();
@@ -104,19 +109,19 @@ public sealed class ClanModules
     public bool IsModuleActive<T>()
         where T : ClanModule => modules.Exists(m => m is T);
 
-    public bool IsStickersModuleActive => IsModuleActive<Stickers.StickersStorage>();
+    public bool IsStickersModuleActive => IsModuleActive<StickersStorage>();
 
-    public bool IsClanBadgesModuleActive => IsModuleActive<Badges.ClanBadgesStorage>();
+    public bool IsClanBadgesModuleActive => IsModuleActive<ClanBadgesStorage>();
 
     public bool IsWarehouseModuleActive => IsModuleActive<Warehouse>();
 
-    public bool IsGlobalChatModuleActive => IsModuleActive<Chat.GlobalChat>();
+    public bool IsGlobalChatModuleActive => IsModuleActive<GlobalChat>();
 
     public bool IsPerksModuleActive => IsModuleActive<PerksStorage>();
 
-    public bool IsUserBadgesModuleActive => IsModuleActive<Badges.PlayerBadgesStorage>();
+    public bool IsUserBadgesModuleActive => IsModuleActive<PlayerBadgesStorage>();
 
-    public bool IsEventsModuleActive => IsModuleActive<Events.EventsCore>();
+    public bool IsEventsModuleActive => IsModuleActive<EventsCore>();
 
     public T? Get<T>()
         where T : ClanModule => (T?)modules.Find(m => m is T);

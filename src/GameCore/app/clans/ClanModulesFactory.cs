@@ -1,6 +1,14 @@
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 
@@ -52,40 +60,40 @@ public sealed class ClanModulesFactory
 
     /// <summary>The resource sharing module over the core's trusted clock; a grab saves the game through the save feature.</summary>
     public Warehouse CreateWarehouseModule() =>
-        new(core, settings.parameters.warehouse, () => core.ActualTime, () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save());
+        new(core, settings.parameters.warehouse, () => core.ActualTime, () => features?.GetFeature<SaveFeature>()?.Save());
 
     /// <summary>The global chat's allowance over the core's trusted clock.</summary>
-    public Chat.GlobalChat CreateGlobalChatModule() => new(core, settings.parameters.globalChat, () => core.ActualTime);
+    public GlobalChat CreateGlobalChatModule() => new(core, settings.parameters.globalChat, () => core.ActualTime);
 
     /// <summary>The chat's stickers over the packs the clan parameters list, their bundles from the stickers' own bundler; a change saves the game.</summary>
-    public Stickers.StickersStorage CreateStickersModule() =>
-        new(core, settings.parameters.stickersPacksStorageConfig, () => Stickers.StickersBundlerHandler.Instance, () => Alerts, () => Notifications ?? NotificationsFeature.Notifications(),
-            key => Localization?.Get(key) ?? key, () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save());
+    public StickersStorage CreateStickersModule() =>
+        new(core, settings.parameters.stickersPacksStorageConfig, () => StickersBundlerHandler.Instance, () => Alerts, () => Notifications ?? NotificationsFeature.Notifications(),
+            key => Localization?.Get(key) ?? key, () => features?.GetFeature<SaveFeature>()?.Save());
 
     /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
     public PerksStorage CreatePerksModule() =>
         new(core, settings.parameters.perksStorage, () => core.ActualTime, connection.Behaviour.Host, () => Notifications ?? NotificationsFeature.Notifications());
 
     /// <summary>The clan events module: the clan battle over the clan connection and the versus event.</summary>
-    public Events.EventsCore CreateEventsModule() => new(core, settings, connection, CreateVersusEvent());
+    public EventsCore CreateEventsModule() => new(core, settings, connection, CreateVersusEvent());
 
     /// <summary>
     /// The versus event over the clans connection and the game server's, the core's clock, player and clan; it gives
     /// its rewards and routes to the events calendar and opens its map on the core screens.
     /// </summary>
-    public Events.Versus.VersusEvent CreateVersusEvent()
+    public VersusEvent CreateVersusEvent()
     {
-        Halvorn.GameCore.App.Clans.Badges.EventsAdditionalBadges? Badges() => core.PlayerBadges?.Initializer?.EventsBadges;
-        return new Events.Versus.VersusEvent(new Events.Versus.VersusEventServices
+        EventsAdditionalBadges? Badges() => core.PlayerBadges?.Initializer?.EventsBadges;
+        return new VersusEvent(new VersusEventServices
         {
             IsEnabled = () => settings.configuration.ClanEvents.VersusEventEnabled,
-            Connection = new Events.Versus.ServerVersusEventConnection(() => connection,
-                () => features?.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.Connection ?? Halvorn.GameCore.App.GameServer.ServerConnection.Instance),
+            Connection = new ServerVersusEventConnection(() => connection,
+                () => features?.GetFeature<GameServerFeature>()?.Connection ?? Halvorn.GameCore.App.GameServer.ServerConnection.Instance),
             PlayerId = () => core.State.Game?.PlayerId,
             Now = () => core.ActualTime,
             UserClanId = () => core.State.Clan?.Id,
             ViewConfig = settings.configuration.ClanEvents.EventViewConfig,
-            Calendar = features?.GetFeature<Halvorn.GameCore.App.Events.EventsFeature>(),
+            Calendar = features?.GetFeature<EventsFeature>(),
             Alerts = () => core.Alerts ?? Alerts,
             OpenMap = () => features?.GetFeature<ScreensFeature>()?.Controller?.OpenFragment(ClanFragmentKind.VersusEventMap),
             CountEventEntered = () => Badges()?.IncrementEventsEnterProgress(),
@@ -97,12 +105,12 @@ public sealed class ClanModulesFactory
     /// The player badges module: the game's badge storage when the game keeps one (its badges move before the clans
     /// connect), else a storage of the kit's own whose texts come from the localisation; the subscription is the game's.
     /// </summary>
-    public Badges.PlayerBadgesStorage CreateUserBadgesModule(Badges.PlayerBadgesStorage? gameBadges) =>
-        gameBadges ?? new Badges.PlayerBadgesStorage(() => core.State.Game?.HasSubscription == true,
+    public PlayerBadgesStorage CreateUserBadgesModule(PlayerBadgesStorage? gameBadges) =>
+        gameBadges ?? new PlayerBadgesStorage(() => core.State.Game?.HasSubscription == true,
             (key, count) => Localization is { } texts ? count is { } n ? texts.Get(key, n) : texts.Get(key) : key);
 
     /// <summary>The clan badges module: its alerts go to the alerts feature, its texts come from the localisation; the subscription is the game's.</summary>
-    public Badges.ClanBadgesStorage CreateClanBadgesModule() =>
+    public ClanBadgesStorage CreateClanBadgesModule() =>
         new(core, () => core.Alerts ?? Alerts, (key, count) => Localization is { } texts ? count is { } n ? texts.Get(key, n) : texts.Get(key) : key,
             () => core.State.Game?.HasSubscription == true);
 }

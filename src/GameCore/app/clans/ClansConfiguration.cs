@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -35,9 +37,9 @@ public sealed class ClansConfiguration
         AppStoreEnabled = json.Flag("appStoreEnabled");
         ModulesConfig = new ClanModulesConfig(json.ObjectOrNone("modulesConfig"));
         ClanInfoFragmentSkipContextMenu = json.Flag("clanInfoFragmentNotOpenContext");
-        ClanEvents = new Events.ClanEventsSettings(json.ObjectOrNone("clanEvents"));
-        PlayerBadgesConfig = new Badges.UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
-        ClanBadgesConfig = new Badges.ClanBadgePackConfig(json.ObjectOrNone("clanBadgesConfig"), fileName);
+        ClanEvents = new ClanEventsSettings(json.ObjectOrNone("clanEvents"));
+        PlayerBadgesConfig = new UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
+        ClanBadgesConfig = new ClanBadgePackConfig(json.ObjectOrNone("clanBadgesConfig"), fileName);
         PerksConfig = new PerksConfig(json.ObjectOrNone(PerksConfig.Key));
     }
 
@@ -76,13 +78,13 @@ public sealed class ClansConfiguration
     public bool ClanInfoFragmentSkipContextMenu { get; }
 
     /// <summary>The clan events: the versus switch (off unless the file switches it on) and the versus views' configuration.</summary>
-    public Events.ClanEventsSettings ClanEvents { get; }
+    public ClanEventsSettings ClanEvents { get; }
 
     /// <summary>The player badges' families' own definitions.</summary>
-    public Badges.UserBadgePackConfig PlayerBadgesConfig { get; }
+    public UserBadgePackConfig PlayerBadgesConfig { get; }
 
     /// <summary>The clan badges' families' packs, added after the game's clan badges.</summary>
-    public Badges.ClanBadgePackConfig ClanBadgesConfig { get; }
+    public ClanBadgePackConfig ClanBadgesConfig { get; }
 
     /// <summary>The perk screens' icons and images.</summary>
     public PerksConfig PerksConfig { get; }

@@ -50,7 +50,7 @@ public sealed class ClansFeature : Feature, ICoreSaveable
         catch (ConfigurationException e)
         {
             if (e.FileName is null) Logger.Error(LogTag, e.Message + " The clans are off.");
-            else Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(e, "the clans are off");
+            else ContentWarnings.Warn(e, "the clans are off");
         }
 
         if (Core is not null && coreDefaults is not null)

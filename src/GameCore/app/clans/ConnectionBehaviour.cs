@@ -1,6 +1,7 @@
 using System.Collections;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Protocol;
 
@@ -36,7 +37,7 @@ public class ConnectionBehaviour : Behaviour
 
     public void AddDefaultKeys(NetworkRequest request)
     {
-        request.AddRequestValue("os", Halvorn.GameCore.Core.Common.CommonKeys.osName);
+        request.AddRequestValue("os", CommonKeys.osName);
         request.AddRequestValue("app_version", Provider.ApiVersion);
         request.AddRequestValue("rev", ApplicationVersion());
     }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
@@ -227,13 +228,13 @@ public sealed partial class ServerConnection
     // Timeline and chats.
 
     /// <summary>A page of the clan's timeline; <paramref name="filters"/> are sent as they come, in order.</summary>
-    public void GetTimeline(string? playerId, string? clanId, IReadOnlyList<KeyValuePair<string, string>>? filters, int page, Block<Chat.ClanChatFeed> onSuccess, FailBlock? onFail)
+    public void GetTimeline(string? playerId, string? clanId, IReadOnlyList<KeyValuePair<string, string>>? filters, int page, Block<ClanChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, NoRequiredData)) return;
         var request = Command("clan/get-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
         foreach (var (key, value) in filters ?? []) request.Value(key, value);
-        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ObjectRecordConverter<Chat.ClanChatFeed>(static d => new Chat.ClanChatFeed(d), onSuccess, onFail), onFail);
+        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ObjectRecordConverter<ClanChatFeed>(static d => new ClanChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void PinMessage(string? playerId, string? clanId, long timelineId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
@@ -276,19 +277,19 @@ public sealed partial class ServerConnection
             "successful", onSuccess, onFail);
     }
 
-    public void GetGlobalTimeline(string? playerId, int page, Block<Chat.GlobalChatFeed> onSuccess, FailBlock? onFail)
+    public void GetGlobalTimeline(string? playerId, int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, NoRequiredData)) return;
-        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
+        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<GlobalChatFeed>(static d => new GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
-    public void GetRegionTimeline(string? playerId, string? country, int page, Block<Chat.GlobalChatFeed> onSuccess, FailBlock? onFail)
+    public void GetRegionTimeline(string? playerId, string? country, int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || country is null) && Refuse(onFail, NoRequiredData)) return;
         Send(Command("chat/read-region").Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(),
-            new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
+            new ObjectRecordConverter<GlobalChatFeed>(static d => new GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void SendClan(string? playerId, string? country, string? message, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -54,12 +55,12 @@ public static class AlertExtensions
     /// The notice of a damaged main save: the copy restored, from when (local time) and with how much play, or that a
     /// new game starts (<paramref name="restoredPlaySeconds"/> null); the damaged file is kept (the log names it).
     /// </summary>
-    public static ErrorAlert CreateSaveDamagedAlert(Halvorn.GameCore.App.Save.DamagedMainSave damage, long? restoredPlaySeconds)
+    public static ErrorAlert CreateSaveDamagedAlert(DamagedMainSave damage, long? restoredPlaySeconds)
     {
         string desc;
         if (restoredPlaySeconds is { } played)
         {
-            var (hours, minutes) = Halvorn.GameCore.App.Save.SavePlayTime.Split(played);
+            var (hours, minutes) = SavePlayTime.Split(played);
             var when = damage.RestoredCopyWrittenUtc is { } at ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "?";
             desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedRestoredKey), when, hours, minutes.ToString("00", CultureInfo.InvariantCulture));
         }

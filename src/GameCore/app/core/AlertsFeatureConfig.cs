@@ -1,8 +1,10 @@
 
+using Halvorn.GameCore.App.UI.Core;
+
 namespace Halvorn.GameCore.App.Core;
 
 public partial class AlertsFeatureConfig : FeatureConfig
 {
     /// <summary>The data of the core alert views (the yes/no styles); none leaves the views' own look.</summary>
-    public Halvorn.GameCore.App.UI.Core.CoreAlertsParams? alertsParams;
+    public CoreAlertsParams? alertsParams;
 }

@@ -1,8 +1,12 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -229,7 +233,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     /// <remarks>While a consent form or alert waits for the player, the step's watchdog leaves the step alone.</remarks>
     protected virtual void CheckConsent(string? playerId, Block onComplete)
     {
-        var gdpr = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>() : null;
+        var gdpr = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<GDPRFeature>() : null;
         if (gdpr is null)
         {
             onComplete();
@@ -239,7 +243,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
         void Waiting()
         {
             if (step == AppStartupStep.Consent) stepWatchSuspended = true;
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ConsentFormMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ConsentFormMarker);
         }
 
         gdpr.WaitingForPlayer += Waiting;
@@ -254,7 +258,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     protected virtual void CheckSaveAndOffline(Block onComplete)
     {
         saveFeature?.PostInit();
-        var clock = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() : null;
+        var clock = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ChronometerFeature>() : null;
         if (clock is null)
         {
             onComplete();
@@ -278,8 +282,8 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     /// </summary>
     protected virtual async Task RunAppTrackingAsync()
     {
-        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Tracking.AppTrackingFeature>() : null;
-        var ads = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Ads.AdsFeature>() : null;
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
+        var ads = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null;
         if (tracking is null)
         {
             return;
@@ -301,7 +305,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
 
     /// <summary>Connects the game adapter to the core defaults, with the analytics feature as the analytics adapter.</summary>
     protected virtual void ConnectWithGame(IGameAdapter? adapter) =>
-        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>());
+        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<AnalyticsFeature>());
 
     /// <summary>The preference that remembers the first-touch report.</summary>
     public const string FirstTouchReportedKey = "analytics_first_touch_reported";
@@ -312,7 +316,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     /// </summary>
     protected virtual void StartAnalytics(IGameAdapter? adapter, bool hasPlayerId)
     {
-        var analytics = HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
+        var analytics = HVGC.Features?.GetFeature<AnalyticsFeature>();
         if (analytics is null)
         {
             return;
@@ -324,7 +328,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
         }
 
         analytics.ReportHardware(GraphicsType(), GraphicsVersion(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024d * 1024d));
-        var clock = HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
+        var clock = HVGC.Features?.GetFeature<ChronometerFeature>();
         if (clock?.Module?.IsFirstLaunch ?? true)
         {
             analytics.ReportPostInstall();
@@ -346,7 +350,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
         }
 
         GameHost.Current.Preferences.SetInt(FirstTouchReportedKey, 1);
-        HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>()?.ReportFirstTouch(playerId);
+        HVGC.Features?.GetFeature<AnalyticsFeature>()?.ReportFirstTouch(playerId);
     }
 
     /// <summary>Saves with the on-exit options when a save feature is present.</summary>
@@ -361,7 +365,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     }
 
     /// <summary>The locale compared with the regions of the start-up language question.</summary>
-    protected virtual string? CurrentLocale() => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.DeviceLanguage;
+    protected virtual string? CurrentLocale() => LocalizationTables.Instance.DeviceLanguage;
 
     /// <summary>Restarts the process with the same command line (the native helpers' restart).</summary>
     protected virtual void RestartApplication() => NativeUtils.RestartApplication();
@@ -768,7 +772,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
 
         // A save question (restore a found copy, which copy to keep) waits for the player's answer: the step has not
         // stalled, so the time the question stays open does not count toward the step's limit.
-        if (Halvorn.GameCore.App.Save.SaveQuestion.IsOpen())
+        if (SaveQuestion.IsOpen())
         {
             stepStartedAt += sinceLastWatch;
             return;

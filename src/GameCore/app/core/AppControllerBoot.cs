@@ -1,10 +1,17 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Localization.Fragments;
+using Halvorn.GameCore.App.Notifications.Remote;
+using Halvorn.GameCore.App.SplitTesting;
+using Halvorn.GameCore.App.Tracking;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Scaling;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Core;
@@ -66,7 +73,7 @@ public static class AppControllerBoot
     public static GCConfig CreateDefaultConfig() => new()
     {
         analytics = CreateLocalAnalyticsConfig(),
-        alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.App.UI.Core.CoreAlertsParams.Default() },
+        alerts = new AlertsFeatureConfig { enabled = true, alertsParams = CoreAlertsParams.Default() },
         battlePass = new BattlePassFeatureConfig { enabled = true },
         // The daily-login calendars of the content folder, on the chronometer's days.
         dailyLogin = new DailyLoginFeatureConfig { enabled = true },
@@ -78,7 +85,7 @@ public static class AppControllerBoot
         // The neutral reward sets (the update news' reward); the game installs its factory and grant when it connects.
         rewards = new RewardsFeatureConfig { enabled = true },
         // The split tests and the remote values of the game's server, kept in a local cache for a start without it.
-        splitTesting = new SplitTestingFeatureConfig { enabled = true, configuration = Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.Create() },
+        splitTesting = new SplitTestingFeatureConfig { enabled = true, configuration = RemoteConfigSettings.Create() },
         // The game server's client: the server of the parameters file, else the one the game was given at start.
         gameServer = new GameServerFeatureConfig { enabled = true },
         // The clans kit over our own clan server (the embedded one unless the clan parameters name another).
@@ -90,12 +97,12 @@ public static class AppControllerBoot
         // The maker's other games, from the banner list of the game's server.
         hvGames = new HVGamesFeatureConfig { enabled = true },
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
-        ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
-        appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },
+        ads = new AdsFeatureConfig { enabled = true },
+        appTracking = new AppTrackingFeatureConfig { enabled = true },
         // Reminders while the player is away: written to a file as the window leaves, shown as toasts on return.
         localNotifications = new LocalNotificationsFeatureConfig { enabled = true },
         // No push service here: a token of this device and the remembered topics, no message.
-        remoteNotifications = new RemoteNotificationsFeatureConfig { enabled = true, modules = { new Halvorn.GameCore.App.Notifications.Remote.LocalPushModuleFactory() } },
+        remoteNotifications = new RemoteNotificationsFeatureConfig { enabled = true, modules = { new LocalPushModuleFactory() } },
         localization = new LocalizationFeatureConfig
         {
             enabled = true,
@@ -118,18 +125,18 @@ public static class AppControllerBoot
     };
 
     /// <summary>The analytics services in their order (metrics, attribution, social, platform) over one local file.</summary>
-    public static AnalyticsFeatureConfig CreateLocalAnalyticsConfig(Halvorn.GameCore.App.Analytics.LocalFileAnalytics? sink = null)
+    public static AnalyticsFeatureConfig CreateLocalAnalyticsConfig(LocalFileAnalytics? sink = null)
     {
-        sink ??= new Halvorn.GameCore.App.Analytics.LocalFileAnalytics();
+        sink ??= new LocalFileAnalytics();
         return new AnalyticsFeatureConfig
         {
             enabled = true,
             analytics =
             {
-                new Halvorn.GameCore.App.Analytics.MetricsAnalytics(sink),
-                new Halvorn.GameCore.App.Analytics.AttributionAnalytics(sink),
-                new Halvorn.GameCore.App.Analytics.SocialAnalytics(sink),
-                new Halvorn.GameCore.App.Analytics.PlatformAnalytics(sink),
+                new MetricsAnalytics(sink),
+                new AttributionAnalytics(sink),
+                new SocialAnalytics(sink),
+                new PlatformAnalytics(sink),
             },
         };
     }
@@ -195,12 +202,12 @@ public static class AppControllerBoot
         }
         catch (JsonException e)
         {
-            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, null, "is not JSON: " + e.Message, e);
+            throw new ConfigurationException(SourcesFileName, null, "is not JSON: " + e.Message, e);
         }
 
         if (root is not Newtonsoft.Json.Linq.JObject obj)
         {
-            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, null, "must be an object, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(root));
+            throw new ConfigurationException(SourcesFileName, null, "must be an object, not " + ConfigJson.KindOf(root));
         }
 
         var list = obj["sources"];
@@ -211,7 +218,7 @@ public static class AppControllerBoot
 
         if (list is not Newtonsoft.Json.Linq.JArray names)
         {
-            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, "sources", "must be a list of source names, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(list));
+            throw new ConfigurationException(SourcesFileName, "sources", "must be a list of source names, not " + ConfigJson.KindOf(list));
         }
 
         var sources = new List<string>();
@@ -219,7 +226,7 @@ public static class AppControllerBoot
         {
             if (names[i].Type != Newtonsoft.Json.Linq.JTokenType.String)
             {
-                throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, "sources[" + i + "]", "must be a source name, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(names[i]));
+                throw new ConfigurationException(SourcesFileName, "sources[" + i + "]", "must be a source name, not " + ConfigJson.KindOf(names[i]));
             }
 
             sources.Add((string)names[i]!);
@@ -243,7 +250,7 @@ public static class AppControllerBoot
         catch (JsonException e)
         {
             // Said once with the content folder's check, which names the same file.
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(LanguagesFileName, LanguagesFileName + ": is not valid JSON: " + e.Message,
+            ContentWarnings.Warn(LanguagesFileName, LanguagesFileName + ": is not valid JSON: " + e.Message,
                 "the language list offers no languages");
             return null;
         }
@@ -255,55 +262,55 @@ public static class AppControllerBoot
     /// for this screen and machine (x2 for a key without one). The interface is drawn in code, so no bundle of art is loaded:
     /// the caches settle the scale, which the log names once each is ready and the drawn icons take their detail from.
     /// </summary>
-    public static ResourceCache[] CreateCaches(IReadOnlyList<(string Key, Halvorn.GameCore.Core.Scaling.ScaleSelector Selector)> selectors)
+    public static ResourceCache[] CreateCaches(IReadOnlyList<(string Key, ScaleSelector Selector)> selectors)
     {
         foreach (var (key, selector) in selectors)
         {
             var holder = new GameObject("Scale selector " + key);
             holder.SetActive(false);
-            var prefs = holder.AddComponent<Halvorn.GameCore.Core.Scaling.DpiPrefsScaler>();
+            var prefs = holder.AddComponent<DpiPrefsScaler>();
             (prefs.key, prefs.selectorPrefs) = (key, selector);
             holder.SetActive(true);
         }
 
-        var core = new GameObject("CoreCache").AddComponent<Halvorn.GameCore.App.Assets.CoreCache>();
-        var game = new GameObject("GameCache").AddComponent<Halvorn.GameCore.App.Assets.GameCache>();
+        var core = new GameObject("CoreCache").AddComponent<CoreCache>();
+        var game = new GameObject("GameCache").AddComponent<GameCache>();
         // No bundle fills their atlases, so they stay out of the registry: an empty atlas there would stand in front of
         // the drawn sprites that pages and buttons take when no atlas is registered (the join button's mark went blank).
-        Halvorn.GameCore.Core.Scaling.UICache.UnregisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.CoreKey);
-        Halvorn.GameCore.Core.Scaling.UICache.UnregisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.GameKey);
+        UICache.UnregisterAtlas(UICache.CoreKey);
+        UICache.UnregisterAtlas(UICache.GameKey);
         core.OnCacheStateChanged += state => SayScale(state, core.Key, core.Selector);
         game.OnCacheStateChanged += state => SayScale(state, game.Key, game.Selector);
         return [core, game];
     }
 
-    private static void SayScale(CacheState state, string key, Halvorn.GameCore.Core.Scaling.IScaleSelector? selector)
+    private static void SayScale(CacheState state, string key, IScaleSelector? selector)
     {
         if (state == CacheState.Initialized)
         {
-            var scale = selector?.GraphicScale ?? Halvorn.GameCore.Core.Scaling.Scale.x2;
+            var scale = selector?.GraphicScale ?? Scale.x2;
             Logger.Log("Scaling", "the " + key + " interface art at " + scale + " (" + (selector == null ? "no selector" : "its selector's choice") + ")");
         }
     }
 
     /// <summary>The content folder's scale selectors; none when the file is missing, or broken (said once, naming file and key).</summary>
-    public static IReadOnlyList<(string Key, Halvorn.GameCore.Core.Scaling.ScaleSelector Selector)> LoadScaleSelectors()
+    public static IReadOnlyList<(string Key, ScaleSelector Selector)> LoadScaleSelectors()
     {
-        var path = ContentPaths.Resolve(ContentPaths.ContentRoot, Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName);
+        var path = ContentPaths.Resolve(ContentPaths.ContentRoot, ScaleSelectorsFile.FileName);
         if (!File.Exists(path))
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName,
-                Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName + ": is missing", "the interface art stays at x2");
+            ContentWarnings.Warn(ScaleSelectorsFile.FileName,
+                ScaleSelectorsFile.FileName + ": is missing", "the interface art stays at x2");
             return [];
         }
 
         try
         {
-            return Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.Read(File.ReadAllText(path));
+            return ScaleSelectorsFile.Read(File.ReadAllText(path));
         }
-        catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e)
+        catch (ConfigurationException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(e, "the interface art stays at x2");
+            ContentWarnings.Warn(e, "the interface art stays at x2");
             return [];
         }
     }

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Core;
@@ -42,7 +43,7 @@ public class CoreDefaultsFeature : Feature, IAppResumeListener, IAppEventPriorit
     }
 
     /// <summary>The application's version text; the entry assembly's when not set.</summary>
-    public static Func<string> ApplicationVersion { get; set; } = static () => Halvorn.GameCore.Core.Utils.NativeUtils.GetBundleVersion();
+    public static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
 
     public override FeatureDependencyType[] DependencyMask => Dependencies;
 

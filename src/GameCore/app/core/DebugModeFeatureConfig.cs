@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.DebugMode;
+
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
@@ -7,11 +9,11 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public partial class DebugModeFeatureConfig : FeatureConfig
 {
-    public Halvorn.GameCore.App.DebugMode.DebugModeActivationType activationType = Halvorn.GameCore.App.DebugMode.DebugModeActivationType.Manual;
+    public DebugModeActivationType activationType = DebugModeActivationType.Manual;
     public bool fallbackToManualAfterRelease = true;
     public bool enableInGameConsole = true;
 
-    public Halvorn.GameCore.App.DebugMode.DebugModeActivationType ActivationType => activationType;
+    public DebugModeActivationType ActivationType => activationType;
 
     public bool FallbackToManualAfterRelease => fallbackToManualAfterRelease;
 

@@ -16,7 +16,7 @@ public static class FeatureContentText
         }
 
         var files = featureStorage.GetFeature<IContentTextSource>()
-            ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? new PackagedContentTextSource(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath) : null);
+            ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
         return files?.TextByName(fileName) ?? string.Empty;
     }
 }

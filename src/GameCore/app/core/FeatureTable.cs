@@ -1,8 +1,35 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.AutoClicker;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.CrashReport;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.Notifications.Remote;
+using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Rate;
+using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.App.Social;
+using Halvorn.GameCore.App.SplitTesting;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.Core;
 
@@ -19,45 +46,45 @@ public static class FeatureTable
 
     private static readonly FeatureRow[] TableRows =
     {
-        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new Halvorn.GameCore.App.Analytics.AnalyticsFeature(c.analytics, e)),
+        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new AnalyticsFeature(c.analytics, e)),
         new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
-        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.App.Notifications.NotificationsFeature()),
-        new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.App.UI.Core.BackPressFeature()),
-        new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new Halvorn.GameCore.App.Time.ChronometerFeature(c.chronometer, e)),
-        new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, (c, e) => new Halvorn.GameCore.App.Backend.Varnix.VarnixFeature(c.varnix!, e)),
-        new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, (c, _) => new Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature(c.varnixFiles!)),
+        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new NotificationsFeature()),
+        new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new BackPressFeature()),
+        new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new ChronometerFeature(c.chronometer, e)),
+        new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, (c, e) => new VarnixFeature(c.varnix!, e)),
+        new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, (c, _) => new VarnixFilesFeature(c.varnixFiles!)),
         new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
         new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, (c, e) => new CoreDefaultsFeature(c.coreDefaults, e)),
-        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, (c, _) => new Halvorn.GameCore.App.Gdpr.GDPRFeature(c.gdpr)),
-        new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, (c, _) => new Halvorn.GameCore.App.AppUpdate.AppUpdateFeature(c.appUpdate, new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor())),
-        new("RateFeature", FeatureAddCondition.Always, c => c.rate, (c, _) => new Halvorn.GameCore.App.Rate.RateFeature(c.rate)),
-        new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new Halvorn.GameCore.App.Tracking.AppTrackingFeature(c.appTracking)),
-        new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, (c, e) => new Halvorn.GameCore.App.Ads.AdsFeature(e, c.ads)),
-        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, (c, _) => new Halvorn.GameCore.App.Referrals.ReferralsFeature(c.referals)),
-        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, (c, _) => new Halvorn.GameCore.App.GameServer.GameServerFeature(c.gameServer)),
-        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
-        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, (c, _) => new Halvorn.GameCore.App.HVGames.HVGamesFeature(c.hvGames)),
-        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),
-        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, (c, _) => new Halvorn.GameCore.App.Clans.ClansFeature(c.clans)),
-        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature(c.localNotifications, e)),
-        new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, (c, _) => new Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature(c.remoteNotifications)),
+        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, (c, _) => new GDPRFeature(c.gdpr)),
+        new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, (c, _) => new AppUpdateFeature(c.appUpdate, new DesktopInAppUpdateExecutor())),
+        new("RateFeature", FeatureAddCondition.Always, c => c.rate, (c, _) => new RateFeature(c.rate)),
+        new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new AppTrackingFeature(c.appTracking)),
+        new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, (c, e) => new AdsFeature(e, c.ads)),
+        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, (c, _) => new ReferralsFeature(c.referals)),
+        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, (c, _) => new GameServerFeature(c.gameServer)),
+        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new ScreensFeature(c.screens)),
+        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, (c, _) => new HVGamesFeature(c.hvGames)),
+        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new DropItemSystemFeature(c.dropItemSystem!)),
+        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, (c, _) => new ClansFeature(c.clans)),
+        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new LocalNotificationsFeature(c.localNotifications, e)),
+        new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, (c, _) => new RemoteNotificationsFeature(c.remoteNotifications)),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save, new SaveEnvironment { WritesInBackground = true })),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
-        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, (c, _) => new Halvorn.GameCore.App.SplitTesting.SplitTestingFeature(c.splitTesting)),
+        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, (c, _) => new SplitTestingFeature(c.splitTesting)),
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),
-        new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, (c, _) => new Halvorn.GameCore.App.DebugMode.DebugModeFeature(c.debugMode!)),
-        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, (c, _) => new Halvorn.GameCore.App.AutoClicker.AutoClickerDetectorFeature(c.autoClickerDetector!)),
-        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, (c, _) => new Halvorn.GameCore.App.Events.EventsFeature(c.events)),
-        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
-        new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
+        new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, (c, _) => new DebugModeFeature(c.debugMode!)),
+        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, (c, _) => new AutoClickerDetectorFeature(c.autoClickerDetector!)),
+        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, (c, _) => new EventsFeature(c.events)),
+        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new BattlePassFeature(c.battlePass)),
+        new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new SocialFeature(c.social, GameHost.HasCurrent
             ? new FolderSavedGamesClient(Path.Combine(SaveFolder.Path, CloudSaveProviderFactory.CloudFolderName)) : null)),
-        new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, (c, _) => new Halvorn.GameCore.App.Quests.QuestsFeature(c.quests)),
-        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
-        new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, (c, _) => new Halvorn.GameCore.App.Rewards.RewardsFeature(c.rewards)),
-        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, (c, _) => new Halvorn.GameCore.App.Roulette.RouletteFeature(c.roulette)),
-        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, (c, _) => new Halvorn.GameCore.App.CrashReport.CrashReportFeature(c.crashReport)),
+        new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, (c, _) => new QuestsFeature(c.quests)),
+        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new DailyLoginFeature(c.dailyLogin)),
+        new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, (c, _) => new RewardsFeature(c.rewards)),
+        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, (c, _) => new RouletteFeature(c.roulette)),
+        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, (c, _) => new CrashReportFeature(c.crashReport)),
     };
 
     /// <summary>The rows with every connected constructor applied, in storage order.</summary>

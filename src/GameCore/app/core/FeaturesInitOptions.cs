@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Core;
@@ -7,8 +8,8 @@ namespace Halvorn.GameCore.App.Core;
 /// <summary>Options handed unchanged to every feature's initialisation.</summary>
 public sealed class FeaturesInitOptions
 {
-    private readonly List<Halvorn.GameCore.App.Save.ISaveService> saveServices = new();
-    private readonly List<Halvorn.GameCore.App.UI.Core.IAlertControllerFactory> alertControllerFactories = new();
+    private readonly List<ISaveService> saveServices = new();
+    private readonly List<IAlertControllerFactory> alertControllerFactories = new();
 
     public ScreensFeatureInitOptions? ScreensFeatureInitOptions { get; set; }
 
@@ -23,9 +24,9 @@ public sealed class FeaturesInitOptions
     /// <summary>Called after the initialisation error alert has been queued.</summary>
     public FailBlock? OnError { get; set; }
 
-    public IReadOnlyCollection<Halvorn.GameCore.App.Save.ISaveService> SaveServices
+    public IReadOnlyCollection<ISaveService> SaveServices
     {
-        get => new ReadOnlyCollection<Halvorn.GameCore.App.Save.ISaveService>(saveServices);
+        get => new ReadOnlyCollection<ISaveService>(saveServices);
         set
         {
             saveServices.Clear();
@@ -36,9 +37,9 @@ public sealed class FeaturesInitOptions
         }
     }
 
-    public IReadOnlyCollection<Halvorn.GameCore.App.UI.Core.IAlertControllerFactory> AlertControllerFactories
+    public IReadOnlyCollection<IAlertControllerFactory> AlertControllerFactories
     {
-        get => new ReadOnlyCollection<Halvorn.GameCore.App.UI.Core.IAlertControllerFactory>(alertControllerFactories);
+        get => new ReadOnlyCollection<IAlertControllerFactory>(alertControllerFactories);
         set
         {
             alertControllerFactories.Clear();

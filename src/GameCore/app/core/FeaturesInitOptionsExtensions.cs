@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Core;
@@ -35,13 +36,13 @@ public static class FeaturesInitOptionsExtensions
         return options;
     }
 
-    public static FeaturesInitOptions WithSaveServices(this FeaturesInitOptions options, IEnumerable<Halvorn.GameCore.App.Save.ISaveService>? value)
+    public static FeaturesInitOptions WithSaveServices(this FeaturesInitOptions options, IEnumerable<ISaveService>? value)
     {
         options.SaveServices = value?.ToArray()!;
         return options;
     }
 
-    public static FeaturesInitOptions WithAlertControllerFactories(this FeaturesInitOptions options, IEnumerable<Halvorn.GameCore.App.UI.Core.IAlertControllerFactory>? value)
+    public static FeaturesInitOptions WithAlertControllerFactories(this FeaturesInitOptions options, IEnumerable<IAlertControllerFactory>? value)
     {
         options.AlertControllerFactories = value?.ToArray()!;
         return options;

@@ -1,9 +1,11 @@
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.Tracking;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Core;
@@ -15,10 +17,10 @@ namespace Halvorn.GameCore.App.Core;
 public sealed class GCConfig
 {
     public ApplicationSettings? applicationSettings = new();
-    public Halvorn.GameCore.App.Ads.AdsFeatureConfig? ads;
+    public AdsFeatureConfig? ads;
     public AlertsFeatureConfig? alerts;
     public AnalyticsFeatureConfig? analytics;
-    public Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig? appTracking;
+    public AppTrackingFeatureConfig? appTracking;
     public AppUpdateFeatureConfig? appUpdate;
     public AutoClickerDetectorConfig? autoClickerDetector;
     public HVGamesFeatureConfig? hvGames;
@@ -55,13 +57,13 @@ public sealed class GCConfig
 
     public ApplicationSettings? ApplicationSettings => applicationSettings;
 
-    public Halvorn.GameCore.App.Ads.AdsFeatureConfig? Ads => ads;
+    public AdsFeatureConfig? Ads => ads;
 
     public AlertsFeatureConfig? Alerts => alerts;
 
     public AnalyticsFeatureConfig? Analytics => analytics;
 
-    public Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig? AppTracking => appTracking;
+    public AppTrackingFeatureConfig? AppTracking => appTracking;
 
     public AppUpdateFeatureConfig? AppUpdate => appUpdate;
 

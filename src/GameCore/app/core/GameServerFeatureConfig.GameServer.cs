@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Core;
 
@@ -11,9 +12,9 @@ public partial class GameServerFeatureConfig
     public string paramsFileName = DefaultParamsFileName;
 
     /// <summary>The icons and countries of the profile screens.</summary>
-    public Halvorn.GameCore.App.GameServer.Profiles.ProfileConfiguration profileConfiguration = new();
+    public ProfileConfiguration profileConfiguration = new();
 
-    public Halvorn.GameCore.App.GameServer.Profiles.ProfileConfiguration ProfileConfiguration => profileConfiguration;
+    public ProfileConfiguration ProfileConfiguration => profileConfiguration;
 
     public GameServerConfiguration Configuration => configuration;
 

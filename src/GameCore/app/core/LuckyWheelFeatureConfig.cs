@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.LuckyWheel;
+
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
@@ -11,5 +13,5 @@ public partial class LuckyWheelFeatureConfig : FeatureConfig
 
     public string paramsFileName = DefaultParamsFileName;
 
-    public Halvorn.GameCore.App.LuckyWheel.LuckyWheelViewConfig? luckyWheelViewConfig;
+    public LuckyWheelViewConfig? luckyWheelViewConfig;
 }

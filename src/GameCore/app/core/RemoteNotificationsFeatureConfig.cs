@@ -1,10 +1,12 @@
 
+using Halvorn.GameCore.App.Notifications.Remote;
+
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The push modules of the remote notifications, in order; the desktop has the local push module only.</summary>
 public partial class RemoteNotificationsFeatureConfig : FeatureConfig
 {
-    public List<Halvorn.GameCore.App.Notifications.Remote.IRemoteNotificationsModuleFactory> modules = new();
+    public List<IRemoteNotificationsModuleFactory> modules = new();
 
-    public IReadOnlyList<Halvorn.GameCore.App.Notifications.Remote.IRemoteNotificationsModuleFactory> ModuleConfigs => modules;
+    public IReadOnlyList<IRemoteNotificationsModuleFactory> ModuleConfigs => modules;
 }

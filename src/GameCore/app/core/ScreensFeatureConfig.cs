@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.UI.Core;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Core;
@@ -6,5 +7,5 @@ public partial class ScreensFeatureConfig : FeatureConfig
 {
     /// <summary>The templates of the core panels and pages, given by the game in code (never read from JSON).</summary>
     [JsonIgnore]
-    public Halvorn.GameCore.App.UI.Core.CoreScreensConfiguration? coreScreens;
+    public CoreScreensConfiguration? coreScreens;
 }

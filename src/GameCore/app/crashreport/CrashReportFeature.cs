@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -31,16 +37,16 @@ public sealed class CrashReportFeature : Feature
     }
 
     /// <summary>The local save file; this run's main save by default (see <see cref="Save.SaveFolder"/>).</summary>
-    public Func<string> SaveFile { get; set; } = static () => Path.Combine(Save.SaveFolder.Path, Save.SavePathProvider.FileName);
+    public Func<string> SaveFile { get; set; } = static () => Path.Combine(SaveFolder.Path, SavePathProvider.FileName);
 
     /// <summary>Where exports are written; the data folder's <see cref="ExportFolder"/> by default.</summary>
-    public Func<string> ExportDirectory { get; set; } = static () => Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, ExportFolder);
+    public Func<string> ExportDirectory { get; set; } = static () => Path.Combine(GameHost.Current.Paths.PersistentDataPath, ExportFolder);
 
     /// <summary>The guard's store; the host's preferences by default.</summary>
-    public Halvorn.Engine.Platform.Preferences? Preferences { get; set; }
+    public Preferences? Preferences { get; set; }
 
     /// <summary>The running application's version.</summary>
-    public Func<string> AppVersion { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion;
+    public Func<string> AppVersion { get; set; } = static () => State.RunningAppVersion;
 
     /// <summary>Asks the player; the core's alert queue by default (none: nothing is asked, and nothing exported unless the configuration ignores the answer).</summary>
     public Action<YesNoAlert>? AskPlayer { get; set; }
@@ -70,25 +76,25 @@ public sealed class CrashReportFeature : Feature
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        Preferences ??= Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null;
+        Preferences ??= GameHost.HasCurrent ? GameHost.Current.Preferences : null;
         AskPlayer ??= alert => featureStorage.Alerts()?.AddAlert(alert);
         SendEvent ??= (name, parameters) =>
         {
-            if (featureStorage.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>() is { } analytics)
+            if (featureStorage.GetFeature<AnalyticsFeature>() is { } analytics)
             {
                 var all = analytics.CreateDictionaryParameters(true);
                 foreach (var (key, value) in parameters) all[key] = value;
                 analytics.SendEvent(name, all);
             }
         };
-        Toast ??= text => featureStorage.GetFeature<Halvorn.GameCore.App.Notifications.NotificationsFeature>()?.ShowNotification(
-            new Halvorn.GameCore.App.Notifications.Notification(Halvorn.GameCore.App.Notifications.NotificationType.Positive, text));
+        Toast ??= text => featureStorage.GetFeature<NotificationsFeature>()?.ShowNotification(
+            new Notification(NotificationType.Positive, text));
         // The save exchange is looked up at the export, since it may start after this feature.
         Upload ??= (name, bytes, done, failed) =>
         {
-            if (featureStorage.GetFeature<Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature>() is { Active: true } exchange)
+            if (featureStorage.GetFeature<SaveExchangeFeature>() is { Active: true } exchange)
             {
-                exchange.ExportEncodedSave(new Save.EncodedSave(bytes), name, () => done(), (_, message) => failed(message ?? "no reason given"));
+                exchange.ExportEncodedSave(new EncodedSave(bytes), name, () => done(), (_, message) => failed(message ?? "no reason given"));
                 return true;
             }
 
@@ -246,5 +252,5 @@ public sealed class CrashReportFeature : Feature
     }
 
     private static string Localize(string key) =>
-        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() is { } l ? l.Get(key) : string.Empty;
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<LocalizationFeature>() is { } l ? l.Get(key) : string.Empty;
 }

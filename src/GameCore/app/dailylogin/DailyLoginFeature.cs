@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.DailyLogin;
@@ -353,12 +354,12 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
             config = DailyLoginConfig.Parse(text, fileName);
             if (config is null)
             {
-                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": the daily-login calendars are missing or empty", "no calendar runs");
+                ContentWarnings.Warn(fileName, fileName + ": the daily-login calendars are missing or empty", "no calendar runs");
             }
         }
         catch (FormatException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, e.Message, "no calendar runs");
+            ContentWarnings.Warn(fileName, e.Message, "no calendar runs");
         }
 
         if (config is null && RefuseWithoutConfiguration)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
@@ -108,7 +109,7 @@ public sealed class DailyLoginPanel : CorePanel
         base.Start();
         Feature ??= Features?.DailyLogin();
         Game ??= Feature?.GameAdapter;
-        RewardedAdAvailable ??= () => Features?.GetFeature<Halvorn.GameCore.App.Ads.AdsFeature>()?.IsRewardedAdsAvailable ?? false;
+        RewardedAdAvailable ??= () => Features?.GetFeature<AdsFeature>()?.IsRewardedAdsAvailable ?? false;
         NotificationsAvailable ??= () => Features?.GetFeature<LocalNotificationsFeature>()?.Available ?? true;
         foreach (var close in closeButtons)
         {
@@ -212,7 +213,7 @@ public sealed class DailyLoginPanel : CorePanel
             rotateBlocked = delay + 0.25f;
         }
 
-        var move = Halvorn.Engine.Tweening.Tweens.Sequence();
+        var move = Tweens.Sequence();
         move.AppendInterval(delay);
         move.Append(stagesParent.DOAnchorPosX(target, 0.25f));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
@@ -29,7 +30,7 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
         : base(FeatureDependencyType.DebugMode, FeatureName)
     {
         this.config = config;
-        this.appVersion = appVersion ?? (static () => Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        this.appVersion = appVersion ?? (static () => State.RunningAppVersion);
         EffectiveActivationType = config.ActivationType;
     }
 

@@ -1,9 +1,11 @@
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -68,7 +70,7 @@ public sealed class GameServerFeature : Feature, ICoreSaveable
         }
         catch (JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Halvorn.GameCore.App.Core.GameServerFeatureConfig.DefaultParamsFileName, Halvorn.GameCore.App.Core.GameServerFeatureConfig.DefaultParamsFileName + ": is not usable: " + e.Message, "the game server's parameters take their defaults");
+            ContentWarnings.Warn(GameServerFeatureConfig.DefaultParamsFileName, GameServerFeatureConfig.DefaultParamsFileName + ": is not usable: " + e.Message, "the game server's parameters take their defaults");
             return new GameServerParams();
         }
     }
@@ -100,7 +102,7 @@ public sealed class GameServerFeature : Feature, ICoreSaveable
     }
 
     /// <summary>The game is connected: the player core gets it and the profile cache is made over it.</summary>
-    private void ConnectWithGame(Halvorn.GameCore.App.Analytics.IGameAdapter? game, IFeatureStorage featureStorage)
+    private void ConnectWithGame(IGameAdapter? game, IFeatureStorage featureStorage)
     {
         if (game is null)
         {

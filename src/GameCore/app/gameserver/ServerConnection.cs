@@ -138,7 +138,7 @@ public sealed class ServerConnection
 
         public void AddDefaults(NetworkRequest request)
         {
-            request.AddRequestValue("os", Halvorn.GameCore.Core.Common.CommonKeys.osName);
+            request.AddRequestValue("os", CommonKeys.osName);
             request.AddRequestValue("rev", ApplicationVersion());
             request.AddRequestValue("session_id", connection.SessionId);
             request.AddHeader("x-session-id", connection.SessionId);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -11,9 +12,9 @@ public sealed class UserTopInfo
     public double Score;
 
     /// <summary>The player's profile, once a loader attached it.</summary>
-    public Halvorn.GameCore.App.GameServer.Profiles.IPlayerProfile? Profile { get; private set; }
+    public IPlayerProfile? Profile { get; private set; }
 
-    public void SetProfile(Halvorn.GameCore.App.GameServer.Profiles.IPlayerProfile? profile) => Profile = profile;
+    public void SetProfile(IPlayerProfile? profile) => Profile = profile;
 
     public UserTopInfo Read(JToken? node)
     {

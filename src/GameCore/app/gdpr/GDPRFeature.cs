@@ -2,8 +2,10 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Gdpr;
 
@@ -103,7 +105,7 @@ public sealed class GDPRFeature : Feature
             Store = store,
             Countries = () => coreDefaults?.Countries ?? [],
             // The device's country is its locale's region (LC_ALL, LC_MESSAGES, LANG): the game runs without culture data.
-            LocalCountry = Halvorn.GameCore.Core.Utils.NativeUtils.GetLocaleRegion,
+            LocalCountry = NativeUtils.GetLocaleRegion,
             BackendCountryUrl = () => Varnix.Manager?.State?.Configuration?.GetCountryUrlList is [var url, ..] ? url : null,
             BackendConnected = () => Varnix.IsStarted,
             SignUp = (id, country, status, fail) => Varnix.SignUpPrivacyPolicy(id, country, s => status(s), fail),
@@ -113,7 +115,7 @@ public sealed class GDPRFeature : Feature
             WaitingForPlayer = () => WaitingForPlayer?.Invoke(),
             AgreedAtLaunch = LaunchAgreed,
         });
-        var chronometer = storage?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
+        var chronometer = storage?.GetFeature<ChronometerFeature>();
         yield return new MediationGDPRModule(config, () => storage?.GetFeature<AdsFeature>()?.Mediation as IMediationConsent,
             () => chronometer?.TotalTime ?? 0, store, () => WaitingForPlayer?.Invoke());
     }

@@ -5,8 +5,8 @@ public sealed class PreferencesKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, string> memory = new(StringComparer.Ordinal);
 
-    private static Halvorn.Engine.Platform.Preferences? Preferences =>
-        Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null;
+    private static Preferences? Preferences =>
+        GameHost.HasCurrent ? GameHost.Current.Preferences : null;
 
     public string GetString(string key) => Preferences?.GetString(key) ?? memory.GetValueOrDefault(key, string.Empty);
 

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
@@ -13,7 +14,7 @@ namespace Halvorn.GameCore.App.HVGames;
 /// waiting handlers of <see cref="OnBannersLoaded"/> run once, when it arrives; screens read <see cref="TryCountLeft"/>
 /// to stop waiting for a list that does not come.
 /// </summary>
-public sealed class HVGamesFeature : Feature, Halvorn.GameCore.App.Save.ICoreSaveable
+public sealed class HVGamesFeature : Feature, ICoreSaveable
 {
     public const string CoreSaveKey = "hvgames";
     public const string BannersTimeUpdateKey = "bnrstmupdt";
@@ -73,8 +74,8 @@ public sealed class HVGamesFeature : Feature, Halvorn.GameCore.App.Save.ICoreSav
     }
 
     /// <summary>Where the icons are kept, one "ID.png" a banner (the data folder's "HVGamesIcons" unless set).</summary>
-    public string? IconsFolder { get; set; } = Halvorn.Engine.Core.GameHost.HasCurrent
-        ? Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, IconsFolderName)
+    public string? IconsFolder { get; set; } = GameHost.HasCurrent
+        ? Path.Combine(GameHost.Current.Paths.PersistentDataPath, IconsFolderName)
         : null;
 
     /// <summary>Unix seconds now.</summary>

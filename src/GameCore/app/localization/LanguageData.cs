@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -94,6 +95,6 @@ public sealed class LanguageData
     /// <summary>A term's text: a single value (null reads as empty); a list or an object is refused.</summary>
     private static string TextOf(JToken value, string? fileName, string key) => value is JValue single
         ? (string?)single ?? string.Empty
-        : throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(fileName, key,
-            "must be a text" + (key.Count(c => c == '.') == 2 ? " or an object of plural variants" : string.Empty) + ", not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(value));
+        : throw new ConfigurationException(fileName, key,
+            "must be a text" + (key.Count(c => c == '.') == 2 ? " or an object of plural variants" : string.Empty) + ", not " + ConfigJson.KindOf(value));
 }

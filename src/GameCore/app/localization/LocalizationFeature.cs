@@ -1,7 +1,9 @@
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -209,7 +211,7 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
         }
         catch (JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName ?? "localization defaults", fileName + ": is not usable: " + e.Message, "the localisation defaults hold");
+            ContentWarnings.Warn(fileName ?? "localization defaults", fileName + ": is not usable: " + e.Message, "the localisation defaults hold");
             return new LocalizationFeatureDefaultsConfig();
         }
     }
@@ -218,7 +220,7 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
     public static string ReadContentText(string fileName)
     {
         // The backend's downloaded copy comes first, once the client has made it current.
-        if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(fileName) is { } downloaded)
+        if (Varnix.GetFile(fileName) is { } downloaded)
         {
             return downloaded;
         }

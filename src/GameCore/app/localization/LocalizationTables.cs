@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.GameCore.App.Assets;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Localization;
@@ -30,7 +31,7 @@ public sealed class LocalizationTables
     /// <summary>The tables of the process, over the content folder's "localization" folder.</summary>
     public static LocalizationTables Instance
     {
-        get => instance ??= new LocalizationTables(Path.Combine(Halvorn.GameCore.App.Assets.ContentPaths.ContentRoot, "localization"));
+        get => instance ??= new LocalizationTables(Path.Combine(ContentPaths.ContentRoot, "localization"));
         set => instance = value;
     }
 

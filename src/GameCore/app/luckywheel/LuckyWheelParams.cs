@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -15,7 +16,7 @@ public static class LuckyWheelParams
     public const string ItemsKey = "items";
 
     /// <exception cref="ConfigurationException">The text or one of its values cannot be read; the message names the file and the key.</exception>
-    public static IReadOnlyList<ItemData> Parse(string text, string fileName = Core.LuckyWheelFeatureConfig.DefaultParamsFileName)
+    public static IReadOnlyList<ItemData> Parse(string text, string fileName = LuckyWheelFeatureConfig.DefaultParamsFileName)
     {
         JToken root;
         try

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Offers.Items;
+using Halvorn.GameCore.App.Offers.Storage;
 using Halvorn.GameCore.App.Offers.Triggers;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
@@ -127,7 +128,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         }
         catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
         {
-            Logger.Error(Storage.OfferStorage.LogTag, $"offer \"{offer?.Id}\": \"{key}\" holds {token!.ToString(Newtonsoft.Json.Formatting.None)}, not a {typeof(T).Name}; it keeps its default {(fallback is null ? "(none)" : fallback)}");
+            Logger.Error(OfferStorage.LogTag, $"offer \"{offer?.Id}\": \"{key}\" holds {token!.ToString(Newtonsoft.Json.Formatting.None)}, not a {typeof(T).Name}; it keeps its default {(fallback is null ? "(none)" : fallback)}");
             return fallback;
         }
     }

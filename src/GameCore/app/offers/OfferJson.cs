@@ -1,3 +1,4 @@
+using Halvorn.Engine.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -27,5 +28,5 @@ public static class OfferJson
     public static string Text(JToken token) => token.ToString(Formatting.None);
 
     /// <summary>The serializer for the module's typed records: no date conversion.</summary>
-    public static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings { DateParseHandling = DateParseHandling.None, ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver });
+    public static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings { DateParseHandling = DateParseHandling.None, ContractResolver = JsonContracts.Resolver });
 }

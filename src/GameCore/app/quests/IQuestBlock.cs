@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.App.UI.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Quests;

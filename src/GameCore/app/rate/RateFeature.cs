@@ -1,10 +1,13 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Rate;
@@ -65,10 +68,10 @@ public sealed class RateFeature : Feature, ICoreSaveable
     public IInAppReviewService? InAppReview { get; set; }
 
     /// <summary>The backend's rating switch ("show_rating"); the backend client's when not set.</summary>
-    public Func<bool> RatingEnabled { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.RatingEnabled;
+    public Func<bool> RatingEnabled { get; set; } = static () => Varnix.RatingEnabled;
 
     /// <summary>The backend's reset moment of ratings ("time_rating_reset"); the backend client's when not set.</summary>
-    public Func<long> DayXTimestamp { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.DayXTimestamp;
+    public Func<long> DayXTimestamp { get; set; } = static () => Varnix.DayXTimestamp;
 
     /// <summary>The times and counts; the chronometer's and the core parameters' when not set.</summary>
     public Func<RateClock>? Clock { get; set; }
@@ -90,7 +93,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
         save = featureStorage.GetFeature<SaveFeature>();
         alerts = featureStorage.GetFeature<AlertsFeature>();
-        var files = featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>();
+        var files = featureStorage.GetFeature<VarnixFilesFeature>();
         UseParams(files?.TextByName(config.ParamsFileName));
         Requester ??= RateRequesterFactory.Create(Params.EnableInAppReview, InAppReview, new NoStoreRateRequester());
         if (coreDefaults != null)
@@ -114,7 +117,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         Params = RateParams.Parse(text, out var error);
         if (error != null)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + error, "the rate prompt takes its defaults");
+            ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + error, "the rate prompt takes its defaults");
         }
     }
 
@@ -251,7 +254,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
             return;
         }
 
-        Halvorn.GameCore.Core.Utils.NativeUtils.SendEmail(mail, subject, null);
+        NativeUtils.SendEmail(mail, subject, null);
     }
 
     private void Show(Alert alert)
@@ -267,7 +270,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     }
 
     private void Report(string value) => analytics?.PostEvent(EventName, new Dictionary<string, object?> { [EventParameter] = value },
-        new Halvorn.GameCore.App.Adapters.AdditionalProps(true, true, false));
+        new AdditionalProps(true, true, false));
 
     private void Save() => save?.Save(new SaveOptions().DoIgnoreSaveTimer());
 

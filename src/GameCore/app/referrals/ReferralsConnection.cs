@@ -137,7 +137,7 @@ public sealed class ReferralsConnection(string configuredUrl, string configuredS
 
     public void AddDefaultKeys(NetworkRequest request)
     {
-        request.AddRequestValue("os", Halvorn.GameCore.Core.Common.CommonKeys.osName);
+        request.AddRequestValue("os", CommonKeys.osName);
         request.AddRequestValue("rev", ServerConnection.ApplicationVersion());
         request.AddRequestValue("session_id", SessionId);
         request.AddHeader("x-session-id", SessionId);

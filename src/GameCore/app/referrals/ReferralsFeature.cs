@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -70,7 +71,7 @@ public sealed class ReferralsFeature : Feature, ICoreSaveable
         }
         catch (JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": is not usable: " + e.Message, "the referrals take their defaults");
+            ContentWarnings.Warn(fileName, fileName + ": is not usable: " + e.Message, "the referrals take their defaults");
             return new ReferralsParameters();
         }
     }

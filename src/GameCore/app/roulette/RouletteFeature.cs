@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Roulette;
@@ -210,7 +211,7 @@ public sealed class RouletteFeature : Feature, ICoreSaveable
         }
 
         // The core library's weighted index over the candidates' weights; with no weight at all it is the nearest one.
-        var picked = Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights[..found], Random.Value);
+        var picked = RandomUtils.GetRandomIndexFromProbabilityArray(weights[..found], Random.Value);
         return candidates[picked];
     }
 

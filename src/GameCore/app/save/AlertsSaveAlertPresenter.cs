@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -18,5 +19,5 @@ public sealed class AlertsSaveAlertPresenter(AlertsFeature alerts) : ISaveAlertP
         alerts.AddAlert(new NewerSaveQuestion(version, onPlayWithoutSaving, onQuit));
 
     public void ShowDamagedSaveNotice(DamagedMainSave damage, long? restoredPlaySeconds) =>
-        alerts.AddAlert(Halvorn.GameCore.App.Core.AlertExtensions.CreateSaveDamagedAlert(damage, restoredPlaySeconds));
+        alerts.AddAlert(AlertExtensions.CreateSaveDamagedAlert(damage, restoredPlaySeconds));
 }

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Save;
 
@@ -38,7 +39,7 @@ public sealed class SaveEnvironment
 
     internal static ISaveAlertPresenter? AlertsFrom(IFeatureStorage storage) =>
         storage.GetFeature<ISaveAlertPresenter>()
-        ?? (storage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);
+        ?? (storage.GetFeature<AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);
 
     internal static Action<bool>? AnalyticsFrom(IFeatureStorage storage) => null;
 

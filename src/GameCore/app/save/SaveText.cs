@@ -1,4 +1,5 @@
 using System.Text;
+using Halvorn.GameCore.App.Save.Codecs;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -85,7 +86,7 @@ internal sealed class SaveText
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
             MaxDepth = 256,
-            ArrayPool = Halvorn.GameCore.App.Save.Codecs.SharedCharPool.Instance,
+            ArrayPool = SharedCharPool.Instance,
         };
     }
 }

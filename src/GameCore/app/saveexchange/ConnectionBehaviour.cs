@@ -43,7 +43,7 @@ public class ConnectionBehaviour : Behaviour
 
     public void AddDefaultKeys(NetworkRequest request)
     {
-        request.AddRequestValue("os", Halvorn.GameCore.Core.Common.CommonKeys.osName);
+        request.AddRequestValue("os", CommonKeys.osName);
         request.AddRequestValue("rev", ApplicationVersion());
         request.AddRequestValue("session_id", Provider.SessionId);
         request.AddHeader("x-session-id", Provider.SessionId);

@@ -2,9 +2,11 @@ using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json;
 
@@ -285,7 +287,7 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
         var files = featureStorage.GetFeature<IContentTextSource>()
             ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
         parameters = ReadParams(files?.TextByName(config.ParamsFileName));
-        if (string.IsNullOrEmpty(parameters.ConnectionParams?.Server) && !Halvorn.GameCore.App.Net.ServerLocator.HasServer)
+        if (string.IsNullOrEmpty(parameters.ConnectionParams?.Server) && !ServerLocator.HasServer)
         {
             Logger.Warning(LogTag, "No server in the exchange parameters and no game server; the save exchange stays off");
         }
@@ -328,7 +330,7 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
         }
         catch (JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + e.Message, "the save exchange takes its defaults");
+            ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + e.Message, "the save exchange takes its defaults");
             return new SaveExchangeParams();
         }
     }

@@ -3,12 +3,12 @@ namespace Halvorn.GameCore.App.SaveExchange;
 
 public partial class SaveExchangeFeatureConfig
 {
-    public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration connectionConfiguration = new();
+    public ConnectionConfiguration connectionConfiguration = new();
     public string paramsFileName = "save_exchange.json";
     public bool includeDateInName;
     public bool verboseLogging;
 
-    public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration Connection => connectionConfiguration;
+    public ConnectionConfiguration Connection => connectionConfiguration;
 
     public string ParamsFileName => paramsFileName;
 

@@ -18,18 +18,18 @@ public sealed class SocialFeature : Feature
 
     private readonly SocialConfig config;
 
-    public SocialFeature(SocialConfig? config, ISavedGamesClient? platform = null, Halvorn.Engine.Platform.Preferences? preferences = null)
+    public SocialFeature(SocialConfig? config, ISavedGamesClient? platform = null, Preferences? preferences = null)
         : base(FeatureDependencyType.Social, "Social Feature")
     {
         this.config = config ?? new SocialConfig();
         Platform = platform;
-        Preferences = preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null);
+        Preferences = preferences ?? (GameHost.HasCurrent ? GameHost.Current.Preferences : null);
     }
 
     /// <summary>The games service; none: there is no social platform.</summary>
     public ISavedGamesClient? Platform { get; }
 
-    public Halvorn.Engine.Platform.Preferences? Preferences { get; }
+    public Preferences? Preferences { get; }
 
     public string LastState => Preferences?.GetString(StatePreferenceKey, string.Empty) ?? string.Empty;
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -35,7 +36,7 @@ public sealed class RemoteConfigDefaults
 
     /// <summary>The defaults of the content folder's file; none when it is missing.</summary>
     public static RemoteConfigDefaults LoadFromContent() =>
-        Load(Halvorn.GameCore.App.Assets.ContentPaths.Resolve(Halvorn.GameCore.App.Assets.ContentPaths.ContentRoot, FileName));
+        Load(ContentPaths.Resolve(ContentPaths.ContentRoot, FileName));
 
     /// <summary>
     /// The defaults of <paramref name="path"/>: an entry needs a text "key", a "type" of "text" (when not given),

@@ -1,3 +1,6 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Gdpr;
+
 namespace Halvorn.GameCore.App.SplitTesting;
 
 /// <summary>
@@ -18,13 +21,13 @@ public sealed class RemoteConfigSplitTestingConfiguration : SplitTestingModuleCo
     public Func<IRemoteConfigService>? service;
 
     /// <summary>The preferences the local cache is kept in (the running host's when none is set).</summary>
-    public Func<Halvorn.GameCore.App.Gdpr.IKeyValueStore>? preferences;
+    public Func<IKeyValueStore>? preferences;
 
     /// <summary>Whether this is the device's first launch and its time (the save's, when none is set).</summary>
     public Func<(bool First, long Time)?>? firstLaunch;
 
     /// <summary>The analytics the module reports to (the storage's, when none is set).</summary>
-    public Func<Halvorn.GameCore.App.Adapters.IAnalyticsAdapter?>? analytics;
+    public Func<IAnalyticsAdapter?>? analytics;
 
     private RemoteConfigSplitTestingModuleFactory? factory;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.SplitTesting;
@@ -31,12 +33,12 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
         this.configuration = configuration;
         service = configuration.service?.Invoke() ?? DefaultService();
         remoteCache = new RemoteConfigRemoteCache(new RemoteExperimentsExtractor(configuration.experimentProtocol, configuration.groupProtocol), service);
-        localCache = new RemoteConfigLocalCache(new CacheCodec(configuration.encodingConfig), configuration.preferences?.Invoke() ?? new Halvorn.GameCore.App.Gdpr.PreferencesKeyValueStore());
+        localCache = new RemoteConfigLocalCache(new CacheCodec(configuration.encodingConfig), configuration.preferences?.Invoke() ?? new PreferencesKeyValueStore());
     }
 
     private static ServerRemoteConfigService DefaultService()
     {
-        var folder = Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath : null;
+        var folder = GameHost.HasCurrent ? GameHost.Current.Paths.PersistentDataPath : null;
         return new ServerRemoteConfigService(new InstallationToken(folder is null ? null : Path.Combine(folder, InstallationToken.FileName)),
             requests: new ExperimentGroupRequests(folder is null ? null : Path.Combine(folder, ExperimentGroupRequests.FileName)));
     }
@@ -131,7 +133,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     }
 
     private static (bool First, long Time)? FirstLaunchOfSave() =>
-        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.SaveManager is { } save ? (save.IsFirstLaunch, save.FirstLaunchTime) : null;
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<SaveFeature>()?.SaveManager is { } save ? (save.IsFirstLaunch, save.FirstLaunchTime) : null;
 
     public async Task FetchConfiguration(FetchConfigurationParameters parameters)
     {

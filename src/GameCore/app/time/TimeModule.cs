@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Time;
@@ -287,7 +288,7 @@ public sealed class TimeModule
             return false;
         }
 
-        if (!string.Equals(Halvorn.Protocol.RequestKey.TrustedTime(timeText, salt, apiKey), outKey, StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(RequestKey.TrustedTime(timeText, salt, apiKey), outKey, StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }

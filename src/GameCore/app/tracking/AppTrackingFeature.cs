@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
@@ -35,15 +37,15 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
     private IContentTextSource? files;
     private IAnalyticsAdapter? analytics;
     private AlertsFeature? alerts;
-    private Halvorn.GameCore.App.Gdpr.GDPRFeature? consent;
+    private GDPRFeature? consent;
     private AppTrackingParameters parameters = new(null);
 
     public AppTrackingFeature(AppTrackingFeatureConfig? config, AppTrackingProvider? provider = null,
-        Halvorn.Engine.Platform.Preferences? preferences = null, InstallTrackingManager? installTracking = null, IEnumerable<IAppTracker>? appTrackers = null)
+        Preferences? preferences = null, InstallTrackingManager? installTracking = null, IEnumerable<IAppTracker>? appTrackers = null)
         : base(FeatureDependencyType.AppTracking, FeatureName)
     {
         this.config = config ?? new AppTrackingFeatureConfig();
-        var prefs = preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null);
+        var prefs = preferences ?? (GameHost.HasCurrent ? GameHost.Current.Preferences : null);
         State = new AppTrackingState(prefs);
         service = new AppTrackingService(provider ?? AppTrackingProviderFactory.Create(AppTrackingFeatureConfig.LaunchProvider ?? this.config.provider, prefs));
         this.installTracking = installTracking ?? new InstallTrackingManager();
@@ -61,8 +63,8 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
     public IReadOnlyList<IAppTracker> Trackers => trackers;
 
     /// <summary>Waits the given seconds of scaled game time (the frame loop's when a game runs).</summary>
-    public Func<float, Task> Wait { get; set; } = static s => Halvorn.Engine.Core.GameHost.HasCurrent
-        ? Halvorn.Engine.Core.Frames.Delay(s) : Task.Delay(TimeSpan.FromSeconds(s));
+    public Func<float, Task> Wait { get; set; } = static s => GameHost.HasCurrent
+        ? Frames.Delay(s) : Task.Delay(TimeSpan.FromSeconds(s));
 
     /// <summary>The chronometer's times (online, total, session) when not set; for tests.</summary>
     public Func<(long Online, long Total, long Session)>? Times { get; set; }
@@ -85,9 +87,9 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
     {
         chronometer = featureStorage.GetFeature<ChronometerFeature>();
         files = featureStorage.GetFeature<IContentTextSource>();
-        analytics = featureStorage.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
+        analytics = featureStorage.GetFeature<AnalyticsFeature>();
         alerts = featureStorage.GetFeature<AlertsFeature>();
-        consent = featureStorage.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>();
+        consent = featureStorage.GetFeature<GDPRFeature>();
         parameters = new AppTrackingParameters(ReadDefaults());
         // Install attribution waits for the privacy agreement, and never starts without it.
         if (consent is null || consent.Settled)
@@ -392,9 +394,9 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         try
         {
             text = ParamsText?.Invoke(config.paramsFileName) ?? files?.TextByName(config.paramsFileName);
-            if (string.IsNullOrEmpty(text) && Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (string.IsNullOrEmpty(text) && GameHost.HasCurrent)
             {
-                text = new PackagedContentTextSource(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath).TextByName(config.paramsFileName);
+                text = new PackagedContentTextSource(GameHost.Current.Paths.ContentPath).TextByName(config.paramsFileName);
             }
         }
         catch (IOException e)
@@ -405,7 +407,7 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
 
         if (string.IsNullOrWhiteSpace(text))
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "tracking is off");
+            ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "tracking is off");
             return null;
         }
 
@@ -418,11 +420,11 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "tracking is off");
+            ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "tracking is off");
             return null;
         }
 
-        Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not a JSON object", "tracking is off");
+        ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not a JSON object", "tracking is off");
         return null;
     }
 }

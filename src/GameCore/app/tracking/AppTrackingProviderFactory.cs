@@ -10,7 +10,7 @@ public static class AppTrackingProviderFactory
     /// The provider of a name: "editor", "desktop", or the local one for "local" and any other name, which keeps its
     /// identifier in <paramref name="preferences"/>.
     /// </summary>
-    public static AppTrackingProvider Create(string? name, Halvorn.Engine.Platform.Preferences? preferences = null) => name switch
+    public static AppTrackingProvider Create(string? name, Preferences? preferences = null) => name switch
     {
         EditorProvider => new AppTrackingEditorProvider(),
         DesktopProvider => new DesktopAppTrackingProvider(),

@@ -16,13 +16,13 @@ public sealed class LocalAppTrackingProvider : AppTrackingProvider
     /// <summary>The preference that keeps this installation's identifier.</summary>
     public const string IdKey = "local_advertising_id";
 
-    private readonly Halvorn.Engine.Platform.Preferences? preferences;
+    private readonly Preferences? preferences;
     private string? id;
 
     /// <param name="preferences">Where the identifier is kept; the running host's when not given (none: a new one each run).</param>
-    public LocalAppTrackingProvider(Halvorn.Engine.Platform.Preferences? preferences = null)
+    public LocalAppTrackingProvider(Preferences? preferences = null)
     {
-        this.preferences = preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null);
+        this.preferences = preferences ?? (GameHost.HasCurrent ? GameHost.Current.Preferences : null);
     }
 
     public override Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() =>

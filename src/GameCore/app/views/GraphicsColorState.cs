@@ -1,4 +1,5 @@
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Views;
 
@@ -6,7 +7,7 @@ namespace Halvorn.GameCore.App.Views;
 [Serializable]
 public sealed class GraphicsColorState
 {
-    public Halvorn.Engine.UI.Graphic? graphic;
+    public Graphic? graphic;
     public Color graphicsNormalColor = StateColors.Normal;
     public Color graphicsLoadingColor = StateColors.Loading;
     public Color graphicsSuccessColor = StateColors.Success;

@@ -36,7 +36,7 @@ internal static class Spinner
         return seq;
     }
 
-    public static void SetAlpha(Halvorn.Engine.UI.Graphic? g, float alpha)
+    public static void SetAlpha(Graphic? g, float alpha)
     {
         if (g != null)
         {

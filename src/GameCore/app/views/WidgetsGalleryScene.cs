@@ -587,7 +587,7 @@ public static class WidgetsGalleryScene
     private sealed class FlagLabel : Behaviour
     {
         public Text? label;
-        public Halvorn.GameCore.App.Views.FlagView? view;
+        public FlagView? view;
 
         protected override void LateUpdate()
         {

@@ -12,9 +12,9 @@ public static class DelayedCall
     {
         try
         {
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (GameHost.HasCurrent)
             {
-                await Halvorn.Engine.Core.Frames.Delay(seconds, unscaled: true);
+                await Frames.Delay(seconds, unscaled: true);
             }
             else
             {

@@ -15,10 +15,10 @@ public static class DelegateUtils
 
     public static void SafeInvoke(FailBlock? block, long errorCode, string? errorMessage) => block?.Invoke(errorCode, errorMessage);
 
-    public static void SafeInvoke(FailBlock? block, Halvorn.GameCore.Core.Common.AsyncResult asyncResult) =>
+    public static void SafeInvoke(FailBlock? block, AsyncResult asyncResult) =>
         block?.Invoke(asyncResult.ErrorCodeOrDefault, asyncResult.ErrorMessage);
 
-    public static void SafeInvoke<T>(FailBlock? block, Halvorn.GameCore.Core.Common.AsyncResult<T> asyncResult) =>
+    public static void SafeInvoke<T>(FailBlock? block, AsyncResult<T> asyncResult) =>
         block?.Invoke(asyncResult.ErrorCodeOrDefault, asyncResult.ErrorMessage);
 
     public static void SafeInvoke<T>(Block<T>? block, T obj) => block?.Invoke(obj);

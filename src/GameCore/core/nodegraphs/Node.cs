@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Models;
 using Newtonsoft.Json;
 
@@ -84,7 +85,7 @@ public abstract class Node : ScriptableEntity
     {
         if (ports.TryGetValue(name, out var existing))
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning(nameof(Node), "Port '" + name + "' already exists in " + Title);
+            Logger.Warning(nameof(Node), "Port '" + name + "' already exists in " + Title);
             return existing;
         }
 

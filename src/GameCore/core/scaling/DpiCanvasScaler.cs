@@ -57,7 +57,7 @@ public class DpiCanvasScaler : Behaviour, IScaleSelector
             return;
         }
 
-        scaler.uiScaleMode = Halvorn.Engine.UI.ScaleMode.ConstantPixelSize;
+        scaler.uiScaleMode = ScaleMode.ConstantPixelSize;
         scaler.scaleFactor = ComputeFactor();
     }
 }

@@ -11,7 +11,7 @@ public sealed class BattleUpdateValue : IEcsAutoReset
     public delegate void Update(float value);
 
     public Update? update;
-    public Halvorn.Keldmark.Battle.Core.Components.TimerComponent? cTimer;
+    public TimerComponent? cTimer;
     public float startValue;
     public float endValue;
     public float totalTime;

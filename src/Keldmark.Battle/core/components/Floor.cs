@@ -39,7 +39,7 @@ public sealed class Floor : IEcsAutoReset
     public FloorBuffs? GetBuffs(bool isEnemy) => isEnemy ? enemyFloorBuffs : floorBuffs;
 
     /// <summary>A new floor entity sharing this floor's buff records and copying its skins, number, order and grid flag.</summary>
-    public Floor CloneFloor(Halvorn.Keldmark.Battle.Core.BattleWorld world)
+    public Floor CloneFloor(BattleWorld world)
     {
         var entity = world.NewEntity();
         var clone = world.AddComponent<Floor>(entity);
@@ -75,13 +75,13 @@ public sealed class Floor : IEcsAutoReset
     }
 
     /// <summary>The nearest floor below <paramref name="currentOrder"/>, at most four orders down; null when none.</summary>
-    public static Floor? GetBottomByOrderFloor(Halvorn.Keldmark.Battle.Core.BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, -1);
+    public static Floor? GetBottomByOrderFloor(BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, -1);
 
     /// <summary>The nearest floor above <paramref name="currentOrder"/>, at most four orders up; null when none.</summary>
-    public static Floor? GetUpperByOrderFloor(Halvorn.Keldmark.Battle.Core.BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, 1);
+    public static Floor? GetUpperByOrderFloor(BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, 1);
 
     /// <summary>The floor with the largest order (the first of equals); the tower must have floors.</summary>
-    public static Floor GetMaxFloorByOrder(Halvorn.Keldmark.Battle.Core.BattleWorld world)
+    public static Floor GetMaxFloorByOrder(BattleWorld world)
     {
         var floors = CurrentFloors(world);
         if (floors.Count == 0)
@@ -102,7 +102,7 @@ public sealed class Floor : IEcsAutoReset
     }
 
     /// <summary>The floor with the smallest order (the first of equals); the tower must have floors.</summary>
-    public static Floor GetBottomFloorByOrder(Halvorn.Keldmark.Battle.Core.BattleWorld world)
+    public static Floor GetBottomFloorByOrder(BattleWorld world)
     {
         var floors = CurrentFloors(world);
         if (floors.Count == 0)
@@ -142,10 +142,10 @@ public sealed class Floor : IEcsAutoReset
         withShowGrid = false;
     }
 
-    private static List<Floor> CurrentFloors(Halvorn.Keldmark.Battle.Core.BattleWorld world) =>
+    private static List<Floor> CurrentFloors(BattleWorld world) =>
         (world.Ground ?? throw new InvalidOperationException("The game state does not exist yet.")).floors;
 
-    private static Floor? FindByOffset(Halvorn.Keldmark.Battle.Core.BattleWorld world, int currentOrder, int direction)
+    private static Floor? FindByOffset(BattleWorld world, int currentOrder, int direction)
     {
         var floors = CurrentFloors(world);
         for (var step = 1; step < maxFloorOffset; step++)

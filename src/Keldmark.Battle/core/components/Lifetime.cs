@@ -12,7 +12,7 @@ public sealed partial class Lifetime : IEcsAutoReset
     public float totalTime;
 
     /// <summary>Its timer; created on demand by the lifetime check when none is given.</summary>
-    public Halvorn.Keldmark.Battle.Core.Components.TimerComponent? timer;
+    public TimerComponent? timer;
     public Block? onEnd;
 
     /// <summary>The entity survives the battle's clean-up; kept on reset.</summary>

@@ -18,7 +18,7 @@ public sealed class RoadUnit : IEcsAutoReset
     public Armies? cArmies;
     public Range? cRange;
     public Health? health;
-    public Halvorn.Keldmark.Battle.Core.Components.Target? cTarget;
+    public Target? cTarget;
     public bool isMoving = true;
     public int cell = -1;
     public TypesOfSlots.Type slot;

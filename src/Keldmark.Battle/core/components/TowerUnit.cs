@@ -15,7 +15,7 @@ public sealed class TowerUnit : IEcsAutoReset
     public Range? cRange;
     public Armies? cArmies;
     public TypeOfUnit? cType;
-    public Halvorn.Keldmark.Battle.Core.Components.Recharge? cRecharge;
+    public Recharge? cRecharge;
     public Module? cModule;
     public bool isPvPPlayer;
 

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Core.Components;
@@ -15,7 +16,7 @@ public sealed partial class UnitFactors : IEcsAutoReset
     /// The call that ends a self boost of the unit <see cref="boostEndEId"/> (restarting its recharge or not, as
     /// <see cref="boostEndRestarts"/>), made at its first boost and kept with the pooled component for the next.
     /// </summary>
-    public Halvorn.GameCore.Core.Common.Block? boostEnd;
+    public Block? boostEnd;
     public int boostEndEId = -1;
     public bool boostEndRestarts;
 

@@ -41,7 +41,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     // The road units of up to two armies (a side's own and the opposite one) kept apart by floor for one side's run.
     private readonly Army?[] indexedArmies = new Army?[2];
     private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
-    private readonly Halvorn.Engine.Platform.RandomSource random = new(0);
+    private readonly RandomSource random = new(0);
     private bool seeded;
 
     public AutoBattleSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
@@ -61,7 +61,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     // The generator is seeded from the battle's random source the first time it is needed, so a seeded battle draws the
     // same choices every time and the other systems' draws are left as they were until auto battle first chooses.
     // The generator itself is made with the system, so that seeding it allocates nothing in a battle's step.
-    private Halvorn.Engine.Platform.RandomSource Generator
+    private RandomSource Generator
     {
         get
         {

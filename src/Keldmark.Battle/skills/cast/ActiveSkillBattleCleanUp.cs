@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -16,13 +17,13 @@ public static class ActiveSkillBattleCleanUp
 {
     public static void Run(BattleWorld world)
     {
-        Effects.MultipleAttacksSystem.CleanUp(world);
-        Effects.DamageAbsorptionPassiveSkillSystem.CleanUp(world);
+        MultipleAttacksSystem.CleanUp(world);
+        DamageAbsorptionPassiveSkillSystem.CleanUp(world);
         HealthSuctionActiveSkillSystem.CleanUp(world);
         DecreaseDamageOnTowerActiveSkillSystem.CleanUp(world);
         DecreaseDamageOnUnitsActiveSkillSystem.CleanUp(world);
         AlliedBarrierActiveSkillSystem.CleanUp(world);
-        Effects.BerserkPassiveSkillSystem.CleanUp(world);
+        BerserkPassiveSkillSystem.CleanUp(world);
         RemoveAll<PreviousTargets>(world);
         // The battle's aims all close with it (an aim screen lets its callback go when the battle is destroyed).
         AimCallbacks.Of(world).CloseAll();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
@@ -43,7 +44,7 @@ public sealed class AimCallbacks
     public int Made { get; private set; }
 
     /// <summary>The callback of <paramref name="eId"/>'s aim, which counts as open until the callback is called or <see cref="Closed"/>.</summary>
-    public Halvorn.GameCore.Core.Common.Block For(int eId)
+    public Block For(int eId)
     {
         if (byCaster.TryGetValue(eId, out var known))
         {
@@ -129,6 +130,6 @@ public sealed class AimCallbacks
         /// <summary>Has been handed to a caster once.</summary>
         public bool Served { get; set; }
 
-        public Halvorn.GameCore.Core.Common.Block Invoke { get; }
+        public Block Invoke { get; }
     }
 }

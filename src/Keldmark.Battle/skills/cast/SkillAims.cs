@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -56,5 +57,5 @@ public sealed class SkillAims
     /// <summary>The direct start: the cast animation begins at once, with no aim.</summary>
     public void StartDirectly(int eId) => world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
 
-    private Halvorn.GameCore.Core.Common.Block OnApply(int eId) => callbacks.For(eId);
+    private Block OnApply(int eId) => callbacks.For(eId);
 }

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
@@ -25,7 +27,7 @@ public sealed class FlaskOfPlagueActiveSkillSystem : AreaSkillSystem<FlaskOfPlag
     {
         // The player side's buffs of the caster's floor, whichever side casts.
         var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor, enemyBuffs: false);
-        var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var from = world.GetComponent<Position>(eId)!.value!;
         var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, power, skill.targets);
         LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.width;
         var harm = world.AddComponent<CreateHarm>(missile.eId);

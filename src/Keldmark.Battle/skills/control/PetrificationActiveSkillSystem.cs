@@ -2,8 +2,10 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -94,7 +96,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
         // A running increase gives way to the new one: its timer goes with it.
         if (increase.timer is { } old && old != timer && world.IsEntityExists(old.eId))
         {
-            Effects.EffectTimers.End(world, old, world.GetComponent<RelatedEntities>(unit));
+            EffectTimers.End(world, old, world.GetComponent<RelatedEntities>(unit));
         }
 
         increase.factor = skill.increasedTakePhysicalDamage;

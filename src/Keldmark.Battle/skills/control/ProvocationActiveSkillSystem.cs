@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -16,12 +17,12 @@ namespace Halvorn.Keldmark.Battle.Skills.Control;
 public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
 {
     private readonly EcsFilter<PrepareActiveSkill, ProvocationActiveSkill> preparing;
-    private readonly EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.GameCore.Core.Types.Position, Armies> applying;
+    private readonly EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Position, Armies> applying;
 
     public ProvocationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, ProvocationActiveSkill>>();
-        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.GameCore.Core.Types.Position, Armies>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Position, Armies>>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Provocation;

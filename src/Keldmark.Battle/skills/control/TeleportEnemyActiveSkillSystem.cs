@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -100,7 +101,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         }
 
         if (record.enemyArmy == null || record.targetPosition == null || world.Ground is not { } state
-            || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(area) is not { } own || state.GetFloor(own.floor) is not { } from
+            || world.GetComponent<Position>(area) is not { } own || state.GetFloor(own.floor) is not { } from
             || Highest(state) is not { } top)
         {
             return;
@@ -146,9 +147,9 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         inside.Clear();
     }
 
-    private static Halvorn.Keldmark.Battle.Core.Components.Floor? Highest(IBattleGround state)
+    private static Floor? Highest(IBattleGround state)
     {
-        Halvorn.Keldmark.Battle.Core.Components.Floor? best = null;
+        Floor? best = null;
         foreach (var floor in state.floors)
         {
             if (best == null || floor.order > best.order)

@@ -1,10 +1,13 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -116,7 +119,7 @@ public sealed class FettersFateActiveSkillSystem : AreaSkillSystem<FettersFateAc
                 continue;
             }
 
-            if (world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId) is { } position && info.position != null && info.targetPosition != null
+            if (world.GetComponent<Position>(eId) is { } position && info.position != null && info.targetPosition != null
                 && info.enemyArmy != null)
             {
                 Walk(info, position.floor);

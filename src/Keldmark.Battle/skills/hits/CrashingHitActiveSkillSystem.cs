@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
@@ -25,7 +26,7 @@ public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitAc
 
     protected override void Apply(int eId, CrashingHitActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        if (world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
+        if (world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<Position>(eId)?.value is not { } at)
         {
             return;
         }

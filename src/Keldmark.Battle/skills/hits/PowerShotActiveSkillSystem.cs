@@ -1,7 +1,9 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
@@ -19,7 +21,7 @@ public sealed class PowerShotActiveSkillSystem : AreaSkillSystem<PowerShotActive
 
     protected override void Apply(int eId, PowerShotActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var from = world.GetComponent<Position>(eId)!.value!;
         var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
             skill.targets);
         world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;

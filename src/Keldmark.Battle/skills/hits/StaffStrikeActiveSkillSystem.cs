@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -5,6 +6,7 @@ using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -33,7 +35,7 @@ public sealed class StaffStrikeActiveSkillSystem : AreaSkillSystem<StaffStrikeAc
     protected override void Apply(int eId, StaffStrikeActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-        var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var at = world.GetComponent<Position>(eId)!.value!;
         var radius = at.x - floor.SpawnPoint.x;
         var behind = false;
         if (radius > 0 && caster.EnemyArmy != null)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -5,6 +6,7 @@ using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
@@ -62,7 +64,7 @@ public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfall
     }
 
     private void Star(in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY, float power, float speed,
-        Halvorn.GameCore.Core.Types.Position? target, int targetEid)
+        Position? target, int targetEid)
     {
         var star = LingeringAreas.Flying(world, caster, spawnX, spawnY, targetX, targetY, speed, power, 0);
         world.GetComponent<TypesOfTargets>(star.eId)?.targets.Clear();

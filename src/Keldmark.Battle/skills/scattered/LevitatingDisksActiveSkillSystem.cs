@@ -1,8 +1,10 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
@@ -46,7 +48,7 @@ public sealed class LevitatingDisksActiveSkillSystem : AreaSkillSystem<Levitatin
         var points = world.AddComponent<ConnectionMissile>(connection.eId).position;
         for (var d = 0; d < skill.diskCount; d++)
         {
-            var slot = Halvorn.GameCore.Core.CommonUtils.RandUtils.RandomItem(slots, world.Random);
+            var slot = RandUtils.RandomItem(slots, world.Random);
             var y = fall + world.Random.Value * data.maxYPos;
             var x = data.towerXPos + skill.diskRange * slot;
             points.Add(new System.Numerics.Vector3(x, y, 0));

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Cast;
@@ -11,13 +12,13 @@ namespace Halvorn.Keldmark.Battle.Skills.Self;
 public abstract class FastAimSkillSystem<TSkill> : BaseActiveSkillSystem
     where TSkill : class, new()
 {
-    private readonly Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill> preparing;
-    private readonly Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill> applying;
+    private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
+    private readonly EcsFilter<ApplyActiveSkill, TSkill> applying;
 
     protected FastAimSkillSystem(BattleWorld world, IBattleConfiguration? configuration = null) : base(world, configuration)
     {
-        preparing = world.GetFilter<Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill>>();
-        applying = world.GetFilter<Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill>>();
+        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TSkill>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TSkill>>();
     }
 
     protected override void ProcessSkillsPreparing()

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -100,7 +101,7 @@ internal static class SelfBoosts
     public static void EndAll<TRecord>(BattleWorld world, Action<BattleWorld, int> end)
         where TRecord : class, new()
     {
-        var filter = world.GetFilter<Halvorn.Ecs.EcsFilter<TRecord>>();
+        var filter = world.GetFilter<EcsFilter<TRecord>>();
         var entities = new List<int>(filter.GetEntitiesCount());
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {

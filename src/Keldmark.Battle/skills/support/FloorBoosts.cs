@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -16,7 +17,7 @@ public static class FloorBoosts
     {
         private readonly BattleWorld world;
         private readonly bool longAnimation;
-        private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Halvorn.GameCore.Core.Common.Block end)> byCaster = new();
+        private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Block end)> byCaster = new();
 
         public EndCallbacks(BattleWorld world, bool longAnimation)
         {
@@ -24,7 +25,7 @@ public static class FloorBoosts
             this.longAnimation = longAnimation;
         }
 
-        public Halvorn.GameCore.Core.Common.Block For(int eId, Army army, TypesOfUnits.Type units)
+        public Block For(int eId, Army army, TypesOfUnits.Type units)
         {
             if (byCaster.TryGetValue(eId, out var known) && ReferenceEquals(known.army, army) && known.units == units)
             {
@@ -36,7 +37,7 @@ public static class FloorBoosts
             return end;
         }
 
-        private Halvorn.GameCore.Core.Common.Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
+        private Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
         {
             if (world.IsEntityExists(eId))
             {
@@ -50,7 +51,7 @@ public static class FloorBoosts
     }
 
     /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-    public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
+    public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Block onEnd)
     {
         var entity = world.NewEntity();
         var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
@@ -62,7 +63,7 @@ public static class FloorBoosts
     }
 
     /// <summary>A change entity holding a recharge-speed raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-    public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
+    public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Block onEnd)
     {
         var entity = world.NewEntity();
         var change = world.AddComponent<ChangeRechargeSpeedComponent>(entity);

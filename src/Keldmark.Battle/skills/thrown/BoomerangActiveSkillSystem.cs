@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -56,7 +57,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
             var skill = applying.Get2(i);
             var armies = applying.Get3(i);
             if (!CheckRandomSkill(eId) || skill.missileSpeed <= 0 || armies.oppositeArmy == null
-                || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId) is not { value: { } at } position)
+                || world.GetComponent<Position>(eId) is not { value: { } at } position)
             {
                 continue;
             }

@@ -1,9 +1,11 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
@@ -65,7 +67,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
 
     private void Throw(int eId, KunaiFanActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var at = world.GetComponent<Position>(eId)!.value!;
         var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var speed = skill.speed > 0 && !float.IsInfinity(skill.speed) ? skill.speed : configuration.data.defenderBase.arrowSpeed;
         candidates.Clear();

@@ -1,8 +1,10 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
@@ -24,7 +26,7 @@ public sealed class ExplosiveTrapsActiveSkillSystem : AreaSkillSystem<ExplosiveT
 
     protected override void Apply(int eId, ExplosiveTrapsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var at = world.GetComponent<Position>(eId)!.value!;
         var power = caster.Attack.originPower * (skill.powerFactor + 1 + SkillFactor(caster));
         var endX = caster.MyArmy?.Enemy ?? false ? at.x - skill.range : at.x + skill.range;
         var trap = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Thrown(world, caster, at.x, at.y, endX, fall, skill.missileSpeed, power, skill.targets);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -27,7 +28,7 @@ public sealed class CrossbowBoltActiveSkillSystem : AreaSkillSystem<CrossbowBolt
     protected override void Apply(int eId, CrossbowBoltActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-        var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var at = world.GetComponent<Position>(eId)!.value!;
         var endX = Waves.OwnSide(world, caster) ? floor.SpawnPoint.x : floor.TeleportPoint.x;
         var speed = skill.missileSpeed == 0 ? gameConfiguration!.data.defenderBase.arrowSpeed : skill.missileSpeed;
         var power = caster.Attack.currentPower * (SkillFactor(caster) + 1 + skill.powerFactor);

@@ -1,9 +1,11 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -30,7 +32,7 @@ public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<Darkne
         var sky = SkillMath.Chance(world, skill.probability);
         var y = sky ? configuration!.data.skyTracksYPos + fall : fall;
         var targets = sky ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
-        var startX = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value?.x ?? caster.CasterX;
+        var startX = world.GetComponent<Position>(eId)?.value?.x ?? caster.CasterX;
         var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
         if (Waves.Send(world, caster, startX, y, endX, y, skill.cloudSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset, targets,
                 direct: true) is { } cloud)

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -24,7 +26,7 @@ public sealed class FieryStreamActiveSkillSystem : TowerAreaSkillSystem<FieryStr
 
     protected override void Apply(int eId, FieryStreamActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
-        var startX = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value?.x ?? caster.CasterX;
+        var startX = world.GetComponent<Position>(eId)?.value?.x ?? caster.CasterX;
         var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
         var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
         if (Waves.Send(world, caster, startX, fall, endX, fall, skill.speed, power, skill.xOffset, skill.targets, direct: true) is not { } stream)

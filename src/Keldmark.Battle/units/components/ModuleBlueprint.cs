@@ -6,5 +6,5 @@ namespace Halvorn.Keldmark.Battle.Units.Components;
 [BlueprintComponent(typeof(Module))]
 public sealed class ModuleBlueprint : AutoMappingBlueprintComponent<Module, ModuleBlueprint>
 {
-    public Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type typeOfModule;
+    public TypesOfModule.Type typeOfModule;
 }

@@ -1,7 +1,9 @@
 
+using Halvorn.Keldmark.Battle.Core.Components;
+
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-[BlueprintComponent(typeof(Halvorn.Keldmark.Battle.Core.Components.Caravan))]
-public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Halvorn.Keldmark.Battle.Core.Components.Caravan>
+[BlueprintComponent(typeof(Caravan))]
+public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Caravan>
 {
 }

@@ -11,7 +11,7 @@ public sealed class HealthBlueprint : BlueprintComponent
     public float health;
     public float levelFactor;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<Health>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<Health>(eId));
 
     public override object? GetObject() => Fill(new Health());
 

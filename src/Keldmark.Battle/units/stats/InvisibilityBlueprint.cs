@@ -9,7 +9,7 @@ public sealed class InvisibilityBlueprint : BlueprintComponent
 {
     public bool updateView;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<ChangeInvisibility>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<ChangeInvisibility>(eId));
 
     public override object? GetObject() => Fill(new ChangeInvisibility());
 

@@ -7,5 +7,5 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 public abstract class MarkerOnlyBlueprint<TComponent> : BlueprintComponent
     where TComponent : class, new()
 {
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TComponent>(eId);
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.AddComponent<TComponent>(eId);
 }

@@ -9,7 +9,7 @@ public sealed class PushInRegionActiveSkillBluprint : BlueprintComponent
     public float distance = 15;
     public float speed = 100;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    public override void AddDuplicateToEntity(BattleWorld world, int eId)
     {
         var component = world.AddComponent<PushInRegionActiveSkill>(eId);
         component.distance = distance;

@@ -12,7 +12,7 @@ public sealed class RangeBlueprint : BlueprintComponent
     public int invisibilityRange;
     public float activeSkillRange;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId));
 
     public override object? GetObject() => Fill(new Halvorn.Keldmark.Battle.Core.Components.Range());
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
@@ -7,5 +8,5 @@ public sealed class RoadBlockerBlueprint : AutoMappingBlueprintComponent<RoadBlo
 {
     public float xOffset;
     public TypesOfArmies.Type targetArmies = TypesOfArmies.Type.Enemy;
-    public Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type targets = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.All;
+    public TypesOfUnits.Type targets = TypesOfUnits.Type.All;
 }

@@ -8,5 +8,5 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 [BlueprintComponent(typeof(RoadUnit))]
 public sealed class RoadUnitBlueprint : BlueprintComponent
 {
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
 }

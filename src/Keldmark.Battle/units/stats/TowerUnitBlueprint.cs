@@ -8,5 +8,5 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 [BlueprintComponent(typeof(TowerUnit))]
 public sealed class TowerUnitBlueprint : BlueprintComponent
 {
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
 }

@@ -139,7 +139,7 @@ public sealed class UnitsConfig : IUnitsConfig, IUnitBlueprints
         return unitsById!.ContainsKey(id);
     }
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
+    public int CreateUnit(int globalId, BattleWorld world, int eId, int level)
     {
         var blueprint = FindUnit(globalId, level);
         return blueprint == null ? -1 : blueprint.CreateEntity(world, eId, resolver);

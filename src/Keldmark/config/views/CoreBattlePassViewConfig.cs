@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.BattlePass;
+
 namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>The pictures of each battle pass by its id.</summary>
@@ -7,7 +9,7 @@ public sealed class CoreBattlePassViewConfig
     public const string DefaultFile = "views/core_battle_passes.json";
 
     /// <summary>The look of one core pass: the names of its pictures.</summary>
-    public sealed class BattlePassContainer : Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig
+    public sealed class BattlePassContainer : IBattlePassMainViewConfig
     {
         public int BattlePassId;
         public string? PointsIcon;
@@ -15,19 +17,19 @@ public sealed class CoreBattlePassViewConfig
         public string? PaidGameIcon;
         public string? Background;
 
-        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.PointsIcon => PointsIcon;
+        object? IBattlePassMainViewConfig.PointsIcon => PointsIcon;
 
-        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.GameIcon => GameIcon;
+        object? IBattlePassMainViewConfig.GameIcon => GameIcon;
 
-        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.PaidGameIcon => PaidGameIcon;
+        object? IBattlePassMainViewConfig.PaidGameIcon => PaidGameIcon;
 
-        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.Background => Background;
+        object? IBattlePassMainViewConfig.Background => Background;
     }
 
     /// <summary>Gives every core pass of <paramref name="feature"/> its look (a pass without an entry keeps none).</summary>
-    public void AssignTo(Halvorn.GameCore.App.BattlePass.BattlePassFeature? feature)
+    public void AssignTo(BattlePassFeature? feature)
     {
-        foreach (var (id, instance) in feature?.BattlePassInstances ?? new Dictionary<int, Halvorn.GameCore.App.BattlePass.IBattlePassInstance>())
+        foreach (var (id, instance) in feature?.BattlePassInstances ?? new Dictionary<int, IBattlePassInstance>())
         {
             instance.MainViewConfig = battlePassContainerList.Find(c => c.BattlePassId == id);
         }

@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Units.Components;
+
 namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>The icons of each floor skill.</summary>
@@ -8,7 +10,7 @@ public sealed class FloorSkillSpriteConfig
 
     public sealed class FloorViewContainer
     {
-        public Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills skill;
+        public ActiveSkillsList.Skills skill;
         public string? skillIcon;
         public string? cooldownSkill;
         public string? withoutBorder;
@@ -18,5 +20,5 @@ public sealed class FloorSkillSpriteConfig
 
     public IReadOnlyList<FloorViewContainer> FloorViewContainerList => floorViewContainerList;
 
-    public FloorViewContainer? Find(Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills skill) => floorViewContainerList.Find(c => c.skill == skill);
+    public FloorViewContainer? Find(ActiveSkillsList.Skills skill) => floorViewContainerList.Find(c => c.skill == skill);
 }

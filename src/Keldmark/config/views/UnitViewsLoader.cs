@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Json;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views.Figures;
@@ -204,7 +205,7 @@ public static class UnitViewsLoader
             NullValueHandling = NullValueHandling.Ignore,
             Culture = CultureInfo.InvariantCulture,
             FloatParseHandling = FloatParseHandling.Double,
-            ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver,
+            ContractResolver = JsonContracts.Resolver,
             Converters =
             {
                 new StringEnumConverter { AllowIntegerValues = false },

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Halvorn.Engine.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -16,7 +18,7 @@ public static class ViewAssetFile
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
         MissingMemberHandling = MissingMemberHandling.Error,
-        ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver,
+        ContractResolver = JsonContracts.Resolver,
         Converters = { new StringEnumConverter { AllowIntegerValues = false } },
     });
 
@@ -124,18 +126,18 @@ public static class ViewAssetFile
         {
             if (type == typeof(int))
             {
-                Halvorn.GameCore.Core.Jsonpatch.ConfigJson.ElementNumber(number);
+                ConfigJson.ElementNumber(number);
             }
             else if (type == typeof(long))
             {
-                Halvorn.GameCore.Core.Jsonpatch.ConfigJson.ElementLong(number);
+                ConfigJson.ElementLong(number);
             }
             else if (type == typeof(float))
             {
-                Halvorn.GameCore.Core.Jsonpatch.ConfigJson.ElementFloat(number);
+                ConfigJson.ElementFloat(number);
             }
         }
-        catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e)
+        catch (ConfigurationException e)
         {
             throw new ViewDataException(file, null, "\"" + number.Path + "\" " + e.Problem, e);
         }

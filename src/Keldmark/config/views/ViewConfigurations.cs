@@ -1,6 +1,8 @@
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Config.Views;
 
@@ -66,7 +68,7 @@ public static class ViewConfigurations
         Asset<CoreBattlePassViewConfig>(CoreBattlePassViewConfig.DefaultFile),
         Asset<ClanBadgeViewConfig>(ClanBadgeViewConfig.DefaultFile),
         new(SkillTypeDescriptionConfig.DefaultFile, typeof(SkillTypeDescriptionConfig), SkillTypeDescriptionConfig.Load),
-        Asset<Halvorn.GameCore.App.Rewards.RewardsCollections>(RewardViewsFile),
+        Asset<RewardsCollections>(RewardViewsFile),
         Asset<PlayerBadgeViewConfig>(PlayerBadgeViewConfig.DefaultFile),
         Asset<PVPArenaBadgeRepository>(PVPArenaBadgeRepository.DefaultFile),
     ];
@@ -133,7 +135,7 @@ public static class ViewConfigurations
                 if (value is null)
                 {
                     // Said once, with the start's look at the content folder, which names the same file.
-                    Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Entries[i].File, Entries[i].File + ": is missing", "its view configuration is not registered");
+                    ContentWarnings.Warn(Entries[i].File, Entries[i].File + ": is missing", "its view configuration is not registered");
                     continue;
                 }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 
@@ -38,7 +39,7 @@ public sealed record ConfigurationTexts
         {
             var fileName = name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json";
             // The backend's downloaded copy comes first (the content an earlier run fetched, or this run's once current).
-            if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(fileName) is { } downloaded)
+            if (Varnix.GetFile(fileName) is { } downloaded)
             {
                 return downloaded;
             }

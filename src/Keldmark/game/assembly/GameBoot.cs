@@ -1,11 +1,17 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -43,31 +49,31 @@ public sealed class GameBoot : IDisposable
     /// folder's unit and floor-skill catalogues and its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
     /// </summary>
     public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null,
-        bool validateContent = true, bool tutorialDone = false, Platform.IStorePurchases? store = null)
+        bool validateContent = true, bool tutorialDone = false, IStorePurchases? store = null)
     {
         var boot = new GameBoot(host, new GameController());
         var folder = contentFolder ?? host.Paths.ContentPath;
         ConfigurationTexts texts;
         IUnitsConfig? units = null;
-        Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? clanBadges = null;
+        IBadgeConfigurationRepository? clanBadges = null;
         try
         {
             texts = ConfigurationTexts.ReadFromFolder(folder);
 
             // The clan badges the clan server gives, as the content defines them (a folder without the file has none).
-            if (File.Exists(Path.Combine(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile)))
+            if (File.Exists(Path.Combine(folder, ClanBadgeViewConfig.DefaultFile)))
             {
-                clanBadges = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile).ToRepository();
+                clanBadges = ViewAssetFile.Load<ClanBadgeViewConfig>(folder, ClanBadgeViewConfig.DefaultFile).ToRepository();
             }
 
             // The unit catalogue of the folder, so the player's tower gets its units (a folder without one has none).
-            if (File.Exists(Path.Combine(folder, Battle.Units.BlueprintCatalogue.DefaultFile)))
+            if (File.Exists(Path.Combine(folder, BlueprintCatalogue.DefaultFile)))
             {
-                units = Battle.Units.BlueprintCatalogue.LoadFile(folder);
+                units = BlueprintCatalogue.LoadFile(folder);
             }
         }
-        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException
-                                       or Halvorn.Keldmark.Config.Views.ViewDataException)
+        catch (Exception e) when (e is ConfigurationException or IOException or UnauthorizedAccessException or BlueprintDataException
+                                       or ViewDataException)
         {
             boot.Fail(e.Message);
             return boot;
@@ -81,7 +87,7 @@ public sealed class GameBoot : IDisposable
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
-            GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
+            GameServer = ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
             ClanBadges = clanBadges,
@@ -120,7 +126,7 @@ public sealed class GameBoot : IDisposable
     /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
     /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">A language file is not readable.</exception>
     public static ContentValidator.FolderContent LoadFolderContent(string contentFolder, bool checkTexts = true) =>
-        ContentValidator.FolderContent.Load(Battle.Units.BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
+        ContentValidator.FolderContent.Load(BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
 
     public void Dispose()
     {
@@ -136,7 +142,7 @@ public sealed class GameBoot : IDisposable
         {
             Controller.Tick(host.Time.deltaTime);
             // A wave being fought moves on every frame: the window keeps its full rate for it.
-            if (Controller.World?.GameState is { CurrentState: Components.GameState.State.Battle }) host.HoldFullFrameRate();
+            if (Controller.World?.GameState is { CurrentState: GameState.State.Battle }) host.HoldFullFrameRate();
         });
         host.Application.Pause += OnPause;
         IsReady = true;

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
@@ -9,7 +12,9 @@ using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -145,16 +150,16 @@ public sealed partial class GameController : IGameProvider
             // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
             // (the clans' participants are the clan server's, which has their profiles itself). The clan server's
             // client is the game manager's, over the clan core's connection.
-            if (services.GameServer is Halvorn.Keldmark.Game.Players.ServerGameConnection)
+            if (services.GameServer is ServerGameConnection)
             {
                 var manager = playersManager;
                 var world = gameManager.World;
-                world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,
-                    profiles: new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer());
+                world.EventsGameServer = new ServerEventsGameServer(() => manager.Player,
+                    profiles: new OfflineEventsGameServer());
                 // The arena plays against the game server too, unless the caller gave one of its own.
                 if (services.Arena is null && world.PVPEventManager is { } arena)
                 {
-                    arena.Server = new Halvorn.Keldmark.Game.Players.ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
+                    arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
                 }
             }
 
@@ -346,7 +351,7 @@ public sealed partial class GameController : IGameProvider
 
     /// <summary>The failure code of a boot error: <see cref="DelegateUtils.ContentErrorCode"/> when a content file was refused.</summary>
     public static long FailureCode(Exception e) =>
-        e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or Newtonsoft.Json.JsonException or Battle.Units.BlueprintDataException or Halvorn.Keldmark.Config.Views.ViewDataException
+        e is ConfigurationException or Newtonsoft.Json.JsonException or BlueprintDataException or ViewDataException
             ? DelegateUtils.ContentErrorCode
             : DelegateUtils.UnknownErrorCode;
 
@@ -378,12 +383,12 @@ public sealed partial class GameController : IGameProvider
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;
-            if (store is Platform.ModuleStorePurchases modules)
+            if (store is ModuleStorePurchases modules)
             {
                 modules.LateDelivered += purchase => shopping.Completion.ShopItemPurchased(purchase);
-                modules.WebShopReady += Platform.WebShopOpening.MarkReady;
+                modules.WebShopReady += WebShopOpening.MarkReady;
                 // The web shop sells beside the store for players the backend places in its country.
-                Halvorn.GameCore.App.Backend.Varnix.Varnix.WhenCountryKnown(country => Platform.WebShopOpening.Open(modules, country, shopping.Completion.PurchasePlayerId));
+                Varnix.WhenCountryKnown(country => WebShopOpening.Open(modules, country, shopping.Completion.PurchasePlayerId));
             }
         }
 
@@ -421,7 +426,7 @@ public sealed partial class GameController : IGameProvider
 
         var world = manager.World;
         // A wave being fought moves on every frame: a window that slows down while nothing happens keeps its full rate.
-        if (world.GameState is { CurrentState: GameState.State.Battle } && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.HoldFullFrameRate();
+        if (world.GameState is { CurrentState: GameState.State.Battle } && GameHost.HasCurrent) GameHost.Current.HoldFullFrameRate();
         if ((replaceData != null || addData != null) && world.GameState is { } state)
         {
             // One grant waits per step: a second one stays here until the step has taken the first.
@@ -477,16 +482,16 @@ public sealed partial class GameController : IGameProvider
         // Without a local player the id stays empty: the store then gets this installation's own id, never one shared by all anonymous players.
         gameManager?.PostInit(id ?? string.Empty);
         // The device's push token goes to the game server with the player's record (and again whenever it changes).
-        if (Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature.RemoteNotifications() is { } remote)
+        if (RemoteNotificationsFeature.RemoteNotifications() is { } remote)
         {
             remote.OnTokenUpdated += UpdatePushToken;
             remote.GetToken(UpdatePushToken, (_, message) => Logger.Log("GameController", "Failed to get token: " + message));
         }
 
         notificationsManager?.ValidateSubscriptions();
-        notificationsManager?.CheckSeasonSubscription(PurchaserType.NEWBIE, false);
+        notificationsManager?.CheckSeasonSubscription(Halvorn.Keldmark.Config.PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
-        var pushes = Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.Available ?? false;
+        var pushes = LocalNotificationsFeature.LocalNotifications()?.Available ?? false;
         gameManager?.World.AnalyticsManager?.ReportUserProfile(pushes);
     }
 

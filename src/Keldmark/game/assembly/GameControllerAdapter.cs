@@ -1,11 +1,19 @@
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Assembly;
@@ -33,7 +41,7 @@ public sealed partial class GameController : IGameAdapter
     }
 
     /// <summary>What steps aside while a game screen asked for by the core library shows (the clans window, the core pages); none in tests.</summary>
-    public Halvorn.GameCore.App.Core.IGameScreenCover? Cover { get; set; }
+    public IGameScreenCover? Cover { get; set; }
 
     /// <summary>The code a hard-currency top-up that the player abandons reports.</summary>
     public const long AbandonedTopUpCode = -200;
@@ -57,18 +65,18 @@ public sealed partial class GameController : IGameAdapter
     public string Icon => playersManager?.Player?.Icon ?? string.Empty;
 
     /// <summary>The player's active badge; setting it sends the player.</summary>
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
+    public ActiveBadge? ActiveBadge
     {
         get => playersManager?.Player?.ActiveBadge;
         set => playersManager?.UpdateActiveBadge(value);
     }
 
-    public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => World?.BadgesManager?.Storage?.Core;
+    public PlayerBadgesStorage? PlayerBadgesStorage => World?.BadgesManager?.Storage?.Core;
 
-    public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadgesConfig => services?.ClanBadges;
+    public IBadgeConfigurationRepository? ClanBadgesConfig => services?.ClanBadges;
 
     /// <summary>The player's unlocked badges; setting them sends the player.</summary>
-    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
+    public List<PlayerBadge>? UnlockedBadges
     {
         get => playersManager?.Player?.UnlockedBadges;
         set => playersManager?.UpdateUnlockedBadges(value);
@@ -109,14 +117,14 @@ public sealed partial class GameController : IGameAdapter
     public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail)
     {
         var shopping = World?.ShoppingManager;
-        var item = shopping?.ShopItems.FirstOrDefault(static i => i.type == Halvorn.Keldmark.Config.Meta.TypeShopItem.Subscription && !i.hidden);
+        var item = shopping?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         if (shopping == null || item == null)
         {
             onFail?.Invoke(-1, "this game sells no subscription here");
             return;
         }
 
-        shopping.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(Halvorn.GameCore.Core.Utils.GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
+        shopping.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
     }
 
     public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.dailyEventKeys ?? 0 };
@@ -140,7 +148,7 @@ public sealed partial class GameController : IGameAdapter
     public List<GameResource> CreateResourceList()
     {
         var list = new List<GameResource>();
-        foreach (var record in GameConfiguration?.collections.resources ?? Enumerable.Empty<Halvorn.Keldmark.Config.Meta.ResourceBase>())
+        foreach (var record in GameConfiguration?.collections.resources ?? Enumerable.Empty<ResourceBase>())
         {
             list.Add(new GameResource((int)GameResourceType.Resource, record.Id, null, "RESOURCE_" + record.Id));
         }
@@ -216,7 +224,7 @@ public sealed partial class GameController : IGameAdapter
 
         shop.AddCrystals(new CurrencyAmount(crystals));
         Logger.Log(LogTag, what + " for place " + place + " is given: " + crystals + " crystals");
-        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
+        SaveManager.Save(SavePriority.Important);
     }
 
     public void LeagueTakeReward(int playerLeague)
@@ -231,7 +239,7 @@ public sealed partial class GameController : IGameAdapter
         }
         else
         {
-            onFail?.Invoke(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, Halvorn.GameCore.App.Ads.AdsFailCodes.NoAdsForShow);
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
         }
     }
 
@@ -243,7 +251,7 @@ public sealed partial class GameController : IGameAdapter
         }
         else
         {
-            onFail?.Invoke(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, Halvorn.GameCore.App.Ads.AdsFailCodes.NoAdsForShow);
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
         }
     }
 
@@ -258,7 +266,7 @@ public sealed partial class GameController : IGameAdapter
 
         shop.AddCrystals(new CurrencyAmount(rewardCount));
         Logger.Log(LogTag, "the reward for rating is given: " + rewardCount + " crystals");
-        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
+        SaveManager.Save(SavePriority.Important);
     }
 
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)
@@ -309,21 +317,21 @@ public sealed partial class GameController : IGameAdapter
     {
         var world = World;
         world?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
-            ? () => world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Stickers, 0)
+            ? () => world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
             : null);
     }
 
     /// <summary>An amount as a short text with a magnitude suffix ("{0:0.##}{1}": 1500 is "1.5k").</summary>
-    public string AmountToPrettyString(double amount) => Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+    public string AmountToPrettyString(double amount) => AmountUtils.ToPrettyString(amount);
 
     /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
-    public string CurrencyAmountText => AmountToPrettyString((World?.ShoppingManager?.Crystals ?? Halvorn.Keldmark.Game.CurrencyAmount.zero).Value);
+    public string CurrencyAmountText => AmountToPrettyString((World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero).Value);
 
     /// <summary>The content's clan perks for the clans kit.</summary>
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => CreatePerksList(null);
+    public IReadOnlyList<PerkData> CreatePerksList() => CreatePerksList(null);
 
     /// <summary>The clan perks with the interface's perk icon template (the host gives the clans kit's).</summary>
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList(object? icon) => Events.ClanPerkList.Create(GameConfiguration, icon);
+    public IReadOnlyList<PerkData> CreatePerksList(object? icon) => ClanPerkList.Create(GameConfiguration, icon);
 
     /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
     public bool IsAvailablePerk(long perkId) => World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;

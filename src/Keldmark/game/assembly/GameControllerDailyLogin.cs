@@ -2,7 +2,9 @@ using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 
@@ -56,7 +58,7 @@ public sealed partial class GameController
         var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
         World.AnalyticsManager?.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
-        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
+        SaveManager.Save(SavePriority.Important);
         return true;
     }
 
@@ -88,7 +90,7 @@ public sealed partial class GameController
 
         try
         {
-            return Halvorn.GameCore.Core.Jsonpatch.JsonNodeReader.Parse(additionalInfo) is { } node ? new RewardBase(node) : null;
+            return JsonNodeReader.Parse(additionalInfo) is { } node ? new RewardBase(node) : null;
         }
         catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
         {

@@ -1,4 +1,6 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -22,7 +24,7 @@ public sealed class GameControllerServices
     /// The game world's random source from its very first draw (the seeds its systems take as they are made); the
     /// engine's when none. A game made beside another leaves the engine's draws to that one.
     /// </summary>
-    public Halvorn.GameCore.Core.CommonUtils.IRandomSource? Random { get; init; }
+    public IRandomSource? Random { get; init; }
 
     /// <summary>Split-test values; none means no experiments.</summary>
     public ISplitTestValues? SplitTesting { get; init; }
@@ -40,16 +42,16 @@ public sealed class GameControllerServices
     public IGameServerConnection? GameServer { get; init; }
 
     /// <summary>The game server's arena commands; when not given, the game server's (with one) or none that answers.</summary>
-    public Halvorn.Keldmark.Game.Platform.IGameServerArena? Arena { get; init; }
+    public IGameServerArena? Arena { get; init; }
 
     /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>
-    public Halvorn.Keldmark.Game.Platform.IClanServerPvp? ClanPvp { get; init; }
+    public IClanServerPvp? ClanPvp { get; init; }
 
     /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
-    public Halvorn.Keldmark.Game.Platform.IStorePurchases? Store { get; init; }
+    public IStorePurchases? Store { get; init; }
 
     /// <summary>The definitions of the clan badges the clan server gives; none when not given (no clan badge is shown).</summary>
-    public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadges { get; init; }
+    public IBadgeConfigurationRepository? ClanBadges { get; init; }
 
     /// <summary>The player's badge storage; a local one in memory when not given.</summary>
     public IPlayerBadgesStorage? Badges { get; init; }

@@ -1,7 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
@@ -58,8 +62,8 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
-        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        Halvorn.GameCore.Core.CommonUtils.IRandomSource? random = null)
+        IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
+        IRandomSource? random = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -74,14 +78,14 @@ public sealed class GameManager : IGameManager, ISaveable
         world = new GameWorld
         {
             // The systems made below draw their own generators' seeds from it as they are made.
-            Random = random ?? Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine,
+            Random = random ?? RandomSources.Engine,
             TotalTime = () => saveManager.TotalTime,
             ActualTime = actualTime ?? TrustedNow,
             ActualTimeTrusted = actualTime is null ? TrustedTimeConfirmed : static () => false,
             TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
             HasTranslation = HasTranslation,
         };
-        world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
+        world.ClanPvpServer = clanPvp ?? new LocalClanPvpServer();
 
         world.ClanServer = ServerClanServer.ForGame(world);
         world.StatsManager = new StatsManager(world, gameConfiguration);
@@ -114,7 +118,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
-            arena ?? new Pvp.UnavailableGameServerArena(), world.ActualTime);
+            arena ?? new UnavailableGameServerArena(), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
@@ -231,17 +235,17 @@ public sealed class GameManager : IGameManager, ISaveable
 
     // The chronometer's time, which the device clock cannot move; the UTC clock before the core library runs.
     private static long TrustedNow() =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { } clock
             ? clock.ActualTime
             : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static bool TrustedTimeConfirmed() =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { IsValid: true };
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { IsValid: true };
 
     private static bool HasTranslation(string key)
     {
-        if (string.IsNullOrEmpty(key) || !Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            || Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() is not { } texts)
+        if (string.IsNullOrEmpty(key) || !HVGC.IsInternalInitiated
+            || HVGC.Features?.GetFeature<LocalizationFeature>() is not { } texts)
         {
             return false;
         }

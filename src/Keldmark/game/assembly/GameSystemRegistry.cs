@@ -1,4 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
@@ -10,6 +12,7 @@ using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Time;
 using Halvorn.Keldmark.Game.Tower;
@@ -80,11 +83,11 @@ public sealed class GameSystemRegistry
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration)),
                 Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
-                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter)),
+                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: s.GameProvider as IGameAdapter)),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
-                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter,
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.GameProvider as IGameAdapter,
                     (s.GameProvider as GameController)?.ContentFileText)),
                 Place(s => new RouletteSystem(s.World, s.Configuration)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
@@ -159,10 +162,10 @@ public sealed class GameSystemRegistry
                 Place(s => new CreateTowerRepairByTimeSystem(s.World)),
                 Place(s => new DestroyIncreaseAttackPassiveSkillSystem(s.World)),
                 Place(s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration)),
-                Place(s => new Battle.Effects.BerserkPassiveSkillSystem(s.World)),
-                Place(s => new Battle.Effects.HealthRecoveryPassiveSkillSystem(s.World)),
-                Place(s => new Battle.Effects.SlotBuffsSystem(s.World)),
-                Place(s => new Halvorn.Keldmark.Battle.Effects.BoostFloorSkillPassiveSkillSystem(s.World)),
+                Place(s => new BerserkPassiveSkillSystem(s.World)),
+                Place(s => new HealthRecoveryPassiveSkillSystem(s.World)),
+                Place(s => new SlotBuffsSystem(s.World)),
+                Place(s => new BoostFloorSkillPassiveSkillSystem(s.World)),
             ],
             late:
             [
@@ -176,8 +179,8 @@ public sealed class GameSystemRegistry
                 Place(s => new DestroyIncreaseExperienceForKillSystem(s.World)),
                 Place(s => new DestroyDecreaseDamagePassiveSkillSystem(s.World)),
                 Place(s => new DestroyIncreaseRechargeSpeedPassiveSkillSystem(s.World)),
-                Place(s => new Battle.Effects.UnitInSetsCheckDestroySystem(s.World, s.Configuration)),
-                Place(s => new Battle.Effects.UnitInSetsCheckActivateSystem(s.World, s.Configuration)),
+                Place(s => new UnitInSetsCheckDestroySystem(s.World, s.Configuration)),
+                Place(s => new UnitInSetsCheckActivateSystem(s.World, s.Configuration)),
                 Place(s => new CheckDestroyTowerUnitSystem(s.World)),
                 Place(s => new DestroySystem(s.World)),
                 Place(s => new SaveGameSystem(s.World, s.SaveSystemsManager)),
@@ -201,7 +204,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
-                Place(s => new Quests.Core.CoreQuestsProgressSystem(s.World, Quests.Core.CoreQuests.Feature)),
+                Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
                 Place(s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);

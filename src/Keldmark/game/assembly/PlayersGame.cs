@@ -6,8 +6,10 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Assembly;
@@ -82,7 +84,7 @@ public sealed class PlayersGame : IDisposable
     public double Gold => players.Gold;
 
     /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
-    public Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings? ViewTimings
+    public IUnitViewTimings? ViewTimings
     {
         get => host.ViewTimings;
         set => host.ViewTimings = value;
@@ -114,7 +116,7 @@ public sealed class PlayersGame : IDisposable
     /// Asks the player's game to start the battle of its wave on its next step, or with <paramref name="mapEntity"/>
     /// the attack on that map entity; false while a battle goes on.
     /// </summary>
-    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null) =>
+    public bool StartBattle(int? mapEntity = null, KeldmarkServerPlayer? pvpEnemy = null) =>
         host.StartBattle(mapEntity, pvpEnemy);
 
     /// <summary>One frame after the host's step: the host lets a finished battle go (the game pays; nothing is paid here).</summary>

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -343,7 +344,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         world.ShoppingManager?.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
             if (activate)
             {
                 EnableAutoBattle();

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -18,7 +19,7 @@ public sealed class BattlePassEventComponent : IEcsAutoReset
     public readonly List<int> battlePassEventWasEndList = new();
 
     /// <summary>Whether an item's open date (for the device's region, on the trusted clock) has passed; set by the event pass system.</summary>
-    public Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? itemOpen;
+    public Func<BattlePassEventItemBase, bool>? itemOpen;
 
     public void Reset()
     {

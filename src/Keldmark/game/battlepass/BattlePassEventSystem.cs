@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
@@ -39,7 +40,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>The device's region symbol, which picks the date windows (read once).</summary>
-    public Func<string> Region { get; set; } = Platform.LocalRegionUtils.GetLocalRegionSymbol;
+    public Func<string> Region { get; set; } = LocalRegionUtils.GetLocalRegionSymbol;
 
     private string DeviceRegion => region ??= Region();
 

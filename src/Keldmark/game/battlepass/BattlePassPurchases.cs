@@ -1,4 +1,5 @@
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -108,14 +109,14 @@ public static class BattlePassPurchases
     /// The store reports a bought core pass product (the pass id) outside a purchase the pass asked for, as a late
     /// answer or a restore: the pass's paid track opens. True when the feature holds that pass.
     /// </summary>
-    public static bool ApplyCoreProduct(Halvorn.GameCore.App.BattlePass.BattlePassFeature? feature, int productId)
+    public static bool ApplyCoreProduct(BattlePassFeature? feature, int productId)
     {
         switch (feature?.GetBattlePassInstance(productId))
         {
-            case Halvorn.GameCore.App.BattlePass.BattlePassInstance d:
+            case BattlePassInstance d:
                 d.ApplyPurchase();
                 return true;
-            case Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance s:
+            case SeasonBattlePassInstance s:
                 s.ApplyPurchase();
                 return true;
             default:
@@ -128,7 +129,7 @@ public static class BattlePassPurchases
     {
         if (entity >= 0 && world.IsEntityExists(entity))
         {
-            world.EnsureComponent<Components.Check>(entity);
+            world.EnsureComponent<Check>(entity);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -58,11 +59,11 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
         var clock = world.BattleClock;
         if (v == clock.Selected)
         {
-            clock.Remove(Halvorn.Keldmark.Battle.Core.BattleClock.AimRamp);
+            clock.Remove(BattleClock.AimRamp);
         }
         else
         {
-            clock.SetToward(Halvorn.Keldmark.Battle.Core.BattleClock.AimRamp, v);
+            clock.SetToward(BattleClock.AimRamp, v);
         }
     }
 }

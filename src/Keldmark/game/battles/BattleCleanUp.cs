@@ -328,8 +328,8 @@ public sealed class BattleCleanUp
 
         AbyssPowerActiveSkillSystem.CleanUp(world);
         RageAttackActiveSkillSystem.CleanUp(world);
-        Battle.Effects.NetGunPassiveSkillSystem.CleanUp(world);
-        Battle.Effects.AfterlifeAttacks.CleanUp(world);
+        NetGunPassiveSkillSystem.CleanUp(world);
+        AfterlifeAttacks.CleanUp(world);
 
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)

@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -36,7 +39,7 @@ public static class BattleStorage
     /// Reserves the world's storage for the largest wave of <paramref name="configuration"/>, with the storage of every
     /// kind the blueprints of <paramref name="unitsConfig"/> add; returns the units it reserved for.
     /// </summary>
-    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
+    public static int Reserve(EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(configuration);
@@ -46,12 +49,12 @@ public static class BattleStorage
         world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
 
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
-        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
-        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+        world.PreparePool<HarmStarted>();
+        world.PreparePool<HarmEnded>();
 
         // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
         // would otherwise make its kind's storage in the step it spawns.
-        if (world is Halvorn.Keldmark.Battle.Core.BattleWorld battleWorld)
+        if (world is BattleWorld battleWorld)
         {
             foreach (var blueprint in Blueprints(unitsConfig))
             {
@@ -64,7 +67,7 @@ public static class BattleStorage
 
         // Harm records (a unit holds at most one of each kind; two kinds at once are the most the shipped skills give)
         // and the chance maps of the hits that carry them.
-        Halvorn.Keldmark.Battle.Core.Components.HarmRecords.Reserve(units * HarmsPerUnit, units);
+        HarmRecords.Reserve(units * HarmsPerUnit, units);
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
             units, clock.Elapsed.TotalMilliseconds, counted));
         return units;
@@ -113,7 +116,7 @@ public static class BattleStorage
 
     private static IEnumerable<Blueprint> Blueprints(IUnitsConfig? unitsConfig) => unitsConfig switch
     {
-        Halvorn.Keldmark.Config.Units.UnitsConfig config => config.units,
+        UnitsConfig config => config.units,
         BlueprintCatalogue catalogue => catalogue.Units,
         _ => [],
     };

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -101,7 +102,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
             gs.battleSpeedProDailyTimeLeft += extend.time;
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.X2Time, 0);
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
             onComplete?.Invoke();
         });
     }

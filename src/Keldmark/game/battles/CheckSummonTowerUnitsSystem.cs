@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -78,7 +79,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     private void Request(Slot slot, TowerUnit unit, Army? mine, Army? enemy)
     {
         var globalId = unit.cGlobalId?.globalId ?? world.GetComponent<GlobalId>(unit.eId)?.globalId ?? -1;
-        var request = Halvorn.Keldmark.Battle.SkillBase.SummonRequests.Create(world, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
+        var request = SummonRequests.Create(world, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
             slot.cPosition?.floor ?? 0, mine, enemy);
         var at = slot.cPosition?.value;
         if (at != null)

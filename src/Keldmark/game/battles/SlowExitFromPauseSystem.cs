@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -95,11 +96,11 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         var clock = world.BattleClock;
         if (MathF.Abs(v - clock.Selected) < 0.01f)
         {
-            clock.Remove(Halvorn.Keldmark.Battle.Core.BattleClock.ResumeRamp);
+            clock.Remove(BattleClock.ResumeRamp);
         }
         else
         {
-            clock.SetToward(Halvorn.Keldmark.Battle.Core.BattleClock.ResumeRamp, v);
+            clock.SetToward(BattleClock.ResumeRamp, v);
         }
     }
 }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -467,7 +468,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     }
 
     /// <summary>The hard (tauren) map's own events: its castles and bosses by their record's level, and the road that opens it.</summary>
-    private void ReportHardMapBattle(Halvorn.Keldmark.Game.Platform.AnalyticsManager analytics, EntitiesOnMapBase entity, bool win)
+    private void ReportHardMapBattle(AnalyticsManager analytics, EntitiesOnMapBase entity, bool win)
     {
         var map = EnsureMap(world.GameState!);
         if (entity.mapType == Halvorn.Keldmark.Config.MapType.Hard)

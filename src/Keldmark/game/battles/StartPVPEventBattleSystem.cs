@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Collections;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -12,6 +13,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Battles;
@@ -77,7 +79,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     public static int WinPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
         arena.useClientPointsCalculate
-            ? Pvp.ArenaPoints.ClientWinPoints(arena.defaultPointsAdd, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep, enemy.BattlePoints, local.BattlePoints)
+            ? ArenaPoints.ClientWinPoints(arena.defaultPointsAdd, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep, enemy.BattlePoints, local.BattlePoints)
             : 0;
 
     public static int DefeatPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
@@ -87,12 +89,12 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     /// The points a fight moves as its result shows them: with client-side points the rating rule (nothing for a defeat
     /// below the soft limit), else the opponent's offered terms; none when those are not known (an opponent not offered).
     /// </summary>
-    public static int? PointsChange(PVPArenaBase arena, Halvorn.Keldmark.Game.Platform.PVPArenaData? data,
-        Halvorn.Keldmark.Game.Platform.PVPArenaEnemyPlayerData? opponent, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, bool win)
+    public static int? PointsChange(PVPArenaBase arena, PVPArenaData? data,
+        PVPArenaEnemyPlayerData? opponent, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, bool win)
     {
         if (win)
         {
-            return arena.useClientPointsCalculate || opponent != null ? Pvp.ArenaPoints.CalculateForWinPoints(arena, opponent, enemy, local) : null;
+            return arena.useClientPointsCalculate || opponent != null ? ArenaPoints.CalculateForWinPoints(arena, opponent, enemy, local) : null;
         }
 
         if (data != null && data.playerPoints < data.softLimit)
@@ -105,7 +107,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     /// <summary>The rating difference clamped to the score window, in whole steps (truncated toward zero).</summary>
     private static int Steps(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
-        Pvp.ArenaPoints.Steps(enemy.BattlePoints - local.BattlePoints, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep);
+        ArenaPoints.Steps(enemy.BattlePoints - local.BattlePoints, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep);
 
     private void Start(int entity, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, Block? onLoaded)
     {
@@ -140,7 +142,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
         var floor = gs.GetFloor(1)!;
         var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);
-        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(squad, world.Random);
+        ListUtilities.Shuffle(squad, world.Random);
         var playerHealth = 0f;
         foreach (var unit in squad)
         {
@@ -153,7 +155,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
         var theirs = new List<KeldmarkServerPlayer.UnitOnTower>(enemy.UnitsForPvp is { Count: > 0 } forPvp ? forPvp : enemy.UnitsOnTower ?? []);
         theirs.RemoveAll(u => !PvPBattles.Fights(unitsConfig, u.id));
-        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(theirs, world.Random);
+        ListUtilities.Shuffle(theirs, world.Random);
         var size = SquadSize();
         while (size is { } s && theirs.Count > s)
         {

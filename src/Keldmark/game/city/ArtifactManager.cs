@@ -1,4 +1,5 @@
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -529,7 +530,7 @@ public sealed class ArtifactManager
             owned[i] = availableArtifacts[i].SavedCopy();
         }
 
-        json[AvailableArtifactsKey] = Halvorn.GameCore.App.Save.SaveSnapshot.Defer(() => new JArray(owned.Select(a => a.ToJSON())));
+        json[AvailableArtifactsKey] = SaveSnapshot.Defer(() => new JArray(owned.Select(a => a.ToJSON())));
         var slots = new JArray();
         foreach (var (slot, artifact) in slotArtifacts)
         {
@@ -549,7 +550,7 @@ public sealed class ArtifactManager
             [SprayResourcesKey] = new JArray(p.Value.Select(r => new JObject { ["id"] = r.Key, ["amount"] = r.Value })),
         }));
         var shown = showedArtifactsList.ToArray();
-        json[ShowedArtifactsKey] = Halvorn.GameCore.App.Save.SaveSnapshot.Defer(() => new JArray(shown));
+        json[ShowedArtifactsKey] = SaveSnapshot.Defer(() => new JArray(shown));
         return json;
     }
 

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -221,7 +222,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
                 onSuccess?.Invoke();
             });
         }
@@ -249,7 +250,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 if (forge.craftArtifact != null)
                 {
                     FinishCraft(forge);
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
                 }
             });
         }
@@ -453,7 +454,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         else
         {
             shopping.TakeGold(next.cost, () => LevelUp(forge, false), null, tryToUseCrystals: true,
-                spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Forge, spent));
+                spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Forge, spent));
         }
     }
 

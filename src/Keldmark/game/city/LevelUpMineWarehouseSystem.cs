@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
@@ -47,7 +48,7 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
             else
             {
                 world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Warehouse, spent));
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }
 

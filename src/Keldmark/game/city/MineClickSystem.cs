@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -61,7 +62,7 @@ public sealed class MineClickSystem : IEcsRunSystem
             else
             {
                 shopping.TakeGold(next.cost, () => LevelUp(mine, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Mine, spent));
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, spent));
             }
         }
 

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -62,7 +63,7 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             {
                 SetLevel(field, next);
                 world.AnalyticsManager?.TrainFieldUpgrade();
-            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.TrainingField, spent));
+            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
         }
 
         foreach (var i in purchases)
@@ -81,7 +82,7 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
                 world.AnalyticsManager?.BuyTrainingFieldSlot(id);
                 onSuccess?.Invoke();
             });

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
@@ -41,7 +42,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
                 {
                     var level = world.GameState!.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                     world.AnalyticsManager?.OnSkipTrainingField(unit, level, timeLeft, price);
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, field, slot);
                 }
             });

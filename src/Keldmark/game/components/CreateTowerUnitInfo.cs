@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -15,5 +16,5 @@ public sealed class CreateTowerUnitInfo
     public int parentEid = -1;
     public bool levelUp;
     public bool addToSet = true;
-    public Halvorn.Keldmark.Battle.Units.Stats.UnitInSet? unitInSetToCopy;
+    public UnitInSet? unitInSetToCopy;
 }

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Game.Components;
 /// The player's state between battles and across sessions, on the one game-state entity
 /// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
 /// </summary>
-public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.Core.IBattleGround
+public sealed class GameState : IEcsAutoReset, IBattleGround
 {
     public enum State
     {
@@ -154,13 +154,13 @@ public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.Core.IBat
 
     public Observable<State> OnCurrentStateChanged => currentState;
 
-    int Halvorn.Keldmark.Battle.Core.IBattleGround.eId => eId;
+    int IBattleGround.eId => eId;
 
-    bool Halvorn.Keldmark.Battle.Core.IBattleGround.InBattle => CurrentState == State.Battle;
+    bool IBattleGround.InBattle => CurrentState == State.Battle;
 
-    bool Halvorn.Keldmark.Battle.Core.IBattleGround.AutoScrollToFloor => autoScrollToFloor;
+    bool IBattleGround.AutoScrollToFloor => autoScrollToFloor;
 
-    bool Halvorn.Keldmark.Battle.Core.IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
+    bool IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
 
     public Army? MyArmy { get; set; }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Offers;
@@ -82,7 +84,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         storage.Inject(new OfferUserTypeHelper(() => (Halvorn.GameCore.App.Backend.Varnix.PurchaserType)(int)(world.ShoppingManager?.Store.PurchaserType ?? default)), new ChronometerOfferClock(chronometer),
             () => new OfferLaunch(saved == null, offline), new LocalizationTranslations(features.GetFeature<LocalizationFeature>()), () => defaults?.SessionsCount ?? 0);
         storage.SetFactories(new CoreOfferFactory());
-        Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = features.Analytics();
+        IAnalyticsAdapter? analytics = features.Analytics();
         storage.CreateAnalytics(analytics);
         storage.CreateVerifier(null);
         try

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -162,7 +163,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         foreach (var id in collected)
         {
             OnRemoveOffers(id);
-            Halvorn.GameCore.Core.Common.Logger.Log("Shop", "offer " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ended: it lasts only until its pop-up closes");
+            Logger.Log("Shop", "offer " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ended: it lasts only until its pop-up closes");
         }
 
         Publish(collected.Count > 0);

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
@@ -105,7 +106,7 @@ public sealed class PurchaseCompletion
 
     /// <summary>Opens the paid track of the core pass of an id; false when there is no such pass (the purchase is then kept).</summary>
     public Func<int, bool> CoreBattlePassGrant { get; set; } =
-        id => Halvorn.Keldmark.Game.BattlePass.BattlePassPurchases.ApplyCoreProduct(Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature(), id);
+        id => BattlePassPurchases.ApplyCoreProduct(CoreBattlePasses.Feature(), id);
 
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -382,6 +383,6 @@ public sealed class RewardGrants
             weights[i] = weight(entries[i]);
         }
 
-        return Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights, world.Random.Value);
+        return RandomUtils.GetRandomIndexFromProbabilityArray(weights, world.Random.Value);
     }
 }

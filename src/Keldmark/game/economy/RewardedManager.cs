@@ -1,3 +1,5 @@
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -20,7 +22,7 @@ public sealed class RewardedManager
         this.gameConfiguration = gameConfiguration;
     }
 
-    private Halvorn.GameCore.Core.CommonUtils.IRandomSource Random => world.Random;
+    private IRandomSource Random => world.Random;
 
     /// <summary>
     /// A part with chance <paramref name="probability"/> is given: 0 always gives it, any other value gives it when it
@@ -345,7 +347,7 @@ public sealed class RewardedManager
     }
 
     private int WeightedIndex(float[] weights) =>
-        Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights, Random.Value);
+        RandomUtils.GetRandomIndexFromProbabilityArray(weights, Random.Value);
 
     private void MarkShop()
     {

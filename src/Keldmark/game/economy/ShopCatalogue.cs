@@ -1,4 +1,6 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -77,7 +79,7 @@ public sealed class ShopCatalogue
     internal List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
     {
         var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
-        foreach (var product in shopItems.Cast<VarnixShopItem>().Concat(offerIapsBases))
+        foreach (var product in shopItems.Cast<Halvorn.Keldmark.Config.Meta.VarnixShopItem>().Concat(offerIapsBases))
         {
             if (string.IsNullOrEmpty(product.iap)) continue;
             list.Add(BaseItem(product));
@@ -87,7 +89,7 @@ public sealed class ShopCatalogue
     }
 
     /// <summary>The core's shop item of a configured product.</summary>
-    internal static Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem BaseItem(VarnixShopItem product) =>
+    internal static Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem BaseItem(Halvorn.Keldmark.Config.Meta.VarnixShopItem product) =>
         new()
         {
             Id = product.id,
@@ -99,10 +101,10 @@ public sealed class ShopCatalogue
         };
 
     /// <summary>The module kind of a product: a shop item marked as the subscription is one, whatever its configured product type.</summary>
-    internal static Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType ProductTypeOf(VarnixShopItem product) =>
+    internal static ProductType ProductTypeOf(Halvorn.Keldmark.Config.Meta.VarnixShopItem product) =>
         product is ShopItem { isSubscription: true }
-            ? Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType.Subscription
-            : (Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType)product.productType;
+            ? ProductType.Subscription
+            : (ProductType)product.productType;
 
     // Every real-money product shows the price of the module its purchase goes to (a web shop sells in its own
     // currency); without one the configured default price stands.
@@ -119,7 +121,7 @@ public sealed class ShopCatalogue
         }
     }
 
-    private void ShowStorePrice(VarnixShopItem product)
+    private void ShowStorePrice(Halvorn.Keldmark.Config.Meta.VarnixShopItem product)
     {
         if (string.IsNullOrEmpty(product.iap)) return;
         var price = owner.Store.PriceOf(product.iap);

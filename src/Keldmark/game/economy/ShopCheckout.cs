@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
@@ -203,7 +205,7 @@ public sealed class ShopCheckout
         PurchaseForRealMoney(product, "bp", info, onSuccess, onCancel, onFail);
     }
 
-    private void PurchaseForRealMoney(VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail) =>
+    private void PurchaseForRealMoney(Halvorn.Keldmark.Config.Meta.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail) =>
         PurchaseForRealMoney(ShopCatalogue.BaseItem(product), sourceTag, info, onSuccess, onCancel, onFail);
 
     // The core's purchase: the store layer grants a completed one, then the buyer hears where it was made and whether
@@ -215,7 +217,7 @@ public sealed class ShopCheckout
             Logger.Log(nameof(ShopCheckout), "bought " + product.IapName + " from " + result.Source + (result.IsSandbox ? " (a test purchase)" : string.Empty));
             onSuccess?.Invoke();
         }, onCancel, onFail, additionalInfo: info.ToString(Formatting.None),
-            additionalInformation: new Halvorn.GameCore.App.Analytics.VarnixPurchaseAdditionalData { Source = sourceTag });
+            additionalInformation: new VarnixPurchaseAdditionalData { Source = sourceTag });
 
     private void TakeRedCrystals(ShopItem item, Block onPaid, FailBlock? onFail, Block? onNotEnoughCalled)
     {

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
@@ -83,7 +84,7 @@ public sealed class ShopItemGrants
             case TypeShopItem.BattlePass:
             case TypeShopItem.BattlePassEvent:
                 // The pass sold by this item is unlocked here, so a late or restored purchase still unlocks it.
-                Halvorn.Keldmark.Game.BattlePass.BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
+                BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:

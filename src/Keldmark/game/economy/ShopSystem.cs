@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -185,7 +186,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             // The bonus is given only once a purchase has unlocked it; a request before that grants nothing.
             if (!State.firstBuyBonusCanTaken)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning("ShopSystem", "The first-buy bonus was asked for before a purchase unlocked it: nothing is given.");
+                Logger.Warning("ShopSystem", "The first-buy bonus was asked for before a purchase unlocked it: nothing is given.");
             }
             else if (FirstOfType(OfferType.FirstBuyBonus) is { } bonus && IsOpen(bonus.Id)
                 && Shop.offerPurchareTypeDictionary.TryGetValue(bonus.Id, out var userType))

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -50,9 +52,9 @@ public sealed class ShoppingManager
     private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
     // The core's currencies (crystals the hard one) follow the wallet's balances, which the core reports.
-    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
-    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
-    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
+    private readonly ShopCurrency goldCurrency;
+    private readonly ShopCurrency crystalsCurrency;
+    private readonly ShopCurrency scrollsCurrency;
     private readonly CoreShop core;
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
@@ -89,10 +91,10 @@ public sealed class ShoppingManager
         saveManager.AddObserver(SaveKey, Save);
         // The core's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
         // shop (once the items are known), and written back unchanged until then.
-        var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey)?.DeepClone();
-        core.Read(() => baseRecord, () => world.TotalTime(), () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime()),
+        var baseRecord = saveManager.GetSaveDataByKey(VarnixShoppingManager.SaveKey)?.DeepClone();
+        core.Read(() => baseRecord, () => world.TotalTime(), () => Varnix.GetPurchaserType(world.TotalTime()),
             () => world.AnalyticsManager?.Feature);
-        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
+        saveManager.AddObserver(VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
         Wallet = Wallet.Read(node, SaveKey, (data.initGold.Value, data.initCrystals.Value, data.initScrolls.Value));
@@ -132,7 +134,7 @@ public sealed class ShoppingManager
 
 
     /// <summary>The platform's store for real-money purchases; the local stand-in (no store) by default.</summary>
-    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store
+    public IStorePurchases Store
     {
         get => store;
         set
@@ -143,9 +145,9 @@ public sealed class ShoppingManager
         }
     }
 
-    private Halvorn.Keldmark.Game.Platform.IStorePurchases store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
+    private IStorePurchases store = new LocalStoreStandIn();
     // The purchaser segment of the purchase in flight, which its analytics name.
-    internal PurchaserType currentUserType = PurchaserType.NEWBIE;
+    internal Halvorn.Keldmark.Config.PurchaserType currentUserType = Halvorn.Keldmark.Config.PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;
 
@@ -232,11 +234,11 @@ public sealed class ShoppingManager
         Logger.Log("Shop", "the store reports the subscription " + Catalogue.SubIap + " as " + state.ToString().ToLowerInvariant());
         switch (state)
         {
-            case Halvorn.Keldmark.Game.Platform.StoreSubscriptionState.Active:
+            case StoreSubscriptionState.Active:
                 HasStoreSubscription = true;
                 IsHaveSubscription = true;
                 break;
-            case Halvorn.Keldmark.Game.Platform.StoreSubscriptionState.Lapsed:
+            case StoreSubscriptionState.Lapsed:
                 HasStoreSubscription = false;
                 if (IsHaveSubscription && world.GameState?.shop is { } shop && shop.crystalsSubTimer <= 0)
                 {
@@ -493,13 +495,13 @@ public sealed class ShoppingManager
     internal CoreShop Core => core;
 
     /// <summary>The core's hard currency, which follows the wallet's crystals.</summary>
-    public Halvorn.GameCore.App.Backend.Varnix.ShopCurrency? HardCurrency => core.HardCurrency;
+    public ShopCurrency? HardCurrency => core.HardCurrency;
 
     /// <summary>The core's record was read: its start (the purchaser day and segment) was made.</summary>
     public bool RecordRead => core.RecordRead;
 
     /// <summary>The core's currency of a <see cref="CurrencyType"/> id, which follows the wallet's balance.</summary>
-    public Halvorn.GameCore.App.Backend.Varnix.ShopCurrency? GetCurrency(int id) => core.GetCurrency(id);
+    public ShopCurrency? GetCurrency(int id) => core.GetCurrency(id);
 
     // ---- the parts' most used doors ----
 

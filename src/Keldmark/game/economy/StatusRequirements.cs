@@ -2,12 +2,13 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>What the next rank asks for, and how far the player is: crystals spent since the last rank and a qualifying real purchase.</summary>
-public sealed class StatusRequirements : Halvorn.Keldmark.Game.Stubs.IStatusRequirements
+public sealed class StatusRequirements : IStatusRequirements
 {
     public StatusRequirements(PlayerStatus status, GameConfiguration configuration)
     {

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -114,7 +115,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             var store = skips.Get1(i);
             world.ShoppingManager?.TakeCrystals(configuration.data.priceForRenewChangingOffers, () =>
             {
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
                 store.beforeRenewChangingOfferTimer = configuration.data.timeToRenew;
                 RandomItemsIdForChangingSection(store);

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using System.Globalization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -51,7 +52,7 @@ public sealed class ClanPerkManager : IDisposable
         {
             if (clan is not ServerClanServer server)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning("ClanPerkManager", "The player's clan is the clan server's to set.");
+                Logger.Warning("ClanPerkManager", "The player's clan is the clan server's to set.");
             }
             else if (value.Length > 0)
             {

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -16,7 +17,7 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
     private readonly EcsFilter<GameState, Win> winFilter;
 
-    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null,
+    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, IGameAdapter? game = null,
         Func<string, string>? contentFileText = null)
     {
         this.world = world;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -124,7 +126,7 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
 
     public IVersusGeneratedEventState CreateStateInstance() => new GeneratedState();
 
-    private static string Translate(string key) => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-        ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>()?.Get(key) ?? key
+    private static string Translate(string key) => HVGC.IsInternalInitiated
+        ? HVGC.Features?.GetFeature<LocalizationFeature>()?.Get(key) ?? key
         : key;
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.History;
@@ -316,7 +317,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
 
         Logger.Error(LogTag, "Copy of ECS World and Battle history Started");
         var json = ExportECSHistory()!;
-        Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(json);
+        NativeUtils.SetClipboardText(json);
         Logger.Error(LogTag, "Copy of ECS World and Battle history Completed");
         return json;
     }
@@ -331,7 +332,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
 
         Logger.Error(LogTag, "Copy of ECS World and Battle history Started");
         var (json, from, to) = ExportECSHistory(startTick, endTick)!.Value;
-        Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(json);
+        NativeUtils.SetClipboardText(json);
         Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Copy of ECS World and Battle history Completed from {0} to {1}", from, to));
         return json;
     }
@@ -341,7 +342,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     {
         Logger.Error(LogTag, "Copy of ECS World Started");
         var json = HistoryJson.Write(currentWorldHistory);
-        Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(json);
+        NativeUtils.SetClipboardText(json);
         Logger.Error(LogTag, "Copy of ECS World Completed");
         return json;
     }

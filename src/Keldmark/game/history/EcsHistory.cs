@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+
 namespace Halvorn.Keldmark.Game.History;
 
 /// <summary>A recorded battle: the world before its first recorded tick, and the ticks in the order they ran.</summary>
@@ -26,10 +28,10 @@ public sealed class EcsHistory
         }
     }
 
-    public EcsHistory Clone(Halvorn.Ecs.EcsWorld? world, bool withContent, bool withContentFill) =>
+    public EcsHistory Clone(EcsWorld? world, bool withContent, bool withContentFill) =>
         GetByTicks(int.MinValue, int.MaxValue, world, withContent, withContentFill);
 
-    public EcsHistory GetByTicks(int startTick, int endTick, Halvorn.Ecs.EcsWorld? world, bool withContent, bool withContentFill)
+    public EcsHistory GetByTicks(int startTick, int endTick, EcsWorld? world, bool withContent, bool withContentFill)
     {
         var copy = new EcsHistory
         {

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -41,7 +42,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
             {
                 map.toOpenHellModeTimer = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
             });
         }
 
@@ -67,7 +68,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
 
                 entry.time = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
             });
         }
 

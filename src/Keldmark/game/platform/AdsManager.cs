@@ -1,6 +1,8 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 
@@ -81,7 +83,7 @@ public sealed class AdsManager
 
         if (DebugOutcome != AdvertAnswer.None)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log("Ads", "The advert stand-in answers " + source + ": " + DebugOutcome);
+            Logger.Log("Ads", "The advert stand-in answers " + source + ": " + DebugOutcome);
             switch (DebugOutcome)
             {
                 case AdvertAnswer.Watched:
@@ -151,17 +153,17 @@ public sealed class AdsManager
     /// <summary>A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast.</summary>
     private static void Failed(FailBlock? onFail, long code, string? message)
     {
-        Halvorn.GameCore.Core.Common.Logger.Log("Ads", "No advert for the player: " + code + " " + message);
+        Logger.Log("Ads", "No advert for the player: " + code + " " + message);
         onFail?.Invoke(code, message);
-        Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(
-            new(Halvorn.GameCore.App.Notifications.NotificationType.Warning, Halvorn.GameCore.App.Core.AlertExtensions.Localize(NotAvailableKey)));
+        NotificationsFeature.Notifications()?.ShowNotification(
+            new(NotificationType.Warning, AlertExtensions.Localize(NotAvailableKey)));
     }
 
     /// <summary>A watched advert counts for the ads quests and the ads chest.</summary>
     private void CountView()
     {
         var request = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
-        request.type = Halvorn.Keldmark.Config.Meta.QuestType.ViewAds;
+        request.type = QuestType.ViewAds;
         request.progress[Quest.defaultProgressKey] = 1;
         if (world.GameState is { } state)
         {

@@ -491,7 +491,7 @@ public sealed partial class AnalyticsManager
         Send("pvp_event_fights", top);
     }
 
-    public void PVPEventBuyEnergy(int energyCount, Platform.PVPArenaEnergyBuySource source, CurrencyAmount crystalPrice)
+    public void PVPEventBuyEnergy(int energyCount, PVPArenaEnergyBuySource source, CurrencyAmount crystalPrice)
     {
         var top = Top();
         var inner = Nested();
@@ -499,7 +499,7 @@ public sealed partial class AnalyticsManager
         inner.Add("session", Sessions);
         inner.Add("source", source.ToString());
         top.Add(Key("energy_", energyCount), inner);
-        if (source == Platform.PVPArenaEnergyBuySource.Crystals)
+        if (source == PVPArenaEnergyBuySource.Crystals)
         {
             top.Add("crystal_price", N0(crystalPrice.Value));
         }

@@ -3,7 +3,9 @@ using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -199,7 +201,7 @@ public sealed partial class AnalyticsManager
         inner.Add("with_autoplay", world.GameState?.autoPlay?.autoPlayEnabled ?? false);
         inner.Add("battle_speed", world.BattleClock.Selected);
         // A wave's outcome also stands in the log, where a run's story is read.
-        Halvorn.GameCore.Core.Common.Logger.Log("AnalyticsManager", "complete_wave " + WaveKeyOf(waveId) + " " + Result(win));
+        Logger.Log("AnalyticsManager", "complete_wave " + WaveKeyOf(waveId) + " " + Result(win));
         Send("complete_wave", top);
     }
 
@@ -313,8 +315,8 @@ public sealed partial class AnalyticsManager
 
     private static string RussianOf(string key)
     {
-        var localization = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() : null;
-        return localization?.Get(key, Halvorn.GameCore.App.Localization.Modificator.DontModify, "Russian") ?? key;
+        var localization = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<LocalizationFeature>() : null;
+        return localization?.Get(key, Modificator.DontModify, "Russian") ?? key;
     }
 
     public void TutorialCompleted() => Send("tutorial_completed", Top());

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -14,7 +15,7 @@ public static class AppTrackingRequests
     /// anything is shown), unless it was asked before and a subscriber is not to be asked; a decision (or a switched-off
     /// feature) is followed by a rewarded ad's load when none is ready.
     /// </summary>
-    public static async Task AfterBattle(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration? configuration)
+    public static async Task AfterBattle(GameWorld world, GameConfiguration? configuration)
     {
         try
         {

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
@@ -125,7 +127,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
 
     private void Topic(string topic, bool subscribe)
     {
-        if (Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature.RemoteNotifications() is not { } remote)
+        if (RemoteNotificationsFeature.RemoteNotifications() is not { } remote)
         {
             FailTopic((subscribe ? "subscribe " : "unsubscribe ") + topic);
             return;
@@ -271,11 +273,11 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// <summary>Each season battle pass that has started: the moment its last-chance period begins.</summary>
     private void BattlePasses(List<IGameNotification> list)
     {
-        var passes = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.BattlePass.BattlePassFeature>() : null;
+        var passes = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<BattlePassFeature>() : null;
         if (passes is null) return;
         foreach (var pass in passes.BattlePassInstances.Values)
         {
-            if (pass is Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance { IsBattlePassStarted: true, IsEndTimeActivated: false } season)
+            if (pass is SeasonBattlePassInstance { IsBattlePassStarted: true, IsEndTimeActivated: false } season)
             {
                 Add(list, "PUSH_LOCAL_BATTLEPASS_LAST_CHANCE", season.GetSecondsToEnd());
             }

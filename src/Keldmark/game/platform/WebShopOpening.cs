@@ -25,8 +25,8 @@ public static class WebShopOpening
     /// <summary>Reaches <see cref="ReadyMarker"/> now, or as soon as the battle display is up.</summary>
     public static void MarkReady()
     {
-        if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
-        var markers = Halvorn.Engine.Core.GameHost.Current.Markers;
+        if (!GameHost.HasCurrent) return;
+        var markers = GameHost.Current.Markers;
         if (markers.FrameOf(HudReadyMarker) is not null)
         {
             markers.Reach(ReadyMarker);

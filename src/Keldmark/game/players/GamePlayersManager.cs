@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
@@ -8,10 +9,12 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -153,7 +156,7 @@ public sealed class GamePlayersManager
             // The game starts without a server account; the account is created on a later start.
             LastFailure = message;
             // Without a game server that is the normal state of an offline game.
-            if (code == Halvorn.Protocol.Envelope.ServerNotReady && message == ServerConnection.NoServer) Logger.Log(LogTag, "No game server: the game runs without a player account");
+            if (code == Envelope.ServerNotReady && message == ServerConnection.NoServer) Logger.Log(LogTag, "No game server: the game runs without a player account");
             else Logger.Warning(LogTag, "Player account not created: " + message);
             validated = false;
             onSuccess?.Invoke();
@@ -246,13 +249,13 @@ public sealed class GamePlayersManager
         UpdatePlayer();
     }
 
-    public void UpdateActiveBadge(Halvorn.GameCore.App.Adapters.ActiveBadge? activeBadge)
+    public void UpdateActiveBadge(ActiveBadge? activeBadge)
     {
         player?.UpdateActiveBadge(activeBadge);
         UpdatePlayer();
     }
 
-    public void UpdateUnlockedBadges(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? unlockedBadges)
+    public void UpdateUnlockedBadges(IEnumerable<PlayerBadge>? unlockedBadges)
     {
         // Progress changes often: the badges go with the player's next send.
         player?.UpdateBadges(unlockedBadges);
@@ -362,7 +365,7 @@ public sealed class GamePlayersManager
         json["id_skin"] = tower?.visualId ?? 0;
         // The placed units that fight, with their levels: what other players meet in the arena (the server's mirrors).
         var units = new JArray();
-        foreach (var id in state.unitsSaveDict.Keys.Where(id => Battles.PvPBattles.Fights(unitsConfig, id)))
+        foreach (var id in state.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(unitsConfig, id)))
         {
             units.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = SlotCell(state, id) });
         }

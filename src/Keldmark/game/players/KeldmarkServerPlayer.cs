@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
@@ -31,7 +32,7 @@ public sealed class KeldmarkServerPlayer
     public long WeeklySpheres;
     public string? ClanJoinToken;
     /// <summary>The badge the player shows next to the name (the blob's "active_badge"); none when it shows none.</summary>
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge;
+    public ActiveBadge? ActiveBadge;
 
     public bool HasSubscription => !string.IsNullOrEmpty(SubscriptionId);
     public int TowerLevel;

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -68,7 +70,7 @@ public sealed class LocalGamePlayer
         Score = other.Score;
         Spheres = other.Spheres;
         ActiveBadge = other.ActiveBadge;
-        UnlockedBadges = other.UnlockedBadges == null ? null : new List<Halvorn.GameCore.App.Adapters.PlayerBadge>(other.UnlockedBadges);
+        UnlockedBadges = other.UnlockedBadges == null ? null : new List<PlayerBadge>(other.UnlockedBadges);
         League = other.League;
         LeaguePlace = other.LeaguePlace;
         RegisterDate = other.RegisterDate;
@@ -123,9 +125,9 @@ public sealed class LocalGamePlayer
     public IReadOnlyList<double> DaysScore => daysScore;
 
     /// <summary>The badge the player shows next to the name; none when it shows none.</summary>
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; private set; }
+    public ActiveBadge? ActiveBadge { get; private set; }
 
-    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; private set; }
+    public List<PlayerBadge>? UnlockedBadges { get; private set; }
 
     public void UpdateNick(string nick) => Nick = nick;
 
@@ -143,9 +145,9 @@ public sealed class LocalGamePlayer
 
     public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
 
-    public void UpdateActiveBadge(Halvorn.GameCore.App.Adapters.ActiveBadge? badge) => ActiveBadge = badge is { Id.Length: > 0 } ? new Halvorn.GameCore.App.Adapters.ActiveBadge(badge.Id, badge.Level) : null;
+    public void UpdateActiveBadge(ActiveBadge? badge) => ActiveBadge = badge is { Id.Length: > 0 } ? new ActiveBadge(badge.Id, badge.Level) : null;
 
-    public void UpdateBadges(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? badges) => UnlockedBadges = badges?.ToList();
+    public void UpdateBadges(IEnumerable<PlayerBadge>? badges) => UnlockedBadges = badges?.ToList();
 
     public void UpdateSpheres(long spheres) => Spheres = spheres;
 
@@ -271,13 +273,13 @@ public sealed class LocalGamePlayer
         ActiveBadge = ReadActiveBadge(json.Get(ShownBadgeKey)) ?? EarlierBadge(json.Get(EarlierShownBadgeKey));
         if (json.Get(BadgesKey) is JObject badges)
         {
-            UnlockedBadges = badges.Properties().Where(p => p.Value is JObject).Select(p => new Halvorn.GameCore.App.Adapters.PlayerBadge(p.Name, p.Value)).ToList();
+            UnlockedBadges = badges.Properties().Where(p => p.Value is JObject).Select(p => new PlayerBadge(p.Name, p.Value)).ToList();
         }
         else if (json.Get(EarlierBadgesKey) is JArray ids)
         {
             // The earlier version's owned badges, ids without levels: each is kept at its first level.
             UnlockedBadges = ids.Select(t => t.AsString(null)).Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal)
-                .Select(id => new Halvorn.GameCore.App.Adapters.PlayerBadge(id!) { Level = 1 }).ToList();
+                .Select(id => new PlayerBadge(id!) { Level = 1 }).ToList();
         }
 
         firstDayTimestamp = (long)Number(json.Get("lp_first_day_ts"), firstDayTimestamp);
@@ -312,7 +314,7 @@ public sealed class LocalGamePlayer
     public override string ToString() => "LocalGamePlayer(" + Id + ", " + Nick + ")";
 
     /// <summary>The owned badges as an object of badge id → {"tp", "lvl", "crrntprgrss"}.</summary>
-    public static JObject BadgeList(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? badges)
+    public static JObject BadgeList(IEnumerable<PlayerBadge>? badges)
     {
         var json = new JObject();
         foreach (var badge in badges ?? [])
@@ -336,9 +338,9 @@ public sealed class LocalGamePlayer
     public const string EarlierBadgesKey = "lp_badge_list";
 
     // The earlier version's shown badge: a bare id, at its first level.
-    private static Halvorn.GameCore.App.Adapters.ActiveBadge? EarlierBadge(JToken? node) =>
-        node?.Type == JTokenType.String && node.AsString(null) is { Length: > 0 } id ? new Halvorn.GameCore.App.Adapters.ActiveBadge(id, 1) : ReadActiveBadge(node);
+    private static ActiveBadge? EarlierBadge(JToken? node) =>
+        node?.Type == JTokenType.String && node.AsString(null) is { Length: > 0 } id ? new ActiveBadge(id, 1) : ReadActiveBadge(node);
 
     /// <summary>A shown badge of {"id", "level"}; none for anything else or an empty id.</summary>
-    public static Halvorn.GameCore.App.Adapters.ActiveBadge? ReadActiveBadge(JToken? node) => Halvorn.GameCore.App.GameServer.Profiles.ServerProfileRecord.ReadActiveBadge(node);
+    public static ActiveBadge? ReadActiveBadge(JToken? node) => ServerProfileRecord.ReadActiveBadge(node);
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Collections;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -74,7 +75,7 @@ public static class ArenaEnemyChoice
             }
         }
 
-        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(list, random);
+        ListUtilities.Shuffle(list, random);
         return list;
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
@@ -78,7 +79,7 @@ public static class ArenaPoints
         }
         catch (InvalidOperationException e)
         {
-            Halvorn.GameCore.Core.Common.Logger.Error("ArenaPoints", "CalculatePoints Exception! While " + what + " Points Parse; Id: " + player.Id + " (" + e.Message + ")");
+            Logger.Error("ArenaPoints", "CalculatePoints Exception! While " + what + " Points Parse; Id: " + player.Id + " (" + e.Message + ")");
             return 0;
         }
     }

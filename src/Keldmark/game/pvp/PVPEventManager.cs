@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
@@ -364,13 +365,13 @@ public sealed class PVPEventManager
     public const string NoClansMessage = "The clans are not running.";
 
     /// <summary>Where a player's clan member record is asked: the clan core of the running game (none before it stands up).</summary>
-    public Func<Halvorn.GameCore.App.Clans.ClanCore?> Clans { get; set; } = static () => Halvorn.GameCore.App.Clans.ClanCore.Instance;
+    public Func<ClanCore?> Clans { get; set; } = static () => ClanCore.Instance;
 
     /// <summary>
     /// A player's clan member record from the clan server, asked with the local player as the viewer. Without the clans
     /// or a local player it fails at once with (−1, a message); every failure is logged.
     /// </summary>
-    public void GetClanUser(string playerId, Block<Halvorn.GameCore.App.Clans.ClanUserAnswer>? onSuccess, FailBlock? onFail)
+    public void GetClanUser(string playerId, Block<ClanUserAnswer>? onSuccess, FailBlock? onFail)
     {
         void Fail(long code, string? message)
         {

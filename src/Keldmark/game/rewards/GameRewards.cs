@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
 
@@ -85,7 +86,7 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
                 continue;
             }
 
-            shop.ApplyReward(new Halvorn.Keldmark.Config.RewardBase(record), string.Empty, 0, 0, new RewardModifiers());
+            shop.ApplyReward(new RewardBase(record), string.Empty, 0, 0, new RewardModifiers());
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "'{0}' gave {1}", rewardSet.Context, record.ToString(Newtonsoft.Json.Formatting.None)));
         }
     }

@@ -49,7 +49,7 @@ public static class EarlierProgressRecord
     /// read is kept aside under <see cref="UnreadableKey"/> in the preferences. Without a game save the record stays
     /// where it is. True when a record was carried over.
     /// </summary>
-    public static bool Once(JObject? gameSave, Halvorn.Engine.Platform.Preferences? preferences, GameConfiguration configuration, IUnitsConfig units)
+    public static bool Once(JObject? gameSave, Preferences? preferences, GameConfiguration configuration, IUnitsConfig units)
     {
         var inSave = gameSave?[RecordKey] is JObject saved ? saved.ToString(Newtonsoft.Json.Formatting.None) : null;
         var record = inSave ?? (preferences != null && preferences.HasKey(RecordKey) ? preferences.GetString(RecordKey) : null);

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -89,7 +90,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
                     var gate = offerGates.Get1(i);
                     if (!gate.CanReleaseBlocker)
                     {
-                        Halvorn.GameCore.Core.Common.Logger.Warning("Alerts", "the start-up offer checks did not all answer within "
+                        Logger.Warning("Alerts", "the start-up offer checks did not all answer within "
                             + OfferChecksTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s (" + gate.Unanswered()
                             + "): the alerts held back for them follow now");
                         gate.CheckAll();

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
@@ -368,7 +369,7 @@ public sealed class BadgesManager
                 var best = 0;
                 foreach (var (unitId, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
                 {
-                    if (units != null && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Defender>(unitId, 1))
+                    if (units != null && units.DoesThisUnitHaveComponent<Defender>(unitId, 1))
                     {
                         best = Math.Max(best, info.level);
                     }

@@ -236,7 +236,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
         if (floorSkills.CreateFloorSkill(floor, world, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
+            Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
         }
     }
 

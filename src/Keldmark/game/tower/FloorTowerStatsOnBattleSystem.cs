@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -12,11 +13,11 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
-    private readonly Halvorn.Keldmark.Config.GameConfiguration configuration;
+    private readonly GameConfiguration configuration;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
 
-    public FloorTowerStatsOnBattleSystem(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    public FloorTowerStatsOnBattleSystem(GameWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;

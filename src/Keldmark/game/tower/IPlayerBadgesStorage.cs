@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Badges;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -19,5 +20,5 @@ public interface IPlayerBadgesStorage
     void UnblockPeriodicCheck();
 
     /// <summary>The badges with their definitions, levels and the shown badge.</summary>
-    Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage Core { get; }
+    PlayerBadgesStorage Core { get; }
 }

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using RebuildFloor = Halvorn.Keldmark.Game.Components.RebuildFloor;
 
@@ -72,7 +73,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
                     {
                         if (ChangeLevel(entity, floor, level + levels))
                         {
-                            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
+                            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
                         }
                     });
                 }

@@ -169,7 +169,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         var eId = tower.eId;
-        world.EnsureComponent<Halvorn.Keldmark.Game.Components.DestroyTempFloors>(State.eId).onSuccess = () =>
+        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess = () =>
         {
             // The tower is drawn again with a storey per floor left, now that the temporary floors are gone.
             world.EnsureComponent<UpdateLevel>(eId);

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -209,7 +210,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         {
             State.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
 

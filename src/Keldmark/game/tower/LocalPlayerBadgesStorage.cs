@@ -142,8 +142,8 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         try
         {
             var temp = file + ".tmp";
-            Halvorn.Engine.Platform.DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(root.ToString(Newtonsoft.Json.Formatting.None)));
-            Halvorn.Engine.Platform.DurableFile.Replace(temp, file);
+            DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(root.ToString(Newtonsoft.Json.Formatting.None)));
+            DurableFile.Replace(temp, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

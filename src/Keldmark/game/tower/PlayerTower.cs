@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -44,8 +45,8 @@ public static class PlayerTower
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
-        tower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(entity);
-        tower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(configuration.data.towerXPos, configuration.data.towerYPos);
+        tower.cPosition = world.AddComponent<Position>(entity);
+        tower.cPosition.value = new Float2(configuration.data.towerXPos, configuration.data.towerYPos);
         tower.cPosition.floor = 1;
         tower.cArmies = world.AddComponent<Armies>(entity);
         tower.cArmies.myArmy = state.MyArmy;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -16,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 /// Applies and withdraws the stat bonuses of artifacts, tower levels, unit sets and artifact sets on a side's floor
 /// buffs and on the game state's reward factors. Every add has its matching remove, so the numbers are running sums.
 /// </summary>
-public sealed class StatsManager : Halvorn.Keldmark.Battle.Core.IBattleStats
+public sealed class StatsManager : IBattleStats
 {
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;

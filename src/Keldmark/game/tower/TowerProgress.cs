@@ -179,7 +179,7 @@ public sealed class TowerProgress
             }
             else
             {
-                var box = new Halvorn.Keldmark.Game.MoneyBox(boxRecord.duration, boxRecord) { containsCrystals = new CurrencyAmount(moneyBox.Crystals), wasFirstShowed = true };
+                var box = new MoneyBox(boxRecord.duration, boxRecord) { containsCrystals = new CurrencyAmount(moneyBox.Crystals), wasFirstShowed = true };
                 gameSave[MoneyBoxSystem.SaveKey] = new JObject { ["money_box_list"] = new JArray(box.ToJSON()), ["money_box_to_add_list"] = new JArray(), ["money_box_to_add_timer"] = 0 };
             }
         }

@@ -115,7 +115,7 @@ public static class TowerUnitFactory
         }
 
         world.EnsureComponent<CheckBleedingStat>(eId);
-        if (world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
+        if (world.GetComponent<UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
         {
             set.activatedBuffGuid = info.unitInSetToCopy.activatedBuffGuid;
         }

@@ -139,7 +139,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         view.levelUp = info.levelUp;
         if (world.GetComponent<ActiveSkill>(eId) is { } skill)
         {
-            skill.typeOfTargets = Halvorn.Keldmark.Battle.Skills.SkillTargets.AggregateSkillsTargets(world, eId);
+            skill.typeOfTargets = SkillTargets.AggregateSkillsTargets(world, eId);
             if (towerUnit.cRange is { summonActiveSkillRange: 0 } range && configuration != null)
             {
                 range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -138,7 +140,7 @@ public sealed class TutorialManager
         }
         else
         {
-            state.availableUnits[id] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
         if (!state.unlockUnits.Contains(id))
@@ -146,7 +148,7 @@ public sealed class TutorialManager
             state.unlockUnits.Add(id);
         }
 
-        world.AddComponent<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
+        world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
         saveManager.Save(false);
         return true;
     }

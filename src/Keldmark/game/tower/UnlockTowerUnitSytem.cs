@@ -1,11 +1,13 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -59,7 +61,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
                 shopping.TakeCrystals(price.crystals, () =>
                 {
                     Unlocked();
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Unit, 0);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Unit, 0);
                 });
             }
             else if (scrolls)
@@ -82,19 +84,19 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             return;
         }
 
-        if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Defender>(id, 1))
+        if (catalogue.DoesThisUnitHaveComponent<Defender>(id, 1))
         {
             analytics.UnitPurchased(id, currency);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<Module>(id, 1))
         {
             analytics.ModulePurshared(id);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.SummonDefender>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1))
         {
             analytics.SummonPurshared(id);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.BatteringRamDefender>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1))
         {
             analytics.BatteringRamPurshared(id);
         }

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Wavebattle;
@@ -56,7 +57,7 @@ public sealed class BattleHost : IDisposable
     public string? StartError { get; private set; }
 
     /// <summary>The animation times the battles' views keep to; none: the headless view's default times.</summary>
-    public Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings? ViewTimings { get; set; }
+    public IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>The player aims the skills that need a point on the skill-cast screen, instead of the world's marker.</summary>
     public bool PlayerAims { get; set; }

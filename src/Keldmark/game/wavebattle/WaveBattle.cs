@@ -1,5 +1,8 @@
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -40,7 +43,7 @@ public static class WaveBattle
     /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="WaveBattleRequest.MaxSteps"/> pass.</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static WaveBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-        Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
+        IRandomSource random)
     {
         using var session = new Session(configuration, units, request, random);
         return session.Play();
@@ -49,7 +52,7 @@ public static class WaveBattle
     /// <summary>Sets up the same battle as <see cref="Play"/> and hands it to the caller, who steps it (one step of 1/60 s at a time).</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-        Halvorn.GameCore.Core.CommonUtils.IRandomSource random) => new(configuration, units, request, random);
+        IRandomSource random) => new(configuration, units, request, random);
 
     /// <summary>
     /// Refuses levels the content does not reach: a tower level above <see cref="TowerLevels.MaxLevel"/>, a unit
@@ -128,9 +131,9 @@ public static class WaveBattle
             foreach (var floor in list)
             {
                 var y = floor.cPosition?.value?.y ?? 0;
-                floor.unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(data.waveSpawnXPos, y);
-                floor.unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(data.towerXPos + 0.5f, y);
-                floor.spellFallPoint = new Halvorn.GameCore.Core.Types.Float2(data.waveSpawnXPos, y + data.tracksYPos);
+                floor.unitsSpawnPosition = new Float2(data.waveSpawnXPos, y);
+                floor.unitsTeleportPosition = new Float2(data.towerXPos + 0.5f, y);
+                floor.spellFallPoint = new Float2(data.waveSpawnXPos, y + data.tracksYPos);
             }
         }
     }
@@ -150,7 +153,7 @@ public static class WaveBattle
             {
                 // Made once per content, on a source of its own: on the engine's it would draw from it in the first
                 // battle of a content only, and that battle would play out unlike every later one of the same seed.
-                var controller = Boot(configuration, units, new MemorySaveProvider(), new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(TemplateSeed));
+                var controller = Boot(configuration, units, new MemorySaveProvider(), new EngineRandomSource(TemplateSeed));
                 controller.Tick(Session.Delta);
                 template = controller.GameManager!.ToSaveData().data as JObject ?? new JObject();
                 Templates.AddOrUpdate(configuration, template);
@@ -229,7 +232,7 @@ public static class WaveBattle
     };
 
     private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves,
-        Halvorn.GameCore.Core.CommonUtils.IRandomSource? random = null)
+        IRandomSource? random = null)
     {
         // A game beside the player's own leaves the player's sound and debug switches alone.
         var audio = GameStateInitSystem.AudioSettingsSwitch;
@@ -263,7 +266,7 @@ public static class WaveBattle
     /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.
     /// With <paramref name="mapEntity"/> the battle is the attack on that map entity, through the game's map start.</remarks>
     public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null,
-        Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null, bool followOnly = false)
+        KeldmarkServerPlayer? pvpEnemy = null, bool followOnly = false)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
@@ -314,7 +317,7 @@ public static class WaveBattle
         private float totalWaveHealth;
         private float towerHealth;
 
-        internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
+        internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, IRandomSource random)
             : this(BootThrowaway(configuration, units, request, random, out var placements), configuration, request, hosted: false)
         {
             // The first steps build the tower and place its units; every unit asked for must stand where it was asked.
@@ -367,7 +370,7 @@ public static class WaveBattle
         }
 
         private static GameController BootThrowaway(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-            Halvorn.GameCore.Core.CommonUtils.IRandomSource random, out List<TowerUnitPlacement> placements)
+            IRandomSource random, out List<TowerUnitPlacement> placements)
         {
             var c = CultureInfo.InvariantCulture;
             CheckLevels(configuration, request);
@@ -484,7 +487,7 @@ public static class WaveBattle
             // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
             world.BattleClock.Selected = 1;
             world.BattleClock.ResumeAtSelected();
-            world.BattleClock.Set(Halvorn.Keldmark.Battle.Core.BattleClock.Plain, 1);
+            world.BattleClock.Set(BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -637,7 +640,7 @@ public static class WaveBattle
                 if (hosted)
                 {
                     var c = CultureInfo.InvariantCulture;
-                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Format(c, "the player {0} unit {1} in step {2}", slotTaps.Get2(i).isClick ? "taps" : "drags",
+                    Logger.Log(LogTag, string.Format(c, "the player {0} unit {1} in step {2}", slotTaps.Get2(i).isClick ? "taps" : "drags",
                         unit.cGlobalId?.globalId ?? 0, Steps));
                 }
             }
@@ -658,7 +661,7 @@ public static class WaveBattle
                 }
 
                 castsLogged++;
-                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
+                Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
                     cast.Skill, cast.AimX, cast.Step));
             }
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 namespace Halvorn.Keldmark.Game.Wavebattle;
@@ -42,5 +43,5 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
     public int? MapEntity { get; init; }
 
     /// <summary>In a hosted game: the fight against this player's tower (through the PvP energy gate) in the place of the wave's battle.</summary>
-    public Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? PvpEnemy { get; init; }
+    public KeldmarkServerPlayer? PvpEnemy { get; init; }
 }

@@ -1,6 +1,12 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 
@@ -38,48 +44,48 @@ public static class BootScenes
     /// the vibration of this device (none on the desktop), which follows the player's choice, and the settings' audio
     /// switches taken from each game state made.
     /// </summary>
-    public static Halvorn.GameCore.App.Core.GCConfig CoreConfig()
+    public static GCConfig CoreConfig()
     {
         var config = AppControllerBoot.CreateDefaultConfig();
-        config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        config.screens = new ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
         // The views that draw player icons as sprites (the chat's messages) take the profile pages' pictures.
-        config.gameServer!.profileConfiguration.profileIconsFactory = Halvorn.Keldmark.UI.Profiles.PlayerIconView.IconSet;
+        config.gameServer!.profileConfiguration.profileIconsFactory = PlayerIconView.IconSet;
         // The quest blocks of the content (main, event, daily and weekly), on the chronometer's total time; their page
         // opens from the game's quests screen.
         config.quests = CoreQuestsConfig();
-        config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
+        config.dropItemSystem = new DropItemSystemFeatureConfig { enabled = true };
         // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
-        config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
+        config.social = new SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
         // The debug mode is the game's to turn on (its configuration's debug switch or the player's debug flag); while
         // it is on, three quick taps on the settings page's version line open its page.
-        config.debugMode = new Halvorn.GameCore.App.Core.DebugModeFeatureConfig { enabled = true };
+        config.debugMode = new DebugModeFeatureConfig { enabled = true };
         // The save exchange over the game's server (the embedded one unless the exchange parameters name another),
         // signed with the secret that server shares; the crash export below sends through it.
-        config.saveExchange = new Halvorn.GameCore.App.SaveExchange.SaveExchangeFeatureConfig { enabled = true };
+        config.saveExchange = new SaveExchangeFeatureConfig { enabled = true };
         // A load that hangs exports the save (the player asked first) to the save exchange, else to the data folder; the core scene's load watch drives it.
-        config.crashReport = new Halvorn.GameCore.App.Core.CrashReportFeatureConfig { enabled = true, createLoadingTimer = false };
+        config.crashReport = new CrashReportFeatureConfig { enabled = true, createLoadingTimer = false };
         // Taps repeating one short path, as an automatic clicker makes them, go to the crash log.
-        config.autoClickerDetector = new Halvorn.GameCore.App.Core.AutoClickerDetectorConfig { enabled = true };
+        config.autoClickerDetector = new AutoClickerDetectorConfig { enabled = true };
         // The update news after a version change, a newer version the game's server names, and the forced update's alert
         // below the minimal version it names.
-        config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
+        config.appUpdate = new AppUpdateFeatureConfig { enabled = true };
         // The post-install event also goes to the platform's own analytics; the desktop has none, so it is logged as not sent.
-        config.analytics!.analytics.Add(new Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics(new Halvorn.Keldmark.Game.Platform.UnavailablePlatformAnalytics()));
-        Halvorn.Keldmark.Game.Players.GameStateInitSystem.DebugModeSwitch = static on =>
+        config.analytics!.analytics.Add(new CustomFirebaseAnalytics(new UnavailablePlatformAnalytics()));
+        GameStateInitSystem.DebugModeSwitch = static on =>
         {
-            if (!HVGC.IsInternalInitiated || Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)
+            if (!HVGC.IsInternalInitiated || DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning(Halvorn.GameCore.App.DebugMode.DebugModeFeature.FeatureName, "the game's debug switch came before the debug mode was up: it is lost");
+                Logger.Warning(DebugModeFeature.FeatureName, "the game's debug switch came before the debug mode was up: it is lost");
                 return;
             }
 
             if (on) debug.ActivateDebugMode();
             else debug.DeactivateDebugMode();
         };
-        Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
-            new Halvorn.GameCore.App.Core.NoDeviceVibration()));
+        FeatureTable.Connect("VibrationFeature", (_, _) => new VibrationFeature(
+            new NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.
-        Halvorn.Keldmark.Game.Players.GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
+        GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
         {
             if (GameSettings.Feature is { } settings)
             {
@@ -94,14 +100,14 @@ public static class BootScenes
     /// The core's configuration of the headless game: the default features and the core quests, which the game's play
     /// counts and the core save keeps as in the window; no screens.
     /// </summary>
-    public static Halvorn.GameCore.App.Core.GCConfig HeadlessCoreConfig()
+    public static GCConfig HeadlessCoreConfig()
     {
         var config = AppControllerBoot.CreateDefaultConfig();
         config.quests = CoreQuestsConfig();
         return config;
     }
 
-    private static Halvorn.GameCore.App.Core.QuestsFeatureConfig CoreQuestsConfig() => new() { enabled = true };
+    private static QuestsFeatureConfig CoreQuestsConfig() => new() { enabled = true };
 
     private static void BuildCore()
     {

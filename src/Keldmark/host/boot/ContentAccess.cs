@@ -1,5 +1,6 @@
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
@@ -52,7 +53,7 @@ public sealed class ContentAccess
         }
 
         // The backend's downloaded copy comes first, once the client has made it current; else the shipped file.
-        if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(name!) is { } downloaded)
+        if (Varnix.GetFile(name!) is { } downloaded)
         {
             return downloaded;
         }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.UI.Audio;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -37,11 +38,11 @@ public sealed class ContentPreload
         FloorSkills = Task.Run(() => File.Exists(Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null);
         FolderContent = Units.ContinueWith(t => ContentValidator.FolderContent.Load(t.Result, contentFolder), TaskScheduler.Default);
         // The synthesised sounds and music (some 0.1 s of work), which the core scene's audio takes before the first frame.
-        Sounds = Task.Run(Halvorn.Keldmark.UI.Audio.GameSounds.Prepare);
+        Sounds = Task.Run(GameSounds.Prepare);
         // A damaged configuration file is said at the start, whenever the part that reads it comes to read it.
         // A window's start reads every view file, and ends on a damaged one itself.
-        FilesChecked = Task.Run(() => Halvorn.Keldmark.Config.ContentFilesCheck.Run(contentFolder,
-            withWindow ? Halvorn.Keldmark.Config.Views.ViewConfigurations.Files : Halvorn.Keldmark.Config.ContentFilesCheck.HeadlessViewTexts));
+        FilesChecked = Task.Run(() => ContentFilesCheck.Run(contentFolder,
+            withWindow ? ViewConfigurations.Files : ContentFilesCheck.HeadlessViewTexts));
         // Nothing waits for a part the start does not take: its failure is not left unobserved.
         foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent, Sounds, FilesChecked })
         {

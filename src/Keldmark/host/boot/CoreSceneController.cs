@@ -1,13 +1,25 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.CrashReport;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.App.Tracking;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
@@ -18,10 +30,20 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Quests.Core;
+using Halvorn.Keldmark.Game.Rewards;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Audio;
+using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -53,13 +75,13 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private bool destroyed;
     private AppCore? appCore;
     private GameController? gameController;
-    private Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer? badgeAnnouncer;
+    private BadgeLevelAnnouncer? badgeAnnouncer;
     private bool watchRunning;
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
     private ContentAccess? content;
     private ScreenOrientationController? orientation;
-    private Halvorn.Keldmark.Game.Platform.ServiceCanvasController? serviceCanvas;
+    private ServiceCanvasController? serviceCanvas;
 
     /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
     public SceneLoaderBehaviour? sceneLoaderBehaviour;
@@ -118,22 +140,22 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             root.Add(bundler);
         }
 
-        Halvorn.Keldmark.UI.Audio.GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
+        GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
         orientation = new ScreenOrientationController(gameObject.Host.Preferences);
         orientation.Initialize();
         // The core's pages read the orientation from the application's settings: they get the one the game runs in.
         if (HVGC.IsInternalInitiated && HVGC.AppSettings is { } app)
         {
-            app.screenSettings.targetOrientation = orientation.Effective == ScreenOrientationMode.Landscape ? Halvorn.GameCore.App.Core.ScreenOrientation.LandscapeLeft : Halvorn.GameCore.App.Core.ScreenOrientation.Portrait;
+            app.screenSettings.targetOrientation = orientation.Effective == ScreenOrientationMode.Landscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
         }
 
         orientation.OnScreenOrientationModeChanged += OnOrientationChanged;
         root.Add(orientation);
-        root.Add<Halvorn.Keldmark.UI.Screens.Debug.IScreenOrientationSwitch>(orientation);
+        root.Add<IScreenOrientationSwitch>(orientation);
 
         Mark("StartInitialize");
         coreCanvas ??= CreateCoreCanvas();
-        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.FlatAlertControllerFactory(null)));
+        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new FlatAlertControllerFactory(null)));
     }
 
     /// <summary>
@@ -141,19 +163,19 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// (the save restore and select questions, the initialisation error) before any screen exists, and every later
     /// alert, and whose core layer holds the core's panels and pages.
     /// </summary>
-    private Halvorn.GameCore.App.Core.CoreCanvasController CreateCoreCanvas()
+    private CoreCanvasController CreateCoreCanvas()
     {
         // The canvas is made when the first alert or core panel needs it: a canvas takes over the screen's drawing,
         // and the boot screen draws on its own until the world scene comes.
-        var controller = gameObject.AddComponent<Halvorn.GameCore.App.Core.CoreCanvasController>();
-        controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.Alerts);
-        controller.coreRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.CorePanels);
-        controller.clansRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.ClanPanels);
+        var controller = gameObject.AddComponent<CoreCanvasController>();
+        controller.alertsRoot = (Func<RectTransform?>)(() => ServiceCanvas.Alerts);
+        controller.coreRoot = (Func<RectTransform?>)(() => ServiceCanvas.CorePanels);
+        controller.clansRoot = (Func<RectTransform?>)(() => ServiceCanvas.ClanPanels);
         return controller;
     }
 
     /// <summary>The service canvas, made on first use.</summary>
-    public Halvorn.Keldmark.Game.Platform.ServiceCanvasController ServiceCanvas => serviceCanvas ??= Halvorn.Keldmark.Game.Platform.ServiceCanvasController.Create();
+    public ServiceCanvasController ServiceCanvas => serviceCanvas ??= ServiceCanvasController.Create();
 
     protected override void Awake()
     {
@@ -252,7 +274,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             root?.Add<IUnitsConfig>(units);
             var views = preload != null ? await preload.Views : await Task.Run(() => ViewConfigurations.Read(access.ContentFolder));
             views.Register(root);
-            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature());
+            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(CoreBattlePasses.Feature());
 
             var texts = preload != null ? await preload.Texts : ConfigurationTexts.ReadFromFolder(access.ContentFolder);
             if (gameController != null)
@@ -280,7 +302,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>The split test's patch of the app-tracking parameters; a text that is not JSON changes nothing.</summary>
     public static bool ApplyTrackingPatch(string patch)
     {
-        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Tracking.AppTrackingFeature>() : null;
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
         if (tracking is null)
         {
             Logger.Log(LogTag, "\"att_patch\" is set but no app-tracking feature runs to apply it");
@@ -344,13 +366,13 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 continue;
             }
 
-            if (key == "dl_override" && HVGC.Features?.GetFeature<Halvorn.GameCore.App.DailyLogin.DailyLoginFeature>() is { } dailyLogin)
+            if (key == "dl_override" && HVGC.Features?.GetFeature<DailyLoginFeature>() is { } dailyLogin)
             {
                 Logger.Log(LogTag, dailyLogin.ApplyConfigurationPatch(text)
                     ? "\"dl_override\": the daily-login calendars come from \"" + name + "\""
                     : "\"dl_override\": \"" + name + "\" is no calendars file; the calendars stay");
             }
-            else if (key == "roulette_override" && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Roulette.RouletteFeature>() is { } roulette)
+            else if (key == "roulette_override" && HVGC.Features?.GetFeature<RouletteFeature>() is { } roulette)
             {
                 Logger.Log(LogTag, roulette.ApplyConfigurationPatch(text)
                     ? "\"roulette_override\": the roulette's configuration comes from \"" + name + "\""
@@ -392,18 +414,18 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             BeforeLoad = configuration =>
             {
                 var entry = saves.GetSaveDataByKey(GameManager.gameKey);
-                if (entry?.UnreadObject() is { } unread && !unread.Contains(Halvorn.Keldmark.Game.Save.EarlierProgressRecord.RecordKey)
-                    && !(preferences?.HasKey(Halvorn.Keldmark.Game.Save.EarlierProgressRecord.RecordKey) ?? false))
+                if (entry?.UnreadObject() is { } unread && !unread.Contains(EarlierProgressRecord.RecordKey)
+                    && !(preferences?.HasKey(EarlierProgressRecord.RecordKey) ?? false))
                 {
                     return;
                 }
 
-                Halvorn.Keldmark.Game.Save.EarlierProgressRecord.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
+                EarlierProgressRecord.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
             },
             FrameRate = () => Application.targetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
-            GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
-            ClanBadges = root?.Get<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>()?.ToRepository(),
+            GameServer = ServerGameConnection.FromLocator(),
+            ClanBadges = root?.Get<ClanBadgeViewConfig>()?.ToRepository(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
@@ -412,8 +434,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
             // (a run on a save in memory keeps the stand-in in memory too).
             Store = Settings.SaveProvider is null
-                ? new Halvorn.Keldmark.Game.Platform.ModuleStorePurchases(gameObject.Host.Paths.PersistentDataPath,
-                    Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome)
+                ? new ModuleStorePurchases(gameObject.Host.Paths.PersistentDataPath,
+                    LocalStoreStandIn.LaunchOutcome)
                 : null,
             SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
@@ -435,18 +457,18 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 ReportResetSaveValues(created);
                 root?.Add<IGameProvider>(created);
                 // The game's own alerts are shown by the game's windows.
-                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
+                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
                 // The core's rewards (the update news' reward) are drawn by the game's views of the content.
-                if ((HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null) is { } rewardViews)
+                if ((HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null) is { } rewardViews)
                 {
-                    rewardViews.Config.rewardsCollections ??= root?.Get<Halvorn.GameCore.App.Rewards.RewardsCollections>();
+                    rewardViews.Config.rewardsCollections ??= root?.Get<RewardsCollections>();
                 }
 
                 // A badge level reached in play is announced with the new-badge pop-up.
                 if (controller.World?.BadgesManager is { Storage: { } badgeStorage } badgesManager)
                 {
                     badgeAnnouncer?.Dispose();
-                    badgeAnnouncer = new Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer(badgesManager, badgeStorage.Core,
+                    badgeAnnouncer = new BadgeLevelAnnouncer(badgesManager, badgeStorage.Core,
                         static () => HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);
                 }
 
@@ -540,8 +562,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
     public override void OpenClans()
     {
-        var screens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
+        var screens = HVGC.IsInternalInitiated
+            ? ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem
             : null;
         if (screens == null)
         {
@@ -585,7 +607,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             CodesAdapterRegistered = true;
             // From now on the backend's bonus codes (the launch link's among them) are granted by the game.
-            Halvorn.GameCore.App.Backend.Varnix.Varnix.SubscribeForBonusData(this);
+            Varnix.SubscribeForBonusData(this);
             Logger.Log(LogTag, "World scene loaded");
         }, (code, message) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The world scene did not load: {0} {1}", code, message)));
     }
@@ -599,7 +621,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         // A question of the save (which copy to keep, say) holds the start-up for the player's answer; the start-up has
         // not stalled, so the time the question stays open does not count.
-        if (Halvorn.GameCore.App.Save.SaveQuestion.IsOpen())
+        if (SaveQuestion.IsOpen())
         {
             return;
         }
@@ -625,8 +647,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
     }
 
-    private static Halvorn.GameCore.App.CrashReport.CrashReportFeature? CrashReport() =>
-        HVGC.IsInternalInitiated ? Halvorn.GameCore.App.CrashReport.CrashReportFeature.CrashReport(HVGC.Features) : null;
+    private static CrashReportFeature? CrashReport() =>
+        HVGC.IsInternalInitiated ? CrashReportFeature.CrashReport(HVGC.Features) : null;
 
     private void Mark(string marker)
     {
@@ -687,20 +709,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter, IGameProviderSource,
-        Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventHost
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, IBattlePassGameAdapter, IGameProviderSource,
+        IVersusEventHost
     {
-        private Halvorn.Keldmark.Game.Events.KitVersusEventHost? versusHost;
+        private KitVersusEventHost? versusHost;
 
         public IGameProvider Provider => controller;
 
         /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
-        public Halvorn.Keldmark.Game.Events.KitVersusEventHost VersusHost =>
-            versusHost ??= new(() => controller.World, static () => Halvorn.GameCore.App.Clans.ClanCore.Instance?.Events?.VersusEvent);
+        public KitVersusEventHost VersusHost =>
+            versusHost ??= new(() => controller.World, static () => ClanCore.Instance?.Events?.VersusEvent);
 
-        public Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventGameModule VersusEventModule => VersusHost;
+        public IVersusEventGameModule VersusEventModule => VersusHost;
 
-        public Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventConfig VersusEventConfig => VersusHost;
+        public IVersusEventConfig VersusEventConfig => VersusHost;
 
         /// <summary>
         /// The adapter the core connects the game with; the core's reward sets (the update news' reward) are built and
@@ -708,14 +730,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         /// </summary>
         public static KeldmarkGameAdapter Connecting(GameController controller)
         {
-            var rewards = new Halvorn.Keldmark.Game.Rewards.GameRewards(() => controller.World);
-            var rewardsFeature = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
+            var rewards = new GameRewards(() => controller.World);
+            var rewardsFeature = HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
             rewardsFeature?.InitializeServices(rewards, rewards);
             // The core quests' blocks come from the content before the game connects, which builds them.
-            if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature() is { } quests)
+            if (CoreQuests.Feature() is { } quests)
             {
-                var access = new ContentAccess(Settings.ContentFolder ?? Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath);
-                Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Supply(quests, access.TextByName(Halvorn.Keldmark.Game.Quests.Core.KeldmarkQuestsModule.FileName),
+                var access = new ContentAccess(Settings.ContentFolder ?? GameHost.Current.Paths.ContentPath);
+                CoreQuests.Supply(quests, access.TextByName(KeldmarkQuestsModule.FileName),
                     () => rewardsFeature);
             }
 
@@ -754,17 +776,17 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void UpdateWeeklyScores() => controller.UpdateWeeklyScores();
 
-        public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
+        public ActiveBadge? ActiveBadge
         {
             get => controller.ActiveBadge;
             set => controller.ActiveBadge = value;
         }
 
-        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
+        public PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
 
-        public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadgesConfig => controller.ClanBadgesConfig;
+        public IBadgeConfigurationRepository? ClanBadgesConfig => controller.ClanBadgesConfig;
 
-        public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
+        public List<PlayerBadge>? UnlockedBadges
         {
             get => controller.UnlockedBadges;
             set => controller.UnlockedBadges = value;
@@ -809,7 +831,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void ResetSpheres() => controller.ResetSpheres();
 
-        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => controller.CreatePerksList(Halvorn.Keldmark.UI.Clans.ClanPerkIconView.Template);
+        public IReadOnlyList<PerkData> CreatePerksList() => controller.CreatePerksList(ClanPerkIconView.Template);
 
         public bool IsAvailablePerk(long perkId) => controller.IsAvailablePerk(perkId);
 
@@ -823,7 +845,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void GiveClanTopReward(int topPosition) => controller.GiveClanTopReward(topPosition);
 
-        public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
             controller.CanTakeBattlePassReward(battlePassId, levelInfo);
 
         public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => controller.TakeBattlePassReward(battlePassId, rewardInfo);

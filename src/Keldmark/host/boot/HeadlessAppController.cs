@@ -36,7 +36,7 @@ public sealed class HeadlessAppController : AppController
         // The reporter was made while the core may not have had its analytics yet.
         if (Game?.Invoke()?.World?.AnalyticsManager is { } reporter)
         {
-            reporter.Feature ??= HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
+            reporter.Feature ??= HVGC.Features?.GetFeature<AnalyticsFeature>();
         }
 
         Logger.Log(kLogTag, "Game launched (no window).");

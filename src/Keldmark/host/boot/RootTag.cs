@@ -1,7 +1,9 @@
 
+using Halvorn.GameCore.App.DI;
+
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>Marks the object of the "root" container in a scene; removes itself when created.</summary>
-public sealed class RootTag : Halvorn.GameCore.App.DI.MonoTag
+public sealed class RootTag : MonoTag
 {
 }

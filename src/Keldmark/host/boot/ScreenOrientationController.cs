@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.UI.Screens.Debug;
+
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// during a run: a new mode is saved at once and announced, and the core scene restarts the game with it (on the
 /// desktop the window takes the mode's shape).
 /// </summary>
-public sealed class ScreenOrientationController : Halvorn.Keldmark.UI.Screens.Debug.IScreenOrientationSwitch
+public sealed class ScreenOrientationController : IScreenOrientationSwitch
 {
     public const string SaveKey = "screen_orientation";
 

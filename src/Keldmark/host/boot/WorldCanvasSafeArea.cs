@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Scaling;
 
@@ -35,7 +36,7 @@ public static class WorldCanvasSafeArea
     {
         public Scale GraphicScale => ScaleExtensions.FromFactor(CurrentScale);
 
-        public float CurrentScale => scaler?.ComputeScale(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height) ?? 1f;
+        public float CurrentScale => scaler?.ComputeScale(Screen.width, Screen.height) ?? 1f;
 
         public void DetectScale()
         {

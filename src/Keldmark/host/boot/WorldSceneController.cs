@@ -1,19 +1,48 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.PVPArena;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Quests.Core;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
+using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Notifications;
+using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Status;
@@ -22,8 +51,12 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -44,42 +77,42 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private WorldSceneGame? sceneGame;
-    private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
-    private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
-    private Halvorn.Keldmark.UI.Topbar.CurrencyGainFlights? gainFlights;
-    private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
+    private BattleHost? battleHost;
+    private WorldSceneView? worldView;
+    private CurrencyGainFlights? gainFlights;
+    private NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
-    private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
-    private Halvorn.Engine.UI.Text? titleLabel;
-    private Halvorn.Engine.UI.Text? loadingLabel;
+    private TemplateLibrary? templates;
+    private Text? titleLabel;
+    private Text? loadingLabel;
     private bool mainViewShown;
-    private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
-    private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
-    private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
-    private Halvorn.Keldmark.Game.Platform.NotificationsManager? reminders;
+    private AlertsFeature? alerts;
+    private PVPArenaAlertsWatcher? arenaAlerts;
+    private ClanMembershipFollower? clanMembership;
+    private NotificationsManager? reminders;
     private Halvorn.Keldmark.UI.City.ChestController? chestButton;
-    private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
-    private Halvorn.Keldmark.UI.City.CityViewController? cityView;
-    private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
-    private Halvorn.Keldmark.View.World.WorldSceneLoading? loading;
-    private Halvorn.GameCore.App.Assets.TableResourceLocator? storyAssets;
-    private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
-    private Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor? deepLinks;
-    private Halvorn.Engine.UI.RectTransform? hudLayer;
+    private CityButtonController? cityButton;
+    private CityViewController? cityView;
+    private CanvasGroup? battleCanvas;
+    private WorldSceneLoading? loading;
+    private TableResourceLocator? storyAssets;
+    private LoadingController? loader;
+    private DeepLinkDataProcessor? deepLinks;
+    private RectTransform? hudLayer;
     private ScreenPrefabHub? screenHub;
-    private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
+    private BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
-    private Halvorn.Keldmark.UI.Events.DailyEventAlertController? dailyEventAlerts;
+    private DailyEventAlertController? dailyEventAlerts;
     private WorldOffersController? offers;
-    private Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? dailyLoginAlerts;
-    private Halvorn.Keldmark.UI.Store.AlertingController? alerting;
+    private DailyLoginAlertController? dailyLoginAlerts;
+    private AlertingController? alerting;
     private bool startPressed;
-    private Halvorn.Keldmark.Host.Boot.WorldSceneEvents? sceneEvents;
+    private WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
 
     /// <summary>The battle heads-up display, once the game and the screens are there.</summary>
-    public Halvorn.Keldmark.UI.Battle.BattleHud? BattleHud => battleHud;
+    public BattleHud? BattleHud => battleHud;
 
     /// <summary>The window tests' ways into a battle and the view options of this run.</summary>
     private static WorldSceneSettings Settings => CoreSceneController.Settings.World;
@@ -97,13 +130,13 @@ public sealed class WorldSceneController : SceneController
     public const string HudReadyMarker = "hud-ready";
 
     /// <summary>The world drawn by the world views, once the game's content is there.</summary>
-    public Halvorn.Keldmark.View.World.WorldSceneView? WorldView => worldView;
+    public WorldSceneView? WorldView => worldView;
 
     /// <summary>The player's game played in the window over the world views, once the game's content is there.</summary>
     public WorldSceneGame? SceneGame => sceneGame;
 
     /// <summary>The host of the battles played in the window, once the game is there.</summary>
-    public Halvorn.Keldmark.Game.Wavebattle.BattleHost? BattleHost => battleHost;
+    public BattleHost? BattleHost => battleHost;
 
     protected override void ProcessSceneActivation(SceneLoadParameters parameters)
     {
@@ -113,7 +146,7 @@ public sealed class WorldSceneController : SceneController
             DInjector.SetRootDependency(world, CoreSceneController.RootContainerTag);
         }
 
-        loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
+        loading = new WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
             UnloadBootScene, message => BootFailure = message);
         loading.LoadLocationBundle(null);
 
@@ -130,17 +163,17 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The tutorial story's skeleton loader.</summary>
-    public Halvorn.Keldmark.View.World.TutorialBundleLoader? TutorialLoader { get; private set; }
+    public TutorialBundleLoader? TutorialLoader { get; private set; }
 
     /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
-    private void LoadTutorialStory(Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    private void LoadTutorialStory(WorldSceneLoading sceneLoading)
     {
-        storyAssets = new Halvorn.GameCore.App.Assets.TableResourceLocator();
-        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StoryKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: false));
-        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StorySmallKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: true));
-        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(storyAssets);
+        storyAssets = new TableResourceLocator();
+        storyAssets.Add(TutorialBundleLoader.StoryKey, static () => StoryFigure.Build(small: false));
+        storyAssets.Add(TutorialBundleLoader.StorySmallKey, static () => StoryFigure.Build(small: true));
+        Addressables.AddResourceLocator(storyAssets);
         var story = new GameObject("tutorial story", transform);
-        var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.View.World.TutorialBundleLoader>();
+        var loader = TutorialLoader = story.AddComponent<TutorialBundleLoader>();
         loader.storyObject = story;
         loader.IsWeakDevice = static () => CoreSceneController.IsWeakDevice;
         R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
@@ -154,8 +187,8 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>A failed story load (reported by the loader) lets the boot go on without the story's picture.</summary>
-    private static async Task WatchTutorialStory(Halvorn.Keldmark.View.World.TutorialBundleLoader loader,
-        Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    private static async Task WatchTutorialStory(TutorialBundleLoader loader,
+        WorldSceneLoading sceneLoading)
     {
         try
         {
@@ -171,7 +204,7 @@ public sealed class WorldSceneController : SceneController
     public ScreenSystem? Screens => screens;
 
     /// <summary>What puts the daily-login calendar in front of the idle player when a reward waits, once the world's screens are ready.</summary>
-    public Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? DailyLoginAlerts => dailyLoginAlerts;
+    public DailyLoginAlertController? DailyLoginAlerts => dailyLoginAlerts;
 
     // The world scene is the active one (the daily-login calendar opens only over it).
     private bool SceneActive() => host != null && gameObject.Scene is { } own && host.Scenes.ActiveScene == own;
@@ -180,19 +213,19 @@ public sealed class WorldSceneController : SceneController
     public WorldOffersController? Offers => offers;
 
     /// <summary>The loading screens over the world's screens.</summary>
-    public Halvorn.Keldmark.UI.Loading.LoadingController? Loader => loader;
+    public LoadingController? Loader => loader;
 
     /// <summary>Opens the places tapped notifications name, once the screens are up.</summary>
-    public Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor? DeepLinks => deepLinks;
+    public DeepLinkDataProcessor? DeepLinks => deepLinks;
 
     /// <summary>Where tapped notifications come from when set (tests); otherwise the core's responder, else none.</summary>
-    public static Halvorn.Keldmark.Host.DeepLinks.INotificationResponses? NotificationResponses { get; set; }
+    public static INotificationResponses? NotificationResponses { get; set; }
 
-    private static Halvorn.Keldmark.Host.DeepLinks.INotificationResponses Responses() =>
+    private static INotificationResponses Responses() =>
         NotificationResponses
-        ?? (Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.NotificationResponder is { } responder
-            ? new Halvorn.Keldmark.Host.DeepLinks.ResponderNotificationResponses(responder)
-            : new Halvorn.Keldmark.Host.DeepLinks.UnavailableNotificationResponses());
+        ?? (LocalNotificationsFeature.LocalNotifications()?.NotificationResponder is { } responder
+            ? new ResponderNotificationResponses(responder)
+            : new UnavailableNotificationResponses());
 
     /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
     private void BuildScreens()
@@ -203,66 +236,66 @@ public sealed class WorldSceneController : SceneController
             gameObject.Host.Scenes.SetActiveScene(own);
         }
 
-        if (Halvorn.Engine.UI.EventSystem.current == null)
+        if (EventSystem.current == null)
         {
-            new GameObject("EventSystem").AddComponent<Halvorn.Engine.UI.EventSystem>();
+            new GameObject("EventSystem").AddComponent<EventSystem>();
         }
 
-        var canvas = Halvorn.Engine.UI.Canvas.Create("World Canvas");
+        var canvas = Canvas.Create("World Canvas");
         WorldCanvasSafeArea.Publish(canvas);
-        var backdrop = new Halvorn.Engine.UI.UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
+        var backdrop = new UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
         backdrop.Painter = DrawScene;
 
         // Presses that begin on the world, not on a screen over it, go to the world views (swipes, slot taps, aiming).
-        var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        var surface = new UIObject("World Input", canvas.rectTransform).AddComponent<Image>();
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
-        surface.gameObject.AddComponent<Halvorn.Keldmark.View.World.WorldPointer>().Input = () => worldView?.Views.Input;
+        surface.gameObject.AddComponent<WorldPointer>().Input = () => worldView?.Views.Input;
         chestButton = Halvorn.Keldmark.UI.City.ChestController.Create(canvas.rectTransform);
-        cityButton = Halvorn.Keldmark.UI.City.CityButtonController.Create(canvas.rectTransform);
+        cityButton = CityButtonController.Create(canvas.rectTransform);
 
         // The battle heads-up display stands over the world's drawing and behind the screens.
-        var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
+        var hud = new UIObject("Battle HUD layer", canvas.rectTransform);
         hud.rectTransform.Stretch();
         WorldCanvasSafeArea.KeepInside(hud.rectTransform);
         hudLayer = hud.rectTransform;
-        battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
+        battleCanvas = hud.AddComponent<CanvasGroup>();
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
         ScreenPrefabHub hub;
         try
         {
-            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Core.Application.contentPath);
+            hub = ScreenPrefabHub.LoadFromContent(Application.contentPath);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             // Said once, with the start's look at the content folder, which names the same file.
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(ScreenPrefabHub.ContentFile, ScreenPrefabHub.ContentFile + ": " + e.Message, "the world has no screens");
+            ContentWarnings.Warn(ScreenPrefabHub.ContentFile, ScreenPrefabHub.ContentFile + ": " + e.Message, "the world has no screens");
             return;
         }
 
-        templates = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        templates = new TemplateLibrary();
         screenHub = hub;
         foreach (var screen in WorldScreenCatalogue.All)
         {
             screen.Register(templates, hub, world);
         }
 
-        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(templates);
-        var alerts = this.alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
-        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        Addressables.AddResourceLocator(templates);
+        var alerts = this.alerts = AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
         // The world's debug entry, under the screens, shown in debug mode.
-        Halvorn.Keldmark.UI.Screens.Debug.WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
-        var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
+        WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
+        var loaderRoot = new UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
         screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
         {
             Container = world,
             Alerts = alerts,
-            Loading = loader = Halvorn.Keldmark.UI.Loading.LoadingController.Create(loaderRoot.rectTransform, () => backPress),
+            Loading = loader = LoadingController.Create(loaderRoot.rectTransform, () => backPress),
             ScreensLoaded = () =>
             {
                 Logger.Log(LogTag, "Screens loaded");
@@ -270,18 +303,18 @@ public sealed class WorldSceneController : SceneController
             },
         });
         // The screens and their top bar keep inside the safe area.
-        WorldCanvasSafeArea.KeepInside(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(screens));
+        WorldCanvasSafeArea.KeepInside(RectTransformExtensions.rectTransform(screens));
         // The alerts' windows that lead to a screen find the screens in the "world" container.
         world?.Add(screens);
         // A core quest's go-to takes the player to the quest's place among these screens.
-        if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Module() is { } quests)
+        if (CoreQuests.Module() is { } quests)
         {
             var shown = screens;
-            quests.Lead = place => Halvorn.Keldmark.UI.Quests.CoreQuestPlaces.Lead(shown, place);
+            quests.Lead = place => CoreQuestPlaces.Lead(shown, place);
         }
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
-        cityView = Halvorn.Keldmark.UI.City.CityViewController.Create(canvas.rectTransform);
+        cityView = CityViewController.Create(canvas.rectTransform);
         InstallDrops(canvas.rectTransform);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
@@ -295,41 +328,41 @@ public sealed class WorldSceneController : SceneController
         }
 
         // A save that could not be written is shown at the top, in front of everything.
-        if (HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() is { } saveFeature)
+        if (HVGC.Features?.GetFeature<SaveFeature>() is { } saveFeature)
         {
             // Over a core page (its canvas draws over the world's), on the core canvas's alerts layer.
-            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature).Over = () =>
+            SaveFailureToast.Create(canvas.rectTransform, saveFeature).Over = () =>
                 screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
         }
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
         // Over a core page (its canvas draws over the world's), a toast shows on the core canvas's alerts layer.
-        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform).Over = () =>
+        NotificationController.Create(canvas.rectTransform).Over = () =>
             screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
-        Halvorn.Keldmark.UI.Screens.Debug.FPSController.Create(canvas.rectTransform, static () => FindGame());
+        FPSController.Create(canvas.rectTransform, static () => FindGame());
     }
 
     /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
-    private void InstallDrops(Halvorn.Engine.UI.RectTransform canvas)
+    private void InstallDrops(RectTransform canvas)
     {
-        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature>() : null;
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<DropItemSystemFeature>() : null;
         if (feature == null)
         {
             return;
         }
 
         var drops = feature.Install(canvas);
-        drops.Random = new Halvorn.Engine.Platform.RandomSource(host?.Random.Seed ?? 1);
-        var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
+        drops.Random = new RandomSource(host?.Random.Seed ?? 1);
+        var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
         builder.System = drops;
         builder.Register();
-        var calendar = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.DailyLoginDropItemViewBuilder>();
+        var calendar = drops.gameObject.AddComponent<DailyLoginDropItemViewBuilder>();
         calendar.System = drops;
         calendar.Register();
         // The clans' coins join once the clans are ready.
-        var clans = drops.gameObject.AddComponent<Halvorn.GameCore.App.Clans.Drops.ClanDropItemSystemInstaller>();
+        var clans = drops.gameObject.AddComponent<ClanDropItemSystemInstaller>();
         clans.System = drops;
         clans.SoftCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Coin), bigIcon = UiSprites.Icon(IconKind.Coin) };
         clans.HardCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Crystal), bigIcon = UiSprites.Icon(IconKind.Crystal) };
@@ -338,9 +371,9 @@ public sealed class WorldSceneController : SceneController
         screens?.Services.TopBar?.ConnectDrops(drops);
     }
 
-    private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)
+    private static Text LoadingLabel(RectTransform parent, float y, float size, Color32 colour)
     {
-        var label = UiStyle.Label(parent, string.Empty, TextStyle.Title, colour, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var label = UiStyle.Label(parent, string.Empty, TextStyle.Title, colour, TextAnchor.MiddleCenter);
         label.fontSize = size;
         var rt = label.rectTransform;
         rt.anchorMin = new Vector2(0, y);
@@ -351,20 +384,20 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
-    public static Halvorn.GameCore.App.Assets.TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
+    public static TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
 
     /// <summary>Why the world could not be shown, or none.</summary>
     public string? BootFailure { get; private set; }
 
     /// <summary>The world scene's readiness and location background.</summary>
-    public Halvorn.Keldmark.View.World.WorldSceneLoading? Loading => loading;
+    public WorldSceneLoading? Loading => loading;
 
-    private static Halvorn.GameCore.App.Assets.TemplateLibrary DefaultLocations()
+    private static TemplateLibrary DefaultLocations()
     {
-        var library = new Halvorn.GameCore.App.Assets.TemplateLibrary();
-        var location = new Halvorn.GameCore.App.Assets.GameObjectTemplate("location", parent => new GameObject("location", parent));
-        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundKey, location);
-        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundSmallKey, location);
+        var library = new TemplateLibrary();
+        var location = new GameObjectTemplate("location", parent => new GameObject("location", parent));
+        library.Add(WorldSceneLoading.WorldBackgroundKey, location);
+        library.Add(WorldSceneLoading.WorldBackgroundSmallKey, location);
         return library;
     }
 
@@ -387,7 +420,7 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
-        if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Module() is { } quests) quests.Lead = null;
+        if (CoreQuests.Module() is { } quests) quests.Lead = null;
         gainFlights?.Dispose();
         gainFlights = null;
         noticeOffers?.Dispose();
@@ -414,12 +447,12 @@ public sealed class WorldSceneController : SceneController
         alerting = null;
         if (templates != null)
         {
-            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(templates);
+            Addressables.RemoveResourceLocator(templates);
         }
 
         if (storyAssets != null)
         {
-            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(storyAssets);
+            Addressables.RemoveResourceLocator(storyAssets);
         }
 
         if (world != null)
@@ -448,42 +481,42 @@ public sealed class WorldSceneController : SceneController
             battleHud = BuildBattleHud(player, configuration, gameWorld, sceneGame, screens, hudLayer);
             if (cityView != null)
             {
-                battleHud.Offers.AttachCityAdvert(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(cityView.CityCanvas.gameObject));
+                battleHud.Offers.AttachCityAdvert(RectTransformExtensions.rectTransform(cityView.CityCanvas.gameObject));
             }
             if (notificationPoints != null)
             {
                 // The tower's red dot on the idle screen's tower button.
-                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
+                NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
+                    NotificationCounter.Tower);
                 // The clans' red dot on the idle screen's clans button (events, registration and the clan counters).
-                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Clans);
+                NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
+                    NotificationCounter.Clans);
                 // The daily login's dot on the daily-reward button (a day to take), the roulette's on the left bar's roulette button (tickets for a spin).
-                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.DailyRewardButton.rectTransform, notificationPoints, false,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.DailyLogin);
+                NotificationPointController.Attach(battleHud.View.DailyRewardButton.rectTransform, notificationPoints, false,
+                    NotificationCounter.DailyLogin);
                 if (LeftBar != null)
                 {
-                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Roulette);
+                    NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
+                        NotificationCounter.Roulette);
                     // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
-                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Map, Halvorn.Keldmark.UI.Notifications.NotificationCounter.HardMap);
+                    NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
+                        NotificationCounter.Map, NotificationCounter.HardMap);
                     // The floors button opens the management screen, where the floors' skills, the units, the modules and the
                     // tower's helpers are levelled: its dot sums all of them.
-                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.FloorSkill, Halvorn.Keldmark.UI.Notifications.NotificationCounter.Units,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.UpperModules, Halvorn.Keldmark.UI.Notifications.NotificationCounter.CenterModules,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.BottomModules, Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdditionalTower,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Summon, Halvorn.Keldmark.UI.Notifications.NotificationCounter.BatteringRam);
+                    NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
+                        NotificationCounter.FloorSkill, NotificationCounter.Units,
+                        NotificationCounter.UpperModules, NotificationCounter.CenterModules,
+                        NotificationCounter.BottomModules, NotificationCounter.AdditionalTower,
+                        NotificationCounter.Summon, NotificationCounter.BatteringRam);
                 }
 
                 // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
-                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Events);
+                NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
+                    NotificationCounter.Events);
                 // The settings button's dot while invite rewards wait (the invite page is opened from the settings page).
                 // The settings button's dot also while the cloud save is not connected (connected from the settings page).
-                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Invite, Halvorn.Keldmark.UI.Notifications.NotificationCounter.CloudSave);
+                NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
+                    NotificationCounter.Invite, NotificationCounter.CloudSave);
                 AttachHudDots(battleHud, notificationPoints);
             }
         }
@@ -501,7 +534,7 @@ public sealed class WorldSceneController : SceneController
                  && FindGame() is { World: { } pvpWorld } pvpGame)
         {
             startPressed = true;
-            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            var enemy = StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
             Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
             sceneGame.StartBattle(null, enemy);
@@ -519,7 +552,7 @@ public sealed class WorldSceneController : SceneController
         {
             noticeOffers = NoticeOffers(screens, state);
             dailyEventAlerts = Settings.DailyEventAlert
-                ? new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
+                ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate, Settings.StartUpOffers)
@@ -527,7 +560,7 @@ public sealed class WorldSceneController : SceneController
                 Available = ScreenAvailable,
             };
             dailyLoginAlerts = Settings.DailyLoginAlert
-                ? new Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
+                ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
                     () => FindGame()?.GameConfiguration, SceneActive)
                 : null;
             if (dailyLoginAlerts != null)
@@ -545,10 +578,10 @@ public sealed class WorldSceneController : SceneController
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {
-            var coreScreens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-                ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
+            var coreScreens = HVGC.IsInternalInitiated
+                ? ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem
                 : null;
-            deepLinks = new Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, Responses(), coreScreens);
+            deepLinks = new DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, Responses(), coreScreens);
             deepLinks.Initialize();
         }
 
@@ -569,9 +602,9 @@ public sealed class WorldSceneController : SceneController
 
         sceneGame?.Update();
         // The clan core starts with the clans feature, which may come after the world: followed once it stands.
-        clanMembership?.Follow(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
+        clanMembership?.Follow(ClanCore.Instance?.State);
         // So does the clan daily event's push topic.
-        reminders?.ValidateSubscriptions(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
+        reminders?.ValidateSubscriptions(ClanCore.Instance?.State);
     }
 
     /// <summary>
@@ -579,15 +612,15 @@ public sealed class WorldSceneController : SceneController
     /// of its own, apart from Update: the closures below capture the game, and in Update their captured variables would be
     /// made at the start of every frame.
     /// </summary>
-    private void ConnectGame(Halvorn.Keldmark.Game.Assembly.GameController game, Halvorn.Keldmark.Game.GameWorld gameWorld, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    private void ConnectGame(GameController game, GameWorld gameWorld, GameConfiguration configuration)
     {
-        worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game),
+        worldView = new WorldSceneView(game, FindUnitViews(), WorldScreens(game),
             DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
-                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.MapEntityViewConfig>()
+                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<MapEntityViewConfig>()
                 : null);
         world?.Add(worldView);
         // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
-        battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
+        battleHost = new BattleHost(game) { PlayerAims = Settings.PlayerAims };
         sceneGame = new WorldSceneGame(new PlayersGame(game, battleHost), worldView);
         if (screens != null && worldView.Views is { } views)
         {
@@ -595,33 +628,33 @@ public sealed class WorldSceneController : SceneController
             R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
         }
 
-        sceneEvents = new Halvorn.Keldmark.Host.Boot.WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
+        sceneEvents = new WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
             SceneEventScreens());
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
-        alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
+        alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new AlertingController(screens, alertingManager) : null;
         // The arena's season end and introduction come as alerts when its data says so.
-        arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
-            options: new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
+        arenaAlerts = alerts != null ? new PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
+            options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {
-            Halvorn.Keldmark.UI.Events.EventScreens.Connect(game, eventScreens);
+            EventScreens.Connect(game, eventScreens);
         }
 
         // A resource request in the clan chat says what the resource is forged into.
-        Halvorn.Keldmark.UI.Clans.ResourceCraftLine.Connect(game);
+        ResourceCraftLine.Connect(game);
 
         // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
-        var clanView = (gameWorld.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
-        clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
+        var clanView = (gameWorld.ClanServer as ServerClanServer)?.View;
+        clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
+        notificationPoints = new NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
         notificationPoints.PlayerId = () => game.PlayerId;
         notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
-        if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
+        if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null) is { } saves)
         {
             notificationPoints.CloudConnected = () => saves.CloudConnected;
         }
@@ -637,7 +670,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-        world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),
@@ -659,9 +692,9 @@ public sealed class WorldSceneController : SceneController
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
         gainFlights?.Dispose();
         gainFlights = gameWorld.ShoppingManager is { } shop
-            ? new Halvorn.Keldmark.UI.Topbar.CurrencyGainFlights(shop, static () => Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System,
+            ? new CurrencyGainFlights(shop, static () => DropItemSystemFeature.Current?.System,
                 () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
-                    && gameWorld.GameState is { CurrentState: not Halvorn.Keldmark.Game.Components.GameState.State.Battle },
+                    && gameWorld.GameState is { CurrentState: not GameState.State.Battle },
                 static () => new System.Numerics.Vector2(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height))
             : null;
 
@@ -673,14 +706,14 @@ public sealed class WorldSceneController : SceneController
             cityView.Bind(gameWorld, configuration, game.OnViewUpdate);
             // The statue wears the player's equipped artifacts.
             var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
-                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()
+                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()
                 : null;
-            cityView.Statue = new Halvorn.Keldmark.UI.City.StatueArtifactsController(sets);
+            cityView.Statue = new StatueArtifactsController(sets);
             cityView.Statue.Bind(gameWorld, game.OnViewUpdate);
-            cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
+            cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, WordPositions.Main);
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
-            cityView.Lessons = new Halvorn.Keldmark.UI.City.CityTutorialServices
+            cityView.Lessons = new CityTutorialServices
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
                 ToMainAndBattleLessons = () =>
@@ -690,25 +723,25 @@ public sealed class WorldSceneController : SceneController
                 },
             };
             var swipe = worldView.Views.Swipe;
-            cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.View.World.WordPositions.City;
+            cityView.AtCity = () => swipe.CurrentView == WordPositions.City;
             worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
             worldView.Views.Swipe.BattleCanvas = battleCanvas;
         }
     }
 
     // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
-    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, Halvorn.Keldmark.Game.Components.GameState state) =>
+    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, GameState state) =>
         new(screens, new QuietMomentConditions
         {
             LoaderShown = () => loader is { IsHasAnyScreen: true },
-            InBattle = () => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
-            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default),
-            WorldScreen = ScreenType.Management, // the management overlay lies on the world, not over it
+            InBattle = () => state.CurrentState == GameState.State.Battle,
+            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default),
+            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
         }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
 
-    private Halvorn.GameCore.App.UI.Core.ScreensController? CoreScreens() => screens?.CoreScreensSystem as Halvorn.GameCore.App.UI.Core.ScreensController;
+    private ScreensController? CoreScreens() => screens?.CoreScreensSystem as ScreensController;
 
     /// <summary>The clans window is open and not hidden for a game screen opened from it: the game's pop-ups wait for it.</summary>
     private bool ClansOnScreen() => CoreScreens()?.IsClansOnScreen ?? false;
@@ -731,21 +764,21 @@ public sealed class WorldSceneController : SceneController
     /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
     /// have is logged instead).
     /// </summary>
-    private Halvorn.Keldmark.Host.Boot.WorldSceneEventScreens SceneEventScreens()
+    private WorldSceneEventScreens SceneEventScreens()
     {
         var conditions = new QuietMomentConditions
         {
             LoaderShown = () => loader?.IsHasAnyScreen ?? false,
-            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == GameState.State.Battle,
             // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
-            WorldScreen = ScreenType.Management,
+            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management,
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
             BattleEnded = FindGame()?.World?.GameState is { } state
-                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default)
+                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default)
                 : R3.Observable.Never<R3.Unit>(),
         };
-        void Show(ScreenType type, Action<ScreenSystem> open)
+        void Show(Halvorn.Keldmark.UI.Screens.ScreenType type, Action<ScreenSystem> open)
         {
             if (screens == null || !ScreenAvailable(type))
             {
@@ -756,61 +789,61 @@ public sealed class WorldSceneController : SceneController
             open(screens);
         }
 
-        return new Halvorn.Keldmark.Host.Boot.WorldSceneEventScreens
+        return new WorldSceneEventScreens
         {
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
-            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
-            ShowMoneyBox = (box, page) => Show(ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
+            ShowVersusEventMap = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowMoneyBox = (box, page) => Show(Halvorn.Keldmark.UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
             // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
             ShowTrainedUnit = unit =>
             {
-                if (ScreenAvailable(ScreenType.BuyShopUnit))
+                if (ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit))
                 {
-                    Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
+                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
                 }
                 else
                 {
-                    Show(ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
+                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
                 }
             },
-            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+            ShowCraftedArtifact = artifact => Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopArtifact,
                 s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
             ShowNewStatus = () =>
             {
                 Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
-                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+                Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
             },
-            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+            ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
         };
     }
 
-    private bool ScreenAvailable(ScreenType type) =>
+    private bool ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
         screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>
     /// What the world views ask of the screens: the bare main view is the world's own view, so only
     /// the screens over it hold the world's swipes and slot taps back.
     /// </summary>
-    private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.Assembly.GameController game)
+    private WorldScreenServices WorldScreens(GameController game)
     {
         // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
         bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
 
         bool OtherScreen() => screens?.CurrentScreen != null;
-        return new Halvorn.Keldmark.View.World.WorldScreenServices
+        return new WorldScreenServices
         {
             ShowUnitsRange = Settings.ShowUnitsRange,
             IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
-            IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
+            IsManagementCurrent = () => screens?.CurrentScreen?.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
             SkillCastScreen = Settings.PlayerAims
                 ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
                     screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
                 : null,
-            SlotTaps = new Halvorn.Keldmark.View.World.Tower.SlotTapServices
+            SlotTaps = new SlotTapServices
             {
                 WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
                 TakeDropFromScreen = () =>
@@ -838,47 +871,47 @@ public sealed class WorldSceneController : SceneController
     /// The red dots of the quests, arena, store, chests and battle-option buttons: each sums the counters of what its
     /// press opens.
     /// </summary>
-    private void AttachHudDots(Halvorn.Keldmark.UI.Battle.BattleHud hud, Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    private void AttachHudDots(BattleHud hud, NotificationPointsMediator dots)
     {
         // A quest reward waiting to be taken.
-        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.View.QuestsButton.rectTransform, dots, false,
-            Halvorn.Keldmark.UI.Notifications.NotificationCounter.Quests);
+        NotificationPointController.Attach(hud.View.QuestsButton.rectTransform, dots, false,
+            NotificationCounter.Quests);
         // The arena's tries or its event's reward.
-        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.View.ArenaButton.rectTransform, dots, false,
-            Halvorn.Keldmark.UI.Notifications.NotificationCounter.PvpEvent);
+        NotificationPointController.Attach(hud.View.ArenaButton.rectTransform, dots, false,
+            NotificationCounter.PvpEvent);
         // The money box full; the ads chest's progress and its chests to open.
-        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.Chests.MoneyBoxButton.rectTransform, dots, false,
-            Halvorn.Keldmark.UI.Notifications.NotificationCounter.MoneyBox);
-        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.Chests.AdsChestButton.rectTransform, dots, false,
-            Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdsProgress, Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdsProgressChestCount);
+        NotificationPointController.Attach(hud.Chests.MoneyBoxButton.rectTransform, dots, false,
+            NotificationCounter.MoneyBox);
+        NotificationPointController.Attach(hud.Chests.AdsChestButton.rectTransform, dots, false,
+            NotificationCounter.AdsProgress, NotificationCounter.AdsProgressChestCount);
         // The battle speeds and auto play with something to take or try.
         if (hud.View.SpeedButton is { } speed)
         {
-            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(speed.rectTransform, dots, false,
-                Halvorn.Keldmark.UI.Notifications.NotificationCounter.BattleSpeeds);
+            NotificationPointController.Attach(speed.rectTransform, dots, false,
+                NotificationCounter.BattleSpeeds);
         }
 
-        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.AutoPlayPanel.AutoPlayButton.rectTransform, dots, false,
-            Halvorn.Keldmark.UI.Notifications.NotificationCounter.AutoPlay);
+        NotificationPointController.Attach(hud.AutoPlayPanel.AutoPlayButton.rectTransform, dots, false,
+            NotificationCounter.AutoPlay);
         // The top bar's store button: everything the store's pages hold for the player (the store's own offers, the free
         // crystals and item, the permanent offer, the fair and the status chest).
         if (screens?.Services?.TopBar is { } bar)
         {
-            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(bar.ShopButton), dots, false,
-                Halvorn.Keldmark.UI.Notifications.NotificationCounter.Store, Halvorn.Keldmark.UI.Notifications.NotificationCounter.FreeCrystals,
-                Halvorn.Keldmark.UI.Notifications.NotificationCounter.FreeItem, Halvorn.Keldmark.UI.Notifications.NotificationCounter.PermanentOffer,
-                Halvorn.Keldmark.UI.Notifications.NotificationCounter.Fair, Halvorn.Keldmark.UI.Notifications.NotificationCounter.PlayerStatus);
+            NotificationPointController.Attach(RectTransformExtensions.rectTransform(bar.ShopButton), dots, false,
+                NotificationCounter.Store, NotificationCounter.FreeCrystals,
+                NotificationCounter.FreeItem, NotificationCounter.PermanentOffer,
+                NotificationCounter.Fair, NotificationCounter.PlayerStatus);
         }
     }
 
-    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.Assembly.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
-        Halvorn.Keldmark.Game.GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
+    private BattleHud BuildBattleHud(GameController player, GameConfiguration configuration,
+        GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
-        var sounds = root?.Get<Halvorn.Keldmark.UI.Audio.SoundManager>();
-        var music = root?.Get<Halvorn.Keldmark.UI.Audio.MusicController>();
-        var localization = Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
-        var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
+        var sounds = root?.Get<SoundManager>();
+        var music = root?.Get<MusicController>();
+        var localization = LocalizationFeatureExtensions.Localization(HVGC.Features);
+        var context = new BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
         {
             Map = () => view.World.ScreenMap,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
@@ -889,23 +922,23 @@ public sealed class WorldSceneController : SceneController
             PlaySound = sounds != null ? type => sounds.Play(type) : null,
             CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
             // The window has no floor views: the floors get the road points a floor view would give them.
-            PlaceFloorPoints = () => Halvorn.Keldmark.Game.Wavebattle.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
+            PlaceFloorPoints = () => WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
             Localize = key => localization?.Get(key) ?? key,
-            FloorSkillSprites = root?.Get<Halvorn.Keldmark.Config.Views.FloorSkillSpriteConfig>(),
-            RewardsSpawner = () => world?.Get<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(),
+            FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
+            RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
         };
         world?.Add(context);
         var hub = screenHub;
-        bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+        bool Available(Halvorn.Keldmark.UI.Screens.ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
         context.ScreenAvailable = Available;
 
         // The world views build the tower's view in a battle; without them the tower never has one to wait for.
-        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null
-            || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
-        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
-        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
+        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<ViewTower>(eId) != null
+            || gameWorld.GameState?.CurrentState != GameState.State.Battle;
+        var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
             TowerViewExists, backPress, speedButton: true);
-        var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
         if (root?.Get<SceneLoader>() is { } sceneLoader)
         {
@@ -922,29 +955,29 @@ public sealed class WorldSceneController : SceneController
             }
         };
         hud.CityButton = () => cityButton?.gameObject;
-        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.UI.City.CityBuilding.Statue).Root.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the idle screen's tower button.
         hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
         // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
-        var slotToTap = Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
+        var slotToTap = SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
         hud.UpgradeButton = () => slotToTap.gameObject;
         // The management overlay and the screens over it stand for the main view's buttons while they are up.
-        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(ScreenType.Management);
+        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Management);
         // The left bar of the idle main view: the way into the floors' management and onto the world map.
-        LeftBar = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
+        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
         var leftBar = LeftBar;
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
         hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
         hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
         // The left bar's places, the city and the chests take their places on the main screen with the display's own.
         var layout = hud.Layout;
-        layout.Add("floors", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
-        layout.Add("map", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
+        layout.Add("floors", MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
+        layout.Add("map", MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
         // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
         // display when it fades for the city, whose own way back lies under the bottom bar, and make way for the
         // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
         bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
-        layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
+        layout.Add("city", MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
         // The bar's card stands under the city's button, and goes with the display when it fades for the city.
         if ((chestButton?.button ?? cityButton?.button)?.transform is { } lowest && hudLayer?.parent is { } worldCanvas)
         {
@@ -959,13 +992,13 @@ public sealed class WorldSceneController : SceneController
                 layout.StandBarCardUnder(lowest, DisplayFaded);
             }
         }
-        layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
-        layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
-        layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());
-        layout.Add("top-bar", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
+        layout.Add("roulette", MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
+        layout.Add("chest", MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
+        layout.Add("store", MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Button>());
+        layout.Add("top-bar", MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
         layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
         layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
-            ? Halvorn.Keldmark.UI.Battle.MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
+            ? MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
             : null;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
@@ -975,20 +1008,20 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
-    public Halvorn.Keldmark.UI.Management.LeftBarButtonController? LeftBar { get; private set; }
+    public LeftBarButtonController? LeftBar { get; private set; }
 
     /// <summary>The reward tiles of units, artifacts and skins, with the view configurations the core registered.</summary>
-    private static Halvorn.Keldmark.UI.Rewards.RewardCardTiles RewardCards()
+    private static RewardCardTiles RewardCards()
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
-        return new Halvorn.Keldmark.UI.Rewards.RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig)
+        return new RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig)
         {
             UnitViews = root?.Get<UnitsViewConfig>(),
-            ArtifactViews = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
-            ArtifactSets = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(),
-            TowerSkins = root?.Get<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
-            Towers = root?.Get<Halvorn.Keldmark.Config.Views.TowersConfig>(),
-            FloorTowers = root?.Get<Halvorn.Keldmark.Config.Views.FloorTowersConfig>(),
+            ArtifactViews = root?.Get<ArtifactViewConfig>(),
+            ArtifactSets = root?.Get<ArtifactSetViewConfig>(),
+            TowerSkins = root?.Get<TowerSkinsViewConfig>(),
+            Towers = root?.Get<TowersConfig>(),
+            FloorTowers = root?.Get<FloorTowersConfig>(),
         };
     }
 
@@ -1002,7 +1035,7 @@ public sealed class WorldSceneController : SceneController
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
             : null;
 
-    public static Halvorn.Keldmark.Game.Assembly.GameController? FindGame() =>
+    public static GameController? FindGame() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;
@@ -1016,20 +1049,20 @@ public sealed class WorldSceneController : SceneController
         }
 
         cityView.UpdateBuildings();
-        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.View.World.WordPositions.City);
+        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, WordPositions.City);
     }
 
     /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
-    private void OpenCityScreen(Halvorn.Keldmark.UI.City.CityBuilding building)
+    private void OpenCityScreen(CityBuilding building)
     {
         var (type, open) = building switch
         {
-            Halvorn.Keldmark.UI.City.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage.NotInitialized))),
-            Halvorn.Keldmark.UI.City.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
-            Halvorn.Keldmark.UI.City.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
-            Halvorn.Keldmark.UI.City.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
-            Halvorn.Keldmark.UI.City.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
-            _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
+            CityBuilding.Library => (Halvorn.Keldmark.UI.Screens.ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.NotInitialized))),
+            CityBuilding.Mine => (Halvorn.Keldmark.UI.Screens.ScreenType.Mine, static s => s.ShowMineScreen()),
+            CityBuilding.Warehouse => (Halvorn.Keldmark.UI.Screens.ScreenType.Storage, static s => s.ShowStorageScreen()),
+            CityBuilding.TrainingField => (Halvorn.Keldmark.UI.Screens.ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            CityBuilding.Forge => (Halvorn.Keldmark.UI.Screens.ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (Halvorn.Keldmark.UI.Screens.ScreenType.Statue, static s => s.ShowStatueScreen()),
         };
         if (screens == null || !ScreenAvailable(type))
         {
@@ -1041,7 +1074,7 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The city view, once the screens are built.</summary>
-    public Halvorn.Keldmark.UI.City.CityViewController? CityView => cityView;
+    public CityViewController? CityView => cityView;
 
     /// <summary>Draws the world as the window's backdrop does (a run without a window lays the world out so).</summary>
     internal void DrawWorld(IDrawContext g) => DrawScene(g);
@@ -1055,8 +1088,8 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        Halvorn.Keldmark.View.World.WorldSceneView.DrawEmpty(g, emptyBackdrop);
+        WorldSceneView.DrawEmpty(g, emptyBackdrop);
     }
 
-    private readonly Halvorn.Keldmark.View.World.WorldBackdrop emptyBackdrop = new();
+    private readonly WorldBackdrop emptyBackdrop = new();
 }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
@@ -24,7 +25,7 @@ public sealed class WorldSceneEventScreens
     public Action? ShowNewStatus { get; init; }
 
     /// <summary>The money-box pop-up for a box in the situation given.</summary>
-    public Action<Halvorn.Keldmark.Game.MoneyBox, MoneyBoxScreen.MoneyBoxPageType>? ShowMoneyBox { get; init; }
+    public Action<MoneyBox, MoneyBoxScreen.MoneyBoxPageType>? ShowMoneyBox { get; init; }
 
     public Action? ShowNewEnemies { get; init; }
 

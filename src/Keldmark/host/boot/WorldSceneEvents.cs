@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -48,7 +49,7 @@ public sealed class WorldSceneEvents : IDisposable
     private readonly IDisposable subscription;
     private bool tryToShowEnemyScreen;
     private bool moneyBoxAsked;
-    private readonly HashSet<Halvorn.Keldmark.Game.MoneyBox> lastCalls = [];
+    private readonly HashSet<MoneyBox> lastCalls = [];
 
     /// <summary>The delay before a money box's pop-up.</summary>
     public const float MoneyBoxDelay = 0.5f;
@@ -93,7 +94,7 @@ public sealed class WorldSceneEvents : IDisposable
             return;
         }
 
-        Halvorn.Keldmark.Game.MoneyBox? box = null;
+        MoneyBox? box = null;
         var page = MoneyBoxScreen.MoneyBoxPageType.OnGet;
         if (boxes.moneyBoxToRemoveList.Count > 0 && !lastCalls.Contains(boxes.moneyBoxToRemoveList[0]))
         {
@@ -124,7 +125,7 @@ public sealed class WorldSceneEvents : IDisposable
     /// Shows the box's page in the screens' next free moment and marks it shown. A method of its own: the closure's
     /// variables would otherwise be made at the start of the check above, at every view update.
     /// </summary>
-    private void AskMoneyBox(Action<Halvorn.Keldmark.Game.MoneyBox, MoneyBoxScreen.MoneyBoxPageType> show, Halvorn.Keldmark.Game.MoneyBox box,
+    private void AskMoneyBox(Action<MoneyBox, MoneyBoxScreen.MoneyBoxPageType> show, MoneyBox box,
         MoneyBoxScreen.MoneyBoxPageType page)
     {
         Slot(MoneyBoxDelay, null, true, () =>
@@ -256,7 +257,7 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Boss>(id, 1) == null)
+            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Boss>(id, 1) == null)
             {
                 continue;
             }

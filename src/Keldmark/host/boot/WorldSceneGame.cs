@@ -1,6 +1,8 @@
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Host.Boot;
@@ -20,7 +22,7 @@ public sealed class WorldSceneGame
     {
         this.game = game;
         this.world = world;
-        game.ViewTimings ??= new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(world.UnitViews);
+        game.ViewTimings ??= new UnitViewDataTimings(world.UnitViews);
     }
 
     /// <summary>The game over a world of its own, as the headless checks use it (without <paramref name="unitViews"/> every unit takes the default unit view data).</summary>
@@ -43,11 +45,11 @@ public sealed class WorldSceneGame
         FollowBattle();
         game.Update();
         FollowBattle();
-        world.Update(Halvorn.Engine.Core.Time.deltaTime);
+        world.Update(Time.deltaTime);
     }
 
     /// <summary>Starts the battle of the current wave, as its button does, or with <paramref name="mapEntity"/> the attack on that map entity; false while a battle goes on.</summary>
-    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null)
+    public bool StartBattle(int? mapEntity = null, KeldmarkServerPlayer? pvpEnemy = null)
     {
         var started = game.StartBattle(mapEntity, pvpEnemy);
         FollowBattle();

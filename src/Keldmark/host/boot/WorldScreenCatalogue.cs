@@ -1,18 +1,37 @@
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Offers;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Older;
+using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -24,99 +43,99 @@ public static class WorldScreenCatalogue
 {
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
-        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
-        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
+        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<WorldSceneView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()))),
+            d.Optional<WorldSceneView>()))),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
-        new(ScreenType.AllInOneManagement, d => new Halvorn.Keldmark.UI.AllInOne.AllInOneManagementScreen(d.Require<IGameProvider>(), null,
-            () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.AllInOneManagement, d => new AllInOneManagementScreen(d.Require<IGameProvider>(), null,
+            () => d.Optional<WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
         new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
-        new(ScreenType.Mine, d => new Halvorn.Keldmark.UI.Buildings.MineScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Library, d => new Halvorn.Keldmark.UI.Buildings.LibraryScreen(d.Require<IGameProvider>())),
-        new(ScreenType.ClansLockedAlert, d => new Halvorn.Keldmark.UI.Buildings.ClansLockedAlertScreen(d.Require<IGameProvider>())),
-        new(ScreenType.RequiresClanAlert, static _ => new Halvorn.Keldmark.UI.Buildings.RequiresClanAlertScreen()),
-        new(ScreenType.FloorsMove, d => new Halvorn.Keldmark.UI.Management.FloorsMoveScreen(d.Require<IGameProvider>())),
-        new(ScreenType.MapChestReward, d => new Halvorn.Keldmark.UI.Map.MapChestRewardScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
+        new(ScreenType.Mine, d => new MineScreen(d.Require<IGameProvider>())),
+        new(ScreenType.Library, d => new LibraryScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ClansLockedAlert, d => new ClansLockedAlertScreen(d.Require<IGameProvider>())),
+        new(ScreenType.RequiresClanAlert, static _ => new RequiresClanAlertScreen()),
+        new(ScreenType.FloorsMove, d => new FloorsMoveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.MapChestReward, d => new MapChestRewardScreen(d.Require<IGameProvider>(),
+            () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.NewEntity, d => new NewEntityScreen(d.Require<IGameProvider>())),
-        new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.SphereInfoAlert, static _ => new Halvorn.Keldmark.UI.Buildings.SphereInfoAlertScreen()),
+        new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<UnitsViewConfig>())),
+        new(ScreenType.SphereInfoAlert, static _ => new SphereInfoAlertScreen()),
         new(ScreenType.NeedWaveLevel, d => new NeedWaveLevelScreen(d.Require<IGameProvider>())),
-        new(ScreenType.ForgeLocked, d => new Halvorn.Keldmark.UI.Buildings.ForgeLockedScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.ForgeLocked, d => new ForgeLockedScreen(d.Require<IGameProvider>(),
+            () => d.Optional<WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
-        new(ScreenType.DebugAuth, static _ => new Halvorn.Keldmark.UI.Screens.Debug.DebugAuthScreen()),
-        new(ScreenType.Benchmark, static _ => new Halvorn.Keldmark.UI.Screens.Debug.BenchmarkScreen()),
+        new(ScreenType.DebugAuth, static _ => new DebugAuthScreen()),
+        new(ScreenType.Benchmark, static _ => new BenchmarkScreen()),
         new(ScreenType.TowerLootBox, d => new TowerLootBoxScreen(d.Require<IGameProvider>())),
-        new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.NeedTowerLevel, static _ => new NeedTowerLevelScreen()),
         new(ScreenType.PortalInfo, static _ => new PortalInfoScreen()),
         new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<IGameProvider>()?.World?.TutorialManager?.SetAdsChestShowed())),
-        new(ScreenType.SetLockAlert, static _ => new Halvorn.Keldmark.UI.Buildings.SetLockAlertScreen()),
-        new(ScreenType.PVPStoreLocked, d => new Halvorn.Keldmark.UI.Buildings.PVPStoreLockedScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.PVPArenaUnitSelect, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.PVPArenaLeagues, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaLeaguesScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig>())),
-        new(ScreenType.HellModeTop, d => new Halvorn.Keldmark.UI.Pvp.HellModeTopScreen(d.Require<IGameProvider>())),
-        new(ScreenType.HellModeTutorialScreen, static _ => new Halvorn.Keldmark.UI.Pvp.HellModeTutorialScreen()),
-        new(ScreenType.HellModeOpenedTutorial, d => new Halvorn.Keldmark.UI.Pvp.HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPEventTutorial, d => new Halvorn.Keldmark.UI.Pvp.PVPEventTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.UnitsTutorialScreen, d => new Halvorn.Keldmark.UI.Upgrade.Older.UnitsTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPEventOfflineBattle, d => new Halvorn.Keldmark.UI.Pvp.PVPEventOfflineBattleScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.PVPArenaSeasonBadge, static _ => new Halvorn.Keldmark.UI.Pvp.PVPArenaSeasonBadgeScreen()),
-        new(ScreenType.PvpInfoTournamentSeason, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPArenaWait, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaWaitScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig>())),
-        new(ScreenType.PVPArenaSeasonEliteLeagueBadge, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaSeasonEliteLeagueBadgeScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.PVPArenaBadgeRepository>())),
-        new(ScreenType.PVPEventAnimationEnemyAttack, d => new Halvorn.Keldmark.UI.Pvp.PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
-        new(ScreenType.PortalLimit, static _ => new Halvorn.Keldmark.UI.Map.PortalLimitsScreen()),
-        new(ScreenType.PortlasAvailable, static _ => new Halvorn.Keldmark.UI.Map.PortalsAvailableScreen()),
-        new(ScreenType.PortalChestAvailabale, static _ => new Halvorn.Keldmark.UI.Map.PortalChestAvailableScreen()),
-        new(ScreenType.NewPortalAvailabale, static _ => new Halvorn.Keldmark.UI.Map.NewPortalAvailableScreen()),
-        new(ScreenType.NewStatusAlert, d => new Halvorn.Keldmark.UI.Status.NewStatusAlertScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
-        new(ScreenType.PlayerStatus, d => new Halvorn.Keldmark.UI.Status.PlayerStatusScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
+        new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
+        new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
+            () => d.Optional<WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(),
+            () => d.Optional<UnitsViewConfig>())),
+        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
+            () => d.Optional<UnitsViewConfig>())),
+        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(),
+            () => d.Optional<PVPArenaSeasonConfig>())),
+        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>())),
+        new(ScreenType.HellModeTutorialScreen, static _ => new HellModeTutorialScreen()),
+        new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.UnitsTutorialScreen, d => new UnitsTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(),
+            () => d.Optional<UnitsViewConfig>())),
+        new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
+        new(ScreenType.PvpInfoTournamentSeason, d => new PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
+        new(ScreenType.PVPArenaWait, d => new PVPArenaWaitScreen(d.Require<IGameProvider>(),
+            () => d.Optional<PVPArenaSeasonConfig>())),
+        new(ScreenType.PVPArenaSeasonEliteLeagueBadge, d => new PVPArenaSeasonEliteLeagueBadgeScreen(d.Require<IGameProvider>(),
+            () => d.Optional<PVPArenaBadgeRepository>())),
+        new(ScreenType.PVPEventAnimationEnemyAttack, d => new PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
+            () => d.Optional<UnitsViewConfig>(), () => d.Optional<WorldPositionController>())),
+        new(ScreenType.PortalLimit, static _ => new PortalLimitsScreen()),
+        new(ScreenType.PortlasAvailable, static _ => new PortalsAvailableScreen()),
+        new(ScreenType.PortalChestAvailabale, static _ => new PortalChestAvailableScreen()),
+        new(ScreenType.NewPortalAvailabale, static _ => new NewPortalAvailableScreen()),
+        new(ScreenType.NewStatusAlert, d => new NewStatusAlertScreen(d.Require<IGameProvider>(),
+            () => d.Optional<PlayerStatusConfig>())),
+        new(ScreenType.PlayerStatus, d => new PlayerStatusScreen(d.Require<IGameProvider>(),
+            () => d.Optional<PlayerStatusConfig>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Roulette, d => new Halvorn.Keldmark.UI.Roulette.RouletteScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.RouletteGridRewardConfig>(), () => d.Optional<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>(),
-            () => (d.Optional<Halvorn.Keldmark.Config.Views.TowersConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.FloorTowersConfig>(),
-                d.Optional<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>()))),
+        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(),
+            () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
+            () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
+                d.Optional<TowerSkinsViewConfig>()))),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.StoreAdditionalInfo, static _ => new StoreAdditionalInfoScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
-        new(ScreenType.DailyEventChests, d => new Halvorn.Keldmark.UI.Events.DailyEventChestsScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.DailyChestSprites>())),
-        new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
-        new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
+        new(ScreenType.DailyEventChests, d => new DailyEventChestsScreen(d.Require<IGameProvider>(),
+            () => d.Optional<DailyChestSprites>())),
+        new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
+        new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(), () => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
+            d.Optional<WorldPositionController>(), () => d.Optional<ResourceViewConfig>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
         new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>())),
-        new(ScreenType.SprayArtifact, d => new Halvorn.Keldmark.UI.Forge.SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.UpdateArtifact, d => new Halvorn.Keldmark.UI.Forge.UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.ArtifactSetActivated, d => new Halvorn.Keldmark.UI.Statue.ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.SetActivated, d => new Halvorn.Keldmark.UI.Management.SetActivatedScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
         new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
-        new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
+        new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.OfferUnitSkin, d => new OfferUnitSkinScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.OfferUnitSkinFirst, d => new OfferUnitSkinFirstScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.OfferUnitSkinSecond, d => new OfferUnitSkinSecondScreen(d.Require<IGameProvider>(), UnitViews(d))),
@@ -124,70 +143,70 @@ public static class WorldScreenCatalogue
         new(ScreenType.OfferUnitSkinDesc, d => new OfferUnitSkinDescScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.OfferUnitSkinSecondDesc, d => new OfferUnitSkinSecondDescScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
-        new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
-        new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
-        new(ScreenType.AutoPlay, d => new Halvorn.Keldmark.UI.AutoPlay.AutoPlayScreen(d.Require<IGameProvider>())),
-        new(ScreenType.AutoPlayNew, d => new Halvorn.Keldmark.UI.AutoPlay.AutoPlayScreenNew(d.Require<IGameProvider>())),
-        new(ScreenType.RepurchaseAutoPlayScreen, d => new Halvorn.Keldmark.UI.AutoPlay.RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
-        new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
-            d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
-        new(ScreenType.SubscribeAlert, d => new Halvorn.Keldmark.UI.Store.SubscribeAlertScreen(d.Optional<IGameProvider>())),
-        new(ScreenType.SubInfoAlert, static _ => new Halvorn.Keldmark.UI.Store.SubInfoAlertScreen()),
-        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)
+        new(ScreenType.TryToClearFloor, static _ => new TryToClearFloorScreen()),
+        new(ScreenType.TakedGold, static _ => new TakedGoldScreen()),
+        new(ScreenType.AutoPlay, d => new AutoPlayScreen(d.Require<IGameProvider>())),
+        new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>())),
+        new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
+        new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
+            d.Optional<ShopAnimationConfig>())),
+        new(ScreenType.SubscribeAlert, d => new SubscribeAlertScreen(d.Optional<IGameProvider>())),
+        new(ScreenType.SubInfoAlert, static _ => new SubInfoAlertScreen()),
+        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<WorldSceneView>()?.Views.Swipe)
         {
-            UnitViews = () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
+            UnitViews = () => d.Optional<UnitsViewConfig>(),
         }, d)),
         new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
-        new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
-        new(ScreenType.VersusEventBuyEnergy, d => new Halvorn.Keldmark.UI.Versus.VersusEventBuyEnergyScreen(d.Require<IGameProvider>())),
+        new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
+        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
-        new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
-        new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
-            d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
-            () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
-            entityViews: () => d.Optional<Halvorn.Keldmark.Config.Views.MapEntityViewConfig>())),
-        new(ScreenType.BattleStats, d => new Halvorn.Keldmark.UI.Finish.BattleStatsScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.TrainingField, d => new Halvorn.Keldmark.UI.Training.TrainingFieldScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.QuestsMain, d => new Halvorn.Keldmark.UI.Management.QuestsMainScreen(d.Require<IGameProvider>())),
-        new(ScreenType.QuestsTutorial, d => new Halvorn.Keldmark.UI.Management.QuestsTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.VersusEventTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.VersusEventAbyssTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventAbyssTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.VersusEventMap, d => new Halvorn.Keldmark.UI.Versus.VersusEventMapScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.VersusEventMapTemplatesConfig>())),
-        new(ScreenType.VersusEventChests, d => new Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.TowersConfig>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.FloorTowersConfig>())),
-        new(ScreenType.UpdateQuests, d => new Halvorn.Keldmark.UI.Management.UpdateQuestsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Storage, d => new Halvorn.Keldmark.UI.Management.StorageScreen(d.Require<IGameProvider>())),
-        new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),
-        new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
-        new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>(),
-            () => new Halvorn.Keldmark.UI.Offers.FairViews(d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
-                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactStatContainer>(), d.Optional<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
-                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.RandomArtifactConfig>()))),
-        new(ScreenType.LocalBattlePass, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
-        new(ScreenType.LocalBattlePassSkipWaveAlert, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
-        new(ScreenType.BattlePassEvent, d => new Halvorn.Keldmark.UI.BattlePass.BattlePassEventScreen(d.Require<IGameProvider>(),
-            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
+        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
+        new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
+            d.Optional<WorldSceneView>())),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(),
+            d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
+            () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
+            entityViews: () => d.Optional<MapEntityViewConfig>())),
+        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(),
+            d.Optional<UnitsViewConfig>())),
+        new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
+            d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.QuestsMain, d => new QuestsMainScreen(d.Require<IGameProvider>())),
+        new(ScreenType.QuestsTutorial, d => new QuestsTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventTutorial, d => new VersusEventTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventAbyssTutorial, d => new VersusEventAbyssTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventMap, d => new VersusEventMapScreen(d.Require<IGameProvider>(),
+            () => d.Optional<VersusEventClanColorsConfig>(),
+            () => d.Optional<VersusEventMapTemplatesConfig>())),
+        new(ScreenType.VersusEventChests, d => new VersusEventChestsScreen(d.Require<IGameProvider>(),
+            () => d.Optional<TowersConfig>(), () => d.Optional<UnitsViewConfig>(),
+            () => d.Optional<FloorTowersConfig>())),
+        new(ScreenType.UpdateQuests, d => new UpdateQuestsScreen(d.Require<IGameProvider>())),
+        new(ScreenType.Storage, d => new StorageScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ResetPerks, d => new ResetPerksScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ResourcePack, d => new ResourcePackScreen(() => d.Optional<ResourceViewConfig>())),
+        new(ScreenType.EndOfTrain, d => new EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>())),
+        new(ScreenType.Fair, d => new FairScreen(d.Require<IGameProvider>(), () => d.Optional<FairBackgroundConfig>(),
+            () => new FairViews(d.Optional<UnitsViewConfig>(), d.Optional<TowerSkinsViewConfig>(),
+                d.Optional<ArtifactStatContainer>(), d.Optional<ArtifactViewConfig>(),
+                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()))),
+        new(ScreenType.LocalBattlePass, d => new LocalBattlePassScreen(d.Require<IGameProvider>(),
+            () => d.Optional<SpawnRewardsController>())),
+        new(ScreenType.LocalBattlePassSkipWaveAlert, d => new LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.BattlePassEvent, d => new BattlePassEventScreen(d.Require<IGameProvider>(),
+            () => d.Optional<SpawnRewardsController>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
     private static StoreScreenNew WithPermanentOffers(StoreScreenNew store, ScreenDependencies d)
     {
-        store.UsePermanentOfferAssets(() => d.Optional<Halvorn.Keldmark.Config.Views.PermanentOfferBackgroungConfig>(), d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>());
-        store.UsePlayerStatusLooks(() => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>());
-        store.UseOfferViews(() => d.Optional<Halvorn.Keldmark.Config.Views.OfferViewConfig>());
+        store.UsePermanentOfferAssets(() => d.Optional<PermanentOfferBackgroungConfig>(), d.Optional<SpawnRewardsController>());
+        store.UsePlayerStatusLooks(() => d.Optional<PlayerStatusConfig>());
+        store.UseOfferViews(() => d.Optional<OfferViewConfig>());
         return store;
     }
 
@@ -195,14 +214,14 @@ public static class WorldScreenCatalogue
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
 
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
-    private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+    private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera) =>
         new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews);
 
     /// <summary>
     /// Moves the world's floor camera to the middle of the tower's top floor (as the floors screen's floor buttons do), so
     /// the roof stands over it in view; none without a world.
     /// </summary>
-    private static Action? TowerTop(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view) => view == null ? null : () =>
+    private static Action? TowerTop(IGameProvider game, WorldSceneView? view) => view == null ? null : () =>
     {
         if (game.World?.GameState is not { floors.Count: > 0 } state || game.GameConfiguration?.data.floorHeight is not { } height)
         {
@@ -220,24 +239,24 @@ public static class WorldScreenCatalogue
     };
 
     /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
-    private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, Halvorn.Keldmark.View.World.WorldSceneView? view) =>
-        new(game, () => (game as Halvorn.Keldmark.Game.Assembly.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
-            d.Optional<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(),
+    private static FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, WorldSceneView? view) =>
+        new(game, () => (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
+            d.Optional<SkillAttackTypeDescConfig>(), d.Optional<WorldPositionController>(),
             view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
-    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera) =>
         new(game, () => view?.ScreenMap, camera, view?.UnitViews);
 
-    private static Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen OlderUpgrade(IGameProvider game, Halvorn.Keldmark.Config.Views.UnitsViewConfig? views,
-        Halvorn.Keldmark.View.World.WorldSceneView? view) =>
+    private static OlderUpgradeScreen OlderUpgrade(IGameProvider game, UnitsViewConfig? views,
+        WorldSceneView? view) =>
         new(game, null, views, () => view?.ScreenMap);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
-    private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
+    private static TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
 
     /// <summary>The covering-gold question works its amounts out from the game's wallet.</summary>
-    private static Halvorn.Keldmark.UI.Upgrade.BuyByCrystalsAndGoldScreen CoverGold(IGameProvider game) => new(() => game.World);
+    private static BuyByCrystalsAndGoldScreen CoverGold(IGameProvider game) => new(() => game.World);
 
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
     private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
@@ -245,21 +264,21 @@ public static class WorldScreenCatalogue
 
     /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
     private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
 
     /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
-    private static Halvorn.Keldmark.UI.Statue.StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+    private static StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
 
     private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
 
     /// <summary>The unit looks, read when a screen draws a unit (the world may load them after the screen is made).</summary>
-    private static Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews(ScreenDependencies d) =>
-        () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>();
+    private static Func<UnitsViewConfig?> UnitViews(ScreenDependencies d) =>
+        () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
     private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
-    private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
+    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
 }

@@ -1,8 +1,10 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -32,8 +34,8 @@ public static class CityDialogsScene
             (library, hub) =>
             {
                 var game = Game(content);
-                var views = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.ResourceViewConfig>(
-                    File.ReadAllText(Path.Combine(content, Halvorn.Keldmark.Config.Views.ResourceViewConfig.DefaultFile)));
+                var views = Newtonsoft.Json.JsonConvert.DeserializeObject<ResourceViewConfig>(
+                    File.ReadAllText(Path.Combine(content, ResourceViewConfig.DefaultFile)));
                 ScreenTemplates.Register(library, hub, ScreenType.Mine, () => new CityDialogsScreen(Pack));
                 ScreenTemplates.Register(library, hub, ScreenType.ResetPerks, () => new ResetPerksScreen(game));
                 ScreenTemplates.Register(library, hub, ScreenType.ResourcePack, () => new ResourcePackScreen(() => views));
@@ -46,7 +48,7 @@ public static class CityDialogsScene
 
     private static GameController Game(string content)
     {
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(content);
+        var (config, units) = BattleSandbox.LoadContent(content);
         var game = new GameController();
         game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(Crystals));

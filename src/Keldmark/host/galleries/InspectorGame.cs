@@ -132,7 +132,7 @@ public sealed class InspectorGame
         var ids = new SortedSet<int>();
         foreach (var list in new[]
         {
-            units.GetIdsUnitsHaveComponent<Defender>(), units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(),
+            units.GetIdsUnitsHaveComponent<Defender>(), units.GetIdsUnitsHaveComponent<Module>(),
             units.GetIdsUnitsHaveComponent<AdditionalTower>(), units.GetIdsUnitsHaveComponent<BatteringRamDefender>(),
         })
         {

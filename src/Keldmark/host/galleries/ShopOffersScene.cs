@@ -9,6 +9,8 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Rewards;
@@ -135,11 +137,11 @@ public static class ShopOffersScene
 
         public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
+        public NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 
-        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public LocalGamePlayer? Player => null;
 
         public string Nickname => string.Empty;
     }

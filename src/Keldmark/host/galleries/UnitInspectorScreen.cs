@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI;
@@ -21,7 +22,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// button opens, and a button asking to cover a level's gold with crystals. The rewards page: the reward tiles of the
 /// unit, of artifacts and of tower looks.
 /// </summary>
-public sealed class UnitInspectorScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class UnitInspectorScreen : Screen
 {
     public const string TitleKey = "UNIT_INSPECTOR_TITLE";
     public const string CountKey = "UNIT_INSPECTOR_COUNT";
@@ -300,7 +301,7 @@ public sealed class UnitInspectorScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
 
         var random = TowerSkinRewardController.Create(rewards);
-        random.SetRandomData(Halvorn.Keldmark.Config.TypesOfSkinRare.Type.Epic, game.TowerSkins, false);
+        random.SetRandomData(TypesOfSkinRare.Type.Epic, game.TowerSkins, false);
         rewardTiles.Add(random);
         for (var i = 0; i < rewardTiles.Count; i++)
         {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host.Loading;
@@ -45,19 +49,19 @@ public sealed class LoadingSceneController : Behaviour
     public string? ShownFailure { get; private set; }
 
     public static (int Done, int Total) DefaultCounters() =>
-        (Halvorn.Keldmark.Host.Boot.CoreSceneController.InitializeCounter + UI.Screens.ScreenSystem.InitializeCounter,
-            Halvorn.Keldmark.Host.Boot.CoreSceneController.MaxInitializeCounter + UI.Screens.ScreenSystem.MaxInitializeCounter);
+        (CoreSceneController.InitializeCounter + ScreenSystem.InitializeCounter,
+            CoreSceneController.MaxInitializeCounter + ScreenSystem.MaxInitializeCounter);
 
     public static string? DefaultFailure()
     {
-        var core = Halvorn.Keldmark.Host.Boot.SceneTags.Find(Halvorn.Keldmark.Host.Boot.AppCore.coreControllerTag)?.GetComponent<Halvorn.GameCore.App.Core.AppController>();
+        var core = SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<AppController>();
         if (core?.StartupError is { } error)
         {
             const string prefix = "ErrorAlert. AppController. ";
             return error.StartsWith(prefix, StringComparison.Ordinal) ? error[prefix.Length..] : error;
         }
 
-        return Halvorn.Keldmark.Host.Boot.SceneTags.Find(Halvorn.Keldmark.Host.Boot.BootScenes.WorldControllerTag)?.GetComponent<Halvorn.Keldmark.Host.Boot.WorldSceneController>()?.BootFailure;
+        return SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()?.BootFailure;
     }
 
     protected override void Awake()
@@ -70,7 +74,7 @@ public sealed class LoadingSceneController : Behaviour
         catch (InvalidDataException e)
         {
             // Said once, with the start's look at the content folder, which names the same file.
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(LoadingSceneSettings.FileName, e.Message, "the loading scene shows no tips");
+            ContentWarnings.Warn(LoadingSceneSettings.FileName, e.Message, "the loading scene shows no tips");
         }
 
         // The tips draw from a source of their own: the game's seeded source stays untouched by how long the loading takes.

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
@@ -15,6 +16,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -43,7 +45,7 @@ public sealed class BattleSandbox
     private readonly List<int> removals = new();
     private readonly IEcsRunSystem[] afterBattle;
     private readonly IEcsRunSystem[] takeBacks;
-    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.ViewStandIns standIns;
+    private readonly ViewStandIns standIns;
 
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
@@ -103,10 +105,10 @@ public sealed class BattleSandbox
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
-        afterBattle = [new Halvorn.Keldmark.Battle.Effects.BerserkPassiveSkillSystem(World), new Halvorn.Keldmark.Battle.Effects.HealthRecoveryPassiveSkillSystem(World)];
+        afterBattle = [new BerserkPassiveSkillSystem(World), new HealthRecoveryPassiveSkillSystem(World)];
         takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
-        SkillView = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView(World, configuration);
-        standIns = new Halvorn.Keldmark.Game.Wavebattle.Headless.ViewStandIns(World);
+        SkillView = new HeadlessSkillView(World, configuration);
+        standIns = new ViewStandIns(World);
     }
 
     /// <summary>
@@ -119,7 +121,7 @@ public sealed class BattleSandbox
         var configuration = GameConfiguration.PreInitialize(t.Main, t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
             t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]).GetAwaiter().GetResult();
         configuration.TutorialDone = true;
-        return (configuration, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(contentFolder));
+        return (configuration, BlueprintCatalogue.LoadFile(contentFolder));
     }
 
     public GameConfiguration Configuration { get; }
@@ -137,7 +139,7 @@ public sealed class BattleSandbox
     public BattleManager Manager { get; }
 
     /// <summary>The aims and cast animations of the active skills; its auto cast is off until set.</summary>
-    public Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView SkillView { get; }
+    public HeadlessSkillView SkillView { get; }
 
     /// <summary>Steps run so far.</summary>
     public int Steps { get; private set; }

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -60,8 +61,8 @@ public sealed class SteadyBattle
 
     /// <summary>The tower units of the content that carry an active skill, whatever their slot, in id order.</summary>
     public static int[] SkillCasters(IUnitsConfig units) =>
-        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>()
-            .Where(id => units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(id, 1))
+        units.GetIdsUnitsHaveComponent<ActiveSkill>()
+            .Where(id => units.DoesThisUnitHaveComponent<TowerUnit>(id, 1))
             .Order()
             .ToArray();
 

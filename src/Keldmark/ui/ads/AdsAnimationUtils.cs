@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Ads;
@@ -118,9 +120,9 @@ public sealed class AdsAnimationUtils : Behaviour
     {
         var plate = UiStyle.Panel(parent, PanelKind.Dark, "No advert plate");
         plate.rectTransform.sizeDelta = new Vector2(150, 34);
-        var label = UiStyle.Label(plate.transform, "", TextStyle.Body, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var label = UiStyle.Label(plate.transform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(4, 0, 4, 0);
-        label.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(textKey);
+        label.gameObject.AddComponent<LocalizedText>().Set(textKey);
         var controller = plate.gameObject.AddComponent<AdsAnimationPlaneController>();
         controller.background = plate.rectTransform;
         plate.gameObject.SetActive(false);

@@ -2,7 +2,9 @@ using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -51,7 +53,7 @@ public sealed class AdditionalInformationAlertController : FadingFlatAlertContro
 
     private static string ApplicationName()
     {
-        var name = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
+        var name = HVGC.IsInternalInitiated ? LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
         return string.IsNullOrEmpty(name) ? "Keldmark" : name;
     }
 
@@ -90,7 +92,7 @@ public sealed class AdditionalInformationAlertController : FadingFlatAlertContro
     /// <summary>Whether a policy or terms address may be opened: an absolute https address with a host, and nothing else (not http, not mailto).</summary>
     public static bool IsHttpsAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0
-        && Halvorn.GameCore.Core.Utils.NativeUtils.IsOpenableLink(url);
+        && NativeUtils.IsOpenableLink(url);
 
-    private static void OpenOutside(string url) => Halvorn.GameCore.Core.Utils.NativeUtils.OpenUrl(url, url);
+    private static void OpenOutside(string url) => NativeUtils.OpenUrl(url, url);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Game.BattlePass;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -43,7 +44,7 @@ public sealed class AlertsView : Behaviour
         }
 
         queue.AddFactory(new FlatAlertControllerFactory(backPress));
-        queue.AddFactory(new Alerts.BattlePassAlertViewFactory(backPress, PassPrice));
+        queue.AddFactory(new BattlePassAlertViewFactory(backPress, PassPrice));
         queue.OnAlertHide += view.Follow;
         queue.AlertShown += view.Follow;
         queue.Root = rt;
@@ -53,7 +54,7 @@ public sealed class AlertsView : Behaviour
 
     /// <summary>The store price of a core pass's product, none when the pass has no product.</summary>
     private static string? PassPrice(int passId) =>
-        Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature()?.BattlePassShopItemList.FirstOrDefault(p => p.Id == passId)?.LocalizedPrice;
+        CoreBattlePasses.Feature()?.BattlePassShopItemList.FirstOrDefault(p => p.Id == passId)?.LocalizedPrice;
 
     private void Follow(Alert? _)
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
@@ -46,8 +48,8 @@ public sealed class AppTrackingAlertController : FlatAlertController<AppTracking
     /// <summary>The localisation's name of the game (the name of its language, else of the first that has one).</summary>
     private static string AppName()
     {
-        var name = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>()?.GetApplicationName()
+        var name = HVGC.IsInternalInitiated
+            ? HVGC.Features?.GetFeature<LocalizationFeature>()?.GetApplicationName()
             : null;
         return string.IsNullOrEmpty(name) ? "Keldmark" : name;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -55,10 +56,10 @@ public sealed class AppUpdateAlertController : FlatAlertController<AppUpdateAler
 
     private void ShowWhere()
     {
-        var newest = Halvorn.GameCore.App.Backend.Varnix.Varnix.NewestVersion;
+        var newest = Varnix.NewestVersion;
         message.text = WhereText(newest);
         Logger.Log(AppUpdateFeature.FeatureName, "the update alert says where to get version " + (newest ?? "(none named)") + ": nothing outside the game is opened");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WhereMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(WhereMarker);
     }
 
     protected override void ProcessClose()

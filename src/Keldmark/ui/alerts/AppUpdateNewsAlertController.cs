@@ -6,7 +6,9 @@ using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -69,7 +71,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
         }
         catch (FormatException)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning("AppUpdateNewsAlert", "the text of " + alert.DescriptionKey + " is no format for its arguments: it is shown as it is");
+            Logger.Warning("AppUpdateNewsAlert", "the text of " + alert.DescriptionKey + " is no format for its arguments: it is shown as it is");
             return text;
         }
     }
@@ -101,7 +103,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
             root.sizeDelta = new Vector2(-24, rewards.Count * RewardRow);
             root.anchoredPosition = new Vector2(0, height - 124 - lines * LineHeight + LineHeight / 2);
             rewardsRoot = root;
-            var rewardsFeature = alert.Rewards ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null);
+            var rewardsFeature = alert.Rewards ?? (HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null);
             foreach (var reward in rewards)
             {
                 if (Halvorn.Keldmark.UI.Rewards.RewardViews.Make(rewardsFeature, reward, Halvorn.Keldmark.UI.Rewards.RewardViews.SmallPlace, root) is not { } view)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -7,7 +8,7 @@ public static class BattlePassAlertTexts
 {
     public static string Tr(string key)
     {
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         return tables.HasTranslation(key) ? tables.Translate(key) : FlatAlertPanel.Tr(key);
     }
 }

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>Makes the flat views of the pass pop-ups; the price is the store product's of the pass.</summary>
-public sealed class BattlePassAlertViewFactory(Halvorn.GameCore.App.UI.Core.BackPressFeature? backPress, Func<int, string?> price) : IAlertControllerFactory
+public sealed class BattlePassAlertViewFactory(BackPressFeature? backPress, Func<int, string?> price) : IAlertControllerFactory
 {
     public AlertController? GetController(AlertsFeature alerts, Alert alert) => alert switch
     {

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 
@@ -44,19 +45,19 @@ public static class BattlePassAlertsScene
     /// <summary>The scene has no game: rewards, payments and purchases all fail.</summary>
     private sealed class UnavailablePassGame : IBattlePassGameAdapter
     {
-        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassLevelInfo levelInfo) => BattlePassRewardType.NoneOrTaken;
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) => BattlePassRewardType.NoneOrTaken;
 
-        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassRewardInfo rewardInfo)
+        public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo)
         {
         }
 
-        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, "No game: nothing can be paid.");
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, "No game: nothing can be paid.");
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
         {
         }
 
-        public void PurchaseBattlePass(int battlePassId, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-10, "No store is available.");
+        public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-10, "No store is available.");
 
         public void StartBattlePassBattle(int battlePassId)
         {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Badges;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -22,19 +24,19 @@ public sealed class CoreNoticeAlertController : FlatAlertController<Alert>
     public string Title { get; private set; } = string.Empty;
 
     /// <summary>The badge drawn between the title and the detail; none when the pop-up names no drawn badge.</summary>
-    public Halvorn.Keldmark.UI.Badges.BadgeIconView? Badge { get; private set; }
+    public BadgeIconView? Badge { get; private set; }
 
     internal void Build(AlertsFeature alerts, Alert alert, string titleKey, string? detail, Action onDismiss,
-        Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? badgeIcon = null)
+        AddressableSprite? badgeIcon = null)
     {
         dismiss = onDismiss;
         Title = FlatAlertPanel.Tr(titleKey).ToUpper(CultureInfo.CurrentCulture);
-        var look = Halvorn.Keldmark.UI.Badges.BadgeIconView.Look(badgeIcon) != null;
+        var look = BadgeIconView.Look(badgeIcon) != null;
         var panel = FlatAlertPanel.Panel(Root, 300, look ? 270 : 180);
         FlatAlertPanel.Text(panel, Title, TextStyle.Title, look ? 225 : 130, 40, "Title");
         if (look)
         {
-            Badge = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(panel, 80);
+            Badge = BadgeIconView.Create(panel, 80);
             var brt = Badge.rectTransform();
             brt.anchorMin = brt.anchorMax = new System.Numerics.Vector2(0.5f, 0);
             brt.anchoredPosition = new System.Numerics.Vector2(0, 150);
@@ -49,7 +51,7 @@ public sealed class CoreNoticeAlertController : FlatAlertController<Alert>
     protected override void ProcessShow()
     {
         base.ProcessShow();
-        if (Badge?.Shown != null && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(BadgeShownMarker);
+        if (Badge?.Shown != null && GameHost.HasCurrent) GameHost.Current.Markers.Reach(BadgeShownMarker);
     }
 
     protected override void ProcessClose()

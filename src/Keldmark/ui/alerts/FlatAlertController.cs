@@ -45,7 +45,7 @@ public abstract class FlatAlertController<T> : ClosableAlertController<T>, IFlat
     {
         base.ProcessShow();
         gameObject.SetActive(true);
-        if (ShownMarkerName is { } marker && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
+        if (ShownMarkerName is { } marker && GameHost.HasCurrent) GameHost.Current.Markers.Reach(marker);
     }
 
     protected override void ProcessHide()

@@ -1,5 +1,14 @@
+using Halvorn.GameCore.App.Ads.Mediation;
+using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.LuckyWheel;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Badges;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -10,7 +19,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
     {
         AlertController? made = alert switch
         {
-            Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert module => FlatAlertPanel.Make<PurchaseModuleSelectAlertController>("PurchaseModuleSelectAlert", backPress,
+            PurchaseModuleSelectAlert module => FlatAlertPanel.Make<PurchaseModuleSelectAlertController>("PurchaseModuleSelectAlert", backPress,
                 c => c.Build(alerts, module)),
             YesNoAlert yesNo => FlatAlertPanel.Make<YesNoAlertController>("YesNoAlert", backPress, c => c.Build(alerts, yesNo)),
             ErrorAlert error => FlatAlertPanel.Make<ErrorAlertController>("ErrorAlert", backPress, c => c.Build(alerts, error)),
@@ -25,46 +34,46 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             ClanPushDescriptionAlert push => FlatAlertPanel.Make<ClanPushDescriptionAlertController>("ClanPushDescriptionAlert", backPress, c => c.Build(alerts, push)),
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             PerksResetAlert perksReset => FlatAlertPanel.Make<PerksResetAlertController>("PerksResetAlert", backPress, c => c.Build(alerts, perksReset)),
-            Halvorn.GameCore.App.Ads.Mediation.TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),
-            Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
-            Halvorn.GameCore.App.Gdpr.GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
-            Halvorn.GameCore.App.Tracking.AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),
-            Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert news => FlatAlertPanel.Make<AppUpdateNewsAlertController>("AppUpdateNewsAlert", backPress, c => c.Build(alerts, news)),
-            Halvorn.GameCore.App.AppUpdate.AppUpdateAlert update => FlatAlertPanel.Make<AppUpdateAlertController>("AppUpdateAlert", backPress, c => c.Build(alerts, update)),
-            Halvorn.GameCore.App.BadgeAlerts.BadgeAlert badge => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.BadgeAlertController>(
-                badge is Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert ? "ClanBadgeAlert" : "PlayerBadgeAlert", backPress, c => c.Build(alerts, badge)),
-            Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert fresh => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.NewPlayerBadgeAlertController>("NewPlayerBadgeAlert", backPress, c => c.Build(alerts, fresh)),
-            Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert league => FlatAlertPanel.Make<PVPArenaLeagueChangedAlertController>("PVPArenaLeagueChangedAlert", backPress,
+            TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),
+            TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
+            GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
+            AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),
+            AppUpdateNewsAlert news => FlatAlertPanel.Make<AppUpdateNewsAlertController>("AppUpdateNewsAlert", backPress, c => c.Build(alerts, news)),
+            AppUpdateAlert update => FlatAlertPanel.Make<AppUpdateAlertController>("AppUpdateAlert", backPress, c => c.Build(alerts, update)),
+            BadgeAlert badge => FlatAlertPanel.Make<BadgeAlertController>(
+                badge is ClanBadgeAlert ? "ClanBadgeAlert" : "PlayerBadgeAlert", backPress, c => c.Build(alerts, badge)),
+            NewPlayerBadgeAlert fresh => FlatAlertPanel.Make<NewPlayerBadgeAlertController>("NewPlayerBadgeAlert", backPress, c => c.Build(alerts, fresh)),
+            PVPArenaLeagueChangedAlert league => FlatAlertPanel.Make<PVPArenaLeagueChangedAlertController>("PVPArenaLeagueChangedAlert", backPress,
                 c => c.Build(alerts, league)),
-            Halvorn.GameCore.App.PVPArena.PVPArenaAlert arena => FlatAlertPanel.Make<CoreNoticeAlertController>(arena.GetType().Name, backPress,
+            PVPArenaAlert arena => FlatAlertPanel.Make<CoreNoticeAlertController>(arena.GetType().Name, backPress,
                 c => c.Build(alerts, arena, ArenaTitleKey(arena), ArenaDetail(arena), () =>
                 {
                     arena.Dismiss();
                     // This view sells nothing: an energy offer closed here is a purchase that did not happen.
-                    if (arena is Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert energy) energy.FailHandler?.Invoke(-1, "No arena energy was bought");
-                }, (arena as Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert)?.Icon)),
-            Halvorn.GameCore.App.LuckyWheel.RewardAlert reward => FlatAlertPanel.Make<CoreNoticeAlertController>("RewardAlert", backPress,
+                    if (arena is PVPArenaEnergyPurchaseAlert energy) energy.FailHandler?.Invoke(-1, "No arena energy was bought");
+                }, (arena as PVPArenaTopLeagueBadgeAlert)?.Icon)),
+            RewardAlert reward => FlatAlertPanel.Make<CoreNoticeAlertController>("RewardAlert", backPress,
                 c => c.Build(alerts, reward, "CORE_WHEEL_REWARD", null, reward.Dismiss)),
             _ => null,
         };
         return made;
     }
 
-    private static string ArenaTitleKey(Halvorn.GameCore.App.PVPArena.PVPArenaAlert alert) => alert switch
+    private static string ArenaTitleKey(PVPArenaAlert alert) => alert switch
     {
-        Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert => "CORE_ARENA_BADGE",
-        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert => "CORE_ARENA_SEASON_WITHOUT_BADGE",
-        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert => "CORE_ARENA_SEASON_WITH_BADGE",
-        Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert => "CORE_ARENA_ENERGY",
-        Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert => "CORE_ARENA_TOP_BADGE",
+        PVPArenaBadgeAlert => "CORE_ARENA_BADGE",
+        PVPArenaSeasonEndedWithoutBadgeAlert => "CORE_ARENA_SEASON_WITHOUT_BADGE",
+        PVPArenaSeasonEndedWithBadgeAlert => "CORE_ARENA_SEASON_WITH_BADGE",
+        PVPArenaEnergyPurchaseAlert => "CORE_ARENA_ENERGY",
+        PVPArenaTopLeagueBadgeAlert => "CORE_ARENA_TOP_BADGE",
         _ => "CORE_ARENA_LEAGUE_DOWN",
     };
 
-    private static string? ArenaDetail(Halvorn.GameCore.App.PVPArena.PVPArenaAlert alert) => alert switch
+    private static string? ArenaDetail(PVPArenaAlert alert) => alert switch
     {
-        Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert b => "#" + b.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert t => "#" + t.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} · #{1}", s.Season, s.League),
+        PVPArenaBadgeAlert b => "#" + b.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PVPArenaTopLeagueBadgeAlert t => "#" + t.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PVPArenaSeasonEndedWithBadgeAlert s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} · #{1}", s.Season, s.League),
         _ => null,
     };
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
@@ -71,8 +72,8 @@ public sealed class GDPRAlertController : FlatAlertController<GDPRAlert>
     /// <summary>The sign-up button takes a press (not while a sign-up is under way).</summary>
     public bool SignUpReady => signUp.interactable;
 
-    private static Halvorn.GameCore.App.Core.CoreDefaultsFeature? Core() =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Core.CoreDefaultsFeature>() : null;
+    private static CoreDefaultsFeature? Core() =>
+        HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<CoreDefaultsFeature>() : null;
 
     private void OnSignUp()
     {

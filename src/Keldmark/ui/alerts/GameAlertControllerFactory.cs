@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -29,11 +30,11 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
         // The clans kit's versus explanation and energy refills have the game's flat windows.
-        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),
-        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert a => KitVersusEnergyPurchaseAlertView.Create(alerts, a),
+        VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),
+        VersusEventEnergyPurchaseAlert a => KitVersusEnergyPurchaseAlertView.Create(alerts, a),
         // So have its chests overview and its chest of a place.
-        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestsAlert a => KitVersusChestsAlertView.Create(alerts, a),
-        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestAlert a => KitVersusChestAlertView.Create(alerts, a),
+        VersusEventChestsAlert a => KitVersusChestsAlertView.Create(alerts, a),
+        VersusEventChestAlert a => KitVersusChestAlertView.Create(alerts, a),
         _ => null,
     };
 

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.DI;
+
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>The templates of the windows that show the game's own alerts (none: that window is not made).</summary>
@@ -12,12 +14,12 @@ public sealed class GameAlertsParams
     public IObjectTemplate? purchaseConfirmationAlertController;
 
     /// <summary>Where the arena's flat windows find the game, the badges and the screens (by default the "world" container).</summary>
-    public Func<Halvorn.GameCore.App.DI.CompositionRoot?>? arenaServices;
+    public Func<CompositionRoot?>? arenaServices;
 
-    public Func<Halvorn.GameCore.App.DI.CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
+    public Func<CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
 
-    private static Halvorn.GameCore.App.DI.CompositionRoot? WorldContainer() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag("world") ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot("world") : null;
+    private static CompositionRoot? WorldContainer() =>
+        DInjector.HasRootWithTag("world") ? DInjector.GetCompositionRoot("world") : null;
 
     public IObjectTemplate? PVPArenaBuyEnergyScreen => pvpArenaBuyEnergyScreen;
     public IObjectTemplate? PVPArenaLeagueProgressScreen => pvpArenaLeagueProgressScreen;

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
@@ -97,8 +100,8 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
         if (VersusEventEnergyPurchaseAlert.IsPurchased(index, count, v.State.EnergyState.BuysLeft)) return;
         buying = true;
         rows[index].Button.interactable = false;
-        var game = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Core.CoreDefaultsFeature>()?.GameAdapter as Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
+        var game = HVGC.IsInternalInitiated
+            ? HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter as IBattlePassGameAdapter
             : null;
         VersusEventEnergyPurchaseAlert.Purchase(v, game, index, ProcessClose, ProcessClose, (_, _) =>
         {
@@ -108,7 +111,7 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
     }
 
     /// <summary>The event has energy again (bought or filled): the window closes.</summary>
-    private void OnVersusUpdated(Halvorn.GameCore.App.Clans.Events.ClanEvent _)
+    private void OnVersusUpdated(ClanEvent _)
     {
         if (versus?.State.EnergyState.CurrentEnergy > 0) ProcessClose();
     }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
@@ -22,7 +23,7 @@ public static class KitVersusRewardViews
 {
     public const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
 
-    public static readonly Color32[] Metals = Halvorn.Keldmark.UI.Versus.VersusEventChestController.PlaceMetals;
+    public static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
 
     /// <summary>A chest look for each of the three places.</summary>
     public static VersusEventChestObjectsConfig Chests { get; } = new VersusEventChestObjectsConfig()

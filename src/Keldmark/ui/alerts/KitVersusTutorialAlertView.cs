@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -27,7 +28,7 @@ public sealed class KitVersusTutorialAlertView : FlatAlertController<VersusEvent
     private bool closed;
 
     /// <summary>Finds the versus event whose state records the explanation shown (tests put their own).</summary>
-    public static Func<Halvorn.GameCore.App.Clans.Events.Versus.VersusEvent?> EventLookup { get; set; } = static () => VersusEventMapFragment.EventLookup();
+    public static Func<VersusEvent?> EventLookup { get; set; } = static () => VersusEventMapFragment.EventLookup();
 
     protected override string? ShownMarkerName => ShownMarker;
 

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -167,7 +168,7 @@ public sealed class NotificationController : Behaviour, INotificationController
             feature?.Inject(this);
             if (feature != null)
             {
-                Halvorn.GameCore.Core.Common.Logger.Log("Notifications", "the toast panel is bound to the core's toasts");
+                Logger.Log("Notifications", "the toast panel is bound to the core's toasts");
             }
         }
 

@@ -1,5 +1,10 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using R3;
 
@@ -19,18 +24,18 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private readonly AlertsFeature alerts;
     private readonly Func<long> now;
     private readonly IDisposable subscription;
-    private readonly Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?> arenaBadges;
+    private readonly Func<PVPArenaBadges?> arenaBadges;
     private int raisedSeasonEnd = -1;
     private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
     public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
-        Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions? options = null,
-        Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?>? arenaBadges = null)
+        PVPArenaEventProcessingOptions? options = null,
+        Func<PVPArenaBadges?>? arenaBadges = null)
     {
         this.world = world;
         this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(world));
-        Options = options ?? Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions.Default;
+        Options = options ?? PVPArenaEventProcessingOptions.Default;
         this.configuration = configuration;
         this.alerts = alerts;
         this.now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
@@ -38,7 +43,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     }
 
     /// <summary>Which of the arena's events are shown.</summary>
-    public Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions Options { get; }
+    public PVPArenaEventProcessingOptions Options { get; }
 
     /// <summary>Looks at the arena's data now.</summary>
     public void Check()
@@ -66,10 +71,10 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             raisedLeagueFrom = old;
             if (Options.ShowLeagueChange)
             {
-                var change = new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChange((int)data.playerLeague, data.playerPoints, (int)old.playerLeague, old.playerPoints);
-                Halvorn.GameCore.Core.Common.Logger.Log("PVPArenaAlerts", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                var change = new PVPArenaLeagueChange((int)data.playerLeague, data.playerPoints, (int)old.playerLeague, old.playerPoints);
+                Logger.Log("PVPArenaAlerts", string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "the league changed from {0} to {1}", change.PreviousLeague, change.CurrentLeague));
-                alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(change, data.canTakeReward));
+                alerts.AddAlert(new PVPArenaLeagueChangedAlert(change, data.canTakeReward));
             }
 
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
@@ -83,16 +88,16 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     }
 
     /// <summary>The arena's highest league of the configuration (Elite when it names none).</summary>
-    public Config.Meta.PVPArenaLeague TopLeague =>
-        configuration.collections.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : Config.Meta.PVPArenaLeague.Elite;
+    public PVPArenaLeague TopLeague =>
+        configuration.collections.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : PVPArenaLeague.Elite;
 
     /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
-    internal static Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
-        Halvorn.GameCore.App.Clans.ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
-        ?? (world.BadgesManager?.Storage?.Core is { } storage ? new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage) : null);
+    internal static PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
+        ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
+        ?? (world.BadgesManager?.Storage?.Core is { } storage ? new PVPArenaBadges(storage) : null);
 
     /// <summary>A season ended in the top league: the season's badge and the top league's; a first top-league badge comes with its alert.</summary>
-    private void TopLeagueSeasonEnded(int season, Config.Meta.PVPArenaLeague league)
+    private void TopLeagueSeasonEnded(int season, PVPArenaLeague league)
     {
         if (arenaBadges() is not { } badges)
         {
@@ -108,8 +113,8 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         badges.UpdatePVPArenaTopLeagueProgress();
         if (badges.TopLeagueBadgeUnlocked)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log("PVPArenaAlerts", "the top league's badge is reached in season " + season.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert((int)league, badges.TopLeagueBadgeIcon));
+            Logger.Log("PVPArenaAlerts", "the top league's badge is reached in season " + season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            alerts.AddAlert(new PVPArenaTopLeagueBadgeAlert((int)league, badges.TopLeagueBadgeIcon));
         }
     }
 

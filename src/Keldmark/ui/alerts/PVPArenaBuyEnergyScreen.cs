@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -30,7 +32,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     public const string AdvertPlacement = "pvp_event_energy";
 
     private readonly List<IDisposable> subscriptions = new();
-    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Func<CompositionRoot?> services = static () => null;
     private ArenaEnergyPurchase purchase = null!;
     private Button crystalButton = null!, adsButton = null!, realButton = null!;
     private Text crystalCount = null!, crystalPrice = null!, adsCount = null!, adsTimer = null!, realCount = null!, realPrice = null!, noAds = null!;
@@ -51,12 +53,12 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
     public string CrystalPriceText => crystalPrice.text;
 
-    public static PVPArenaBuyEnergyScreen Create(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+    public static PVPArenaBuyEnergyScreen Create(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaBuyEnergyScreen>("PVPArenaBuyEnergy", null, c => c.Build(alerts, alert, services));
 
-    private static string Tr(string key) => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(key);
+    private static string Tr(string key) => UnitCards.Tr(key);
 
-    private void Build(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> from)
     {
         services = from;
         var content = FlatAlertPanel.Panel(Root, 290, 330);
@@ -108,9 +110,9 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         rt.sizeDelta = new Vector2(-24, 62);
         rt.anchoredPosition = new Vector2(0, y);
         var count = UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleLeft);
-        Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(count, 10, 6, 90, 24).raycastTarget = false;
+        UnitCards.Place(count, 10, 6, 90, 24).raycastTarget = false;
         var energyCaption = UiStyle.Label(rt, Tr(PVPEventEnergyController.EnergyKey), TextStyle.Small, Palette.Gold, TextAnchor.MiddleLeft);
-        Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(energyCaption, 10, 32, 90, 18).raycastTarget = false;
+        UnitCards.Place(energyCaption, 10, 32, 90, 18).raycastTarget = false;
         // A blank caption that the offer fills (the advert's name, the store's price).
         var button = UiStyle.Button(rt, " ", ButtonKind.Primary, null, 140);
         var brt = button.rectTransform();
@@ -336,7 +338,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
             World?.AnalyticsManager?.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
             if (source == PVPArenaEnergyBuySource.Crystals)
             {
-                World?.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
+                World?.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
             }
         }
     }

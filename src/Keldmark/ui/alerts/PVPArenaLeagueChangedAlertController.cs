@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -21,7 +22,7 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
     public const string DroppedKey = "CORE_ARENA_LEAGUE_DOWN";
 
     /// <summary>The arena's leagues, the lowest first: the bar's notches.</summary>
-    public static readonly int LeagueCount = Enum.GetValues<Halvorn.Keldmark.Config.Meta.PVPArenaLeague>().Length;
+    public static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
 
     private PVPArenaLeagueChangedAlert alert = null!;
 

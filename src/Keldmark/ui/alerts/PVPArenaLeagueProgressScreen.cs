@@ -3,11 +3,13 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -27,7 +29,7 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
     public const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
     public const string PvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
 
-    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Func<CompositionRoot?> services = static () => null;
     private Text descText = null!, currentArenaText = null!, pointsToNewArenaText = null!, lastLeagueProgressText = null!;
     private PVPArenaLeagueIcon currentArenaImage = null!, leftCurrentArenaImage = null!, rightNextArenaImage = null!;
     private GameObject newArenaImage = null!, oldArenaImage = null!, leagueProgressContainer = null!, lastLeagueProgressContainer = null!;
@@ -45,12 +47,12 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
 
     public bool Risen => newArenaImage.activeSelf;
 
-    public static PVPArenaLeagueProgressScreen Create(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+    public static PVPArenaLeagueProgressScreen Create(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaLeagueProgressScreen>("PVPArenaLeagueProgress", null, c => c.Build(alerts, alert, services));
 
-    private static string Tr(string key) => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(key);
+    private static string Tr(string key) => UnitCards.Tr(key);
 
-    private void Build(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<CompositionRoot?> from)
     {
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 320);

@@ -2,12 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -29,7 +34,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     public const string FilledMarker = "arena-history";
 
     private readonly List<PVPArenaOfflineBattleItemController> instantiatedList = new();
-    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Func<CompositionRoot?> services = static () => null;
     private RectTransform parentToSpawn = null!;
     private Text winCountText = null!, defeatCountText = null!;
     private bool closed;
@@ -42,12 +47,12 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
     public string DefeatCountText => defeatCountText.text;
 
-    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services));
 
-    private static string Tr(string key) => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(key);
+    private static string Tr(string key) => UnitCards.Tr(key);
 
-    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from)
     {
         services = from;
         var content = FlatAlertPanel.Panel(Root, 300, 420);
@@ -110,11 +115,11 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     }
 
     /// <summary>The rows, numbered from 1; a fight whose opponent the server did not give is left out without a gap.</summary>
-    public void Fill(IReadOnlyList<Halvorn.Keldmark.Game.Platform.PVPArenaOfflineBattlesData> history, IReadOnlyList<KeldmarkServerPlayer> players, long now)
+    public void Fill(IReadOnlyList<PVPArenaOfflineBattlesData> history, IReadOnlyList<KeldmarkServerPlayer> players, long now)
     {
         ClearRows();
         var (wins, defeats, place) = (0, 0, 1);
-        var icons = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features is { } features ? Halvorn.GameCore.App.Clans.ClanFeatureExtensions.Clans(features)?.Core?.ProfileIcons : null;
+        var icons = HVGC.IsInternalInitiated && HVGC.Features is { } features ? ClanFeatureExtensions.Clans(features)?.Core?.ProfileIcons : null;
         foreach (var fight in history)
         {
             if (players.FirstOrDefault(p => p.Id == fight.enemyId) is not { } player)
@@ -139,7 +144,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
         winCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(WinsKey), wins);
         defeatCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(DefeatsKey), defeats);
         Logger.Log(LogTag, "the history of " + instantiatedList.Count + " fights: " + wins + " won, " + defeats + " lost");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(FilledMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(FilledMarker);
     }
 
     /// <summary>
@@ -154,7 +159,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
         }
 
         blockedTower = true;
-        var pages = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem : null;
+        var pages = HVGC.IsInternalInitiated ? ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null;
         if (pages?.ShowPlayerInfo(enemyId) is null)
         {
             Logger.Warning(LogTag, "the profile of " + enemyId + " cannot be opened: the list stays");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -44,6 +45,6 @@ public static class PVPArenaSeasonEnd
             info.seasonEndShowed = true;
         }
 
-        Halvorn.GameCore.Core.Common.Logger.Log("PVPArenaSeasonEnd", "season " + alert.Season.ToString(CultureInfo.InvariantCulture) + " end shown");
+        Logger.Log("PVPArenaSeasonEnd", "season " + alert.Season.ToString(CultureInfo.InvariantCulture) + " end shown");
     }
 }

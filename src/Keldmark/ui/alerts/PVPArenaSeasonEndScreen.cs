@@ -2,12 +2,14 @@ using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -31,7 +33,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
     public static readonly Color32 GetBadgeBGColor = Palette.Gold;
     public static readonly Color32 NotGetBadgeBGColor = Palette.Neutral;
 
-    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Func<CompositionRoot?> services = static () => null;
     private Image backgroundImage = null!;
     private Text buttonText = null!, descText = null!;
     private bool closed;
@@ -43,14 +45,14 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
     public string ButtonCaption => buttonText.text;
 
     /// <summary>A window for <paramref name="alert"/>; its services (the game, the badges, the screens) are read from <paramref name="services"/>.</summary>
-    public static PVPArenaSeasonEndScreen Create(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+    public static PVPArenaSeasonEndScreen Create(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaSeasonEndScreen>("PVPArenaSeasonEnd", null, c => c.Build(alerts, alert, services));
 
-    private void Build(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<CompositionRoot?> from)
     {
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 260);
-        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 214, 34, "Title");
+        FlatAlertPanel.Text(content, UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 214, 34, "Title");
         backgroundImage = UiStyle.Panel(content, PanelKind.Dark, "Badge");
         var badge = backgroundImage.rectTransform;
         badge.anchorMin = badge.anchorMax = new System.Numerics.Vector2(0.5f, 0);
@@ -78,10 +80,10 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
 
         Earned = arena == null || PVPArenaSeasonEnd.BadgeEarned(alert.League, arena);
         var season = alert.Season.ToString(CultureInfo.InvariantCulture);
-        buttonText.text = Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
+        buttonText.text = UnitCards.Tr(Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
         backgroundImage.color = Earned ? GetBadgeBGColor : NotGetBadgeBGColor;
-        descText.text = string.Format(CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        descText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     private IGameProvider? Game => services()?.Get<IGameProvider>();

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -15,19 +17,19 @@ public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPAre
     public const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
     public const string UnderstandKey = "PVP_ARENA_TUTORIAL_OK";
 
-    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Func<CompositionRoot?> services = static () => null;
     private bool closed;
 
-    public static PVPArenaTutorialAlertController Create(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+    public static PVPArenaTutorialAlertController Create(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaTutorialAlertController>("PVPArenaTutorial", null, c => c.Build(alerts, alert, services));
 
-    private void Build(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<CompositionRoot?> from)
     {
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 220);
-        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 170, 36, "Title");
-        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(DescKey), TextStyle.Body, 70, 90, "Description");
-        AddButton(content, "understand", Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(UnderstandKey), ButtonKind.Primary, 0, 14, ProcessClose, 150);
+        FlatAlertPanel.Text(content, UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 170, 36, "Title");
+        FlatAlertPanel.Text(content, UnitCards.Tr(DescKey), TextStyle.Body, 70, 90, "Description");
+        AddButton(content, "understand", UnitCards.Tr(UnderstandKey), ButtonKind.Primary, 0, 14, ProcessClose, 150);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
         Inject(alerts, alert);
     }

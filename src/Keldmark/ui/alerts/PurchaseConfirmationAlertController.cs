@@ -5,6 +5,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
@@ -119,7 +120,7 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
             crystalsButton.UpdatePrice(price, false, false, true, true);
             var balance = shoppingManager?.Crystals ?? CurrencyAmount.zero;
             crystalsButton.UpdatePlayerCurrencyAmount(balance);
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "asks to spend " + PriceText + " crystals (the player has "
+            Logger.Log(LogTag, "asks to spend " + PriceText + " crystals (the player has "
                 + balance.Value.ToString("0.##", CultureInfo.InvariantCulture) + "): " + crystalsButton.State);
         }
     }

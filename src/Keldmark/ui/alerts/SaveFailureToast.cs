@@ -98,7 +98,7 @@ public sealed class SaveFailureToast : Behaviour
 
         Logger.Log(LogTag, "Showing the failed save to the player: " + Reason);
         Show(TextKey, Reason);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     private void OnSaveWritten(SaveLocationType location)

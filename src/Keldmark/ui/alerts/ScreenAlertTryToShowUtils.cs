@@ -1,4 +1,5 @@
 using System.Collections;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
@@ -51,7 +52,7 @@ public static class ScreenAlertTryToShowUtils
                 yield break;
             }
 
-            Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
             giveUp = null;
             Dispose();

@@ -44,7 +44,7 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
         int? lowest = null;
         foreach (var entity in config.collections.entitiesOnMap)
         {
-            if (entity.raceType == TypesOfRacesOnMap.Type.Taurens && entity.mapType == Halvorn.Keldmark.Config.MapType.Default && (lowest == null || entity.waveLevel < lowest))
+            if (entity.raceType == TypesOfRacesOnMap.Type.Taurens && entity.mapType == MapType.Default && (lowest == null || entity.waveLevel < lowest))
             {
                 lowest = entity.waveLevel;
             }

@@ -6,7 +6,9 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.FloorSkill;
@@ -76,7 +78,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         Picture.gameObject.SetActive(false);
         StatsController = SkillStatsController.Create(Detail, DetailWidth, StatsY);
         ButtonsController = FloorSkillButtonsController.Create(Detail, DetailWidth, ButtonsY, (DetailWidth - 32) / 2);
-        MoveFloorsButton = UiStyle.Button(Detail, UnitCards.Tr(Halvorn.Keldmark.UI.Management.ManagementScreen.MoveFloorsKey), ButtonKind.Secondary,
+        MoveFloorsButton = UiStyle.Button(Detail, UnitCards.Tr(ManagementScreen.MoveFloorsKey), ButtonKind.Secondary,
             width: DetailWidth - 20);
         UnitCards.PlaceAt(MoveFloorsButton.rectTransform(), 10, MoveY, DetailWidth - 20, UiStyle.ButtonHeight);
         Detail.gameObject.SetActive(false);
@@ -109,7 +111,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     public IReadOnlyList<BlockedByWaveFloorElementController> LockedFloors => smallListController.LockedCards;
 
     /// <summary>The floor counts the configuration opens that the player has no floor of, in configuration order; the first floor is never among them.</summary>
-    public static List<int> LockedFloorNumbers(IEnumerable<Halvorn.Keldmark.Config.OpenedFloorBase> countFloors, IReadOnlyCollection<Floor> floors)
+    public static List<int> LockedFloorNumbers(IEnumerable<OpenedFloorBase> countFloors, IReadOnlyCollection<Floor> floors)
     {
         var numbers = new List<int>();
         foreach (var entry in countFloors)
@@ -152,7 +154,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         request.levels = 1;
         request.rebuild = false;
         request.changeFloorVisualId = false;
-        Halvorn.GameCore.Core.Common.Logger.Log("AllInOne", $"floor {number} asks for a level by {(byCrystals ? "crystals" : "gold")}");
+        Logger.Log("AllInOne", $"floor {number} asks for a level by {(byCrystals ? "crystals" : "gold")}");
     }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.Floors;

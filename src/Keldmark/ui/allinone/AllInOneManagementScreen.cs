@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -10,6 +12,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -33,12 +36,12 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private readonly Dictionary<AllInOnePages, bool> blocked = new();
     private string selectedUnitSet = string.Empty;
     private IReadOnlyList<UnitViewInfo> units = [];
-    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe;
+    private readonly Func<SwipeViewController?>? swipe;
 
     /// <param name="game">The game the screen shows.</param>
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
+    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
@@ -181,7 +184,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     {
         units = UnitViews();
         var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
-            services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
+            services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
             services?.Container?.Get<SkillAttackTypeDescConfig>());
         foreach (var page in pages)
         {
@@ -228,7 +231,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {
-                Halvorn.GameCore.Core.Common.Logger.Error("AllInOne", "the unit views could not be built: " + e.Message);
+                Logger.Error("AllInOne", "the unit views could not be built: " + e.Message);
             }
         }
 

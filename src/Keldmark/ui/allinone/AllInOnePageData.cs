@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
@@ -20,5 +21,5 @@ public sealed record AllInOnePageData(
     PreviewTexturePool Pictures,
     Action<AllInOnePages, string> GoToPage,
     ArtifactStatContainer? Stats = null,
-    Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue? FloorSkills = null,
+    FloorSkillCatalogue? FloorSkills = null,
     SkillAttackTypeDescConfig? AttackKinds = null);

@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -32,7 +34,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     private readonly List<Button> setButtons = new();
     private readonly List<Text> ownedMarks = new();
     private readonly UnitsInSetListController unitRows;
-    private Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>? recalculate;
+    private EcsFilter<RecalculateUnitViewInfo>? recalculate;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private DisposableBag bag;
     private bool wired;
@@ -101,7 +103,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         unitRows.Setup(info.Game.UnitsConfig, info.Game.World, info.Game.GameConfiguration, info.Screens);
         if (info.Game.World is { } world)
         {
-            recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>>();
+            recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
             crystalsChanges.Take(world.ShoppingManager?.Wallet);
         }
 
@@ -123,7 +125,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
             return;
         }
 
-        var request = world.AddComponent<Halvorn.Keldmark.Game.Components.UnlockTowerUnit>(world.NewEntity());
+        var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
         request.globalId = unit.unitId;
         request.withCrystals = unit.isBuyByCrystals;
         request.withScrolls = unit.isBuyByScrolls;

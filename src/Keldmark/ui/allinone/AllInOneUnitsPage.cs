@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -211,11 +212,11 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         PaintRows();
         HideTrainPage();
         ShowDetail(fresh: true, toTop: true);
-        Halvorn.GameCore.Core.Common.Logger.Log("AllInOne", "the almanac shows unit " + unit.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        Logger.Log("AllInOne", "the almanac shows unit " + unit.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + (buttons.gameObject.activeSelf ? " with buttons" : " without buttons") + "\n" + details.Describe());
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+            GameHost.Current.Markers.Reach(ShownMarker);
         }
     }
 

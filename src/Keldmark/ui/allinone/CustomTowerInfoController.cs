@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -253,7 +254,7 @@ public sealed class CustomTowerInfoController : Behaviour
         needWaveLevelText.text = string.Format(CultureInfo.InvariantCulture, localize(needWaveLevelKeyFormat), state.WaveLevel + 1).ToUpperInvariant();
         upgradeByCrystalsTowerButton.gameObject.SetActive(false);
         currentSkinText.text = localize(string.Format(CultureInfo.InvariantCulture, TowerSkinElementController.NameKeyFormat, towerBase.visualId));
-        (rarityBG.color, rarityText.text) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
+        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
         UpdatePriceInfo();
         UpdateStatInfo(towerBase.visualId);
     }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -32,7 +33,7 @@ public sealed class UnitsInSetListController
     private IUnitsConfig? units;
     private GameWorld? world;
     private GameConfiguration? configuration;
-    private Halvorn.Keldmark.UI.Screens.ScreenSystem? screens;
+    private ScreenSystem? screens;
 
     public UnitsInSetListController(RectTransform parent, float width)
     {
@@ -49,7 +50,7 @@ public sealed class UnitsInSetListController
     public IReadOnlyList<Element> Elements => spawnedList;
 
     /// <summary>The game the price buttons weigh against and the screen system their questions open through.</summary>
-    public void Setup(IUnitsConfig? unitsConfig, GameWorld? gameWorld, GameConfiguration? gameConfiguration, Halvorn.Keldmark.UI.Screens.ScreenSystem? screenSystem)
+    public void Setup(IUnitsConfig? unitsConfig, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ScreenSystem? screenSystem)
     {
         units = unitsConfig;
         world = gameWorld;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
@@ -150,11 +151,11 @@ public static class ArtifactCards
     /// The dismantle menu, <paramref name="width"/> by <paramref name="height"/>: the artifact's picture, stars, name
     /// and level on the left, the gold price button that dismantles it and a close button on the right.
     /// </summary>
-    public static Statue.ArtifactSprayMenuController SprayMenu(RectTransform parent, float width, float height)
+    public static ArtifactSprayMenuController SprayMenu(RectTransform parent, float width, float height)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Dismantle menu");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
-        var menu = panel.gameObject.AddComponent<Statue.ArtifactSprayMenuController>();
+        var menu = panel.gameObject.AddComponent<ArtifactSprayMenuController>();
         var frame = UiStyle.Panel(panel.rectTransform, PanelKind.Inset, "Picture frame");
         UnitCards.PlaceAt(frame, 8, 8, height - 16, height - 16);
         Picture(frame.rectTransform, menu);

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
@@ -9,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Audio;
 /// </summary>
 public static class GameAudio
 {
-    public static GameObject Install(Halvorn.GameCore.App.DI.CompositionRoot root, Observable<Unit> gameInitialized,
+    public static GameObject Install(CompositionRoot root, Observable<Unit> gameInitialized,
         Func<ReadOnlyReactiveProperty<AudioState>?> audioState, string contentFolder)
     {
         var go = new GameObject("Audio");
@@ -27,7 +29,7 @@ public static class GameAudio
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             // Said once, with the start's look at the content folder, which names the same file.
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn("audio/" + SoundContainer.FileName, "audio/" + SoundContainer.FileName + ": " + e.Message, "the game plays no sound effects");
+            ContentWarnings.Warn("audio/" + SoundContainer.FileName, "audio/" + SoundContainer.FileName + ": " + e.Message, "the game plays no sound effects");
             container = new SoundContainer();
         }
 
@@ -49,7 +51,7 @@ public static class GameAudio
             music.Initialize(state);
             if (!sounds.DeviceAvailable)
             {
-                Halvorn.Engine.Platform.Log.Info("Audio", "no sound device: music and sounds run silently");
+                Log.Info("Audio", "no sound device: music and sounds run silently");
             }
         });
         return go;

@@ -6,6 +6,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
@@ -314,7 +315,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
 
     private static string Count(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 
-    private static string Localize(string key) => Halvorn.GameCore.App.Core.AlertExtensions.Localize(key);
+    private static string Localize(string key) => AlertExtensions.Localize(key);
 
     private string Minutes(long seconds)
     {

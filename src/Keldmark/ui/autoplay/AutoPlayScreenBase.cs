@@ -8,11 +8,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -57,7 +59,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     protected AutoPlayComponent? AutoPlayState => State?.autoPlay;
 
-    protected Halvorn.Keldmark.Config.GameConfiguration? Configuration => game.GameConfiguration;
+    protected GameConfiguration? Configuration => game.GameConfiguration;
 
     protected bool Subscribed => World?.ShoppingManager?.IsHaveSubscription ?? false;
 
@@ -255,10 +257,10 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     }
 
     /// <summary>The battle held for the pop-up.</summary>
-    public void StopGame() => Halvorn.Keldmark.UI.Battle.BattleHold.Hold(World);
+    public void StopGame() => BattleHold.Hold(World);
 
     /// <summary>The battle eased back to its speed.</summary>
-    public void ResumeGame() => Halvorn.Keldmark.UI.Battle.BattleHold.Release(World);
+    public void ResumeGame() => BattleHold.Release(World);
 
     /// <summary>Asks the auto-play system for a pack of tries (it takes the crystals of a paid pack).</summary>
     public void AddAutoPlayTimer(AutoPlayAddTimePack pack)
@@ -295,7 +297,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
         {
             ads.ShowRewardedAds(() =>
             {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+                AdsChestAnimationController.AfterAdvert(ScreenSystem);
                 AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
             }, null, null, AdvertPlacement);
             return;

@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
@@ -72,7 +73,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         var with = new UIObject("With subscription", p);
         with.rectTransform.Stretch();
         withSubEnableButtonContainer = with;
-        switchButton = UiStyle.Toggle(with.rectTransform, Halvorn.GameCore.App.Core.AlertExtensions.Localize("AUTOPLAY_FULL_AUTO"));
+        switchButton = UiStyle.Toggle(with.rectTransform, AlertExtensions.Localize("AUTOPLAY_FULL_AUTO"));
         Place(switchButton.rectTransform(), 80, 116, 130, 32);
         subscriptionButton = Caption(UiStyle.Button(p, "", ButtonKind.Secondary, width: 130), AutoPlayScreen.SubscriptionKey);
         Place(subscriptionButton.rectTransform(), 80, 112, 130, 40);

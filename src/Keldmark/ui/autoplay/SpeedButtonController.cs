@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -105,7 +106,7 @@ public sealed class SpeedButtonController : Behaviour
         var b = root.AddComponent<SpeedButtonController>();
         (b.unselectedBackground, b.unselectedBGCanvas) = Face("Unselected", Palette.Neutral);
         (b.selectedBackground, b.selectedBGCanvas) = Face("Selected", Palette.Primary);
-        b.button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        b.button = root.AddComponent<CustomButton>();
         b.button.targetGraphic = b.unselectedBackground.GetComponent<Image>();
         b.textDescription = UiStyle.Label(root.rectTransform, "", TextStyle.Button, UnselectedColor, TextAnchor.MiddleCenter);
         b.textDescription.rectTransform.Stretch();

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.LuckyWheel;
 using Halvorn.GameCore.App.PVPArena;
@@ -53,7 +54,7 @@ public static class AlertsGalleryScene
             tables.UpdateSources();
         }
 
-        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Alerts Gallery");
         var root = canvas.rectTransform;

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Badges;
@@ -14,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// badge's icon names its look as "badge/GLYPH/RRGGBB" (a glyph of <see cref="IconKind"/>); an icon that names no
 /// look, or no icon, leaves the view hidden.
 /// </summary>
-public sealed class BadgeIconView : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileBadgeImage
+public sealed class BadgeIconView : Behaviour, IProfileBadgeImage
 {
     public const string LookPrefix = "badge/";
 

@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Badges;
@@ -15,9 +17,9 @@ public sealed class BadgeLevelAnnouncer : IDisposable
     private readonly BadgesManager manager;
     private readonly Func<AlertsFeature?> alerts;
     private readonly INewBadgeSource source;
-    private readonly Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage storage;
+    private readonly PlayerBadgesStorage storage;
 
-    public BadgeLevelAnnouncer(BadgesManager manager, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage storage, Func<AlertsFeature?> alerts,
+    public BadgeLevelAnnouncer(BadgesManager manager, PlayerBadgesStorage storage, Func<AlertsFeature?> alerts,
         INewBadgeSource? source = null)
     {
         this.manager = manager;
@@ -33,7 +35,7 @@ public sealed class BadgeLevelAnnouncer : IDisposable
     {
         if (manager.Announces)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the badge '" + badgeId + "' reached level " + level + ": its pop-up is queued");
+            Logger.Log(LogTag, "the badge '" + badgeId + "' reached level " + level + ": its pop-up is queued");
             alerts()?.AddAlert(new NewPlayerBadgeAlert(badgeId, level, -1, true, source));
         }
     }

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Badges;
 
 namespace Halvorn.Keldmark.UI.Badges;
 
@@ -26,7 +27,7 @@ public abstract class BaseBadgeController<T> : Behaviour
     public T? Badge => badge;
 
     /// <summary>The element's own level for a split badge, else the badge's level (0 without a badge).</summary>
-    public int CurrentLevel => GameCore.App.Clans.Badges.ClanBadgeLists.LevelOf(gameBadge, badge, multiBadgesTargetLevel);
+    public int CurrentLevel => ClanBadgeLists.LevelOf(gameBadge, badge, multiBadgesTargetLevel);
 
     public void Inject(IBadgeDataContainer? container) => icons = container;
 

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.Keldmark.UI.Badges.Player;
 
 namespace Halvorn.Keldmark.UI.Badges;
 
@@ -41,7 +42,7 @@ public abstract class BasePageController<T, U> : Behaviour
 
     /// <summary>The levels a badge's elements stand for: one per level owned of a split badge on a multi-badge page, else -1 alone.</summary>
     protected IReadOnlyList<int> TargetLevels(IGameBadgeConfiguration gameBadge, T? badge) =>
-        UseMultiBadges ? Player.PlayerBadgePages.OwnedTargets(gameBadge, badge) : [-1];
+        UseMultiBadges ? PlayerBadgePages.OwnedTargets(gameBadge, badge) : [-1];
 
     /// <summary>Whether the page shows an element for the badge at the level; every one by default.</summary>
     protected virtual bool CheckCanSpawnBadge(IGameBadgeConfiguration gameBadge, T? badge, int targetLevel) => true;

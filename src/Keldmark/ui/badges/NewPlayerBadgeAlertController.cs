@@ -45,7 +45,7 @@ public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlaye
     internal void Build(AlertsFeature alertsFeature, NewPlayerBadgeAlert alert)
     {
         alerts = alertsFeature;
-        view = BadgeRevealView.Build(Root, Palette.Accent, Halvorn.Engine.Core.Color32.FromHex(0xC7922A));
+        view = BadgeRevealView.Build(Root, Palette.Accent, Color32.FromHex(0xC7922A));
         var source = alert.Source;
         view.Description.text = source.Description(alert.BadgeId, alert.BadgeOffset, alert.BadgeLevel);
         view.Title.text = FlatAlertPanel.Tr(alert.IsNewBadge ? BadgeAlertController.NewBadgeTitleKey : BadgeAlertController.BadgeAboutTitleKey).ToUpper(CultureInfo.CurrentCulture);

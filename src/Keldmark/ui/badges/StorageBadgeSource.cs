@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
@@ -25,12 +27,12 @@ public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>
 
     /// <summary>The small icon, a drawn look the name plate paints (never loaded as a picture).</summary>
     public AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
-        storage.BadgeDataContainer.GetSmallIcon(badgeId, level, (Halvorn.GameCore.App.Adapters.BadgeOffsetType)offset);
+        storage.BadgeDataContainer.GetSmallIcon(badgeId, level, (BadgeOffsetType)offset);
 
     public bool CanSetActiveBadge => storage.CanSetActiveBadge;
 
     public string PlayerName => playerName?.Invoke()
-        ?? Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
+        ?? ClanCore.Instance?.State.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
 
     public void SetActiveBadge(string badgeId, int level) => storage.SetActiveBadge(badgeId, level);
 

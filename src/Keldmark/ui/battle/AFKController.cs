@@ -43,12 +43,12 @@ public sealed class AFKController
     }
 
     /// <summary>The start button's container and the tower-upgrade button's, highlighted by the hints.</summary>
-    public Halvorn.Engine.Core.GameObject? InBattleButtonContainer { get; set; }
+    public GameObject? InBattleButtonContainer { get; set; }
 
-    public Halvorn.Engine.Core.GameObject? ToUpgradeButtonContainer { get; set; }
+    public GameObject? ToUpgradeButtonContainer { get; set; }
 
     /// <summary>Finds the tower-upgrade button now (a list of offers is built anew); before <see cref="ToUpgradeButtonContainer"/>.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? FindUpgradeButton { get; set; }
+    public Func<GameObject?>? FindUpgradeButton { get; set; }
 
     /// <summary>Moves the camera to its main place.</summary>
     public System.Action? MoveToMain { get; set; }

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -49,7 +50,7 @@ public sealed class AutoPlayPanelView : Behaviour
     private Func<bool> inBattle = static () => false;
     private Func<bool> covered = static () => false;
     private RectTransform glare = null!;
-    private Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare glareSweep = null!;
+    private ButtonControllerWithGlare glareSweep = null!;
     private bool glareOn;
 
     /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
@@ -112,7 +113,7 @@ public sealed class AutoPlayPanelView : Behaviour
         brt.sizeDelta = new Vector2(Width, 26);
         AutoPlayButton.OnClickAsObservable().Subscribe(autoPlayPress, static (_, press) => press());
         // The button's glare widget sweeps while it is enabled: only a battle enables it.
-        glareSweep = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(AutoPlayButton);
+        glareSweep = ButtonControllerWithGlare.Attach(AutoPlayButton);
         glare = glareSweep.glare!;
         glare.gameObject.SetActive(false);
         glareSweep.speed = GlareSeconds;
@@ -212,9 +213,9 @@ public sealed class AutoPlayPanelView : Behaviour
         glareOn = on;
         glare.gameObject.SetActive(on);
         glareSweep.enabled = on;
-        if (on && Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (on && GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(GlareMarker);
+            GameHost.Current.Markers.Reach(GlareMarker);
         }
     }
 }

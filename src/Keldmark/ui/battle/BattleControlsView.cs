@@ -2,6 +2,9 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.UI.FloorSkill;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -95,7 +98,7 @@ public sealed class BattleControlsView : Behaviour
     }
 
     private Button RoundButton(string name, Color32 face, Func<float> shade, Func<bool> coolingDown, out RectTransform icon, IconKind glyph,
-        Func<Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills?>? skillSign = null)
+        Func<ActiveSkillsList.Skills?>? skillSign = null)
     {
         var go = new UIObject(name, root);
         var rt = go.rectTransform;
@@ -111,7 +114,7 @@ public sealed class BattleControlsView : Behaviour
         faceImage.raycastTarget = false;
         // A floor skill's button carries the skill's own sign; the ram's its glyph.
         Graphic iconImage = skillSign != null
-            ? Halvorn.Keldmark.UI.FloorSkill.FloorSkillPicture.Create(faceImage.transform, skillSign, withTile: false)
+            ? FloorSkillPicture.Create(faceImage.transform, skillSign, withTile: false)
             : UiStyle.Icon(faceImage.transform, glyph, 18f);
         var irt = iconImage.rectTransform;
         if (skillSign != null)
@@ -134,7 +137,7 @@ public sealed class BattleControlsView : Behaviour
                 g.FillRect(g.Width * 0.15f, g.Height * 0.15f, g.Width * 0.7f, g.Height * 0.7f * f, Palette.Overlay);
             }
         };
-        var button = go.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        var button = go.AddComponent<CustomButton>();
         button.targetGraphic = faceImage;
         button.colors = UiStyle.ButtonColors;
         looks.Add(button, new Look(faceImage, iconImage, face, coolingDown));
@@ -289,7 +292,7 @@ public sealed class BattleControlsView : Behaviour
     }
 
     /// <summary>The display's units per window pixel (the map gives window pixels; the display's units may be scaled from them).</summary>
-    private float UnitsPerPixel() => Halvorn.Engine.Rendering.Screen.height > 0 ? root.rect.height / Halvorn.Engine.Rendering.Screen.height : 1;
+    private float UnitsPerPixel() => Screen.height > 0 ? root.rect.height / Screen.height : 1;
 
     /// <summary>
     /// How far under the display's top (in its units) the middle of a button of floor <paramref name="floorNumber"/>
@@ -305,7 +308,7 @@ public sealed class BattleControlsView : Behaviour
     /// </summary>
     private float LowestY(float unitsPerPixel)
     {
-        var actionRow = MainScreenLayout.ActionRowTop(battle: true) / MainScreenLayout.Height * Halvorn.Engine.Rendering.Screen.height * unitsPerPixel;
+        var actionRow = MainScreenLayout.ActionRowTop(battle: true) / MainScreenLayout.Height * Screen.height * unitsPerPixel;
         return actionRow - ButtonGap - (FloorButtonSize * 0.5f);
     }
 

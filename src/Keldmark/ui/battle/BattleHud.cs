@@ -1,18 +1,32 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -49,10 +63,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
         world.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
-        adapter.RewardItem = () => Halvorn.Keldmark.Game.Components.BattleStakes.Of(world, world.BattleState)?.mapRewardItem;
+        adapter.RewardItem = () => BattleStakes.Of(world, world.BattleState)?.mapRewardItem;
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
-        adapter.FinishDropped = finish => Halvorn.Keldmark.UI.Finish.FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
-        adapter.Arena = new Halvorn.Keldmark.UI.Pvp.PVPArenaEntry(() => world, screens);
+        adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
+        adapter.Arena = new PVPArenaEntry(() => world, screens);
         adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         World = world;
@@ -70,7 +84,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             CacheUnitView = context.CacheUnitView,
         };
         Controller.SetData(onViewUpdate);
-        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Ads.AdsFeature>() is { } ads)
+        if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<AdsFeature>() is { } ads)
         {
             var reloadView = Controller;
             ads.OnAfterResumeAdsReloadStart += reloadView.OnAfterResumeAdsReloadStart;
@@ -83,27 +97,27 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true, SkillCastIcons(),
-            id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Skills.Summons.SummonUnits>(id, 1));
+            id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
         {
-            SoundSettings = new SoundSettingsMirror(state.audioState, Halvorn.Keldmark.UI.Settings.GameSettings.Feature);
+            SoundSettings = new SoundSettingsMirror(state.audioState, GameSettings.Feature);
         }
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize);
-        Quests = Halvorn.Keldmark.UI.Quests.QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
+        Quests = QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
             () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
-        Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
-        Chests = Halvorn.Keldmark.UI.Store.MainViewChests.Create(View.IdleLayer, Halvorn.Keldmark.UI.Store.MainViewChests.Top, world,
+        Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
+        Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
-        EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
-            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
-        PvpEventButton = Halvorn.Keldmark.UI.Events.PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
+        EventsButton = EventsButtonController.Create(View.IdleLayer,
+            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
+        PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
         Controller.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
@@ -127,9 +141,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             PlaceFloorPoints = context.PlaceFloorPoints,
             CarrierOut = () =>
             {
-                if (Halvorn.Engine.Core.GameHost.HasCurrent)
+                if (GameHost.HasCurrent)
                 {
-                    Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CarrierOutMarker);
+                    GameHost.Current.Markers.Reach(CarrierOutMarker);
                 }
             },
         };
@@ -174,7 +188,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
         var floorHeight = configuration.data.floorHeight;
-        float FloorY(Halvorn.Keldmark.Battle.Core.Components.Floor floor) => (floor.order - 1) * floorHeight;
+        float FloorY(Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);
@@ -196,7 +210,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
-        Func<int, Halvorn.Engine.Core.GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
+        Func<int, GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
         FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements, floorButton);
         // The lesson is asked on every view update while due: its delegates are made once.
         Action present = Ram.Present;
@@ -243,7 +257,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// </summary>
     private static Func<float> DropsRandom()
     {
-        var random = Halvorn.Engine.Core.GameHost.HasCurrent ? new Random(Halvorn.Engine.Core.GameHost.Current.Random.Seed) : new Random();
+        var random = GameHost.HasCurrent ? new Random(GameHost.Current.Random.Seed) : new Random();
         return () => (float)random.NextDouble();
     }
 
@@ -251,7 +265,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public MainScreenLayout Layout { get; }
 
     /// <summary>The display's own widgets in the main screen's places; the world scene adds the left bar's and the city's.</summary>
-    private void PlaceWidgets(MainScreenLayout layout, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    private void PlaceWidgets(MainScreenLayout layout, GameConfiguration configuration)
     {
         var view = View;
         layout.Add("start", MainScreenPlace.ActionPrimary, () => view.StartButton, resize: true);
@@ -284,7 +298,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         layout.Add("event-pass", MainScreenPlace.RightRail, () => view.EventPassButton, order: -5);
         layout.Add("sub-advert", MainScreenPlace.RightRail, () => Offers.SubAdvert, order: 0);
-        for (var i = 0; i < Halvorn.Keldmark.UI.Store.StoreViewController.MaxOffersCount; i++)
+        for (var i = 0; i < StoreViewController.MaxOffersCount; i++)
         {
             var index = i;
             layout.Add("offer-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
@@ -368,43 +382,43 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public BattleViewTutorialController Tutorial { get; }
 
     /// <summary>The column of running offers in the idle screen's bottom right corner.</summary>
-    public Halvorn.Keldmark.UI.Store.StoreViewController Offers { get; }
+    public StoreViewController Offers { get; }
 
     /// <summary>The main view's ads chest and money box.</summary>
-    public Halvorn.Keldmark.UI.Store.MainViewChests Chests { get; }
+    public MainViewChests Chests { get; }
 
     /// <summary>The quests button's look and label, and its progress plane.</summary>
-    public Halvorn.Keldmark.UI.Quests.QuestsButtonController Quests { get; }
+    public QuestsButtonController Quests { get; }
 
     /// <summary>The idle screen's tower level-up button.</summary>
     public TowerLevelUpButtonView TowerButton { get; }
 
     /// <summary>The events calendar's button and its plane on the idle view.</summary>
-    public Halvorn.Keldmark.UI.Events.EventsButtonController EventsButton { get; }
+    public EventsButtonController EventsButton { get; }
 
     /// <summary>The looks of the arena button (normal, locked, soon) and when it is on screen.</summary>
-    public Halvorn.Keldmark.UI.Events.PVPEventButtonController PvpEventButton { get; }
+    public PVPEventButtonController PvpEventButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }
 
     /// <summary>The world's city button, for the lessons that point at it; none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? CityButton { get; set; }
+    public Func<GameObject?>? CityButton { get; set; }
 
     /// <summary>What the lessons that send the player to the tower's units point at (the unit slot to tap); none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? UpgradeButton { get; set; }
+    public Func<GameObject?>? UpgradeButton { get; set; }
 
     /// <summary>The main view's button into the floors' management, for the lessons that go on there; none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? ManagementButton { get; set; }
+    public Func<GameObject?>? ManagementButton { get; set; }
 
     /// <summary>The main view's map button, for the map lesson; none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? MapButton { get; set; }
+    public Func<GameObject?>? MapButton { get; set; }
 
     /// <summary>The top bar's store button, for the store lessons; none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? StoreButton { get; set; }
+    public Func<GameObject?>? StoreButton { get; set; }
 
     /// <summary>The city's statue plane, for the lessons that point at it; none where there is none.</summary>
-    public Func<Halvorn.Engine.Core.GameObject?>? StatuePlane { get; set; }
+    public Func<GameObject?>? StatuePlane { get; set; }
 
     /// <summary>Opens the clans; none where the game has no clans.</summary>
     public Action? OpenClans { get; set; }
@@ -441,7 +455,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
 
-        public Halvorn.Engine.Core.GameObject? Pointed(TutorialPointer pointer) => pointer switch
+        public GameObject? Pointed(TutorialPointer pointer) => pointer switch
         {
             TutorialPointer.BattleButton => hud.View.StartButton.gameObject,
             TutorialPointer.AutoPlayButton => hud.AutoPlayPanel.AutoPlayButton.gameObject,
@@ -467,8 +481,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             {
                 // The lessons that send the player to the units lead onto the unit upgrade screen of the slot they point at.
                 case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade)
-                    && Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.SlotToTap(world) is { } slot:
-                    screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage.Units, slot);
+                    && SlotPointerTarget.SlotToTap(world) is { } slot:
+                    screens.ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage.Units, slot);
                     break;
                 case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
                     screens.ShowManagementScreen();
@@ -486,10 +500,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     hud.OpenClans?.Invoke();
                     break;
                 case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
+                    screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
                     break;
                 case TutorialCloseAction.RouletteShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
+                    screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
                 case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
                     && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
@@ -502,7 +516,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The screens, with the world's own screen counted as none open.</summary>
     private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen) : IBattleHudScreens
     {
-        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Core.BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
+        public void ShowStartOfBattleScreen(BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
 
         public void ShowFinishBattleScreen(ShowFinishBattle finish) => inner.ShowFinishBattleScreen(finish);
 
@@ -565,7 +579,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowArenaLocked() => inner.ShowArenaLocked();
 
-        public void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance) => inner.OpenCoreBattlePass(instance);
+        public void OpenCoreBattlePass(IBattlePassInstance instance) => inner.OpenCoreBattlePass(instance);
 
         public bool CanOpenArena => inner.CanOpenArena;
 
@@ -575,8 +589,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     }
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>
-    private static Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? SkillCastIcons() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig>()
+    private static SkillCastUnitIconsConfig? SkillCastIcons() =>
+        DInjector.HasRootWithTag(ContainerTags.Root)
+            ? DInjector.GetCompositionRoot(ContainerTags.Root).Get<SkillCastUnitIconsConfig>()
             : null;
 }

@@ -46,5 +46,5 @@ public static class BattleHudContent
 
     /// <summary>A map battle on the hard map.</summary>
     public static bool IsHardMap(GameConfiguration configuration, BattleState battle) =>
-        battle.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(battle.entityIdOnMap) is { mapType: Config.MapType.Hard };
+        battle.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(battle.entityIdOnMap) is { mapType: MapType.Hard };
 }

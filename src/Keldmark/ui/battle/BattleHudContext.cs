@@ -1,10 +1,13 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -37,7 +40,7 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     public IFloorScrollCamera? FloorScrollCamera { get; init; }
 
     /// <summary>The world y of a floor's view (none while it has none); none: a floor's view stands at (order − 1) × the floor height.</summary>
-    public Func<Halvorn.Keldmark.Battle.Core.Components.Floor, float?>? FloorViewY { get; init; }
+    public Func<Floor, float?>? FloorViewY { get; init; }
 
     /// <summary>Starts the battle music with its fade-in.</summary>
     public Action? PlayBattleMusic { get; init; }
@@ -61,10 +64,10 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     public Func<string, string> Localize { get; init; } = static k => k;
 
     /// <summary>Whether this build can show a screen (it has the screen's template); all by default.</summary>
-    public Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> ScreenAvailable { get; set; } = static _ => true;
+    public Func<ScreenType, bool> ScreenAvailable { get; set; } = static _ => true;
 
     /// <summary>Where the season pass page's reward tiles and flying icons come from; none: the page draws no tiles.</summary>
-    public Func<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
+    public Func<SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -19,7 +23,7 @@ public sealed class BattleHudView : Behaviour
     public const float PanelGap = 6f;
     public const float PanelHeight = 58f;
     public const float PanelTop = TopBarHeight + 30f;
-    private const float TopBarHeight = Halvorn.Keldmark.UI.Topbar.TopBarController.Height;
+    private const float TopBarHeight = TopBarController.Height;
     private const float BarHeight = 14f;
 
     private BattleViewController hud = null!;
@@ -56,11 +60,11 @@ public sealed class BattleHudView : Behaviour
     private Button questsButton = null!;
     private RectTransform passButtonsRoot = null!;
     private readonly List<BattlePassButton> passButtons = new();
-    private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
+    private readonly List<BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
     private BattlePassEventButton? eventPassButton;
     private readonly List<Behaviour> corePassButtons = new();
-    private readonly List<Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement> runningCorePasses = new();
+    private readonly List<CoreBattlePassElement> runningCorePasses = new();
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -280,12 +284,12 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The daily-reward button on the right edge, level with the left bar's floors button.</summary>
     private Button DailyLoginButton(RectTransform parent)
     {
-        var button = UiStyle.Button(parent, " ", ButtonKind.Secondary, IconKind.Star, Halvorn.Keldmark.UI.Management.LeftBarButtonController.ButtonWidth);
+        var button = UiStyle.Button(parent, " ", ButtonKind.Secondary, IconKind.Star, LeftBarButtonController.ButtonWidth);
         button.gameObject.name = "Daily reward";
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(-8, -Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top);
+        rt.anchoredPosition = new Vector2(-8, -LeftBarButtonController.Top);
         button.gameObject.GetComponentInChildren<Text>()!.text = localize(DailyLoginKey).ToUpperInvariant();
         return button;
     }
@@ -501,10 +505,10 @@ public sealed class BattleHudView : Behaviour
             if (indicator.Ready)
             {
                 SkillCastIconPicture.Paint(g, indicator.Icon, new Vector2(p.X, y), ReadyIconRadius);
-                if (!readyIconShown && Halvorn.Engine.Core.GameHost.HasCurrent)
+                if (!readyIconShown && GameHost.HasCurrent)
                 {
                     readyIconShown = true;
-                    Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyIconMarker);
+                    GameHost.Current.Markers.Reach(ReadyIconMarker);
                 }
 
                 continue;
@@ -597,7 +601,7 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>The first pass button's top: under the daily-reward button on the right edge.</summary>
-    public const float PassButtonsTop = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top + UiStyle.ButtonHeight + PanelGap + 4;
+    public const float PassButtonsTop = LeftBarButtonController.Top + UiStyle.ButtonHeight + PanelGap + 4;
 
     /// <summary>The pass buttons, one per running local pass (one locked button while none runs), top first.</summary>
     public IReadOnlyList<BattlePassButton> PassButtons => passButtons;
@@ -619,7 +623,7 @@ public sealed class BattleHudView : Behaviour
         var passes = hud.BattlePasses;
         for (var i = 0; i < passes.Count; i++)
         {
-            if (passes[i] is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            if (passes[i] is BattlePassElement element)
             {
                 changed |= index >= shownPasses.Count || shownPasses[index] != element;
                 index++;
@@ -661,7 +665,7 @@ public sealed class BattleHudView : Behaviour
     private void UpdateEventPassButton(bool check)
     {
         var component = hud.BattlePassEvent;
-        Halvorn.Keldmark.Game.BattlePass.BattlePassEventElement? running = null;
+        BattlePassEventElement? running = null;
         if (hud.BattlePassEventButtonShown && component is { currentSeason: > 0 })
         {
             foreach (var element in component.battlePassEventList)
@@ -709,7 +713,7 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The first running core pass's button, none while no core pass runs.</summary>
     public Behaviour? CorePassButton => corePassButtons.Count > 0 ? corePassButtons[0] : null;
 
-    private static Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement? ElementOf(Behaviour button) => button switch
+    private static CoreBattlePassElement? ElementOf(Behaviour button) => button switch
     {
         CoreBattlePassSecondaryButton season => season.Element,
         CoreBattlePassButton wide => wide.Element,
@@ -728,7 +732,7 @@ public sealed class BattleHudView : Behaviour
         runningCorePasses.Clear();
         foreach (var pass in hud.BattlePasses)
         {
-            if (pass is Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement { Instance.IsBattlePassStarted: true } core)
+            if (pass is CoreBattlePassElement { Instance.IsBattlePassStarted: true } core)
             {
                 runningCorePasses.Add(core);
             }
@@ -767,11 +771,11 @@ public sealed class BattleHudView : Behaviour
 
         corePassButtons.Clear();
         // The first button's middle stays on the daily button's row whatever its kind; the next stand above it.
-        var middle = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4 + (CoreBattlePassSecondaryButton.Height / 2);
+        var middle = LeftBarButtonController.Top - 4 + (CoreBattlePassSecondaryButton.Height / 2);
         var bottom = 0f;
         foreach (var core in runningCorePasses)
         {
-            var season = core.Instance is Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance;
+            var season = core.Instance is SeasonBattlePassInstance;
             var height = season ? CoreBattlePassSecondaryButton.Height : CoreBattlePassButton.Height;
             var top = corePassButtons.Count == 0 ? middle - (height / 2) : bottom - height;
             if (season)
@@ -808,7 +812,7 @@ public sealed class BattleHudView : Behaviour
         shownPasses.Clear();
         foreach (var pass in hud.BattlePasses)
         {
-            if (pass is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            if (pass is BattlePassElement element)
             {
                 shownPasses.Add(element);
             }

@@ -3,8 +3,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -106,7 +108,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
         bgImage.rectTransform.Stretch();
         bgImage.color = DefaultBgColor;
-        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton = gameObject.AddComponent<CustomButton>();
         fullButton.targetGraphic = bgImage;
         tap = LocalBattlePassButton.Attach(fullButton, hud);
         var icon = starIcon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
@@ -294,7 +296,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         popup.PlayAnimation(small.rectTransform(), PopupShowDelay);
         if (popup.Pending)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log("BattlePassButton", string.Format(CultureInfo.InvariantCulture,
+            Logger.Log("BattlePassButton", string.Format(CultureInfo.InvariantCulture,
                 "the progress pop-up plays from {0} to {1} of {2}", popup.LastValue, popup.CurrentValue, popup.MaxValue));
         }
     }

@@ -300,9 +300,9 @@ public sealed class BattlePassButtonPopup : Behaviour
         if (next == Phase.Showing)
         {
             container.gameObject.SetActive(true);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PlayingMarker);
+                GameHost.Current.Markers.Reach(PlayingMarker);
             }
         }
     }

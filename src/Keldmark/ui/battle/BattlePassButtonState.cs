@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -66,7 +67,7 @@ public readonly record struct BattlePassButtonState(
                 }
             }
 
-            Halvorn.Keldmark.Config.Meta.BattlePassWave? next = null;
+            BattlePassWave? next = null;
             foreach (var stage in pass.battlePassWaves)
             {
                 if (stage.Id == current.Id + 1)

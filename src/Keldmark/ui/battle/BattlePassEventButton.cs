@@ -2,8 +2,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -61,7 +63,7 @@ public sealed class BattlePassEventButton : Behaviour
         bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
         bgImage.rectTransform.Stretch();
         bgImage.color = BgColor;
-        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton = gameObject.AddComponent<CustomButton>();
         fullButton.targetGraphic = bgImage;
         fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.BattlePassEventPress());
         // The pass's name across the upper part, the icon beside its countdown under it.
@@ -117,7 +119,7 @@ public sealed class BattlePassEventButton : Behaviour
     }
 
     /// <summary>Shows the event pass (with none the locked state); counts once here whether an open item has something to take.</summary>
-    public void SetData(BattlePassEventElement? element, Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? isOpen)
+    public void SetData(BattlePassEventElement? element, Func<BattlePassEventItemBase, bool>? isOpen)
     {
         BattlePassElement = element;
         shownSeconds = long.MinValue;
@@ -136,7 +138,7 @@ public sealed class BattlePassEventButton : Behaviour
     }
 
     /// <summary>The open items with something to take: a free reward untaken, or (once bought) a pass reward untaken.</summary>
-    public static int CountToTake(BattlePassEventElement element, Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? isOpen)
+    public static int CountToTake(BattlePassEventElement element, Func<BattlePassEventItemBase, bool>? isOpen)
     {
         var count = 0;
         foreach (var item in element.CurrentBattlePassEventBase?.battlePassItemBaseList ?? [])

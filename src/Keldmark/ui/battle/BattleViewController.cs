@@ -1,5 +1,8 @@
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Events;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -7,8 +10,10 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -297,7 +302,7 @@ public sealed class BattleViewController : IDisposable
         {
             foreach (var item in current)
             {
-                Halvorn.Keldmark.UI.Management.LeftBarButtonController.SetEventViewed(state, item);
+                LeftBarButtonController.SetEventViewed(state, item);
             }
         }
 
@@ -305,9 +310,9 @@ public sealed class BattleViewController : IDisposable
     }
 
     /// <summary>The clan events running now (the events feature's, when the core runs and it has its data).</summary>
-    public Func<IReadOnlyList<Halvorn.GameCore.App.Events.EventsItemData>?> CurrentClanEvents { get; set; } = static () =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.Events.EventsFeatureExtensions.Events(Halvorn.GameCore.App.Core.HVGC.Features)?.Data?.currentEvents : null;
+    public Func<IReadOnlyList<EventsItemData>?> CurrentClanEvents { get; set; } = static () =>
+        HVGC.IsInternalInitiated
+            ? EventsFeatureExtensions.Events(HVGC.Features)?.Data?.currentEvents : null;
 
     /// <summary>The daily-reward button: the daily-login panel, behind the open guard.</summary>
     public bool DailyLoginPress() => Guarded(screens.OpenDailyLoginPanel);
@@ -319,7 +324,7 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The versus energy button comes with the clans, from the clan button's wave, where the build has the pop-up.</summary>
     public bool VersusEnergyButtonShown => (world.GameState?.WaveLevel ?? 0) >= (Data?.clanButtonUnlockWaveLevel ?? int.MaxValue)
-        && screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventBuyEnergy);
+        && screens.CanShow(ScreenType.VersusEventBuyEnergy);
 
     /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>
     public bool ClansButtonShown => screens.CanOpenClans;
@@ -341,11 +346,11 @@ public sealed class BattleViewController : IDisposable
     });
 
     /// <summary>The passes running now, in the order they started: the heads-up display shows a button for each local one.</summary>
-    public IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase> BattlePasses =>
-        world.GameState?.battlePass?.battlePassList ?? (IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase>)[];
+    public IReadOnlyList<BattlePassElementBase> BattlePasses =>
+        world.GameState?.battlePass?.battlePassList ?? (IReadOnlyList<BattlePassElementBase>)[];
 
     /// <summary>The pass buttons are shown where the local pass screen can be opened.</summary>
-    public bool BattlePassButtonsShown => screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass);
+    public bool BattlePassButtonsShown => screens.CanShow(ScreenType.LocalBattlePass);
 
     /// <summary>The player's wave level and the main pass's replaced wave, which place a pass's stages.</summary>
     public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.battlePass?.replacedMainWave ?? 0);
@@ -354,13 +359,13 @@ public sealed class BattleViewController : IDisposable
     public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
 
     /// <summary>The season pass button: the pass's page of the core screens.</summary>
-    public bool CoreBattlePassPress(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
+    public bool CoreBattlePassPress(IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
 
     /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
-    public Halvorn.Keldmark.Game.BattlePass.BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
+    public BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
 
     /// <summary>The event pass button is shown where the event pass screen can be opened.</summary>
-    public bool BattlePassEventButtonShown => screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.BattlePassEvent);
+    public bool BattlePassEventButtonShown => screens.CanShow(ScreenType.BattlePassEvent);
 
     /// <summary>The event pass button: the running event pass's screen, behind the open guard.</summary>
     public bool BattlePassEventPress() => Guarded(() =>

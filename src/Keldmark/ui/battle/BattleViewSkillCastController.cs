@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
@@ -23,7 +24,7 @@ public sealed class BattleViewSkillCastController : IDisposable
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
     private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
-    private readonly Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? icons;
+    private readonly SkillCastUnitIconsConfig? icons;
     private readonly Func<int, bool> summons;
     private IDisposable? subscription;
 
@@ -32,7 +33,7 @@ public sealed class BattleViewSkillCastController : IDisposable
     /// <param name="icons">The icons an indicator shows when its skill is ready; none leaves every indicator its plain sign.</param>
     /// <param name="summons">Whether the unit of a global id summons (the catalogue gives it summon units): its indicator shows the summoners' icon.</param>
     public BattleViewSkillCastController(GameWorld world, Func<bool>? storyShown = null,
-        Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? icons = null, Func<int, bool>? summons = null)
+        SkillCastUnitIconsConfig? icons = null, Func<int, bool>? summons = null)
     {
         this.world = world;
         this.icons = icons;

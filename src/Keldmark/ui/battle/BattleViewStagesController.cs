@@ -40,8 +40,8 @@ public sealed class BattleViewStagesController : IDisposable
     private readonly EcsFilter<BattleState, Destroy> ended;
     private readonly EcsFilter<ViewTower, EnemyTower> towerViews;
     private readonly List<int> backdrops = new();
-    private readonly List<(Engine.Core.Component View, float StartX)> sliding = new();
-    private readonly List<Engine.Core.Component> leaving = new();
+    private readonly List<(Component View, float StartX)> sliding = new();
+    private readonly List<Component> leaving = new();
     private IDisposable? subscription;
     private float pauseLeft = -1;
     private float scrolled = -1;
@@ -84,7 +84,7 @@ public sealed class BattleViewStagesController : IDisposable
     public int CastlesSliding => sliding.Count;
 
     /// <summary>How many world units of the views one unit of the battle's road is drawn as.</summary>
-    public float WorldScale { get; set; } = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     /// <summary>Opens the start-of-battle screen of a new stage.</summary>
     public Action<BattleState>? ShowStageStart { get; set; }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -56,10 +59,10 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly List<(float Left, Action Run)> timers = new();
     private readonly List<(float Left, Action Run)> due = new();
     private readonly CompositeDisposable subscriptions = new();
-    private readonly Halvorn.Ecs.EcsFilter<CaravanStopped> caravanStopped;
-    private readonly Halvorn.Ecs.EcsFilter<Caravan> caravans;
-    private readonly Halvorn.Ecs.EcsFilter<StartBattle> battleAsked;
-    private readonly Halvorn.Ecs.EcsFilter<StartMapBattle> mapBattleAsked;
+    private readonly EcsFilter<CaravanStopped> caravanStopped;
+    private readonly EcsFilter<Caravan> caravans;
+    private readonly EcsFilter<StartBattle> battleAsked;
+    private readonly EcsFilter<StartMapBattle> mapBattleAsked;
     private bool caravanLessonAsked;
     private bool ramLessonRunning;
     private bool skillLessonRunning;
@@ -82,10 +85,10 @@ public sealed class BattleViewTutorialController : IDisposable
         this.host = host;
         thresholds = TutorialThresholds.From(data);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
-        caravanStopped = world.GetFilter<Halvorn.Ecs.EcsFilter<CaravanStopped>>();
-        caravans = world.GetFilter<Halvorn.Ecs.EcsFilter<Caravan>>();
-        battleAsked = world.GetFilter<Halvorn.Ecs.EcsFilter<StartBattle>>();
-        mapBattleAsked = world.GetFilter<Halvorn.Ecs.EcsFilter<StartMapBattle>>();
+        caravanStopped = world.GetFilter<EcsFilter<CaravanStopped>>();
+        caravans = world.GetFilter<EcsFilter<Caravan>>();
+        battleAsked = world.GetFilter<EcsFilter<StartBattle>>();
+        mapBattleAsked = world.GetFilter<EcsFilter<StartMapBattle>>();
     }
 
     /// <summary>Follows the game's view updates for the caravan lessons.</summary>
@@ -289,7 +292,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 FreezeBattle(state);
                 if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
-                    world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.DisableAutoBattle>(autoPlay.eId);
+                    world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
                 }
             });
             if (outcome != StepOutcome.Postponed)
@@ -362,13 +365,13 @@ public sealed class BattleViewTutorialController : IDisposable
         }
 
         // The module lesson teaches a module in the tower's top module slot, which a later tower level brings.
-        if (step.Row == 5 && !HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type.Top))
+        if (step.Row == 5 && !HasModuleSlot(TypesOfModule.Type.Top))
         {
             return "the tower has no top module slot yet";
         }
 
         // The middle-module lesson teaches the module of the second floor's middle slot.
-        if (step.Row == 15 && !HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type.Middle, 2))
+        if (step.Row == 15 && !HasModuleSlot(TypesOfModule.Type.Middle, 2))
         {
             return "the second floor has no middle module slot yet";
         }
@@ -398,10 +401,10 @@ public sealed class BattleViewTutorialController : IDisposable
         return state.floors.Count == 0 || Floor.GetMaxFloorByOrder(world).number == 1 ? "the tower has no floor with a skill button yet" : null;
     }
 
-    private bool HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type type, int? floor = null)
+    private bool HasModuleSlot(TypesOfModule.Type type, int? floor = null)
     {
         if (world.GameState?.MyArmy?.Tower is not { } tower
-            || Halvorn.Keldmark.Battle.Core.TypesOfSlots.GetListSlotsByType(tower, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Module) is not { } slots)
+            || TypesOfSlots.GetListSlotsByType(tower, TypesOfSlots.Type.Module) is not { } slots)
         {
             return false;
         }
@@ -572,7 +575,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         if (data.tutorial is { } tutorial && tutorial.floorBases.Count > 0)
         {
-            var temp = world.EnsureComponent<Halvorn.Keldmark.Game.Components.CreateTempFloors>(state.eId);
+            var temp = world.EnsureComponent<CreateTempFloors>(state.eId);
             temp.floors = tutorial.floorBases.ToArray();
             temp.ignoreCurrentFloors = true;
             temp.onSuccess = () =>
@@ -725,7 +728,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
                 if (state.floors.Count > 0)
                 {
-                    world.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.StartActiveSkill>(state.floors[^1].eId);
+                    world.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
                 }
 
                 Logger.Log(LogTag, "the floor-skill lesson closed: the battle goes on and floor "

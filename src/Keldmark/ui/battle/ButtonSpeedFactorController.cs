@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -87,7 +88,7 @@ public sealed class ButtonSpeedFactorController : Behaviour
         b.unselectedState = Look("Unselected", Palette.Neutral);
         b.selectedState = Look("Selected", Palette.Primary);
         b.blockedState = Look("Blocked", Palette.Disabled);
-        b.button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        b.button = root.AddComponent<CustomButton>();
         b.button.targetGraphic = b.unselectedState.GetComponent<Image>();
         b.speedFactorText = UiStyle.Label(root.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         b.speedFactorText.rectTransform.Stretch();

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -95,7 +96,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
         bgImage.rectTransform.Stretch();
         bgImage.color = DefaultBgColor;
-        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton = gameObject.AddComponent<CustomButton>();
         fullButton.targetGraphic = bgImage;
         fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
         var icon = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);

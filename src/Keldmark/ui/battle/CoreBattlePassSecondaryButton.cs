@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -72,7 +73,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         b.buttonImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
         b.buttonImage.rectTransform.Stretch();
         b.buttonImage.color = DefaultColor;
-        b.fullButton = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        b.fullButton = root.AddComponent<CustomButton>();
         b.fullButton.targetGraphic = b.buttonImage;
         b.fullButton.OnClickAsObservable().Subscribe(b, static (_, self) => self.Press());
         var star = UiStyle.Icon(rt, IconKind.Star, 20, Palette.Gold);

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -77,7 +78,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         this.screensReady = screensReady;
         this.anyScreenOpen = anyScreenOpen;
         this.openReward = openReward;
-        this.random = random ?? (static () => (float)Halvorn.GameCore.Core.Utils.RandomUtils.Random.NextDouble());
+        this.random = random ?? (static () => (float)RandomUtils.Random.NextDouble());
         waveLevelChanged = world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
     }
 
@@ -226,7 +227,7 @@ public sealed class DropCurrenciesEventController : IDisposable
             else if (!toldNoFloor)
             {
                 toldNoFloor = true;
-                Halvorn.Engine.Platform.Log.Info(LogTag, $"no floor for the currency carrier: {state.mainFloors.Count} main floors, none of order 2 with both road ends");
+                Log.Info(LogTag, $"no floor for the currency carrier: {state.mainFloors.Count} main floors, none of order 2 with both road ends");
             }
         }
 
@@ -276,7 +277,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     {
         CarrierFloor = floor;
         toldNoFloor = false;
-        Halvorn.Engine.Platform.Log.Info(LogTag, $"a carrier walks floor {floor.number} (order {floor.order})");
+        Log.Info(LogTag, $"a carrier walks floor {floor.number} (order {floor.order})");
         CarrierOut?.Invoke();
         CarrierX = floor.TeleportPoint.x;
         CarrierScaleX = -1;

@@ -107,7 +107,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         }
         else
         {
-            line = (Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
+            line = (Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
         }
 
         var top = state.floors.Count;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
@@ -81,7 +82,7 @@ public interface IBattleHudScreens
     }
 
     /// <summary>A season pass's page of the core screens.</summary>
-    void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance)
+    void OpenCoreBattlePass(IBattlePassInstance instance)
     {
     }
 

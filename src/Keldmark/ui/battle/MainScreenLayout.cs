@@ -3,7 +3,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Notifications;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -56,10 +59,10 @@ public sealed class MainScreenLayout : Behaviour
     public const float StripTop = 80f;
     public const float StripHeight = 56f;
     public const float RailTop = 140f;
-    public const float RailWidth = View.World.WorldSceneView.ColumnWidth;
+    public const float RailWidth = WorldSceneView.ColumnWidth;
     public const float RailTile = 58f;
     public const float RailGap = 8f;
-    public const float RailMargin = View.World.WorldSceneView.ColumnMargin;
+    public const float RailMargin = WorldSceneView.ColumnMargin;
     public const int RailSlots = 5;
 
     /// <summary>The square icon button at the strip's right end (settings).</summary>
@@ -226,7 +229,7 @@ public sealed class MainScreenLayout : Behaviour
                 if (e.Reported != null)
                 {
                     e.Reported = null;
-                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, e.Name + " hidden");
+                    Logger.Log(LogTag, e.Name + " hidden");
                 }
 
                 continue;
@@ -242,7 +245,7 @@ public sealed class MainScreenLayout : Behaviour
             e.Reported = box;
             e.ReportedLocked = isLocked;
             var locked = isLocked ? " locked" : string.Empty;
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+            Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
                 $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}"));
         }
     }
@@ -258,7 +261,7 @@ public sealed class MainScreenLayout : Behaviour
             if (reported != null)
             {
                 reported = null;
-                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, name + " hidden");
+                Logger.Log(LogTag, name + " hidden");
             }
 
             return;
@@ -271,7 +274,7 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         reported = box;
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+        Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
             $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
     }
 
@@ -425,7 +428,7 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         e.ReportedFoldedDot = lit;
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, e.Name + (lit ? " dot under " : " dot not under ") + (left ? "more-left" : "more-right"));
+        Logger.Log(LogTag, e.Name + (lit ? " dot under " : " dot not under ") + (left ? "more-left" : "more-right"));
     }
 
     /// <summary>Whether a red dot stands lit on the widget <paramref name="t"/> or on one of its shown parts.</summary>
@@ -436,7 +439,7 @@ public sealed class MainScreenLayout : Behaviour
             return false;
         }
 
-        if (t.gameObject.GetComponent<Halvorn.Keldmark.UI.Notifications.NotificationPointController>() is { Shown: true })
+        if (t.gameObject.GetComponent<NotificationPointController>() is { Shown: true })
         {
             return true;
         }

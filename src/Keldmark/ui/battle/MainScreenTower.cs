@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -18,10 +19,10 @@ public static class MainScreenTower
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="map">Where the world draws its places on screen.</param>
     /// <param name="figure">The tower's figure as last drawn, in window pixels; none before it was drawn.</param>
-    public static Rect Box(Halvorn.Keldmark.View.World.BattleViews views, Halvorn.Keldmark.Config.GameConfiguration configuration, IBattleScreenMap map,
+    public static Rect Box(BattleViews views, GameConfiguration configuration, IBattleScreenMap map,
         Rect? figure = null)
     {
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         var m = views.Viewport.WorldToScreen;
         var x = configuration.data.towerXPos;
         var top = views.Swipe.TopFloorY() + views.Swipe.FloorHeight;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AutoPlay;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -18,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class PauseScreen : PauseScreenBase
 {
-    public PauseScreen(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock = null)
+    public PauseScreen(IGameProvider game, BlockTouchController? touchBlock = null)
         : base(game, touchBlock)
     {
     }

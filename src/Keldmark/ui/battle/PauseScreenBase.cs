@@ -3,10 +3,12 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
@@ -19,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// What both pause screens share: the battle frozen while shown and eased back when hidden, the badge, the audio and
 /// vibration switches, the way back to the map and to the store's subscription page, and the debug button.
 /// </summary>
-public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
+public abstract class PauseScreenBase : Screen
 {
 
     public Button closeScreenButton = null!;
@@ -36,11 +38,11 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
     public override bool TopBarInFront => false;
 
     private readonly IGameProvider game;
-    private readonly Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock;
+    private readonly BlockTouchController? touchBlock;
 
     /// <param name="game">The game the pause screen pauses (its world may not be there yet).</param>
     /// <param name="touchBlock">The touch blocker released once the screen has appeared, where the scene has one.</param>
-    protected PauseScreenBase(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock)
+    protected PauseScreenBase(IGameProvider game, BlockTouchController? touchBlock)
     {
         this.game = game;
         this.touchBlock = touchBlock;
@@ -50,7 +52,7 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
 
     protected GameWorld? World => game.World;
 
-    protected Halvorn.Keldmark.Config.GameConfiguration? Configuration => game.GameConfiguration;
+    protected GameConfiguration? Configuration => game.GameConfiguration;
 
     protected GameState? State => World?.GameState;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -17,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class PauseScreenNew : PauseScreenBase
 {
-    public PauseScreenNew(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock = null)
+    public PauseScreenNew(IGameProvider game, BlockTouchController? touchBlock = null)
         : base(game, touchBlock)
     {
     }
@@ -27,7 +30,7 @@ public sealed class PauseScreenNew : PauseScreenBase
     public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
     public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     public Button miniSubscriptionButton = null!;
-    public Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+    public StoreInfoController storeInfoController = null!;
 
     public const string AutoOnKey = "PAUSE_AUTO_ON";
     public const string AutoOffKey = "PAUSE_AUTO_OFF";
@@ -53,7 +56,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         enabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO ON"), AutoOnKey).gameObject;
         disabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO OFF"), AutoOffKey).gameObject;
         miniSubscriptionButton = UiStyle.Localized(UiStyle.Button(auto.rectTransform, "PRO", ButtonKind.Primary, width: 80), ProKey);
-        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(rows);
+        storeInfoController = StoreInfoController.Create(rows);
         backFromBattleButton = BottomButton("PAUSE_TO_MAP", ButtonKind.Danger, -72);
         subscriptionButton = BottomButton("SUBSCRIPTION", ButtonKind.Primary, 72);
         debugButton = UiStyle.IconButton(mainContainer, IconKind.Star, ButtonKind.Neutral);
@@ -189,8 +192,8 @@ public sealed class PauseScreenNew : PauseScreenBase
             return;
         }
 
-        if (world.GetFilter<Halvorn.Ecs.EcsFilter<AutoBattleChanged>>().GetEntitiesCount() > 0
-            || world.GetFilter<Halvorn.Ecs.EcsFilter<AutoPlayComponent, UpdateInfo>>().GetEntitiesCount() > 0)
+        if (world.GetFilter<EcsFilter<AutoBattleChanged>>().GetEntitiesCount() > 0
+            || world.GetFilter<EcsFilter<AutoPlayComponent, UpdateInfo>>().GetEntitiesCount() > 0)
         {
             ChangeAutoBattle();
         }

@@ -1,5 +1,9 @@
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.BattlePass;
@@ -8,6 +12,7 @@ using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Versus;
@@ -17,19 +22,19 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>The battle heads-up display's screens, opened through the screen system.</summary>
 /// <param name="screens">The screen system the screens open in.</param>
 /// <param name="available">Whether the build has a template for the screen type; none: all.</param>
-public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<ScreenType, bool>? available = null) : IBattleHudScreens
+public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool>? available = null) : IBattleHudScreens
 {
     public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
 
     /// <summary>The reward item of the battle being finished, read while its record stands; none: the screen system's own.</summary>
-    public Func<Halvorn.Keldmark.Game.Economy.RewardItem?>? RewardItem { get; set; }
+    public Func<RewardItem?>? RewardItem { get; set; }
 
     /// <summary>Told of a finish whose result screen was dropped (a start screen queued): the battle must still be ended.</summary>
     public Action<ShowFinishBattle>? FinishDropped { get; set; }
 
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
-        if (CanShow(ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
         {
             FinishDropped?.Invoke(finish);
         }
@@ -37,7 +42,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowWaveBlockScreen()
     {
-        if (CanShow(ScreenType.WaveBlock))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.WaveBlock))
         {
             screens.ShowWaveBlockScreen();
         }
@@ -45,7 +50,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void CloseAllScreens() => screens.CloseAllScreens(null, withFocused: true);
 
-    public bool CanShow(ScreenType type) => available?.Invoke(type) ?? true;
+    public bool CanShow(Halvorn.Keldmark.UI.Screens.ScreenType type) => available?.Invoke(type) ?? true;
 
     public void ShowPauseScreen(bool pauseNew)
     {
@@ -69,7 +74,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowVersusEventBuyEnergyScreen()
     {
-        if (CanShow(ScreenType.VersusEventBuyEnergy))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventBuyEnergy))
         {
             screens.ShowVersusEventBuyEnergyScreen();
         }
@@ -84,30 +89,30 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
     /// <summary>The way into the arena; none: the arena button is not shown.</summary>
-    public Halvorn.Keldmark.UI.Pvp.PVPArenaEntry? Arena { get; set; }
+    public PVPArenaEntry? Arena { get; set; }
 
     public void OpenArena() => Arena?.Open();
 
-    public bool CanOpenArena => Arena != null && CanShow(ScreenType.PVPArenaSelectEnemy);
+    public bool CanOpenArena => Arena != null && CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaSelectEnemy);
 
     /// <summary>Where the season pass page's reward tiles come from.</summary>
-    public Func<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController?> RewardsSpawner { get; set; } = static () => null;
+    public Func<SpawnRewardsController?> RewardsSpawner { get; set; } = static () => null;
 
-    public void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance)
+    public void OpenCoreBattlePass(IBattlePassInstance instance)
     {
         if (screens.CoreScreensSystem is not { } core)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning("BattleHud", "no core screens: the season pass page cannot be opened");
+            Logger.Warning("BattleHud", "no core screens: the season pass page cannot be opened");
             return;
         }
 
-        core.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.BattlePass,
-            new Halvorn.Keldmark.UI.BattlePass.CorePassPageOptions { BattlePassInstance = instance, RewardsSpawner = RewardsSpawner(), Screens = screens });
+        core.OpenFragment(CoreFragmentKind.BattlePass,
+            new CorePassPageOptions { BattlePassInstance = instance, RewardsSpawner = RewardsSpawner(), Screens = screens });
     }
 
     public void ShowArenaLocked()
     {
-        if (CanShow(ScreenType.PvpInfoTournamentSeason))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.PvpInfoTournamentSeason))
         {
             screens.ShowPvpInfoTournamentSeason();
         }
@@ -117,7 +122,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowLocalBattlePassScreen(int battlePassId)
     {
-        if (CanShow(ScreenType.LocalBattlePass))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass))
         {
             screens.ShowLocalBattlePassScreen(battlePassId);
         }
@@ -125,7 +130,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowBattlePassEventScreen(int battlePassEventId)
     {
-        if (CanShow(ScreenType.BattlePassEvent))
+        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.BattlePassEvent))
         {
             screens.ShowBattlePassEventScreen(battlePassEventId);
         }

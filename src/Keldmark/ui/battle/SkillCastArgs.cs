@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -7,7 +8,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// The skill-cast screen's arguments: the aiming unit, the right border of its area (world x; the left border is
 /// always 0), the skill's range, where the answer goes (the aimed point or a cancel), drag or tap aiming, and the floor.
 /// </summary>
-public sealed record SkillCastArgs(int UnitId, float RightBorder, float LeftBorder, float Range, R3.Subject<Vector2>? OnApplyAim, Halvorn.GameCore.Core.Common.Block? OnCancelAim,
+public sealed record SkillCastArgs(int UnitId, float RightBorder, float LeftBorder, float Range, R3.Subject<Vector2>? OnApplyAim, Block? OnCancelAim,
     bool DragIconSkill, bool IsClick, bool IsSimple, int CurrentFloor) : IScreenArgs
 {
     public IEnumerable<(string Name, object? Value)> Reported =>

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -23,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// applies where it is let go. It answers once when it has gone: the point (at the road's middle line) or a cancel.
 /// The area, the marker and the trajectory are all placed in window pixels from world points.
 /// </summary>
-public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const string DescriptionKey = "SKILL_CAST_DESC_1";
     private const string LogTag = "SkillCast";
@@ -45,7 +46,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     private float floorY;
     private Vector2 unitWorld;
     private R3.Subject<Vector2>? onApplyAim;
-    private Halvorn.GameCore.Core.Common.Block? onCancelAim;
+    private Block? onCancelAim;
     private bool dragStarted;
     private bool prepared;
     private float hintTime;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
@@ -13,10 +14,10 @@ public sealed class SoundSettingsMirror : IDisposable
 {
     private readonly ReactiveProperty<AudioState> audioState;
     private readonly CompositeDisposable subscriptions = new();
-    private readonly Halvorn.GameCore.App.Core.SettingsFeature? settings;
+    private readonly SettingsFeature? settings;
     private bool updating;
 
-    public SoundSettingsMirror(ReactiveProperty<AudioState> audioState, Halvorn.GameCore.App.Core.SettingsFeature? settings = null)
+    public SoundSettingsMirror(ReactiveProperty<AudioState> audioState, SettingsFeature? settings = null)
     {
         this.audioState = audioState;
         this.settings = settings;

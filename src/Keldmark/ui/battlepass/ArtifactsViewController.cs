@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.BattlePass;
@@ -57,9 +58,9 @@ public sealed class ArtifactsViewController : PassRewardView
             return;
         }
 
-        screens.ShowBuyShopArtifactScreen(artifact, Halvorn.Keldmark.UI.ShopOffers.BuyShopArtifactScreen.FlagType.None, () => onEnd(true));
+        screens.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.None, () => onEnd(true));
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("PassArtifactsRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("PassArtifactsRewardView", parent =>
         Build<ArtifactsViewController>(parent, "ArtifactsRewardView", IconKind.Sword).gameObject);
 }

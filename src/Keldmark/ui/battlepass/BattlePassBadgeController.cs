@@ -53,7 +53,7 @@ public sealed class BattlePassBadgeController : Behaviour
         return badge;
     }
 
-    private static Image Circle(RectTransform parent, string name, Halvorn.Engine.Core.Color32 colour)
+    private static Image Circle(RectTransform parent, string name, Color32 colour)
     {
         var image = UiStyle.Panel(parent, PanelKind.Light, name);
         image.rectTransform.Stretch();

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -22,7 +24,7 @@ public abstract class BattlePassCellBase : Behaviour
     public const int MaxFlyingItems = 50;
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
     public const float TileScale = 0.8f;
-    public const string TakeKey = Halvorn.Keldmark.UI.Battle.PassButtonStyle.TakeKey;
+    public const string TakeKey = PassButtonStyle.TakeKey;
     public const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
     public static readonly Color32 BackgroundTakedColor = Palette.Gold;
@@ -94,7 +96,7 @@ public abstract class BattlePassCellBase : Behaviour
         rewardContainer.anchorMin = rewardContainer.anchorMax = rewardContainer.pivot = new Vector2(0.5f, 1);
         rewardContainer.sizeDelta = new Vector2(RewardItemController.Width * TileScale, RewardItemController.Height * TileScale);
         rewardContainer.anchoredPosition = new Vector2(0, -4);
-        var none = UiStyle.Label(rt, Localize(NoRewardKey), TextStyle.Small, NotCanTakeNoRewardColor, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var none = UiStyle.Label(rt, Localize(NoRewardKey), TextStyle.Small, NotCanTakeNoRewardColor, TextAnchor.MiddleCenter);
         none.rectTransform.anchorMin = none.rectTransform.anchorMax = none.rectTransform.pivot = new Vector2(0.5f, 1);
         none.rectTransform.sizeDelta = new Vector2(Width - 8, RewardItemController.Height * TileScale);
         none.rectTransform.anchoredPosition = new Vector2(0, -4);

@@ -19,7 +19,7 @@ public sealed class BattlePassCellController : BattlePassCellBase
 
     public Observable<WaveReward> OnTakeClick => onTakeClick;
 
-    public static BattlePassCellController Create(Halvorn.Engine.Core.Transform parent, float x, float y) => Create<BattlePassCellController>(parent, x, y);
+    public static BattlePassCellController Create(Transform parent, float x, float y) => Create<BattlePassCellController>(parent, x, y);
 
     public void SetData(BattlePassWave stage, bool freeReward, BattlePassElement pass, SpawnRewardsController? rewardsSpawner)
     {

@@ -23,7 +23,7 @@ public sealed class BattlePassEventCellController : BattlePassCellBase
 
     public Observable<ItemReward> OnTakeClick => onTakeClick;
 
-    public static BattlePassEventCellController Create(Halvorn.Engine.Core.Transform parent, float x, float y) => Create<BattlePassEventCellController>(parent, x, y);
+    public static BattlePassEventCellController Create(Transform parent, float x, float y) => Create<BattlePassEventCellController>(parent, x, y);
 
     public void SetData(BattlePassEventItemBase eventItem, bool freeReward, BattlePassEventElement pass, Func<BattlePassEventItemBase, bool>? itemOpen,
         SpawnRewardsController? rewardsSpawner)

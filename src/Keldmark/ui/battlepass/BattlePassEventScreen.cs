@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
@@ -90,7 +91,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     private BattlePassEventElement? Find(int id) =>
         game.World?.GameState?.battlePassEvent?.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == id);
 
-    private Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? ItemOpen => game.World?.GameState?.battlePassEvent?.itemOpen;
+    private Func<BattlePassEventItemBase, bool>? ItemOpen => game.World?.GameState?.battlePassEvent?.itemOpen;
 
     protected override void OnCreated()
     {
@@ -171,7 +172,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         fullItemTaken.SetActive(false);
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, float y, Halvorn.Engine.Core.Color32 colour)
+    private static Text Line(RectTransform parent, TextStyle style, float y, Color32 colour)
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         var rt = t.rectTransform;

@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
@@ -9,8 +11,8 @@ public sealed class CorePassPageOptions : BattlePassFragmentOptions
     public SpawnRewardsController? RewardsSpawner { get; init; }
 
     /// <summary>The pass feature whose reward looks the cells draw with; none: the running core's.</summary>
-    public Halvorn.GameCore.App.BattlePass.BattlePassFeature? Feature { get; init; }
+    public BattlePassFeature? Feature { get; init; }
 
     /// <summary>Where the cards of the rewards open (a tap on a cell); none: a tap opens none.</summary>
-    public Halvorn.Keldmark.UI.Screens.ScreenSystem? Screens { get; init; }
+    public ScreenSystem? Screens { get; init; }
 }

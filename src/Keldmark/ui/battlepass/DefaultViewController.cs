@@ -1,14 +1,18 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
@@ -107,11 +111,11 @@ public sealed class DefaultViewController : PassRewardView
             onEnd(true);
         }
 
-        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
+        screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
             openWithoutButtonMenuKey: false, withSubscriptionButton: false);
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("PassDefaultRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("PassDefaultRewardView", parent =>
     {
         var view = Build<DefaultViewController>(parent, "DefaultRewardView", IconKind.Star);
         view.spriteList =
@@ -123,7 +127,7 @@ public sealed class DefaultViewController : PassRewardView
             new(TypesOfBattlePassRewards.Tickets, IconKind.Plus, Palette.Secondary),
             new(TypesOfBattlePassRewards.HellModeKeys, IconKind.Lock, Palette.RedCrystal),
         ];
-        var pro = UiStyle.Label(view.gameObject.rectTransform(), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(ProKey), TextStyle.Small, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var pro = UiStyle.Label(view.gameObject.rectTransform(), UnitCards.Tr(ProKey), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         var prt = pro.rectTransform;
         prt.sizeDelta = new System.Numerics.Vector2(34, 16);
         prt.anchoredPosition = new System.Numerics.Vector2(18, 26);
@@ -142,7 +146,7 @@ public sealed class DefaultViewController : PassRewardView
 
     private static string Days(long days)
     {
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         var text = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
         return string.Format(CultureInfo.InvariantCulture, text.ToUpperInvariant(), days);
     }

@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -51,7 +52,7 @@ public sealed class InfoBlockController : Behaviour
     public string TimeText => timeText.text;
 
     /// <summary>Where the "?" queues the pass's info pop-up; none: it queues nothing.</summary>
-    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?> Alerts { get; set; } = static () => null;
+    public Func<AlertsFeature?> Alerts { get; set; } = static () => null;
 
     /// <summary>The purchase is being pointed out (after a press on a locked paid reward).</summary>
     public bool AnimationProcess => animationProcess;

@@ -201,7 +201,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         return panel.gameObject;
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, float y, Halvorn.Engine.Core.Color32 colour)
+    private static Text Line(RectTransform parent, TextStyle style, float y, Color32 colour)
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         var rt = t.rectTransform;

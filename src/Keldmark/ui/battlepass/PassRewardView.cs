@@ -74,7 +74,7 @@ public abstract class PassRewardView : RewardViewController
     }
 
     /// <summary>The view's root with the picture over the amount, as the season pass cell holds it.</summary>
-    protected static T Build<T>(Halvorn.Engine.Core.Transform? parent, string name, IconKind kind)
+    protected static T Build<T>(Transform? parent, string name, IconKind kind)
         where T : PassRewardView, new()
     {
         var root = new UIObject(name, parent);
@@ -98,11 +98,11 @@ public abstract class PassRewardView : RewardViewController
     /// Draws the reward as its card picture, fitted into the view and taking no presses (the cell's own press opens
     /// the card); without card pictures the kind's icon stays.
     /// </summary>
-    protected void ShowCard(Func<IRewardCardTiles, Halvorn.Engine.Core.Transform, RewardItemController?> make)
+    protected void ShowCard(Func<IRewardCardTiles, Transform, RewardItemController?> make)
     {
         if (CardTile != null)
         {
-            Halvorn.Engine.Core.GameObject.Destroy(CardTile.gameObject);
+            GameObject.Destroy(CardTile.gameObject);
             CardTile = null;
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -58,7 +59,7 @@ public sealed class ResourceViewController : PassRewardView
     /// <summary>A resource has no card of its own.</summary>
     public override void OnItemClick(Action<bool> onEnd) => onEnd(false);
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("PassResourceRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("PassResourceRewardView", parent =>
     {
         var view = Build<ResourceViewController>(parent, "ResourceRewardView", IconKind.Star);
         view.resourceSpriteList = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];

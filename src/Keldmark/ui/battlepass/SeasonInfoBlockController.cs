@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -72,7 +73,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     public string HardCurrencyText => hardCurrencyText.text;
 
     /// <summary>Where the info button's pop-up is queued; none: the button queues nothing.</summary>
-    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?> Alerts { get; set; } = static () => null;
+    public Func<AlertsFeature?> Alerts { get; set; } = static () => null;
 
     public bool PurchaseInProcess => purchaseInProcess;
 

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -41,7 +42,7 @@ public sealed class StageElementController : BattlePassCellBase
     /// <summary>A take press on a locked paid reward, or a press on a paid reward with no card.</summary>
     public Observable<Unit> OnFailToTakePaidReward => onFailToTakePaidReward;
 
-    public static StageElementController Create(Halvorn.Engine.Core.Transform parent, float x, float y)
+    public static StageElementController Create(Transform parent, float x, float y)
     {
         var cell = Create<StageElementController>(parent, x, y);
         var rt = cell.gameObject.rectTransform();
@@ -184,9 +185,9 @@ public sealed class StageElementController : BattlePassCellBase
 
     private void DrawRewardView(BattlePassRewardInfo info, RewardItemView look)
     {
-        rewardNameText.text = Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(look.LocalizationKey ?? string.Empty).ToUpperInvariant();
+        rewardNameText.text = UnitCards.Tr(look.LocalizationKey ?? string.Empty).ToUpperInvariant();
         rewardNameText.color = Color32.FromHex(levelInfo.IsPaid ? look.PaidRewardNameTextColor : look.RewardNameTextColor);
-        var template = look.CustomRewardView as Halvorn.Engine.Core.IObjectTemplate ?? PassRewardViews.TemplateFor(info.Type);
+        var template = look.CustomRewardView as IObjectTemplate ?? PassRewardViews.TemplateFor(info.Type);
         var made = template.Instantiate(RewardArea);
         var rt = made.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -44,7 +45,7 @@ public sealed class StageItemController : Behaviour
         row.levelViewController = StageLevelController.Create(rt, MarkerX);
         row.freeElementController = StageElementController.Create(rt, FreeX, 4);
         row.paidElementController = StageElementController.Create(rt, PaidX, 4);
-        row.skipChangeButton = UiStyle.Button(rt, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_SKIP_STAGE"), ButtonKind.Secondary, null, 52);
+        row.skipChangeButton = UiStyle.Button(rt, UnitCards.Tr("BATTLE_PASS_SKIP_STAGE"), ButtonKind.Secondary, null, 52);
         var srt = row.skipChangeButton.rectTransform();
         // Under the level marker, on the left of the cells.
         srt.sizeDelta = new Vector2(52, 26);

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
@@ -38,6 +39,6 @@ public sealed class TowerSkinViewController : PassRewardView
         screens.ShowBuyTowerSkinScreen(visualId, true, null, null, -1, _ => onEnd(true), true);
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("PassTowerSkinRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("PassTowerSkinRewardView", parent =>
         Build<TowerSkinViewController>(parent, "TowerSkinRewardView", IconKind.Person).gameObject);
 }

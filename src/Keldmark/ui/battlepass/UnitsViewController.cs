@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
@@ -43,6 +44,6 @@ public sealed class UnitsViewController : PassRewardView
         screens.ShowBuyShopUnitScreen(unitId, () => onEnd(true));
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("PassUnitsRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("PassUnitsRewardView", parent =>
         Build<UnitsViewController>(parent, "UnitsRewardView", IconKind.Person).gameObject);
 }

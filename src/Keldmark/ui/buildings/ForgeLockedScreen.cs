@@ -1,10 +1,11 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Buildings;
 
 /// <summary>The forge opens at the forge record's wave.</summary>
-public sealed class ForgeLockedScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
+public sealed class ForgeLockedScreen(IGameProvider game, Func<SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
 {
     public const string DescKey = "FORGE_LEVEL_BLOCK_DESC";
     public const string ToBattleKey = "FORGE_LEVEL_BLOCK_TO_BATTLE";

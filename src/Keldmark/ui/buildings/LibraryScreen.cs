@@ -3,6 +3,8 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
@@ -317,7 +319,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         {
             screens.ShowClansLockedAlert();
         }
-        else if (Halvorn.GameCore.App.Clans.ClanCore.Instance?.State is { } clans && Halvorn.GameCore.App.Clans.UI.LandingClanPanel.IsMember(clans))
+        else if (ClanCore.Instance?.State is { } clans && LandingClanPanel.IsMember(clans))
         {
             Logger.Log(LogTag, "the clan's perks are shown in the clans window");
             screens.OpenClanPerks();

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Buildings;
@@ -13,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// A building opens at a wave: the wave in the box with the building's text; the to-battle button closes it and turns
 /// the world view back to the battle, the background and the back key only close it.
 /// </summary>
-public abstract class LockedBuildingScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe) : NoticeScreenBase
+public abstract class LockedBuildingScreen(IGameProvider game, Func<SwipeViewController?>? swipe) : NoticeScreenBase
 {
     private Button inBattleButton = null!;
     private Text waveBigIconText = null!;
@@ -41,7 +43,7 @@ public abstract class LockedBuildingScreen(IGameProvider game, Func<Halvorn.Keld
         BuildFrame(200);
         var lockIcon = UiStyle.Icon(Box, IconKind.Lock, 26, Palette.InkSoft);
         UnitCards.PlaceAt(lockIcon, 70, 16, 26, 26);
-        waveBigIconText = UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Title, Palette.Accent, Halvorn.Engine.Text.TextAnchor.MiddleLeft), 104, 12, 120, 34);
+        waveBigIconText = UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Title, Palette.Accent, TextAnchor.MiddleLeft), 104, 12, 120, 34);
         waveTextDesc = Text(Box, TextStyle.Body, 56, 70, Palette.InkSoft);
         inBattleButton = BoxButton(Box, InBattleKey, ButtonKind.Primary);
     }
@@ -62,7 +64,7 @@ public abstract class LockedBuildingScreen(IGameProvider game, Func<Halvorn.Keld
         Appear();
     }
 
-    private void ToBattle() => swipe?.Invoke()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
+    private void ToBattle() => swipe?.Invoke()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

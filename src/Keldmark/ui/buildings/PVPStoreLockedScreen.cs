@@ -1,10 +1,11 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Buildings;
 
 /// <summary>The arena's store opens at the arena record's wave.</summary>
-public sealed class PVPStoreLockedScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
+public sealed class PVPStoreLockedScreen(IGameProvider game, Func<SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
 {
     public const string DescKey = "PVPSTORE_LEVEL_BLOCK_DESC";
 

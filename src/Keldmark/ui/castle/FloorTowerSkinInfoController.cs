@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Castle;
@@ -64,7 +65,7 @@ public class FloorTowerSkinInfoController : Behaviour
 
         if (rarityBG != null && rarityText != null)
         {
-            (rarityBG.color, rarityText.text) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
+            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
         }
 
         skeletonGraphic?.Show(FloorTowerSkinElementController.FigureOf(record.visualId, world?.GameState?.MyArmy?.Tower?.visualId ?? 1), null, false);

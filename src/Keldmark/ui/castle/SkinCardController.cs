@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -121,7 +122,7 @@ public abstract class SkinCardController : Behaviour
         TowerBase = towerBase;
         ShopItem = FindItem(world?.ShoppingManager?.ShopItems, towerBase.visualId);
         nameText.text = localize(NameKey(towerBase.visualId));
-        (rarityBG.color, rarityText.text) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
+        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
         figure.Show(BuildFigure(towerBase.visualId), null, false);
         UpdateData();
     }

@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Castle;
@@ -48,7 +49,7 @@ public class TowerSkinInfoController : Behaviour
 
         if (rarityBG != null && rarityText != null)
         {
-            (rarityBG.color, rarityText.text) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
+            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
         }
 
         spriteView?.Show(TowerSkinElementController.FigureOf(record.visualId), null, false);

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -20,7 +23,7 @@ public sealed class ChestController : Behaviour
 
     public Button? button;
     public Text? label;
-    public Halvorn.GameCore.App.Localization.LocalizedText? labelText;
+    public LocalizedText? labelText;
 
     private CompositeDisposable? subscriptions;
     private GameWorld? world;
@@ -83,14 +86,14 @@ public sealed class ChestController : Behaviour
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(8, -Halvorn.Keldmark.UI.Battle.BattleHudView.PanelTop);
+        rt.anchoredPosition = new Vector2(8, -BattleHudView.PanelTop);
         var face = button.transform.GetChild(0);
-        var text = UiStyle.Label(face, "", TextStyle.Small, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var text = UiStyle.Label(face, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(4, 2, 4, 2);
         var chest = button.gameObject.AddComponent<ChestController>();
         chest.button = button;
         chest.label = text;
-        chest.labelText = text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>();
+        chest.labelText = text.gameObject.AddComponent<LocalizedText>();
         button.gameObject.SetActive(false);
         return chest;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.City;
@@ -57,7 +58,7 @@ public static class CityArt
 
     /// <summary>The colour an artifact's skin is drawn in on the statue: a set's gold, else its rarity's colour.</summary>
     public static Color32 SkinColour(StatueArtifactsController statue, StatueArtifactsController.StatuePart part) =>
-        statue.WearsSet(part) ? Palette.Gold : Artifacts.ArtifactPicture.RarityColors[Math.Clamp(statue.RarityOf(part), 0, Artifacts.ArtifactPicture.RarityColors.Length - 1)];
+        statue.WearsSet(part) ? Palette.Gold : ArtifactPicture.RarityColors[Math.Clamp(statue.RarityOf(part), 0, ArtifactPicture.RarityColors.Length - 1)];
 
     /// <summary>The stone statue on its plinth, each body part dressed in the artifact its slot wears.</summary>
     private static void Statue(IDrawContext g, Vector4 r, Color32 stone, StatueArtifactsController? statue)

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -95,20 +98,20 @@ public sealed class CityButtonController : Behaviour
         var icon = UiStyle.Icon(button.transform.GetChild(0), IconKind.Globe, 22f);
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         icon.rectTransform.anchoredPosition = new Vector2(18f, 0);
-        var text = UiStyle.Label(button.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var text = UiStyle.Label(button.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(30, 0, 6, 0);
         // Sized down to the button as every button's caption is, so a longer name keeps within it.
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 9;
         text.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Button);
-        text.horizontalOverflow = Halvorn.Engine.Text.HorizontalWrapMode.Overflow;
-        text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(CityKey);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.gameObject.AddComponent<LocalizedText>().Set(CityKey);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
-        const float gap = Halvorn.Keldmark.UI.Battle.BattleHudView.PanelGap;
-        rt.anchoredPosition = new Vector2(-(gap + Halvorn.Keldmark.UI.Battle.BattleHudView.MenuButtonWidth + gap),
-            -(Halvorn.Keldmark.UI.Battle.BattleHudView.PanelTop + UiStyle.ButtonHeight + gap));
+        const float gap = BattleHudView.PanelGap;
+        rt.anchoredPosition = new Vector2(-(gap + BattleHudView.MenuButtonWidth + gap),
+            -(BattleHudView.PanelTop + UiStyle.ButtonHeight + gap));
         var city = button.gameObject.AddComponent<CityButtonController>();
         city.button = button;
         button.gameObject.SetActive(false);

@@ -1,3 +1,5 @@
+using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -11,7 +13,12 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Notifications;
+using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -36,7 +43,7 @@ public sealed class CityViewController : Behaviour
     private const string LogTag = "CityView";
 
     /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
-    public const float TopInset = Halvorn.Keldmark.UI.Topbar.TopBarController.Height;
+    public const float TopInset = TopBarController.Height;
 
     private readonly Dictionary<CityBuilding, Plane> planes = new();
     private readonly CompositeDisposable subscriptions = new();
@@ -52,7 +59,7 @@ public sealed class CityViewController : Behaviour
     public Button BackButton => backButton;
 
     /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
-    public Func<int, Halvorn.Engine.Skeletal.SkeletonData?>? UnitSkeleton { get; set; }
+    public Func<int, SkeletonData?>? UnitSkeleton { get; set; }
 
     /// <summary>The statue's artifacts, drawn on the city's statue; none: a bare statue.</summary>
     public StatueArtifactsController? Statue { get; set; }
@@ -185,7 +192,7 @@ public sealed class CityViewController : Behaviour
                 continue;
             }
 
-            var message = new Halvorn.Keldmark.UI.Tutorial.TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
+            var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
                 .UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero)
                 .WithCallback(() => CloseLesson(step));
             if (step.DialogPosition >= 0)
@@ -260,22 +267,22 @@ public sealed class CityViewController : Behaviour
     }
 
     /// <summary>The red-dot counter each building's plane shows.</summary>
-    public static Halvorn.Keldmark.UI.Notifications.NotificationCounter DotCounter(CityBuilding building) => building switch
+    public static NotificationCounter DotCounter(CityBuilding building) => building switch
     {
-        CityBuilding.Library => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Library,
-        CityBuilding.Mine => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Mine,
-        CityBuilding.Warehouse => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Storage,
-        CityBuilding.TrainingField => Halvorn.Keldmark.UI.Notifications.NotificationCounter.TrainField,
-        CityBuilding.Forge => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Forge,
-        _ => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Statue,
+        CityBuilding.Library => NotificationCounter.Library,
+        CityBuilding.Mine => NotificationCounter.Mine,
+        CityBuilding.Warehouse => NotificationCounter.Storage,
+        CityBuilding.TrainingField => NotificationCounter.TrainField,
+        CityBuilding.Forge => NotificationCounter.Forge,
+        _ => NotificationCounter.Statue,
     };
 
     /// <summary>Puts each plane's red dot on its button, following <paramref name="dots"/>; a building not yet built shows none.</summary>
-    public void ShowDots(Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    public void ShowDots(NotificationPointsMediator dots)
     {
         foreach (var (building, plane) in planes)
         {
-            plane.Dot = Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(plane.DotHolder, dots, false, DotCounter(building));
+            plane.Dot = NotificationPointController.Attach(plane.DotHolder, dots, false, DotCounter(building));
         }
 
         UpdateBuildings();
@@ -357,7 +364,7 @@ public sealed class CityViewController : Behaviour
         private readonly LocalizedText actionCaption;
         private readonly Slider? buildSlider;
         private readonly string nameKey;
-        private readonly List<Halvorn.Engine.Skeletal.SkeletonData?> trainees = new();
+        private readonly List<SkeletonData?> trainees = new();
         private LineText? levelShown;
         private LineText? infoShown;
         private LineText? actionShown;
@@ -382,7 +389,7 @@ public sealed class CityViewController : Behaviour
             upgradeMark.rectTransform.anchoredPosition = new Vector2(-12, -12);
             upgradeMark.transform.localRotation = 90;
             // The mark pulses and hops while it is shown.
-            var pulse = upgradeMark.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.UpgradeAnimationController>();
+            var pulse = upgradeMark.gameObject.AddComponent<UpgradeAnimationController>();
             pulse.upgradeContainer = pulse.canUpgradeIcon = upgradeMark.rectTransform;
             var taps = building is CityBuilding.Mine or CityBuilding.Warehouse or CityBuilding.Statue;
             action = UiStyle.Button(root, string.Empty, taps ? ButtonKind.Secondary : ButtonKind.Primary, null, 140);
@@ -429,7 +436,7 @@ public sealed class CityViewController : Behaviour
         public RectTransform DotHolder { get; }
 
         /// <summary>The plane's red dot; none until the world scene gives the city its dots.</summary>
-        public Halvorn.Keldmark.UI.Notifications.NotificationPointController? Dot { get; internal set; }
+        public NotificationPointController? Dot { get; internal set; }
 
         /// <summary>The plane's button: build, unlock, or open the building.</summary>
         public Button Action => action;
@@ -508,7 +515,7 @@ public sealed class CityViewController : Behaviour
             var cost = built && c != null ? NextLevelCost(c) : 0;
             var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
             // The purse's one rule, as the dot's: exactly the cost is enough.
-            upgradeMark.gameObject.SetActive(cost > 0 && Halvorn.Keldmark.Game.Tower.UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
+            upgradeMark.gameObject.SetActive(cost > 0 && UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
             var infoNow = LineText.Plain(string.Empty);
             if (building == CityBuilding.Library)
             {
@@ -593,7 +600,7 @@ public sealed class CityViewController : Behaviour
                     line.Set(DateUtilsText((float)now.Number));
                     break;
                 case LineKind.Amount:
-                    line.Set(now.Key, Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(now.Number));
+                    line.Set(now.Key, AmountUtils.ToPrettyString(now.Number));
                     break;
                 default:
                     line.Set(now.Key);

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
 using R3;
 
 namespace Halvorn.Keldmark.UI.City;
@@ -80,7 +81,7 @@ public sealed class StatueArtifactsController : IDisposable
     }
 
     /// <summary>An artifact's skin: its set's skin in a set, else "level-rarity" with the level capped (the artifacts' one rule).</summary>
-    public string GetArtifactSkin(Artifact artifact) => Artifacts.ArtifactViewInfo.GetSkinName(setsViewConfig, artifact);
+    public string GetArtifactSkin(Artifact artifact) => ArtifactViewInfo.GetSkinName(setsViewConfig, artifact);
 
     /// <summary>The skin a part wears; none: the part is bare (hidden).</summary>
     public string? SkinOf(StatuePart part) => skins[(int)part];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
@@ -19,7 +20,7 @@ public static class ClanBadgeAlerts
         var id = entry.Definition.Id;
         var level = entry.CurrentLevel;
         Logger.Log(LogTag, "the clan badge '" + id + "' level " + level.ToString(CultureInfo.InvariantCulture) + " is shown in its pop-up");
-        alerts.AddAlert(new ClanBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(id, level, GameCore.App.Adapters.BadgeOffsetType.CurrentIcon),
+        alerts.AddAlert(new ClanBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(id, level, BadgeOffsetType.CurrentIcon),
             storage.GetLocalizedDescription(id, -1, level, entry.Definition) ?? id, false));
         return true;
     }

@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Clans;
@@ -62,8 +63,8 @@ public sealed class ClanBadgeController : BaseBadgeController<ClanBadge>
         element.alertButton = button;
         element.lockGroup = root.AddComponent<CanvasGroup>();
         element.iconImage = BadgeIconView.Create(card, 30, "Icon");
-        Halvorn.Keldmark.UI.Profiles.ProfileLayout.Place(element.iconImage, 6, 5, 30, 30);
-        element.descriptionText = Halvorn.Keldmark.UI.Profiles.ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.Ink), 42, 2, 222, 36);
+        ProfileLayout.Place(element.iconImage, 6, 5, 30, 30);
+        element.descriptionText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.Ink), 42, 2, 222, 36);
         element.descriptionText.supportRichText = false;
         return element;
     }

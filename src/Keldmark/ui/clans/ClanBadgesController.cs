@@ -3,6 +3,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.Core.Common;
@@ -28,7 +29,7 @@ public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBad
     /// <summary>The clan page whose reloads the view follows.</summary>
     public ClanInfoFragment? fragment;
     private ClanBadgesStorage? storage;
-    private GameCore.App.Clans.Clan? clan;
+    private Clan? clan;
 
     public Text canGetTitleText = null!, alreadyHaveTitleText = null!;
 
@@ -47,7 +48,7 @@ public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBad
         if (fragment.Reloads > 0 && fragment.Clan is { } shown) SetData(shown);
     }
 
-    public void SetData(GameCore.App.Clans.Clan shown)
+    public void SetData(Clan shown)
     {
         if (IsDestroyed || fragment?.Core == null || storage == null) return;
         clan = shown;

@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Edit;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -37,7 +38,7 @@ public static class ClanEditFragmentTemplate
         ClanPageParts.Key(description.rectTransform, "CLANS_EDIT_DESCRIPTION", 14, 0, 290);
         page.descriptionInput = ProfileLayout.Place(UiStyle.InputField(description.rectTransform, " ", 290), 14, 24, 290, 32);
         page.descriptionError = ProfileLayout.Place(UiStyle.Label(description.rectTransform, "", TextStyle.Small, Palette.InkSoft), 14, 58, 290, 18);
-        page.descriptionSelectionListener = page.descriptionInput.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.InputFieldSelectionListener>();
+        page.descriptionSelectionListener = page.descriptionInput.gameObject.AddComponent<InputFieldSelectionListener>();
         page.descriptionSelectionListener.inputField = page.descriptionInput;
 
         var privacySection = Section(p, "PrivacySection", 196, 28);
@@ -59,7 +60,7 @@ public static class ClanEditFragmentTemplate
         page.showIcon = id => emblemGraphic.Painter = g => PaintEmblem(g, id);
         var iconNext = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, ">", ButtonKind.Neutral, width: 36), 216, 2, 36, 36);
         var iconRandom = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, "?", ButtonKind.Secondary, width: 36), 264, 2, 36, 36);
-        page.iconEdit = icon.AddComponent<Halvorn.GameCore.App.Views.IconEditController>();
+        page.iconEdit = icon.AddComponent<IconEditController>();
         page.iconEdit.previousButton = iconPrevious;
         page.iconEdit.nextButton = iconNext;
         page.iconEdit.randomButton = iconRandom;

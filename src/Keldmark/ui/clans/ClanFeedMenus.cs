@@ -206,7 +206,7 @@ internal static class ClanFeedMenus
         var header = new UIObject("Header", box.rectTransform);
         ClanFeedTemplate.Row(header.rectTransform, 0, controller.rowHeight);
         // The player's icon at the header's left, the name centred in what is left beside it.
-        controller.headerIcon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(header.rectTransform, HeaderIconSize);
+        controller.headerIcon = PredefinedIconView.Create(header.rectTransform, HeaderIconSize);
         var hirt = controller.headerIcon.rectTransform();
         hirt.anchorMin = hirt.anchorMax = new Vector2(0, 0.5f);
         hirt.pivot = new Vector2(0, 0.5f);

@@ -10,7 +10,9 @@ using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Clans.Pvp;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -63,7 +65,7 @@ public static class ClanFeedTemplate
         row.spacing = 4;
         row.childAlignment = TextAnchor.MiddleRight;
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
-        feed.customActions = new Halvorn.Keldmark.UI.Clans.Pvp.KeldmarkFeedActions();
+        feed.customActions = new KeldmarkFeedActions();
 
         feed.requestControl = RequestButtons(root.rectTransform);
         feed.pinnedBar = PinnedBar(root.rectTransform);
@@ -179,7 +181,7 @@ public static class ClanFeedTemplate
 
         var open = ProfileLayout.Place(new UIObject("Writing", b), 0, 26, InputWidth, 40);
         control.inputContainer = open;
-        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<GameCore.Core.Utils.SubmitableInputField>(open.rectTransform, "", InputWidth), 0, 0, InputWidth, 40);
+        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<SubmitableInputField>(open.rectTransform, "", InputWidth), 0, 0, InputWidth, 40);
         control.messageInputField.characterLimit = 500;
         open.SetActive(false);
 
@@ -331,7 +333,7 @@ public static class ClanFeedTemplate
         var viewer = root.gameObject.AddComponent<PhotoController>();
         viewer.background = root;
         viewer.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
-        viewer.pinch = root.gameObject.AddComponent<Halvorn.GameCore.Core.Utils.PinchZoomUI>();
+        viewer.pinch = root.gameObject.AddComponent<PinchZoomUI>();
         var photo = new UIObject("Photo", root.rectTransform).AddComponent<RawImage>();
         photo.raycastTarget = false;
         var prt = photo.rectTransform;

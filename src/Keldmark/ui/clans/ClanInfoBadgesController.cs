@@ -1,10 +1,12 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.UI.Clans;
 
@@ -48,11 +50,11 @@ public sealed class ClanInfoBadgesController : Behaviour
 
         fragment.OnClanReload += SetData;
         var page = fragment;
-        badgesFragmentButton.onClick.AddListener(_ => page.SwitchTab(GameCore.App.Clans.InfoType.Badges));
+        badgesFragmentButton.onClick.AddListener(_ => page.SwitchTab(InfoType.Badges));
         if (page.Reloads > 0 && page.Clan is { } clan) SetData(clan);
     }
 
-    public void SetData(GameCore.App.Clans.Clan clan)
+    public void SetData(Clan clan)
     {
         if (IsDestroyed || fragment?.Core is not { } core || storage == null) return;
         badgesFragmentButton.gameObject.SetActive(core.State.IsUserClan(clan));
@@ -84,7 +86,7 @@ public sealed class ClanInfoBadgesController : Behaviour
         {
             var view = BadgeIconView.Create(badgesRoot, IconSize, "StripBadge");
             var hit = view.gameObject.AddComponent<Image>();
-            hit.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+            hit.color = new Color32(0, 0, 0, 0);
             var button = view.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             item = view.gameObject.AddComponent<ClanInfoBadgeController>();
@@ -92,7 +94,7 @@ public sealed class ClanInfoBadgesController : Behaviour
             item.alertButton = button;
         }
 
-        Halvorn.Keldmark.UI.Profiles.ProfileLayout.Place(item.iconImage, spawned.Count * IconStep, 0, IconSize, IconSize);
+        ProfileLayout.Place(item.iconImage, spawned.Count * IconStep, 0, IconSize, IconSize);
         item.Inject(storage);
         item.SetData(entry.Definition, entry.Badge, entry.TargetLevel);
         spawned.Add(item);

@@ -2,9 +2,12 @@ using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Views;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -169,7 +172,7 @@ public static class ClanInfoFragmentTemplate
             part?.transform.SetParent(content.transform, worldPositionStays: false);
         }
 
-        var loader = join.gameObject.AddComponent<Halvorn.GameCore.App.Views.ButtonLoaderAnimator>();
+        var loader = join.gameObject.AddComponent<ButtonLoaderAnimator>();
         loader.button = join;
         loader.content = content.AddComponent<CanvasGroup>();
         loader.loadingIndicator = JoinIndicator(jrt, IconKind.Star);
@@ -446,7 +449,7 @@ public static class ClanInfoFragmentTemplate
         return marks;
     }
 
-    private static Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark(RectTransform parent, UsersListController list, bool top)
+    private static EdgeAnchoredMark Mark(RectTransform parent, UsersListController list, bool top)
     {
         var (mark, texts) = ClanPageParts.UserEdgeMark(parent, top, top ? ContentTop : 8);
         list.markControllers.Add(texts);
@@ -460,11 +463,11 @@ public static class ClanInfoFragmentTemplate
         cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 5, 28, 24);
         // The member's icon between his place and his name.
-        cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(card, 24);
+        cell.iconView = PredefinedIconView.Create(card, 24);
         ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
         cell.nameText = ClanPageParts.Plain(card, 60, 5, 82);
         // The member's badge between his name and his role's mark.
-        var badge = ProfileLayout.Place(Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(card, 18, "MemberBadge"), 143, 8, 18, 18);
+        var badge = ProfileLayout.Place(BadgeIconView.Create(card, 18, "MemberBadge"), 143, 8, 18, 18);
         cell.badgeContainer = badge.gameObject;
         cell.badgeImage = (sprite, level) => badge.ShowLook(sprite, level);
         badge.gameObject.SetActive(false);

@@ -10,6 +10,8 @@ using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
@@ -143,7 +145,7 @@ public static class ClanMessageTemplates
         arrow.raycastTarget = false;
         arrow.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, 0f);
         message.answerIcon = arrow;
-        view.AddComponent<Halvorn.GameCore.Core.Utils.NestedScrollDrag>().horizontal = true;
+        view.AddComponent<NestedScrollDrag>().horizontal = true;
         lastRow?.Invoke(message, bubble);
         return view;
     }
@@ -393,9 +395,9 @@ public static class ClanMessageTemplates
         return view;
     }
 
-    private static Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView EventIcon(RectTransform view)
+    private static PredefinedIconView EventIcon(RectTransform view)
     {
-        var icon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(view, ClanPageParts.SenderIconSize);
+        var icon = PredefinedIconView.Create(view, ClanPageParts.SenderIconSize);
         icon.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         return icon;
     }
@@ -423,7 +425,7 @@ public static class ClanMessageTemplates
     /// </summary>
     private static Func<string, string> Named(string key) => name =>
     {
-        var format = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key);
+        var format = LocalizationTables.Instance.Translate(key);
         return format == key ? name : PlayerEventMessage.Expand(format, name, string.Empty, string.Empty, out _, out _);
     };
 
@@ -472,7 +474,7 @@ public static class ClanMessageTemplates
         info.playerName.rectTransform.anchoredPosition = Vector2.Zero;
         // The player's icon at the outer end of his name's row, the name moved inwards to make room for it.
         var left = anchor == TextAnchor.MiddleLeft;
-        info.playerIcon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(side, ClanPageParts.SenderIconSize);
+        info.playerIcon = PredefinedIconView.Create(side, ClanPageParts.SenderIconSize);
         var irt = info.playerIcon.rectTransform();
         irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(left ? 0 : 1, 0.75f);
         irt.anchoredPosition = new Vector2(left ? 4 : -4, 0);
@@ -566,7 +568,7 @@ public static class ClanMessageTemplates
         message.userButtons = new Button?[Slots];
         message.nicknames = new Text?[Slots];
         message.scoreTexts = new Text?[Slots];
-        message.icons = new Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView?[Slots];
+        message.icons = new PredefinedIconView?[Slots];
         for (var i = 0; i < Slots; i++)
         {
             var slot = new UIObject("Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bubble.rectTransform).AddComponent<LayoutElement>();

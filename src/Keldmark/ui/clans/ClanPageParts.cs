@@ -1,6 +1,12 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -40,9 +46,9 @@ public static class ClanPageParts
     /// top right, a button of <paramref name="buttonKey"/> named <paramref name="buttonName"/>; the title leaves the
     /// button its room.
     /// </summary>
-    public static (UIObject Root, T Page, RectTransform Paper, Button Button) Head<T>(Halvorn.Engine.Core.Transform? parent, string name, string titleKey, string buttonKey, string buttonName,
+    public static (UIObject Root, T Page, RectTransform Paper, Button Button) Head<T>(Transform? parent, string name, string titleKey, string buttonKey, string buttonName,
         float left = 10f, float width = PageWidth - 20f)
-        where T : Halvorn.GameCore.App.UI.Core.Fragment, new()
+        where T : Fragment, new()
     {
         const float buttonWidth = 96f;
         var (root, page, paper) = ProfileScreensTemplates.Page<T>(parent, name);
@@ -87,12 +93,12 @@ public static class ClanPageParts
     }
 
     /// <summary>A row of a list: a light card that takes the press as a whole.</summary>
-    public static (UIObject Root, RectTransform Rect, Button Button) Row(Halvorn.Engine.Core.Transform? parent, string name)
+    public static (UIObject Root, RectTransform Rect, Button Button) Row(Transform? parent, string name)
     {
         var root = new UIObject(name, parent);
         var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
         card.rectTransform.Stretch(4, 2, 4, 2);
-        var button = card.gameObject.AddComponent<Halvorn.Engine.UI.Button>();
+        var button = card.gameObject.AddComponent<Button>();
         button.targetGraphic = card;
         button.colors = UiStyle.ButtonColors;
         return (root, card.rectTransform, button);
@@ -103,10 +109,10 @@ public static class ClanPageParts
     /// <paramref name="inset"/> from its top or bottom edge; inside it the dark mark with the own row's place and name
     /// slides in and out past the strip's edge.
     /// </summary>
-    public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Top.TopMarkController Texts) EdgeMark(RectTransform parent, bool top, float inset)
+    public static (EdgeAnchoredMark Mark, TopMarkController Texts) EdgeMark(RectTransform parent, bool top, float inset)
     {
         var (mark, rt) = EdgeMarkPanel(parent, top, inset);
-        var texts = mark.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.TopMarkController>();
+        var texts = mark.gameObject.AddComponent<TopMarkController>();
         texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
         texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
         texts.nameText.supportRichText = false;
@@ -120,9 +126,9 @@ public static class ClanPageParts
     /// A message header's sender icon at the left of <paramref name="header"/>; the sender's name, spanning the
     /// header from its left, moves right to make room for it.
     /// </summary>
-    public static Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView SenderIcon(Transform header, Text name)
+    public static PredefinedIconView SenderIcon(Transform header, Text name)
     {
-        var icon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(header, SenderIconSize);
+        var icon = PredefinedIconView.Create(header, SenderIconSize);
         var rt = icon.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
         rt.anchoredPosition = Vector2.Zero;
@@ -131,11 +137,11 @@ public static class ClanPageParts
     }
 
     /// <summary>An edge mark of a members list, as above, with the viewer's icon before his place and name.</summary>
-    public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Info.UserMarkController Content) UserEdgeMark(RectTransform parent, bool top, float inset)
+    public static (EdgeAnchoredMark Mark, UserMarkController Content) UserEdgeMark(RectTransform parent, bool top, float inset)
     {
         var (mark, rt) = EdgeMarkPanel(parent, top, inset);
-        var content = mark.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Info.UserMarkController>();
-        var icon = ProfileLayout.Place(Halvorn.Keldmark.UI.Profiles.PlayerIconView.Create(rt, 24), 4, 2, 24, 24);
+        var content = mark.gameObject.AddComponent<UserMarkController>();
+        var icon = ProfileLayout.Place(PlayerIconView.Create(rt, 24), 4, 2, 24, 24);
         content.userIcon = icon.SetIcon;
         content.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 32, 2, 44, 24);
         content.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 78, 2, 200, 24);
@@ -144,7 +150,7 @@ public static class ClanPageParts
     }
 
     /// <summary>The clipped strip and the dark sliding panel of an edge mark (hidden until the list shows it).</summary>
-    private static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, RectTransform Panel) EdgeMarkPanel(RectTransform parent, bool top, float inset)
+    private static (EdgeAnchoredMark Mark, RectTransform Panel) EdgeMarkPanel(RectTransform parent, bool top, float inset)
     {
         var strip = new UIObject(top ? "TopMarkStrip" : "BottomMarkStrip", parent);
         var srt = strip.rectTransform;
@@ -157,24 +163,24 @@ public static class ClanPageParts
         var panel = UiStyle.Panel(srt, PanelKind.Dark, top ? "TopMark" : "BottomMark");
         var rt = panel.rectTransform;
         rt.Stretch();
-        var mark = panel.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark>();
+        var mark = panel.gameObject.AddComponent<EdgeAnchoredMark>();
         mark.anchoredToTop = top;
         panel.gameObject.SetActive(false);
         return (mark, rt);
     }
 
     /// <summary>The emblem of the player's clan at (x, y), <paramref name="size"/> wide and high; it follows the clan by itself.</summary>
-    public static Halvorn.GameCore.App.Clans.UI.PlayerClanIconController Emblem(RectTransform parent, float x, float y, float size)
+    public static PlayerClanIconController Emblem(RectTransform parent, float x, float y, float size)
     {
         var emblem = ProfileLayout.Place(new UIObject("ClanEmblem", parent), x, y, size, size);
         var graphic = emblem.AddComponent<FlatDrawingGraphic>();
         graphic.raycastTarget = false;
         graphic.enabled = false;
-        var controller = emblem.AddComponent<Halvorn.GameCore.App.Clans.UI.PlayerClanIconController>();
+        var controller = emblem.AddComponent<PlayerClanIconController>();
         controller.showIcon = icon =>
         {
-            graphic.enabled = icon is Halvorn.GameCore.App.Core.PredefinedIcon;
-            if (icon is Halvorn.GameCore.App.Core.PredefinedIcon shown) graphic.Painter = g => ClanEditFragmentTemplate.PaintEmblem(g, shown.Id);
+            graphic.enabled = icon is PredefinedIcon;
+            if (icon is PredefinedIcon shown) graphic.Painter = g => ClanEditFragmentTemplate.PaintEmblem(g, shown.Id);
         };
         return controller;
     }

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Events;
@@ -26,7 +27,7 @@ public sealed class ClanPerkIconView : PerkIconView
     public Image? symbolImage;
 
     /// <summary>The perk screens' settings the icon reads; none: the star on every perk.</summary>
-    public Halvorn.GameCore.App.Clans.PerksConfig? perksConfig;
+    public PerksConfig? perksConfig;
 
     /// <summary>The mark the last <see cref="SetAvailableState"/> drew.</summary>
     public IconKind Symbol { get; private set; } = IconKind.Star;

@@ -4,7 +4,9 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Profiles;
@@ -23,7 +25,7 @@ public static class ClanTopFragmentTemplate
     public const float ListTop = 236f, RowHeight = 40f;
 
     /// <summary>The band behind the viewer's own clan's row.</summary>
-    public static readonly Halvorn.Engine.Core.Color32 OwnClanBand = Halvorn.Engine.Core.Color32.FromHex(0xCFE8BE);
+    public static readonly Color32 OwnClanBand = Color32.FromHex(0xCFE8BE);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ClanTopPage", parent =>
     {
@@ -147,7 +149,7 @@ public static class ClanTopFragmentTemplate
     }
 
     /// <summary>The own row's place and name at the list's top and bottom edge while that row lies out of view (or further down).</summary>
-    private static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Top, Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Bottom) EdgeMarks(ScrollRect scroll, List<TopMarkController> texts)
+    private static (EdgeAnchoredMark Top, EdgeAnchoredMark Bottom) EdgeMarks(ScrollRect scroll, List<TopMarkController> texts)
     {
         var box = scroll.gameObject.rectTransform();
         var (top, topTexts) = ClanPageParts.EdgeMark(box, true, 4);
@@ -258,7 +260,7 @@ public static class ClanTopFragmentTemplate
     /// <summary>The strip's name of a country: the any-country entry's text, the country's name, or its code where the texts name none.</summary>
     private static string CountryName(string code)
     {
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         var key = code == "any" ? "CLANS_SEARCH_ANY_COUNTRY" : "COUNTRY_" + code.ToUpperInvariant();
         return tables.HasTranslation(key) ? tables.Translate(key) : code.ToUpperInvariant();
     }
@@ -284,7 +286,7 @@ public static class ClanTopFragmentTemplate
         cell.playerMarkContainer = slide;
         cell.movingMark = moving.rectTransform;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
-        cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(c, PlayerIconSize);
+        cell.iconView = PredefinedIconView.Create(c, PlayerIconSize);
         ProfileLayout.Place(cell.iconView, 34, (36 - PlayerIconSize) / 2, PlayerIconSize, PlayerIconSize);
         cell.nameText = ClanPageParts.Plain(c, 34 + PlayerIconSize + 4, 6, 170 - PlayerIconSize - 4);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);
@@ -306,7 +308,7 @@ public static class ClanTopFragmentTemplate
         slide.rectTransform.Stretch();
         slide.AddComponent<RectMask2D>();
         var band = slide.AddComponent<Image>();
-        band.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+        band.color = new Color32(0, 0, 0, 0);
         band.raycastTarget = false;
         var moving = UiStyle.Panel(slide.rectTransform, PanelKind.Light, "OwnClanBand");
         moving.color = OwnClanBand;
@@ -322,7 +324,7 @@ public static class ClanTopFragmentTemplate
         cell.ownClanMark = own.gameObject;
         cell.canJoinMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Check, 14, Palette.Primary), 272, 11, 14, 14).gameObject;
         cell.privateMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Close, 12, Palette.InkSoft), 272, 12, 12, 12).gameObject;
-        cell.marks = root.AddComponent<Halvorn.GameCore.App.Clans.UI.ClanBlockMarkController>();
+        cell.marks = root.AddComponent<ClanBlockMarkController>();
         cell.marks.playerClanMarker = slide;
         cell.marks.userCanJoinClanMarker = cell.canJoinMark;
         cell.marks.playerMark = moving.rectTransform;

@@ -1,7 +1,9 @@
 using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Cards;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Clans;
 
@@ -65,7 +67,7 @@ public sealed class GamesCardsSetup : Behaviour
         }
 
         if (made.Count > 0) listController?.OnCardAdded(made);
-        Halvorn.GameCore.Core.Common.Logger.Log(Halvorn.GameCore.App.Clans.UI.GamesFragment.LogTag, "game cards: " + made.Count);
+        Logger.Log(GamesFragment.LogTag, "game cards: " + made.Count);
         GameObject.Destroy(gameObject);
         return made.OrderBy(c => c.transform.GetSiblingIndex()).ToList();
     }

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Widgets;
@@ -59,7 +60,7 @@ public static class GlobalChatPanelTemplate
         // In the close button's place while the keyboard lifts the card: a press ends the typing.
         var closeChat = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Check, ButtonKind.Secondary, 36), 258, 6, 36, 36);
         closeChat.gameObject.SetActive(false);
-        panel.headerController = crt.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.HeaderController>();
+        panel.headerController = crt.gameObject.AddComponent<HeaderController>();
         panel.headerController.closeButton = close;
         panel.headerController.closeChatButton = closeChat;
         panel.countryButtonController = CountryButton(crt);
@@ -160,7 +161,7 @@ public static class GlobalChatPanelTemplate
         (control.writeMessageButton, control.messageText, control.placeholderText) = ClanFeedTemplate.ChatWriteButton(buttons.rectTransform, 160, "GLOBAL_CHAT_INPUT_HINT");
         var open = ProfileLayout.Place(new UIObject("Writing", b), 0, 2, 160, 40);
         control.inputContainer = open;
-        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<GameCore.Core.Utils.SubmitableInputField>(open.rectTransform, "", 160), 0, 0, 160, 40);
+        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<SubmitableInputField>(open.rectTransform, "", 160), 0, 0, 160, 40);
         control.messageInputField.characterLimit = 300;
         open.SetActive(false);
         control.clanSendToggle = ClanToggle(b, control);

@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
@@ -27,7 +28,7 @@ public static class KitVersusEventPageTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusEventPage", parent =>
     {
-        var landscape = Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp();
+        var landscape = ClanPanelsController.IsLandscapeApp();
         var (listsLeft, listsWidth, listsTop, leadersTop) = landscape ? (SideLeft, SideWidth, SideListsTop, SideLeadersTop) : (Left, Width, ListsTop, LeadersTop);
         var (root, page, p, chests) = ClanPageParts.Head<VersusEventFragment>(parent, "KitVersusEventPage", VersusEventFragment.TitleKey, VersusEventFragment.ChestsKey, "Chests", Left, Width);
         page.additionalInfoButton = chests;
@@ -67,7 +68,7 @@ public static class KitVersusEventPageTemplate
         ProfileLayout.Place(new UIObject(name, parent), x, y, width, height).rectTransform;
 
     /// <summary>A plain line: its arguments (clan titles and nicks among them) are drawn as written.</summary>
-    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Core.Color32 color, TextStyle style = TextStyle.Body)
+    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Color32 color, TextStyle style = TextStyle.Body)
     {
         var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, color), x, y, width, LineHeight);
         label.supportRichText = false;

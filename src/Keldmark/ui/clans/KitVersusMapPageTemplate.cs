@@ -3,7 +3,9 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -26,11 +28,11 @@ public static class KitVersusMapPageTemplate
     public const float SidePanelWidth = 240f, SidePanelMargin = 8f, LandscapeAfterEndTop = 232f;
 
     /// <summary>The landscape panel's height: the page's below the window's control strip, less its margins (the window's low side is about 320 units).</summary>
-    public const float SidePanelHeight = 320f - Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
+    public const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {
-        var landscape = Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp();
+        var landscape = ClanPanelsController.IsLandscapeApp();
         var (root, page, p, statistics) = ClanPageParts.Head<VersusEventMapFragment>(parent, "KitVersusMapPage", VersusEventMapFragment.TitleKey, VersusEventFragment.StatisticsKey, "Statistics", Left, Width);
         page.statisticsButton = statistics;
         page.timerText = Line(p, Left, 38, Width, Palette.Ink);
@@ -53,7 +55,7 @@ public static class KitVersusMapPageTemplate
     });
 
     /// <summary>A plain line: its arguments (clan titles among them) are drawn as written.</summary>
-    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Core.Color32 color, TextStyle style = TextStyle.Body)
+    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Color32 color, TextStyle style = TextStyle.Body)
     {
         var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, color), x, y, width, 22);
         label.supportRichText = false;

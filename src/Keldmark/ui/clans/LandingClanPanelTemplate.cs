@@ -2,10 +2,18 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.Events.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Tabs;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
@@ -106,7 +114,7 @@ public static class LandingClanPanelTemplate
         info.nickname.gameObject.AddComponent<NicknameFitter>();
         var placeholder = ProfileLayout.Place(UiStyle.Panel(card, PanelKind.Inset, "BadgePlaceholder"), 104, 56, 22, 22);
         info.badgePlaceholderContainer = placeholder.gameObject;
-        var badge = ProfileLayout.Place(Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(card, 22, "PlayerBadge"), 104, 56, 22, 22);
+        var badge = ProfileLayout.Place(BadgeIconView.Create(card, 22, "PlayerBadge"), 104, 56, 22, 22);
         info.badgeIconContainer = badge.gameObject;
         info.badgeIconImage = (sprite, level) => badge.ShowLook(sprite, level);
         return info;
@@ -163,7 +171,7 @@ public static class LandingClanPanelTemplate
     /// play colour, so it does not pass for the clan's tab when that one hides) and the leagues (which hide themselves while the clans have none). A thin line under the header stands in for the bar
     /// while the bar is off.
     /// </summary>
-    private static Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController TabBar(RectTransform card, LandingClanPanel panel)
+    private static TabBarController TabBar(RectTransform card, LandingClanPanel panel)
     {
         var shadow = new UIObject("HeaderShadow", card).AddComponent<Image>();
         shadow.color = Palette.PanelShade;
@@ -171,26 +179,26 @@ public static class LandingClanPanelTemplate
         ProfileLayout.Place(shadow, 10, GlobalChatY + TabSize + 2, CardWidth - 20, 2);
         shadow.gameObject.SetActive(false);
         var bar = ProfileLayout.Place(new UIObject("TabBar", card), GlobalChatX, GlobalChatY, TitleX - GlobalChatX, TabSize);
-        bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarShadowController>().shadowObject = shadow.gameObject;
+        bar.AddComponent<TabBarShadowController>().shadowObject = shadow.gameObject;
         var row = bar.AddComponent<HorizontalLayoutGroup>();
         row.spacing = TabSpacing;
         row.childControlWidth = row.childControlHeight = false;
         row.childAlignment = TextAnchor.MiddleLeft;
-        var controller = bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController>();
+        var controller = bar.AddComponent<TabBarController>();
         controller.layoutGroup = row;
         controller.fullSpacing = TabSpacing;
-        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, true);
+        var chat = Tab<GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, true);
         panel.globalChatButton = chat.button;
         controller.tabButtons.Add(chat);
-        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTopTabButton>(bar.rectTransform, IconKind.Star, true));
-        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTabButton>(bar.rectTransform, IconKind.Person, true));
-        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GamesTabButton>(bar.rectTransform, IconKind.Sword, false, ButtonKind.Primary));
-        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.LeaguesTabButton>(bar.rectTransform, IconKind.Check, false));
+        controller.tabButtons.Add(Tab<ClanTopTabButton>(bar.rectTransform, IconKind.Star, true));
+        controller.tabButtons.Add(Tab<ClanTabButton>(bar.rectTransform, IconKind.Person, true));
+        controller.tabButtons.Add(Tab<GamesTabButton>(bar.rectTransform, IconKind.Sword, false, ButtonKind.Primary));
+        controller.tabButtons.Add(Tab<LeaguesTabButton>(bar.rectTransform, IconKind.Check, false));
         return controller;
     }
 
     private static T Tab<T>(RectTransform bar, IconKind icon, bool marked, ButtonKind kind = ButtonKind.Secondary)
-        where T : Halvorn.GameCore.App.Clans.UI.Tabs.BaseTabButton, new()
+        where T : BaseTabButton, new()
     {
         var button = UiStyle.IconButton(bar, icon, kind, TabSize);
         button.rectTransform.sizeDelta = new Vector2(TabSize, TabSize);
@@ -201,7 +209,7 @@ public static class LandingClanPanelTemplate
         badge.rectTransform.sizeDelta = new Vector2(18, 18);
         badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
         badge.rectTransform.anchoredPosition = new Vector2(-2, -2);
-        var mark = button.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabButtonMark>();
+        var mark = button.gameObject.AddComponent<TabButtonMark>();
         mark.mark = badge.gameObject;
         mark.counter = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();
         badge.gameObject.SetActive(false);
@@ -285,7 +293,7 @@ public static class LandingClanPanelTemplate
     private static void VersusSection(RectTransform view, LandingClanPanel panel)
     {
         var cards = ProfileLayout.Place(new UIObject("EventCards", view), StripWidth + 4, 84, ClanBattleTemplates.CardWidth, ClanBattleTemplates.CardHeight);
-        panel.eventCards = cards.AddComponent<Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer>();
+        panel.eventCards = cards.AddComponent<EventCardsContainer>();
         panel.eventCards.cardTemplates[ClanBattleTemplates.CardName] = ClanBattleTemplates.Card();
 
         var root = ProfileLayout.Place(new UIObject("GameSectionRoot", view), 0, 84, StripWidth, 38);
@@ -294,11 +302,11 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The clan events' strip, the landing's game section: the versus event's face, the daily chest's and the clans kit's versus face.</summary>
-    private static GameObject EventSections(Halvorn.Engine.Core.Transform parent)
+    private static GameObject EventSections(Transform parent)
     {
         var strip = UiStyle.Panel(parent, PanelKind.Dark, "EventSections");
         ProfileLayout.Place(strip, 0, 0, StripWidth, 38);
-        var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
+        var manager = strip.gameObject.AddComponent<EventSectionManagerController>();
         manager.button = strip.gameObject.AddComponent<Button>();
         manager.button.targetGraphic = strip;
         manager.button.colors = UiStyle.ButtonColors;
@@ -310,32 +318,32 @@ public static class LandingClanPanelTemplate
         var podium = ProfileLayout.Place(new UIObject("Podium", versusFace.rectTransform), StripWidth - 8 - (3 * PodiumStep), 3, 3 * PodiumStep, 32);
         for (var row = 0; row < PodiumOrder.Length; row++)
         {
-            var column = Halvorn.Keldmark.UI.Versus.VersusEventClanRewardPosController.Create(podium.rectTransform, "Place" + (row + 1));
+            var column = VersusEventClanRewardPosController.Create(podium.rectTransform, "Place" + (row + 1));
             column.rectTransform().anchoredPosition = new System.Numerics.Vector2(Array.IndexOf(PodiumOrder, row) * PodiumStep, 0);
             versus.rewardPosControllers.Add(column);
         }
 
         versus.podium = podium;
         podium.SetActive(false);
-        manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
+        manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, VersusEventPage.Key));
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
-        dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
-        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventFragment.Key));
+        dailyFace.AddComponent<DailyEventSectionController>().stateText = dailyState;
+        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, DailyEventFragment.Key));
         // The clans kit's versus section: its press opens the kit's versus map.
         var (kitFace, kitState) = Face(strip.rectTransform, "KitVersusSection", "HVGC_CLAN_VERSUS_SECTION_TITLE");
         kitFace.AddComponent<Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;
-        manager.sections.Add((kitFace.GetComponent<CanvasGroup>()!, Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey));
+        manager.sections.Add((kitFace.GetComponent<CanvasGroup>()!, FragmentsSystem.VersusEventMapKey));
         return strip.gameObject;
     }
 
-    private static (UIObject Face, Halvorn.GameCore.App.Localization.LocalizedText State) Face(RectTransform strip, string name, string titleKey)
+    private static (UIObject Face, LocalizedText State) Face(RectTransform strip, string name, string titleKey)
     {
         var face = new UIObject(name, strip);
         face.rectTransform.Stretch();
         face.AddComponent<CanvasGroup>().blocksRaycasts = false;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, StripWidth - 20, 16), titleKey);
         var state = ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, StripWidth - 20, 18);
-        return (face, state.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>());
+        return (face, state.gameObject.AddComponent<LocalizedText>());
     }
 
     /// <summary>The no-clan view: the four status panels, the create and find buttons and the recommended clans.</summary>
@@ -399,7 +407,7 @@ public static class LandingClanPanelTemplate
         var pull = new UIObject("Pull", panel.rectTransform);
         pull.rectTransform.Stretch();
         var catcher = pull.AddComponent<Image>();
-        catcher.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+        catcher.color = new Color32(0, 0, 0, 0);
         pull.AddComponent<RectMask2D>();
         var content = new UIObject("Content", pull.rectTransform);
         content.rectTransform.Stretch();
@@ -428,7 +436,7 @@ public static class LandingClanPanelTemplate
         var feedback = pull.AddComponent<CirclePullToRefreshLoader>();
         feedback.scroll = scroll;
         feedback.loaderImage = circle;
-        feedback.loader = circle.gameObject.AddComponent<Halvorn.GameCore.App.Views.CircleLoader>();
+        feedback.loader = circle.gameObject.AddComponent<CircleLoader>();
 
         var refresh = pull.AddComponent<PullToRefresh>();
         refresh.Scroll = scroll;

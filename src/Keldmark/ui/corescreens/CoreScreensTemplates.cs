@@ -1,10 +1,20 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Clans.Pvp;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Othergames;
+using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Corescreens;
@@ -21,40 +31,40 @@ public static class CoreScreensTemplates
 
     public static CoreScreensConfiguration Create() => new()
     {
-        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create(),
-            pvpArenaLeaguesPanel = Pvp.PVPArenaLeaguesPanelTemplate.Create() },
-        coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
-            battlePass = BattlePass.BattlePassFragment.Template(), quests = Quests.QuestsPageTemplate.Template() },
-        playerScreens = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.CreateForGame(),
-        clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
+        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLoginPanelTemplate.Create(),
+            pvpArenaLeaguesPanel = PVPArenaLeaguesPanelTemplate.Create() },
+        coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = EventsPageTemplate.Template(),
+            battlePass = BattlePassFragment.Template(), quests = QuestsPageTemplate.Template() },
+        playerScreens = ProfileScreensTemplates.CreateForGame(),
+        clanPanels = new ClanPanels
         {
-            landing = Halvorn.Keldmark.UI.Clans.LandingClanPanelTemplate.Create(),
-            clanTop = Halvorn.Keldmark.UI.Clans.ClanTopFragmentTemplate.Create(),
-            clanInfo = Halvorn.Keldmark.UI.Clans.ClanInfoFragmentTemplate.Create(),
-            clanJoinRequests = Halvorn.Keldmark.UI.Clans.ClanJoinRequestsPageTemplate.Create(),
-            clanEdit = Halvorn.Keldmark.UI.Clans.ClanEditFragmentTemplate.Create(),
-            resourceRequest = Halvorn.Keldmark.UI.Clans.ResourcePagesTemplate.Request(),
-            resourceTake = Halvorn.Keldmark.UI.Clans.ResourcePagesTemplate.Take(),
-            support = Halvorn.Keldmark.UI.Clans.SupportPageTemplate.Create(),
-            invites = Halvorn.Keldmark.UI.Clans.InvitesPageTemplate.Create(),
-            games = Halvorn.Keldmark.UI.Clans.GamesPageTemplate.Create(),
-            globalChat = Halvorn.Keldmark.UI.Clans.GlobalChatPanelTemplate.Create(),
-            globalChatIntroduce = Halvorn.Keldmark.UI.Clans.GlobalChatPanelTemplate.Introduction(),
+            landing = LandingClanPanelTemplate.Create(),
+            clanTop = ClanTopFragmentTemplate.Create(),
+            clanInfo = ClanInfoFragmentTemplate.Create(),
+            clanJoinRequests = ClanJoinRequestsPageTemplate.Create(),
+            clanEdit = ClanEditFragmentTemplate.Create(),
+            resourceRequest = ResourcePagesTemplate.Request(),
+            resourceTake = ResourcePagesTemplate.Take(),
+            support = SupportPageTemplate.Create(),
+            invites = InvitesPageTemplate.Create(),
+            games = GamesPageTemplate.Create(),
+            globalChat = GlobalChatPanelTemplate.Create(),
+            globalChatIntroduce = GlobalChatPanelTemplate.Introduction(),
             externalFragments = ClanWindowPages(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key, Halvorn.Keldmark.UI.Events.DailyEventFragment.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Profiles.ArtifactProfileFragment.Key, Halvorn.Keldmark.UI.Profiles.ArtifactProfileFragment.Template())]),
+            new FragmentWithKey(DailyEventFragment.Key, DailyEventFragment.Template()),
+            new FragmentWithKey(PVPArenaPage.Key, PVPArenaPage.Template()),
+            new FragmentWithKey(ArtifactProfileFragment.Key, ArtifactProfileFragment.Template())]),
     };
 
     /// <summary>The game's pages of the clans window: the versus event, the clan PvP list, the clans kit's versus map and event page by key, and the clan battle page.</summary>
-    public static Halvorn.GameCore.App.Clans.UI.ClanExternalFragments ClanWindowPages() => new(
-        [new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.Key, Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.Template()),
-            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey, Halvorn.Keldmark.UI.Clans.KitVersusMapPageTemplate.Create()),
-            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.KitVersusEventKey, Halvorn.Keldmark.UI.Clans.KitVersusEventPageTemplate.Create())],
-        Halvorn.Keldmark.UI.Clans.ClanBattleTemplates.Page());
+    public static ClanExternalFragments ClanWindowPages() => new(
+        [new FragmentWithKey(VersusEventPage.Key, VersusEventPage.Template()),
+            new FragmentWithKey(PVPKeldmarkFragment.Key, PVPKeldmarkFragment.Template()),
+            new FragmentWithKey(FragmentsSystem.VersusEventMapKey, KitVersusMapPageTemplate.Create()),
+            new FragmentWithKey(FragmentsSystem.KitVersusEventKey, KitVersusEventPageTemplate.Create())],
+        ClanBattleTemplates.Page());
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
@@ -89,20 +99,20 @@ public static class CoreScreensTemplates
         ert.pivot = new Vector2(1, 0.5f);
         ert.anchoredPosition = new Vector2(-6, 0);
         endEntry.gameObject.name = "EndTextEntry";
-        var swap = strip.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.FixedCloseKeyboardButton>();
+        var swap = strip.gameObject.AddComponent<FixedCloseKeyboardButton>();
         swap.closeButton = controls.closeButton.gameObject;
         swap.closeKeyboardButton = endEntry.gameObject;
         endEntry.onClick.AddListener(_ => swap.CloseKeyboard());
         endEntry.gameObject.SetActive(false);
         controller.Inject(controls);
-        controller.loaderTemplate = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Loader();
-        controller.errorTemplate = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Error();
+        controller.loaderTemplate = ProfileScreensTemplates.Loader();
+        controller.errorTemplate = ProfileScreensTemplates.Error();
         stack.SetActive(false);
         return controller;
     }
 
     /// <summary>A core panel's frame: the panel over its parent, its dimmed background and its content, each with its fading group.</summary>
-    public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Halvorn.Engine.Core.Transform? parent, string name)
+    public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Transform? parent, string name)
         where T : CorePanel, new()
     {
         var root = new UIObject(name, parent);

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -89,7 +91,7 @@ public sealed class ArtifactsViewController : RewardViewController
         void Refuse(string why)
         {
             Logger.Error(DailyLoginPanel.LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: the artifact day with additional_info {1} {2}; its tile is not shown",
-                Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
+                DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
             gameObject.SetActive(false);
         }
     }
@@ -113,10 +115,10 @@ public sealed class ArtifactsViewController : RewardViewController
 
         var first = artifactList[0];
         DailyLoginCards.Open("artifact", showPanel, (screens, close) =>
-            screens.ShowBuyShopArtifactScreen(first, Halvorn.Keldmark.UI.ShopOffers.BuyShopArtifactScreen.FlagType.None, close));
+            screens.ShowBuyShopArtifactScreen(first, BuyShopArtifactScreen.FlagType.None, close));
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginArtifactsView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyLoginArtifactsView", parent =>
     {
         var root = new UIObject("ArtifactsView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -253,7 +254,7 @@ public static class DailyLoginPanelTemplate
         return b;
     }
 
-    private static Halvorn.Engine.Core.GameObject Circle(RectTransform parent, string name, Color32 colour)
+    private static GameObject Circle(RectTransform parent, string name, Color32 colour)
     {
         var img = new UIObject(name, parent).AddComponent<Image>();
         img.sprite = UiSprites.Circle;
@@ -271,18 +272,18 @@ public static class DailyLoginPanelTemplate
         rt.anchoredPosition = new Vector2(x, y);
     }
 
-    private static readonly Halvorn.Engine.Core.IObjectTemplate ResourceView = ResourceViewController.Template();
-    private static readonly Halvorn.Engine.Core.IObjectTemplate ArtifactsView = ArtifactsViewController.Template();
-    private static readonly Halvorn.Engine.Core.IObjectTemplate UnitsView = UnitsViewController.Template();
-    private static readonly Halvorn.Engine.Core.IObjectTemplate TowerSkinView = TowerSkinViewController.Template();
+    private static readonly IObjectTemplate ResourceView = ResourceViewController.Template();
+    private static readonly IObjectTemplate ArtifactsView = ArtifactsViewController.Template();
+    private static readonly IObjectTemplate UnitsView = UnitsViewController.Template();
+    private static readonly IObjectTemplate TowerSkinView = TowerSkinViewController.Template();
 
     /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5), artifact (3), unit (2) and castle-look (6) days.</summary>
-    public static Halvorn.Engine.Core.IObjectTemplate? RewardViewFor(int type) => type switch
+    public static IObjectTemplate? RewardViewFor(int type) => type switch
     {
-        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Resource => ResourceView,
-        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
-        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Units => UnitsView,
-        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
+        (int)GameController.DailyLoginRewardKind.Resource => ResourceView,
+        (int)GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
+        (int)GameController.DailyLoginRewardKind.Units => UnitsView,
+        (int)GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
         _ => null,
     };
 }

@@ -1,4 +1,7 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
@@ -21,9 +24,9 @@ public static class DailyLoginRewardJson
             if (node is JObject o && o["id"] is { Type: JTokenType.Integer } n) id = (int)n;
             return new RewardBase(node);
         }
-        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
+        catch (Exception e) when (e is ConfigurationException or FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
         {
-            Logger.Error(Halvorn.GameCore.App.DailyLogin.DailyLoginPanel.LogTag, Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName
+            Logger.Error(DailyLoginPanel.LogTag, DailyLoginFeatureConfig.DefaultParamsFileName
                 + ": a day's additional_info is not a reward: " + e.Message);
             return null;
         }

@@ -3,8 +3,14 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
@@ -57,7 +63,7 @@ public sealed class DailyLoginRewardView : RewardViewController
     /// The gold a gold day's "gold_factor" is worth at the player's wave level, in the short form ("1.2K"); none
     /// without a game to price it in.
     /// </summary>
-    public static string? GoldText(string? additionalInfo, Halvorn.Keldmark.Game.IGameProvider? game)
+    public static string? GoldText(string? additionalInfo, IGameProvider? game)
     {
         if (game?.World?.GameState is not { } state || game.GameConfiguration is not { } config || DailyLoginRewardJson.Read(additionalInfo) is not { } reward)
         {
@@ -66,12 +72,12 @@ public sealed class DailyLoginRewardView : RewardViewController
 
         try
         {
-            var gold = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(state, config, reward.goldFactor).Value;
-            return Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(gold, false, "{0:0.##}{1}", false);
+            var gold = (long)PriceUtilities.CalculateGoldForWaveAnalog(state, config, reward.goldFactor).Value;
+            return AmountUtils.ToPrettyString(gold, false, "{0:0.##}{1}", false);
         }
-        catch (Halvorn.Keldmark.Game.Economy.MissingWaveException e)
+        catch (MissingWaveException e)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning(DailyLoginPanel.LogTag, "a gold day cannot be priced: " + e.Message + "; its multiplier is shown");
+            Logger.Warning(DailyLoginPanel.LogTag, "a gold day cannot be priced: " + e.Message + "; its multiplier is shown");
             return null;
         }
     }
@@ -85,8 +91,8 @@ public sealed class DailyLoginRewardView : RewardViewController
     public static string SubTimeText(string? additionalInfo)
     {
         if (DailyLoginRewardJson.Read(additionalInfo) is not { subTime: > 0 } reward) return string.Empty;
-        var days = Halvorn.GameCore.Core.Utils.DateUtils.SecondsToFullDays(reward.subTime);
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var days = DateUtils.SecondsToFullDays(reward.subTime);
+        var tables = LocalizationTables.Instance;
         var form = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
         // The plural form holds the count's place; it is filled in, never left as "{0}".
         return form.Replace("{0}", days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpperInvariant();
@@ -123,7 +129,7 @@ public sealed class DailyLoginRewardView : RewardViewController
         }
 
         DailyLoginCards.Open("subscription", showPanel, static (screens, close) =>
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
+            screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
                 onFailSub: (_, _) => close(), withSubscriptionButton: false));
     }
 
@@ -158,7 +164,7 @@ public sealed class DailyLoginRewardView : RewardViewController
     }
 
     /// <summary>The view's template: the icon over its amount.</summary>
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginRewardView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyLoginRewardView", parent =>
     {
         var root = new UIObject("RewardView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -71,7 +73,7 @@ public sealed class ResourceViewController : RewardViewController
         void Refuse(string why)
         {
             Logger.Error(DailyLoginPanel.LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: the resource day with additional_info {1} {2}; its tile is not shown",
-                Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
+                DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
             gameObject.SetActive(false);
         }
     }
@@ -87,7 +89,7 @@ public sealed class ResourceViewController : RewardViewController
     /// <summary>A resource has no card of its own: the panel comes back at once.</summary>
     public override void OnItemClick(Action showPanel) => showPanel();
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginResourceView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyLoginResourceView", parent =>
     {
         var root = new UIObject("ResourceView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -86,7 +88,7 @@ public sealed class TowerSkinViewController : RewardViewController
         void Refuse(string why)
         {
             Logger.Error(DailyLoginPanel.LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: the castle-look day with additional_info {1} {2}; its tile is not shown",
-                Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
+                DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
             gameObject.SetActive(false);
         }
     }
@@ -138,7 +140,7 @@ public sealed class TowerSkinViewController : RewardViewController
             screens.ShowBuyTowerSkinScreen(id, withoutSelection: true, onBeforeHide: _ => close(), withoutButtons: true));
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginTowerSkinView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyLoginTowerSkinView", parent =>
     {
         var root = new UIObject("TowerSkinView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -114,7 +116,7 @@ public sealed class UnitsViewController : RewardViewController
         void Refuse(string why)
         {
             Logger.Error(DailyLoginPanel.LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: the unit day with additional_info {1} {2}; its tile is not shown",
-                Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
+                DailyLoginFeatureConfig.DefaultParamsFileName, rewardItem.AdditionalInfo ?? "(none)", why));
             gameObject.SetActive(false);
         }
     }
@@ -139,7 +141,7 @@ public sealed class UnitsViewController : RewardViewController
         DailyLoginCards.Open("unit", showPanel, (screens, close) => screens.ShowBuyShopUnitScreen(id, onClosed: close, onBuyUnit: close));
     }
 
-    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginUnitsView", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyLoginUnitsView", parent =>
     {
         var root = new UIObject("UnitsView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);

@@ -102,6 +102,6 @@ public sealed class ClanBattleCard : BattleEventCard
         if (shown || key is null) return;
         shown = true;
         Logger.Log(LogTag, "card shown: " + State + " (" + StateLine(key, seconds, k => ClansLocalization.Get(k)) + ")");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 }

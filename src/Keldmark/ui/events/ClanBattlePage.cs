@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.Clans.UI.Battle;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game.Clans;
 
 namespace Halvorn.Keldmark.UI.Events;
 
@@ -93,9 +94,9 @@ public sealed class ClanBattlePage : BattleEventFragment
         var now = ClanCore?.ActualTime ?? 0;
         timerText.text = BattleEvent switch
         {
-            { Battle: { } battle } when battle.IsOnProcess(now) => Format(Halvorn.Keldmark.UI.Events.ClanBattleCard.InBattleKey, battle.EndDate - now),
+            { Battle: { } battle } when battle.IsOnProcess(now) => Format(ClanBattleCard.InBattleKey, battle.EndDate - now),
             { Battle: not null } => ClansLocalization.Get(EndedKey),
-            { NextBattleTime: > 0 } e when e.NextBattleTime > now => Format(Halvorn.Keldmark.UI.Events.ClanBattleCard.CountDownKey, e.NextBattleTime - now),
+            { NextBattleTime: > 0 } e when e.NextBattleTime > now => Format(ClanBattleCard.CountDownKey, e.NextBattleTime - now),
             _ => ClansLocalization.Get(NoBattleKey),
         };
     }
@@ -125,7 +126,7 @@ public sealed class ClanBattlePage : BattleEventFragment
         if (clans.Count == 0 || shown) return;
         shown = true;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "clans shown: {0} of {1} in rows; own place {2}", Math.Min(rows.Count, clans.Count), clans.Count, ownPlace));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Whether a reward of the loaded battle waits: the battle is over with its final scores, and the clan's or the player's top reward is open.</summary>
@@ -158,7 +159,7 @@ public sealed class ClanBattlePage : BattleEventFragment
         if (!clanTaken && e.IsBattleRewardTaken(battle.Id))
         {
             var place = battle.ClansData.ToList().FindIndex(c => c.Id == ClanCore?.State.Clan?.Id) + 1;
-            Say(clanRewardText, ClanRewardKey, place, Halvorn.Keldmark.Game.Clans.ClanBattlePrizes.For(false, place));
+            Say(clanRewardText, ClanRewardKey, place, ClanBattlePrizes.For(false, place));
         }
 
         if (e.CanTakeTopReward() && !e.IsTopRewardTakeOnProcess)
@@ -183,7 +184,7 @@ public sealed class ClanBattlePage : BattleEventFragment
 
     private void SayTopReward(bool granted, int place)
     {
-        if (granted) Say(topRewardText, TopRewardKey, place, Halvorn.Keldmark.Game.Clans.ClanBattlePrizes.For(true, place));
+        if (granted) Say(topRewardText, TopRewardKey, place, ClanBattlePrizes.For(true, place));
         else if (topRewardText != null) topRewardText.text = ClansLocalization.Get(TopRefusedKey);
         Logger.Log(LogTag, "top reward " + (granted ? "granted for place " + place.ToString(CultureInfo.InvariantCulture) : "not granted"));
         ReachReward();
@@ -198,6 +199,6 @@ public sealed class ClanBattlePage : BattleEventFragment
 
     private static void ReachReward()
     {
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(RewardMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(RewardMarker);
     }
 }

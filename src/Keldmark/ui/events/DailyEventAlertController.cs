@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -94,10 +95,10 @@ public sealed class DailyEventAlertController
             return;
         }
 
-        var current = DailyEventChestData.FromJson(node.Get("cur_event").Get("info").Get("chest"));
+        var current = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(node.Get("cur_event").Get("info").Get("chest"));
         if (node.Get("done_event") is JObject done && gs.dailyEventInfo is { } taken)
         {
-            var finished = DailyEventChestData.FromJson(done.Get("info").Get("chest"));
+            var finished = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(done.Get("info").Get("chest"));
             if (finished.endData == taken.endData && !gs.dailyEventEndAlertShowed)
             {
                 Logger.Log(LogTag, "the clan daily event the player took part in has ended: its alert opens");
@@ -119,6 +120,6 @@ public sealed class DailyEventAlertController
     }
 
     /// <summary>The alert's record of a clan event.</summary>
-    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(DailyEventChestData e) =>
+    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(Halvorn.Keldmark.Game.Clans.DailyEventChestData e) =>
         new() { isHoliday = e.isHoliday, endData = e.endData, chestScores = e.chestScores.ToArray() };
 }

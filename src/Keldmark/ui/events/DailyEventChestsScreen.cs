@@ -123,7 +123,7 @@ public sealed class DailyEventChestsScreen : CityDialogBase, ITakesArgs<DailyEve
 
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily chests: {0} chests of a {1} event, keys {2}",
             scores.Length, data.isHoliday ? "weekend" : "weekday", string.Join(", ", scores)));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
     }
 
     /// <summary>What chest <paramref name="level"/> of the listed event holds; nothing for a chest the configuration does not have.</summary>

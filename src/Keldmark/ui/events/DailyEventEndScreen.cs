@@ -3,7 +3,9 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
@@ -41,7 +43,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     /// </summary>
     public Action? openClans;
 
-    public override ScreenType Type => ScreenType.DailyEventEndAlert;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.DailyEventEndAlert;
 
     public DailyEventChestData? ChestData => currentChestData;
 
@@ -83,10 +85,10 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         }
 
         screens.OpenClans();
-        if (Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.User is { } user && Halvorn.GameCore.App.Clans.ClanRoleUtils.IsClanMember(user.Role))
+        if (ClanCore.Instance?.State.User is { } user && ClanRoleUtils.IsClanMember(user.Role))
         {
-            screens.CoreScreensSystem?.OpenCustomFragment(Halvorn.Keldmark.UI.Events.EventScreens.DailyEventPage,
-                new Halvorn.GameCore.App.UI.Core.CustomFragmentOptions { ReturnIfAlreadyShown = false });
+            screens.CoreScreensSystem?.OpenCustomFragment(EventScreens.DailyEventPage,
+                new CustomFragmentOptions { ReturnIfAlreadyShown = false });
         }
     };
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -41,7 +43,7 @@ public sealed class DailyEventFragment : Fragment
     public readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.DailyEvent);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.DailyEvent);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -80,7 +82,7 @@ public sealed class DailyEventFragment : Fragment
         return root;
     });
 
-    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 color, float height)
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
         text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
@@ -139,19 +141,19 @@ public sealed class DailyEventFragment : Fragment
         keysText.Set("DAILY_PAGE_KEYS", (reward ? (long)shown.playerScore : data.dailyEventKeys).ToString(CultureInfo.InvariantCulture));
         var ranked = shown.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
         var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
-        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClanCore.Instance?.State.ProfileCache;
         var me = world.GamePlayersManager?.Player?.Id;
         for (var i = 0; i < memberRows.Count; i++)
         {
             memberRows[i].gameObject.SetActive(i < ranked.Count);
             if (i >= ranked.Count) continue;
             var p = ranked[i];
-            var nick = p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId || p.playerId == me
+            var nick = p.playerId == OfflineEventsGameServer.LocalPlayerId || p.playerId == me
                 ? nicks?.LocalPlayer.Nickname ?? p.playerId
                 : p.playerId != null && nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId ?? string.Empty;
             var share = chest.score > 0 ? p.score / chest.score : 0;
-            memberRows[i].SetData(nick ?? string.Empty, (long)p.score, share, places[i], p.playerId == me || p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId,
-                Halvorn.GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguageCode);
+            memberRows[i].SetData(nick ?? string.Empty, (long)p.score, share, places[i], p.playerId == me || p.playerId == OfflineEventsGameServer.LocalPlayerId,
+                LocalizationTables.Instance.CurrentLanguageCode);
         }
 
         battleButton.gameObject.SetActive(!reward);
@@ -159,7 +161,7 @@ public sealed class DailyEventFragment : Fragment
         battleButton.interactable = takeButton.interactable = !busy;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: {0}chest level {1} of {2}, keys {3}, members {4}",
             reward ? "ended day's " : "", chest.level, chest.maxLevels, reward ? (long)shown.playerScore : data.dailyEventKeys, ranked.Count));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
     }
 
     /// <summary>
@@ -182,7 +184,7 @@ public sealed class DailyEventFragment : Fragment
 
         var chest = data.currentStatus == DailyEventRewardStatus.RewardAvailable && data.doneEvent != null ? data.doneEvent.chestData : current.chestData;
         Logger.Log(LogTag, "daily page: the chests open");
-        var app = ButtonServices.Find<Halvorn.GameCore.App.Core.AppController>();
+        var app = ButtonServices.Find<AppController>();
         if (app != null) app.HideForGameScreen();
         else ClansWindowCover.Hide(screens);
         screens.ShowDailyChestsScreen(DailyEventAlertController.ForScreen(chest), () =>
@@ -210,7 +212,7 @@ public sealed class DailyEventFragment : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+                ClanCore.Instance?.Close();
             }
 
             if (Disposed) return;
@@ -244,7 +246,7 @@ public sealed class DailyEventFragment : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "daily page: the battle starts");
-            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            ClanCore.Instance?.Close();
         });
     }
 

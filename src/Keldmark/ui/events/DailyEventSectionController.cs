@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Events;
 /// keys. The landing's section manager shows it and opens the daily page when it is pressed. It fetches the event when
 /// it shows with no answer younger than <see cref="UpdateInfoDelay"/> seconds, and again at most once per that delay.
 /// </summary>
-public sealed class DailyEventSectionController : Halvorn.Engine.Core.Behaviour
+public sealed class DailyEventSectionController : Behaviour
 {
     public const string LogTag = "DailyEventSection";
 
@@ -41,7 +41,7 @@ public sealed class DailyEventSectionController : Halvorn.Engine.Core.Behaviour
             return;
         }
 
-        sinceFetch += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        sinceFetch += Time.unscaledDeltaTime;
         if (sinceFetch >= UpdateInfoDelay)
         {
             Fetch();

@@ -1,7 +1,9 @@
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
 
@@ -28,7 +30,7 @@ public static class EventScreens
     /// </summary>
     private static void OverCalendar(ScreenSystem screens, string key)
     {
-        if (screens.CoreScreensSystem is { } core) core.OpenCustomFragment(key, new Halvorn.GameCore.App.UI.Core.CustomFragmentOptions { ReturnIfAlreadyShown = false });
+        if (screens.CoreScreensSystem is { } core) core.OpenCustomFragment(key, new CustomFragmentOptions { ReturnIfAlreadyShown = false });
         else Logger.Warning(EventsButtonController.LogTag, "no core screens: the page \"" + key + "\" cannot open");
     }
 
@@ -44,7 +46,7 @@ public static class EventScreens
                 screens.ShowVersusEventMapScreen();
                 break;
             case GameController.EventType.PVP:
-                OverCalendar(screens, Pvp.PVPArenaPage.Key);
+                OverCalendar(screens, PVPArenaPage.Key);
                 break;
             default:
                 Logger.Warning(EventsButtonController.LogTag, "events of type " + type + " have no screen in this game");

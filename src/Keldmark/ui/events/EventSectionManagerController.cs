@@ -2,6 +2,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Events;
@@ -60,7 +62,7 @@ public sealed class EventSectionManagerController : GameSection
             return;
         }
 
-        shownFor += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        shownFor += Time.unscaledDeltaTime;
         if (shownFor < ShowSeconds)
         {
             return;
@@ -80,7 +82,7 @@ public sealed class EventSectionManagerController : GameSection
     {
         Logger.Log(LogTag, "event section standing: " + sections[index].PageKey);
         // A ready moment per section, the first time it stands alone: "event-section-versus_event_map".
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(StandingMarkerPrefix + sections[index].PageKey);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(StandingMarkerPrefix + sections[index].PageKey);
         current = index;
         shownFor = 0;
         for (var i = 0; i < sections.Count; i++)
@@ -99,7 +101,7 @@ public sealed class EventSectionManagerController : GameSection
         if (landing?.FragmentsSystem?.ShowCustomFragment(key, new CustomFragmentOptions()) != null)
         {
             Logger.Log(LogTag, "event section: the page \"" + key + "\" is shown");
-            Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Game.IGameProvider>()?.World?.AnalyticsManager?.OpenEvent(true);
+            ButtonServices.Find<IGameProvider>()?.World?.AnalyticsManager?.OpenEvent(true);
         }
     }
 

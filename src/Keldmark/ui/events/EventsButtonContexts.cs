@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
@@ -28,7 +29,7 @@ public static class EventsButtonContexts
         {
             if (screens.CoreScreensSystem is not { } core)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning(EventsButtonController.LogTag, "no core screens: the calendar cannot be opened");
+                Logger.Warning(EventsButtonController.LogTag, "no core screens: the calendar cannot be opened");
                 return;
             }
 
@@ -57,7 +58,7 @@ public static class EventsButtonContexts
                 world.AnalyticsManager?.ShowEventAlert();
                 break;
             default:
-                Halvorn.GameCore.Core.Common.Logger.Warning(EventsButtonController.LogTag, "the events button told an event the game does not report: " + name);
+                Logger.Warning(EventsButtonController.LogTag, "the events button told an event the game does not report: " + name);
                 break;
         }
     }

@@ -230,7 +230,7 @@ public sealed class EventsButtonController : Behaviour
     private void TryShowPlane()
     {
         var world = context.World;
-        if (context.AnyScreenOpen() || world.GameState is not { } state || state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Idle
+        if (context.AnyScreenOpen() || world.GameState is not { } state || state.CurrentState != GameState.State.Idle
             || WaveLevel < context.Data.clanButtonUnlockWaveLevel || context.Events() is not { Data: { currentEvents.Count: > 0 } data } events)
         {
             return;

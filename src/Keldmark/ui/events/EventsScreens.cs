@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.UI.Events;
 public static class EventsScreens
 {
     /// <summary>The chests of a clan daily event; <paramref name="closeBlock"/> runs when the screen is left.</summary>
-    public static void ShowDailyChestsScreen(this ScreenSystem screens, Halvorn.Keldmark.Game.Components.DailyEventChestData chestData, Block? closeBlock) =>
+    public static void ShowDailyChestsScreen(this ScreenSystem screens, DailyEventChestData chestData, Block? closeBlock) =>
         screens.Open(ScreenType.DailyEventChests, ScreenQueueType.Standart, new DailyEventChestsArgs(chestData, closeBlock));
 
     public static void ShowDailyEventEndAlert(this ScreenSystem screens, bool startState, object? chestData) =>
-        screens.Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
+        screens.Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as DailyEventChestData));
 }

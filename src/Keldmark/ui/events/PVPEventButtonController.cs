@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -42,7 +43,7 @@ public sealed class PVPEventButtonController : Behaviour
     private GameWorld world = null!;
     private PVPArenaBase arena = null!;
     private Func<long> now = null!;
-    private Func<Screens.ScreenType?> currentScreen = null!;
+    private Func<ScreenType?> currentScreen = null!;
     private Func<int> openScreens = null!;
     private Func<string, string> localize = null!;
     private Observable<Unit> viewUpdates = null!;
@@ -60,7 +61,7 @@ public sealed class PVPEventButtonController : Behaviour
     public bool Shown { get; private set; }
 
     public static PVPEventButtonController Attach(Button button, GameWorld world, PVPArenaBase arena, Observable<Unit> viewUpdates, Func<long> now,
-        Func<Screens.ScreenType?> currentScreen, Func<int> openScreens, Func<string, string> localize)
+        Func<ScreenType?> currentScreen, Func<int> openScreens, Func<string, string> localize)
     {
         // The controller stands beside the button, which is hidden while the controller says so.
         var holder = new UIObject("Arena button looks", button.transform.parent);
@@ -118,7 +119,7 @@ public sealed class PVPEventButtonController : Behaviour
     public void UpdateData(PVPArenaData? data)
     {
         var screen = currentScreen();
-        var unobstructed = screen is null || (screen != Screens.ScreenType.UnitUpgrade && openScreens() < 2);
+        var unobstructed = screen is null || (screen != ScreenType.UnitUpgrade && openScreens() < 2);
         bool shown;
         if (data is null || data.energy is null)
         {
@@ -190,7 +191,7 @@ public sealed class PVPEventButtonController : Behaviour
         });
     }
 
-    private static Text Under(RectTransform face, Halvorn.Engine.Core.Color32 color)
+    private static Text Under(RectTransform face, Color32 color)
     {
         var text = UiStyle.Label(face, string.Empty, TextStyle.Small, color, TextAnchor.UpperCenter);
         var rt = text.rectTransform;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
@@ -124,7 +125,7 @@ public static class AfterBattleStats
         {
             case TypeOfBattle.Wave:
                 var boss = configuration.collections.waves.GetById(level) is { } wave && units != null
-                    && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Boss>(s.unit, 1) != null);
+                    && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Boss>(s.unit, 1) != null);
                 return (boss ? BadgeKind.BossLevel : BadgeKind.Default, level);
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(entityOnMapId) is { } entity:
                 return MapBadge(entity, win, world);
@@ -189,7 +190,7 @@ public static class AfterBattleStats
     }
 
     /// <summary>An island's wave: its own level raised by its factor for each time it was beaten before this battle.</summary>
-    public static int IslandLevel(EntitiesOnMapBase entity, Halvorn.Keldmark.Game.Map.MapIslandInfo? record, bool win) =>
+    public static int IslandLevel(EntitiesOnMapBase entity, MapIslandInfo? record, bool win) =>
         record == null ? entity.waveLevel : entity.waveLevel + (int)((entity.island?.islandLevelFactor ?? 0f) * (record.amount - (win ? 1 : 0)));
 
     /// <summary>The portal level a battle was fought at: the player's portal level before a win moved it on.</summary>

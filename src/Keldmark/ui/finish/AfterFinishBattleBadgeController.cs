@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -71,7 +72,7 @@ public sealed class AfterFinishBattleBadgeController
 
     /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up).</summary>
     public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, GameConfiguration configuration,
-        Halvorn.Keldmark.Battle.Core.IUnitsConfig? units)
+        IUnitsConfig? units)
     {
         var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, configuration, units, entityOnBattlePassId);
         var race = type switch

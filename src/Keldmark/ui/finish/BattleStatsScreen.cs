@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -223,10 +224,10 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         Disappear(fast, null);
         if (remove)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "The battle statistics close");
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            Logger.Log(LogTag, "The battle statistics close");
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ClosedMarker);
+                GameHost.Current.Markers.Reach(ClosedMarker);
             }
         }
     }

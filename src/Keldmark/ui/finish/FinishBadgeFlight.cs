@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Map;
@@ -51,7 +52,7 @@ internal sealed class FinishBadgeFlight(IGameProvider game, Func<ScreenSystem?> 
     /// </summary>
     public void Start(AfterFinishBattleBadgeController badge)
     {
-        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
+        var buttons = BattlePassButtons.List;
         foreach (var button in buttons)
         {
             button.CheckWaveProgress();

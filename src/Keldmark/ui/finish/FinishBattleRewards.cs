@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -259,13 +260,13 @@ public sealed class FinishBattleRewards
     /// <see cref="ArenaPointsFloor"/> only where that floor stays in the same league, so a fight that drops the player
     /// below a league starting at the floor shows the lower league and its true points.
     /// </summary>
-    public static PVPArenaRewardItemController.ArenaStanding? ArenaStanding(int before, int change, IReadOnlyList<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues)
+    public static PVPArenaRewardItemController.ArenaStanding? ArenaStanding(int before, int change, IReadOnlyList<PVPArenaLeagueDataBase> leagues)
     {
         var kept = Math.Max(0, before + change);
         var league = LeagueAt(kept, leagues);
         var points = kept < ArenaPointsFloor && LeagueAt(ArenaPointsFloor, leagues) == league ? ArenaPointsFloor : kept;
 
-        Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase? current = null, next = null;
+        PVPArenaLeagueDataBase? current = null, next = null;
         foreach (var entry in leagues)
         {
             if (entry.league == league) current ??= entry;
@@ -288,9 +289,9 @@ public sealed class FinishBattleRewards
         return new PVPArenaRewardItemController.ArenaStanding(league, points, next?.points ?? 0, value, old);
     }
 
-    private static Halvorn.Keldmark.Config.Meta.PVPArenaLeague LeagueAt(int points, IReadOnlyList<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues)
+    private static PVPArenaLeague LeagueAt(int points, IReadOnlyList<PVPArenaLeagueDataBase> leagues)
     {
-        var league = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Wood;
+        var league = PVPArenaLeague.Wood;
         foreach (var entry in leagues)
         {
             if (entry.points <= points)

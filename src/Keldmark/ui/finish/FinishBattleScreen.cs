@@ -4,18 +4,23 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
@@ -39,7 +44,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// arena leagues after an arena battle, to the new-floor screen after a won wave that opens a floor. However the
 /// screen goes, the battle's clean-up is posted once per opening.
 /// </summary>
-public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
+public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<FinishBattleArgs>
 {
     public const string TakeKey = "FINISH_BATTLE_TAKE";
 
@@ -66,15 +71,15 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
-    private readonly Func<Halvorn.GameCore.App.Rate.RateFeature?> rate;
-    private readonly Func<Halvorn.Keldmark.UI.Battle.BattleViewController?> battleView;
+    private readonly Func<RateFeature?> rate;
+    private readonly Func<BattleViewController?> battleView;
     private readonly Dictionary<int, int> workingResources = new();
     private readonly List<RewardItemController> rewardControllerList = new();
     private CompositeDisposable tileClicks = new();
     private LocalizedText title = null!;
     private LocalizedText description = null!;
     private Text descriptionText = null!;
-    private readonly Func<Halvorn.Keldmark.Config.Views.MapEntityViewConfig?> entityViews;
+    private readonly Func<MapEntityViewConfig?> entityViews;
     private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
     private GoldChestOpenAnimation chestAnimation = null!;
@@ -103,9 +108,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
-        Func<WorldPositionController?>? camera = null, Func<Halvorn.GameCore.App.Rate.RateFeature?>? rate = null,
-        Func<Halvorn.Keldmark.UI.Battle.BattleViewController?>? battleView = null,
-        Func<Halvorn.Keldmark.Config.Views.MapEntityViewConfig?>? entityViews = null)
+        Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
+        Func<BattleViewController?>? battleView = null,
+        Func<MapEntityViewConfig?>? entityViews = null)
     {
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
@@ -113,7 +118,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
-        this.rate = rate ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() : null);
+        this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
         versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
@@ -295,7 +300,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         if (line != null)
         {
             description.Set(line.Key, line.Args);
-            descriptionText.color = Halvorn.Keldmark.UI.Events.ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
+            descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
         var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, configuration, workingResources);
@@ -319,11 +324,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     }
 
     /// <summary>The win's banner stands over a win and over every hell-mode battle.</summary>
-    public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, Halvorn.Keldmark.Config.GameConfiguration configuration) =>
+    public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, GameConfiguration configuration) =>
         win || (type == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(entityMapId) is { type: TypesOfEntitiesOnMap.Type.HellMode });
 
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
-    private static void FullAutoStops(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration, GameState gs, bool win)
+    private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
     {
         if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.lastTypeOfBattle != TypeOfBattle.Wave)
         {
@@ -343,7 +348,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    private void CheckTutorial(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    private void CheckTutorial(GameWorld world, GameConfiguration configuration)
     {
         if (world.TutorialManager is not { } tutorial)
         {
@@ -407,7 +412,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// An arena fight's tile: the points it moved, and the league and standing they reach; the points alone when the
     /// league has no table entry, and no tile when the fight's terms were not known (it says so in the log).
     /// </summary>
-    private void SpawnArenaTile(GameState gs, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    private void SpawnArenaTile(GameState gs, GameConfiguration configuration)
     {
         if (gs.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
         {
@@ -482,11 +487,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private void Reveal(bool showAnimation)
     {
         base.Show(true, null);
-        Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Time.frameCount.ToString(CultureInfo.InvariantCulture));
+        if (GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
-            if (Win) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WonMarker);
+            GameHost.Current.Markers.Reach(ShownMarker);
+            if (Win) GameHost.Current.Markers.Reach(WonMarker);
         }
 
         var auto = World?.GameState?.autoPlay;
@@ -513,7 +518,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 continueButton.gameObject.SetActive(true);
                 toStatsButton.gameObject.SetActive(StatsButtonShown());
                 CanHandleBack = true;
-                if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ButtonsMarker);
+                if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ButtonsMarker);
             });
         }
 
@@ -637,7 +642,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         if (!free)
         {
-            Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+            AdsChestAnimationController.AfterAdvert(ScreenSystem);
             chestAnimation.StartAnimation();
             Logger.Log(LogTag, "The advert's gold chest opens over the reward row");
         }
@@ -732,7 +737,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         {
             var flying = spawner?.AnimationAtTakeReward(rewardControllerList) ?? 0;
             Logger.Log(LogTag, "The rewards fly into the top bar: " + flying.ToString(CultureInfo.InvariantCulture) + " pieces in frame "
-                + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+                + Time.frameCount.ToString(CultureInfo.InvariantCulture));
             After(FinishBattleTimings.CountersDelay, ReleaseCounters);
             After(spawner?.HaveResources == true ? FinishBattleTimings.HideDelay : FinishBattleTimings.HideDelayWithoutResources, HideScreen);
         });
@@ -909,7 +914,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         var wait = Tweens.Sequence();
         void Check()
         {
-            var loaded = gs.GetFloor(opened.floorCount) is { } floor && world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId) != null;
+            var loaded = gs.GetFloor(opened.floorCount) is { } floor && world.GetComponent<ViewFloorInfo>(floor.eId) != null;
             if (!loaded && waited < FinishBattleTimings.NewFloorWaitLimit)
             {
                 waited += 0.1f;
@@ -937,7 +942,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             ScreenSystem?.ScreenTouchBlock?.Block(Win ? FinishBattleTimings.AfterWinTouchBlock : 0);
             // A win puts crystals in the money box: its fill plays over the main view's box.
             if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
-                && ScreenSystem?.Services.Container?.Get<Halvorn.Keldmark.UI.Store.MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
+                && ScreenSystem?.Services.Container?.Get<MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
             {
                 fill.StartAnimation();
             }

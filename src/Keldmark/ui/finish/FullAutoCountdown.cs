@@ -1,3 +1,5 @@
+using Halvorn.GameCore.Core.Utils;
+
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>
@@ -49,5 +51,5 @@ public sealed class FullAutoCountdown
     }
 
     /// <summary>The remaining time as minutes and seconds.</summary>
-    public string Text => Halvorn.GameCore.Core.Utils.DateUtils.SecondsToMMSS(Math.Max(0, Remaining));
+    public string Text => DateUtils.SecondsToMMSS(Math.Max(0, Remaining));
 }

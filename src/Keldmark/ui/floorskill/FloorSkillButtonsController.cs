@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -73,7 +74,7 @@ public sealed class FloorSkillButtonsController : Behaviour
         return c;
     }
 
-    public void SetData(Floor floor, GameWorld gameWorld, GameConfiguration configuration, Halvorn.Keldmark.UI.Screens.ScreenSystem? screens)
+    public void SetData(Floor floor, GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens)
     {
         cFloor = floor;
         world = gameWorld;

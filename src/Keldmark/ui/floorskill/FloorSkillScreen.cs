@@ -27,7 +27,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     private readonly IGameProvider game;
     private readonly Func<FloorSkillCatalogue?> skills;
     private readonly SkillAttackTypeDescConfig? attackKinds;
-    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly WorldPositionController? camera;
     private readonly IFloorScrollCamera? floorCamera;
     private readonly Func<Floor, float?>? floorViewY;
     private SkillSelectedContainer panel = null!;
@@ -37,7 +37,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     private int floorNumber;
 
     public FloorSkillScreen(IGameProvider game, Func<FloorSkillCatalogue?> skills, SkillAttackTypeDescConfig? attackKinds = null,
-        Halvorn.Keldmark.View.World.WorldPositionController? camera = null, IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null)
+        WorldPositionController? camera = null, IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null)
     {
         this.game = game;
         this.skills = skills;
@@ -168,8 +168,8 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
 
         if (!fast && camera != null)
         {
-            var back = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Management);
-            var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Management) * camera.NormalCameraSize;
+            var back = camera.GetPositionByType(WordPositions.Management);
+            var size = camera.GetScaleByType(WordPositions.Management) * camera.NormalCameraSize;
             var now = camera.CameraPosition;
             camera.MoveCameraInLocationsRect(new Vector3(back.X, Math.Max(now.Y, back.Y), now.Z), size, CameraSeconds, null);
         }

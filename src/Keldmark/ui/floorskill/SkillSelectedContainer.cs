@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using R3;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;
@@ -45,7 +46,7 @@ public sealed class SkillSelectedContainer : Behaviour
     }
 
     public void SetData(Floor floor, GameWorld world, GameConfiguration configuration, FloorSkillCatalogue? skills, SkillAttackTypeDescConfig? attackKinds,
-        Halvorn.Keldmark.UI.Screens.ScreenSystem? screens)
+        ScreenSystem? screens)
     {
         Buttons.SetData(floor, world, configuration, screens);
         Info.SetData(floor, world, skills);

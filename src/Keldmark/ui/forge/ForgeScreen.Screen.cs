@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -11,6 +12,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
@@ -38,7 +40,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     private readonly Func<IGameProvider?> game;
 
     // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
-    private readonly Halvorn.Keldmark.UI.Badges.BadgeAlertHold badgeHold = new();
+    private readonly BadgeAlertHold badgeHold = new();
     private RectTransform stage = null!;
     private ForgePage currentPage;
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeUpdateInfo;
@@ -98,8 +100,8 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         MainMenu.SetData(provider?.World, provider?.GameConfiguration);
         UpgradeMenu.SetData(provider?.World, provider?.GameConfiguration);
         CraftPage.SetData(provider?.World, provider?.GameConfiguration);
-        DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
-            services?.Container?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>());
+        DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<ArtifactViewConfig>(),
+            services?.Container?.Get<ArtifactSetViewConfig>());
         var page = PendingKeys.Require<ForgePage>(args, Type, selectedPageKey);
         var rarity = PendingKeys.Require<Rare?>(args, Type, selectedRarityKey);
         var inSet = PendingKeys.Require<bool>(args, Type, selectedInSetKey);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
@@ -101,7 +102,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
         var world = provider?.World;
         if (artifact is { } a && provider?.GameConfiguration is { } configuration)
         {
-            card.SetData(new ArtifactViewInfo(a, world, services?.Container?.Get<Config.Views.ArtifactViewConfig>(), services?.Container?.Get<Config.Views.ArtifactSetViewConfig>()), world);
+            card.SetData(new ArtifactViewInfo(a, world, services?.Container?.Get<ArtifactViewConfig>(), services?.Container?.Get<ArtifactSetViewConfig>()), world);
             card.UpdateData();
             sprayArtifactButton.UpdatePrice(ForgeSystem.DismantlePrice(configuration.data.forge, a), true, true, true);
             sprayArtifactButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);

@@ -1,6 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Alerts;
@@ -29,7 +31,7 @@ internal static class DemoSceneStage
         Action<ScreenSystem> showScreens,
         bool alertsView = false,
         Action<AlertsFeature>? showAlerts = null,
-        Halvorn.GameCore.App.DI.CompositionRoot? container = null)
+        CompositionRoot? container = null)
     {
         var tables = LocalizationTables.Instance;
         if (tables.Current == null)
@@ -39,7 +41,7 @@ internal static class DemoSceneStage
         }
 
         // No localisation feature boots here, so the alerts' own lookup (the exit question's texts) reads the tables too.
-        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(canvasName);

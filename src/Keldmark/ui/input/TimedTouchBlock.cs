@@ -42,7 +42,7 @@ public sealed class TimedTouchBlock : Behaviour
             transform.SetAsLastSibling();
             gameObject.SetActive(true);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The screen-wide touch block stands for {0:0.##} s from frame {1}", Left,
-                Halvorn.Engine.Core.Time.frameCount));
+                Time.frameCount));
         }
     }
 
@@ -53,13 +53,13 @@ public sealed class TimedTouchBlock : Behaviour
         if (gameObject.activeSelf)
         {
             gameObject.SetActive(false);
-            Logger.Log(LogTag, "The screen-wide touch block lifts in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+            Logger.Log(LogTag, "The screen-wide touch block lifts in frame " + Time.frameCount.ToString(CultureInfo.InvariantCulture));
         }
     }
 
     protected override void Update()
     {
-        Left -= Math.Max(Halvorn.Engine.Core.Time.unscaledDeltaTime, 0);
+        Left -= Math.Max(Time.unscaledDeltaTime, 0);
         if (Left <= 0)
         {
             Release();

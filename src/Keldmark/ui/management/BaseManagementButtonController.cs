@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -65,7 +66,7 @@ public sealed class BaseManagementButtonController : Behaviour
         c.activeBackground.raycastTarget = false;
         c.activeBackground.rectTransform.Stretch();
         c.iconImage = UiStyle.Icon(rt, IconKind.Sword, Size * 0.6f);
-        c.button = obj.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        c.button = obj.AddComponent<CustomButton>();
         c.button.targetGraphic = c.inactiveBackground;
         c.button.colors = UiStyle.ButtonColors;
         c.redNotification = Dot(rt, Palette.Notification, "Red dot");

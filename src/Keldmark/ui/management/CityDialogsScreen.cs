@@ -10,7 +10,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>The city dialogs scene's front screen: a button for the perk reset and one for a rewarded resource pack.</summary>
-public sealed class CityDialogsScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class CityDialogsScreen : Screen
 {
     private readonly Func<RewardBase.Resource[]> pack;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -15,7 +16,7 @@ public sealed class FloorActionButton : Behaviour
     public const float Height = 16f;
 
     private readonly CompositeDisposable subscriptions = new();
-    private Halvorn.Keldmark.Game.GameWorld? world;
+    private GameWorld? world;
     private Floor? floor;
 
     public Button Button { get; private set; } = null!;
@@ -64,7 +65,7 @@ public sealed class FloorActionButton : Behaviour
         return b;
     }
 
-    public void SetData(Floor f, Halvorn.Keldmark.Game.GameWorld gameWorld)
+    public void SetData(Floor f, GameWorld gameWorld)
     {
         floor = f;
         world = gameWorld;

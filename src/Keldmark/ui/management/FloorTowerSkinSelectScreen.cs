@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -83,7 +84,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         lrt.anchoredPosition = new Vector2(-8, -6);
         var caption = UiStyle.Label(lootBoxButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.Stretch();
-        caption.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(LootBoxKey);
+        caption.gameObject.AddComponent<LocalizedText>().Set(LootBoxKey);
     }
 
     /// <summary>The loot box is sold in the arena's store: before the arena's wave its locked notice opens instead.</summary>
@@ -105,7 +106,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         base.Show(showAnimation, onCompleteAnimation);
         title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TitleKey), SelectedFloor?.order ?? 0).ToUpperInvariant();
         Build();
-        lootBoxButton.gameObject.SetActive(Halvorn.Keldmark.UI.ShopOffers.TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.ShopItems) != null);
+        lootBoxButton.gameObject.SetActive(TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.ShopItems) != null);
         lootBoxButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnLootBoxClick()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         Showed();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Events;
 using Halvorn.Keldmark.Battle.Core.Components;
 using System.Globalization;
 using System.Numerics;
@@ -13,6 +14,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Management;
@@ -67,12 +69,12 @@ public sealed class LeftBarButtonController : Behaviour
     public bool ScreenOpening => Now() - openedAt < ThrottleSeconds;
 
     /// <summary>The clock of the throttle, in seconds of real time.</summary>
-    public Func<double> Clock { get; set; } = static () => Halvorn.Engine.Core.Time.realtimeSinceStartup;
+    public Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartup;
 
     private double Now() => Clock();
 
     /// <summary>Records a clan event as viewed (by its end date), once.</summary>
-    public static void SetEventViewed(GameState state, Halvorn.GameCore.App.Events.EventsItemData eventItem)
+    public static void SetEventViewed(GameState state, EventsItemData eventItem)
     {
         if (!state.viewedClanEvents.Contains(eventItem.endDate))
         {
@@ -86,7 +88,7 @@ public sealed class LeftBarButtonController : Behaviour
     /// </summary>
     public static System.Numerics.Vector2 MapButtonPixel(float width, float height)
     {
-        var scale = Halvorn.Keldmark.UI.Map.MapLayout.LayoutScale(width, height);
+        var scale = MapLayout.LayoutScale(width, height);
         return new System.Numerics.Vector2((8 + ButtonWidth / 2) * scale, (Top + UiStyle.ButtonHeight + 8 + UiStyle.ButtonHeight / 2) * scale);
     }
 
@@ -245,7 +247,7 @@ public sealed class LeftBarButtonController : Behaviour
         }
 
         if (state.GetFloor(count) is not { } floor || floor.eId < 0 || !world.IsEntityExists(floor.eId)
-            || world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId)?.controller == null)
+            || world.GetComponent<ViewFloorInfo>(floor.eId)?.controller == null)
         {
             return;
         }

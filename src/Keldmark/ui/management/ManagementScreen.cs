@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -77,7 +78,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private readonly IGameProvider game;
     private readonly ManagementTutorialHints hints;
     private readonly Func<IBattleScreenMap?> map;
-    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly WorldPositionController? camera;
     private readonly IFloorScrollCamera? floorCamera;
     private readonly Func<Floor, float?>? floorViewY;
     private readonly UnitsViewConfig? viewConfig;
@@ -97,11 +98,11 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
-    private EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>? updateTowerViewFilter;
+    private EcsFilter<TowerComponent, ViewTowerUpdate>? updateTowerViewFilter;
     private EcsFilter<UnitSetActivated>? unitSetActivatedFilter;
     private GameWorld? filtersWorld;
 
-    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
+    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
         IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null)
     {
         this.game = game;
@@ -216,8 +217,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         MoveFloorsButton.gameObject.SetActive((game.World?.GameState?.FloorsCount ?? 0) >= 2);
         if (camera != null)
         {
-            var at = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Management);
-            var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Management) * camera.NormalCameraSize;
+            var at = camera.GetPositionByType(WordPositions.Management);
+            var size = camera.GetScaleByType(WordPositions.Management) * camera.NormalCameraSize;
             camera.MoveCameraInLocationsRect(new Vector3(at.X, camera.CameraPosition.Y, camera.CameraPosition.Z), size, 0.2f, null);
         }
 
@@ -250,8 +251,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         if (camera != null)
         {
             // The main view's buttons are laid out for the tower at its main place: the camera goes back across, keeping its height.
-            var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Main) * camera.NormalCameraSize;
-            var main = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Main);
+            var size = camera.GetScaleByType(WordPositions.Main) * camera.NormalCameraSize;
+            var main = camera.GetPositionByType(WordPositions.Main);
             camera.MoveCameraInLocationsRect(new Vector3(main.X, camera.CameraPosition.Y, camera.CameraPosition.Z), size, fast ? 0 : 0.2f, null);
         }
 
@@ -432,7 +433,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         LateUpdate();
     }
 
-    private void SpawnSlotButtons(GameWorld world, GameState state, TowerComponent tower, Halvorn.Keldmark.Config.Data data)
+    private void SpawnSlotButtons(GameWorld world, GameState state, TowerComponent tower, Data data)
     {
         var wave = state.WaveLevel;
         var tutorial = world.TutorialManager?.State;
@@ -867,9 +868,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         if (placer.CheckStanding())
         {
             Logger.Log(LogTag, "the buttons stand");
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+                GameHost.Current.Markers.Reach(ShownMarker);
             }
         }
     }
@@ -993,7 +994,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         filtersWorld = world;
         updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
-        updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>>();
+        updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, ViewTowerUpdate>>();
         unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 

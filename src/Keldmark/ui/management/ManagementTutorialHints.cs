@@ -66,9 +66,9 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
 
             Target ??= hint.objectToShow;
             screens.ShowMessageWithPointerScreen(hint);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ManagementScreen.LessonMarker(step));
+                GameHost.Current.Markers.Reach(ManagementScreen.LessonMarker(step));
             }
         }
     }

@@ -4,12 +4,15 @@ using Halvorn.Ecs;
 using Color32 = Halvorn.Engine.Core.Color32;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -70,7 +73,7 @@ public sealed class QuestsMainScreen : Screen
 
     public QuestsMainScreen(IGameProvider game) => this.game = game;
 
-    public override ScreenType Type => ScreenType.QuestsMain;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
 
@@ -130,20 +133,20 @@ public sealed class QuestsMainScreen : Screen
         scroll = UiStyle.ScrollView(column, true, true, 6);
         content = scroll.content!;
         PlaceList(RenewalY + QuestsUpdateController.Height + 6);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Opens the core quests page; without the core's screens or quests it is said in the log.</summary>
     public void OpenQuestBook()
     {
-        if (ScreenSystem?.CoreScreensSystem is not { } core || Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature() is null)
+        if (ScreenSystem?.CoreScreensSystem is not { } core || CoreQuests.Feature() is null)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning(nameof(QuestsMainScreen), "no core quests run: the quest book cannot be opened");
+            Logger.Warning(nameof(QuestsMainScreen), "no core quests run: the quest book cannot be opened");
             return;
         }
 
-        Halvorn.GameCore.Core.Common.Logger.Log(nameof(QuestsMainScreen), "the quest book opens");
-        core.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.Quests, new Halvorn.GameCore.App.UI.Core.FragmentOptions().WithOpaqueControls());
+        Logger.Log(nameof(QuestsMainScreen), "the quest book opens");
+        core.OpenFragment(CoreFragmentKind.Quests, new FragmentOptions().WithOpaqueControls());
     }
 
     private void BuildChest()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -13,7 +14,7 @@ public sealed class QuestsTutorialScreen : CityDialogBase
     private readonly IGameProvider game;
 
     public Button understandButton = null!;
-    public Halvorn.GameCore.App.Localization.LocalizedText descText = null!;
+    public LocalizedText descText = null!;
 
     public QuestsTutorialScreen(IGameProvider game) => this.game = game;
 

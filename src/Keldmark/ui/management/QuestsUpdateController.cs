@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -35,7 +36,7 @@ public sealed class QuestsUpdateController : Behaviour
         return c;
     }
 
-    public void Setup(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration config) => crystalsButton.Setup(world, config, null, null);
+    public void Setup(GameWorld world, GameConfiguration config) => crystalsButton.Setup(world, config, null, null);
 
     public void SetData(CurrencyAmount updatePrice, CurrencyAmount userCrystals)
     {

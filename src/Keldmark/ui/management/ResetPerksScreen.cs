@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -26,8 +27,8 @@ public sealed class ResetPerksScreen : CityDialogBase
     private readonly IGameProvider game;
 
     public UpgradeButtonController resetPerksButton = null!;
-    public Halvorn.Engine.UI.Text textCounter = null!;
-    public Halvorn.GameCore.App.Localization.LocalizedText nothingText = null!;
+    public Text textCounter = null!;
+    public LocalizedText nothingText = null!;
 
     public ResetPerksScreen(IGameProvider game) => this.game = game;
 

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
@@ -22,7 +23,7 @@ public sealed class ResourcePackItemController : Behaviour
         var plate = UiStyle.Panel(parent, PanelKind.Inset, "Resource");
         plate.rectTransform.sizeDelta = new System.Numerics.Vector2(Width, Height);
         var c = plate.gameObject.AddComponent<ResourcePackItemController>();
-        c.resourceImage = UiStyle.Icon(plate.rectTransform, IconKind.Star, 40, Halvorn.Keldmark.UI.Rewards.DropCurrenciesRewardScreen.ResourceColour);
+        c.resourceImage = UiStyle.Icon(plate.rectTransform, IconKind.Star, 40, DropCurrenciesRewardScreen.ResourceColour);
         UnitCards.PlaceAt(c.resourceImage.rectTransform, (Width - 40) / 2, 8, 40, 40);
         c.resourceValue = UnitCards.Place(UiStyle.Label(plate.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 52, Width, 26);
         return c;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Screens;
@@ -46,12 +48,12 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
         BuildFrame(230);
         mainContainer.sizeDelta = new Vector2(BoxWidth, 230);
         var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        title.Modificator = Modificator.ToUpper;
         title.Set("RESOURCE_PACK_TITLE");
         var top = UiStyle.Panel(Box, PanelKind.Dark, "Reward");
         topContainer = top.rectTransform;
         UnitCards.PlaceAt(topContainer, 40, 46, BoxWidth - 80, 22);
-        var reward = UiStyle.Label(topContainer, "", TextStyle.Small, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var reward = UiStyle.Label(topContainer, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         reward.rectTransform.Stretch();
         UiStyle.Localized(reward, "RESOURCE_PACK_REWARD");
         resourcesParentToSpawn = new UIObject("Resources", Box).rectTransform;

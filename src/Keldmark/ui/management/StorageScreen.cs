@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -13,6 +14,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -47,7 +49,7 @@ public sealed class StorageScreen : Screen
     private EcsFilter<MineWarehouse, UpdateLevel>? levelUpdates;
     private EcsFilter<MineWarehouse, UpdateGold>? storedUpdates;
     private readonly WalletChanges priceCurrencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals);
-    private Halvorn.GameCore.Core.Common.Block<bool>? adsReady;
+    private Block<bool>? adsReady;
     private Sequence? showWaitForAdsPlaneSequence;
     private float closeIn;
 
@@ -96,7 +98,7 @@ public sealed class StorageScreen : Screen
         root.Stretch();
         leftAreaButton = new UIObject("Close area", root).AddComponent<Button>();
         var area = leftAreaButton.gameObject.AddComponent<Image>();
-        area.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+        area.color = new Color32(0, 0, 0, 0);
         area.rectTransform.Stretch(0, 0, 0, TopBarController.Height);
         var panel = UiStyle.Panel(root, PanelKind.Light, "Warehouse");
         menuContainer = panel.rectTransform;
@@ -236,7 +238,7 @@ public sealed class StorageScreen : Screen
             animations?.StartAdsAnimation(adsProgressIconImage);
             adsIconImage.gameObject.SetActive(false);
             adsProgressIconImage.gameObject.SetActive(true);
-            adsButtonText.color = new Halvorn.Engine.Core.Color32(255, 248, 232, 150);
+            adsButtonText.color = new Color32(255, 248, 232, 150);
         }
     }
 
@@ -354,7 +356,7 @@ public sealed class StorageScreen : Screen
         {
             ads.ShowRewardedAds(() =>
             {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+                AdsChestAnimationController.AfterAdvert(ScreenSystem);
                 if (world.IsEntityExists(warehouse.eId))
                 {
                     Take(world, warehouse, true);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -22,8 +25,8 @@ public sealed class UpdateQuestsScreen : CityDialogBase
     private EcsFilter<SecondPassedComponent>? seconds;
 
     public UpgradeButtonController buyByCrystalsButton = null!;
-    public Halvorn.Engine.UI.Text questsUpdateTimer = null!;
-    public Halvorn.GameCore.App.Localization.LocalizedText descText = null!;
+    public Text questsUpdateTimer = null!;
+    public LocalizedText descText = null!;
 
     public UpdateQuestsScreen(IGameProvider game) => this.game = game;
 
@@ -37,7 +40,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
     {
         BuildBox(QuestTexts.UpdateTitle);
         descText = Text(Box, TextStyle.Body, 50, 64, Palette.InkSoft);
-        questsUpdateTimer = UiStyle.Label(Box, "00:00:00", TextStyle.Heading, Palette.Ink, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        questsUpdateTimer = UiStyle.Label(Box, "00:00:00", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.Place(questsUpdateTimer, 0, 116, 280, 28);
         buyByCrystalsButton = UnitCards.PriceButton(Box, IconKind.Crystal, 140);
         UnitCards.PlaceAt(buyByCrystalsButton.rectTransform(), 70, 158, 140, UiStyle.ButtonHeight);
@@ -53,7 +56,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
             buyByCrystalsButton.Setup(world, config, null, null);
             buyByCrystalsButton.UpdatePrice(info.updateQuestsPrice, false, false, true, true);
             buyByCrystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
-            questsUpdateTimer.text = Halvorn.GameCore.Core.Utils.DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
+            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
             buyByCrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Renew()).AddTo(subscription);
         }
@@ -88,7 +91,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
 
         if (seconds!.GetEntitiesCount() > 0)
         {
-            questsUpdateTimer.text = Halvorn.GameCore.Core.Utils.DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
+            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
         }
     }
 }

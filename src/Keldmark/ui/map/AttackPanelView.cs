@@ -4,10 +4,14 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 using R3;
@@ -184,10 +188,10 @@ public sealed class AttackPanelView
     public Observable<int> OnUnitInfoClick => unitInfo;
 
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
-    public Func<Halvorn.Keldmark.Battle.Core.IUnitsConfig?>? Units { get; set; }
+    public Func<IUnitsConfig?>? Units { get; set; }
 
     /// <summary>The ticket pictures of the roulette's seasons, for a ticket cell (none: the kind's icon).</summary>
-    public Func<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig?>? Tickets { get; set; }
+    public Func<RouletteTicketsConfig?>? Tickets { get; set; }
 
     public void Show(EntitiesOnMapBase entity)
     {
@@ -242,7 +246,7 @@ public sealed class AttackPanelView
         if (held)
         {
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
-            var capacity = MapRules.StoredGold(e.castle!, new Game.Map.MapCastleInfo(record!.id, record.level, 0), map.castleGoldFactor);
+            var capacity = MapRules.StoredGold(e.castle!, new MapCastleInfo(record!.id, record.level, 0), map.castleGoldFactor);
             storedGold.Set("MAP_CASTLE_GOLD", Pretty(Math.Min(now, capacity)), Pretty(capacity));
             TakeGoldButton.interactable = record.timeToNextGiving <= 0;
             var price = MapRules.UpgradePrice(e.castle!, record.level);
@@ -286,9 +290,9 @@ public sealed class AttackPanelView
     public const float PipSize = 16f;
     public const float PipsY = 166f;
 
-    public static readonly Halvorn.Engine.Core.Color32 LockedPip = Palette.Neutral;
-    public static readonly Halvorn.Engine.Core.Color32 ToAttackPip = Palette.Danger;
-    public static readonly Halvorn.Engine.Core.Color32 UnlockedPip = Palette.Primary;
+    public static readonly Color32 LockedPip = Palette.Neutral;
+    public static readonly Color32 ToAttackPip = Palette.Danger;
+    public static readonly Color32 UnlockedPip = Palette.Primary;
 
     /// <summary>The recapture pips drawn now, in order.</summary>
     public IReadOnlyList<Image> Pips => pips;
@@ -347,11 +351,11 @@ public sealed class AttackPanelView
     /// reward by wave; otherwise the entity's reward for its key level K (an island with wins: its level raised by the
     /// island factor per win; a reattack boss: the level of its next attack; a chest: the chest's wave), else its reward.
     /// </summary>
-    public static MapRewardBase? RewardOf(EntitiesOnMapBase e, Game.Components.MapComponent map, int waveLevel)
+    public static MapRewardBase? RewardOf(EntitiesOnMapBase e, MapComponent map, int waveLevel)
     {
         if (e.type == Kind.Portal)
         {
-            return Halvorn.Keldmark.Game.Battles.WaveUtilities.GetCurrentWaveSegment(e.portal?.waves, waveLevel)?.reward ?? e.reward;
+            return WaveUtilities.GetCurrentWaveSegment(e.portal?.waves, waveLevel)?.reward ?? e.reward;
         }
 
         if (e.type == Kind.HellMode)
@@ -364,7 +368,7 @@ public sealed class AttackPanelView
     }
 
     /// <summary>The level an attack on <paramref name="e"/> is fought at, for its reward and its danger colour.</summary>
-    public static int KeyLevel(EntitiesOnMapBase e, Game.Components.MapComponent map)
+    public static int KeyLevel(EntitiesOnMapBase e, MapComponent map)
     {
         if (e.type == Kind.Island && e.island is { } island && map.islandsInfo.Find(i => i.id == e.Id) is { } record)
         {

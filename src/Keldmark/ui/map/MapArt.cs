@@ -318,7 +318,7 @@ public static class MapArt
             }
         }
 
-        public Halvorn.Engine.Rendering.Texture2D Paint(int size)
+        public Texture2D Paint(int size)
         {
             var scale = 100f / size;
             // Texture rows count from the bottom; the box's y runs down.

@@ -44,10 +44,10 @@ internal sealed class MapCaptureSlideIn(RectTransform screenRoot, AttackPanelVie
 
         if (taken is { })
         {
-            Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            Logger.Log(LogTag, "the castle taken plays its capture in frame " + Time.frameCount.ToString(CultureInfo.InvariantCulture));
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(MapScreen.CaptureMarker);
+                GameHost.Current.Markers.Reach(MapScreen.CaptureMarker);
             }
 
             taken.StartCompletedCastleAnimation(SlideIn);
@@ -91,7 +91,7 @@ internal sealed class MapCaptureSlideIn(RectTransform screenRoot, AttackPanelVie
 
             touchBlock = new UIObject("Touch block", screenRoot).AddComponent<Image>();
             touchBlock.rectTransform.Stretch();
-            touchBlock.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+            touchBlock.color = new Color32(0, 0, 0, 0);
             touchBlock.raycastTarget = true;
         }
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -37,7 +38,7 @@ internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game)
         {
             ads.ShowRewardedAds(() =>
             {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(screen.Screens);
+                AdsChestAnimationController.AfterAdvert(screen.Screens);
                 Request();
             }, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), MapScreen.UpgradeAdSource);
         }

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -21,7 +22,7 @@ public static class MapClouds
     /// <summary>The clouds the map draws, besides the configured ones.</summary>
     public static readonly IReadOnlyList<int> FixedClouds = [FirstIslandCloud, OtherIslandsCloud, PortalsCloud, FirstPortalCloud];
 
-    public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, Halvorn.Keldmark.Game.Tower.ITutorialState? tutorial)
+    public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, ITutorialState? tutorial)
     {
         var map = state.map;
         if (map == null)

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -58,7 +59,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
         {
             ads.ShowRewardedAds(() =>
             {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(screen.Screens);
+                AdsChestAnimationController.AfterAdvert(screen.Screens);
                 TakeAll(withAds: true);
             }, null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), MapScreen.TakeAllAdSource);
         }

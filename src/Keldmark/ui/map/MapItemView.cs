@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -308,7 +309,7 @@ public sealed class MapItemView
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timer.text = seconds > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS(seconds) : string.Empty;
+            timer.text = seconds > 0 ? DateUtils.SecondsToHHMMSS(seconds) : string.Empty;
             timerTag.gameObject.SetActive(seconds > 0);
         }
     }

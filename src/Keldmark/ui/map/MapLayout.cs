@@ -36,8 +36,8 @@ public static class MapLayout
     /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
     public const float PortalChestX = 0.72f;
 
-    public static readonly Halvorn.Engine.Core.Color32 MapColour = Palette.Grass;
-    public static readonly Halvorn.Engine.Core.Color32 HardMapColour = Palette.Backdrop;
+    public static readonly Color32 MapColour = Palette.Grass;
+    public static readonly Color32 HardMapColour = Palette.Backdrop;
 
     /// <summary>
     /// Where the place of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the

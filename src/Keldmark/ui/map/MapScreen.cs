@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -10,6 +11,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
@@ -184,7 +186,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.inertia = false;
         // A drag begun on the map closes a sub-menu open over it: the attack panel, or the portal chest's preview.
-        dragEvents = viewport.gameObject.AddComponent<Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents>();
+        dragEvents = viewport.gameObject.AddComponent<ScrollViewContentEvents>();
         dragEvents.OnDragBegin += OnScrollViewDragBegin;
         var configuration = Configuration;
         if (configuration != null)
@@ -250,7 +252,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
+        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {
@@ -284,7 +286,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         OnScrolled();
     }
 
-    private Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents dragEvents = null!;
+    private ScrollViewContentEvents dragEvents = null!;
 
     private void OnScrollViewDragBegin()
     {
@@ -588,9 +590,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 UpdateProgress(drawnMap, bringIntoView: EntityToShow < 0);
             }
 
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            if (GameHost.HasCurrent)
             {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(DrawnMarker);
+                GameHost.Current.Markers.Reach(DrawnMarker);
             }
             if (EntityToShow >= 0 && configuration.collections.entitiesOnMap.GetById(EntityToShow) is { } toShow)
             {

@@ -45,7 +45,7 @@ public static class MapScreens
         };
         if (loading == null)
         {
-            screens.Open(type, ScreenQueueType.Standart, new Map.MapScreenArgs(entityIdToShow, onLoaded));
+            screens.Open(type, ScreenQueueType.Standart, new MapScreenArgs(entityIdToShow, onLoaded));
             return;
         }
 
@@ -54,7 +54,7 @@ public static class MapScreens
         loading.ShowLoader(anotherAnimation, withFade, timeout, () =>
         {
             screens.SetTouchBlock(false);
-            screens.Open(type, ScreenQueueType.Standart, new Map.MapScreenArgs(entityIdToShow, onLoaded));
+            screens.Open(type, ScreenQueueType.Standart, new MapScreenArgs(entityIdToShow, onLoaded));
         }, () =>
         {
             loading.HideLoader(force: false);

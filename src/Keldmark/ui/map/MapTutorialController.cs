@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -96,7 +97,7 @@ public sealed class MapTutorialController
         }
     }
 
-    private void FirstAttack(int id, ScreenSystem screens, Game.Tower.TutorialManager tutorial)
+    private void FirstAttack(int id, ScreenSystem screens, TutorialManager tutorial)
     {
         if (Item(id) is not { } item)
         {
@@ -131,7 +132,7 @@ public sealed class MapTutorialController
             }));
     }
 
-    private void Talk(int id, GameWorld world, ScreenSystem screens, Game.Tower.TutorialManager tutorial, Action closeMap)
+    private void Talk(int id, GameWorld world, ScreenSystem screens, TutorialManager tutorial, Action closeMap)
     {
         if (Item(id) is not { } item || item.Entity is not { } entity)
         {

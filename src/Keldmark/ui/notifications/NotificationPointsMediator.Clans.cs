@@ -93,7 +93,7 @@ public sealed partial class NotificationPointsMediator
     private void OnDonationsChecked()
     {
         OnClanCountersChanged();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(DonationsCheckedMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(DonationsCheckedMarker);
     }
 
     /// <summary>

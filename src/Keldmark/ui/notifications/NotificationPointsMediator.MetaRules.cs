@@ -1,9 +1,12 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
@@ -34,7 +37,7 @@ public sealed partial class NotificationPointsMediator
     /// <summary>The core quests whose reward waits, as the quests dot counts them; none: those of the running core.</summary>
     public Func<int>? CoreQuestsClaimable { get; set; }
 
-    private static int CoreQuestsWaiting() => Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Claimable(Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature());
+    private static int CoreQuestsWaiting() => CoreQuests.Claimable(CoreQuests.Feature());
 
     private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
@@ -91,13 +94,13 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;
     }
 
-    private Halvorn.Keldmark.Config.Data Data => configuration.data;
+    private Data Data => configuration.data;
 
     private Halvorn.Keldmark.Game.Components.City? City => world.GameState?.City;
 
     private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
 
-    private static int LevelOf(Halvorn.Keldmark.Battle.Core.Components.Level? level) => level?.level ?? 0;
+    private static int LevelOf(Level? level) => level?.level ?? 0;
 
     /// <summary>Each floor above the first whose skill may rise at this wave and whose next level the purse pays.</summary>
     private int FloorSkillRule()
@@ -111,7 +114,7 @@ public sealed partial class NotificationPointsMediator
             if (record == null || record.levelUpInterval <= 0) continue;
             var cap = ((gs.WaveLevel - record.waveLevel) / record.levelUpInterval) + 1;
             var level = LevelOf(floor.level);
-            if (level < cap && world.GetComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(floor.eId) is { } price
+            if (level < cap && world.GetComponent<LevelUpPrice>(floor.eId) is { } price
                 && Affordable(LevelUpFloorSystem.GoldPrice(price, level)))
             {
                 count++;
@@ -157,7 +160,7 @@ public sealed partial class NotificationPointsMediator
 
             if (configuration.collections.artifactRarity.GetById(rarity) is { } record
                 && (world.ResourceManager?.CanSpendResources(resources) ?? false)
-                && Affordable(Halvorn.Keldmark.Game.City.ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
+                && Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {
                 craft = true;
             }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Tower;
 using MapType = Halvorn.Keldmark.Config.MapType;
 
@@ -178,7 +179,7 @@ public sealed partial class NotificationPointsMediator
             down + Count(NewUnit(TypesOfSlots.Type.Module, TypesOfModule.Type.Down)));
     }
 
-    private static bool HellModeReady(List<Halvorn.Keldmark.Game.Map.MapHellModeInfo> infos, int id)
+    private static bool HellModeReady(List<MapHellModeInfo> infos, int id)
     {
         foreach (var info in infos)
         {
@@ -188,7 +189,7 @@ public sealed partial class NotificationPointsMediator
         return false;
     }
 
-    private static bool PortalRunning(List<Halvorn.Keldmark.Game.Map.MapPortalInfo> infos, int id)
+    private static bool PortalRunning(List<MapPortalInfo> infos, int id)
     {
         foreach (var info in infos)
         {

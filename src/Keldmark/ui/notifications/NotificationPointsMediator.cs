@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -78,7 +79,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
     private readonly EcsFilter<EventsUpdate> eventsUpdated;
-    private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
+    private readonly DailyLoginFeature? dailyLogin;
     private float timeToCheck;
 
     /// <param name="world">The game's world.</param>

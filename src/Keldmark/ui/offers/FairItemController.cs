@@ -2,10 +2,12 @@ using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -134,7 +136,7 @@ public sealed class FairItemController : FairItemControllerBase
         valueRewardText.gameObject.SetActive(card == FairCard.None);
         if (card != FairCard.None && FairItemBase is { } item)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(FairScreen.LogTag, "fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " shows its " + CardName(card) + " card");
+            Logger.Log(FairScreen.LogTag, "fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " shows its " + CardName(card) + " card");
         }
     }
 
@@ -205,7 +207,7 @@ public sealed class FairItemController : FairItemControllerBase
         {
             Look(IconKind.Star, Palette.Gold, UnitCards.Tr(RandomArtifactKey), string.Empty);
             ShowRandomArtifact(r.randomArtifactRarity);
-            Info(() => Screens?.ShowCustomAlertScreen(13, null, Halvorn.Keldmark.UI.Screens.ScreenQueueType.AdditionalExtra));
+            Info(() => Screens?.ShowCustomAlertScreen(13, null, ScreenQueueType.AdditionalExtra));
         }
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
         {

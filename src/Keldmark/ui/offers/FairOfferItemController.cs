@@ -104,9 +104,9 @@ public sealed class FairOfferItemController : FairItemControllerBase
         return chip;
     }
 
-    private void Chip(IconKind icon, Halvorn.Engine.Core.Color32 color, int value) => Place().SetData(icon, color, value);
+    private void Chip(IconKind icon, Color32 color, int value) => Place().SetData(icon, color, value);
 
-    private void Chip(IconKind icon, Halvorn.Engine.Core.Color32 color, string value) => Place().SetData(icon, color, value);
+    private void Chip(IconKind icon, Color32 color, string value) => Place().SetData(icon, color, value);
 
     private void UnitChip(int unitId)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -291,8 +293,8 @@ public sealed class FairScreen : Screen
         {
             hideLoader();
             Logger.Warning(LogTag, "the purchase of fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
-            Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
-                Halvorn.GameCore.App.Notifications.NotificationType.Warning, UnitCards.Tr(Halvorn.Keldmark.UI.Store.StoreScreenNew.PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(
+                NotificationType.Warning, UnitCards.Tr(Halvorn.Keldmark.UI.Store.StoreScreenNew.PurchaseFailedKey, message ?? string.Empty)));
             PurchaseEnded();
         });
     }

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
@@ -22,7 +23,7 @@ public sealed class GameButton : Behaviour
     public const float PortraitIconSize = 64, LandscapeIconSize = 56, TitleHeight = 16;
     public const string SoonKey = "OTHER_GAMES_TILE_SOON";
 
-    private static readonly Halvorn.Engine.Core.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 
@@ -42,7 +43,7 @@ public sealed class GameButton : Behaviour
     public List<string> titleSubstringsToRemove = new();
 
     /// <summary>Turns an icon file into a picture; none leaves the badge.</summary>
-    public Func<string, Halvorn.Engine.Rendering.Texture2D?> iconDecoder = static _ => null;
+    public Func<string, Texture2D?> iconDecoder = static _ => null;
 
     private bool disposed;
 
@@ -132,7 +133,7 @@ public sealed class GameButton : Behaviour
         base.Start();
         if (useOrientationSize)
         {
-            var landscape = Halvorn.Engine.Rendering.Screen.width > Halvorn.Engine.Rendering.Screen.height;
+            var landscape = Screen.width > Screen.height;
             var side = landscape ? landscapeIconSize : portraitIconSize;
             buttonRect.sizeDelta = new System.Numerics.Vector2(side, side);
         }
@@ -177,7 +178,7 @@ public sealed class GameButton : Behaviour
     public void ShowIcon(string path)
     {
         if (disposed || Banner is not { } banner) return;
-        Halvorn.Engine.Rendering.Texture2D? picture = null;
+        Texture2D? picture = null;
         try
         {
             picture = iconDecoder(path);

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
@@ -21,7 +22,7 @@ public sealed class GameDownloadButton : Behaviour
 {
     public const float PortraitHeight = 64, LandscapeHeight = 52, Width = 260;
 
-    private static readonly Halvorn.Engine.Core.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 
@@ -35,7 +36,7 @@ public sealed class GameDownloadButton : Behaviour
     public List<string> titleSubstringsToRemove = new();
 
     /// <summary>Turns an icon file into a picture; none leaves the badge.</summary>
-    public Func<string, Halvorn.Engine.Rendering.Texture2D?> iconDecoder = static _ => null;
+    public Func<string, Texture2D?> iconDecoder = static _ => null;
 
     private bool disposed;
 
@@ -91,7 +92,7 @@ public sealed class GameDownloadButton : Behaviour
     {
         base.Start();
         var rt = this.rectTransform();
-        var landscape = Halvorn.Engine.Rendering.Screen.width > Halvorn.Engine.Rendering.Screen.height;
+        var landscape = Screen.width > Screen.height;
         rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, HeightFor(landscape));
         button.OnClickAsObservable().Subscribe(this, static (_, r) => r.Open()).AddTo(subscriptions);
     }
@@ -127,7 +128,7 @@ public sealed class GameDownloadButton : Behaviour
     private void ShowIcon(string path)
     {
         if (disposed || Banner is not { } banner) return;
-        Halvorn.Engine.Rendering.Texture2D? picture = null;
+        Texture2D? picture = null;
         try
         {
             picture = iconDecoder(path);

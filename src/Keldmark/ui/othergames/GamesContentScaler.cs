@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.HVGames;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Othergames;
 
@@ -47,7 +49,7 @@ public sealed class GamesContentScaler : Behaviour
         var scale = ScaleFor(width, scales);
         transform.localScale = new Vector3(scale, scale, scale);
         Applied = scale;
-        Halvorn.GameCore.Core.Common.Logger.Log(Halvorn.GameCore.App.HVGames.HVGamesFeature.FeatureName, "other games list: " + width.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+        Logger.Log(HVGamesFeature.FeatureName, "other games list: " + width.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
             + " wide, scale " + scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -53,7 +53,7 @@ public sealed class InviteFriendsPage : Fragment
         return root;
     });
 
-    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 color, float height)
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
         var rt = text.rectTransform;

@@ -30,6 +30,6 @@ public static class OtherGameTap
         }
 
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Information, text));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TappedMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TappedMarker);
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
@@ -33,7 +34,7 @@ public sealed class OtherGamesPage : Fragment
     private readonly List<GameDownloadButton> tiles = new();
 
     /// <summary>Turns an icon file into a picture (the window's reader of PNG files); none: the badge stays.</summary>
-    public static Func<string, Halvorn.Engine.Rendering.Texture2D?> IconDecoder { get; set; } = static _ => null;
+    public static Func<string, Texture2D?> IconDecoder { get; set; } = static _ => null;
     private HVGamesFeature? games;
     private bool filled;
 
@@ -104,7 +105,7 @@ public sealed class OtherGamesPage : Fragment
         }
 
         Logger.Log(HVGamesFeature.FeatureName, "other games page: " + Math.Max(shown, 0) + " games, " + Math.Max(PlaceholdersCount - Math.Max(shown, 0), 0) + " coming");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(FilledMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(FilledMarker);
     }
 
     /// <summary>Reached when the page's rows were filled from the banner list (or left "coming" without one).</summary>

@@ -70,7 +70,7 @@ public sealed class DragonbornShopAnimationController : FlyingSummonShopAnimatio
 
     private PreviewMissile BackParticle(ShopPreviewAnchors anchors)
     {
-        var back = SpawnMissile(anchors.BackgroundAnimationContainer, new Halvorn.Engine.Core.Color32(0xFF, 0x8A, 0x20, 90), EffectTemplates.Fire);
+        var back = SpawnMissile(anchors.BackgroundAnimationContainer, new Color32(0xFF, 0x8A, 0x20, 90), EffectTemplates.Fire);
         var rt = back.rectTransform();
         rt.sizeDelta = new Vector2(90, 90);
         rt.anchoredPosition = Vector2.Zero;

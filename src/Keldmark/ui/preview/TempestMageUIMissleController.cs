@@ -60,7 +60,7 @@ public sealed class TempestMageUIMissleController : Behaviour
     {
         if (Running)
         {
-            tempestAnimation.rectTransform.localRotation += 540f * Halvorn.Engine.Core.Time.deltaTime;
+            tempestAnimation.rectTransform.localRotation += 540f * Time.deltaTime;
         }
     }
 }

@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -40,7 +41,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     public readonly List<ArtifactInfoWithBordersController> cards = new();
     public readonly List<Text> statTexts = new();
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.ArtifactProfile);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.ArtifactProfile);
 
     public KeldmarkServerPlayer? Player { get; private set; }
 
@@ -124,7 +125,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
             return;
         }
 
-        nameText.text = string.IsNullOrEmpty(player.Nick) ? Halvorn.GameCore.App.GameServer.Profiles.PlayerValidationHelper.PlayerIdToTempNick(player.Id) : player.Nick;
+        nameText.text = string.IsNullOrEmpty(player.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id) : player.Nick;
         var world = World();
         var configuration = Configuration();
         var shown = new List<string>();

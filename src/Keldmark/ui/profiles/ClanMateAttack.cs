@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -22,7 +23,7 @@ public static class ClanMateAttack
     /// </summary>
     public static void WithClanPerks(KeldmarkServerPlayer enemy, string? viewerId, string logTag, Action then)
     {
-        if (Halvorn.GameCore.App.Clans.ClanCore.Instance is not { } clans)
+        if (ClanCore.Instance is not { } clans)
         {
             then();
             return;
@@ -59,7 +60,7 @@ public static class ClanMateAttack
             start.enemyPlayer = enemy;
             start.onFail = () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused");
             Logger.Log(logTag, "attack " + enemy.Nick + ": the fight is asked for");
-            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            ClanCore.Instance?.Close();
         };
         return true;
     }

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Profiles;
@@ -54,9 +55,9 @@ public sealed class NicknameFitter : Behaviour
             return;
         }
 
-        var font = label.font ?? Halvorn.Engine.Text.Font.Default;
+        var font = label.font ?? Font.Default;
         var size = label.fontSize;
-        fitted = Fit(label.text ?? string.Empty, label.rectTransform.rect.width, ellipsis, t => Halvorn.Engine.Text.TextLayout.MeasureWidth(font, t, size));
+        fitted = Fit(label.text ?? string.Empty, label.rectTransform.rect.width, ellipsis, t => TextLayout.MeasureWidth(font, t, size));
         label.text = fitted;
     }
 }

@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// their prices, then the levels bought). The buy tab needs a subscription: without one a line says so and the tab
 /// stays closed. Every change of the badges rebuilds all three pages.
 /// </summary>
-public sealed class PlayerBadgesFragment : ClanFragment, Halvorn.GameCore.App.UI.Core.IPlayerBadgesPage
+public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
 {
     public const string LogTag = "PlayerBadgesFragment";
 
@@ -150,7 +150,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, Halvorn.GameCore.App.UI
     }
 
     /// <summary>The page system's injection: the game's badges, the cache's local player and the game that sells.</summary>
-    public void InjectBadges(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore core) =>
+    public void InjectBadges(PlayerCore core) =>
         Inject(core.Game?.PlayerBadgesStorage, core.ProfileCache?.LocalPlayer, core.Game);
 
     /// <summary>The storage and the player shown in the mark (the local one); the game sells the subscription and pays for bought badges.</summary>
@@ -178,7 +178,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, Halvorn.GameCore.App.UI
         UpdateMark();
         UpdatePages();
         SwitchTo(TabType.Badges);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 
@@ -25,7 +26,7 @@ public sealed class PlayerEditBadgeController : Behaviour
 
     /// <summary>The clans configuration's player-badges switch (on when there is no clans feature to ask).</summary>
     public static bool ModuleOn => !HVGC.IsInternalInitiated
-        || HVGC.Features?.GetFeature<Halvorn.GameCore.App.Clans.ClansFeature>()?.Core?.State.ClanModules?.Config.UserBadgesModuleEnable != false;
+        || HVGC.Features?.GetFeature<ClansFeature>()?.Core?.State.ClanModules?.Config.UserBadgesModuleEnable != false;
 
     public static PlayerEditBadgeController Build(RectTransform card, float top, float left = 0)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.View;
 
@@ -11,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// shoulders. An id outside the offered icons (the shared default icon's -1 among them) shows the default badge, grey;
 /// an icon of another kind, or none, hides the picture. A destroyed view changes nothing.
 /// </summary>
-public sealed class PlayerIconView : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileIconView
+public sealed class PlayerIconView : Behaviour, IProfileIconView
 {
     /// <summary>The badge colours of the offered icons, in icon order.</summary>
     public static readonly Color32[] IconColors =

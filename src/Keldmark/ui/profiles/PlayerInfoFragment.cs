@@ -4,13 +4,19 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Profiles;
@@ -35,7 +41,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     /// <summary>The local player's badges block: the shown badge and the button to the badges page.</summary>
     public GameObject badgesBlock = null!;
-    public Halvorn.Keldmark.UI.Badges.BadgeIconView shownBadge = null!;
+    public BadgeIconView shownBadge = null!;
     public Button badgesButton = null!;
     public Button shownBadgeButton = null!;
 
@@ -56,11 +62,11 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
-    protected override Halvorn.Engine.Core.Color LoaderColor => background.color;
+    protected override Color LoaderColor => background.color;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-        ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+    public Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
+        ? HVGC.Features?.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerInfoPage", parent =>
@@ -84,11 +90,11 @@ public sealed class PlayerInfoFragment : PlayerFragment
         var badges = ProfileLayout.Place(new UIObject("Badges", p), 40, 278, 240, 44);
         page.badgesBlock = badges;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(badges.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 10, 80, 24), "CLANS_PROFILE_BADGES");
-        page.shownBadge = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(badges.rectTransform, 36, "Shown badge");
+        page.shownBadge = BadgeIconView.Create(badges.rectTransform, 36, "Shown badge");
         ProfileLayout.Place(page.shownBadge, 90, 4, 36, 36);
         // A tap on the shown badge shows its pop-up.
         var badgeHit = page.shownBadge.gameObject.AddComponent<Image>();
-        badgeHit.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+        badgeHit.color = new Color32(0, 0, 0, 0);
         page.shownBadgeButton = page.shownBadge.gameObject.AddComponent<Button>();
         page.shownBadgeButton.targetGraphic = badgeHit;
         page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");
@@ -180,14 +186,14 @@ public sealed class PlayerInfoFragment : PlayerFragment
         UpdatePing();
     }
 
-    private static Halvorn.GameCore.App.Clans.ClanCore? Clans => Halvorn.GameCore.App.Clans.ClanCore.Instance;
+    private static ClanCore? Clans => ClanCore.Instance;
 
     /// <summary>Whether the shown player, a member of the player's own clan as the clan lists them, may be pinged now.</summary>
-    private Halvorn.GameCore.App.Clans.PingAvailability PingState()
+    private PingAvailability PingState()
     {
         if (Profile is not { IsLocal: false } profile || Clans?.State is not { PingManager: { } pings, Clan: { } clan } || !clan.Users.Any(u => u.Id == profile.Id))
         {
-            return Halvorn.GameCore.App.Clans.PingAvailability.Unavailable;
+            return PingAvailability.Unavailable;
         }
 
         return pings.CanPingPlayer(profile.Id, clan);
@@ -245,14 +251,14 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);
 
-    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? Badges => PlayerCore?.Game?.PlayerBadgesStorage;
+    private PlayerBadgesStorage? Badges => PlayerCore?.Game?.PlayerBadgesStorage;
 
     /// <summary>The shown badge's pop-up; nothing while no badge is shown.</summary>
     public void OnShownBadgeTap()
     {
         if (Badges is { ActiveBadge: { Id: { } id } active } badges)
         {
-            Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(badges, id, active.Level);
+            PlayerBadgeAlerts.Show(badges, id, active.Level);
         }
     }
 

@@ -3,10 +3,12 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
@@ -41,7 +43,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public CanvasGroup otherSettingsGroup = null!;
     public Button closeButton = null!, saveButton = null!;
     public GameObject saveButtonInactive = null!;
-    public Halvorn.GameCore.App.Views.LoaderAnimator loader = null!;
+    public LoaderAnimator loader = null!;
 
     /// <summary>All settings, lifted with the keyboard.</summary>
     public RectTransform settingsRoot = null!;
@@ -118,7 +120,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         loader.rectTransform.Stretch();
         loader.color = Palette.Overlay;
         ProfileLayout.Localized(UiStyle.Label(loader.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        panel.loader = loader.gameObject.AddComponent<Halvorn.GameCore.App.Views.LoaderAnimator>();
+        panel.loader = loader.gameObject.AddComponent<LoaderAnimator>();
         loader.gameObject.SetActive(false);
         return root;
     });
@@ -151,7 +153,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         editor.SetCountry(LocaleCountry());
         loader.Hide(force: true);
         field.ActivateInputField();
-        Halvorn.Engine.UI.EventSystem.current?.SetSelectedGameObject(field.gameObject);
+        EventSystem.current?.SetSelectedGameObject(field.gameObject);
     }
 
     /// <summary>
@@ -173,7 +175,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public override void Showed()
     {
         base.Showed();
-        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (!IsDestroyed && GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The keyboard's height as a share of the screen changed (0: it went down).</summary>
@@ -342,7 +344,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     /// <summary>The region of the backend client's current locale ("en-GB" gives "gb"), or none.</summary>
     private static string? LocaleCountry()
     {
-        var locale = Halvorn.GameCore.App.Backend.Varnix.Varnix.CurrentLocale;
+        var locale = Varnix.CurrentLocale;
         var dash = locale.LastIndexOfAny(['-', '_']);
         return dash >= 0 && dash < locale.Length - 1 ? locale[(dash + 1)..].ToLowerInvariant() : null;
     }

@@ -79,6 +79,6 @@ public sealed class ProfileBadgeController : BaseBadgeController<PlayerBadge>
     {
         base.UpdateView();
         if (badge == null) return;
-        activeItem.color = selected ? Palette.Secondary : new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
+        activeItem.color = selected ? Palette.Secondary : new Color32(0, 0, 0, 0);
     }
 }

@@ -1,8 +1,10 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
@@ -16,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// On the clans kit's profile page the local player's block also has the button to his badges page (shown while the
 /// profile cache holds the local player).
 /// </summary>
-public sealed class ProfileBadgesBlock : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileBadgesView
+public sealed class ProfileBadgesBlock : Behaviour, IProfileBadgesView
 {
     public const string LogTag = "ProfileBadges";
 
@@ -30,7 +32,7 @@ public sealed class ProfileBadgesBlock : Behaviour, Halvorn.GameCore.App.Clans.U
     public Button? badgesButton;
 
     private PlayerBadgesStorage? injectedStorage;
-    private Halvorn.GameCore.App.UI.Core.FragmentsSystem? fragments;
+    private FragmentsSystem? fragments;
     private bool injectedEnabled;
     private IPlayerProfile? lastProfile;
     private bool wired;
@@ -66,7 +68,7 @@ public sealed class ProfileBadgesBlock : Behaviour, Halvorn.GameCore.App.Clans.U
         return block;
     }
 
-    public void Inject(PlayerBadgesStorage? storage, Halvorn.GameCore.App.UI.Core.FragmentsSystem? fragmentsSystem, bool badgesEnabled)
+    public void Inject(PlayerBadgesStorage? storage, FragmentsSystem? fragmentsSystem, bool badgesEnabled)
     {
         injectedStorage = storage;
         fragments = fragmentsSystem;

@@ -28,16 +28,16 @@ public sealed class ProfileEditor : Behaviour
     public Text errorText = null!;
 
     /// <summary>The nickname's error view: the error line, shown only in the error state, and the field's title, red then.</summary>
-    public Halvorn.GameCore.App.Views.ErrorInputView nameError = null!;
+    public ErrorInputView nameError = null!;
     public PlayerIconView iconView = null!;
 
     /// <summary>Steps through the offered icons; the editor draws the one it holds with <see cref="iconView"/>.</summary>
-    public Halvorn.GameCore.App.Views.IconEditController iconEdit = null!;
+    public IconEditController iconEdit = null!;
     public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
     public Text countryName = null!;
 
     /// <summary>The strip of the offered countries' flags; its centre flag is the chosen country.</summary>
-    public Halvorn.GameCore.App.Views.CountrySelector countrySelector = null!;
+    public CountrySelector countrySelector = null!;
 
     public event Action? IconChanged;
 
@@ -62,7 +62,7 @@ public sealed class ProfileEditor : Behaviour
         editor.nameInput = ProfileLayout.Place(UiStyle.InputField(root.rectTransform, ""), left + 20, top + 18, 260, 34);
         editor.nameInput.characterLimit = PlayerValidationHelper.NicknameMaxLength;
         editor.errorText = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Danger), left + 24, top + 54, 252, 16);
-        editor.nameError = root.AddComponent<Halvorn.GameCore.App.Views.ErrorInputView>();
+        editor.nameError = root.AddComponent<ErrorInputView>();
         editor.nameError.title = label;
         editor.nameError.titleNormalColor = Palette.InkSoft;
         editor.nameError.titleErrorColor = Palette.Danger;
@@ -76,7 +76,7 @@ public sealed class ProfileEditor : Behaviour
         editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
         editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
         editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
-        editor.iconEdit = otherSettings.AddComponent<Halvorn.GameCore.App.Views.IconEditController>();
+        editor.iconEdit = otherSettings.AddComponent<IconEditController>();
         editor.iconEdit.previousButton = editor.iconPrevious;
         editor.iconEdit.nextButton = editor.iconNext;
         editor.iconEdit.OnIconChange += editor.OnIconEdited;

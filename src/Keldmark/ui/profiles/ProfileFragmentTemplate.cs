@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Profiles;
@@ -27,7 +28,7 @@ public static class ProfileFragmentTemplate
         page.badgePlaceholder = placeholder.gameObject;
         placeholder.gameObject.SetActive(false);
         var badge = ProfileLayout.Place(new UIObject("Badge", p), 216, 60, 36, 36);
-        var badgeImage = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(badge.rectTransform, 36, "Shown badge");
+        var badgeImage = BadgeIconView.Create(badge.rectTransform, 36, "Shown badge");
         ProfileLayout.Place(badgeImage, 0, 0, 36, 36);
         page.badgeContainer = badge;
         page.badgeImage = badgeImage;

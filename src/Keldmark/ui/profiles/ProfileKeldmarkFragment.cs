@@ -12,16 +12,22 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Profiles;
 
@@ -114,14 +120,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// <summary>The button beside the tower level that shows the player's tower over the right column, and that picture.</summary>
     public Button towerButton = null!;
     public GameObject towerPreviewRoot = null!;
-    public Halvorn.Keldmark.UI.Pvp.PVPTowerController towerPreview = null!;
+    public PVPTowerController towerPreview = null!;
     private bool pingWired;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
     protected override string PageLogTag => LogTag;
 
-    protected override Halvorn.Engine.Core.Color LoaderColor => background.color;
+    protected override Color LoaderColor => background.color;
 
     /// <summary>The shown player's game data; none until it came, or when the game server could not give it.</summary>
     public KeldmarkServerPlayer? Player { get; private set; }
@@ -149,8 +155,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-        ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+    public Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
+        ? HVGC.Features?.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public override void InjectPlayer(PlayerCore playerCore, FragmentsSystem catalogue, string? id)
@@ -220,7 +226,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         BuildInformation(page, p);
         var towerPanel = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "TowerPreviewPanel"), RightX, 126, RightWidth, 194);
         page.towerPreviewRoot = towerPanel.gameObject;
-        page.towerPreview = Halvorn.Keldmark.UI.Pvp.PVPTowerController.Create(towerPanel.rectTransform);
+        page.towerPreview = PVPTowerController.Create(towerPanel.rectTransform);
         page.towerPreview.rectTransform().Stretch(4, 4, 4, 4);
         towerPanel.gameObject.SetActive(false);
 
@@ -256,7 +262,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.leftPanel = left;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(left.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 0, 96, 20), "CLANS_INFO_TAB_USERS");
         var box = ProfileLayout.Place(UiStyle.Panel(left.rectTransform, PanelKind.Inset, "MemberList"), 0, 22, 96, ColumnFoot - ColumnTop - 22);
-        var scroll = Halvorn.Keldmark.UI.Clans.ClanPageParts.Scrolling(box.rectTransform);
+        var scroll = ClanPageParts.Scrolling(box.rectTransform);
         var list = box.gameObject.AddComponent<UsersListController>();
         list.scroll = scroll;
         list.rowHeight = 44f;
@@ -445,13 +451,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             for (var i = 0; i < SlotOrder.Length; i++)
             {
                 var worn = artifacts.TryGetValue(SlotOrder[i], out var artifact) ? artifact : null;
-                slotCells[i].color = worn == null ? Palette.Inset : Artifacts.ArtifactPicture.RarityColors[Math.Clamp(worn.rarity, 0, Artifacts.ArtifactPicture.RarityColors.Length - 1)];
+                slotCells[i].color = worn == null ? Palette.Inset : ArtifactPicture.RarityColors[Math.Clamp(worn.rarity, 0, ArtifactPicture.RarityColors.Length - 1)];
                 if (worn == null) slotLabels[i].Set("CLANS_PROFILE_SLOT_EMPTY");
                 else slotLabels[i].Set("CLANS_PROFILE_SLOT_LEVEL", worn.level);
             }
 
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "profile {0}: tower level {1}, artifacts {2}", nicknameText.text, player.TowerLevel, artifacts.Count));
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerProfileMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TowerProfileMarker);
         }
         else
         {
@@ -570,12 +576,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public static int GroundLook(int floorVisualId, GameConfiguration? configuration) =>
         floorVisualId != 0 ? floorVisualId : configuration?.collections.playerTowers.FirstEntity?.floorVisualId ?? 0;
 
-    private void Paint(Halvorn.Engine.Core.IDrawContext g)
+    private void Paint(IDrawContext g)
     {
         var grass = Palette.Grass;
         var k = 0.8f + (((FloorLook % 4) + 4) % 4 * 0.06f);
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Core.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
+        g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
     }
 
@@ -606,13 +612,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         towerPreviewRoot.SetActive(true);
         towerPreviewRoot.transform.SetAsLastSibling();
         var game = ButtonServices.Find<IGameProvider>();
-        towerPreview.SetData(game?.World, ButtonServices.Find<Halvorn.Keldmark.View.World.IViewController>(), game, ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowersConfig>(),
-            ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+        towerPreview.SetData(game?.World, ButtonServices.Find<IViewController>(), game, ButtonServices.Find<TowersConfig>(),
+            ButtonServices.Find<UnitsViewConfig>(), game?.UnitsConfig);
         towerPreview.ShowPlayerTower(Player, () =>
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units, texture {3}x{4}", nicknameText.text, towerPreview.ShownLook,
                 towerPreview.ShownUnits.Count, towerPreview.Texture?.width ?? 0, towerPreview.Texture?.height ?? 0));
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerShownMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TowerShownMarker);
         }, false);
     }
 
@@ -746,7 +752,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public void KickUserRequest(ClanUser user, IPlayerProfile? profile)
     {
         var name = NameOf(user, profile);
-        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
+        if (HVGC.IsInternalInitiated && AlertsFeatureExtensions.Alerts(HVGC.Features) is { } alerts)
         {
             alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(name, () => KickUser(user, name), null));
             return;

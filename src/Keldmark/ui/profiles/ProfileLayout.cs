@@ -42,7 +42,7 @@ public static class ProfileLayout
     {
         if (component.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
-            (text.GetComponent<Halvorn.GameCore.App.Localization.LocalizedText>() ?? text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()).Set(key);
+            (text.GetComponent<LocalizedText>() ?? text.gameObject.AddComponent<LocalizedText>()).Set(key);
         }
 
         return component;

@@ -30,7 +30,7 @@ public static class ProfileScreensTemplates
     }
 
     /// <summary>A page over its parent with its paper, the page sliding as a whole.</summary>
-    public static (UIObject Root, T Page, Image Paper) Page<T>(Halvorn.Engine.Core.Transform? parent, string name)
+    public static (UIObject Root, T Page, Image Paper) Page<T>(Transform? parent, string name)
         where T : Fragment, new()
     {
         var root = new UIObject(name, parent);

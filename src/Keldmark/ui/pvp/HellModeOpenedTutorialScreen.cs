@@ -1,6 +1,8 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -20,7 +22,7 @@ public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScr
 
     private Block? onClose;
 
-    public Halvorn.Engine.UI.Button understandButton = null!;
+    public Button understandButton = null!;
     public LocalizedText descText = null!;
 
     public override ScreenType Type => ScreenType.HellModeOpenedTutorial;
@@ -37,7 +39,7 @@ public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScr
 
         foreach (var e in entities)
         {
-            if (e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode && e.hellMode != null)
+            if (e.type == TypesOfEntitiesOnMap.Type.HellMode && e.hellMode != null)
             {
                 return e.hellMode.winCastlesToUnlock;
             }

@@ -21,8 +21,8 @@ public sealed class HellModePlayerTopController : Behaviour
     public const float Height = 44;
     public const string WaveLevelKey = "HELL_TOP_WAVE_LEVEL";
 
-    public static readonly Halvorn.Engine.Core.Color32 DefaultColor = Palette.Paper;
-    public static readonly Halvorn.Engine.Core.Color32 SelectedUserColor = Palette.Gold;
+    public static readonly Color32 DefaultColor = Palette.Paper;
+    public static readonly Color32 SelectedUserColor = Palette.Gold;
 
     /// <summary>The player icon's side, left of the name.</summary>
     public const float IconSize = 30;
@@ -50,7 +50,7 @@ public sealed class HellModePlayerTopController : Behaviour
     /// <summary>The clan name, or empty while none is shown.</summary>
     public string ClanNameShown => clanNameText.gameObject.activeSelf ? clanNameText.text : string.Empty;
 
-    public Halvorn.Engine.Core.Color32 BackgroundColor => backgrounds[0].color;
+    public Color32 BackgroundColor => backgrounds[0].color;
 
     public Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 
@@ -78,7 +78,7 @@ public sealed class HellModePlayerTopController : Behaviour
         return row;
     }
 
-    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 colour, float x, float y, float width)
+    private static Text Label(RectTransform parent, TextStyle style, Color32 colour, float x, float y, float width)
     {
         var t = UnitCards.Place(UiStyle.Label(parent, string.Empty, style, colour), x, y, width, 20);
         t.raycastTarget = false;

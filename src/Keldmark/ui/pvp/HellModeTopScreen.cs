@@ -1,7 +1,9 @@
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -19,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// a place and that line is not in view. The names and wave levels come from the players' server records; a player the
 /// server does not give keeps the name made from the id.
 /// </summary>
-public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
+public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string TitleKey = "HELL_TOP_TITLE";
     public const string EmptyKey = "HELL_TOP_EMPTY";
@@ -176,7 +178,7 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>The clan core's profile icons, from which the lines draw their players' icons; none without the clans.</summary>
-    private static Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? Icons => ClanCore.Instance?.ProfileIcons;
+    private static PredefinedIconsContainer<Sprite>? Icons => ClanCore.Instance?.ProfileIcons;
 
     /// <summary>Whether a line's tap waits for the player's hell-mode record: taps meanwhile are let go.</summary>
     public bool ClickBlocked => clickBlocked;
@@ -245,7 +247,7 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
                 }
             }
 
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PlayersMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PlayersMarker);
         }, (code, message) => Logger.Warning(LogTag, "the top players' records did not come: " + code + " " + message));
     }
 
@@ -286,5 +288,5 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>Whether a line's rectangle lies wholly inside the list's visible rectangle.</summary>
-    public static bool InView(Halvorn.Engine.Rendering.Rect line, Halvorn.Engine.Rendering.Rect view) => line.yMin >= view.yMin - 0.5f && line.yMax <= view.yMax + 0.5f;
+    public static bool InView(Rect line, Rect view) => line.yMin >= view.yMin - 0.5f && line.yMax <= view.yMax + 0.5f;
 }

@@ -3,6 +3,8 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 
@@ -58,7 +60,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
     /// Fights against the player's tower while away come first: their attackers' records are asked for, then their
     /// screen opens (the next press of the arena goes on to a fight). Without the records the rows show the attackers' ids.
     /// </summary>
-    private void ShowOfflineFights(Halvorn.Keldmark.Game.Pvp.PVPEventManager manager, Halvorn.Keldmark.Game.Stubs.PVPEventInfo info)
+    private void ShowOfflineFights(PVPEventManager manager, PVPEventInfo info)
     {
         var ids = info.offlinePlayers.Select(p => p.playerId).Distinct().ToList();
         void Open(List<KeldmarkServerPlayer> players)
@@ -103,7 +105,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         if (manager?.ActualEnergyData is { currentEnergy: <= 0 })
         {
             // Out of energy: the way on is a refill, offered at once.
-            alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+            alerts?.AddAlert(new PVPArenaBuyEnergyAlert());
             return;
         }
 

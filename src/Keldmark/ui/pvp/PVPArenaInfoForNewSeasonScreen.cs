@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -28,7 +29,7 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
     public string upperTextKey = DefaultUpperTextKey;
     public string bottomTextKey = DefaultBottomTextKey;
 
-    private Halvorn.GameCore.Core.Common.Block? onClose;
+    private Block? onClose;
 
     public override ScreenType Type => ScreenType.PvpInfoTournamentSeason;
 

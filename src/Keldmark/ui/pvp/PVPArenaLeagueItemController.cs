@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -20,7 +22,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
     private GameObject currentLeagueObject = null!;
     private PVPArenaLeagueIcon currentLeagueImage = null!;
     private GameObject badgeImage = null!;
-    private Halvorn.Keldmark.UI.Badges.BadgeIconView seasonImage = null!;
+    private BadgeIconView seasonImage = null!;
     private Text leagueText = null!, leaguePoints = null!;
     private Button button = null!, badgeButton = null!;
 
@@ -86,14 +88,14 @@ public sealed class PVPArenaLeagueItemController : Behaviour
         brt.sizeDelta = new Vector2(34, 34);
         brt.anchoredPosition = new Vector2(-6, 6);
         badge.color = Palette.Paper;
-        c.seasonImage = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(brt, 28, "Season picture");
+        c.seasonImage = BadgeIconView.Create(brt, 28, "Season picture");
         c.badgeButton = badge.gameObject.AddComponent<Button>();
         c.badgeButton.targetGraphic = badge;
         c.badgeImage = badge.gameObject;
         return c;
     }
 
-    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 colour, float y)
+    private static Text Label(RectTransform parent, TextStyle style, Color32 colour, float y)
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         var rt = t.rectTransform;
@@ -110,7 +112,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
     /// Fills the row; <paramref name="seasonSprite"/> names the season badge's drawn look ("badge/GLYPH/RRGGBB"). A badge
     /// league with no picture keeps its badge button over an empty plate.
     /// </summary>
-    public void SetData(PVPArenaLeagueDataBase baseData, Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? seasonSprite, bool isCurrent, bool isBadgeLeague)
+    public void SetData(PVPArenaLeagueDataBase baseData, AddressableSprite? seasonSprite, bool isCurrent, bool isBadgeLeague)
     {
         League = baseData.league;
         currentLeagueObject.SetActive(isCurrent);

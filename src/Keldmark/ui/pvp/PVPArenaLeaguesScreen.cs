@@ -3,9 +3,14 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -45,15 +50,15 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private float animationTime = -1;
     private float fromValue, toValue;
 
-    private readonly Func<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig?> seasons;
-    private readonly Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?> badges;
+    private readonly Func<PVPArenaSeasonConfig?> seasons;
+    private readonly Func<PVPArenaBadges?> badges;
 
-    public PVPArenaLeaguesScreen(IGameProvider game, Func<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig?>? seasons = null,
-        Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?>? badges = null)
+    public PVPArenaLeaguesScreen(IGameProvider game, Func<PVPArenaSeasonConfig?>? seasons = null,
+        Func<PVPArenaBadges?>? badges = null)
     {
         this.game = game;
         this.seasons = seasons ?? (static () => null);
-        this.badges = badges ?? (() => game.World is { } world ? Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher.DefaultArenaBadges(world) : null);
+        this.badges = badges ?? (() => game.World is { } world ? PVPArenaAlertsWatcher.DefaultArenaBadges(world) : null);
     }
 
     public override ScreenType Type => ScreenType.PVPArenaLeagues;
@@ -125,7 +130,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         currentPoints.raycastTarget = false;
     }
 
-    private static Image Fill(RectTransform track, string name, Halvorn.Engine.Core.Color32 colour)
+    private static Image Fill(RectTransform track, string name, Color32 colour)
     {
         var fill = new UIObject(name, track).AddComponent<Image>();
         fill.rectTransform.Stretch(2, 2, 2, 2);
@@ -238,7 +243,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
             var eliteBadge = record.league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
             row.SetData(record, SeasonPicture(seasonConfig, arenaBadges, data.season, eliteBadge), record.league == data.playerLeague,
                 record.league == arena.leagueToGetBadge || eliteBadge);
-            row.OnClick.Subscribe(_ => ScreenSystem?.ShowMapChestScreen(record.reward, Halvorn.Keldmark.Game.Pvp.PVPEventManager.ArtifactsKey(record.league), usePVPArenaChest: true,
+            row.OnClick.Subscribe(_ => ScreenSystem?.ShowMapChestScreen(record.reward, PVPEventManager.ArtifactsKey(record.league), usePVPArenaChest: true,
                 pvpArenaLeagueChest: (int)record.league)).AddTo(ref rowSubscriptions);
             row.OnBadgeClick.Subscribe(_ => ScreenSystem?.ShowPVPArenaSeasonBadgeScreen(eliteBadge)).AddTo(ref rowSubscriptions);
             instantiatedList.Add(row);
@@ -287,14 +292,14 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     /// for the elite badge), else the badge the season gives as the game defines it (the top league's for the elite
     /// badge, "arena_season_N" otherwise), else the configuration's default picture; none when none of them names one.
     /// </summary>
-    public static Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? SeasonPicture(Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig? config,
-        Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? badges, int season, bool elite)
+    public static AddressableSprite? SeasonPicture(PVPArenaSeasonConfig? config,
+        PVPArenaBadges? badges, int season, bool elite)
     {
         var containers = elite ? config?.EliteSeasonContainers : config?.SeasonContainers;
         var own = containers?.FirstOrDefault(c => c.seasonId == season)?.seasonSprite;
         if (!string.IsNullOrEmpty(own))
         {
-            return new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(own);
+            return new AddressableNamedSprite(own);
         }
 
         if ((elite ? badges?.TopLeagueBadgeIcon : badges?.SeasonBadgeIcon(season)) is { } defined)
@@ -302,7 +307,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
             return defined;
         }
 
-        return string.IsNullOrEmpty(config?.defaultSeasonSprite) ? null : new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(config.defaultSeasonSprite);
+        return string.IsNullOrEmpty(config?.defaultSeasonSprite) ? null : new AddressableNamedSprite(config.defaultSeasonSprite);
     }
 
     /// <summary>

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -25,7 +29,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
 
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
-    private Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView playerImage = null!;
+    private PredefinedIconView playerImage = null!;
     private Button button = null!;
 
     /// <summary>The opponent of the row's fight.</summary>
@@ -41,7 +45,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     public string NameText => playerNameText.text;
 
     /// <summary>The opponent's icon.</summary>
-    public Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView PlayerImage => playerImage;
+    public PredefinedIconView PlayerImage => playerImage;
 
     public static PVPArenaOfflineBattleItemController Create(RectTransform parent)
     {
@@ -57,7 +61,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         irt.anchorMin = irt.anchorMax = new Vector2(0, 1);
         irt.anchoredPosition = new Vector2(38, -22);
         row.battleTypeImage.raycastTarget = false;
-        row.playerImage = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(rt, IconSize);
+        row.playerImage = PredefinedIconView.Create(rt, IconSize);
         UnitCards.PlaceAt(row.playerImage, 52, (Height - IconSize) / 2, IconSize, IconSize);
         row.playerNameText = Label(rt, TextStyle.Body, Palette.Ink, 80, 3, 92);
         row.enemyPointsText = Label(rt, TextStyle.Small, Palette.InkSoft, 80, 24, 40);
@@ -67,7 +71,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         return row;
     }
 
-    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 colour, float x, float y, float width)
+    private static Text Label(RectTransform parent, TextStyle style, Color32 colour, float x, float y, float width)
     {
         var t = UnitCards.Place(UiStyle.Label(parent, string.Empty, style, colour), x, y, width, 20);
         t.raycastTarget = false;
@@ -76,9 +80,9 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     }
 
     public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player,
-        Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? iconsContainer, long now)
+        PredefinedIconsContainer<Sprite>? iconsContainer, long now)
     {
-        playerImage.SetIcon(Halvorn.GameCore.App.Core.Icon.Build(player.Icon), iconsContainer);
+        playerImage.SetIcon(Icon.Build(player.Icon), iconsContainer);
         EnemyId = data.enemyId;
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;
@@ -90,7 +94,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         resultPointsText.color = data.Won ? Palette.Success : Palette.Danger;
         battleTimeText.text = TimeAgo(now, data.battleTime, static (key, n) =>
         {
-            var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+            var tables = LocalizationTables.Instance;
             return tables.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture);
         }, UnitCards.Tr);
     }

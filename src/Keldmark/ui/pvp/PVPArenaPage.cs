@@ -4,13 +4,18 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -60,7 +65,7 @@ public sealed class PVPArenaPage : Fragment
     public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
         takeRewardButton = null!, leaguesButton = null!, historyButton = null!, leagueTile = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.PVPArena);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.PVPArena);
 
     /// <summary>The player's league when the page started.</summary>
     public PVPArenaLeague CurrentLeague { get; private set; } = PVPArenaLeague.Wood;
@@ -122,7 +127,7 @@ public sealed class PVPArenaPage : Fragment
         return root;
     });
 
-    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 color, float height)
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
         text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
@@ -282,7 +287,7 @@ public sealed class PVPArenaPage : Fragment
     }
 
     private static string LeagueName(PVPArenaLeague league) =>
-        Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+        UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
 
     /// <summary>Draws the page from the arena manager's data.</summary>
     public void UpdateData()
@@ -327,10 +332,10 @@ public sealed class PVPArenaPage : Fragment
         ShowClock(world.ActualTime(), data);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "arena page: season {0}, league {1}, top {2} rows, energy {3}/{4}",
             data.season, (int)data.playerLeague, rows, energy?.currentEnergy ?? 0, energy?.maxEnergy ?? 0));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
     }
 
-    private int UpdateTop(GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    private int UpdateTop(GameWorld world, PVPArenaData data)
     {
         topTitle.Set("PVP_ARENA_PAGE_TOP", LeagueName(selectedLeague));
         var top = data.pvpArenaTopData?.Find(t => t.league == selectedLeague)?.players ?? [];
@@ -356,9 +361,9 @@ public sealed class PVPArenaPage : Fragment
         return top.Count;
     }
 
-    private void ShowClock(long now, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    private void ShowClock(long now, PVPArenaData data)
     {
-        timeText.Set("VERSUS_PAGE_TIME_LEFT", Halvorn.Keldmark.Game.Events.VersusStandings.TimeLeft(data.endTime - now));
+        timeText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - now));
     }
 
     /// <summary>Steps the top list's league (1 to 12); only the top list follows.</summary>
@@ -393,7 +398,7 @@ public sealed class PVPArenaPage : Fragment
     {
         if (energyBlock > 0) return;
         energyBlock = PressBlock;
-        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new PVPArenaBuyEnergyAlert());
         else Logger.Warning(LogTag, "no alerts queue: the energy purchase cannot be shown");
     }
 
@@ -424,13 +429,13 @@ public sealed class PVPArenaPage : Fragment
     {
         if (Screens?.CoreScreensSystem is not { } core) return;
         Logger.Log(LogTag, "arena page: the leagues panel opens");
-        core.OpenPVPArenaLeaguesPanel(new Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions());
+        core.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions());
     }
 
     private void OpenHistory()
     {
         World()?.AnalyticsManager?.PVPArenaHistoryClick();
-        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert());
+        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new PVPArenaOfflineBattlesAlert());
     }
 
     protected override void Update()
@@ -481,7 +486,7 @@ public sealed class PVPArenaPage : Fragment
     /// A season over whose end the player has not been shown gets its season-end alert, once: the shown mark is set
     /// as the alert is queued, so the arena's data watcher does not queue it again, and one already waiting is not doubled.
     /// </summary>
-    public void CheckEndSeason(GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data, long now)
+    public void CheckEndSeason(GameWorld world, PVPArenaData data, long now)
     {
         if (world.GameState?.pvpEventInfo is not { seasonEndShowed: false } info || data.endTime >= now)
         {
@@ -495,8 +500,8 @@ public sealed class PVPArenaPage : Fragment
         }
 
         info.seasonEndShowed = true;
-        if (alerts.Queue.Any(a => a is Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert)) return;
-        alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
+        if (alerts.Queue.Any(a => a is PVPArenaSeasonEndAlert)) return;
+        alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
     }
 
     public override void RequestUnload()

@@ -3,10 +3,13 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -41,7 +44,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     private Text playerPointsText = null!;
     private bool local;
     private Image actionFace = null!;
-    private Badges.BadgeIconView badgeImage = null!;
+    private BadgeIconView badgeImage = null!;
 
     public KeldmarkServerPlayer? Player { get; private set; }
 
@@ -53,7 +56,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     public string NameText => playerNameText.text;
 
     /// <summary>The badge beside the name; hidden when the player shows none or its icon is not found.</summary>
-    public Badges.BadgeIconView Badge => badgeImage;
+    public BadgeIconView Badge => badgeImage;
 
     /// <summary>The attack (or team) face on the entry.</summary>
     public RectTransform ActionFace => actionFace.rectTransform;
@@ -78,7 +81,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         entry.fullButton.targetGraphic = panel;
         var ink = local ? Palette.Paper : Palette.Ink;
         entry.playerNameText = Text(rt, TextStyle.Heading, ink, 8, 3, 200);
-        entry.badgeImage = Badges.BadgeIconView.Create(rt, 26, "Player badge");
+        entry.badgeImage = BadgeIconView.Create(rt, 26, "Player badge");
         UnitCards.PlaceAt(entry.badgeImage.rectTransform(), 264, 62, 26, 26);
         entry.clanNameText = Text(rt, TextStyle.Small, local ? Palette.Paper : Palette.InkSoft, 8, 23, 140);
         entry.towerLevelText = Text(rt, TextStyle.Small, ink, 150, 23, 70);
@@ -137,7 +140,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     /// in <paramref name="fullUnitViewList"/> (the first without one ends the row).
     /// </summary>
     public void SetData(KeldmarkServerPlayer player, IUnitsConfig units, UnitsViewConfig? views, int forWinPoints, int playerPoints,
-        IReadOnlyList<UnitViewInfo> fullUnitViewList, Func<string, string> localize, Halvorn.GameCore.App.Adapters.IBadgeDataContainer? badges = null)
+        IReadOnlyList<UnitViewInfo> fullUnitViewList, Func<string, string> localize, IBadgeDataContainer? badges = null)
     {
         Player = player;
         badgeImage.Show(badges, player.ActiveBadge);
@@ -181,7 +184,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         clanNameText.text = string.IsNullOrEmpty(clanTitle) ? localize(WithoutClanKey).ToUpperInvariant() : clanTitle;
 
     /// <summary>The temporary nick of a player without one.</summary>
-    public static string TempNick(string id) => Halvorn.GameCore.App.GameServer.Profiles.PlayerValidationHelper.PlayerIdToTempNick(id);
+    public static string TempNick(string id) => PlayerValidationHelper.PlayerIdToTempNick(id);
 
     /// <summary>The server's ids of the mirrors it makes of a player's own tower.</summary>
     public const string MirrorIdPrefix = "mirror-";

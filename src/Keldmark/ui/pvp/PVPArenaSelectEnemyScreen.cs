@@ -1,13 +1,16 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -66,7 +69,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private int updateRun;
 
     /// <summary>The icons of the players' badges.</summary>
-    private Halvorn.GameCore.App.Adapters.IBadgeDataContainer? Badges => game.World?.BadgesManager?.Storage?.Core.BadgeDataContainer;
+    private IBadgeDataContainer? Badges => game.World?.BadgesManager?.Storage?.Core.BadgeDataContainer;
 
     public PVPArenaSelectEnemyScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
@@ -127,7 +130,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         energy = PVPEventEnergyController.Create(root, 44, localize);
         historyButton = UiStyle.Button(root, localize(HistoryKey).ToUpperInvariant(), ButtonKind.Secondary, null, 84);
         UnitCards.PlaceAt(historyButton, 228, 44, 84, UiStyle.ButtonHeight);
-        historyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.services?.Alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert()));
+        historyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.services?.Alerts?.AddAlert(new PVPArenaOfflineBattlesAlert()));
         storeButton = UiStyle.Button(root, localize(StoreKey).ToUpperInvariant(), ButtonKind.Primary, IconKind.Crystal, 96);
         UnitCards.PlaceAt(storeButton, 42, 6, 96, 30);
         storeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenStore());
@@ -184,7 +187,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         if (services?.Alerts is { } alerts)
         {
-            alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+            alerts.AddAlert(new PVPArenaBuyEnergyAlert());
         }
         else
         {
@@ -380,7 +383,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             }
 
             noEnemiesText.gameObject.SetActive(towerSkinControllers.Count == 0);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(EnemiesMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(EnemiesMarker);
         }
 
         RequestClans();
@@ -481,7 +484,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
                 world.AnalyticsManager?.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
                 if (rerolls.LastWasPaid)
                 {
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
                 }
                 enemyPlayerList.Clear();
                 enemyPlayerList.AddRange(players);

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
@@ -317,10 +319,10 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         }
     }
 
-    private void ShowLockedPlate(Halvorn.Keldmark.Config.Meta.PVPArenaBase? arena, int slots)
+    private void ShowLockedPlate(PVPArenaBase? arena, int slots)
     {
         var next = arena?.leagueDataList.Find(l => l.unitsCount > slots);
-        lockedPlate.gameObject.SetActive(next != null && next.league != Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Elite);
+        lockedPlate.gameObject.SetActive(next != null && next.league != PVPArenaLeague.Elite);
         if (next == null)
         {
             return;
@@ -329,7 +331,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         var name = localize("PVP_ARENA_LEAGUE_NAME_" + ((int)next.league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant() + " "
             + localize("PVP_ARENA_LEAGUE_SUBNAME").ToUpperInvariant();
         var delta = next.unitsCount - slots;
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         var slotsText = tables.HasTranslation(SlotsPluralKey)
             ? string.Format(CultureInfo.InvariantCulture, tables.Translate(SlotsPluralKey, null, delta), delta)
             : delta.ToString(CultureInfo.InvariantCulture);

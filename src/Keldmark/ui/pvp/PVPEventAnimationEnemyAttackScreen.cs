@@ -3,13 +3,18 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -19,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// in on its glow; then it closes every screen and hands the running fight over (<see cref="ArenaIntro"/>). It is made
 /// anew for every showing; closed by any means it never leaves the fight frozen.
 /// </summary>
-public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesArgs<PVPEventAnimationEnemyAttackArgs>
+public sealed class PVPEventAnimationEnemyAttackScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PVPEventAnimationEnemyAttackArgs>
 {
     public const string VersusKey = "PVP_ARENA_VS";
     public const int UnitViews = 6;
@@ -43,13 +48,13 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     private GameObject rightEmptyEnemyImage = null!;
     private GameObject rightInfoContainer = null!;
     private float shownFor;
-    private readonly Func<Halvorn.Keldmark.View.World.WorldPositionController?> positions;
+    private readonly Func<WorldPositionController?> positions;
 
     /// <summary>How long the camera takes from the main view's size to the battle's once the fight is handed over.</summary>
     public const float ZoomSeconds = 2f;
 
     public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, Func<UnitsViewConfig?>? views = null,
-        Func<Halvorn.Keldmark.View.World.WorldPositionController?>? positions = null)
+        Func<WorldPositionController?>? positions = null)
     {
         this.context = context;
         this.views = views ?? (static () => null);
@@ -197,7 +202,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     /// The camera closes in from the main view's size to the battle's in <see cref="ZoomSeconds"/>; meanwhile a camera
     /// request in progress keeps the battle's camera from moving it, and is taken away when the zoom is done.
     /// </summary>
-    private void ZoomToBattle(Halvorn.Keldmark.Game.GameWorld world)
+    private void ZoomToBattle(GameWorld world)
     {
         if (positions() is not { } places)
         {
@@ -205,13 +210,13 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         }
 
         var entity = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.View.World.MoveCameraAtFloor>(entity).moveInProgress = true;
-        var size = places.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Battle) * places.NormalCameraSize;
+        world.AddComponent<MoveCameraAtFloor>(entity).moveInProgress = true;
+        var size = places.GetScaleByType(WordPositions.Battle) * places.NormalCameraSize;
         places.MoveCameraInLocationsRect(places.CameraPosition, size, ZoomSeconds, () =>
         {
             if (world.IsEntityExists(entity))
             {
-                world.RemoveComponent<Halvorn.Keldmark.View.World.MoveCameraAtFloor>(entity);
+                world.RemoveComponent<MoveCameraAtFloor>(entity);
             }
         });
     }
@@ -251,7 +256,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         if (intro.Current == ArenaIntro.Phase.Done)
         {
             intro = null;
-            Halvorn.GameCore.Core.Common.Logger.Log("PVPEventAnimationEnemyAttackScreen", "the intro hands the arena fight over");
+            Logger.Log("PVPEventAnimationEnemyAttackScreen", "the intro hands the arena fight over");
             ScreenSystem?.CloseAllScreens(null, withFocused: true);
         }
     }
@@ -303,7 +308,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
             return;
         }
 
-        var offer = Game.Pvp.ArenaEnemyChoice.Offer(world?.PVPEventManager?.ActualEnemyData, rightPlayer.Id);
+        var offer = ArenaEnemyChoice.Offer(world?.PVPEventManager?.ActualEnemyData, rightPlayer.Id);
         rightLeague.text = League(offer?.league);
         rightPoints.text = (offer?.points ?? 0).ToString(CultureInfo.InvariantCulture);
         rightName.text = Nick(rightPlayer);
@@ -327,7 +332,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {
-                Halvorn.GameCore.Core.Common.Logger.Error("PVPEventAnimationEnemyAttackScreen", "the unit cards could not be made: " + e.Message);
+                Logger.Error("PVPEventAnimationEnemyAttackScreen", "the unit cards could not be made: " + e.Message);
             }
         }
 
@@ -363,7 +368,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     private static string Nick(KeldmarkServerPlayer? p) =>
         p == null ? string.Empty : PVPArenaSelectEnemyController.ShownNick(p, UnitCards.Tr);
 
-    private static string League(Halvorn.Keldmark.Config.Meta.PVPArenaLeague? league) =>
+    private static string League(PVPArenaLeague? league) =>
         league is not { } l ? string.Empty
             : (UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)l).ToString(CultureInfo.InvariantCulture)) + " " + UnitCards.Tr("PVP_ARENA_LEAGUE_SUBNAME")).ToUpperInvariant();
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -40,16 +41,16 @@ public sealed class PVPEventEnergyController : Behaviour
         rt.sizeDelta = new Vector2(100, 30);
         rt.anchoredPosition = new Vector2(-42, -top + 38);
         var c = panel.gameObject.AddComponent<PVPEventEnergyController>();
-        var caption = Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(UiStyle.Label(rt, localize(EnergyKey), TextStyle.Small, Palette.Gold), 6, 8, 40, 14);
+        var caption = UnitCards.Place(UiStyle.Label(rt, localize(EnergyKey), TextStyle.Small, Palette.Gold), 6, 8, 40, 14);
         caption.raycastTarget = false;
-        c.energyCounttext = Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Paper), 48, 5, 50, 20);
+        c.energyCounttext = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Paper), 48, 5, 50, 20);
         c.energyCounttext.raycastTarget = false;
         var timer = new UIObject("Timer", rt).rectTransform;
         timer.Stretch();
         c.timerContainer = timer.gameObject;
-        c.energyWithTimerCountText = Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(UiStyle.Label(timer, string.Empty, TextStyle.Body, Palette.Paper), 48, 1, 50, 16);
+        c.energyWithTimerCountText = UnitCards.Place(UiStyle.Label(timer, string.Empty, TextStyle.Body, Palette.Paper), 48, 1, 50, 16);
         c.energyWithTimerCountText.raycastTarget = false;
-        c.energyTimerText = Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(UiStyle.Label(timer, string.Empty, TextStyle.Small, Palette.Crystal), 48, 16, 50, 12);
+        c.energyTimerText = UnitCards.Place(UiStyle.Label(timer, string.Empty, TextStyle.Small, Palette.Crystal), 48, 16, 50, 12);
         c.energyTimerText.raycastTarget = false;
         c.button = UiStyle.IconButton(rt, IconKind.Plus, ButtonKind.Primary, 24);
         var brt = c.button.rectTransform();

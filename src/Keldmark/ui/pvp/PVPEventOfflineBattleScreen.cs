@@ -101,7 +101,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         continueButtonText = continueButton.gameObject.GetComponentInChildren<Text>(true)!;
     }
 
-    private static (GameObject, Text) Count(RectTransform root, float x, Halvorn.Engine.Core.Color32 colour, string key)
+    private static (GameObject, Text) Count(RectTransform root, float x, Color32 colour, string key)
     {
         var panel = UiStyle.Panel(root, PanelKind.Dark, key);
         UnitCards.PlaceAt(panel.rectTransform, x, 80, 145, 30);

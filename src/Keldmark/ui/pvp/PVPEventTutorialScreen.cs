@@ -1,3 +1,5 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
@@ -18,7 +20,7 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
 
     private Block? onClose;
 
-    public Halvorn.Engine.UI.Button understandButton = null!;
+    public Button understandButton = null!;
 
     public override ScreenType Type => ScreenType.PVPEventTutorial;
 
@@ -30,7 +32,7 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
     {
         BuildFrame(230);
         var title = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        title.Modificator = Modificator.ToUpper;
         title.Set(TitleKey);
         Text(Box, TextStyle.Body, 52, 110, Palette.InkSoft).Set(DescKey);
         understandButton = BoxButton(Box, UnderstandKey, ButtonKind.Primary);

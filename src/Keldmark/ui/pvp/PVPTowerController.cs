@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
@@ -6,6 +7,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -60,7 +62,7 @@ public sealed class PVPTowerController : Behaviour
     public const float StageSpacing = 20000;
 
     /// <summary>How many world units one unit of the simulation's road is drawn as, as in the battle.</summary>
-    public const float WorldScale = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+    public const float WorldScale = BattleController.WorldUnitsPerRoadUnit;
 
     private static int stages;
 
@@ -254,7 +256,7 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>The game's tower view of the preview's tower: its figure and slot bones as the battle's tower view system makes them.</summary>
     private TowerController CreateTowerView(GameConfiguration configuration, TowerComponent tower)
     {
-        var units = preview!.World.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+        var units = preview!.World.GetFilter<EcsFilter<TowerUnit>>();
         var (figure, bones) = CreateViewTowerSystem.BuildFigure(preview.World, tower, units, configuration.data, WorldScale, false, slotPoints);
         var go = new GameObject("Player tower " + tower.eId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var view = go.AddComponent<TowerController>();
@@ -270,7 +272,7 @@ public sealed class PVPTowerController : Behaviour
     private void RefreshFigure(TowerController towerController, GameConfiguration configuration)
     {
         var before = slotPoints.ToArray();
-        var units = preview!.World.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+        var units = preview!.World.GetFilter<EcsFilter<TowerUnit>>();
         var (figure, bones) = CreateViewTowerSystem.BuildFigure(preview.World, towerComponent!, units, configuration.data, WorldScale, false, slotPoints);
         if (before.SequenceEqual(slotPoints))
         {
@@ -357,7 +359,7 @@ public sealed class PVPTowerController : Behaviour
             var at = shown.View.transform.position;
             var w = preview.World;
             if (w.GetComponent<TowerUnit>(shown.Entity)?.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.Module
-                && w.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
+                && w.GetComponent<Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
             {
                 at += new Vector3(ModuleLabelShift, 0, 0);
             }
@@ -544,7 +546,7 @@ public sealed class PVPTowerController : Behaviour
 
                 return 0.01f - 0.001f * (2 * lower + 1);
             case TypesOfSlots.Type.AdditionalTower:
-                return (preview!.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(unit.eId)?.value ?? place.cPosition?.value)?.y ?? 0;
+                return (preview!.World.GetComponent<Position>(unit.eId)?.value ?? place.cPosition?.value)?.y ?? 0;
             default:
                 return 0;
         }

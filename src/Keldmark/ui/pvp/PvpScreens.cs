@@ -16,7 +16,7 @@ public static class PvpScreens
     {
         var core = screens.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the arena cannot be opened");
-        core?.OpenCustomFragment(Pvp.PVPArenaPage.Key);
+        core?.OpenCustomFragment(PVPArenaPage.Key);
     }
 
     public static void ShowPVPArenaUnitSelectScreen(this ScreenSystem screens) => screens.Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);

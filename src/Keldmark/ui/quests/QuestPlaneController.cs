@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.View;
@@ -130,7 +131,7 @@ public sealed class QuestPlaneController : Behaviour
         gameObject.SetActive(true);
         elapsed = 0;
         var inProgress = quest is { QuestStatus: QuestStatus.InProgress };
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, quest == null ? "the quest plane says every quest is completed"
+        Logger.Log(LogTag, quest == null ? "the quest plane says every quest is completed"
             : "the quest plane shows " + (inProgress ? "the progress of" : "the completion of") + " a quest: "
                 + quest.CurrentProgress.ToString(CultureInfo.InvariantCulture) + " of " + quest.MaxProgress.ToString(CultureInfo.InvariantCulture));
         StandBeside();

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests.Fragments;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Quests;
@@ -683,11 +684,11 @@ public static class QuestsPageTemplate
         preview.shadowController = new QuestsRewardsShadowController { rewardsScroll = scroll, scrollShadow = shadow };
         preview.rewardViewFactory = static (reward, config, root) =>
         {
-            if (root is not RectTransform parent || Rewards.RewardViews.Make(config, reward, parent) is not { } view) return null;
-            Rewards.RewardViews.FitTo(view, RewardViewWidth);
+            if (root is not RectTransform parent || RewardViews.Make(config, reward, parent) is not { } view) return null;
+            RewardViews.FitTo(view, RewardViewWidth);
             var element = view.gameObject.GetComponent<LayoutElement>() ?? view.gameObject.AddComponent<LayoutElement>();
             element.preferredWidth = RewardViewWidth;
-            element.preferredHeight = Rewards.RewardViews.RowHeight;
+            element.preferredHeight = RewardViews.RowHeight;
             return view;
         };
     }

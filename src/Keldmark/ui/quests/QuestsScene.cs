@@ -3,11 +3,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -92,11 +94,11 @@ public static class QuestsScene
         var module = JsonQuestsModule.Parse(File.Exists(path) ? File.ReadAllText(path) : null, FileName,
             q => Text("CORE_QUEST_" + q.Id.ToUpperInvariant()));
         // The small reward views of the previews, as the game draws them.
-        var views = Path.Combine(Application.contentPath, Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile);
-        var rewards = new RewardsFeature(new Halvorn.GameCore.App.Core.RewardsFeatureConfig
+        var views = Path.Combine(Application.contentPath, ViewConfigurations.RewardViewsFile);
+        var rewards = new RewardsFeature(new RewardsFeatureConfig
         {
             rewardsCollections = File.Exists(views)
-                ? Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<RewardsCollections>(Application.contentPath, Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile)
+                ? ViewAssetFile.Load<RewardsCollections>(Application.contentPath, ViewConfigurations.RewardViewsFile)
                 : null,
         });
         var grants = new SceneRewards();
@@ -117,7 +119,7 @@ public static class QuestsScene
         fragment.Localizer = Text;
 
         // The reset offer is an alert over the page.
-        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
         var backPress = BackPressFeature.CreateStandalone(alerts);
         AlertsView.Create(root, alerts, backPress);
         backPress.Enable();

@@ -5,12 +5,15 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
@@ -69,21 +72,21 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
     private readonly IGameProvider game;
 
-    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly WorldPositionController? camera;
     private float? cameraXBefore;
 
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
     /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
     /// <param name="resourceViews">The resources' view data, once there is any.</param>
-    public DropCurrenciesRewardScreen(IGameProvider game, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
-        Func<Halvorn.Keldmark.Config.Views.ResourceViewConfig?>? resourceViews = null)
+    public DropCurrenciesRewardScreen(IGameProvider game, WorldPositionController? camera = null,
+        Func<ResourceViewConfig?>? resourceViews = null)
     {
         this.game = game;
         this.camera = camera;
         this.resourceViews = resourceViews ?? (static () => null);
     }
 
-    private readonly Func<Halvorn.Keldmark.Config.Views.ResourceViewConfig?> resourceViews;
+    private readonly Func<ResourceViewConfig?> resourceViews;
     private readonly List<AdsRewardItemController> adsRewardControllerList = new();
 
     /// <summary>The advert offer's tiles: what the drop gives for watching an advert, wobbling until taken.</summary>
@@ -102,7 +105,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
         var at = camera.CameraPosition;
         cameraXBefore ??= at.X;
-        var place = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Management);
+        var place = camera.GetPositionByType(WordPositions.Management);
         camera.MoveCameraInLocationsRect(new Vector3(place.X, at.Y, at.Z), null, 0, null);
     }
 
@@ -328,7 +331,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
         ads.ShowRewardedAds(() =>
         {
-            Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+            AdsChestAnimationController.AfterAdvert(ScreenSystem);
             // The screen may have closed (and granted the plain drop) while the advert ran.
             if (!rewardTaked && IsShowed)
             {

@@ -2,6 +2,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
@@ -17,7 +21,7 @@ public static class DropPictures
     public const string GlowName = "Glow";
 
     /// <summary>The colours of the resources by id, the first for resource 1.</summary>
-    public static readonly Color32[] ResourceColours = [Halvorn.Keldmark.UI.Rewards.DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];
+    public static readonly Color32[] ResourceColours = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];
 
     /// <summary>The colour of resource <paramref name="resourceId"/>, or none for an id without one.</summary>
     public static Color32? ResourceColour(int resourceId) =>
@@ -29,8 +33,8 @@ public static class DropPictures
     /// </summary>
     public static IconKind TicketIcon()
     {
-        var season = Widgets.ButtonServices.Find<Halvorn.Keldmark.Game.IGameProvider>()?.World?.Roulette?.SeasonId;
-        return season is { } s && Map.MapRewardCells.TicketPicture(Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>(), s) is { } name
+        var season = ButtonServices.Find<IGameProvider>()?.World?.Roulette?.SeasonId;
+        return season is { } s && MapRewardCells.TicketPicture(ButtonServices.Find<RouletteTicketsConfig>(), s) is { } name
             && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Check;
     }
 

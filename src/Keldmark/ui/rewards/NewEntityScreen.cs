@@ -5,11 +5,17 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -44,10 +50,10 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     private BorderedUnitView unitView = null!;
     private Text unitName = null!;
     private Image floorPicture = null!;
-    private Halvorn.Keldmark.UI.FloorSkill.SkillInfoController floorSkill = null!;
+    private SkillInfoController floorSkill = null!;
     private RectTransform towerContainer = null!, floorTowerContainer = null!;
-    private Halvorn.Keldmark.UI.Castle.TowerSkinInfoController towerInfo = null!;
-    private Halvorn.Keldmark.UI.Castle.FloorTowerSkinInfoController floorTowerInfo = null!;
+    private TowerSkinInfoController towerInfo = null!;
+    private FloorTowerSkinInfoController floorTowerInfo = null!;
     private const string LogTag = "NewEntity";
     private NewEntity newEntity;
     private int floorTowerId = -1;
@@ -124,9 +130,9 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         floorSkill = SkillInfoCard(floorPicture.rectTransform);
         bottomText = UnitCards.Place(UiStyle.Label(floorContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 132, 240, 24);
 
-        towerInfo = LookCard("Castle look", out towerContainer, out var towerFigure).AddComponent<Halvorn.Keldmark.UI.Castle.TowerSkinInfoController>();
+        towerInfo = LookCard("Castle look", out towerContainer, out var towerFigure).AddComponent<TowerSkinInfoController>();
         (towerInfo.towerSkinName, towerInfo.rarityBG, towerInfo.rarityText, towerInfo.spriteView) = LookParts(towerContainer, towerFigure);
-        floorTowerInfo = LookCard("Floor tower look", out floorTowerContainer, out var floorTowerFigure).AddComponent<Halvorn.Keldmark.UI.Castle.FloorTowerSkinInfoController>();
+        floorTowerInfo = LookCard("Floor tower look", out floorTowerContainer, out var floorTowerFigure).AddComponent<FloorTowerSkinInfoController>();
         (floorTowerInfo.towerSkinName, floorTowerInfo.rarityBG, floorTowerInfo.rarityText, floorTowerInfo.skeletonGraphic) = LookParts(floorTowerContainer, floorTowerFigure);
 
         pointParentContainer = new UIObject("Points", box).rectTransform;
@@ -142,9 +148,9 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     }
 
     /// <summary>The new floor's card: its place, and its skill's picture, name, level and description.</summary>
-    private static Halvorn.Keldmark.UI.FloorSkill.SkillInfoController SkillInfoCard(RectTransform parent)
+    private static SkillInfoController SkillInfoCard(RectTransform parent)
     {
-        var card = Halvorn.Keldmark.UI.FloorSkill.SkillInfoController.Create(parent, 240);
+        var card = SkillInfoController.Create(parent, 240);
         card.gameObject.SetActive(false);
         return card;
     }
@@ -212,7 +218,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         Fill();
         newEntityName.text = UnitCards.Tr(TitleKey(newEntity)).ToUpperInvariant();
         Showed();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
@@ -271,7 +277,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
                 if (game.GameConfiguration?.collections.playerTowers.GetByVisualId(floorTowerId) is { } castle)
                 {
                     towerContainer.gameObject.SetActive(true);
-                    towerInfo.SetData(game.World?.GameState?.MyArmy?.Tower, castle, Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>());
+                    towerInfo.SetData(game.World?.GameState?.MyArmy?.Tower, castle, ButtonServices.Find<TowerSkinsViewConfig>());
                     towerInfo.UpdateData();
                 }
                 else
@@ -284,8 +290,8 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
                 if (game.GameConfiguration?.collections.towersOnFloor.GetByVisualId(floorTowerId) is { } floorTower)
                 {
                     floorTowerContainer.gameObject.SetActive(true);
-                    floorTowerInfo.SetData(floorTower, Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
-                        Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.ArtifactStatContainer>(), game.World);
+                    floorTowerInfo.SetData(floorTower, ButtonServices.Find<TowerSkinsViewConfig>(),
+                        ButtonServices.Find<ArtifactStatContainer>(), game.World);
                     floorTowerInfo.UpdateData();
                 }
                 else
@@ -310,7 +316,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     public bool FloorSkillShown => floorSkill.gameObject.activeSelf;
 
     /// <summary>The new floor's skill card: its place, and its skill's picture, name, level and description.</summary>
-    public Halvorn.Keldmark.UI.FloorSkill.SkillInfoController FloorSkillCard => floorSkill;
+    public SkillInfoController FloorSkillCard => floorSkill;
 
     private void ShowFloorSkill(int number)
     {
@@ -327,8 +333,8 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         }
 
         floorSkill.gameObject.SetActive(true);
-        floorSkill.SetData(floor, world, (game as GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue);
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "new floor {0} shown with its skill {1}: \"{2}\"", number, (Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills)floor.skill, floorSkill.SkillNameText));
+        floorSkill.SetData(floor, world, (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "new floor {0} shown with its skill {1}: \"{2}\"", number, (ActiveSkillsList.Skills)floor.skill, floorSkill.SkillNameText));
     }
 
     /// <summary>The new floor: the floor count that the player's wave opens, or the last floor the tower holds.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
@@ -60,7 +61,7 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
         UnitCards.PlaceAt(unitView.rectTransform(), 60, 48, 150, 150);
         unitView.button.interactable = false;
         unitView.silhouetteWhenNeedToBuy = true;
-        nameText = UnitCards.Place(UiStyle.Label(Box, string.Empty, TextStyle.Heading, Palette.Ink, Halvorn.Engine.Text.TextAnchor.MiddleCenter), 10, 206, 250, 26);
+        nameText = UnitCards.Place(UiStyle.Label(Box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 206, 250, 26);
         buyButton = UnitCards.PriceButton(Box, IconKind.Coin, 140);
         Bottom(buyButton.rectTransform());
         buyByCrystalsButton = UnitCards.PriceButton(Box, IconKind.Crystal, 140);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 
@@ -13,7 +14,7 @@ public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type
     public bool AsPack { get; init; }
 
     /// <summary>The resources of a pack cell with their counts (what a press on it lists).</summary>
-    public IReadOnlyList<Halvorn.Keldmark.Config.RewardBase.Resource> PackResources { get; init; } = [];
+    public IReadOnlyList<RewardBase.Resource> PackResources { get; init; } = [];
 
     /// <summary>A caption key in place of the type's.</summary>
     public string? DescriptionKey { get; init; }
@@ -40,7 +41,7 @@ public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type
 
     public int DiceId { get; init; }
 
-    public Halvorn.Keldmark.Config.TypeOfPortalKey? PortalKey { get; init; }
+    public TypeOfPortalKey? PortalKey { get; init; }
 
     /// <summary>Experience: gained, old and current within the level, the next level's need, level-ups.</summary>
     public ExperienceManager.UpgradeExperienceInfoContainer? ExperienceInfo { get; init; }

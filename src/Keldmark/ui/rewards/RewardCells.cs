@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Rewards;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Rewards;
@@ -21,7 +22,7 @@ public abstract class RewardItemController : Behaviour
     public Observable<R3.Unit> OnClick => fullButton.OnClickAsObservable();
 
     /// <summary>The text of a key in the current language.</summary>
-    protected static string Localize(string key) => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key);
+    protected static string Localize(string key) => LocalizationTables.Instance.Translate(key);
 
     /// <summary>The tile's frame: a pressable plate of the tile's size.</summary>
     protected RectTransform Frame(Color32 colour)

@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
@@ -80,7 +81,7 @@ public static class RewardViews
         Parts(view, row.rectTransform);
         view.countLabel = Place(UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Heading, Palette.Ink), 46, 90);
         view.countLabel.gameObject.name = "Count";
-        Place(UiStyle.Label(row.rectTransform, Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr("REWARD_KIND_" + kind.ToUpperInvariant()), TextStyle.Small, Palette.InkSoft), 140, 120);
+        Place(UiStyle.Label(row.rectTransform, FlatAlertPanel.Tr("REWARD_KIND_" + kind.ToUpperInvariant()), TextStyle.Small, Palette.InkSoft), 140, 120);
         return view;
     }
 
@@ -99,7 +100,7 @@ public static class RewardViews
             var mark = UiStyle.Icon(icon.rectTransform, glyph, IconSize * 0.7f, Palette.Paper).rectTransform;
             mark.anchorMin = mark.anchorMax = new Vector2(0, 0.5f);
             mark.anchoredPosition = icons.anchoredPosition;
-            Place(UiStyle.Label(icon.rectTransform, Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr(namePrefix + id), TextStyle.Body, Palette.Ink), 46, 200);
+            Place(UiStyle.Label(icon.rectTransform, FlatAlertPanel.Tr(namePrefix + id), TextStyle.Body, Palette.Ink), 46, 200);
             icon.SetActive(false);
             view.icons = new GameObject?[thing.Id + 1];
             view.icons[thing.Id] = icon;

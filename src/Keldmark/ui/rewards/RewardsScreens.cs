@@ -18,7 +18,7 @@ public static class RewardsScreens
     {
         if (screens.CheckIfScreenExistInQueue(ScreenType.NewEntity)) return;
         screens.Open(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, new NewEntityArgs(entityType,
-            unitViewInfo as IReadOnlyList<Halvorn.Keldmark.UI.Upgrade.UnitViewInfo> ?? [], floorTowerId, onClose));
+            unitViewInfo as IReadOnlyList<UnitViewInfo> ?? [], floorTowerId, onClose));
     }
 
     public static void ShowNewRewardScreen(this ScreenSystem screens, NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>

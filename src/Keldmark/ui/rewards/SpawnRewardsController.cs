@@ -43,7 +43,7 @@ public sealed class SpawnRewardsController
     public Action? ShowResources { get; set; }
 
     /// <summary>Lists a pack's resources when its tile is pressed (the resource-pack dialog); none: a pack's tile takes no press.</summary>
-    public Action<Halvorn.Keldmark.Config.RewardBase.Resource[]>? OpenPack { get; set; }
+    public Action<RewardBase.Resource[]>? OpenPack { get; set; }
 
     /// <summary>The last launch met a resource cell.</summary>
     public bool HaveResources { get; private set; }

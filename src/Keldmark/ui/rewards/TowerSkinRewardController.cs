@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.GameCore.Core.Common;
@@ -173,7 +174,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     public static string NameOf(int visualId, bool floorTower)
     {
         var key = string.Format(CultureInfo.InvariantCulture, floorTower ? FloorTowerNameKeyFormat : TowerNameKeyFormat, visualId);
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         return tables.HasTranslation(key) ? tables.Translate(key) : UnitCards.Tr(floorTower ? UnnamedFloorTowerKey : UnnamedTowerKey, visualId);
     }
 

@@ -66,7 +66,7 @@ public sealed class RouletteButtonController : Behaviour
         UnitCards.PlaceAt(c.ticketOnSpinButton.rectTransform, 4, (Height - 16 - 16) / 2, 16, 16);
         c.priceText = UnitCards.Place(UiStyle.Label(price.transform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 0, 32, Height - 16);
         // The face, its label, the price's ticket and its number dim and light together as the button is pressed or greyed.
-        var targets = spin.gameObject.AddComponent<Halvorn.GameCore.App.Roulette.MultiImageTargetGraphics>();
+        var targets = spin.gameObject.AddComponent<MultiImageTargetGraphics>();
         if (spin.targetGraphic is { } face) targets.targetGraphics.Add(face);
         if (spin.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) targets.targetGraphics.Add(label);
         targets.targetGraphics.AddRange([price, c.ticketOnSpinButton, c.priceText]);

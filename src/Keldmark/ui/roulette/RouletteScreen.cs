@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
@@ -5,11 +6,13 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Alerts;
@@ -221,8 +224,8 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
 
         Logger.Log(LogTag, "a spin was asked for with " + (Tickets?.Tickets.Value ?? 0).ToString(CultureInfo.InvariantCulture) + " tickets, " + buttonContainer.Price + " needed");
-        Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(
-            new Halvorn.GameCore.App.Notifications.Notification(Halvorn.GameCore.App.Notifications.NotificationType.Warning, LocalizationTables.Instance.Translate(NoTicketsKey)));
+        NotificationsFeature.Notifications()?.ShowNotification(
+            new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NoTicketsKey)));
     }
 
     /// <summary>
@@ -560,7 +563,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
 
                 break;
             case TypesOfRouletteRewards.Type.Artifact when PreparedArtifact(slot) is { } artifact:
-                screens.ShowBuyShopArtifactScreen(artifact, Halvorn.Keldmark.UI.ShopOffers.BuyShopArtifactScreen.FlagType.ArtifactPurchased);
+                screens.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactPurchased);
                 break;
             case TypesOfRouletteRewards.Type.Unit or TypesOfRouletteRewards.Type.Artifact or TypesOfRouletteRewards.Type.FloorTowerSkin
                 or TypesOfRouletteRewards.Type.TowerSkin:
@@ -576,22 +579,22 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The won reward flies from its slot into the top bar (at most 50 pieces); kinds with no counter there fly nothing.</summary>
     private static int AnimationAtTakeReward(RouletteSlotController slot)
     {
-        if (slot.RouletteGridReward is not { } reward || Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        if (slot.RouletteGridReward is not { } reward || DropItemSystemFeature.Current?.System is not { } drops)
         {
             return 0;
         }
 
         var from = slot.transform.position;
-        Halvorn.GameCore.App.UI.Drops.DropItemData? data = (TypesOfRouletteRewards.Type)reward.Type switch
+        DropItemData? data = (TypesOfRouletteRewards.Type)reward.Type switch
         {
-            TypesOfRouletteRewards.Type.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
-            TypesOfRouletteRewards.Type.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
-            TypesOfRouletteRewards.Type.RedCrystals => new Halvorn.Keldmark.UI.Rewards.RedCrystalsGameDropItemData(from),
-            TypesOfRouletteRewards.Type.RandomArtifact => new Halvorn.Keldmark.UI.Rewards.RandomArtifactDropItemData(from),
-            TypesOfRouletteRewards.Type.Autoplay => new Halvorn.Keldmark.UI.Rewards.AutoPlayTriesGameDropItemData(from),
-            TypesOfRouletteRewards.Type.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
-            TypesOfRouletteRewards.Type.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
-            TypesOfRouletteRewards.Type.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Gold => new SoftCurrencyUIGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Crystals => new HardCurrencyUIGameDropItemData(from),
+            TypesOfRouletteRewards.Type.RedCrystals => new RedCrystalsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.RandomArtifact => new RandomArtifactDropItemData(from),
+            TypesOfRouletteRewards.Type.Autoplay => new AutoPlayTriesGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Tickets => new TicketsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Scrolls => new ScrollsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.HellModeKeys => new HellModeKeysGameDropItemData(from),
             _ => null,
         };
         return data == null ? 0 : drops.DropItem(data, maxItemsAmount: MaxFlyingItems);
@@ -734,7 +737,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             return false;
         }
 
-        var crafted = new List<Halvorn.Keldmark.Game.Components.Artifact>(entries.Count);
+        var crafted = new List<Artifact>(entries.Count);
         foreach (var entry in entries)
         {
             if (artifacts.CraftArtifact(entry.rarity, true, null, false, entry.level, entry.type, true, string.Empty, false, false, entry.setId) is { } artifact)
@@ -781,7 +784,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
     }
 
-    private Halvorn.Keldmark.Game.Components.Artifact? PreparedArtifact(RouletteSlotController slot) =>
+    private Artifact? PreparedArtifact(RouletteSlotController slot) =>
         game.World?.GameState?.artifactsThatWillBeCrafted.TryGetValue(string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), out var list) == true
             && list.Count > 0 ? list[0] : null;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Roulette;
@@ -43,7 +44,7 @@ public static class RouletteSlotTile
         slot.skeletonContainer = holder;
         slot.skeletonRect = holder.rectTransform;
         slot.unitInfoContainer = Preview(holder.rectTransform, "Unit preview").gameObject;
-        slot.artifactInfoContainer = Halvorn.Keldmark.UI.Artifacts.ArtifactCards.Info(Preview(holder.rectTransform, "Artifact preview").gameObject);
+        slot.artifactInfoContainer = ArtifactCards.Info(Preview(holder.rectTransform, "Artifact preview").gameObject);
         slot.towersSkinContainer = LookPreview(holder.rectTransform, "Tower skin preview");
         slot.floorTowersSkinContainer = LookPreview(holder.rectTransform, "Floor tower preview");
 

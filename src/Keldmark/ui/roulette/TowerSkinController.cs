@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
@@ -139,7 +140,7 @@ public sealed class TowerSkinController : Behaviour
 
         if (previewPlate != null && record != null)
         {
-            previewPlate.color = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record.visualRare, towerSkins).Colour;
+            previewPlate.color = TowerSkinRewardController.RareLook(record.visualRare, towerSkins).Colour;
         }
 
         var template = floorTower ? (floorTowers?.FindTower(visualId) ?? floorTowers?.defaultTowerData)?.templateAsset ?? TowerLookTemplates.FloorTower
@@ -221,7 +222,7 @@ public sealed class TowerSkinController : Behaviour
         }
 
         var record = configuration?.collections.towersOnFloor.GetByVisualId(visualId);
-        var (colour, rare) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record?.visualRare ?? TypesOfSkinRare.Type.Ordinary, towerSkins);
+        var (colour, rare) = TowerSkinRewardController.RareLook(record?.visualRare ?? TypesOfSkinRare.Type.Ordinary, towerSkins);
         if (towerRareBackgroundImage != null)
         {
             towerRareBackgroundImage.color = colour;

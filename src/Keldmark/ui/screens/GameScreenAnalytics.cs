@@ -1,4 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -6,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// The game's screen analytics: each shown screen is the reporter's "screen_open" event and, with its path and the
 /// plain values of its data, the analytics feature's e-commerce screen view. Without a game or analytics yet, nothing is reported.
 /// </summary>
-public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> world) : IScreenAnalytics
+public sealed class GameScreenAnalytics(Func<GameWorld?> world) : IScreenAnalytics
 {
     public void ShowScreen(ScreenType type)
     {
@@ -22,12 +25,12 @@ public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> w
             return;
         }
 
-        var commerce = new Halvorn.Keldmark.Game.Platform.CommercePayload();
+        var commerce = new CommercePayload();
         foreach (var (key, value) in payload)
         {
             commerce[key] = value;
         }
 
-        analytics.ReportScreenViewEcommerce(new Halvorn.GameCore.App.Adapters.CommerceScreenView(name).WithPath(path).WithPayload(commerce));
+        analytics.ReportScreenViewEcommerce(new CommerceScreenView(name).WithPath(path).WithPayload(commerce));
     }
 }

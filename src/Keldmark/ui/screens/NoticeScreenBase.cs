@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -80,12 +81,12 @@ public abstract class NoticeScreenBase : Screen
     }
 
     /// <summary>The opener's close callback among the pending arguments ("on_close"), none without one.</summary>
-    protected static Halvorn.GameCore.Core.Common.Block? CloseCallback(PendingScreenArgs args)
+    protected static Block? CloseCallback(PendingScreenArgs args)
     {
-        Halvorn.GameCore.Core.Common.Block? found = null;
+        Block? found = null;
         foreach (var (name, value) in args.Values)
         {
-            if (name == "on_close" && value is Halvorn.GameCore.Core.Common.Block block)
+            if (name == "on_close" && value is Block block)
             {
                 found = block;
             }

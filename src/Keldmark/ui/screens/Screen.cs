@@ -1,6 +1,7 @@
 using System.Collections;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Topbar;
 using R3;
@@ -48,7 +49,7 @@ public abstract class Screen : Behaviour, IBackPressListener
     public bool OnHiding { get; private set; }
 
     /// <summary>The template load the screen came from; empty when it came from a preloaded template.</summary>
-    public Halvorn.GameCore.App.Assets.AsyncOperationHandle<Halvorn.GameCore.App.Assets.GameObjectTemplate> Handle { get; set; }
+    public AsyncOperationHandle<GameObjectTemplate> Handle { get; set; }
 
     public bool Disposed { get; private set; }
 

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.DI;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed class ScreenDependencies
 {
-    private readonly Halvorn.GameCore.App.DI.CompositionRoot? container;
+    private readonly CompositionRoot? container;
 
-    public ScreenDependencies(ScreenType screen, Halvorn.GameCore.App.DI.CompositionRoot? container)
+    public ScreenDependencies(ScreenType screen, CompositionRoot? container)
     {
         Screen = screen;
         this.container = container;

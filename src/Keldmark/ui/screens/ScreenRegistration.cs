@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.DI;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -6,6 +7,6 @@ namespace Halvorn.Keldmark.UI.Screens;
 public sealed record ScreenRegistration(ScreenType Type, Func<ScreenDependencies, Screen> Make)
 {
     /// <summary>Registers the screen's template; the screen is made (and its dependencies asked for) each time it is built.</summary>
-    public void Register(TemplateLibrary library, ScreenPrefabHub hub, Halvorn.GameCore.App.DI.CompositionRoot? container) =>
+    public void Register(TemplateLibrary library, ScreenPrefabHub hub, CompositionRoot? container) =>
         ScreenTemplates.Register(library, hub, Type, () => Make(new ScreenDependencies(Type, container)));
 }

@@ -1,4 +1,8 @@
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Topbar;
 
@@ -26,27 +30,27 @@ public sealed class ScreenServices
     public ScreensAnimationsUtils Animations { get; } = new();
 
     /// <summary>Things the game's screens read (the game, its configuration), by type; none in a bare scene.</summary>
-    public Halvorn.GameCore.App.DI.CompositionRoot? Container { get; set; }
+    public CompositionRoot? Container { get; set; }
 
     /// <summary>Told once when the screens are ready (the world scene's hook).</summary>
     public Action? ScreensLoaded { get; set; }
 
     /// <summary>The game's configuration (flags and time-outs the opening operations read); none in a bare scene.</summary>
-    public Halvorn.Keldmark.Config.GameConfiguration? Configuration { get; set; }
+    public GameConfiguration? Configuration { get; set; }
 
     /// <summary>Finds the player's tower slot of a management slot record; none when the game is not there.</summary>
-    public Func<ManagementSlot, Halvorn.Keldmark.Battle.Core.Components.Slot?>? FindTowerSlot { get; set; }
+    public Func<ManagementSlot, Slot?>? FindTowerSlot { get; set; }
 
     /// <summary>The battle being played, when one is.</summary>
-    public Func<Halvorn.Keldmark.Battle.Core.BattleState?>? CurrentBattle { get; set; }
+    public Func<BattleState?>? CurrentBattle { get; set; }
 
     /// <summary>The loading overlay; without one the map screens are shown at once.</summary>
     public ILoadingOverlay? Loading { get; set; }
 
     /// <summary>The core's alert queue and core panels, for the operations that open them.</summary>
-    public Halvorn.GameCore.App.UI.Core.AlertsFeature? Alerts { get; set; }
+    public AlertsFeature? Alerts { get; set; }
 
-    public Halvorn.GameCore.App.UI.Core.ICoreScreensSystem? CoreScreens { get; set; }
+    public ICoreScreensSystem? CoreScreens { get; set; }
 
     /// <summary>The longest a show waits for the screen below it to finish appearing before it goes on (real seconds).</summary>
     public float AppearWaitLimit { get; set; } = 10f;

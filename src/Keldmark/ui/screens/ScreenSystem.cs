@@ -4,7 +4,9 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Ads;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Topbar;
 using R3;
 
@@ -86,7 +88,7 @@ public sealed partial class ScreenSystem : Behaviour
     /// The invisible screen-wide block that lifts by itself after a time (a closing screen holds stray presses off what
     /// comes up under it); none before the start-up has laid out the layers.
     /// </summary>
-    public Halvorn.Keldmark.UI.Input.TimedTouchBlock? ScreenTouchBlock { get; private set; }
+    public TimedTouchBlock? ScreenTouchBlock { get; private set; }
 
     /// <summary>The marker of the newest show: pending until that show finished or gave up.</summary>
     public Task? ScreenInProcess => screenInProcess?.Task;
@@ -141,7 +143,7 @@ public sealed partial class ScreenSystem : Behaviour
         Services.TopBar = bar;
         Services.Container?.Add(bar);
         bar.Screens = this;
-        var game = Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>();
+        var game = Services.Container?.Get<IGameProvider>();
         bar.Connect(game?.World, game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();

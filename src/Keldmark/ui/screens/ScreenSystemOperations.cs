@@ -23,8 +23,8 @@ public sealed partial class ScreenSystem
     public void ShowDebugAuthScreen() => Open(ScreenType.DebugAuth, ScreenQueueType.Extra);
 
     /// <summary>The core library's panels and pages (beside the game's screens); none before the core has started them.</summary>
-    public Halvorn.GameCore.App.UI.Core.ICoreScreensSystem? CoreScreensSystem =>
-        Services.CoreScreens ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null);
+    public ICoreScreensSystem? CoreScreensSystem =>
+        Services.CoreScreens ?? (HVGC.IsInternalInitiated ? ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null);
 
     /// <summary>Whether a core panel (a core page such as the settings page) is shown over the game's screens.</summary>
     public bool IsCorePanelShown => CoreScreensSystem?.HasOpenedPanels ?? false;

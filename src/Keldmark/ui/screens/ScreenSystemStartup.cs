@@ -8,6 +8,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Input;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -43,7 +44,7 @@ public sealed partial class ScreenSystem
         blocker.color = new Color(0, 0, 0, 0);
         blocker.raycastTarget = true;
         touchBlock.SetActive(false);
-        ScreenTouchBlock = Halvorn.Keldmark.UI.Input.TimedTouchBlock.Create(root, "ScreenTouchBlock");
+        ScreenTouchBlock = TimedTouchBlock.Create(root, "ScreenTouchBlock");
 
         var hub = Services.Hub;
         var preloads = new List<(ScreenByType entry, AsyncOperationHandle<GameObjectTemplate> handle)>();

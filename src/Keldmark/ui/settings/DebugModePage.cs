@@ -1,11 +1,13 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DebugMode;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -28,7 +30,7 @@ public sealed class DebugModePage : CoreFragment
 
     public LocalizedText statusText = null!, activationText = null!;
     public Button turnOffButton = null!;
-    public Halvorn.Keldmark.UI.Screens.Debug.DebugScreen panel = null!;
+    public DebugScreen panel = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.DebugMode;
 
@@ -37,14 +39,14 @@ public sealed class DebugModePage : CoreFragment
         var (root, page, column) = TitledPageLayout.Create<DebugModePage>(parent, "DebugModePage", "DEBUG_MODE_TITLE");
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink);
         page.activationText = Line(column, TextStyle.Small, Palette.InkSoft);
-        Line(column, TextStyle.Small, Palette.InkSoft).Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        Line(column, TextStyle.Small, Palette.InkSoft).Set("SETTINGS_VERSION", State.RunningAppVersion);
         page.turnOffButton = UiStyle.Button(column, "-", ButtonKind.Danger, width: 220);
         page.turnOffButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DEBUG_MODE_TURN_OFF");
-        page.panel = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.Build((RectTransform)column.parent!, 290);
+        page.panel = DebugScreen.Build((RectTransform)column.parent!, 290);
         return root;
     });
 
-    private static LocalizedText Line(RectTransform column, TextStyle style, Halvorn.Engine.Core.Color32 colour)
+    private static LocalizedText Line(RectTransform column, TextStyle style, Color32 colour)
     {
         var label = UiStyle.Label(column, "", style, colour, TextAnchor.MiddleCenter);
         label.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 28);

@@ -2,6 +2,7 @@ using System.Text;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
@@ -54,7 +55,7 @@ public static class GameSettings
     public static void SetVibration(bool on)
     {
         if (Feature is { } feature) feature.VibrationEnabled = on;
-        else Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "the core has not started: the vibration switch changes nothing");
+        else Logger.Warning(LogTag, "the core has not started: the vibration switch changes nothing");
     }
 
     public static void SetNotifications(bool on) => NotificationAuthorizationService.Instance.SetEnabled(on);

@@ -1,10 +1,18 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
@@ -31,7 +39,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     private readonly CompositeDisposable subscriptions = new();
 
     /// <summary>The music, sound and vibration switches: a toggle whose "on" look (the green track, its knob right) is shown while it is on.</summary>
-    public Halvorn.GameCore.App.Views.ToggledItem music = null!, sound = null!, vibration = null!;
+    public ToggledItem music = null!, sound = null!, vibration = null!;
 
     public ButtonSelectorController notifications = null!;
     public PushAlertController pushAlert = null!;
@@ -44,7 +52,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
 
     /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
-    public static Halvorn.GameCore.App.AppUpdate.IInAppUpdateExecutor UpdateExecutor { get; set; } = new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor();
+    public static IInAppUpdateExecutor UpdateExecutor { get; set; } = new DesktopInAppUpdateExecutor();
 
     /// <summary>The version line, also the hidden target that three quick taps turn into the debug mode.</summary>
     public Button devModeButton = null!;
@@ -166,7 +174,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     /// A switch row: the label, and on the right a track that toggles on a tap; its "on" look (green, the knob right)
     /// lies over the "off" track (grey, the knob left) and shows while the switch is on.
     /// </summary>
-    private static Halvorn.GameCore.App.Views.ToggledItem Switch(RectTransform parent, string labelKey)
+    private static ToggledItem Switch(RectTransform parent, string labelKey)
     {
         var row = new UIObject("Switch " + labelKey, parent);
         row.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 34);
@@ -181,14 +189,14 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         on.raycastTarget = false;
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
-        var item = row.AddComponent<Halvorn.GameCore.App.Views.ToggledItem>();
+        var item = row.AddComponent<ToggledItem>();
         item.toggle = toggle;
         item.item = on.gameObject;
         item.Listen();
         return item;
     }
 
-    private static Image Track(RectTransform parent, string name, Halvorn.Engine.Core.Color32 colour, float knobX)
+    private static Image Track(RectTransform parent, string name, Color32 colour, float knobX)
     {
         var track = new UIObject(name, parent).AddComponent<Image>();
         track.sprite = UiSprites.Rounded();
@@ -220,18 +228,18 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         languageButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.NextLanguage()).AddTo(subscriptions);
         moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
         // The code row needs the backend client, which checks and redeems the codes.
-        couponButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() != null);
+        couponButton.gameObject.SetActive(Varnix.GetBonusCodeValidator() != null);
         couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
         // Invites need the referrals feature; the profile edit, a profile on the game server; the purchase-module
         // switch, more than one module to choose from.
-        inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() is not null);
+        inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ReferralsFeature>() is not null);
         inviteButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(InviteFriendsPage.Key, null)).AddTo(subscriptions);
-        otherGamesButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.HVGames.HVGamesFeature>() is not null);
+        otherGamesButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<HVGamesFeature>() is not null);
         otherGamesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(OtherGamesPage.Key, null)).AddTo(subscriptions);
         profileEditButton.gameObject.SetActive(Catalogue?.Players?.PlayerCore?.Registered == true);
         profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
-        purchaseModuleButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.LoadedPurchaseModules > 1);
-        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Halvorn.GameCore.App.Backend.Varnix.Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
+        purchaseModuleButton.gameObject.SetActive(Varnix.LoadedPurchaseModules > 1);
+        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
         updateButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.CheckForUpdate()).AddTo(subscriptions);
         // The buttons' grid is as tall as its shown rows, two buttons a row.
         var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (otherGamesButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
@@ -250,12 +258,12 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
             () => updateText.Set("SETTINGS_NO_UPDATE"),
             (_, _) => updateText.Set("SETTINGS_UPDATE_FAILED"));
 
-    private static long TrustedNow() => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
+    private static long TrustedNow() => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { } clock
         ? clock.ActualTime
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private static Halvorn.GameCore.App.DebugMode.DebugModeFeature? DebugMode =>
-        HVGC.IsInternalInitiated ? Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) : null;
+    private static DebugModeFeature? DebugMode =>
+        HVGC.IsInternalInitiated ? DebugModeFeatureExtensions.DebugMode(HVGC.Features) : null;
 
     /// <summary>
     /// A tap on the version line. The third quick one opens the debug-mode page while the debug mode allows it (it is
@@ -267,11 +275,11 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var before = devMode.TapCount;
         if (devMode.Tap())
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "three taps on the version: the debug-mode page opens");
+            Logger.Log(GameSettings.LogTag, "three taps on the version: the debug-mode page opens");
         }
         else if (before == SettingsDevModeController.TapsToActivateDevMode - 1 && devMode.TapCount == 0)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, DebugMode is null
+            Logger.Log(GameSettings.LogTag, DebugMode is null
                 ? "three taps on the version: this build has no debug mode to open"
                 : "three taps on the version: the debug mode is off, so its page stays closed");
         }
@@ -282,7 +290,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     {
         if (ButtonServices.Find<ScreenSystem>() is not { } screens)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning(GameSettings.LogTag, "no screen system: the game's settings cannot be opened");
+            Logger.Warning(GameSettings.LogTag, "no screen system: the game's settings cannot be opened");
             return;
         }
 
@@ -295,7 +303,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var next = GameSettings.NextLanguage();
         if (GameSettings.SetLanguage(next))
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "the language is now " + next);
+            Logger.Log(GameSettings.LogTag, "the language is now " + next);
         }
 
         ShowLanguage();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
@@ -32,7 +33,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 
     public ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
     public Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
-    public Halvorn.Engine.UI.Text nameText = null!, idText = null!;
+    public Text nameText = null!, idText = null!;
     public LocalizedText versionField = null!, cloudText = null!;
 
     /// <summary>The row of the maker's other games.</summary>
@@ -77,7 +78,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         closeScreenButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
     }
 
-    private Halvorn.Engine.UI.Text Plain(TextStyle style, float y, float height, Color32 color)
+    private Text Plain(TextStyle style, float y, float height, Color32 color)
     {
         var t = UiStyle.Label(Box, "", style, color, TextAnchor.MiddleCenter);
         t.rectTransform.anchorMin = new Vector2(0, 1);
@@ -125,7 +126,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         supportMailButton.gameObject.SetActive(!string.IsNullOrEmpty(SupportMail));
         UpdateName();
         cloudText.Set(Save?.CloudConnected == true ? "SETTINGS_CLOUD_CONNECTED" : "SETTINGS_CLOUD_LOCAL");
-        versionField.Set(VersionKey, Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        versionField.Set(VersionKey, State.RunningAppVersion);
         Appear();
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -16,6 +17,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -41,7 +43,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
     public const float PictureSize = 110;
 
     private readonly Func<IGameProvider?> game;
-    private readonly Func<View.World.SwipeViewController?> swipe;
+    private readonly Func<SwipeViewController?> swipe;
 
     public RectTransform mainContainer = null!;
     public CanvasGroup mainCanvas = null!;
@@ -74,7 +76,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
 
     /// <param name="game">The game whose tutorial, configuration and world the pop-up reads.</param>
     /// <param name="swipe">Switches the world view to its main place before the statue opens.</param>
-    public BuyShopArtifactScreen(Func<IGameProvider?> game, Func<View.World.SwipeViewController?> swipe)
+    public BuyShopArtifactScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
     {
         this.game = game;
         this.swipe = swipe;
@@ -265,7 +267,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         }
     }
 
-    private Halvorn.GameCore.App.DI.CompositionRoot? ScreenDependencies() => services?.Container;
+    private CompositionRoot? ScreenDependencies() => services?.Container;
 
     /// <summary>The set block: shown for an artifact of a set, with the set's name.</summary>
     private void UpdateArtifactInSetContainer(Artifact a)
@@ -291,7 +293,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         var system = ScreenSystem;
         var a = artifact;
         system?.CloseAllScreens();
-        swipe()?.SwitchScene(View.World.WordPositions.Main, 0, null, 0.3f);
+        swipe()?.SwitchScene(WordPositions.Main, 0, null, 0.3f);
         system?.ShowStatueScreen(tab, page ?? (a != null ? PageOf(a.slot) : ArtifactsPage.Type.NotInitialized), toShow, true);
     }
 

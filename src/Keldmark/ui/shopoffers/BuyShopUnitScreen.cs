@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Preview;
@@ -680,7 +681,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         StartRoutine(BuyNextFrame(shopping, item, Hide, onSuccess));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, Action hide, Action onSuccess)
+    private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, Action hide, Action onSuccess)
     {
         yield return null;
         shopping.BuyShopItem(item.id, () =>
@@ -724,7 +725,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        game.World.AnalyticsManager?.UnitPurchased(shopItem.unitId, Halvorn.Keldmark.Game.Economy.CurrencyType.Stones);
+        game.World.AnalyticsManager?.UnitPurchased(shopItem.unitId, CurrencyType.Stones);
         CloseCurrentScreen();
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Globalization;
@@ -271,7 +272,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        var product = new Halvorn.GameCore.App.Adapters.CommerceProduct(item.iap)
+        var product = new CommerceProduct(item.iap)
             .WithName(string.Format(CultureInfo.InvariantCulture, "tower_{0}", item.floorTowerSkinVisualId))
             .WithActualPrice((decimal)item.equivalent, "USD");
         var path = new List<string>();
@@ -283,8 +284,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             }
         }
 
-        var view = new Halvorn.GameCore.App.Adapters.CommerceScreenView(Type.ToString()).WithPath(path);
-        analytics.ReportProductDetailsViewEcommerce(product, new Halvorn.GameCore.App.Adapters.CommerceReferrer().WithScreenView(view));
+        var view = new CommerceScreenView(Type.ToString()).WithPath(path);
+        analytics.ReportProductDetailsViewEcommerce(product, new CommerceReferrer().WithScreenView(view));
     }
 
     private static int IndexOf(IReadOnlyList<int> list, int value)

@@ -8,6 +8,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -320,7 +321,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         }
 
         layout.ClearRewardsList();
-        var skins = services?.Container?.Get<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>();
+        var skins = services?.Container?.Get<TowerSkinsViewConfig>();
         var tiles = spawner();
         foreach (var e in Entries(entry, world, config, offer.Id, ScreenSystem))
         {

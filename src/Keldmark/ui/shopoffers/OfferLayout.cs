@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -125,7 +126,7 @@ public abstract class OfferLayout
     };
 
     /// <summary>Makes the tile of one entry in its row through <paramref name="spawner"/>; an entry that gives no tile is left out.</summary>
-    public RewardItemController? Spawn(OfferRewardEntry entry, SpawnRewardsController? spawner, Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig? skins)
+    public RewardItemController? Spawn(OfferRewardEntry entry, SpawnRewardsController? spawner, TowerSkinsViewConfig? skins)
     {
         if (OfferRewardTiles.Spawn(ContainerOf(entry.Kind), entry, spawner, skins, tileClicks) is not { } tile)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Rewards;
 
@@ -24,7 +25,7 @@ public sealed class OfferLayoutType1 : OfferLayout
         var row = container.gameObject.GetComponent<HorizontalLayoutGroup>()!;
         row.childControlWidth = row.childControlHeight = false;
         row.childForceExpandHeight = false;
-        row.childAlignment = Halvorn.Engine.Text.TextAnchor.MiddleLeft;
+        row.childAlignment = TextAnchor.MiddleLeft;
     }
 
     public ScrollRect ScrollRect => scrollRect;

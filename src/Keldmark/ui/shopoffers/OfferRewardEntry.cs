@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -9,5 +10,5 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 public sealed record OfferRewardEntry(OfferRewardKind Kind, RewardCell Cell, Action? Click = null)
 {
     /// <summary>A random tower look of this rarity, drawn when the offer started (shown as the rarity only).</summary>
-    public Halvorn.Keldmark.Config.TypesOfSkinRare.Type? RandomSkinRare { get; init; }
+    public TypesOfSkinRare.Type? RandomSkinRare { get; init; }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
@@ -33,9 +34,9 @@ public sealed class OneChanceOfferInfoScreen : NoticeScreenBase, ITakesArgs<OneC
     protected override void OnCreated()
     {
         BuildFrame(230);
-        Text(Box, Halvorn.Keldmark.UI.TextStyle.Title, 16, 28, Palette.Danger).Set(TitleKey);
-        var message = Text(Box, Halvorn.Keldmark.UI.TextStyle.Body, 52, 84, Palette.Ink);
-        message.GetComponent<Text>()!.horizontalOverflow = Halvorn.Engine.Text.HorizontalWrapMode.Wrap;
+        Text(Box, TextStyle.Title, 16, 28, Palette.Danger).Set(TitleKey);
+        var message = Text(Box, TextStyle.Body, 52, 84, Palette.Ink);
+        message.GetComponent<Text>()!.horizontalOverflow = HorizontalWrapMode.Wrap;
         message.Set(MessageKey);
         understandButton = BoxButton(Box, UnderstandKey, ButtonKind.Primary, 64);
         skipButton = BoxButton(Box, SkipKey, ButtonKind.Danger, -64);

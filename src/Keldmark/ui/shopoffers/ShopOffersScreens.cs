@@ -18,24 +18,24 @@ public static class ShopOffersScreens
     public static void ShowBuyTowerSkinScreen(this ScreenSystem screens, int visualId, bool withoutSelection = false, List<int>? customList = null, Block<int>? onGetPressed = null, int offerIndex = -1,
         Block<int>? onBeforeHide = null, bool withoutButtons = false, Floor? selectedFloor = null) =>
         screens.Open(ScreenType.BuyTowerSkin, ScreenQueueType.AdditionalExtra,
-            new ShopOffers.BuyTowerSkinArgs(visualId, withoutSelection, customList, onGetPressed, offerIndex, onBeforeHide, withoutButtons, selectedFloor));
+            new BuyTowerSkinArgs(visualId, withoutSelection, customList, onGetPressed, offerIndex, onBeforeHide, withoutButtons, selectedFloor));
 
-    public static void ShowOfferTowerSkinScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferTowerSkinScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, new OfferScreenArgs(offersBase));
 
-    public static void ShowOfferUnitSkinScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferUnitSkinScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, new OfferScreenArgs(offersBase));
 
-    public static void ShowOfferUnitSkinThirdScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferUnitSkinThirdScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, new OfferScreenArgs(offersBase));
 
     public static void ShowOfferUnitSkinDescScreen(this ScreenSystem screens, OffersBase? offersBase, bool useDefaultUnitDesc = false) =>
-        screens.Open(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, new ShopOffers.OfferScreenArgs(offersBase, useDefaultUnitDesc));
+        screens.Open(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, new OfferScreenArgs(offersBase, useDefaultUnitDesc));
 
-    public static void ShowOfferUnitSkinSecondDescScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferUnitSkinSecondDescScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, new OfferScreenArgs(offersBase));
 
-    public static void ShowOfferUnitSkinSecondScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferUnitSkinSecondScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, new OfferScreenArgs(offersBase));
 
-    public static void ShowOfferUnitSkinFirstScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
+    public static void ShowOfferUnitSkinFirstScreen(this ScreenSystem screens, OffersBase? offersBase) => screens.Open(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, new OfferScreenArgs(offersBase));
 
-    public static void ShowOneChanceOfferInfoScreen(this ScreenSystem screens, Block? onSkip = null) => screens.Open(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, new ShopOffers.OneChanceOfferInfoArgs(onSkip));
+    public static void ShowOneChanceOfferInfoScreen(this ScreenSystem screens, Block? onSkip = null) => screens.Open(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, new OneChanceOfferInfoArgs(onSkip));
 
     public static void ShowBuyShopUnitScreen(this ScreenSystem screens, ShopItem? shopItem, string source) =>
         screens.Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(shopItem, -1, null, null, source, BuyShopUnitScreen.FlagType.None, false));
@@ -52,7 +52,7 @@ public static class ShopOffersScreens
             return;
         }
 
-        screens.Open(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, new ShopOffers.BuyShopArtifactArgs(artifact, flagType, onClosed));
+        screens.Open(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, new BuyShopArtifactArgs(artifact, flagType, onClosed));
     }
 
     public static void ShowOfferAlert(this ScreenSystem screens, OffersBase? offerBase) => screens.Open(ScreenType.OfferAlert, ScreenQueueType.AdditionalExtra, new OfferScreenArgs(offerBase));

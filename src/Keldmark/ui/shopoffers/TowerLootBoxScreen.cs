@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Globalization;
@@ -103,7 +104,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         mainContainer = panel.rectTransform;
         mainContainer.sizeDelta = new Vector2(280, 300);
         var title = UnitCards.Place(UiStyle.Label(mainContainer, string.Empty, TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, 260, 30);
-        title.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(TitleKey);
+        title.gameObject.AddComponent<LocalizedText>().Set(TitleKey);
         var chest = UiStyle.Icon(mainContainer, IconKind.Star, 40, Palette.Accent);
         UnitCards.PlaceAt(chest.rectTransform, 120, 46, 40, 40);
         for (var i = 0; i < Shown.Length; i++)
@@ -111,21 +112,21 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
             var row = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity " + ((int)Shown[i]).ToString(CultureInfo.InvariantCulture));
             UnitCards.PlaceAt(row.rectTransform, 20, 96 + (i * 32), 240, 28);
             var name = UnitCards.Place(UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Body, Palette.Paper), 10, 4, 150, 20);
-            name.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()
+            name.gameObject.AddComponent<LocalizedText>()
                 .Set(string.Format(CultureInfo.InvariantCulture, RareKeyFormat, (int)Shown[i]));
             valueTexts[i] = UnitCards.Place(UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Body, Palette.Gold, TextAnchor.MiddleRight), 160, 4, 70, 20);
             rows[i] = row.gameObject;
         }
 
         allOwnedText = UnitCards.Place(UiStyle.Label(mainContainer, string.Empty, TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 226, 260, 20);
-        allOwnedText.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(AllOwnedKey);
+        allOwnedText.gameObject.AddComponent<LocalizedText>().Set(AllOwnedKey);
         buyByCrystalsButton = UnitCards.PriceButton(mainContainer, IconKind.Crystal, 130);
         Bottom(buyByCrystalsButton.rectTransform());
         buyButton = UiStyle.Button(mainContainer, string.Empty, ButtonKind.Primary, null, 130);
         Bottom(buyButton.rectTransform());
         var caption = UiStyle.Label(buyButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.Stretch();
-        caption.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(BuyKey);
+        caption.gameObject.AddComponent<LocalizedText>().Set(BuyKey);
         currentTowerShopItem = FindLootBox(game.World?.ShoppingManager?.ShopItems);
     }
 

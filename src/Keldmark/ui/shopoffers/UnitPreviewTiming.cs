@@ -1,3 +1,4 @@
+using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -44,7 +45,7 @@ public static class UnitPreviewTiming
     /// The animation of <paramref name="data"/> that plays <paramref name="name"/>: the name itself, else for a store
     /// name its plain animation ("attack" for "attack_store"), else none (the step is skipped on the figure).
     /// </summary>
-    public static string? FigureName(Halvorn.Engine.Skeletal.SkeletonData? data, string name)
+    public static string? FigureName(SkeletonData? data, string name)
     {
         if (data == null)
         {

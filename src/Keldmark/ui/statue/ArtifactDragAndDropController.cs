@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;
@@ -119,7 +120,7 @@ public sealed class ArtifactDragAndDropController : Behaviour, IBeginDragHandler
     private static Rect ScreenRect(RectTransform rt)
     {
         var scale = rt.lossyScale;
-        return Halvorn.Keldmark.UI.Widgets.RectUtilities.GetWorldRect(rt, new Vector2(scale.X, scale.Y));
+        return RectUtilities.GetWorldRect(rt, new Vector2(scale.X, scale.Y));
     }
 
     protected override void OnDestroy()

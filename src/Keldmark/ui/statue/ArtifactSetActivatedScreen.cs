@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
@@ -58,10 +59,10 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
             return;
         }
 
-        var views = services?.Container?.Get<Config.Views.ArtifactSetViewConfig>();
+        var views = services?.Container?.Get<ArtifactSetViewConfig>();
         provider!.World?.AnalyticsManager?.ArtifactSetActivated(id);
         infoController.SetData(new ArtifactSetViewInfo(set, views?.GetViewContainer(id), [], false), provider.World,
-            services?.Container?.Get<Config.Views.ArtifactStatContainer>(), provider.GameConfiguration);
+            services?.Container?.Get<ArtifactStatContainer>(), provider.GameConfiguration);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Forge;
@@ -278,7 +279,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         }
     }
 
-    private ArtifactViewInfo View(Artifact a, Halvorn.Keldmark.Game.City.ArtifactManager manager)
+    private ArtifactViewInfo View(Artifact a, ArtifactManager manager)
     {
         var v = new ArtifactViewInfo(a, world, artifactViewConfig, setsViewConfig);
         v.isNewArtifact = manager.NewArtifactList.Contains(a);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -9,10 +10,12 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;
@@ -34,10 +37,10 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     public const float TabTop = 120;
 
     private readonly Func<IGameProvider?> game;
-    private readonly Func<View.World.SwipeViewController?> swipe;
+    private readonly Func<SwipeViewController?> swipe;
 
     // A badge level reached by a craft finished here is announced after the crafted-artifact pop-up, once the statue has closed.
-    private readonly Halvorn.Keldmark.UI.Badges.BadgeAlertHold badgeHold = new();
+    private readonly BadgeAlertHold badgeHold = new();
     private GameObject notBlockedContainer = null!;
     private GameObject blockedContainer = null!;
     private readonly List<Text> blockedWaveTextList = new();
@@ -60,7 +63,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     {
     }
 
-    public StatueScreen(Func<IGameProvider?> game, Func<View.World.SwipeViewController?> swipe)
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
     {
         this.game = game;
         this.swipe = swipe;
@@ -240,7 +243,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     }
 
     /// <summary>The first value after showing only arms the alert; every later set opens the set-activated pop-up.</summary>
-    private void OnSetActivated(Halvorn.Keldmark.Config.Meta.ArtifactSetBase? set)
+    private void OnSetActivated(ArtifactSetBase? set)
     {
         if (!showCompletedSetAlert)
         {

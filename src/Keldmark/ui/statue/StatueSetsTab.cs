@@ -4,6 +4,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Buildings;
@@ -12,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;
@@ -42,7 +45,7 @@ public sealed class StatueSetsTab : IStatueTab
     private ArtifactViewConfig? views;
     private ArtifactSetViewConfig? setsViewConfig;
     private ArtifactStatContainer? statContainer;
-    private Func<View.World.SwipeViewController?> swipe = static () => null;
+    private Func<SwipeViewController?> swipe = static () => null;
 
     public StatueSetsTab(RectTransform parent, float top)
     {
@@ -67,7 +70,7 @@ public sealed class StatueSetsTab : IStatueTab
     public int ShownSetId { get; private set; } = -1;
 
     public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? artifactViews,
-        ArtifactSetViewConfig? setViews, ArtifactStatContainer? stats, Func<View.World.SwipeViewController?> swipeView)
+        ArtifactSetViewConfig? setViews, ArtifactStatContainer? stats, Func<SwipeViewController?> swipeView)
     {
         screenSystem = screens;
         world = gameWorld;
@@ -213,11 +216,11 @@ public sealed class StatueSetsTab : IStatueTab
         UpdateArtifacts();
     }
 
-    private static bool Owned(Halvorn.Keldmark.Game.City.ArtifactManager manager, Halvorn.Keldmark.Game.Components.Artifact a) =>
+    private static bool Owned(ArtifactManager manager, Artifact a) =>
         manager.AvailableArtifacts.Contains(a) || manager.SlotArtifacts.Values.Contains(a);
 
     /// <summary>Wears one artifact of the detail panel; one no longer owned (dismantled since the tab opened) is refused.</summary>
-    public void TakeOnStatue(Halvorn.Keldmark.Game.Components.Artifact artifact)
+    public void TakeOnStatue(Artifact artifact)
     {
         if (world?.ArtifactManager is { } manager && Owned(manager, artifact))
         {
@@ -227,7 +230,7 @@ public sealed class StatueSetsTab : IStatueTab
         UpdateArtifacts();
     }
 
-    public void TakeFromStatue(Halvorn.Keldmark.Game.Components.Artifact artifact)
+    public void TakeFromStatue(Artifact artifact)
     {
         world?.ArtifactManager?.TakeOff(artifact);
         UpdateArtifacts();

@@ -42,7 +42,7 @@ public sealed class NewStatusAlertScreen : NoticeScreenBase
     /// <summary>The status the pop-up last showed.</summary>
     public PlayerStatus Shown { get; private set; }
 
-    private Halvorn.Engine.Core.Color32 badge = Palette.Neutral;
+    private Color32 badge = Palette.Neutral;
 
     protected override void OnCreated()
     {

@@ -7,6 +7,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World.Unit;
 
@@ -66,7 +67,7 @@ public sealed class AdsChestAnimationController : Behaviour
     /// The after-advert animation of the world scene's controller (found in the screens' container), then
     /// <paramref name="then"/>; without a controller (a bare scene) <paramref name="then"/> comes at once.
     /// </summary>
-    public static void AfterAdvert(Halvorn.Keldmark.UI.Screens.ScreenSystem? screens, Action? then = null, RectTransform? target = null)
+    public static void AfterAdvert(ScreenSystem? screens, Action? then = null, RectTransform? target = null)
     {
         if (screens?.Services.Container?.Get<AdsChestAnimationController>() is { IsDestroyed: false } controller)
         {

@@ -7,6 +7,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -44,7 +45,7 @@ public sealed class AdsChestItemController : IDisposable
         backgroundImage = root.AddComponent<Image>();
         backgroundImage.sprite = UiSprites.Rounded(10);
         backgroundImage.type = ImageType.Sliced;
-        fullButton = root.AddComponent<Widgets.CustomButton>();
+        fullButton = root.AddComponent<CustomButton>();
         fullButton.targetGraphic = backgroundImage;
 
         openChestContainer = Chest(Root, Palette.Gold, "Open chest");

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -34,7 +35,7 @@ public static class ChangingOfferLook
             PriceKind.Crystals => StoreTileLook.Pretty((offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice).Value),
             PriceKind.Gold => StoreTileLook.Pretty(goldOfFactor(offer.factor).Value),
             PriceKind.RedCrystals => StoreTileLook.Pretty(offer.redCrystalsPrice.Value),
-            _ => Upgrade.UnitCards.Tr(FreeKey).ToUpperInvariant(),
+            _ => UnitCards.Tr(FreeKey).ToUpperInvariant(),
         };
 
     /// <summary>The goods' amount: the gold of the reward's factor, the first resource's count, "+level n", the scrolls, tickets or keys; the rarity's name for an artifact.</summary>
@@ -43,11 +44,11 @@ public static class ChangingOfferLook
         var reward = offer.shopItemReward;
         return offer.type switch
         {
-            ShopTypeForChangingSection.Artifact => Upgrade.UnitCards.Tr("STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
+            ShopTypeForChangingSection.Artifact => UnitCards.Tr("STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
             ShopTypeForChangingSection.Gold => StoreTileLook.Pretty(goldOfFactor(reward?.goldFactor ?? 0).Value),
             ShopTypeForChangingSection.Resources => StoreTileLook.Pretty(reward?.resources is { Count: > 0 } r ? r[0].count : 0),
-            ShopTypeForChangingSection.UnitsLevel => "+" + Upgrade.UnitCards.Tr(LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
-            ShopTypeForChangingSection.TowersLevel => "+" + Upgrade.UnitCards.Tr(LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.UnitsLevel => "+" + UnitCards.Tr(LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.TowersLevel => "+" + UnitCards.Tr(LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
             ShopTypeForChangingSection.Scrolls => StoreTileLook.Pretty((reward?.scrolls ?? CurrencyAmount.zero).Value),
             ShopTypeForChangingSection.Tickets => StoreTileLook.Pretty((reward?.tickets ?? CurrencyAmount.zero).Value),
             ShopTypeForChangingSection.HellModeKeys => StoreTileLook.Pretty(reward?.hellModeKeys ?? 0),

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
@@ -15,6 +16,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
@@ -252,13 +254,13 @@ public sealed class ChangingSectionController : IDisposable
             resourceCount = resources[0].count;
         }
 
-        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = offer.type switch
+        DropItemData? drop = offer.type switch
         {
-            ShopTypeForChangingSection.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
-            ShopTypeForChangingSection.Resources when resourceId >= 0 => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, resourceId),
-            ShopTypeForChangingSection.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
-            ShopTypeForChangingSection.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
-            ShopTypeForChangingSection.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            ShopTypeForChangingSection.Gold => new SoftCurrencyUIGameDropItemData(from),
+            ShopTypeForChangingSection.Resources when resourceId >= 0 => new ResourcesUIGameDropItemData(from, resourceId),
+            ShopTypeForChangingSection.Scrolls => new ScrollsGameDropItemData(from),
+            ShopTypeForChangingSection.Tickets => new TicketsGameDropItemData(from),
+            ShopTypeForChangingSection.HellModeKeys => new HellModeKeysGameDropItemData(from),
             _ => null,
         };
         if (drop == null)

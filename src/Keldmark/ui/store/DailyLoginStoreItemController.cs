@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -44,7 +45,7 @@ public sealed class DailyLoginStoreItemController : IDisposable
         bg.sprite = UiSprites.Rounded(10);
         bg.type = ImageType.Sliced;
         bg.color = TileColor;
-        openButton = root.AddComponent<Widgets.CustomButton>();
+        openButton = root.AddComponent<CustomButton>();
         openButton.targetGraphic = bg;
         var star = UiStyle.Icon(Root, IconKind.Star, 40, Palette.Gold);
         UnitCards.PlaceAt(star.rectTransform, 14, 16, 40, 40);

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -69,7 +70,7 @@ public static class DiceRewardLook
     public static string DefaultText(RewardBase info, GameState state, GameConfiguration config) =>
         DefaultAmount(info, state, config) is { } amount
             ? "+ " + StoreTileLook.Pretty(amount)
-            : Upgrade.UnitCards.Tr(PackKey, info.resources!.Count);
+            : UnitCards.Tr(PackKey, info.resources!.Count);
 
     /// <summary>
     /// The named prize: "+ level n" of the unit a level reward raised (when one was chosen), else the new unit, the
@@ -80,7 +81,7 @@ public static class DiceRewardLook
         var info = reward.AdditionalInfo;
         if (chosenUnit >= 1 && info.unitsLevels >= 1)
         {
-            return unitName(chosenUnit) + " + " + Upgrade.UnitCards.Tr(LevelKey, info.unitsLevels);
+            return unitName(chosenUnit) + " + " + UnitCards.Tr(LevelKey, info.unitsLevels);
         }
 
         if (info.unitId > 0)
@@ -90,15 +91,15 @@ public static class DiceRewardLook
 
         if (info.towerSkinVisualId > 0 || info.floorTowerVisualId > 0)
         {
-            return Upgrade.UnitCards.Tr(KindKey(reward.Type));
+            return UnitCards.Tr(KindKey(reward.Type));
         }
 
         if (state.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var made) && made.Count > 0)
         {
-            return Upgrade.UnitCards.Tr(KindKey(ShopTypeForDicesSection.Artifact));
+            return UnitCards.Tr(KindKey(ShopTypeForDicesSection.Artifact));
         }
 
-        return Upgrade.UnitCards.Tr(KindKey(reward.Type));
+        return UnitCards.Tr(KindKey(reward.Type));
     }
 
     /// <summary>The localisation key naming a kind of dice reward.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -136,16 +138,16 @@ public sealed class DicesSectionController : IDisposable
         var from = new Vector3(rect.center.X, rect.center.Y, 0);
         var item = tile.LastRewardItem;
         var counters = topBar?.Counters;
-        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = reward.Type switch
+        DropItemData? drop = reward.Type switch
         {
-            ShopTypeForDicesSection.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
-            ShopTypeForDicesSection.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
-            ShopTypeForDicesSection.RedCrystals => new Halvorn.Keldmark.UI.Rewards.RedCrystalsGameDropItemData(from),
-            ShopTypeForDicesSection.RandomArtifact => new Halvorn.Keldmark.UI.Rewards.RandomArtifactDropItemData(from),
-            ShopTypeForDicesSection.AutoPlay => new Halvorn.Keldmark.UI.Rewards.AutoPlayTriesGameDropItemData(from),
-            ShopTypeForDicesSection.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
-            ShopTypeForDicesSection.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
-            ShopTypeForDicesSection.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            ShopTypeForDicesSection.Gold => new SoftCurrencyUIGameDropItemData(from),
+            ShopTypeForDicesSection.Crystals => new HardCurrencyUIGameDropItemData(from),
+            ShopTypeForDicesSection.RedCrystals => new RedCrystalsGameDropItemData(from),
+            ShopTypeForDicesSection.RandomArtifact => new RandomArtifactDropItemData(from),
+            ShopTypeForDicesSection.AutoPlay => new AutoPlayTriesGameDropItemData(from),
+            ShopTypeForDicesSection.Tickets => new TicketsGameDropItemData(from),
+            ShopTypeForDicesSection.Scrolls => new ScrollsGameDropItemData(from),
+            ShopTypeForDicesSection.HellModeKeys => new HellModeKeysGameDropItemData(from),
             _ => null,
         };
         if (reward.Type == ShopTypeForDicesSection.Resources)
@@ -189,7 +191,7 @@ public sealed class DicesSectionController : IDisposable
         foreach (var r in resources)
         {
             StoreFlights.ResourceBefore(topBar, world, r.id, r.count);
-            flying += StoreFlights.Drop(new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, r.id));
+            flying += StoreFlights.Drop(new ResourcesUIGameDropItemData(from, r.id));
             ids.Add(r.id);
         }
 

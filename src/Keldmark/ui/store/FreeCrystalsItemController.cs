@@ -4,10 +4,13 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -46,7 +49,7 @@ public sealed class FreeCrystalsItemController : IDisposable
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
         panel.color = Color32.FromHex(0xCDEFF8);
-        FullButton = panel.gameObject.AddComponent<Widgets.CustomButton>();
+        FullButton = panel.gameObject.AddComponent<CustomButton>();
         FullButton.targetGraphic = panel;
         var crystal = UiStyle.Icon(Root, IconKind.Crystal, 40, Palette.Crystal);
         UnitCards.PlaceAt(crystal.rectTransform, 14, 16, 40, 40);
@@ -126,8 +129,8 @@ public sealed class FreeCrystalsItemController : IDisposable
             Logger.Log(LogTag, "the offer wall's " + FormatCredits(credits) + " credits are taken as crystals");
             UpdateData();
             var rect = Root.worldRect;
-            Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System?.DropItem(
-                new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(new Vector3(rect.center.X, rect.center.Y, 0)), maxItemsAmount: 50);
+            DropItemSystemFeature.Current?.System?.DropItem(
+                new HardCurrencyUIGameDropItemData(new Vector3(rect.center.X, rect.center.Y, 0)), maxItemsAmount: 50);
             return;
         }
 

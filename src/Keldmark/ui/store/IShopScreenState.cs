@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Game;
+
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>What the opening operations ask of a shop screen that stands in a queue.</summary>
@@ -7,7 +9,7 @@ public interface IShopScreenState
 
     bool PurchaseRequired { get; }
 
-    Halvorn.Keldmark.Game.CurrencyAmount NotEnoughAmountNow { get; }
+    CurrencyAmount NotEnoughAmountNow { get; }
 
     StoreScreenNew.CurrencyType CurrencyTypeNow { get; }
 }

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -27,7 +28,7 @@ public sealed class MainViewChests : Behaviour
     public const float Gap = 6f;
 
     /// <summary>The row's top, just under the road's edge and over the left bar.</summary>
-    public const float Top = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - Height - 2;
+    public const float Top = LeftBarButtonController.Top - Height - 2;
     public const float PlusSize = 20f;
 
     private readonly CompositeDisposable subscriptions = new();
@@ -93,7 +94,7 @@ public sealed class MainViewChests : Behaviour
         return view;
     }
 
-    private Button Chest(RectTransform parent, string name, float x, IconKind icon, Halvorn.Engine.Core.Color32 colour, out RectTransform plus)
+    private Button Chest(RectTransform parent, string name, float x, IconKind icon, Color32 colour, out RectTransform plus)
     {
         var button = UiStyle.Button(parent, string.Empty, ButtonKind.Neutral, null, Width);
         button.gameObject.name = name;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -67,8 +68,8 @@ public sealed class MessageControllerNew
         }
 
         var count = MissingCurrencyText.ResourceCount(amount);
-        var text = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.HasTranslation(key)
-            ? Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key, null, count)
+        var text = LocalizationTables.Instance.HasTranslation(key)
+            ? LocalizationTables.Instance.Translate(key, null, count)
             : key;
         rightText.text = MissingCurrencyText.ResourcePart(key, text).ToUpperInvariant();
     }

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -42,7 +43,7 @@ public sealed class MoneyBoxItemController : IDisposable
         backgroundImage = root.AddComponent<Image>();
         backgroundImage.sprite = UiSprites.Rounded(10);
         backgroundImage.type = ImageType.Sliced;
-        fullButton = root.AddComponent<Widgets.CustomButton>();
+        fullButton = root.AddComponent<CustomButton>();
         fullButton.targetGraphic = backgroundImage;
         pigImage = new UIObject("Pig", Root).AddComponent<Image>();
         pigImage.sprite = UiSprites.Rounded(16);

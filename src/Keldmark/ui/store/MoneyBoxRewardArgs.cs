@@ -1,9 +1,10 @@
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The reward of a bought money box.</summary>
-public sealed record MoneyBoxRewardArgs(Halvorn.Keldmark.Game.Economy.RewardItem? RewardItem) : IScreenArgs
+public sealed record MoneyBoxRewardArgs(RewardItem? RewardItem) : IScreenArgs
 {
     public IEnumerable<(string Name, object? Value)> Reported => [];
 }

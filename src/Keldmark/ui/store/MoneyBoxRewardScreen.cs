@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
@@ -53,7 +54,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
         BuildFrame(250);
         startPos = mainContainer.anchoredPosition;
         var title = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        title.Modificator = Modificator.ToUpper;
         title.Set(TitleKey);
         rewardContainer = new UIObject("Rewards", Box).rectTransform;
         UnitCards.PlaceAt(rewardContainer, 8, 52, 254, RewardItemController.Height);
@@ -145,7 +146,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     /// What a money box's tile flies from <paramref name="from"/> when its reward is taken, and whether it spins in as
     /// one large reward; nothing for the kinds the box never holds as icons (units, artifacts, skins, keys).
     /// </summary>
-    public static IEnumerable<(GameDropItemData Drop, bool Animated)> Drops(Rewards.RewardCell cell, Vector3 from)
+    public static IEnumerable<(GameDropItemData Drop, bool Animated)> Drops(RewardCell cell, Vector3 from)
     {
         switch (cell.Template)
         {

@@ -11,6 +11,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -267,13 +268,13 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
         StartRoutine(BuyNextFrame(shopping, item, box, HideLoader));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, MoneyBox box, Action hideLoader)
+    private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, MoneyBox box, Action hideLoader)
     {
         yield return null;
         shopping.BuyShopItem(item.id, () =>
         {
             hideLoader();
-            var reward = new Halvorn.Keldmark.Game.Economy.RewardItem { crystals = box.containsCrystals };
+            var reward = new RewardItem { crystals = box.containsCrystals };
             CloseCurrentScreen();
             ScreenSystem?.ShowMoneyBoxRewardScreen(reward);
         }, () => hideLoader(), (_, _) => hideLoader(), () =>

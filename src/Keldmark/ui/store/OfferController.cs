@@ -1,6 +1,7 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -25,10 +26,10 @@ public sealed class OfferController : Behaviour
     /// <summary>The offer sells a subscription.</summary>
     public bool IsOfferSubPromo { get; set; }
 
-    public static readonly Color32 DefaultTextColor = Halvorn.Keldmark.View.Palette.Ink;
-    public static readonly Color32 SecondVersionTextColor = Halvorn.Keldmark.View.Palette.Paper;
-    public static readonly Color32 DefaultBackgroundColor = Halvorn.Keldmark.View.Palette.Panel;
-    public static readonly Color32 SecondVersionBackgroundColor = Halvorn.Keldmark.View.Palette.Secondary;
-    public static readonly Color32 TakeRewardTimerColor = Halvorn.Keldmark.View.Palette.Success;
-    public static readonly Color32 DefaultTimerColor = Halvorn.Keldmark.View.Palette.PanelDark;
+    public static readonly Color32 DefaultTextColor = Palette.Ink;
+    public static readonly Color32 SecondVersionTextColor = Palette.Paper;
+    public static readonly Color32 DefaultBackgroundColor = Palette.Panel;
+    public static readonly Color32 SecondVersionBackgroundColor = Palette.Secondary;
+    public static readonly Color32 TakeRewardTimerColor = Palette.Success;
+    public static readonly Color32 DefaultTimerColor = Palette.PanelDark;
 }

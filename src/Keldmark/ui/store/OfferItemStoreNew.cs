@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -19,7 +20,7 @@ public sealed class OfferItemStoreNew
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
         panel.color = OfferController.DefaultBackgroundColor;
-        OfferButton = panel.gameObject.AddComponent<Widgets.CustomButton>();
+        OfferButton = panel.gameObject.AddComponent<CustomButton>();
         OfferButton.targetGraphic = panel;
         OfferImage = UiStyle.Icon(Root, IconKind.Coin, 36, Palette.Accent);
         UnitCards.PlaceAt(OfferImage.rectTransform, 12, 12, 36, 36);

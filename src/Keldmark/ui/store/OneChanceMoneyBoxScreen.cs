@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -10,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class OneChanceMoneyBoxScreen : NoticeScreenBase, ITakesArgs<OneChanceMoneyBoxArgs>
 {
     public Button buttonBack = null!, sureButton = null!;
-    private Halvorn.GameCore.Core.Common.Block? onSure;
+    private Block? onSure;
 
     public override ScreenType Type => ScreenType.OneChanceMoneyBox;
 
@@ -19,7 +21,7 @@ public sealed class OneChanceMoneyBoxScreen : NoticeScreenBase, ITakesArgs<OneCh
         BuildFrame(200);
         startPos = mainContainer.anchoredPosition;
         var title = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        title.Modificator = Modificator.ToUpper;
         title.Set("MONEY_BOX_ONE_CHANCE_TITLE");
         Text(Box, TextStyle.Body, 54, 70, Palette.InkSoft).Set("MONEY_BOX_ONE_CHANCE_DESC");
         buttonBack = BoxButton(Box, "MONEY_BOX_ONE_CHANCE_BACK", ButtonKind.Primary, -64);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -73,7 +74,7 @@ public sealed class PermanentOfferController : IDisposable
         });
     }
 
-    public static readonly Halvorn.Engine.Core.Color32 TileColor = Halvorn.Engine.Core.Color32.FromHex(0xE9DDF7);
+    public static readonly Color32 TileColor = Color32.FromHex(0xE9DDF7);
 
     public RectTransform Root { get; }
 
@@ -125,7 +126,7 @@ public sealed class PermanentOfferController : IDisposable
         profitPlane.SetActive(false);
         if (shopItem.discountViewList is { } views)
         {
-            var segment = (int)(world.ShoppingManager?.Store.PurchaserType ?? Halvorn.Keldmark.Config.PurchaserType.NEWBIE);
+            var segment = (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE);
             if ((views.Find(v => v.userType == segment) ?? views.Find(v => v.userType == 0)) is { } view)
             {
                 profitPlane.SetActive(view.profitable > 0);

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Status;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -34,7 +35,7 @@ public sealed class PlayerStatusItemController : IDisposable
         var cover = new UIObject("Full button", Root).AddComponent<Image>();
         cover.color = new Color32(0, 0, 0, 0);
         cover.rectTransform.Stretch();
-        FullButton = cover.gameObject.AddComponent<Widgets.CustomButton>();
+        FullButton = cover.gameObject.AddComponent<CustomButton>();
         FullButton.targetGraphic = cover;
         clicks = FullButton.OnClickAsObservable().Subscribe(this, static (_, t) => t.onClick.OnNext(Unit.Default));
     }

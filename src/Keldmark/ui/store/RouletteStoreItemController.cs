@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -38,7 +39,7 @@ public sealed class RouletteStoreItemController : IDisposable
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
         panel.color = Color32.FromHex(0xDCEFD0);
-        OpenButton = panel.gameObject.AddComponent<Widgets.CustomButton>();
+        OpenButton = panel.gameObject.AddComponent<CustomButton>();
         OpenButton.targetGraphic = panel;
         var icon = UiStyle.Icon(Root, IconKind.Check, 40, Palette.Secondary);
         UnitCards.PlaceAt(icon.rectTransform, 14, 16, 40, 40);
@@ -70,7 +71,7 @@ public sealed class RouletteStoreItemController : IDisposable
     public Observable<Unit> OnClick => onClick;
 
     /// <summary>Clock of the small buttons' throttle, in seconds (the game's real time unless set).</summary>
-    public Func<double> Clock { get; set; } = static () => Halvorn.Engine.Core.Time.realtimeSinceStartup;
+    public Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartup;
 
     private void SmallPress()
     {

@@ -2,9 +2,12 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -33,7 +36,7 @@ public sealed class StoreAdditionalInfoScreen : NoticeScreenBase
     private Text description = null!;
 
     /// <summary>Where the links go; the platform's address opener unless set.</summary>
-    public Action<string> openUrl = static url => Halvorn.GameCore.Core.Utils.NativeUtils.OpenUrl(url, url);
+    public Action<string> openUrl = static url => NativeUtils.OpenUrl(url, url);
 
     public override ScreenType Type => ScreenType.StoreAdditionalInfo;
 
@@ -70,9 +73,9 @@ public sealed class StoreAdditionalInfoScreen : NoticeScreenBase
         base.Show(false, null);
         startPos = mainContainer.anchoredPosition;
         var name = HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
+            ? LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
         title.text = string.IsNullOrEmpty(name) ? "Keldmark" : name;
-        var format = Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(DescriptionKey);
+        var format = UnitCards.Tr(DescriptionKey);
         description.text = format.Replace("{0}", title.text, StringComparison.Ordinal);
         closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);

@@ -39,7 +39,7 @@ public sealed class StoreButtonAnimation : Behaviour
         var root = new UIObject("Glare root", button).rectTransform;
         root.Stretch();
         var stripe = new UIObject("Glare", root).AddComponent<Image>();
-        stripe.color = new Halvorn.Engine.Core.Color(1, 1, 1, 0.35f);
+        stripe.color = new Color(1, 1, 1, 0.35f);
         stripe.raycastTarget = false;
         stripe.rectTransform.anchorMin = stripe.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         stripe.rectTransform.sizeDelta = new Vector2(4, button.sizeDelta.Y * 0.5f);

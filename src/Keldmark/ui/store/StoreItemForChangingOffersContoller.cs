@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -45,7 +46,7 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         backgroundImage = root.AddComponent<Image>();
         backgroundImage.sprite = UiSprites.Rounded(10);
         backgroundImage.type = ImageType.Sliced;
-        hoverButton = root.AddComponent<Widgets.CustomButton>();
+        hoverButton = root.AddComponent<CustomButton>();
         hoverButton.targetGraphic = backgroundImage;
         mainImage = UiStyle.Icon(Root, IconKind.Coin, 30, Palette.Gold);
         UnitCards.PlaceAt(mainImage.rectTransform, (Width - 30) / 2, 8, 30, 30);

@@ -2,6 +2,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -25,14 +26,14 @@ public sealed class StorePageControllerNew
         Button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, width);
         UiStyle.Localized(Button, key);
         Button.gameObject.name = "Page " + page;
-        Upgrade.UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
+        UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
         textDescription = Button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         // Five tabs share the store's width: a page's name takes its tab's whole face, as long names need.
         textDescription.rectTransform.Stretch(2, 0, 2, 0);
         var band = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
         band.color = Palette.Accent;
         band.raycastTarget = false;
-        Upgrade.UnitCards.PlaceAt(band.rectTransform, 6, height - 6, width - 12, 5);
+        UnitCards.PlaceAt(band.rectTransform, 6, height - 6, width - 12, 5);
         selectedBackground = band.gameObject;
         ButtonSelectedChanged(false);
         Button.onClick.AddListener(_ => ButtonSelected = true);

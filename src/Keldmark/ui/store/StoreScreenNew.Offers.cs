@@ -49,7 +49,7 @@ public partial class StoreScreenNew
                 var button = new OfferItemStoreNew(pages[StorePageNew.Offers]);
                 Top(button.Root, Margin, offersList.Count * (OfferItemStoreNew.Height + RowGap), OfferItemStoreNew.Width, OfferItemStoreNew.Height);
                 offersSpawnedList.Add(offer);
-                button.OfferImage.sprite = Halvorn.Keldmark.UI.UiSprites.Icon(StoreViewController.Picture(offer.type));
+                button.OfferImage.sprite = UiSprites.Icon(StoreViewController.Picture(offer.type));
                 button.CurrentOfferId = id;
                 button.IsOfferSubPromo = StoreViewController.IsSubPromo(offer.type);
                 button.OfferDescText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);

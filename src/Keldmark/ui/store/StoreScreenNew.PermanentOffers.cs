@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
@@ -101,7 +102,7 @@ public partial class StoreScreenNew
         {
             purchasing = false;
             world.AnalyticsManager?.PermanentOfferBuyed(offer.Id);
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
+            Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
                 + item.id.ToString(CultureInfo.InvariantCulture) + ")");
             if (!Disposed && IsShowed)
             {
@@ -110,7 +111,7 @@ public partial class StoreScreenNew
         }
 
         purchasing = true;
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "buying permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture));
+        Logger.Log(LogTag, "buying permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture));
         if (!FairRules.IsRealMoney(item))
         {
             var taken = shopping.TakeCrystals(item.crystalsPrice, () =>
@@ -138,7 +139,7 @@ public partial class StoreScreenNew
         }, () => purchasing = false, (code, message) =>
         {
             purchasing = false;
-            Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "the purchase of permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
+            Logger.Warning(LogTag, "the purchase of permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
         });
     }

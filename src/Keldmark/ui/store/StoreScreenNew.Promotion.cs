@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -24,7 +27,7 @@ public partial class StoreScreenNew
 
     public StorePromotionPageControllerNew PromotionPage => promotionPage;
 
-    private void CreatePromotionPage(Halvorn.Engine.UI.RectTransform root)
+    private void CreatePromotionPage(RectTransform root)
     {
         MakePageHolder(root, StorePageNew.Promotion);
         promotionPage = new StorePromotionPageControllerNew(pages[StorePageNew.Promotion]);
@@ -90,7 +93,7 @@ public partial class StoreScreenNew
         }
 
         purchasing = true;
-        var byCrystals = offer.type == OfferType.Mixed && offer.crytalsPrice != Halvorn.Keldmark.Game.CurrencyAmount.zero && !isSub;
+        var byCrystals = offer.type == OfferType.Mixed && offer.crytalsPrice != CurrencyAmount.zero && !isSub;
         Action hideLoader = static () => { };
         if (!byCrystals && ScreenSystem?.Services.Loading is { } loading)
         {
@@ -114,7 +117,7 @@ public partial class StoreScreenNew
         StartRoutine(BuyPromotionNextFrame(shopping, offer, isSub, hideLoader));
     }
 
-    private IEnumerator BuyPromotionNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, OffersBase offer, bool isSub, Action hideLoader)
+    private IEnumerator BuyPromotionNextFrame(ShoppingManager shopping, OffersBase offer, bool isSub, Action hideLoader)
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);

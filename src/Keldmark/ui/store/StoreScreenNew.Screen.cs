@@ -4,21 +4,28 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Othergames;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -62,9 +69,9 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private DailyLoginStoreItemController dailyLoginItemController = null!;
     private IslandsResourcesContainerController resourceSearch = null!;
     private SubscriptionPageController subscriptionPage = null!;
-    private Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+    private StoreInfoController storeInfoController = null!;
     private const float StoreInfoHeight = 46f;
-    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
+    private readonly Func<SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
@@ -75,15 +82,15 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private bool shown;
     private bool pendingFromOffers, openedFromOffers;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
+    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
         this.swipe = swipe ?? (static () => null);
-        this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
+        this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
 
     /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
-    public Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews { get; init; } = static () => null;
+    public Func<UnitsViewConfig?> UnitViews { get; init; } = static () => null;
 
     public override ScreenType Type => ScreenType.ShopNew;
 
@@ -179,7 +186,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
         subscriptionPage.OnClickInfo.Subscribe(this, static (_, s) => s.OnSubInfoClick()).AddTo(lifetime);
         // Under the subscription: the store's information (what the subscription is, the policy and the terms).
-        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
+        storeInfoController = StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
         Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
         storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
@@ -635,7 +642,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     }
 
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
-    private bool Covers(CurrencyType kind, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping) => args.NotEnoughCurrencyType switch
+    private bool Covers(CurrencyType kind, ShopItem item, ShoppingManager shopping) => args.NotEnoughCurrencyType switch
     {
         CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.NotEnoughAmount,
         CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
@@ -706,7 +713,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
     /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
     /// </summary>
-    private void BuyPack(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    private void BuyPack(StoreItemControllerNew tile, ShopItem item, ShoppingManager shopping)
     {
         if (purchasing)
         {
@@ -762,23 +769,23 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     /// <summary>The bought pack's currency flying to the top bar (at most <see cref="MaxFlyingDrops"/> at once); how many fly.</summary>
     private static int FlyPack(CurrencyType kind, ShopItem item, Vector3 from)
     {
-        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        if (DropItemSystemFeature.Current?.System is not { } drops)
         {
             return 0;
         }
 
-        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = kind switch
+        DropItemData? drop = kind switch
         {
-            CurrencyType.Gold or CurrencyType.GoldForReal => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
-            CurrencyType.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
-            CurrencyType.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
-            CurrencyType.Resources => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, item.resourceId),
+            CurrencyType.Gold or CurrencyType.GoldForReal => new SoftCurrencyUIGameDropItemData(from),
+            CurrencyType.Crystals => new HardCurrencyUIGameDropItemData(from),
+            CurrencyType.Scrolls => new ScrollsGameDropItemData(from),
+            CurrencyType.Resources => new ResourcesUIGameDropItemData(from, item.resourceId),
             _ => null,
         };
         return drop == null ? 0 : drops.DropItem(drop, maxItemsAmount: MaxFlyingDrops);
     }
 
-    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, Action? onNotBought = null)
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, ShoppingManager shopping, Action? onNotBought = null)
     {
         if (purchasing)
         {
@@ -810,7 +817,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
+    private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
     {
         yield return null;
         if (Disposed)
@@ -893,8 +900,8 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
 
         var blocker = new object();
-        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
-        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        var alerts = services?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, AlertKinds.Badge);
         if (!trial && shopping.IsHaveSubscription)
         {
             alerts?.RemoveBlocker(blocker);
@@ -936,7 +943,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         ScreenSystem?.ShowStoreAdditionalInfoScreen();
     }
 
-    public Halvorn.Keldmark.UI.Widgets.StoreInfoController StoreInfo => storeInfoController;
+    public StoreInfoController StoreInfo => storeInfoController;
 
     /// <summary>The PRO page's "?": the subscription's information panel over the store.</summary>
     private void OnSubInfoClick()
@@ -1010,7 +1017,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         Logger.Log(LogTag, "searching resources: the map opens at island " + target);
         world.AnalyticsManager?.SearchResourcesFromShop();
         screens.CloseAllScreens(null, withFocused: true);
-        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
+        swipe()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
         screens.ShowMapScreen(target, true, false);
     }
 
@@ -1024,7 +1031,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
         Logger.Log(LogTag, "the daily-login calendar is opened from the store");
         // Opened here, the calendar is not wanted again by itself once it closes.
-        services?.Container?.Get<Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController>()?.Show(false);
+        services?.Container?.Get<DailyLoginAlertController>()?.Show(false);
         screens.OpenDailyLoginPanel();
     }
 

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -22,7 +26,7 @@ public partial class StoreScreenNew
     private StoreSubPromoPageController subPromoPage = null!;
     private RenewSubPageController renewPage = null!;
     private float subOfferSecond;
-    private Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> offerViews = static () => null;
+    private Func<OfferViewConfig?> offerViews = static () => null;
 
     public StoreSubPromoPageController SubPromoPage => subPromoPage;
 
@@ -32,9 +36,9 @@ public partial class StoreScreenNew
     private SubOfferPage? ShownSubOfferPage => CurrentPage != StorePageNew.SubPromo ? null : renewPage.Root.gameObject.activeSelf ? renewPage : subPromoPage;
 
     /// <summary>The offers' picture catalogue the subscription-offer pages take their backgrounds from; the catalogue gives it.</summary>
-    public void UseOfferViews(Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> views) => offerViews = views;
+    public void UseOfferViews(Func<OfferViewConfig?> views) => offerViews = views;
 
-    private void CreateSubOfferPages(Halvorn.Engine.UI.RectTransform root)
+    private void CreateSubOfferPages(RectTransform root)
     {
         MakePageHolder(root, StorePageNew.SubPromo);
         subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo])
@@ -129,8 +133,8 @@ public partial class StoreScreenNew
 
         purchasing = true;
         var blocker = new object();
-        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
-        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        var alerts = services?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, AlertKinds.Badge);
         Action hideLoader = static () => { };
         if (offer.type != OfferType.SubByCrystals && ScreenSystem?.Services.Loading is { } loading)
         {
@@ -155,7 +159,7 @@ public partial class StoreScreenNew
         StartRoutine(BuySubOfferNextFrame(shopping, offer, hideLoader, () => alerts?.RemoveBlocker(blocker)));
     }
 
-    private IEnumerator BuySubOfferNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, OffersBase offer, Action hideLoader, Action release)
+    private IEnumerator BuySubOfferNextFrame(ShoppingManager shopping, OffersBase offer, Action hideLoader, Action release)
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
@@ -88,7 +89,7 @@ public partial class StoreScreenNew
     }
 
     /// <summary>The calendar's first close after the tutorial: recorded, and the game is told.</summary>
-    private static void OnDailyLoginFirstClose(Halvorn.Keldmark.Game.GameWorld? world)
+    private static void OnDailyLoginFirstClose(GameWorld? world)
     {
         world?.TutorialManager?.SetDailyLoginFirstClosed();
         if (world?.GameState is { } gs)

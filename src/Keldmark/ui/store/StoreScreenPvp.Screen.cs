@@ -5,9 +5,12 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
@@ -255,9 +258,9 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     private static void Reach(string marker)
     {
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
+            GameHost.Current.Markers.Reach(marker);
         }
     }
 
@@ -439,8 +442,8 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     private IEnumerator ClearUnitPreviewGuard()
     {
-        var end = Halvorn.Engine.Core.Time.unscaledTime + 1f;
-        while (Halvorn.Engine.Core.Time.unscaledTime < end)
+        var end = Time.unscaledTime + 1f;
+        while (Time.unscaledTime < end)
         {
             yield return null;
         }
@@ -460,7 +463,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         StartRoutine(BuyNextFrame(tile, item, shopping));
     }
 
-    private IEnumerator BuyNextFrame(StoreItemControllerPvp tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    private IEnumerator BuyNextFrame(StoreItemControllerPvp tile, ShopItem item, ShoppingManager shopping)
     {
         yield return null;
         if (Disposed)
@@ -479,9 +482,9 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
             Logger.Log(LogTag, "red-crystal pack " + item.id + " bought; red crystals now "
                 + (game.World?.PVPEventManager?.RedCrystals.Value ?? 0).ToString(CultureInfo.InvariantCulture));
-            if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is { } drops && redCrystalsTiles.Contains(tile))
+            if (DropItemSystemFeature.Current?.System is { } drops && redCrystalsTiles.Contains(tile))
             {
-                var flying = drops.DropItem(new Halvorn.Keldmark.UI.Rewards.RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StoreScreenNew.MaxFlyingDrops);
+                var flying = drops.DropItem(new RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StoreScreenNew.MaxFlyingDrops);
                 Logger.Log(LogTag, flying + " red-crystal drops fly from pack " + item.id);
             }
 

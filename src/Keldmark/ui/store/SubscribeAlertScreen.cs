@@ -363,7 +363,7 @@ public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs
     {
         touchBlock.gameObject.SetActive(false);
         Showed();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
         Logger.Log(LogTag, "shown" + (isLostSubscribe ? "; it closes by itself" : "; the continue button closes it"));
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -18,7 +19,7 @@ public static class SubscriptionLook
     public const string DaysPluralKey = "PLURAL_DAYS";
 
     /// <summary>Whether the item is priced at its introductory price: it has one above 0 and no discounted subscription was bought before.</summary>
-    public static bool IsIntroductory(SubscriptionAdditionalInfo? info, bool discountBought) => info is { introductoryPrice: > 0 } && !discountBought;
+    public static bool IsIntroductory(Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo? info, bool discountBought) => info is { introductoryPrice: > 0 } && !discountBought;
 
     /// <summary>
     /// The trial's whole days: the store's duration with its weeks written as days (P1W reads 7 days), read as an
@@ -72,7 +73,7 @@ public static class SubscriptionLook
     }
 
     /// <summary>Whether the item is sold with a free trial: subscription details without an introductory price and a trial period that reads.</summary>
-    public static bool IsTrialSub(SubscriptionAdditionalInfo? info) => info is { introductoryPrice: <= 0 } && TrialDays(info.trialSubPeriod) != null;
+    public static bool IsTrialSub(Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo? info) => info is { introductoryPrice: <= 0 } && TrialDays(info.trialSubPeriod) != null;
 
     /// <summary>
     /// The buttons offered: none while the player is subscribed or the store does not want them; the trial button for
@@ -86,5 +87,5 @@ public static class SubscriptionLook
     /// format; a text without a number, or whose number is not above 0 (no price read yet), is kept as it is.
     /// </summary>
     public static string ReplacePrice(string text, double price) =>
-        Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(text, value => value > 0 ? price : null);
+        PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(text, value => value > 0 ? price : null);
 }

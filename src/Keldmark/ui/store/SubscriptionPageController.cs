@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -34,7 +35,7 @@ public sealed class SubscriptionPageController
 
     private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
     private readonly Button subscriptionBuyButton, trialButton, infoButton;
-    private readonly Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare subscriptionGlare, trialGlare;
+    private readonly ButtonControllerWithGlare subscriptionGlare, trialGlare;
     private readonly GameObject subscribedContainer;
     private ShopItem? subscriptionShopItemCached;
     private bool showSubscription;
@@ -68,8 +69,8 @@ public sealed class SubscriptionPageController
         UiStyle.Localized(trialButton, TrialKey);
         UnitCards.PlaceAt(trialButton.rectTransform(), (Width - 200) / 2, 218, 200, 40);
         // Both buy buttons sweep a glare across them while they show.
-        subscriptionGlare = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(subscriptionBuyButton);
-        trialGlare = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(trialButton);
+        subscriptionGlare = ButtonControllerWithGlare.Attach(subscriptionBuyButton);
+        trialGlare = ButtonControllerWithGlare.Attach(trialButton);
         trialText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 264, Width - 20, 16);
         var subscribed = UiStyle.Panel(Root, PanelKind.Dark, "Subscribed");
         UnitCards.PlaceAt(subscribed.rectTransform, (Width - 200) / 2, 218, 200, 40);

@@ -4,8 +4,16 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Drops;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -50,15 +58,15 @@ public sealed class TopBarController : Behaviour
     private Image expFill = null!;
     private Text skillPointsAmount = null!;
     private readonly Dictionary<int, Text> resources = new();
-    private Halvorn.Keldmark.Game.GameWorld? world;
+    private GameWorld? world;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
     private IDisposable? experienceSubscription;
     private CurrencyCounters counters = null!;
-    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
-    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
-    private readonly Dictionary<Currencies, Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver> calendarReceivers = new();
-    private readonly Dictionary<Currencies, Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver> clanReceivers = new();
+    private readonly Dictionary<Currencies, SmoothCurrencyCountText> smoothTexts = new();
+    private readonly Dictionary<Currencies, GameDropItemReceiver> receivers = new();
+    private readonly Dictionary<Currencies, DailyLoginDropItemReceiver> calendarReceivers = new();
+    private readonly Dictionary<Currencies, ClanDropItemReceiver> clanReceivers = new();
 
     /// <summary>The unscaled time until which the shop button beside the counters does nothing.</summary>
     private static float shopButtonBlockedUntil = float.NegativeInfinity;
@@ -69,12 +77,12 @@ public sealed class TopBarController : Behaviour
     /// </summary>
     public static bool ShopButtonTemporalyBlocked
     {
-        get => Halvorn.Engine.Core.Time.unscaledTime < shopButtonBlockedUntil;
+        get => Time.unscaledTime < shopButtonBlockedUntil;
         set => shopButtonBlockedUntil = value ? float.PositiveInfinity : float.NegativeInfinity;
     }
 
     /// <summary>Holds the shop button for <paramref name="seconds"/> of unscaled time from now (the finish-battle screen while it hides).</summary>
-    public static void BlockShopButtonFor(float seconds) => shopButtonBlockedUntil = Halvorn.Engine.Core.Time.unscaledTime + seconds;
+    public static void BlockShopButtonFor(float seconds) => shopButtonBlockedUntil = Time.unscaledTime + seconds;
 
     /// <summary>The screens the shop button opens the shop on; set by the screen system that made the bar.</summary>
     public ScreenSystem? Screens { get; set; }
@@ -92,8 +100,8 @@ public sealed class TopBarController : Behaviour
     /// Holds the currency counters at the amounts before a reward that is already paid (the purse less what it brings)
     /// until <see cref="ReleaseCounters"/>.
     /// </summary>
-    public void HoldCountersBefore(Halvorn.Keldmark.Game.Economy.ShoppingManager shop, Halvorn.Keldmark.Game.CurrencyAmount gold,
-        Halvorn.Keldmark.Game.CurrencyAmount crystals, Halvorn.Keldmark.Game.CurrencyAmount scrolls)
+    public void HoldCountersBefore(ShoppingManager shop, CurrencyAmount gold,
+        CurrencyAmount crystals, CurrencyAmount scrolls)
     {
         counters.SetBeforeAmount(shop.Gold - gold, shop.Crystals - crystals, shop.Scrolls - scrolls);
         counters.UpdateDisable = true;
@@ -200,7 +208,7 @@ public sealed class TopBarController : Behaviour
         srt.sizeDelta = new Vector2(32, ShopButtonHeight);
         srt.anchoredPosition = new Vector2(-48 - 16, 0);
         toShopButton = shop.gameObject;
-        Halvorn.Keldmark.UI.Store.StoreButtonAnimation.Attach(srt);
+        StoreButtonAnimation.Attach(srt);
         shop.OnClickAsObservable().Subscribe(this, static (_, bar) => bar.OpenShop());
 
         rightButton = UiStyle.IconButton(rect, IconKind.Close, ButtonKind.Danger, 34);
@@ -251,7 +259,7 @@ public sealed class TopBarController : Behaviour
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups.
     /// </summary>
-    public void Connect(Halvorn.Keldmark.Game.GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
+    public void Connect(GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
         counters.Connect(gameWorld, viewUpdates);
@@ -297,12 +305,12 @@ public sealed class TopBarController : Behaviour
         if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
         var next = experience.NextLevel;
         // "{0}/{1}" (ExperienceProgressFormat) of the two amounts, written without a string.
-        var at = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)state.experience, prettyChars);
-        var ofNext = at < 0 ? -1 : Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)next, prettyChars.AsSpan(at + 1));
+        var at = AmountUtils.WritePretty((double)state.experience, prettyChars);
+        var ofNext = at < 0 ? -1 : AmountUtils.WritePretty((double)next, prettyChars.AsSpan(at + 1));
         if (ofNext < 0)
         {
             expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
-                Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)next));
+                AmountUtils.ToPrettyString((double)state.experience), AmountUtils.ToPrettyString((double)next));
         }
         else
         {
@@ -320,8 +328,8 @@ public sealed class TopBarController : Behaviour
     /// <summary>An amount's short text (<see cref="Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(double, bool, string, bool)"/>) as characters, without a string.</summary>
     private ReadOnlySpan<char> Pretty(double amount)
     {
-        var written = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty(amount, prettyChars);
-        return written >= 0 ? prettyChars.AsSpan(0, written) : Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+        var written = AmountUtils.WritePretty(amount, prettyChars);
+        return written >= 0 ? prettyChars.AsSpan(0, written) : AmountUtils.ToPrettyString(amount);
     }
 
     /// <summary>Shows the resources strip briefly after a reward: it drops in, stays 3.5 s and goes up again.</summary>
@@ -347,10 +355,10 @@ public sealed class TopBarController : Behaviour
     }
 
     /// <summary>The collector of the flying icons of a currency's counter.</summary>
-    public Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
+    public GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
 
     /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
-    public void ConnectDrops(Halvorn.GameCore.App.UI.Drops.DropItemSystem drops)
+    public void ConnectDrops(DropItemSystem drops)
     {
         foreach (var receiver in receivers.Values)
         {
@@ -369,37 +377,37 @@ public sealed class TopBarController : Behaviour
     }
 
     /// <summary>The kind of the clans' flying coins a counter collects, or none.</summary>
-    public static Halvorn.GameCore.App.Clans.Drops.ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
+    public static ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
     {
-        Currencies.Gold => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.SoftCurrency,
-        Currencies.Crystals => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.HardCurrency,
+        Currencies.Gold => ClanDropItemType.SoftCurrency,
+        Currencies.Crystals => ClanDropItemType.HardCurrency,
         _ => null,
     };
 
     /// <summary>The kind of the calendar's flying pictures a counter collects, or none.</summary>
-    public static Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
+    public static DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
     {
-        Currencies.Gold => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.SoftCurrency,
-        Currencies.Crystals => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.HardCurrency,
-        Currencies.Scrolls => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Scrolls,
-        Currencies.Tickets => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Tickets,
+        Currencies.Gold => DailyLoginDropItemType.SoftCurrency,
+        Currencies.Crystals => DailyLoginDropItemType.HardCurrency,
+        Currencies.Scrolls => DailyLoginDropItemType.Scrolls,
+        Currencies.Tickets => DailyLoginDropItemType.Tickets,
         _ => null,
     };
 
     /// <summary>The kinds of flying icons each counter collects.</summary>
-    public static IReadOnlyList<Halvorn.Keldmark.UI.Rewards.GameDropItemType> DropKinds(Currencies kind) => kind switch
+    public static IReadOnlyList<GameDropItemType> DropKinds(Currencies kind) => kind switch
     {
-        Currencies.Gold => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrencyUI],
-        Currencies.Crystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrencyUI],
-        Currencies.Scrolls => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Scrolls],
-        Currencies.Crowns => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Crowns],
-        Currencies.RedCrystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.RedCrystals],
-        Currencies.Tickets => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Tickets],
-        _ => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HellModeKeys],
+        Currencies.Gold => [GameDropItemType.SoftCurrency, GameDropItemType.SoftCurrencyUI],
+        Currencies.Crystals => [GameDropItemType.HardCurrency, GameDropItemType.HardCurrencyUI],
+        Currencies.Scrolls => [GameDropItemType.Scrolls],
+        Currencies.Crowns => [GameDropItemType.Crowns],
+        Currencies.RedCrystals => [GameDropItemType.RedCrystals],
+        Currencies.Tickets => [GameDropItemType.Tickets],
+        _ => [GameDropItemType.HellModeKeys],
     };
 
     /// <summary>The world the bar follows, or none.</summary>
-    public Halvorn.Keldmark.Game.GameWorld? ConnectedWorld => world;
+    public GameWorld? ConnectedWorld => world;
 
     /// <summary>
     /// The shop button: the shop's currency page, once the first battle is finished and unless blocked, or a screen on
@@ -476,21 +484,21 @@ public sealed class TopBarController : Behaviour
         var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
         amount.rectTransform.Stretch(26, 0, 6, 0);
         amount.horizontalOverflow = HorizontalWrapMode.Overflow;
-        smoothTexts[kind] = amount.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText>();
-        var receiver = ic.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
+        smoothTexts[kind] = amount.gameObject.AddComponent<SmoothCurrencyCountText>();
+        var receiver = ic.gameObject.AddComponent<GameDropItemReceiver>();
         foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
         receivers[kind] = receiver;
-        ic.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = receiver;
+        ic.gameObject.AddComponent<DropReceiveScaleFx>().receiver = receiver;
         if (DailyLoginDropKind(kind) is { } calendarKind)
         {
-            var calendar = ic.gameObject.AddComponent<Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver>();
+            var calendar = ic.gameObject.AddComponent<DailyLoginDropItemReceiver>();
             calendar.Types.Add(calendarKind);
             calendarReceivers[kind] = calendar;
         }
 
         if (ClanDropKind(kind) is { } clanKind)
         {
-            var clan = ic.gameObject.AddComponent<Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver>();
+            var clan = ic.gameObject.AddComponent<ClanDropItemReceiver>();
             clan.dropType = clanKind;
             clanReceivers[kind] = clan;
         }
@@ -504,7 +512,7 @@ public sealed class TopBarController : Behaviour
     }
 
     /// <summary>The amount a currency shows.</summary>
-    public void SetAmount(Currencies kind, long amount) => smoothTexts[kind].SetValue(new Halvorn.Keldmark.Game.CurrencyAmount(amount), true);
+    public void SetAmount(Currencies kind, long amount) => smoothTexts[kind].SetValue(new CurrencyAmount(amount), true);
 
     public string AmountText(Currencies kind) => currencies[kind].amount.text;
 

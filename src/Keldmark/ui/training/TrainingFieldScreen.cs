@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Training;
@@ -39,7 +40,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
-    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
+    private readonly Func<SwipeViewController?> swipe;
     private TrainingSlotsPanel slotsPanel = null!;
     private TrainingStartPanel startPanel = null!;
     private TrainingProgressPanel progressPanel = null!;
@@ -55,7 +56,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private EcsFilter<TrainingField, UpdateInfo>? infoUpdates;
     private TrainingFieldSlot? selectedSlot;
 
-    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
+    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
         this.viewConfig = viewConfig;
@@ -342,7 +343,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     {
         var screens = ScreenSystem;
         screens?.CloseAllScreens();
-        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0f, () =>
+        swipe()?.SwitchScene(WordPositions.Main, 0f, () =>
         {
             if (screens != null && !screens.CheckIfScreenExistInQueue(ScreenType.Management))
             {
@@ -355,7 +356,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private void InBattle()
     {
         CloseCurrentScreen();
-        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0f, null, 0.3f);
+        swipe()?.SwitchScene(WordPositions.Main, 0f, null, 0.3f);
     }
 
     /// <summary>The game's view update while the screen is up: the field's level, the gold, the second's tick, the slots' changes.</summary>

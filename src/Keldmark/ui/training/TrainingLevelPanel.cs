@@ -4,6 +4,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -72,7 +73,7 @@ public sealed class TrainingLevelPanel : Behaviour
     }
 
     /// <summary>The record of the level after the field's own, none at the top level.</summary>
-    public static TrainingFieldBase? NextLevel(GameConfiguration configuration, Halvorn.Keldmark.Game.Components.TrainingField field) =>
+    public static TrainingFieldBase? NextLevel(GameConfiguration configuration, TrainingField field) =>
         configuration.collections.trainingField.GetByLevel((field.level?.level ?? 0) + 1);
 
     public void UpdateData()
@@ -107,7 +108,7 @@ public sealed class TrainingLevelPanel : Behaviour
     }
 
     /// <summary>The button's price: the unlock gold while the field stands unbuilt, else the next level's cost.</summary>
-    public void UpdatePriceInfo(Halvorn.Keldmark.Game.Components.TrainingField field)
+    public void UpdatePriceInfo(TrainingField field)
     {
         if (config == null)
         {

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
@@ -73,7 +74,7 @@ public sealed class TrainingProgressPanel : Behaviour
         slot = trainingSlot;
         world = gameWorld;
         finishButton.Setup(gameWorld, null, null, null);
-        var skeletons = new List<Halvorn.Engine.Skeletal.SkeletonData?>();
+        var skeletons = new List<SkeletonData?>();
         var selected = -1;
         if (gameWorld.GameState?.City?.trainingField is { } field)
         {

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -191,7 +192,7 @@ public sealed class TrainingSlotCard : Behaviour
     {
         // Its own size times the scale the canvas draws it at.
         var rt = border.rectTransform;
-        var r = Halvorn.Keldmark.UI.Widgets.RectUtilities.GetWorldRect(rt, new Vector2(rt.lossyScale.X, rt.lossyScale.Y));
+        var r = RectUtilities.GetWorldRect(rt, new Vector2(rt.lossyScale.X, rt.lossyScale.Y));
         return new Vector4(r.x, r.y, r.width, r.height);
     }
 

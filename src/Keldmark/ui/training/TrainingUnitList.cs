@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -43,7 +44,7 @@ public sealed class TrainingUnitList : Behaviour
     private IReadOnlyList<UnitViewInfo> views = [];
     private GameWorld? world;
     private UnitsViewConfig? viewConfig;
-    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? units;
+    private IUnitsConfig? units;
     private TrainingSlotsPanel? slots;
     private RectTransform? dragLayer;
 
@@ -123,7 +124,7 @@ public sealed class TrainingUnitList : Behaviour
         return p;
     }
 
-    public void SetData(GameWorld gameWorld, Halvorn.Keldmark.Battle.Core.IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
+    public void SetData(GameWorld gameWorld, IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
         TrainingSlotsPanel slotsPanel, RectTransform layer)
     {
         world = gameWorld;

@@ -121,7 +121,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Hal
         var figure = new UIObject("Guide", characterSmallImage.rectTransform).AddComponent<FlatDrawingGraphic>();
         figure.rectTransform.Stretch(2, 0, 2, 2);
         figure.raycastTarget = false;
-        figure.Painter = g => GuidePortrait.Paint(g, GuidePortrait.Blink(Halvorn.Engine.Core.Time.unscaledTime));
+        figure.Painter = g => GuidePortrait.Paint(g, GuidePortrait.Blink(Time.unscaledTime));
         var text = UiStyle.Label(mainContainer, "", TextStyle.Body, Palette.Ink);
         text.gameObject.AddComponent<LayoutElement>().preferredWidth = 190;
         dialogText = text.gameObject.AddComponent<LocalizedText>();

@@ -27,9 +27,9 @@ public abstract class ConfirmationDialogBase : NoticeScreenBase
         BuildFrame(BoxHeight);
         mainContainer.sizeDelta = new Vector2(BoxWidth, BoxHeight);
         headerText = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
-        headerText.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        headerText.Modificator = Modificator.ToUpper;
         descriptionText = Text(Box, TextStyle.Body, 54, 70, Palette.InkSoft);
-        descriptionText.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpperFirst;
+        descriptionText.Modificator = Modificator.ToUpperFirst;
         backButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
         var rt = backButton.rectTransform();
         rt.anchorMin = rt.anchorMax = Vector2.One;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
@@ -41,7 +42,7 @@ public sealed class NeedTowerLevelScreen : NoticeScreenBase, ITakesArgs<NeedTowe
     protected override void OnCreated()
     {
         BuildFrame(200);
-        iconTextWaveLevel = UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Title, Palette.Accent, Halvorn.Engine.Text.TextAnchor.MiddleCenter), 12, 12, 246, 34);
+        iconTextWaveLevel = UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Title, Palette.Accent, TextAnchor.MiddleCenter), 12, 12, 246, 34);
         needWaveLevelText = Text(Box, TextStyle.Heading, 48, 26, Palette.Ink);
         descText = Text(Box, TextStyle.Body, 78, 60, Palette.InkSoft);
         inBattleButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);

@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
@@ -127,7 +128,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         art.sizeDelta = new Vector2(84, 30);
         art.anchoredPosition = new Vector2(6, -6);
         AllUnitsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
-            s.ScreenSystem?.ShowOlderUpgradeScreen(new Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeArgs(Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage.Tower)));
+            s.ScreenSystem?.ShowOlderUpgradeScreen(new OlderUpgradeArgs(OlderUpgradeScreen.UpgradePage.Tower)));
 
         list = TowerUpgradeListController.Create(root, localize);
         var lrt = list.rectTransform();

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -55,7 +56,7 @@ public sealed class TrainingPanel : Behaviour
         return t;
     }
 
-    public void Setup(GameWorld gameWorld, GameConfiguration gameConfiguration, Screens.ScreenSystem? screens)
+    public void Setup(GameWorld gameWorld, GameConfiguration gameConfiguration, ScreenSystem? screens)
     {
         world = gameWorld;
         configuration = gameConfiguration;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -16,11 +17,11 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitAttackRangeController : Behaviour
 {
-    public static readonly Halvorn.Engine.Core.Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
+    public static readonly Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
     public const float BandHeight = 36;
 
     /// <summary>The band's colour over the world: a deeper blue than the strip's, to stand out from the sky and the road.</summary>
-    public static readonly Halvorn.Engine.Core.Color32 WorldBandColor = new(0x28, 0x6E, 0xF0, 150);
+    public static readonly Color32 WorldBandColor = new(0x28, 0x6E, 0xF0, 150);
 
     public RectTransform rangeArea = null!;
     public Button backButton = null!;
@@ -31,7 +32,7 @@ public sealed class UnitAttackRangeController : Behaviour
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
 
     /// <summary>The world the band follows (set by <see cref="FollowWorld"/>); none: the band stays where it was placed.</summary>
-    private Func<Halvorn.Keldmark.View.World.IBattleScreenMap?>? worldMap;
+    private Func<IBattleScreenMap?>? worldMap;
     private (float Start, float End, float Y) worldBand;
 
     /// <summary>The band's segment on the road (road units) while it follows the world.</summary>
@@ -101,7 +102,7 @@ public sealed class UnitAttackRangeController : Behaviour
     /// <paramref name="y"/> (road units), as long as the unit's range from <paramref name="slot"/>; from then on it is
     /// placed anew every frame where the world camera shows that stretch of road.
     /// </summary>
-    public void FollowWorld(Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map, float towerX, float y, UnitViewInfo info, Range unitRange, Slot? slot,
+    public void FollowWorld(Func<IBattleScreenMap?> map, float towerX, float y, UnitViewInfo info, Range unitRange, Slot? slot,
         GameConfiguration config, GameState? state)
     {
         worldMap = map;

@@ -5,6 +5,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Input;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -85,7 +87,7 @@ public sealed class UnitDetailButtons : Behaviour
     }
 
     /// <summary>The game whose balances and screens the price buttons use.</summary>
-    public void Setup(GameWorld gameWorld, GameConfiguration configuration, Screens.ScreenSystem? screens, Input.BlockTouchController? blocker)
+    public void Setup(GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens, BlockTouchController? blocker)
     {
         world = gameWorld;
         foreach (var price in new[] { upgradeButton, upgradeByCrystalsButton, buyButton, buyByCrystalsButton, buyByScrollsButton })

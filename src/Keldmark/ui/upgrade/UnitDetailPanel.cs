@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -112,7 +113,7 @@ public sealed class UnitDetailPanel : Behaviour
     public void SetData(UnitViewInfo info, IUnitsConfig units) => SetData(info, units, null);
 
     /// <summary>Binds the panel to <paramref name="info"/> and draws it with the floor and slot context of its slot, or of <paramref name="selectedSlot"/>.</summary>
-    public void SetData(UnitViewInfo info, IUnitsConfig units, Halvorn.Keldmark.Battle.Core.Components.Slot? selectedSlot)
+    public void SetData(UnitViewInfo info, IUnitsConfig units, Slot? selectedSlot)
     {
         var same = ReferenceEquals(info, unitInfo) && info.level == describedLevel;
         unitInfo = info;
@@ -134,7 +135,7 @@ public sealed class UnitDetailPanel : Behaviour
     }
 
     /// <summary>Re-reads the unit's state and redraws the rows and cards.</summary>
-    public void UpdateData(Halvorn.Keldmark.Battle.Core.Components.Slot? selectedSlot)
+    public void UpdateData(Slot? selectedSlot)
     {
         if (unitInfo is not { } info)
         {

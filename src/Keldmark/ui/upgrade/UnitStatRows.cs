@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
@@ -43,7 +44,7 @@ public sealed class UnitStatRows : Behaviour
     /// Each row's icon, in <see cref="Row"/> order. A row of what a skill lends (the critical chance and damage lent
     /// to kinds, the recharge and attack skills) shows the shape of the stat it raises in the accent colour.
     /// </summary>
-    public static readonly (IconKind Kind, Halvorn.Engine.Core.Color32 Color)[] RowIcons =
+    public static readonly (IconKind Kind, Color32 Color)[] RowIcons =
     [
         (IconKind.Sword, Palette.Danger),
         (IconKind.Dice, Palette.Accent),
@@ -114,7 +115,7 @@ public sealed class UnitStatRows : Behaviour
     public const string CooldownFormatKey = "UNIT_STAT_SECONDS";
 
     /// <summary>The colour of the share the floor and the slot add.</summary>
-    public static readonly Halvorn.Engine.Core.Color32 BonusColor = Palette.PrimaryShade;
+    public static readonly Color32 BonusColor = Palette.PrimaryShade;
 
     private readonly List<(GameObject row, Text name, Text value, Text bonus)> rows = new();
     private readonly List<(GameObject row, Text name, Text value, Image icon)> skillLines = new();
@@ -334,7 +335,7 @@ public sealed class UnitStatRows : Behaviour
         Set(Row.AttackType, AttackKind(u, spawn), null);
 
         // The set: its name, and the way to the sets page once their wave is reached.
-        var inSet = Component<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(u.unitId, level);
+        var inSet = Component<UnitInSet>(u.unitId, level);
         setId = inSet?.setId ?? u.setId;
         var setName = !u.isInSet || string.IsNullOrEmpty(setId) ? null
             : setViews?.Find(setId) is { setNameKey.Length: > 0 } view ? UnitCards.Tr(view.setNameKey) : setId;

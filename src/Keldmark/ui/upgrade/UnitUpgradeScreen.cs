@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
@@ -18,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
@@ -55,10 +58,10 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public const float CameraMoveSeconds = 0.5f;
 
     private readonly IGameProvider game;
-    private readonly Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map;
-    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly Func<IBattleScreenMap?> map;
+    private readonly WorldPositionController? camera;
     private readonly UnitsViewConfig? viewConfig;
-    private readonly Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions;
+    private readonly UnitDescriptionLines? descriptions;
     private UnitsBar? bar;
     private SlotOverlay slots = null!;
     private UnitAttackRangeController rangeView = null!;
@@ -75,11 +78,11 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private bool built;
     private GameWorld? filtersWorld;
     private readonly WalletChanges currencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals, CurrencyType.Scrolls);
-    private Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>? recalculate;
+    private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
-    public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map,
-        Halvorn.Keldmark.View.World.WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
-        Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions = null)
+    public UnitUpgradeScreen(IGameProvider game, Func<IBattleScreenMap?> map,
+        WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
+        UnitDescriptionLines? descriptions = null)
     {
         this.game = game;
         this.map = map;
@@ -222,9 +225,9 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         CurrentPage = args?.Page ?? UpgradePage.Units;
         if (bar is { } b && actions is { } a)
         {
-            b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<Halvorn.Keldmark.Config.Views.UnitSetViewConfig>(),
-                services?.Container?.Get<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>());
-            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(Halvorn.Keldmark.UI.AllInOne.AllInOnePages.UnitSets, set)).AddTo(subscription);
+            b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<UnitSetViewConfig>(),
+                services?.Container?.Get<SkillAttackTypeDescConfig>());
+            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(AllInOnePages.UnitSets, set)).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
@@ -355,7 +358,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         if (!ReferenceEquals(filtersWorld, world))
         {
             filtersWorld = world;
-            recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>();
+            recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
         if (currencyChanges.Take(world.ShoppingManager?.Wallet))
@@ -665,9 +668,9 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         Logger.Log("UnitUpgradeScreen", "lesson " + step + " points at " + (TutorialTarget?.name ?? "nothing") + " of unit " + unit
             + (cell == null && !leaving ? " (its cell is not in view)" : string.Empty));
         screens.ShowMessageWithPointerScreen(message);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LessonMarker(step));
+            GameHost.Current.Markers.Reach(LessonMarker(step));
         }
     }
 
@@ -725,7 +728,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             cameraBackSize = camera.CameraSize;
         }
 
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         var size = CameraScaleForUnitApproach * camera.NormalCameraSize;
         var viewWidth = 2 * size * camera.Aspect;
         var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), at.y * k, camera.CameraPosition.Z);

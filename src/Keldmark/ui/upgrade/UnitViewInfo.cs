@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -180,7 +181,7 @@ public sealed class UnitViewInfo
         var waveLock = Component<WaveLevelLock>(level);
         towerLevelLock = Component<TowerLevelLock>(level);
         shopLock = Component<ShopLock>(level);
-        var inSet = Component<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(level);
+        var inSet = Component<UnitInSet>(level);
         isInSet = inSet != null;
         setId = inSet?.setId ?? string.Empty;
 
@@ -605,7 +606,7 @@ public sealed class UnitViewInfo
 
         isHaveSummonUnit = summons != null || constantly != null || phantom != null || transformation != null || afterDead != null;
         moduleType = currentType == TypesOfSlots.Type.Module
-            ? Component<Halvorn.Keldmark.Battle.Core.Components.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
+            ? Component<Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
             : TypesOfModule.Type.None;
     }
 
@@ -651,14 +652,14 @@ public sealed class UnitViewInfo
     {
         if (unitViewData != null)
         {
-            skinName = FindSkinName(unitViewData, at, Halvorn.GameCore.Core.Utils.RandomUtils.Random);
+            skinName = FindSkinName(unitViewData, at, RandomUtils.Random);
             skinLevel = at;
         }
     }
 
     private void PickSkin()
     {
-        skinName = unitViewData != null ? FindSkinName(unitViewData, level, Halvorn.GameCore.Core.Utils.RandomUtils.Random) : null;
+        skinName = unitViewData != null ? FindSkinName(unitViewData, level, RandomUtils.Random) : null;
         skinLevel = level;
     }
 
@@ -713,7 +714,7 @@ public sealed class UnitViewInfo
     public static TypesOfSlots.Type GetUnitType(int id, IUnitsConfig units)
     {
         if (units.GetObjectComponent<Defender>(id, 1) != null) return TypesOfSlots.Type.Unit;
-        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
+        if (units.GetObjectComponent<Module>(id, 1) != null) return TypesOfSlots.Type.Module;
         if (units.GetObjectComponent<AdditionalTower>(id, 1) != null) return TypesOfSlots.Type.AdditionalTower;
         if (units.GetObjectComponent<SummonDefender>(id, 1) != null) return TypesOfSlots.Type.Summon;
         if (units.GetObjectComponent<BatteringRamDefender>(id, 1) != null) return TypesOfSlots.Type.BatteringRam;

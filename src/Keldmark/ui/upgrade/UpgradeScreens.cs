@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade.Older;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -18,7 +19,7 @@ public static class UpgradeScreens
         screens.Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
 
     /// <summary>The older tower-management screen on a tab, over the screens that open it.</summary>
-    public static void ShowOlderUpgradeScreen(this ScreenSystem screens, Older.OlderUpgradeArgs args) =>
+    public static void ShowOlderUpgradeScreen(this ScreenSystem screens, OlderUpgradeArgs args) =>
         screens.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Extra, args);
 
     /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
@@ -35,24 +36,24 @@ public static class UpgradeScreens
         screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose));
     }
 
-    public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new Upgrade.TakedGoldArgs(gold));
+    public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new TakedGoldArgs(gold));
 
     public static void ShowNeedTowerLevelScreen(this ScreenSystem screens, int towerLevel, string descKey) =>
         screens.Open(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, new NeedTowerLevelArgs(towerLevel, descKey));
 
     public static void ShowBuyByCrystalsAndGoldScreen(this ScreenSystem screens, CurrencyAmount goldCount, Block? onClick, bool isBuy = false) =>
-        screens.Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, new Upgrade.BuyByCrystalsAndGoldArgs(goldCount, onClick, isBuy));
+        screens.Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, new BuyByCrystalsAndGoldArgs(goldCount, onClick, isBuy));
 
     public static void ShowTryToSpendCrystalsScreen(this ScreenSystem screens, RectTransform? button, Block? onClick) =>
-        screens.Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, new Upgrade.TryToSpendCrystalsArgs(button, onClick, CurrencyAmount.zero));
+        screens.Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, new TryToSpendCrystalsArgs(button, onClick, CurrencyAmount.zero));
 
     public static void ShowTryToClearFloorScreen(this ScreenSystem screens, Block? onClick, bool pvp) =>
-        screens.Open(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, new Upgrade.TryToClearFloorArgs(onClick, pvp));
+        screens.Open(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, new TryToClearFloorArgs(onClick, pvp));
 
     /// <summary>A custom amount below 1 is raised to 1 (0 means no custom amount to the screen).</summary>
     public static void ShowTryToSpendCrystalsScreen(this ScreenSystem screens, CurrencyAmount customAmount, Block? onClick) =>
         screens.Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra,
-            new Upgrade.TryToSpendCrystalsArgs(null, onClick, customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
+            new TryToSpendCrystalsArgs(null, onClick, customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
 
     public static void ShowUnitsTutorialScreen(this ScreenSystem screens) => screens.Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
 

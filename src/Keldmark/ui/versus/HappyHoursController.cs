@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -61,7 +62,7 @@ public sealed class HappyHoursController : Behaviour
         return c;
     }
 
-    private static RectTransform Part(RectTransform parent, string name, string caption, Halvorn.Engine.Core.Color32 colour, out Text timer)
+    private static RectTransform Part(RectTransform parent, string name, string caption, Color32 colour, out Text timer)
     {
         var part = new UIObject(name, parent).rectTransform;
         part.Stretch();
@@ -73,7 +74,7 @@ public sealed class HappyHoursController : Behaviour
 
     public void UpdateTimer(VersusEventData data, long now)
     {
-        if (data.versusType != Halvorn.Keldmark.Config.VersusType.Abyss)
+        if (data.versusType != VersusType.Abyss)
         {
             return;
         }

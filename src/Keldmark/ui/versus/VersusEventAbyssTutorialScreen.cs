@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Versus;
@@ -14,5 +15,5 @@ public sealed class VersusEventAbyssTutorialScreen(IGameProvider game) : VersusE
 
     protected override string BoxHeaderKey => "VERSUS_EVENT_ABYSS_TUTORIAL_HEADER";
 
-    protected override void MarkShown(Halvorn.Keldmark.Game.Tower.TutorialManager tutorial) => tutorial.SetVersusEventAbyssShowed();
+    protected override void MarkShown(TutorialManager tutorial) => tutorial.SetVersusEventAbyssShowed();
 }

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -163,7 +164,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         var frt = c.needMoreFragmentsButton.rectTransform();
         frt.anchorMin = frt.anchorMax = new Vector2(0.5f, 0);
         frt.anchoredPosition = new Vector2(0, 44);
-        c.energyController = VersusEventEnergyController.Create(c.buttonsContainer, new Vector2(PanelWidth - 138, 0), translate(Halvorn.Keldmark.UI.Pvp.PVPEventEnergyController.EnergyKey));
+        c.energyController = VersusEventEnergyController.Create(c.buttonsContainer, new Vector2(PanelWidth - 138, 0), translate(PVPEventEnergyController.EnergyKey));
         c.noticeText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter), 10, PanelHeight - 22, PanelWidth - 20, 18);
         p.gameObject.SetActive(false);
         // A press reports the shown point; nothing while none is.

@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -130,7 +131,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         closeScreenButton.OnClickAsObservable().Merge(backgroundButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.UpdateData()).AddTo(subscription);
         adsEnergyBlock.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.AddEnergyByAds()).AddTo(subscription);
-        tutorialDescriptionText.Set(Manager?.Type == Halvorn.Keldmark.Config.VersusType.Default ? tutorialDescriptionTextKeyFormat : tutorialAbyssDescriptionTextKeyFormat);
+        tutorialDescriptionText.Set(Manager?.Type == VersusType.Default ? tutorialDescriptionTextKeyFormat : tutorialAbyssDescriptionTextKeyFormat);
         UpdateData();
         if (Manager is { Data: null } manager)
         {
@@ -156,7 +157,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         var energy = Energy;
         var happy = HappyHour();
-        var abyss = Manager.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        var abyss = Manager.Data?.versusType == VersusType.Abyss;
         var shown = energyBlockSpawnedList.Count + (abyss ? 1 : 0);
         for (var i = 0; i < energyBlockSpawnedList.Count; i++)
         {

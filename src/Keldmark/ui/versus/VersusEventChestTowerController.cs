@@ -256,7 +256,7 @@ public sealed class VersusEventChestTowerController : Behaviour
         var cornered = moduleType is TypesOfModule.Type.Down or TypesOfModule.Type.Middle;
         rt.anchorMin = rt.anchorMax = cornered ? Vector2.Zero : new Vector2(0.5f, 0);
         rt.anchoredPosition = new Vector2(0, moduleType == TypesOfModule.Type.Top ? TopModuleRaise : 0);
-        var isModule = unitsConfig.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(unitId, 1) != null;
+        var isModule = unitsConfig.GetObjectComponent<Module>(unitId, 1) != null;
         skeleton.SkeletonData = skeletonData;
         skeleton.InitialSkinName = isModule ? null : UnitViewInfo.FindSkinName(data, 1, new Random(unitId));
         skeleton.Initialize(true);

@@ -206,7 +206,7 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
         {
             drawnPending = false;
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus chests: the unique rewards drawn, {0} with a figure", ShownSlots.Count(s => s.HasFigure)));
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
         }
     }
 

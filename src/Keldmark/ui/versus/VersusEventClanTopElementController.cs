@@ -4,8 +4,11 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
@@ -32,7 +35,7 @@ public sealed class VersusEventClanTopElementController : Behaviour
     /// <summary>The clan shown was disbanded: its marks are on.</summary>
     public bool IsDeleted { get; private set; }
 
-    private Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver starsReceiver = null!;
+    private GameDropItemReceiver starsReceiver = null!;
 
     /// <summary>Whether this total collects the flying stars (only the player's clan's does).</summary>
     public bool CollectsStars => starsReceiver.Types.Count > 0;
@@ -62,8 +65,8 @@ public sealed class VersusEventClanTopElementController : Behaviour
         irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 1);
         irt.anchoredPosition = new Vector2(-22, -24);
         // The player's clan's star collects the stars (an abyss's crystals) a won battle flies back from its point.
-        c.starsReceiver = c.starImage.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
-        c.starImage.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = c.starsReceiver;
+        c.starsReceiver = c.starImage.gameObject.AddComponent<GameDropItemReceiver>();
+        c.starImage.gameObject.AddComponent<DropReceiveScaleFx>().receiver = c.starsReceiver;
         c.starCountText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 40, 16, 48, 16);
         c.starCountText.raycastTarget = false;
         // A disbanded clan: a grey veil over the element and a red cross at its right.
@@ -98,12 +101,12 @@ public sealed class VersusEventClanTopElementController : Behaviour
         IsDeleted = clan.IsDeleted;
         blockClanImage.gameObject.SetActive(clan.IsDeleted);
         blockCrossImage.gameObject.SetActive(clan.IsDeleted);
-        starImage.color = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? Palette.Crystal : Palette.Gold;
+        starImage.color = data.versusType == VersusType.Abyss ? Palette.Crystal : Palette.Gold;
         starsReceiver.Types.Clear();
         if (localUserClan)
         {
-            starsReceiver.Types.Add(Halvorn.Keldmark.UI.Rewards.GameDropItemType.VersusEventStar);
-            starsReceiver.Types.Add(Halvorn.Keldmark.UI.Rewards.GameDropItemType.VersusEventCrystal);
+            starsReceiver.Types.Add(GameDropItemType.VersusEventStar);
+            starsReceiver.Types.Add(GameDropItemType.VersusEventCrystal);
         }
     }
 }

@@ -5,6 +5,8 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
@@ -177,7 +179,7 @@ public sealed class VersusEventEntityController : Behaviour
         var stars = data.StarsOf(baseData.id) ?? 0;
         for (var i = 0; i < stars; i++)
         {
-            var star = UiStyle.Icon(rombContainer, data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? IconKind.AbyssStar : IconKind.Star, 12, Palette.Gold);
+            var star = UiStyle.Icon(rombContainer, data.versusType == VersusType.Abyss ? IconKind.AbyssStar : IconKind.Star, 12, Palette.Gold);
             star.gameObject.AddComponent<LayoutElement>().preferredWidth = 12;
             spawnedList.Add(star);
         }
@@ -306,7 +308,7 @@ public sealed class VersusEventEntityController : Behaviour
 
     protected override void Update()
     {
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Time.unscaledDeltaTime;
         if (flashLeft > 0)
         {
             flashLeft -= dt;
@@ -337,9 +339,9 @@ public sealed class VersusEventEntityController : Behaviour
         starsWait = -1;
         due.needToShowStars = false;
         FlownStars = flyStars(bgImage.transform.position, point.id);
-        Halvorn.GameCore.Core.Common.Logger.Log("VersusEventMap", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        Logger.Log("VersusEventMap", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "versus map: a won battle's {0} stars fly from point {1}", FlownStars, point.id));
-        if (FlownStars > 0 && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(StarsFlyMarker);
+        if (FlownStars > 0 && GameHost.HasCurrent) GameHost.Current.Markers.Reach(StarsFlyMarker);
     }
 
     protected override void OnDestroy() => onItemClick.Dispose();

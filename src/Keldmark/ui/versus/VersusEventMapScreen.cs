@@ -3,7 +3,11 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -13,8 +17,11 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -78,7 +85,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
     }
 
-    public override ScreenType Type => ScreenType.VersusEventMap;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap;
 
     /// <summary>The pressed point (from 1); 0 while none is.</summary>
     public int Selected => attackSubMenuController.BaseData?.id ?? 0;
@@ -102,9 +109,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         var srt = statusText.gameObject.rectTransform();
         srt.anchorMax = new Vector2(0.55f, 1);
         srt.sizeDelta = new Vector2(-12, 22);
-        energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Halvorn.Keldmark.UI.Pvp.PVPEventEnergyController.EnergyKey));
+        energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), UnitCards.Tr(PVPEventEnergyController.EnergyKey));
         // The abyss's happy hours at the title's left, shown for an abyss event only.
-        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
+        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), UnitCards.Tr);
         happyHours.gameObject.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
@@ -118,7 +125,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         standingsButton.rectTransform().anchoredPosition = new Vector2(0, 30);
         standingsButton.rectTransform().sizeDelta = new Vector2(200, standingsButton.rectTransform().sizeDelta.Y);
         standingsLabel = standingsButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
-        attackSubMenuController = VersusEventAttackSubMenuController.Create(Box, SubMenuTop, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
+        attackSubMenuController = VersusEventAttackSubMenuController.Create(Box, SubMenuTop, UnitCards.Tr);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -255,7 +262,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         mapType = data.versusType;
         map.OnItemClick.Subscribe(this, static (p, s) => s.OnItemClick(p)).AddTo(subscription);
         map.BlackFadeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.HideSubMenu()).AddTo(subscription);
-        var drops = Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System;
+        var drops = DropItemSystemFeature.Current?.System;
         if (drops != null) map.Range = drops.Random.Range;
         var info = game.World?.GameState?.versusEventInfo;
         var points = Manager?.EventEntityBases?.GetById(info?.entityBaseId ?? 0)?.entities;
@@ -263,8 +270,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         return map;
     }
 
-    private static int FlyStars(Halvorn.GameCore.App.UI.Drops.DropItemSystem drops, bool abyss, Vector3 from, int count) =>
-        drops.DropItem(abyss ? new Halvorn.Keldmark.UI.Rewards.VersusEventCrystalGameDropItemData(from) : new Halvorn.Keldmark.UI.Rewards.VersusEventStarGameDropItemData(from),
+    private static int FlyStars(DropItemSystem drops, bool abyss, Vector3 from, int count) =>
+        drops.DropItem(abyss ? new VersusEventCrystalGameDropItemData(from) : new VersusEventStarGameDropItemData(from),
             maxItemsAmount: VersusEventMapPointsController.MaxFlyingStars, overrideItemsCount: count);
 
     /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
@@ -316,7 +323,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             Logger.Log(LogTag, "versus map: energy " + energy.CountText.TrimEnd() + ", clans " + string.Join(", ",
                 clanTotals.Where(t => t.gameObject.activeSelf).Select(t => t.ClanId + " " + t.Stars.ToString(CultureInfo.InvariantCulture))));
             OpenHappyHoursNoticeOnce(data);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
         }
     }
 
@@ -367,7 +374,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         if (attackSubMenuController.BaseData is { } previous) map.HideSubMenu(previous.id);
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
         LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
-        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClanCore.Instance?.State.ProfileCache;
         var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
         attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
             playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
@@ -387,7 +394,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     }
 
     /// <summary>The names of the point's players not known yet: asked once, and the panel redrawn when they come while it still shows the point.</summary>
-    private void LoadNicks(int pointId, Halvorn.GameCore.App.GameServer.Profiles.PlayerProfileCache? nicks)
+    private void LoadNicks(int pointId, PlayerProfileCache? nicks)
     {
         var rows = attackSubMenuController.spawnedItems;
         if (nicks == null || rows.Count == 0 || rows.TrueForAll(r => nicks.GetCachedPlayer(r.PlayerId).Nickname is { Length: > 0 })) return;
@@ -440,7 +447,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             return;
         }
 
-        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(ScreenType.VersusEventAbyssTutorial))
+        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventAbyssTutorial))
         {
             Logger.Log(LogTag, "versus map: the abyss explanation comes before the happy hours notice");
             return;
@@ -452,7 +459,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private void Tick()
     {
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Time.unscaledDeltaTime;
         // After the fighting's end the map asks again, at most once per the poll's delay, until the server closes the event.
         afterEnd.Step(Manager?.Data, dt);
         clockIn -= dt;
@@ -554,7 +561,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             // The battle is fought in the world: the map makes way for it.
             Logger.Log(LogTag, "versus map: the battle starts");
             onClose = null;
-            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            ClanCore.Instance?.Close();
             CloseCurrentScreen();
         }, id, (code, message) =>
         {
@@ -577,7 +584,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         CloseCurrentScreen();
         if (!fromPage)
         {
-            if (screens?.CoreScreensSystem is { } core) core.OpenFragment(Halvorn.GameCore.App.UI.Core.ClanFragmentKind.VersusEvent);
+            if (screens?.CoreScreensSystem is { } core) core.OpenFragment(ClanFragmentKind.VersusEvent);
             else Logger.Warning(LogTag, "no core screens: the versus page cannot be opened");
         }
     }

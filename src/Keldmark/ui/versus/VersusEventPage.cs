@@ -2,9 +2,12 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
@@ -47,13 +50,13 @@ public sealed class VersusEventPage : Fragment
     public Image activeStarImage = null!, inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.VersusEvent);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.VersusEvent);
 
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
     /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
-    public Func<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>();
+    public Func<VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<VersusEventClanColorsConfig>();
 
     public static IObjectTemplate Template() => new GameObjectTemplate("VersusEventPage", parent =>
     {
@@ -110,7 +113,7 @@ public sealed class VersusEventPage : Fragment
         return image;
     }
 
-    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 color, float height)
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
         text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
@@ -148,7 +151,7 @@ public sealed class VersusEventPage : Fragment
 
         Load();
         // The first time a player opens the page, the event explains itself.
-        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? seen.VersusEventAbyssShowed : seen.VersusEventShowed))
+        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == VersusType.Abyss ? seen.VersusEventAbyssShowed : seen.VersusEventShowed))
         {
             Logger.Log(LogTag, "versus page: opened for the first time");
             ShowTutorial();
@@ -167,7 +170,7 @@ public sealed class VersusEventPage : Fragment
         Logger.Log(LogTag, "versus page: the tutorial opens");
         ClansWindowCover.Hide(screens);
         // The abyss explains itself in its own words.
-        if (Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss)
+        if (Manager?.Data?.versusType == VersusType.Abyss)
         {
             screens.ShowVersusEventAbyssTutorialScreen(() => ClansWindowCover.Show(screens));
         }
@@ -287,7 +290,7 @@ public sealed class VersusEventPage : Fragment
         }
 
         var contributors = VersusStandings.Contributors(data);
-        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClanCore.Instance?.State.ProfileCache;
         var playerId = World()?.GamePlayersManager?.Player?.Id ?? string.Empty;
         var (heldShown, fightersShown) = lists.SetData(data, playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
 
@@ -314,7 +317,7 @@ public sealed class VersusEventPage : Fragment
         }
 
         // In both states the event's star is the abyss's own in an abyss event.
-        var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        var abyss = data.versusType == VersusType.Abyss;
         foreach (var star in (ReadOnlySpan<Image>)[activeStarImage, inactiveStarImage])
         {
             star.sprite = UiSprites.Icon(abyss ? IconKind.AbyssStar : IconKind.Star);
@@ -345,7 +348,7 @@ public sealed class VersusEventPage : Fragment
 
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page: {0}, {1} clans, place {2}, energy {3}/{4}, {5} contributors",
             data.battleFinished ? "finished" : "running", podium.Count, ownPlace, energy.currentEnergy, energy.maxEnergy, contributors.Count));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page lists: {0} held points of {1}, {2} fighters of {3}{4}",
             heldShown, data.battleFinished ? held : 0, fightersShown, contributors.Count, lists.liders.Separator.gameObject.activeSelf ? ", below the minimum marked" : string.Empty));
     }
@@ -400,7 +403,7 @@ public sealed class VersusEventPage : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "versus page: the battle starts");
-            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            ClanCore.Instance?.Close();
         }, point, (code, message) =>
         {
             if (Disposed) return;
@@ -425,7 +428,7 @@ public sealed class VersusEventPage : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+                ClanCore.Instance?.Close();
             }
 
             if (!Disposed) Show();

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
@@ -15,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// opens the versus event's page when it is pressed. It fetches the event when it shows with no answer younger than <see cref="UpdateInfoDelay"/>
 /// seconds, and again at most once per that delay while it stands.
 /// </summary>
-public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
+public sealed class VersusEventSectionController : Behaviour
 {
     public const string LogTag = "VersusEventSection";
 
@@ -30,7 +32,7 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
 
     /// <summary>After the fighting: the podium's columns for the first, second and third clan, and their holder.</summary>
     public readonly List<VersusEventClanRewardPosController> rewardPosControllers = new();
-    public Halvorn.Engine.Core.GameObject? podium;
+    public GameObject? podium;
 
     /// <summary>The state line's width beside the podium, and without it.</summary>
     public const float NarrowText = 112f;
@@ -38,7 +40,7 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
     private float wideText = -1;
 
     /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
-    public Func<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>();
+    public Func<VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<VersusEventClanColorsConfig>();
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -144,7 +146,7 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
     /// </summary>
     private int ShowPodium(VersusEventData data, string ownClanId)
     {
-        var text = stateText.GetComponent<Halvorn.Engine.UI.Text>();
+        var text = stateText.GetComponent<Text>();
         var line = text?.rectTransform;
         if (line != null && wideText < 0) wideText = line.sizeDelta.X;
         var shown = data.battleFinished && podium != null && rewardPosControllers.Count > 0;

@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -43,7 +44,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
     protected virtual string KindWord => "versus";
 
     /// <summary>Keeps in the tutorial state that this explanation was seen.</summary>
-    protected virtual void MarkShown(Halvorn.Keldmark.Game.Tower.TutorialManager tutorial) => tutorial.SetVersusEventShowed();
+    protected virtual void MarkShown(TutorialManager tutorial) => tutorial.SetVersusEventShowed();
 
     protected IGameProvider Game => game;
 

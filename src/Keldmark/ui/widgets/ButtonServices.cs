@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 
 namespace Halvorn.Keldmark.UI.Widgets;
@@ -30,8 +31,8 @@ public static class ButtonServices
             return registered;
         }
 
-        var feature = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-            ? Halvorn.GameCore.App.Core.VibrationFeatureExtensions.Vibration(Halvorn.GameCore.App.Core.HVGC.Features)
+        var feature = HVGC.IsInternalInitiated
+            ? VibrationFeatureExtensions.Vibration(HVGC.Features)
             : null;
         return feature != null ? new CoreVibration(feature) : NoVibration.Instance;
     }

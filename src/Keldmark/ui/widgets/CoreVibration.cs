@@ -1,10 +1,12 @@
 
+using Halvorn.GameCore.App.Core;
+
 namespace Halvorn.Keldmark.UI.Widgets;
 
 /// <summary>The core's vibration feature as the buttons use it.</summary>
-public sealed class CoreVibration(Halvorn.GameCore.App.Core.VibrationFeature feature) : IVibrationService
+public sealed class CoreVibration(VibrationFeature feature) : IVibrationService
 {
-    public Halvorn.GameCore.App.Core.VibrationFeature Feature => feature;
+    public VibrationFeature Feature => feature;
 
     public bool Available => feature.IsAvailable;
 

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.Core;
+
 namespace Halvorn.Keldmark.UI.Widgets;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class NoVibration : IVibrationService
 {
     public static readonly NoVibration Instance = new();
 
-    private readonly Halvorn.GameCore.App.Core.NoDeviceVibration device = new();
+    private readonly NoDeviceVibration device = new();
 
     public bool Available => false;
 
@@ -17,7 +19,7 @@ public sealed class NoVibration : IVibrationService
 
     public void Vibrate(long milliseconds) => device.Vibrate(milliseconds);
 
-    public void VibrateMedium() => device.Vibrate(Halvorn.GameCore.App.Core.VibrationFeature.MediumMilliseconds);
+    public void VibrateMedium() => device.Vibrate(VibrationFeature.MediumMilliseconds);
 
-    public void VibrateHigh() => device.Vibrate(Halvorn.GameCore.App.Core.VibrationFeature.HighMilliseconds);
+    public void VibrateHigh() => device.Vibrate(VibrationFeature.HighMilliseconds);
 }

@@ -2,6 +2,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Widgets;
@@ -9,10 +10,10 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// <summary>A game page of the core's page stack: the page over its parent, its paper, its title and a centred column of rows.</summary>
 public static class TitledPageLayout
 {
-    public static (UIObject Root, T Page, RectTransform Column) Create<T>(Halvorn.Engine.Core.Transform? parent, string name, string titleKey)
+    public static (UIObject Root, T Page, RectTransform Column) Create<T>(Transform? parent, string name, string titleKey)
         where T : Fragment, new()
     {
-        var (root, page, paper) = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Page<T>(parent, name);
+        var (root, page, paper) = ProfileScreensTemplates.Page<T>(parent, name);
         var title = UiStyle.Label(paper.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
         title.rectTransform.Stretch(0, 0, 0, 16);
         title.gameObject.AddComponent<LocalizedText>().Set(titleKey);

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Types;
 
 namespace Halvorn.Keldmark.UI.Widgets;
 
 /// <summary>Vectors from the configuration's pairs of numbers.</summary>
 public static class ViewUtilities
 {
-    public static Vector2 ToVector2(this Halvorn.GameCore.Core.Types.Float2 f) => new(f.x, f.y);
+    public static Vector2 ToVector2(this Float2 f) => new(f.x, f.y);
 
-    public static Vector3 ToVector3(this Halvorn.GameCore.Core.Types.Float2 f) => new(f.x, f.y, 0f);
+    public static Vector3 ToVector3(this Float2 f) => new(f.x, f.y, 0f);
 }

@@ -122,7 +122,7 @@ public sealed class BattleController : IDisposable
     }
 
     /// <summary>Told before and after each view system runs; at first the services' listener.</summary>
-    public Halvorn.Ecs.IEcsRunListener? RunListener { get; set; }
+    public IEcsRunListener? RunListener { get; set; }
 
     /// <summary>One view update: the group runs once, the camera requests are carried out, then the unit views' skeletons advance by the step's time.</summary>
     public void UpdateSystems()

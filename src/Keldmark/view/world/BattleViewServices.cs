@@ -1,8 +1,10 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.View.World.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -35,13 +37,13 @@ public sealed class BattleViewServices
     public FloorTowersConfig? FloorTowers { get; init; }
 
     /// <summary>The unit catalogue (a road unit's race, for its spawn particles); none brings road units in without them.</summary>
-    public Halvorn.Keldmark.Battle.Core.IUnitsConfig? Units { get; init; }
+    public IUnitsConfig? Units { get; init; }
 
     /// <summary>The spawn particles of each race of road units; none brings them in without.</summary>
-    public Halvorn.Keldmark.Config.Views.EnemyParticleConfig? EnemyParticles { get; init; }
+    public EnemyParticleConfig? EnemyParticles { get; init; }
 
     /// <summary>The enemy towers' templates by id; none names each template for its tower's id.</summary>
-    public Halvorn.Keldmark.Config.Views.EnemyTowersConfig? EnemyTowers { get; init; }
+    public EnemyTowersConfig? EnemyTowers { get; init; }
 
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
@@ -50,7 +52,7 @@ public sealed class BattleViewServices
     public IEcsRunListener? RunListener { get; init; }
 
     /// <summary>What a slot tap in the meta game may open and what holds it back; none: meta taps open nothing.</summary>
-    public Halvorn.Keldmark.View.World.Tower.SlotTapServices? SlotTaps { get; init; }
+    public SlotTapServices? SlotTaps { get; init; }
 
     /// <summary>Where the player aims a skill; none: aims are cancelled (a headless battle answers its own).</summary>
     public SkillCastScreenOpener? SkillCastScreen { get; init; }

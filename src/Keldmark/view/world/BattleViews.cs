@@ -1,12 +1,19 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.View.World.Floor;
+using Halvorn.Keldmark.View.World.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -38,8 +45,8 @@ public sealed class BattleViews : IDisposable
     /// race's spawn particles, as in the game's window.
     /// </summary>
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
-        FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null,
-        Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
+        FloorTowersConfig? floorTowers = null, IUnitsConfig? units = null,
+        EnemyParticleConfig? enemyParticles = null)
         : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers, units, enemyParticles)
     {
         gameUpdates = Disposable.Empty;
@@ -50,7 +57,7 @@ public sealed class BattleViews : IDisposable
     /// The views of the player's game: between battles and, once followed, in its hosted battles, where the player aims
     /// the skills (on the skill-cast screen of <paramref name="screens"/>, or on the world's own aim marker).
     /// </summary>
-    public BattleViews(Halvorn.Keldmark.Game.Assembly.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+    public BattleViews(GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed,
             screens, playerAims: true, units: game.UnitsConfig)
@@ -65,23 +72,23 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null,
-        Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, IUnitsConfig? units = null,
+        EnemyParticleConfig? enemyParticles = null)
     {
         World = world;
         this.playerAims = playerAims;
         data = configuration.data;
         root = new GameObject("battle views");
-        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.View.World.Floor.LockedFloorController>();
+        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
-        ViewController.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(seed);
+        ViewController.Random = new EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
         Swipe = new SwipeViewController(Viewport, new GameObject("swipe input", root.transform).AddComponent<SwipeController>())
         {
             FloorHeight = configuration.data.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
             TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
-            InBattle = () => world.GameState is { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle },
+            InBattle = () => world.GameState is { CurrentState: GameState.State.Battle },
         };
         Swipe.TowerTopY = TowerTopY;
         if (screens != null)
@@ -99,8 +106,8 @@ public sealed class BattleViews : IDisposable
         ], Viewport);
         towerX = configuration.data.towerXPos;
         PlaceManagement();
-        BattleCamera = new Halvorn.Keldmark.View.World.BattleCameraPositionController(world, Camera);
-        root.AddComponent<Halvorn.Keldmark.View.World.CameraApplicationPauseController>().worldCamera = Viewport;
+        BattleCamera = new BattleCameraPositionController(world, Camera);
+        root.AddComponent<CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
         ViewController.VisibleWorld = VisibleWorld;
@@ -117,9 +124,9 @@ public sealed class BattleViews : IDisposable
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
             FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
-            EnemyTowers = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyTowersConfig>(),
+            EnemyTowers = GameCatalogue<EnemyTowersConfig>(),
             Units = units,
-            EnemyParticles = enemyParticles ?? GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(),
+            EnemyParticles = enemyParticles ?? GameCatalogue<EnemyParticleConfig>(),
             WriteBack = writeBack,
             WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,
@@ -139,7 +146,7 @@ public sealed class BattleViews : IDisposable
     /// The band of the world the window shows, in world units: the heights between the view's bottom and top edges (the
     /// road's whole width is in view); none before a window has laid the view out.
     /// </summary>
-    private System.Nullable<Halvorn.Engine.Rendering.Rect> VisibleWorld()
+    private System.Nullable<Rect> VisibleWorld()
     {
         var height = Viewport.ViewHeight;
         if (!(height > 0) || !float.IsFinite(height))
@@ -148,7 +155,7 @@ public sealed class BattleViews : IDisposable
         }
 
         var k = BattleController.WorldUnitsPerRoadUnit;
-        return new Halvorn.Engine.Rendering.Rect(-1e9f, Viewport.CameraY * k, 2e9f, height * k);
+        return new Rect(-1e9f, Viewport.CameraY * k, 2e9f, height * k);
     }
 
     /// <summary>The world the views show.</summary>
@@ -164,7 +171,7 @@ public sealed class BattleViews : IDisposable
     /// </summary>
     public WorldPositionController Camera { get; }
 
-    public Halvorn.Keldmark.View.World.BattleCameraPositionController BattleCamera { get; }
+    public BattleCameraPositionController BattleCamera { get; }
 
     /// <summary>Advances the camera's moves by <paramref name="delta"/> seconds of the frame.</summary>
     public void UpdateCamera(float delta)
@@ -210,7 +217,7 @@ public sealed class BattleViews : IDisposable
         {
             var unit = units[i];
             if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !World.IsEntityExists(unit.Eid)
-                || World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid) is not { } armies
+                || World.GetComponent<Armies>(unit.Eid) is not { } armies
                 || (mine != null && ReferenceEquals(armies.myArmy, mine)))
             {
                 continue;
@@ -233,7 +240,7 @@ public sealed class BattleViews : IDisposable
         for (var i = 0; i < towerUnits.Count; i++)
         {
             var eid = towerUnits[i].Eid;
-            if (eid >= 0 && World.IsEntityExists(eid) && World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(eid) is { eId: >= 0 } target)
+            if (eid >= 0 && World.IsEntityExists(eid) && World.GetComponent<Target>(eid) is { eId: >= 0 } target)
             {
                 targeted.Add(target.eId);
             }
@@ -251,7 +258,7 @@ public sealed class BattleViews : IDisposable
         {
             var unit = units[i];
             if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !targeted.Contains(unit.Eid) || !World.IsEntityExists(unit.Eid)
-                || World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid) is not { } armies
+                || World.GetComponent<Armies>(unit.Eid) is not { } armies
                 || (mine != null && ReferenceEquals(armies.myArmy, mine)))
             {
                 continue;
@@ -308,20 +315,20 @@ public sealed class BattleViews : IDisposable
     private AnimatedUnits? animatedUnits;
 
     /// <summary>The units whose attacks the figures play: a road unit with its view, a tower unit whose figure stands.</summary>
-    private sealed class AnimatedUnits(Halvorn.Keldmark.Game.GameWorld world) : Halvorn.Keldmark.Game.Wavebattle.Headless.IAnimatedUnits
+    private sealed class AnimatedUnits(GameWorld world) : IAnimatedUnits
     {
         public bool AnimatesRoadUnit(int eId) => world.HasComponent<ViewRoadUnit>(eId);
 
         public bool AnimatesTowerUnit(int eId) => world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false };
     }
 
-    private Halvorn.Engine.Tweening.Tween? cameraPan;
+    private Tween? cameraPan;
 
     /// <summary>The top of the player's tower's figure (the tip of its flag) in road units, as last placed; none without its view.</summary>
     private float? TowerTopY()
     {
         if (World.GameState?.MyArmy?.Tower is not { } tower || !World.IsEntityExists(tower.eId)
-            || World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || World.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController view
             || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
         {
             return null;
@@ -372,10 +379,10 @@ public sealed class BattleViews : IDisposable
     }
 
     /// <summary>An eased move of the camera's y to <paramref name="target"/> over <paramref name="seconds"/>.</summary>
-    private Halvorn.Engine.Tweening.Tween CameraTween(float target, float seconds) =>
-        Halvorn.Engine.Tweening.TweenSettings.SetEase(
-            Halvorn.Engine.Tweening.Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, seconds),
-            Halvorn.Engine.Tweening.Ease.InOutQuad);
+    private Tween CameraTween(float target, float seconds) =>
+        TweenSettings.SetEase(
+            Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, seconds),
+            Ease.InOutQuad);
 
     /// <summary>
     /// The camera's y that puts the view's middle at <paramref name="middle"/> (road units) as far as the swipe's bounds
@@ -384,7 +391,7 @@ public sealed class BattleViews : IDisposable
     private float CameraYFor(float middle) =>
         Math.Max(Swipe.LowerBound, Math.Min(middle - (Viewport.ViewHeight * 0.5f), Swipe.UpperBound));
 
-    private Halvorn.Engine.Tweening.Tween? lessonMove;
+    private Tween? lessonMove;
 
     /// <summary>
     /// The camera as the tutorial's lessons move it, in world units (<see cref="Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit"/>
@@ -392,11 +399,11 @@ public sealed class BattleViews : IDisposable
     /// up and down only); the named places are the main place at the bottom; a floor's tower position is its floor view's.
     /// A move runs in real time and completes the one before it.
     /// </summary>
-    public Halvorn.Keldmark.View.World.ITutorialCamera LessonCamera() => new ViewportLessonCamera(this);
+    public ITutorialCamera LessonCamera() => new ViewportLessonCamera(this);
 
-    private sealed class ViewportLessonCamera(BattleViews views) : Halvorn.Keldmark.View.World.ITutorialCamera
+    private sealed class ViewportLessonCamera(BattleViews views) : ITutorialCamera
     {
-        private static float K => Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        private static float K => BattleController.WorldUnitsPerRoadUnit;
 
         public Vector2 PositionOf(WordPositions place) => new(0, (views.Swipe.LowerBound + views.Viewport.ViewHeight * 0.5f) * K);
 
@@ -415,10 +422,10 @@ public sealed class BattleViews : IDisposable
             }
 
             var move = views.CameraTween(y, seconds);
-            Halvorn.Engine.Tweening.TweenSettings.SetUpdate(move, true);
+            TweenSettings.SetUpdate(move, true);
             if (onComplete != null)
             {
-                Halvorn.Engine.Tweening.TweenSettings.OnComplete(move, onComplete);
+                TweenSettings.OnComplete(move, onComplete);
             }
 
             views.lessonMove = move;
@@ -430,18 +437,18 @@ public sealed class BattleViews : IDisposable
     /// 0), and a move puts the view's middle at the target's height as far as the swipe's bounds let it, eased over
     /// the given time.
     /// </summary>
-    public Halvorn.Keldmark.View.World.IFloorScrollCamera FloorCamera => floorCamera ??= new FloorScrollCamera(this);
+    public IFloorScrollCamera FloorCamera => floorCamera ??= new FloorScrollCamera(this);
 
     private FloorScrollCamera? floorCamera;
 
     /// <summary>The y of a floor's view in road units; none while the floor has no view.</summary>
     public float? FloorViewY(Halvorn.Keldmark.Battle.Core.Components.Floor floor) =>
         floor.eId >= 0 && World.IsEntityExists(floor.eId)
-        && World.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId)?.controller is Halvorn.Keldmark.View.World.Floor.FloorController view
+        && World.GetComponent<ViewFloorInfo>(floor.eId)?.controller is FloorController view
             ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit
             : null;
 
-    private sealed class FloorScrollCamera(BattleViews views) : Halvorn.Keldmark.View.World.IFloorScrollCamera
+    private sealed class FloorScrollCamera(BattleViews views) : IFloorScrollCamera
     {
         public Vector3 Position => new(0, views.Viewport.CameraY + (views.Viewport.ViewHeight * 0.5f), 0);
 
@@ -459,14 +466,14 @@ public sealed class BattleViews : IDisposable
 
     /// <summary>The floor-skill view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<FloorSkillViewDataConfig>()
+        DInjector.HasRootWithTag(ContainerTags.Root)
+            ? DInjector.GetCompositionRoot(ContainerTags.Root).Get<FloorSkillViewDataConfig>()
             : null;
 
     /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static T? GameCatalogue<T>() where T : class =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<T>()
+        DInjector.HasRootWithTag(ContainerTags.Root)
+            ? DInjector.GetCompositionRoot(ContainerTags.Root).Get<T>()
             : null;
 
     /// <summary>
@@ -503,12 +510,12 @@ public sealed class BattleViews : IDisposable
     }
 
     /// <summary>The locked-floor plate over the tower while the management screen shows the floor still to open.</summary>
-    public Halvorn.Keldmark.View.World.Floor.LockedFloorController LockedFloor { get; }
+    public LockedFloorController LockedFloor { get; }
 
     private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
     {
-        if (World.GameState is not { } state || state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !Swipe.ShowsFloorToOpen()
-            || Halvorn.Keldmark.View.World.Floor.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
+        if (World.GameState is not { } state || state.CurrentState == GameState.State.Battle || !Swipe.ShowsFloorToOpen()
+            || LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
         {
             return;
         }
@@ -538,7 +545,7 @@ public sealed class BattleViews : IDisposable
     private (float Middle, float Top)? TowerFigureTop()
     {
         if (World.GameState?.MyArmy?.Tower is not { } tower || !World.IsEntityExists(tower.eId)
-            || World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || World.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController view
             || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
         {
             return null;

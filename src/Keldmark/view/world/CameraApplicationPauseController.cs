@@ -2,7 +2,7 @@
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The world camera keeps its place and size across a pause of the application: both are put back on its return.</summary>
-public sealed class CameraApplicationPauseController : Halvorn.Engine.Core.Behaviour
+public sealed class CameraApplicationPauseController : Behaviour
 {
     public IWorldCamera? worldCamera;
 

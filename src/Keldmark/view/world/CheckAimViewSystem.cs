@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -111,7 +112,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
     }
 
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
-    public void OnApplyAim(Float2 pos, int eId, Halvorn.GameCore.Core.Common.Block? onApplyAim)
+    public void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
     {
         if (world.BattleState is { } battle)
         {

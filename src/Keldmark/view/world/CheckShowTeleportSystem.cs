@@ -23,7 +23,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
         }
 
         var template = viewController.EffectsBaseData.teleportParticlesPrefab;
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         foreach (var eId in scratch)
         {
             var show = world.GetComponent<ShowTeleport>(eId)!;

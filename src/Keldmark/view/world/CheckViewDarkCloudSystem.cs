@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -67,7 +68,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
         made.Clear();
     }
 
-    private void Blast(Halvorn.Keldmark.View.World.Unit.RoadUnitController view, IObjectTemplate template)
+    private void Blast(RoadUnitController view, IObjectTemplate template)
     {
         var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
         if (unseeded.Remove(copy))

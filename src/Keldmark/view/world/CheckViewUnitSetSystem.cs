@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World;
@@ -7,8 +8,8 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
 public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
-    private readonly EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
+    private readonly EcsFilter<ViewRoadUnit, UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, UnitInSet>>();
+    private readonly EcsFilter<ViewTowerUnit, UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, UnitInSet>>();
 
     public IViewController ViewController { get; } = viewController;
 
@@ -25,7 +26,7 @@ public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController view
         }
     }
 
-    public bool CheckActivated(int eId, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet? unitInSet)
+    public bool CheckActivated(int eId, UnitInSet? unitInSet)
     {
         if (unitInSet == null)
         {
@@ -38,6 +39,6 @@ public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController view
         }
 
         return world.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
-            && world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
+            && world.GetComponent<UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -25,7 +26,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
-    private readonly Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig;
+    private readonly IUnitsConfig? unitsConfig;
     private readonly EnemyParticleConfig? enemyParticles;
     private readonly IViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
@@ -55,7 +56,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// <param name="enemyParticles">The spawn particles of each race; none brings every road unit in without them.</param>
     public CreateViewRoadUnitSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
         GameConfiguration gameConfiguration, IGameManager gameManager, BattleViewWriteBack writeBack,
-        Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig = null, EnemyParticleConfig? enemyParticles = null)
+        IUnitsConfig? unitsConfig = null, EnemyParticleConfig? enemyParticles = null)
     {
         this.world = world;
         this.unitsConfig = unitsConfig;
@@ -72,7 +73,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>How many world units a unit of the battle's road stands for.</summary>
-    public float WorldScale { get; set; } = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
@@ -179,11 +180,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         return state;
     }
 
-    private Halvorn.Keldmark.Battle.Core.BattleState? preparedBattle;
+    private BattleState? preparedBattle;
     private int preparedBattleId = -1;
     private UnitSetBase[]? preparedSets;
-    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, (UnitViewData Data, int Count, int UnitId)> wanted = new();
-    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, int> waveCounts = new();
+    private readonly Dictionary<SkeletonData, (UnitViewData Data, int Count, int UnitId)> wanted = new();
+    private readonly Dictionary<SkeletonData, int> waveCounts = new();
 
     /// <summary>
     /// At a battle's start the views its waves will show are made ahead: for each figure of the enemies' sets as many
@@ -346,10 +347,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
             view.spawn = true;
-            if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && Halvorn.Keldmark.View.World.Unit.SpawnEffectTemplates.Get(effects.spawnController) is { } template)
+            if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
-                var order = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.SpawnAnimation>(eId)?.spawnOrder ?? 0;
+                var order = world.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
@@ -384,18 +385,18 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
-    private void StartSpawnEffect(RoadUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    private void StartSpawnEffect(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
         view.gameObject.SetActive(true);
         PlaySpawnEffect(view, template, spawnPosition, enemy);
     }
 
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
-    public void PlaySpawnEffect(Halvorn.Keldmark.View.World.Unit.BaseUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    public void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
-        var spawn = viewController.CreatePoolPrefab<Halvorn.Keldmark.View.World.Unit.UnitSpawnController>(template);
+        var spawn = viewController.CreatePoolPrefab<UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);
-        if (spawn is Halvorn.Keldmark.View.World.Unit.CountdownSpawnController countdown)
+        if (spawn is CountdownSpawnController countdown)
         {
             countdown.GameManager ??= gameManager;
         }

@@ -27,7 +27,7 @@ public sealed class DEBUGCreateRangeOfUnit(GameWorld world, ViewController viewC
             scratch.Add(filter.GetEntity(i));
         }
 
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         foreach (var eId in scratch)
         {
             var range = world.GetComponent<Range>(eId)!;

@@ -14,7 +14,7 @@ public sealed class DEBUGUpdatePositionRangeSystem(GameWorld world) : IEcsRunSys
 
     public void Run()
     {
-        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             if (filter.Get3(i).transform is { } ring && filter.Get2(i).cPosition?.value is { } p)

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config.Views.Figures;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -151,10 +152,10 @@ public sealed class EffectsBaseData
     public Color alliedBarrierColor = new(0.35f, 0.7f, 1f, 1f);
 
     /// <summary>The particles at both ends of a teleport.</summary>
-    public IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Magic)!;
+    public IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(EffectTemplates.Magic)!;
 
     /// <summary>The blast on a unit the dark cloud marks.</summary>
-    public IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion)!;
+    public IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(EffectTemplates.Explosion)!;
 
     /// <summary>Flames on a harmed tower, whatever the harm.</summary>
     public IObjectTemplate towerFireParticles;

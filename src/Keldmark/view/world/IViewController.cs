@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
@@ -36,7 +40,7 @@ public interface IViewController
 
     void StopCoroutine(Routine? routine);
 
-    RoadUnitController CreateRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure = null);
+    RoadUnitController CreateRoadUnit(SkeletonData? figure = null);
 
     void DestroyRoadUnit(RoadUnitController view);
 
@@ -44,7 +48,7 @@ public interface IViewController
     IReadOnlyList<RoadUnitController> IdleRoadUnits { get; }
 
     /// <summary>Makes idle road unit views ready until <paramref name="count"/> of them have built <paramref name="data"/>'s figure; how many it made.</summary>
-    int PrepareRoadUnits(Halvorn.Keldmark.Game.IGameManager gameManager, Halvorn.Keldmark.Config.Views.UnitViewData data, int count);
+    int PrepareRoadUnits(IGameManager gameManager, UnitViewData data, int count);
 
     T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
 
@@ -63,7 +67,7 @@ public interface IViewController
     /// Gives <paramref name="copy"/> back to <paramref name="template"/>'s pool after <paramref name="seconds"/> of game time,
     /// as <see cref="DelayCall"/> of that would, without a call or a routine of its own.
     /// </summary>
-    void ReturnParticlesAfter(Halvorn.Engine.Particles.ParticleSystem copy, IObjectTemplate template, float seconds);
+    void ReturnParticlesAfter(ParticleSystem copy, IObjectTemplate template, float seconds);
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, as <see cref="DelayCall"/> would, in one list with the timed returns.</summary>
     void CallAfter(ITimedCall call, float seconds);

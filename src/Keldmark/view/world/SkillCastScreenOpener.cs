@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -9,4 +10,4 @@ namespace Halvorn.Keldmark.View.World;
 /// callback, and whether the skill's icon is dragged, the aim is a click, the aim is simple, and the unit's floor.
 /// </summary>
 public delegate void SkillCastScreenOpener(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim,
-    Halvorn.GameCore.Core.Common.Block onCancelAim, bool dragIconSkill, bool isClick, bool isSimple, int currentFloor);
+    Block onCancelAim, bool dragIconSkill, bool isClick, bool isSimple, int currentFloor);

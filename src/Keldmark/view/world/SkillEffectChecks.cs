@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -25,11 +26,11 @@ internal static class SkillEffectChecks
             : MainTemplate(world, eId);
 
     /// <summary>Stands a protection effect copy on its tower: at the tower's place, a ward fitted round the tower's figure.</summary>
-    public static void PlaceOnTower(Component copy, Halvorn.Keldmark.View.World.Tower.TowerController tower)
+    public static void PlaceOnTower(Component copy, TowerController tower)
     {
         var p = tower.RectTransform.position;
         copy.transform.position = new Vector3(p.X, p.Y, 0);
-        if ((copy as Halvorn.Keldmark.View.World.TowerWardController ?? copy.gameObject.GetComponent<Halvorn.Keldmark.View.World.TowerWardController>()) is { } ward
+        if ((copy as TowerWardController ?? copy.gameObject.GetComponent<TowerWardController>()) is { } ward
             && tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out var x, out var y, out var w, out var h))
         {
             var s = tower.RectTransform.lossyScale;
@@ -37,6 +38,6 @@ internal static class SkillEffectChecks
         }
     }
 
-    public static Halvorn.Keldmark.View.World.Tower.TowerController? TowerView(GameWorld world, Army? army) =>
-        army?.Tower is { } tower && world.IsEntityExists(tower.eId) ? world.GetComponent<ViewTower>(tower.eId)?.controller as Halvorn.Keldmark.View.World.Tower.TowerController : null;
+    public static TowerController? TowerView(GameWorld world, Army? army) =>
+        army?.Tower is { } tower && world.IsEntityExists(tower.eId) ? world.GetComponent<ViewTower>(tower.eId)?.controller as TowerController : null;
 }

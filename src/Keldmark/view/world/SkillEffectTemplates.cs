@@ -1,10 +1,13 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -85,20 +88,20 @@ public static class SkillEffectTemplates
     {
         InvulnerabilityWard => Ward(name, InvulnerabilityWardRim),
         DamageWard => Ward(name, DamageWardRim),
-        DragonEffect => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+        DragonEffect => new GameObjectTemplate(name, parent =>
         {
             var root = new GameObject(name, parent);
-            var effect = root.AddComponent<Halvorn.Keldmark.View.World.Unit.DragonSpawnEffectController>();
+            var effect = root.AddComponent<DragonSpawnEffectController>();
             effect.blackGradient = Sprite(root.transform, "black gradient", new Color(0.05f, 0.02f, 0.05f, 0.55f), new Vector2(100, 160));
             effect.redGradient = Sprite(root.transform, "red gradient", new Color(0.8f, 0.15f, 0.05f, 0.3f), new Vector2(100, 60));
             effect.sparkEmitter = ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.HitSparks), Seed, root.transform);
             effect.smokeEmitters.Add(ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.Fire), Seed, root.transform));
             return root;
         }),
-        LightArchersEffect => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+        LightArchersEffect => new GameObjectTemplate(name, parent =>
         {
             var root = new GameObject(name, parent);
-            var effect = root.AddComponent<Halvorn.Keldmark.View.World.Unit.LightArchersSpawnEffectController>();
+            var effect = root.AddComponent<LightArchersSpawnEffectController>();
             effect.mainCircle = Sprite(root.transform, "main circle", new Color(1f, 0.95f, 0.6f, 0.45f), new Vector2(100, 100));
             effect.dispersedCircle = Sprite(root.transform, "dispersed circle", new Color(1f, 0.95f, 0.7f, 0.2f), new Vector2(100, 160));
             effect.particles = ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.LevelUp), Seed, root.transform);
@@ -110,10 +113,10 @@ public static class SkillEffectTemplates
 
     private static int Seed() => Seeds.Source.Range(int.MinValue, int.MaxValue);
 
-    private static IObjectTemplate Ward(string name, Color rim) => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+    private static IObjectTemplate Ward(string name, Color rim) => new GameObjectTemplate(name, parent =>
     {
         var root = new GameObject(name, parent);
-        var ward = root.AddComponent<Halvorn.Keldmark.View.World.TowerWardController>();
+        var ward = root.AddComponent<TowerWardController>();
         ward.fill = Sprite(root.transform, "ward fill", rim with { a = 0.18f }, Vector2.One);
         ward.edges.Add(Sprite(root.transform, "ward rim top", rim, Vector2.One));
         ward.edges.Add(Sprite(root.transform, "ward rim left", rim, Vector2.One));
@@ -133,6 +136,6 @@ public static class SkillEffectTemplates
 
     private sealed class EngineRandomSourceHolder
     {
-        public readonly Halvorn.GameCore.Core.CommonUtils.IRandomSource Source = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(23);
+        public readonly IRandomSource Source = new EngineRandomSource(23);
     }
 }

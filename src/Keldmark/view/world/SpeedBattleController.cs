@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -61,7 +62,7 @@ public sealed class SpeedBattleController : Behaviour
                 {
                     // The caption is the speed the battle runs at now: the first is set when the button is bound, each
                     // change after it follows a new speed.
-                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, labelled
+                    Logger.Log(LogTag, labelled
                         ? "the speed button shows the battle speed " + entry.Label
                         : "the speed button is labelled with the battle speed now, " + entry.Label);
                     label.text = entry.Label;
@@ -89,7 +90,7 @@ public sealed class SpeedBattleController : Behaviour
                 || (World.TutorialManager?.State.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {
-                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");
+                Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");
                 ShowAutoPlayScreen?.Invoke(true);
                 return;
             }
@@ -104,7 +105,7 @@ public sealed class SpeedBattleController : Behaviour
         var request = World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
         request.force = false;
         request.speedFactorIndex = (state.battleSpeedIndex + 1) % speeds;
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the speed button asks for battle speed " + request.speedFactorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Logger.Log(LogTag, "the speed button asks for battle speed " + request.speedFactorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()

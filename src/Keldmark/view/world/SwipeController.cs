@@ -85,7 +85,7 @@ public sealed class SwipeController : Behaviour
     }
 
     private void ReadPointer() =>
-        Process(Halvorn.Engine.Core.Input.GetMouseButtonDown(0), Halvorn.Engine.Core.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Core.Input.mousePosition));
+        Process(Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), ToWorld(Input.mousePosition));
 
     private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
 

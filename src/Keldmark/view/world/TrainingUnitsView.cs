@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -22,7 +23,7 @@ public sealed class TrainingUnitsView : Behaviour
     private int shownSelected = -1;
 
     /// <summary>The colour of the units that are not picked out.</summary>
-    public static readonly Halvorn.Engine.Core.Color32 HiddenColor = new(150, 150, 160, 255);
+    public static readonly Color32 HiddenColor = new(150, 150, 160, 255);
 
     /// <summary>The trainer, shown while any unit trains.</summary>
     public TrainingFieldAnimationLoop.IFigure Trainer => trainer;
@@ -48,7 +49,7 @@ public sealed class TrainingUnitsView : Behaviour
         var view = holder.AddComponent<TrainingUnitsView>();
         view.row = rt;
         view.Loop = new TrainingFieldAnimationLoop(random);
-        view.trainer = Figure.Create(rt, Halvorn.Keldmark.View.Figures.TrainerFigure.Build(), -1);
+        view.trainer = Figure.Create(rt, TrainerFigure.Build(), -1);
         view.trainer.Animation.gameObject.SetActive(false);
         return view;
     }
@@ -109,8 +110,8 @@ public sealed class TrainingUnitsView : Behaviour
     }
 
     /// <summary>The figure colour of the unit at <paramref name="index"/> of those shown.</summary>
-    public Halvorn.Engine.Core.Color ColorOf(int index) =>
-        figures[index].Animation.gameObject.GetComponent<SkeletonGraphic>()?.color ?? Halvorn.Engine.Core.Color.white;
+    public Color ColorOf(int index) =>
+        figures[index].Animation.gameObject.GetComponent<SkeletonGraphic>()?.color ?? Color.white;
 
     /// <summary>Moves the loop on (the city's layer being active means the city is on screen).</summary>
     public void Tick(float dt)

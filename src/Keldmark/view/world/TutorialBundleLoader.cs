@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -56,7 +57,7 @@ public sealed class TutorialBundleLoader : Behaviour
         }
         catch (Exception e)
         {
-            Halvorn.GameCore.Core.Common.Logger.Exception(new InvalidOperationException("the tutorial story \"" + key + "\" did not load: " + e.Message, e));
+            Logger.Exception(new InvalidOperationException("the tutorial story \"" + key + "\" did not load: " + e.Message, e));
             throw;
         }
 

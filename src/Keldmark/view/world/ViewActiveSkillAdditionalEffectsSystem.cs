@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -30,7 +31,7 @@ public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IVie
                 }
 
                 var copy = viewController.CreatePrefab<Component>(template);
-                var effect = copy as Halvorn.Keldmark.View.World.Unit.AdditionalEffectController ?? copy.gameObject.GetComponent<Halvorn.Keldmark.View.World.Unit.AdditionalEffectController>();
+                var effect = copy as AdditionalEffectController ?? copy.gameObject.GetComponent<AdditionalEffectController>();
                 effect?.Inject(viewController, enemy);
                 copy.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
                 if (effect != null)

@@ -2,11 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils.Pools;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Floor;
+using Halvorn.Keldmark.View.World.Missile;
+using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
@@ -24,13 +29,13 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<RoadUnitController> idleRoadUnits = new();
     // Room for a crowded battle's missiles in flight at once.
-    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new(MostPreparedRoadUnits);
+    private readonly List<MissileController> missiles = new(MostPreparedRoadUnits);
     private readonly List<TowerUnitController> towerUnits = new();
-    private readonly List<Halvorn.Keldmark.View.World.Tower.SlotController> slots = new();
-    private readonly List<Halvorn.Keldmark.View.World.Floor.FloorController> floors = new();
+    private readonly List<SlotController> slots = new();
+    private readonly List<FloorController> floors = new();
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
-    private readonly List<Halvorn.Keldmark.View.World.Tower.TowerController> towers = new();
+    private readonly List<TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     // Copies to give back to their pools at a time, kept with room for a crowded battle's blasts at once.
     private readonly List<TimedReturn> timedReturns = new(MostPreparedRoadUnits);
@@ -90,7 +95,7 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>The floor views, in the order they were made.</summary>
-    public IReadOnlyList<Halvorn.Keldmark.View.World.Floor.FloorController> Floors => floors;
+    public IReadOnlyList<FloorController> Floors => floors;
 
     /// <summary>The floor tower position of the view of the floor numbered <paramref name="floorNumber"/>; none while it has no view.</summary>
     public Vector2? FloorTowerPosition(int floorNumber)
@@ -106,14 +111,14 @@ public sealed class ViewController : Behaviour, IViewController
         return null;
     }
 
-    public Halvorn.Keldmark.View.World.Floor.FloorController CreateFloor()
+    public FloorController CreateFloor()
     {
-        var view = new GameObject("floor", World).AddComponent<Halvorn.Keldmark.View.World.Floor.FloorController>();
+        var view = new GameObject("floor", World).AddComponent<FloorController>();
         floors.Add(view);
         return view;
     }
 
-    public void DestroyFloor(Halvorn.Keldmark.View.World.Floor.FloorController view)
+    public void DestroyFloor(FloorController view)
     {
         floors.Remove(view);
         if (!view.IsDestroyed)
@@ -132,7 +137,7 @@ public sealed class ViewController : Behaviour, IViewController
     public float FigureScale { get; set; } = 1;
 
     /// <summary>The tower views shown, in the order they were made.</summary>
-    public IReadOnlyList<Halvorn.Keldmark.View.World.Tower.TowerController> Towers => towers;
+    public IReadOnlyList<TowerController> Towers => towers;
 
     /// <summary>Makes a tower unit view (tower unit views are made and destroyed, not pooled).</summary>
     public TowerUnitController CreateTowerUnit()
@@ -197,19 +202,19 @@ public sealed class ViewController : Behaviour, IViewController
     public Action<IDrawContext>? UnderUnits { get; set; }
 
     /// <summary>The tower slot views, in the order they were made.</summary>
-    public IReadOnlyList<Halvorn.Keldmark.View.World.Tower.SlotController> Slots => slots;
+    public IReadOnlyList<SlotController> Slots => slots;
 
     /// <summary>Makes a slot view (slot views are made and destroyed, not pooled).</summary>
-    public Halvorn.Keldmark.View.World.Tower.SlotController CreateSlot()
+    public SlotController CreateSlot()
     {
-        var view = new GameObject("slot", World).AddComponent<Halvorn.Keldmark.View.World.Tower.SlotController>();
+        var view = new GameObject("slot", World).AddComponent<SlotController>();
         view.AnyScreenOpen = () => ScreenIsShow;
         slots.Add(view);
         return view;
     }
 
     /// <summary>Makes the slot view of an additional tower: the unit slot's area, a little wider.</summary>
-    public Halvorn.Keldmark.View.World.Tower.SlotController CreateAdditionalTowerSlot()
+    public SlotController CreateAdditionalTowerSlot()
     {
         var view = CreateSlot();
         view.AdditionalTower = true;
@@ -218,7 +223,7 @@ public sealed class ViewController : Behaviour, IViewController
         return view;
     }
 
-    public void DestroySlot(Halvorn.Keldmark.View.World.Tower.SlotController view)
+    public void DestroySlot(SlotController view)
     {
         slots.Remove(view);
         if (!view.IsDestroyed)
@@ -234,7 +239,7 @@ public sealed class ViewController : Behaviour, IViewController
     public RangeCircle CreateInvisibilityRange()
     {
         var ring = new GameObject("invisibility range", World).AddComponent<RangeCircle>();
-        ring.colour = new Halvorn.Engine.Core.Color32(150, 200, 255, 120);
+        ring.colour = new Color32(150, 200, 255, 120);
         return ring;
     }
 
@@ -242,7 +247,7 @@ public sealed class ViewController : Behaviour, IViewController
     /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
     /// an additional tower's before any other); none.
     /// </summary>
-    public Halvorn.Keldmark.View.World.Tower.SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
+    public SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
     {
         if (additionalTowersFirst)
         {
@@ -267,10 +272,10 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>Shows a tower view made by the tower loader.</summary>
-    public void AddTower(Halvorn.Keldmark.View.World.Tower.TowerController tower) => towers.Add(tower);
+    public void AddTower(TowerController tower) => towers.Add(tower);
 
     /// <summary>Destroys a tower view and releases the template load it came from.</summary>
-    public void DestroyTower(Halvorn.Keldmark.View.World.Tower.TowerController tower)
+    public void DestroyTower(TowerController tower)
     {
         towers.Remove(tower);
         TowersLoader.UnloadTowerAssets(tower.BundleCounter);
@@ -281,10 +286,10 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>Loads the tower templates, one load number per tower view.</summary>
-    public Halvorn.Keldmark.View.World.Tower.TowersBundleLoader TowersLoader { get; set; } = new();
+    public TowersBundleLoader TowersLoader { get; set; } = new();
 
     /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
-    public IReadOnlyList<Halvorn.Keldmark.View.World.Missile.MissileController> Missiles => missiles;
+    public IReadOnlyList<MissileController> Missiles => missiles;
 
     /// <summary>How many object templates have a pool.</summary>
     public int PooledTemplateCount => listPoolPrefabs.Count;
@@ -318,7 +323,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void StopCoroutine(Routine? routine) => StopRoutine(routine);
 
-    public RoadUnitController CreateRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure = null)
+    public RoadUnitController CreateRoadUnit(SkeletonData? figure = null)
     {
         roadUnitsPool ??= NewRoadUnitPool();
         var view = TakeIdleRoadUnit(figure) ?? roadUnitsPool.TakeItem();
@@ -357,7 +362,7 @@ public sealed class ViewController : Behaviour, IViewController
     /// <paramref name="figure"/> already (as its figure or one kept aside): such a view sets up without building a
     /// skeleton, where another would build one in the frame. None when no view is idle.
     /// </summary>
-    private RoadUnitController? TakeIdleRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure)
+    private RoadUnitController? TakeIdleRoadUnit(SkeletonData? figure)
     {
         var count = idleRoadUnits.Count;
         if (count == 0)
@@ -408,7 +413,7 @@ public sealed class ViewController : Behaviour, IViewController
     /// figure and put back as a view back from its pool is, so a unit of that kind taken later builds nothing. Draws
     /// nothing from <see cref="Random"/>. Returns how many views it made.
     /// </summary>
-    public int PrepareRoadUnits(IGameManager gameManager, Halvorn.Keldmark.Config.Views.UnitViewData data, int count)
+    public int PrepareRoadUnits(IGameManager gameManager, UnitViewData data, int count)
     {
         if (data.skeletonDataAsset?.Data is not { } figure || count <= 0)
         {
@@ -465,7 +470,7 @@ public sealed class ViewController : Behaviour, IViewController
         }
 
         var copy = pool.TakeItem(parent);
-        if (copy is Halvorn.Keldmark.View.World.Missile.MissileController missile)
+        if (copy is MissileController missile)
         {
             missile.Owner = this;
             missile.Taken();
@@ -505,7 +510,7 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
-    public void ReturnMissile(Halvorn.Keldmark.View.World.Missile.MissileController missile)
+    public void ReturnMissile(MissileController missile)
     {
         missiles.Remove(missile);
         if (missile.prefab != null)

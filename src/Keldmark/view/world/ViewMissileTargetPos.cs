@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.View.World.Unit;
 
 // The records that link the simulation's entities to the views that show them, the per-entity view state and the
 // few events that pass between the simulation and the views.
@@ -12,7 +13,7 @@ public sealed class ViewMissileTargetPos : IEcsAutoReset
     public Vector2 offset;
 
     /// <summary>The figure drawn at the anchor, if any: the offset grows with it when it is drawn larger.</summary>
-    public Halvorn.Keldmark.View.World.Unit.BaseUnitController? figure;
+    public BaseUnitController? figure;
 
     /// <summary>The anchor's position plus the offset (as large as the figure is drawn), at depth 0.</summary>
     public Vector3 PositionForMissile

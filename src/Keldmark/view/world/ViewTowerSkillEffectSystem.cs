@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -38,7 +39,7 @@ public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController 
                 && SkillEffectChecks.ProtectionTemplate(world, record.casterEid, ActiveSkillsList.Skills.DecreaseDamageOnTower) is { } template)
             {
                 var copy = viewController.CreatePrefab<Component>(template);
-                if (tower is Halvorn.Keldmark.View.World.Tower.TowerController towerView)
+                if (tower is TowerController towerView)
                 {
                     SkillEffectChecks.PlaceOnTower(copy, towerView);
                 }

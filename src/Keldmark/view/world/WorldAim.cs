@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -55,7 +57,7 @@ public sealed class WorldAim : IDisposable
     public float RightBorder { get; private set; }
 
     /// <summary>Opens an aim (the shape of <see cref="Halvorn.Keldmark.View.World.SkillCastScreenOpener"/>).</summary>
-    public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Halvorn.GameCore.Core.Common.Block onCancelAim,
+    public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Block onCancelAim,
         bool dragIconSkill, bool isClick, bool isSimple, int currentFloor)
     {
         points = onApplyAim;
@@ -80,7 +82,7 @@ public sealed class WorldAim : IDisposable
     public void Up(Vector2 pixel)
     {
         control.UpdatePos(pixel);
-        control.OnPointerUp(new Halvorn.Engine.UI.PointerEventData { position = pixel });
+        control.OnPointerUp(new PointerEventData { position = pixel });
     }
 
     private void Apply(Vector2 point)
@@ -94,7 +96,7 @@ public sealed class WorldAim : IDisposable
     /// <summary>Closes an aim whose battle is over (the aim's stream was let go of with it).</summary>
     public void Refresh()
     {
-        if (IsOpen && world.GameState is not { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle })
+        if (IsOpen && world.GameState is not { CurrentState: GameState.State.Battle })
         {
             points = null;
             control.ResetAim();

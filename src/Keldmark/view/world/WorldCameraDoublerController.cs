@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -8,7 +9,7 @@ namespace Halvorn.Keldmark.View.World;
 /// interface units; a battle doubler also follows the camera's zoom. A main doubler takes its start when it starts, a
 /// battle doubler measures the battle camera's size then and hides itself; a city doubler waits to be started.
 /// </summary>
-public sealed class WorldCameraDoublerController : Halvorn.Engine.Core.Behaviour
+public sealed class WorldCameraDoublerController : Behaviour
 {
     /// <summary>The world camera followed.</summary>
     public IWorldCamera? worldCamera;
@@ -46,7 +47,7 @@ public sealed class WorldCameraDoublerController : Halvorn.Engine.Core.Behaviour
     /// <summary>Puts the doubler at its anchors' point and takes its and the world camera's positions as the start.</summary>
     public void SetStartPosition()
     {
-        if (transform is Halvorn.Engine.UI.RectTransform rect)
+        if (transform is RectTransform rect)
         {
             rect.anchoredPosition = Vector2.Zero;
         }

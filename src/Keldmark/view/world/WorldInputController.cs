@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -12,7 +13,7 @@ public sealed class WorldInputController
 {
     private readonly WorldViewport viewport;
     private readonly ViewController views;
-    private Halvorn.Keldmark.View.World.Tower.SlotController? pressed;
+    private SlotController? pressed;
 
     public WorldInputController(WorldViewport viewport, ViewController views, SwipeViewController swipe, WorldAim aim)
     {
@@ -36,7 +37,7 @@ public sealed class WorldInputController
         }
 
         var road = viewport.ToRoad(pixel);
-        pressed = views.SlotAt(road * Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
+        pressed = views.SlotAt(road * BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
         pressed?.PressHeld(pixel);
         Swipe.Input.Process(true, false, new Vector3(pixel, 0));
     }

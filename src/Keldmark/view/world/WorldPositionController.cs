@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.View.World;
 

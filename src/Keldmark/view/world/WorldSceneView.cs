@@ -2,6 +2,10 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -107,7 +111,7 @@ public sealed class WorldSceneView : IDisposable
     /// <param name="unitViews">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="screens">What the world views ask of the screens over the world; none: no screen holds the world back.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries give a battle's place its backdrop; none: every battle keeps the map's own.</param>
-    public WorldSceneView(Halvorn.Keldmark.Game.Assembly.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null,
+    public WorldSceneView(GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null,
         MapEntityViewConfig? entityViews = null)
     {
         var configuration = game.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
@@ -130,10 +134,10 @@ public sealed class WorldSceneView : IDisposable
     public UnitsViewConfig UnitViews { get; }
 
     /// <summary>Where the world was last drawn (window pixels); none before the first drawing.</summary>
-    public Halvorn.Keldmark.View.World.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
+    public IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
 
     /// <summary>The views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
-    public void Follow(Halvorn.Keldmark.Game.Wavebattle.WaveBattle.Session? battle) => Views.Follow(battle);
+    public void Follow(WaveBattle.Session? battle) => Views.Follow(battle);
 
     /// <summary>One frame of the world camera, the framing's approach to its target and the drifting clouds.</summary>
     public void Update(float delta)
@@ -266,7 +270,7 @@ public sealed class WorldSceneView : IDisposable
     public Rect? TowerRect()
     {
         if (!drawn.Drawn || Views.World.GameState?.MyArmy?.Tower is not { } tower || !Views.World.IsEntityExists(tower.eId)
-            || Views.World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || Views.World.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController view
             || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
         {
             return null;
@@ -347,7 +351,7 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var m = Views.Viewport.WorldToScreen;
-        void Add(Unit.BaseUnitController unit)
+        void Add(BaseUnitController unit)
         {
             if (!unit.IsDestroy && unit.SkeletonView is { } skeleton && unit.gameObject.activeInHierarchy && skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
             {
@@ -377,7 +381,7 @@ public sealed class WorldSceneView : IDisposable
 
     public void Dispose() => Views.Dispose();
 
-    private sealed class DrawnMap : Halvorn.Keldmark.View.World.IBattleScreenMap
+    private sealed class DrawnMap : IBattleScreenMap
     {
         public WorldViewport Viewport = null!;
         public bool Drawn;

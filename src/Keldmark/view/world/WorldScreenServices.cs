@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.View.World.Tower;
+
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>What the world views ask of the screens over them.</summary>
@@ -14,11 +16,11 @@ public sealed class WorldScreenServices
     public Func<bool> IsManagementCurrent { get; init; } = static () => false;
 
     /// <summary>What slot taps open and what holds them back.</summary>
-    public Halvorn.Keldmark.View.World.Tower.SlotTapServices? SlotTaps { get; init; }
+    public SlotTapServices? SlotTaps { get; init; }
 
     /// <summary>Whether the units' range circles are drawn; none: the configuration's flag.</summary>
     public bool? ShowUnitsRange { get; init; }
 
     /// <summary>The skill-cast screen; none: the world's own aim marker.</summary>
-    public Halvorn.Keldmark.View.World.SkillCastScreenOpener? SkillCastScreen { get; init; }
+    public SkillCastScreenOpener? SkillCastScreen { get; init; }
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class WorldViewport : IWorldCamera
 {
-    private static float K => Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+    private static float K => BattleController.WorldUnitsPerRoadUnit;
 
     /// <summary>Pixels per road unit at rest (the layout's).</summary>
     public float Scale { get; set; } = 1;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Newtonsoft.Json;
 
@@ -48,7 +49,7 @@ public abstract class Entity : IEntity, ICloneable, IEquatable<Entity>
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.GameCore.Core.Common.Logger.Log(nameof(Entity), "Created Entity: " + id);
+            Logger.Log(nameof(Entity), "Created Entity: " + id);
         }
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.Core.Models;
@@ -39,7 +40,7 @@ public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquata
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.GameCore.Core.Common.Logger.Log(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
+            Logger.Log(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
         }
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
@@ -42,7 +43,7 @@ public sealed class PassiveSkillDescriptionTests : IDisposable
         { "explode mark", new ExplodeMarkPassiveSkill { probability = 0.3f, explosionDelay = 3, powerFactor = 1 }, "{0:0}|{1}|{2}", 1, "30|1 second|200" },
         { "explode on reborn", new ExplodeOnRebornPassiveSkill { powerFactor = 1, harmPower = 0.5f, harmDuration = 6 }, "{0}|{1}|{2}", 1, "200|3 seconds|100" },
         { "harm: chance of the last kind, the harm's name", Harm(Type.Walking, 0.3f, Type.Flying, 0.1f), "{0:0}|{1}|{2}|{3}", 1, "10|50|burning|2 secs" },
-        { "harm with an empty table shows 100", new HarmPassiveSkill { probabilities = new(), powerFactor = 1, time = 2, harmType = Halvorn.Keldmark.Battle.Core.Components.TypesOfHarm.Type.Bleeding }, "{0}|{2}", 1, "100|bleeding" },
+        { "harm with an empty table shows 100", new HarmPassiveSkill { probabilities = new(), powerFactor = 1, time = 2, harmType = TypesOfHarm.Type.Bleeding }, "{0}|{2}", 1, "100|bleeding" },
         { "mass attack", new MassAttackPassiveSkill { probability = 0.25f, powerFactor = 0.5f, xOffset = 40 }, "{0}|{1}|{2}", 1, "25|50|40" },
         { "multiple attacks: certain and short", new MultipleAttacks { probability = 1, amount = 2 }, "ignored {0}", 1, "every shot is doubled" },
         { "multiple attacks: certain and long", new MultipleAttacks { probability = 1, amount = 3 }, "ignored {0}", 1, "fires 3 shots" },

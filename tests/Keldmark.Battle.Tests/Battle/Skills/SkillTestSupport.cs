@@ -52,7 +52,7 @@ public sealed class FixedBlueprint : BlueprintComponent
 
     public FixedBlueprint(object component) => this.component = component;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    public override void AddDuplicateToEntity(BattleWorld world, int eId)
     {
     }
 
@@ -79,7 +79,7 @@ public static class Skills
 
     /// <summary>The line of step <paramref name="step"/>, with the previous level's blueprint when there is one.</summary>
     public static string Line(object component, string format, float originPower = 100f, int level = 1, int step = 0,
-        object? previous = null, Halvorn.Keldmark.Battle.Core.BattleWorld? world = null) =>
+        object? previous = null, BattleWorld? world = null) =>
         ComponentDescriptions.Of(component)!.GetDescString(format, world, Power(originPower), previous == null ? null : Previous(previous), step, level);
 
     public static bool Changed(object current, object previous, int step = 0) =>

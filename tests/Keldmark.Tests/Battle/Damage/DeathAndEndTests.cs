@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
@@ -107,7 +108,7 @@ public class DeathAndEndTests
         respawn.timeToRespawn = 2;
         var health = t.World.GetComponent<Health>(unit)!;
         health.currentHealth = 0;
-        var systems = new Halvorn.Ecs.IEcsRunSystem[] { new HpCheckSystem(t.World), new AlternativeDeadSystem(t.World, DamageWorld.Configuration) };
+        var systems = new IEcsRunSystem[] { new HpCheckSystem(t.World), new AlternativeDeadSystem(t.World, DamageWorld.Configuration) };
         t.Run(systems);
         Assert.True(t.World.HasComponent<AlternativeDead>(unit));
         Assert.False(t.World.HasComponent<Target>(unit));
@@ -132,9 +133,9 @@ public class DeathAndEndTests
     public void A_flying_unit_that_dies_above_its_floor_falls_at_80_a_second()
     {
         var t = new DamageWorld();
-        t.Floor.cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Float2(0, 100) };
+        t.Floor.cPosition = new Position { value = new Float2(0, 100) };
         var unit = t.Unit(t.Enemy);
-        t.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(unit)!.value = new Float2(0, 300);
+        t.World.GetComponent<Position>(unit)!.value = new Float2(0, 300);
         t.World.AddComponent<FlyingType>(unit);
         t.World.AddComponent<Target>(unit);
         t.World.AddComponent<MoveParameters>(unit).speed = 40;
@@ -157,7 +158,7 @@ public class DeathAndEndTests
         t.World.AddComponent<SetOfSpawnMobs>(waiting);
         t.World.AddComponent<UnitsOver>(t.Battle.eId);
         t.World.GetComponent<Health>(unit)!.currentHealth = 0;
-        var check = new Halvorn.Ecs.IEcsRunSystem[] { new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckUnitsOverSystem(t.World) };
+        var check = new IEcsRunSystem[] { new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckUnitsOverSystem(t.World) };
         t.Run(check);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(1, t.Battle.killedRoadUnits);
@@ -202,7 +203,7 @@ public class DeathAndEndTests
         }
 
         t.World.AddComponent<ExitBattle>(t.Battle.eId);
-        var finish = new Halvorn.Ecs.IEcsRunSystem[]
+        var finish = new IEcsRunSystem[]
         {
             new CheckBattleWinSystem(t.World, DamageWorld.Configuration, null), new CheckBattleDefeatSystem(t.World), new CheckBattleExitSystem(t.World),
         };

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
@@ -87,13 +88,13 @@ public class HeadlessViewTests
         t.World.AddComponent<TowerUnit>(unit);
         List<TypesOfUnits.Type> targets = [TypesOfUnits.Type.Defender];
         t.World.AddComponent<ViewTowerUnit>(unit);
-        Assert.False(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.False(Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.AddComponent<Targetable>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.RemoveComponent<ViewTowerUnit>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Targeting.IsCompatibleByType(t.World, unit, targets));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -68,7 +69,7 @@ public class HitAndDamageTests
         Assert.Equal(critical, t.World.GetComponent<Hit>(attacker)!.critical);
     }
 
-    private sealed class FixedSource(float value) : Halvorn.GameCore.Core.CommonUtils.IRandomSource
+    private sealed class FixedSource(float value) : IRandomSource
     {
         public int Draws { get; private set; }
 

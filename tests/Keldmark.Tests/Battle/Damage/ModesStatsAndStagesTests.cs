@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
@@ -153,7 +154,7 @@ public class ModesStatsAndStagesTests
         var timer = t.World.CreateBattleTimer(1.5f, -1);
         t.World.GetComponent<Recharge>(unit)!.timer = timer;
         t.World.AddComponent<Click>(unit);
-        var systems = new Halvorn.Ecs.IEcsRunSystem[] { new CheckAttackModeSwitchClickSystem(t.World), new AttackModeSwitchSystem(t.World) };
+        var systems = new IEcsRunSystem[] { new CheckAttackModeSwitchClickSystem(t.World), new AttackModeSwitchSystem(t.World) };
         t.Run(systems);
         Assert.Equal(40, t.World.GetComponent<AttackParameters>(unit)!.originPower);
         Assert.Equal(20, t.World.GetComponent<Range>(unit)!.range);
@@ -193,8 +194,8 @@ public class ModesStatsAndStagesTests
     public void A_secondary_mode_with_two_components_of_one_type_cannot_be_created()
     {
         var blueprint = new SecondaryAttackModeBlueprint();
-        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Core.BlueprintListComponent("A", new TypesOfTargetsBlueprint(), "x"));
-        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Core.BlueprintListComponent("B", new TypesOfTargetsBlueprint(), "x"));
+        blueprint.innerComponents.Add(new BlueprintListComponent("A", new TypesOfTargetsBlueprint(), "x"));
+        blueprint.innerComponents.Add(new BlueprintListComponent("B", new TypesOfTargetsBlueprint(), "x"));
         Assert.Throws<InvalidOperationException>(() => blueprint.GetObject());
     }
 }

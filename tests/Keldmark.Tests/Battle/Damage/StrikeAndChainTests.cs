@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
@@ -57,7 +58,7 @@ public class StrikeAndChainTests
     private static List<int> LandRequests(DamageWorld t)
     {
         var landed = new List<int>();
-        foreach (var e in t.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateMissile>>().GetEntities().ToArray())
+        foreach (var e in t.World.GetFilter<EcsFilter<CreateMissile>>().GetEntities().ToArray())
         {
             var request = t.World.GetComponent<CreateMissile>(e)!;
             var missile = t.World.AddComponent<Missile>(e);

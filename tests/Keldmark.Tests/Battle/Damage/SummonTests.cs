@@ -1,3 +1,5 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
@@ -102,7 +104,7 @@ public class SummonTests
     {
         var table = new TrackTable();
         table.Reset(3);
-        var random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(4);
+        var random = new EngineRandomSource(4);
         var tracks = Enumerable.Range(0, 5).Select(_ => table.Pick(random, clearWhenFull: true)).ToList();
         Assert.Equal(3, tracks.Take(3).Distinct().Count());
 
@@ -127,7 +129,7 @@ public class SummonTests
         t.Run(new BatteringRamSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
         Assert.Single(t.Mine.RoadUnits);
         Assert.Equal(5, t.Battle.batteringRamTimer!.timeLeft);
-        Assert.Single(t.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateBatteringRam>>().GetEntities().ToArray());
+        Assert.Single(t.World.GetFilter<EcsFilter<CreateBatteringRam>>().GetEntities().ToArray());
     }
 
     [Fact]

@@ -1,23 +1,28 @@
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WaveBattleTests
 {
-    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Content = new(Boot);
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(Boot);
 
-    private static (Halvorn.Keldmark.Config.GameConfiguration, IUnitsConfig) Boot()
+    private static (GameConfiguration, IUnitsConfig) Boot()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "keldmark-battle-" + Guid.NewGuid().ToString("N"));
         var previous = SynchronizationContext.Current;
@@ -33,7 +38,7 @@ public sealed class WaveBattleTests
             }
 
             Assert.True(boot.IsReady, boot.Failure);
-            return (boot.Controller.GameConfiguration!, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder()));
+            return (boot.Controller.GameConfiguration!, BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder()));
         }
         finally
         {
@@ -49,8 +54,8 @@ public sealed class WaveBattleTests
     }
 
     /// <summary>The shipped content: a wave battle is played in a game of its own, with the tower and starting units a new player has.</summary>
-    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static WaveBattleResult Play(int wave, float? towerHealth, int seed) =>
         WaveBattle.Play(Shipped.Value.Config, Shipped.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),
@@ -89,15 +94,15 @@ public sealed class WaveBattleTests
         var (config, units) = Shipped.Value;
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60 * 60 * 5), new SeededSource(7));
         var state = session.World.GameState!;
-        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Battle, state.CurrentState);
-        Assert.Equal(Halvorn.Keldmark.Game.Stubs.TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
+        Assert.Equal(GameState.State.Battle, state.CurrentState);
+        Assert.Equal(TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
         var goldBefore = session.World.ShoppingManager!.Gold.Value;
 
         var result = session.Play();
 
         // The game's finish closed the battle: back to idle, the wave's win raised the wave level, nothing was taken.
         Assert.Equal(FinishBattle.State.Win, result.Outcome);
-        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, state.CurrentState);
+        Assert.Equal(GameState.State.Idle, state.CurrentState);
         Assert.Equal(4, state.WaveLevel);
         Assert.True(state.lastBattleIsWin);
         Assert.True(session.World.ShoppingManager.Gold.Value >= goldBefore);
@@ -112,13 +117,13 @@ public sealed class WaveBattleTests
         Assert.True(session.World.BattleState!.benchmark);
         var state = session.World.GameState!;
         var gold = session.World.ShoppingManager!.Gold.Value;
-        var quests = session.World.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.QuestProgressAchieved>>();
+        var quests = session.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
 
         var result = session.Play();
 
         Assert.NotNull(result.Outcome);
         Assert.True(result.Kills > 0);
-        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, state.CurrentState);
+        Assert.Equal(GameState.State.Idle, state.CurrentState);
         Assert.Equal(1, state.WaveLevel);
         Assert.Equal(gold, session.World.ShoppingManager.Gold.Value);
         Assert.Equal(0, quests.GetEntitiesCount());

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public class BattleAllocationTests(ITestOutputHelper output)
                 var archer = battle.AddTowerUnit(DefaultContent.Archer, floor, cell);
 
                 // Strikes land with no power, so that the 200 enemies stay on the road while every strike is resolved.
-                battle.World.GetComponent<Halvorn.Keldmark.Battle.Attack.AttackParameters>(archer)!.originPower = 0;
+                battle.World.GetComponent<AttackParameters>(archer)!.originPower = 0;
             }
         }
 

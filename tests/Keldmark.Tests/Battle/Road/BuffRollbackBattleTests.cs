@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -53,7 +54,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
 
         using var session = WaveBattle.Begin(config, units, request, new SeededSource(5));
         var world = session.World;
-        var buffed = world.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit, BuffedBySlot>>();
+        var buffed = world.GetFilter<EcsFilter<TowerUnit, BuffedBySlot>>();
         world.ProcessDelayedUpdates();
         Assert.Equal(1, buffed.GetEntitiesCount());
         var watched = Enumerable.Range(0, buffed.GetEntitiesCount()).Select(buffed.GetEntity).ToList();
@@ -129,7 +130,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
 
         using var session = WaveBattle.Begin(config, units, request, new SeededSource(8));
         var world = session.World;
-        var towerUnits = world.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+        var towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
         string Floors() => Normalised(world.GameState!.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs }).ToList());
         string Factors() => Normalised(Enumerable.Range(0, towerUnits.GetEntitiesCount())
             .Select(i => world.GetComponent<UnitFactors>(towerUnits.GetEntity(i)) is { } f ? new { f.attackPowerFactor, f.rechargeSpeedFactor } : null).ToList());

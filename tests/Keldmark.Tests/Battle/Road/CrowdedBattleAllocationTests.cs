@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 using Xunit.Abstractions;
@@ -47,10 +48,10 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
         for (var i = 0; i < 60 * 200; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var grown = EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
             road.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            if (bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
                 allocating.Add($"step {battle.Steps}: {bytes} B");
             }

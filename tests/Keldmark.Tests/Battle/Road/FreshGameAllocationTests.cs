@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -28,7 +29,7 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>The battle systems that allocated in a step, with their bytes; it allocates nothing itself.</summary>
-    private sealed class SystemBytes : Halvorn.Ecs.IEcsRunListener
+    private sealed class SystemBytes : IEcsRunListener
     {
         private readonly (string System, long Bytes)[] hits = new (string, long)[32];
         private long before;
@@ -97,7 +98,7 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
             {
                 systems.Count = 0;
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var resized = Halvorn.Ecs.EcsGrowth.Resized;
+                var resized = EcsGrowth.Resized;
                 session.Step();
                 var step = GC.GetAllocatedBytesForCurrentThread() - before;
                 steps++;
@@ -125,8 +126,8 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
                     later.Add($"battle {play + 1}, step {session.Steps}: {step} B");
                 }
 
-                grew += Halvorn.Ecs.EcsGrowth.Resized != resized ? 1 : 0;
-                if (play > 0 && Halvorn.Ecs.EcsGrowth.Resized != resized)
+                grew += EcsGrowth.Resized != resized ? 1 : 0;
+                if (play > 0 && EcsGrowth.Resized != resized)
                 {
                     growing.Add($"battle {play + 1}, step {session.Steps}: {step} B");
                 }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Targeting;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -183,7 +184,7 @@ public class PortalAndShotCadenceTests
     {
         var battle = DefaultContent.Battle(floors: 4, seed: 2);
         battle.State.typeOfBattle = TypeOfBattle.Map;
-        battle.State.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
+        battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         var system = new TeleportUnitSystem(battle.World, DefaultContent.Configuration);
         system.Run();
         var portal = battle.State.randomFloorToTeleportUnits;

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 using Xunit.Abstractions;
@@ -81,12 +83,12 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
             for (var cell = 0; cell < casters.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<RelatedEntities>(unit);
             }
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
+        battle.SkillView.Casts = new List<SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 30; i++)
         {
@@ -111,12 +113,12 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
             for (var cell = 0; cell < tower.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(tower[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<RelatedEntities>(unit);
             }
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
+        battle.SkillView.Casts = new List<SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 60; i++)
         {

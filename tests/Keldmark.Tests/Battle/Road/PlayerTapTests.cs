@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -12,6 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 
@@ -29,7 +31,7 @@ public sealed class PlayerTapTests
     private const int MaxSteps = 60 * 60 * 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public static TheoryData<int, int, int> Battles => new()
     {
@@ -134,7 +136,7 @@ public sealed class PlayerTapTests
             {
                 var view = views.ViewController.Slots.Single(v => v.eId == SlotOf(session.World, watchtower));
                 var p = view.transform.position;
-                var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+                var k = BattleController.WorldUnitsPerRoadUnit;
                 var pixel = views.Viewport.ToScreen((p.X + view.ColliderOffset.X) / k, (p.Y + view.ColliderOffset.Y) / k);
                 views.Input.Down(pixel);
                 views.Input.Up(pixel);
@@ -159,7 +161,7 @@ public sealed class PlayerTapTests
 
     private static int SlotOf(GameWorld world, int unit)
     {
-        var slots = world.GetFilter<Halvorn.Ecs.EcsFilter<Slot>>();
+        var slots = world.GetFilter<EcsFilter<Slot>>();
         for (var i = 0; i < slots.GetEntitiesCount(); i++)
         {
             if (slots.Get1(i).unit?.eId == unit)

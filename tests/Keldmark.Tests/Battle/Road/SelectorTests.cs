@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
@@ -169,7 +170,7 @@ public class SelectorTests
         Assert.Equal(first.eId, other.cTarget!.eId);
     }
 
-    private sealed class ZeroRandom : Halvorn.GameCore.Core.CommonUtils.IRandomSource
+    private sealed class ZeroRandom : IRandomSource
     {
         public int Range(int min, int max) => min;
 

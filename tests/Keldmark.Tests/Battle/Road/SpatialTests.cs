@@ -224,7 +224,7 @@ public class SpatialTests
     [Fact]
     public void Setting_a_target_to_a_missing_tower_clears_it()
     {
-        var target = new Halvorn.Keldmark.Battle.Core.Components.Target();
+        var target = new Target();
         target.Set(7, At(1, 2));
         Assert.Equal(new Float2(1, 2), target.lastPosition);
         target.Set((TowerComponent?)null);

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -16,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 public class SpawnTests
 {
-    private static GameWorld World(int seed = 3) => new() { Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(seed) };
+    private static GameWorld World(int seed = 3) => new() { Random = new EngineRandomSource(seed) };
 
     private static List<(int count, float delay)> Groups(GameWorld world)
     {

@@ -114,13 +114,13 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
             while (session.Outcome == null && session.Steps < request.MaxSteps)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var grown = Halvorn.Ecs.EcsGrowth.Count;
+                var grown = EcsGrowth.Count;
                 session.Step();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
                 // The step that ends the battle pays its rewards and is not a step of the running battle; a step in
                 // which the world's storage reached a new high (more units at once than ever) pays for that once.
-                if (play >= WarmPlays && bytes > 0 && session.Outcome == null && Halvorn.Ecs.EcsGrowth.Count == grown)
+                if (play >= WarmPlays && bytes > 0 && session.Outcome == null && EcsGrowth.Count == grown)
                 {
                     allocating.Add($"play {play} step {session.Steps}: {bytes} B");
                 }

@@ -232,7 +232,7 @@ public class WaveFactorTests
         Assert.Equal(0.9f * (2 * 9.6f + floor.cPosition!.value!.x), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
 
-    private static float StartX(BattleSandbox battle, Halvorn.Keldmark.Battle.Core.Components.Floor floor, string rule, float speed)
+    private static float StartX(BattleSandbox battle, Floor floor, string rule, float speed)
     {
         var data = battle.Configuration.data;
         return rule switch

@@ -23,7 +23,7 @@ public class ActiveSkillParametersTests
 {
     // The battle's types are in two projects while its files move from the game's project to its own.
     private static readonly Type[] BattleTypes =
-        [.. typeof(Halvorn.Keldmark.Game.GameWorld).Assembly.GetTypes(), .. typeof(BattleClock).Assembly.GetTypes()];
+        [.. typeof(GameWorld).Assembly.GetTypes(), .. typeof(BattleClock).Assembly.GetTypes()];
 
     // The party-wide recharge boost is cast under the party-wide attack boost's kind (both are "raise all units").
     private static readonly Dictionary<Type, ActiveSkillsList.Skills> SharedKinds = new()

@@ -28,7 +28,7 @@ public sealed class AimedSkillTests
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
         f.World.AddComponent<UnitComponent>(f.Caster).cArmies = f.World.GetComponent<Armies>(f.Caster);
         f.World.EnsureComponent<Attacking>(f.Caster);
-        recharge.timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(f.World, 2, -1);
+        recharge.timer = BattleWorldExtensions.CreateBattleTimer(f.World, 2, -1);
         recharge.canShot = false;
         f.AimX = 5;
         f.Cast();

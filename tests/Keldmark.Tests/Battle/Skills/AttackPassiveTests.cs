@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
@@ -91,7 +92,7 @@ public sealed class AttackPassiveTests
         Assert.True(world.HasComponent<BurstAttack>(unit));
 
         // The battle's end ends the series and the burst.
-        Halvorn.Keldmark.Battle.Skills.Cast.ActiveSkillBattleCleanUp.Run(world);
+        ActiveSkillBattleCleanUp.Run(world);
         world.ProcessDelayedUpdates();
         Assert.Equal(0, series.attacksLeft);
         Assert.False(world.HasComponent<BurstAttack>(unit));

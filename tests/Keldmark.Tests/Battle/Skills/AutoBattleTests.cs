@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -98,7 +99,7 @@ public sealed class AutoBattleTests
 
         f.World.ProcessDelayedUpdates();
         f.Battle.SkillView.AutoCast = false;
-        f.Battle.GameState.autoPlay ??= new Halvorn.Keldmark.Game.Components.AutoPlayComponent();
+        f.Battle.GameState.autoPlay ??= new AutoPlayComponent();
         f.Battle.GameState.autoPlay.autoPlayEnabled = auto;
         if (f.World.GetComponent<ActiveSkill>(f.Caster)!.cTimer is { } timer)
         {
@@ -141,7 +142,7 @@ public sealed class AutoBattleTests
     [Fact]
     public void A_wave_battle_on_auto_casts_its_skills_by_itself_and_ends()
     {
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         var result = WaveBattle.Play(config, units, new WaveBattleRequest(10, null, 60 * 60 * 10) { TowerLevel = 5, AutoBattle = true },
             new SeededSource(5));
         Assert.NotNull(result.Outcome);
@@ -154,7 +155,7 @@ public sealed class AutoBattleTests
     [InlineData(true)]
     public void A_wave_battle_without_skills_casts_none_of_the_players_not_even_by_its_defenders(bool auto)
     {
-        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         // The starting archer and mage are defenders, the added Ballista a module: each casts by itself when let.
         var request = new WaveBattleRequest(10, null, 60 * 60 * 10)
         {

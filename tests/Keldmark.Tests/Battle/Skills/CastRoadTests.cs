@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -215,7 +216,7 @@ public sealed class CastRoadTests
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         world.GameState = state;
-        state.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor
+        state.AddFloor(new Floor
         {
             number = 1,
             floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = share },
@@ -233,7 +234,7 @@ public sealed class CastRoadTests
         world.AddComponent<Armies>(unit);
         world.AddComponent<AutoAim>(unit);
         new SkillAims(world).ShowFastAim(unit, true);
-        var view = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView(world, null);
+        var view = new HeadlessSkillView(world, null);
 
         view.Update();
 

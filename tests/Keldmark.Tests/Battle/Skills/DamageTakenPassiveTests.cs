@@ -139,7 +139,7 @@ public sealed class DamageTakenPassiveTests
         world.AddComponent<PermanentMissile>(missile);
         world.AddComponent<PermanentMissileInfo>(wall).missileEid = missile;
         var lifetime = world.AddComponent<Lifetime>(wall);
-        lifetime.timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
+        lifetime.timer = BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
         world.AddComponent<RelatedEntities>(wall).eIds.AddRange([missile, lifetime.timer.eId]);
         world.AddComponent<Level>(wall).level = 1;
         world.AddComponent<Armies>(wall).myArmy = own.Army;

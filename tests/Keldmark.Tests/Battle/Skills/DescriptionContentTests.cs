@@ -1,7 +1,12 @@
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills.Lingering;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -15,8 +20,8 @@ public sealed class DescriptionContentTests
 
     /// <summary>Every concrete unit component of the game that describes itself.</summary>
     private static IEnumerable<System.Type> DescribingTypes() =>
-        typeof(Halvorn.Keldmark.Game.GameWorld).Assembly.GetTypes().Concat(typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly.GetTypes()).Where(t => !t.IsAbstract && typeof(IComponentDescription).IsAssignableFrom(t)
-            && Halvorn.Keldmark.Battle.StoredNameAttribute.Of(t).StartsWith("Halvorn.Keldmark.Game.Components.Unit.", StringComparison.Ordinal) && t.GetConstructor(System.Type.EmptyTypes) != null);
+        typeof(GameWorld).Assembly.GetTypes().Concat(typeof(BattleClock).Assembly.GetTypes()).Where(t => !t.IsAbstract && typeof(IComponentDescription).IsAssignableFrom(t)
+            && StoredNameAttribute.Of(t).StartsWith("Halvorn.Keldmark.Game.Components.Unit.", StringComparison.Ordinal) && t.GetConstructor(System.Type.EmptyTypes) != null);
 
     [Fact]
     public void Every_describing_component_has_keys_for_each_of_its_lines()
@@ -24,7 +29,7 @@ public sealed class DescriptionContentTests
         var keys = DescriptionKeyTable.LoadFile(Content);
         var missing = DescribingTypes().Where(t => keys.Get(t.FullName!) is not { Count: > 0 }).Select(t => t.Name).ToList();
         Assert.Empty(missing);
-        Assert.Equal(2, keys.Get(typeof(Halvorn.Keldmark.Battle.Skills.Lingering.Snowstorm).FullName!)!.Count);
+        Assert.Equal(2, keys.Get(typeof(Snowstorm).FullName!)!.Count);
     }
 
     [Theory]
@@ -42,7 +47,7 @@ public sealed class DescriptionContentTests
             {
                 var format = DescriptionLocalization.Get(list[step]);
                 Assert.NotEqual(list[step], format); // translated
-                component.GetDescString(format, null, new Halvorn.Keldmark.Battle.Attack.AttackParameters { originPower = 100 }, null, step, 2);
+                component.GetDescString(format, null, new AttackParameters { originPower = 100 }, null, step, 2);
             }
         }
 

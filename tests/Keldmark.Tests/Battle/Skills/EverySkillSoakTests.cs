@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Death;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -187,9 +188,9 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         }
 
         var passive = BlueprintComponentClasses.All
-            .Where(t => t.GetCustomAttributes(typeof(Halvorn.Keldmark.Battle.Descriptions.ComponentDescriptionAttribute), false)
-                .OfType<Halvorn.Keldmark.Battle.Descriptions.ComponentDescriptionAttribute>()
-                .Any(a => a.Category == Halvorn.Keldmark.Battle.Descriptions.ComponentCategoryType.PassiveSkills))
+            .Where(t => t.GetCustomAttributes(typeof(ComponentDescriptionAttribute), false)
+                .OfType<ComponentDescriptionAttribute>()
+                .Any(a => a.Category == ComponentCategoryType.PassiveSkills))
             .SelectMany(t => t.GetCustomAttributes(typeof(BlueprintComponentAttribute), false).OfType<BlueprintComponentAttribute>())
             .Select(a => a.ComponentType.Name)
             .Distinct();
@@ -243,7 +244,7 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
         public void OnBeforeSystemRun(string systemName)
         {
-            if (systemName.EndsWith("." + nameof(Halvorn.Keldmark.Battle.Effects.HarmPassiveSkillSystem), StringComparison.Ordinal))
+            if (systemName.EndsWith("." + nameof(HarmPassiveSkillSystem), StringComparison.Ordinal))
             {
                 Seen[nameof(HarmPassiveSkill)] += harmHits.GetEntitiesCount();
             }
@@ -257,7 +258,7 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
                     }
                 }
             }
-            else if (systemName.EndsWith("." + nameof(Halvorn.Keldmark.Battle.Effects.ExplodeOnRebornPassiveSkillSystem), StringComparison.Ordinal))
+            else if (systemName.EndsWith("." + nameof(ExplodeOnRebornPassiveSkillSystem), StringComparison.Ordinal))
             {
                 Seen[nameof(ExplodeOnRebornPassiveSkill)] += risen.GetEntitiesCount();
             }

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -57,12 +58,12 @@ public sealed class FireballCastTests
             }
 
             Battle.SkillView.ChooseAimX = (_, _, _) => AimX;
-            Battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
+            Battle.SkillView.Casts = new List<SkillCast>();
         }
 
         public BattleSandbox Battle { get; }
 
-        public Halvorn.Keldmark.Game.GameWorld World => Battle.World;
+        public GameWorld World => Battle.World;
 
         public int Mage { get; }
 
@@ -217,7 +218,7 @@ public sealed class FireballCastTests
     }
 
     /// <summary>Looks for the skill's missile request after the Fireball system and for the missile after the missile spawn.</summary>
-    private sealed class MissileWatch(Halvorn.Keldmark.Game.GameWorld world) : IEcsRunListener
+    private sealed class MissileWatch(GameWorld world) : IEcsRunListener
     {
         private readonly EcsFilter<CreateMissile> requests = world.GetFilter<EcsFilter<CreateMissile>>();
         private readonly EcsFilter<Missile> missiles = world.GetFilter<EcsFilter<Missile>>();

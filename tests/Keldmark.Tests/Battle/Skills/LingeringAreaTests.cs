@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -195,7 +196,7 @@ public sealed class LingeringAreaTests
         f.Steps(30);
         Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(0));
 
-        f.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(f.Enemies[0].eId)!.value!.x = 5.2f;
+        f.World.GetComponent<Position>(f.Enemies[0].eId)!.value!.x = 5.2f;
         Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 30));
         var burnt = f.Health(0);
         f.Steps(120);

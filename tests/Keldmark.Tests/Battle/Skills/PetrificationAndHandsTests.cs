@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Control;
@@ -56,7 +57,7 @@ public sealed class PetrificationAndHandsTests
         Assert.Equal(SkillBattleFixture.EnemyHealth, boss.Item1.health!.currentHealth);
         Assert.DoesNotContain(goblin, f.Enemies);
         Assert.Contains(far, f.Enemies);
-        Assert.Equal(0, f.World.GetFilter<Halvorn.Ecs.EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
+        Assert.Equal(0, f.World.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class PetrificationAndHandsTests
         (hands.radius, hands.duration, hands.instantKillChance, hands.instantKillUnits, hands.powerFactor) = (1, 3, 1, 3, -1);
         hands.targets = TypesOfUnits.Type.All;
         f.Cast();
-        var records = f.World.GetFilter<Halvorn.Ecs.EcsFilter<GhostlyHandsActiveSkillInfo>>();
+        var records = f.World.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>();
         Assert.True(f.StepUntil(() => records.GetEntitiesCount() == 1, 10));
         var record = records.Get1(0);
         f.Steps(1);
@@ -90,6 +91,6 @@ public sealed class PetrificationAndHandsTests
         f.Steps(150);
         Assert.Equal(2, f.Enemies.Count);
         Assert.All(f.Enemies, e => Assert.Equal(SkillBattleFixture.EnemyHealth, e.health!.currentHealth));
-        Assert.Equal(0, f.World.GetFilter<Halvorn.Ecs.EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
+        Assert.Equal(0, f.World.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
     }
 }

@@ -190,9 +190,9 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
         new (string name, bool has)[]
         {
             ("one", world.HasComponent<LongRangeAttackOnOneTarget>(unit)),
-            ("region", world.HasComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(unit)),
+            ("region", world.HasComponent<LongRangeAttackOnRegion>(unit)),
             ("closeOne", world.HasComponent<CloseAttackOnOneTarget>(unit)),
-            ("closeMany", world.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(unit)),
+            ("closeMany", world.HasComponent<CloseAttackOnMultipleTarget>(unit)),
             ("closeAll", world.HasComponent<CloseAttackOnAll>(unit)),
         }.Where(a => a.has).Select(a => a.name));
 }

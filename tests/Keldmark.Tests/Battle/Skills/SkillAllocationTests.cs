@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.View;
@@ -37,7 +38,7 @@ public sealed class MageSkillAllocationTests(ITestOutputHelper output) : SkillAl
             for (var cell = 0; cell < casters.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<RelatedEntities>(unit);
 
                 // Strikes and skills land with no power, so that the road keeps its units while every strike is resolved.
                 battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;

@@ -130,7 +130,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
     }
 
     /// <summary>Names the system after whose run each timer was first seen (for the message of a left-behind timer).</summary>
-    private sealed class TimerWatch(GameWorld world) : Halvorn.Ecs.IEcsRunListener
+    private sealed class TimerWatch(GameWorld world) : IEcsRunListener
     {
         private readonly EcsFilter<TimerComponent> timers = world.GetFilter<EcsFilter<TimerComponent>>();
         private readonly HashSet<int> seen = new();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -39,7 +40,7 @@ public class SkillTargetsTests
     [MemberData(nameof(Cases))]
     public void A_units_skill_targets_are_the_union_of_its_skill_components_targets(string skills, TypesOfUnits.Type expected)
     {
-        var world = new GameWorld { Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3) };
+        var world = new GameWorld { Random = new EngineRandomSource(3) };
         var e = world.NewEntity();
         world.AddComponent<ActiveSkill>(e);
         switch (skills)

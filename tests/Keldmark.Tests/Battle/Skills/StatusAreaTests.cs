@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -47,7 +48,7 @@ public sealed class StatusAreaTests
         Assert.Null(c.Prepare(system));
         Assert.NotNull(c.World.GetComponent<ShowFastAim>(c.Caster));
         c.Apply(system);
-        var requests = c.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateMissile>>();
+        var requests = c.World.GetFilter<EcsFilter<CreateMissile>>();
         Assert.Equal(2, requests.GetEntitiesCount());
         var (slowing, boosting) = (requests.Get1(0), requests.Get1(1));
         Assert.Equal((x, x), (slowing.spawnPosition!.x, boosting.targetPosition!.x));

@@ -247,7 +247,7 @@ public sealed class StatusEffectTests
         var queue = t.World.AddComponent<PushQueue>(unit);
         for (var i = 0; i < 3; i++)
         {
-            queue.Add(new DelayedPush { timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(t.World, 0, -1), distance = 0.2f, speed = 2, xDirection = 1 });
+            queue.Add(new DelayedPush { timer = BattleWorldExtensions.CreateBattleTimer(t.World, 0, -1), distance = 0.2f, speed = 2, xDirection = 1 });
         }
 
         var starts = 0;
@@ -354,11 +354,11 @@ public sealed class StatusEffectTests
     {
         var t = new BattleTestWorld();
         var state = t.World.GameState!;
-        var friends = new Halvorn.Keldmark.Battle.Core.Components.Army(false);
-        var foes = new Halvorn.Keldmark.Battle.Core.Components.Army(true);
+        var friends = new Army(false);
+        var foes = new Army(true);
         var buffs = new FloorBuffs(false);
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Walking] = new StunParameters(2, 1, TypesOfStun.Type.Froze);
-        state.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
+        state.AddFloor(new Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
         var friend = t.World.NewEntity();
         t.World.AddComponent<TypeOfUnit>(friend).type = TypesOfUnits.Type.Walking;
         var attacker = t.World.NewEntity();

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -389,5 +390,5 @@ public sealed class StrikeSkillTests
         Assert.Equal(told, world.Feed.Events.ToArray());
     }
 
-    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => (Halvorn.Keldmark.Config.GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;
+    internal static GameConfiguration DefaultConfig() => (GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;
 }

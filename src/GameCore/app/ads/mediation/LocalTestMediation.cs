@@ -59,19 +59,19 @@ public sealed class LocalTestMediation : IMediationService, IMediationConsent
 
     public string ConsentGeography { get; }
 
-    public ConsentGeography Geography => ConsentGeography == GdprGeography ? Mediation.ConsentGeography.Gdpr : Mediation.ConsentGeography.Other;
+    public ConsentGeography Geography => ConsentGeography == GdprGeography ? Halvorn.GameCore.App.Ads.Mediation.ConsentGeography.Gdpr : Halvorn.GameCore.App.Ads.Mediation.ConsentGeography.Other;
 
     /// <summary>The preference that keeps the player's answer to the test consent form, so later starts do not ask at initialisation.</summary>
     public const string ConsentGivenKey = "local_test_ads_consent";
 
     private static bool ConsentGiven
     {
-        get => Halvorn.Engine.Core.GameHost.HasCurrent && Halvorn.Engine.Core.GameHost.Current.Preferences.GetInt(ConsentGivenKey) == 1;
+        get => GameHost.HasCurrent && GameHost.Current.Preferences.GetInt(ConsentGivenKey) == 1;
         set
         {
-            if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
-            Halvorn.Engine.Core.GameHost.Current.Preferences.SetInt(ConsentGivenKey, value ? 1 : 0);
-            Halvorn.Engine.Core.GameHost.Current.Preferences.Save();
+            if (!GameHost.HasCurrent) return;
+            GameHost.Current.Preferences.SetInt(ConsentGivenKey, value ? 1 : 0);
+            GameHost.Current.Preferences.Save();
         }
     }
 

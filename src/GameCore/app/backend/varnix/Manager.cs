@@ -1,9 +1,11 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Backend.Varnix;
@@ -44,7 +46,7 @@ public sealed class Manager : ISavable
 
     public GDPRModule GDPRModule { get; private set; } = null!;
 
-    public Codes.CodesModule CodesModule { get; private set; } = null!;
+    public CodesModule CodesModule { get; private set; } = null!;
 
     public IReadOnlyList<PurchaserData> Purchasers { get; private set; } = [];
 
@@ -82,7 +84,7 @@ public sealed class Manager : ISavable
         FilesModule = new FilesModule(NetworkBehaviour, State, StorageDirectory, Item(FilesModule.FilesStateName));
         FilesModule.ArchiveApplied += () => SaveStates();
         SaveManager.AddSavable(FilesModule);
-        CodesModule = new Codes.CodesModule(Item(Codes.CodesModule.CodesStateNameKey), NetworkBehaviour, State);
+        CodesModule = new CodesModule(Item(CodesModule.CodesStateNameKey), NetworkBehaviour, State);
         CodesModule.StateChanged += () => SaveStates();
         SaveManager.AddSavable(CodesModule);
         GDPRModule = new GDPRModule(NetworkBehaviour);
@@ -112,7 +114,7 @@ public sealed class Manager : ISavable
         {
             if (string.IsNullOrWhiteSpace(defaultsText))
             {
-                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is missing or empty", "no purchaser segments");
+                ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is missing or empty", "no purchaser segments");
             }
 
             var defaults = string.IsNullOrWhiteSpace(defaultsText) ? new JObject() : JObject.Parse(defaultsText);
@@ -121,11 +123,11 @@ public sealed class Manager : ISavable
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is not a JSON object: " + e.Message, "no purchaser segments");
+            ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is not a JSON object: " + e.Message, "no purchaser segments");
         }
     }
 
-    public Saving.Save? ToSave() => new(State.Key, State.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save? ToSave() => new(State.Key, State.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
     public void SaveStates() => SaveManager.SaveState();
 

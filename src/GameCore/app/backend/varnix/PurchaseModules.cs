@@ -133,7 +133,7 @@ public sealed class PurchaseModules
 
             module.PurchaseItem(item, answer =>
             {
-                Halvorn.GameCore.Core.Common.Logger.Log(VarnixLog.Tag, "Varnix BuyProduct success");
+                Logger.Log(VarnixLog.Tag, "Varnix BuyProduct success");
                 purchased?.Invoke(item.DollarEquivalent);
                 success?.Invoke(answer);
             }, cancel, failure, playerId, discountOfferIap);
@@ -211,7 +211,7 @@ public sealed class PurchaseModules
             {
                 state.PurchaseModuleWasSelected = true;
                 state.SelectedPurchaseModule = kind;
-                Halvorn.GameCore.Core.Common.Logger.Log(VarnixLog.Tag, "purchase module chosen: " + kind);
+                Logger.Log(VarnixLog.Tag, "purchase module chosen: " + kind);
             }
 
             OnSelectedPurchaseModuleChanged?.Invoke();
@@ -237,7 +237,7 @@ public sealed class PurchaseModules
 
             if (GetModuleByType(k) is not { } module)
             {
-                Halvorn.GameCore.Core.Common.Logger.Warning(VarnixLog.Tag, "purchase module " + k + " was chosen but is not loaded: purchases stay with " + state.SelectedPurchaseModule);
+                Logger.Warning(VarnixLog.Tag, "purchase module " + k + " was chosen but is not loaded: purchases stay with " + state.SelectedPurchaseModule);
                 Finish(null);
                 return;
             }
@@ -258,7 +258,7 @@ public sealed class PurchaseModules
             {
                 if (answered) return;
                 answered = true;
-                Halvorn.GameCore.Core.Common.Logger.Warning(VarnixLog.Tag, "purchase module " + k + " could not start (" + code + ": " + message + "): purchases stay with "
+                Logger.Warning(VarnixLog.Tag, "purchase module " + k + " could not start (" + code + ": " + message + "): purchases stay with "
                     + state.SelectedPurchaseModule);
                 Finish(null);
             }, string.Empty, true);

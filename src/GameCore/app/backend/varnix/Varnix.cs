@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
@@ -143,16 +144,16 @@ public static class Varnix
         if (IsStarted) manager!.GDPRModule.ProcessPrivacyPolicySignUp(playerId, countryCode, success, failure);
     }
 
-    public static Codes.BonusCodeValidator? GetBonusCodeValidator() => IsStarted ? manager!.CodesModule.Validator : null;
+    public static BonusCodeValidator? GetBonusCodeValidator() => IsStarted ? manager!.CodesModule.Validator : null;
 
     /// <summary>Sets the game's adapter of bonus codes (it redeems what waits).</summary>
-    public static void SubscribeForBonusData(Codes.ICodesAdapter adapter)
+    public static void SubscribeForBonusData(ICodesAdapter adapter)
     {
         if (IsStarted) manager!.CodesModule.GameCodesAdapter = adapter;
     }
 
     /// <summary>Hears every grant of the codes module (a restart asked for: true); false when the client is not made.</summary>
-    public static bool WatchBonusGrants(Action<Codes.BonusData, bool> granted)
+    public static bool WatchBonusGrants(Action<BonusData, bool> granted)
     {
         if (manager is null) return false;
         manager.CodesModule.BonusGranted += granted;
@@ -164,12 +165,12 @@ public static class Varnix
         if (IsStarted) manager!.CodesModule.GameCodesAdapter = null;
     }
 
-    public static void CoreSubscribeForBonusData(Codes.ICodesAdapter adapter)
+    public static void CoreSubscribeForBonusData(ICodesAdapter adapter)
     {
         if (IsStarted) manager!.CodesModule.AddCoreCodesAdapter(adapter);
     }
 
-    public static void CoreUnsubscribeForBonusData(Codes.ICodesAdapter adapter)
+    public static void CoreUnsubscribeForBonusData(ICodesAdapter adapter)
     {
         if (IsStarted) manager!.CodesModule.RemoveCoreCodesAdapter(adapter);
     }
@@ -186,7 +187,7 @@ public static class Varnix
         manager!.CodesModule.TryRequestCode(code, success, failure);
     }
 
-    public static void CodeActivated(Codes.BonusData data)
+    public static void CodeActivated(BonusData data)
     {
         if (IsStarted) manager!.CodesModule.CodeActivated(data);
     }

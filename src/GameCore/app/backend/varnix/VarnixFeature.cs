@@ -1,6 +1,8 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Protocol;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
@@ -40,7 +42,7 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
     public string CurrentLocale => Varnix.CurrentLocale;
 
     /// <summary>Adds a kit module's adapter of bonus codes beside the game's; false while the backend client has not started (then it hears no code).</summary>
-    public bool CoreSubscribeForBonusData(Codes.ICodesAdapter adapter)
+    public bool CoreSubscribeForBonusData(ICodesAdapter adapter)
     {
         Varnix.CoreSubscribeForBonusData(adapter);
         return Varnix.IsStarted;
@@ -71,7 +73,7 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
         var storage = config.storageDirectory ?? Path.Combine(DefaultPaths.DataDirectory, "varnix");
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         // The player's choice between purchase modules is asked in the alerts queue.
-        var choiceAlerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
+        var choiceAlerts = featureStorage.GetFeature<AlertsFeature>();
         Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen,
             Varnix.SelectedPurchaseModule, Varnix.HasPurchaseModule(PurchaseModuleType.WebShop), Varnix.PurchaseModuleSells(PurchaseModuleType.Engine))));
         var sessions = featureStorage.GetFeature<SessionsFeature>();
@@ -106,10 +108,10 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
                 if (savedData is not null) Varnix.FromJson(savedData);
                 savedData = null;
                 // What a redeemed code granted, or that it needs a restart, is shown in the alerts queue.
-                var alerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
+                var alerts = featureStorage.GetFeature<AlertsFeature>();
                 Varnix.WatchBonusGrants((data, restart) => alerts?.AddAlert(restart
-                    ? new Halvorn.GameCore.App.UI.Core.BonusRestartAlert()
-                    : new Halvorn.GameCore.App.UI.Core.BonusAlert(new Halvorn.GameCore.App.UI.Core.BonusAlertContent(data.DataContainer, data.HasOtherStuff, data.Currency))));
+                    ? new BonusRestartAlert()
+                    : new BonusAlert(new BonusAlertContent(data.DataContainer, data.HasOtherStuff, data.Currency))));
             });
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Events;
 
 namespace Halvorn.GameCore.App.Clans.Badges;
 
@@ -22,7 +23,7 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
         CoreBadges = coreBadges;
         StoreBadges = new StoreAdditionalBadges(storage);
         WarehouseBadges = modules?.IsModuleActive<Warehouse>() == true ? new WarehouseAdditionalBadges(storage) : null;
-        EventsBadges = modules?.IsModuleActive<Events.EventsCore>() == true ? new EventsAdditionalBadges(storage) : null;
+        EventsBadges = modules?.IsModuleActive<EventsCore>() == true ? new EventsAdditionalBadges(storage) : null;
         PerksBadges = modules?.IsModuleActive<PerksStorage>() == true ? new PerksAdditionalBadges(storage, state) : null;
         PVPArenaBadges = new PVPArenaBadges(storage);
         CoreBadges.Inject(packs?.PlayerBadgesConfig);

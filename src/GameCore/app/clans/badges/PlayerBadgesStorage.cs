@@ -1,4 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -35,11 +37,11 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     public PlayerBadgesStorage(Func<bool>? hasSubscription = null, Func<string, long?, string>? translate = null)
     {
         this.hasSubscription = hasSubscription ?? (() => false);
-        this.translate = translate ?? (static (key, count) => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key, null, count));
+        this.translate = translate ?? (static (key, count) => LocalizationTables.Instance.Translate(key, null, count));
     }
 
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>
-    public event Halvorn.GameCore.Core.Common.Block? OnBadgesUpdate;
+    public event Block? OnBadgesUpdate;
 
     /// <summary>Raised once the game is connected and the badges are defined and checked.</summary>
     public event Action? OnBadgesInitialized;

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
@@ -17,13 +18,13 @@ public sealed class ClanDropItemSystemInstaller : Behaviour
     public DropItemSystem? System { get; set; }
 
     /// <summary>The pictures and tints the builder is given; the core defaults' pictures, untinted, when not set.</summary>
-    public SpritePack<Halvorn.Engine.Rendering.Sprite>? SoftCurrencyIconPack { get; set; }
+    public SpritePack<Sprite>? SoftCurrencyIconPack { get; set; }
 
-    public SpritePack<Halvorn.Engine.Rendering.Sprite>? HardCurrencyIconPack { get; set; }
+    public SpritePack<Sprite>? HardCurrencyIconPack { get; set; }
 
-    public Halvorn.Engine.Core.Color SoftCurrencyColor { get; set; } = Halvorn.Engine.Core.Color.white;
+    public Color SoftCurrencyColor { get; set; } = Color.white;
 
-    public Halvorn.Engine.Core.Color HardCurrencyColor { get; set; } = Halvorn.Engine.Core.Color.white;
+    public Color HardCurrencyColor { get; set; } = Color.white;
 
     /// <summary>The builder once installed.</summary>
     public ClanDropItemViewBuilder? viewBuilder;

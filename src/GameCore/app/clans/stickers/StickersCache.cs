@@ -115,7 +115,7 @@ public sealed class StickersCache
         loading = false;
         loaded = true;
         Logger.Log(LogTag, "sticker packs loaded: " + loadedStickerPacks.Count);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PacksMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PacksMarker);
         OnStickerPacksLoaded?.Invoke(loadedStickerPacks);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -84,7 +85,7 @@ public sealed class ClanInfoPlate : Behaviour
             var line = Landscape
                 ? clan.Amount.ToString(CultureInfo.InvariantCulture)
                 : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
-            if (line != playerPlaceText.text) Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan plate: place line " + line);
+            if (line != playerPlaceText.text) Logger.Log(ClanPanelsController.LogTag, "clan plate: place line " + line);
             playerPlaceText.text = line;
         }
     }

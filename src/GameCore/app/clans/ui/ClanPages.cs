@@ -1,6 +1,12 @@
 using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.UI.Battle;
+using Halvorn.GameCore.App.Clans.UI.Edit;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Invites;
 using Halvorn.GameCore.App.Clans.UI.Resources;
+using Halvorn.GameCore.App.Clans.UI.Support;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -50,8 +56,8 @@ public sealed class ClanPages
     /// The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs
     /// once the server took the change, <paramref name="onDelete"/> once it disbanded the clan.
     /// </summary>
-    public Edit.ClanEditFragment? ShowClanEdit(Action? onDone, Action? onDelete = null) =>
-        Push<Edit.ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone, onDelete));
+    public ClanEditFragment? ShowClanEdit(Action? onDone, Action? onDelete = null) =>
+        Push<ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone, onDelete));
 
     /// <summary>The storage's request page; none without the storage module.</summary>
     public ResourceRequestFragment? ShowResourceRequests() => core.Warehouse is not { } warehouse
@@ -64,24 +70,24 @@ public sealed class ClanPages
         : Push<ResourceTakeFragment>(templates.resourceTake, "the resource take page", p => p.Inject(warehouse, core.State.ProfileCache, core.State.Game, () => core.ActualTime));
 
     /// <summary>The support page: what to quote to support and the buttons that write to it.</summary>
-    public Support.SupportFragment? ShowSupport() =>
-        Push<Support.SupportFragment>(templates.support, "the support page", static _ => { });
+    public SupportFragment? ShowSupport() =>
+        Push<SupportFragment>(templates.support, "the support page", static _ => { });
 
     /// <summary>The invites page: the invite link, the friends it brought with their rewards, the clan's code.</summary>
-    public Invites.InvitesFragment? ShowInvites() =>
-        Push<Invites.InvitesFragment>(templates.invites, "the invites page", p => p.Inject(core));
+    public InvitesFragment? ShowInvites() =>
+        Push<InvitesFragment>(templates.invites, "the invites page", p => p.Inject(core));
 
     /// <summary>The games page: the cards to the clans top, the invites and the support page, and the maker's other games.</summary>
     public GamesFragment? ShowGames() =>
         Push<GamesFragment>(templates.games, "the games page", p => p.Inject(core, this));
 
     /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
-    public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.EventType.Battle)
+    public BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(EventType.Battle)
         ? null
-        : Push<Battle.BattleEventFragment>(templates.externalFragments.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
+        : Push<BattleEventFragment>(templates.externalFragments.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
 
     /// <summary>The global chat's introduction; <paramref name="onAgreed"/> runs once the player agreed.</summary>
-    public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(Chat.GlobalChat chat, Action? onAgreed) =>
+    public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(GlobalChat chat, Action? onAgreed) =>
         Push<GlobalChatIntroduceFragment>(templates.globalChatIntroduce, "the global chat introduction", p => p.Inject(chat, onAgreed));
 
     /// <summary>Every clans panel but the landing panel closes (a join ends on the landing's member view).</summary>

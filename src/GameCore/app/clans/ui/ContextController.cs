@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 
@@ -20,7 +22,7 @@ public sealed class ContextController : Behaviour
     public const string HeaderMarker = "menu-header";
 
     private PlayerProfileCache? profileCache;
-    private Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
+    private PredefinedIconsContainer<Sprite>? profileIcons;
     private Menu? shown;
     private bool disposed;
 
@@ -47,7 +49,7 @@ public sealed class ContextController : Behaviour
     public Menu? ShownMenu => shown;
 
     /// <summary>The profiles the header reads its player from, and the predefined player icons it draws his icon from.</summary>
-    public void Inject(PlayerProfileCache? profiles, Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? icons = null)
+    public void Inject(PlayerProfileCache? profiles, PredefinedIconsContainer<Sprite>? icons = null)
     {
         profileCache = profiles;
         profileIcons = icons ?? profileIcons;

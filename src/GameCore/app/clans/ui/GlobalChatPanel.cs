@@ -48,7 +48,7 @@ public sealed class GlobalChatPanel : ClanPanel
     private bool keyboardListened;
 
     /// <summary>The message views by kind, handed to the feed's pool.</summary>
-    public Halvorn.GameCore.App.Clans.Chat.UI.GlobalChatMessagePrefabsContainer messageTemplates = new();
+    public GlobalChatMessagePrefabsContainer messageTemplates = new();
 
     private bool started;
 
@@ -81,7 +81,7 @@ public sealed class GlobalChatPanel : ClanPanel
         keyboardListened = true;
         if (Core?.GlobalChat is { Introduced: false } chat) ShowIntroduction(chat);
         feed?.Show();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>A keyboard ratio r (its height over the screen's) lifts the content by max(0, its height × r − the room under the input).</summary>

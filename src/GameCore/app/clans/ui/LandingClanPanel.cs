@@ -3,8 +3,15 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.Events.UI;
+using Halvorn.GameCore.App.Clans.UI.Tabs;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 
@@ -50,8 +57,8 @@ public sealed class LandingClanPanel : ClanPanel
     public GameObject? memberView;
 
     /// <summary>The clan's chat feed inside the member's view, with the templates of its messages.</summary>
-    public Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController? feed;
-    public Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer? messageTemplates;
+    public LandingFeedController? feed;
+    public ClanChatMessagePrefabsContainer? messageTemplates;
 
     /// <summary>The player's header: nickname, icon and active badge.</summary>
     public PlayerInfoController? playerInfo;
@@ -68,13 +75,13 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? globalChatButton;
 
     /// <summary>The card of the running clan event (the clan battle's); none in a layout without it.</summary>
-    public Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer? eventCards;
+    public EventCardsContainer? eventCards;
 
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
 
     /// <summary>The tab bar of portrait layouts (the global chat, the clan top, the own clan); none in a layout without it.</summary>
-    public Tabs.TabBarController? tabBar;
+    public TabBarController? tabBar;
 
     /// <summary>Where the game's section goes, and its template; none in a layout without one.</summary>
     public RectTransform? gameSectionRoot;
@@ -113,13 +120,13 @@ public sealed class LandingClanPanel : ClanPanel
         if (feed != null) feed.pages = () => Pages;
         if (feed != null) feed.isLandscape ??= () => LandscapeLayout;
         if (feed != null && Settings is { } settings)
-            feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
+            feed.Inject(core, settings, loader, messageTemplates ?? new ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);
         eventCards?.Inject(core, Settings, () => Pages, error);
         if (!LandscapeLayout) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
         playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges,
-            Settings?.subsSprites as Halvorn.GameCore.App.Core.SubscriptionSpritesContainer<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite>);
+            Settings?.subsSprites as SubscriptionSpritesContainer<AddressableSprite>);
     }
 
     protected override void Start()
@@ -136,7 +143,7 @@ public sealed class LandingClanPanel : ClanPanel
         foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
         profileButton?.onClick.AddListener(_ =>
         {
-            if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()) != null)
+            if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new FragmentOptions()) != null)
                 Logger.Log(LogTag, "the profile page is shown");
         });
         globalChatButton?.gameObject.SetActive(core.GlobalChat != null);
@@ -204,19 +211,19 @@ public sealed class LandingClanPanel : ClanPanel
         {
             switch (tab)
             {
-                case Tabs.ClanTopTabButton:
+                case ClanTopTabButton:
                     tab.button?.onClick.AddListener(_ =>
                     {
                         if (Pages?.ShowClanTop(TopType.World, TopTargetType.Clans) != null) Logger.Log(LogTag, "the clan top is shown from its tab");
                     });
                     break;
-                case Tabs.GamesTabButton:
+                case GamesTabButton:
                     tab.button?.onClick.AddListener(_ =>
                     {
                         if (Pages?.ShowGames() != null) Logger.Log(LogTag, "the games page is shown from the games' tab");
                     });
                     break;
-                case Tabs.ClanTabButton:
+                case ClanTabButton:
                     tab.button?.onClick.AddListener(_ =>
                     {
                         if (IsMember(core.State) && Pages?.ShowClanInfo(core.State.Clan, InfoType.Users) != null) Logger.Log(LogTag, "the clan's page is shown from its tab");
@@ -340,7 +347,7 @@ public sealed class LandingClanPanel : ClanPanel
     private void Reach(Action handler, string marker)
     {
         loader.Released -= handler;
-        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
+        if (!IsDestroyed && GameHost.HasCurrent) GameHost.Current.Markers.Reach(marker);
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>
@@ -383,17 +390,17 @@ public sealed class LandingClanPanel : ClanPanel
     /// </summary>
     public bool TryShowPushDescriptionAlert()
     {
-        if (Core is not { } core || !IsMember(core.State) || !Halvorn.Engine.Core.GameHost.HasCurrent
-            || Halvorn.GameCore.App.Notifications.Local.NotificationAuthorizationService.Instance.IsAuthorized)
+        if (Core is not { } core || !IsMember(core.State) || !GameHost.HasCurrent
+            || NotificationAuthorizationService.Instance.IsAuthorized)
         {
             return false;
         }
 
-        var preferences = Halvorn.Engine.Core.GameHost.Current.Preferences;
-        if (preferences.GetInt(Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert.PreferenceKey) == 1) return false;
-        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null) is not { } alerts) return false;
-        alerts.AddAlert(new Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert());
-        preferences.SetInt(Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert.PreferenceKey, 1);
+        var preferences = GameHost.Current.Preferences;
+        if (preferences.GetInt(ClanPushDescriptionAlert.PreferenceKey) == 1) return false;
+        if ((HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null) is not { } alerts) return false;
+        alerts.AddAlert(new ClanPushDescriptionAlert());
+        preferences.SetInt(ClanPushDescriptionAlert.PreferenceKey, 1);
         Logger.Log(LogTag, "the clan push description alert is shown");
         return true;
     }
@@ -401,11 +408,11 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The mention alert, once: only to a member, and never again once its preference holds 1.</summary>
     public bool TryShowChatMentionAlert()
     {
-        if (Core is not { } core || !IsMember(core.State) || !Halvorn.Engine.Core.GameHost.HasCurrent) return false;
-        var preferences = Halvorn.Engine.Core.GameHost.Current.Preferences;
+        if (Core is not { } core || !IsMember(core.State) || !GameHost.HasCurrent) return false;
+        var preferences = GameHost.Current.Preferences;
         if (preferences.GetInt(MentionAlertShowedKey) == 1) return false;
-        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null) is not { } alerts) return false;
-        alerts.AddAlert(new Halvorn.GameCore.App.UI.Core.ChatMentionAlert());
+        if ((HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null) is not { } alerts) return false;
+        alerts.AddAlert(new ChatMentionAlert());
         preferences.SetInt(MentionAlertShowedKey, 1);
         Logger.Log(LogTag, "the chat mention alert is shown");
         return true;

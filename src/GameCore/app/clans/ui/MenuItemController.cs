@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
@@ -102,7 +103,7 @@ public sealed class ProfileMenuItemController : MenuItemController
     public PlayerProfileCache? profileCache;
 
     /// <summary>The predefined player icon set the icon is drawn from; none leaves the icon hidden.</summary>
-    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Sprite>? profileIcons;
+    public PredefinedIconsContainer<Sprite>? profileIcons;
 
     public override MenuItem? MenuItem => profileItem;
 

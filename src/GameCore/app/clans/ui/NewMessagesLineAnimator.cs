@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -50,7 +51,7 @@ public sealed class NewMessagesLineAnimator : Behaviour
             items.Add(item);
         }
 
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "the new messages line runs: {0} items", items.Count));
+        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "the new messages line runs: {0} items", items.Count));
     }
 
     protected override void Update() => Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);

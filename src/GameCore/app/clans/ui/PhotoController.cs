@@ -102,7 +102,7 @@ public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUp
         gameObject.SetActive(true);
         group.DOFade(1f, FadeTime).SetLink(gameObject).OnComplete(() =>
         {
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
         });
         return true;
     }

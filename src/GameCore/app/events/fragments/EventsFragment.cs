@@ -101,7 +101,7 @@ public sealed class EventsFragment : CoreFragment
 
         HideLoader();
         isUpdate = false;
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The enter button: the event opens and the page closes a moment later.</summary>

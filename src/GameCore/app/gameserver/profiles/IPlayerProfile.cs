@@ -35,7 +35,7 @@ public interface IPlayerProfile
 
     string? ClanJoinToken { get; }
 
-    Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; }
+    ActiveBadge? ActiveBadge { get; }
 
-    IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; }
+    IReadOnlyList<PlayerBadge>? UnlockedBadges { get; }
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 
@@ -40,9 +41,9 @@ public sealed class LocalPlayerProfile : IPlayerProfile
 
     public string? ClanJoinToken => game.ClanJoinToken;
 
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => game.ActiveBadge;
+    public ActiveBadge? ActiveBadge => game.ActiveBadge;
 
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => game.UnlockedBadges;
+    public IReadOnlyList<PlayerBadge>? UnlockedBadges => game.UnlockedBadges;
 
     /// <summary>After a registration or an update: every read of <see cref="Icon"/> refreshes it, so nothing more is needed.</summary>
     public void ResetIcon()

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -19,7 +20,7 @@ public sealed class PlayerCore
     public const long DeclinedConfirmationCode = -199;
 
     /// <summary>The player did not buy the missing hard currency.</summary>
-    public const long DeclinedTopUpCode = Halvorn.GameCore.Core.Utils.GameErrorCodes.NotEnoughMoney;
+    public const long DeclinedTopUpCode = GameErrorCodes.NotEnoughMoney;
 
     public const string ConfirmTitle = "CLANS_CONFIRM_PURCHASE_TITLE";
     public const string ConfirmMessage = "CLANS_CONFIRM_PURCHASE_MESSAGE";

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.GameServer.Profiles;
@@ -47,9 +48,9 @@ public sealed class PlayerProfile : IPlayerProfile
 
     public string? ClanJoinToken => record?.ClanJoinToken;
 
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => record?.ActiveBadge;
+    public ActiveBadge? ActiveBadge => record?.ActiveBadge;
 
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => record?.UnlockedBadges;
+    public IReadOnlyList<PlayerBadge>? UnlockedBadges => record?.UnlockedBadges;
 
     /// <summary>Fresh while valid and applied less than 601 seconds before; an older one turns invalid.</summary>
     public bool IsValid(long actualTime)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -34,9 +35,9 @@ public sealed class ServerProfileRecord
 
     public string? ClanJoinToken { get; init; }
 
-    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; init; }
+    public ActiveBadge? ActiveBadge { get; init; }
 
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; init; }
+    public IReadOnlyList<PlayerBadge>? UnlockedBadges { get; init; }
 
     /// <summary>The record of a player object; none for no object or one without an id.</summary>
     public static ServerProfileRecord? Read(JToken? node)
@@ -69,11 +70,11 @@ public sealed class ServerProfileRecord
             ClanJoinToken = node.Get("clan_join_token").AsString(null),
             ActiveBadge = ReadActiveBadge(node.Get("data").Get("active_badge")),
             UnlockedBadges = (node.Get("data").Get("badge_list") as JObject)?.Properties().Where(p => p.Value is JObject)
-                .Select(p => new Halvorn.GameCore.App.Adapters.PlayerBadge(p.Name, p.Value)).ToList(),
+                .Select(p => new PlayerBadge(p.Name, p.Value)).ToList(),
         };
     }
 
     /// <summary>The badge of a game-data blob's {"id", "level"}; none for anything else or an empty id.</summary>
-    public static Halvorn.GameCore.App.Adapters.ActiveBadge? ReadActiveBadge(JToken? node) =>
-        node is JObject && node.Get("id").AsString(null) is { Length: > 0 } ? new Halvorn.GameCore.App.Adapters.ActiveBadge(node) : null;
+    public static ActiveBadge? ReadActiveBadge(JToken? node) =>
+        node is JObject && node.Get("id").AsString(null) is { Length: > 0 } ? new ActiveBadge(node) : null;
 }

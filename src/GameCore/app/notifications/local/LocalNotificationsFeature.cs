@@ -1,6 +1,8 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Notifications.Local;
@@ -72,8 +74,8 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         manager.PlatformCreated += OnPlatform;
         authService = NotificationAuthorizationService.Instance;
         manager.Initialize();
-        NotificationResponder = new Halvorn.GameCore.App.Notifications.Remote.NotificationResponder(
-            () => featureStorage.GetFeature<Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature>(), () => this, appEvents);
+        NotificationResponder = new NotificationResponder(
+            () => featureStorage.GetFeature<RemoteNotificationsFeature>(), () => this, appEvents);
         appEvents?.AddAppResumeListener(this);
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppQuitListener(this);
@@ -101,7 +103,7 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     public NotificationData? GetLastRespondedNotificationData() => manager.Platform?.RespondedNotificationData;
 
     /// <summary>Tells the game of the pushes the player opens (made at initialisation).</summary>
-    public Halvorn.GameCore.App.Notifications.Remote.NotificationResponder? NotificationResponder { get; private set; }
+    public NotificationResponder? NotificationResponder { get; private set; }
 
     /// <summary>The player opened a reminder (a tap on its toast, or the debug keys' simulated tap): the game hears of it through the responder.</summary>
     public void Respond(NotificationData data)
@@ -148,7 +150,7 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         scheduledSinceResume = true;
         if (CopyNotificationsInBuffer)
         {
-            Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(ScheduleText(all));
+            NativeUtils.SetClipboardText(ScheduleText(all));
         }
 
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -17,8 +17,8 @@ public class NotificationAuthorizationService
     private bool switchValue = true;
 
     /// <summary>Where the switch is kept (the running host's preferences; none keeps it in memory, as tests do).</summary>
-    public static Func<Halvorn.Engine.Platform.Preferences?> SwitchStore { get; set; } =
-        () => Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null;
+    public static Func<Preferences?> SwitchStore { get; set; } =
+        () => GameHost.HasCurrent ? GameHost.Current.Preferences : null;
 
     public static NotificationAuthorizationService Instance => instance ??= new NotificationAuthorizationService();
 

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Notifications.Remote;
 
@@ -23,7 +24,7 @@ public sealed class NotificationResponder : IAppPauseListener, IAppResumeListene
         this.remote = remote;
         this.local = local;
         this.appEvents = appEvents;
-        this.later = later ?? ((seconds, action) => Halvorn.GameCore.Core.Common.DelayedCall.After(seconds, action, nameof(NotificationResponder)));
+        this.later = later ?? ((seconds, action) => DelayedCall.After(seconds, action, nameof(NotificationResponder)));
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppResumeListener(this);
     }

@@ -3,6 +3,10 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
@@ -140,8 +144,8 @@ public sealed class ActiveQuestController : Behaviour
     /// thousand).
     /// </summary>
     public static string ProgressLabel(IQuest quest) =>
-        Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Math.Min(quest.ProgressValue, quest.ProgressCount)) + "/" +
-        Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(quest.ProgressCount);
+        AmountUtils.ToPrettyString(Math.Min(quest.ProgressValue, quest.ProgressCount)) + "/" +
+        AmountUtils.ToPrettyString(quest.ProgressCount);
 
     /// <summary>The page's entry animation: a quest short of its reward shows its rewards for a moment.</summary>
     public void StartShowAnimation()
@@ -189,9 +193,9 @@ public sealed class ActiveQuestController : Behaviour
         }
 
         quests.GoToRequest(quest);
-        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated)
+        if (HVGC.IsInternalInitiated)
         {
-            Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem?.CloseCurrentFragment();
+            ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem?.CloseCurrentFragment();
         }
     }
 
@@ -199,7 +203,7 @@ public sealed class ActiveQuestController : Behaviour
     {
         if (Quest is { } quest && quests is not null && quests.TakeReward(quest))
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(QuestsFeature.FeatureName, "quest \"" + quest.Id + "\" reward taken from the page");
+            Logger.Log(QuestsFeature.FeatureName, "quest \"" + quest.Id + "\" reward taken from the page");
         }
     }
 }

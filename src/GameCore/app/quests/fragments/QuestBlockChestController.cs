@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
@@ -132,7 +133,7 @@ public sealed class QuestBlockChestController : Behaviour
     {
         if (quests?.TakeChestReward(Chest, blockId) == true)
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(QuestsFeature.FeatureName, "the chest of \"" + blockId + "\" taken from the page");
+            Logger.Log(QuestsFeature.FeatureName, "the chest of \"" + blockId + "\" taken from the page");
             UpdateView();
             rewardsController.UpdateView();
         }

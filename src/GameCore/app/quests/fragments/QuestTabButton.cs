@@ -1,6 +1,8 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Utils.Pools;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
@@ -9,7 +11,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 /// layout an underline under the selected tab; in a landscape one a background behind it and a separating line
 /// after every other tab but the last.
 /// </summary>
-public sealed class QuestTabButton : Behaviour, Halvorn.GameCore.Core.Utils.Pools.IPoolActivityItem
+public sealed class QuestTabButton : Behaviour, IPoolActivityItem
 {
     private QuestsFeature? quests;
     private QuestsFeature? listened;
@@ -56,7 +58,7 @@ public sealed class QuestTabButton : Behaviour, Halvorn.GameCore.Core.Utils.Pool
     public bool IsLastTab { get; private set; }
 
     /// <summary>The feature whose quests the tab follows; the feature storage's until one is given.</summary>
-    public QuestsFeature? Quests => quests ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<QuestsFeature>() : null);
+    public QuestsFeature? Quests => quests ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<QuestsFeature>() : null);
 
     public void Inject(QuestsFeature feature)
     {

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
@@ -30,12 +31,12 @@ public sealed class QuestsFragment : CoreFragment
         Quests ??= Features?.Quests();
         if (Quests is null)
         {
-            Halvorn.GameCore.Core.Common.Logger.Warning(QuestsFeature.FeatureName, "no quests feature runs; the quests page stays empty");
+            Logger.Warning(QuestsFeature.FeatureName, "no quests feature runs; the quests page stays empty");
             return;
         }
 
         tabsController?.Inject(this, Quests);
-        Halvorn.GameCore.Core.Common.Logger.Log(QuestsFeature.FeatureName, "the quests page shows " + Quests.BlockTabs.Count + " block tabs");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        Logger.Log(QuestsFeature.FeatureName, "the quests page shows " + Quests.BlockTabs.Count + " block tabs");
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 }

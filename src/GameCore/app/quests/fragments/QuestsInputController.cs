@@ -67,7 +67,7 @@ public sealed class QuestsInputController : Behaviour
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        Step(Halvorn.Engine.Core.Input.touchCount, Halvorn.Engine.Core.Input.GetMouseButtonDown(0), Halvorn.Engine.Core.Input.GetMouseButtonUp(0));
+        Step(Input.touchCount, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0));
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Utils.Pools;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
@@ -12,7 +14,7 @@ public sealed class QuestsTabsController : Behaviour
     public QuestTabListController? tabListController;
 
     private readonly List<QuestTabButton> activeTabButtons = new();
-    private Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>? tabButtonPool;
+    private ComponentActivityPool<QuestTabButton>? tabButtonPool;
     private QuestsFragment? questsFragment;
     private QuestsFeature? quests;
     private int currentSelectedIndex = -1;
@@ -154,7 +156,7 @@ public sealed class QuestsTabsController : Behaviour
         var tabs = quests.BlockTabs;
         tabs.Sort((a, b) => a.Order.CompareTo(b.Order));
         // The tab buttons are made from the template in a hidden holder in the tab row, which keeps the ones not in use.
-        var pool = tabButtonPool ??= new Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>(tabButtonTemplate, 0, IdleTabs(tabButtonsRoot));
+        var pool = tabButtonPool ??= new ComponentActivityPool<QuestTabButton>(tabButtonTemplate, 0, IdleTabs(tabButtonsRoot));
         while (activeTabButtons.Count < tabs.Count)
         {
             var made = pool.TakeItem(tabButtonsRoot);
@@ -202,7 +204,7 @@ public sealed class QuestsTabsController : Behaviour
 
     private static Transform IdleTabs(Transform row)
     {
-        var holder = new Halvorn.Engine.UI.UIObject("Idle tabs", row);
+        var holder = new UIObject("Idle tabs", row);
         holder.SetActive(false);
         return holder.transform;
     }

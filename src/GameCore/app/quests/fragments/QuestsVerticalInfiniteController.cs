@@ -49,9 +49,9 @@ public class QuestsVerticalInfiniteController : VerticalInfiniteController
     private void Settled()
     {
         animationTween = null;
-        if (timerRect != null && timerRect.gameObject.activeInHierarchy && Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (timerRect != null && timerRect.gameObject.activeInHierarchy && GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TimerShownMarker);
+            GameHost.Current.Markers.Reach(TimerShownMarker);
         }
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -71,12 +72,12 @@ public sealed class BackPressBehaviour : Behaviour
     /// <summary>The listeners in the order a press asks them: those drawn, front first (newest first among equals), then the rest, newest first.</summary>
     public List<IBackPressListener> InAskingOrder()
     {
-        var drawn = new List<(IBackPressListener Listener, Halvorn.Engine.Core.GameObject Object)>();
+        var drawn = new List<(IBackPressListener Listener, GameObject Object)>();
         var rest = new List<IBackPressListener>();
         foreach (var listener in listeners)
         {
             if (listener is null) continue;
-            if (listener is Halvorn.Engine.Core.Component { IsDestroyed: false } c && Halvorn.Engine.UI.DrawOrder.RootCanvas(c.gameObject) != null)
+            if (listener is Component { IsDestroyed: false } c && DrawOrder.RootCanvas(c.gameObject) != null)
             {
                 drawn.Add((listener, c.gameObject));
             }
@@ -91,7 +92,7 @@ public sealed class BackPressBehaviour : Behaviour
         {
             var item = drawn[i];
             var j = i - 1;
-            while (j >= 0 && Halvorn.Engine.UI.DrawOrder.Compare(item.Object, drawn[j].Object) > 0)
+            while (j >= 0 && DrawOrder.Compare(item.Object, drawn[j].Object) > 0)
             {
                 drawn[j + 1] = drawn[j];
                 j--;

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.BattlePass;
+
 namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>The pass the battle-pass page shows.</summary>
@@ -7,9 +9,9 @@ public class BattlePassFragmentOptions : FragmentOptions
     public object? Instance { get; set; }
 
     /// <summary>The pass the page shows.</summary>
-    public Halvorn.GameCore.App.BattlePass.IBattlePassInstance? BattlePassInstance
+    public IBattlePassInstance? BattlePassInstance
     {
-        get => Instance as Halvorn.GameCore.App.BattlePass.IBattlePassInstance;
+        get => Instance as IBattlePassInstance;
         set => Instance = value;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
@@ -60,7 +61,7 @@ public class CorePanel : Behaviour, IBackPressListener
 
     public virtual void Show(bool notify)
     {
-        Halvorn.GameCore.Core.Common.Logger.Log(ScreensController.LogTag, "core panel shown: " + gameObject.name);
+        Logger.Log(ScreensController.LogTag, "core panel shown: " + gameObject.name);
         CancelTransition();
         Processing = true;
         hiding = false;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.PVPArena;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
@@ -31,7 +32,7 @@ public sealed class CorePanelsController : PanelsController
     }
 
     /// <summary>The PvP arena's leagues panel with its options; none where the game has no such panel.</summary>
-    public CorePanel? OpenPVPArenaLeaguesPanel(Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions options) => OpenCorePanelWithOptions(corePanels.pvpArenaLeaguesPanel, options);
+    public CorePanel? OpenPVPArenaLeaguesPanel(PVPArenaLeaguesPanelOptions options) => OpenCorePanelWithOptions(corePanels.pvpArenaLeaguesPanel, options);
 
     /// <summary>The player register panel with its handlers; none without the profile screens or their player core.</summary>
     public CorePanel? OpenPlayerRegisterPanel(PlayerRegisterPanelOptions options)

@@ -1,4 +1,6 @@
 
+using Halvorn.GameCore.App.Clans.UI;
+
 namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>The panel, core page and keyed page tables of the core screens.</summary>
@@ -12,5 +14,5 @@ public sealed class CoreScreensConfiguration
     public PlayerScreensConfiguration? playerScreens;
 
     /// <summary>The clans window's panels (the landing panel); none: a registered player's clans press shows the profile page.</summary>
-    public Halvorn.GameCore.App.Clans.UI.ClanPanels? clanPanels;
+    public ClanPanels? clanPanels;
 }

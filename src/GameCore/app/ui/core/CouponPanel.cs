@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -48,13 +49,13 @@ public sealed class CouponPanel : CorePanel
     protected override void InjectFinished()
     {
         base.InjectFinished();
-        Validator ??= Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator();
+        Validator ??= Varnix.GetBonusCodeValidator();
     }
 
     protected override void Start()
     {
         base.Start();
-        Validator ??= Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() ?? new BonusCodeValidator(new());
+        Validator ??= Varnix.GetBonusCodeValidator() ?? new BonusCodeValidator(new());
         closeButton?.onClick.AddListener(_ => CloseRequest());
         bufferButton?.onClick.AddListener(_ => Paste(startMode: false));
         applyButton?.onClick.AddListener(_ => Apply());
@@ -147,7 +148,7 @@ public sealed class CouponPanel : CorePanel
         ShowLoading(true);
         Requests++;
         var id = ++requestId;
-        var redeem = Redeem ?? Halvorn.GameCore.App.Backend.Varnix.Varnix.RequestCode;
+        var redeem = Redeem ?? Varnix.RequestCode;
         redeem(code, () =>
         {
             if (id != requestId) return;

@@ -1,3 +1,6 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Localization.Fragments;
 using Halvorn.GameCore.Core.Common;
 
@@ -34,7 +37,7 @@ public sealed class FragmentsSystem
     public FragmentsController FragmentsController => fragmentsController;
 
     /// <summary>The hosting panel's context menu, which the pages opened here hand their menus to; none in a panel without one.</summary>
-    public Halvorn.GameCore.App.Clans.UI.ContextController? Context { get; set; }
+    public ContextController? Context { get; set; }
 
     /// <summary>Where the profile pages' templates and player core come from.</summary>
     public FragmentsSystemFactory? Players { get; init; }
@@ -44,7 +47,7 @@ public sealed class FragmentsSystem
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
 
     /// <summary>The profile page of a clan member, handed his member record and his clan (either may be none).</summary>
-    public Fragment? ShowPlayerInfo(string? playerId, Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan, FragmentOptions? options) =>
+    public Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f =>
         {
             if (f is not PlayerFragment page) return;
@@ -58,17 +61,17 @@ public sealed class FragmentsSystem
     /// actions the local role allows. A player named without a clan is shown in the player's own clan when he is one of
     /// its members, else without a clan. A game without the kit's page or without a clan core gets the profile page instead.
     /// </summary>
-    public Fragment? ShowProfile(string? playerId, Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan, FragmentOptions? options)
+    public Fragment? ShowProfile(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options)
     {
         if (Players?.PlayerCore is null) return null;
-        if (string.IsNullOrEmpty(playerId) || Players.PlayerScreens?.profile is not { } template || Halvorn.GameCore.App.Clans.ClanCore.Instance is not { } clans)
+        if (string.IsNullOrEmpty(playerId) || Players.PlayerScreens?.profile is not { } template || ClanCore.Instance is not { } clans)
         {
             return ShowPlayerInfo(playerId, user, clan, options);
         }
 
         // An applicant (a record of role None) is no member: his page stands outside the clan.
-        if (clan == null && clans.State.Clan is { } own && own.GetUser(playerId) is { Role: > Halvorn.GameCore.App.Clans.ClanRole.None }) clan = own;
-        var page = Push(template, options, f => (f as Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragmentBase)?.Inject(clans, this, playerId, user, clan));
+        if (clan == null && clans.State.Clan is { } own && own.GetUser(playerId) is { Role: > ClanRole.None }) clan = own;
+        var page = Push(template, options, f => (f as ProfileFragmentBase)?.Inject(clans, this, playerId, user, clan));
         if (page != null) Logger.Log(LogTag, "page shown: the kit's profile of " + playerId);
         return page;
     }

@@ -1,4 +1,9 @@
 
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+
 namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>Builds each fragments panel's catalogue; connected parts extend every catalogue built after they connect.</summary>
@@ -16,28 +21,28 @@ public sealed class FragmentsSystemFactory
 
     public event Action<FragmentsSystem>? FragmentsSystemBuilding;
 
-    private Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore;
+    private PlayerCore? playerCore;
 
     /// <summary>The player core the profile pages open with: the one connected, else the running game server feature's.</summary>
-    public Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? PlayerCore =>
-        playerCore ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.PlayerCore : null);
+    public PlayerCore? PlayerCore =>
+        playerCore ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<GameServerFeature>()?.PlayerCore : null);
 
     public PlayerScreensConfiguration? PlayerScreens { get; private set; }
 
     /// <summary>The profile screens' templates and their player core, for every catalogue.</summary>
-    public void ConnectPlayers(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore, PlayerScreensConfiguration? configuration)
+    public void ConnectPlayers(PlayerCore? playerCore, PlayerScreensConfiguration? configuration)
     {
         this.playerCore = playerCore;
         PlayerScreens = configuration ?? PlayerScreens;
     }
 
-    private Halvorn.GameCore.App.Clans.UI.ClanExternalFragments? clanExternalFragments;
+    private ClanExternalFragments? clanExternalFragments;
 
     /// <summary>
     /// The pages the game adds for the clans: every catalogue built from now on finds their keyed pages after the
     /// core's own (the versus page opens on the core layer too).
     /// </summary>
-    public void ConnectClans(Halvorn.GameCore.App.Clans.UI.ClanExternalFragments? externalFragments) => clanExternalFragments = externalFragments;
+    public void ConnectClans(ClanExternalFragments? externalFragments) => clanExternalFragments = externalFragments;
 
     public FragmentsSystem Create(FragmentsController fragmentsController)
     {

@@ -1,4 +1,8 @@
 
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.PVPArena;
+using Halvorn.GameCore.Core.Common;
+
 namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>How the game and the core features open, close and ask about the core's panels and pages.</summary>
@@ -13,7 +17,7 @@ public interface ICoreScreensSystem
     void OpenDailyLoginPanel();
 
     /// <summary>The arena's leagues panel; nothing where the game has no such panel.</summary>
-    void OpenPVPArenaLeaguesPanel(Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions options)
+    void OpenPVPArenaLeaguesPanel(PVPArenaLeaguesPanelOptions options)
     {
     }
 
@@ -37,7 +41,7 @@ public interface ICoreScreensSystem
     void OpenClanPerks() => OpenClans();
 
     /// <summary>Keeps the clan core and hands it with the clans settings to the clan panels; nothing where there are none.</summary>
-    void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
+    void ConnectClans(ClanCore core, ClanFullSettings settings)
     {
     }
 
@@ -48,7 +52,7 @@ public interface ICoreScreensSystem
     bool IsClansShowed => false;
 
     /// <summary>Raised with the new shown state when the clan panels open or close.</summary>
-    event Halvorn.GameCore.Core.Common.Block<bool>? ClansShowStateChanged
+    event Block<bool>? ClansShowStateChanged
     {
         add { }
         remove { }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
@@ -17,7 +19,7 @@ public abstract class PlayerFragment : Fragment
 {
     public const string NetworkErrorKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
 
-    private readonly List<Halvorn.Engine.Tweening.Tween> delayed = new();
+    private readonly List<Tween> delayed = new();
 
     public abstract PlayerFragmentKind Kind { get; }
 
@@ -49,7 +51,7 @@ public abstract class PlayerFragment : Fragment
     }
 
     /// <summary>The shown player's member record and his clan, when the opener has them; the page may list that clan.</summary>
-    public virtual void InjectClanMember(Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan)
+    public virtual void InjectClanMember(ClanUser? user, Clan? clan)
     {
     }
 
@@ -102,7 +104,7 @@ public abstract class PlayerFragment : Fragment
     protected void Later(float seconds, Action action)
     {
         delayed.RemoveAll(t => !t.IsActive());
-        delayed.Add(Halvorn.Engine.Tweening.Tweens.DelayedCall(seconds, () =>
+        delayed.Add(Tweens.DelayedCall(seconds, () =>
         {
             if (!Disposed && !IsDestroyed) action();
         }, unscaled: true));

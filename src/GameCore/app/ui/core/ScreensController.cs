@@ -1,4 +1,8 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
@@ -21,7 +25,7 @@ public sealed class ScreensController : ICoreScreensSystem
         FragmentsSystemFactory = new FragmentsSystemFactory(configuration);
         CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress };
         panelsStorage[ScreenType.Core] = CorePanels;
-        ClanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress };
+        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress };
         panelsStorage[ScreenType.Clans] = ClanPanels;
         var onScreen = IsClansOnScreen;
         void Follow(bool _)
@@ -36,11 +40,11 @@ public sealed class ScreensController : ICoreScreensSystem
     }
 
     /// <summary>The clans window's panels, on their own root above the game's screens.</summary>
-    public Halvorn.GameCore.App.Clans.UI.ClanPanelsController ClanPanels { get; }
+    public ClanPanelsController ClanPanels { get; }
 
     public bool IsClansShowed => ClanPanels.IsShowed;
 
-    public event Halvorn.GameCore.Core.Common.Block<bool>? ClansShowStateChanged;
+    public event Block<bool>? ClansShowStateChanged;
 
     /// <summary>
     /// The clans window is open and on the screen: <see cref="IsClansShowed"/> with its root not hidden by
@@ -88,20 +92,20 @@ public sealed class ScreensController : ICoreScreensSystem
     }
 
     /// <summary>The player core the profile screens were connected with; none before.</summary>
-    public Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? PlayerCore => FragmentsSystemFactory.PlayerCore;
+    public PlayerCore? PlayerCore => FragmentsSystemFactory.PlayerCore;
 
     /// <summary>Keeps the player core and hands the profile screens' templates to the panels and catalogues.</summary>
-    public void ConnectPlayers(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore, PlayerScreensConfiguration? configuration) =>
+    public void ConnectPlayers(PlayerCore? playerCore, PlayerScreensConfiguration? configuration) =>
         FragmentsSystemFactory.ConnectPlayers(playerCore, configuration);
 
     /// <summary>The clan core the clan panels are to use; none before the clans connect.</summary>
-    public Halvorn.GameCore.App.Clans.ClanCore? ClanCore { get; private set; }
+    public ClanCore? ClanCore { get; private set; }
 
     /// <summary>The clans settings handed over with the clan core.</summary>
-    public Halvorn.GameCore.App.Clans.ClanFullSettings? ClanSettings { get; private set; }
+    public ClanFullSettings? ClanSettings { get; private set; }
 
     /// <summary>Keeps the clan core and its settings and hands them to the clan panels.</summary>
-    public void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
+    public void ConnectClans(ClanCore core, ClanFullSettings settings)
     {
         ClanCore = core;
         ClanSettings = settings;
@@ -136,10 +140,10 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>A member's own clan page on its perks tab, over the clans window's landing panel; else the clans as usual.</summary>
     public void OpenClanPerks()
     {
-        if (HasClansWindow && ClanCore!.State is { UserStatus: Halvorn.GameCore.App.Clans.UserStatus.InClan, Clan: { } clan } state
-            && state.User is { Role: > Halvorn.GameCore.App.Clans.ClanRole.None })
+        if (HasClansWindow && ClanCore!.State is { UserStatus: UserStatus.InClan, Clan: { } clan } state
+            && state.User is { Role: > ClanRole.None })
         {
-            ClanPanels.OpenClanInfo(clan, Halvorn.GameCore.App.Clans.InfoType.Upgrades);
+            ClanPanels.OpenClanInfo(clan, InfoType.Upgrades);
             return;
         }
 
@@ -186,7 +190,7 @@ public sealed class ScreensController : ICoreScreensSystem
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
     /// <summary>The arena's leagues panel; said in the log and nothing is left open where the game has no such panel.</summary>
-    public void OpenPVPArenaLeaguesPanel(Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions options)
+    public void OpenPVPArenaLeaguesPanel(PVPArenaLeaguesPanelOptions options)
     {
         if (CorePanels.Panels.pvpArenaLeaguesPanel == null)
         {

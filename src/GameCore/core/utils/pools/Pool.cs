@@ -25,7 +25,7 @@ public abstract class Pool<T> : IDisposable where T : class
     }
 
     /// <summary>The most recently put idle item, or a new one when none is idle. The base ignores <paramref name="root"/>.</summary>
-    public virtual T TakeItem(Halvorn.Engine.Core.Transform? root = null)
+    public virtual T TakeItem(Transform? root = null)
     {
         ThrowIfDisposed();
         if (items!.Count > 0) return items.Pop();

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Game.Quests.Core;
 
@@ -51,7 +52,7 @@ public static class CoreQuests
         catch (FormatException e)
         {
             // A file the content's reading said is missing or damaged is said once, there.
-            if (!Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.WasSaid(KeldmarkQuestsModule.FileName))
+            if (!ContentWarnings.WasSaid(KeldmarkQuestsModule.FileName))
             {
                 Logger.Error(KeldmarkQuestsModule.LogTag, e.Message + " The core quests are off for this run.");
             }

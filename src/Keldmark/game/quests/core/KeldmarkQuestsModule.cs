@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
@@ -65,7 +66,7 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
     public static string Translated(IQuest quest)
     {
         var key = TextPrefix + quest.Id.ToUpperInvariant();
-        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance;
         return tables.HasTranslation(key) ? tables.Translate(key) : key;
     }
 

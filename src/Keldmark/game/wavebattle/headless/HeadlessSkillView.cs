@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -172,7 +173,7 @@ public sealed class HeadlessSkillView
         }
     }
 
-    private void Apply(int eId, float x, float y, Halvorn.GameCore.Core.Common.Block? onApply)
+    private void Apply(int eId, float x, float y, Block? onApply)
     {
         world.EnsureComponent<ApplyAim>(eId);
         var info = world.EnsureComponent<ActiveSkillInfo>(eId);

@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 /// <summary>The animation times of the unit views by unit id, as the unit view data gives them.</summary>
@@ -17,7 +19,7 @@ public interface IUnitViewTimings
     AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft) => Attack(globalId, eId, attackIndex);
 
     /// <summary>The same for a unit of <paramref name="world"/>, whose skill's state may pick the animation.</summary>
-    AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft, Halvorn.Keldmark.Battle.Core.BattleWorld world) =>
+    AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft, BattleWorld world) =>
         Attack(globalId, eId, attackIndex, facesLeft);
 
     /// <summary>The time of the "shot" event in a unit's death animation; none when its death animation has no such event.</summary>

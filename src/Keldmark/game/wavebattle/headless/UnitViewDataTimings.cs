@@ -1,4 +1,8 @@
 using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -63,7 +67,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     }
 
     /// <summary>The same for a unit in <paramref name="world"/>, whose running long skill or charged skill picks the animation.</summary>
-    public AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft, Halvorn.Keldmark.Battle.Core.BattleWorld world)
+    public AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft, BattleWorld world)
     {
         var data = config.GetDataById(globalId);
         if (data.skeletonDataAsset?.Data is not { } figure)
@@ -156,12 +160,12 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     /// holds its attack back: its target stands within the attack's spawn-to-target distance on its side of the road
     /// (the player's units look right, the enemy's left). It tries again each step until the target is far enough.
     /// </summary>
-    public static bool AttackBlocked(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    public static bool AttackBlocked(BattleWorld world, int eId)
     {
-        if (world.GetComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
-            || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(eId)?.cArmies?.myArmy is not { } army
-            || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(eId)?.cTarget?.cPosition?.value is not { } target
-            || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
+        if (world.GetComponent<LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
+            || world.GetComponent<TowerUnit>(eId)?.cArmies?.myArmy is not { } army
+            || world.GetComponent<Shot>(eId)?.cTarget?.cPosition?.value is not { } target
+            || world.GetComponent<Position>(eId)?.value is not { } at)
         {
             return false;
         }
@@ -181,7 +185,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     }
 
     /// <summary>The pose of unit <paramref name="eId"/> in <paramref name="world"/> as it starts an attack.</summary>
-    public static AttackPose AttackPoseOf(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    public static AttackPose AttackPoseOf(BattleWorld world, int eId)
     {
         var ready = world.Ground is { InBattle: true } && world.GetComponent<ActiveSkill>(eId) is { } skill
             && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);

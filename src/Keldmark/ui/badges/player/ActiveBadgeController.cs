@@ -2,6 +2,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;
@@ -29,7 +30,7 @@ public sealed class ActiveBadgeController : BaseBadgeController<PlayerBadge>
         element.row = row;
         element.button = row.Button;
         var mark = UiStyle.Icon(row.Card.rectTransform, IconKind.Check, 18, Palette.Accent);
-        Halvorn.Keldmark.UI.Profiles.ProfileLayout.Place(mark, 266, 14, 18, 18);
+        ProfileLayout.Place(mark, 266, 14, 18, 18);
         element.activeImage = mark.gameObject;
         mark.gameObject.SetActive(false);
         element.button.onClick.AddListener(_ => element.OnButtonClicked?.Invoke(element));

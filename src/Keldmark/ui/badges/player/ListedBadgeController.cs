@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;
@@ -55,6 +56,6 @@ public abstract class ListedBadgeController : BaseBadgeController<PlayerBadge>
     /// <summary>The owned level's pop-up.</summary>
     protected void ShowAlert()
     {
-        if (gameBadge != null) Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(storage, gameBadge.Id, CurrentLevel);
+        if (gameBadge != null) PlayerBadgeAlerts.Show(storage, gameBadge.Id, CurrentLevel);
     }
 }

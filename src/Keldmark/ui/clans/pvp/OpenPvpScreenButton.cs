@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
@@ -82,7 +83,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     /// </summary>
     public void OpenPvpScreen()
     {
-        var screens = ButtonServices.Find<Halvorn.Keldmark.UI.Screens.ScreenSystem>();
+        var screens = ButtonServices.Find<ScreenSystem>();
         var wave = World()?.GameState?.WaveLevel ?? 0;
         var arenaWave = ArenaWave();
         if (wave < arenaWave && screens != null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
@@ -11,12 +12,15 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 
@@ -38,7 +42,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     private Clan? clan;
     private bool started, attacking;
-    private readonly List<Halvorn.Engine.Tweening.Tween> delayed = new();
+    private readonly List<Tween> delayed = new();
 
     public Image background = null!;
     public PVPUsersListController usersController = null!;
@@ -47,7 +51,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     public FlatDrawingGraphic worldBackground = null!;
 
     /// <summary>The selected member's tower with his units, filmed into a texture over <see cref="worldBackground"/>.</summary>
-    public Halvorn.Keldmark.UI.Pvp.PVPTowerController towerPreview = null!;
+    public PVPTowerController towerPreview = null!;
     public GameObject towerPanel = null!, noTower = null!;
     public Text towerNameText = null!;
     public LocalizedText towerLevelText = null!, noticeText = null!;
@@ -65,7 +69,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     public KeldmarkServerPlayer? Profile { get; private set; }
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.PVP);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.PVP);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -109,7 +113,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         drawing.rectTransform.Stretch(4, 4, 4, 4);
         page.worldBackground = drawing.AddComponent<FlatDrawingGraphic>();
         page.worldBackground.Painter = page.PaintGround;
-        page.towerPreview = Halvorn.Keldmark.UI.Pvp.PVPTowerController.Create(tower.rectTransform);
+        page.towerPreview = PVPTowerController.Create(tower.rectTransform);
         page.towerPreview.rectTransform().Stretch(4, 4, 4, 4);
         page.towerPreview.OverBackground();
         page.towerNameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 154, 312, 156, 26);
@@ -231,7 +235,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     private void Later(float seconds, Action action)
     {
         delayed.RemoveAll(t => !t.IsActive());
-        delayed.Add(Halvorn.Engine.Tweening.Tweens.DelayedCall(seconds, () =>
+        delayed.Add(Tweens.DelayedCall(seconds, () =>
         {
             if (!Gone) action();
         }, unscaled: true));
@@ -325,12 +329,12 @@ public sealed class PVPKeldmarkFragment : Fragment
             towerLevelText.Set("CLANS_PROFILE_TOWER_LEVEL", Profile!.TowerLevel);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0}: level {1}", name, Profile.TowerLevel));
             var game = ButtonServices.Find<IGameProvider>();
-            towerPreview.SetData(game?.World, ButtonServices.Find<Halvorn.Keldmark.View.World.IViewController>(), game, ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowersConfig>(),
-            ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+            towerPreview.SetData(game?.World, ButtonServices.Find<IViewController>(), game, ButtonServices.Find<TowersConfig>(),
+            ButtonServices.Find<UnitsViewConfig>(), game?.UnitsConfig);
             towerPreview.ShowPlayerTower(Profile, () =>
             {
                 Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units", name, towerPreview.ShownLook, towerPreview.ShownUnits.Count));
-                if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerShownMarker);
+                if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TowerShownMarker);
             }, false);
         }
         else

@@ -4,7 +4,9 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.View;
 using R3;
@@ -43,7 +45,7 @@ public sealed class BenchmarkScreen : Screen
     /// <param name="historyFile">The text of the data folder's history copy, none when absent; the host's data folder by default.</param>
     public BenchmarkScreen(Func<string?>? clipboard = null, Func<string?>? historyFile = null)
     {
-        this.clipboard = clipboard ?? Halvorn.GameCore.Core.Utils.NativeUtils.GetClipboardText;
+        this.clipboard = clipboard ?? NativeUtils.GetClipboardText;
         this.historyFile = historyFile ?? ReadHistoryFile;
     }
 
@@ -66,7 +68,7 @@ public sealed class BenchmarkScreen : Screen
         p.Stretch(4, 4, 4, 4);
         var title = UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft);
         Place(title.rectTransform, 0.03f, 0.955f, 0.7f, 0.99f);
-        title.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set("BENCHMARK_TITLE");
+        title.gameObject.AddComponent<LocalizedText>().Set("BENCHMARK_TITLE");
         closeButton = UiStyle.IconButton(p, IconKind.Close, ButtonKind.Danger, 30);
         Place(closeButton.rectTransform(), 0.88f, 0.953f, 0.98f, 0.99f);
 

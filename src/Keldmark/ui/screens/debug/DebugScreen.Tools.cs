@@ -4,7 +4,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -160,11 +162,11 @@ public sealed partial class DebugScreen
         ShowTracking().ContinueWith(static t => Logger.Warning(LogTag, "the tracking query failed: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
         showActiveClanPerksButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowActivePerks()).AddTo(subscriptions);
-        var reminders = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() : null;
+        var reminders = HVGC.IsInternalInitiated ? LocalNotificationsFeature.LocalNotifications() : null;
         copyNotifications.SetIsOnWithoutNotify(reminders?.CopyNotificationsInBuffer == true);
         copyNotifications.OnValueChangedAsObservable().Subscribe(static on =>
         {
-            if (HVGC.IsInternalInitiated && Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() is { } feature)
+            if (HVGC.IsInternalInitiated && LocalNotificationsFeature.LocalNotifications() is { } feature)
             {
                 feature.CopyNotificationsInBuffer = on;
             }
@@ -183,8 +185,8 @@ public sealed partial class DebugScreen
             .AddTo(subscriptions);
     }
 
-    private static Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature? Exchange =>
-        HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature>() : null;
+    private static SaveExchangeFeature? Exchange =>
+        HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveExchangeFeature>() : null;
 
     private void BindGatedTools()
     {
@@ -306,7 +308,7 @@ public sealed partial class DebugScreen
 
         saves.Save(new SaveOptions { IgnoreSaveTimer = true, LocationFilters = DebugActions.AllButLocal });
         Say("saved to all but the local save; quitting in 5 s");
-        yield return new Halvorn.Engine.Core.WaitForSeconds(CloudWaitSeconds);
+        yield return new WaitForSeconds(CloudWaitSeconds);
         HVGC.Quit();
     }
 
@@ -319,7 +321,7 @@ public sealed partial class DebugScreen
 
         saves.Save(new SaveOptions { IgnoreSaveTimer = true, LocationFilters = DebugActions.AllButCloud });
         Say("saved to all but the cloud; deleting the cloud save in 5 s");
-        yield return new Halvorn.Engine.Core.WaitForSeconds(CloudWaitSeconds);
+        yield return new WaitForSeconds(CloudWaitSeconds);
         saves.DeleteCloudSave(HVGC.Quit);
     }
 

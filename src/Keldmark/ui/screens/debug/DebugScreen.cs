@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.DebugMode;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.History;
@@ -266,7 +267,7 @@ public sealed partial class DebugScreen : Behaviour
         }
 
         save.SaveManager?.Save(SavePriority.Default);
-        Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(save.CurrentSave.AsString);
+        NativeUtils.SetClipboardText(save.CurrentSave.AsString);
         Say("the save is on the clipboard");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View;
 using R3;
@@ -53,7 +54,7 @@ public sealed class WorldDebugButton : Behaviour
         if (state.debugMode || provider.GameConfiguration?.data.showDebug == true)
         {
             debugButton.gameObject.SetActive(true);
-            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the world's debug button is shown");
+            Logger.Log(LogTag, "the world's debug button is shown");
         }
     }
 }

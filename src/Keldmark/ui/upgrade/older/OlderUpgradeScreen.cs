@@ -65,7 +65,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly IGameProvider game;
     private readonly Action<float>? tick;
     private readonly UnitsViewConfig? viewConfig;
-    private readonly Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map;
+    private readonly Func<IBattleScreenMap?> map;
     private SlotOverlay slots = null!;
     private CanvasGroup panelGroup = null!;
     private RectTransform dragLayer = null!;
@@ -110,7 +110,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <param name="viewConfig">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
     public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
-        Func<Halvorn.Keldmark.View.World.IBattleScreenMap?>? map = null)
+        Func<IBattleScreenMap?>? map = null)
     {
         this.game = game;
         this.tick = tick;
@@ -277,7 +277,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         towerPage.gameObject.SetActive(false);
         unitsPage.gameObject.SetActive(false);
 
-        statsButton = UiStyle.Button(root, UnitCards.Tr(Halvorn.Keldmark.UI.Finish.FinishBattleScreen.StatsKey), ButtonKind.Neutral, null, StatsButtonSize.X);
+        statsButton = UiStyle.Button(root, UnitCards.Tr(FinishBattleScreen.StatsKey), ButtonKind.Neutral, null, StatsButtonSize.X);
         var srt = statsButton.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(1, PanelShare);
         srt.pivot = new Vector2(1, 0);
@@ -322,7 +322,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {
-            Halvorn.GameCore.Core.Common.Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
+            Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
         }
 
         actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
@@ -385,7 +385,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The statistics button: by the statistics' rule, and not over the range strip or the row of slots, which stand in its place.</summary>
     private void UpdateStatsButton() =>
         statsButton.gameObject.SetActive(CurrentPage != UpgradePage.AttackRange && PlacingUnit == 0
-            && Halvorn.Keldmark.UI.Finish.AfterBattleStats.ButtonShown(game.World?.GameState, game.GameConfiguration));
+            && AfterBattleStats.ButtonShown(game.World?.GameState, game.GameConfiguration));
 
     /// <summary>
     /// A tap on one of the world's slots: while a unit is being placed it is the slot chosen for it; otherwise a slot with
@@ -734,7 +734,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         placing = new CompositeDisposable();
         foreach (var b in slotButtons)
         {
-            Halvorn.Engine.Core.GameObject.Destroy(b.gameObject);
+            GameObject.Destroy(b.gameObject);
         }
 
         slotButtons.Clear();
@@ -863,7 +863,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     protected override void Update()
     {
-        tick?.Invoke(Halvorn.Engine.Core.Time.deltaTime);
+        tick?.Invoke(Time.deltaTime);
         // A dragged card's icon stands on the drag layer for as long as the drag lasts.
         SeeThrough(dragLayer.childCount > 0);
     }

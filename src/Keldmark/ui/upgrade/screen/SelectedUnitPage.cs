@@ -2,11 +2,14 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -95,8 +98,8 @@ public sealed class SelectedUnitPage : Behaviour
     }
 
     /// <summary>The screen system the price buttons ask their crystal questions through, and the looks the set and attack kind rows name theirs by.</summary>
-    public void Setup(GameWorld world, GameConfiguration config, Halvorn.Keldmark.UI.Screens.ScreenSystem? screens,
-        Halvorn.Keldmark.Config.Views.UnitSetViewConfig? sets = null, Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig? kinds = null)
+    public void Setup(GameWorld world, GameConfiguration config, ScreenSystem? screens,
+        UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null)
     {
         buttons.Setup(world, config, screens, null);
         training.Setup(world, config, screens);

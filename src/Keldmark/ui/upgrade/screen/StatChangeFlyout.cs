@@ -3,6 +3,9 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -44,7 +47,7 @@ public sealed class StatChangeFlyout : Behaviour
     {
         /// <summary>The amount as the marker writes it: damage, summon health and plain amounts as numbers, the rest times 100 with a percent sign.</summary>
         public string AmountText => Plain || Stat is StatType.Damage or StatType.SummonHealth
-            ? Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Amount)
+            ? AmountUtils.ToPrettyString(Amount)
             : (Amount * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
 
         public string Key => Stat switch
@@ -74,7 +77,7 @@ public sealed class StatChangeFlyout : Behaviour
     /// bonus to the attack of the units it boosts; the bonus to the experience of a kill. None without any of these.
     /// The bonuses are read from the unit's passive skills at its level (<paramref name="units"/>; without it, none).
     /// </summary>
-    public static Change? ChangeOf(UnitViewInfo u, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null)
+    public static Change? ChangeOf(UnitViewInfo u, IUnitsConfig? units = null)
     {
         var shown = u.isHaveSummonUnit && u.summonUnit.Count == 1 ? u.summonUnit[0] : u;
         if (shown.currentDamage != 0)
@@ -84,24 +87,24 @@ public sealed class StatChangeFlyout : Behaviour
 
         var level = Math.Max(1, shown.level);
         static float Bonus(float factor, float levelFactor, int level) => levelFactor != 0 ? factor + (levelFactor * (level - 1)) : 0;
-        var healthSkill = units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseHealthPassiveSkill>(shown.unitId, level)?.entityList is [var h, ..] ? Bonus(h.factor, h.levelFactor, level) : 0;
+        var healthSkill = units?.GetObjectComponent<IncreaseHealthPassiveSkill>(shown.unitId, level)?.entityList is [var h, ..] ? Bonus(h.factor, h.levelFactor, level) : 0;
         if (shown.health != -1 || healthSkill != 0)
         {
             // The health itself reads as a number; only a health bonus standing in for it reads as a percentage.
             return new Change(shown.isSummonUnit ? StatType.SummonHealth : StatType.Health, shown.health == -1 ? healthSkill : shown.health, shown.health != -1);
         }
 
-        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseGoldForKill>(shown.unitId, level) is { } g && Bonus(g.factor, g.levelFactor, level) is var gold and not 0)
+        if (units?.GetObjectComponent<IncreaseGoldForKill>(shown.unitId, level) is { } g && Bonus(g.factor, g.levelFactor, level) is var gold and not 0)
         {
             return new Change(StatType.IncreaseGold, gold, false);
         }
 
-        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseAttackPassiveSkill>(shown.unitId, level)?.entityList is [var a, ..] && Bonus(a.factor, a.levelFactor, level) is var attack and not 0)
+        if (units?.GetObjectComponent<IncreaseAttackPassiveSkill>(shown.unitId, level)?.entityList is [var a, ..] && Bonus(a.factor, a.levelFactor, level) is var attack and not 0)
         {
             return new Change(StatType.IncreaseAttack, attack, false);
         }
 
-        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseExperienceForKill>(shown.unitId, level) is { } x && Bonus(x.factor, x.levelFactor, level) is var experience and not 0)
+        if (units?.GetObjectComponent<IncreaseExperienceForKill>(shown.unitId, level) is { } x && Bonus(x.factor, x.levelFactor, level) is var experience and not 0)
         {
             return new Change(StatType.IncreaseExperience, experience, false);
         }
@@ -110,7 +113,7 @@ public sealed class StatChangeFlyout : Behaviour
     }
 
     /// <summary>Shows the change of <paramref name="u"/> at the height <paramref name="y"/> of its cell (in the flyout's parent).</summary>
-    public void Show(UnitViewInfo u, float y, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null)
+    public void Show(UnitViewInfo u, float y, IUnitsConfig? units = null)
     {
         Reset();
         if (ChangeOf(u, units) is not { } change)
@@ -148,7 +151,7 @@ public sealed class StatChangeFlyout : Behaviour
         var t = 1 - Math.Clamp(left / Seconds, 0, 1);
         text.rectTransform.anchoredPosition = start + new Vector2(0, Rise * t);
         var c = text.color;
-        text.color = new Halvorn.Engine.Core.Color(c.r, c.g, c.b, 1 - t);
+        text.color = new Color(c.r, c.g, c.b, 1 - t);
         if (left <= 0)
         {
             gameObject.SetActive(false);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
@@ -37,7 +39,7 @@ public sealed class UnitCell : Behaviour
     public Button actionButton = null!;
     public CardDrag drag = null!;
     private Text actionText = null!;
-    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? units;
+    private IUnitsConfig? units;
     private Func<double> gold = static () => 0;
     private Func<double> crystals = static () => 0;
     private Slot? selectedSlot;
@@ -113,7 +115,7 @@ public sealed class UnitCell : Behaviour
     }
 
     /// <summary>Binds the cell to a unit shown for <paramref name="slot"/>, with the player's purse.</summary>
-    public void SetData(UnitViewInfo info, Halvorn.Keldmark.Battle.Core.IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
+    public void SetData(UnitViewInfo info, IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
     {
         UnitInfo = info;
         units = unitsConfig;
@@ -154,7 +156,7 @@ public sealed class UnitCell : Behaviour
             Kind.Buy => u.unlockPrice,
             Kind.Upgrade => u.levelUpPrice,
             Kind.Train => u.trainPrice,
-            _ => Halvorn.Keldmark.Game.CurrencyAmount.zero,
+            _ => CurrencyAmount.zero,
         };
         var purse = crystalsPrice ? crystals() : gold();
         priceButton.UpdatePrice(price, purse >= price.Value);

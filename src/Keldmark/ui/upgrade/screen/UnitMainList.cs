@@ -44,7 +44,7 @@ public sealed class UnitMainList : Behaviour
     public StatChangeFlyout Flyout { get; private set; } = null!;
 
     /// <summary>The unit catalogue the level-up marker reads the units' passive skills from.</summary>
-    public Halvorn.Keldmark.Battle.Core.IUnitsConfig? Units { get; set; }
+    public IUnitsConfig? Units { get; set; }
 
     public ScrollRect Scroll => scroll;
 
@@ -243,7 +243,7 @@ public sealed class UnitMainList : Behaviour
     {
         if (goldWait >= 0)
         {
-            goldWait -= Halvorn.Engine.Core.Time.deltaTime;
+            goldWait -= Time.deltaTime;
             if (goldWait < 0 && pickGoldUnit is { } pick && gameObject.activeInHierarchy && pick(page) is { } u && page.IndexOf(u) is var index and >= 0)
             {
                 ScrollToUnit(u.unitId);
@@ -257,7 +257,7 @@ public sealed class UnitMainList : Behaviour
 
         if (goldPlaneLeft > 0)
         {
-            goldPlaneLeft -= Halvorn.Engine.Core.Time.deltaTime;
+            goldPlaneLeft -= Time.deltaTime;
             if (goldPlaneLeft <= 0)
             {
                 HideGoldPlane();

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Training;
 
@@ -28,7 +29,7 @@ public sealed class UnitUpgradeOpeners
     public Action? BackToMainList { get; init; }
 
     /// <summary>The openers of a screen that opens the other screens through its screen system (none while it has none).</summary>
-    public static UnitUpgradeOpeners Through(Func<Halvorn.Keldmark.UI.Screens.ScreenSystem?> screens, Action backToMainList) => new()
+    public static UnitUpgradeOpeners Through(Func<ScreenSystem?> screens, Action backToMainList) => new()
     {
         ShowTrainField = id => screens()?.ShowTrainFieldScreen(id),
         ShowBuildTrainFieldAlert = () => screens()?.ShowCustomAlertScreen(1),

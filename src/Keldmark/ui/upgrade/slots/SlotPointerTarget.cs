@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;

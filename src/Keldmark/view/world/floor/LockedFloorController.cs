@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.View.World.Floor;
@@ -35,10 +37,10 @@ public sealed class LockedFloorController : Behaviour
         }
 
         shownWave = waveLevel;
-        var feature = Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(Halvorn.GameCore.App.Core.HVGC.Features);
+        var feature = LocalizationFeatureExtensions.Localization(HVGC.Features);
         waveLevelText = feature != null
-            ? feature.Get(waveLevelTextKey, waveLevel, Halvorn.GameCore.App.Localization.Modificator.ToUpper)
-            : Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(waveLevelTextKey)
+            ? feature.Get(waveLevelTextKey, waveLevel, Modificator.ToUpper)
+            : LocalizationTables.Instance.Translate(waveLevelTextKey)
                 .Replace("{0}", waveLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpper(CultureInfo.CurrentCulture);
     }
 

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Missile;
@@ -33,7 +34,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
                 && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
             {
-                Create(eId, missile, (floor.controller as Halvorn.Keldmark.View.World.Floor.FloorController)?.FloorSkillViewData);
+                Create(eId, missile, (floor.controller as FloorController)?.FloorSkillViewData);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 using R3;
@@ -127,7 +128,7 @@ public class MissileController : Behaviour
             return false;
         }
 
-        var army = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid);
+        var army = world.GetComponent<Armies>(unit.Eid);
         var enemy = world.GameState?.EnemyArmy;
         return army != null && enemy != null && army.myArmy == enemy;
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Config.Views;
 
 namespace Halvorn.Keldmark.View.World.Missile;
 
 /// <summary>The flight of a missile's view: its controller, its parameters, where it started and where it aims.</summary>
-public sealed class ViewMissileFlight : Halvorn.Ecs.IEcsAutoReset
+public sealed class ViewMissileFlight : IEcsAutoReset
 {
-    public Halvorn.Engine.Core.Transform? transform;
+    public Transform? transform;
     public MissileController? missileController;
     public MissileParameters? baseParameters;
     public ViewMissileTargetPos? target;

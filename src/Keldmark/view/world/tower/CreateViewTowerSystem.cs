@@ -1,10 +1,12 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.Figures;
@@ -48,7 +50,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <param name="gameManager">The game's managers.</param>
     /// <param name="enemyTowers">The catalogue naming each enemy tower's template; without it an enemy tower's template is named for its id.</param>
     public CreateViewTowerSystem(GameWorld world, ViewController viewController, GameConfiguration configuration, IGameManager gameManager,
-        Halvorn.Keldmark.Config.Views.EnemyTowersConfig? enemyTowers = null)
+        EnemyTowersConfig? enemyTowers = null)
     {
         this.world = world;
         AssetOf = tower => tower.enemyTowerBase is { } enemy
@@ -197,7 +199,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     {
         var tower = request.Tower ?? throw new InvalidOperationException("no tower waits for \"" + request.Asset + "\"");
         var (figure, bones) = BuildFigure(world, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
-        var go = new Engine.Core.GameObject("tower", request.Parent);
+        var go = new GameObject("tower", request.Parent);
         var view = go.AddComponent<TowerController>();
         view.SetFigure(figure, bones);
         return view;
@@ -208,7 +210,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <paramref name="k"/> world units per road unit: a storey per floor of the world's state (one for an enemy
     /// tower), only the first drawn when <paramref name="floorTowersAbove"/> draws the others.
     /// </summary>
-    public static (Engine.Skeletal.SkeletonData Figure, List<UnitBone> Bones) BuildFigure(GameWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
+    public static (SkeletonData Figure, List<UnitBone> Bones) BuildFigure(GameWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
         Data data, float k, bool floorTowersAbove, List<TowerSlotPoint> slotPoints)
     {
         var origin = tower.cPosition!.value!;

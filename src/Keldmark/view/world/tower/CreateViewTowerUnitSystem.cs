@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -37,7 +38,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
-    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests requests;
+    private readonly AttackAnimationRequests requests;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit> viewed;
@@ -59,9 +60,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
-        Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack)
+        BattleViewWriteBack writeBack)
     {
-        requests = Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests.Of(world);
+        requests = AttackAnimationRequests.Of(world);
         this.world = world;
         placement = new TowerUnitFigurePlacement(world, viewController);
         shields = new TowerUnitShields(world, viewController, gameManager);
@@ -519,7 +520,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
-        var p = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value ?? place?.cPosition?.value;
+        var p = world.GetComponent<Position>(eId)?.value ?? place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
         if (place != null && !placement.AtSimulatedPosition(eId, unit)
             && placement.SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)

@@ -57,7 +57,7 @@ public sealed class SlotController : Behaviour
 
     public Vector2 StartPos => startPos;
 
-    protected override void Awake() => dpcm = DpcmFor(Halvorn.Engine.Rendering.Screen.dpi);
+    protected override void Awake() => dpcm = DpcmFor(Screen.dpi);
 
     public static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
 

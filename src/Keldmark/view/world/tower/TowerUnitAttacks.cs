@@ -26,8 +26,8 @@ namespace Halvorn.Keldmark.View.World.Tower;
 internal sealed class TowerUnitAttacks
 {
     private readonly GameWorld world;
-    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack;
-    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest> startAttackFilter;
+    private readonly BattleViewWriteBack writeBack;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, AttackAnimationRequest> startAttackFilter;
     private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly Dictionary<TowerUnitController, bool> attacking;
     private readonly List<int> scratch = new();
@@ -35,13 +35,13 @@ internal sealed class TowerUnitAttacks
     /// <param name="world">The game's world, whose battle's tower units attack.</param>
     /// <param name="writeBack">What the battle asks of a figure's attack (its index, side and facing) and hears back from it (its start, its shot).</param>
     /// <param name="attacking">Whether each figure attacks, shared with the system that plays the attacks it starts itself.</param>
-    public TowerUnitAttacks(GameWorld world, Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack,
+    public TowerUnitAttacks(GameWorld world, BattleViewWriteBack writeBack,
         Dictionary<TowerUnitController, bool> attacking)
     {
         this.world = world;
         this.writeBack = writeBack;
         this.attacking = attacking;
-        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>>();
+        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, AttackAnimationRequest>>();
     }
 
     /// <summary>
@@ -57,7 +57,7 @@ internal sealed class TowerUnitAttacks
             var eId = startAttackFilter.GetEntity(i);
             // A region attacker whose target is too close keeps its request (and tries again next step).
             if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
-                && !Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
+                && !UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
             }
@@ -66,7 +66,7 @@ internal sealed class TowerUnitAttacks
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
-            world.RemoveComponent<Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>(eId);
+            world.RemoveComponent<AttackAnimationRequest>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
             var side = writeBack.AttackSide(eId);
@@ -75,8 +75,8 @@ internal sealed class TowerUnitAttacks
                 Face(eId, view, data, left, side == true);
             }
 
-            var name = Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
-                Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
+            var name = UnitViewDataTimings.AttackName(data, eId, index, side,
+                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);

@@ -207,7 +207,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
     /// The bone of a slot: on a floor above the first, the bone of that floor's own tower when the floor's view has
     /// one; else the main tower's.
     /// </summary>
-    public Halvorn.Engine.Core.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
+    public Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
     {
         if (floor != 1)
         {

@@ -5,6 +5,7 @@ using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
@@ -21,7 +22,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class BaseUnitController : Behaviour
 {
-    public const string ShotEvent = Halvorn.Keldmark.Config.Views.Figures.FigureGenerator.ShotEvent;
+    public const string ShotEvent = FigureGenerator.ShotEvent;
     public const string ActiveSkillEvent = "active_skill";
     public const string DeathAnimation = "death";
     public const string OnFloorTowerSortingLayerName = "World";
@@ -443,7 +444,7 @@ public class BaseUnitController : Behaviour
         if (addAnimation)
         {
             var overlay = state.GetCurrent(1);
-            if (overlay == null || overlay.IsComplete || ReferenceEquals(overlay.Animation, Engine.Skeletal.Animation.Empty))
+            if (overlay == null || overlay.IsComplete || ReferenceEquals(overlay.Animation, Animation.Empty))
             {
                 state.ClearTrack(1);
                 var entry = state.SetAnimation(1, animationName, loop);
@@ -635,7 +636,7 @@ public class BaseUnitController : Behaviour
         }
 
         if (undergroundParticles != null || skeleton == null
-            || Halvorn.Keldmark.View.World.SkillEffectTemplates.Get(parameters.particles) is not { } template)
+            || SkillEffectTemplates.Get(parameters.particles) is not { } template)
         {
             return;
         }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -121,7 +122,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
-            if (filterStart.Get1(i).controller is not Halvorn.Keldmark.View.World.Tower.TowerController tower)
+            if (filterStart.Get1(i).controller is not TowerController tower)
             {
                 continue;
             }

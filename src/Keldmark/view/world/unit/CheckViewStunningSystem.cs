@@ -210,7 +210,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         }
     }
 
-    private static void Mark(StunningViewInfo info, StunningSlowdownStarted marker, Halvorn.Keldmark.View.World.Unit.RoadUnitController view)
+    private static void Mark(StunningViewInfo info, StunningSlowdownStarted marker, RoadUnitController view)
     {
         if (marker.stunOrSlowdown == StunOrSlowdown.Slowdown)
         {

@@ -19,7 +19,7 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
 
     private readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
     private readonly List<int> scratch = new();
-    private readonly Halvorn.Keldmark.View.World.Unit.UnitAnimationOptions options = new();
+    private readonly UnitAnimationOptions options = new();
 
     public void Run()
     {

@@ -38,7 +38,7 @@ public sealed class CheckViewVampirismSystem(GameWorld world, IViewController vi
         }
     }
 
-    private void Place(Halvorn.Engine.Core.IObjectTemplate template, Halvorn.Engine.Core.Transform parent, Vector3 p)
+    private void Place(IObjectTemplate template, Transform parent, Vector3 p)
     {
         var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
         copy.transform.SetParent(parent, worldPositionStays: true);

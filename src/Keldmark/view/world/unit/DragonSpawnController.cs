@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -8,7 +9,7 @@ public sealed class DragonSpawnController : UnitSpawnController
     public float xSpawnPosition = 135;
     public float yScreenSpawnOffset = -100;
     public float moveDuration = 0.667f;
-    public Halvorn.Engine.Tweening.AnimationCurve? moveCurve;
+    public AnimationCurve? moveCurve;
     public float destroyDelay = 1;
 
     private BaseUnitController? unit;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -10,19 +13,19 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class DragonSpawnEffectController : AdditionalEffectController
 {
-    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public Animator? effectAnimator;
     public readonly List<ParticleSystem> smokeEmitters = new();
     public ParticleSystem? sparkEmitter;
     public float emitterYScreenOffset = 20;
-    public Halvorn.Engine.Rendering.SpriteRenderer? blackGradient;
-    public Halvorn.Engine.Rendering.SpriteRenderer? redGradient;
+    public SpriteRenderer? blackGradient;
+    public SpriteRenderer? redGradient;
     public float gradientWidthMultiplier = 3;
     public float heightOffset = 40;
     public float rollOnDuration = 0.4f;
-    public Halvorn.Engine.Tweening.AnimationCurve? rollOnCurve;
+    public AnimationCurve? rollOnCurve;
     public float rollPause = 1.2f;
     public float rollBackDuration = 0.4f;
-    public Halvorn.Engine.Tweening.AnimationCurve? rollBackCurve;
+    public AnimationCurve? rollBackCurve;
 
     private readonly ParticleSpeeds speeds = new();
     private float animatorSpeed = 1;
@@ -59,7 +62,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
         if (blackGradient != null)
         {
             var bh = blackGradient.size.Y;
-            blackGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            blackGradient.drawMode = SpriteDrawMode.Sliced;
             blackGradient.size = new Vector2(gradientWidthMultiplier * w, bh);
             blackGradient.transform.position = new Vector3(w / 2, 1.5f * bh + heightOffset, 0);
             blackGradientTween = new EffectRoll { TimeScale = blackGradientTween?.TimeScale ?? 1 }
@@ -72,7 +75,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
         if (redGradient != null)
         {
             var c = redGradient.size.Y;
-            redGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            redGradient.drawMode = SpriteDrawMode.Sliced;
             redGradient.size = new Vector2(gradientWidthMultiplier * w, c);
             redGradient.transform.position = new Vector3(w / 2, h - c / 2 + heightOffset, 0);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -8,7 +9,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class EffectRoll
 {
-    private readonly List<(float From, float To, float Duration, Halvorn.Engine.Tweening.AnimationCurve? Curve)> phases = new();
+    private readonly List<(float From, float To, float Duration, AnimationCurve? Curve)> phases = new();
     private int phase = -1;
     private float elapsed;
 
@@ -19,7 +20,7 @@ public sealed class EffectRoll
     /// <summary>Whether a phase is still running.</summary>
     public bool Active => phase >= 0 && phase < phases.Count;
 
-    public EffectRoll Move(float from, float to, float duration, Halvorn.Engine.Tweening.AnimationCurve? curve)
+    public EffectRoll Move(float from, float to, float duration, AnimationCurve? curve)
     {
         phases.Add((from, to, duration, curve));
         return this;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -7,7 +8,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 public sealed class LightArcherSpawnController : CountdownSpawnController
 {
     public readonly List<ParticleSystem> particleSystems = new();
-    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public Animator? effectAnimator;
     public string effectAnimationState = "29-1_2_beam";
     public float effectStartNormalizedTime = 0.44f;
     private float animatorSpeed = 1;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -9,20 +12,20 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class LightArchersSpawnEffectController : AdditionalEffectController
 {
-    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public Animator? effectAnimator;
     public ParticleSystem? particles;
     public float particlesYOffset = -20;
-    public Halvorn.Engine.Rendering.SpriteRenderer? mainCircle;
+    public SpriteRenderer? mainCircle;
     public float defaultMainCircleWidth = 100;
     public float mainCircleHorizontalPadding = 40;
-    public Halvorn.Engine.Rendering.SpriteRenderer? dispersedCircle;
+    public SpriteRenderer? dispersedCircle;
     public float defaultDispersedCircleWidth = 100;
     public float dispersedCircleHorizontalPadding = 80;
     public float rollOffset = 200;
     public float rollInDuration = 1;
-    public Halvorn.Engine.Tweening.AnimationCurve? rollInCurve;
+    public AnimationCurve? rollInCurve;
     public float rollOutDuration = 0.2f;
-    public Halvorn.Engine.Tweening.AnimationCurve? rollOutCurve;
+    public AnimationCurve? rollOutCurve;
     public Transform? raysTransform;
     public float raysYOffset = 265;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.View.Figures;
@@ -352,7 +355,7 @@ public class RoadUnitController : BaseUnitController
     /// False, and nothing happens (the callback does not run), for a unit without a race, a race without an entry or an
     /// entry whose container is unknown.
     /// </summary>
-    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
+    public bool StartSpawnAnimation(int globalId, IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
         Action? onEndAnimation)
     {
         if (RaceOf(globalId, unitsConfig) is not { } race
@@ -392,12 +395,12 @@ public class RoadUnitController : BaseUnitController
     }
 
     // The race last looked up, of which unit in which catalogue: the catalogue makes a new race record at each question.
-    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? raceCatalogue;
+    private IUnitsConfig? raceCatalogue;
     private int raceUnit = int.MinValue;
-    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? race;
+    private TypesOfRacesOnMap.Type? race;
 
     /// <summary>The race of a unit of <paramref name="globalId"/>; none without a catalogue, for a unit it lacks or a unit without race.</summary>
-    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? RaceOf(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig)
+    private TypesOfRacesOnMap.Type? RaceOf(int globalId, IUnitsConfig? unitsConfig)
     {
         if (unitsConfig == null)
         {
@@ -406,7 +409,7 @@ public class RoadUnitController : BaseUnitController
 
         if (!ReferenceEquals(unitsConfig, raceCatalogue) || globalId != raceUnit)
         {
-            race = unitsConfig.HasUnit(globalId) && unitsConfig.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Race>(globalId, 1) is { } record
+            race = unitsConfig.HasUnit(globalId) && unitsConfig.GetObjectComponent<Race>(globalId, 1) is { } record
                 ? record.raceType
                 : null;
             raceCatalogue = unitsConfig;
@@ -417,7 +420,7 @@ public class RoadUnitController : BaseUnitController
     }
 
     /// <summary>The particle container the catalogue names for the race, if any (a walk: a predicate would be made at every spawn).</summary>
-    private static string? RaceParticles(EnemyParticleConfig? config, Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type race)
+    private static string? RaceParticles(EnemyParticleConfig? config, TypesOfRacesOnMap.Type race)
     {
         var list = config?.EnemyParticleRaceContainerList;
         for (var i = 0; list != null && i < list.Count; i++)
@@ -438,7 +441,7 @@ public class RoadUnitController : BaseUnitController
     /// Makes ahead, taken down, the spawn particles a road unit of <paramref name="globalId"/> comes in with (when the
     /// view keeps none of that name), so its first spawn makes none; draws nothing from the particles' seeds.
     /// </summary>
-    public void PrepareSpawnParticles(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig)
+    public void PrepareSpawnParticles(int globalId, IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig)
     {
         if (RaceOf(globalId, unitsConfig) is not { } race
             || RaceParticles(enemyParticleConfig, race) is not { Length: > 0 } name

@@ -1,4 +1,8 @@
 using Halvorn.Engine.Particles;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config.Views.Figures;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -12,7 +16,7 @@ public static class SpawnEffectTemplates
     private const string LogTag = "SpawnEffects";
     private static readonly Dictionary<string, IObjectTemplate> Templates = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static readonly Halvorn.GameCore.Core.CommonUtils.IRandomSource Seeds = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(29);
+    private static readonly IRandomSource Seeds = new EngineRandomSource(29);
 
     public static IObjectTemplate? Get(string? name)
     {
@@ -30,25 +34,25 @@ public static class SpawnEffectTemplates
 
             template = name switch
             {
-                "dragon" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent => new GameObject(name, parent).AddComponent<DragonSpawnController>().gameObject),
-                "light_archer" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                "dragon" => new GameObjectTemplate(name, parent => new GameObject(name, parent).AddComponent<DragonSpawnController>().gameObject),
+                "light_archer" => new GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<LightArcherSpawnController>();
-                    spawn.particleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.LevelUp, spawn.transform));
+                    spawn.particleSystems.Add(Particles(EffectTemplates.LevelUp, spawn.transform));
                     return spawn.gameObject;
                 }),
-                "phoenix" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                "phoenix" => new GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<PhoenixSpawnController>();
-                    spawn.destroyParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire, spawn.transform));
-                    spawn.shotParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion, spawn.transform));
+                    spawn.destroyParticleSystems.Add(Particles(EffectTemplates.Fire, spawn.transform));
+                    spawn.shotParticleSystems.Add(Particles(EffectTemplates.Explosion, spawn.transform));
                     return spawn.gameObject;
                 }),
-                "particles" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                "particles" => new GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<UnitSpawnWithParticlesController>();
-                    spawn.startParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Magic, spawn.transform));
-                    spawn.endParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.HitSparks, spawn.transform));
+                    spawn.startParticles.Add(Particles(EffectTemplates.Magic, spawn.transform));
+                    spawn.endParticles.Add(Particles(EffectTemplates.HitSparks, spawn.transform));
                     return spawn.gameObject;
                 }),
                 _ => null,
@@ -58,7 +62,7 @@ public static class SpawnEffectTemplates
             {
                 if (Reported.Add(name))
                 {
-                    Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "no spawn effect named \"" + name + "\"; the unit spawns in place");
+                    Logger.Warning(LogTag, "no spawn effect named \"" + name + "\"; the unit spawns in place");
                 }
 
                 return null;
@@ -71,7 +75,7 @@ public static class SpawnEffectTemplates
 
     private static ParticleSystem Particles(string name, Transform parent)
     {
-        var ps = ParticleSystem.CreateSeeded(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Library.Get(name), () => Seeds.Range(int.MinValue, int.MaxValue), parent);
+        var ps = ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(name), () => Seeds.Range(int.MinValue, int.MaxValue), parent);
         ps.Stop(clear: true);
         return ps;
     }

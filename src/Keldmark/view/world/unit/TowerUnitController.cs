@@ -1,6 +1,9 @@
 using System.Numerics;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -75,7 +78,7 @@ public class TowerUnitController : BaseUnitController
     /// <summary>Plays the resting animation, looping.</summary>
     public void Rest() => SetAnimation(RestingAnimation, restOptions.Clear().WithForcedAnimation(true));
 
-    private Halvorn.Engine.Particles.ParticleSystem? shotParticles;
+    private ParticleSystem? shotParticles;
     private string? shotParticlesName;
     private float shotParticlesLeft;
 
@@ -83,7 +86,7 @@ public class TowerUnitController : BaseUnitController
     public int ShotParticlesShown { get; private set; }
 
     /// <summary>The particles of the figure's shot: one set per figure, started again at the shot point on every shot.</summary>
-    public Halvorn.Engine.Particles.ParticleSystem? ShotParticles => shotParticles;
+    public ParticleSystem? ShotParticles => shotParticles;
 
     /// <summary>
     /// Starts the shot particles named <paramref name="name"/> at <paramref name="offset"/> from the figure (mirrored
@@ -98,7 +101,7 @@ public class TowerUnitController : BaseUnitController
 
         if (shotParticles == null || shotParticlesName != name)
         {
-            if (!Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Library.TryGet(name, out var template))
+            if (!EffectTemplates.Library.TryGet(name, out var template))
             {
                 return;
             }
@@ -108,8 +111,8 @@ public class TowerUnitController : BaseUnitController
                 GameObject.Destroy(shotParticles.gameObject);
             }
 
-            var seeds = Random ?? new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
-            shotParticles = Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
+            var seeds = Random ?? new EngineRandomSource(1);
+            shotParticles = ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
             shotParticlesName = name;
         }
 
@@ -285,22 +288,22 @@ public class TowerUnitController : BaseUnitController
         var bounds = Rect;
         root.transform.localPosition = new Vector3(0, bounds.y + bounds.height / 2, 0);
         var set = root.AddComponent<ListOfAnimationsController>();
-        var seeds = Random ?? new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
+        var seeds = Random ?? new EngineRandomSource(1);
         Func<int> seed = () => seeds.Range(int.MinValue, int.MaxValue);
-        set.startAnimationList.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        set.startAnimationList.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
         {
             Name = "level up burst", Loop = false, Duration = 0.9f, Rate = 0, PlayOnEnable = false,
-            Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 28 } },
-            Lifetime = new Halvorn.Engine.Particles.ParticleRange(0.55f, 0.85f), Speed = new Halvorn.Engine.Particles.ParticleRange(40, 90),
-            Size = new Halvorn.Engine.Particles.ParticleRange(5, 8), Shape = Halvorn.Engine.Particles.EmitterShape.Circle, Radius = 14,
-            Radial = true, StartColor = LevelUpColor, Gravity = new Vector2(0, 40), Look = Halvorn.Engine.Particles.ParticleLook.Spark,
+            Bursts = { new ParticleBurst { Time = 0, Count = 28 } },
+            Lifetime = new ParticleRange(0.55f, 0.85f), Speed = new ParticleRange(40, 90),
+            Size = new ParticleRange(5, 8), Shape = EmitterShape.Circle, Radius = 14,
+            Radial = true, StartColor = LevelUpColor, Gravity = new Vector2(0, 40), Look = ParticleLook.Spark,
         }, seed, root.transform));
-        set.startAnimationList.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        set.startAnimationList.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
         {
             Name = "level up glow", Loop = false, Duration = 0.6f, Rate = 0, PlayOnEnable = false,
-            Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 10 } },
-            Lifetime = new Halvorn.Engine.Particles.ParticleRange(0.4f, 0.6f), Speed = new Halvorn.Engine.Particles.ParticleRange(5, 15),
-            Size = new Halvorn.Engine.Particles.ParticleRange(10, 14), Shape = Halvorn.Engine.Particles.EmitterShape.Circle, Radius = 20,
+            Bursts = { new ParticleBurst { Time = 0, Count = 10 } },
+            Lifetime = new ParticleRange(0.4f, 0.6f), Speed = new ParticleRange(5, 15),
+            Size = new ParticleRange(10, 14), Shape = EmitterShape.Circle, Radius = 20,
             StartColor = LevelUpColor with { W = 0.7f },
         }, seed, root.transform));
         listOfAnimationsController = set;

@@ -1,4 +1,7 @@
 using Halvorn.Engine.Particles;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config.Views.Figures;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -11,7 +14,7 @@ public sealed class UnitParticleContainer : Behaviour
 {
     private const string LogTag = "UnitParticles";
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static readonly Halvorn.GameCore.Core.CommonUtils.IRandomSource Seeds = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(31);
+    private static readonly IRandomSource Seeds = new EngineRandomSource(31);
 
     public List<ParticleSystem> particleSystemList = new();
 
@@ -69,13 +72,13 @@ public sealed class UnitParticleContainer : Behaviour
             return null;
         }
 
-        if (!Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Library.TryGet(name, out var template))
+        if (!EffectTemplates.Library.TryGet(name, out var template))
         {
             lock (Reported)
             {
                 if (Reported.Add(name))
                 {
-                    Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "no particle template named \"" + name + "\"; the road unit spawns without particles");
+                    Logger.Warning(LogTag, "no particle template named \"" + name + "\"; the road unit spawns without particles");
                 }
             }
 

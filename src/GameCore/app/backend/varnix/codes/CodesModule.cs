@@ -1,6 +1,7 @@
 using System.Web;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
+using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -13,7 +14,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Codes;
 /// and sent once: a redeemed link is remembered, so a resume does not send it again. Every call ends in one callback;
 /// nothing waits for ever.
 /// </summary>
-public sealed class CodesModule : Module, Saving.ISavable
+public sealed class CodesModule : Module, ISavable
 {
     public const string CodesStateNameKey = "codes_state";
     public static readonly TimeSpan PendingQueryWait = TimeSpan.FromSeconds(5);
@@ -46,7 +47,7 @@ public sealed class CodesModule : Module, Saving.ISavable
 
     public BonusCodeValidator Validator => validator ??= new BonusCodeValidator(varnixState.Configuration?.PatternsConfig ?? new BonusCodePatternsConfig());
 
-    public Saving.Save? ToSave() => new(CodesStateNameKey, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save? ToSave() => new(CodesStateNameKey, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
     private List<ICodesAdapter> FullCodesAdapterList()
     {

@@ -54,7 +54,7 @@ public sealed class NetworkBehaviour(State state, Func<string?> country, ISessio
             if (value is not null && value.Type != JTokenType.Null) form[key] = value;
         }
 
-        form["os"] = Halvorn.GameCore.Core.Common.CommonKeys.osName;
+        form["os"] = CommonKeys.osName;
         form["rev"] = state.AppVersion;
         form["session_id"] = SessionId;
         VarnixLog.Request(command, form);

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -18,7 +20,7 @@ public sealed class ChatCommandHandler<T>
 {
     public const string LogTag = "ChatCommandHandler";
     public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
-    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
+    public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     private readonly ClanCore core;
     private readonly FeedController<T>? feed;
@@ -50,7 +52,7 @@ public sealed class ChatCommandHandler<T>
     public PhotoController? PhotoViewer { get; set; }
 
     /// <summary>The picture of a photo message by its id; none for an id the game has no picture for.</summary>
-    public Func<string, Halvorn.Engine.Rendering.Texture?> PhotoPicture { get; set; } = static _ => null;
+    public Func<string, Texture?> PhotoPicture { get; set; } = static _ => null;
 
     /// <summary>Puts the picture of a photo message into the viewer and opens it; false when either is missing.</summary>
     public bool ShowPhoto(ClanChatFeedItem? feedItem)
@@ -67,7 +69,7 @@ public sealed class ChatCommandHandler<T>
     }
 
     public string AmountToPrettyString(double amount) =>
-        core.State.Game?.AmountToPrettyString(amount) ?? Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+        core.State.Game?.AmountToPrettyString(amount) ?? AmountUtils.ToPrettyString(amount);
 
     /// <summary>The storage's request page, from the request button beside the chat.</summary>
     public void OpenRequests()

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
@@ -19,7 +20,7 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
 
     protected override string Tag => LogTag;
 
-    public void Inject(FeedController<ClanChatFeedItemType> owner, ClanCore? clanCore, Stickers.StickersStorage? stickers)
+    public void Inject(FeedController<ClanChatFeedItemType> owner, ClanCore? clanCore, StickersStorage? stickers)
     {
         Inject(owner, clanCore);
         var withStickers = stickers != null && stickerPanelController != null;

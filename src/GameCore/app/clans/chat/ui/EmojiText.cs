@@ -4,6 +4,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -106,7 +107,7 @@ public sealed class EmojiText : Behaviour
         }
         catch (Exception e)
         {
-            Halvorn.GameCore.Core.Common.Logger.Error("EmojiText", "placing the emoji failed: " + e.Message);
+            Logger.Error("EmojiText", "placing the emoji failed: " + e.Message);
         }
     }
 
@@ -130,8 +131,8 @@ public sealed class EmojiText : Behaviour
                 spawnController.SpawnEmoji(sprite, new Vector2(g.position.X + (g.advance / 2f), -(g.position.Y + (layout.lineHeight / 2f))), index);
         }
 
-        if (k < emojis.Count) Halvorn.GameCore.Core.Common.Logger.Log("EmojiText", "EMOJI:  Out of text bound");
+        if (k < emojis.Count) Logger.Log("EmojiText", "EMOJI:  Out of text bound");
         if (spawnController.SpawnedCount > 0)
-            Halvorn.GameCore.Core.Common.Logger.Log("EmojiText", $"{spawnController.SpawnedCount.ToString(System.Globalization.CultureInfo.InvariantCulture)} emoji placed: {string.Join(' ', spawnController.Spawned.Reverse().Select(e => e.Image.sprite?.name))}");
+            Logger.Log("EmojiText", $"{spawnController.SpawnedCount.ToString(System.Globalization.CultureInfo.InvariantCulture)} emoji placed: {string.Join(' ', spawnController.Spawned.Reverse().Select(e => e.Image.sprite?.name))}");
     }
 }

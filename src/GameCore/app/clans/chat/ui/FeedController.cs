@@ -341,7 +341,7 @@ public abstract class FeedController<T> : Behaviour
         PagePlaced();
         if (!reloadingSent) return;
         reloadingSent = false;
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(SentMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(SentMarker);
     }
 
     /// <summary>A page has been placed (or found empty) and the loader is hidden.</summary>

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
@@ -11,9 +12,9 @@ public sealed class FeedMessageRoleData
     public Text? nicknameText;
     public Image? roleIcon;
 
-    public Halvorn.Engine.Core.Color NicknameColor
+    public Color NicknameColor
     {
-        get => nicknameText?.color ?? default(Halvorn.Engine.Core.Color);
+        get => nicknameText?.color ?? default(Color);
         set
         {
             if (nicknameText != null) nicknameText.color = value;
@@ -21,7 +22,7 @@ public sealed class FeedMessageRoleData
     }
 
     /// <summary>The role mark's picture: none hides the mark.</summary>
-    public Halvorn.Engine.Rendering.Sprite? RoleSprite
+    public Sprite? RoleSprite
     {
         get => roleIcon?.sprite;
         set
@@ -33,7 +34,7 @@ public sealed class FeedMessageRoleData
     }
 
     /// <summary>Shows the role mark's picture in the role's colour, or hides it (no colour or no picture).</summary>
-    public void SetRoleMark(Halvorn.Engine.Core.Color? color, Halvorn.Engine.Rendering.Sprite? sprite)
+    public void SetRoleMark(Color? color, Sprite? sprite)
     {
         if (roleIcon == null) return;
         RoleSprite = color.HasValue ? sprite : null;

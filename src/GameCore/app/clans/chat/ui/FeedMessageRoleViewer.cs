@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class FeedMessageRoleViewer<T>
     where T : struct, Enum
 {
-    private Halvorn.Engine.Core.Color? defaultNickColor;
+    private Color? defaultNickColor;
     private FeedMessageRoleData? data;
     private ClanCore? core;
     private PlayerProfileCache? profileCache;
@@ -55,7 +55,7 @@ public sealed class FeedMessageRoleViewer<T>
     }
 
     /// <summary>The nickname's colour and the role mark's colour (none for no mark) for a sender.</summary>
-    public (Halvorn.Engine.Core.Color Color, Halvorn.Engine.Core.Color? Mark) Marks(bool subscription, ClanRole role) => role switch
+    public (Color Color, Color? Mark) Marks(bool subscription, ClanRole role) => role switch
     {
         ClanRole.Administrator => (roleConfig.adminNickColor, roleConfig.adminNickColor),
         ClanRole.Moderator => (roleConfig.moderatorNickColor, roleConfig.moderatorNickColor),

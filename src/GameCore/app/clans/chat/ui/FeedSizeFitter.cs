@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -38,7 +39,7 @@ public sealed class FeedSizeFitter : Behaviour
         rt.anchorMin = new Vector2(padding, rt.anchorMin.Y);
         rt.anchorMax = new Vector2(1 - padding, rt.anchorMax.Y);
         Narrowed = true;
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the feed column is narrowed to the screen's middle (a wide screen)");
+        Logger.Log(LogTag, "the feed column is narrowed to the screen's middle (a wide screen)");
         return true;
     }
 }

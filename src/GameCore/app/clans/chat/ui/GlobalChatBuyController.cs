@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -15,7 +16,7 @@ public sealed class GlobalChatBuyController : BottomPanelController
     public new const string LogTag = "GlobalChatBuy";
 
     /// <summary>The game's code for a hard-currency payment it could not prepare.</summary>
-    public const long PaymentNotPreparedCode = Halvorn.GameCore.Core.Utils.GameErrorCodes.NotEnoughMoney;
+    public const long PaymentNotPreparedCode = GameErrorCodes.NotEnoughMoney;
 
     public const string PaymentNotPreparedKey = "GLOBAL_CHAT_PAYMENT_NOT_PREPARED";
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 
@@ -30,7 +31,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     public GameObject? enabledButton, disabledButton;
 
     /// <summary>The preview of the player's clan card the advert will carry, shown while the toggle is on.</summary>
-    public Halvorn.GameCore.App.Clans.UI.ClanBlockViewController? clanSendView;
+    public ClanBlockViewController? clanSendView;
     public GameObject? clanSendContainer;
 
     private GlobalChatFeedController? globalFeed;

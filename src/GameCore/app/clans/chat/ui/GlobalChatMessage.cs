@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
@@ -50,7 +51,7 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
             EmojiText.Show(messageText, item.feedInfo.message);
         }
 
-        ShowClan(isLandscape?.Invoke() ?? Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp(), item.UserInClan, item.clanTitle);
+        ShowClan(isLandscape?.Invoke() ?? ClanPanelsController.IsLandscapeApp(), item.UserInClan, item.clanTitle);
         ShowPlayer(nicknameText, iconView, item.playerId);
     }
 

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -10,7 +11,7 @@ public sealed class GlobalClanMessage : Message<GlobalChatFeedItemType>
     public Text? nicknameText;
     public Text? dateText;
     public Text? messageText;
-    public Clans.UI.GlobalChatClanCell? clanCell;
+    public GlobalChatClanCell? clanCell;
 
     public override GlobalChatFeedItemType MessageType => GlobalChatFeedItemType.ClanMessage;
 

@@ -1,6 +1,9 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -37,7 +40,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public PhotoController? photoViewer;
 
     /// <summary>The pictures of photo messages by id; none gives no picture.</summary>
-    public Func<string, Halvorn.Engine.Rendering.Texture?>? photoPictures;
+    public Func<string, Texture?>? photoPictures;
 
     /// <summary>The placeholder of an empty timeline, which invites friends; shown only in a game with the invite-a-friend feature.</summary>
     public GameObject? emptyFeedCap;
@@ -54,9 +57,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public ClanChatFeedItem? CurrentPinnedMessage { get; set; }
 
     /// <summary>The invites button; the landing panel opens its invites page on <see cref="OnOpenInvitesRequest"/>.</summary>
-    public Halvorn.Engine.UI.Button? inviteButton;
+    public Button? inviteButton;
 
-    public Halvorn.Engine.UI.UIEvent<R3.Unit>? OnOpenInvitesRequest => inviteButton?.onClick;
+    public UIEvent<R3.Unit>? OnOpenInvitesRequest => inviteButton?.onClick;
 
     /// <summary>The filters in force for the loads since the last reload, with their statuses, in configuration order.</summary>
     private readonly List<KeyValuePair<FilterData, int>> filterTypes = new();
@@ -86,8 +89,8 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         customActionButtonController?.Inject(customActionProvider);
         requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, customActionProvider, clanCore.Warehouse != null);
         pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
-            ClansLocalization.Localization, Notifications.Local.NotificationAuthorizationService.Instance,
-            Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null);
+            ClansLocalization.Localization, NotificationAuthorizationService.Instance,
+            HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
     }
 
     public override void CheckStateForValidity() => revalidate?.Invoke();
@@ -226,7 +229,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     protected override void PagePlaced()
     {
         base.PagePlaced();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LoadedMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(LoadedMarker);
     }
 
     protected override void ValidateFeedProfile(HashSet<string> profiles, FeedItem<ClanChatFeedItemType> item)

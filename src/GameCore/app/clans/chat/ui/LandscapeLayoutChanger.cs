@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -19,7 +20,7 @@ public sealed class LandscapeLayoutChanger : Behaviour
     protected override void Awake()
     {
         base.Awake();
-        Apply(isLandscape?.Invoke() ?? Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp());
+        Apply(isLandscape?.Invoke() ?? ClanPanelsController.IsLandscapeApp());
     }
 
     /// <summary>Sets the paddings for a landscape game; a portrait one keeps them.</summary>

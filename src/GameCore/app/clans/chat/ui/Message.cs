@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
@@ -141,7 +142,7 @@ public abstract class Message<T> : Behaviour
     }
 
     /// <summary>Shows a player's icon from the profile configuration's player icon set.</summary>
-    public void SetIcon(PredefinedIconView? iconView, Halvorn.GameCore.App.Core.Icon? icon) =>
+    public void SetIcon(PredefinedIconView? iconView, Icon? icon) =>
         iconView?.SetIcon(icon, Core?.PlayerCore?.ProfileConfiguration.ProfileIcons);
 
     protected override void OnDestroy()

@@ -123,7 +123,7 @@ public sealed class PinnedMessageBarController : Behaviour
         Show();
         needReload = false;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "pinned message shown: {0} characters", TextLength(messageText)));
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The label's text: whole when not <paramref name="shorten"/> or short enough, else cut with "...".</summary>

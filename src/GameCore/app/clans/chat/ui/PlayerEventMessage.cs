@@ -64,13 +64,13 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
 
     private static void Hide(PredefinedIconView? icon)
     {
-        if (icon != null) icon.Color = new Halvorn.Engine.Core.Color(0, 0, 0, 0);
+        if (icon != null) icon.Color = new Color(0, 0, 0, 0);
     }
 
     private void Show(PredefinedIconView? icon, IPlayerProfile profile)
     {
         if (icon == null) return;
-        icon.Color = Halvorn.Engine.Core.Color.white;
+        icon.Color = Color.white;
         SetIcon(icon, profile.Icon);
     }
 

@@ -4,8 +4,10 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Core.Utils;
@@ -71,7 +73,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
 
     private Warehouse? Warehouse => CommandHandler?.Warehouse;
 
-    public override void Inject(ChatCommandHandler<ClanChatFeedItemType>? commandHandler, Halvorn.GameCore.App.GameServer.Profiles.PlayerProfileCache? profiles,
+    public override void Inject(ChatCommandHandler<ClanChatFeedItemType>? commandHandler, PlayerProfileCache? profiles,
         ClanFullSettings? settings, ClanCore? core)
     {
         base.Inject(commandHandler, profiles, settings, core);
@@ -258,8 +260,8 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     /// <summary>The coins the gift earned fly from the give button to the coin counter.</summary>
     private void OnSuccessResourceSent()
     {
-        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops || activeButton == null) return;
-        var flying = drops.DropItem(new Halvorn.GameCore.App.Clans.Drops.SoftCurrencyClanDropItemData(activeButton.transform.position));
+        if (DropItemSystemFeature.Current?.System is not { } drops || activeButton == null) return;
+        var flying = drops.DropItem(new SoftCurrencyClanDropItemData(activeButton.transform.position));
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "resource given: {0} coins fly", flying));
     }
 

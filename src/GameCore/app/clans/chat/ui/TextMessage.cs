@@ -2,6 +2,8 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -12,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// fades in, and a release at <see cref="answerTriggerPercent"/> of the way or more answers; the content springs back
 /// in <see cref="backAnimationTime"/> times the share of the way. While the swipe lasts the view's taps do nothing.
 /// </summary>
-public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INestedDragHelper
+public class TextMessage : MessageWithHeader, INestedDragHelper
 {
     public const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
 
@@ -105,7 +107,7 @@ public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INeste
         backTotal = backLeft = backAnimationTime * dragPercent;
         if (backLeft <= 0f) Slide(0f);
         if (dragPercent < answerTriggerPercent) return false;
-        Halvorn.GameCore.Core.Common.Logger.Log("TextMessage", "swiped to answer");
+        Logger.Log("TextMessage", "swiped to answer");
         TriggerAnswer();
         return true;
     }
@@ -140,7 +142,7 @@ public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INeste
         if (answerIcon != null)
         {
             var c = answerIcon.color;
-            answerIcon.color = new Halvorn.Engine.Core.Color(c.r, c.g, c.b, share);
+            answerIcon.color = new Color(c.r, c.g, c.b, share);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Clans.Events.UI;
 /// A small live view of a running clan event in a clans panel, kept by an <see cref="EventCardsContainer"/>. Its
 /// errors go to the container (which shows them in the panel's error view with the retry the card hands over).
 /// </summary>
-public abstract class EventCard : Halvorn.Engine.Core.Behaviour
+public abstract class EventCard : Behaviour
 {
     private EventCardsContainer? cardsContainer;
     private bool disposed;
@@ -60,7 +60,7 @@ public abstract class EventCard : Halvorn.Engine.Core.Behaviour
         OnDestroyCard();
         OnError = null;
         disposed = true;
-        Halvorn.Engine.Core.GameObject.Destroy(gameObject);
+        GameObject.Destroy(gameObject);
     }
 
     protected virtual void OnDestroyCard()

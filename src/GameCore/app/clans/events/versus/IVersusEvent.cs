@@ -1,3 +1,5 @@
+using Halvorn.GameCore.Core.Common;
+
 namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>What a host game drives on the versus event: it hands over its module and configuration, and reports its battles.</summary>
@@ -7,5 +9,5 @@ public interface IVersusEvent
 
     void SendBattleFinished(int pointId, bool win, int score);
 
-    void ConfirmBattleEnd(Halvorn.GameCore.Core.Common.Block? onFail);
+    void ConfirmBattleEnd(Block? onFail);
 }

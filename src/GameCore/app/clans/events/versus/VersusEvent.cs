@@ -1,7 +1,10 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Protocol;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -127,7 +130,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         // A player in no clan has no versus event to ask about: the server would only refuse.
         if (string.IsNullOrEmpty(services.UserClanId()))
         {
-            onFail?.Invoke(Halvorn.Protocol.Envelope.NotAllowed, NoClanMessage);
+            onFail?.Invoke(Envelope.NotAllowed, NoClanMessage);
             return;
         }
 
@@ -438,8 +441,8 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         if (services.Alerts?.Invoke() is { } alerts)
         {
             var blocker = new object();
-            alerts.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
-            alerts.AddAlert(new UI.VersusEventChestAlert(chest.ClanPlace, chest, () => alerts.RemoveBlocker(blocker)));
+            alerts.AddBlocker(blocker, AlertKinds.Badge);
+            alerts.AddAlert(new VersusEventChestAlert(chest.ClanPlace, chest, () => alerts.RemoveBlocker(blocker)));
         }
         else
         {

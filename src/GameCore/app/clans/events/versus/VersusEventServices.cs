@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
@@ -26,7 +27,7 @@ public sealed class VersusEventServices
     public EventsFeature? Calendar { get; init; }
 
     /// <summary>The alerts queue the calendar's chest is shown in; none: the chest is paid at once.</summary>
-    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?>? Alerts { get; init; }
+    public Func<AlertsFeature?>? Alerts { get; init; }
 
     /// <summary>Opens the versus map page.</summary>
     public Action? OpenMap { get; init; }

@@ -18,7 +18,7 @@ public abstract class BattleEventFragment : ClanFragment
     public const float TickPeriod = 1f;
 
     /// <summary>The page's loader colour (#385680).</summary>
-    public static readonly Halvorn.Engine.Core.Color32 LoaderColor = new(0x38, 0x56, 0x80, 0xFF);
+    public static readonly Color32 LoaderColor = new(0x38, 0x56, 0x80, 0xFF);
 
     private float tickTimer = TickPeriod;
     private BattleEvent? subscribed;

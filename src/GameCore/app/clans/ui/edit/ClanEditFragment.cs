@@ -300,7 +300,7 @@ public sealed class ClanEditFragment : ClanFragment
     public void DisbandRequest()
     {
         if (Role != ClanRole.Administrator || core == null) return;
-        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
+        if (HVGC.IsInternalInitiated && AlertsFeatureExtensions.Alerts(HVGC.Features) is { } alerts)
         {
             alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_DISBAND_TITLE", "CLANS_DISBAND_MESSAGE", "CLANS_DISBAND_ACCEPT", "CLANS_CANCEL", Disband, null));
             return;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Referrals;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -29,7 +31,7 @@ public sealed class ClanInfoControllerLandscape : Behaviour
 
     /// <summary>Whether the game has its referrals (the invite button has nothing to open without them); the running game's unless set.</summary>
     public Func<bool> HasReferrals { get; set; } =
-        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals != null;
+        static () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ReferralsFeature>()?.Referrals != null;
 
     public Button? EditButton => editButton;
 

@@ -3,6 +3,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
@@ -29,9 +30,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public const string MemberChangedMarker = "clan-member-changed";
 
     /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
-    public const long JoinClanNoSlotsErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.JoinClanNoSlotsErrorCode;
+    public const long JoinClanNoSlotsErrorCode = ClanErrorCodes.JoinClanNoSlotsErrorCode;
 
-    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
+    public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     public const string JoinFailedKey = "CLANS_NOTIF_ERROR_JOIN_CLAN", ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED",
         PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
@@ -455,7 +456,7 @@ public sealed class ClanInfoFragment : ClanFragment
     // Joining and leaving.
 
     private static AlertsFeature? Alerts() =>
-        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null;
+        HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null;
 
     public void JoinRequest()
     {

@@ -2,6 +2,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -19,12 +20,12 @@ public sealed class JoinButtonController : Behaviour
 
     public Button? button;
     public Text? title, subtitle;
-    public Halvorn.GameCore.App.Views.ButtonLoaderAnimator? loaderAnimator;
+    public ButtonLoaderAnimator? loaderAnimator;
 
     /// <summary>The button's icon: the sprite named for a public or a private clan in the "core" atlas, fetched without blocking.</summary>
     public Image? buttonIcon;
-    public string publicClanIconName = Halvorn.GameCore.App.Views.CoreSprites.IconSuccess;
-    public string privateClanIconName = Halvorn.GameCore.App.Views.CoreSprites.IconDisabled;
+    public string publicClanIconName = CoreSprites.IconSuccess;
+    public string privateClanIconName = CoreSprites.IconDisabled;
     private string? askedIcon;
 
     public bool IsLoading { get; private set; }
@@ -41,7 +42,7 @@ public sealed class JoinButtonController : Behaviour
     {
         if (buttonIcon == null) return;
         askedIcon = name;
-        var sprite = await Halvorn.GameCore.App.Views.CoreSprites.LoadAsync(name);
+        var sprite = await CoreSprites.LoadAsync(name);
         if (Disposed() || buttonIcon == null || !string.Equals(askedIcon, name, StringComparison.Ordinal)) return;
         buttonIcon.sprite = sprite;
         buttonIcon.gameObject.SetActive(sprite != null);

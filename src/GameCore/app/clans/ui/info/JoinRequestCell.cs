@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
@@ -21,7 +22,7 @@ public sealed class JoinRequestCell : Behaviour
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER";
 
     /// <summary>The clan server's answer to a decline past the clan's kick limit.</summary>
-    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
+    public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     public const float CompleteDelay = 1f;
 
@@ -35,7 +36,7 @@ public sealed class JoinRequestCell : Behaviour
     public Button? acceptButton, declineButton;
 
     /// <summary>The button loaders of accept and decline: the pressed one spins while its request runs, then shows the answer.</summary>
-    public Halvorn.GameCore.App.Views.ButtonLoaderAnimator? acceptLoader, declineLoader;
+    public ButtonLoaderAnimator? acceptLoader, declineLoader;
 
     /// <summary>Opens the applicant's profile through the page that owns the cell; hidden while the page gives none.</summary>
     public Button? profileButton;
@@ -154,7 +155,7 @@ public sealed class JoinRequestCell : Behaviour
     }
 
     /// <summary>Stops <paramref name="loader"/> at once with the answer's mark (a success hides its button), then <paramref name="then"/>; without a loading one, at once.</summary>
-    private void StopLoader(Halvorn.GameCore.App.Views.ButtonLoaderAnimator? loader, bool success, Action then)
+    private void StopLoader(ButtonLoaderAnimator? loader, bool success, Action then)
     {
         if (loader is { LoadingStarted: true })
         {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
@@ -178,7 +180,7 @@ public sealed class PerksController : Behaviour
     {
         if (destroyed || storage == null) return;
         var member = IsMember;
-        var perks = storage.State.PerkCache?.Perks ?? Array.Empty<Adapters.PerkData>();
+        var perks = storage.State.PerkCache?.Perks ?? Array.Empty<PerkData>();
         var gamePerks = member ? storage.State.ActivePerks : clan?.Perks ?? Array.Empty<GamePerk>();
         if (member)
         {
@@ -215,7 +217,7 @@ public sealed class PerksController : Behaviour
     public void ResetRequest()
     {
         if (storage == null) return;
-        var alerts = Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null;
+        var alerts = HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null;
         if (alerts == null)
         {
             Logger.Warning(LogTag, "no alert can ask for the perks' reset");

@@ -3,6 +3,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -117,7 +118,7 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
 
     public void RegisterBackPress()
     {
-        backPress ??= Core.HVGC.IsInternalInitiated ? Core.HVGC.Features.BackPress() : null;
+        backPress ??= HVGC.IsInternalInitiated ? HVGC.Features.BackPress() : null;
         backPress?.AddListener(this);
     }
 

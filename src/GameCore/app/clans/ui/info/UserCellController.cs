@@ -2,7 +2,14 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -36,8 +43,8 @@ public sealed class UserCellController : Behaviour
     public GameObject? badgeContainer;
 
     /// <summary>Shows a badge's small icon at a level (none clears the picture).</summary>
-    public Action<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite?, int>? badgeImage;
-    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badgeStorage;
+    public Action<AddressableSprite?, int>? badgeImage;
+    private PlayerBadgesStorage? badgeStorage;
     private bool badgesEnabled;
 
     /// <summary>The clock the member's online age counts from (seconds since 1970).</summary>
@@ -51,12 +58,12 @@ public sealed class UserCellController : Behaviour
 
     /// <summary>The member's icon from <see cref="profileIcons"/>; cleared while his profile is unknown.</summary>
     public PredefinedIconView? iconView;
-    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
+    public PredefinedIconsContainer<Sprite>? profileIcons;
 
     /// <summary>The role's mark beside the name: the administrator's or the moderator's sprite of the "core" atlas, shown only once it holds one.</summary>
     public Image? roleMark;
-    public string roleAdminSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankAdmin;
-    public string roleModeratorSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankModerator;
+    public string roleAdminSpriteName = CoreSprites.RankAdmin;
+    public string roleModeratorSpriteName = CoreSprites.RankModerator;
     private string? shownRoleSprite;
     private bool roleMarkAsked;
 
@@ -74,7 +81,7 @@ public sealed class UserCellController : Behaviour
     public int Place { get; private set; }
 
     /// <summary>The list the row reports to; without perks the weekly spheres stay hidden, without player badges (or their storage) the badge.</summary>
-    public void Inject(UsersListController list, bool perks = true, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null, bool badgesOn = false)
+    public void Inject(UsersListController list, bool perks = true, PlayerBadgesStorage? badges = null, bool badgesOn = false)
     {
         listController = list;
         perksEnabled = perks;
@@ -89,7 +96,7 @@ public sealed class UserCellController : Behaviour
 
     /// <summary>Where the pointer is as the row's button clicks: the menu about the member opens there.</summary>
     private static System.Numerics.Vector2 PressPosition() =>
-        GameHost.HasCurrent ? Halvorn.GameCore.Core.Utils.FakePointerEventData.Generate().position : System.Numerics.Vector2.Zero;
+        GameHost.HasCurrent ? FakePointerEventData.Generate().position : System.Numerics.Vector2.Zero;
 
     public void SetData(ClanUser user, int place, bool isPlayer, IPlayerProfile? profile, bool isSelected = false)
     {
@@ -139,7 +146,7 @@ public sealed class UserCellController : Behaviour
             shownNickname = Profile?.Nickname;
         }
 
-        if (roleText != null) roleText.text = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(RoleKey(user.Role));
+        if (roleText != null) roleText.text = LocalizationTables.Instance.Translate(RoleKey(user.Role));
         if (scoreText != null && !user.Score.Equals(shownScore))
         {
             scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
@@ -179,7 +186,7 @@ public sealed class UserCellController : Behaviour
         if (!badgesEnabled) return;
         var badge = Profile?.ActiveBadge;
         var icon = badge is { } b && !string.IsNullOrEmpty(b.Id) && badgeStorage != null
-            ? badgeStorage.BadgeDataContainer.GetSmallIcon(b.Id, b.Level, Halvorn.GameCore.App.Adapters.BadgeOffsetType.CurrentIcon)
+            ? badgeStorage.BadgeDataContainer.GetSmallIcon(b.Id, b.Level, BadgeOffsetType.CurrentIcon)
             : null;
         badgeImage?.Invoke(icon, icon != null ? badge!.Level : 0);
         badgeContainer?.SetActive(icon != null);
@@ -194,7 +201,7 @@ public sealed class UserCellController : Behaviour
         shownRoleSprite = spriteName;
         roleMark.sprite = null;
         roleMark.gameObject.SetActive(false);
-        var sprite = await Halvorn.GameCore.App.Views.CoreSprites.LoadAsync(spriteName);
+        var sprite = await CoreSprites.LoadAsync(spriteName);
         if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
         roleMark.sprite = sprite;
         roleMark.gameObject.SetActive(sprite != null);

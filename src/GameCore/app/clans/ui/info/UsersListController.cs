@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
@@ -130,7 +131,7 @@ public sealed class UsersListController : Behaviour
 
         if (scroll?.content is { } content) content.sizeDelta = new Vector2(content.sizeDelta.X, users.Count * rowHeight);
         // After the layout of this frame, when the list's rectangles are known.
-        if (viewer != null) Halvorn.Engine.Tweening.Tweens.DelayedCall(0f, () =>
+        if (viewer != null) Tweens.DelayedCall(0f, () =>
         {
             if (!gameObject.IsDestroyed) CheckMarkForShow();
         }, true);

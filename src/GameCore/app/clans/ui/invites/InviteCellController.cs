@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 namespace Halvorn.GameCore.App.Clans.UI.Invites;
 
 /// <summary>An invited friend's cell: the friend's nickname ("Username" while the profile has none), drawn as written.</summary>
-public sealed class InviteCellController : Halvorn.Engine.Core.Behaviour
+public sealed class InviteCellController : Behaviour
 {
     public const string NoNicknameKey = "Username";
 

@@ -91,7 +91,7 @@ public sealed class InvitesFragment : ClanFragment
 
     public void LoadAll()
     {
-        ShowLoader(title?.text ?? string.Empty, new Halvorn.Engine.Core.Color(0.22f, 0.34f, 0.5f, 1f));
+        ShowLoader(title?.text ?? string.Empty, new Color(0.22f, 0.34f, 0.5f, 1f));
         if (Referrals is not { } referrals) return;
         if (!referrals.HasConnectionLink) LoadLink();
         else if (rewardInformation != null) ValidateProfiles();
@@ -169,7 +169,7 @@ public sealed class InvitesFragment : ClanFragment
 
     public void UpdateRewardList()
     {
-        foreach (var cell in cells) Halvorn.Engine.Core.GameObject.Destroy(cell);
+        foreach (var cell in cells) GameObject.Destroy(cell);
         cells.Clear();
         rewardButtons.Clear();
         var items = rewardInformation?.RewardedItems ?? [];

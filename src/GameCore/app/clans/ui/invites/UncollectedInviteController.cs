@@ -4,7 +4,7 @@ using Halvorn.Engine.UI;
 namespace Halvorn.GameCore.App.Clans.UI.Invites;
 
 /// <summary>A click on the invite link that brought no install yet: its time.</summary>
-public sealed class UncollectedInviteController : Halvorn.Engine.Core.Behaviour
+public sealed class UncollectedInviteController : Behaviour
 {
     public Text? timeText;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
@@ -56,7 +57,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     private ClanCore? core;
     private ClanUser? user;
     private Clan? clan;
-    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badgeStorage;
+    private PlayerBadgesStorage? badgeStorage;
     private bool badgesActive;
     private Block? badgesUpdated;
 

@@ -60,7 +60,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     public Image? topTypeSelectorCountryImage;
 
     /// <summary>A country's flag by its code; none for a code without a flag.</summary>
-    public Func<string, Halvorn.Engine.Rendering.Sprite?>? countries;
+    public Func<string, Sprite?>? countries;
     public string? playerCountry, clanCountry;
 
     public TopType TopType { get; private set; }
@@ -76,7 +76,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// <summary>The player chose a period.</summary>
     public DateTypeEngineEvent DateTypeChanged { get; } = new();
 
-    public void Inject(TopType topType, Func<string, Halvorn.Engine.Rendering.Sprite?>? flags, string? player, string? clan)
+    public void Inject(TopType topType, Func<string, Sprite?>? flags, string? player, string? clan)
     {
         TopType = topType;
         countries = flags;
@@ -112,7 +112,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         topTypeSelector.ClearOptions();
         foreach (var place in topTypeSelectorArray)
         {
-            Halvorn.Engine.Rendering.Sprite? image = null;
+            Sprite? image = null;
             if (place.placeType == TopType.Local)
             {
                 var country = LocalCountry;
@@ -262,7 +262,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// <summary>The rows (and their dividers) the region list showed when it last opened, for the log and the tests.</summary>
     public string ShownRegionRows { get; private set; } = string.Empty;
 
-    private DropdownElementsDisabler Decorate(RectTransform row, Halvorn.Engine.Rendering.Sprite? picture)
+    private DropdownElementsDisabler Decorate(RectTransform row, Sprite? picture)
     {
         var elements = row.gameObject.AddComponent<DropdownElementsDisabler>();
         elements.text = row.gameObject.GetComponentInChildren<Text>(includeInactive: true);
@@ -300,7 +300,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         }
     }
 
-    private void ShowFlag(Halvorn.Engine.Rendering.Sprite? flag)
+    private void ShowFlag(Sprite? flag)
     {
         if (topTypeSelectorCountryImage == null) return;
         topTypeSelectorCountryImage.gameObject.SetActive(flag != null);

@@ -2,7 +2,10 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI.Top.Tabs;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
@@ -15,7 +18,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// this page. The back key leaves the search before it leaves the page. Its tabs are the clans top and the players
 /// top; the page opens on the tab it was asked for.
 /// </summary>
-public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
+public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
 {
     private ClanCore? core;
     private ClanPages? pages;
@@ -220,8 +223,8 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
             Logger.Warning(gameObject.name, string.Format(System.Globalization.CultureInfo.InvariantCulture, "OpenProfile: the clan of {0} did not load: {1}; {2}", id, code, message));
             if (Disposed || IsDestroyed) return;
             HideLoader();
-            Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
-                Halvorn.GameCore.App.Notifications.NotificationType.Warning, Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(
+                NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
         };
         if (state.IsUserInClan && state.Clan is { } own && (user.ClanId == null || user.ClanId == own.Id)) clanCore.GetClan(own, opened, failed);
         else if (state.ClanCache is { } cache) cache.LoadClanAsync(user.ClanId, false, opened, failed);

@@ -84,7 +84,7 @@ public sealed class ClanTopListController : TopListController<ClanCellController
         UpdateList(() => UpdateListReload(rows, own, useWorldPlace), () =>
         {
             UpdateListPostReload(rows, reload, useWorldPlace);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
         }, rows.Count == 0, reload);
         noLocalClansFoundedContainer?.SetActive(type == TopType.Local && rows.Count == 0 && Cells.Count == 0);
         return true;

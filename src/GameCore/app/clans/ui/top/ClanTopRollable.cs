@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.UI.Top.Tabs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 public sealed class ClanTopRollable : RollableItem
 {
     public TopSwitchController? topSwitch;
-    public Tabs.TopSwitchController? topTargetSwitch;
+    public Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController? topTargetSwitch;
     public Image? playerCountryImage;
     public CountryTopView[] countryTopViews = [];
     public GameObject[] searchContainers = [];
@@ -34,7 +35,7 @@ public sealed class ClanTopRollable : RollableItem
 
     public TopSwitchController? TopSwitch => topSwitch;
 
-    public Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
+    public Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
 
     public TopType TopType => topType;
 

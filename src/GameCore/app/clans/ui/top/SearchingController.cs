@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Views;
@@ -93,7 +94,7 @@ public sealed class SearchingController : Behaviour
         CheckSearchButtonActivity();
         if (countrySelector == null || countriesContainer == null) return;
         // The strip lays out with the panel shown: it is set a frame later.
-        Halvorn.Engine.Tweening.Tweens.DelayedCall(0f, () =>
+        Tweens.DelayedCall(0f, () =>
         {
             if (!IsSearchEnabled || countrySelector == null) return;
             if (countrySelectorInitiated) countrySelector.Select(baseCountry);

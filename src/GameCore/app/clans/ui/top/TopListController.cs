@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
@@ -45,7 +46,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     /// The footer's spinning loader: it comes up when the list is scrolled to its end, the next page is asked once it
     /// has shown, and it goes when that page's answer came (or failed). Without one the next page is asked at once.
     /// </summary>
-    public Halvorn.GameCore.App.Views.CircleLoader? loader;
+    public CircleLoader? loader;
 
     /// <summary>The ready marker of the first footer loader that came up and asked the next page.</summary>
     public const string FooterLoaderMarker = "top-footer-loader";

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
@@ -73,6 +74,6 @@ public sealed class TopListTabController : Behaviour
         }
 
         topTargetSwitch?.ReloadValues(TopTargetType, true);
-        Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan top target: " + TopTargetType + (accepted ? string.Empty : " (a list still loads)"));
+        Logger.Log(ClanPanelsController.LogTag, "clan top target: " + TopTargetType + (accepted ? string.Empty : " (a list still loads)"));
     }
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using System.Numerics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
@@ -21,7 +23,7 @@ public sealed class TopUserCellController : Behaviour
 
     /// <summary>The player's icon from <see cref="profileIcons"/>; hidden for a row without a profile.</summary>
     public PredefinedIconView? iconView;
-    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
+    public PredefinedIconsContainer<Sprite>? profileIcons;
     public GameObject? playerMark;
 
     /// <summary>The own row's band: its container shows for the own row only, the band slides in from the row's right edge.</summary>
@@ -37,7 +39,7 @@ public sealed class TopUserCellController : Behaviour
 
     public bool IsPlayer { get; private set; }
 
-    public void Inject(Func<string, bool> onClicked, Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? icons = null)
+    public void Inject(Func<string, bool> onClicked, PredefinedIconsContainer<Sprite>? icons = null)
     {
         onPlayerCellClicked = onClicked;
         profileIcons = icons ?? profileIcons;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -59,7 +60,7 @@ public sealed class EffectsSandbox : Behaviour
         views = new GameObject("effect views", transform).AddComponent<ViewController>();
         order = EffectViews.All.ToList();
         gameObject.Host.Draw += DrawScene;
-        Halvorn.GameCore.Core.Common.Logger.Log("Effects", "sandbox: " + order.Count + " effect views, one every " + Interval + " s");
+        Logger.Log("Effects", "sandbox: " + order.Count + " effect views, one every " + Interval + " s");
     }
 
     protected override void OnDestroy()

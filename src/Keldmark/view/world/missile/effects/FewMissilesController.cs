@@ -114,7 +114,7 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
         }
     }
 
-    public override void Draw(Halvorn.Engine.Core.IDrawContext g, Matrix3x2 worldToScreen)
+    public override void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (!SpriteVisible || !gameObject.activeInHierarchy)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
@@ -35,15 +37,15 @@ public sealed class FlamethrowerMissileController : BeamMissileController
 
         var angle = Angle(s, t, right, minAngel, maxAngel);
         var target = UnitController != null && world != null && UnitController.Eid >= 0 && world.IsEntityExists(UnitController.Eid)
-            ? world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(UnitController.Eid)
+            ? world.GetComponent<Target>(UnitController.Eid)
             : null;
         if (target == null || world == null || target.eId < 0 || !world.IsEntityExists(target.eId))
         {
             return;
         }
 
-        var type = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(target.eId);
-        if (type != null && (type.type & Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.Flying) != 0)
+        var type = world.GetComponent<TypeOfUnit>(target.eId);
+        if (type != null && (type.type & TypesOfUnits.Type.Flying) != 0)
         {
             FlipX(right);
             transform.localRotation = 0;

@@ -27,7 +27,7 @@ public sealed class FloorTornadoMissleController : WaitingAreaMissileController,
         this.world = world;
         this.gameManager = gameManager;
         this.viewMissile = viewMissile;
-        var floor = world.IsEntityExists(parentEid) ? world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(parentEid)?.controller : null;
+        var floor = world.IsEntityExists(parentEid) ? world.GetComponent<ViewFloorInfo>(parentEid)?.controller : null;
         var at = floor != null ? floor.transform.position : spawnPosition;
         fullFloorOfTornadoParticle.transform.position = at + new Vector3(sizeDelta.X * pivot.X, sizeDelta.Y * pivot.Y, 0);
         animationEnd = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Config.Views.Figures;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
@@ -16,8 +17,8 @@ public sealed class IncinerationBeamMissileController : BeamMissileController
 
     public void Build()
     {
-        moveParticle = Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire);
-        blastParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion));
+        moveParticle = Particles(EffectTemplates.Fire);
+        blastParticles.Add(Particles(EffectTemplates.Explosion));
         speeds.Record(blastParticles);
     }
 

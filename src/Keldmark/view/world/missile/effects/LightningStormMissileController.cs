@@ -35,7 +35,7 @@ public sealed class LightningStormMissileController : ParticleAreaMissileControl
         if (FloorDamageAlpha > 0.01f)
         {
             var p = transform.position;
-            EffectShapes.Band(g, m, new Vector2(p.X - 26, p.Y), new Vector2(p.X + 26, p.Y), 6, EffectShapes.Fade(Halvorn.Keldmark.View.Palette.Ink, FloorDamageAlpha * 0.6f));
+            EffectShapes.Band(g, m, new Vector2(p.X - 26, p.Y), new Vector2(p.X + 26, p.Y), 6, EffectShapes.Fade(Palette.Ink, FloorDamageAlpha * 0.6f));
         }
     }
 }

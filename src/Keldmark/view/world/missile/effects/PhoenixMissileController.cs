@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 
@@ -18,8 +19,8 @@ public sealed class PhoenixMissileController : EffectMissileController, IIgnoreV
 
     public void Build()
     {
-        destroyParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire));
-        shotParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion));
+        destroyParticleSystems.Add(Particles(EffectTemplates.Fire));
+        shotParticleSystems.Add(Particles(EffectTemplates.Explosion));
         speeds.Record(destroyParticleSystems);
         speeds.Record(shotParticleSystems);
     }

@@ -84,6 +84,6 @@ public class TrailMissileController : EffectMissileController
         }
 
         var e = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Game.Components.PlaySoundComponent>(e).typeToPlay = sound;
+        world.AddComponent<PlaySoundComponent>(e).typeToPlay = sound;
     }
 }

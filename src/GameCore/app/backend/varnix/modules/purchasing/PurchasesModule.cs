@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
+using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -102,5 +103,5 @@ public abstract class PurchasesModule : Module
     public PurchaseItemHandler? GetPurchaseHandler(string iapName) =>
         PurchaseHandlers.FirstOrDefault(h => string.Equals(h.IapName, iapName, StringComparison.Ordinal));
 
-    public Saving.Save ToSave() => new(PurchasesState.SaveKey, PurchasesState.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save ToSave() => new(PurchasesState.SaveKey, PurchasesState.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -262,7 +263,7 @@ public sealed class VersusEventFragment : ClanFragment
     {
         if (eventData?.RewardStatus != EventRewardStatus.RewardAvailable || taking || versus == null) return;
         var alerts = VersusEventMapFragment.AlertsLookup();
-        alerts?.AddBlocker(rewardBlocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        alerts?.AddBlocker(rewardBlocker, AlertKinds.Badge);
         taking = true;
         takeRewardButton.interactable = false;
         noticeText.Set(string.Empty);
@@ -289,8 +290,8 @@ public sealed class VersusEventFragment : ClanFragment
         });
     }
 
-    private static string Translate(string key, long count) => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
-        && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<LocalizationFeature>() is { } localization
+    private static string Translate(string key, long count) => HVGC.IsInternalInitiated
+        && HVGC.Features?.GetFeature<LocalizationFeature>() is { } localization
             ? localization.Get(key, count)
             : key;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -274,7 +275,7 @@ public sealed class VersusEventMapFragment : ClanFragment
 
     /// <summary>Finds the alerts queue the page's explanation goes to (tests put their own).</summary>
     public static Func<AlertsFeature?> AlertsLookup { get; set; } =
-        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<AlertsFeature>() : null;
+        static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AlertsFeature>() : null;
 
     /// <summary>Queues the event's explanation (no close action).</summary>
     public void OpenTutorialAlert()

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
@@ -136,7 +137,7 @@ public sealed class VersusEventAwardsSpawnController : Behaviour
             made.Add(item);
         }
 
-        if (scrollRect is { content: { } content, viewport: { } viewport } && Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp()
+        if (scrollRect is { content: { } content, viewport: { } viewport } && ClanPanelsController.IsLandscapeApp()
             && viewport.rect.width < content.rect.width)
         {
             content.anchoredPosition = new System.Numerics.Vector2(content.rect.width / 2, content.anchoredPosition.Y);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -28,7 +29,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
 
     public void SignIn(Action onSignedIn, Action<WebShopError> onError, Action onCancelled) => onSignedIn();
 
-    private void Send(string command, JObject form, Action<JToken> onAnswer, Action<WebShopError> onError, int timeout = Network.NetworkBehaviour.CommandTimeoutSeconds)
+    private void Send(string command, JObject form, Action<JToken> onAnswer, Action<WebShopError> onError, int timeout = NetworkBehaviour.CommandTimeoutSeconds)
     {
         form["varnix_key"] = configuration.ApiKey;
         var request = new NetworkApiRequest(Address(command), form,
