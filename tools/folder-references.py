@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Counts, for the folders of each project in src/ cut at a depth, the files of one folder that name a type of another
 folder of the same project, and lists the pairs that reference each other both ways. A folder is a file's folder path
-under src/ cut to its first DEPTH parts (src/Keldmark.Battle/skills/aimed/X.cs is `Keldmark.Battle/skills` at depth
+under src/ cut to its first DEPTH parts (src/Keldmark.Battle/Skills/Aimed/X.cs is `Keldmark.Battle/Skills` at depth
 2), so the files lying in a folder above that depth count as a folder of their own (`Keldmark/game` at depth 3 is
 the loose files of game/, apart from `Keldmark/game/battles`). A type counts when its name appears in the file
 (comments and strings left out) and the file can see its namespace (a using line, the usings every project gets, its

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """The types the game declares that nothing in the game uses.
 
-Reads every .cs file under src/ (bin/ and obj/ left out) that belongs to the game: debug screens (debug/ folders),
-galleries (galleries/ folders and *Gallery* files) and benchmarks are left out, as are tests/ and bench/, which lie
+Reads every .cs file under src/ (bin/ and obj/ left out) that belongs to the game: debug screens (Debug/ folders),
+galleries (Galleries/ folders and *Gallery* files) and benchmarks are left out, as are tests/ and bench/, which lie
 outside src/. A declared type counts as used when
 
   - a game file that does not declare it names it (comments and string texts left out; a nested type that is not
@@ -49,7 +49,7 @@ CODE_NOISE = re.compile(
 
 def skipped(rel):
     parts = rel.split("/")
-    if any(p in ("bin", "obj", "debug", "galleries") for p in parts[:-1]):
+    if any(p in ("bin", "obj", "Debug", "Galleries") for p in parts[:-1]):
         return True
     return "Gallery" in parts[-1]
 

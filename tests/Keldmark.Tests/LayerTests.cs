@@ -25,7 +25,7 @@ public sealed class LayerTests
     public void Game_code_outside_the_debug_folder_never_reaches_into_it()
     {
         var game = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark");
-        var debug = Path.Combine(game, "debug") + Path.DirectorySeparatorChar;
+        var debug = Path.Combine(game, "Debug") + Path.DirectorySeparatorChar;
         var offenders = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.StartsWith(debug, StringComparison.Ordinal) && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Where(f => DebugReference.IsMatch(File.ReadAllText(f)))
@@ -35,22 +35,22 @@ public sealed class LayerTests
     }
 
     /// <summary>
-    /// The game project's top folders in layers: the configuration ("config") below the drawing of the world ("view"), the
-    /// drawing below the interface ("ui"), the runtime ("game") below the interface, and the host (start-up, scenes,
+    /// The game project's top folders in layers: the configuration ("Config") below the drawing of the world ("View"), the
+    /// drawing below the interface ("UI"), the runtime ("Game") below the interface, and the host (start-up, scenes,
     /// sandbox, galleries) above every other folder. Namespaces follow folders, so a file that names a higher
     /// folder's namespace (in a using line or a full name; comments left out) reaches up. The runtime is below the drawing
     /// too: the windowless battle's view duties are the runtime's, and the drawing follows the battle.
     /// </summary>
     [Theory]
-    [InlineData("game", "UI")]
-    [InlineData("game", "Host")]
-    [InlineData("game", "View")]
-    [InlineData("config", "UI")]
-    [InlineData("config", "View")]
-    [InlineData("config", "Host")]
-    [InlineData("ui", "Host")]
-    [InlineData("view", "Host")]
-    [InlineData("view", "UI")]
+    [InlineData("Game", "UI")]
+    [InlineData("Game", "Host")]
+    [InlineData("Game", "View")]
+    [InlineData("Config", "UI")]
+    [InlineData("Config", "View")]
+    [InlineData("Config", "Host")]
+    [InlineData("UI", "Host")]
+    [InlineData("View", "Host")]
+    [InlineData("View", "UI")]
     public void A_folder_never_names_the_namespace_of_a_folder_above_it(string folder, string above)
     {
         var game = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark");
@@ -67,8 +67,8 @@ public sealed class LayerTests
     [Fact]
     public void No_battle_file_names_the_games_world_or_state()
     {
-        Assert.False(Directory.Exists(Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark", "battle")),
-            "src/Keldmark/battle exists: battle files belong in src/Keldmark.Battle");
+        Assert.False(Directory.Exists(Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark", "Battle")),
+            "src/Keldmark/Battle exists: battle files belong in src/Keldmark.Battle");
         var root = BattleProject;
         var sources = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")

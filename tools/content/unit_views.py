@@ -8,7 +8,7 @@ record per unit of the roster) and content/blueprints/floor_skill_views.json (on
 content/blueprints/floor_skills.json). Standard library only; the same output on every run.
 
 Figures are the procedural figures of the view (kind, size, colours, weapon, tempo); colours come from the flat
-interface palette (src/Keldmark/ui/Palette.cs). Missile and particle templates are named by the view's template
+interface palette (src/Keldmark/UI/Palette.cs). Missile and particle templates are named by the view's template
 names; particle names must be the view's effect templates (hit_sparks, explosion, magic, coins, level_up, fire).
 """
 
@@ -18,7 +18,7 @@ import re
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
-# Palette of the flat interface style (src/Keldmark/ui/Palette.cs), as "#RRGGBB".
+# Palette of the flat interface style (src/Keldmark/UI/Palette.cs), as "#RRGGBB".
 SECONDARY = "#4F9BE8"   # player blue
 SECONDARY_SHADE = "#3470B0"
 PRIMARY = "#6CC04A"
