@@ -7,6 +7,7 @@ using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
@@ -417,6 +418,45 @@ public sealed class PlayersGameTests
         Assert.NotNull(game.Battle);
         Assert.True(completed);
         Assert.Equal(GameState.State.Battle, state.CurrentState);
+    }
+
+    [Fact]
+    public void A_new_players_story_battle_is_followed_so_that_a_ram_sent_in_it_ends_its_spawn_and_sets_off()
+    {
+        var controller = Boot(null);
+        using var game = new PlayersGame(controller);
+        var world = controller.World!;
+        var state = world.GameState!;
+
+        // The story's close asks for its battle, as the tutorial does.
+        world.EnsureComponent<StartTutorialBattle>(state.eId);
+        Ticks(controller, 3);
+        Assert.Equal(GameState.State.Battle, state.CurrentState);
+
+        // The story's ram sent from the ground floor, as its button sends it, with the battle's time running.
+        var ram = Config.data.tutorial!.unitsInTower.First();
+        var floor = state.GetFloor(1)!;
+        var request = world.EnsureComponent<CreateBatteringRam>(floor.eId);
+        request.floor = floor.number;
+        request.globalId = ram.Id;
+        request.level = ram.level;
+        world.BattleClock.Paused = false;
+        Ticks(controller, 2);
+        var sent = Assert.Single(state.MyArmy!.RoadUnits, u => world.HasComponent<BatteringRam>(u.eId));
+        Assert.True(world.HasComponent<SpawnAnimation>(sent.eId));
+        var from = sent.cPosition!.value!.x;
+
+        // Its spawn ends within a few seconds of battle time and it walks away from the tower.
+        for (var i = 0; i < 300 && world.HasComponent<SpawnAnimation>(sent.eId); i++)
+        {
+            world.BattleClock.Paused = false;
+            Ticks(controller, 1);
+        }
+
+        Assert.False(world.HasComponent<SpawnAnimation>(sent.eId), "the ram is still in its spawn after 5 s");
+        Ticks(controller, 30);
+        Assert.True(sent.cPosition!.value!.x > from, $"the ram stands at {sent.cPosition.value.x} (sent at {from})");
+        Assert.NotNull(game.Battle);
     }
 
     [Fact]

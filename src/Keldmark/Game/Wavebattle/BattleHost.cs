@@ -32,6 +32,8 @@ public sealed class BattleHost : IDisposable
         {
             // The requests a battle starts from, as the game's battle start systems take them.
             Watch<StartWaveBattle>(world);
+            // A new player's story battle too: its views need the battle view layer as a wave's do (a ram sent in it ends its spawn there).
+            Watch<StartTutorialBattle>(world);
             Watch<StartMapBattle>(world);
             Watch<PVPStartBattle>(world);
             Watch<StartPvPBattle>(world);
