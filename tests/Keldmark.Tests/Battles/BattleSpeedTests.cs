@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -77,6 +78,29 @@ public class BattleSpeedTests
         Assert.Equal(0, ramps.GetEntitiesCount());
         Assert.Equal(-1f, clock.Override());
         Assert.Equal(2f, clock.Selected);
+    }
+
+    [Fact]
+    public async Task A_hold_asked_after_a_resume_in_the_same_frame_keeps_the_battle_still_and_a_resume_after_a_hold_lets_it_go()
+    {
+        // One lesson closes (a resume) and the next freezes the battle before the game's step takes the resume up.
+        var road = await InBattle();
+        var clock = road.World.BattleClock;
+        var ramps = road.World.GetFilter<EcsFilter<CurrentDeceleration>>();
+        BattleHold.Hold(road.World);
+        road.Step();
+        BattleHold.Release(road.World);
+        BattleHold.Hold(road.World);
+        road.Step(3);
+        Assert.True(clock.Paused, "the battle runs again under the second hold");
+        Assert.Equal(0, ramps.GetEntitiesCount());
+
+        // The other order: the resume is the later wish and the battle goes on.
+        BattleHold.Hold(road.World);
+        BattleHold.Release(road.World);
+        road.Step(3);
+        Assert.False(clock.Paused);
+        Assert.Equal(1, ramps.GetEntitiesCount());
     }
 
     [Theory]

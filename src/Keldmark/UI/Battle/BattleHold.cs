@@ -6,7 +6,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>The battle held by a pop-up over it and let go again: frozen with the pause request, eased back with the return request.</summary>
 public static class BattleHold
 {
-    /// <summary>Freezes the battle and asks the game to hold it.</summary>
+    /// <summary>
+    /// Freezes the battle and asks the game to hold it. A resume asked before it and not yet taken up (a lesson closed in
+    /// the frame the next one freezes the battle) is dropped: the hold is the later wish, and the game takes up resumes
+    /// before holds, so the resume would set the battle going again under the new pop-up.
+    /// </summary>
     public static void Hold(GameWorld? world)
     {
         if (world?.GameState is not { } state)
@@ -15,6 +19,7 @@ public static class BattleHold
         }
 
         world.BattleClock.Paused = true;
+        world.RemoveComponent<ReturnSpeedBattleFromPause>(state.eId);
         world.EnsureComponent<FromBattleToPause>(state.eId);
     }
 

@@ -289,7 +289,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
-                FreezeBattle(state);
+                BattleHold.Hold(world);
                 if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
                     world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
@@ -712,7 +712,7 @@ public sealed class BattleViewTutorialController : IDisposable
         }
 
         skillLessonRunning = true;
-        FreezeBattle(state);
+        BattleHold.Hold(world);
         foreach (var element in elementList)
         {
             element.Shown = true;
@@ -784,7 +784,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 return;
             }
 
-            FreezeBattle(state);
+            BattleHold.Hold(world);
             present();
             var message = new TutorialScreenDataContainer([BattleTutorialCascade.RamBattleMessageKey])
                 .UsePointer(true, 0, Vector2.Zero).DialogPosition(LessonDialogPosition, 1, false).WithShowBackground()
@@ -832,7 +832,7 @@ public sealed class BattleViewTutorialController : IDisposable
             return;
         }
 
-        FreezeBattle(state);
+        BattleHold.Hold(world);
         ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
         {
             world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
@@ -852,7 +852,7 @@ public sealed class BattleViewTutorialController : IDisposable
         }
 
         world.TutorialManager?.CaravanStoppedFirstTime();
-        FreezeBattle(state);
+        BattleHold.Hold(world);
         MoveCamera(Camera?.PositionOf(WordPositions.Management), ManagementCameraSeconds, () =>
             ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));
     }
@@ -903,12 +903,6 @@ public sealed class BattleViewTutorialController : IDisposable
         var message = new TutorialScreenDataContainer([key]).DialogPosition(4, 1, false).WithCallback(onClose);
         message.useTapToSkip = true;
         host.ShowMessage(message);
-    }
-
-    private void FreezeBattle(GameState state)
-    {
-        world.BattleClock.Paused = true;
-        world.EnsureComponent<FromBattleToPause>(state.eId);
     }
 
     private void ResetTower(Block? onSuccess)

@@ -73,8 +73,7 @@ public sealed class StartOfBattleIntro
             && (battle.typeOfBattle != TypeOfBattle.Wave || state.floors.Count > 1);
         if (isStart)
         {
-            world.BattleClock.Paused = true;
-            world.EnsureComponent<FromBattleToPause>(state.eId);
+            BattleHold.Hold(world);
             frozen = true;
         }
     }
