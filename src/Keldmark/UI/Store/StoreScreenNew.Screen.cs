@@ -73,7 +73,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private const float StoreInfoHeight = 46f;
     private readonly Func<SwipeViewController?> swipe;
     private float marketTop, freeBottom;
-    private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
+    private readonly StoreMoneyBoxTiles moneyBoxes;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
@@ -85,6 +85,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
+        moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
@@ -114,7 +115,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
-    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
+    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxes.Tiles;
 
     public IslandsResourcesContainerController ResourceSearch => resourceSearch;
 
@@ -230,7 +231,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         pageHolders[page] = rt;
     }
 
-    private static void Top(RectTransform rt, float x, float y, float width, float height)
+    internal static void Top(RectTransform rt, float x, float y, float width, float height)
     {
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(width, height);
@@ -479,10 +480,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             changingSection.Tick();
         }
 
-        foreach (var box in moneyBoxItemSpawnedList)
-        {
-            box.OnSecondPassed();
-        }
+        moneyBoxes.OnSecondPassed();
 
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {
@@ -590,55 +588,16 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
     }
 
-    /// <summary>
-    /// One tile per money box on sale, at the free page's end: a money-box item of the shop whose box the player has;
-    /// none in a missing-amount opening.
-    /// </summary>
+    /// <summary>The money boxes' tiles at the free page's end; none in a missing-amount opening.</summary>
     private void SpawnMoneyBoxes()
     {
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
         {
             return;
         }
 
-        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
-        {
-            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
-            {
-                continue;
-            }
-
-            var tile = new MoneyBoxItemController(pages[StorePageNew.Free]);
-            Top(tile.Root, Margin, freeBottom, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
-            tile.SetData(box);
-            tile.OnClick.Subscribe(this, static (t, s) => s.OnMoneyBoxClick(t));
-            moneyBoxItemSpawnedList.Add(tile);
-            freeBottom += MoneyBoxItemController.Height + RowGap;
-        }
-    }
-
-    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
-    private void OnMoneyBoxClick(MoneyBoxItemController tile)
-    {
-        if (tile.MoneyBox is not { } box || ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        Logger.Log(LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
-        screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
-    }
-
-    private void ClearMoneyBoxes()
-    {
-        foreach (var t in moneyBoxItemSpawnedList)
-        {
-            t.Dispose();
-            GameObject.Destroy(t.Root.gameObject);
-        }
-
-        moneyBoxItemSpawnedList.Clear();
+        freeBottom = moneyBoxes.Spawn(shopping, boxes, pages[StorePageNew.Free], freeBottom);
     }
 
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
@@ -1053,7 +1012,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         StopAllRoutines();
         purchasing = false;
         ClearTiles();
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         subPromoPage.ClearAllData();
         renewPage.ClearAllData();
         var opened = args;
@@ -1082,7 +1041,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         inviteItemController.Dispose();
         changingSection.Dispose();
         dailyLoginItemController.Dispose();
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();
