@@ -74,6 +74,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private readonly Func<SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly StoreMoneyBoxTiles moneyBoxes;
+    private readonly StoreLinksOut links;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
@@ -88,6 +89,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
+        links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe);
     }
 
     /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
@@ -180,7 +182,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
-        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
+        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
@@ -195,9 +197,9 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
         inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
         Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
-        inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        inviteItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenInvites()).AddTo(lifetime);
         dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
-        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
+        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
         CreateFirstBuyBonus();
         CreateFreeCrystals();
@@ -943,66 +945,6 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     {
         yield return new WaitForSecondsRealtime(1f);
         adsChestTapGuard = false;
-    }
-
-    /// <summary>
-    /// The resource search: to the world map, centred on the island of the lowest level, with every screen closed;
-    /// nothing during a battle, with a map, an arena choice or a battle's result queued, or with an upgrade that holds
-    /// the currencies.
-    /// </summary>
-    private void OnResourceSearch()
-    {
-        if (ScreenSystem is not { } screens || game.World is not { } world || game.GameConfiguration is not { } config
-            || world.GameState?.CurrentState == GameState.State.Battle)
-        {
-            return;
-        }
-
-        foreach (var type in (ReadOnlySpan<ScreenType>)[ScreenType.Map, ScreenType.VersusEventMap, ScreenType.PVPArenaSelectEnemy, ScreenType.FinishBattle])
-        {
-            if (screens.CheckIfScreenExistInQueue(type))
-            {
-                return;
-            }
-        }
-
-        if (screens.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } upgrade && upgrade.IsCurrencyControllerBlocked())
-        {
-            return;
-        }
-
-        var islands = world.GameState?.map?.islandsInfo;
-        var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
-        Logger.Log(LogTag, "searching resources: the map opens at island " + target);
-        world.AnalyticsManager?.SearchResourcesFromShop();
-        screens.CloseAllScreens(null, withFocused: true);
-        swipe()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
-        screens.ShowMapScreen(target, true, false);
-    }
-
-    /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
-    private void OpenDailyLogin()
-    {
-        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
-        {
-            return;
-        }
-
-        Logger.Log(LogTag, "the daily-login calendar is opened from the store");
-        // Opened here, the calendar is not wanted again by itself once it closes.
-        services?.Container?.Get<DailyLoginAlertController>()?.Show(false);
-        screens.OpenDailyLoginPanel();
-    }
-
-    /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>
-    private void OpenInvites()
-    {
-        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
-        {
-            return;
-        }
-
-        screens.CoreScreensSystem?.OpenCustomFragment(InviteFriendsPage.Key);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
