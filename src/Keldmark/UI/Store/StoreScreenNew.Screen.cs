@@ -524,7 +524,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         var counts = new Dictionary<StorePageNew, int>();
         currencyTop = SpawnPlayerStatusItem(shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
-        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
+        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
             if (StoreTileLook.KindOf(item) is not { } kind)
@@ -539,7 +539,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                 continue;
             }
 
-            if (args.IsPurchase && !(Covers(kind, item, shopping) || (!anyCovers && OfMissingKind(kind, item))))
+            if (args.IsPurchase && !(StorePackFilter.Covers(args, kind, item, shopping) || (!anyCovers && StorePackFilter.OfMissingKind(args, kind, item))))
             {
                 continue;
             }
@@ -601,26 +601,6 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
         freeBottom = moneyBoxes.Spawn(shopping, boxes, pages[StorePageNew.Free], freeBottom);
     }
-
-    /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
-    private bool Covers(CurrencyType kind, ShopItem item, ShoppingManager shopping) => args.NotEnoughCurrencyType switch
-    {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.NotEnoughAmount,
-        CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
-        CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,
-        _ => false,
-    };
-
-    /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
-    private bool OfMissingKind(CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
-    {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
-        CurrencyType.Crystals => kind == CurrencyType.Crystals,
-        CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
-        _ => false,
-    };
 
     private void ClearTiles()
     {
