@@ -517,7 +517,7 @@ public sealed class WorldSceneController : SceneController
                 // The settings button's dot also while the cloud save is not connected (connected from the settings page).
                 NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
                     NotificationCounter.Invite, NotificationCounter.CloudSave);
-                AttachHudDots(battleHud, notificationPoints);
+                WorldSceneHudDots.Attach(battleHud, notificationPoints, screens?.Services?.TopBar);
             }
         }
 
@@ -867,43 +867,6 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
-    /// <summary>
-    /// The red dots of the quests, arena, store, chests and battle-option buttons: each sums the counters of what its
-    /// press opens.
-    /// </summary>
-    private void AttachHudDots(BattleHud hud, NotificationPointsMediator dots)
-    {
-        // A quest reward waiting to be taken.
-        NotificationPointController.Attach(hud.View.QuestsButton.rectTransform, dots, false,
-            NotificationCounter.Quests);
-        // The arena's tries or its event's reward.
-        NotificationPointController.Attach(hud.View.ArenaButton.rectTransform, dots, false,
-            NotificationCounter.PvpEvent);
-        // The money box full; the ads chest's progress and its chests to open.
-        NotificationPointController.Attach(hud.Chests.MoneyBoxButton.rectTransform, dots, false,
-            NotificationCounter.MoneyBox);
-        NotificationPointController.Attach(hud.Chests.AdsChestButton.rectTransform, dots, false,
-            NotificationCounter.AdsProgress, NotificationCounter.AdsProgressChestCount);
-        // The battle speeds and auto play with something to take or try.
-        if (hud.View.SpeedButton is { } speed)
-        {
-            NotificationPointController.Attach(speed.rectTransform, dots, false,
-                NotificationCounter.BattleSpeeds);
-        }
-
-        NotificationPointController.Attach(hud.AutoPlayPanel.AutoPlayButton.rectTransform, dots, false,
-            NotificationCounter.AutoPlay);
-        // The top bar's store button: everything the store's pages hold for the player (the store's own offers, the free
-        // crystals and item, the permanent offer, the fair and the status chest).
-        if (screens?.Services?.TopBar is { } bar)
-        {
-            NotificationPointController.Attach(RectTransformExtensions.rectTransform(bar.ShopButton), dots, false,
-                NotificationCounter.Store, NotificationCounter.FreeCrystals,
-                NotificationCounter.FreeItem, NotificationCounter.PermanentOffer,
-                NotificationCounter.Fair, NotificationCounter.PlayerStatus);
-        }
-    }
-
     private BattleHud BuildBattleHud(GameController player, GameConfiguration configuration,
         GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
     {
