@@ -315,7 +315,7 @@ public sealed class WorldSceneController : SceneController
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
         cityView = CityViewController.Create(canvas.rectTransform);
-        InstallDrops(canvas.rectTransform);
+        WorldSceneDrops.Install(canvas.rectTransform, host?.Random.Seed ?? 1, screens?.Services.TopBar);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
         loaderRoot.transform.SetAsLastSibling();
@@ -342,33 +342,6 @@ public sealed class WorldSceneController : SceneController
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
         FPSController.Create(canvas.rectTransform, static () => FindGame());
-    }
-
-    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
-    private void InstallDrops(RectTransform canvas)
-    {
-        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<DropItemSystemFeature>() : null;
-        if (feature == null)
-        {
-            return;
-        }
-
-        var drops = feature.Install(canvas);
-        drops.Random = new RandomSource(host?.Random.Seed ?? 1);
-        var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
-        builder.System = drops;
-        builder.Register();
-        var calendar = drops.gameObject.AddComponent<DailyLoginDropItemViewBuilder>();
-        calendar.System = drops;
-        calendar.Register();
-        // The clans' coins join once the clans are ready.
-        var clans = drops.gameObject.AddComponent<ClanDropItemSystemInstaller>();
-        clans.System = drops;
-        clans.SoftCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Coin), bigIcon = UiSprites.Icon(IconKind.Coin) };
-        clans.HardCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Crystal), bigIcon = UiSprites.Icon(IconKind.Crystal) };
-        clans.SoftCurrencyColor = Palette.Gold;
-        clans.HardCurrencyColor = Palette.Crystal;
-        screens?.Services.TopBar?.ConnectDrops(drops);
     }
 
     private static Text LoadingLabel(RectTransform parent, float y, float size, Color32 colour)
