@@ -458,39 +458,7 @@ public sealed class WorldSceneController : SceneController
             }
             if (notificationPoints != null)
             {
-                // The tower's red dot on the idle screen's tower button.
-                NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
-                    NotificationCounter.Tower);
-                // The clans' red dot on the idle screen's clans button (events, registration and the clan counters).
-                NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.Clans);
-                // The daily login's dot on the daily-reward button (a day to take), the roulette's on the left bar's roulette button (tickets for a spin).
-                NotificationPointController.Attach(battleHud.View.DailyRewardButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.DailyLogin);
-                if (LeftBar != null)
-                {
-                    NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.Roulette);
-                    // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
-                    NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.Map, NotificationCounter.HardMap);
-                    // The floors button opens the management screen, where the floors' skills, the units, the modules and the
-                    // tower's helpers are levelled: its dot sums all of them.
-                    NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.FloorSkill, NotificationCounter.Units,
-                        NotificationCounter.UpperModules, NotificationCounter.CenterModules,
-                        NotificationCounter.BottomModules, NotificationCounter.AdditionalTower,
-                        NotificationCounter.Summon, NotificationCounter.BatteringRam);
-                }
-
-                // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
-                NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
-                    NotificationCounter.Events);
-                // The settings button's dot while invite rewards wait (the invite page is opened from the settings page).
-                // The settings button's dot also while the cloud save is not connected (connected from the settings page).
-                NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.Invite, NotificationCounter.CloudSave);
-                WorldSceneHudDots.Attach(battleHud, notificationPoints, screens?.Services?.TopBar);
+                WorldSceneHudDots.Attach(battleHud, notificationPoints, LeftBar, screens?.Services?.TopBar);
             }
         }
 
