@@ -71,7 +71,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 public sealed class WorldSceneController : SceneController
 {
     public const string WorldContainerTag = "world";
-    private const string LogTag = "WorldScene";
+    internal const string LogTag = "WorldScene";
 
     private readonly BootTexts texts = new();
     private GameHost? host;
@@ -106,7 +106,7 @@ public sealed class WorldSceneController : SceneController
     private WorldOffersController? offers;
     private DailyLoginAlertController? dailyLoginAlerts;
     private AlertingController? alerting;
-    private bool startPressed;
+    private readonly WorldSceneBattleStarts battleStarts = new();
     private WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
@@ -463,31 +463,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
-        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame)
-        {
-            startPressed = true;
-            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
-                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
-                + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            sceneGame.StartBattle(mapEntity);
-        }
-        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame
-                 && FindGame() is { World: { } pvpWorld } pvpGame)
-        {
-            startPressed = true;
-            var enemy = StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
-            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
-                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
-            sceneGame.StartBattle(null, enemy);
-        }
-        else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
-        {
-            startPressed = battleHud.Controller.StartBattleButtonClick();
-            if (startPressed && frame > StartBattleFrame)
-            {
-                Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-        }
+        battleStarts.Tick(Settings, frame, battleHud, sceneGame);
 
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
