@@ -43,7 +43,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 {
     public const string ResetKey = "MANAGEMENT_RESET_FLOOR";
     public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
-    private const string LogTag = "Management";
+    internal const string LogTag = "Management";
 
     /// <summary>The ready marker reached once a showing's buttons have kept still for <see cref="StillFrames"/> frames.</summary>
     public const string ShownMarker = "floors-shown";
@@ -92,6 +92,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private Slot? selectedSlot;
     private UnitViewInfo? unitToSetup;
     private List<UnitViewInfo> fullUnitViewList = new();
+    private readonly ManagementFloorActions floorActions;
     private bool needToUpdateNotificators;
     private bool needToSort;
     private bool passRunning;
@@ -112,6 +113,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         this.floorViewY = floorViewY;
         this.viewConfig = viewConfig;
         hints = new ManagementTutorialHints(this, game);
+        floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList);
     }
 
     public override ScreenType Type => ScreenType.Management;
@@ -281,8 +283,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             b.gameObject.SetActive(true);
         }
 
-        CheckActiveResetButton();
-        CheckActiveAutocompleteButton();
+        floorActions.CheckReset();
+        floorActions.CheckAutocomplete();
     }
 
     public override void ShowTopBar() =>
@@ -374,7 +376,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             {
                 var reset = FloorActionButton.Create(buttonLayer, ResetKey, ButtonKind.Danger);
                 reset.SetData(floor, world);
-                reset.OnClick.Subscribe(_ => ScreenSystem?.ShowTryToClearFloorScreen(() => ResetFloor(reset), false)).AddTo(reset.Subscriptions);
+                reset.OnClick.Subscribe(_ => ScreenSystem?.ShowTryToClearFloorScreen(() => floorActions.Reset(reset), false)).AddTo(reset.Subscriptions);
                 resetButtons.Add(reset);
             }
 
@@ -382,7 +384,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             {
                 var fill = FloorActionButton.Create(buttonLayer, AutocompleteKey, ButtonKind.Primary);
                 fill.SetData(floor, world);
-                fill.OnClick.Subscribe(_ => AutocompleteFloor(fill)).AddTo(fill.Subscriptions);
+                fill.OnClick.Subscribe(_ => floorActions.Autocomplete(fill)).AddTo(fill.Subscriptions);
                 autocompleteButtons.Add(fill);
             }
         }
@@ -428,8 +430,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        CheckActiveResetButton();
-        CheckActiveAutocompleteButton();
+        floorActions.CheckReset();
+        floorActions.CheckAutocomplete();
         LateUpdate();
     }
 
@@ -645,75 +647,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, world.ShoppingManager?.Gold.Value ?? 0);
     }
 
-    /// <summary>Every floor's reset button shows exactly when a slot of its floor holds a unit.</summary>
-    public void CheckActiveResetButton()
-    {
-        var tower = game.World?.GameState?.MyArmy?.Tower;
-        foreach (var b in resetButtons)
-        {
-            b.gameObject.SetActive(tower != null && ManagementRules.CanReset(tower, b.FloorNumber));
-        }
-    }
-
-    /// <summary>Every floor's autocomplete button shows exactly when a press would place a unit.</summary>
-    public void CheckActiveAutocompleteButton()
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
-        {
-            return;
-        }
-
-        foreach (var b in autocompleteButtons)
-        {
-            b.gameObject.SetActive(ManagementRules.CanAutocomplete(world, tower, b.FloorNumber, config.data, fullUnitViewList));
-        }
-    }
-
-    /// <summary>Takes every unit off the floor's slots (the tower systems carry the requests out).</summary>
-    public void ResetFloor(FloorActionButton button)
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world)
-        {
-            return;
-        }
-
-        foreach (var s in ManagementRules.SlotsForReset(tower, button.FloorNumber))
-        {
-            if (s.eId >= 0 && world.IsEntityExists(s.eId) && !world.HasComponent<Clear>(s.eId))
-            {
-                world.AddComponent<Clear>(s.eId);
-            }
-        }
-
-        world.AnalyticsManager?.ResetFloor();
-        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " reset");
-        recheckAutocompleteIn = 2;
-    }
-
-    /// <summary>Fills the floor's empty slots with the best free units of their kinds, in one request to the tower.</summary>
-    public void AutocompleteFloor(FloorActionButton button)
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
-        {
-            return;
-        }
-
-        var plan = ManagementRules.AutocompletePlan(world, tower, button.FloorNumber, config.data, fullUnitViewList);
-        var request = world.EnsureComponent<OpenTowerUnit>(tower.eId);
-        request.unitIdToSlotCell.Clear();
-        foreach (var (id, cell) in plan)
-        {
-            request.unitIdToSlotCell[id] = cell;
-        }
-
-        world.AnalyticsManager?.AutocompleteFloor();
-        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " autocompleted with " + plan.Count.ToString(CultureInfo.InvariantCulture) + " units");
-        recheckResetIn = 2;
-    }
-
-    private int recheckAutocompleteIn;
-    private int recheckResetIn;
-
     /// <summary>Places every button at its world point's place on the screen.</summary>
     protected override void LateUpdate()
     {
@@ -727,15 +660,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        if (recheckAutocompleteIn > 0 && --recheckAutocompleteIn == 0)
-        {
-            CheckActiveAutocompleteButton();
-        }
-
-        if (recheckResetIn > 0 && --recheckResetIn == 0)
-        {
-            CheckActiveResetButton();
-        }
+        floorActions.Tick();
 
         // Under another screen (the unit upgrade screen lays its own slots) the buttons wait; a hint over this screen leaves them.
         var onTop = ScreenSystem?.CurrentScreen is not { } current || current == this || current.Type == ScreenType.MessageWithPointer;
@@ -1049,8 +974,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        CheckActiveAutocompleteButton();
-        CheckActiveResetButton();
+        floorActions.CheckAutocomplete();
+        floorActions.CheckReset();
     }
 
     /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>
