@@ -101,6 +101,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
     private EcsFilter<TowerComponent, ViewTowerUpdate>? updateTowerViewFilter;
     private EcsFilter<UnitSetActivated>? unitSetActivatedFilter;
+    private readonly ManagementSetPopUps setPopUps = new();
     private GameWorld? filtersWorld;
 
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
@@ -857,7 +858,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
             floorColumn.MarkFloorsInView();
 
-            ShowActivatedSets();
+            setPopUps.Show(unitSetActivatedFilter, ScreenSystem);
             if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
             {
                 needToUpdateNotificators = true;
@@ -921,39 +922,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, ViewTowerUpdate>>();
         unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
-    }
-
-    /// <summary>Passes a pop-up asked for counts as coming before it is in a queue (its template may still load); then the queue tells.</summary>
-    public const int SetPopUpPasses = 120;
-
-    private int setPopUpComingFor;
-
-    /// <summary>
-    /// A unit set the game activated gets its pop-up: one at a time, the others held (so that the game keeps their
-    /// notices past its step) until the shown one is closed.
-    /// </summary>
-    private void ShowActivatedSets()
-    {
-        if (unitSetActivatedFilter is not { } activated || ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        var queued = screens.CheckIfScreenExistInQueue(ScreenType.SetActivated);
-        setPopUpComingFor = queued ? 0 : Math.Max(0, setPopUpComingFor - 1);
-        foreach (var i in activated)
-        {
-            var notice = activated.Get1(i);
-            if (queued || setPopUpComingFor > 0)
-            {
-                notice.needToWait = true;
-                continue;
-            }
-
-            notice.needToWait = false;
-            setPopUpComingFor = SetPopUpPasses;
-            screens.ShowSetActivatedScreen(notice.setId ?? string.Empty);
-        }
     }
 
     /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>
