@@ -71,7 +71,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 public sealed class WorldSceneController : SceneController
 {
     public const string WorldContainerTag = "world";
-    private const string LogTag = "WorldScene";
+    internal const string LogTag = "WorldScene";
 
     private readonly BootTexts texts = new();
     private GameHost? host;
@@ -106,7 +106,7 @@ public sealed class WorldSceneController : SceneController
     private WorldOffersController? offers;
     private DailyLoginAlertController? dailyLoginAlerts;
     private AlertingController? alerting;
-    private bool startPressed;
+    private readonly WorldSceneBattleStarts battleStarts = new();
     private WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
@@ -315,7 +315,7 @@ public sealed class WorldSceneController : SceneController
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
         cityView = CityViewController.Create(canvas.rectTransform);
-        InstallDrops(canvas.rectTransform);
+        WorldSceneDrops.Install(canvas.rectTransform, host?.Random.Seed ?? 1, screens?.Services.TopBar);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
         loaderRoot.transform.SetAsLastSibling();
@@ -342,33 +342,6 @@ public sealed class WorldSceneController : SceneController
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
         FPSController.Create(canvas.rectTransform, static () => FindGame());
-    }
-
-    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
-    private void InstallDrops(RectTransform canvas)
-    {
-        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<DropItemSystemFeature>() : null;
-        if (feature == null)
-        {
-            return;
-        }
-
-        var drops = feature.Install(canvas);
-        drops.Random = new RandomSource(host?.Random.Seed ?? 1);
-        var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
-        builder.System = drops;
-        builder.Register();
-        var calendar = drops.gameObject.AddComponent<DailyLoginDropItemViewBuilder>();
-        calendar.System = drops;
-        calendar.Register();
-        // The clans' coins join once the clans are ready.
-        var clans = drops.gameObject.AddComponent<ClanDropItemSystemInstaller>();
-        clans.System = drops;
-        clans.SoftCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Coin), bigIcon = UiSprites.Icon(IconKind.Coin) };
-        clans.HardCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Crystal), bigIcon = UiSprites.Icon(IconKind.Crystal) };
-        clans.SoftCurrencyColor = Palette.Gold;
-        clans.HardCurrencyColor = Palette.Crystal;
-        screens?.Services.TopBar?.ConnectDrops(drops);
     }
 
     private static Text LoadingLabel(RectTransform parent, float y, float size, Color32 colour)
@@ -485,68 +458,12 @@ public sealed class WorldSceneController : SceneController
             }
             if (notificationPoints != null)
             {
-                // The tower's red dot on the idle screen's tower button.
-                NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
-                    NotificationCounter.Tower);
-                // The clans' red dot on the idle screen's clans button (events, registration and the clan counters).
-                NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.Clans);
-                // The daily login's dot on the daily-reward button (a day to take), the roulette's on the left bar's roulette button (tickets for a spin).
-                NotificationPointController.Attach(battleHud.View.DailyRewardButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.DailyLogin);
-                if (LeftBar != null)
-                {
-                    NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.Roulette);
-                    // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
-                    NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.Map, NotificationCounter.HardMap);
-                    // The floors button opens the management screen, where the floors' skills, the units, the modules and the
-                    // tower's helpers are levelled: its dot sums all of them.
-                    NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
-                        NotificationCounter.FloorSkill, NotificationCounter.Units,
-                        NotificationCounter.UpperModules, NotificationCounter.CenterModules,
-                        NotificationCounter.BottomModules, NotificationCounter.AdditionalTower,
-                        NotificationCounter.Summon, NotificationCounter.BatteringRam);
-                }
-
-                // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
-                NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
-                    NotificationCounter.Events);
-                // The settings button's dot while invite rewards wait (the invite page is opened from the settings page).
-                // The settings button's dot also while the cloud save is not connected (connected from the settings page).
-                NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
-                    NotificationCounter.Invite, NotificationCounter.CloudSave);
-                AttachHudDots(battleHud, notificationPoints);
+                WorldSceneHudDots.Attach(battleHud, notificationPoints, LeftBar, screens?.Services?.TopBar);
             }
         }
 
         var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
-        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame)
-        {
-            startPressed = true;
-            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
-                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
-                + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            sceneGame.StartBattle(mapEntity);
-        }
-        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame
-                 && FindGame() is { World: { } pvpWorld } pvpGame)
-        {
-            startPressed = true;
-            var enemy = StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
-            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
-                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
-            sceneGame.StartBattle(null, enemy);
-        }
-        else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
-        {
-            startPressed = battleHud.Controller.StartBattleButtonClick();
-            if (startPressed && frame > StartBattleFrame)
-            {
-                Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-        }
+        battleStarts.Tick(Settings, frame, battleHud, sceneGame);
 
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
@@ -867,43 +784,6 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
-    /// <summary>
-    /// The red dots of the quests, arena, store, chests and battle-option buttons: each sums the counters of what its
-    /// press opens.
-    /// </summary>
-    private void AttachHudDots(BattleHud hud, NotificationPointsMediator dots)
-    {
-        // A quest reward waiting to be taken.
-        NotificationPointController.Attach(hud.View.QuestsButton.rectTransform, dots, false,
-            NotificationCounter.Quests);
-        // The arena's tries or its event's reward.
-        NotificationPointController.Attach(hud.View.ArenaButton.rectTransform, dots, false,
-            NotificationCounter.PvpEvent);
-        // The money box full; the ads chest's progress and its chests to open.
-        NotificationPointController.Attach(hud.Chests.MoneyBoxButton.rectTransform, dots, false,
-            NotificationCounter.MoneyBox);
-        NotificationPointController.Attach(hud.Chests.AdsChestButton.rectTransform, dots, false,
-            NotificationCounter.AdsProgress, NotificationCounter.AdsProgressChestCount);
-        // The battle speeds and auto play with something to take or try.
-        if (hud.View.SpeedButton is { } speed)
-        {
-            NotificationPointController.Attach(speed.rectTransform, dots, false,
-                NotificationCounter.BattleSpeeds);
-        }
-
-        NotificationPointController.Attach(hud.AutoPlayPanel.AutoPlayButton.rectTransform, dots, false,
-            NotificationCounter.AutoPlay);
-        // The top bar's store button: everything the store's pages hold for the player (the store's own offers, the free
-        // crystals and item, the permanent offer, the fair and the status chest).
-        if (screens?.Services?.TopBar is { } bar)
-        {
-            NotificationPointController.Attach(RectTransformExtensions.rectTransform(bar.ShopButton), dots, false,
-                NotificationCounter.Store, NotificationCounter.FreeCrystals,
-                NotificationCounter.FreeItem, NotificationCounter.PermanentOffer,
-                NotificationCounter.Fair, NotificationCounter.PlayerStatus);
-        }
-    }
-
     private BattleHud BuildBattleHud(GameController player, GameConfiguration configuration,
         GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
     {

@@ -65,7 +65,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The key, in the configuration's localisation section, naming the text of the subscription hint.</summary>
     public const string SubFeatureConfigKey = "sub_feature_config_key";
 
-    private const string LogTag = "FinishBattle";
+    internal const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
     private readonly SpawnRewardsController? spawner;
@@ -769,7 +769,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         PostCleanUp();
         if (Win && TypeOfBattle == TypeOfBattle.Wave && available(ScreenType.NewEntity))
         {
-            ShowNewFloorScreen();
+            FinishNewFloor.Show(World, game.GameConfiguration, ScreenSystem);
         }
 
         switch (TypeOfBattle)
@@ -900,38 +900,6 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public static OpenedFloorBase? FloorOpenedAt(GameConfiguration configuration, int waveLevel) =>
         configuration.data.countFloors.FirstOrDefault(f => f.waveLevel == waveLevel && f.floorCount > 1);
 
-    /// <summary>After a won wave that opens a floor, the new-floor screen once the floor's view has loaded (or after the wait limit).</summary>
-    private void ShowNewFloorScreen()
-    {
-        if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } configuration
-            || FloorOpenedAt(configuration, gs.WaveLevel) is not { } opened)
-        {
-            return;
-        }
-
-        var screens = ScreenSystem;
-        var waited = 0f;
-        var wait = Tweens.Sequence();
-        void Check()
-        {
-            var loaded = gs.GetFloor(opened.floorCount) is { } floor && world.GetComponent<ViewFloorInfo>(floor.eId) != null;
-            if (!loaded && waited < FinishBattleTimings.NewFloorWaitLimit)
-            {
-                waited += 0.1f;
-                Tweens.Sequence().AppendInterval(0.1f).AppendCallback(Check);
-                return;
-            }
-
-            if (!loaded)
-            {
-                Logger.Log(LogTag, "The new floor's view did not load in time: the new-floor screen shows without waiting for it");
-            }
-
-            screens?.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor);
-        }
-
-        wait.AppendInterval(0).AppendCallback(Check);
-    }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -43,7 +43,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 {
     public const string ResetKey = "MANAGEMENT_RESET_FLOOR";
     public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
-    private const string LogTag = "Management";
+    internal const string LogTag = "Management";
 
     /// <summary>The ready marker reached once a showing's buttons have kept still for <see cref="StillFrames"/> frames.</summary>
     public const string ShownMarker = "floors-shown";
@@ -92,6 +92,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private Slot? selectedSlot;
     private UnitViewInfo? unitToSetup;
     private List<UnitViewInfo> fullUnitViewList = new();
+    private readonly ManagementFloorActions floorActions;
     private bool needToUpdateNotificators;
     private bool needToSort;
     private bool passRunning;
@@ -100,6 +101,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
     private EcsFilter<TowerComponent, ViewTowerUpdate>? updateTowerViewFilter;
     private EcsFilter<UnitSetActivated>? unitSetActivatedFilter;
+    private readonly ManagementSetPopUps setPopUps = new();
     private GameWorld? filtersWorld;
 
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
@@ -112,6 +114,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         this.floorViewY = floorViewY;
         this.viewConfig = viewConfig;
         hints = new ManagementTutorialHints(this, game);
+        floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList);
     }
 
     public override ScreenType Type => ScreenType.Management;
@@ -281,8 +284,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             b.gameObject.SetActive(true);
         }
 
-        CheckActiveResetButton();
-        CheckActiveAutocompleteButton();
+        floorActions.CheckReset();
+        floorActions.CheckAutocomplete();
     }
 
     public override void ShowTopBar() =>
@@ -374,7 +377,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             {
                 var reset = FloorActionButton.Create(buttonLayer, ResetKey, ButtonKind.Danger);
                 reset.SetData(floor, world);
-                reset.OnClick.Subscribe(_ => ScreenSystem?.ShowTryToClearFloorScreen(() => ResetFloor(reset), false)).AddTo(reset.Subscriptions);
+                reset.OnClick.Subscribe(_ => ScreenSystem?.ShowTryToClearFloorScreen(() => floorActions.Reset(reset), false)).AddTo(reset.Subscriptions);
                 resetButtons.Add(reset);
             }
 
@@ -382,7 +385,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             {
                 var fill = FloorActionButton.Create(buttonLayer, AutocompleteKey, ButtonKind.Primary);
                 fill.SetData(floor, world);
-                fill.OnClick.Subscribe(_ => AutocompleteFloor(fill)).AddTo(fill.Subscriptions);
+                fill.OnClick.Subscribe(_ => floorActions.Autocomplete(fill)).AddTo(fill.Subscriptions);
                 autocompleteButtons.Add(fill);
             }
         }
@@ -428,8 +431,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        CheckActiveResetButton();
-        CheckActiveAutocompleteButton();
+        floorActions.CheckReset();
+        floorActions.CheckAutocomplete();
         LateUpdate();
     }
 
@@ -645,75 +648,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, world.ShoppingManager?.Gold.Value ?? 0);
     }
 
-    /// <summary>Every floor's reset button shows exactly when a slot of its floor holds a unit.</summary>
-    public void CheckActiveResetButton()
-    {
-        var tower = game.World?.GameState?.MyArmy?.Tower;
-        foreach (var b in resetButtons)
-        {
-            b.gameObject.SetActive(tower != null && ManagementRules.CanReset(tower, b.FloorNumber));
-        }
-    }
-
-    /// <summary>Every floor's autocomplete button shows exactly when a press would place a unit.</summary>
-    public void CheckActiveAutocompleteButton()
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
-        {
-            return;
-        }
-
-        foreach (var b in autocompleteButtons)
-        {
-            b.gameObject.SetActive(ManagementRules.CanAutocomplete(world, tower, b.FloorNumber, config.data, fullUnitViewList));
-        }
-    }
-
-    /// <summary>Takes every unit off the floor's slots (the tower systems carry the requests out).</summary>
-    public void ResetFloor(FloorActionButton button)
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world)
-        {
-            return;
-        }
-
-        foreach (var s in ManagementRules.SlotsForReset(tower, button.FloorNumber))
-        {
-            if (s.eId >= 0 && world.IsEntityExists(s.eId) && !world.HasComponent<Clear>(s.eId))
-            {
-                world.AddComponent<Clear>(s.eId);
-            }
-        }
-
-        world.AnalyticsManager?.ResetFloor();
-        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " reset");
-        recheckAutocompleteIn = 2;
-    }
-
-    /// <summary>Fills the floor's empty slots with the best free units of their kinds, in one request to the tower.</summary>
-    public void AutocompleteFloor(FloorActionButton button)
-    {
-        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
-        {
-            return;
-        }
-
-        var plan = ManagementRules.AutocompletePlan(world, tower, button.FloorNumber, config.data, fullUnitViewList);
-        var request = world.EnsureComponent<OpenTowerUnit>(tower.eId);
-        request.unitIdToSlotCell.Clear();
-        foreach (var (id, cell) in plan)
-        {
-            request.unitIdToSlotCell[id] = cell;
-        }
-
-        world.AnalyticsManager?.AutocompleteFloor();
-        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " autocompleted with " + plan.Count.ToString(CultureInfo.InvariantCulture) + " units");
-        recheckResetIn = 2;
-    }
-
-    private int recheckAutocompleteIn;
-    private int recheckResetIn;
-
     /// <summary>Places every button at its world point's place on the screen.</summary>
     protected override void LateUpdate()
     {
@@ -727,15 +661,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        if (recheckAutocompleteIn > 0 && --recheckAutocompleteIn == 0)
-        {
-            CheckActiveAutocompleteButton();
-        }
-
-        if (recheckResetIn > 0 && --recheckResetIn == 0)
-        {
-            CheckActiveResetButton();
-        }
+        floorActions.Tick();
 
         // Under another screen (the unit upgrade screen lays its own slots) the buttons wait; a hint over this screen leaves them.
         var onTop = ScreenSystem?.CurrentScreen is not { } current || current == this || current.Type == ScreenType.MessageWithPointer;
@@ -932,7 +858,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
             floorColumn.MarkFloorsInView();
 
-            ShowActivatedSets();
+            setPopUps.Show(unitSetActivatedFilter, ScreenSystem);
             if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
             {
                 needToUpdateNotificators = true;
@@ -998,39 +924,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 
-    /// <summary>Passes a pop-up asked for counts as coming before it is in a queue (its template may still load); then the queue tells.</summary>
-    public const int SetPopUpPasses = 120;
-
-    private int setPopUpComingFor;
-
-    /// <summary>
-    /// A unit set the game activated gets its pop-up: one at a time, the others held (so that the game keeps their
-    /// notices past its step) until the shown one is closed.
-    /// </summary>
-    private void ShowActivatedSets()
-    {
-        if (unitSetActivatedFilter is not { } activated || ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        var queued = screens.CheckIfScreenExistInQueue(ScreenType.SetActivated);
-        setPopUpComingFor = queued ? 0 : Math.Max(0, setPopUpComingFor - 1);
-        foreach (var i in activated)
-        {
-            var notice = activated.Get1(i);
-            if (queued || setPopUpComingFor > 0)
-            {
-                notice.needToWait = true;
-                continue;
-            }
-
-            notice.needToWait = false;
-            setPopUpComingFor = SetPopUpPasses;
-            screens.ShowSetActivatedScreen(notice.setId ?? string.Empty);
-        }
-    }
-
     /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>
     private void UpdateNotificators(GameWorld world)
     {
@@ -1049,8 +942,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        CheckActiveAutocompleteButton();
-        CheckActiveResetButton();
+        floorActions.CheckAutocomplete();
+        floorActions.CheckReset();
     }
 
     /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>

@@ -73,7 +73,8 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private const float StoreInfoHeight = 46f;
     private readonly Func<SwipeViewController?> swipe;
     private float marketTop, freeBottom;
-    private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
+    private readonly StoreMoneyBoxTiles moneyBoxes;
+    private readonly StoreLinksOut links;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
@@ -85,8 +86,10 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
+        moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
+        links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe);
     }
 
     /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
@@ -114,7 +117,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
-    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
+    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxes.Tiles;
 
     public IslandsResourcesContainerController ResourceSearch => resourceSearch;
 
@@ -179,7 +182,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
-        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
+        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
@@ -194,9 +197,9 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
         inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
         Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
-        inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        inviteItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenInvites()).AddTo(lifetime);
         dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
-        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
+        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
         CreateFirstBuyBonus();
         CreateFreeCrystals();
@@ -230,7 +233,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         pageHolders[page] = rt;
     }
 
-    private static void Top(RectTransform rt, float x, float y, float width, float height)
+    internal static void Top(RectTransform rt, float x, float y, float width, float height)
     {
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(width, height);
@@ -479,10 +482,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             changingSection.Tick();
         }
 
-        foreach (var box in moneyBoxItemSpawnedList)
-        {
-            box.OnSecondPassed();
-        }
+        moneyBoxes.OnSecondPassed();
 
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {
@@ -524,7 +524,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         var counts = new Dictionary<StorePageNew, int>();
         currencyTop = SpawnPlayerStatusItem(shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
-        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
+        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
             if (StoreTileLook.KindOf(item) is not { } kind)
@@ -539,7 +539,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                 continue;
             }
 
-            if (args.IsPurchase && !(Covers(kind, item, shopping) || (!anyCovers && OfMissingKind(kind, item))))
+            if (args.IsPurchase && !(StorePackFilter.Covers(args, kind, item, shopping) || (!anyCovers && StorePackFilter.OfMissingKind(args, kind, item))))
             {
                 continue;
             }
@@ -590,76 +590,17 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
     }
 
-    /// <summary>
-    /// One tile per money box on sale, at the free page's end: a money-box item of the shop whose box the player has;
-    /// none in a missing-amount opening.
-    /// </summary>
+    /// <summary>The money boxes' tiles at the free page's end; none in a missing-amount opening.</summary>
     private void SpawnMoneyBoxes()
     {
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
         {
             return;
         }
 
-        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
-        {
-            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
-            {
-                continue;
-            }
-
-            var tile = new MoneyBoxItemController(pages[StorePageNew.Free]);
-            Top(tile.Root, Margin, freeBottom, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
-            tile.SetData(box);
-            tile.OnClick.Subscribe(this, static (t, s) => s.OnMoneyBoxClick(t));
-            moneyBoxItemSpawnedList.Add(tile);
-            freeBottom += MoneyBoxItemController.Height + RowGap;
-        }
+        freeBottom = moneyBoxes.Spawn(shopping, boxes, pages[StorePageNew.Free], freeBottom);
     }
-
-    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
-    private void OnMoneyBoxClick(MoneyBoxItemController tile)
-    {
-        if (tile.MoneyBox is not { } box || ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        Logger.Log(LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
-        screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
-    }
-
-    private void ClearMoneyBoxes()
-    {
-        foreach (var t in moneyBoxItemSpawnedList)
-        {
-            t.Dispose();
-            GameObject.Destroy(t.Root.gameObject);
-        }
-
-        moneyBoxItemSpawnedList.Clear();
-    }
-
-    /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
-    private bool Covers(CurrencyType kind, ShopItem item, ShoppingManager shopping) => args.NotEnoughCurrencyType switch
-    {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.NotEnoughAmount,
-        CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
-        CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,
-        _ => false,
-    };
-
-    /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
-    private bool OfMissingKind(CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
-    {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
-        CurrencyType.Crystals => kind == CurrencyType.Crystals,
-        CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
-        _ => false,
-    };
 
     private void ClearTiles()
     {
@@ -986,66 +927,6 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestTapGuard = false;
     }
 
-    /// <summary>
-    /// The resource search: to the world map, centred on the island of the lowest level, with every screen closed;
-    /// nothing during a battle, with a map, an arena choice or a battle's result queued, or with an upgrade that holds
-    /// the currencies.
-    /// </summary>
-    private void OnResourceSearch()
-    {
-        if (ScreenSystem is not { } screens || game.World is not { } world || game.GameConfiguration is not { } config
-            || world.GameState?.CurrentState == GameState.State.Battle)
-        {
-            return;
-        }
-
-        foreach (var type in (ReadOnlySpan<ScreenType>)[ScreenType.Map, ScreenType.VersusEventMap, ScreenType.PVPArenaSelectEnemy, ScreenType.FinishBattle])
-        {
-            if (screens.CheckIfScreenExistInQueue(type))
-            {
-                return;
-            }
-        }
-
-        if (screens.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } upgrade && upgrade.IsCurrencyControllerBlocked())
-        {
-            return;
-        }
-
-        var islands = world.GameState?.map?.islandsInfo;
-        var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
-        Logger.Log(LogTag, "searching resources: the map opens at island " + target);
-        world.AnalyticsManager?.SearchResourcesFromShop();
-        screens.CloseAllScreens(null, withFocused: true);
-        swipe()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
-        screens.ShowMapScreen(target, true, false);
-    }
-
-    /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
-    private void OpenDailyLogin()
-    {
-        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
-        {
-            return;
-        }
-
-        Logger.Log(LogTag, "the daily-login calendar is opened from the store");
-        // Opened here, the calendar is not wanted again by itself once it closes.
-        services?.Container?.Get<DailyLoginAlertController>()?.Show(false);
-        screens.OpenDailyLoginPanel();
-    }
-
-    /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>
-    private void OpenInvites()
-    {
-        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
-        {
-            return;
-        }
-
-        screens.CoreScreensSystem?.OpenCustomFragment(InviteFriendsPage.Key);
-    }
-
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, showAnimation, hideTopBar, fast);
@@ -1053,7 +934,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         StopAllRoutines();
         purchasing = false;
         ClearTiles();
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         subPromoPage.ClearAllData();
         renewPage.ClearAllData();
         var opened = args;
@@ -1082,7 +963,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         inviteItemController.Dispose();
         changingSection.Dispose();
         dailyLoginItemController.Dispose();
-        ClearMoneyBoxes();
+        moneyBoxes.Clear();
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();

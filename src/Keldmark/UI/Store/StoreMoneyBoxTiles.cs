@@ -1,0 +1,80 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The store's free page's money-box tiles: one per money box on sale, a money-box item of the shop whose box the
+/// player has, one under another at the page's end. A tile's press opens the box's screen.
+/// </summary>
+public sealed class StoreMoneyBoxTiles
+{
+    private readonly List<MoneyBoxItemController> tiles = [];
+    private readonly Func<ScreenSystem?> screens;
+
+    public StoreMoneyBoxTiles(Func<ScreenSystem?> screens)
+    {
+        this.screens = screens;
+    }
+
+    public IReadOnlyList<MoneyBoxItemController> Tiles => tiles;
+
+    /// <summary>The tiles anew under the page from <paramref name="top"/> down; where the page's next tile would start.</summary>
+    public float Spawn(ShoppingManager shopping, MoneyBoxComponent boxes, RectTransform page, float top)
+    {
+        Clear();
+        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
+        {
+            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
+            {
+                continue;
+            }
+
+            var tile = new MoneyBoxItemController(page);
+            StoreScreenNew.Top(tile.Root, StoreScreenNew.Margin, top, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
+            tile.SetData(box);
+            tile.OnClick.Subscribe(this, static (t, s) => s.OnClick(t));
+            tiles.Add(tile);
+            top += MoneyBoxItemController.Height + StoreScreenNew.RowGap;
+        }
+
+        return top;
+    }
+
+    /// <summary>Each tile's clock a second on.</summary>
+    public void OnSecondPassed()
+    {
+        foreach (var box in tiles)
+        {
+            box.OnSecondPassed();
+        }
+    }
+
+    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
+    private void OnClick(MoneyBoxItemController tile)
+    {
+        if (tile.MoneyBox is not { } box || screens() is not { } system)
+        {
+            return;
+        }
+
+        Logger.Log(StoreScreenNew.LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
+        system.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
+    }
+
+    public void Clear()
+    {
+        foreach (var t in tiles)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        tiles.Clear();
+    }
+}
