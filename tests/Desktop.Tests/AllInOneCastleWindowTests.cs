@@ -13,31 +13,33 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the button naming the next wave, which opens its pop-up. At the looks' level the row holds the looks, each drawn
 /// in its own colours. With looks open from tower level 1, the panel's looks button turns to the tower upgrade
 /// screen's looks.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class AllInOneCastleWindowTests
+public abstract class AllInOneCastleWindowTests
 {
-    private const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219";
+    private protected const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219";
 
     /// <summary>The second card, the gold (or next-wave) button at the panel's foot, and the panel's looks button.</summary>
-    private const string SecondCard = "225,360", FootButton = "265,880", LooksButton = "431,668";
+    private protected const string SecondCard = "225,360", FootButton = "265,880", LooksButton = "431,668";
 
     /// <summary>The roofs of look 1 (the tower's own) and look 2.</summary>
-    private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
+    private protected const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
 
     /// <summary>The roofs of the granite hold (the first castle look) and the bronze keep (the second).</summary>
-    private const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
+    private protected const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
 
-    private const uint Accent = 0xF2A541, ButtonGreen = 0x6CC04A, Neutral = 0xB9B2C9, LockedCard = 0x4A4466, Secondary = 0x4F9BE8;
+    private protected const uint Accent = 0xF2A541, ButtonGreen = 0x6CC04A, Neutral = 0xB9B2C9, LockedCard = 0x4A4466, Secondary = 0x4F9BE8;
 
     /// <summary>Where the chosen castle stands on its location, the first card, the third (locked) and the panel's foot.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) Picture = (25, 478, 505, 615), FirstCard = (45, 305, 150, 440),
+    private protected static readonly (int X0, int Y0, int X1, int Y1) Picture = (25, 478, 505, 615), FirstCard = (45, 305, 150, 440),
         SecondCardBox = (171, 305, 277, 435), ThirdCard = (297, 305, 403, 435), Foot = (120, 860, 410, 905), Looks = (365, 648, 498, 688);
 
-    private sealed record Run(PngImage Png, string Output, string Analytics);
+    private protected sealed record Run(PngImage Png, string Output, string Analytics);
 
-    private static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotAtWave(21, frames, towerLevel, looksOpen, clicks);
+    private protected static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotAtWave(21, frames, towerLevel, looksOpen, clicks);
 
-    private static Run ShotAtWave(int wave, int frames, int towerLevel, bool looksOpen, params string[] clicks)
+    private protected static Run ShotAtWave(int wave, int frames, int towerLevel, bool looksOpen, params string[] clicks)
     {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
@@ -59,14 +61,18 @@ public sealed class AllInOneCastleWindowTests
         return new Run(PngImage.Load(shot), r.Output, events);
     }
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+    private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
-    private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint colour, int tolerance) => Count(png, r.X0, r.Y0, r.X1, r.Y1, colour, tolerance);
+    private protected static int In(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint colour, int tolerance) => Count(png, r.X0, r.Y0, r.X1, r.Y1, colour, tolerance);
 
-    private static int RoofIn(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint roof) => RoofPixels(png, r.X0, r.Y0, r.X1, r.Y1, roof);
+    private protected static int RoofIn(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint roof) => RoofPixels(png, r.X0, r.Y0, r.X1, r.Y1, roof);
 
-    private static readonly string[] Page = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200)];
+    private protected static readonly string[] Page = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200)];
+}
 
+/// <summary>The level road's castles chosen and drawn, the gold button's raise, and the looks past the road.</summary>
+public sealed class AllInOneCastleRoadWindowTests : AllInOneCastleWindowTests
+{
     [Fact]
     public void TheLevelRoadsCastlesAreChosenAndDrawnAndTheGoldButtonRaisesTheTower()
     {
@@ -98,22 +104,6 @@ public sealed class AllInOneCastleWindowTests
     }
 
     [Fact]
-    public void ATowerAtTheWaveLevelShowsTheNextWaveWhosePopUpItsButtonOpens()
-    {
-        var page = Shot(250, 21, false, Page);
-        var popUp = Shot(300, 21, false, [.. Page, .. Click(FootButton, 250)]);
-        Assert.True(In(page.Png, Foot, Neutral, 10) > 4000, "no next-wave button at the wave level");
-        Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
-        // At the road's last castle (tower level 21 carries the royal castle, look 7) the row holds its card, chosen,
-        // and locked cards for the looks after it; the panel and the picture show it under its purple roof.
-        Assert.True(RoofIn(page.Png, Picture, PurpleRoof) > 250, "the tower's own castle is not drawn");
-        Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the tower's own castle's card is not the chosen one");
-        Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) > 5000, "no locked card for the looks to come");
-        Assert.DoesNotContain("\"screen\":\"NeedWaveLevel\"", page.Output);
-        Assert.Contains("\"screen\":\"NeedWaveLevel\"", popUp.Output);
-    }
-
-    [Fact]
     public void PastTheLevelRoadTheRowHoldsTheLooksAndTheChosenLookIsDrawnInItsColours()
     {
         var page = ShotAtWave(31, 250, 30, false, Page);
@@ -130,6 +120,26 @@ public sealed class AllInOneCastleWindowTests
         Assert.True(RoofIn(second.Png, Picture, BronzeRoof) > 250, "the second look is not drawn under its bronze roof");
         Assert.True(RoofIn(second.Png, Picture, GreenRoof) < 50, "the first look is still drawn");
         Assert.True(In(second.Png, FirstCard, Accent, 12) < 500, "the first card stays lit");
+    }
+}
+
+/// <summary>The next wave of a tower at the wave's level, and the panel's looks button once the looks are open.</summary>
+public sealed class AllInOneCastleWaveWindowTests : AllInOneCastleWindowTests
+{
+    [Fact]
+    public void ATowerAtTheWaveLevelShowsTheNextWaveWhosePopUpItsButtonOpens()
+    {
+        var page = Shot(250, 21, false, Page);
+        var popUp = Shot(300, 21, false, [.. Page, .. Click(FootButton, 250)]);
+        Assert.True(In(page.Png, Foot, Neutral, 10) > 4000, "no next-wave button at the wave level");
+        Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
+        // At the road's last castle (tower level 21 carries the royal castle, look 7) the row holds its card, chosen,
+        // and locked cards for the looks after it; the panel and the picture show it under its purple roof.
+        Assert.True(RoofIn(page.Png, Picture, PurpleRoof) > 250, "the tower's own castle is not drawn");
+        Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the tower's own castle's card is not the chosen one");
+        Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) > 5000, "no locked card for the looks to come");
+        Assert.DoesNotContain("\"screen\":\"NeedWaveLevel\"", page.Output);
+        Assert.Contains("\"screen\":\"NeedWaveLevel\"", popUp.Output);
     }
 
     [Fact]

@@ -10,32 +10,34 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// chosen unit's link turns to its set. On the units pages the chosen unit's buttons stand over its detail list (its
 /// stat rows, which the log names with their values, and its summons' panels), a locked unit has none, and the train
 /// button brings the training block; on the sets page a set's last unit is bought from its row.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class AllInOneWindowTests
+public abstract class AllInOneWindowTests
 {
-    private const string FloorsButton = "@floors", AlmanacButton = "416,910";
+    private protected const string FloorsButton = "@floors", AlmanacButton = "416,910";
 
-    private const uint Accent = 0xF2A541, Green = 0x6CC04A, StoneDark = 0x615D73, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
-    private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838, LockedEntry = 0x4A4466;
+    private protected const uint Accent = 0xF2A541, Green = 0x6CC04A, StoneDark = 0x615D73, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
+    private protected const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838, LockedEntry = 0x4A4466;
 
     /// <summary>On the sets page, the first figure of the set (the owned archer) and the other two.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) OwnedFigure = (242, 384, 318, 460), MissingFigures = (335, 384, 505, 460);
-    private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
+    private protected static readonly (int X0, int Y0, int X1, int Y1) OwnedFigure = (242, 384, 318, 460), MissingFigures = (335, 384, 505, 460);
+    private protected const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
 
     /// <summary>Page buttons, three to a row under the top bar.</summary>
-    private const string FloorsTab = "443,158", CastleTab = "96,219", FloorTowersTab = "270,219", SetsTab = "443,219";
+    private protected const string FloorsTab = "443,158", CastleTab = "96,219", FloorTowersTab = "270,219", SetsTab = "443,219";
 
     /// <summary>The chosen unit's link to its set, at the end of its details' set row.</summary>
-    private const string ToSetButton = "462,725";
+    private protected const string ToSetButton = "462,725";
 
-    private static PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
+    private protected static PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
 
     /// <summary>The almanac's run on a game at <paramref name="wave"/> owning <paramref name="units"/> (the first two on the tower), with its log.</summary>
     /// <param name="wave">The game's wave.</param>
     /// <param name="units">The units the game owns, as (id, level).</param>
     /// <param name="frames">The frame of the picture: a number, or a ready marker and the frames after it.</param>
     /// <param name="clicks">The run's presses.</param>
-    private static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
+    private protected static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
     {
         var (pngs, log) = ShotsOf(wave, units, frames, [], clicks);
         return (pngs[0], log);
@@ -45,7 +47,7 @@ public sealed class AllInOneWindowTests
     /// A run as <see cref="ShotOf"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
     /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
     /// </summary>
-    private static (PngImage[] Pngs, string Log) ShotsOf(int wave, (int Id, int Level)[] units, string frames, string[] shots, params string[] clicks)
+    private protected static (PngImage[] Pngs, string Log) ShotsOf(int wave, (int Id, int Level)[] units, string frames, string[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-almanac-");
         try
@@ -65,8 +67,72 @@ public sealed class AllInOneWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+    private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
+    /// <summary>A game at wave 25 owning the archer, the fire mage, the ice mage and the necromancer (the first two on the tower).</summary>
+    private protected static (PngImage Png, string Log) Later(string frames, params string[] clicks) => ShotOf(25, [(1, 1), (10, 1), (11, 1), (20, 1)], frames, clicks);
+
+    private protected const string Shown = "almanac-unit-shown";
+
+    /// <summary>The presses that open the almanac on the defenders page.</summary>
+    private protected static readonly string[] Open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120)];
+
+    /// <summary>In the defenders' list at wave 25: the necromancer's row (fourth) and the marksman's, last and locked.</summary>
+    private protected const string NecromancerRow = "96,461", MarksmanRow = "96,745";
+
+    /// <summary>The detail side: its action buttons, the unit's card (its figure), its stat rows, and under them a summon's card.</summary>
+    private protected static readonly (int X0, int Y0, int X1, int Y1) ButtonsArea = (212, 295, 506, 350), Figure = (230, 300, 365, 520), StatRows = (215, 545, 505, 745),
+        SummonFigure = (230, 780, 365, 915);
+
+    private protected const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
+
+    private protected static int In(PngImage png, (int X0, int Y0, int X1, int Y1) box, uint rgb, int tolerance) => Count(png, box.X0, box.Y0, box.X1, box.Y1, rgb, tolerance);
+
+    /// <summary>The pixels of a box darker than the panels' paper by far (luminance below 110): the rows' small text.</summary>
+    private protected static int Dark(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => (0.299 * r) + (0.587 * g) + (0.114 * b) < 110);
+
+    /// <summary>The pixels of a box that are plainly green (an owned mark's text, a green button).</summary>
+    private protected static int Greenish(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => g > r + 30 && g > b + 30);
+
+    private protected static int Where(PngImage png, (int X0, int Y0, int X1, int Y1) box, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (test(r, g, b))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The rows the log says the almanac drew for <paramref name="unitId"/> (its panel's line), or an empty text.</summary>
+    private protected static string RowsOf(string log, int unitId) =>
+        log.Split('\n').LastOrDefault(l => l.StartsWith(unitId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ", StringComparison.Ordinal))?.Trim() ?? string.Empty;
+
+    /// <summary>On the sets page: the mages' set button, the storm mage's row (third) with its crystals button, the spend question's yes, the set's mark.</summary>
+    private protected const string MagesSet = "105,367", StormMageBuy = "440,893", SpendYes = "373,594";
+
+    private protected static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 352, 168, 385), SetMark = (240, 480, 505, 505);
+    private protected const uint SetOwnedGreen = 0x58C26A;
+
+    /// <summary>The archer at level 9 is at the training field's cap: his train button stands beside take off; the training block's back button at its top left.</summary>
+    private protected const string TrainButton = "437,320", TrainBack = "238,318";
+
+    private protected static readonly (int X0, int Y0, int X1, int Y1) TrainFace = (368, 295, 506, 350), TrainingBlock = (215, 350, 505, 530), LowerFigure = (230, 560, 365, 760);
+
+    private protected const uint TrainBlue = 0x4A90E2, TrainingDark = 0x4A4466;
+}
+
+/// <summary>The almanac's pages and its close button, a set's last unit bought, and a summoner's detail list.</summary>
+public sealed class AllInOneAlmanacWindowTests : AllInOneWindowTests
+{
     [Fact]
     public void TheAlmanacOpensFromTheManagementScreenAndTurnsItsPages()
     {
@@ -131,53 +197,40 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(closed, 285, 300, 505, 380, Panel, 6) < 200, "the almanac's unit panel is still drawn after its close");
     }
 
-    /// <summary>A game at wave 25 owning the archer, the fire mage, the ice mage and the necromancer (the first two on the tower).</summary>
-    private static (PngImage Png, string Log) Later(string frames, params string[] clicks) => ShotOf(25, [(1, 1), (10, 1), (11, 1), (20, 1)], frames, clicks);
-
-    private const string Shown = "almanac-unit-shown";
-
-    /// <summary>The presses that open the almanac on the defenders page.</summary>
-    private static readonly string[] Open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120)];
-
-    /// <summary>In the defenders' list at wave 25: the necromancer's row (fourth) and the marksman's, last and locked.</summary>
-    private const string NecromancerRow = "96,461", MarksmanRow = "96,745";
-
-    /// <summary>The detail side: its action buttons, the unit's card (its figure), its stat rows, and under them a summon's card.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) ButtonsArea = (212, 295, 506, 350), Figure = (230, 300, 365, 520), StatRows = (215, 545, 505, 745),
-        SummonFigure = (230, 780, 365, 915);
-
-    private const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
-
-    private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) box, uint rgb, int tolerance) => Count(png, box.X0, box.Y0, box.X1, box.Y1, rgb, tolerance);
-
-    /// <summary>The pixels of a box darker than the panels' paper by far (luminance below 110): the rows' small text.</summary>
-    private static int Dark(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => (0.299 * r) + (0.587 * g) + (0.114 * b) < 110);
-
-    /// <summary>The pixels of a box that are plainly green (an owned mark's text, a green button).</summary>
-    private static int Greenish(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => g > r + 30 && g > b + 30);
-
-    private static int Where(PngImage png, (int X0, int Y0, int X1, int Y1) box, Func<int, int, int, bool> test)
+    [Fact]
+    public void The_last_unit_of_a_set_bought_from_its_row_through_the_crystals_question_makes_the_set_owned()
     {
-        var n = 0;
-        for (var y = box.Y0; y < box.Y1; y++)
-        {
-            for (var x = box.X0; x < box.X1; x++)
-            {
-                var (r, g, b, _) = png[x, y];
-                if (test(r, g, b))
-                {
-                    n++;
-                }
-            }
-        }
+        // At wave 21 the storm mage is sold for crystals ahead of his wave; the fire and the frost mage are the player's.
+        (int, int)[] mages = [(1, 1), (10, 1), (11, 1)];
+        string[] set = [.. Open, "--click", SetsTab + ":" + Shown + "+20", "--click", MagesSet + ":" + Shown + "+50"];
+        var (before, _) = ShotOf(21, mages, Shown + "+100", set);
+        Assert.True(In(before, StormMageRow, Green, 12) > 1500, "the storm mage's row shows no crystals button");
+        Assert.True(Greenish(before, MagesSetButton) < 10, "the mages' set is marked owned before the purchase");
 
-        return n;
+        var (after, _) = ShotOf(21, mages, Shown + "+200", [.. set, "--click", StormMageBuy + ":" + Shown + "+80", "--click", SpendYes + ":" + Shown + "+130"]);
+        Assert.True(In(after, StormMageRow, Green, 12) < 100, "the bought storm mage's row still shows a buy button");
+        Assert.True(Greenish(after, StormMageRow) > 40, "the bought storm mage's row does not say he is owned");
+        Assert.True(In(after, SetMark, SetOwnedGreen, 16) > 100, "the set's panel does not say its bonus is on");
+        Assert.True(Greenish(after, MagesSetButton) > 20, "the mages' set button is not marked owned");
     }
 
-    /// <summary>The rows the log says the almanac drew for <paramref name="unitId"/> (its panel's line), or an empty text.</summary>
-    private static string RowsOf(string log, int unitId) =>
-        log.Split('\n').LastOrDefault(l => l.StartsWith(unitId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ", StringComparison.Ordinal))?.Trim() ?? string.Empty;
+    [Fact]
+    public void A_summoners_detail_list_holds_his_panel_and_under_it_his_skeletons()
+    {
+        var (png, log) = Later(Shown + "+80", [.. Open, "--click", NecromancerRow + ":" + Shown + "+20"]);
+        Assert.Contains("the almanac shows unit 20 with buttons", log);
+        Assert.Equal("20: Damage=14 > 18; Speed=Medium; Targets=Walking; Cooldown=6.0 s; Health=110 > 138; AttackType=RANGED, ONE", RowsOf(log, 20));
+        Assert.Equal("450: Damage=8 > 10; Speed=Fast; Targets=Walking; Health=60 > 74; AttackType=MELEE, ONE", RowsOf(log, 450));
+        Assert.True(In(png, Figure, NecromancerDark, 8) > 300, "the necromancer's card is not drawn");
+        Assert.True(In(png, SummonFigure, SkeletonGrey, 8) > 300, "the skeleton warrior's panel is not drawn under the necromancer's");
+        Assert.True(In(png, Figure, SkeletonGrey, 8) < 100, "the skeleton warrior's figure stands in the necromancer's card");
+        Assert.True(Dark(png, StatRows) > 400, "the necromancer's stat rows are not drawn");
+    }
+}
 
+/// <summary>The units page's buttons and locked units, the stat rows of a turret and a summons, and the train button.</summary>
+public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
+{
     [Fact]
     public void The_units_page_shows_the_chosen_units_buttons_over_its_stat_rows_and_a_locked_units_card_without_buttons()
     {
@@ -196,19 +249,6 @@ public sealed class AllInOneWindowTests
         Assert.True(In(locked, Figure, Silhouette, 22) > 800, "the locked unit's figure is not drawn as a dark silhouette");
         Assert.True(In(locked, Figure, ArcherBlue, 24) < 50, "the archer's card stays");
         Assert.True(Dark(locked, (215, 470, 505, 700)) > 400, "the locked unit's stat rows are not drawn");
-    }
-
-    [Fact]
-    public void A_summoners_detail_list_holds_his_panel_and_under_it_his_skeletons()
-    {
-        var (png, log) = Later(Shown + "+80", [.. Open, "--click", NecromancerRow + ":" + Shown + "+20"]);
-        Assert.Contains("the almanac shows unit 20 with buttons", log);
-        Assert.Equal("20: Damage=14 > 18; Speed=Medium; Targets=Walking; Cooldown=6.0 s; Health=110 > 138; AttackType=RANGED, ONE", RowsOf(log, 20));
-        Assert.Equal("450: Damage=8 > 10; Speed=Fast; Targets=Walking; Health=60 > 74; AttackType=MELEE, ONE", RowsOf(log, 450));
-        Assert.True(In(png, Figure, NecromancerDark, 8) > 300, "the necromancer's card is not drawn");
-        Assert.True(In(png, SummonFigure, SkeletonGrey, 8) > 300, "the skeleton warrior's panel is not drawn under the necromancer's");
-        Assert.True(In(png, Figure, SkeletonGrey, 8) < 100, "the skeleton warrior's figure stands in the necromancer's card");
-        Assert.True(Dark(png, StatRows) > 400, "the necromancer's stat rows are not drawn");
     }
 
     [Fact]
@@ -232,34 +272,6 @@ public sealed class AllInOneWindowTests
     }
 
     [Fact]
-    public void The_last_unit_of_a_set_bought_from_its_row_through_the_crystals_question_makes_the_set_owned()
-    {
-        // At wave 21 the storm mage is sold for crystals ahead of his wave; the fire and the frost mage are the player's.
-        (int, int)[] mages = [(1, 1), (10, 1), (11, 1)];
-        string[] set = [.. Open, "--click", SetsTab + ":" + Shown + "+20", "--click", MagesSet + ":" + Shown + "+50"];
-        var (before, _) = ShotOf(21, mages, Shown + "+100", set);
-        Assert.True(In(before, StormMageRow, Green, 12) > 1500, "the storm mage's row shows no crystals button");
-        Assert.True(Greenish(before, MagesSetButton) < 10, "the mages' set is marked owned before the purchase");
-
-        var (after, _) = ShotOf(21, mages, Shown + "+200", [.. set, "--click", StormMageBuy + ":" + Shown + "+80", "--click", SpendYes + ":" + Shown + "+130"]);
-        Assert.True(In(after, StormMageRow, Green, 12) < 100, "the bought storm mage's row still shows a buy button");
-        Assert.True(Greenish(after, StormMageRow) > 40, "the bought storm mage's row does not say he is owned");
-        Assert.True(In(after, SetMark, SetOwnedGreen, 16) > 100, "the set's panel does not say its bonus is on");
-        Assert.True(Greenish(after, MagesSetButton) > 20, "the mages' set button is not marked owned");
-    }
-
-    /// <summary>On the sets page: the mages' set button, the storm mage's row (third) with its crystals button, the spend question's yes, the set's mark.</summary>
-    private const string MagesSet = "105,367", StormMageBuy = "440,893", SpendYes = "373,594";
-
-    private static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 352, 168, 385), SetMark = (240, 480, 505, 505);
-    private const uint SetOwnedGreen = 0x58C26A;
-
-    /// <summary>The archer at level 9 is at the training field's cap: his train button stands beside take off; the training block's back button at its top left.</summary>
-    private const string TrainButton = "437,320", TrainBack = "238,318";
-
-    private static readonly (int X0, int Y0, int X1, int Y1) TrainFace = (368, 295, 506, 350), TrainingBlock = (215, 350, 505, 530), LowerFigure = (230, 560, 365, 760);
-
-    [Fact]
     public void The_train_button_puts_the_training_block_in_the_buttons_place_and_its_back_button_brings_them_again()
     {
         (int, int)[] capped = [(1, 9), (10, 1)];
@@ -273,6 +285,4 @@ public sealed class AllInOneWindowTests
         Assert.True(In(back, TrainingBlock, TrainingDark, 8) < 500, "the training block stays after its back button");
         Assert.True(In(back, Figure, ArcherBlue, 24) > 300, "the archer's card is not back under the buttons");
     }
-
-    private const uint TrainBlue = 0x4A90E2, TrainingDark = 0x4A4466;
 }

@@ -9,21 +9,23 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// stages in two rows and the buy button with the store's price. From the event pass's wave the running event pass
 /// (the content's window spans years) has its button under it; its screen shows the items open so far, and a take
 /// pressed on an open free item grants it.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class BattlePassWindowTests
+public abstract class BattlePassWindowTests
 {
     /// <summary>The pass button's middle in the 540 by 960 window.</summary>
-    private const string PassButton = "@pass-1";
+    private protected const string PassButton = "@pass-1";
 
-    private const uint ButtonBlue = 0x4F9BE8;
-    private const uint Backdrop = 0x3A3552;
-    private const uint BuyGreen = 0x6CC04A;
-    private const uint CellPaper = 0xFFF8E8;
+    private protected const uint ButtonBlue = 0x4F9BE8;
+    private protected const uint Backdrop = 0x3A3552;
+    private protected const uint BuyGreen = 0x6CC04A;
+    private protected const uint CellPaper = 0xFFF8E8;
 
     /// <summary>The game seeded at wave 20; at 0.05 s a frame the first pass's 30 s of play time run out by frame 600.</summary>
-    private static (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks) => Play(20, frames, out _, clicks);
+    private protected static (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks) => Play(20, frames, out _, clicks);
 
-    private static (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks)
+    private protected static (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-pass-");
         try
@@ -43,87 +45,26 @@ public sealed class BattlePassWindowTests
         finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void ThePassButtonStandsOnTheMainViewOnceThePassRuns()
-    {
-        var (r, png) = Play(760);
-        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
-        var button = Count(png, x, y, x + w, y + h, ButtonBlue, 12);
-        Assert.True(button > 2000, $"the pass button is missing: {button}");
-    }
-
-    [Fact]
-    public void ThePassButtonOpensThePassScreen()
-    {
-        var (r, png) = Play(860, PassButton + ":740", PassButton + ":760");
-        Assert.Contains("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
-        var backdrop = Count(png, 0, 120, 540, 180, Backdrop, 6);
-        Assert.True(backdrop > 20000, $"the pass screen's backdrop is missing: {backdrop}");
-        var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
-        Assert.True(buy > 4000, $"the buy button is missing: {buy}");
-        // The first column's free and pass reward tiles.
-        var tiles = Count(png, 30, 370, 160, 820, CellPaper, 8);
-        Assert.True(tiles > 10000, $"the reward tiles are missing: {tiles}");
-    }
-
     /// <summary>The locked button's see-through grey over the grass.</summary>
-    private const uint LockGrey = 0x698E68;
-
-    /// <summary>
-    /// Before the first pass runs its button stands locked in the same place: a press on it opens no pass screen
-    /// (the running pass's press is the test above). At wave 12 the right column has room for a locked feature's tile
-    /// (in a full column, as at wave 20, it gives way to the open ones).
-    /// </summary>
-    [Fact]
-    public void TheLockedPassButtonBeforeThePassRunsOpensNothing()
-    {
-        var (r, png) = Play(12, 200, out _, PassButton + ":100");
-        Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
-        Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
-        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
-        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass),
-        // over a fifth of the smaller tile a locked feature takes in its column.
-        var locked = new[] { LockGrey, 0x7C93B6u, 0x78A073u }.Sum(c => Count(png, x, y, x + w, y + h, c, 8));
-        Assert.True(locked > w * h / 5, $"the locked pass button is not drawn: {locked} of {w}x{h}");
-        Assert.True(w * h < 120 * 58 * 0.6, $"the locked pass button is {w}x{h}, as large as an open one");
-    }
+    private protected const uint LockGrey = 0x698E68;
 
     /// <summary>The event pass button's middle: the second slot under the daily-reward button.</summary>
-    private const string EventPassButton = "@event-pass";
+    private protected const string EventPassButton = "@event-pass";
 
     /// <summary>The take button of the third item column in view (the rows rest at the last open item).</summary>
-    private const string EventTake = "297,524";
+    private protected const string EventTake = "297,524";
 
-    [Fact]
-    public void TheEventPassButtonOpensItsScreenAndAnOpenItemIsTaken()
-    {
-        var (r, png, analytics) = PlayEvent(EventPassButton + ":150", EventPassButton + ":165", EventTake + ":240");
-        Assert.Contains("\"screen\":\"BattlePassEvent\"", r.Output + r.Error);
-        Assert.Contains("\"name\":\"battle_pass_event_screen_open\"", analytics);
-        Assert.Contains("\"name\":\"battle_pass_event_item_was_take\"", analytics);
-        Assert.Contains("\"free\":true", analytics);
-        var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
-        Assert.True(buy > 4000, $"the buy button is missing: {buy}");
-    }
-
-    [Fact]
-    public void TheEventPassButtonStandsUnderTheLocalPassButton()
-    {
-        // Once the local pass runs (its 30 s of play time): locked, its tile gives way in the full column.
-        var (r, png) = Play(30, 760, out _);
-        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "event-pass");
-        var button = Count(png, x, y, x + w, y + h, 0x6FD6F2, 12);
-        Assert.True(button > 2000, $"the event pass button is missing: {button}");
-        Assert.True(y > MainScreenBoxes.Of(r.Output, "pass-1").Y, "the event pass button does not stand under the local pass button");
-    }
-
-    private static (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
+    private protected static (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
     {
         var (r, png) = Play(30, 300, out var analytics, clicks);
         return (r, png, analytics);
     }
-    private const uint PopupPaper = 0xF6EEDC;
+    private protected const uint PopupPaper = 0xF6EEDC;
+}
 
+/// <summary>The pass button on the main view, its screen, the locked button, and the progress pop-up after a won wave.</summary>
+public sealed class BattlePassButtonWindowTests : BattlePassWindowTests
+{
     /// <summary>
     /// A won wave moves the local pass on: back on the main view the pass button's progress pop-up swells out over the
     /// button and the free ground to its left, clear of the map button. The WAVE press comes once the pass runs on the
@@ -158,5 +99,74 @@ public sealed class BattlePassWindowTests
             Assert.True(overColumn < 200, $"the progress pop-up covers the left column: {overColumn}");
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ThePassButtonOpensThePassScreen()
+    {
+        var (r, png) = Play(860, PassButton + ":740", PassButton + ":760");
+        Assert.Contains("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
+        var backdrop = Count(png, 0, 120, 540, 180, Backdrop, 6);
+        Assert.True(backdrop > 20000, $"the pass screen's backdrop is missing: {backdrop}");
+        var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
+        Assert.True(buy > 4000, $"the buy button is missing: {buy}");
+        // The first column's free and pass reward tiles.
+        var tiles = Count(png, 30, 370, 160, 820, CellPaper, 8);
+        Assert.True(tiles > 10000, $"the reward tiles are missing: {tiles}");
+    }
+
+    /// <summary>
+    /// Before the first pass runs its button stands locked in the same place: a press on it opens no pass screen
+    /// (the running pass's press is the test above). At wave 12 the right column has room for a locked feature's tile
+    /// (in a full column, as at wave 20, it gives way to the open ones).
+    /// </summary>
+    [Fact]
+    public void TheLockedPassButtonBeforeThePassRunsOpensNothing()
+    {
+        var (r, png) = Play(12, 200, out _, PassButton + ":100");
+        Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
+        Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
+        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass),
+        // over a fifth of the smaller tile a locked feature takes in its column.
+        var locked = new[] { LockGrey, 0x7C93B6u, 0x78A073u }.Sum(c => Count(png, x, y, x + w, y + h, c, 8));
+        Assert.True(locked > w * h / 5, $"the locked pass button is not drawn: {locked} of {w}x{h}");
+        Assert.True(w * h < 120 * 58 * 0.6, $"the locked pass button is {w}x{h}, as large as an open one");
+    }
+}
+
+/// <summary>The pass button once the pass runs, and the event pass's button and screen.</summary>
+public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests
+{
+    [Fact]
+    public void ThePassButtonStandsOnTheMainViewOnceThePassRuns()
+    {
+        var (r, png) = Play(760);
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
+        var button = Count(png, x, y, x + w, y + h, ButtonBlue, 12);
+        Assert.True(button > 2000, $"the pass button is missing: {button}");
+    }
+
+    [Fact]
+    public void TheEventPassButtonStandsUnderTheLocalPassButton()
+    {
+        // Once the local pass runs (its 30 s of play time): locked, its tile gives way in the full column.
+        var (r, png) = Play(30, 760, out _);
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "event-pass");
+        var button = Count(png, x, y, x + w, y + h, 0x6FD6F2, 12);
+        Assert.True(button > 2000, $"the event pass button is missing: {button}");
+        Assert.True(y > MainScreenBoxes.Of(r.Output, "pass-1").Y, "the event pass button does not stand under the local pass button");
+    }
+
+    [Fact]
+    public void TheEventPassButtonOpensItsScreenAndAnOpenItemIsTaken()
+    {
+        var (r, png, analytics) = PlayEvent(EventPassButton + ":150", EventPassButton + ":165", EventTake + ":240");
+        Assert.Contains("\"screen\":\"BattlePassEvent\"", r.Output + r.Error);
+        Assert.Contains("\"name\":\"battle_pass_event_screen_open\"", analytics);
+        Assert.Contains("\"name\":\"battle_pass_event_item_was_take\"", analytics);
+        Assert.Contains("\"free\":true", analytics);
+        var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
+        Assert.True(buy > 4000, $"the buy button is missing: {buy}");
     }
 }

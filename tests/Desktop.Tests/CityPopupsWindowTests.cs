@@ -10,34 +10,36 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// store, whose locked notice comes before the arena's wave; a portal opened for the first time on the map announces
 /// the portals and then the portal chest, a later one names itself, and an opened portal's panel tells which units it
 /// admits and what portals are.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class CityPopupsWindowTests
+public abstract class CityPopupsWindowTests
 {
-    private const int Width = 540, Height = 960;
+    private protected const int Width = 540, Height = 960;
 
     /// <summary>The notice box's light paper, in the middle of the window.</summary>
-    private const uint Paper = 0xF6EEDC;
+    private protected const uint Paper = 0xF6EEDC;
 
     /// <summary>The shipped main map's entities; the portal 6 is the sixth of them.</summary>
-    private const int Entities = 33, Portal = 5;
+    private protected const int Entities = 33, Portal = 5;
 
-    private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
+    private protected static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
 
-    private static string At(System.Numerics.Vector2 p, int frame) => Click(((int)p.X, (int)p.Y), frame);
+    private protected static string At(System.Numerics.Vector2 p, int frame) => Click(((int)p.X, (int)p.Y), frame);
 
     /// <summary>The face of a notice's main button.</summary>
-    private const uint ButtonGreen = 0x6CC04A;
+    private protected const uint ButtonGreen = 0x6CC04A;
 
     /// <summary>Pixels of the notice's paper in the window's middle band.</summary>
-    private static int NoticePaper(PngImage png) => Count(png, 50, 320, 490, 640, Paper, 6);
+    private protected static int NoticePaper(PngImage png) => Count(png, 50, 320, 490, 640, Paper, 6);
 
     /// <summary>Pixels of a notice's main button in the window's middle band (the screens below have none there).</summary>
-    private static int NoticeButton(PngImage png) => Count(png, 50, 300, 490, 720, ButtonGreen, 12);
+    private protected static int NoticeButton(PngImage png) => Count(png, 50, 300, 490, 720, ButtonGreen, 12);
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, string frameTime, params string[] more) =>
+    private protected static (PngImage Png, string Output) Run(string dir, string display, int frames, string frameTime, params string[] more) =>
         Run(dir, display, null, frames, frameTime, more);
 
-    private static (PngImage Png, string Output) Run(string dir, string display, string? executable, int frames, string frameTime, params string[] more)
+    private protected static (PngImage Png, string Output) Run(string dir, string display, string? executable, int frames, string frameTime, params string[] more)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
@@ -51,87 +53,39 @@ public sealed class CityPopupsWindowTests
     /// One run pictured in each of the frames <paramref name="shots"/> on its way and at its end, the last of the pictures;
     /// each picture's output is the log up to it.
     /// </summary>
-    private static (PngImage Png, string Output)[] Steps(string dir, string display, int frames, string frameTime, int[] shots, params string[] more) =>
+    private protected static (PngImage Png, string Output)[] Steps(string dir, string display, int frames, string frameTime, int[] shots, params string[] more) =>
         [.. PicturedRun.Run(display, dir, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
             "--data-dir", dir, "--seed", "1", .. more], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))]).Select(s => (s.Shot, s.Log))];
 
-    [Fact]
-    public void TheLibrarysLevelBlockOpensTheNeedTowerNotice()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-need-tower-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
-            // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
-            string[] toPage = ["--click", "@city:150", "--click", "135,291:200", "--click", "277,162:230"];
-            // One run: the page pictured, its block pressed a frame later and pictured 70 frames after.
-            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. toPage, "--click", "270,232:301"]);
-            var (page, notice) = (steps[0], steps[1]);
-            Assert.True(NoticeButton(page.Png) < 200, "a notice stands over the library before its block is pressed");
-
-            Assert.Contains("\"screen\":\"NeedTowerLevel\"", notice.Output);
-            Assert.True(NoticeButton(notice.Png) > 3000, "no need-tower notice after the library's level block");
-        }
-        finally { dir.Delete(true); }
-    }
-
     /// <summary>The city button, then the training field's plane: build, and open.</summary>
-    private static readonly string[] ToTraining = ["--click", "@city:150", "--click", "405,548:190", "--click", "405,548:220"];
-
-    [Fact]
-    public void TheTrainingFieldsNeedWaveButtonOpensTheNeedWaveNotice()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-need-wave-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // At wave 15 the field's second level (from wave 20) waits for its wave.
-            SavedProgress.Write(dir.FullName, x.Display, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
-            // One run: the field pictured, its need-wave button pressed a frame later and pictured 70 frames after.
-            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. ToTraining, "--click", "270,768:301"]);
-            var (field, notice) = (steps[0], steps[1]);
-            Assert.True(NoticeButton(field.Png) < 200, "a notice stands over the training field before its need-wave button is pressed");
-
-            Assert.Contains("\"screen\":\"NeedWaveLevel\"", notice.Output);
-            Assert.True(NoticeButton(notice.Png) > 3000, "no need-wave notice after the training field's need-wave button");
-        }
-        finally { dir.Delete(true); }
-    }
+    private protected static readonly string[] ToTraining = ["--click", "@city:150", "--click", "405,548:190", "--click", "405,548:220"];
 
     /// <summary>The floors button of the left bar, the second floor's tower button at wave 21 and more, the looks' loot-box button.</summary>
-    private const string FloorsButton = "@floors:40", FloorTowerButton = "@management-floor-tower-2:120", LootBoxButton = "433,552:200";
-
-    [Theory]
-    [InlineData(21, "PVPStoreLocked")] // below the arena's wave 25: its store is shut
-    [InlineData(30, "TowerLootBox")]
-    public void AFloorsLooksLeadToTheLootBoxOrToTheArenaStoresLockedNotice(int wave, string screen)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-loot-box-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            // Crystals enough for the box: its price button shows in its affordable green.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
-            var (png, output) = Run(dir.FullName, x.Display, 260, "0.016667", "--click", FloorsButton, "--click", FloorTowerButton, "--click", LootBoxButton);
-            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", output);
-            Assert.Contains("\"screen\":\"" + screen + "\"", output);
-            Assert.True(NoticeButton(png) > 3000, "no " + screen + " box drawn after the loot-box button");
-        }
-        finally { dir.Delete(true); }
-    }
+    private protected const string FloorsButton = "@floors:40", FloorTowerButton = "@management-floor-tower-2:120", LootBoxButton = "433,552:200";
 
     /// <summary>
     /// A data folder at wave 20 whose map has the boss 5 won and the castles 1 and 7 held (the portal 6 out of the
     /// clouds) and the three keys the portal (archers only, from wave 12) needs.
     /// </summary>
-    private static void PortalKeys(string dir, string display)
+    private protected static void PortalKeys(string dir, string display)
     {
         SavedProgress.Write(dir, display, 20);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => MapWindowTests.HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 3));
     }
 
+    /// <summary>The sliding portal card's button, under its text in the window's middle.</summary>
+    private protected const string PortalCardButton = "270,582";
+
+    /// <summary>The portal chest's open button in the map's top band.</summary>
+    private protected const string ChestOpen = "388,178";
+
+    /// <summary>The first of the attack panel's four reward tiles (the unit, then gold, crystals and the portal key).</summary>
+    private protected const string UnitTile = "112,730";
+}
+
+/// <summary>The portals' announcements and panel, the map's portal chest and a map reward's units tile.</summary>
+public sealed class CityPopupsPortalsWindowTests : CityPopupsWindowTests
+{
     [Fact]
     public void APortalOpenedFirstAnnouncesThePortalsAndItsPanelTellsWhichUnitsItAdmits()
     {
@@ -160,9 +114,6 @@ public sealed class CityPopupsWindowTests
         }
         finally { dir.Delete(true); }
     }
-
-    /// <summary>The sliding portal card's button, under its text in the window's middle.</summary>
-    private const string PortalCardButton = "270,582";
 
     [Fact]
     public void ThePortalsAnnouncementsButtonBringsThePortalChestsAnnouncement()
@@ -212,9 +163,6 @@ public sealed class CityPopupsWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The portal chest's open button in the map's top band.</summary>
-    private const string ChestOpen = "388,178";
-
     [Fact]
     public void TheMapsPortalChestOpenedShowsItsRewardScreen()
     {
@@ -230,6 +178,85 @@ public sealed class CityPopupsWindowTests
             Assert.True(NoticePaper(chest.Png) > 40000, "no chest reward box over the map");
             Assert.True(Count(chest.Png, 150, 460, 220, 540, 0xFFC83D, 16) > 500, "no gold coin on the chest's first reward tile");
             Assert.True(Count(chest.Png, 150, 640, 390, 715, ButtonGreen, 12) > 3000, "no take button under the chest's rewards");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AMapRewardUnitsTileOpensTheNewUnitScreen()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // The first castle also rewards unit 21, which the player does not have yet.
+        copy.Damage("map_entities_defaults.json", r => r["entities_on_map"]![0]!["reward"]!["unit_id"] = 21);
+        var castle = MapLayout.ItemPixel(0, Entities, Width, Height);
+        var (png, output) = Run(copy.Data, x.Display, copy.Executable, 80, "0.05", "--press-key", "F5:20", "--click", At(castle, 45), "--click", UnitTile + ":60");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", output);
+        Assert.Contains("\"screen\":\"NewUnit\"", output);
+        Assert.True(NoticePaper(png) > 40000, "no new-unit box after the reward unit's tile");
+    }
+}
+
+/// <summary>The need-tower and need-wave notices, a floor's looks, and the arena's alerts.</summary>
+public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
+{
+    [Fact]
+    public void TheLibrarysLevelBlockOpensTheNeedTowerNotice()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-need-tower-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
+            // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
+            string[] toPage = ["--click", "@city:150", "--click", "135,291:200", "--click", "277,162:230"];
+            // One run: the page pictured, its block pressed a frame later and pictured 70 frames after.
+            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. toPage, "--click", "270,232:301"]);
+            var (page, notice) = (steps[0], steps[1]);
+            Assert.True(NoticeButton(page.Png) < 200, "a notice stands over the library before its block is pressed");
+
+            Assert.Contains("\"screen\":\"NeedTowerLevel\"", notice.Output);
+            Assert.True(NoticeButton(notice.Png) > 3000, "no need-tower notice after the library's level block");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheTrainingFieldsNeedWaveButtonOpensTheNeedWaveNotice()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-need-wave-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // At wave 15 the field's second level (from wave 20) waits for its wave.
+            SavedProgress.Write(dir.FullName, x.Display, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
+            // One run: the field pictured, its need-wave button pressed a frame later and pictured 70 frames after.
+            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. ToTraining, "--click", "270,768:301"]);
+            var (field, notice) = (steps[0], steps[1]);
+            Assert.True(NoticeButton(field.Png) < 200, "a notice stands over the training field before its need-wave button is pressed");
+
+            Assert.Contains("\"screen\":\"NeedWaveLevel\"", notice.Output);
+            Assert.True(NoticeButton(notice.Png) > 3000, "no need-wave notice after the training field's need-wave button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData(21, "PVPStoreLocked")] // below the arena's wave 25: its store is shut
+    [InlineData(30, "TowerLootBox")]
+    public void AFloorsLooksLeadToTheLootBoxOrToTheArenaStoresLockedNotice(int wave, string screen)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-loot-box-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            // Crystals enough for the box: its price button shows in its affordable green.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+            var (png, output) = Run(dir.FullName, x.Display, 260, "0.016667", "--click", FloorsButton, "--click", FloorTowerButton, "--click", LootBoxButton);
+            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", output);
+            Assert.Contains("\"screen\":\"" + screen + "\"", output);
+            Assert.True(NoticeButton(png) > 3000, "no " + screen + " box drawn after the loot-box button");
         }
         finally { dir.Delete(true); }
     }
@@ -254,21 +281,4 @@ public sealed class CityPopupsWindowTests
         }
         finally { dir.Delete(true); }
     }
-
-    [Fact]
-    public void AMapRewardUnitsTileOpensTheNewUnitScreen()
-    {
-        using var x = new XvfbDisplay();
-        using var copy = new DamagedContentTests.ProgramCopy();
-        // The first castle also rewards unit 21, which the player does not have yet.
-        copy.Damage("map_entities_defaults.json", r => r["entities_on_map"]![0]!["reward"]!["unit_id"] = 21);
-        var castle = MapLayout.ItemPixel(0, Entities, Width, Height);
-        var (png, output) = Run(copy.Data, x.Display, copy.Executable, 80, "0.05", "--press-key", "F5:20", "--click", At(castle, 45), "--click", UnitTile + ":60");
-        Assert.Contains("MapScreen: attack panel opened for map entity 1", output);
-        Assert.Contains("\"screen\":\"NewUnit\"", output);
-        Assert.True(NoticePaper(png) > 40000, "no new-unit box after the reward unit's tile");
-    }
-
-    /// <summary>The first of the attack panel's four reward tiles (the unit, then gold, crystals and the portal key).</summary>
-    private const string UnitTile = "112,730";
 }

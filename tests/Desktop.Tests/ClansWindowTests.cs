@@ -11,20 +11,22 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// panel and the clans window opens on its landing panel with the newcomer panel and the clans the embedded server
 /// recommends; its close button or Escape closes it onto the main screen. The kicked, disbanded and pending-request
 /// panels and a member's clan plate follow what the server reports, and pulling the request panel down asks again; an unreachable server shows the error view, whose retry asks again.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class ClansWindowTests
+public abstract class ClansWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "@clans", LandingClose = "482,105", ErrorRetry = "270,553",
+    private protected const string ClansButton = "@clans", LandingClose = "482,105", ErrorRetry = "270,553",
         Find = "393,448", PushOk = "270,612";
 
-    private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+    private protected const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+    private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
@@ -36,7 +38,7 @@ public sealed class ClansWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
-    private static void InTemp(string name, Action<string> run)
+    private protected static void InTemp(string name, Action<string> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-clans-{name}-");
         try { run(dir.FullName); }
@@ -44,46 +46,19 @@ public sealed class ClansWindowTests
     }
 
     /// <summary>Registers "Bar" by pointer presses on the register panel that the clans button opens.</summary>
-    private static (PngImage Png, string Log) Register(string dir) =>
+    private protected static (PngImage Png, string Log) Register(string dir) =>
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
 
     /// <summary>The landing card's paper around its title and nickname row.</summary>
-    private static int Card(PngImage png) => Count(png, 40, 120, 500, 220, CardPaper, 6);
+    private protected static int Card(PngImage png) => Count(png, 40, 120, 500, 220, CardPaper, 6);
 
     /// <summary>The recommended clans' rows under the create and find buttons.</summary>
-    private static int RecommendedRows(PngImage png) => Count(png, 40, 570, 500, 860, Inset, 6);
+    private protected static int RecommendedRows(PngImage png) => Count(png, 40, 570, 500, 860, Inset, 6);
+}
 
-    [Fact]
-    public void Registering_opens_the_clans_window_on_the_newcomer_panel_and_its_close_button_or_escape_closes_it()
-    {
-        InTemp("newcomer", dir =>
-        {
-            var (landing, log) = Register(dir);
-            Assert.Contains("PlayerCore: the profile is registered", log);
-            Assert.Contains("ClanPanels: clan panel shown: LandingClanPanel", log);
-            Assert.Contains("LandingClanPanel: clans landing: newcomer", log);
-            Assert.Contains("NoClanController: recommended clans shown: 5", log);
-            Assert.True(Card(landing) > 20000, "the landing card is not drawn");
-            Assert.True(Count(landing, 290, 425, 500, 475, PrimaryGreen, 12) > 4000, "the find button is not drawn");
-            Assert.True(RecommendedRows(landing) > 30000, "the recommended clans are not drawn");
-
-            // A registered player's clans press opens the window again; its close button closes it.
-            var (again, againLog) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
-            Assert.Contains("LandingClanPanel: clans landing: newcomer", againLog);
-            Assert.True(RecommendedRows(again) > 30000, "the clans press of a registered player does not show the recommended clans");
-
-            foreach (var (how, close) in new[]
-                     {
-                         ("button", new[] { "--click", LandingClose + ":clans-landing+20" }), ("escape", new[] { "--press-back", "clans-landing+20" }),
-                     })
-            {
-                var (closed, _) = Shot(dir, "clans-landing+80", ["--click", ClansButton + ":40", .. close]);
-                Assert.True(Card(closed) < 3000, $"the clans window stays after its {how}");
-                Assert.True(RecommendedRows(closed) < 3000, $"the recommended clans stay after the {how}");
-            }
-        });
-    }
-
+/// <summary>The kicked, disbanded and pending panels and the members' plate, and the unreachable server's error view.</summary>
+public sealed class ClansPanelsWindowTests : ClansWindowTests
+{
     [Fact]
     public void The_kicked_disbanded_and_pending_panels_and_the_members_plate_follow_the_server()
     {
@@ -152,6 +127,65 @@ public sealed class ClansWindowTests
     }
 
     [Fact]
+    public void An_unreachable_clan_server_shows_the_error_view_whose_retry_asks_again()
+    {
+        InTemp("error", dir =>
+        {
+            Register(dir);
+            string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
+            var (error, log) = Shot(dir, "clans-landing-error+30", away);
+            Assert.Contains("LandingClanPanel: clans landing: error", log);
+            Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
+            Assert.True(RecommendedRows(error) < 3000, "the no-clan view shows through the error view");
+
+            var (_, retried) = Shot(dir, "clans-landing-error+90", [.. away, "--click", ErrorRetry + ":clans-landing-error+20"]);
+            var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
+            Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
+
+            // Back on the embedded server, the find button opens the clan top on the recommended clans.
+            var (found, foundLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
+            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", foundLog);
+            Assert.Contains("top list: Recommendations page 1, 20 rows", foundLog);
+            Assert.True(Count(found, 40, 480, 500, 900, CardPaper, 6) > 40000, "the recommended clans are not drawn");
+        });
+    }
+}
+
+/// <summary>Registering onto the newcomer panel and closing it, and a member told once what clan pushes bring.</summary>
+public sealed class ClansNewcomerWindowTests : ClansWindowTests
+{
+    [Fact]
+    public void Registering_opens_the_clans_window_on_the_newcomer_panel_and_its_close_button_or_escape_closes_it()
+    {
+        InTemp("newcomer", dir =>
+        {
+            var (landing, log) = Register(dir);
+            Assert.Contains("PlayerCore: the profile is registered", log);
+            Assert.Contains("ClanPanels: clan panel shown: LandingClanPanel", log);
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", log);
+            Assert.Contains("NoClanController: recommended clans shown: 5", log);
+            Assert.True(Card(landing) > 20000, "the landing card is not drawn");
+            Assert.True(Count(landing, 290, 425, 500, 475, PrimaryGreen, 12) > 4000, "the find button is not drawn");
+            Assert.True(RecommendedRows(landing) > 30000, "the recommended clans are not drawn");
+
+            // A registered player's clans press opens the window again; its close button closes it.
+            var (again, againLog) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", againLog);
+            Assert.True(RecommendedRows(again) > 30000, "the clans press of a registered player does not show the recommended clans");
+
+            foreach (var (how, close) in new[]
+                     {
+                         ("button", new[] { "--click", LandingClose + ":clans-landing+20" }), ("escape", new[] { "--press-back", "clans-landing+20" }),
+                     })
+            {
+                var (closed, _) = Shot(dir, "clans-landing+80", ["--click", ClansButton + ":40", .. close]);
+                Assert.True(Card(closed) < 3000, $"the clans window stays after its {how}");
+                Assert.True(RecommendedRows(closed) < 3000, $"the recommended clans stay after the {how}");
+            }
+        });
+    }
+
+    [Fact]
     public void A_member_whose_notifications_are_off_is_told_once_what_clan_pushes_bring()
     {
         InTemp("push", dir =>
@@ -184,30 +218,6 @@ public sealed class ClansWindowTests
             var (closed, closedLog) = Shot(dir, "clans-landing+70", "--click", ClansButton + ":40", "--click", PushOk + ":clans-landing+30");
             Assert.DoesNotContain("the clan push description alert is shown", closedLog);
             Assert.True(Count(closed, 60, 330, 480, 600, CardPaper, 6) < 40000, "the push description came again");
-        });
-    }
-
-    [Fact]
-    public void An_unreachable_clan_server_shows_the_error_view_whose_retry_asks_again()
-    {
-        InTemp("error", dir =>
-        {
-            Register(dir);
-            string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
-            var (error, log) = Shot(dir, "clans-landing-error+30", away);
-            Assert.Contains("LandingClanPanel: clans landing: error", log);
-            Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
-            Assert.True(RecommendedRows(error) < 3000, "the no-clan view shows through the error view");
-
-            var (_, retried) = Shot(dir, "clans-landing-error+90", [.. away, "--click", ErrorRetry + ":clans-landing-error+20"]);
-            var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
-            Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
-
-            // Back on the embedded server, the find button opens the clan top on the recommended clans.
-            var (found, foundLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
-            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", foundLog);
-            Assert.Contains("top list: Recommendations page 1, 20 rows", foundLog);
-            Assert.True(Count(found, 40, 480, 500, 900, CardPaper, 6) > 40000, "the recommended clans are not drawn");
         });
     }
 }

@@ -8,27 +8,29 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// through the core screens, over the world, with the control strip above it; its switches work; the strip's back
 /// button and the Escape key close it and give the world back. A new player's vibration is off, so the button's tap
 /// asks the device for none.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class CoreScreensWindowTests
+public abstract class CoreScreensWindowTests
 {
     /// <summary>The settings button, the gear at the right end of the strip under the top bar, pressed by its name.</summary>
-    private const string SettingsButton = "@settings";
+    private protected const string SettingsButton = "@settings";
 
     /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins, by its name once the result shows.</summary>
-    private const string TakeButton = "@take:result-shown+60";
+    private protected const string TakeButton = "@take:result-shown+60";
 
     /// <summary>The strip's back button, top left.</summary>
-    private const string BackButton = "44,36";
+    private protected const string BackButton = "44,36";
 
     /// <summary>The music switch's track, on the right of the page's first row.</summary>
-    private const string MusicSwitch = "417,220";
+    private protected const string MusicSwitch = "417,220";
 
     // The close button is live in its red (it closes the one page too); the top bar's currency pills are the darker
     // shade the strip lacks.
-    private const uint PagePaper = 0xF6EEDC, StripDark = 0x4A4466, TopBarPill = 0x332E4A, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9,
+    private protected const uint PagePaper = 0xF6EEDC, StripDark = 0x4A4466, TopBarPill = 0x332E4A, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9,
         BackBlue = 0x4F9BE8, CloseRed = 0xE5584F;
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-core-screens-{name}-");
         try
@@ -46,8 +48,41 @@ public sealed class CoreScreensWindowTests
     }
 
     /// <summary>The page's paper over the world's sky and grass, between the switches and the bottom panel.</summary>
-    private static int PageOverWorld(PngImage png) => Count(png, 40, 430, 500, 600, PagePaper, 6);
+    private protected static int PageOverWorld(PngImage png) => Count(png, 40, 430, 500, 600, PagePaper, 6);
 
+    /// <summary>The idle screen is back: its settings gear drawn in its grey and ink where the run's log last put it.</summary>
+    private protected static bool IdleBack(PngImage png, string log)
+    {
+        var (x, y, w, h) = MainScreenBoxes.Of(log, "settings");
+        return Count(png, x, y, x + w, y + h, SwitchOff, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12) > w * h / 3;
+    }
+}
+
+/// <summary>The idle hint that waits while the settings page is open.</summary>
+public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
+{
+    [Fact]
+    public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
+    {
+        // Wave 1 is won and its result taken (the frames count from its result showing); with the gold for the next
+        // tower level, 20 untouched seconds (1200 frames) then bring up the idle hint. The settings page opened 440
+        // frames after the result holds it back for as long as it is open...
+        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440");
+        Assert.Contains("complete_wave wave_1 win", heldLog);
+        Assert.Contains("CoreScreens: the settings page is shown", heldLog);
+        Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
+        Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
+
+        // ...and, closed 250 frames later, lets the hint come 20 seconds after that.
+        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440",
+            "--click", BackButton + ":result-shown+690");
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
+    }
+}
+
+/// <summary>The settings page opened, its music switch, its closing by the strip's back button, Escape and a drag.</summary>
+public sealed class CoreScreensSettingsWindowTests : CoreScreensWindowTests
+{
     [Fact]
     public void TheSettingsButtonOpensTheSettingsPageWithItsStripAndSwitchesOverTheWorld()
     {
@@ -89,13 +124,6 @@ public sealed class CoreScreensWindowTests
         }
     }
 
-    /// <summary>The idle screen is back: its settings gear drawn in its grey and ink where the run's log last put it.</summary>
-    private static bool IdleBack(PngImage png, string log)
-    {
-        var (x, y, w, h) = MainScreenBoxes.Of(log, "settings");
-        return Count(png, x, y, x + w, y + h, SwitchOff, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12) > w * h / 3;
-    }
-
     [Fact]
     public void APageDraggedAlongTheStripSlidesBackFromUnderHalfItsWidthAndClosesPastIt()
     {
@@ -109,23 +137,5 @@ public sealed class CoreScreensWindowTests
         var (closed, closedLog) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");
         Assert.True(PageOverWorld(closed) < 500, "the page is still drawn after a long drag");
         Assert.True(IdleBack(closed, closedLog), "the idle screen is not back after a long drag");
-    }
-
-    [Fact]
-    public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
-    {
-        // Wave 1 is won and its result taken (the frames count from its result showing); with the gold for the next
-        // tower level, 20 untouched seconds (1200 frames) then bring up the idle hint. The settings page opened 440
-        // frames after the result holds it back for as long as it is open...
-        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440");
-        Assert.Contains("complete_wave wave_1 win", heldLog);
-        Assert.Contains("CoreScreens: the settings page is shown", heldLog);
-        Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
-        Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
-
-        // ...and, closed 250 frames later, lets the hint come 20 seconds after that.
-        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440",
-            "--click", BackButton + ":result-shown+690");
-        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
     }
 }

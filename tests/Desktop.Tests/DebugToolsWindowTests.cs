@@ -8,19 +8,21 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// set on the machine opens the debug screen (its save tools included) and without one stays shut; a battle recorded
 /// with the capture switch on is copied on the debug screen and read in the benchmark screen; the panel's tools answer
 /// in toasts drawn over the page.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class DebugToolsWindowTests
+public abstract class DebugToolsWindowTests
 {
-    private const string Password = "opensesame";
+    private protected const string Password = "opensesame";
     // The "new" button of experiment 6's switch, where the list shows the switches.
-    private const string SwitchNew = "440,735";
-    private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
-    private const uint InkText = 0x2B2838;
+    private protected const string SwitchNew = "440,735";
+    private protected const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
+    private protected const uint InkText = 0x2B2838;
     // Where the token's GUID runs on past the width of "not available", and the experiments' row under it.
-    private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 584, 480, 606), ExperimentsRow = (20, 715, 200, 745);
-    private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9, GroupGreen = 0x6CC04A;
+    private protected static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 584, 480, 606), ExperimentsRow = (20, 715, 200, 745);
+    private protected const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9, GroupGreen = 0x6CC04A;
 
-    private static DirectoryInfo DebugPlayer(string name, bool capture)
+    private protected static DirectoryInfo DebugPlayer(string name, bool capture)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-debug-" + name + "-");
         using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
@@ -32,7 +34,7 @@ public sealed class DebugToolsWindowTests
         return dir;
     }
 
-    private static (PngImage Png, string Log, string Output) Run(DirectoryInfo dir, string name, int frames, IReadOnlyDictionary<string, string>? environment, params string[] steps)
+    private protected static (PngImage Png, string Log, string Output) Run(DirectoryInfo dir, string name, int frames, IReadOnlyDictionary<string, string>? environment, params string[] steps)
     {
         using var x = new XvfbDisplay();
         var shot = Path.Combine(dir.FullName, name + ".png");
@@ -48,32 +50,11 @@ public sealed class DebugToolsWindowTests
         }
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")), r.Output);
     }
+}
 
-    [Fact]
-    public void ARecordedBattleIsCopiedOnTheDebugScreenAndReadInTheBenchmarkScreen()
-    {
-        var dir = DebugPlayer("history", capture: true);
-        try
-        {
-            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
-            string[] toPage = ["--press-back", "300", "--click", PauseDebugButton + ":330", "--type", Password + ":360", "--press-key", "Enter:370"];
-            var (page, _, _) = Run(dir, "history-page", 400, env, toPage);
-            var (png, log, _) = Run(dir, "history", 480, env, [.. toPage, "--click", CopyHistory + ":400", "--click", BenchmarkScreen + ":420"]);
-            Assert.Contains("DebugBattleECSHistory: battle history recording started", log);
-            Assert.Matches(@"DebugScreen: history copied: \d+ ticks recorded", log);
-            Assert.Matches(@"Benchmark: the benchmark screen shows ticks 1 to \d+", log);
-            Assert.True(File.Exists(Path.Combine(dir.FullName, "ecs-history.json")), "the history copy is not in the data folder");
-            // The page's list: the capture switch ticked on the paper, the blue buttons; then the benchmark screen's
-            // selected entity row (orange) at the top of its entity list, and its list rows.
-            Assert.True(Count(page, 30, 630, 70, 665, CheckGreen, 30) > 60, "the capture switch is not drawn on");
-            Assert.True(Count(page, 30, 820, 490, 870, ButtonBlue, 20) > 8000, "the benchmark screen's button is not drawn");
-            Assert.True(Count(png, 285, 225, 490, 265, SelectedRow, 12) > 4000, "the benchmark screen's selected entity is not drawn");
-            Assert.True(Count(page, 285, 225, 490, 265, SelectedRow, 12) < 500, "the benchmark screen is drawn before its button is pressed");
-            Assert.True(Count(png, 20, 570, 265, 930, RowBeige, 8) > 20000, "the slowest ticks are not drawn");
-        }
-        finally { dir.Delete(true); }
-    }
-
+/// <summary>The password gate, the world's star in debug mode, and a recorded battle read in the benchmark screen.</summary>
+public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
+{
     [Fact]
     public void ThePasswordSetOnTheMachineOpensTheGateAndWithoutItTheGateStaysShut()
     {
@@ -98,28 +79,6 @@ public sealed class DebugToolsWindowTests
             // The debug-mode page's red button, where the gate had its box.
             Assert.True(Count(open, 90, 425, 450, 480, DangerRed, 20) > 8000, "the debug-mode page is not drawn");
             Assert.True(Count(shut, 90, 425, 450, 480, DangerRed, 20) < 2000, "the debug-mode page is drawn behind a shut gate");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void AtTheListsEndTheAdvertButtonSaysNoAdvertIsThereInAToastOverThePage()
-    {
-        var dir = DebugPlayer("tools", capture: false);
-        try
-        {
-            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
-            string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
-            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
-            var (end, log, _) = Run(dir, "tools-end", 490, env, [.. toPage, .. toEnd, "--click", "260,682:470", "--click", "260,895:475"]);
-            Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
-            // No advert network here: the warning, then the failed load.
-            Assert.Contains("DebugScreen: toast: The advert is not available: loading one", log);
-            Assert.Contains("DebugScreen: toast: The advert did not load", log);
-            // The last row: no mediation service, so no debugger of one.
-            Assert.Contains("DebugScreen: toast: No ads mediation here: no debugger to open", log);
-            // The toast's dark strip stands over the debug-mode page, under its title.
-            Assert.True(Count(end, 50, 150, 490, 228, ToastDark, 8) > 15000, $"no toast over the page ({Count(end, 50, 150, 490, 228, ToastDark, 8)})");
         }
         finally { dir.Delete(true); }
     }
@@ -158,6 +117,36 @@ public sealed class DebugToolsWindowTests
             plain.Delete(true);
         }
     }
+
+    [Fact]
+    public void ARecordedBattleIsCopiedOnTheDebugScreenAndReadInTheBenchmarkScreen()
+    {
+        var dir = DebugPlayer("history", capture: true);
+        try
+        {
+            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
+            string[] toPage = ["--press-back", "300", "--click", PauseDebugButton + ":330", "--type", Password + ":360", "--press-key", "Enter:370"];
+            var (page, _, _) = Run(dir, "history-page", 400, env, toPage);
+            var (png, log, _) = Run(dir, "history", 480, env, [.. toPage, "--click", CopyHistory + ":400", "--click", BenchmarkScreen + ":420"]);
+            Assert.Contains("DebugBattleECSHistory: battle history recording started", log);
+            Assert.Matches(@"DebugScreen: history copied: \d+ ticks recorded", log);
+            Assert.Matches(@"Benchmark: the benchmark screen shows ticks 1 to \d+", log);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "ecs-history.json")), "the history copy is not in the data folder");
+            // The page's list: the capture switch ticked on the paper, the blue buttons; then the benchmark screen's
+            // selected entity row (orange) at the top of its entity list, and its list rows.
+            Assert.True(Count(page, 30, 630, 70, 665, CheckGreen, 30) > 60, "the capture switch is not drawn on");
+            Assert.True(Count(page, 30, 820, 490, 870, ButtonBlue, 20) > 8000, "the benchmark screen's button is not drawn");
+            Assert.True(Count(png, 285, 225, 490, 265, SelectedRow, 12) > 4000, "the benchmark screen's selected entity is not drawn");
+            Assert.True(Count(page, 285, 225, 490, 265, SelectedRow, 12) < 500, "the benchmark screen is drawn before its button is pressed");
+            Assert.True(Count(png, 20, 570, 265, 930, RowBeige, 8) > 20000, "the slowest ticks are not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The debug panel's token and experiments, a group switched on it, and the advert button's toast.</summary>
+public sealed class DebugToolsPanelWindowTests : DebugToolsWindowTests
+{
     [Fact]
     public void ThePanelShowsTheInstallationTokenKeptInTheDataFolderAndTheSplitTestsThePlayerIsIn()
     {
@@ -207,6 +196,28 @@ public sealed class DebugToolsWindowTests
             // After the restart the player is in the group he asked for: it is the green one, the other grey.
             Assert.True(Count(restarted, 390, 680, 490, 720, GroupGreen, 20) > 1500, $"the group asked for is not the player's after the restart ({Count(restarted, 390, 680, 490, 720, GroupGreen, 20)})");
             Assert.True(Count(restarted, 240, 680, 360, 720, NeutralGrey, 12) > 1500, "the group left is not drawn grey after the restart");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AtTheListsEndTheAdvertButtonSaysNoAdvertIsThereInAToastOverThePage()
+    {
+        var dir = DebugPlayer("tools", capture: false);
+        try
+        {
+            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
+            string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
+            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
+            var (end, log, _) = Run(dir, "tools-end", 490, env, [.. toPage, .. toEnd, "--click", "260,682:470", "--click", "260,895:475"]);
+            Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
+            // No advert network here: the warning, then the failed load.
+            Assert.Contains("DebugScreen: toast: The advert is not available: loading one", log);
+            Assert.Contains("DebugScreen: toast: The advert did not load", log);
+            // The last row: no mediation service, so no debugger of one.
+            Assert.Contains("DebugScreen: toast: No ads mediation here: no debugger to open", log);
+            // The toast's dark strip stands over the debug-mode page, under its title.
+            Assert.True(Count(end, 50, 150, 490, 228, ToastDark, 8) > 15000, $"no toast over the page ({Count(end, 50, 150, 490, 228, ToastDark, 8)})");
         }
         finally { dir.Delete(true); }
     }

@@ -13,16 +13,34 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// advert opens its clan's page; with the clan toggle on a member's
 /// text goes as his clan's advert; a send with no message left raises the purchase panel, whose purchase adds the
 /// messages; the globe's mark counts the messages not seen yet and is gone once the chat was open.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class GlobalChatWindowTests
+public abstract class GlobalChatWindowTests
 {
-    private const string ClansButton = "@clans", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
-    private const string CountryToggle = "57,108", BuyButton = "266,717", Subscribe = "266,800", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
-    private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
+    private protected const string ClansButton = "@clans", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
+    private protected const string CountryToggle = "57,108", BuyButton = "266,717", Subscribe = "266,800", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
+    private protected const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
 
     /// <summary>The globe pressed once the landing takes presses; the chat's presses then count from its panel's coming up.</summary>
-    private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":clans-landing+20"];
+    private protected static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":clans-landing+20"];
 
+    /// <summary>The clans window opened, shot at a frame counted from a marker.</summary>
+    private protected static (PngImage Png, string Log) OnMarker(string d, string display, string frames, params string[] extra)
+    {
+        var shot = Path.Combine(d, "shot.png");
+        File.Delete(Path.Combine(d, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", d, "--seed", "1",
+            "--no-tutorial", "--click", ClansButton + ":40", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
+    }
+}
+
+/// <summary>The introduction and a sent text, a member's clan advert, and the subscriber's posts.</summary>
+public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests
+{
     [Fact]
     public void The_globe_opens_the_introduction_whose_agree_grants_messages_and_a_sent_text_shows_among_the_others()
     {
@@ -82,33 +100,27 @@ public sealed class GlobalChatWindowTests
     }
 
     [Fact]
-    public void A_send_with_no_message_left_raises_the_purchase_panel_whose_purchase_adds_the_messages()
+    public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-global-buy-");
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-advert-");
         try
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Member(d, x.Display, 0, out _);
-            var save = Path.Combine(d, "main.state");
-            SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
-            SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
+            var clanId = Member(d, x.Display, 0, out var id);
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
 
-            string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];
-            var (panel, panelLog) = Shot(d, x.Display, "global-chat+140", empty);
-            Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", panelLog);
-            Assert.DoesNotContain("global message sent", panelLog);
-            Assert.True(Count(panel, 40, 500, 500, 830, PrimaryGreen, 12) > 8000, "the purchase panel's buy button is not drawn");
-
-            var (_, boughtLog) = Shot(d, x.Display, "global-chat+210", [.. empty, "--click", BuyButton + ":global-chat+120", "--click", ConfirmPurchase + ":global-chat+160"]);
-            Assert.Contains("GlobalChatBuy: messages bought: 10 left", boughtLog);
-            Assert.Contains("BottomPanel: BuyPanel closed", boughtLog);
-            string? crystals = null;
-            SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-            Assert.Equal("450", crystals);
+            var (feed, log) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", ClanToggle + ":global-chat+40", "--click", Input + ":global-chat+60",
+                "--type", "Come and join:global-chat+75", "--click", Send + ":global-chat+100"]);
+            Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
+            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
+                "the server keeps no advert of the player's clan");
+            Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
+            Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
         }
         finally { dir.Delete(true); }
     }
+
     /// <summary>
     /// The purchase panel's subscribe buys the shop's subscription through the store; the subscriber then posts with
     /// no message left, and no count of messages is shown to him.
@@ -141,39 +153,38 @@ public sealed class GlobalChatWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
 
+/// <summary>A send with no message left, and the globe's mark for the unseen messages.</summary>
+public sealed class GlobalChatMessagesWindowTests : GlobalChatWindowTests
+{
     [Fact]
-    public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
+    public void A_send_with_no_message_left_raises_the_purchase_panel_whose_purchase_adds_the_messages()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-global-advert-");
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-buy-");
         try
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
-            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+            Member(d, x.Display, 0, out _);
+            var save = Path.Combine(d, "main.state");
+            SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+            SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
 
-            var (feed, log) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", ClanToggle + ":global-chat+40", "--click", Input + ":global-chat+60",
-                "--type", "Come and join:global-chat+75", "--click", Send + ":global-chat+100"]);
-            Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
-            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
-                "the server keeps no advert of the player's clan");
-            Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
-            Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
+            string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];
+            var (panel, panelLog) = Shot(d, x.Display, "global-chat+140", empty);
+            Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", panelLog);
+            Assert.DoesNotContain("global message sent", panelLog);
+            Assert.True(Count(panel, 40, 500, 500, 830, PrimaryGreen, 12) > 8000, "the purchase panel's buy button is not drawn");
+
+            var (_, boughtLog) = Shot(d, x.Display, "global-chat+210", [.. empty, "--click", BuyButton + ":global-chat+120", "--click", ConfirmPurchase + ":global-chat+160"]);
+            Assert.Contains("GlobalChatBuy: messages bought: 10 left", boughtLog);
+            Assert.Contains("BottomPanel: BuyPanel closed", boughtLog);
+            string? crystals = null;
+            SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+            Assert.Equal("450", crystals);
         }
         finally { dir.Delete(true); }
-    }
-
-    /// <summary>The clans window opened, shot at a frame counted from a marker.</summary>
-    private static (PngImage Png, string Log) OnMarker(string d, string display, string frames, params string[] extra)
-    {
-        var shot = Path.Combine(d, "shot.png");
-        File.Delete(Path.Combine(d, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", d, "--seed", "1",
-            "--no-tutorial", "--click", ClansButton + ":40", .. extra], display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
     }
 
     [Fact]

@@ -8,18 +8,20 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The older tower-management screen in the running game at wave 12: the floors button, the tower's button and the
 /// tower panel's "all units" button open it on its tower tab, with the tower filmed into its preview; its units tab
 /// lists the units, and a unit's page places it on the tower through the row of slots.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class OlderUpgradeGameWindowTests
+public abstract class OlderUpgradeGameWindowTests
 {
-    private const string FloorsButton = "@floors", TowerButton = "@management-tower", AllUnits = "80,690";
+    private protected const string FloorsButton = "@floors", TowerButton = "@management-tower", AllUnits = "80,690";
 
-    private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
+    private protected static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
 
-    private static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
+    private protected static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-");
         try
@@ -43,50 +45,37 @@ public sealed class OlderUpgradeGameWindowTests
     }
 
     /// <summary>The level labels' ink, the preview's sky, the tower's wall (its look at wave 12), the selected tab, the slot row's panel, the place and take-off buttons.</summary>
-    private const uint LevelInk = 0xFFF8E8, Sky = 0xBFE0F5, Wall = 0x9C8A6E, SelectedTab = 0xF2A541, StripDark = 0x4A4466, Place = 0x54A4F6, TakeOff = 0xB9B2C9, FreeGreen = 0x6CC04A;
+    private protected const uint LevelInk = 0xFFF8E8, Sky = 0xBFE0F5, Wall = 0x9C8A6E, SelectedTab = 0xF2A541, StripDark = 0x4A4466, Place = 0x54A4F6, TakeOff = 0xB9B2C9, FreeGreen = 0x6CC04A;
 
     /// <summary>The units tab, the crossbowman's cell (first in the list), its page's place button and the first free slot of the row.</summary>
-    private const string UnitsTab = "140,310", FirstCell = "200,470", PlaceButton = "105,432", FreeSlot = "197,227";
+    private protected const string UnitsTab = "140,310", FirstCell = "200,470", PlaceButton = "105,432", FreeSlot = "197,227";
 
     /// <summary>The unit-set pop-up's Continue button.</summary>
-    private const string SetContinue = "270,700";
+    private protected const string SetContinue = "270,700";
 
-    private static readonly string[] ToPlacing = [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(PlaceButton, 260)];
-
-    [Fact]
-    public void The_tower_panels_all_units_button_opens_the_screen_with_the_tower_filmed_into_its_preview()
-    {
-        var (png, log) = Shot(220, Click(AllUnits, 170));
-        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
-        Assert.True(Count(png, 20, 300, 90, 322, SelectedTab, 14) > 500, "the tower tab is not selected");
-        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) > 15000, "no preview picture");
-        Assert.True(Count(png, 40, 470, 130, 580, Wall, 8) > 2000, "the tower is not filmed into the preview");
-        Assert.True(Count(png, 95, 515, 130, 560, LevelInk, 24) > 10, "the placed units' level labels are not written over the tower");
-        // No battle was fought in this run: no statistics to open.
-        Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) < 200, "a statistics button stands before any battle");
-    }
+    private protected static readonly string[] ToPlacing = [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(PlaceButton, 260)];
 
     /// <summary>The statistics button's place above the panel's right end, its face, and the statistics' damage bars.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) StatsBox = (425, 235, 520, 268);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) StatsBox = (425, 235, 520, 268);
 
-    private const uint StatsGrey = 0xB9B2C9, DamageBar = 0xE5584F;
+    private protected const uint StatsGrey = 0xB9B2C9, DamageBar = 0xE5584F;
 
     /// <summary>
     /// A won wave-6 battle on a fresh folder, then the older screen opened from the main view: its picture at
     /// the frames of <see cref="AfterBattle"/> and the log. The frames count from the result screen's buttons coming up, however long
     /// the wave lasted (<see cref="AfterWin"/>).
     /// </summary>
-    private const string AfterWinFrame = "result-buttons+";
+    private protected const string AfterWinFrame = "result-buttons+";
 
     /// <summary>A click counted from the result screen's buttons coming up.</summary>
-    private static string[] AfterWin(string[] click) => [click[0], click[1].Replace(":", ":" + AfterWinFrame, StringComparison.Ordinal)];
+    private protected static string[] AfterWin(string[] click) => [click[0], click[1].Replace(":", ":" + AfterWinFrame, StringComparison.Ordinal)];
 
     /// <summary>
     /// The won wave-6 battle and the older screen after it, as above, with the pictures of the frames
     /// <paramref name="shots"/> (counted as <paramref name="frames"/> is) taken on the way: the pictures in the order
     /// given, the run's last frame after them.
     /// </summary>
-    private static (PngImage[] Pngs, string Log) AfterBattle(int frames, int[] shots, params string[] extra)
+    private protected static (PngImage[] Pngs, string Log) AfterBattle(int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-stats-");
         try
@@ -107,6 +96,36 @@ public sealed class OlderUpgradeGameWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The unit page's range button, and the range band over the strip's dark panel.</summary>
+    private protected const string RangeButton = "430,527";
+
+    private protected const uint Band = 0x5F9AB8;
+
+    /// <summary>
+    /// A drag of the crossbowman's card (first in the list) up onto the middle of the free unit slot in cell 12 of the
+    /// world's tower, over 30 frames, where the log of a run showing the same screen put the slot's box.
+    /// </summary>
+    private protected static string[] DragToSlot(string log)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, FreeTowerSlot);
+        return ["--drag", FormattableString.Invariant($"73,488:{x + (w / 2)},{y + (h / 2)}:240:30")];
+    }
+
+    private protected const string FreeTowerSlot = "slot-1-12";
+
+    /// <summary>The tower's wall seen through the panel while a card is dragged, a lit slot of the page's kind, a card's frame for a unit on the tower.</summary>
+    private protected const uint WallThroughPanel = 0xA49688, LitSlot = 0xFFD65A, OnTowerFrame = 0x58C26A, OffTowerFrame = 0xFF4B3E;
+
+    /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>
+    private protected const string Raise = "354,540", Close = "500,35";
+
+    /// <summary>The wall of the level-2 castle's lower floors.</summary>
+    private protected const uint RaisedWall = 0x7F8F86;
+}
+
+/// <summary>The battle's statistics over the panel, the screen closed after a raise, and a unit's range strip.</summary>
+public sealed class OlderUpgradeGameBattleWindowTests : OlderUpgradeGameWindowTests
+{
     [Fact]
     public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
     {
@@ -118,6 +137,42 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(log.IndexOf("\"screen\":\"BattleStats\"", StringComparison.Ordinal) > log.IndexOf("\"screen\":\"OlderUnitUpgrade\"", StringComparison.Ordinal),
             "the statistics did not open from the older screen");
         Assert.True(Count(stats, 207, 240, 360, 335, DamageBar, 14) > 3000, "the statistics' damage bars are not drawn");
+    }
+
+    [Fact]
+    public void Closing_the_screen_after_a_raise_on_its_tower_tab_gives_the_tower_back_to_the_world()
+    {
+        var (png, log) = Shot(400, [.. Click(AllUnits, 170), .. Click(Raise, 210), .. Click(Close, 300)]);
+        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
+        // The world's tower stands in its place again, in front of the tower panel it was opened from, raised to
+        // level 2 and so wearing that level's castle, the sandstone keep.
+        Assert.True(Count(png, 285, 460, 365, 590, RaisedWall, 8) > 3000, "the tower is not back in the world");
+        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) < 2000, "the preview is still up");
+    }
+
+    [Fact]
+    public void A_units_range_button_opens_the_strip_with_the_band_of_its_reach_from_the_tower()
+    {
+        var (png, _) = Shot(300, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(RangeButton, 260)]);
+        Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
+        Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
+    }
+}
+
+/// <summary>The all units button's screen, and a unit put on the tower by its place button or a dragged card.</summary>
+public sealed class OlderUpgradeGamePlacingWindowTests : OlderUpgradeGameWindowTests
+{
+    [Fact]
+    public void The_tower_panels_all_units_button_opens_the_screen_with_the_tower_filmed_into_its_preview()
+    {
+        var (png, log) = Shot(220, Click(AllUnits, 170));
+        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
+        Assert.True(Count(png, 20, 300, 90, 322, SelectedTab, 14) > 500, "the tower tab is not selected");
+        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) > 15000, "no preview picture");
+        Assert.True(Count(png, 40, 470, 130, 580, Wall, 8) > 2000, "the tower is not filmed into the preview");
+        Assert.True(Count(png, 95, 515, 130, 560, LevelInk, 24) > 10, "the placed units' level labels are not written over the tower");
+        // No battle was fought in this run: no statistics to open.
+        Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) < 200, "a statistics button stands before any battle");
     }
 
     [Fact]
@@ -134,34 +189,6 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) < 200, "the unit is not on the tower");
         Assert.True(Count(png, 25, 410, 185, 455, TakeOff, 8) > 3000, "no take-off button once the unit stands on the tower");
     }
-
-    /// <summary>The unit page's range button, and the range band over the strip's dark panel.</summary>
-    private const string RangeButton = "430,527";
-
-    private const uint Band = 0x5F9AB8;
-
-    [Fact]
-    public void A_units_range_button_opens_the_strip_with_the_band_of_its_reach_from_the_tower()
-    {
-        var (png, _) = Shot(300, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(RangeButton, 260)]);
-        Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
-        Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
-    }
-
-    /// <summary>
-    /// A drag of the crossbowman's card (first in the list) up onto the middle of the free unit slot in cell 12 of the
-    /// world's tower, over 30 frames, where the log of a run showing the same screen put the slot's box.
-    /// </summary>
-    private static string[] DragToSlot(string log)
-    {
-        var (x, y, w, h) = WorldBoxes.Of(log, FreeTowerSlot);
-        return ["--drag", FormattableString.Invariant($"73,488:{x + (w / 2)},{y + (h / 2)}:240:30")];
-    }
-
-    private const string FreeTowerSlot = "slot-1-12";
-
-    /// <summary>The tower's wall seen through the panel while a card is dragged, a lit slot of the page's kind, a card's frame for a unit on the tower.</summary>
-    private const uint WallThroughPanel = 0xA49688, LitSlot = 0xFFD65A, OnTowerFrame = 0x58C26A, OffTowerFrame = 0xFF4B3E;
 
     [Fact]
     public void A_card_dragged_from_the_units_list_onto_a_free_slot_of_the_world_s_tower_puts_the_unit_there()
@@ -184,22 +211,5 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(after, 285, 440, 370, 590, WallThroughPanel, 8) < 300, "the panel stays see-through after the drop");
         Assert.True(Count(after, 34, 455, 112, 540, OnTowerFrame, 12) > 800, "the dropped unit is not on the tower");
         Assert.True(Count(after, 34, 455, 112, 540, OffTowerFrame, 12) < 200, "the dropped unit's card still reads off the tower");
-    }
-
-    /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>
-    private const string Raise = "354,540", Close = "500,35";
-
-    /// <summary>The wall of the level-2 castle's lower floors.</summary>
-    private const uint RaisedWall = 0x7F8F86;
-
-    [Fact]
-    public void Closing_the_screen_after_a_raise_on_its_tower_tab_gives_the_tower_back_to_the_world()
-    {
-        var (png, log) = Shot(400, [.. Click(AllUnits, 170), .. Click(Raise, 210), .. Click(Close, 300)]);
-        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
-        // The world's tower stands in its place again, in front of the tower panel it was opened from, raised to
-        // level 2 and so wearing that level's castle, the sandstone keep.
-        Assert.True(Count(png, 285, 460, 365, 590, RaisedWall, 8) > 3000, "the tower is not back in the world");
-        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) < 2000, "the preview is still up");
     }
 }

@@ -9,32 +9,34 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// wave, in the neutral colour with its label from that wave on; and after a won wave battle whose result is taken by a
 /// press, the quest plane under the button tells the quest's progress for a few seconds. The quests screen's quest book
 /// pays a core quest, resets its daily pack, and a quest's go-to leads to where the quest is advanced.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class QuestsButtonWindowTests
+public abstract class QuestsButtonWindowTests
 {
-    private const uint Neutral = 0xB9B2C9;
-    private const uint Stone = 0x8E8A9E;
+    private protected const uint Neutral = 0xB9B2C9;
+    private protected const uint Stone = 0x8E8A9E;
 
     /// <summary>The result screen's take button (as the result screen's own tests press it).</summary>
-    private const string TakeButton = "270,720";
+    private protected const string TakeButton = "270,720";
 
     /// <summary>The quests screen's quest book button, right of its title.</summary>
-    private const string QuestBook = "462,94";
+    private protected const string QuestBook = "462,94";
 
     /// <summary>On the core quests page: the daily and event tabs and the take of the first quest of a block.</summary>
-    private const string DailyTab = "332,181";
-    private const string EventTab = "207,181";
-    private const string QuestTake = "444,391";
-    private const string QuestGoTo = "488,391";
-    private const string ResetButton = "466,236";
-    private const string ResetBuy = "270,600";
-    private const uint TabBlue = 0x4F9BE8;
-    private const uint Selected = 0xF2A541;
-    private const uint SelectedHovered = 0xFFAF45;
-    private const uint TakeGreen = 0x6CC04A;
-    private const uint Backdrop = 0x3A3552;
+    private protected const string DailyTab = "332,181";
+    private protected const string EventTab = "207,181";
+    private protected const string QuestTake = "444,391";
+    private protected const string QuestGoTo = "488,391";
+    private protected const string ResetButton = "466,236";
+    private protected const string ResetBuy = "270,600";
+    private protected const uint TabBlue = 0x4F9BE8;
+    private protected const uint Selected = 0xF2A541;
+    private protected const uint SelectedHovered = 0xFFAF45;
+    private protected const uint TakeGreen = 0x6CC04A;
+    private protected const uint Backdrop = 0x3A3552;
 
-    private static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
+    private protected static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-quests-{name}-");
         try
@@ -51,11 +53,11 @@ public sealed class QuestsButtonWindowTests
     }
 
     /// <summary>Two strong units on the tower win the seeded wave.</summary>
-    private static void Seed(string dir, string display, int wave) =>
+    private protected static void Seed(string dir, string display, int wave) =>
         SavedProgress.Write(dir, display, wave, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
 
     /// <summary>One run of the game on <paramref name="dir"/>, which it keeps: its last frame and its log.</summary>
-    private static (PngImage Png, string Log) Play(string dir, string display, string name, params string[] extra)
+    private protected static (PngImage Png, string Log) Play(string dir, string display, string name, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot-" + name + ".png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert", "--screenshot", shot,
@@ -69,7 +71,11 @@ public sealed class QuestsButtonWindowTests
 
         return (PngImage.Load(shot), r.Output + r.Error);
     }
+}
 
+/// <summary>The locked button below the quests' wave, the screen it opens, and the progress plane after a won wave.</summary>
+public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
+{
     [Fact]
     public void BelowTheQuestsWaveTheButtonIsLockedAndFromItItOpensTheQuests()
     {
@@ -115,7 +121,11 @@ public sealed class QuestsButtonWindowTests
         // It stands clear of the right column's tiles.
         Assert.True(Count(shot, x1 - 4, y0, x1 + 20, y1, 0x4A4466, 10) < 50, "the quest plane runs over the right column");
     }
+}
 
+/// <summary>The quest book's block tabs and wave quest across a restart, and its daily pack's reset.</summary>
+public sealed class QuestsBookWindowTests : QuestsButtonWindowTests
+{
     [Fact]
     public void AfterAWonWaveTheQuestBookOfTheQuestsScreenShowsTheBlockTabsAndPaysTheWaveQuestOnceAcrossARestart()
     {

@@ -11,18 +11,21 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// module is put on it and levelled up: in the old group after the second battle, in the new one before it. Each press
 /// must land on a target the window draws (the road says what it pressed and where), never on an empty spot; in the new
 /// group the game is played again up to the slot's lesson and up to the put-on lesson, and each picture must show the
-/// pointer's arrow at the press and the target under it (the slot's marker, the module's place button).
+/// pointer's arrow at the press and the target under it (the slot's marker, the module's place button), pictured on the
+/// way of that same game. Each group's game stands in a class of its own below, so that the two run side by side; this
+/// class holds their road and checks.
 /// </summary>
-public sealed class TutorialModuleLessonsWindowTests
+public abstract class TutorialModuleLessonsWindowTests
 {
     // The management screen's pointer at the top module slot, then the upgrade screen's put-on and level-up lessons.
     private static readonly string[] ModuleLessons =
         ["Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2", "Tutorial/SETUP_MODULE_FIRST_TIME", "Tutorial/UPGRADE_MODULE_FIRST_TIME"];
 
-    [Theory]
-    [InlineData("new", true)]
-    [InlineData("old", false)]
-    public void The_module_lessons_point_at_the_top_slot_and_the_tutorial_module_and_come_where_the_group_puts_them(string group, bool beforeSecondBattle)
+    // The moments pictured in the new group's game: a moment after the lesson at the slot came up, and after the one to
+    // put the module on.
+    private static readonly string[] Pictured = ["floors-lesson-TopModuleAb", "unit-lesson-SetupModule"];
+
+    private protected static void ModuleLessonsComeWhereTheGroupPutsThem(string group, bool beforeSecondBattle)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-modules-");
         try
@@ -31,7 +34,9 @@ public sealed class TutorialModuleLessonsWindowTests
             var data = Path.Combine(dir.FullName, "data");
             Directory.CreateDirectory(data);
             ExperimentGroups.Pin(data, [("tutorial", group)]);
-            string[] args = ["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1"];
+            string[] pictured = group == "new" ? Pictured : [];
+            string[] args = ["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1",
+                .. pictured.SelectMany(m => new[] { "--shot", Path.Combine(dir.FullName, m + ".png") + ":" + m + "+8" })];
             var r = GameProcess.Run(args, x.Display, timeoutSeconds: 600, noTutorial: false, verbose: false);
             var output = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
@@ -63,17 +68,12 @@ public sealed class TutorialModuleLessonsWindowTests
                 return;
             }
 
-            // The same game (same seed, same presses) again, pictured a moment after the lesson at the slot came up, and after
-            // the one to put the module on: the white arrow next to the press, the slot's green marker or the blue button under it.
-            foreach (var (marker, press, target) in new[] { ("floors-lesson-TopModuleAb", presses[0], SlotMarker), ("unit-lesson-SetupModule", presses[1], PlaceButton) })
+            // The game pictured a moment after the lesson at the slot came up, and after the one to put the module on: the
+            // white arrow next to the press, the slot's green marker or the blue button under it.
+            foreach (var (marker, press, target) in new[] { (Pictured[0], presses[0], SlotMarker), (Pictured[1], presses[1], PlaceButton) })
             {
-                var again = Path.Combine(dir.FullName, marker);
-                Directory.CreateDirectory(again);
-                ExperimentGroups.Pin(again, [("tutorial", group)]);
                 var shot = Path.Combine(dir.FullName, marker + ".png");
-                var run = GameProcess.Run(["--tutorial-road", "--data-dir", again, "--seed", "1", "--frame-time", "0.1", "--frames", marker + "+8", "--screenshot", shot],
-                    x.Display, timeoutSeconds: 300, noTutorial: false, verbose: false);
-                Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {Tail(run.Output + run.Error)}");
+                Assert.True(File.Exists(shot), $"the game was not pictured at {marker}+8:\n{Tail(output)}");
                 var png = PngImage.Load(shot);
                 Assert.True(Count(png, press.X - 70, press.Y - 70, press.X + 70, press.Y + 70, 0xFFFFFF, 4) > 150, $"no pointer drawn at {press} at {marker}");
                 Assert.True(Count(png, press.X - 15, press.Y - 10, press.X + 15, press.Y + 10, target, 12) > 200, $"the lesson's target is not drawn at {press} at {marker}");
@@ -89,4 +89,20 @@ public sealed class TutorialModuleLessonsWindowTests
     private const uint SlotMarker = 0x365034, PlaceButton = 0x2C4468;
 
     private static string Tail(string output) => output.Length > 6000 ? output[^6000..] : output;
+}
+
+/// <summary>The module lessons of the new group's tutorial, before the second battle, pictured on their way.</summary>
+public sealed class TutorialModuleLessonsNewGroupWindowTests : TutorialModuleLessonsWindowTests
+{
+    [Fact]
+    public void The_module_lessons_point_at_the_top_slot_and_the_tutorial_module_before_the_second_battle() =>
+        ModuleLessonsComeWhereTheGroupPutsThem("new", beforeSecondBattle: true);
+}
+
+/// <summary>The module lessons of the old group's tutorial, after the second battle.</summary>
+public sealed class TutorialModuleLessonsOldGroupWindowTests : TutorialModuleLessonsWindowTests
+{
+    [Fact]
+    public void The_module_lessons_point_at_the_top_slot_and_the_tutorial_module_after_the_second_battle() =>
+        ModuleLessonsComeWhereTheGroupPutsThem("old", beforeSecondBattle: false);
 }

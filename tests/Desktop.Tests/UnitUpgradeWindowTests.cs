@@ -8,28 +8,30 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// above them (its tap area about 74-94 by 472-502 of the 540 by 960 window): a tap on the slot opens the screen on the
 /// units page as the camera comes close to the slot, whose frame then stands at about 140-180 by 270-330; the list's
 /// cells lie below (the third, the crossbowman for sale, with its price button at about 432, 911).
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class UnitUpgradeWindowTests
+public abstract class UnitUpgradeWindowTests
 {
     /// <summary>The free unit slot above the archer and the fire mage, pressed by name where the world puts it.</summary>
-    private const string SlotTap = "@slot-1-12";
-    private const int TapFrame = 30;
+    private protected const string SlotTap = "@slot-1-12";
+    private protected const int TapFrame = 30;
 
     /// <summary>The tower's stone wall, the selected free slot's orange frame and its plus, the crossbowman's steel and the gold of a level text.</summary>
-    private const uint Wall = 0x9C8A6E, SelectedFrame = 0xF2A541, Plus = 0xFFF8E8, Crossbowman = 0x667C91, LevelGold = 0xF1BD40;
+    private protected const uint Wall = 0x9C8A6E, SelectedFrame = 0xF2A541, Plus = 0xFFF8E8, Crossbowman = 0x667C91, LevelGold = 0xF1BD40;
 
     /// <summary>The tapped slot's box where the camera brought it, by the run's log.</summary>
-    private static (int X0, int Y0, int X1, int Y1) Slot(string log)
+    private protected static (int X0, int Y0, int X1, int Y1) Slot(string log)
     {
         var (x, y, w, h) = WorldBoxes.Of(log, "slot-1-12");
         return (Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h));
     }
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
+    private protected static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
 
-    private static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
+    private protected static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
 
-    private static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
+    private protected static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
     {
         var (pngs, log) = ShotsWith(wave, towerLevel, name, [], frames, extra);
         return (pngs[0], log);
@@ -39,7 +41,7 @@ public sealed class UnitUpgradeWindowTests
     /// A run as <see cref="ShotWith"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
     /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
     /// </summary>
-    private static (PngImage[] Pngs, string Log) ShotsWith(int wave, int towerLevel, string name, int[] shots, int frames, params string[] extra)
+    private protected static (PngImage[] Pngs, string Log) ShotsWith(int wave, int towerLevel, string name, int[] shots, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
@@ -58,6 +60,58 @@ public sealed class UnitUpgradeWindowTests
         finally { dir.Delete(true); }
     }
 
+    // From wave 10 on the filter bar stands over the list: the class tabs (all at about 20-90, the magicians at 190-265,
+    // by 665-685), the sort items (the name item at about 290-370 and its order button at 380-415, by 712-732); the
+    // list's first two cells then hold their figures at about 40-110 by 770-835 and 870-935. A pressed button under the
+    // pointer stays a little lighter, hence the wider tolerance of the accent.
+    private protected const uint Accent = 0xF2A541, ArcherBlue = 0x4F9BE8, FireMageRed = 0xA03E37;
+
+    private protected static int First(PngImage png, uint rgb) => Count(png, 40, 770, 110, 835, rgb, 16);
+
+    private protected static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
+
+    /// <summary>
+    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name) and
+    /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
+    /// which opens this screen.
+    /// </summary>
+    private protected static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
+        FirstRunWindowTests.Run(name, frames, true,
+            [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
+
+    /// <summary>
+    /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
+    /// than in <paramref name="before"/>: a band drawn across the world, not a cloud that drifted.
+    /// </summary>
+    private protected static int BluerRows(PngImage png, PngImage before)
+    {
+        var rows = 0;
+        for (var y = 70; y < 610; y++)
+        {
+            var n = 0;
+            for (var x = 0; x < 540; x++)
+            {
+                var (r, _, b, _) = png[x, y];
+                var (r0, _, b0, _) = before[x, y];
+                if ((b - r) - (b0 - r0) > 40)
+                {
+                    n++;
+                }
+            }
+
+            if (n >= 200)
+            {
+                rows++;
+            }
+        }
+
+        return rows;
+    }
+}
+
+/// <summary>The tap that opens the screen, and a new player's lessons on it.</summary>
+public sealed class UnitUpgradeOpeningWindowTests : UnitUpgradeWindowTests
+{
     [Fact]
     public void A_tap_on_a_free_unit_slot_opens_the_screen_on_the_units_page_with_the_camera_close_to_the_slot()
     {
@@ -82,38 +136,31 @@ public sealed class UnitUpgradeWindowTests
     }
 
     [Fact]
-    public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
+    public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
     {
-        // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
-        var (bought, boughtLog) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
-        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it. The
-        // card is dragged to the middle of the slot where the same presses brought it in the first run.
-        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(boughtLog);
-        var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
-        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", $"75,710:{onSlot}:120:30",
-            "--click", "270,697:190");
-        Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
+        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
+        // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
+        // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
+        var (lesson, log) = FirstLesson("first-lesson", 1450);
+        Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
+        Assert.Contains("lesson UpgradeUnit points at", log);
+        Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
+        var lit = Count(lesson, 360, 675, 500, 745, 0x365034, 10);
+        Assert.True(lit > 2000, $"the archer's level-up button is not lit in the lesson's window: {lit}");
+        Assert.True(Count(lesson, 360, 775, 500, 845, 0x365034, 10) < 100, "the fire mage's button is lit as well");
 
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the drag");
-        Assert.True(Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, "the slot still shows the plus of a free slot");
-        var figure = Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
-        Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot: {figure}");
-
-        // His cell, first in the list, names his level in gold.
-        Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+        // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
+        // at the top bar's back button (its arrow at about 405-465 by 12-62).
+        var (leave, leaveLog) = FirstLesson("leave-lesson", 1600, "--click", "432,708:1420");
+        Assert.Contains("lesson Exit points at", leaveLog);
+        Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
+        Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
     }
+}
 
-    // From wave 10 on the filter bar stands over the list: the class tabs (all at about 20-90, the magicians at 190-265,
-    // by 665-685), the sort items (the name item at about 290-370 and its order button at 380-415, by 712-732); the
-    // list's first two cells then hold their figures at about 40-110 by 770-835 and 870-935. A pressed button under the
-    // pointer stays a little lighter, hence the wider tolerance of the accent.
-    private const uint Accent = 0xF2A541, ArcherBlue = 0x4F9BE8, FireMageRed = 0xA03E37;
-
-    private static int First(PngImage png, uint rgb) => Count(png, 40, 770, 110, 835, rgb, 16);
-
-    private static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
-
+/// <summary>The units list's filter bar, a unit page's stat rows and its attack range over the world.</summary>
+public sealed class UnitUpgradeListWindowTests : UnitUpgradeWindowTests
+{
     [Fact]
     public void From_the_filter_wave_on_the_class_tabs_and_sort_items_stand_over_the_list_and_their_presses_change_its_order_and_class()
     {
@@ -141,35 +188,66 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Second(byName, ArcherBlue) > 40, "the name order from Z to A does not put the archer second");
     }
 
-    /// <summary>
-    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name) and
-    /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
-    /// which opens this screen.
-    /// </summary>
-    private static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
-        FirstRunWindowTests.Run(name, frames, true,
-            [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
+    [Fact]
+    public void The_stat_rows_of_a_units_page_each_stand_behind_their_icon()
+    {
+        // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
+        // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
+        // the gold bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
+        const uint Red = 0xE5584F, Gold = 0xFFC83D, Ink = 0x2B2838;
+        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
+        Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
+        Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
+    }
 
     [Fact]
-    public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
+    public void The_range_button_of_a_units_page_draws_his_attack_range_over_the_world_and_a_back_press_takes_it_away()
     {
-        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
-        // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
-        // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
-        var (lesson, log) = FirstLesson("first-lesson", 1450);
-        Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
-        Assert.Contains("lesson UpgradeUnit points at", log);
-        Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
-        var lit = Count(lesson, 360, 675, 500, 745, 0x365034, 10);
-        Assert.True(lit > 2000, $"the archer's level-up button is not lit in the lesson's window: {lit}");
-        Assert.True(Count(lesson, 360, 775, 500, 845, 0x365034, 10) < 100, "the fire mage's button is lit as well");
+        // The archer's page (as the summoners' test opens it) with the range button at the top right of his details' card
+        // (about 440-505 by 838-858). Its press draws the band from the tower's edge
+        // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
+        string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
+        const string RangeButton = "471,848:100";
+        var (page, _) = ShotAt(10, "range-page", 140, archer);
+        var (range, rangeLog) = ShotAt(10, "range-band", 140, [.. archer, "--click", RangeButton]);
+        Assert.Contains("the attack range of unit", rangeLog);
+        var band = BluerRows(range, page);
+        Assert.True(band >= 15, $"the attack range's band is not drawn over the world: {band} rows");
 
-        // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
-        // at the top bar's back button (its arrow at about 405-465 by 12-62).
-        var (leave, leaveLog) = FirstLesson("leave-lesson", 1600, "--click", "432,708:1420");
-        Assert.Contains("lesson Exit points at", leaveLog);
-        Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
-        Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
+        var (back, backLog) = ShotAt(10, "range-back", 190, [.. archer, "--click", RangeButton, "--press-back", "140"]);
+        Assert.Contains("the attack range closed", backLog);
+        var left = BluerRows(back, page);
+        Assert.True(left <= 2, $"the band stays after the back press: {left} rows");
+        Assert.True(Count(back, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
+    }
+}
+
+/// <summary>A bought unit put on the slot, the module page's rows, and the unit pages' selectors.</summary>
+public sealed class UnitUpgradePagesWindowTests : UnitUpgradeWindowTests
+{
+    [Fact]
+    public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
+    {
+        // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
+        var (bought, boughtLog) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
+        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it. The
+        // card is dragged to the middle of the slot where the same presses brought it in the first run.
+        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(boughtLog);
+        var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
+        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", $"75,710:{onSlot}:120:30",
+            "--click", "270,697:190");
+        Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
+
+        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
+        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the drag");
+        Assert.True(Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, "the slot still shows the plus of a free slot");
+        var figure = Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
+        Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot: {figure}");
+
+        // His cell, first in the list, names his level in gold.
+        Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
     }
 
     [Fact]
@@ -220,20 +298,6 @@ public sealed class UnitUpgradeWindowTests
     }
 
     [Fact]
-    public void The_stat_rows_of_a_units_page_each_stand_behind_their_icon()
-    {
-        // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
-        // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
-        // the gold bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
-        const uint Red = 0xE5584F, Gold = 0xFFC83D, Ink = 0x2B2838;
-        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
-        Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
-        Assert.True(Count(rows, 36, 815, 66, 935, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
-        Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
-        Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
-    }
-
-    [Fact]
     public void The_marksmans_page_shows_the_selector_whose_second_side_brings_his_second_form_the_militia_captain()
     {
         // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925) and
@@ -251,55 +315,5 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(second, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
         Assert.True(Count(second, 50, 835, 170, 930, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
         Assert.True(Count(second, 50, 835, 170, 930, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
-    }
-
-    /// <summary>
-    /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
-    /// than in <paramref name="before"/>: a band drawn across the world, not a cloud that drifted.
-    /// </summary>
-    private static int BluerRows(PngImage png, PngImage before)
-    {
-        var rows = 0;
-        for (var y = 70; y < 610; y++)
-        {
-            var n = 0;
-            for (var x = 0; x < 540; x++)
-            {
-                var (r, _, b, _) = png[x, y];
-                var (r0, _, b0, _) = before[x, y];
-                if ((b - r) - (b0 - r0) > 40)
-                {
-                    n++;
-                }
-            }
-
-            if (n >= 200)
-            {
-                rows++;
-            }
-        }
-
-        return rows;
-    }
-
-    [Fact]
-    public void The_range_button_of_a_units_page_draws_his_attack_range_over_the_world_and_a_back_press_takes_it_away()
-    {
-        // The archer's page (as the summoners' test opens it) with the range button at the top right of his details' card
-        // (about 440-505 by 838-858). Its press draws the band from the tower's edge
-        // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
-        string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
-        const string RangeButton = "471,848:100";
-        var (page, _) = ShotAt(10, "range-page", 140, archer);
-        var (range, rangeLog) = ShotAt(10, "range-band", 140, [.. archer, "--click", RangeButton]);
-        Assert.Contains("the attack range of unit", rangeLog);
-        var band = BluerRows(range, page);
-        Assert.True(band >= 15, $"the attack range's band is not drawn over the world: {band} rows");
-
-        var (back, backLog) = ShotAt(10, "range-back", 190, [.. archer, "--click", RangeButton, "--press-back", "140"]);
-        Assert.Contains("the attack range closed", backLog);
-        var left = BluerRows(back, page);
-        Assert.True(left <= 2, $"the band stays after the back press: {left} rows");
-        Assert.True(Count(back, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
     }
 }

@@ -4,8 +4,12 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>The world views in the window: status effects on the road's enemies, dragging the tower view, slot taps, aiming.</summary>
-public sealed class WorldViewWindowTests
+/// <summary>
+/// The world views in the window: status effects on the road's enemies, dragging the tower view, slot taps, aiming.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
+/// </summary>
+public abstract class WorldViewWindowTests
 {
     /// <summary>Runs the world scene (a new player's first game) for <paramref name="frames"/> frames with <paramref name="extra"/> options.</summary>
     internal static PngImage World(int frames, string name, params string[] extra) => WorldRun(frames, name, 0, extra).Shot;
@@ -35,6 +39,28 @@ public sealed class WorldViewWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>As <see cref="WorldRun"/> at wave 9 with a tower of level 8 and a watchtower (an additional tower, cast by the player) in its slot.</summary>
+    private protected static (PngImage Shot, string Output) WatchtowerRun(int frames, string name, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The tower view dragged down and up.</summary>
+public sealed class WorldViewTowerDragWindowTests : WorldViewWindowTests
+{
     [Fact]
     public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
     {
@@ -74,7 +100,11 @@ public sealed class WorldViewWindowTests
         var city = Count(still, cx, cy, cx + cw, cy + ch, blue, 12);
         Assert.True(city > cw * ch / 5, $"no city button at wave 50: {city}");
     }
+}
 
+/// <summary>Slot taps, an aimed skill, the enemies' status effects and the range circles.</summary>
+public sealed class WorldViewTapsWindowTests : WorldViewWindowTests
+{
     [Fact]
     public void TappingAPlayersSlotAsksForTheUnitUpgradeScreenOnItsPage()
     {
@@ -125,24 +155,6 @@ public sealed class WorldViewWindowTests
         Assert.InRange(at, expected - 0.1f, expected + 0.1f);
         Assert.Matches(@"unit 50 casts \w+ at x " + System.Text.RegularExpressions.Regex.Escape(m.Groups[1].Value) + @"\b", output);
         Assert.True(Count(aimed, 110, roadY - 230, 540, roadY + 20, marker, 10) < 20, "the aim marker is still shown after the aim");
-    }
-
-    /// <summary>As <see cref="WorldRun"/> at wave 9 with a tower of level 8 and a watchtower (an additional tower, cast by the player) in its slot.</summary>
-    private static (PngImage Shot, string Output) WatchtowerRun(int frames, string name, params string[] extra)
-    {
-        var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output);
-        }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
