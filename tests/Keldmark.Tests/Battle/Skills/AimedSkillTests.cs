@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Battle.Skills.Aimed;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

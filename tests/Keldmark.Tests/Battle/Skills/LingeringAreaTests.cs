@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Battle.Skills.Lingering;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Components;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

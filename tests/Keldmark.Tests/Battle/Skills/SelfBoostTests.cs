@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Battle.Skills.Self;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

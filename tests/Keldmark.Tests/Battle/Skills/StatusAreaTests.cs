@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle.Skills.Clouds;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
