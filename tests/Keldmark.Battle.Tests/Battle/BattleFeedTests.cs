@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle;
@@ -54,14 +53,14 @@ public sealed class BattleFeedTests
     }
 
     [Theory]
-    [InlineData(GameState.State.Battle, true)]
-    [InlineData(GameState.State.Idle, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
     public void A_step_the_battle_takes_opens_its_feed_with_the_step_and_an_idle_game_tells_of_none(
-        GameState.State state, bool stepped)
+        bool inBattle, bool stepped)
     {
-        var t = new BattleTestWorld(state: state);
+        var t = new BattleTestWorld(inBattle: inBattle);
         t.Manager.Tick(1 / 60f);
         var opening = t.World.Feed.Count > 0 ? t.World.Feed.Events[0] : default(BattleEvent?);
-        Assert.Equal(stepped ? new BattleEvent(BattleEventKind.Stepped, t.World.GameState!.eId) : null, opening);
+        Assert.Equal(stepped ? new BattleEvent(BattleEventKind.Stepped, t.World.Ground!.eId) : null, opening);
     }
 }

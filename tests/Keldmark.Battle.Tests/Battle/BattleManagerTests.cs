@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Auto;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle;
@@ -71,7 +70,7 @@ public class BattleManagerTests
     [Fact]
     public void In_the_idle_state_only_the_late_group_runs_and_the_one_frame_clean_up_still_happens()
     {
-        var t = new BattleTestWorld(state: GameState.State.Idle);
+        var t = new BattleTestWorld(inBattle: false);
         var listener = new RecordingListener();
         t.Manager.RunListener = listener;
         var entity = t.World.NewEntity();

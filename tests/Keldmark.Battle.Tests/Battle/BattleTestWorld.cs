@@ -3,30 +3,21 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
-/// <summary>A world with a game state and a battle manager, stepped as the game controller steps it (without the meta groups).</summary>
+/// <summary>A world on a ground with a battle manager, stepped as the game controller steps it (without the meta groups).</summary>
 public sealed class BattleTestWorld
 {
-    private static readonly Lazy<GameConfiguration> Configuration = new(() => TestTexts.LoadNow());
-
-    public BattleTestWorld(BattleSystemRegistry? registry = null, GameState.State state = GameState.State.Battle)
+    public BattleTestWorld(BattleSystemRegistry? registry = null, bool inBattle = true)
     {
-        World = new GameWorld();
-        var entity = World.NewEntity();
-        var gameState = World.AddComponent<GameState>(entity);
-        gameState.eId = entity;
-        gameState.CurrentState = state;
-        World.GameState = gameState;
-        Manager = new BattleManager(World, Configuration.Value, null, registry);
+        World = new GroundedWorld();
+        World.Grounded(inBattle);
+        Manager = new BattleManager(World, TestBattleConfiguration.Default, null, registry);
         Timers = World.GetFilter<EcsFilter<TimerComponent>>();
     }
 
-    public GameWorld World { get; }
+    public GroundedWorld World { get; }
 
     public BattleManager Manager { get; }
 

@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 using SlotKind = Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type;
 
@@ -14,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 
 public class UnitKindTests
 {
-    private static readonly Dictionary<string, Action<GameWorld, int>> Markers = new()
+    private static readonly Dictionary<string, Action<BattleWorld, int>> Markers = new()
     {
         ["Tower"] = (w, e) => w.AddComponent<TowerComponent>(e),
         ["Flying"] = (w, e) => w.AddComponent<FlyingType>(e),
@@ -31,9 +29,9 @@ public class UnitKindTests
         ["Marker"] = (w, e) => w.AddComponent<Moving>(e),
     };
 
-    private static (GameWorld, int) Entity(string markers)
+    private static (BattleWorld, int) Entity(string markers)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var entity = world.NewEntity();
         Markers["Marker"](world, entity);
         foreach (var name in markers.Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -104,7 +102,7 @@ public class UnitKindTests
     [Fact]
     public void A_unit_id_kind_and_slot_come_from_its_level_one_blueprint_with_the_clone_walk()
     {
-        var catalogue = BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder());
+        var catalogue = BlueprintCatalogue.LoadFile(SampleContent.Folder());
         Assert.Equal(Kind.All | Kind.Walking | Kind.ArcherClass | Kind.Physical | Kind.Defender, TypesOfUnits.GetTypeEntity(catalogue, 1));
         Assert.Equal(Kind.All | Kind.Walking | Kind.MagicianClass | Kind.Magican | Kind.Defender, TypesOfUnits.GetTypeEntity(catalogue, 2));
         Assert.Equal(SlotKind.Unit, TypesOfSlots.GetTypeByConfigComponents(catalogue, 2));
@@ -116,7 +114,7 @@ public class UnitKindTests
     public void A_query_about_a_missing_unit_is_reported_and_answered_false()
     {
         using var logs = new LogCapture();
-        var catalogue = BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder());
+        var catalogue = BlueprintCatalogue.LoadFile(SampleContent.Folder());
         Assert.False(catalogue.DoesThisUnitHaveComponent<Boss>(404, 2));
         Assert.Null(catalogue.GetObjectComponent<Boss>(404, 2));
         Assert.Contains(logs.Messages, m => m.Contains("Unit not found! ID: 404 Level: 2 Component: " + typeof(Boss).FullName, StringComparison.Ordinal)
@@ -130,7 +128,7 @@ public class UnitKindQueryTests
     [Fact]
     public void Entities_are_found_once_per_matching_kind_skipping_missiles_and_entities_without_a_kind()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         int Unit(Kind kind, bool missile = false)
         {
             var e = world.NewEntity();

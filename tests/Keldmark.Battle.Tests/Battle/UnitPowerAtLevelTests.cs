@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Battle.Skills;
 
 namespace Halvorn.Keldmark.Tests.Battle;
@@ -38,7 +38,7 @@ public sealed class UnitPowerAtLevelTests : IDisposable
         tower.RaiseToLevel(level);
         Assert.Equal((expected, expected), (tower.originPower, tower.currentPower));
 
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var summon = world.NewEntity();
         var attack = world.AddComponent<AttackParameters>(summon);
         attack.originPower = basePower;

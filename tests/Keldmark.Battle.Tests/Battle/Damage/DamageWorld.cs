@@ -8,28 +8,20 @@ using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
-/// <summary>A small battle world: a game state with two armies and one floor, a battle state, and unit builders.</summary>
+/// <summary>A small battle world: a ground with two armies and one floor, a battle state, and unit builders.</summary>
 public sealed class DamageWorld
 {
-    private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow());
-
     public DamageWorld(TypeOfBattle type = TypeOfBattle.Wave)
     {
-        World = new GameWorld();
-        var gameEntity = World.NewEntity();
-        State = World.AddComponent<GameState>(gameEntity);
-        State.eId = gameEntity;
-        State.CurrentState = GameState.State.Battle;
-        World.GameState = State;
+        World = new GroundedWorld();
+        State = World.Grounded();
+        Progress = World.TestProgress!;
         State.MyArmy = new Army(false);
         State.EnemyArmy = new Army(true);
         var floorEntity = World.NewEntity();
@@ -47,11 +39,13 @@ public sealed class DamageWorld
         World.BattleState = Battle;
     }
 
-    public static GameConfiguration Configuration => Config.Value;
+    public static TestBattleConfiguration Configuration => TestBattleConfiguration.Default;
 
-    public GameWorld World { get; }
+    public GroundedWorld World { get; }
 
-    public GameState State { get; }
+    public TestGround State { get; }
+
+    public TestProgress Progress { get; }
 
     public BattleState Battle { get; }
 

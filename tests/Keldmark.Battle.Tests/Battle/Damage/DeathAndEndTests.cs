@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
@@ -34,7 +33,7 @@ public class DeathAndEndTests
         var t = new DamageWorld();
         var unit = t.Unit(t.Enemy);
         t.World.GetComponent<Health>(unit)!.currentHealth = 0;
-        t.State.CurrentState = GameState.State.Idle;
+        t.State.InBattle = false;
         t.Run(new HpCheckSystem(t.World));
         Assert.False(t.World.HasComponent<Dead>(unit));
     }
@@ -80,8 +79,8 @@ public class DeathAndEndTests
         t.Battle.countCrystalsForDead = countCrystals;
         t.Battle.countExperienceForDead = true;
         t.Battle.goldForDeadFactor = 2;
-        t.State.goldForKillFactor = 1.2f;
-        t.State.experienceFactor = 1.5f;
+        t.Progress.GoldForKillFactor = 1.2f;
+        t.Progress.ExperienceFactor = 1.5f;
         var unit = t.Unit(t.Enemy, health: 33);
         var gold = t.World.AddComponent<GoldForDeath>(unit);
         gold.amount = 10;

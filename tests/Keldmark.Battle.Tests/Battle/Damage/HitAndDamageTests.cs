@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
@@ -301,7 +300,7 @@ public class HitAndDamageTests
         Assert.False(t.World.HasComponent<ScrollCamera>(t.Floor.eId));
 
         var off = new DamageWorld();
-        off.State.autoScrollToFloor = false;
+        off.State.AutoScrollToFloor = false;
         off.Attacker(off.Mine, 1, 1, off.Unit(off.Enemy));
         off.RunDamagePath(roll: _ => false);
         Assert.False(off.World.HasComponent<ScrollCamera>(off.Floor.eId));

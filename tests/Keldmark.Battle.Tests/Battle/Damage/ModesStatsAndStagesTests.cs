@@ -10,8 +10,6 @@ using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 

@@ -11,8 +11,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;

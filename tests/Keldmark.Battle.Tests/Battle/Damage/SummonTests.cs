@@ -11,8 +11,6 @@ using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Position = Halvorn.GameCore.Core.Types.Position;
 

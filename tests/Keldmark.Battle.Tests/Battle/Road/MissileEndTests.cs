@@ -1,9 +1,8 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -17,7 +16,7 @@ public class MissileEndTests
     [InlineData(true, true, true)]
     public void A_landed_piercing_missile_ends_or_turns_back_once_remembering_only_its_last_victim(bool returnable, bool flyingBack, bool ends)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
         position.value = new Float2(9, 2);
@@ -51,7 +50,7 @@ public class MissileEndTests
     [Fact]
     public void A_new_fire_puddle_moves_next_to_the_puddle_it_would_overlap_and_stays_when_no_place_is_free()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var system = new DarkFirePuddleMissileSpreadSystem(world);
         var army = new Army(false) { Tower = new TowerComponent { cPosition = new Position { value = new Float2(0, 0), rightOffset = 1 } } };
         var puddle = world.NewEntity();

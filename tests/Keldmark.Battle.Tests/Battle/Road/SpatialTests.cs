@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
@@ -46,7 +44,7 @@ public class SpatialTests
     public void The_circle_selection_counts_the_near_edge_of_a_body(string name, Position unit, bool selected)
     {
         _ = name;
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var result = PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), Of(unit), 3, new PositionedUnitCollection());
         Assert.Equal(selected, result.Count == 1);
     }
@@ -54,9 +52,9 @@ public class SpatialTests
     [Fact]
     public void A_tower_is_selected_when_reached_along_x_and_its_y_within_the_radius_inclusive()
     {
-        var world = new GameWorld { GameState = new GameState() };
+        var world = new GroundedWorld { TestGround = new TestGround() };
         var tower = new TowerComponent { eId = 50, cPosition = At(-4, 3, right: 2) };
-        world.GameState.MyArmy = new Army(false) { Tower = tower };
+        world.TestGround.MyArmy = new Army(false) { Tower = tower };
         var entities = new PositionedUnitCollection();
         entities.Add(50, tower.cPosition);
         Assert.Equal([50], Ids(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3)));
@@ -144,7 +142,7 @@ public class SpatialTests
         var result = new PositionedUnitCollection(4);
         PositionUtilities.SelectEntitiesInFieldByX(new Float2(0, 0), source, 3, result);
         var origin = new Float2(0, 0);
-        var world = new GameWorld();
+        var world = new BattleWorld();
         void SelectAll()
         {
             PositionUtilities.SelectEntitiesWithinRadius(world, origin, source, 3, result);
@@ -210,7 +208,7 @@ public class SpatialTests
     [Fact]
     public void Eligible_units_include_the_enemy_tower_whatever_its_floor()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var army = new Army(true);
         var towerEntity = world.NewEntity();
         world.AddComponent<TypeOfUnit>(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;

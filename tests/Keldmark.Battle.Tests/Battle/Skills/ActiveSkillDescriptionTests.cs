@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills.Aimed;
@@ -15,8 +16,6 @@ using Halvorn.Keldmark.Battle.Skills.Thrown;
 using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests;
 using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
@@ -138,9 +137,8 @@ public sealed class ActiveSkillDescriptionTests : IDisposable
     [Fact]
     public void Skill_power_takes_the_floor_skill_factor_of_the_first_floor()
     {
-        var world = new GameWorld();
-        var state = world.AddComponent<GameState>(world.NewEntity());
-        world.GameState = state;
+        var world = new GroundedWorld();
+        var state = world.Grounded(inBattle: false);
         var floor = new Floor { number = 1, floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = 0.5f }, enemyFloorBuffs = new FloorBuffs(true) { ActiveSkillFactor = 9f } };
         state.AddFloor(floor);
 
@@ -148,10 +146,10 @@ public sealed class ActiveSkillDescriptionTests : IDisposable
         // Hit power has no floor buffs.
         Assert.Equal("200", Skills.Line(new CrashingHitActiveSkill { powerFactor = 1 }, "{1}", world: world));
         // Without a first floor the factor is 0 rather than a failure.
-        Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GameWorld { GameState = new GameState() }));
-        var bare = new GameState();
+        Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GroundedWorld { TestGround = new TestGround() }));
+        var bare = new TestGround();
         bare.AddFloor(new Floor { number = 1 });
-        Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GameWorld { GameState = bare }));
+        Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GroundedWorld { TestGround = bare }));
     }
 
     [Theory]

@@ -1,7 +1,7 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -15,7 +15,7 @@ public sealed class AimCallbacksTests
     [Fact]
     public void A_new_caster_takes_over_the_callback_of_a_gone_one_and_its_aim_starts_its_own_cast()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var callbacks = new AimCallbacks(world);
         var first = world.NewEntity();
         world.AddComponent<Mark>(first);
@@ -48,7 +48,7 @@ public sealed class AimCallbacksTests
     [InlineData(true)]
     public void The_callback_of_a_caster_that_went_while_aiming_starts_no_cast_of_the_caster_after_it(bool closed)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var callbacks = new AimCallbacks(world);
         var first = world.NewEntity();
         world.AddComponent<Mark>(first);
@@ -81,7 +81,7 @@ public sealed class AimCallbacksTests
     [Fact]
     public void The_first_casters_take_callbacks_made_ahead_and_the_end_of_a_battle_frees_the_open_ones()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var callbacks = new AimCallbacks(world);
         var casters = new int[AimCallbacks.Reserve];
         for (var i = 0; i < casters.Length; i++)

@@ -7,8 +7,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -17,9 +15,9 @@ public sealed class AttackPassiveTests
 {
     private const float FullRecharge = 2;
 
-    private static (GameWorld world, int unit, MultipleAttacks series, Recharge recharge) Shooter(int amount, bool burst)
+    private static (BattleWorld world, int unit, MultipleAttacks series, Recharge recharge) Shooter(int amount, bool burst)
     {
-        var world = new GameWorld { Random = new SeededSource(2) };
+        var world = new BattleWorld { Random = new SeededSource(2) };
         var unit = world.NewEntity();
         var series = world.AddComponent<MultipleAttacks>(unit);
         (series.probability, series.amount, series.timeBetween, series.burstAttack) = (1, amount, 0.25f, burst);
@@ -29,7 +27,7 @@ public sealed class AttackPassiveTests
     }
 
     /// <summary>A released shot as the unit shot gives it: the full recharge started, then the passive's run.</summary>
-    private static void Shoot(GameWorld world, int unit, Recharge recharge, MultipleAttacksSystem system)
+    private static void Shoot(BattleWorld world, int unit, Recharge recharge, MultipleAttacksSystem system)
     {
         recharge.timer ??= world.CreateBattleTimer(0, -1);
         recharge.timer.timeLeft = FullRecharge;
@@ -103,7 +101,7 @@ public sealed class AttackPassiveTests
     [InlineData(40f, 20f, 2)]
     public void A_hit_heals_the_attacker_by_its_share_once_per_matching_target_from_the_hits_own_power(float? hitPower, float perTarget, int matching)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var attacker = world.NewEntity();
         world.AddComponent<AttackParameters>(attacker).currentPower = 20;
         var treat = world.AddComponent<TreatedForAttack>(attacker);
@@ -127,7 +125,7 @@ public sealed class AttackPassiveTests
     [Fact]
     public void A_hit_on_no_matching_target_heals_and_shows_nothing_and_a_chain_jump_keeps_its_own_count()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var attacker = world.NewEntity();
         world.AddComponent<AttackParameters>(attacker).currentPower = 20;
         var treat = world.AddComponent<TreatedForAttack>(attacker);

@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -15,7 +13,7 @@ public sealed class DamageTakenPassiveTests
 {
     private sealed class Side
     {
-        public Side(GameWorld world, Army army)
+        public Side(BattleWorld world, Army army)
         {
             Tower = world.NewEntity();
             var tower = world.AddComponent<TowerComponent>(Tower);
@@ -30,7 +28,7 @@ public sealed class DamageTakenPassiveTests
         public Army Army { get; }
     }
 
-    private static DamageAbsorptionPassiveSkill Shield(GameWorld world, Army army, float capacity = 100, float recharge = 5, bool resetOnImpact = false)
+    private static DamageAbsorptionPassiveSkill Shield(BattleWorld world, Army army, float capacity = 100, float recharge = 5, bool resetOnImpact = false)
     {
         var holder = world.NewEntity();
         world.AddComponent<Level>(holder).level = 1;
@@ -40,7 +38,7 @@ public sealed class DamageTakenPassiveTests
         return shield;
     }
 
-    private static Dictionary<TypesOfUnits.Type, float> Hit(GameWorld world, int tower, float physical, float magic = 0)
+    private static Dictionary<TypesOfUnits.Type, float> Hit(BattleWorld world, int tower, float physical, float magic = 0)
     {
         world.RemoveOneFrameComponents();
         var array = world.AddComponent<DamageArray>(world.NewEntity());
@@ -60,7 +58,7 @@ public sealed class DamageTakenPassiveTests
     [Fact]
     public void A_100_shield_under_four_30_hits_holds_three_lets_20_of_the_fourth_pass_and_comes_back_at_90()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var own = new Side(world, new Army(false));
         var shield = Shield(world, own.Army);
         var system = new DamageAbsorptionPassiveSkillSystem(world);
@@ -91,7 +89,7 @@ public sealed class DamageTakenPassiveTests
     [Fact]
     public void Two_shields_share_a_hit_in_turn_and_a_shield_never_guards_the_other_sides_tower()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var own = new Side(world, new Army(false));
         var enemy = new Side(world, new Army(true));
         var first = Shield(world, own.Army, 20);
@@ -111,7 +109,7 @@ public sealed class DamageTakenPassiveTests
     [Fact]
     public void A_hit_on_a_recharging_shield_that_resets_on_impact_restarts_its_recharge_and_the_battle_end_takes_its_timer()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var own = new Side(world, new Army(false));
         var shield = Shield(world, own.Army, 10, 4, resetOnImpact: true);
         var system = new DamageAbsorptionPassiveSkillSystem(world);
@@ -132,7 +130,7 @@ public sealed class DamageTakenPassiveTests
     [Fact]
     public void A_placed_objects_shield_that_breaks_lets_the_whole_hit_through_and_goes_with_its_wall()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var own = new Side(world, new Army(false));
         var wall = world.NewEntity();
         var missile = world.NewEntity();
@@ -164,7 +162,7 @@ public sealed class DamageTakenPassiveTests
     public void Own_damage_reduction_applies_to_the_chosen_attacker_kinds_and_never_turns_damage_into_healing(float factor,
         TypesOfUnits.Type attacker, float taken)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var unit = world.NewEntity();
         var skill = world.AddComponent<DecreaseDamageByYourselfPassiveSkill>(unit);
         (skill.factor, skill.typesOfUnits) = (factor, TypesOfUnits.Type.Physical);
@@ -181,7 +179,7 @@ public sealed class DamageTakenPassiveTests
     [Fact]
     public void A_cursed_unit_makes_every_attacker_bleed_alike_and_gets_one_share_of_the_steps_damage_back()
     {
-        var world = new GameWorld { Random = new SeededSource(1) };
+        var world = new BattleWorld { Random = new SeededSource(1) };
         var unit = world.NewEntity();
         var curse = world.AddComponent<PharaohCursePassiveSkill>(unit);
         (curse.chance, curse.returnHealthFactor, curse.poisonPowerFactor, curse.poisonDuration) = (1, 0.5f, 0.1f, 3);

@@ -1,8 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -13,27 +11,25 @@ public sealed class FloorSkillBoostTests
 {
     private sealed class Boosting
     {
-        public Boosting(GameState.State state = GameState.State.Battle)
+        public Boosting(bool inBattle = true)
         {
-            World = new GameWorld();
-            var gameState = World.AddComponent<GameState>(World.NewEntity());
-            World.GameState = gameState;
-            gameState.CurrentState = state;
-            gameState.MyArmy = new Army(false);
-            gameState.EnemyArmy = new Army(true);
+            World = new GroundedWorld();
+            var ground = World.Grounded(inBattle);
+            ground.MyArmy = new Army(false);
+            ground.EnemyArmy = new Army(true);
             for (var n = 1; n <= 2; n++)
             {
-                gameState.AddFloor(new Floor { number = n, order = n, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
+                ground.AddFloor(new Floor { number = n, order = n, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
             }
 
             System = new BoostFloorSkillPassiveSkillSystem(World);
         }
 
-        public GameWorld World { get; }
+        public GroundedWorld World { get; }
 
         public BoostFloorSkillPassiveSkillSystem System { get; }
 
-        public FloorBuffs Buffs(int floor, bool enemy) => World.GameState!.GetFloorBuffs(floor, enemy);
+        public FloorBuffs Buffs(int floor, bool enemy) => World.Ground!.GetFloorBuffs(floor, enemy);
 
         public int Unit(int floor, bool enemy, float powerFactor, int summoner = -1)
         {
@@ -41,7 +37,7 @@ public sealed class FloorSkillBoostTests
             World.AddComponent<BoostFloorSkillPassiveSkill>(eId).powerFactor = powerFactor;
             var position = World.AddComponent<Position>(eId);
             (position.value, position.floor) = (new Float2(3, 0), floor);
-            World.AddComponent<Armies>(eId).myArmy = enemy ? World.GameState!.EnemyArmy : World.GameState!.MyArmy;
+            World.AddComponent<Armies>(eId).myArmy = enemy ? World.Ground!.EnemyArmy : World.Ground!.MyArmy;
             if (summoner >= 0)
             {
                 World.AddComponent<Summon>(eId).summonerEId = summoner;
@@ -107,7 +103,7 @@ public sealed class FloorSkillBoostTests
     [Fact]
     public void Outside_a_battle_a_summons_death_adds_no_lock_and_the_summoner_boosts_again_in_the_next_step()
     {
-        var b = new Boosting(GameState.State.Idle);
+        var b = new Boosting(inBattle: false);
         var summoner = b.Unit(2, enemy: false, 0.5f);
         b.Step();
         var summon = b.Unit(2, enemy: false, 0.5f, summoner);

@@ -7,8 +7,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -16,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>The death mark, the explode mark and the self-explosion.</summary>
 public sealed class MarkTests
 {
-    private static int Unit(GameWorld world, float x = 3)
+    private static int Unit(BattleWorld world, float x = 3)
     {
         var unit = world.NewEntity();
         world.AddComponent<RelatedEntities>(unit);
@@ -27,7 +25,7 @@ public sealed class MarkTests
         return unit;
     }
 
-    private static void Run(GameWorld world, params IEcsRunSystem[] systems)
+    private static void Run(BattleWorld world, params IEcsRunSystem[] systems)
     {
         world.ProcessDelayedUpdates();
         foreach (var system in systems)
@@ -68,7 +66,7 @@ public sealed class MarkTests
     [Fact]
     public void A_death_mark_of_1_5_turns_100_physical_and_50_magic_hit_damage_into_150_and_75_and_leaves_burn_ticks_alone()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var unit = Unit(world);
         world.AddComponent<DeathMark>(unit).powerFactor = 1.5f;
         world.AddComponent<AttackList>(unit);
@@ -88,7 +86,7 @@ public sealed class MarkTests
     [Fact]
     public void An_explode_mark_goes_off_when_its_unit_dies_first_and_a_second_hit_on_a_marked_unit_changes_nothing()
     {
-        var world = new GameWorld { Random = new SeededSource(5) };
+        var world = new BattleWorld { Random = new SeededSource(5) };
         var unit = Unit(world);
         var template = new CreateExplodeMark { explodeDelay = 3, explosion = new CreateSelfExplosion { radius = 1, power = 60 } };
         var hitter = world.NewEntity();
@@ -133,7 +131,7 @@ public sealed class MarkTests
     public void An_owners_explosion_strikes_around_the_marked_unit_with_the_owners_power_and_identity_and_stuns_only_with_a_stun_time(
         float stunningTime, bool stuns)
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var owner = Unit(world, 0);
         world.AddComponent<AttackParameters>(owner).originPower = 40;
         world.AddComponent<GlobalId>(owner).globalId = 77;
@@ -169,14 +167,14 @@ public sealed class MarkTests
     [Fact]
     public void An_explosion_whose_exploder_is_gone_is_dropped()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var request = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
         request.exploderEid = 999;
         Run(world, new CreateSelfExplosionSystem(world));
         Assert.Equal(0, world.GetFilter<EcsFilter<CreateMissile>>().GetEntitiesCount());
     }
 
-    private static List<CreateSelfExplosion> Explosions(GameWorld world)
+    private static List<CreateSelfExplosion> Explosions(BattleWorld world)
     {
         var filter = world.GetFilter<EcsFilter<CreateSelfExplosion>>();
         var found = new List<CreateSelfExplosion>();

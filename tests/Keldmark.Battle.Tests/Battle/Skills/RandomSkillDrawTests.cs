@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
@@ -10,8 +11,6 @@ using Halvorn.Keldmark.Battle.Skills.Scattered;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -19,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>Every area, wave and hit skill serves a random-skill caster only when its own kind was drawn.</summary>
 public sealed class RandomSkillDrawTests
 {
-    private static readonly Dictionary<string, (Action<Cast> give, Func<GameWorld, IEcsRunSystem> make)> Systems = new()
+    private static readonly Dictionary<string, (Action<Cast> give, Func<BattleWorld, IEcsRunSystem> make)> Systems = new()
     {
         ["FirePuddly"] = (c => c.Skill<FirePuddly>().speed = 1, w => new FirePuddleSystem(w, DefaultConfig())),
         ["Snowstorm"] = (c => c.Skill<Snowstorm>(), w => new SnowstormSystem(w, DefaultConfig())),

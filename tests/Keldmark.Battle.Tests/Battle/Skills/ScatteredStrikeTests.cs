@@ -6,8 +6,6 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Scattered;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -23,7 +21,7 @@ public sealed class ScatteredStrikeTests
         var position = c.World.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, Fall), floor);
         c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
-        c.World.GameState!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
         return eId;
     }
 
@@ -37,7 +35,7 @@ public sealed class ScatteredStrikeTests
     public void The_random_floor_volley_falls_on_each_floor_with_enemies_with_that_floors_factor_and_on_none_without_enemies()
     {
         var c = new Cast();
-        c.World.GameState!.AddFloor(new Floor
+        c.World.TestGround!.AddFloor(new Floor
         {
             number = 3,
             order = 1,

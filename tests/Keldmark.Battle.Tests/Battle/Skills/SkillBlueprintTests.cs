@@ -18,8 +18,6 @@ using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 using Halvorn.Keldmark.Tests;
@@ -68,7 +66,7 @@ public sealed class SkillBlueprintTests
     {
         Assert.True(@case.Length > 0);
         Assert.Equal(expected, read(blueprint.GetObject()!));
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var entity = world.NewEntity();
         blueprint.AddDuplicateToEntity(world, entity);
         var type = blueprint.GetType().GetCustomAttributes(typeof(BlueprintComponentAttribute), false).Cast<BlueprintComponentAttribute>().Single().ComponentType;
@@ -81,7 +79,7 @@ public sealed class SkillBlueprintTests
         var list = new List<TypeProbability> { new() { type = Type.Walking, probability = 0.3f }, new() { type = Type.Flying, probability = 0.1f } };
         var fireball = new FireballActiveSkillBlueprint { harmProbabilities = list };
         Assert.Null(((FireballActiveSkill)fireball.GetObject()!).harmProbabilities);
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = world.NewEntity();
         fireball.AddDuplicateToEntity(world, e);
         Assert.Equal(new[] { Type.Walking, Type.Flying }, world.GetComponent<FireballActiveSkill>(e)!.harmProbabilities!.Keys);
@@ -96,7 +94,7 @@ public sealed class SkillBlueprintTests
     public void A_kind_listed_twice_keeps_its_first_chance_and_the_unit_is_still_built()
     {
         var list = new List<TypeProbability> { new() { type = Type.Walking, probability = 0.3f }, new() { type = Type.Walking, probability = 0.9f } };
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = world.NewEntity();
         new WallOfFireActiveSkillBlueprint { harmProbabilities = list, power = 1 }.AddDuplicateToEntity(world, e);
 
@@ -125,7 +123,7 @@ public sealed class SkillBlueprintTests
     [Fact]
     public void Reused_components_start_from_their_reset_state()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = world.NewEntity();
         world.AddComponent<Description>(e); // keeps the entity while its skill components come and go
         var select = new SelectTargetsActiveSkillBlueprint { width = 2, targets = new[] { Type.Flying, Type.Boss } };
@@ -184,7 +182,7 @@ public sealed class SkillBlueprintTests
     [Fact]
     public void Marker_blueprints_put_their_marker_on_the_unit()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = world.NewEntity();
         new HitKnocksUndergroundUnitsBlueprint().AddDuplicateToEntity(world, e);
         new TeleportPassiveSkillBlueprint().AddDuplicateToEntity(world, e);
@@ -195,7 +193,7 @@ public sealed class SkillBlueprintTests
     [Fact]
     public void The_gold_share_blueprint_adds_an_empty_component_and_no_copy()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = world.NewEntity();
         var blueprint = new PlusPercentageGoldFromKilledBlueprint();
         blueprint.AddDuplicateToEntity(world, e);
@@ -214,7 +212,7 @@ public sealed class SkillBlueprintTests
               {"nameComponent":"Totem","eType":"Halvorn.Keldmark.Game.Components.Unit.AncestralTotemActiveSkill","values":{"xOffset":{"x":1,"y":2}}}]}]}
             """;
         var catalogue = BlueprintCatalogue.Load(json, "test.json");
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var e = catalogue.CreateUnit(7, world, -1, 1);
 
         Assert.Equal(2f, world.GetComponent<IceWall>(e)!.xOffset);
@@ -232,9 +230,9 @@ public sealed class SkillBlueprintTests
         },
     };
 
-    private static object ComponentOf(GameWorld world, int entity, System.Type type)
+    private static object ComponentOf(BattleWorld world, int entity, System.Type type)
     {
-        var method = typeof(GameWorld).GetMethod(nameof(GameWorld.GetComponent))!.MakeGenericMethod(type);
+        var method = typeof(BattleWorld).GetMethod(nameof(BattleWorld.GetComponent))!.MakeGenericMethod(type);
         return method.Invoke(world, new object[] { entity })!;
     }
 }
@@ -244,7 +242,7 @@ public sealed class FloorSkillTests
     [Fact]
     public void A_floor_skill_adds_its_components_to_the_floors_own_entity()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var floorEntity = world.NewEntity();
         world.AddComponent<Description>(floorEntity).name = "FLOOR";
         var catalogue = new FloorSkillCatalogue(new[] { Skill(ActiveSkillsList.Skills.IceWall, 1, ("Wall", new IceWallBlueprint { time = 4 })) });
@@ -265,7 +263,7 @@ public sealed class FloorSkillTests
         level5.clone = true;
         level5.cloneLevel = 1;
         var catalogue = new FloorSkillCatalogue(new[] { level1, level5 });
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var floor = world.NewEntity();
 
         catalogue.CreateFloorSkill(new Floor { eId = floor }, world, ActiveSkillsList.Skills.IceWall, 7);
@@ -284,7 +282,7 @@ public sealed class FloorSkillTests
         looped.clone = true;
         looped.cloneLevel = 1;
         var catalogue = new FloorSkillCatalogue(new[] { looped });
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var floor = world.NewEntity();
 
         using var logs = new LogCapture();
@@ -297,7 +295,7 @@ public sealed class FloorSkillTests
     public void The_default_floor_skills_load_and_name_their_skills()
     {
         // The sample's three blueprints: the earthquake at levels 1 and 5 (a clone of level 1, so named as it) and the ice wall.
-        var catalogue = FloorSkillCatalogue.LoadFile(GameConfigurationTests.ContentFolder());
+        var catalogue = FloorSkillCatalogue.LoadFile(SampleContent.Folder());
         Assert.Equal([(5, 1), (5, 5), (10, 1)], catalogue.Blueprints.Select(b => ((int)b.skill, b.level)));
         Assert.Equal("FLOOR_SKILL_NAME_5", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.Earthquake, 1)?.name);
         Assert.Equal("FLOOR_SKILL_NAME_5", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.Earthquake, 5)?.name);

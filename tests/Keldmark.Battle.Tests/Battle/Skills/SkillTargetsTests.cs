@@ -11,8 +11,6 @@ using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -40,7 +38,7 @@ public class SkillTargetsTests
     [MemberData(nameof(Cases))]
     public void A_units_skill_targets_are_the_union_of_its_skill_components_targets(string skills, TypesOfUnits.Type expected)
     {
-        var world = new GameWorld { Random = new EngineRandomSource(3) };
+        var world = new BattleWorld { Random = new EngineRandomSource(3) };
         var e = world.NewEntity();
         world.AddComponent<ActiveSkill>(e);
         switch (skills)

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -353,7 +352,7 @@ public sealed class StatusEffectTests
     public void The_floor_buff_stuns_an_attacker_of_a_friendly_unit_unless_it_has_no_power_or_stuns_itself(float power, bool ownStun, bool stunned)
     {
         var t = new BattleTestWorld();
-        var state = t.World.GameState!;
+        var state = t.World.TestGround!;
         var friends = new Army(false);
         var foes = new Army(true);
         var buffs = new FloorBuffs(false);

@@ -13,8 +13,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -31,9 +29,8 @@ public sealed class StrikeSkillTests
     {
         public Cast()
         {
-            World = new GameWorld { Random = new SeededSource(3) };
-            var state = World.AddComponent<GameState>(World.NewEntity());
-            World.GameState = state;
+            World = new GroundedWorld { Random = new SeededSource(3) };
+            var state = World.Grounded(inBattle: false);
             state.MyArmy = new Army(false);
             state.EnemyArmy = new Army(true);
             state.AddFloor(new Floor
@@ -61,7 +58,7 @@ public sealed class StrikeSkillTests
             unit.cPositionInTower = inTower;
         }
 
-        public GameWorld World { get; }
+        public GroundedWorld World { get; }
 
         public int Caster { get; }
 
@@ -272,7 +269,7 @@ public sealed class StrikeSkillTests
     {
         var c = new Cast();
         var tower = new TowerComponent { cPosition = new Position { value = new Float2(towerX, 0), floor = 2 } };
-        c.World.GameState!.EnemyArmy!.Tower = tower;
+        c.World.TestGround!.EnemyArmy!.Tower = tower;
         var skill = c.Skill<DemonicMeteorite>();
         (skill.radius, skill.spawnOffset, skill.missileSpeed) = (1, 0.5f, 6);
         var configuration = DefaultConfig();
@@ -336,7 +333,7 @@ public sealed class StrikeSkillTests
     [Fact]
     public void A_missile_with_both_marks_highlights_and_shocks_the_three_units_it_hit_and_loses_the_marks()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var missile = world.NewEntity();
         world.AddComponent<Missile>(missile).parentEid = 42;
         world.AddComponent<Hit>(missile);
@@ -364,7 +361,7 @@ public sealed class StrikeSkillTests
     [InlineData(true, 4f, 2f, 1f, 0f)]
     public void A_push_after_a_hit_goes_straight_or_away_from_the_impact(bool fromImpact, float targetX, float targetY, float xDirection, float yDirection)
     {
-        var world = new GameWorld { Random = new SeededSource(1) };
+        var world = new BattleWorld { Random = new SeededSource(1) };
         var shooter = world.NewEntity();
         world.AddComponent<Position>(shooter).value = new Float2(0, 2);
         var missile = world.NewEntity();
@@ -390,5 +387,5 @@ public sealed class StrikeSkillTests
         Assert.Equal(told, world.Feed.Events.ToArray());
     }
 
-    internal static GameConfiguration DefaultConfig() => (GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;
+    internal static IBattleConfiguration DefaultConfig() => new BattleTestWorld().Manager.GameConfiguration;
 }

@@ -7,8 +7,6 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Hits;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -22,7 +20,7 @@ public sealed class StrongHitTests
     {
         var c = new Cast();
         c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 20;
-        c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
+        c.World.TestGround!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
         return c;
     }
 
@@ -72,14 +70,14 @@ public sealed class StrongHitTests
     public void A_staff_strike_lands_ahead_unless_enemies_stand_between_the_spawn_point_and_the_caster(float spawnX, bool enemyBetween, float x)
     {
         var c = Caster();
-        c.World.GameState!.GetFloor(2)!.unitsSpawnPosition = new Float2(spawnX, 0);
+        c.World.TestGround!.GetFloor(2)!.unitsSpawnPosition = new Float2(spawnX, 0);
         if (enemyBetween)
         {
             var eId = c.World.NewEntity();
             var position = c.World.AddComponent<Position>(eId);
             (position.value, position.floor) = (new Float2(-0.1f, 0), 2);
             c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
-            c.World.GameState.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+            c.World.TestGround.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
         }
 
         var staff = c.Skill<StaffStrikeActiveSkill>();

@@ -9,8 +9,6 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -24,9 +22,8 @@ public sealed class SummonSkillTests
     {
         public Summoner()
         {
-            World = new GameWorld { Random = new SeededSource(9) };
-            var state = World.AddComponent<GameState>(World.NewEntity());
-            World.GameState = state;
+            World = new GroundedWorld { Random = new SeededSource(9) };
+            var state = World.Grounded(inBattle: false);
             state.MyArmy = new Army(false);
             state.EnemyArmy = new Army(true);
             var tower = World.NewEntity();
@@ -54,7 +51,7 @@ public sealed class SummonSkillTests
             World.AddComponent<ActiveSkill>(Eid);
         }
 
-        public GameWorld World { get; }
+        public GroundedWorld World { get; }
 
         public int Eid { get; }
 
@@ -76,7 +73,7 @@ public sealed class SummonSkillTests
             World.ProcessDelayedUpdates();
             World.RemoveComponent<ApplyActiveSkill>(Eid);
             World.ProcessDelayedUpdates();
-            return SkillBattleChecks.All<CreateSummon>(World);
+            return BattleQueries.All<CreateSummon>(World);
         }
 
         public int RoadSummon(int globalId, bool withLifetime)
@@ -91,7 +88,7 @@ public sealed class SummonSkillTests
                 lifetime.timer = World.CreateTimer(10, -1);
             }
 
-            World.GameState!.MyArmy!.RoadUnits.Add(unit);
+            World.TestGround!.MyArmy!.RoadUnits.Add(unit);
             return eId;
         }
     }
@@ -154,7 +151,7 @@ public sealed class SummonSkillTests
 
         var a = new Summoner();
         var enemyTower = new TowerComponent { cPosition = new Position { value = new Float2(30, 1) } };
-        a.World.GameState!.EnemyArmy!.Tower = enemyTower;
+        a.World.TestGround!.EnemyArmy!.Tower = enemyTower;
         Summon(a, 101, 2, (1, 1)).canSelectPosition = true;
         var aimed = a.Run(new SummonUnitsActiveSkillSystem(a.World), aim: new Float2(45, 2.5f));
         Assert.All(aimed, r => Assert.Equal((30f, 2.5f), (r.position!.x, r.position.y)));
@@ -255,7 +252,7 @@ public sealed class SummonSkillTests
         }
 
         Assert.Equal([0, 1, 2, 3, 3, 3], counts);
-        var requests = SkillBattleChecks.All<CreateSummon>(s.World);
+        var requests = BattleQueries.All<CreateSummon>(s.World);
         Assert.Equal([1.5f, 2.5f, 3.5f], requests.Select(r => r.position!.x));
         Assert.All(requests, r => Assert.Equal((130, 4, 2, 7f), (r.globalId, r.level, r.floor, r.position!.y)));
         Assert.False(s.World.HasComponent<SummonUnitsAnimation>(s.Eid));
@@ -277,7 +274,7 @@ public sealed class SummonSkillTests
             Animate(s, system);
         }
 
-        Assert.Equal([1f, 1f], SkillBattleChecks.All<CreateSummon>(s.World).Select(r => r.position!.x));
+        Assert.Equal([1f, 1f], BattleQueries.All<CreateSummon>(s.World).Select(r => r.position!.x));
 
         var quiet = new Summoner();
         var c = Constantly(quiet, 2, (1, 0), (2, 0));
@@ -287,7 +284,7 @@ public sealed class SummonSkillTests
             Animate(quiet, idle);
         }
 
-        Assert.Empty(SkillBattleChecks.All<CreateSummon>(quiet.World));
+        Assert.Empty(BattleQueries.All<CreateSummon>(quiet.World));
         Assert.Null(c.cTimerComponent);
     }
 

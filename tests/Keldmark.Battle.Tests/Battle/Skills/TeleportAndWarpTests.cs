@@ -7,8 +7,6 @@ using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -34,7 +32,7 @@ public sealed class TeleportAndWarpTests
             c.World.AddComponent<Boss>(eId);
         }
 
-        c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
+        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(unit);
         return unit;
     }
 
@@ -42,7 +40,7 @@ public sealed class TeleportAndWarpTests
     private static Cast TwoFloors()
     {
         var c = new Cast();
-        c.World.GameState!.AddFloor(new Floor
+        c.World.TestGround!.AddFloor(new Floor
         {
             number = 3,
             order = 1,
@@ -51,7 +49,7 @@ public sealed class TeleportAndWarpTests
             floorBuffs = new FloorBuffs(false),
             enemyFloorBuffs = new FloorBuffs(true),
         });
-        c.World.GameState.GetFloor(2)!.unitsSpawnPosition = new Float2(20, 6);
+        c.World.TestGround.GetFloor(2)!.unitsSpawnPosition = new Float2(20, 6);
         return c;
     }
 
@@ -101,7 +99,7 @@ public sealed class TeleportAndWarpTests
     public void On_the_highest_floor_an_enemy_in_the_band_goes_back_to_its_spawn_point_and_is_stunned_every_step_until_the_band_ends()
     {
         var c = new Cast();
-        c.World.GameState!.GetFloor(2)!.unitsSpawnPosition = new Float2(20, 6);
+        c.World.TestGround!.GetFloor(2)!.unitsSpawnPosition = new Float2(20, 6);
         var goblin = Enemy(c, 4);
         var skill = c.Skill<TeleportEnemyActiveSkill>();
         (skill.xOffset, skill.time, skill.stunningTime, skill.countFloorForTeleporting, skill.targets) = (30, 1, 0.2f, 2, TypesOfUnits.Type.Walking);
@@ -136,7 +134,7 @@ public sealed class TeleportAndWarpTests
         var system = new TimeWarpActiveSkillSystem(c.World, configuration);
         var aim = c.Prepare(system)!;
         Assert.Equal((4f, 0f), (aim.range, aim.rightBorderPos));
-        c.World.GameState!.EnemyArmy!.Tower = new TowerComponent();
+        c.World.TestGround!.EnemyArmy!.Tower = new TowerComponent();
         c.World.RemoveComponent<ShowAim>(c.Caster);
         c.World.RemoveOneFrameComponents();
         Assert.Equal(configuration.data.enemyTowerXPos, c.Prepare(system)!.rightBorderPos);
