@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -32,11 +33,7 @@ public sealed class DamageWorld
         Floor.floorBuffs = new FloorBuffs(false);
         Floor.enemyFloorBuffs = new FloorBuffs(true);
         State.AddFloor(Floor);
-        var battleEntity = World.NewEntity();
-        Battle = World.AddComponent<BattleState>(battleEntity);
-        Battle.eId = battleEntity;
-        Battle.typeOfBattle = type;
-        World.BattleState = Battle;
+        Battle = new BattleSetup { TypeOfBattle = type }.Begin(World, Configuration, null, "damage-world");
     }
 
     public static TestBattleConfiguration Configuration => TestBattleConfiguration.Default;

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
@@ -32,8 +33,7 @@ public sealed class SummonSkillTests
             towerComponent.cPosition = World.AddComponent<Position>(tower);
             towerComponent.cPosition.value = new Float2(TowerX, 1);
             state.MyArmy.Tower = towerComponent;
-            var battle = World.AddComponent<BattleState>(World.NewEntity());
-            World.BattleState = battle;
+            new BattleSetup().Begin(World, TestBattleConfiguration.Default, null, "summoner");
 
             Eid = World.NewEntity();
             var position = World.AddComponent<Position>(Eid);
