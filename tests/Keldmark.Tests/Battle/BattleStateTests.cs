@@ -36,16 +36,6 @@ public class BattleStateTests
     }
 
     [Fact]
-    public void A_new_record_starts_from_the_documented_initial_values()
-    {
-        var s = new BattleState();
-        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.indexCurrentSet, s.showWaveLevel, s.enemyHealthFactor, s.goldForDeadFactor,
-            s.enemyWaveSpawnTimerEid, s.randomFloorToTeleportUnits, s.summonHeadToMaxDistance));
-        Assert.Equal(TypeOfBattle.Wave, s.typeOfBattle);
-        Assert.Empty(s.missiles);
-    }
-
-    [Fact]
     public void The_reset_starts_the_next_battle_clean_and_keeps_only_the_documented_fields()
     {
         var world = new GameWorld();

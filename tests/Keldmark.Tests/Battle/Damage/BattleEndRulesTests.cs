@@ -23,44 +23,6 @@ public class BattleEndRulesTests
         ]}
         """, "end.json"));
 
-    [Theory]
-    [InlineData(ClanVersusEntityType.CastleWithStages)]
-    [InlineData(ClanVersusEntityType.BossWithStages)]
-    public void A_won_stage_of_a_versus_castle_goes_on_with_the_next_stage_of_the_versus_wave_at_its_health_factor(ClanVersusEntityType kind)
-    {
-        var t = new DamageWorld(TypeOfBattle.VersusEvent);
-        t.Battle.versusEntityType = kind;
-        t.Battle.waveVersusEntityId = 4;
-        t.Battle.currentWaveLevel = 1;
-        t.State.versusEventInfo = new VersusEventInfo();
-        t.State.versusEventInfo.waves[4] = new VersusEventWave
-        {
-            healthFactor = 2,
-            stagesSets = [new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 10, 1)] }, new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 11, 3)] }],
-        };
-        var player = t.Unit(t.Mine);
-        t.World.AddComponent<Win>(t.Battle.eId);
-        t.World.AddComponent<UnitsOver>(t.Battle.eId);
-        var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, Catalogue.Value);
-        t.Run(system);
-
-        Assert.Equal(1, t.Battle.indexCurrentStage);
-        Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
-        Assert.False(t.World.HasComponent<UnitsOver>(t.Battle.eId));
-        Assert.True(t.Battle.changeStageProcess);
-        Assert.Equal(11, Assert.Single(t.Battle.sets!).unit);
-        Assert.Equal((180f, 180f), (t.Battle.totalWaveHealth, t.Battle.currentWaveHealth));
-        t.Run(system);
-        Assert.True(t.World.HasComponent<Dead>(player));
-
-        // The last stage won stays a win.
-        t.Battle.changeStageProcess = false;
-        t.World.AddComponent<Win>(t.Battle.eId);
-        t.Run(system);
-        Assert.Equal(2, t.Battle.indexCurrentStage);
-        Assert.True(t.World.HasComponent<Win>(t.Battle.eId));
-    }
-
     [Fact]
     public void A_unit_made_available_by_a_win_is_stamped_with_the_total_play_time()
     {

@@ -1,0 +1,25 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+public class BattleStateTests
+{
+
+    [Fact]
+    public void A_new_record_starts_from_the_documented_initial_values()
+    {
+        var s = new BattleState();
+        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.indexCurrentSet, s.showWaveLevel, s.enemyHealthFactor, s.goldForDeadFactor,
+            s.enemyWaveSpawnTimerEid, s.randomFloorToTeleportUnits, s.summonHeadToMaxDistance));
+        Assert.Equal(TypeOfBattle.Wave, s.typeOfBattle);
+        Assert.Empty(s.missiles);
+    }
+}
