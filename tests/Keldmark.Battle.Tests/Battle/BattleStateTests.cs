@@ -2,10 +2,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle;

@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -113,9 +111,9 @@ public class BlueprintTests
     private static Blueprint Clone(int id, int baseId, string[] exclude, params BlueprintListComponent?[] entries) =>
         new() { globalId = id, components = entries.ToList(), clone = true, cloneGlobalId = baseId, excludeCloneComponents = exclude.ToList() };
 
-    private static (GameWorld world, Log log) World()
+    private static (BattleWorld world, Log log) World()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var logEntity = world.NewEntity();
         var log = world.AddComponent<Log>(logEntity);
         TaggedBlueprint<XPart>.LogEntity = logEntity;
@@ -300,7 +298,7 @@ public class BlueprintTests
     [Fact]
     public void Automapping_copies_by_name_and_type_redirects_and_converts()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var entity = world.NewEntity();
         var blueprint = new MappedBlueprint { width = 4, count = 9, label = "x" };
         blueprint.AddDuplicateToEntity(world, entity);
@@ -359,8 +357,8 @@ public class BlueprintTests
     [Fact]
     public void The_default_content_loads_with_its_clone_chain()
     {
-        var catalogue = BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder());
-        var world = new GameWorld();
+        var catalogue = BlueprintCatalogue.LoadFile(SampleContent.Folder());
+        var world = new BattleWorld();
         var entity = catalogue.CreateUnit(3, world, -1, 1);
         Assert.True(world.HasComponent<SummonDefender>(entity));
         Assert.True(world.HasComponent<MagicianClass>(entity));

@@ -46,7 +46,7 @@ public sealed class TestGround : IBattleGround
         .GetBuffs(isEnemyArmy) ?? throw new InvalidOperationException($"Floor number {floorNumber} has no buffs.");
 }
 
-/// <summary>The player's progress a test's battle reads: reward factors of 1 unless the test sets them, no event waves, and a win that makes no units available.</summary>
+/// <summary>The player's progress a test's battle reads: reward factors of 1 unless the test sets them, the versus-event waves the test gives, no daily-event waves, and a win that makes no units available.</summary>
 public sealed class TestProgress : IBattleProgress
 {
     public float GoldForKillFactor { get; set; } = 1;
@@ -57,9 +57,12 @@ public sealed class TestProgress : IBattleProgress
 
     public float ChestWaveHealthFactor => 1;
 
+    /// <summary>The versus-event waves by entity id.</summary>
+    public Dictionary<int, VersusEventWave> VersusEventWaves { get; } = new();
+
     public DailyEventWave? DailyEventWave(int index) => null;
 
-    public VersusEventWave? VersusEventWave(int entityId) => null;
+    public VersusEventWave? VersusEventWave(int entityId) => VersusEventWaves.GetValueOrDefault(entityId);
 
     public void UpdateAvailableUnits(IUnitsConfig catalogue)
     {

@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
@@ -32,8 +30,7 @@ public class BattleEndRulesTests
         t.Battle.versusEntityType = kind;
         t.Battle.waveVersusEntityId = 4;
         t.Battle.currentWaveLevel = 1;
-        t.State.versusEventInfo = new VersusEventInfo();
-        t.State.versusEventInfo.waves[4] = new VersusEventWave
+        t.Progress.VersusEventWaves[4] = new VersusEventWave
         {
             healthFactor = 2,
             stagesSets = [new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 10, 1)] }, new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 11, 3)] }],

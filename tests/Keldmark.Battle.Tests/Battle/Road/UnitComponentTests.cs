@@ -6,8 +6,6 @@ using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -18,7 +16,7 @@ public class UnitComponentTests
     [Fact]
     public void Health_and_range_blueprints_fill_their_components_and_give_separate_copies()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var eId = world.NewEntity();
         var health = new Halvorn.Keldmark.Battle.Units.Stats.HealthBlueprint { health = 120, levelFactor = 10 };
         health.AddDuplicateToEntity(world, eId);
@@ -66,7 +64,7 @@ public class UnitComponentTests
     public void Blueprints_of_entity_only_components_give_no_detached_copy_but_still_add_their_component(BlueprintComponent blueprint)
     {
         Assert.Null(blueprint.GetObject());
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var eId = world.NewEntity();
         blueprint.AddDuplicateToEntity(world, eId);
         var list = new object[4];
@@ -78,7 +76,7 @@ public class UnitComponentTests
     {
         var blueprint = new CrucialLevelsBlueprint();
         blueprint.levels.Add(new CrucialLevelData { level = 10, time = 60 });
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var a = world.NewEntity();
         var b = world.NewEntity();
         blueprint.AddDuplicateToEntity(world, a);

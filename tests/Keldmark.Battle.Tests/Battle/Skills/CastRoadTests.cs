@@ -9,9 +9,6 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -19,9 +16,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>The touch, random-skill draw, recharge and time-warp stages of the cast road, and the battle places they fill.</summary>
 public sealed class CastRoadTests
 {
-    private static (GameWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
+    private static (BattleWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
     {
-        var world = new GameWorld { Random = new SeededSource(seed) };
+        var world = new BattleWorld { Random = new SeededSource(seed) };
         var unit = world.NewEntity();
         var skill = world.AddComponent<ActiveSkill>(unit);
         skill.rechargeTime = 10;
@@ -213,9 +210,8 @@ public sealed class CastRoadTests
     [InlineData(0.5f, 0.2f, true, 1.5f)]
     public void A_skill_missile_takes_the_active_skill_share_of_the_casters_floor_and_side(float powerFactor, float share, bool enemy, float times)
     {
-        var world = new GameWorld();
-        var state = world.AddComponent<GameState>(world.NewEntity());
-        world.GameState = state;
+        var world = new GroundedWorld();
+        var state = world.Grounded(inBattle: false);
         state.AddFloor(new Floor
         {
             number = 1,

@@ -7,10 +7,8 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.Game.Wavebattle.Headless;
-using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -29,7 +27,7 @@ public sealed class PassiveEffectTests
             c.World.AddComponent<MoveParameters>(eId).speed = speed;
         }
 
-        c.World.GameState!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
         return eId;
     }
 
@@ -96,8 +94,8 @@ public sealed class PassiveEffectTests
     private static int Dying(Cast c)
     {
         var eId = Walker(c, 3);
-        var unit = c.World.GameState!.EnemyArmy!.RoadUnits[^1];
-        unit.cArmies = new Armies { myArmy = c.World.GameState.EnemyArmy, oppositeArmy = c.World.GameState.MyArmy };
+        var unit = c.World.TestGround!.EnemyArmy!.RoadUnits[^1];
+        unit.cArmies = new Armies { myArmy = c.World.TestGround.EnemyArmy, oppositeArmy = c.World.TestGround.MyArmy };
         unit.level = new Level { level = 7 };
         c.World.AddComponent<RoadUnit>(eId).cArmies = unit.cArmies;
         c.World.GetComponent<RoadUnit>(eId)!.level = unit.level;
@@ -125,7 +123,7 @@ public sealed class PassiveEffectTests
         var summons = c.World.GetFilter<EcsFilter<CreateSummon, Armies>>();
         Assert.Equal(3, summons.GetEntitiesCount());
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal((452, 7, 3f, 2), (summons.Get1(i).globalId, summons.Get1(i).level, summons.Get1(i).position!.x, summons.Get1(i).floor)));
-        Assert.Same(c.World.GameState!.EnemyArmy, summons.Get2(0).myArmy);
+        Assert.Same(c.World.TestGround!.EnemyArmy, summons.Get2(0).myArmy);
     }
 
     [Theory]
@@ -145,7 +143,7 @@ public sealed class PassiveEffectTests
     public void A_reborn_unit_bursts_out_in_a_burning_explosion_once_per_rebirth()
     {
         var c = new Cast();
-        c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
+        c.World.TestGround!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
         var reborn = c.Skill<ExplodeOnRebornPassiveSkill>();
         (reborn.radius, reborn.powerFactor, reborn.harmPower, reborn.harmDuration, reborn.targets) = (2, 1, 0.1f, 3, TypesOfUnits.Type.Walking);
         reborn.harmProbabilities = new() { [TypesOfUnits.Type.Walking] = 1 };

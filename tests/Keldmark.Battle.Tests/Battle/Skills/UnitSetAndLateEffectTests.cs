@@ -11,10 +11,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Tower;
-using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
@@ -33,7 +30,7 @@ public sealed class UnitSetAndLateEffectTests
         c.World.AddComponent<TypeOfUnit>(eId).type = type;
         var armies = c.World.AddComponent<Armies>(eId);
         armies.myArmy = army;
-        armies.oppositeArmy = army == c.World.GameState!.MyArmy ? c.World.GameState.EnemyArmy : c.World.GameState.MyArmy;
+        armies.oppositeArmy = army == c.World.TestGround!.MyArmy ? c.World.TestGround.EnemyArmy : c.World.TestGround.MyArmy;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         (unit.eId, unit.cPosition, unit.cArmies) = (eId, position, armies);
         army.RoadUnits.Add(unit);
@@ -43,7 +40,7 @@ public sealed class UnitSetAndLateEffectTests
     private static (Cast c, int dead, AttackAfterDeathSystem system) DeathWithAttack()
     {
         var c = new Cast();
-        var enemies = c.World.GameState!.EnemyArmy!;
+        var enemies = c.World.TestGround!.EnemyArmy!;
         var dead = RoadUnit(c, enemies, 5, TypesOfUnits.Type.Walking);
         (c.World.AddComponent<AttackParameters>(dead).originPower, c.World.GetComponent<AttackParameters>(dead)!.currentPower) = (10, 12);
         var radial = c.World.AddComponent<RadialAttackOnDeath>(dead);
@@ -58,7 +55,7 @@ public sealed class UnitSetAndLateEffectTests
     public void An_after_death_attack_takes_the_kinds_and_sides_it_lists_in_reach_at_the_moment_of_death_each_once()
     {
         var (c, dead, system) = DeathWithAttack();
-        var state = c.World.GameState!;
+        var state = c.World.TestGround!;
         var enemyWalker = RoadUnit(c, state.MyArmy!, 6, TypesOfUnits.Type.Walking);
         var ownWalker = RoadUnit(c, state.EnemyArmy!, 6, TypesOfUnits.Type.Walking);
         var ownFlier = RoadUnit(c, state.EnemyArmy!, 4, TypesOfUnits.Type.Flying);
@@ -117,7 +114,7 @@ public sealed class UnitSetAndLateEffectTests
     [Fact]
     public void Repair_bonuses_due_in_one_step_add_up_and_each_starts_its_full_period_again()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var towerEntity = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
@@ -144,7 +141,7 @@ public sealed class UnitSetAndLateEffectTests
     public void A_unit_marked_for_the_early_waves_places_one_harmless_provocation_over_its_floor_only_up_to_wave_2(int wave, int areas)
     {
         var c = new Cast();
-        c.World.GameState!.WaveLevel = wave;
+        c.World.TestGround!.WaveLevel = wave;
         c.Skill<WinSecondWave>();
         var system = new WinSecondWaveSystem(c.World, DefaultConfig());
         c.World.ProcessDelayedUpdates();
