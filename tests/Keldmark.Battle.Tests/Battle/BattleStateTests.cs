@@ -8,7 +8,6 @@ namespace Halvorn.Keldmark.Tests.Battle;
 
 public class BattleStateTests
 {
-
     [Fact]
     public void A_new_record_starts_from_the_documented_initial_values()
     {

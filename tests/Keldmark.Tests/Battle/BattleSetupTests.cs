@@ -12,7 +12,6 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// <summary>The game enters a battle through its setup: the battle's record is made from it alone.</summary>
 public sealed class BattleSetupTests
 {
-
     /// <summary>A field added to the game's start request reaches the battle only through the setup.</summary>
     [Fact]
     public void Every_battle_field_of_the_start_request_has_its_place_in_the_setup()

@@ -21,7 +21,6 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>Unit sets, after-death attacks, tower repair by time and the early-wave provocation.</summary>
 public sealed class UnitSetAndLateEffectTests
 {
-
     private static int RoadUnit(Cast c, Army army, float x, TypesOfUnits.Type type)
     {
         var eId = c.World.NewEntity();
