@@ -1,0 +1,241 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Stats;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Components;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>A small own-side world: floors 1 and 2, the player's tower of 1000 health, casters in the tower and units on the road.</summary>
+internal sealed class OwnSide
+{
+    public OwnSide()
+    {
+        World = new GameWorld { Random = new SeededSource(5) };
+        var stateEntity = World.NewEntity();
+        State = World.AddComponent<GameState>(stateEntity);
+        State.eId = stateEntity;
+        World.GameState = State;
+        State.CurrentState = GameState.State.Battle;
+        State.MyArmy = new Army(false);
+        State.EnemyArmy = new Army(true);
+        for (var number = 1; number <= 2; number++)
+        {
+            State.AddFloor(new Floor
+            {
+                number = number,
+                order = number,
+                unitsSpawnPosition = new Float2(20, number * 6),
+                cPosition = new Position { value = new Float2(0, number * 6), floor = number },
+                floorBuffs = new FloorBuffs(false),
+                enemyFloorBuffs = new FloorBuffs(true),
+            });
+        }
+
+        var towerEntity = World.NewEntity();
+        Tower = World.AddComponent<TowerComponent>(towerEntity);
+        Tower.eId = towerEntity;
+        Tower.cPosition = World.AddComponent<Position>(towerEntity);
+        Tower.cPosition.value = new Float2(0, 7);
+        Tower.cPosition.floor = 2;
+        Tower.cHealth = World.AddComponent<Health>(towerEntity);
+        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
+        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
+        Tower.cArmies.myArmy = State.MyArmy;
+        Tower.cArmies.oppositeArmy = State.EnemyArmy;
+        State.MyArmy.Tower = Tower;
+        Caster = TowerUnit(2, 10, TypesOfUnits.Type.Defender | TypesOfUnits.Type.MagicianClass);
+    }
+
+    public GameWorld World { get; }
+
+    public GameState State { get; }
+
+    public TowerComponent Tower { get; }
+
+    public int Caster { get; }
+
+    public FloorBuffs Buffs(int floor, bool enemy = false) => State.GetFloorBuffs(floor, enemy);
+
+    public T Skill<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
+
+    /// <summary>A tower unit of the player on <paramref name="floor"/> with the given power and kinds.</summary>
+    public int TowerUnit(int floor, float power, TypesOfUnits.Type type, int level = 1)
+    {
+        var eId = World.NewEntity();
+        World.AddComponent<ActiveSkill>(eId);
+        var position = World.AddComponent<Position>(eId);
+        position.value = new Float2(0.5f, floor * 6 + 1);
+        position.floor = floor;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = State.MyArmy;
+        armies.oppositeArmy = State.EnemyArmy;
+        var attack = World.AddComponent<AttackParameters>(eId);
+        attack.originPower = attack.currentPower = power;
+        World.AddComponent<Health>(eId).totalHealth = 500;
+        var inTower = World.AddComponent<PositionInTower>(eId);
+        inTower.cPosition = position;
+        var unit = World.AddComponent<TowerUnit>(eId);
+        unit.eId = eId;
+        unit.cArmies = armies;
+        unit.cPositionInTower = inTower;
+        unit.cType = World.AddComponent<TypeOfUnit>(eId);
+        unit.cType.type = type;
+        World.AddComponent<Level>(eId).level = level;
+        State.MyArmy!.TowerUnits.Add(unit);
+        return eId;
+    }
+
+    /// <summary>A road unit of the player's side on <paramref name="floor"/>.</summary>
+    public RoadUnit Road(int floor, float health, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float total = 100, float power = 10)
+    {
+        var eId = World.NewEntity();
+        var position = World.AddComponent<Position>(eId);
+        position.value = new Float2(5, floor * 6);
+        position.floor = floor;
+        var unit = World.AddComponent<RoadUnit>(eId);
+        unit.eId = eId;
+        unit.cPosition = position;
+        unit.cTypeOfUnit = World.AddComponent<TypeOfUnit>(eId);
+        unit.cTypeOfUnit.type = type;
+        unit.health = World.AddComponent<Health>(eId);
+        unit.health.totalHealth = total;
+        unit.health.currentHealth = health;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = State.MyArmy;
+        unit.cArmies = armies;
+        var attack = World.AddComponent<AttackParameters>(eId);
+        attack.originPower = attack.currentPower = power;
+        State.MyArmy!.RoadUnits.Add(unit);
+        return unit;
+    }
+
+    /// <summary>The casters apply the skill in one run of its system.</summary>
+    public void Apply(IEcsRunSystem system, params int[] casters)
+    {
+        foreach (var caster in casters.Length == 0 ? [Caster] : casters)
+        {
+            World.EnsureComponent<ApplyActiveSkill>(caster);
+        }
+
+        Run(system);
+        foreach (var caster in casters.Length == 0 ? [Caster] : casters)
+        {
+            World.RemoveComponent<ApplyActiveSkill>(caster);
+        }
+
+        World.ProcessDelayedUpdates();
+    }
+
+    public void Run(params IEcsRunSystem[] systems)
+    {
+        World.ProcessDelayedUpdates();
+        foreach (var system in systems)
+        {
+            system.Run();
+            World.ProcessDelayedUpdates();
+        }
+    }
+
+    /// <summary>Counts every battle timer down by <paramref name="seconds"/>.</summary>
+    public void Pass(float seconds)
+    {
+        var timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < timers.GetEntitiesCount(); i++)
+        {
+            timers.Get1(i).timeLeft -= seconds;
+        }
+    }
+
+    public List<int> With<T>() where T : class, new()
+    {
+        World.ProcessDelayedUpdates();
+        var filter = World.GetFilter<EcsFilter<T>>();
+        return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity).ToList();
+    }
+}
+
+/// <summary>The floor boost skills.</summary>
+public sealed class FloorBoostSkillTests
+{
+    [Fact]
+    public void Increase_attack_adds_its_level_term_under_its_kinds_and_two_casts_add_up_and_end_one_by_one()
+    {
+        var o = new OwnSide();
+        var archer = o.TowerUnit(2, 10, TypesOfUnits.Type.ArcherClass | TypesOfUnits.Type.Flying, level: 3);
+        var mage = o.TowerUnit(2, 10, TypesOfUnits.Type.MagicianClass);
+        (o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).factor, o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).levelFactor,
+            o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).units, o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).time) = (0.2f, 0.05f, TypesOfUnits.Type.ArcherClass, 5);
+        (o.Skill<IncreaseAttackActiveSkill>().factor, o.Skill<IncreaseAttackActiveSkill>().units, o.Skill<IncreaseAttackActiveSkill>().time) = (0.1f, TypesOfUnits.Type.ArcherClass, 5);
+        var system = new IncreaseAttackActiveSkillSystem(o.World);
+        var buffs = o.Buffs(2).AttackPowerFactors;
+
+        o.Apply(system, archer);
+        Assert.Equal(0.3f, buffs[TypesOfUnits.Type.ArcherClass], 5);
+        o.Run(new UpdateAttackPowerSystem(o.World));
+        Assert.Equal(13f, o.World.GetComponent<AttackParameters>(archer)!.currentPower, 4);
+        Assert.Equal(10f, o.World.GetComponent<AttackParameters>(mage)!.currentPower, 4);
+        Assert.Equal(TypesOfUnits.Type.ArcherClass, o.World.GetComponent<ShowBoost>(archer)!.units);
+
+        o.Apply(system);
+        Assert.Equal(0.4f, buffs[TypesOfUnits.Type.ArcherClass], 5);
+        var changes = o.With<ChangeAttackPowerComponent>();
+        Assert.Equal(2, changes.Count);
+
+        var takeBack = new CheckDestroyChangeAttackPowerSystem(o.World);
+        o.World.EnsureComponent<Destroy>(changes[0]);
+        o.Run(takeBack);
+        Assert.Equal(0.1f, buffs[TypesOfUnits.Type.ArcherClass], 5);
+        Assert.NotNull(o.World.GetComponent<HideBoost>(archer));
+        o.World.RemoveEntity(changes[0]);
+        o.World.EnsureComponent<Destroy>(changes[1]);
+        o.Run(takeBack);
+        Assert.False(buffs.ContainsKey(TypesOfUnits.Type.ArcherClass));
+    }
+
+    [Fact]
+    public void A_random_unit_drawn_as_increase_attack_with_both_boosts_starts_both_in_one_step()
+    {
+        var o = new OwnSide();
+        var active = o.World.GetComponent<ActiveSkill>(o.Caster)!;
+        (active.random, active.currentSkillType) = (true, ActiveSkillsList.Skills.IncreaseAttackOfAllUnits);
+        (o.Skill<IncreaseAttackActiveSkill>().factor, o.Skill<IncreaseAttackActiveSkill>().units, o.Skill<IncreaseAttackActiveSkill>().time) = (0.1f, TypesOfUnits.Type.Defender, 3);
+        (o.Skill<IncreaseRechargeSpeedActiveSkill>().factor, o.Skill<IncreaseRechargeSpeedActiveSkill>().units, o.Skill<IncreaseRechargeSpeedActiveSkill>().time) = (0.5f, TypesOfUnits.Type.Defender, 3);
+        o.World.EnsureComponent<ApplyActiveSkill>(o.Caster);
+        var recharge = new IncreaseRechargeSpeedSystemActiveSkillSystem(o.World);
+        o.Run(new IncreaseAttackActiveSkillSystem(o.World), recharge);
+
+        Assert.Equal(0.1f, o.Buffs(2).AttackPowerFactors[TypesOfUnits.Type.Defender]);
+        Assert.Equal(0.5f, o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]);
+        Assert.True(o.World.HasComponent<LongActiveSkillAnimation>(o.Caster));
+
+        // While its animation plays, a second cast is ignored.
+        o.Run(recharge);
+        Assert.Equal(0.5f, o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]);
+
+        var change = Assert.Single(o.With<ChangeRechargeSpeedComponent>());
+        o.World.EnsureComponent<Destroy>(change);
+        o.Run(new CheckDestroyChangeRechargeSpeedSystem(o.World));
+        Assert.Empty(o.Buffs(2).RechargeSpeedFactors);
+        Assert.False(o.World.HasComponent<LongActiveSkillAnimation>(o.Caster));
+        Assert.True(o.World.HasComponent<EndLongActiveSkillAnimation>(o.Caster));
+    }
+}
