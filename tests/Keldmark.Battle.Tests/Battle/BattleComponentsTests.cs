@@ -6,9 +6,6 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.View.World.Tower;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle;
@@ -19,7 +16,7 @@ public class BattleComponentsTests
     private static T Reused<T>(Action<T> fill)
         where T : class, new()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var entity = world.NewEntity();
         world.AddComponent<Moving>(entity);
         var component = world.AddComponent<T>(entity);

@@ -13,9 +13,6 @@ using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Battles;
-using Halvorn.Keldmark.Game.Components;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
@@ -26,12 +23,8 @@ internal sealed class OwnSide
 {
     public OwnSide()
     {
-        World = new GameWorld { Random = new SeededSource(5) };
-        var stateEntity = World.NewEntity();
-        State = World.AddComponent<GameState>(stateEntity);
-        State.eId = stateEntity;
-        World.GameState = State;
-        State.CurrentState = GameState.State.Battle;
+        World = new GroundedWorld { Random = new SeededSource(5) };
+        State = World.Grounded();
         State.MyArmy = new Army(false);
         State.EnemyArmy = new Army(true);
         for (var number = 1; number <= 2; number++)
@@ -64,9 +57,9 @@ internal sealed class OwnSide
         Caster = TowerUnit(2, 10, TypesOfUnits.Type.Defender | TypesOfUnits.Type.MagicianClass);
     }
 
-    public GameWorld World { get; }
+    public GroundedWorld World { get; }
 
-    public GameState State { get; }
+    public TestGround State { get; }
 
     public TowerComponent Tower { get; }
 
