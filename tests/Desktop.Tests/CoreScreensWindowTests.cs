@@ -65,10 +65,10 @@ public abstract class CoreScreensWindowTests
 public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
 {
     /// <summary>
-    /// Wave 1 is won and its result taken; the frames count from its result showing, each a twentieth of a second, so
-    /// that the idle hint's 20 untouched seconds (with the gold for the next tower level) are 400 frames. The settings
-    /// page is opened 147 frames after the result (7.35 s) and the game pictured 583 frames later (29 s open); the page
-    /// is closed a frame after that picture, and the run ends 500 frames (25 s) after its closing.
+    /// Wave 1 is won and its result taken; the frames count from its result showing, each a tenth of a second, so that
+    /// the idle hint's 20 untouched seconds (with the gold for the next tower level) are 200 frames. The settings page is
+    /// opened 73 frames after the result (7.3 s) and the game pictured 292 frames later (29.2 s open); the page is closed
+    /// a frame after that picture, and the run ends 250 frames (25 s) after its closing.
     /// </summary>
     private static readonly Lazy<((PngImage Png, string Log) Held, string Closed)> HeldThenClosed = new(() =>
     {
@@ -77,9 +77,9 @@ public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
         {
             using var x = new XvfbDisplay();
             var data = Path.Combine(dir.FullName, "data");
-            var shots = PicturedRun.Run(x.Display, data, [.. GameProcess.AfterHud, "--frames", "result-shown+1231", "--frame-time", "0.05",
-                "--data-dir", data, "--seed", "1", "--start-battle", "--click", TakeButton + ":result-shown+20", "--click", SettingsButton + ":result-shown+147",
-                "--click", BackButton + ":result-shown+731"], ["result-shown+730"], timeoutSeconds: 240);
+            var shots = PicturedRun.Run(x.Display, data, [.. GameProcess.AfterHud, "--frames", "result-shown+616", "--frame-time", "0.1",
+                "--data-dir", data, "--seed", "1", "--start-battle", "--click", TakeButton + ":result-shown+10", "--click", SettingsButton + ":result-shown+73",
+                "--click", BackButton + ":result-shown+366"], ["result-shown+365"], timeoutSeconds: 240);
             return ((shots[0].Shot, shots[0].Log), shots[1].Log);
         }
         finally { dir.Delete(true); }
