@@ -96,8 +96,13 @@ public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
     }
 
     [Fact]
-    public void TheIdleHintComesOnceTheSettingsPageIsClosed() =>
-        Assert.Equal(1, FirstRunWindowTests.Opened(HeldThenClosed.Value.Closed, "MessageWithPointer"));
+    public void TheIdleHintComesOnceTheSettingsPageIsClosed()
+    {
+        // The whole run's log begins with the held one: the one hint comes after the picture of the open page.
+        var ((_, heldLog), closedLog) = HeldThenClosed.Value;
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog[heldLog.Length..], "MessageWithPointer"));
+    }
 }
 
 /// <summary>The settings page opened, its music switch, its closing by the strip's back button, Escape and a drag.</summary>
