@@ -16,8 +16,8 @@ public abstract class CoreScreensWindowTests
     /// <summary>The settings button, the gear at the right end of the strip under the top bar, pressed by its name.</summary>
     private protected const string SettingsButton = "@settings";
 
-    /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins, by its name once the result shows.</summary>
-    private protected const string TakeButton = "@take:result-shown+60";
+    /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins, by its name.</summary>
+    private protected const string TakeButton = "@take";
 
     /// <summary>The strip's back button, top left.</summary>
     private protected const string BackButton = "44,36";
@@ -58,25 +58,50 @@ public abstract class CoreScreensWindowTests
     }
 }
 
-/// <summary>The idle hint that waits while the settings page is open.</summary>
+/// <summary>
+/// The idle hint that waits while the settings page is open, in one game: pictured with the page open for longer than the
+/// hint's wait, then with the page closed for longer than it again.
+/// </summary>
 public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
 {
-    [Fact]
-    public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
+    /// <summary>
+    /// Wave 1 is won and its result taken; the frames count from its result showing, each a tenth of a second, so that
+    /// the idle hint's 20 untouched seconds (with the gold for the next tower level) are 200 frames. The settings page is
+    /// opened 73 frames after the result (7.3 s) and the game pictured 292 frames later (29.2 s open); the page is closed
+    /// a frame after that picture, and the run ends 250 frames (25 s) after its closing.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Log) Held, string Closed)> HeldThenClosed = new(() =>
     {
-        // Wave 1 is won and its result taken (the frames count from its result showing); with the gold for the next
-        // tower level, 20 untouched seconds (1200 frames) then bring up the idle hint. The settings page opened 440
-        // frames after the result holds it back for as long as it is open...
-        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440");
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-screens-idle-hint-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "data");
+            var shots = PicturedRun.Run(x.Display, data, [.. GameProcess.AfterHud, "--frames", "result-shown+616", "--frame-time", "0.1",
+                "--data-dir", data, "--seed", "1", "--start-battle", "--click", TakeButton + ":result-shown+10", "--click", SettingsButton + ":result-shown+73",
+                "--click", BackButton + ":result-shown+366"], ["result-shown+365"], timeoutSeconds: 240);
+            return ((shots[0].Shot, shots[0].Log), shots[1].Log);
+        }
+        finally { dir.Delete(true); }
+    });
+
+    [Fact]
+    public void TheIdleHintWaitsWhileTheSettingsPageIsOpen()
+    {
+        var (held, heldLog) = HeldThenClosed.Value.Held;
         Assert.Contains("complete_wave wave_1 win", heldLog);
         Assert.Contains("CoreScreens: the settings page is shown", heldLog);
         Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
         Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
+    }
 
-        // ...and, closed 250 frames later, lets the hint come 20 seconds after that.
-        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", "result-shown+2190", false, "--start-battle", "--click", TakeButton, "--click", SettingsButton + ":result-shown+440",
-            "--click", BackButton + ":result-shown+690");
+    [Fact]
+    public void TheIdleHintComesOnceTheSettingsPageIsClosed()
+    {
+        // The whole run's log begins with the held one: the one hint comes after the picture of the open page.
+        var ((_, heldLog), closedLog) = HeldThenClosed.Value;
         Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog[heldLog.Length..], "MessageWithPointer"));
     }
 }
 

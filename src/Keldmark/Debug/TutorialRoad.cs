@@ -35,16 +35,19 @@ public sealed class TutorialRoad
     /// <summary>The wave the road plays to.</summary>
     public const int TargetWave = 10;
 
-    /// <summary>Frames between two presses: a tutorial message takes no press for its first 0.7 s.</summary>
+    // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
+    // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
+
+    /// <summary>Game time between two presses: a tutorial message takes no press for its first 0.7 s.</summary>
     private const int PressGap = 50;
 
-    /// <summary>Frames before the same message is pressed again (its press not taken, say, while it was still opening).</summary>
+    /// <summary>Game time before the same message is pressed again (its press not taken, say, while it was still opening).</summary>
     private const int RetryGap = 150;
 
     /// <summary>How often one step may show at one wave before the road counts it a lock.</summary>
     private const int RepeatLimit = 4;
 
-    /// <summary>Game frames (at 60 a second) without a new step, a new wave or a battle's end before the road gives up.</summary>
+    /// <summary>Game time without a new step, a new wave or a battle's end before the road gives up.</summary>
     private const int QuietLimit = 60 * 120;
 
     /// <summary>How long the start-up may take before the road gives up.</summary>
@@ -71,11 +74,13 @@ public sealed class TutorialRoad
     private Screen? lastTop;
     private int topSince;
     private int backs;
+    private double played;
+    private int ticks;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
 
-    /// <summary>Frames a screen with no lesson on it stands before the road presses back.</summary>
+    /// <summary>Game time a screen with no lesson on it stands before the road presses back.</summary>
     private const int ScreenLook = 90;
 
     private TutorialRoad(GameHost host, TextWriter output, int targetWave, bool quickPresses)
@@ -161,6 +166,9 @@ public sealed class TutorialRoad
 
     private void Frame()
     {
+        // The game time watched so far in sixtieths of a second: at 60 frames a second, one a frame.
+        played += host.Time.unscaledDeltaTime;
+        ticks = (int)Math.Round(played * 60);
         if (ExitCode != null)
         {
             return;
@@ -171,7 +179,7 @@ public sealed class TutorialRoad
             if (World() is { BattleHud: not null, Screens.IsInitialized.Value: true } up)
             {
                 scene = up;
-                lastProgress = host.Time.frameCount;
+                lastProgress = ticks;
             }
             else if (Time.realtimeSinceStartup > bootLimit)
             {
@@ -200,7 +208,7 @@ public sealed class TutorialRoad
         if (wave > lastWave)
         {
             lastWave = wave;
-            lastProgress = host.Time.frameCount;
+            lastProgress = ticks;
             shownThisWave.Clear();
         }
 
@@ -212,7 +220,7 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (host.Time.frameCount - lastProgress > QuietLimit)
+        if (ticks - lastProgress > QuietLimit)
         {
             End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (nothing changed for "
                 + (QuietLimit / 60).ToString(CultureInfo.InvariantCulture) + " s at wave " + wave.ToString(CultureInfo.InvariantCulture)
@@ -222,7 +230,7 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (host.Time.frameCount < nextPress)
+        if (ticks < nextPress)
         {
             return;
         }
@@ -243,17 +251,17 @@ public sealed class TutorialRoad
                 }
 
                 steps++;
-                lastProgress = host.Time.frameCount;
+                lastProgress = ticks;
             }
 
             // A message pressed once is given time to go: a second press while it closes would land on what it led to.
-            if (ReferenceEquals(data, lastPressed) && host.Time.frameCount - lastPressedAt < RetryGap)
+            if (ReferenceEquals(data, lastPressed) && ticks - lastPressedAt < RetryGap)
             {
                 return;
             }
 
             lastPressed = data;
-            lastPressedAt = host.Time.frameCount;
+            lastPressedAt = ticks;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
             Press(at);
@@ -271,7 +279,7 @@ public sealed class TutorialRoad
         if (!ReferenceEquals(top, lastTop) || !(hud.AnyScreenOpen || corePage))
         {
             lastTop = top;
-            topSince = host.Time.frameCount;
+            topSince = ticks;
             backs = 0;
         }
 
@@ -281,7 +289,7 @@ public sealed class TutorialRoad
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.lastBattleIsWin == true ? "won" : "lost")
                 + ", pressed continue");
             Press(goAt);
-            lastProgress = host.Time.frameCount;
+            lastProgress = ticks;
             return;
         }
 
@@ -291,7 +299,7 @@ public sealed class TutorialRoad
             // The chest's offer after a won wave: the player leaves it by its close button.
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the chest's offer, pressed its close button");
             Press(leaveAt);
-            lastProgress = host.Time.frameCount;
+            lastProgress = ticks;
             return;
         }
 
@@ -304,7 +312,7 @@ public sealed class TutorialRoad
         if (hud.AnyScreenOpen || corePage)
         {
             // Some screen stands over the world with no lesson on it: after a look, the player goes back.
-            if (host.Time.frameCount - topSince > ScreenLook)
+            if (ticks - topSince > ScreenLook)
             {
                 // Back first; a screen that stays, by its close button on the top bar, as a player would.
                 backs++;
@@ -327,10 +335,10 @@ public sealed class TutorialRoad
                 {
                     output.WriteLine("screen " + name + ": pressed back");
                     backPending = true;
-                    nextPress = host.Time.frameCount + PressGap;
+                    nextPress = ticks + PressGap;
                 }
 
-                topSince = host.Time.frameCount;
+                topSince = ticks;
             }
 
             return;
@@ -348,7 +356,7 @@ public sealed class TutorialRoad
         {
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the tower's level-up button");
             Press(raiseAt);
-            lastProgress = host.Time.frameCount;
+            lastProgress = ticks;
             return;
         }
 
@@ -358,7 +366,7 @@ public sealed class TutorialRoad
             {
                 output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the battle button");
                 Press(point);
-                lastProgress = host.Time.frameCount;
+                lastProgress = ticks;
             }
         }
     }
@@ -391,7 +399,7 @@ public sealed class TutorialRoad
     private void Press(Vector2 at)
     {
         pointer.Tap(at, host.Time.frameCount + 1, pressHold);
-        nextPress = host.Time.frameCount + PressGap;
+        nextPress = ticks + PressGap;
     }
 
     private static string At(Vector2 p) => "(" + ((int)p.X).ToString(CultureInfo.InvariantCulture) + ", " + ((int)p.Y).ToString(CultureInfo.InvariantCulture) + ")";

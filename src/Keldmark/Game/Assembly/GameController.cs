@@ -379,7 +379,8 @@ public sealed partial class GameController : IGameProvider
         var stopwatch = Stopwatch.StartNew();
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
-        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random);
+        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
+            services?.BesidePlayer ?? false);
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;

@@ -26,6 +26,12 @@ public sealed class GameControllerServices
     /// </summary>
     public IRandomSource? Random { get; init; }
 
+    /// <summary>
+    /// Whether the game is made beside the player's own (a throwaway game of one battle): it then leaves the
+    /// process-wide switches that the player's game sets from its save (the settings' sound, the debug mode) alone.
+    /// </summary>
+    public bool BesidePlayer { get; init; }
+
     /// <summary>Split-test values; none means no experiments.</summary>
     public ISplitTestValues? SplitTesting { get; init; }
 

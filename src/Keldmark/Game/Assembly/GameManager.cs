@@ -60,10 +60,11 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
+    /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null)
+        IRandomSource? random = null, bool besidePlayer = false)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -93,7 +94,10 @@ public sealed class GameManager : IGameManager, ISaveable
         _ = new EcsFilterStorage(world);
 
         registry ??= GameSystemRegistry.CreateDefault();
-        var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig);
+        var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig)
+        {
+            BesidePlayer = besidePlayer,
+        };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
         mainSystems = CreateGroup(registry, GameSystemGroup.Main, services, "main");

@@ -76,7 +76,7 @@ public sealed class GameSystemRegistry
                 Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager)),
-                Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
+                Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
                 Place(s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
                 Place(s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager)),
                 Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),

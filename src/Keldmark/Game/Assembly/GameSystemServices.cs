@@ -39,4 +39,7 @@ public sealed class GameSystemServices
     public IGameProvider GameProvider { get; }
 
     public IFloorsSkillsConfig? FloorSkillConfig { get; }
+
+    /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
+    public bool BesidePlayer { get; init; }
 }

@@ -29,13 +29,21 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly IUnitsConfig? unitsConfig;
+    private readonly bool besidePlayer;
     private readonly EcsFilter<BonusData> bonusFilter;
     private GameState? state;
     private Level? towerLevel;
     private TowerComponent? tower;
 
-    public GameStateInitSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig)
+    /// <param name="world">The game's world.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="saveManager">The save the game state is read from and written to.</param>
+    /// <param name="unitsConfig">The unit catalogue.</param>
+    /// <param name="besidePlayer">Whether the game is made beside the player's own: it then sets neither the sound switches nor the debug mode.</param>
+    public GameStateInitSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
+        bool besidePlayer = false)
     {
+        this.besidePlayer = besidePlayer;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
@@ -89,7 +97,10 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
         s.audioState.Value = loaded != null ? (AudioState)loaded.Get("audio_state").AsInt() : AudioState.AllEnabled;
         var (music, sound) = AudioSwitches(s.audioState.Value);
-        AudioSettingsSwitch?.Invoke(music, sound);
+        if (!besidePlayer)
+        {
+            AudioSettingsSwitch?.Invoke(music, sound);
+        }
         if (loaded != null)
         {
             ReadList(loaded, "showed_new_units", s.showedNewUnits);
@@ -591,5 +602,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         state!.cChest = chest;
     }
 
-    private void SwitchDebugMode(GameState s) => DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.debugMode);
+    private void SwitchDebugMode(GameState s)
+    {
+        if (!besidePlayer)
+        {
+            DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.debugMode);
+        }
+    }
 }

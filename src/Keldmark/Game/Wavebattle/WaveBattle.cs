@@ -234,27 +234,17 @@ public static class WaveBattle
     private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves,
         IRandomSource? random = null)
     {
-        // A game beside the player's own leaves the player's sound and debug switches alone.
-        var audio = GameStateInitSystem.AudioSettingsSwitch;
-        var debug = GameStateInitSystem.DebugModeSwitch;
-        GameStateInitSystem.AudioSettingsSwitch = null;
-        GameStateInitSystem.DebugModeSwitch = null;
-        try
+        // A game beside the player's own leaves the player's sound and debug switches alone, so that throwaway games
+        // may be made on several threads at once.
+        var controller = new GameController();
+        controller.InitFromConfiguration(configuration, units, new GameControllerServices
         {
-            var controller = new GameController();
-            controller.InitFromConfiguration(configuration, units, new GameControllerServices
-            {
-                SaveProvider = saves,
-                FrameRate = () => 60,
-                Random = random,
-            });
-            return controller;
-        }
-        finally
-        {
-            GameStateInitSystem.AudioSettingsSwitch = audio;
-            GameStateInitSystem.DebugModeSwitch = debug;
-        }
+            SaveProvider = saves,
+            FrameRate = () => 60,
+            Random = random,
+            BesidePlayer = true,
+        });
+        return controller;
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -128,6 +129,38 @@ public sealed class WaveBattleTests
         Assert.Equal(gold, session.World.ShoppingManager.Gold.Value);
         Assert.Equal(0, quests.GetEntitiesCount());
         Assert.Equal(0, result.Gold);
+    }
+
+    [Fact]
+    public void A_wave_battle_leaves_the_players_sound_and_debug_switches_alone_which_the_players_game_sets()
+    {
+        var (config, units) = Shipped.Value;
+        var audio = GameStateInitSystem.AudioSettingsSwitch;
+        var debug = GameStateInitSystem.DebugModeSwitch;
+        var calls = new List<string>();
+        GameStateInitSystem.AudioSettingsSwitch = (music, sound) => calls.Add($"audio {music} {sound}");
+        GameStateInitSystem.DebugModeSwitch = on => calls.Add($"debug {on}");
+        try
+        {
+            using (WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60), new SeededSource(7)))
+            {
+                Assert.Empty(calls);
+            }
+
+            // A game of the same content made as the player's own sets both from its (new) save.
+            new GameController().InitFromConfiguration(config, units, new GameControllerServices
+            {
+                SaveProvider = new MemorySaveProvider(),
+                FrameRate = () => 60,
+                Random = new SeededSource(7),
+            });
+            Assert.Equal(["audio True True", "debug " + config.data.showDebug], calls);
+        }
+        finally
+        {
+            GameStateInitSystem.AudioSettingsSwitch = audio;
+            GameStateInitSystem.DebugModeSwitch = debug;
+        }
     }
 
     [Fact]

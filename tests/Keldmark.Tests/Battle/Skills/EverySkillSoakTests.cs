@@ -4,14 +4,17 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Death;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -22,9 +25,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// fails naming the kinds never cast. The passive kinds whose work is cheap to see are counted beside them (the hits
 /// that a harm passive turns into harms, the units that rise again and the bursts of the risen); a carried one never
 /// seen fails it too. Before any battle it fails naming each battle skill kind that no shipped content carries: an
-/// active kind that no unit and no floor skill casts, a passive skill that no unit holds.
+/// active kind that no unit and no floor skill casts, a passive skill that no unit holds. The battles are throwaway games
+/// that leave the process-wide switches alone, so the tests run beside the others.
 /// </summary>
-[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     // Every tower unit that casts: archers, mages, summoners, fliers, modules, additional towers, the defenders.
@@ -70,45 +73,48 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         var carriedPassives = PassiveKinds(folder);
         var passives = PassiveProbe.Kinds.ToDictionary(k => k, _ => 0);
         bool PassivesUnseen() => PassiveProbe.Kinds.Any(k => carriedPassives.Contains(k) && passives[k] == 0);
-        for (var i = 0; i < MaxBattles && (kinds.Any(k => casts[k] == 0 && carried.Contains(k)) || PassivesUnseen()); i++)
+        // The battles are played side by side, a batch at a time, each on the seed it has in the row, by workers that
+        // each play on content of their own (the content's catalogues fill their caches as they are read); their casts
+        // are then taken in the row's order up to the battle after which every kind has been seen, as one after another.
+        var contents = new (GameConfiguration Config, IUnitsConfig Units)?[Workers];
+        contents[0] = (config, units);
+        for (var first = 0; first < MaxBattles && (kinds.Any(k => casts[k] == 0 && carried.Contains(k)) || PassivesUnseen()); first += Batch)
         {
-            var wave = Waves[i % Waves.Length];
-            TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
-            var request = new WaveBattleRequest(wave, null, 60 * 60 * 6)
+            var played = new Played[Math.Min(Batch, MaxBattles - first)];
+            var from = first;
+            Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, w =>
             {
-                TowerLevel = 20,
-                UnitLevels = new Dictionary<int, int> { [1] = 40, [10] = 40 },
-                ExtraUnits = wave >= FourthFloorWave ? [.. extra.Where(u => u.Id != 60), Marksman, GuardsmanBesideMarksman] : extra,
-                AutoBattle = true,
-            };
-            using var session = WaveBattle.Begin(config, units, request, new SeededSource(7 + i));
-            var probe = new PassiveProbe(session.World);
-            session.Controller.BattleManager!.RunListener = probe;
-            while (session.Outcome == null && session.Steps < request.MaxSteps)
-            {
-                session.Step();
-            }
-
-            foreach (var (kind, count) in probe.Seen)
-            {
-                passives[kind] += count;
-            }
-
-            var result = session.Result();
-            if (result.Outcome == null)
-            {
-                foreach (var e in session.World.GameState!.EnemyArmy!.RoadUnits)
+                var (own, ownUnits) = contents[w] ??= BattleSandbox.LoadContent(folder);
+                for (var j = w; j < played.Length; j += Workers)
                 {
-                    output.WriteLine($"left: {e.id} x {e.cPosition?.value?.x} floor {e.cPosition?.floor} hp {e.health?.currentHealth} comps {Comps(session.World, e.eId)}");
+                    played[j] = Play(own, ownUnits, from + j);
                 }
-            }
-
-            Assert.True(result.Outcome != null, $"wave {wave} (battle {i}) did not end in {result.Steps} steps, {result.Kills} kills");
-            battles++;
-            foreach (var cast in result.Casts)
+            });
+            foreach (var battle in played)
             {
-                casts[cast.Skill]++;
-                casters[cast.Skill].Add(cast.GlobalId);
+                if (!kinds.Any(k => casts[k] == 0 && carried.Contains(k)) && !PassivesUnseen())
+                {
+                    break;
+                }
+
+                foreach (var (kind, count) in battle.Passives)
+                {
+                    passives[kind] += count;
+                }
+
+                foreach (var line in battle.Left)
+                {
+                    output.WriteLine(line);
+                }
+
+                Assert.True(battle.Result.Outcome != null,
+                    $"wave {battle.Wave} (battle {battle.Index}) did not end in {battle.Result.Steps} steps, {battle.Result.Kills} kills");
+                battles++;
+                foreach (var cast in battle.Casts)
+                {
+                    casts[cast.Skill]++;
+                    casters[cast.Skill].Add(cast.GlobalId);
+                }
             }
         }
 
@@ -160,6 +166,45 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
             Assert.Equal([kind], UncarriedKinds(units, floors));
         }
+    }
+
+    /// <summary>The workers that play the battles side by side, and the battles of a batch: those of a batch past the one the row needs are left uncounted.</summary>
+    private const int Workers = 8, Batch = 2 * Workers;
+
+    /// <summary>One battle of the row: its result, its casts, the passive kinds' work seen, and the enemies left on the road of one that did not end.</summary>
+    private sealed record Played(int Index, int Wave, WaveBattleResult Result, List<SkillCast> Casts, Dictionary<string, int> Passives, List<string> Left);
+
+    /// <summary>Plays the battle <paramref name="i"/> of the row: its wave, tower and seed.</summary>
+    private static Played Play(GameConfiguration config, IUnitsConfig units, int i)
+    {
+        var wave = Waves[i % Waves.Length];
+        TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
+        var request = new WaveBattleRequest(wave, null, 60 * 60 * 6)
+        {
+            TowerLevel = 20,
+            UnitLevels = new Dictionary<int, int> { [1] = 40, [10] = 40 },
+            ExtraUnits = wave >= FourthFloorWave ? [.. extra.Where(u => u.Id != 60), Marksman, GuardsmanBesideMarksman] : extra,
+            AutoBattle = true,
+        };
+        using var session = WaveBattle.Begin(config, units, request, new SeededSource(7 + i));
+        var probe = new PassiveProbe(session.World);
+        session.Controller.BattleManager!.RunListener = probe;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+        }
+
+        var result = session.Result();
+        var left = new List<string>();
+        if (result.Outcome == null)
+        {
+            foreach (var e in session.World.GameState!.EnemyArmy!.RoadUnits)
+            {
+                left.Add($"left: {e.id} x {e.cPosition?.value?.x} floor {e.cPosition?.floor} hp {e.health?.currentHealth} comps {Comps(session.World, e.eId)}");
+            }
+        }
+
+        return new Played(i, wave, result, [.. result.Casts], new Dictionary<string, int>(probe.Seen), left);
     }
 
     private static Newtonsoft.Json.Linq.JObject ShippedUnits(string folder) =>
