@@ -14,8 +14,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price:
 /// a new emblem and country among them; his disband, asked first, ends the clan on the server.
 /// </summary>
-public sealed class ClanEditorWindowTests
+public sealed class ClanEditorWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanEditorWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "390,495", CountryBefore = "338,563",
@@ -52,11 +56,12 @@ public sealed class ClanEditorWindowTests
         return pictures;
     }
 
-    /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
-    private static string Newcomer(string dir)
+    /// <summary>A registered newcomer with 1000 crystals, on a copy of the class's registered folder; its player id.</summary>
+    private string Newcomer(string dir)
     {
-        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        ClanWindow.PastMentionHint(dir);
+        registered.CopyTo(dir);
+        // Written by hand: the store stand-in's --buy sells only in a run without the window, and play earns the clan's
+        // 500 crystals far slower than a test may take.
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
