@@ -27,22 +27,22 @@ public abstract class StatueForgeWindowTests
     private protected static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
     private protected const uint Ribbon = 0xF2A541;
 
-    private protected static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
+    private protected static PngImage Shot(SavedProgress.FirstRun first, Action<JObject> save, int frames, params string[] clicks) => Shot(first, 20000, save, frames, clicks);
 
-    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(gold, save, frames, [], clicks)[^1];
+    private protected static PngImage Shot(SavedProgress.FirstRun first, int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(first, gold, save, frames, [], clicks)[^1];
 
     /// <summary>
-    /// A run as <see cref="Shot(int, Action{JObject}, int, string[])"/> that also pictures the frames
+    /// A run as <see cref="Shot(SavedProgress.FirstRun, int, Action{JObject}, int, string[])"/> that also pictures the frames
     /// <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the pictures in
     /// the order given, the run's last frame after them.
     /// </summary>
-    private protected static PngImage[] Shots(int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
+    private protected static PngImage[] Shots(SavedProgress.FirstRun first, int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: gold, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
@@ -163,14 +163,18 @@ public abstract class StatueForgeWindowTests
 }
 
 /// <summary>The statue: weapons dragged onto it, its dot, the sets and their locks, and the city's statue.</summary>
-public sealed class StatueWindowTests : StatueForgeWindowTests
+public sealed class StatueWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public StatueWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
         // One game: the list pictured before the drag, which starts a frame later, and the slot 70 frames after it.
-        var beforeAndAfter = Shots(20000, WoodAndAWeapon, 471, [400], [.. statue, "--drag", "56,578:130,310:401:20"]);
+        var beforeAndAfter = Shots(first, 20000, WoodAndAWeapon, 471, [400], [.. statue, "--drag", "56,578:130,310:401:20"]);
         var (before, after) = (beforeAndAfter[0], beforeAndAfter[1]);
         Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
         Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
@@ -184,7 +188,7 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
         // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
         // as long after the one before as before.
-        var ownedAndWorn = Shots(20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
+        var ownedAndWorn = Shots(first, 20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
             .. At(Close, 421, 471), "--click", "@city:521"]);
         var (owned, worn) = (ownedAndWorn[0], ownedAndWorn[1]);
         Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
@@ -200,7 +204,7 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
         // One game: the list, the panel 50 frames after the card's press, the alert 90 frames after the wear button's
         // press; each press a frame after the picture before it.
-        var steps = Shots(20000, WoodAndAWholeSet, 522, [380, 431], [.. sets, .. At(SetCard, 381), .. At(WearSet, 432)]);
+        var steps = Shots(first, 20000, WoodAndAWholeSet, 522, [380, 431], [.. sets, .. At(SetCard, 381), .. At(WearSet, 432)]);
         var (list, panel, worn) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(list, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) < 50, "artifact cells stand below the set's card before it was tapped");
 
@@ -216,7 +220,7 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
         // One game: the list, then the alert 80 frames after the badge's press, a frame after the list's picture.
-        var listAndAlert = Shots(20000, WoodAndAWholeSet, 461, [380], [.. sets, .. At(LockBadge, 381)]);
+        var listAndAlert = Shots(first, 20000, WoodAndAWholeSet, 461, [380], [.. sets, .. At(LockBadge, 381)]);
         var (list, alert) = (listAndAlert[0], listAndAlert[1]);
         Assert.True(Count(list, 60, 480, 480, 600, 0xF6EEDC, 6) < 2000, "an alert's box stands below the sets' cards before the badge was tapped");
 
@@ -227,16 +231,20 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var bare = Shot(Wood, 300, statue);
-        var armed = Shot(WoodAndAWornWeapon, 300, statue);
+        var bare = Shot(first, Wood, 300, statue);
+        var armed = Shot(first, WoodAndAWornWeapon, 300, statue);
         Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
         Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
     }
 }
 
 /// <summary>The forge: craft and skip, its dot, its paid mode and the dismantling of a weapon.</summary>
-public sealed class ForgeWindowTests : StatueForgeWindowTests
+public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public ForgeWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
     {
@@ -244,7 +252,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
 
         // The craft page: the weapon the next one-star craft makes, and no pop-up.
         // One game: the page pictured before the craft's presses, then the pop-up.
-        var pageAndCrafted = Shots(20000, Wood, 460, [290], [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        var pageAndCrafted = Shots(first, 20000, Wood, 460, [290], [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
         var (page, crafted) = (pageAndCrafted[0], pageAndCrafted[1]);
         Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
         Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
@@ -257,10 +265,10 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
-        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
+        var listed = Shot(first, WoodAndAWeapon, 420, statue[..^2]);
         Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
         // One game: the pop-up pictured before its price button's press, then the list after paying.
-        var popupAndAfter = Shots(20000, WoodAndAWeapon, 480, [420], [.. statue, .. At("270,630", 430)]);
+        var popupAndAfter = Shots(first, 20000, WoodAndAWeapon, 480, [420], [.. statue, .. At("270,630", 430)]);
         var (popup, after) = (popupAndAfter[0], popupAndAfter[1]);
         Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
         Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
@@ -274,10 +282,10 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
     {
         // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
-        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
+        var built = Shot(first, 8000, Wood, 260, At(ForgePlane, 180));
         Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
 
-        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
+        var crafting = Shot(first, 8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
         Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
         Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
     }
@@ -288,7 +296,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         string[] page = [.. At(ForgePlane, 180), .. At("270,248", 220), .. At(SetPage, 260)];
         // One game: the page pictured; the paid switch pressed a frame later and pictured 50 frames after; the info
         // button pressed a frame later and pictured 50 frames after.
-        var steps = Shots(20000, WoodAndAThirdLevelForge, 402, [300, 351], [.. page, .. At(PaidSwitch, 301), .. At(PaidInfo, 352)]);
+        var steps = Shots(first, 20000, WoodAndAThirdLevelForge, 402, [300, 351], [.. page, .. At(PaidSwitch, 301), .. At(PaidInfo, 352)]);
         var (normal, paid, info) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, CraftGreen, 10) > 2000, "the set page's craft button is not drawn in its usual colour");
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) < 100, "the craft button shows the paid colour before the paid mode is on");
@@ -308,7 +316,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         // One game: the grid, the menu 40 frames after the icon's press, the pop-up 60 frames after the price's press,
         // the grid 50 frames after paying (90 frames after the price's press); each press a frame after the picture
         // before it.
-        var steps = Shots(20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
+        var steps = Shots(first, 20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
         var (listed, menu, asked, after) = (steps[0], steps[1], steps[2], steps[3]);
         Assert.True(Count(listed, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) > 100, "the owned weapon's icon is not in the grid");
         Assert.True(Count(listed, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "a dismantle menu stands before an icon was tapped");
