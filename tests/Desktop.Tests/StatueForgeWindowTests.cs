@@ -264,12 +264,12 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<Sav
     [Fact]
     public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
     {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
-        var listed = Shot(first, WoodAndAWeapon, 420, statue[..^2]);
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 421)];
+        // One game: the details pictured, the dismantle button pressed a frame later, the pop-up pictured 60 frames
+        // after that, then its price button pressed and the list pictured as long after it as before.
+        var steps = Shots(first, 20000, WoodAndAWeapon, 541, [420, 481], [.. statue, .. At("270,630", 491)]);
+        var (listed, popup, after) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
-        // One game: the pop-up pictured before its price button's press, then the list after paying.
-        var popupAndAfter = Shots(first, 20000, WoodAndAWeapon, 480, [420], [.. statue, .. At("270,630", 430)]);
-        var (popup, after) = (popupAndAfter[0], popupAndAfter[1]);
         Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
         Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
 
@@ -282,10 +282,12 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<Sav
     public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
     {
         // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
-        var built = Shot(first, 8000, Wood, 260, At(ForgePlane, 180));
+        // One game: the city pictured 80 frames after the forge was built, the forge opened a frame later, a craft started
+        // and the forge closed, each press as long after the one before as before.
+        var steps = Shots(first, 8000, Wood, 441, [260], [.. At(ForgePlane, 180, 261), .. At("270,248", 301), .. At("270,522", 341), .. At(Close, 381)]);
+        var (built, crafting) = (steps[0], steps[1]);
         Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
 
-        var crafting = Shot(first, 8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
         Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
         Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
     }
