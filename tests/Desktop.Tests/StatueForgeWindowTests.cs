@@ -162,12 +162,12 @@ public abstract class StatueForgeWindowTests
     private protected const uint WeaponBlue = 0x4F9BE8;
 }
 
-/// <summary>The statue: weapons dragged onto it, its dot, the sets and their locks, and the city's statue.</summary>
-public sealed class StatueWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+/// <summary>The statue's weapon: dragged onto its slot, its dot, and the city's statue holding it.</summary>
+public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     private readonly SavedProgress.FirstRun first;
 
-    public StatueWindowTests(SavedProgress.FirstRun first) => this.first = first;
+    public StatueWeaponWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
     [Fact]
     public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
@@ -199,6 +199,24 @@ public sealed class StatueWindowTests : StatueForgeWindowTests, IClassFixture<Sa
     }
 
     [Fact]
+    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var bare = Shot(first, Wood, 300, statue);
+        var armed = Shot(first, WoodAndAWornWeapon, 300, statue);
+        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
+        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
+    }
+}
+
+/// <summary>The statue's sets: a set's panel and its wearing, and a limited set's lock.</summary>
+public sealed class StatueSetsWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public StatueSetsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
     public void ASetsCardOpensItsPanelWithAnArtifactPerSlotAndWearingTheSetThereShowsTheSetCompleteAlert()
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
@@ -226,24 +244,14 @@ public sealed class StatueWindowTests : StatueForgeWindowTests, IClassFixture<Sa
 
         Assert.True(Count(alert, 60, 480, 480, 600, 0xF6EEDC, 6) > 20000, "the set-lock alert's box is not drawn");
     }
-
-    [Fact]
-    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var bare = Shot(first, Wood, 300, statue);
-        var armed = Shot(first, WoodAndAWornWeapon, 300, statue);
-        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
-        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
-    }
 }
 
-/// <summary>The forge: craft and skip, its dot, its paid mode and the dismantling of a weapon.</summary>
-public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+/// <summary>The forge's crafts: craft and skip, its dot and its paid mode.</summary>
+public sealed class ForgeCraftWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     private readonly SavedProgress.FirstRun first;
 
-    public ForgeWindowTests(SavedProgress.FirstRun first) => this.first = first;
+    public ForgeCraftWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
     [Fact]
     public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
@@ -259,23 +267,6 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<Sav
 
         Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
         Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
-    }
-
-    [Fact]
-    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 421)];
-        // One game: the details pictured, the dismantle button pressed a frame later, the pop-up pictured 60 frames
-        // after that, then its price button pressed and the list pictured as long after it as before.
-        var steps = Shots(first, 20000, WoodAndAWeapon, 541, [420, 481], [.. statue, .. At("270,630", 491)]);
-        var (listed, popup, after) = (steps[0], steps[1], steps[2]);
-        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
-        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
-        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
-
-        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
-        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
-        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
     }
 
     [Fact]
@@ -309,6 +300,31 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests, IClassFixture<Sav
         Assert.True(Count(normal, 30, 760, 510, 880, 0xF6EEDC, 6) > 20000, "the craft page's panel is not drawn below the craft button");
         Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");
         Assert.True(Count(info, 60, 300, 480, 660, 0xF6EEDC, 6) > 40000, "the paid mode's information alert's box is not drawn");
+    }
+}
+
+/// <summary>The dismantling of a weapon: from the statue's details and from the forge's dismantle page.</summary>
+public sealed class ForgeDismantleWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public ForgeDismantleWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 421)];
+        // One game: the details pictured, the dismantle button pressed a frame later, the pop-up pictured 60 frames
+        // after that, then its price button pressed and the list pictured as long after it as before.
+        var steps = Shots(first, 20000, WoodAndAWeapon, 541, [420, 481], [.. statue, .. At("270,630", 491)]);
+        var (listed, popup, after) = (steps[0], steps[1], steps[2]);
+        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
+        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
+        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
+
+        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
+        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
+        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
     }
 
     [Fact]
