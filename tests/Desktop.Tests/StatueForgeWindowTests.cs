@@ -27,14 +27,11 @@ public abstract class StatueForgeWindowTests
     private protected static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
     private protected const uint Ribbon = 0xF2A541;
 
-    private protected static PngImage Shot(SavedProgress.FirstRun first, Action<JObject> save, int frames, params string[] clicks) => Shot(first, 20000, save, frames, clicks);
-
-    private protected static PngImage Shot(SavedProgress.FirstRun first, int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(first, gold, save, frames, [], clicks)[^1];
-
     /// <summary>
-    /// A run as <see cref="Shot(SavedProgress.FirstRun, int, Action{JObject}, int, string[])"/> that also pictures the frames
-    /// <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the pictures in
-    /// the order given, the run's last frame after them.
+    /// A run of the game at wave 20 with <paramref name="gold"/> gold and the save changed by <paramref name="save"/>, on a
+    /// copy of <paramref name="first"/>'s folder, the city opened and <paramref name="clicks"/> pressed, that pictures
+    /// the frames <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the
+    /// pictures in the order given, the run's last frame (<paramref name="frames"/>) after them.
     /// </summary>
     private protected static PngImage[] Shots(SavedProgress.FirstRun first, int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
     {
@@ -75,17 +72,6 @@ public abstract class StatueForgeWindowTests
         {
             ["artifact"] = ((JArray)artifacts["available_artifacts"]!)[0].DeepClone(),
             ["spray_resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = 12 }),
-        });
-    }
-
-    private protected static void WoodAndAWornWeapon(JObject game)
-    {
-        Wood(game);
-        var artifacts = (JObject)game["artifacts"]!;
-        artifacts["unique_id"] = 2;
-        artifacts["slot_artifacts"] = new JArray(new JObject
-        {
-            ["id"] = 1, ["artifact"] = new JObject { ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1) },
         });
     }
 
@@ -163,11 +149,43 @@ public abstract class StatueForgeWindowTests
 }
 
 /// <summary>The statue's weapon: dragged onto its slot, its dot, and the city's statue holding it.</summary>
-public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixture<StatueWeaponWindowTests.Games>
 {
+    /// <summary>The first run's folder the tests start from, and the one game two of them look at.</summary>
+    public sealed class Games : IDisposable
+    {
+        public Games() => ownedAndWorn = new(() => OwnedAndWorn(First), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public SavedProgress.FirstRun First { get; } = new();
+
+        private readonly Lazy<PngImage[]> ownedAndWorn;
+
+        /// <summary>
+        /// A weapon owned and then worn: the city pictured 76 frames after the statue was built, and at the end, 60 frames
+        /// after the city was opened again past the statue where the weapon was dragged onto its slot.
+        /// </summary>
+        public (PngImage Owned, PngImage Worn) Weapon => (ownedAndWorn.Value[0], ownedAndWorn.Value[1]);
+
+        public void Dispose()
+        {
+            First.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private static PngImage[] OwnedAndWorn(SavedProgress.FirstRun first)
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
+        // as long after the one before as before.
+        return Shots(first, 20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
+            .. At(Close, 421, 471), "--click", "@city:521"]);
+    }
+
+    private readonly Games games;
     private readonly SavedProgress.FirstRun first;
 
-    public StatueWeaponWindowTests(SavedProgress.FirstRun first) => this.first = first;
+    public StatueWeaponWindowTests(Games games) => (this.games, first) = (games, games.First);
 
     [Fact]
     public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
@@ -185,12 +203,7 @@ public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixt
     [Fact]
     public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
     {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
-        // as long after the one before as before.
-        var ownedAndWorn = Shots(first, 20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
-            .. At(Close, 421, 471), "--click", "@city:521"]);
-        var (owned, worn) = (ownedAndWorn[0], ownedAndWorn[1]);
+        var (owned, worn) = games.Weapon;
         Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
 
         // The statue stands over the management screen (it opens that first): both close, and the city opens again.
@@ -201,9 +214,8 @@ public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixt
     [Fact]
     public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
     {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var bare = Shot(first, Wood, 300, statue);
-        var armed = Shot(first, WoodAndAWornWeapon, 300, statue);
+        // The statue built with a weapon owned and not worn, and the city again once it was dragged onto the statue.
+        var (bare, armed) = games.Weapon;
         Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
         Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
     }
