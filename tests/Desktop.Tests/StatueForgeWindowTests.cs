@@ -54,6 +54,7 @@ public abstract class StatueForgeWindowTests
         finally { dir.Delete(true); }
     }
 
+    // Written by hand: play buys wood five at a time in the shop (8 crystals a pack), a store visit more in every game.
     private protected static void Wood(JObject game) =>
         game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }, new JObject { ["id"] = 2, ["amount"] = "0" },
             new JObject { ["id"] = 3, ["amount"] = "0" }) };
