@@ -580,16 +580,21 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests, IClassFixtu
             ClanWindow.HoldsModeratorBadge(dir);
 
             using var x = new XvfbDisplay();
-            var (_, profileLog) = Run(dir, x.Display, "--frames", "join-requests+120", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
-                "--click", PageFirstProfile + ":join-requests+40");
+            // One game: the first applicant's profile opened and its log cut 80 frames after (a layout dump there), the
+            // profile closed by the back button a frame later; then each answer waits on our server, so the next press
+            // and the picture count their frames from the answer before.
+            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
+                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstProfile + ":join-requests+40", "--log-layout", "join-requests+120",
+                "--press-back", "join-requests+121", "--click", PageFirstAccept + ":join-requests+161",
+                "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
+            var cuts = LayoutDumpsOf(log);
+            Assert.True(cuts.Length == 1, $"{cuts.Length} layout dumps in the log for the profile's moment");
+            var profileLog = log[..cuts[0]];
             Assert.Contains("ClanJoinRequestsFragment: the applicant's profile is shown", profileLog);
             // He is no member yet: his page offers no clan actions.
             Assert.Contains("ProfileFragment: profile page filled: role None; actions none", profileLog);
+            Assert.DoesNotContain("JoinRequestCell: join request accepted", profileLog);
 
-            // Each answer waits on our server, so the next press and the picture count their frames from the answer before.
-            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
-                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstAccept + ":join-requests+40",
-                "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
             Assert.Contains("LandingClanPanel: the join requests page is shown", log);
             Assert.Contains("ClanJoinRequestsFragment: join requests shown: 2", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
