@@ -13,8 +13,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// floor's blue shield red, and its card comes first. A floor tower bought in the detail pop-up a floor's looks open is
 /// announced by the new-look pop-up once the looks are back on top.
 /// </summary>
-public sealed class CastleLooksWindowTests
+public sealed class CastleLooksWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public CastleLooksWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     private const string FloorsButton = "@floors", TowerButton = "@management-tower", LooksButton = "450,670";
 
     /// <summary>The second card's crystals (later put-on) button and star, and the spend-crystals question's yes.</summary>
@@ -47,24 +51,20 @@ public sealed class CastleLooksWindowTests
     /// <summary>The crystals button's face.</summary>
     private const uint ButtonGreen = 0x6CC04A;
 
-    private static PngImage Shot(int frames, params string[] clicks) => ShotWithLog(frames, clicks).Png;
-
-    private static (PngImage Png, string Log) ShotWithLog(int frames, params string[] clicks)
+    /// <summary>
+    /// A copy of the program whose second castle look sells for 30 crystals, its data folder a game at wave 31 with the
+    /// tower at level 30: the castle's test's game.
+    /// </summary>
+    private DamagedContentTests.ProgramCopy CastleCopy()
     {
-        using var x = new XvfbDisplay();
-        using var copy = new DamagedContentTests.ProgramCopy();
+        var copy = new DamagedContentTests.ProgramCopy();
         copy.Damage("main_defaults.json", r =>
         {
             var items = (JArray)r["collections"]!["shop_items"]!;
             items.Single(i => (int?)i["tower_visual_id"] == 9)["crystals_price"] = 30;
         });
-        SavedProgress.Write(copy.Data, x.Display, 31, gold: 5000, towerLevel: 30, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-        var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (PngImage.Load(shot), r.Output + r.Error);
+        SavedProgress.Write(first, copy.Data, 31, gold: 5000, towerLevel: 30, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        return copy;
     }
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
@@ -72,8 +72,15 @@ public sealed class CastleLooksWindowTests
     [Fact]
     public void ALookBoughtThroughTheQuestionAndPutOnShowsInThePreviewAndOnTheWorldsTower()
     {
+        using var x = new XvfbDisplay();
+        using var copy = CastleCopy();
         string[] toLooks = [.. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(LooksButton, 180)];
-        var (page, pageLog) = ShotWithLog(240, toLooks);
+        string[] bought = [.. toLooks, .. Click(SecondCardBuy, 241), .. Click(SpendYes, 281)];
+        // One game: the page pictured in frame 240, the look bought a frame later, the new-look pop-up pictured 50
+        // frames after the question's yes, its button pressed a frame later, then the star and the put-on.
+        var steps = PicturedRun.Run(x.Display, copy.Data, [.. GameProcess.AfterHud, "--frames", "502", "--frame-time", "0.016667", "--data-dir", copy.Data, "--seed", "1",
+            .. bought, .. Click(GotIt, 332), .. Click(SecondCardStar, 372), .. Click(SecondCardBuy, 402)], ["240", "331"], timeoutSeconds: 150, executable: copy.Executable);
+        var ((pageLog, page), (_, announced), (wornLog, worn)) = (steps[0], steps[1], steps[2]);
         var roof = Roof(pageLog);
         // The page: the second card's crystals button, no preview yet, the world's tower under its green roof.
         Assert.True(Count(page, 160, 830, 310, 875, ButtonGreen, 12) > 2000, "no crystals button on the second look's card");
@@ -81,12 +88,9 @@ public sealed class CastleLooksWindowTests
         Assert.True(Count(page, roof.X0, roof.Y0, roof.X1, roof.Y1, GreenRoof, 10) > 500, "the world's tower has not its green roof");
 
         // The bought look is announced by the new-look pop-up, whose button takes it away.
-        string[] bought = [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250)];
-        var announced = Shot(300, bought);
         Assert.True(Count(announced, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the purchase");
         Assert.True(Count(page, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up before the purchase");
 
-        var (worn, wornLog) = ShotWithLog(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
         roof = Roof(wornLog);
         Assert.True(RoofPixels(worn, 20, 300, 190, 510, BronzeRoof) > 300, "the preview does not show the bought look");
         Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");
@@ -99,20 +103,18 @@ public sealed class CastleLooksWindowTests
     /// <summary>The shields of floor-tower looks 0 (the floor's own) and 1 (the oak tower).</summary>
     private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
 
-    private static (PngImage Png, string Log) FloorShot(int frames, params string[] clicks)
+    /// <summary>A run at wave 21 pictured at each of <paramref name="shots"/> and at its end; it must open a floor's looks.</summary>
+    private (string Log, PngImage Shot)[] FloorSteps(int frames, string[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-looks-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", r.Output);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            SavedProgress.Write(first, dir.FullName, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", .. clicks], shots, timeoutSeconds: 150);
+            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", steps[0].Log);
+            return steps;
         }
         finally { dir.Delete(true); }
     }
@@ -121,14 +123,15 @@ public sealed class CastleLooksWindowTests
     public void AFloorTowerLookPutOnFromTheFloorsLooksShowsOnTheFloorAndComesFirst()
     {
         string[] toLooks = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120)];
-        var (before, beforeLog) = FloorShot(200, toLooks);
+        // One game: the looks pictured in frame 200, the oak tower put on a frame later and pictured 80 frames after.
+        var steps = FloorSteps(281, ["200"], [.. toLooks, .. Click(SecondCardSetup, 201)]);
+        var ((beforeLog, before), (afterLog, after)) = (steps[0], steps[1]);
         var (sx0, sy0, sx1, sy1) = Shield(beforeLog);
         Assert.True(Count(before, sx0, sy0, sx1, sy1, BlueShield, 12) > 100, "the second floor's tower has not its blue shield");
         // The oak tower's card, second, offers its put-on button.
         Assert.True(Count(before, 160, 832, 310, 875, ButtonGreen, 12) > 2000, "no put-on button on the oak tower's card");
         Assert.True(Count(before, 90, 800, 130, 860, RedShield, 12) > 100, "the oak tower's card has not its picture");
 
-        var (after, afterLog) = FloorShot(260, [.. toLooks, .. Click(SecondCardSetup, 180)]);
         (sx0, sy0, sx1, sy1) = Shield(afterLog);
         Assert.True(Count(after, sx0, sy0, sx1, sy1, RedShield, 12) > 100, "the second floor's tower did not take the oak tower's look");
         Assert.True(Count(after, sx0, sy0, sx1, sy1, BlueShield, 12) < 30, "the second floor keeps its blue shield");
@@ -153,25 +156,19 @@ public sealed class CastleLooksWindowTests
                     "{\"id\": " + (30 + look) + ", \"type\": 8, \"name\": \"floor_look_" + look + "\", \"visual_id\": " + look + ", \"crystals_price\": 40, \"index\": " + (30 + look) + "}"));
             }
         });
-        SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-        (PngImage Png, string Output) Run(int frames, params string[] clicks)
-        {
-            var shot = Path.Combine(copy.Data, "shot-" + frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output);
-        }
-
+        SavedProgress.Write(first, copy.Data, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
         string[] toPopUp = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120), .. Click(FloorSecondCardStar, 200)];
-        var closedUnbought = Run(300, [.. toPopUp, .. Click(PopUpClose, 250)]);
+        // One game: the pop-up closed unbought and pictured 50 frames after its close; its star pressed again a frame
+        // later, the look bought and the pop-up closed as long after as before, the run's end 120 frames after the close.
+        var steps = PicturedRun.Run(x.Display, copy.Data, [.. GameProcess.AfterHud, "--frames", "521", "--frame-time", "0.016667", "--data-dir", copy.Data, "--seed", "1",
+            .. toPopUp, .. Click(PopUpClose, 250), .. Click(FloorSecondCardStar, 301), .. Click(PopUpBuy, 351), .. Click(PopUpClose, 401)], ["300"],
+            timeoutSeconds: 150, executable: copy.Executable);
+        var (closedUnbought, bought) = ((Output: steps[0].Log, Png: steps[0].Shot), (Output: steps[1].Log, Png: steps[1].Shot));
         Assert.Contains("\"screen\":\"BuyTowerSkin\"", closedUnbought.Output);
         Assert.DoesNotContain("\"screen\":\"NewEntity\"", closedUnbought.Output);
         Assert.True(Count(closedUnbought.Png, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up with nothing bought");
 
-        // The second data run starts from the saved game of the first: nothing was bought there.
-        var bought = Run(420, [.. toPopUp, .. Click(PopUpBuy, 250), .. Click(PopUpClose, 300)]);
+        // The looks back on top after the purchase's pop-up: the new look is announced.
         Assert.Contains("\"screen\":\"NewEntity\"", bought.Output);
         Assert.True(Count(bought.Png, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the floor tower was bought");
     }

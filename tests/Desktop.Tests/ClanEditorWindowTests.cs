@@ -13,27 +13,33 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// crystals go only then; a closed confirmation leaves the editor, the crystals and the server as they were. The
 /// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price:
 /// a new emblem and country among them; his disband, asked first, ends the clan on the server.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class ClanEditorWindowTests
+public abstract class ClanEditorWindowTests
 {
-    private const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    private protected ClanEditorWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
+    private protected const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "390,495", CountryBefore = "338,563",
         Disband = "270,869", DisbandAccept = "375,567";
 
-    private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
+    private protected const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+    private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>As above, the run ending at <paramref name="frames"/>: a frame or <c>MARKER+N</c> ("clan-info+90").</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shots(dir, frames, [], extra)[^1];
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shots(dir, frames, [], extra)[^1];
 
     /// <summary>
     /// One run pictured at each of <paramref name="shots"/> (frames or <c>MARKER+N</c>) and at its end, the last of the
     /// pictures. Each picture's log is the log up to it: the run writes a layout dump at each picture to cut it at.
     /// </summary>
-    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    private protected static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
     {
         var files = shots.Select((_, i) => Path.Combine(dir, "shot-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png")).Append(Path.Combine(dir, "shot.png")).ToArray();
         File.Delete(Path.Combine(dir, "keldmark.log"));
@@ -52,32 +58,39 @@ public sealed class ClanEditorWindowTests
         return pictures;
     }
 
-    /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
-    private static string Newcomer(string dir)
+    /// <summary>A registered newcomer with 1000 crystals, on a copy of the class's registered folder; its player id.</summary>
+    private protected string Newcomer(string dir)
     {
-        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        ClanWindow.PastMentionHint(dir);
+        registered.CopyTo(dir);
+        // Written by hand: the store stand-in's --buy sells only in a run without the window, and play earns the clan's
+        // 500 crystals far slower than a test may take.
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
     }
 
-    private static string Crystals(string dir)
+    private protected static string Crystals(string dir)
     {
         string? crystals = null;
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
         return crystals ?? "";
     }
 
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> read)
+    private protected static T Store<T>(string dir, Func<IStoreTransaction, T> read)
     {
         using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(read);
     }
 
-    private static string[] Named(string name) =>
+    private protected static string[] Named(string name) =>
         ["--click", ClansButton + ":40", "--click", Create + ":clans-landing+30", "--click", Name + ":clans-landing+60", "--type", name + ":clans-landing+70",
             "--click", Description + ":clans-landing+90"];
+}
+
+/// <summary>A newcomer's clan created in the editor, and the creation's confirmation closed.</summary>
+public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+{
+    public ClanEditorCreateWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
 
     [Fact]
     public void The_create_button_opens_the_editor_which_refuses_a_short_name_and_creates_a_clan_once_the_price_is_confirmed()
@@ -126,6 +139,12 @@ public sealed class ClanEditorWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The administrator's edits of his clan, saved at their price, and its disband.</summary>
+public sealed class ClanEditorEditWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+{
+    public ClanEditorEditWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
 
     [Fact]
     public void The_administrators_edit_button_opens_the_clans_settings_and_saves_a_change_at_its_price()
@@ -158,6 +177,7 @@ public sealed class ClanEditorWindowTests
         }
         finally { dir.Delete(true); }
     }
+
     [Fact]
     public void The_administrator_changes_the_emblem_and_the_country_at_the_update_price_and_disbands_the_clan_after_the_question()
     {

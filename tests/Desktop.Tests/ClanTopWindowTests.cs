@@ -426,12 +426,41 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
 }
 
 /// <summary>Join requests answered on the clan page's requests tab and on their own page.</summary>
-public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
+public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests, IClassFixture<ClanTopRequestsWindowTests.Games>
 {
-    /// <summary>The registered player a moderator of "Stone Vigil", which a player of another clan asks to join; gives the two ids.</summary>
-    private static (string Id, string Applicant) ModeratorWithARequest(string dir)
+    /// <summary>The registered newcomer's folder the tests start from, and the one game two of them look at.</summary>
+    public sealed class Games : IDisposable
     {
-        Register(dir);
+        public Games() => accepted = new(() => Accept(Registered), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public ClanWindow.RegisteredFolder Registered { get; } = new();
+
+        private readonly Lazy<Accepting> accepted;
+
+        /// <summary>A moderator's accept of a join request on the requests tab.</summary>
+        public Accepting Accepted => accepted.Value;
+
+        public void Dispose()
+        {
+            Registered.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    /// <summary>
+    /// The accept's game: pictured 22 frames after the press (its loader) and at the end, 190 frames after it, with the
+    /// end's log; the clans of the moderator and the applicant on the server then.
+    /// </summary>
+    public sealed record Accepting(PngImage Loading, PngImage End, string Log, string? OwnClan, string? ApplicantClan);
+
+    private readonly Games games;
+
+    public ClanTopRequestsWindowTests(Games games) => this.games = games;
+
+    /// <summary>The registered player a moderator of "Stone Vigil", which a player of another clan asks to join; gives the two ids.</summary>
+    private static (string Id, string Applicant) ModeratorWithARequest(ClanWindow.RegisteredFolder registered, string dir)
+    {
+        registered.CopyTo(dir);
         var id = PlayerId(dir);
         var applicant = Store(dir, t =>
         {
@@ -449,38 +478,41 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
         return (id, applicant);
     }
 
+    private static Accepting Accept(ClanWindow.RegisteredFolder registered)
+    {
+        Accepting? accepting = null;
+        InTemp("requests", dir =>
+        {
+            var (id, applicant) = ModeratorWithARequest(registered, dir);
+
+            // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
+            using var x = new XvfbDisplay();
+            var loading = Path.Combine(dir, "loading.png");
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-info+310", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120", "--shot", loading + ":clan-info+142");
+            accepting = new(PngImage.Load(loading), png, log, Store(dir, t => t.Clans.GetMember(id)!.ClanId), Store(dir, t => t.Clans.GetMember(applicant)?.ClanId));
+        });
+        return accepting!;
+    }
+
     [Fact]
     public void A_pressed_accept_turns_into_its_button_loader_while_the_request_runs()
     {
-        InTemp("request-loader", dir =>
-        {
-            ModeratorWithARequest(dir);
-            using var x = new XvfbDisplay();
-            var (png, _) = Run(dir, x.Display, "--frames", "clan-info+142", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120");
-            // The accept button stays drawn in its green while its caption fades for the spinner.
-            Assert.True(Count(png, 300, 522, 362, 552, PrimaryGreen, 12) > 600, "the pressed accept button is not drawn while it loads");
-            Assert.True(Count(png, 300, 522, 362, 552, Paper, 16) < 40, "the accept button's caption does not fade for its loader");
-        });
+        var png = games.Accepted.Loading;
+        // The accept button stays drawn in its green while its caption fades for the spinner.
+        Assert.True(Count(png, 300, 522, 362, 552, PrimaryGreen, 12) > 600, "the pressed accept button is not drawn while it loads");
+        Assert.True(Count(png, 300, 522, 362, 552, Paper, 16) < 40, "the accept button's caption does not fade for its loader");
     }
 
     [Fact]
     public void A_moderator_accepts_a_join_request_on_the_requests_tab()
     {
-        InTemp("requests", dir =>
-        {
-            var (id, applicant) = ModeratorWithARequest(dir);
-
-            // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
-            using var x = new XvfbDisplay();
-            var (png, log) = Run(dir, x.Display, "--frames", "clan-info+310", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120");
-            Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
-            Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
-            Assert.Contains("JoinRequestCell: join request accepted", log);
-            Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
-            Assert.Equal(Store(dir, t => t.Clans.GetMember(id)!.ClanId), Store(dir, t => t.Clans.GetMember(applicant)?.ClanId));
-        });
+        var (_, png, log, own, applicant) = games.Accepted;
+        Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
+        Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
+        Assert.Contains("JoinRequestCell: join request accepted", log);
+        Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
+        Assert.Equal(own, applicant);
     }
 
     /// <summary>
@@ -492,7 +524,7 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
     {
         InTemp("visitor", dir =>
         {
-            Register(dir);
+            games.Registered.CopyTo(dir);
             var id = PlayerId(dir);
             var clanId = Store(dir, t =>
             {
@@ -525,7 +557,7 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
     {
         InTemp("requests-page", dir =>
         {
-            Register(dir);
+            games.Registered.CopyTo(dir);
             var id = PlayerId(dir);
             var applicants = Store(dir, t =>
             {
@@ -548,16 +580,21 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
             ClanWindow.HoldsModeratorBadge(dir);
 
             using var x = new XvfbDisplay();
-            var (_, profileLog) = Run(dir, x.Display, "--frames", "join-requests+120", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
-                "--click", PageFirstProfile + ":join-requests+40");
+            // One game: the first applicant's profile opened and its log cut 80 frames after (a layout dump there), the
+            // profile closed by the back button a frame later; then each answer waits on our server, so the next press
+            // and the picture count their frames from the answer before.
+            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
+                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstProfile + ":join-requests+40", "--log-layout", "join-requests+120",
+                "--press-back", "join-requests+121", "--click", PageFirstAccept + ":join-requests+161",
+                "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
+            var cuts = LayoutDumpsOf(log);
+            Assert.True(cuts.Length == 1, $"{cuts.Length} layout dumps in the log for the profile's moment");
+            var profileLog = log[..cuts[0]];
             Assert.Contains("ClanJoinRequestsFragment: the applicant's profile is shown", profileLog);
             // He is no member yet: his page offers no clan actions.
             Assert.Contains("ProfileFragment: profile page filled: role None; actions none", profileLog);
+            Assert.DoesNotContain("JoinRequestCell: join request accepted", profileLog);
 
-            // Each answer waits on our server, so the next press and the picture count their frames from the answer before.
-            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
-                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstAccept + ":join-requests+40",
-                "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
             Assert.Contains("LandingClanPanel: the join requests page is shown", log);
             Assert.Contains("ClanJoinRequestsFragment: join requests shown: 2", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);

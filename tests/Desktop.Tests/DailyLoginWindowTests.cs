@@ -10,29 +10,31 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// there, so an advert take leaves its button waiting. In the game, past the trigger wave, the idle screen's
 /// daily-reward button opens the panel on the calendar's first day; the take pays the gold and the next start still
 /// shows the day taken.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class DailyLoginWindowTests
+public abstract class DailyLoginWindowTests
 {
-    private const string TodayTake = "270,585:80";
-    private const string MissedAd = "155,585:80";
-    private const uint CrystalCard = 0x6FB7E8;
-    private const uint FlyingCrystal = 0x6FD6F2;
-    private const uint TakeGreen = 0x6CC04A;
-    private const uint Paper = 0xFFF8E8;
+    private protected const string TodayTake = "270,585:80";
+    private protected const string MissedAd = "155,585:80";
+    private protected const uint CrystalCard = 0x6FB7E8;
+    private protected const uint FlyingCrystal = 0x6FD6F2;
+    private protected const uint TakeGreen = 0x6CC04A;
+    private protected const uint Paper = 0xFFF8E8;
     /// <summary>The taken tick over its shadowed card, and the amount's ink there.</summary>
-    private const uint TakenTick = 0x57B76C, AmountInk = 0x3C3955;
+    private protected const uint TakenTick = 0x57B76C, AmountInk = 0x3C3955;
 
-    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra) =>
+    private protected static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra) =>
         Run(display, dataDir, frames, false, extra);
 
-    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, bool alert, params string[] extra) =>
+    private protected static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, bool alert, params string[] extra) =>
         Steps(display, dataDir, frames, [], alert, extra)[^1];
 
     /// <summary>
     /// One run pictured in each of the frames <paramref name="shots"/> on its way and at its end, the last of the pictures;
     /// each picture's output is the log up to it.
     /// </summary>
-    private static (string Output, PngImage Shot)[] Steps(string display, string dataDir, int frames, int[] shots, bool alert, params string[] extra) =>
+    private protected static (string Output, PngImage Shot)[] Steps(string display, string dataDir, int frames, int[] shots, bool alert, params string[] extra) =>
         PicturedRun.Run(display, dataDir, [.. extra, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
             "--data-dir", dataDir, "--seed", "1"], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], dailyLoginAlert: alert);
 
@@ -41,7 +43,7 @@ public sealed class DailyLoginWindowTests
     /// progress's. (A run that presses has the pointer over its first press from its first frame on, which lights what
     /// stands there.)
     /// </summary>
-    private static readonly Lazy<(PngImage Open, PngImage Later)> Untouched = new(() =>
+    private protected static readonly Lazy<(PngImage Open, PngImage Later)> Untouched = new(() =>
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-");
         try
@@ -52,7 +54,11 @@ public sealed class DailyLoginWindowTests
         }
         finally { dir.Delete(true); }
     });
+}
 
+/// <summary>The calendar's scene: today's take, an advert that is not ready and the stage progress.</summary>
+public sealed class DailyLoginSceneWindowTests : DailyLoginWindowTests
+{
     [Fact]
     public void Todays_take_shadows_its_card_and_its_crystals_fly()
     {
@@ -99,13 +105,30 @@ public sealed class DailyLoginWindowTests
     }
 
     [Fact]
+    public void The_stage_progress_at_the_strips_foot_fills_up_to_todays_stage_and_no_further()
+    {
+        // Day 5 of 7: the fill runs under the fourth day's marker to the fifth's, and stops before the sixth.
+        var png = Untouched.Value.Later;
+        Assert.True(Count(png, 190, 683, 235, 693, TakeGreen, 10) > 250, "no stage progress between the fourth and the fifth day");
+        Assert.True(Count(png, 305, 678, 350, 698, TakeGreen, 10) < 20, "the stage progress runs past today's stage");
+    }
+}
+
+/// <summary>In the game: the daily reward's button, the calendar opening by itself, and the day taken kept over a restart.</summary>
+public sealed class DailyLoginButtonWindowTests : DailyLoginWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public DailyLoginButtonWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
     public void The_daily_reward_button_opens_the_panel_and_a_taken_day_stays_taken_after_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-game-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 500, towerLevel: 3);
             var (log, taken) = Run(x.Display, dir.FullName, 300, [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--click", "89,585:170"]);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", log);
@@ -127,14 +150,16 @@ public sealed class DailyLoginWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 500, towerLevel: 3);
             var (log, shown) = Run(x.Display, dir.FullName, 240, true, [.. GameProcess.AfterHud]);
             Assert.Contains("opening the daily-login calendar: day 1's reward waits", log);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.True(Count(shown, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn over the main view");
             Assert.True(Count(shown, 45, 568, 135, 602, TakeGreen, 10) > 800, "the first day offers no take");
 
-            // Today's reward taken in the calendar that opened by itself: the next start opens nothing.
+            // Today's reward taken in the calendar that opened by itself: the next start opens nothing. (A run of its
+            // own: a run that presses has the pointer over its first press from its first frame on, which lights the
+            // take button the picture above counts.)
             var (took, _) = Run(x.Display, dir.FullName, 260, true, [.. GameProcess.AfterHud, "--click", "89,585:220"]);
             Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", took);
             var (again, idle) = Run(x.Display, dir.FullName, 240, true, [.. GameProcess.AfterHud]);
@@ -143,6 +168,14 @@ public sealed class DailyLoginWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>In the game: the calendar's days, their pictures and the cards their taps open.</summary>
+public sealed class DailyLoginDaysWindowTests : DailyLoginWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public DailyLoginDaysWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
     [Fact]
     public void The_calendar_shows_its_resource_day_and_its_artifact_day_rolled_once()
@@ -153,7 +186,7 @@ public sealed class DailyLoginWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 500, towerLevel: 3);
             var (log, shown) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "@daily-login:100"]);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("the artifacts of daily_login_13 are rolled: 1", log);
@@ -183,7 +216,7 @@ public sealed class DailyLoginWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 500, towerLevel: 3);
 
             // The calendar opened by its button and dragged to its last days: 5 a unit, 6 a castle look, 7 three days of subscription.
             string[] open = [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--drag", "470,450:40,450:150:30"];
@@ -219,14 +252,5 @@ public sealed class DailyLoginWindowTests
             Assert.Contains("\"screen\":\"BuyShopArtifact\"", artifactLog);
         }
         finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void The_stage_progress_at_the_strips_foot_fills_up_to_todays_stage_and_no_further()
-    {
-        // Day 5 of 7: the fill runs under the fourth day's marker to the fifth's, and stops before the sixth.
-        var png = Untouched.Value.Later;
-        Assert.True(Count(png, 190, 683, 235, 693, TakeGreen, 10) > 250, "no stage progress between the fourth and the fifth day");
-        Assert.True(Count(png, 305, 678, 350, 698, TakeGreen, 10) < 20, "the stage progress runs past today's stage");
     }
 }

@@ -27,22 +27,19 @@ public abstract class StatueForgeWindowTests
     private protected static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
     private protected const uint Ribbon = 0xF2A541;
 
-    private protected static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
-
-    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(gold, save, frames, [], clicks)[^1];
-
     /// <summary>
-    /// A run as <see cref="Shot(int, Action{JObject}, int, string[])"/> that also pictures the frames
-    /// <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the pictures in
-    /// the order given, the run's last frame after them.
+    /// A run of the game at wave 20 with <paramref name="gold"/> gold and the save changed by <paramref name="save"/>, on a
+    /// copy of <paramref name="first"/>'s folder, the city opened and <paramref name="clicks"/> pressed, that pictures
+    /// the frames <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the
+    /// pictures in the order given, the run's last frame (<paramref name="frames"/>) after them.
     /// </summary>
-    private protected static PngImage[] Shots(int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
+    private protected static PngImage[] Shots(SavedProgress.FirstRun first, int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: gold, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
@@ -57,6 +54,7 @@ public abstract class StatueForgeWindowTests
         finally { dir.Delete(true); }
     }
 
+    // Written by hand: play buys wood five at a time in the shop (8 crystals a pack), a store visit more in every game.
     private protected static void Wood(JObject game) =>
         game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }, new JObject { ["id"] = 2, ["amount"] = "0" },
             new JObject { ["id"] = 3, ["amount"] = "0" }) };
@@ -75,17 +73,6 @@ public abstract class StatueForgeWindowTests
         {
             ["artifact"] = ((JArray)artifacts["available_artifacts"]!)[0].DeepClone(),
             ["spray_resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = 12 }),
-        });
-    }
-
-    private protected static void WoodAndAWornWeapon(JObject game)
-    {
-        Wood(game);
-        var artifacts = (JObject)game["artifacts"]!;
-        artifacts["unique_id"] = 2;
-        artifacts["slot_artifacts"] = new JArray(new JObject
-        {
-            ["id"] = 1, ["artifact"] = new JObject { ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1) },
         });
     }
 
@@ -162,15 +149,51 @@ public abstract class StatueForgeWindowTests
     private protected const uint WeaponBlue = 0x4F9BE8;
 }
 
-/// <summary>The statue: weapons dragged onto it, its dot, the sets and their locks, and the city's statue.</summary>
-public sealed class StatueWindowTests : StatueForgeWindowTests
+/// <summary>The statue's weapon: dragged onto its slot, its dot, and the city's statue holding it.</summary>
+public sealed class StatueWeaponWindowTests : StatueForgeWindowTests, IClassFixture<StatueWeaponWindowTests.Games>
 {
+    /// <summary>The first run's folder the tests start from, and the one game two of them look at.</summary>
+    public sealed class Games : IDisposable
+    {
+        public Games() => ownedAndWorn = new(() => OwnedAndWorn(First), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public SavedProgress.FirstRun First { get; } = new();
+
+        private readonly Lazy<PngImage[]> ownedAndWorn;
+
+        /// <summary>
+        /// A weapon owned and then worn: the city pictured 76 frames after the statue was built, and at the end, 60 frames
+        /// after the city was opened again past the statue where the weapon was dragged onto its slot.
+        /// </summary>
+        public (PngImage Owned, PngImage Worn) Weapon => (ownedAndWorn.Value[0], ownedAndWorn.Value[1]);
+
+        public void Dispose()
+        {
+            First.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private static PngImage[] OwnedAndWorn(SavedProgress.FirstRun first)
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
+        // as long after the one before as before.
+        return Shots(first, 20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
+            .. At(Close, 421, 471), "--click", "@city:521"]);
+    }
+
+    private readonly Games games;
+    private readonly SavedProgress.FirstRun first;
+
+    public StatueWeaponWindowTests(Games games) => (this.games, first) = (games, games.First);
+
     [Fact]
     public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
         // One game: the list pictured before the drag, which starts a frame later, and the slot 70 frames after it.
-        var beforeAndAfter = Shots(20000, WoodAndAWeapon, 471, [400], [.. statue, "--drag", "56,578:130,310:401:20"]);
+        var beforeAndAfter = Shots(first, 20000, WoodAndAWeapon, 471, [400], [.. statue, "--drag", "56,578:130,310:401:20"]);
         var (before, after) = (beforeAndAfter[0], beforeAndAfter[1]);
         Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
         Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
@@ -181,12 +204,7 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     [Fact]
     public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
     {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
-        // as long after the one before as before.
-        var ownedAndWorn = Shots(20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
-            .. At(Close, 421, 471), "--click", "@city:521"]);
-        var (owned, worn) = (ownedAndWorn[0], ownedAndWorn[1]);
+        var (owned, worn) = games.Weapon;
         Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
 
         // The statue stands over the management screen (it opens that first): both close, and the city opens again.
@@ -195,12 +213,29 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     }
 
     [Fact]
+    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
+    {
+        // The statue built with a weapon owned and not worn, and the city again once it was dragged onto the statue.
+        var (bare, armed) = games.Weapon;
+        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
+        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
+    }
+}
+
+/// <summary>The statue's sets: a set's panel and its wearing, and a limited set's lock.</summary>
+public sealed class StatueSetsWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public StatueSetsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
     public void ASetsCardOpensItsPanelWithAnArtifactPerSlotAndWearingTheSetThereShowsTheSetCompleteAlert()
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
         // One game: the list, the panel 50 frames after the card's press, the alert 90 frames after the wear button's
         // press; each press a frame after the picture before it.
-        var steps = Shots(20000, WoodAndAWholeSet, 522, [380, 431], [.. sets, .. At(SetCard, 381), .. At(WearSet, 432)]);
+        var steps = Shots(first, 20000, WoodAndAWholeSet, 522, [380, 431], [.. sets, .. At(SetCard, 381), .. At(WearSet, 432)]);
         var (list, panel, worn) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(list, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) < 50, "artifact cells stand below the set's card before it was tapped");
 
@@ -216,27 +251,21 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
         // One game: the list, then the alert 80 frames after the badge's press, a frame after the list's picture.
-        var listAndAlert = Shots(20000, WoodAndAWholeSet, 461, [380], [.. sets, .. At(LockBadge, 381)]);
+        var listAndAlert = Shots(first, 20000, WoodAndAWholeSet, 461, [380], [.. sets, .. At(LockBadge, 381)]);
         var (list, alert) = (listAndAlert[0], listAndAlert[1]);
         Assert.True(Count(list, 60, 480, 480, 600, 0xF6EEDC, 6) < 2000, "an alert's box stands below the sets' cards before the badge was tapped");
 
         Assert.True(Count(alert, 60, 480, 480, 600, 0xF6EEDC, 6) > 20000, "the set-lock alert's box is not drawn");
     }
-
-    [Fact]
-    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var bare = Shot(Wood, 300, statue);
-        var armed = Shot(WoodAndAWornWeapon, 300, statue);
-        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
-        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
-    }
 }
 
-/// <summary>The forge: craft and skip, its dot, its paid mode and the dismantling of a weapon.</summary>
-public sealed class ForgeWindowTests : StatueForgeWindowTests
+/// <summary>The forge's crafts: craft and skip, its dot and its paid mode.</summary>
+public sealed class ForgeCraftWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public ForgeCraftWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
     {
@@ -244,7 +273,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
 
         // The craft page: the weapon the next one-star craft makes, and no pop-up.
         // One game: the page pictured before the craft's presses, then the pop-up.
-        var pageAndCrafted = Shots(20000, Wood, 460, [290], [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        var pageAndCrafted = Shots(first, 20000, Wood, 460, [290], [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
         var (page, crafted) = (pageAndCrafted[0], pageAndCrafted[1]);
         Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
         Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
@@ -254,30 +283,15 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     }
 
     [Fact]
-    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
-        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
-        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
-        // One game: the pop-up pictured before its price button's press, then the list after paying.
-        var popupAndAfter = Shots(20000, WoodAndAWeapon, 480, [420], [.. statue, .. At("270,630", 430)]);
-        var (popup, after) = (popupAndAfter[0], popupAndAfter[1]);
-        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
-        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
-
-        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
-        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
-        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
-    }
-
-    [Fact]
     public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
     {
         // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
-        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
+        // One game: the city pictured 80 frames after the forge was built, the forge opened a frame later, a craft started
+        // and the forge closed, each press as long after the one before as before.
+        var steps = Shots(first, 8000, Wood, 441, [260], [.. At(ForgePlane, 180, 261), .. At("270,248", 301), .. At("270,522", 341), .. At(Close, 381)]);
+        var (built, crafting) = (steps[0], steps[1]);
         Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
 
-        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
         Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
         Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
     }
@@ -288,7 +302,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         string[] page = [.. At(ForgePlane, 180), .. At("270,248", 220), .. At(SetPage, 260)];
         // One game: the page pictured; the paid switch pressed a frame later and pictured 50 frames after; the info
         // button pressed a frame later and pictured 50 frames after.
-        var steps = Shots(20000, WoodAndAThirdLevelForge, 402, [300, 351], [.. page, .. At(PaidSwitch, 301), .. At(PaidInfo, 352)]);
+        var steps = Shots(first, 20000, WoodAndAThirdLevelForge, 402, [300, 351], [.. page, .. At(PaidSwitch, 301), .. At(PaidInfo, 352)]);
         var (normal, paid, info) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, CraftGreen, 10) > 2000, "the set page's craft button is not drawn in its usual colour");
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) < 100, "the craft button shows the paid colour before the paid mode is on");
@@ -300,6 +314,31 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");
         Assert.True(Count(info, 60, 300, 480, 660, 0xF6EEDC, 6) > 40000, "the paid mode's information alert's box is not drawn");
     }
+}
+
+/// <summary>The dismantling of a weapon: from the statue's details and from the forge's dismantle page.</summary>
+public sealed class ForgeDismantleWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public ForgeDismantleWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 421)];
+        // One game: the details pictured, the dismantle button pressed a frame later, the pop-up pictured 60 frames
+        // after that, then its price button pressed and the list pictured as long after it as before.
+        var steps = Shots(first, 20000, WoodAndAWeapon, 541, [420, 481], [.. statue, .. At("270,630", 491)]);
+        var (listed, popup, after) = (steps[0], steps[1], steps[2]);
+        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
+        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
+        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
+
+        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
+        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
+        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
+    }
 
     [Fact]
     public void TheForgesDismantlePageListsTheWeaponWhoseMenuOpensTheDismantlePopUp()
@@ -308,7 +347,7 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         // One game: the grid, the menu 40 frames after the icon's press, the pop-up 60 frames after the price's press,
         // the grid 50 frames after paying (90 frames after the price's press); each press a frame after the picture
         // before it.
-        var steps = Shots(20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
+        var steps = Shots(first, 20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
         var (listed, menu, asked, after) = (steps[0], steps[1], steps[2], steps[3]);
         Assert.True(Count(listed, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) > 100, "the owned weapon's icon is not in the grid");
         Assert.True(Count(listed, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "a dismantle menu stands before an icon was tapped");

@@ -66,6 +66,19 @@ public static class ClanWindow
     public const string Registered = "clans-landing+100";
 
     /// <summary>
+    /// The data folder of a player registered in the clans window (<see cref="Register"/>) and past the mentions' hint, in
+    /// no clan yet, made once for a class's tests: each test plays on a copy, with its own embedded server's store.
+    /// </summary>
+    public sealed class RegisteredFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            Shot(dataDir, display, Registered, Register);
+            PastMentionHint(dataDir);
+        }
+    }
+
+    /// <summary>
     /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
     /// missing), so no hint covers the clans window and no blind press is needed to close it.
     /// </summary>
