@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// page (a subscription with a unit with the unit's figure in place of the reward tiles), a renewal offer's the renew
 /// page; the promo page's buy press buys the offer, celebrates the subscription and closes the store.
 /// </summary>
-public sealed class StoreSubOfferWindowTests
+public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindowTests.Games>
 {
     // The top bar's store button, the page bar's offers button; the offer buttons from the page's top, one under another.
     private const string StoreButton = "424,34", OffersPage = "166,100";
@@ -27,16 +27,70 @@ public sealed class StoreSubOfferWindowTests
 
     private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4, OfferButtonFace = 0xF6EEDC;
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
+    /// <summary>
+    /// The first run's folder the games start from, and the games the tests look at, each played once: the promo page of
+    /// the offer with a bonus pictured and then closed, its buy, the renew page, and the promo page of the offer with a unit.
+    /// </summary>
+    public sealed class Games : IDisposable
+    {
+        private readonly SavedProgress.FirstRun first = new();
+        private readonly Lazy<(PngImage Png, string Log)[]> bonusClosed, bonusBought, renewal, unit;
 
-    /// <summary>A run with <paramref name="running"/> the offers running for days, in that order (the last the newest).</summary>
-    private static (PngImage Png, string Log) PlayWith(int[] running, int frames, params string[] extra)
+        public Games()
+        {
+            // The promo page pictured in frame 200 and closed a frame later, the offers page pictured 60 frames after.
+            bonusClosed = new(() => PlayWith(first, [3, 40], 261, [200], "--click", OfferButton(0) + ":120", "--click", CloseButton + ":201"),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+            bonusBought = new(() => PlayWith(first, [3, 40], 320, [], "--store-answer", "purchased", "--click", OfferButton(0) + ":120", "--click", BuyButton + ":200"),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+            renewal = new(() => PlayWith(first, [3, 40, 41], 200, [], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
+            // The promo page pictured in frame 200 and again in frame 260, the unit's figure come up.
+            unit = new(() => PlayWith(first, [3, 40, 42], 260, [200], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        /// <summary>Offer 40's promo page in frame 200, then the offers page 60 frames after its close.</summary>
+        public (PngImage Png, string Log)[] BonusClosed => bonusClosed.Value;
+
+        /// <summary>Offer 40 bought on its promo page, pictured at the end.</summary>
+        public (PngImage Png, string Log) BonusBought => bonusBought.Value[^1];
+
+        /// <summary>Offer 41's renew page in frame 200.</summary>
+        public (PngImage Png, string Log) Renewal => renewal.Value[^1];
+
+        /// <summary>Offer 42's promo page in frame 200 and in frame 260.</summary>
+        public (PngImage Png, string Log)[] Unit => unit.Value;
+
+        /// <summary>The promo page in frame 200 of the game whose newest offer is <paramref name="offer"/> (40 or 42).</summary>
+        public (PngImage Png, string Log) Promo(int offer) => offer switch
+        {
+            40 => BonusClosed[0],
+            42 => Unit[0],
+            _ => throw new ArgumentOutOfRangeException(nameof(offer), offer, "no game opens that offer's promo page"),
+        };
+
+        public void Dispose()
+        {
+            first.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private readonly Games games;
+
+    public StoreSubOfferWindowTests(Games games) => this.games = games;
+
+    /// <summary>
+    /// A game on a copy of <paramref name="first"/>'s folder at wave 35 with <paramref name="running"/> the offers running
+    /// for days, in that order (the last the newest), the store's offers page open from frame 80: pictured at each of
+    /// <paramref name="shots"/> and at its end, frame <paramref name="frames"/>, each picture with the log up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] PlayWith(SavedProgress.FirstRun first, int[] running, int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-offers-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 500);
+            SavedProgress.Write(first, dir.FullName, 35, gold: 500);
             // A subscription offer with a bonus runs for days; the mixed offer the shop starts by itself at this wave runs
             // already, from before it.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
@@ -46,12 +100,10 @@ public sealed class StoreSubOfferWindowTests
                 shop["offr_prchr_tp_dct"] = new JArray(running.Select(id => new JObject { ["index"] = id, ["type"] = 0 }));
                 game["shop"] = shop;
             });
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--seed", "1",
-                "--no-daily-login-alert", "--screenshot", shot, "--data-dir", dir.FullName, "--click", StoreButton + ":30", "--click", OffersPage + ":80", .. extra], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--seed", "1", "--no-daily-login-alert", "--data-dir", dir.FullName, "--click", StoreButton + ":30", "--click", OffersPage + ":80", .. extra],
+                [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))]);
+            return [.. steps.Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
     }
@@ -62,7 +114,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void TheOffersButtonOfASubscriptionOfferOpensItsPromoPage()
     {
-        var (shot, log) = Play(200, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Promo(40);
         var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
         Assert.NotEmpty(shown);
         Assert.Equal("40", shown[^1].Groups[1].Value.Split(',')[0]);
@@ -75,7 +127,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void TheOffersButtonOfARenewalOfferOpensTheRenewPageWithBothItsRewards()
     {
-        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Renewal;
         var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
         Assert.NotEmpty(shown);
         Assert.Equal("41", shown[^1].Groups[1].Value.Split(',')[0]);
@@ -88,7 +140,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void TheOffersButtonOfASubscriptionWithAUnitOpensThePromoPageWithTheUnitsFigure()
     {
-        var (shot, log) = PlayWith([3, 40, 42], 260, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Unit[^1];
         Assert.Contains("Store: the offer button of offer 42 ", log);
         Assert.Contains("Store: subscription promo page previews unit 3 with 2 animations", log);
         Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
@@ -122,7 +174,7 @@ public sealed class StoreSubOfferWindowTests
     [InlineData(new[] { 3, 40, 42 }, 42, UnitHill, true)]
     public void ThePromoPageDrawsTheOffersBackgroundPictureBehindItsName(int[] running, int offer, uint hill, bool turned)
     {
-        var (shot, log) = PlayWith(running, 200, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Promo(running[^1]);
         Assert.Contains("Store: subscription promo page shows offer " + offer.ToString(CultureInfo.InvariantCulture), log);
         Assert.DoesNotContain("names background", log);
         // The picture stands behind the name and the time left, across the panel's top.
@@ -143,7 +195,7 @@ public sealed class StoreSubOfferWindowTests
     [InlineData(new[] { 3, 40, 42 }, 42, true)]
     public void ThePromoPageDrawsTheDecorationsOfTheOffersType(int[] running, int offer, bool seal)
     {
-        var (shot, log) = PlayWith(running, 200, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Promo(running[^1]);
         Assert.Contains("Store: subscription promo page shows offer " + offer.ToString(CultureInfo.InvariantCulture), log);
         var stars = Count(shot, StarsBox[0], StarsBox[1], StarsBox[2], StarsBox[3], StarGold, 12);
         Assert.True(stars > 150, $"no stars left of the badge ({stars} pixels)");
@@ -159,7 +211,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void TheRenewPageDrawsTheOffersBackgroundPictureWithoutTheLine()
     {
-        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        var (shot, log) = games.Renewal;
         Assert.Contains("Store: renew page shows offer 41", log);
         // The renewal's picture: its blue hills across the panel's top; never the line under it.
         var hills = Count(shot, 24, 270, 515, 312, 0x6FA8DC, 12);
@@ -171,7 +223,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void TheCloseOfAPromoPageOpenedFromTheOffersPageReturnsToTheOffersPage()
     {
-        var (shot, log) = Play(260, "--click", OfferButton(0) + ":120", "--click", CloseButton + ":200");
+        var (shot, log) = games.BonusClosed[^1];
         Assert.Contains("Store: subscription promo page shows offer 40", log);
         Assert.Contains("Store: the close of offer 40's page returns to the offers page", log);
         // The offers page is made again under it, and the store stays.
@@ -183,7 +235,7 @@ public sealed class StoreSubOfferWindowTests
     [Fact]
     public void ThePromoPagesBuyPressBuysTheOfferAndClosesTheStore()
     {
-        var (_, log) = Play(320, "--store-answer", "purchased", "--click", OfferButton(0) + ":120", "--click", BuyButton + ":200");
+        var (_, log) = games.BonusBought;
         Assert.Contains("Store: subscription promo page shows offer 40", log);
         Assert.Contains("Store: offer 40 bought on the subscription-offer page", log);
         Assert.Contains("SubscribeAlert: a subscription is gained", log);
