@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button under the map button; Spin takes a ticket and the runner runs over the grid with the red Stop button and
 /// its countdown below; Stop walks it to the stop slot, whose reward flies into the top bar under its pop-up.
 /// </summary>
-public sealed class RouletteWindowTests
+public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Games>
 {
     private const string RouletteButton = "@roulette", SpinButton = "270,825";
 
@@ -25,18 +25,64 @@ public sealed class RouletteWindowTests
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => PlayWith(6, frames, clicks);
+    /// <summary>
+    /// The first run's folder the games start from, and the games the tests look at, each played once: with 6 tickets the
+    /// roulette opened, spun and stopped; the Spin button held; with none a spin asked for; the roulette of looks opened.
+    /// </summary>
+    public sealed class Games : IDisposable
+    {
+        private readonly SavedProgress.FirstRun first = new();
+        private readonly Lazy<(PngImage Png, string Log)[]> spun, held, noTickets, looks;
 
-    private static (PngImage Png, string Log) PlayWith(int tickets, int frames, params string[] clicks) => PlayOn(tickets, null, frames, clicks);
+        public Games()
+        {
+            // The grid pictured idle in frame 100, spun in frame 110 and pictured running in frame 160, stopped a frame
+            // later and pictured 150 frames after the stop.
+            spun = new(() => PlayOn(first, 6, null, 311, [100, 160], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110), .. Click(SpinButton, 161)]),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+            held = new(() => PlayOn(first, 6, null, 130, [], [.. Click(RouletteButton, 60), "--drag", SpinButton + ":270,826:110:40"]), LazyThreadSafetyMode.ExecutionAndPublication);
+            // The grid pictured idle in frame 100, Spin pressed in frame 110.
+            noTickets = new(() => PlayOn(first, 0, null, 150, [100], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]), LazyThreadSafetyMode.ExecutionAndPublication);
+            looks = new(() => PlayOn(first, 6, "roulette_looks.json", 130, [], Click(RouletteButton, 60)), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
 
-    /// <summary>A run whose local server's remote configuration also names <paramref name="rouletteFile"/> as the roulette's content file.</summary>
-    private static (PngImage Png, string Log) PlayOn(int tickets, string? rouletteFile, int frames, params string[] clicks)
+        /// <summary>With 6 tickets: the grid idle in frame 100, running in frame 160, and 150 frames after the stop.</summary>
+        public (PngImage Png, string Log)[] Spun => spun.Value;
+
+        /// <summary>The Spin button held for 20 frames.</summary>
+        public (PngImage Png, string Log) Held => held.Value[^1];
+
+        /// <summary>With no tickets: the grid idle in frame 100, then 40 frames after the press on Spin.</summary>
+        public (PngImage Png, string Log)[] NoTickets => noTickets.Value;
+
+        /// <summary>The roulette of looks opened.</summary>
+        public (PngImage Png, string Log) Looks => looks.Value[^1];
+
+        public void Dispose()
+        {
+            first.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private readonly Games games;
+
+    public RouletteWindowTests(Games games) => this.games = games;
+
+    /// <summary>
+    /// A game on a copy of <paramref name="first"/>'s folder at wave 16 with <paramref name="tickets"/> tickets, its local
+    /// server's remote configuration also naming <paramref name="rouletteFile"/> (unless null) as the roulette's content
+    /// file: pictured at each of <paramref name="shots"/> and at its end, frame <paramref name="frames"/>, each picture
+    /// with the log up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] PlayOn(SavedProgress.FirstRun first, int tickets, string? rouletteFile, int frames, int[] shots, string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-roulette-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed, tickets: tickets);
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: Units, placed: Placed, tickets: tickets);
             if (rouletteFile != null)
             {
                 var remote = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")));
@@ -46,12 +92,9 @@ public sealed class RouletteWindowTests
                 File.WriteAllText(Path.Combine(server, "remote_config.json"), remote.ToString());
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120);
+            return [.. steps.Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
     }
@@ -80,7 +123,7 @@ public sealed class RouletteWindowTests
     [Fact]
     public void The_roulette_button_opens_the_grid_and_spin_sets_the_runner_running_over_it()
     {
-        var (idle, idleLog) = Play(100, Click(RouletteButton, 60));
+        var (idle, idleLog) = games.Spun[0];
         Assert.Contains("Roulette: season 1, 12 slots, 26 rewards left, spin price 1, tickets 6", idleLog);
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         var start = Runner(idle);
@@ -89,7 +132,7 @@ public sealed class RouletteWindowTests
         Assert.True(Count(idle, 40, 232, 140, 258, Coat, 6) < 20, "the runner covers the first slot's amount");
         Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
 
-        var (spin, log) = Play(160, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
+        var (spin, log) = games.Spun[1];
         Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);
         Assert.True(Count(spin, 120, 790, 420, 860, Stop, 10) > 5000, "no red Stop button while the roulette spins");
         var running = Runner(spin);
@@ -101,7 +144,7 @@ public sealed class RouletteWindowTests
     [Fact]
     public void Stop_walks_the_runner_to_the_stop_slot_and_its_reward_pop_up_comes_up()
     {
-        var (png, log) = Play(300, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110), .. Click(SpinButton, 150)]);
+        var (png, log) = games.Spun[^1];
         Assert.Matches(@"Roulette: stop: slot \d+ in \d+ steps", log);
         Assert.Matches(@"Roulette: slot \d+ pays \(\d left\)", log);
         Assert.Contains("\"screen\":\"NewReward\"", log);
@@ -114,11 +157,11 @@ public sealed class RouletteWindowTests
     {
         // The Spin face and its price's gold, each at the button's pressed tint (0.82).
         const uint PressedFace = 0x589D3C, PressedPrice = 0xD1A432, PriceGold = 0xFFC83D;
-        var (idle, _) = Play(100, Click(RouletteButton, 60));
+        var (idle, _) = games.Spun[0];
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         Assert.True(Count(idle, 120, 790, 420, 860, PriceGold, 10) > 400, "the Spin button's price is not drawn on gold");
 
-        var (held, _) = Play(130, [.. Click(RouletteButton, 60), "--drag", SpinButton + ":270,826:110:40"]);
+        var (held, _) = games.Held;
         Assert.True(Count(held, 120, 790, 420, 860, SpinFace, 10) < 500, "the held Spin button's face is not dimmed");
         Assert.True(Count(held, 120, 790, 420, 860, PressedFace, 10) > 5000, "the held Spin button's face is not drawn at its pressed tint");
         Assert.True(Count(held, 120, 790, 420, 860, PressedPrice, 10) > 400, "the held Spin button's price is not dimmed with its face");
@@ -127,10 +170,10 @@ public sealed class RouletteWindowTests
     [Fact]
     public void Spin_without_tickets_says_so_in_a_toast_and_spins_nothing()
     {
-        var (idle, _) = PlayWith(0, 100, Click(RouletteButton, 60));
+        var (idle, _) = games.NoTickets[0];
         Assert.True(Count(idle, 50, 150, 490, 230, ToastPanel, 6) < 2000, "a toast is up before the tap");
 
-        var (png, log) = PlayWith(0, 150, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
+        var (png, log) = games.NoTickets[^1];
         Assert.Contains("Roulette: a spin was asked for with 0 tickets, 1 needed", log);
         Assert.DoesNotContain("Roulette: spin 1", log);
         Assert.True(Count(png, 50, 150, 490, 230, ToastPanel, 6) > 15000, "no toast over the grid after Spin without tickets");
@@ -143,7 +186,7 @@ public sealed class RouletteWindowTests
         // The operator's roulette of looks has castle look 10 (rare) in the second slot of the first season.
         // Look 10's wall and roof, and the paper of a drawn label.
         const uint Wall = 0x8E8A9E, Roof = 0xC8504A, Paper = 0xFFF8E8;
-        var (png, log) = PlayOn(6, "roulette_looks.json", 130, Click(RouletteButton, 60));
+        var (png, log) = games.Looks;
         Assert.Contains("\"roulette_override\": the roulette's configuration comes from \"roulette_looks.json\"", log);
         Assert.Contains("Roulette: season 1, 12 slots", log);
         Assert.DoesNotContain("RouletteLook", log);
