@@ -10,28 +10,35 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// edit page; with a subscription its next arrow chooses the badge, the save (free: no price) sends the edit, and the
 /// badge is shown once the server accepted it, so the player's record on the embedded server carries it. Without a
 /// subscription the picker says that badges come with it and the arrow chooses nothing. The profile page shows the
-/// player's badge levels in a strip, whose press shows the badge's pop-up.
+/// player's badge levels in a strip, whose press shows the badge's pop-up. The tests stand in two classes that run side by
+/// side (the edit page's picker; the profile's badges page and strip); this class holds their presses and checks.
 /// </summary>
-public sealed class ProfileBadgeWindowTests
+public abstract class ProfileBadgeWindowTests
 {
-    private const string EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
+    private protected const string EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
 
     /// <summary>The picker's next arrow.</summary>
-    private const string BadgeNext = "420,625";
+    private protected const string BadgeNext = "420,625";
 
     /// <summary>The colour of the badge the player owns ("wave_winner") and the offered save button's green.</summary>
-    private const uint BadgeGold = 0xFFC83D, SaveGreen = 0x6CC04A, InkSoft = 0x6B6780;
+    private protected const uint BadgeGold = 0xFFC83D, SaveGreen = 0x6CC04A, InkSoft = 0x6B6780;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+    private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>A run ended at <paramref name="frames"/>: a count, or a count from a ready marker ("clans-landing+120").</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return Shot(dir, x.Display, frames, extra);
+    }
+
+    /// <summary>As the one above, under the display <paramref name="display"/>.</summary>
+    private protected static (PngImage Png, string Log) Shot(string dir, string display, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
-        using var x = new XvfbDisplay();
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
@@ -41,7 +48,7 @@ public sealed class ProfileBadgeWindowTests
     /// One run ended at <paramref name="frames"/>, pictured at each of <paramref name="shots"/> (a count, or a count from a
     /// ready marker) on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
     /// </summary>
-    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    private protected static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
     {
         using var x = new XvfbDisplay();
         return [.. PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
@@ -52,14 +59,45 @@ public sealed class ProfileBadgeWindowTests
     internal static void Registered(string dir, bool subscribed)
     {
         Shot(dir, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
+        Badged(dir, subscribed);
+    }
+
+    /// <summary>As the one above, on a copy of <paramref name="registered"/>'s folder in place of a registration of its own.</summary>
+    private protected static void Registered(RegisteredFolder registered, string dir, bool subscribed)
+    {
+        registered.CopyTo(dir);
+        Badged(dir, subscribed);
+    }
+
+    /// <summary>The folder of the player "Bar" registered from a clans notification, as the registration above makes it, made once for the class's tests.</summary>
+    public sealed class RegisteredFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display) =>
+            Shot(dataDir, display, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
+    }
+
+    private protected readonly RegisteredFolder registered;
+
+    private protected ProfileBadgeWindowTests(RegisteredFolder registered) => this.registered = registered;
+
+    /// <summary>Gives the registered player of <paramref name="dir"/> level 2 of the wave badge, with or without a subscription.</summary>
+    private static void Badged(string dir, bool subscribed)
+    {
         File.WriteAllText(Path.Combine(dir, "badges.json"), """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}}}""");
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["subscription"] = subscribed);
     }
 
-    private static readonly string[] ToEdit = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", EditBar + ":140"];
+    private protected static readonly string[] ToEdit = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", EditBar + ":140"];
 
     /// <summary>The picker's badge, between its arrows.</summary>
-    private static int PickedBadge(PngImage png) => Count(png, 150, 590, 220, 660, BadgeGold, 12);
+    private protected static int PickedBadge(PngImage png) => Count(png, 150, 590, 220, 660, BadgeGold, 12);
+
+}
+
+/// <summary>The edit page's badge picker, with a subscription and without.</summary>
+public sealed class ProfileBadgePickerWindowTests : ProfileBadgeWindowTests, IClassFixture<ProfileBadgeWindowTests.RegisteredFolder>
+{
+    public ProfileBadgePickerWindowTests(RegisteredFolder registered) : base(registered) { }
 
     [Fact]
     public void A_subscribed_player_chooses_a_badge_on_the_edit_page_and_it_is_shown_after_the_server_accepted_the_edit()
@@ -67,7 +105,7 @@ public sealed class ProfileBadgeWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-profile-badge-");
         try
         {
-            Registered(dir.FullName, subscribed: true);
+            Registered(registered, dir.FullName, subscribed: true);
             // One run: the edit page pictured; the next arrow pressed a frame later and pictured 40 frames after; the
             // save pressed a frame later, the run ending 80 frames after it.
             var steps = Shots(dir.FullName, "322", ["200", "241"], [.. ToEdit, "--click", BadgeNext + ":201", "--click", EditSave + ":242"]);
@@ -95,7 +133,7 @@ public sealed class ProfileBadgeWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-profile-badge-free-");
         try
         {
-            Registered(dir.FullName, subscribed: false);
+            Registered(registered, dir.FullName, subscribed: false);
             var (pressed, _) = Shot(dir.FullName, 240, [.. ToEdit, "--click", BadgeNext + ":200"]);
             Assert.True(Count(pressed, 40, 655, 490, 700, InkSoft, 30) > 80, "the line saying badges come with a subscription is not drawn");
             Assert.True(PickedBadge(pressed) < 50, "the arrow chose a badge without a subscription");
@@ -103,6 +141,12 @@ public sealed class ProfileBadgeWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The profile page's badges page with its cells and tabs, a clan event's badge on it, and the profile's strip of badges.</summary>
+public sealed class ProfileBadgesPageWindowTests : ProfileBadgeWindowTests, IClassFixture<ProfileBadgeWindowTests.RegisteredFolder>
+{
+    public ProfileBadgesPageWindowTests(RegisteredFolder registered) : base(registered) { }
 
     /// <summary>The profile page's badges button, the badges page's first cell and its get tab.</summary>
     private const string BadgesButton = "388,578", FirstCell = "270,365", GetTab = "270,260";
@@ -113,7 +157,7 @@ public sealed class ProfileBadgeWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-badges-page-");
         try
         {
-            Registered(dir.FullName, subscribed: true);
+            Registered(registered, dir.FullName, subscribed: true);
             string[] toPage = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150"];
             // One run: the profile pictured before the badges button's press and the badges page 70 frames after it;
             // the first cell pressed a frame later and pictured 60 frames after; the get tab pressed a frame later and
@@ -142,7 +186,7 @@ public sealed class ProfileBadgeWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-profile-strip-");
         try
         {
-            Registered(dir.FullName, subscribed: false);
+            Registered(registered, dir.FullName, subscribed: false);
             string[] profile = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30"];
             // One run: the strip pictured, its badge pressed a frame later and the pop-up pictured 80 frames after.
             var steps = Shots(dir.FullName, "clans-landing+201", ["clans-landing+120"], [.. profile, "--click", "101,753:clans-landing+121"]);
@@ -165,7 +209,7 @@ public sealed class ProfileBadgeWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-badges-events-");
         try
         {
-            Registered(dir.FullName, subscribed: true);
+            Registered(registered, dir.FullName, subscribed: true);
             File.WriteAllText(Path.Combine(dir.FullName, "badges.json"),
                 """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}, "player_events_enter": {"tp": 1, "lvl": 1, "crrntprgrss": 3}}}""");
             var (page, log) = Shot(dir.FullName, 220, "--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150");
