@@ -9,15 +9,44 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// marker: the bot clan the player joins has a past of every kind the feed draws. The newest texts show their emoji
 /// and their senders' icons, as does the player's own text once sent;
 /// a press on a bot's text opens the menu about him; a drag down brings the arena fights in, drawn with the winner's
-/// health bar, and further drags the older page.
+/// health bar, and further drags the older page. The tests stand in three classes that run side by side (the past with
+/// its menu and pages; the members' badge and lines with the feed's top; the senders' icons); this class holds their
+/// presses and checks.
 /// </summary>
-public sealed class ClanFeedSceneWindowTests
+public abstract class ClanFeedSceneWindowTests
 {
-    private const string BotText = "270,622";
-    private const string DragDown = "270,540:270,790";
-    private const uint EmojiFace = 0xFFC83D, HealthLeft = 0x58C26A, InkSoft = 0x6B6780;
+    private protected const string BotText = "270,622";
+    private protected const string DragDown = "270,540:270,790";
+    private protected const uint EmojiFace = 0xFFC83D, HealthLeft = 0x58C26A, InkSoft = 0x6B6780;
 
-    private static string Drag(int frame) => DragDown + ":clan-feed+" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":20";
+    private protected static string Drag(int frame) => DragDown + ":clan-feed+" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":20";
+
+    /// <summary>
+    /// The folder of a player past the mentions' hint whose first run of the scene (40 frames from its ready marker) joined
+    /// the bot clan and announced its badges, made once for a class's tests, with that run's picture.
+    /// </summary>
+    public sealed class JoinedFolder : FolderTemplate
+    {
+        private PngImage? joined;
+
+        protected override void Make(string dataDir, string display)
+        {
+            PastMentionHint(dataDir);
+            joined = SceneShot(dataDir, display, "clan-feed", "clan-feed", 40).Png;
+        }
+
+        /// <summary>Copies the folder into <paramref name="dataDir"/>; gives the first run's picture.</summary>
+        public PngImage Joined(string dataDir)
+        {
+            CopyTo(dataDir);
+            return joined!;
+        }
+    }
+}
+
+/// <summary>The bot clan's past at the scene's start, the menu about a bot, the fights a drag brings in and the older page.</summary>
+public sealed class ClanFeedScenePastWindowTests : ClanFeedSceneWindowTests
+{
 
     [Fact]
     public void The_clan_feed_scene_shows_a_bot_clans_past_whose_fights_a_drag_brings_in_and_whose_texts_open_the_menu()
@@ -44,18 +73,31 @@ public sealed class ClanFeedSceneWindowTests
             Assert.Contains("ChatScene: clan-feed: register step: registered already", menuLog);
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
 
-            // A drag down brings the older items in: the fights, the winner's side with its health bar.
-            var (fights, fightsLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 100, "--drag", Drag(40));
+            // A drag down brings the older items in: the fights, the winner's side with its health bar. One run: the
+            // fights pictured 40 frames after the drag, with a layout line to cut the log at; the next drag a frame later.
+            var step = Path.Combine(d, "step-fights.png");
+            var (_, olderLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 321, "--drag", Drag(40), "--shot", step + ":clan-feed+100", "--log-layout", "clan-feed+100",
+                "--drag", Drag(101), "--drag", Drag(141), "--drag", Drag(181), "--drag", Drag(221));
+            var cut = olderLog.IndexOf("LayoutDump: ", StringComparison.Ordinal);
+            Assert.True(cut >= 0, "no layout line at the fights' picture");
+            var (fights, fightsLog) = (PngImage.Load(step), olderLog[..cut]);
             Assert.DoesNotContain("feed page 2 placed", fightsLog);
             Assert.True(Count(fights, 60, 500, 480, 800, HealthLeft, 10) > 400, "no fight's health bar is drawn after the drag");
 
             // Drags on to the oldest end load the next page, the older texts.
-            var (_, olderLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 300,
-                "--drag", Drag(40), "--drag", Drag(80), "--drag", Drag(120), "--drag", Drag(160), "--drag", Drag(200));
             Assert.Contains("FeedController: feed page 2 placed", olderLog);
         }
         finally { dir.Delete(true); }
     }
+
+}
+
+/// <summary>A member's badge and the lines about the members the drags back bring in; no line under the buttons over the feed's top.</summary>
+public sealed class ClanFeedSceneMembersWindowTests : ClanFeedSceneWindowTests, IClassFixture<ClanFeedSceneWindowTests.JoinedFolder>
+{
+    private readonly JoinedFolder joined;
+
+    public ClanFeedSceneMembersWindowTests(JoinedFolder joined) => this.joined = joined;
 
     /// <summary>The red of the sample member's badge (a heart on red).</summary>
     private const uint BadgeRed = 0xE64B3C;
@@ -74,16 +116,18 @@ public sealed class ClanFeedSceneWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-members-");
         try
         {
-            using var x = new XvfbDisplay();
             var d = dir.FullName;
-            PastMentionHint(d);
-            // The first run joins the bot clan and announces its badges, so that no pop-up covers the feed afterwards.
-            var (first, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            // The first run joined the bot clan and announced its badges, so that no pop-up covers the feed afterwards.
+            var first = joined.Joined(d);
+            using var x = new XvfbDisplay();
             Assert.True(Count(first, 60, 440, 480, 800, BadgeRed, 10) < 600, "a member's badge is drawn before the feed was dragged");
 
-            var (badge, badgeLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 140, "--drag", Drag(40), "--drag", Drag(80));
-            var (lines, linesLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 180, "--drag", Drag(40), "--drag", Drag(80), "--drag", Drag(120));
-            Assert.DoesNotContain("feed page 2 placed", badgeLog);
+            // One run: the badge pictured 40 frames after the second drag, the third drag a frame later, the lines
+            // pictured 40 frames after it; no second page placed in all of it.
+            var step = Path.Combine(d, "step-badge.png");
+            var (lines, linesLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 201, "--drag", Drag(40), "--drag", Drag(80), "--shot", step + ":clan-feed+140",
+                "--drag", Drag(141));
+            var badge = PngImage.Load(step);
             Assert.True(Count(badge, 60, 440, 480, 800, BadgeRed, 10) > 1000, "the member's badge picture is not drawn under his text");
 
             // A press on the badge's picture shows the badge's pop-up.
@@ -98,6 +142,37 @@ public sealed class ClanFeedSceneWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>A message bubble's face; the paper of the feed around the bubbles.</summary>
+    private const uint BubbleFace = 0xE9DDC4;
+
+    /// <summary>
+    /// The feed's lines never stand under the buttons over its top: with a feed longer than its view, opened at the
+    /// newest end and dragged back, the strip between the Ask clan button and the fights' button shows the feed's paper
+    /// only, while the bubbles fill the view under it.
+    /// </summary>
+    [Fact]
+    public void No_line_of_a_long_feed_is_drawn_under_the_buttons_over_its_top()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-top-");
+        try
+        {
+            var d = dir.FullName;
+            var newest = joined.Joined(d);
+            using var x = new XvfbDisplay();
+            var (dragged, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 100, "--drag", Drag(40));
+            foreach (var (shot, name) in new[] { (newest, "at the newest end"), (dragged, "after a drag back") })
+            {
+                Assert.True(Count(shot, 60, 500, 480, 790, BubbleFace, 6) > 5000, "no bubble fills the feed " + name);
+                Assert.True(Count(shot, 245, 446, 335, 486, BubbleFace, 6) < 20, "a line is drawn under the buttons " + name);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The senders' icons of the newest texts and of the player's own sent text.</summary>
+public sealed class ClanFeedSceneIconsWindowTests : ClanFeedSceneWindowTests
+{
     private const string Input = "175,846", Send = "441,843";
 
     /// <summary>The pixels of any player icon's colour in the strip at the bubbles' left where the senders' icons stand, from <paramref name="y0"/> down.</summary>
@@ -129,34 +204,6 @@ public sealed class ClanFeedSceneWindowTests
             Assert.Contains("ChatingControl: the message is sent", sentLog);
             Assert.Contains("ready marker chat-sent reached", sentLog);
             Assert.True(SenderIconPixels(sent, 720) > 150, "the player's sent text shows no icon");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    /// <summary>A message bubble's face; the paper of the feed around the bubbles.</summary>
-    private const uint BubbleFace = 0xE9DDC4;
-
-    /// <summary>
-    /// The feed's lines never stand under the buttons over its top: with a feed longer than its view, opened at the
-    /// newest end and dragged back, the strip between the Ask clan button and the fights' button shows the feed's paper
-    /// only, while the bubbles fill the view under it.
-    /// </summary>
-    [Fact]
-    public void No_line_of_a_long_feed_is_drawn_under_the_buttons_over_its_top()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-top-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var d = dir.FullName;
-            PastMentionHint(d);
-            var (newest, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
-            var (dragged, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 100, "--drag", Drag(40));
-            foreach (var (shot, name) in new[] { (newest, "at the newest end"), (dragged, "after a drag back") })
-            {
-                Assert.True(Count(shot, 60, 500, 480, 790, BubbleFace, 6) > 5000, "no bubble fills the feed " + name);
-                Assert.True(Count(shot, 245, 446, 335, 486, BubbleFace, 6) < 20, "a line is drawn under the buttons " + name);
-            }
         }
         finally { dir.Delete(true); }
     }
