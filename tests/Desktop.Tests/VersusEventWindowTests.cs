@@ -15,10 +15,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// counts for the player; once the fighting is over, the player who scored takes the clan's chest with its button.
 /// Which of the two the page offers follows the server's clock, so the test checks the one the clock gives.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another), each starting from one registered player's folder made once; this class holds their presses and checks.
 /// </summary>
 public abstract class VersusEventWindowTests
 {
+    /// <summary>The folder of a registered player past the mentions' hint, in no clan yet, that the class's tests copy.</summary>
+    private protected readonly ClanWindow.RegisteredFolder registered;
+
+    private protected VersusEventWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     internal const string ClansButton = "@clans";
     internal const string Section = "270,403", PageButton = "270,826";
 
@@ -73,6 +78,19 @@ public abstract class VersusEventWindowTests
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         ClanWindow.PastMentionHint(dir);
+        return Joined(dir);
+    }
+
+    /// <summary>As the one above, on a copy of <paramref name="registered"/>'s folder in place of a registration of its own.</summary>
+    private protected static (string PlayerId, string ClanId) Member(ClanWindow.RegisteredFolder registered, string dir)
+    {
+        registered.CopyTo(dir);
+        return Joined(dir);
+    }
+
+    /// <summary>The registered player of <paramref name="dir"/> made a member of a bot clan; his id and the clan's.</summary>
+    private static (string PlayerId, string ClanId) Joined(string dir)
+    {
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         var clanId = Store(dir, t =>
@@ -170,7 +188,7 @@ public abstract class VersusEventWindowTests
     /// Makes the player a clan member and gives the presses from the main view to point 1's battle on the versus map;
     /// false in the standings' hours, in which no battle is fought (the map's own test covers them).
     /// </summary>
-    private protected static bool MemberBeforeABattle(string dir, out string[] toBattle)
+    private protected static bool MemberBeforeABattle(ClanWindow.RegisteredFolder registered, string dir, out string[] toBattle)
     {
         toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
         var rules = new VersusRules();
@@ -179,7 +197,7 @@ public abstract class VersusEventWindowTests
             return false;
         }
 
-        Member(dir);
+        Member(registered, dir);
         return true;
     }
 
@@ -205,15 +223,17 @@ public abstract class VersusEventWindowTests
 }
 
 /// <summary>The versus page opened from the landing: its clans, fights or chest, and its explanations.</summary>
-public sealed class VersusEventPageWindowTests : VersusEventWindowTests
+public sealed class VersusEventPageWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventPageWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void A_member_opens_the_versus_page_from_the_landings_section_and_fights_or_takes_the_chest()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-page-").FullName;
         try
         {
-            var (playerId, clanId) = Member(dir);
+            var (playerId, clanId) = Member(registered, dir);
             var rules = new VersusRules();
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             if (now % rules.PeriodSeconds is var into && into >= rules.FightSeconds - 600 && into < rules.FightSeconds)
@@ -286,7 +306,7 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-tutorial-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             // One run: the explanation pictured before its button's press, and the page after it.
             var steps = Shots(dir, "versus-page+190", ["versus-page+90"], "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20",
                 "--click", HowButton + ":versus-page+30", "--click", TutorialOk + ":versus-page+110");
@@ -323,6 +343,7 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
                 SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
             }
 
+            // Registered on the wave's own save, not on a copy of the class's registered folder.
             Member(dir);
             // The game's tutorial done but the versus event's explanation: runs without the tutorial switched off.
             SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["tutorial"]!["vrs_evnt_shwd"] = false);
@@ -359,8 +380,10 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
 }
 
 /// <summary>The versus energy bought for crystals and the daily chest of the landing's strip.</summary>
-public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTests
+public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventEnergyAndDailyWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void A_members_energy_refill_bought_for_crystals_reaches_the_server_once()
     {
@@ -379,6 +402,7 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
                 SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
             }
 
+            // Registered on the wave's own save, not on a copy of the class's registered folder.
             var (playerId, _) = Member(dir);
             var (_, log) = Shot(dir, 1200, "--click", EnergyButton + ":60", "--click", FirstRefill + ":600", "--click", ConfirmSpend + ":660");
             Assert.Contains("\"screen\":\"VersusEventBuyEnergy\"", log);
@@ -400,7 +424,7 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-page-").FullName;
         try
         {
-            var (_, clanId) = Member(dir);
+            var (_, clanId) = Member(registered, dir);
             // The versus section stands first; 2.4 s later the daily chest's fades in over it. One run: the daily page
             // pictured before its battle button's press.
             var steps = Shots(dir, "clans-landing+430", ["clans-landing+250"], "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
@@ -429,7 +453,7 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-take-").FullName;
         try
         {
-            var (playerId, _) = Member(dir);
+            var (playerId, _) = Member(registered, dir);
             // Yesterday the player brought keys enough for the chest's first level.
             Store(dir, t =>
             {
@@ -460,15 +484,17 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
 }
 
 /// <summary>The versus map opened from the page: a pressed point ranks the clans and attacks.</summary>
-public sealed class VersusEventMapWindowTests : VersusEventWindowTests
+public sealed class VersusEventMapWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventMapWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void The_versus_pages_map_button_opens_the_map_whose_pressed_point_ranks_the_clans_and_attacks_it()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-").FullName;
         try
         {
-            var (playerId, _) = Member(dir);
+            var (playerId, _) = Member(registered, dir);
             var rules = new VersusRules();
             var into = DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds;
             var fighting = into < rules.FightSeconds;
@@ -547,15 +573,17 @@ public sealed class VersusEventMapWindowTests : VersusEventWindowTests
 }
 
 /// <summary>The versus map's point panel and drag, and the page's chests.</summary>
-public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
+public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventMapPanelWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void A_pressed_points_panel_ranks_the_clans_in_their_rows_and_lists_the_players_who_scored_there()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-rows-").FullName;
         try
         {
-            var (playerId, clanId) = Member(dir);
+            var (playerId, clanId) = Member(registered, dir);
             var number = DateTimeOffset.UtcNow.ToUnixTimeSeconds() / new VersusRules().PeriodSeconds;
             // The player and a clan mate scored on the first point in this event; the player's clan leads it alone.
             var mate = Store(dir, t =>
@@ -597,7 +625,7 @@ public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-scroll-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
             // From the window's lower right, off every point, 300 pixels to the left: past the ground's edge.
             var args = new List<string> { "--drag", "480,520:180,520:versus-map+30:30" };
@@ -623,7 +651,7 @@ public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-chests-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
             var (chests, log) = Marked(dir, "versus-chests+40", toChests);
             Assert.Contains("VersusEventPage: versus page: the chests open", log);
@@ -669,15 +697,17 @@ public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
 }
 
 /// <summary>The abyss kind of versus event: its happy hours, its calendar, its explanation and its podium.</summary>
-public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
+public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventAbyssWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void An_abyss_events_map_shows_its_happy_hours_chip_beside_the_title()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-map-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             Store(dir, t =>
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -711,7 +741,7 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
                 return;
             }
 
-            Member(dir);
+            Member(registered, dir);
             // The server's calendar names the running hour and the next one happy, and the event an abyss.
             var hour = into / 3600;
             File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"happy_hours\": [" + hour + ", " + (hour + 1) + "]}");
@@ -745,7 +775,7 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-shipped-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             // The server runs the calendar shipped with the game, as a player's server does (the tests' games keep one kind).
             var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "versus.json"));
             File.WriteAllText(Path.Combine(dir, "server", "versus.json"), shipped);
@@ -788,7 +818,7 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-").FullName;
         try
         {
-            Member(dir);
+            Member(registered, dir);
             // The server's calendar names the running event an abyss.
             Store(dir, t =>
             {
@@ -834,7 +864,7 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-podium-").FullName;
         try
         {
-            var (playerId, clanId) = Member(dir);
+            var (playerId, clanId) = Member(registered, dir);
             var number = StandingsNow(dir);
             Store(dir, t =>
             {
@@ -871,15 +901,17 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
 }
 
 /// <summary>The versus map after a battle from it and after the fighting.</summary>
-public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
+public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    public VersusEventAfterBattleWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+
     [Fact]
     public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
         try
         {
-            if (!MemberBeforeABattle(dir, out var toBattle))
+            if (!MemberBeforeABattle(registered, dir, out var toBattle))
             {
                 return;
             }
@@ -917,7 +949,7 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-end-").FullName;
         try
         {
-            var (playerId, clanId) = Member(dir);
+            var (playerId, clanId) = Member(registered, dir);
             var number = StandingsNow(dir);
             Store(dir, t =>
             {
@@ -953,7 +985,7 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-stars-").FullName;
         try
         {
-            if (!MemberBeforeABattle(dir, out var toBattle))
+            if (!MemberBeforeABattle(registered, dir, out var toBattle))
             {
                 return;
             }
