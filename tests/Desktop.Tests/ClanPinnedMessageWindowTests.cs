@@ -11,8 +11,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// a press on its arrow collapses it again; a moderator's press opens the bar's menu, whose entries expand the text
 /// or unpin it.
 /// </summary>
-public sealed class ClanPinnedMessageWindowTests
+public sealed class ClanPinnedMessageWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanPinnedMessageWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494", NewestText = "250,560", PinEntry = "385,524";
     private const uint PanelDark = 0x4A4466, SecondaryBlue = 0x4F9BE8;
 
@@ -27,7 +32,7 @@ public sealed class ClanPinnedMessageWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
@@ -58,7 +63,7 @@ public sealed class ClanPinnedMessageWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
@@ -97,7 +102,7 @@ public sealed class ClanPinnedMessageWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             var item = Store(d, t =>
             {
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;

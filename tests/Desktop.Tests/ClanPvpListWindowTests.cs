@@ -16,8 +16,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// energy the page says so and no fight starts. The chat's energy button shows the points; before the arena's wave it shows
 /// the arena's locked notice, from it on it hides the clans window, which the clans button brings back.
 /// </summary>
-public sealed class ClanPvpListWindowTests
+public sealed class ClanPvpListWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanPvpListWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans",
         ListButton = "465,468", EnergyButton = "385,468", NoticeBackground = "270,150", ThirdRow = "130,338", AttackButton = "391,722";
 
@@ -71,10 +76,9 @@ public sealed class ClanPvpListWindowTests
     }
 
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens".</summary>
-    private static void MemberOfBotClan(string dir)
+    private void MemberOfBotClan(string dir)
     {
-        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        ClanWindow.PastMentionHint(dir);
+        registered.CopyTo(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));

@@ -11,8 +11,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// buys it (a free one at once, others after the purchase question), and a press on an owned one posts it: the embedded server keeps the sticker
 /// message and the feed draws its picture. A sticker given to the player shows the new-sticker alert with its picture.
 /// </summary>
-public sealed class ClanStickersWindowTests
+public sealed class ClanStickersWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanStickersWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans";
     private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740";
 
@@ -24,7 +29,7 @@ public sealed class ClanStickersWindowTests
     /// <summary>Frame <paramref name="n"/> of the run's clock, and no sooner than that many frames after every sticker pack is in.</summary>
     internal static string AfterPacks(int n) => "sticker-packs+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static string Member(string d, string display, out string id) => ClanWindow.Member(d, display, 0, out id);
+    private string Member(string d, out string id) => ClanWindow.Member(registered, d, 0, out id);
 
     [Fact]
     public void The_sticker_button_opens_the_picker_whose_press_buys_a_sticker_and_then_posts_it_into_the_feed()
@@ -34,7 +39,7 @@ public sealed class ClanStickersWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, out var id);
+            var clanId = Member(d, out var id);
 
             // The picker shows the shipped pack's stickers but the hidden one and the served pack's three, none owned yet;
             // it opens once both packs are in (the served one downloads from the embedded server).
@@ -71,7 +76,7 @@ public sealed class ClanStickersWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Member(d, x.Display, out _);
+            Member(d, out _);
 
             // The hidden crown is given: its alert shows the crown and the text, over the clans window.
             string[] given = ["--click", ClansButton + ":40", "--raise-alert", "new-sticker:120"];

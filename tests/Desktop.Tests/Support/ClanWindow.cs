@@ -149,6 +149,21 @@ public static class ClanWindow
     public static string Member(string d, string display, long joinedAgo, out string id)
     {
         Shot(d, display, Registered, Register);
+        var clanId = Joined(d, joinedAgo, out id);
+        PastMentionHint(d);
+        return clanId;
+    }
+
+    /// <summary>As the one above, on a copy of <paramref name="registered"/>'s folder in place of a registration of its own.</summary>
+    public static string Member(RegisteredFolder registered, string d, long joinedAgo, out string id)
+    {
+        registered.CopyTo(d);
+        return Joined(d, joinedAgo, out id);
+    }
+
+    /// <summary>Makes the registered player of <paramref name="d"/> a member of the bot clan since <paramref name="joinedAgo"/> seconds; gives the clan's id and the player's.</summary>
+    private static string Joined(string d, long joinedAgo, out string id)
+    {
         var player = id = PlayerId(d);
         var clanId = Store(d, t =>
         {
@@ -157,7 +172,6 @@ public static class ClanWindow
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
             return clan.Id;
         });
-        PastMentionHint(d);
         return clanId;
     }
 
