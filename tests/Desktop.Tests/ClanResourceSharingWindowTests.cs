@@ -12,8 +12,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// feed says what the resource is forged into and offers the give button in its warning look, whose press gives the
 /// portion to it.
 /// </summary>
-public sealed class ClanResourceSharingWindowTests
+public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanResourceSharingWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans";
     private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838;
@@ -26,7 +31,7 @@ public sealed class ClanResourceSharingWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
 
             // The request button is drawn over the chat.
             var (chat, chatLog) = Shot(d, x.Display, "clans-landing+40", "--click", ClansButton + ":40");
@@ -70,7 +75,7 @@ public sealed class ClanResourceSharingWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 3600, out _);
+            var clanId = Member(registered, d, 3600, out _);
             SavedGame.Edit(Path.Combine(d, "main.state"), game => game["resources"] = Newtonsoft.Json.Linq.JObject.Parse(
                 "{\"resources\":[{\"id\":1,\"amount\":100},{\"id\":2,\"amount\":100},{\"id\":3,\"amount\":100}]}"));
 

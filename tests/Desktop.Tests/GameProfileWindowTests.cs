@@ -15,8 +15,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// floor's ground and his slots, and can ping him once a cooldown; the attack of the info button's context menu starts the PvP fight against his tower, his clan's perks in force with him, and without PvP energy it
 /// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
 /// </summary>
-public sealed class GameProfileWindowTests
+public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public GameProfileWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", Actions = "267,654", Attack = "213,588", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
@@ -44,10 +49,9 @@ public sealed class GameProfileWindowTests
     }
 
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens"; its third member is "Corin2".</summary>
-    private static void MemberOfBotClan(string dir)
+    private void MemberOfBotClan(string dir)
     {
-        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
-        ClanWindow.PastMentionHint(dir);
+        registered.CopyTo(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
