@@ -8,30 +8,37 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The management screen and the left bar in the window, played with pointer presses: the bar's floors button opens
 /// the overlay (the main view's buttons make way, the slots get their buttons); a drag scrolls the tower and the
 /// buttons stay on their floors; a floor's autocomplete puts the free units on its slots; the bar's map button opens
-/// the world map once the map's wave is reached, and is locked with that wave before.
+/// the world map once the map's wave is reached, and is locked with that wave before. The tests stand in two classes
+/// that run side by side (the overlay with the map button; the floors' fill with the tower's panel); this class holds
+/// their presses and checks.
 /// </summary>
-public sealed class ManagementWindowTests
+public abstract class ManagementWindowTests
 {
+    /// <summary>The first run's folder the games at a wave start from, made once for a class's tests.</summary>
+    private protected readonly SavedProgress.FirstRun first;
+
+    private protected ManagementWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The bottom bar's floors and map buttons and the fill button of floor 2 at wave 12, pressed by name.</summary>
-    private const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "@management-fill-2";
+    private protected const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "@management-fill-2";
 
     /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
-    private const string TowerButton = "@management-tower", RaiseTower = "270,898";
+    private protected const string TowerButton = "@management-tower", RaiseTower = "270,898";
 
-    private const uint ButtonGreen = 0x6CC04A, StartGreen = 0x6CC04A, BarBlue = 0x4A90E2, Road = 0xD9B779, ResetRed = 0xE5584F;
+    private protected const uint ButtonGreen = 0x6CC04A, StartGreen = 0x6CC04A, BarBlue = 0x4A90E2, Road = 0xD9B779, ResetRed = 0xE5584F;
 
     /// <summary>The lock on a locked left-bar button.</summary>
-    private const uint LockGrey = 0x78748C;
+    private protected const uint LockGrey = 0x78748C;
 
     /// <summary>The frost mage's pale blue robe.</summary>
-    private const uint FrostMage = 0x6FD6F2;
+    private protected const uint FrostMage = 0x6FD6F2;
 
     /// <summary>Owned at wave 12: the archer and the fire mage on floor 1, the crossbowman and the frost mage free.</summary>
-    private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
+    private protected static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
 
-    private static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
+    private protected static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
 
-    private static (PngImage Png, string Log) Shot(int? wave, int frames, params string[] extra)
+    private protected (PngImage Png, string Log) Shot(int? wave, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-management-");
         try
@@ -39,7 +46,7 @@ public sealed class ManagementWindowTests
             using var x = new XvfbDisplay();
             if (wave is { } w)
             {
-                SavedProgress.Write(dir.FullName, x.Display, w, gold: 5000, units: Units, placed: Placed);
+                SavedProgress.Write(first, dir.FullName, w, gold: 5000, units: Units, placed: Placed);
             }
 
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -52,10 +59,10 @@ public sealed class ManagementWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>The lowest row of the box holding at least three pixels near <paramref name="rgb"/>; -1 without one.</summary>
-    private static int Lowest(PngImage png, int x0, int y0, int x1, int y1, uint rgb)
+    private protected static int Lowest(PngImage png, int x0, int y0, int x1, int y1, uint rgb)
     {
         for (var y = y1 - 1; y >= y0; y--)
         {
@@ -69,13 +76,13 @@ public sealed class ManagementWindowTests
     }
 
     /// <summary>Pixels near <paramref name="rgb"/> in the box round the unit slots the run's log gave (24 pixels wider each side).</summary>
-    private static int AtSlots(PngImage png, string log, uint rgb, int tolerance)
+    private protected static int AtSlots(PngImage png, string log, uint rgb, int tolerance)
     {
         var (x0, y0, x1, y1) = SlotsBox(log);
         return Count(png, x0, y0, x1, y1, rgb, tolerance);
     }
 
-    private static (int X0, int Y0, int X1, int Y1) SlotsBox(string log, string prefix = "slot-")
+    private protected static (int X0, int Y0, int X1, int Y1) SlotsBox(string log, string prefix = "slot-")
     {
         var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(b => b.Value).ToList();
         Assert.NotEmpty(slots);
@@ -84,11 +91,18 @@ public sealed class ManagementWindowTests
     }
 
     /// <summary>Pixels near <paramref name="rgb"/> in the box the main screen's log gave the widget <paramref name="name"/>, and its area.</summary>
-    private static (int Count, int Area) InWidget(PngImage png, string log, string name, uint rgb, int tolerance)
+    private protected static (int Count, int Area) InWidget(PngImage png, string log, string name, uint rgb, int tolerance)
     {
         var (x, y, w, h) = MainScreenBoxes.Of(log, name);
         return (Count(png, Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h), rgb, tolerance), w * h);
     }
+
+}
+
+/// <summary>The floors overlay over the main view, dragged with the tower, and the map button by the wave.</summary>
+public sealed class ManagementOverlayWindowTests : ManagementWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    public ManagementOverlayWindowTests(SavedProgress.FirstRun first) : base(first) { }
 
     [Fact]
     public void TheLeftBarsFloorsButtonOpensTheOverlayWithButtonsOnTheTowersSlotsInPlaceOfTheMainViewsButtons()
@@ -129,6 +143,26 @@ public sealed class ManagementWindowTests
         Assert.True(Math.Abs(buttons - road) <= 4, $"the road moved {road} pixels, the buttons {buttons}");
     }
 
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(null, false)]
+    public void TheMapButtonOpensTheMapFromItsWaveOn(int? wave, bool opens)
+    {
+        var (png, log) = Shot(wave, 120, Click(MapButton, 40));
+        Assert.Equal(opens, log.Contains("\"event\":\"screen_open\",\"screen\":\"Map\"", StringComparison.Ordinal));
+        // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow: at the
+        // button's left, where the main screen's log put it.
+        var (mx, my, _, mh) = MainScreenBoxes.Of(log, "map");
+        var locks = Count(png, mx, my, mx + mh, my + mh, LockGrey, 12);
+        Assert.True(opens ? locks < 10 : locks > 30, $"{locks} lock pixels on the map button");
+    }
+}
+
+/// <summary>A floor's fill button and the tower's info panel whose gold button raises the tower.</summary>
+public sealed class ManagementFloorsWindowTests : ManagementWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    public ManagementFloorsWindowTests(SavedProgress.FirstRun first) : base(first) { }
+
     [Fact]
     public void TheFloorsFillButtonPutsTheFreeUnitsOnItsSlots()
     {
@@ -145,20 +179,6 @@ public sealed class ManagementWindowTests
         Assert.True(Reset(after) - Reset(before) > 400, $"no reset button on floor 2 after the fill: {Reset(before)} red pixels before, {Reset(after)} after");
     }
 
-    [Theory]
-    [InlineData(12, true)]
-    [InlineData(null, false)]
-    public void TheMapButtonOpensTheMapFromItsWaveOn(int? wave, bool opens)
-    {
-        var (png, log) = Shot(wave, 120, Click(MapButton, 40));
-        Assert.Equal(opens, log.Contains("\"event\":\"screen_open\",\"screen\":\"Map\"", StringComparison.Ordinal));
-        // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow: at the
-        // button's left, where the main screen's log put it.
-        var (mx, my, _, mh) = MainScreenBoxes.Of(log, "map");
-        var locks = Count(png, mx, my, mx + mh, my + mh, LockGrey, 12);
-        Assert.True(opens ? locks < 10 : locks > 30, $"{locks} lock pixels on the map button");
-    }
-
     [Fact]
     public void TheTowersButtonOpensItsInfoPanelWhoseGoldButtonRaisesTheTower()
     {
@@ -166,7 +186,7 @@ public sealed class ManagementWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 12, gold: 5000, units: Units, placed: Placed);
+            SavedProgress.Write(first, dir.FullName, 12, gold: 5000, units: Units, placed: Placed);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", .. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(RaiseTower, 180)], x.Display, timeoutSeconds: 120);
