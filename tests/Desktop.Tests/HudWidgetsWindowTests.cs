@@ -9,11 +9,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the currency carrier walking the upper floor's road from its start wave on, the markers over the tower's slots, and
 /// the start button pressing in under the finger.
 /// </summary>
-public sealed class HudWidgetsWindowTests
+public sealed class HudWidgetsWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
-    private static PngImage Shot(int wave, int frames, int gold = 0, params string[] extra) => Run(wave, frames, gold, extra).Png;
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
 
-    private static (PngImage Png, string Log) Run(int wave, int frames, int gold = 0, params string[] extra)
+    public HudWidgetsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    private PngImage Shot(int wave, int frames, int gold = 0, params string[] extra) => Run(wave, frames, gold, extra).Png;
+
+    private (PngImage Png, string Log) Run(int wave, int frames, int gold = 0, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-{gold}-");
         try
@@ -21,7 +26,7 @@ public sealed class HudWidgetsWindowTests
             using var x = new XvfbDisplay();
             if (wave > 1)
             {
-                SavedProgress.Write(dir.FullName, x.Display, wave, gold, towerLevel: 8);
+                SavedProgress.Write(first, dir.FullName, wave, gold, towerLevel: 8);
             }
 
             var shot = Path.Combine(dir.FullName, "shot.png");

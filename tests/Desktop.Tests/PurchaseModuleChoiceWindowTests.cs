@@ -9,23 +9,28 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// purchase, and again from the settings' payment-method button: a press on a card chooses it, continue reports it.
 /// The pack is paid where the player chose.
 /// </summary>
-public sealed class PurchaseModuleChoiceWindowTests
+public sealed class PurchaseModuleChoiceWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public PurchaseModuleChoiceWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     private const string StoreButton = "424,34", CrystalPackBuy = "138,558", SettingsButton = "@settings", PaymentMethod = "388,925", Back = "44,36";
     private const string ChooseWebShop = "385,498", ChooseStore = "145,498", Continue = "265,677";
     private const string Pack = "com.halvorn.keldmark.crystals1";
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static string Play(int frames, params string[][] clicks) => PlayShot(frames, null, clicks);
+    private string Play(int frames, params string[][] clicks) => PlayShot(frames, null, clicks);
 
-    private static string PlayShot(int frames, string? shot, params string[][] clicks)
+    private string PlayShot(int frames, string? shot, params string[][] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-module-choice-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16);
+            SavedProgress.Write(first, dir.FullName, 16);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
             var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir.FullName,
