@@ -5,8 +5,13 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>A wave won in play that raises a badge's level shows the new-badge pop-up over the world.</summary>
-public sealed class BadgeLevelWindowTests
+public sealed class BadgeLevelWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public BadgeLevelWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     private const uint BadgeOrange = 0xF2A541, ConfirmGreen = 0x6CC04A, PlateGold = 0xFFC83D;
 
     [Fact]
@@ -17,7 +22,7 @@ public sealed class BadgeLevelWindowTests
         {
             using var x = new XvfbDisplay();
             // The clans are open at wave 20; the wave-winner badge stands one won wave under its second level (50).
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
             File.WriteAllText(Path.Combine(dir.FullName, "badges.json"), "{\"badges\":{\"wave_winner\":{\"tp\":1,\"lvl\":1,\"crrntprgrss\":49}}}");
             var shot = Path.Combine(dir.FullName, "badge-level.png");
             // The result screen is taken and its chest refused; the pop-up waits for both.
@@ -57,7 +62,7 @@ public sealed class BadgeLevelWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 20000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 20000, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
                 game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }) });
             var shot = Path.Combine(dir.FullName, "badge-craft.png");

@@ -13,6 +13,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class CorePassPageWindowTests
 {
+    /// <summary>The first run's folder the games start from, made once for a class's tests.</summary>
+    private protected readonly SavedProgress.FirstRun first;
+
+    private protected CorePassPageWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The running core pass's button, pressed by its name in the main screen's layout.</summary>
     private protected const string PassButton = "@core-pass-1";
 
@@ -88,8 +93,10 @@ public abstract class CorePassPageWindowTests
 }
 
 /// <summary>The season pass's button, page and rewards.</summary>
-public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
+public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    public CorePassSeasonPageWindowTests(SavedProgress.FirstRun first) : base(first) { }
+
     [Fact]
     public void The_running_season_pass_has_its_button_whose_press_opens_its_page()
     {
@@ -97,7 +104,7 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             // The pass chain has come to the season pass, which starts after its minute of play.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
@@ -139,7 +146,7 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 5);
             var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
@@ -168,8 +175,10 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
 }
 
 /// <summary>The buttons and page of a pass of one period.</summary>
-public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
+public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    public CorePassPeriodPageWindowTests(SavedProgress.FirstRun first) : base(first) { }
+
     [Fact]
     public void The_running_pass_of_one_period_has_its_named_button_whose_press_opens_its_page_with_its_icon_and_its_info_pop_up()
     {
@@ -177,7 +186,7 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 35, gold: 10000, towerLevel: 3);
             // The pass chain has come past the season to the pass of one period, which starts after its minute of play.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
             var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
@@ -213,7 +222,7 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 35, gold: 10000, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
             var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);

@@ -10,8 +10,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button of the floor at the view's middle is lit (the top floor's, the world being drawn large) and the top floor's button marked while the enemies stand on it; a
 /// click on a button, or the battle's scroll request, moves the camera; a click on the toggle folds the column in.
 /// </summary>
-public sealed class FloorScrollWindowTests
+public sealed class FloorScrollWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public FloorScrollWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The middles of the toggle and of the buttons of floors 4 to 1 in the 540 by 960 window.</summary>
     private const int ColumnX = 505;
     private const int ToggleY = 333;
@@ -21,15 +26,15 @@ public sealed class FloorScrollWindowTests
     private const uint Lit = 0xFFC83D;
     private const uint Road = 0xD9B779;
 
-    private static (PngImage Png, string Log) Shot(params string[] extra) => Shot(300, extra);
+    private (PngImage Png, string Log) Shot(params string[] extra) => Shot(300, extra);
 
-    private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
+    private (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-column-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 50);
+            SavedProgress.Write(first, dir.FullName, 50);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
