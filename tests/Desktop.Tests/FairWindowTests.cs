@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// for gold shows its bought tick and look, and the second item, a unit, is on sale with its turn's frame. A unit and a
 /// floor-tower skin and an artifact made for the fair are drawn as their cards.
 /// </summary>
-public sealed class FairWindowTests
+public sealed class FairWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public FairWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     // The top bar's store button; the store's fair button; the first fair item's price button.
     private const string StoreButton = "424,34", FairButton = "265,152", FirstItemBuy = "425,270";
 
@@ -26,7 +31,7 @@ public sealed class FairWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--fair-season", "1:5", .. Click(StoreButton, 30), .. Click(FairButton, 60), .. Click(FirstItemBuy, 100)], x.Display, timeoutSeconds: 150);
@@ -69,7 +74,7 @@ public sealed class FairWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--fair-season", season.ToString(CultureInfo.InvariantCulture) + ":5", .. Click(StoreButton, 30), .. Click(FairButton, 60)], x.Display, timeoutSeconds: 150);
@@ -97,7 +102,7 @@ public sealed class FairWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--fair-season", "3:5", .. Click(StoreButton, 30), .. Click(FairButton, 60)], x.Display, timeoutSeconds: 150);

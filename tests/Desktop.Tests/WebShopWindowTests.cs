@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// country, the device's region is the same, the store itself is unavailable): the pack is granted, its tile shows
 /// the bought tick, and the server holds the order as delivered.
 /// </summary>
-public sealed class WebShopWindowTests
+public sealed class WebShopWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public WebShopWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     private const string StoreButton = "424,34", CrystalPackBuy = "138,558";
 
     /// <summary>The payment choice's continue button: the first purchase asks how to pay, the web shop comes chosen.</summary>
@@ -43,7 +48,7 @@ public sealed class WebShopWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16);
+            SavedProgress.Write(first, dir.FullName, 16);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -73,7 +78,7 @@ public sealed class WebShopWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16);
+            SavedProgress.Write(first, dir.FullName, 16);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
             int PriceInk(string marker, params string[] region)
@@ -108,7 +113,7 @@ public sealed class WebShopWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            SavedProgress.Write(first, dir.FullName, 16, gold: 5000);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
             var bin = Directory.CreateDirectory(Path.Combine(dir.FullName, "bin")).FullName;
