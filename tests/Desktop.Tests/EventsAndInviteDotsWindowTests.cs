@@ -14,8 +14,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// in the calendar, gone once the calendar (opened by that button) has been looked at; a friend's installation
 /// recorded for the player lights the settings button's dot, which the invite page's take puts out.
 /// </summary>
-public sealed class EventsAndInviteDotsWindowTests
+public sealed class EventsAndInviteDotsWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public EventsAndInviteDotsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
@@ -106,7 +111,7 @@ public sealed class EventsAndInviteDotsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 21);
+            SavedProgress.Write(first, dir.FullName, 21);
             // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
             RunWith(x.Display, dir.FullName, "register", ClanWindow.Registered, ClanWindow.Register);
             JoinBotClan(dir.FullName);
@@ -156,7 +161,7 @@ public sealed class EventsAndInviteDotsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 21);
+            SavedProgress.Write(first, dir.FullName, 21);
             var (noneLog, none) = Run(x.Display, dir.FullName, "invite-none", 200);
             Assert.True(SettingsDot(none, noneLog) < 20, $"{SettingsDot(none, noneLog)} red-dot pixels with no invite reward");
 

@@ -16,8 +16,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// server and closes the calendar; opened again, that ended day offers no take. The running arena day's enter button
 /// opens the arena page.
 /// </summary>
-public sealed class EventsCalendarWindowTests
+public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once for the class's tests.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public EventsCalendarWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The events button.</summary>
     private const string EventsButton = "@events";
 
@@ -105,7 +110,7 @@ public sealed class EventsCalendarWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             MemberOnAnArenaDay(x.Display, dir.FullName);
             var shot = Path.Combine(dir.FullName, "arena.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-page-ready+40", "--frame-time", "0.016667", "--screenshot", shot,
@@ -129,7 +134,7 @@ public sealed class EventsCalendarWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 21);
+            SavedProgress.Write(first, dir.FullName, 21);
             MemberOnAnArenaDay(x.Display, dir.FullName);
             var (_, open) = Calendar(x.Display, dir.FullName, 100);
             Assert.True(Count(open, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
