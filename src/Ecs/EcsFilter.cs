@@ -30,9 +30,9 @@ public abstract class EcsFilter
 
     /// <summary>
     /// The entities changed in one of the filter's kinds since the last apply point, in order of their changes (one
-    /// entry for changes in a row of one entity); the world brings the filter up to date for them at its next apply
-    /// point. An entity may stand in it more than once: its first entry brings the filter up to date, the later
-    /// ones find it so.
+    /// entry for changes in a row of one entity), the sign bit set on an entry when one of its changes was a removal;
+    /// the world brings the filter up to date for them at its next apply point. An entity may stand in it more than
+    /// once: its first entry brings the filter up to date, the later ones find it so.
     /// </summary>
     internal int[] Queue = new int[64];
 
@@ -478,16 +478,18 @@ public abstract class EcsFilter
     }
 
     /// <summary>
-    /// Queues <paramref name="entity"/>, which has just gained or lost one of the filter's kinds, unless it is the
-    /// last entry already; true when the queue was empty until now.
+    /// Queues <paramref name="entity"/>, which has just gained or (<paramref name="removal"/>) lost one of the
+    /// filter's kinds, unless it is the last entry already; true when the queue was empty until now.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool Touch(int entity)
+    internal bool Touch(int entity, bool removal)
     {
         var count = Queued;
         var queue = Queue;
-        if (count > 0 && queue[count - 1] == entity)
+        var item = removal ? entity | int.MinValue : entity;
+        if (count > 0 && (queue[count - 1] & int.MaxValue) == entity)
         {
+            queue[count - 1] |= item;
             return false;
         }
 
@@ -496,7 +498,7 @@ public abstract class EcsFilter
             queue = GrowQueue();
         }
 
-        queue[count] = entity;
+        queue[count] = item;
         Queued = count + 1;
         return count == 0;
     }

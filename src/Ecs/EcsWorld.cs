@@ -398,7 +398,7 @@ public class EcsWorld
             var kind = (int)item & 0xFFFF;
             if ((item & ((long)ChangeFiltered << 16)) != 0 &&
                 (Array.IndexOf(filter.IncludeKinds, kind) >= 0 || Array.IndexOf(filter.ExcludeKinds, kind) >= 0) &&
-                filter.Touch((int)(item >> 32)))
+                filter.Touch((int)(item >> 32), removal: (item & ((long)ChangeRemoved << 16)) != 0))
             {
                 NoteQueued(filter);
             }
@@ -656,10 +656,13 @@ public class EcsWorld
                     FetchAhead(filter, queue, i, count);
                 }
 
-                var entity = queue[i];
+                // An entry of a removal may be a member's leave; another, of an entity that lost no kind since the
+                // last apply point, is none when the entity lacks one of the filter's kinds.
+                var item = queue[i];
+                var entity = item & int.MaxValue;
                 var slot = entity & IndexMask;
                 var at = slot * words;
-                if (passOver && filter.LacksKind(bits, at) && heads[slot].RemovedIn != window)
+                if (passOver && item > 0 && filter.LacksKind(bits, at) && heads[slot].RemovedIn != window)
                 {
                     continue;
                 }
@@ -1003,7 +1006,7 @@ public class EcsWorld
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
             Enqueue(entity, kind, ChangeFiltered);
-            Touch(filters, entity);
+            Touch(filters, entity, removal: false);
         }
         else
         {
@@ -1044,7 +1047,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity);
+            Touch(filters, entity, removal: true);
         }
         else
         {
@@ -1112,14 +1115,14 @@ public class EcsWorld
         _pending[_pendingCount++] = ((long)entity << 32) | (uint)(flags << 16) | (uint)kind;
     }
 
-    /// <summary>Queues the entity in each of <paramref name="filters"/>, those of a kind it just gained or lost.</summary>
+    /// <summary>Queues the entity in each of <paramref name="filters"/>, those of a kind it just gained or (<paramref name="removal"/>) lost.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Touch(EcsFilter[] filters, int entity)
+    private void Touch(EcsFilter[] filters, int entity, bool removal)
     {
         for (var f = 0; f < filters.Length; f++)
         {
             var filter = filters[f];
-            if (filter.Touch(entity))
+            if (filter.Touch(entity, removal))
             {
                 NoteQueued(filter);
             }
