@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Halvorn.Keldmark.Server.Storage;
@@ -33,6 +34,9 @@ public sealed class SqliteServerStore : SqlServerStore
 
     private bool disposed;
     private int opened;
+
+    /// <summary>The prepared commands of each open connection; they go with their connection.</summary>
+    private readonly ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> kept = new();
 
     /// <param name="path">The database file; made with its folder when missing.</param>
     /// <param name="turnTimeout">How long a call waits for its turn at the file; <see cref="TurnTimeout"/> unless told.</param>
@@ -164,6 +168,9 @@ public sealed class SqliteServerStore : SqlServerStore
 
         public void Dispose() => Interlocked.Exchange(ref held, null)?.Release();
     }
+
+    /// <summary>The connection's statements are parsed once and kept with it: one call at a time has it.</summary>
+    protected override Dictionary<string, DbCommand> KeptCommands(DbConnection connection) => kept.GetOrCreateValue(connection);
 
     /// <summary>BEGIN IMMEDIATE: the write lock is taken at the start, so two commands never deadlock upgrading a read.</summary>
     protected override DbTransaction Begin(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
