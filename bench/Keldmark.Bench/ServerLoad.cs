@@ -57,13 +57,16 @@ public static class ServerLoad
             new Random(7).NextBytes(archive);
             Console.WriteLine($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             var turn = 0;
+            // The packages of this run are its own: a database kept from an earlier run (PostgreSQL's) would take
+            // the same turn's random keys for replays.
+            var run = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(3));
             // Both servers' code is compiled to its last tier before the first measure: without it the server measured
             // first ran at half its speed in its first turns.
             for (var i = 0; i < 2; i++)
             {
                 foreach (var address in new[] { ours.Address, peer.Address })
                 {
-                    await new Driver(http, address, settings.SaveExchangeSecret, archive, "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
+                    await new Driver(http, address, settings.SaveExchangeSecret, archive, run + "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
                 }
             }
 
@@ -76,7 +79,7 @@ public static class ServerLoad
                     var order = round % 2 == 0 ? new[] { ("ours", ours.Address), ("peer", peer.Address) } : [("peer", peer.Address), ("ours", ours.Address)];
                     foreach (var (name, address) in order)
                     {
-                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, "r" + (turn++).ToString(CultureInfo.InvariantCulture));
+                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
                         Console.WriteLine($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
