@@ -522,9 +522,21 @@ public class PostgresStoreContractTests : StoreContract
     [InlineData("Host=db;Username=k;MAX AUTO PREPARE=10", "10")]
     public void The_store_prepares_its_statements_unless_the_connection_string_says_otherwise(string given, string kept)
     {
-        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStatementPreparation(given));
+        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStoreDefaults(given));
         Assert.Equal(int.Parse(kept, System.Globalization.CultureInfo.InvariantCulture), used.MaxAutoPrepare);
         Assert.Equal("db", used.Host);
         Assert.Equal("k", used.Username);
+    }
+
+    [Theory]
+    [InlineData("Host=db;Username=k", "-c synchronous_commit=off", true)]
+    [InlineData("Host=db;Username=k;Options=-c search_path=game", "-c search_path=game -c synchronous_commit=off", true)]
+    [InlineData("Host=db;Username=k;Options=-c synchronous_commit=on;No Reset On Close=false", "-c synchronous_commit=on", false)]
+    public void The_store_commits_without_waiting_for_the_disk_and_keeps_its_connections_unless_the_connection_string_says_otherwise(string given, string options, bool noReset)
+    {
+        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStoreDefaults(given));
+        Assert.Equal(options, used.Options);
+        Assert.Equal(noReset, used.NoResetOnClose);
+        Assert.Equal("db", used.Host);
     }
 }
