@@ -395,6 +395,50 @@ public class SqliteStoreContractTests : StoreContract
     }
 
     [Fact]
+    public async Task Awaiting_calls_that_start_waiting_at_different_times_each_wait_at_least_their_time_out()
+    {
+        // The waiting calls share their deadlines: one that starts later must not give up with an earlier one.
+        var folder = TestServer.NewFolder();
+        using var release = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        try
+        {
+            var timeout = TimeSpan.FromSeconds(1);
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"), timeout);
+            var holder = Task.Factory.StartNew(() => store.Transact(_ =>
+            {
+                holding.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+                return 0;
+            }), TaskCreationOptions.LongRunning);
+            Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
+
+            async Task<TimeSpan> WaitedAsync()
+            {
+                var started = System.Diagnostics.Stopwatch.StartNew();
+                await Assert.ThrowsAsync<StoreException>(() => store.TransactAsync(_ => 0));
+                return started.Elapsed;
+            }
+
+            var first = WaitedAsync();
+            await Task.Delay(TimeSpan.FromMilliseconds(400));
+            var second = WaitedAsync();
+            await Task.Delay(TimeSpan.FromMilliseconds(10));
+            var third = WaitedAsync();
+            foreach (var waited in await Task.WhenAll(first, second, third)) Assert.True(waited >= timeout, $"gave up after {waited.TotalMilliseconds:F0} ms");
+
+            release.Set();
+            await holder;
+            Assert.Equal(1, await store.TransactAsync(_ => 1));
+        }
+        finally
+        {
+            release.Set();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public async Task A_failed_call_rolls_back_and_the_next_calls_go_on_over_the_same_connection()
     {
         var folder = TestServer.NewFolder();
