@@ -12,7 +12,7 @@ public sealed class PostgresServerStore : SqlServerStore
     {
         try
         {
-            dataSource = NpgsqlDataSource.Create(WithStatementPreparation(connectionString));
+            dataSource = NpgsqlDataSource.Create(WithStoreDefaults(connectionString));
         }
         catch (ArgumentException e)
         {
@@ -28,11 +28,21 @@ public sealed class PostgresServerStore : SqlServerStore
     internal const int PreparedStatements = 64;
 
     /// <summary>
-    /// The connection string with the driver's automatic preparation on, where it does not set its own: a command the
-    /// store runs again on a connection (the same few do for every request) is parsed and planned once, then only bound
-    /// and executed. It takes about a seventh off a save upload with one client.
+    /// The connection string with the store's own settings, each where the string does not set its own:
+    /// <list type="bullet">
+    /// <item>The driver's automatic preparation: a command the store runs again on a connection (the same few do for
+    /// every request) is parsed and planned once, then only bound and executed. It takes about a seventh off a save
+    /// upload with one client.</item>
+    /// <item>Commits not waiting for their log's flush to the disk ("synchronous_commit" off, sent when the connection
+    /// opens): what the SQLite store does in its write-ahead log with "synchronous = NORMAL". A crash of the machine or
+    /// of the database server may lose the last commits (a fraction of a second), never leaving a half-done one or a
+    /// broken table. Each commit waited for the disk: some 0.75 ms of the 1.2 ms of a save upload here.</item>
+    /// <item>A connection handed back to the pool is not reset (the reset statements ran again at each command's
+    /// start): the store sets nothing in a session, its locks last as long as their transactions, and a later call
+    /// finds nothing of an earlier one.</item>
+    /// </list>
     /// </summary>
-    internal static string WithStatementPreparation(string connectionString)
+    internal static string WithStoreDefaults(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The driver's own builder knows every keyword, set or not; the plain one holds only those the string sets.
@@ -43,6 +53,12 @@ public sealed class PostgresServerStore : SqlServerStore
             builder.AutoPrepareMinUsages = 2;
         }
 
+        if (!(builder.Options ?? string.Empty).Contains("synchronous_commit", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.Options = (string.IsNullOrWhiteSpace(builder.Options) ? string.Empty : builder.Options + " ") + "-c synchronous_commit=off";
+        }
+
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 
