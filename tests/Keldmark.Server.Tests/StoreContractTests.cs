@@ -573,10 +573,10 @@ public class PostgresStoreContractTests : StoreContract
     }
 
     [Theory]
-    [InlineData("Host=db;Username=k", "-c synchronous_commit=off", true)]
-    [InlineData("Host=db;Username=k;Options=-c search_path=game", "-c search_path=game -c synchronous_commit=off", true)]
-    [InlineData("Host=db;Username=k;Options=-c synchronous_commit=on;No Reset On Close=false", "-c synchronous_commit=on", false)]
-    public void The_store_commits_without_waiting_for_the_disk_and_keeps_its_connections_unless_the_connection_string_says_otherwise(string given, string options, bool noReset)
+    [InlineData("Host=db;Username=k", null, true)]
+    [InlineData("Host=db;Username=k;Options=-c search_path=game", "-c search_path=game", true)]
+    [InlineData("Host=db;Username=k;Options=-c synchronous_commit=off;No Reset On Close=false", "-c synchronous_commit=off", false)]
+    public void The_store_leaves_the_commit_s_durability_to_the_connection_string_and_keeps_its_connections_unless_told_otherwise(string given, string? options, bool noReset)
     {
         var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStoreDefaults(given));
         Assert.Equal(options, used.Options);

@@ -33,14 +33,13 @@ public sealed class PostgresServerStore : SqlServerStore
     /// <item>The driver's automatic preparation: a command the store runs again on a connection (the same few do for
     /// every request) is parsed and planned once, then only bound and executed. It takes about a seventh off a save
     /// upload with one client.</item>
-    /// <item>Commits not waiting for their log's flush to the disk ("synchronous_commit" off, sent when the connection
-    /// opens): what the SQLite store does in its write-ahead log with "synchronous = NORMAL". A crash of the machine or
-    /// of the database server may lose the last commits (a fraction of a second), never leaving a half-done one or a
-    /// broken table. Each commit waited for the disk: some 0.75 ms of the 1.2 ms of a save upload here.</item>
     /// <item>A connection handed back to the pool is not reset (the reset statements ran again at each command's
     /// start): the store sets nothing in a session, its locks last as long as their transactions, and a later call
     /// finds nothing of an earlier one.</item>
     /// </list>
+    /// A commit waits for its log's flush, as the database server is set up: an operator who would rather lose the last
+    /// fraction of a second of commits in a crash, for about twice the uploads a second with one client, says so in the
+    /// connection string (<c>Options=-c synchronous_commit=off</c>).
     /// </summary>
     internal static string WithStoreDefaults(string connectionString)
     {
@@ -51,11 +50,6 @@ public sealed class PostgresServerStore : SqlServerStore
         {
             builder.MaxAutoPrepare = PreparedStatements;
             builder.AutoPrepareMinUsages = 2;
-        }
-
-        if (!(builder.Options ?? string.Empty).Contains("synchronous_commit", StringComparison.OrdinalIgnoreCase))
-        {
-            builder.Options = (string.IsNullOrWhiteSpace(builder.Options) ? string.Empty : builder.Options + " ") + "-c synchronous_commit=off";
         }
 
         if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
