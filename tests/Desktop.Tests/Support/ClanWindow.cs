@@ -144,11 +144,13 @@ public static class ClanWindow
     /// <summary>
     /// Registers the player in the clans window of a fresh data folder <paramref name="d"/> (the card's name, then save),
     /// makes him a member of the embedded server's bot clan since <paramref name="joinedAgo"/> seconds and past the
-    /// mentions' hint; gives the clan's id and the player's.
+    /// mentions' hint; gives the clan's id and the player's. With <paramref name="crystalPack"/> the player also holds a
+    /// crystal pack bought through the store stand-in before the registering run, which grants it.
     /// </summary>
-    public static string Member(string d, string display, long joinedAgo, out string id)
+    public static string Member(string d, string display, long joinedAgo, out string id, bool crystalPack = false)
     {
-        Shot(d, display, Registered, Register);
+        if (crystalPack) CrystalPack.Pay(d);
+        Shot(d, display, Registered, [.. Register, .. crystalPack ? CrystalPack.Granting : []]);
         var player = id = PlayerId(d);
         var clanId = Store(d, t =>
         {
