@@ -79,6 +79,20 @@ public static class ClanWindow
     }
 
     /// <summary>
+    /// As <see cref="RegisteredFolder"/>, the player also holding a crystal pack bought through the store stand-in before
+    /// the registering run, which grants it (<see cref="CrystalPack"/>).
+    /// </summary>
+    public sealed class RegisteredWithCrystalsFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            CrystalPack.Pay(dataDir);
+            Shot(dataDir, display, Registered, [.. Register, .. CrystalPack.Granting]);
+            PastMentionHint(dataDir);
+        }
+    }
+
+    /// <summary>
     /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
     /// missing), so no hint covers the clans window and no blind press is needed to close it.
     /// </summary>
