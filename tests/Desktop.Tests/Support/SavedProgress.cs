@@ -61,12 +61,14 @@ public static class SavedProgress
             ["wave_level"] = wave, ["gold"] = gold, ["tower_level"] = towerLevel,
             ["units"] = new JArray((units ?? []).Select(u => new JObject { ["id"] = u.Id, ["level"] = u.Level })),
             ["placed"] = new JArray((placed ?? []).Select(p => new JObject { ["id"] = p.Id, ["cell"] = p.Cell })),
+            // Written by hand: the crystals spent towards a status stand for many purchases of play before the test's own.
             ["crystals_spent"] = crystalsSpent,
             ["tickets"] = tickets,
             ["dices"] = new JArray((dices ?? []).Select(d => new JObject { ["rarity"] = d.Rarity, ["count"] = d.Count })),
         };
         if (moneyBox is { } box)
         {
+            // Written by hand: the money box fills over hours and with won battles, far beyond a test's time.
             record["money_box"] = new JObject { ["id"] = box.Id, ["crystals"] = box.Crystals };
         }
 
