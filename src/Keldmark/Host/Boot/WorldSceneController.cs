@@ -7,7 +7,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Save;
@@ -28,7 +27,6 @@ using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.City;
@@ -51,7 +49,6 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
@@ -451,7 +448,9 @@ public sealed class WorldSceneController : SceneController
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            battleHud = BuildBattleHud(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer);
+            battleHud = builder.Build(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            LeftBar = builder.LeftBar;
             if (cityView != null)
             {
                 battleHud.Offers.AttachCityAdvert(RectTransformExtensions.rectTransform(cityView.CityCanvas.gameObject));
@@ -783,110 +782,6 @@ public sealed class WorldSceneController : SceneController
         };
     }
 
-    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
-    private BattleHud BuildBattleHud(GameController player, GameConfiguration configuration,
-        GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
-    {
-        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
-        var sounds = root?.Get<SoundManager>();
-        var music = root?.Get<MusicController>();
-        var localization = LocalizationFeatureExtensions.Localization(HVGC.Features);
-        var context = new BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
-        {
-            Map = () => view.World.ScreenMap,
-            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
-            TutorialCamera = view.Views?.LessonCamera(),
-            FloorScrollCamera = view.Views?.FloorCamera,
-            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
-            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
-            PlaySound = sounds != null ? type => sounds.Play(type) : null,
-            CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
-            // The window has no floor views: the floors get the road points a floor view would give them.
-            PlaceFloorPoints = () => WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
-            Localize = key => localization?.Get(key) ?? key,
-            FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
-            RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
-        };
-        world?.Add(context);
-        var hub = screenHub;
-        bool Available(Halvorn.Keldmark.UI.Screens.ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
-        context.ScreenAvailable = Available;
-
-        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
-        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<ViewTower>(eId) != null
-            || gameWorld.GameState?.CurrentState != GameState.State.Battle;
-        var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
-        var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
-            TowerViewExists, backPress, speedButton: true);
-        var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
-        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
-        if (root?.Get<SceneLoader>() is { } sceneLoader)
-        {
-            hud.Controller.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
-            hud.Controller.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
-        }
-        hud.Controller.ScreenWaiting = () => offers?.BattlePassScreenWaiting == true;
-        // The battle display's lessons that lead to the city go on with the city's own lessons there.
-        hud.ToCity = () =>
-        {
-            if (OpenCity())
-            {
-                cityView?.CheckTutorial();
-            }
-        };
-        hud.CityButton = () => cityButton?.gameObject;
-        hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
-        // The idle hint "raise your tower" points at the idle screen's tower button.
-        hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
-        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
-        var slotToTap = SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
-        hud.UpgradeButton = () => slotToTap.gameObject;
-        // The management overlay and the screens over it stand for the main view's buttons while they are up.
-        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Management);
-        // The left bar of the idle main view: the way into the floors' management and onto the world map.
-        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
-        var leftBar = LeftBar;
-        hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
-        hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
-        hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
-        // The left bar's places, the city and the chests take their places on the main screen with the display's own.
-        var layout = hud.Layout;
-        layout.Add("floors", MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
-        layout.Add("map", MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
-        // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
-        // display when it fades for the city, whose own way back lies under the bottom bar, and make way for the
-        // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
-        bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
-        layout.Add("city", MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
-        // The bar's card stands under the city's button, and goes with the display when it fades for the city.
-        if ((chestButton?.button ?? cityButton?.button)?.transform is { } lowest && hudLayer?.parent is { } worldCanvas)
-        {
-            // The world canvas's own child that holds it, which is never switched off with the button.
-            while (lowest.parent is { } up && up != worldCanvas)
-            {
-                lowest = up;
-            }
-
-            if (lowest.parent == worldCanvas)
-            {
-                layout.StandBarCardUnder(lowest, DisplayFaded);
-            }
-        }
-        layout.Add("roulette", MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
-        layout.Add("chest", MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
-        layout.Add("store", MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Button>());
-        layout.Add("top-bar", MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
-        layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
-        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
-            ? MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
-            : null;
-        world?.Add(hud.Controller);
-        world?.Add(hud.Afk);
-        Logger.Log(LogTag, "Battle heads-up display ready");
-        host?.Markers.Reach(HudReadyMarker);
-        return hud;
-    }
-
     /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
     public LeftBarButtonController? LeftBar { get; private set; }
 
@@ -905,7 +800,7 @@ public sealed class WorldSceneController : SceneController
         };
     }
 
-    private static UnitsViewConfig? FindUnitViews() =>
+    internal static UnitsViewConfig? FindUnitViews() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
             : null;
