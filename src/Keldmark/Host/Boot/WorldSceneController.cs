@@ -104,7 +104,13 @@ public sealed class WorldSceneController : SceneController
     private DailyLoginAlertController? dailyLoginAlerts;
     private AlertingController? alerting;
     private readonly WorldSceneBattleStarts battleStarts = new();
+    private readonly WorldSceneScreenRequests requests;
     private WorldSceneEvents? sceneEvents;
+
+    public WorldSceneController()
+    {
+        requests = new WorldSceneScreenRequests(() => screens, () => loader, () => alerts, ScreenAvailable);
+    }
 
     public CompositionRoot? World => world;
 
@@ -466,7 +472,7 @@ public sealed class WorldSceneController : SceneController
 
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
-            noticeOffers = NoticeOffers(screens, state);
+            noticeOffers = requests.NoticeOffers(screens, state);
             dailyEventAlerts = Settings.DailyEventAlert
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
                 : null;
@@ -530,7 +536,7 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private void ConnectGame(GameController game, GameWorld gameWorld, GameConfiguration configuration)
     {
-        worldView = new WorldSceneView(game, FindUnitViews(), WorldScreens(game),
+        worldView = new WorldSceneView(game, FindUnitViews(), requests.WorldScreens(game),
             DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<MapEntityViewConfig>()
                 : null);
@@ -545,7 +551,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         sceneEvents = new WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
-            SceneEventScreens());
+            requests.EventScreens());
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new AlertingController(screens, alertingManager) : null;
@@ -645,28 +651,6 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
-    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, GameState state) =>
-        new(screens, new QuietMomentConditions
-        {
-            LoaderShown = () => loader is { IsHasAnyScreen: true },
-            InBattle = () => state.CurrentState == GameState.State.Battle,
-            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default),
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
-            ClansShown = ClansOnScreen,
-            ClansShowStateChanged = ClansOnScreenChanged(),
-        }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
-
-    private ScreensController? CoreScreens() => screens?.CoreScreensSystem as ScreensController;
-
-    /// <summary>The clans window is open and not hidden for a game screen opened from it: the game's pop-ups wait for it.</summary>
-    private bool ClansOnScreen() => CoreScreens()?.IsClansOnScreen ?? false;
-
-    /// <summary>Each change of <see cref="ClansOnScreen"/>, followed from the subscription on (the clans may connect after the world).</summary>
-    private R3.Observable<R3.Unit> ClansOnScreenChanged() => R3.Observable.Defer(() => CoreScreens() is { } core
-        ? R3.ObservableExtensions.Select(R3.Observable.FromEvent<bool>(h => core.ClansOnScreenChanged += h, h => core.ClansOnScreenChanged -= h), static _ => R3.Unit.Default)
-        : R3.Observable.Never<R3.Unit>());
-
     /// <summary>The main view's top bar: the wallets and the store's button, no close button (the world's screens show their own over it).</summary>
     private void ShowMainTopBar()
     {
@@ -676,111 +660,8 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    /// <summary>
-    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
-    /// have is logged instead).
-    /// </summary>
-    private WorldSceneEventScreens SceneEventScreens()
-    {
-        var conditions = new QuietMomentConditions
-        {
-            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
-            InBattle = () => FindGame()?.World?.GameState?.CurrentState == GameState.State.Battle,
-            // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management,
-            ClansShown = ClansOnScreen,
-            ClansShowStateChanged = ClansOnScreenChanged(),
-            BattleEnded = FindGame()?.World?.GameState is { } state
-                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default)
-                : R3.Observable.Never<R3.Unit>(),
-        };
-        void Show(Halvorn.Keldmark.UI.Screens.ScreenType type, Action<ScreenSystem> open)
-        {
-            if (screens == null || !ScreenAvailable(type))
-            {
-                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
-                return;
-            }
-
-            open(screens);
-        }
-
-        return new WorldSceneEventScreens
-        {
-            RequestSlot = (delay, open, notInBattle, ready) =>
-                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
-            ShowVersusEventMap = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
-            ShowMoneyBox = (box, page) => Show(Halvorn.Keldmark.UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
-            // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
-            ShowTrainedUnit = unit =>
-            {
-                if (ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit))
-                {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
-                }
-                else
-                {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
-                }
-            },
-            ShowCraftedArtifact = artifact => Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopArtifact,
-                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
-            ShowNewStatus = () =>
-            {
-                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
-                Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
-            },
-            ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
-        };
-    }
-
     private bool ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
         screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
-
-    /// <summary>
-    /// What the world views ask of the screens: the bare main view is the world's own view, so only
-    /// the screens over it hold the world's swipes and slot taps back.
-    /// </summary>
-    private WorldScreenServices WorldScreens(GameController game)
-    {
-        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
-        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
-
-        bool OtherScreen() => screens?.CurrentScreen != null;
-        return new WorldScreenServices
-        {
-            ShowUnitsRange = Settings.ShowUnitsRange,
-            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
-                clansShown: false, corePanels: CorePanelsOpen()),
-            AnyScreenShown = OtherScreen,
-            IsManagementCurrent = () => screens?.CurrentScreen?.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management,
-            // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
-            SkillCastScreen = Settings.PlayerAims
-                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                    screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
-                : null,
-            SlotTaps = new SlotTapServices
-            {
-                WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
-                TakeDropFromScreen = () =>
-                {
-                    if (screens is not { HasDropFromScreen: true } s)
-                    {
-                        return false;
-                    }
-
-                    s.HasDropFromScreen = false;
-                    return true;
-                },
-                ShowUnitUpgradeScreen = slot =>
-                {
-                    var page = UnitUpgradeScreen.PageOf(slot.type);
-                    Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
-                    screens?.ShowUnitUpgradeScreen(page, slot);
-                },
-            },
-        };
-    }
 
     /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
     public LeftBarButtonController? LeftBar { get; private set; }
