@@ -72,7 +72,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         f.Settle();
         var s = (OlderUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.OlderUnitUpgrade)!;
         var state = game.World!.GameState!;
-        var due = OlderUpgradeScreen.NewUnitCandidates(s.FullUnitViewList, TypesOfSlots.Type.Unit, state.showedNewUnits,
+        var due = OlderNewUnitSeries.NewUnitCandidates(s.FullUnitViewList, TypesOfSlots.Type.Unit, state.showedNewUnits,
             id => game.GameConfiguration!.collections.unitsInTower.GetById(id) != null);
         due.Remove(game.GameConfiguration!.data.tutorial?.unitIdToBuyAndIsntall ?? 0);
         Assert.True(due.Count >= 2, "the content has fewer than two new units to present");

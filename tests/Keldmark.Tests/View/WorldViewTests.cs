@@ -329,15 +329,15 @@ public sealed class WorldViewTests
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 3000; i++)
         {
-            var name = BaseUnitController.FindSkinName(data, 3, random)!;
+            var name = UnitSkinChoice.For(data, 3, random)!;
             counts[name] = counts.GetValueOrDefault(name) + 1;
         }
 
         Assert.Equal(["a", "b"], counts.Keys.Order());
         Assert.InRange(counts["a"], 1350, 1650); // one in two: the first skin is not counted twice
-        Assert.Equal("a", BaseUnitController.FindSkinName(data, 0, random));
-        Assert.Equal("c", BaseUnitController.FindSkinName(data, 9, random));
-        Assert.Null(BaseUnitController.FindSkinName(new UnitViewData(), 3, random));
+        Assert.Equal("a", UnitSkinChoice.For(data, 0, random));
+        Assert.Equal("c", UnitSkinChoice.For(data, 9, random));
+        Assert.Null(UnitSkinChoice.For(new UnitViewData(), 3, random));
     }
 
     [Fact]
