@@ -522,4 +522,23 @@ public sealed class TowerUnitViewTests
         Assert.Equal(4, view.transform.localPosition.Z);
     }
 
+    [Fact]
+    public void A_tower_unit_view_s_end_callbacks_are_made_with_it_and_a_copy_has_its_own()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var view = new GameObject("tower unit").AddComponent<TowerUnitController>();
+        var copy = GameObject.Instantiate(view);
+
+        // The first attack's end of each unit in a battle made its callback (64 B).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var endAttack = view.EndAttack;
+        var backToIdle = view.BackToIdle;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(endAttack, view.EndAttack);
+        Assert.Same(view, endAttack.Target);
+        Assert.Same(view, backToIdle.Target);
+        Assert.Same(copy, copy.EndAttack.Target);
+        Assert.Same(copy, copy.BackToIdle.Target);
+    }
 }

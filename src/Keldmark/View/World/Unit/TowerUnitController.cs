@@ -138,19 +138,32 @@ public class TowerUnitController : BaseUnitController
         }
     }
 
-    private Action? endAttack;
-    private Action? endReload;
+    private readonly Action endAttack;
+    private readonly Action endReload;
+    private readonly Action backToIdle;
+    private readonly Action endProlonged;
+    private readonly Action endProlongedPaused;
 
-    private Action? backToIdle;
+    /// <summary>The view's callbacks, made once with it (a copy makes its own) so that no attack's end makes one.</summary>
+    public TowerUnitController()
+    {
+        endAttack = OnEndAttack;
+        endReload = OnEndReload;
+        backToIdle = OnBackToIdle;
+        endProlonged = () => AfterProlongedAttack(false);
+        endProlongedPaused = () => AfterProlongedAttack(true);
+    }
 
     /// <summary>Ends a shown skill: back to idle unless an attack runs.</summary>
-    public Action BackToIdle => backToIdle ??= () =>
+    public Action BackToIdle => backToIdle;
+
+    private void OnBackToIdle()
     {
         if (!attack && !IsDestroy)
         {
             Rest();
         }
-    };
+    }
 
     /// <summary>The unit reloads after each attack (modules and additional towers).</summary>
     public bool Reloads { get; set; }
@@ -184,7 +197,9 @@ public class TowerUnitController : BaseUnitController
     /// Ends a shown attack: in a battle a prolonged attack holds its aim ("attack_idle", looping) until the burst ends or
     /// the missile is back; otherwise the reload, fitted to the rest of the recharge, for a unit that reloads; else rest.
     /// </summary>
-    public Action EndAttack => endAttack ??= () =>
+    public Action EndAttack => endAttack;
+
+    private void OnEndAttack()
     {
         attack = false;
         if (IsDestroy)
@@ -199,7 +214,7 @@ public class TowerUnitController : BaseUnitController
         }
 
         StartReloadOrRest();
-    };
+    }
 
     /// <summary>The reload, fitted to the rest of the recharge, for a unit that reloads and has one; else its resting animation.</summary>
     private void StartReloadOrRest()
@@ -209,21 +224,21 @@ public class TowerUnitController : BaseUnitController
         {
             var time = ReloadTimeLeft?.Invoke() ?? ReloadTime;
             SetAnimation(reload, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
-                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload ??= () =>
-                {
-                    if (!attack && !IsDestroy)
-                    {
-                        Rest();
-                    }
-                }));
+                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload));
             return;
         }
 
         Rest();
     }
 
-    private Action? endProlonged;
-    private Action? endProlongedPaused;
+    private void OnEndReload()
+    {
+        if (!attack && !IsDestroy)
+        {
+            Rest();
+        }
+    }
+
     private readonly UnitAnimationOptions prolongedOptions = new();
 
     /// <summary>
@@ -232,7 +247,7 @@ public class TowerUnitController : BaseUnitController
     /// </summary>
     public void EndProlongedAttack(bool paused)
     {
-        var end = paused ? endProlongedPaused ??= () => AfterProlongedAttack(true) : endProlonged ??= () => AfterProlongedAttack(false);
+        var end = paused ? endProlongedPaused : endProlonged;
         if (!HasAnimation(AttackEndAnimation))
         {
             end();
