@@ -66,6 +66,31 @@ public sealed class UnitViewTests : IDisposable
     }
 
     [Fact]
+    public void A_road_unit_view_made_ahead_has_its_icon_row_with_room_for_every_status_icon_at_once()
+    {
+        Assert.Equal(2, controller.PrepareRoadUnits(new ViewedWorld(world), Views.Value.DefaultUnitData, 2));
+        var ahead = controller.IdleRoadUnits[0];
+        var icons = Enumerable.Range(0, ViewController.StatusIconKinds).Select(i => new GameObject("icon " + i).transform).ToList();
+        new GameObject("moved once").transform.SetParent(view.transform, worldPositionStays: true);
+
+        // The row was a new object at the unit's first icon (some 300 B a view) and grew at its fifth.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var row = ahead.IconRow;
+        foreach (var icon in icons)
+        {
+            icon.SetParent(ahead.iconsRoot, worldPositionStays: true);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(row);
+        Assert.Same(row, ahead.iconsRoot);
+        Assert.Equal(ViewController.StatusIconKinds, row.childCount);
+        Assert.Equal(0, bytes);
+        // A view made when first needed makes its row at its first icon, as before.
+        Assert.Null(view.IconRow);
+    }
+
+    [Fact]
     public void A_view_back_from_its_pool_is_set_up_for_a_figure_it_showed_before_without_building_it_again()
     {
         var data = Data();
