@@ -898,6 +898,47 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_crowded_battle_s_road_unit_views_take_their_hits_walks_and_health_bars_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: dozens of units hit, stopped and walking in one step.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            var hits = 0;
+            foreach (var e in session.World.Feed.Events)
+            {
+                hits += e.Kind == BattleEventKind.Damaged ? 1 : 0;
+            }
+
+            most = Math.Max(most, hits);
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(most > 16, most + " hits in a step at most");
+        // The set of the units hit in a step grew when more were hit at once than ever before (648 B, at step 1,335).
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_crowded_battle_s_dark_cloud_blasts_are_shown_by_copies_made_at_its_start_and_given_back_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -36,12 +36,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
     private readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter;
     private readonly AttackAnimationRequests requests;
-    private readonly HashSet<int> flashed = new();
-    private readonly HashSet<int> walkedOn = new();
-    private readonly HashSet<int> standing = new();
-    private readonly HashSet<int> walking = new();
-    private readonly HashSet<int> walkNext = new();
-    private readonly Dictionary<int, bool> healthBars = new();
+    // The units of one step's events, with room for a crowded road's from the start: a step in which more units were
+    // hit at once than ever before grew its set (648 B).
+    private readonly HashSet<int> flashed = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walkedOn = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> standing = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walking = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walkNext = new(ViewController.MostPreparedRoadUnits);
+    private readonly Dictionary<int, bool> healthBars = new(ViewController.MostPreparedRoadUnits);
     private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
