@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -545,6 +547,46 @@ public sealed class TowerUnitViewTests
         host.RunHeadless(12, 1 / 60f);
         Assert.Equal(Vector3.One, view.SkeletonTransform.localScale);
         Assert.Equal(4, view.transform.localPosition.Z);
+    }
+
+    [Fact]
+    public void A_tower_unit_s_shot_particles_made_ahead_show_at_its_first_shot_as_a_set_made_then_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Two views drawing from sources alike: one makes its shot's particles ahead, the other at its first shot.
+        var ahead = new GameObject("ahead").AddComponent<TowerUnitController>();
+        ahead.Random = new EngineRandomSource(7);
+        var then = new GameObject("then").AddComponent<TowerUnitController>();
+        then.Random = new EngineRandomSource(7);
+        ahead.PrepareShotParticles("magic");
+        var made = Assert.IsType<ParticleSystem>(ahead.ShotParticles);
+        Assert.False(made.gameObject.activeSelf);
+        new GameObject("under the view", ahead.transform).SetActive(true);
+        _ = ahead.SkeletonTransform;
+        _ = then.SkeletonTransform;
+        host.RunHeadless(30, 1 / 60f);
+
+        // The set was made at the first shot (some 3.5 KB).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ahead.ShowShotParticles("magic", new Vector3(10, 20, 0), 0.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        then.ShowShotParticles("magic", new Vector3(10, 20, 0), 0.5f);
+
+        Assert.Equal(0, bytes);
+        Assert.Same(made, ahead.ShotParticles);
+        Assert.True(made.gameObject.activeSelf);
+        Assert.Same(made.transform, ahead.transform.GetChild(ahead.transform.childCount - 1));
+        var emitted = 0;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step(1 / 60f);
+            var a = ahead.ShotParticles!.Emitter!.Particles.ToArray().Select(p => p.Position);
+            var b = then.ShotParticles!.Emitter!.Particles.ToArray().Select(p => p.Position);
+            Assert.Equal(b, a);
+            emitted = Math.Max(emitted, then.ShotParticles.ParticleCount);
+        }
+
+        Assert.True(emitted > 0, "no particle emitted");
     }
 
     [Fact]

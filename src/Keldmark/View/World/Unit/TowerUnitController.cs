@@ -99,7 +99,15 @@ public class TowerUnitController : BaseUnitController
             return;
         }
 
-        if (shotParticles == null || shotParticlesName != name)
+        if (shotParticles != null && shotParticlesName == name && withheldShotSeeds.Count > 0)
+        {
+            // Made ahead: shown now as one made now, its seeds drawn now and last under the view.
+            ParticleSystem.DrawWithheldSeeds(withheldShotSeeds);
+            withheldShotSeeds.Clear();
+            shotParticles.transform.SetAsLastSibling();
+            shotParticles.gameObject.SetActive(true);
+        }
+        else if (shotParticles == null || shotParticlesName != name)
         {
             if (!EffectTemplates.Library.TryGet(name, out var template))
             {
@@ -122,6 +130,29 @@ public class TowerUnitController : BaseUnitController
         shotParticles.Play(true);
         shotParticlesLeft = lifetime > 0 ? lifetime : 0.5f;
         ShotParticlesShown++;
+    }
+
+    private readonly List<ParticleSystem> withheldShotSeeds = new(4);
+
+    /// <summary>
+    /// Makes the shot particles named <paramref name="name"/> ahead (when the view has none), hidden and without drawing
+    /// their seeds: the first shot shows them as a set made then would be, drawing the seeds from the same source.
+    /// </summary>
+    public void PrepareShotParticles(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || shotParticles != null || !EffectTemplates.Library.TryGet(name, out var template))
+        {
+            return;
+        }
+
+        var seeds = Random ?? new EngineRandomSource(1);
+        using (ParticleSystem.WithholdSeeds(withheldShotSeeds))
+        {
+            shotParticles = ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
+        }
+
+        shotParticlesName = name;
+        shotParticles.gameObject.SetActive(false);
     }
 
     public override void Run(float unitDelta)
