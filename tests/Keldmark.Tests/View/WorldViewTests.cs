@@ -898,6 +898,43 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_new_game_s_first_battle_sets_up_its_units_views_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(1, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var shown = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                shown.Add(view.Eid);
+            }
+        }
+
+        Assert.Equal(FinishBattle.State.Win, session.Outcome);
+        Assert.True(shown.Count >= 5, shown.Count + " units shown");
+        // Every unit's set-up made the closure of a waiting spawn effect's locals (56 B), used or not.
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_crowded_battle_s_road_unit_views_take_their_hits_walks_and_health_bars_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -357,7 +357,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
                 view.SetDelayedAnimation(delay, view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
-                    () => StartSpawnEffect(view, template, spawnPosition, enemy));
+                    SpawnEffectLater(view, template, spawnPosition, enemy));
                 placed = false;
             }
             else
@@ -385,6 +385,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             view.SetUnitInvisible(unit.invisible);
         }
     }
+
+    // A closure of its own: made only for a unit whose spawn effect waits, not with the locals of every unit's set-up.
+    private Action SpawnEffectLater(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy) =>
+        () => StartSpawnEffect(view, template, spawnPosition, enemy);
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
     private void StartSpawnEffect(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
