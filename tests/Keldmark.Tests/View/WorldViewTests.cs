@@ -897,6 +897,76 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(1, false)]
+    public void No_view_system_nor_the_host_s_step_allocates_in_a_battle_s_steady_steps(int wave, bool defended)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(wave, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        if (defended)
+        {
+            // Eight defenders at level 40 against wave 200: the crowd grows until the tower falls.
+            var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+            request = request with { TowerLevel = 30, ExtraUnits = defenders };
+        }
+
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new AnySystemBytes();
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1 / 60f);
+            var hostBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // From step 300, as the measures of these battles: the first steps show what the battle's start left to them.
+            if (session.Steps >= 300 && system.Bytes + hostBytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Last} {system.Bytes} B, host {hostBytes} B");
+            }
+        }
+
+        Assert.True(session.Steps > 1000, session.Steps + " steps");
+        // At wave 200 the view systems and the host's step allocated in 15 steps (2,600 B), at wave 1 in 2 (112 B).
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    /// <summary>The bytes allocated on this thread while any system of the view group runs, and the last that did.</summary>
+    private sealed class AnySystemBytes : IEcsRunListener
+    {
+        private long start;
+
+        public long Bytes { get; set; }
+
+        public string Last { get; private set; } = "";
+
+        public bool Enabled => true;
+
+        public void OnStartNewTick()
+        {
+        }
+
+        public void OnBeforeSystemRun(string systemName) => start = GC.GetAllocatedBytesForCurrentThread();
+
+        public void OnAfterSystemRun(string systemName)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (bytes > 0)
+            {
+                Bytes += bytes;
+                Last = systemName;
+            }
+        }
+    }
+
     [Fact]
     public void A_new_game_s_first_battle_sets_up_its_units_views_without_allocating()
     {
