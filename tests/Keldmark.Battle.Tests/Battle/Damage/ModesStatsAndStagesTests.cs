@@ -100,6 +100,26 @@ public class ModesStatsAndStagesTests
     }
 
     [Fact]
+    public void An_army_s_damage_tables_take_the_first_damage_of_many_kinds_without_growing()
+    {
+        var army = new Army(enemy: false);
+        var floors = Enumerable.Range(0, Army.DamageKinds).Select(_ => new Floor()).ToArray();
+
+        // A kind's first damage in the middle of a crowded battle grew its table (248 B at wave 200).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kind = 0; kind < Army.DamageKinds; kind++)
+        {
+            army.damageByUnits[kind] = kind;
+            army.damageBySkills[kind] = kind;
+            army.damageByFloorSkills[floors[kind]] = kind;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(Enumerable.Range(0, Army.DamageKinds), army.damageByUnits.Keys);
+    }
+
+    [Fact]
     public void Enemy_summons_entering_and_leaving_change_the_wave_health_and_a_negative_health_is_repaired()
     {
         var t = new DamageWorld();
