@@ -86,7 +86,7 @@ public sealed class MarkTests
     [Fact]
     public void A_death_mark_s_first_hit_of_many_kinds_allocates_nothing()
     {
-        var world = new GameWorld();
+        var world = new BattleWorld();
         var unit = Unit(world);
         world.AddComponent<DeathMark>(unit).powerFactor = 2;
         world.AddComponent<AttackList>(unit);
