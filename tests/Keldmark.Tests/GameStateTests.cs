@@ -56,14 +56,14 @@ public class GameStateTests
         Assert.Equal(0, fresh.battleSpeedIndex);
         Assert.Equal(0, fresh.dailyEventStartAlertShowedTime);
 
-        var s = new GameState { battleSpeedIndex = 2, debugMode = true, goldForKillFactor = 3 };
+        var s = new GameState { battleSpeedIndex = 2, debugMode = true, factors = { goldForKillFactor = 3 } };
         s.AddFloor(F(1, 0));
         s.unlockUnits.Add(5);
         s.Reset();
         Assert.Equal(0, s.battleSpeedIndex);
         Assert.Equal(-1, s.dailyEventStartAlertShowedTime);
         Assert.False(s.debugMode);
-        Assert.Equal(3f, s.goldForKillFactor); // not a reset field
+        Assert.Equal(3f, s.factors.goldForKillFactor); // not a reset field
         Assert.Empty(s.unlockUnits);
         Assert.Equal(0, s.FloorsCount);
         s.AddFloor(F(1, 0)); // the maps went with the lists

@@ -76,8 +76,8 @@ public class BattleFinishTests
         road.Step();
         var b = road.World.BattleState!;
         b.gold = 40;
-        road.State.waveGoldFactor = waveFactor;
-        road.State.totalGoldFactor = totalFactor;
+        road.State.factors.waveGoldFactor = waveFactor;
+        road.State.factors.totalGoldFactor = totalFactor;
         var gold = road.Wallet.Gold.Value;
         ShowFinishBattle? shown = null;
         var battle = b.eId;
@@ -328,7 +328,7 @@ public class WaveBattleStartTests
     {
         var (road, waves) = await WaveBattleAt(10);
         var data = road.Configuration.data;
-        road.State.goldForWaveFactor = 2;
+        road.State.factors.goldForWaveFactor = 2;
 
         waves.OnWinBattle(10, 12);
 
@@ -341,7 +341,7 @@ public class WaveBattleStartTests
         Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
         var chest = road.State.cChest!;
         Assert.True(chest.active.Value);
-        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, chest.goldAmount.Value, 3);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, chest.goldAmount.Value, 3);
     }
 
     [Fact]
@@ -356,7 +356,7 @@ public class WaveBattleStartTests
         Assert.True(road.World.HasComponent<Defeat>(road.State.shop!.eId));
         Assert.False(road.World.HasComponent<Win>(road.State.eId));
         var perSet = data.startingGoldForWave.Value + 9 * data.increaseGoldPerWave;
-        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, road.State.cChest!.goldAmount.Value, 3);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, road.State.cChest!.goldAmount.Value, 3);
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public class BattleRoadTests
         road.Step();
 
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        var expected = (battleGold + entity.reward!.gold) * new CurrencyAmount(road.State.totalGoldFactor) * new CurrencyAmount(road.State.waveGoldFactor);
+        var expected = (battleGold + entity.reward!.gold) * new CurrencyAmount(road.State.factors.totalGoldFactor) * new CurrencyAmount(road.State.factors.waveGoldFactor);
         Assert.Equal(expected.Value, road.Wallet.Gold.Value - goldBefore, 6);
         Assert.Equal(crystalsBefore + entity.reward.crystals.Value, road.Wallet.Crystals.Value, 6);
         Assert.Equal(entity.reward.gold.Value, shownReward!.gold.Value);

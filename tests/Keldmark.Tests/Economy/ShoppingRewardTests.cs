@@ -27,7 +27,7 @@ public class ShoppingRewardTests
     {
         var road = await Road();
         var oneWave = PriceUtilities.CalculateGoldForWaveAnalog(road.State, road.Configuration, 1f).Value;
-        road.State.totalGoldFactor = 3;
+        road.State.factors.totalGoldFactor = 3;
         var gold = road.Wallet.Gold.Value;
 
         var item = Apply(road, "{'gold_factor': 2}", modifier: 1);

@@ -33,8 +33,8 @@ public class WalletSaveBytesTests
         road.Step();
         var b = road.World.BattleState!;
         b.gold = 41;
-        road.State.waveGoldFactor = 1.3f;
-        road.State.totalGoldFactor = 1.07f;
+        road.State.factors.waveGoldFactor = 1.3f;
+        road.State.factors.totalGoldFactor = 1.07f;
         var before = road.Wallet.Gold.Value;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step(3);

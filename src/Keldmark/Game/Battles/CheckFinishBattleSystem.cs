@@ -240,7 +240,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         var win = r.Win;
-        var gold = r.Gold * new CurrencyAmount(gs.totalGoldFactor) * new CurrencyAmount(gs.waveGoldFactor);
+        var gold = r.Gold * new CurrencyAmount(gs.factors.totalGoldFactor) * new CurrencyAmount(gs.factors.waveGoldFactor);
         if (r.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId) is
                 { type: TypesOfEntitiesOnMap.Type.HellMode, hellMode: { } hellMode } && HellSegment(hellMode, r.HellModeWave) is { } segment)
         {

@@ -29,9 +29,9 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
     private GameState State => world.GameState ?? throw new InvalidOperationException("The game has no state.");
 
-    public float GoldForKillFactor => State.goldForKillFactor;
+    public float GoldForKillFactor => State.factors.goldForKillFactor;
 
-    public float ExperienceFactor => State.experienceFactor;
+    public float ExperienceFactor => State.factors.experienceFactor;
 
     public float IslandWaveHealthFactor => world.GameState?.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
 

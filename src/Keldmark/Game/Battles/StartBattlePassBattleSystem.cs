@@ -150,7 +150,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         }
 
         var gold = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1))) * sets
-            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.totalGoldFactor);
+            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.factors.totalGoldFactor);
         BattleTowers.OfferGold(world, gold);
     }
 

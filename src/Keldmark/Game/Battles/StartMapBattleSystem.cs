@@ -347,7 +347,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var map = EnsureMap(gs);
         var data = configuration.data;
-        var total = new CurrencyAmount(gs.totalGoldFactor);
+        var total = new CurrencyAmount(gs.factors.totalGoldFactor);
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Chest:
@@ -426,7 +426,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 total += WaveGold(levels[i]) * hellSets[i].Length;
             }
 
-            var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.totalGoldFactor);
+            var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.factors.totalGoldFactor);
             if (g > CurrencyAmount.zero)
             {
                 BattleTowers.OfferGold(world, g);

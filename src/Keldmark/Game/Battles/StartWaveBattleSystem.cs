@@ -133,7 +133,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         world.BadgesManager?.WaveWinner();
         world.BadgesManager?.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
-        b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.goldForWaveFactor);
+        b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
         {
             b.spheres += data.spheresForWave;
@@ -199,7 +199,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         }
 
         chest.goldAmount = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (w - 1))) * sets
-            * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+            * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
         chest.active.Value = true;
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     private int waveLevel;
     public long experience;
     public int experienceLevel;
+    public readonly GainFactors factors = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public readonly Dictionary<int, UnitInfo> availableUnits = new();
     public readonly List<int> showedEnemyUnits = new();
@@ -55,11 +56,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly List<long> viewedClanEvents = new();
     public readonly List<int> pvpUnitsList = new();
     public int eId;
-    public float goldForKillFactor = 1;
-    public float goldForWaveFactor = 1;
-    public float totalGoldFactor = 1;
-    public float waveGoldFactor = 1;
-    public float experienceFactor = 1;
     public bool newVersusEventOfferAvailable;
     public bool newVersusEventAbyssOfferAvailable;
     public bool newVersusEventAbyssOfferTaked;
@@ -73,7 +69,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public bool debugMode;
     public bool capturingEcsHistory;
     public int battleSpeedIndex;
-    public float manaRecoverySpeedFactor = 1;
     public float battleSpeedProDailyTimeLeft;
     public long battleSpeedFreeTimeLastReloadDate;
     public float battleSpeedProRewardedTimeLeft;
@@ -121,7 +116,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public bool dailyEventEndAlertShowed;
     public bool fadeSkip;
     public bool firstPurchaseCompleted;
-    public float clanEventGoldFactor = 1;
     public ClanEventBattleParams? clanEventBattleParams;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
@@ -233,7 +227,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         dailyEventKeys = 0;
         unloadRequested = 0;
         dailyEventStartAlertShowedTime = -1;
-        clanEventGoldFactor = 1;
+        factors.clanEventGoldFactor = 1;
         autoScrollToFloor = true;
         capturingEcsHistory = false;
         newVersusEventAbyssOfferAvailable = false;

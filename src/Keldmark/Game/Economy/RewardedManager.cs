@@ -88,7 +88,7 @@ public sealed class RewardedManager
 
         if (reward.goldFactor != 0)
         {
-            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
             if (battle != null)
             {
                 battle.gold += g;
@@ -151,7 +151,7 @@ public sealed class RewardedManager
             {
                 // A subscriber plays fast already: the time is paid as gold.
                 var g = WaveGold(level) * sets * new CurrencyAmount(data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
-                    * new CurrencyAmount(gs.totalGoldFactor);
+                    * new CurrencyAmount(gs.factors.totalGoldFactor);
                 if (battle != null)
                 {
                     battle.gold += g;

@@ -217,7 +217,7 @@ public sealed class ClanPerkManager : IDisposable
         switch (perk.Type)
         {
             case ClanPerkType.IncreaseGoldIncome when gs != null && army?.Enemy != true:
-                gs.totalGoldFactor += v;
+                gs.factors.totalGoldFactor += v;
                 break;
             case ClanPerkType.IncreaseSummonAttackPower:
                 Keyed(buffs?.AttackPowerFactors, TypesOfUnits.Type.SummonClass, v, adding);
@@ -245,7 +245,7 @@ public sealed class ClanPerkManager : IDisposable
                 Keyed(gs.clanEventBattleParams?.AttackPowerFactors, TypesOfUnits.Type.All, v, adding);
                 break;
             case ClanPerkType.IncreaseGoldIncomeInClanEvent when gs != null && army?.Enemy != true:
-                gs.clanEventGoldFactor += v;
+                gs.factors.clanEventGoldFactor += v;
                 break;
             case ClanPerkType.IncreaseDistantBattlesAttackPower:
                 Keyed(buffs?.AttackPowerFactors, TypesOfUnits.Type.ThrowersClass, v, adding);

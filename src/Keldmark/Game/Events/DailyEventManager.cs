@@ -260,7 +260,7 @@ public sealed class DailyEventManager
     private RewardItem? Pay(ClanDailyEventChestBase? chest, int artifactsLevel) => chest == null
         ? null
         : world.ShoppingManager?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
-            new RewardModifiers(goldModifier: world.GameState?.clanEventGoldFactor ?? 1f), null, false, 1f);
+            new RewardModifiers(goldModifier: world.GameState?.factors.clanEventGoldFactor ?? 1f), null, false, 1f);
 
     /// <summary>The key of the artifacts rolled in advance for chest <paramref name="id"/>.</summary>
     public static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", id);

@@ -440,7 +440,7 @@ public sealed class VersusEventManager
 
         var shop = world.ShoppingManager;
         var item = chest == null ? null : shop?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
-            new RewardModifiers(goldModifier: gs.clanEventGoldFactor), null, false, 1f);
+            new RewardModifiers(goldModifier: gs.factors.clanEventGoldFactor), null, false, 1f);
         if (extra != null && shop?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
         {
             item = item == null ? bonus : item + bonus;

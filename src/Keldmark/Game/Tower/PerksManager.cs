@@ -330,8 +330,8 @@ public sealed class PerksManager
             additional = TypesOfUnits.Type.AdditionalTower, defender = TypesOfUnits.Type.Defender;
         return key switch
         {
-            "gold_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.totalGoldFactor += v; }),
-            "experience_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.experienceFactor += v; }),
+            "gold_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.factors.totalGoldFactor += v; }),
+            "experience_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.factors.experienceFactor += v; }),
             "modules_damage" => Pair(Units(b => b.AttackPowerFactors, module)),
             "summons_damage" => Pair(Units(b => b.AttackPowerFactors, summon)),
             "additional_towers_damage" => Pair(Units(b => b.AttackPowerFactors, additional)),

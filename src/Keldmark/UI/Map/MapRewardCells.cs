@@ -67,7 +67,7 @@ public static class MapRewardCells
         {
             cells.Add(subscriber || config.data.abtestAutoPlayScreenNew
                 ? new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold,
-                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.totalGoldFactor)
+                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.factors.totalGoldFactor)
                 : new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
         }
 
@@ -98,7 +98,7 @@ public static class MapRewardCells
         if (!hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
         if (reward.goldFactor != 0)
         {
-            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.totalGoldFactor));
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.factors.totalGoldFactor));
         }
 
         if (!hard && reward.ticketsProbability != 0 && reward.tickets.Value != 0 && world.Roulette is { IsActive: true } roulette)

@@ -375,7 +375,7 @@ public sealed class UnitViewInfo
     private (double gold, CurrencyAmount crystals) ReferencePack(GameState state)
     {
         // The pack's gold follows the wave and the gold factor only; it is worked out again when either changes.
-        if (packWave == state.WaveLevel && packFactor == state.totalGoldFactor && packItem != null)
+        if (packWave == state.WaveLevel && packFactor == state.factors.totalGoldFactor && packItem != null)
         {
             return (packGold, packItem.crystalsPrice);
         }
@@ -385,7 +385,7 @@ public sealed class UnitViewInfo
             return (0, CurrencyAmount.zero);
         }
 
-        (packWave, packFactor, packItem) = (state.WaveLevel, state.totalGoldFactor, item);
+        (packWave, packFactor, packItem) = (state.WaveLevel, state.factors.totalGoldFactor, item);
         packGold = PriceUtilities.CalculateGoldForWaveAnalog(state, config, item).Value;
         return (packGold, item.crystalsPrice);
     }

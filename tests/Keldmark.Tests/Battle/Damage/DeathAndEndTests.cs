@@ -80,8 +80,8 @@ public class DeathAndEndTests
         t.Battle.countCrystalsForDead = countCrystals;
         t.Battle.countExperienceForDead = true;
         t.Battle.goldForDeadFactor = 2;
-        t.State.goldForKillFactor = 1.2f;
-        t.State.experienceFactor = 1.5f;
+        t.State.factors.goldForKillFactor = 1.2f;
+        t.State.factors.experienceFactor = 1.5f;
         var unit = t.Unit(t.Enemy, health: 33);
         var gold = t.World.AddComponent<GoldForDeath>(unit);
         gold.amount = 10;
