@@ -47,7 +47,7 @@ public class GameManagerTests
         Assert.NotNull(w.GameState);
         Assert.True(w.GameState!.firstLaunch);
         Assert.Equal(4, w.GameState.WaveLevel);
-        Assert.Equal(1, w.GameState.battleSpeedIndex);
+        Assert.Equal(1, w.GameState.speed.battleSpeedIndex);
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, w.AlertingManager, w.ExperienceManager, w.TutorialManager, w.AnalyticsManager, w.PerksManager,

@@ -53,14 +53,14 @@ public class GameStateTests
     public void Reset_gives_the_reuse_values_and_forgets_the_floors()
     {
         var fresh = new GameState();
-        Assert.Equal(0, fresh.battleSpeedIndex);
+        Assert.Equal(0, fresh.speed.battleSpeedIndex);
         Assert.Equal(0, fresh.dailyEventStartAlertShowedTime);
 
-        var s = new GameState { battleSpeedIndex = 2, debugMode = true, factors = { goldForKillFactor = 3 } };
+        var s = new GameState { speed = { battleSpeedIndex = 2 }, debugMode = true, factors = { goldForKillFactor = 3 } };
         s.AddFloor(F(1, 0));
         s.unlockUnits.Add(5);
         s.Reset();
-        Assert.Equal(0, s.battleSpeedIndex);
+        Assert.Equal(0, s.speed.battleSpeedIndex);
         Assert.Equal(-1, s.dailyEventStartAlertShowedTime);
         Assert.False(s.debugMode);
         Assert.Equal(3f, s.factors.goldForKillFactor); // not a reset field

@@ -495,7 +495,7 @@ public sealed class PlayersGameTests
         // time, so the presses go x3, x1 and back to x2; no auto play is offered at the first wave.
         Assert.Equal([(2f, "x2"), (3f, "x3"), (1f, "x1"), (2f, "x2")], seen);
         Assert.Empty(offers);
-        Assert.True(world.GameState!.battleSpeedProDailyTimeLeft > 0);
+        Assert.True(world.GameState!.speed.battleSpeedProDailyTimeLeft > 0);
     }
 
     [Fact]

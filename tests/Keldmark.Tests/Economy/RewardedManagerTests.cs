@@ -62,12 +62,12 @@ public class RewardedManagerTests
         var (w, rewards, _) = World();
         var item = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
         Assert.Equal(60, item.battleSpeedTime);
-        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(60, w.State.speed.battleSpeedProRewardedTimeLeft);
 
         w.Wallet.IsHaveSubscription = true;
         var subscribed = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
         Assert.Equal(0, subscribed.battleSpeedTime);
-        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(60, w.State.speed.battleSpeedProRewardedTimeLeft);
     }
 
     [Fact]

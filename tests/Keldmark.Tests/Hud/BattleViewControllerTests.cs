@@ -396,11 +396,11 @@ public sealed class BattleViewControllerTests
         var data = Shipped.Value;
         hud.Controller.Data = data;
         hud.T.State.WaveLevel = Math.Max(data.autoBattle.unlockedWave, data.autoBattle.minUnlockWave) + 1;
-        hud.T.State.battleSpeedProRewardedTimeLeft = rewarded;
-        hud.T.State.battleSpeedProRewardMaxTime = rewardMax;
+        hud.T.State.speed.battleSpeedProRewardedTimeLeft = rewarded;
+        hud.T.State.speed.battleSpeedProRewardMaxTime = rewardMax;
         Assert.True(data.battleSpeedFreeTimeInDay > 0);
         // A negative daily value stands for a half of the day's free time left.
-        hud.T.State.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
+        hud.T.State.speed.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
 
         hud.Controller.UpdateFreeSpeedTimer();
 

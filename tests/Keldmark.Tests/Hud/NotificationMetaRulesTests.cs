@@ -193,7 +193,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var auto = State.autoPlay!;
         auto.adsCountThatCanTake = 1;
         auto.autoPlayTryCount = 0;
-        State.battleSpeedProDailyTimeLeft = 60;
+        State.speed.battleSpeedProDailyTimeLeft = 60;
         State.WaveLevel = Math.Max(Config.data.autoBattle.minUnlockWave, Config.data.autoBattle.unlockedWave);
         mediator.OnScreenOnTop();
         Assert.Equal((1, 1), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));

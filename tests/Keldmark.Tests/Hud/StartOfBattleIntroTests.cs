@@ -183,8 +183,8 @@ public sealed class StartOfBattleIntroTests
     {
         var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
         Assert.True(Shipped.Value.battleSpeeds[2].onlyWithSub);
-        t.State.battleSpeedIndex = speedIndex;
-        t.State.battleSpeedProDailyTimeLeft = dailyLeft;
+        t.State.speed.battleSpeedIndex = speedIndex;
+        t.State.speed.battleSpeedProDailyTimeLeft = dailyLeft;
 
         intro.Show(isStart: true);
         intro.Close();

@@ -34,7 +34,7 @@ public class GameStateInitTests
         Assert.True(s.firstLaunch);
         Assert.Equal(4, s.WaveLevel);
         Assert.Equal(1, s.experienceLevel);
-        Assert.Equal(1, s.battleSpeedIndex);
+        Assert.Equal(1, s.speed.battleSpeedIndex);
         Assert.Equal(3, tower.cLevel!.level);
         Assert.Equal(3, tower.visualId);
         Assert.Equal(3, tower.playerTowerBaseData!.Id);
@@ -100,7 +100,7 @@ public class GameStateInitTests
     public async Task A_battle_speed_index_beyond_the_configured_speeds_becomes_1(string save, int expected)
     {
         var c = await MetaGames.Create(WithGameState(save));
-        Assert.Equal(expected, c.World!.GameState!.battleSpeedIndex);
+        Assert.Equal(expected, c.World!.GameState!.speed.battleSpeedIndex);
     }
 
     [Theory]
@@ -272,7 +272,7 @@ public class GameStateInitTests
             _ => Show(s.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
         };
         Assert.Equal(expected, shown);
-        Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.battleSpeedIndex));
+        Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.speed.battleSpeedIndex));
         Assert.Equal(new[] { 5, 6 }, s.pvpUnitsList);
         Assert.NotNull(s.City);
         Assert.True(c.World.HasComponent<CreateTowerSlots>(s.MyArmy.Tower.eId));

@@ -89,9 +89,9 @@ public sealed class PauseScreenTests
             var pro = pause.speedFactorButtonList.FirstOrDefault(b => b.IsProOnly);
             if (pro != null)
             {
-                state.battleSpeedProDailyTimeLeft = state.battleSpeedProRewardedTimeLeft = 0;
+                state.speed.battleSpeedProDailyTimeLeft = state.speed.battleSpeedProRewardedTimeLeft = 0;
                 Assert.False(pause.ProAllowed());
-                state.battleSpeedProDailyTimeLeft = 30;
+                state.speed.battleSpeedProDailyTimeLeft = 30;
                 Assert.True(pause.ProAllowed());
             }
 

@@ -28,6 +28,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public long experience;
     public int experienceLevel;
     public readonly GainFactors factors = new();
+    public readonly BattleSpeedTimes speed = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public readonly Dictionary<int, UnitInfo> availableUnits = new();
     public readonly List<int> showedEnemyUnits = new();
@@ -68,11 +69,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public int dailyEventKeys;
     public bool debugMode;
     public bool capturingEcsHistory;
-    public int battleSpeedIndex;
-    public float battleSpeedProDailyTimeLeft;
-    public long battleSpeedFreeTimeLastReloadDate;
-    public float battleSpeedProRewardedTimeLeft;
-    public long battleSpeedProRewardMaxTime;
     public int countAttacksOnCaravans;
     public int adsChestViewedCount;
     public int adsChestOpenedChests;
@@ -221,7 +217,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         adsChestViewedCount = 0;
         adsChestOpenedChests = 0;
         dropCurrenciesUnitSpawnTime = 0;
-        battleSpeedIndex = 0;
+        speed.battleSpeedIndex = 0;
         lastBattlePassEntityId = NoBattlePassEntity;
         countAttacksOnCaravans = 0;
         dailyEventKeys = 0;

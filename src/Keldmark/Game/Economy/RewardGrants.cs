@@ -212,8 +212,8 @@ public sealed class RewardGrants
             }
             else
             {
-                gs.battleSpeedProRewardMaxTime += rewardBase.battleSpeedTime;
-                gs.battleSpeedProRewardedTimeLeft += rewardBase.battleSpeedTime;
+                gs.speed.battleSpeedProRewardMaxTime += rewardBase.battleSpeedTime;
+                gs.speed.battleSpeedProRewardedTimeLeft += rewardBase.battleSpeedTime;
                 item.battleSpeedTime = rewardBase.battleSpeedTime;
             }
         }

@@ -161,8 +161,8 @@ public sealed class RewardedManager
             }
             else
             {
-                gs.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
-                gs.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
+                gs.speed.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
+                gs.speed.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
                 item.battleSpeedTime = reward.battleSpeedTime;
             }
         }

@@ -73,18 +73,18 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.experience = 0;
             s.experienceLevel = 1;
             s.firstLaunch = true;
-            s.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
-            s.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
+            s.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+            s.speed.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
             s.capturingEcsHistory = false;
         }
 
         s.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
         s.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
         s.City = new Halvorn.Keldmark.Game.Components.City();
-        s.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
-        if (s.battleSpeedIndex >= data.battleSpeeds.Length)
+        s.speed.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
+        if (s.speed.battleSpeedIndex >= data.battleSpeeds.Length)
         {
-            s.battleSpeedIndex = 1;
+            s.speed.battleSpeedIndex = 1;
         }
 
         s.audioState.Value = loaded != null ? (AudioState)loaded.Get("audio_state").AsInt() : AudioState.AllEnabled;
@@ -193,12 +193,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["experience_level"] = s.experienceLevel;
         json["wave_level"] = s.WaveLevel;
         json["tower_level"] = towerLevel?.level ?? 0;
-        json["battle_speed_index"] = s.battleSpeedIndex;
+        json["battle_speed_index"] = s.speed.battleSpeedIndex;
         json["audio_state"] = (int)s.audioState.Value;
-        json["battle_speed_free_time"] = s.battleSpeedProDailyTimeLeft;
-        json["battle_speed_last_reload_date"] = s.battleSpeedFreeTimeLastReloadDate;
-        json["battle_speed_pro_rewarded_time_left"] = s.battleSpeedProRewardedTimeLeft;
-        json["battle_speed_pro_reward_max_time"] = s.battleSpeedProRewardMaxTime;
+        json["battle_speed_free_time"] = s.speed.battleSpeedProDailyTimeLeft;
+        json["battle_speed_last_reload_date"] = s.speed.battleSpeedFreeTimeLastReloadDate;
+        json["battle_speed_pro_rewarded_time_left"] = s.speed.battleSpeedProRewardedTimeLeft;
+        json["battle_speed_pro_reward_max_time"] = s.speed.battleSpeedProRewardMaxTime;
         json["debug_mode"] = s.debugMode;
         json["visual_id"] = tower?.visualId ?? 0;
         json["new_versus_event_offer_aviable"] = s.newVersusEventOfferAvailable;
@@ -369,10 +369,10 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.experience = save.Get("experience").AsLong();
         s.experienceLevel = save.Get("experience_level").AsInt();
         s.WaveLevel = save.Get("wave_level").AsInt();
-        s.battleSpeedProDailyTimeLeft = save.Get("battle_speed_free_time").AsFloat();
-        s.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
-        s.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
-        s.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
+        s.speed.battleSpeedProDailyTimeLeft = save.Get("battle_speed_free_time").AsFloat();
+        s.speed.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
+        s.speed.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
+        s.speed.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
         s.debugMode = save.Get("debug_mode").AsBool();
         s.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
         s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();

@@ -715,14 +715,14 @@ public sealed class BattleViewController : IDisposable
 
         FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
         float q;
-        if (state.battleSpeedProRewardedTimeLeft > 0)
+        if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
-            q = state.battleSpeedProRewardMaxTime > 0 ? state.battleSpeedProRewardedTimeLeft / state.battleSpeedProRewardMaxTime : 1;
+            q = state.speed.battleSpeedProRewardMaxTime > 0 ? state.speed.battleSpeedProRewardedTimeLeft / state.speed.battleSpeedProRewardMaxTime : 1;
         }
         else
         {
             var day = Data?.battleSpeedFreeTimeInDay ?? 0;
-            q = day > 0 ? state.battleSpeedProDailyTimeLeft / day : 0;
+            q = day > 0 ? state.speed.battleSpeedProDailyTimeLeft / day : 0;
         }
 
         FreeSpeedFill = Math.Clamp(q, 0, 1);

@@ -121,7 +121,7 @@ public sealed class PauseScreen : PauseScreenBase
     }
 
     /// <summary>Whether a pro speed can be chosen: with a subscription or any pro time left.</summary>
-    public bool ProAllowed() => Subscriber || State is { } s && (s.battleSpeedProDailyTimeLeft > 0 || s.battleSpeedProRewardedTimeLeft > 0);
+    public bool ProAllowed() => Subscriber || State is { } s && (s.speed.battleSpeedProDailyTimeLeft > 0 || s.speed.battleSpeedProRewardedTimeLeft > 0);
 
     private void UpdateSpeedInteractable()
     {

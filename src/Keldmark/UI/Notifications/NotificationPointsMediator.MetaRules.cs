@@ -208,7 +208,7 @@ public sealed partial class NotificationPointsMediator
     private int BattleSpeedsRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
-        if ((gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
+        if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
         if (gs.WaveLevel < auto.unlockedWave && (gs.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
         {
