@@ -58,13 +58,13 @@ public class GameStateTests
 
         var s = new GameState { speed = { battleSpeedIndex = 2 }, debugMode = true, factors = { goldForKillFactor = 3 } };
         s.AddFloor(F(1, 0));
-        s.unlockUnits.Add(5);
+        s.units.unlockUnits.Add(5);
         s.Reset();
         Assert.Equal(0, s.speed.battleSpeedIndex);
         Assert.Equal(-1, s.dailyEventStartAlertShowedTime);
         Assert.False(s.debugMode);
         Assert.Equal(3f, s.factors.goldForKillFactor); // not a reset field
-        Assert.Empty(s.unlockUnits);
+        Assert.Empty(s.units.unlockUnits);
         Assert.Equal(0, s.FloorsCount);
         s.AddFloor(F(1, 0)); // the maps went with the lists
         Assert.Equal(1, s.FloorsCount);

@@ -872,7 +872,7 @@ public sealed class PlayersGameTests
         Assert.Equal(101.25, game.Progress.Gold, 6);
         var id = game.Progress.UnitLevels.Keys.First();
         var level = game.Progress.LevelOf(id);
-        controller.World.GameState!.availableUnits[id].level = level + 1;
+        controller.World.GameState!.units.availableUnits[id].level = level + 1;
         game.Refresh();
         Assert.Equal(2, changes);
         Assert.Equal(level + 1, game.Progress.LevelOf(id));

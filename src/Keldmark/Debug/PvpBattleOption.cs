@@ -125,10 +125,10 @@ public static class PvpBattleOption
         var gs = world.GameState!;
         var configuration = controller.GameConfiguration!;
         var units = controller.UnitsConfig!;
-        if (gs.pvpUnitsList.Count == 0)
+        if (gs.units.pvpUnitsList.Count == 0)
         {
             var slots = configuration.collections.pvpArenaBase.leagueDataList.Find(l => l.league == data.playerLeague)?.unitsCount ?? 0;
-            new ArenaTeam(gs.pvpUnitsList, slots).Autocomplete(gs.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
+            new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
         var local = new ArenaSnapshot().GetCurrentPlayer(world, configuration, controller.Player);

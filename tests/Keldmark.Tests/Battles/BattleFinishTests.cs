@@ -254,10 +254,10 @@ public class BattleFinishTests
     {
         var road = await RoadWorld.Create();
         road.Step();
-        road.State.disabledUnits[1] = 10;
+        road.State.units.disabledUnits[1] = 10;
         road.World.AddComponent<ClearMapBattle>(road.State.eId);
         road.Step();
-        Assert.Empty(road.State.disabledUnits);
+        Assert.Empty(road.State.units.disabledUnits);
         Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.map!.eId));
     }
 }

@@ -386,8 +386,8 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var unit = g.State.availableUnits.Keys.First();
-        var level = g.State.availableUnits[unit].level;
+        var unit = g.State.units.availableUnits.Keys.First();
+        var level = g.State.units.availableUnits[unit].level;
         var field = g.State.City!.trainingField!;
         var slot = field.slotList[0];
         (slot.currentUnitId, slot.totalTime, slot.skipPrice) = (unit, 600, 10);
@@ -396,7 +396,7 @@ public class TrainingFieldTests
         g.World.AddComponent<Skip>(field.eId).id = 1;
         g.Step();
         Assert.Equal(10 - crystals, g.Wallet.Crystals.Value);
-        Assert.Equal(level + 1, g.State.availableUnits[unit].level);
+        Assert.Equal(level + 1, g.State.units.availableUnits[unit].level);
         Assert.Equal(-1, slot.currentUnitId);
         Assert.Equal(unit, field.lastUnitId);
     }
@@ -406,15 +406,15 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var unit = g.State.availableUnits.Keys.First();
-        var level = g.State.availableUnits[unit].level;
+        var unit = g.State.units.availableUnits.Keys.First();
+        var level = g.State.units.availableUnits[unit].level;
         var slot = g.State.City!.trainingField!.slotList[0];
         (slot.currentUnitId, slot.totalTime) = (unit, 600);
         slot.cTimerComponent = g.World.ArtifactManager!.CreateTimer(500);
         g.Controller.OfflineTick(501);
         g.Step();
         Assert.Equal(-1, slot.currentUnitId);
-        Assert.Equal(level + 1, g.State.availableUnits[unit].level);
+        Assert.Equal(level + 1, g.State.units.availableUnits[unit].level);
     }
 
     [Fact]
@@ -422,7 +422,7 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var owned = g.State.availableUnits.Keys.Take(2).ToList();
+        var owned = g.State.units.availableUnits.Keys.Take(2).ToList();
         Assert.Equal(2, owned.Count);
         var field = g.State.City!.trainingField!;
         field.slotList.Add(new TrainingFieldSlot { id = 2 });

@@ -1315,13 +1315,13 @@ public class StoreUnitChoiceTests
     public void The_chosen_unit_is_one_of_the_highest_level_modules()
     {
         var (store, state) = Store();
-        state.availableUnits[6] = new UnitInfo { level = 7 };
-        state.availableUnits[7] = new UnitInfo { level = 9 };
-        state.availableUnits[4] = new UnitInfo { level = 12 };
+        state.units.availableUnits[6] = new UnitInfo { level = 7 };
+        state.units.availableUnits[7] = new UnitInfo { level = 9 };
+        state.units.availableUnits[4] = new UnitInfo { level = 12 };
         for (var n = 0; n < 20; n++)
         {
             Assert.True(store.GetRandomUnitId("k", false, 5, 1));
-            Assert.Equal([7], state.unitsThatWillHaveLevelUp["k"]);
+            Assert.Equal([7], state.units.unitsThatWillHaveLevelUp["k"]);
         }
     }
 
@@ -1329,12 +1329,12 @@ public class StoreUnitChoiceTests
     public void Without_a_module_a_dice_level_reward_chooses_no_unit_even_when_defenders_qualify()
     {
         var (store, state) = Store();
-        state.availableUnits[4] = new UnitInfo { level = 3 };
-        state.availableUnits[5] = new UnitInfo { level = 4 };
-        state.unitsThatWillHaveLevelUp["k"] = [9];
+        state.units.availableUnits[4] = new UnitInfo { level = 3 };
+        state.units.availableUnits[5] = new UnitInfo { level = 4 };
+        state.units.unitsThatWillHaveLevelUp["k"] = [9];
 
         Assert.False(store.GetRandomUnitId("k", true, 2, -1));
-        Assert.Equal([9], state.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
+        Assert.Equal([9], state.units.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
     }
 }
 

@@ -75,14 +75,14 @@ public class ShoppingRewardTests
     public async Task The_first_available_unit_skips_units_the_player_already_knows()
     {
         var road = await Road();
-        var known = road.State.availableUnits.Keys.First(id => !road.State.unlockUnits.Contains(id));
+        var known = road.State.units.availableUnits.Keys.First(id => !road.State.units.unlockUnits.Contains(id));
         const int unknown = 987654;
 
         var item = Apply(road, "{'first_available_unit_id': [" + known + ", " + unknown + "]}");
 
         Assert.Equal(unknown, item.unitId);
-        Assert.Contains(unknown, road.State.unlockUnits);
-        Assert.DoesNotContain(known, road.State.unlockUnits);
+        Assert.Contains(unknown, road.State.units.unlockUnits);
+        Assert.DoesNotContain(known, road.State.units.unlockUnits);
         Assert.Contains(unknown, road.State.showedNewUnits);
     }
 

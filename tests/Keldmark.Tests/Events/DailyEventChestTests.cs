@@ -58,7 +58,7 @@ public class DailyEventChestTests
         var info = game.State.dailyEventInfo!;
         Assert.Equal(dayOff, info.isHoliday);
         Assert.Equal(dayOff ? 4 : 3, info.waves.Count);
-        var prepared = Assert.Single(game.State.artifactsThatWillBeCrafted[DailyEventManager.ArtifactsKey(1)]);
+        var prepared = Assert.Single(game.State.units.artifactsThatWillBeCrafted[DailyEventManager.ArtifactsKey(1)]);
         Assert.Equal(slot, prepared.slot);
 
         var before = game.Wallet.Crystals.Value;

@@ -338,11 +338,11 @@ public class PreCraftedChestTests
         var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
         var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
         DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
-        var list = game.State.artifactsThatWillBeCrafted["versus_event_1"];
+        var list = game.State.units.artifactsThatWillBeCrafted["versus_event_1"];
         Assert.Equal((TypeOfArtifactSlot.LeftArm, crafted, 1), (list.Single().slot, list.Single().level, list.Single().rarity));
         Assert.Equal(owned, game.World.ArtifactManager.AvailableArtifacts.Count);
 
         DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
-        Assert.Single(game.State.artifactsThatWillBeCrafted["versus_event_1"]);
+        Assert.Single(game.State.units.artifactsThatWillBeCrafted["versus_event_1"]);
     }
 }

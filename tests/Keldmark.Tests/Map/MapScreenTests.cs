@@ -395,7 +395,7 @@ public sealed class MapScreenTests
                 .Select(c => c.Template == RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
             Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
             Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
-            g.State.unlockUnits.Add(777); // a unit the player has is not offered
+            g.State.units.unlockUnits.Add(777); // a unit the player has is not offered
             Assert.StartsWith("Gold,", Kinds(false));
             var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);

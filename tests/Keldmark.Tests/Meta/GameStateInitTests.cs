@@ -60,15 +60,15 @@ public class GameStateInitTests
         s.experience = 123_456_789_012;
         s.autoScrollToFloor = false;
         s.lastTypeOfBattle = TypeOfBattle.Map;
-        s.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
+        s.units.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
         s.viewedClanEvents.Add(9_000_000_000);
-        s.unitsSaveDict[21] = "0_3_1_1";
+        s.units.unitsSaveDict[21] = "0_3_1_1";
         s.showedNewUnits.Add(8);
         s.versusEventTowersTakenDict[VersusType.Abyss] = 3;
         s.MyArmy!.damageByUnits[4] = 12.7;
         var config = c.GameConfiguration!;
-        s.artifactsThatWillBeCrafted["forge_1"] = new List<Artifact> { new(Json.Of("{'id': 3, 'rarity': 1, 'level': 2, 'set_base_key': 5, 'stats': [11]}"), config) };
-        s.unitsThatWillHaveLevelUp["lvl_2"] = new List<int> { 7, 8 };
+        s.units.artifactsThatWillBeCrafted["forge_1"] = new List<Artifact> { new(Json.Of("{'id': 3, 'rarity': 1, 'level': 2, 'set_base_key': 5, 'stats': [11]}"), config) };
+        s.units.unitsThatWillHaveLevelUp["lvl_2"] = new List<int> { 7, 8 };
         var first = (JObject)SavedGame(saves)[GameStateInitSystem.SaveKey]!;
 
         var again = await MetaGames.Create(saves.Reload());
@@ -78,13 +78,13 @@ public class GameStateInitTests
         Assert.Equal(123_456_789_012, r.experience);
         Assert.False(r.autoScrollToFloor);
         Assert.Equal(TypeOfBattle.Map, r.lastTypeOfBattle);
-        Assert.Equal(new[] { 5, 5, 6 }, r.pvpUnitsList);
-        Assert.Equal("0_3_1_1", r.unitsSaveDict[21]);
+        Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
+        Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
         Assert.Equal(new[] { 8 }, r.showedNewUnits);
         Assert.Equal(3, r.versusEventTowersTakenDict[VersusType.Abyss]);
         Assert.Equal(12d, r.MyArmy!.damageByUnits[4]);
-        Assert.Equal(5, r.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
-        Assert.Equal(new[] { 7, 8 }, r.unitsThatWillHaveLevelUp["lvl_2"]);
+        Assert.Equal(5, r.units.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
+        Assert.Equal(new[] { 7, 8 }, r.units.unitsThatWillHaveLevelUp["lvl_2"]);
         Assert.Equal(3, r.MyArmy.Tower!.cLevel!.level);
 
         var second = (JObject)SavedGame(saves.Reload())[GameStateInitSystem.SaveKey]!;
@@ -123,7 +123,7 @@ public class GameStateInitTests
         Assert.Equal(0, s.experienceLevel);
         Assert.Equal(4, s.versusEventTowersTakenDict[VersusType.Default]);
         Assert.Equal(0, s.versusEventTowersTakenDict[VersusType.Abyss]);
-        Assert.Equal(new[] { "k" }, s.artifactsThatWillBeCrafted.Keys);
+        Assert.Equal(new[] { "k" }, s.units.artifactsThatWillBeCrafted.Keys);
     }
 
     [Theory]
@@ -138,7 +138,7 @@ public class GameStateInitTests
         var s = new GameState();
         var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) }, [2] = new[] { typeof(Module) }, [3] = Array.Empty<Type>() });
         OldPlayerSlotsConverter.ConvertOldData(Json.Of("[{'id': " + unit + ", 'slot': " + oldSlot + "}]"), s, units, null);
-        Assert.Equal(newSlot, s.unitsDict[unit]);
+        Assert.Equal(newSlot, s.units.unitsDict[unit]);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class GameStateInitTests
         var s = new GameState();
         var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) }, [2] = new[] { typeof(Defender) } });
         OldPlayerSlotsConverter.ConvertOldData(Json.Of("[{'id': 1, 'slot': 30}, {'id': 2, 'slot': -1}, {'id': 9, 'slot': 1}, {'id': 2, 'slot': 3}]"), s, units, null);
-        Assert.Equal(new Dictionary<int, int> { [2] = 15 }, s.unitsDict);
+        Assert.Equal(new Dictionary<int, int> { [2] = 15 }, s.units.unitsDict);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class GameStateInitTests
         var c = await MetaGames.Create(WithGameState("{'wave_level': 8, 'sets_units': [{'id': 1, 'slot': 45}, {'id': 2, 'slot': 5}]}"), units: units);
         var s = c.World!.GameState!;
         Assert.Equal(8, s.WaveLevel);
-        Assert.Equal(new Dictionary<int, int> { [2] = 12 }, s.unitsDict);
+        Assert.Equal(new Dictionary<int, int> { [2] = 12 }, s.units.unitsDict);
     }
 
     [Fact]
@@ -168,16 +168,16 @@ public class GameStateInitTests
             new FakeUnits(new() { [1] = new[] { typeof(TowerUnit) }, [2] = new[] { typeof(TowerUnit) }, [3] = Array.Empty<Type>() }));
         system.Initialize();
         var state = world.GameState!;
-        state.availableUnits[1] = new UnitInfo { level = 2 };
+        state.units.availableUnits[1] = new UnitInfo { level = 2 };
         var bonus = world.AddComponent<BonusData>(state.eId);
         bonus.replaceData = Json.Of("{'unlock_all_units': 5, 'wave_level': 30}");
         bonus.addData = Json.Of("{'show_units': [4, 4], 'visual_tower_id': [2]}");
         world.ProcessDelayedUpdates();
         system.Run();
-        Assert.Equal(5, state.availableUnits[1].level);
-        Assert.Equal(5, state.availableUnits[2].level);
-        Assert.False(state.availableUnits.ContainsKey(3));
-        Assert.Equal(new[] { 1, 2 }, state.unlockUnits);
+        Assert.Equal(5, state.units.availableUnits[1].level);
+        Assert.Equal(5, state.units.availableUnits[2].level);
+        Assert.False(state.units.availableUnits.ContainsKey(3));
+        Assert.Equal(new[] { 1, 2 }, state.units.unlockUnits);
         Assert.Equal(30, state.WaveLevel);
         Assert.Equal(new[] { 4, 4 }, state.unlockedToShowUnits);
         Assert.Equal(new[] { 2 }, state.unlockedVisualIds);
@@ -267,18 +267,18 @@ public class GameStateInitTests
         var shown = map switch
         {
             "versus" => Show(s.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            "sets" => Show(s.unitsSaveDict, v => v),
-            "crafts" => Show(s.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
-            _ => Show(s.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
+            "sets" => Show(s.units.unitsSaveDict, v => v),
+            "crafts" => Show(s.units.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
+            _ => Show(s.units.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
         };
         Assert.Equal(expected, shown);
         Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.speed.battleSpeedIndex));
-        Assert.Equal(new[] { 5, 6 }, s.pvpUnitsList);
+        Assert.Equal(new[] { 5, 6 }, s.units.pvpUnitsList);
         Assert.NotNull(s.City);
         Assert.True(c.World.HasComponent<CreateTowerSlots>(s.MyArmy.Tower.eId));
         if (map != "sets")
         {
-            Assert.Equal("1_1", s.unitsSaveDict[30]);
+            Assert.Equal("1_1", s.units.unitsSaveDict[30]);
         }
 
         if (map != "versus")

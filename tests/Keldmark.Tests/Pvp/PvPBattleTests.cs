@@ -111,9 +111,9 @@ public class PvPBattleTests
         var road = await Road();
         WaveBattle.PlaceFloorPoints(road.World, road.Configuration.data);
         var units = road.Controller.UnitsConfig!;
-        var placed = road.State.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(units, id)).ToList();
+        var placed = road.State.units.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(units, id)).ToList();
         Assert.NotEmpty(placed);
-        road.State.availableUnits.Remove(placed[0]);
+        road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
         var system = new StartPvPBattleSystem(road.World, road.Configuration, units, road.Controller);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;

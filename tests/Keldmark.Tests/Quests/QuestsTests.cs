@@ -53,7 +53,7 @@ public static class QuestTexts
             texts: Texts(waveLevel), steps: 0);
         game.World.AdsManager!.DebugOutcome = adverts ? AdvertAnswer.Watched : AdvertAnswer.None;
         game.Step(2);
-        game.State.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
+        game.State.units.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
         if (save == null && game.State.WaveLevel >= 5)
         {
             game.Quests().shortTimerCounter = 0;
@@ -357,7 +357,7 @@ public class QuestsTests
     public async Task A_defender_near_the_training_cap_is_not_chosen_for_an_upgrade_quest(int cap, int level, int needCount, bool chosen)
     {
         var game = await QuestTexts.Game();
-        game.State.availableUnits[4].level = level;
+        game.State.units.availableUnits[4].level = level;
         game.State.City!.trainingField!.unitLevel = cap;
         var units = new TowerFixtureUnits();
         var id = QuestUnitHelper.FindRandomUnit([4], new Random(1), true, game.World, units, needCount);

@@ -89,7 +89,7 @@ public sealed class FloorLooksScreensTests : IDisposable
         var choice = Screen<TowerSkinSelectScreen>(ScreenType.TowerSkinSelect);
         Assert.Equal([1, 3], choice.Cards.Select(c => c.VisualId));
         Assert.All(choice.Cards, c => Assert.True(c.getButtonObject!.activeSelf && !c.aboutButtonObject!.activeSelf));
-        Assert.Equal([1, 3], game.World!.GameState!.listOfTowersToSelect); // the choice waits in the game state
+        Assert.Equal([1, 3], game.World!.GameState!.units.listOfTowersToSelect); // the choice waits in the game state
 
         Press(choice.Cards[1].fullItemButton!);
         f.Settle();
@@ -113,7 +113,7 @@ public sealed class FloorLooksScreensTests : IDisposable
         var choice = Screen<TowerSkinSelectScreen>(ScreenType.TowerSkinSelect);
         Assert.True(choice.Cards[0].aboutButtonObject!.activeSelf);
         Assert.False(choice.Cards[0].getButtonObject!.activeSelf);
-        Assert.Empty(game.World!.GameState!.listOfTowersToSelect);
+        Assert.Empty(game.World!.GameState!.units.listOfTowersToSelect);
         Assert.True(choice.OnBackPress());
         f.Settle();
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect));

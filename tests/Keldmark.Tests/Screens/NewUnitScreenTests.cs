@@ -31,8 +31,8 @@ public sealed class NewUnitScreenTests
         f.Start(container, ScreensFixture.Entry(ScreenType.NewUnit));
         var state = game.Controller.World!.GameState!;
         // A unit of the tower's, unlocked.
-        var owned = state.availableUnits.Keys.First();
-        if (!state.unlockUnits.Contains(owned)) state.unlockUnits.Add(owned);
+        var owned = state.units.availableUnits.Keys.First();
+        if (!state.units.unlockUnits.Contains(owned)) state.units.unlockUnits.Add(owned);
         int closed = 0, bought = 0;
         var before = state.showedNewUnits.Count(id => id == owned);
         for (var round = 1; round <= 2; round++)

@@ -51,7 +51,7 @@ public sealed class OfferAlertTests : BootSceneTest
         Assert.Equal((4, 5, 2), OfferAlertController.CountRewards(reward, null, 30));
 
         var state = new GameState();
-        state.unlockUnits.AddRange([7, 9]);
+        state.units.unlockUnits.AddRange([7, 9]);
         state.unlockedVisualIds.Add(5);
         Assert.Equal((4, 3, 1), OfferAlertController.CountRewards(reward, state, 30));
     }

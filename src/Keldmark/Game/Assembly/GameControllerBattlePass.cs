@@ -57,7 +57,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
         var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
         var replaced = (TypesOfBattlePassRewards)baseReward.Type switch
         {
-            TypesOfBattlePassRewards.Units => reward != null && gs.unlockUnits.Contains(reward.unitId),
+            TypesOfBattlePassRewards.Units => reward != null && gs.units.unlockUnits.Contains(reward.unitId),
             TypesOfBattlePassRewards.TowerSkin => reward != null && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId),
             TypesOfBattlePassRewards.SubTime or TypesOfBattlePassRewards.Autoplay => subscribed,
             _ => false,

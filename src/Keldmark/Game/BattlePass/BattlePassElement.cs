@@ -201,7 +201,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 }
 
                 if ((reward.towerSkinVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
-                    || (reward.unitId != 0 && gs.unlockUnits.Contains(reward.unitId))
+                    || (reward.unitId != 0 && gs.units.unlockUnits.Contains(reward.unitId))
                     || (reward.autoPlayTries >= 1 && subscription)
                     || (reward.battleSpeedTime >= 1 && (subscription || gameConfiguration.data.abtestAutoPlayScreenNew)))
                 {
@@ -362,8 +362,8 @@ public sealed class BattlePassElement : BattlePassElementBase
         {
             foreach (var stage in pass.battlePassWaves)
             {
-                gs.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_free");
-                gs.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_pass");
+                gs.units.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_free");
+                gs.units.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_pass");
             }
 
             if (gs.battlePass is { } component)

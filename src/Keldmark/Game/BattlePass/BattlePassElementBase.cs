@@ -87,7 +87,7 @@ public abstract class BattlePassElementBase
             return;
         }
 
-        if (keepExisting && gs.artifactsThatWillBeCrafted.ContainsKey(key))
+        if (keepExisting && gs.units.artifactsThatWillBeCrafted.ContainsKey(key))
         {
             return;
         }
@@ -101,7 +101,7 @@ public abstract class BattlePassElementBase
             }
         }
 
-        gs.artifactsThatWillBeCrafted[key] = list;
+        gs.units.artifactsThatWillBeCrafted[key] = list;
     }
 
     /// <summary>Marks the skins and units of the rewards that the player does not own to be shown as new in the shop.</summary>
@@ -117,7 +117,7 @@ public abstract class BattlePassElementBase
             gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
         }
 
-        if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+        if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
             gs.unlockedToShowUnits.Add(reward.unitId);
         }

@@ -163,8 +163,8 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         {
             foreach (var stage in Instance.GetStagesList())
             {
-                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, false));
-                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, true));
+                State.units.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, false));
+                State.units.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, true));
             }
         }
 

@@ -72,24 +72,24 @@ public static class BattleTowers
     public static void ReturnSetAsideUnits(GameWorld world)
     {
         var gs = world.GameState!;
-        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+        if (gs.units.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
         {
             return;
         }
 
         var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
         request.units ??= new List<CreateTowerUnitInfo>();
-        foreach (var (unitId, cell) in gs.disabledUnits)
+        foreach (var (unitId, cell) in gs.units.disabledUnits)
         {
             request.units.Add(new CreateTowerUnitInfo
             {
                 id = unitId,
-                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                level = gs.units.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
                 cell = cell,
             });
         }
 
-        gs.disabledUnits.Clear();
+        gs.units.disabledUnits.Clear();
     }
 
     /// <summary>The game's wave chest, made on an entity of its own the first time.</summary>

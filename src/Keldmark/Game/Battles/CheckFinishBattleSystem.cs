@@ -380,7 +380,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             var slot = unit.cPositionInTower?.typeOfSlot;
             var id = unit.cGlobalId?.globalId ?? -1;
             if (slot is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
-                && !gs.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
+                && !gs.units.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
             {
                 candidates.Add(unit);
             }
@@ -389,8 +389,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         if (candidates.Count > 0)
         {
             var picked = candidates[random.Next(0, candidates.Count)];
-            gs.canUpgradeUnitByCrystals.Clear();
-            gs.canUpgradeUnitByCrystals.Add(picked.cGlobalId!.globalId);
+            gs.units.canUpgradeUnitByCrystals.Clear();
+            gs.units.canUpgradeUnitByCrystals.Add(picked.cGlobalId!.globalId);
         }
     }
 }

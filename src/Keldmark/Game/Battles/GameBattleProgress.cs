@@ -52,12 +52,12 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
             ids.AddRange(kind(catalogue));
         }
 
-        state.aviableUnitsForShow.Clear();
+        state.units.aviableUnitsForShow.Clear();
         var waveLevel = state.WaveLevel;
         var towerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0;
         foreach (var id in ids)
         {
-            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.availableUnits.ContainsKey(id))
+            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.units.availableUnits.ContainsKey(id))
             {
                 continue;
             }
@@ -65,9 +65,9 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
             var wave = catalogue.GetObjectComponent<WaveLevelLock>(id, 1);
             var tower = catalogue.GetObjectComponent<TowerLevelLock>(id, 1);
             if (wave != null && !wave.onlyByCrystals && tower == null && !wave.dontShowInFinish
-                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.aviableUnitsForShow.Contains(id))
+                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.units.aviableUnitsForShow.Contains(id))
             {
-                state.aviableUnitsForShow.Add(id);
+                state.units.aviableUnitsForShow.Add(id);
             }
 
             if (IsLocked(catalogue, state, id, wave, tower, waveLevel, towerLevel))
@@ -75,7 +75,7 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
                 continue;
             }
 
-            state.availableUnits[id] = new UnitInfo
+            state.units.availableUnits[id] = new UnitInfo
             {
                 level = catalogue.DoesThisUnitHaveComponent<UnlockPrice>(id, 1) ? 0 : 1,
                 appearTime = world.TotalTime(),
@@ -94,7 +94,7 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
         if ((catalogue.DoesThisUnitHaveComponent<MapLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<ShopLock>(id, 1)
                 || catalogue.DoesThisUnitHaveComponent<BattlePassLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<OfferLock>(id, 1)
-                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.unlockUnits.Contains(id))
+                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.units.unlockUnits.Contains(id))
         {
             return true;
         }

@@ -121,7 +121,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         {
             if (slot.unit is { } unit && unit.cGlobalId is { } id)
             {
-                gs.disabledUnits[id.globalId] = slot.cell;
+                gs.units.disabledUnits[id.globalId] = slot.cell;
                 if (world.IsEntityExists(unit.eId))
                 {
                     world.EnsureComponent<Destroy>(unit.eId);

@@ -245,7 +245,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (slot.unit is { } ram && ram.cGlobalId is { } ramId)
             {
-                gs.disabledUnits[ramId.globalId] = slot.cell;
+                gs.units.disabledUnits[ramId.globalId] = slot.cell;
                 if (world.IsEntityExists(ram.eId))
                 {
                     world.EnsureComponent<Destroy>(ram.eId);
@@ -302,7 +302,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             return;
         }
 
-        foreach (var unitId in gs.unitsSaveDict.Keys)
+        foreach (var unitId in gs.units.unitsSaveDict.Keys)
         {
             var summon = unitsConfig.DoesThisUnitHaveComponent<SummonDefender>(unitId, 1);
             if (!summon && !unitsConfig.DoesThisUnitHaveComponent<Defender>(unitId, 1))
@@ -315,7 +315,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var s = world.NewEntity();
             var create = world.AddComponent<CreateSummon>(s);
             create.globalId = unitId;
-            create.level = gs.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
+            create.level = gs.units.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
             create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);
             create.withYRandom = true;
             create.floor = 1;

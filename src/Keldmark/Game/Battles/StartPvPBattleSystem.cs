@@ -97,14 +97,14 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         var floor = gs.GetFloor(1)!;
         var t = floor.TeleportPoint;
         var playerHealth = 0f;
-        foreach (var id in gs.unitsSaveDict.Keys)
+        foreach (var id in gs.units.unitsSaveDict.Keys)
         {
             if (!PvPBattles.Fights(unitsConfig, id))
             {
                 continue;
             }
 
-            var level = gs.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
+            var level = gs.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
             var r = world.Random.Range(-50, 50) * PvPBattles.SpreadUnit;
             var summoned = unitsConfig!.DoesThisUnitHaveComponent<SummonDefender>(id, 1);
             var at = summoned ? new Float2(t.x + r + 50 * PvPBattles.SpreadUnit, t.y) : new Float2(t.x - r, t.y);

@@ -22,27 +22,17 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         Idle = 1,
     }
 
-    private const TypesOfUnits.Type AllUnitKinds = (TypesOfUnits.Type)int.MaxValue;
-
     private int waveLevel;
     public long experience;
     public int experienceLevel;
     public readonly GainFactors factors = new();
     public readonly BattleSpeedTimes speed = new();
+    public readonly UnitLists units = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
-    public readonly Dictionary<int, UnitInfo> availableUnits = new();
     public readonly List<int> showedEnemyUnits = new();
-    public readonly List<int> aviableUnitsForShow = new();
     public readonly List<int> toShowEnemyUnits = new();
-    public readonly List<int> unlockUnits = new();
-    public readonly Dictionary<int, int> disabledUnits = new();
     public readonly List<int> unlockedToShowUnits = new();
-    public readonly Dictionary<int, string> unitsSaveDict = new();
-    public readonly Dictionary<int, int> unitsDict = new();
     public readonly HashSet<int> shownAllInOneUnits = new();
-    public readonly List<int> canUpgradeUnitByCrystals = new();
-    public readonly Dictionary<string, List<Artifact>> artifactsThatWillBeCrafted = new();
-    public readonly Dictionary<string, List<int>> unitsThatWillHaveLevelUp = new();
     public readonly List<int> unlockedFloorVisualIds = new();
     public readonly List<int> showedFloorVisualsIds = new();
     public readonly List<int> unlockedToShowFloorVisualIds = new();
@@ -52,10 +42,8 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly List<int> showedNewCastleSkin = new();
     public readonly List<int> showedNewFloorTowerSkin = new();
     public readonly List<int> showedNewUnits = new();
-    public readonly List<int> listOfTowersToSelect = new();
     public readonly List<int> showedAviableForGoldUnits = new();
     public readonly List<long> viewedClanEvents = new();
-    public readonly List<int> pvpUnitsList = new();
     public int eId;
     public bool newVersusEventOfferAvailable;
     public bool newVersusEventAbyssOfferAvailable;
@@ -96,8 +84,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public PVPInfo? pvpInfo;
     public MoneyBoxComponent? moneyBox;
     public RouletteComponent? roulette;
-    public TypesOfUnits.Type availableUnitsToShow = AllUnitKinds;
-    public TypesOfUnits.Type previousAvailableUnitsToShow = AllUnitKinds;
     public bool lastBattleIsWin;
     public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
     public int lastEntityOnMapId;
@@ -243,26 +229,26 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         playerStatus = null;
         moneyBox = null;
         clanEventBattleParams = null;
-        availableUnits.Clear();
-        unlockUnits.Clear();
+        units.availableUnits.Clear();
+        units.unlockUnits.Clear();
         showedEnemyUnits.Clear();
         versusEventTowersTakenDict.Clear();
         toShowEnemyUnits.Clear();
-        canUpgradeUnitByCrystals.Clear();
+        units.canUpgradeUnitByCrystals.Clear();
         showedNewUnits.Clear();
         showedNewFloorTowerSkin.Clear();
         showedNewCastleSkin.Clear();
-        unitsSaveDict.Clear();
-        unitsDict.Clear();
+        units.unitsSaveDict.Clear();
+        units.unitsDict.Clear();
         unlockedToShowUnits.Clear();
-        artifactsThatWillBeCrafted.Clear();
-        unitsThatWillHaveLevelUp.Clear();
+        units.artifactsThatWillBeCrafted.Clear();
+        units.unitsThatWillHaveLevelUp.Clear();
         unlockedFloorVisualIds.Clear();
         showedFloorVisualsIds.Clear();
         unlockedToShowFloorVisualIds.Clear();
         unlockedVisualIds.Clear();
         unlockedToShowVisualIds.Clear();
-        listOfTowersToSelect.Clear();
+        units.listOfTowersToSelect.Clear();
         showedAviableForGoldUnits.Clear();
         viewedClanEvents.Clear();
         mainFloors.Clear();
@@ -272,6 +258,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         // or adding floor 1 again would fail on a key that no listed floor holds.
         mainFloorsDict.Clear();
         tempFloorsDict.Clear();
-        pvpUnitsList.Clear();
+        units.pvpUnitsList.Clear();
     }
 }

@@ -255,7 +255,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
 
     internal bool HasUnlockedUnit(RewardBase reward)
     {
-        var unlocked = State.unlockUnits;
+        var unlocked = State.units.unlockUnits;
         if (reward.unitId != 0 && unlocked.Contains(reward.unitId))
         {
             return true;
@@ -303,6 +303,6 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             }
         }
 
-        State.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
+        State.units.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
     }
 }

@@ -201,14 +201,14 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
                 gs.unlockedToShowFloorVisualIds.Add(shown.towerSkinVisualId);
             }
 
-            if (shown.unitId != 0 && !gs.unlockUnits.Contains(shown.unitId))
+            if (shown.unitId != 0 && !gs.units.unlockUnits.Contains(shown.unitId))
             {
                 gs.unlockedToShowUnits.Add(shown.unitId);
             }
 
             foreach (var unit in shown.unitIdList ?? [])
             {
-                if (!gs.unlockUnits.Contains(unit))
+                if (!gs.units.unlockUnits.Contains(unit))
                 {
                     gs.unlockedToShowUnits.Add(unit);
                 }
@@ -217,7 +217,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
 
         shop.offerTimeDictionary.Remove(id);
         shop.offerRandomedTowerDictionary.Remove(id);
-        State.artifactsThatWillBeCrafted.Remove(OfferKey(id));
+        State.units.artifactsThatWillBeCrafted.Remove(OfferKey(id));
         shop.offerPurchareTypeDictionary.Remove(id);
     }
 
@@ -227,7 +227,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         var shop = Shop;
         shop.defeatOfferTimeDictionary.Remove(id);
         shop.offerRandomedTowerDictionary.Remove(id);
-        State.artifactsThatWillBeCrafted.Remove(OfferKey(id));
+        State.units.artifactsThatWillBeCrafted.Remove(OfferKey(id));
         shop.offerPurchareTypeDictionary.Remove(id);
     }
 
@@ -242,7 +242,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         var gs = State;
         void Show(int unit)
         {
-            if (unit != 0 && !gs.unlockUnits.Contains(unit) && !gs.unlockedToShowUnits.Contains(unit))
+            if (unit != 0 && !gs.units.unlockUnits.Contains(unit) && !gs.unlockedToShowUnits.Contains(unit))
             {
                 gs.unlockedToShowUnits.Add(unit);
             }

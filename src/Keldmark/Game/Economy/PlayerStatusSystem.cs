@@ -166,7 +166,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             world.AnalyticsManager?.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
-            world.GameState!.artifactsThatWillBeCrafted.Remove(key);
+            world.GameState!.units.artifactsThatWillBeCrafted.Remove(key);
             status.chestTimer = configuration.data.playerStatusChestTimer;
             world.EnsureComponent<UpdateInfo>(status.eId);
         }
@@ -236,7 +236,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             }
         }
 
-        world.GameState!.artifactsThatWillBeCrafted[ChestKey(rank)] = made;
+        world.GameState!.units.artifactsThatWillBeCrafted[ChestKey(rank)] = made;
     }
 
     private static string ChestKey(PlayerStatus rank) => string.Format(CultureInfo.InvariantCulture, "player_status_{0}", (int)rank);

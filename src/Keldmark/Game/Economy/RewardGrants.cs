@@ -43,7 +43,7 @@ public sealed class RewardGrants
             ? PriceUtilities.CalculateGoldForWaveAnalog(waveLevelOverride, gameConfiguration, factor)
             : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
 
-        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        if (rewardBase.unitId != 0 && !gs.units.unlockUnits.Contains(rewardBase.unitId))
         {
             UnlockUnit(gs, rewardBase.unitId);
             item.unitId = rewardBase.unitId;
@@ -54,7 +54,7 @@ public sealed class RewardGrants
             var unlocked = new List<int>();
             foreach (var id in rewardBase.unitIdList)
             {
-                if (!gs.unlockUnits.Contains(id))
+                if (!gs.units.unlockUnits.Contains(id))
                 {
                     UnlockUnit(gs, id);
                     unlocked.Add(id);
@@ -68,7 +68,7 @@ public sealed class RewardGrants
         {
             foreach (var id in rewardBase.firstAvailableUnitId)
             {
-                if (gs.unlockUnits.Contains(id) || gs.availableUnits.ContainsKey(id))
+                if (gs.units.unlockUnits.Contains(id) || gs.units.availableUnits.ContainsKey(id))
                 {
                     continue;
                 }
@@ -85,7 +85,7 @@ public sealed class RewardGrants
             item.towerLevels = rewardBase.towerLevels;
         }
 
-        if (rewardBase.unitsLevels != 0 && unitsKey != null && gs.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var levelled))
+        if (rewardBase.unitsLevels != 0 && unitsKey != null && gs.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var levelled))
         {
             foreach (var id in levelled)
             {
@@ -122,7 +122,7 @@ public sealed class RewardGrants
             item.resources = new Dictionary<int, int>(table);
         }
 
-        if (rewardBase.artifacts != null && artifactsKey != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+        if (rewardBase.artifacts != null && artifactsKey != null && gs.units.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
         {
             foreach (var artifact in prepared)
             {
@@ -351,15 +351,15 @@ public sealed class RewardGrants
 
     internal void UnlockUnit(GameState gs, int id)
     {
-        gs.unlockUnits.Add(id);
-        if (gs.availableUnits.TryGetValue(id, out var known))
+        gs.units.unlockUnits.Add(id);
+        if (gs.units.availableUnits.TryGetValue(id, out var known))
         {
             known.level = 1;
             known.appearTime = world.TotalTime();
         }
         else
         {
-            gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+            gs.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
             gs.showedNewUnits.Add(id);
         }
 

@@ -41,9 +41,9 @@ public sealed class RewardedManager
         var item = new RewardItem();
         var battle = world.BattleState;
         var wallet = world.ShoppingManager;
-        if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+        if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
-            gs.unlockUnits.Add(reward.unitId);
+            gs.units.unlockUnits.Add(reward.unitId);
             item.unitId = reward.unitId;
         }
 
@@ -52,20 +52,20 @@ public sealed class RewardedManager
             var added = new List<int>();
             foreach (var id in reward.unitIdList)
             {
-                if (gs.unlockUnits.Contains(id))
+                if (gs.units.unlockUnits.Contains(id))
                 {
                     continue;
                 }
 
-                gs.unlockUnits.Add(id);
-                if (gs.availableUnits.TryGetValue(id, out var known))
+                gs.units.unlockUnits.Add(id);
+                if (gs.units.availableUnits.TryGetValue(id, out var known))
                 {
                     known.level = 1;
                     known.appearTime = world.TotalTime();
                 }
                 else
                 {
-                    gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                    gs.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
                 }
 
                 world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
@@ -195,14 +195,14 @@ public sealed class RewardedManager
             : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
 
         var item = new RewardItem();
-        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        if (rewardBase.unitId != 0 && !gs.units.unlockUnits.Contains(rewardBase.unitId))
         {
             item.unitId = rewardBase.unitId;
         }
 
         if (rewardBase.unitIdList != null)
         {
-            item.unitIdList = rewardBase.unitIdList.Where(id => !gs.unlockUnits.Contains(id)).ToArray();
+            item.unitIdList = rewardBase.unitIdList.Where(id => !gs.units.unlockUnits.Contains(id)).ToArray();
         }
 
         if (rewardBase.goldFactor != 0)
@@ -230,7 +230,7 @@ public sealed class RewardedManager
         }
 
         if ((rewardBase.artifacts != null || rewardBase.artifactRarities != null) && artifactsKey != null
-            && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+            && gs.units.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
         {
             item.artifacts.AddRange(prepared);
         }

@@ -135,7 +135,7 @@ public sealed class ShopItemGrants
                 // restart is still granted.
                 var key = (shopItem.type == TypeShopItem.Fair ? "fair_" : "permanent_offer_") + shopItem.id.ToString(CultureInfo.InvariantCulture);
                 owner.Rewards.ApplyReward(shopItem.shopItemReward, key, 0, 0, default);
-                gs?.artifactsThatWillBeCrafted.Remove(key);
+                gs?.units.artifactsThatWillBeCrafted.Remove(key);
                 onSuccess?.Invoke();
                 break;
             default:
@@ -159,7 +159,7 @@ public sealed class ShopItemGrants
         {
             shop.offerTimeDictionary.Remove(offer.Id);
             shop.offerPurchareTypeDictionary.Remove(offer.Id);
-            gs.artifactsThatWillBeCrafted.Remove(offer.GetOfferBaseKey());
+            gs.units.artifactsThatWillBeCrafted.Remove(offer.GetOfferBaseKey());
         }
 
         if (offer.startDateTime.Length > 0 && gs?.shop is { } s)
@@ -199,7 +199,7 @@ public sealed class ShopItemGrants
 
     internal void UnlockBoughtUnit(int unitId, bool showAsNew, Block? onSuccess)
     {
-        if (unitId > 0 && world.GameState is { } gs && !gs.unlockUnits.Contains(unitId))
+        if (unitId > 0 && world.GameState is { } gs && !gs.units.unlockUnits.Contains(unitId))
         {
             owner.Rewards.UnlockUnit(gs, unitId);
             if (!showAsNew)

@@ -415,6 +415,6 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        world.GameState!.artifactsThatWillBeCrafted[key] = crafted;
+        world.GameState!.units.artifactsThatWillBeCrafted[key] = crafted;
     }
 }

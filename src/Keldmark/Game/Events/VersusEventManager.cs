@@ -364,17 +364,17 @@ public sealed class VersusEventManager
         {
             if (reward.towerSkinVisualId == -1 || gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
             {
-                if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+                if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
                 {
-                    gs.unlockUnits.Add(reward.unitId);
-                    if (gs.availableUnits.TryGetValue(reward.unitId, out var info))
+                    gs.units.unlockUnits.Add(reward.unitId);
+                    if (gs.units.availableUnits.TryGetValue(reward.unitId, out var info))
                     {
                         info.level = 1;
                         info.appearTime = world.TotalTime();
                     }
                     else
                     {
-                        gs.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                        gs.units.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
                     }
 
                     world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = reward.unitId;

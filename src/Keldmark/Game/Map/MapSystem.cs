@@ -355,17 +355,17 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
                 continue;
             }
 
-            if (reward.unitId != 0 && !State.unlockUnits.Contains(reward.unitId))
+            if (reward.unitId != 0 && !State.units.unlockUnits.Contains(reward.unitId))
             {
-                State.unlockUnits.Add(reward.unitId);
-                if (State.availableUnits.TryGetValue(reward.unitId, out var info))
+                State.units.unlockUnits.Add(reward.unitId);
+                if (State.units.availableUnits.TryGetValue(reward.unitId, out var info))
                 {
                     info.level = 1;
                     info.appearTime = world.TotalTime();
                 }
                 else
                 {
-                    State.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
+                    State.units.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
                 }
 
                 world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = reward.unitId;

@@ -215,7 +215,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
         json["versus_event_towers_taked_dict"] = towers;
         json["swd_pvp_event_units"] = new JArray(s.showedPVPEventUnits);
-        json["pvp_unts"] = new JArray(s.pvpUnitsList);
+        json["pvp_unts"] = new JArray(s.units.pvpUnitsList);
         json["swd_avlb_fr_gld_unts"] = new JArray(s.showedAviableForGoldUnits);
         json["vewd_cln_evnts"] = new JArray(s.viewedClanEvents);
         json["unlcoked_visual_ids"] = new JArray(s.unlockedVisualIds);
@@ -223,7 +223,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["unlckd_vsl_ids"] = new JArray(s.unlockedFloorVisualIds);
         json["shwd_vsl_ids"] = new JArray(s.showedFloorVisualsIds);
         json["unlckd_to_sw_vsl_ids"] = new JArray(s.unlockedToShowFloorVisualIds);
-        json["lst_of_twrs_t_slct"] = new JArray(s.listOfTowersToSelect);
+        json["lst_of_twrs_t_slct"] = new JArray(s.units.listOfTowersToSelect);
         json["unlckd_t_dhw_unts"] = new JArray(s.unlockedToShowUnits);
         if (s.showedNewUnits.Count > 0)
         {
@@ -242,21 +242,21 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
         json["nw_unt"] = true;
         var crafts = new JArray();
-        foreach (var (key, list) in s.artifactsThatWillBeCrafted)
+        foreach (var (key, list) in s.units.artifactsThatWillBeCrafted)
         {
             crafts.Add(new JObject { ["index"] = key, ["artifacts"] = new JArray(list.Select(a => a.ToJSON())) });
         }
 
         json["artfct_to_crft"] = crafts;
         var levelUps = new JArray();
-        foreach (var (key, list) in s.unitsThatWillHaveLevelUp)
+        foreach (var (key, list) in s.units.unitsThatWillHaveLevelUp)
         {
             levelUps.Add(new JObject { ["index"] = key, ["units"] = new JArray(list) });
         }
 
         json["units_to_level_up"] = levelUps;
         var sets = new JArray();
-        foreach (var (id, slot) in s.unitsSaveDict)
+        foreach (var (id, slot) in s.units.unitsSaveDict)
         {
             sets.Add(new JObject { ["id"] = id, ["slot"] = slot });
         }
@@ -294,7 +294,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     public void AddUnit(int id, int level)
     {
         var s = state!;
-        if (s.availableUnits.TryGetValue(id, out var info))
+        if (s.units.availableUnits.TryGetValue(id, out var info))
         {
             var towers = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
             foreach (var i in towers)
@@ -312,12 +312,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            s.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = world.TotalTime() };
+            s.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = world.TotalTime() };
         }
 
-        if (!s.unlockUnits.Contains(id))
+        if (!s.units.unlockUnits.Contains(id))
         {
-            s.unlockUnits.Add(id);
+            s.units.unlockUnits.Add(id);
         }
     }
 
@@ -417,7 +417,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
                 var key = index.AsString(string.Empty) ?? string.Empty;
-                if (s.artifactsThatWillBeCrafted.TryGetValue(key, out var earlier))
+                if (s.units.artifactsThatWillBeCrafted.TryGetValue(key, out var earlier))
                 {
                     // A repeated index keeps the longer list (the later one when both are as long).
                     repeatedCrafts.Add(key);
@@ -427,7 +427,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                     }
                 }
 
-                s.artifactsThatWillBeCrafted[key] = list;
+                s.units.artifactsThatWillBeCrafted[key] = list;
             }
         }
 
@@ -441,7 +441,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
                 var key = index.AsString(string.Empty) ?? string.Empty;
-                if (s.unitsThatWillHaveLevelUp.TryGetValue(key, out var earlier))
+                if (s.units.unitsThatWillHaveLevelUp.TryGetValue(key, out var earlier))
                 {
                     // A repeated index keeps every unit of both lists, each once, in their first order.
                     repeatedLevelUps.Add(key);
@@ -456,14 +456,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                     continue;
                 }
 
-                s.unitsThatWillHaveLevelUp[key] = list;
+                s.units.unitsThatWillHaveLevelUp[key] = list;
             }
         }
 
         LogRepeated("units_to_level_up", repeatedLevelUps, "their units are merged");
 
         ReadList(save, "swd_pvp_event_units", s.showedPVPEventUnits);
-        ReadList(save, "pvp_unts", s.pvpUnitsList);
+        ReadList(save, "pvp_unts", s.units.pvpUnitsList);
         ReadList(save, "swd_avlb_fr_gld_unts", s.showedAviableForGoldUnits);
         foreach (var e in save.Get("vewd_cln_evnts") as JArray ?? new JArray())
         {
@@ -475,7 +475,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         ReadList(save, "unlckd_vsl_ids", s.unlockedFloorVisualIds);
         ReadList(save, "shwd_vsl_ids", s.showedFloorVisualsIds);
         ReadList(save, "unlckd_to_sw_vsl_ids", s.unlockedToShowFloorVisualIds);
-        ReadList(save, "lst_of_twrs_t_slct", s.listOfTowersToSelect);
+        ReadList(save, "lst_of_twrs_t_slct", s.units.listOfTowersToSelect);
         ReadList(save, "unlckd_t_dhw_unts", s.unlockedToShowUnits);
         if (save.Get("ld_pl_ad") is null && save.Get("sets_units") is { } oldSets)
         {
@@ -490,13 +490,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             foreach (var e in save.Get("sets_units") as JArray ?? new JArray())
             {
                 var id = e.Get("id").AsInt();
-                if (s.unitsSaveDict.ContainsKey(id))
+                if (s.units.unitsSaveDict.ContainsKey(id))
                 {
                     // A unit stands in one slot: the last entry wins, the unit stays owned either way.
                     repeated.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 }
 
-                s.unitsSaveDict[id] = e.Get("slot").AsString(string.Empty) ?? string.Empty;
+                s.units.unitsSaveDict[id] = e.Get("slot").AsString(string.Empty) ?? string.Empty;
             }
 
             LogRepeated("sets_units", repeated, "the last slot is kept");

@@ -129,7 +129,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
                 }
             }
 
-            gs.artifactsThatWillBeCrafted[PVPEventManager.ArtifactsKey(league.league)] = crafted;
+            gs.units.artifactsThatWillBeCrafted[PVPEventManager.ArtifactsKey(league.league)] = crafted;
         }
     }
 

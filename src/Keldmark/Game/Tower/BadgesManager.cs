@@ -367,7 +367,7 @@ public sealed class BadgesManager
             case UnitLevelUpgradedId:
                 var units = gameProvider.UnitsConfig;
                 var best = 0;
-                foreach (var (unitId, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
+                foreach (var (unitId, info) in state?.units.availableUnits ?? new Dictionary<int, UnitInfo>())
                 {
                     if (units != null && units.DoesThisUnitHaveComponent<Defender>(unitId, 1))
                     {

@@ -159,7 +159,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(level);
         tower.visualId = 0;
         TowerLevels.SwapRecordStats(world, tower, old, tower.playerTowerBaseData);
-        State.availableUnits.Clear();
+        State.units.availableUnits.Clear();
         DestroyTowerUnits();
         CancelTrainings();
         if (State.City?.statue is { eId: >= 0 } statue && world.IsEntityExists(statue.eId))
@@ -179,7 +179,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             slots.onlyTowerSlots = false;
             slots.onSuccess += () =>
             {
-                State.unitsSaveDict.Clear();
+                State.units.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var unit in configuration.collections.unitsInTower)
                 {

@@ -57,7 +57,7 @@ public sealed class TowerSkinSystem : IEcsRunSystem
             {
                 var tower = world.GetComponent<TowerComponent>(entity)!;
                 var request = world.GetComponent<AddTowerSkin>(entity)!;
-                State.listOfTowersToSelect.Clear();
+                State.units.listOfTowersToSelect.Clear();
                 // The free choice hands out floor towers: the taken one joins the floor-tower lists the floor-tower
                 // screens and the store read.
                 State.unlockedToShowFloorVisualIds.Add(request.towerId);

@@ -337,7 +337,7 @@ public sealed class BattleViewTutorialController : IDisposable
             HighestFloorOrder = highestOrder,
             HighestFloorLevel = highestLevel,
             AnyFloorLevelled = anyLevelled,
-            ModuleForTowerUnlocked = state.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
+            ModuleForTowerUnlocked = state.units.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
             AutoPlayTryCount = state.autoPlay?.autoPlayTryCount ?? 0,
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
             HasBattlePass = state.battlePass is { battlePassList.Count: > 0 },

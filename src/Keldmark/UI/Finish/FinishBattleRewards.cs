@@ -118,7 +118,7 @@ public sealed class FinishBattleRewards
 
     private void WaveWin(GameWorld world, RewardItem? item, Dictionary<int, int> resources)
     {
-        foreach (var id in world.GameState?.aviableUnitsForShow ?? [])
+        foreach (var id in world.GameState?.units.aviableUnitsForShow ?? [])
         {
             Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
         }

@@ -34,7 +34,7 @@ public static class MapRewardCells
             return cells;
         }
 
-        bool Locked(int id) => id != 0 && !state.unlockUnits.Contains(id);
+        bool Locked(int id) => id != 0 && !state.units.unlockUnits.Contains(id);
         if (Locked(reward.unitId))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId });

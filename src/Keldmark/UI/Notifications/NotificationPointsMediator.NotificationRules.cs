@@ -114,7 +114,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (units == null || world.GameState is not { } gs) return false;
         CollectPlaced();
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
             if (!placedIds.Contains(id) && units.GetObjectComponent<T>(id, Math.Max(1, info.level)) is { } c && (fits == null || fits(c))) return true;
         }
@@ -136,7 +136,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (units == null || world.GameState is not { } gs) return false;
         var delay = configuration.data.newUnitForAlertDelay;
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
             if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;
             var level = Math.Max(1, info.level);
@@ -214,7 +214,7 @@ public sealed partial class NotificationPointsMediator
 
         if (!empty || units == null || world.GameState is not { } gs) return 0;
         CollectPlaced();
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
             if (!placedIds.Contains(id) && units.GetObjectComponent<Module>(id, Math.Max(1, info.level)) is { } module && module.typeOfModule == kind) return 1;
         }

@@ -184,14 +184,14 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         if (entry.scrolls > CurrencyAmount.zero) common++;
         if (entry.autoPlayTries >= 1) common++;
         if (entry.resources != null) common++;
-        if (entry.unitId != 0 && !Owns(state?.unlockUnits, entry.unitId)) uncommon++;
+        if (entry.unitId != 0 && !Owns(state?.units.unlockUnits, entry.unitId)) uncommon++;
         foreach (var id in entry.unitIdList ?? [])
         {
-            if (!Owns(state?.unlockUnits, id)) uncommon++;
+            if (!Owns(state?.units.unlockUnits, id)) uncommon++;
         }
 
         uncommon += entry.dices?.Count ?? 0;
-        if (entry.artifacts != null && state != null && state.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
+        if (entry.artifacts != null && state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
         {
             longCount += prepared.Count;
         }
@@ -223,7 +223,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     {
         var list = new List<OfferRewardEntry>();
         var state = world.GameState;
-        if (entry.unitId != 0 && !Owns(state?.unlockUnits, entry.unitId))
+        if (entry.unitId != 0 && !Owns(state?.units.unlockUnits, entry.unitId))
         {
             var id = entry.unitId;
             list.Add(new(OfferRewardKind.Unit, new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false }, () => screens?.ShowBuyShopUnitScreen(id)));
@@ -249,7 +249,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             });
         }
 
-        if (entry.artifacts != null && state != null && state.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
+        if (entry.artifacts != null && state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
         {
             foreach (var artifact in prepared)
             {
@@ -260,7 +260,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
         foreach (var id in entry.unitIdList ?? [])
         {
-            if (!Owns(state?.unlockUnits, id))
+            if (!Owns(state?.units.unlockUnits, id))
             {
                 var unit = id;
                 list.Add(new(OfferRewardKind.Unit, new RewardCell(RewardCellTemplate.Unit) { UnitId = unit, LockedColour = false }, () => screens?.ShowBuyShopUnitScreen(unit)));

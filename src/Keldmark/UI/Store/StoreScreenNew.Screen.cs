@@ -534,7 +534,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
             // A unit the player has already is not offered again; the units priced in red crystals are the PvP store's.
             if (kind == CurrencyType.Units && (item.unitId <= 0 || item.redCrystalsPrice != CurrencyAmount.zero
-                || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
+                || world.GameState?.units.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }

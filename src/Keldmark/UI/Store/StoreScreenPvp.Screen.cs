@@ -285,7 +285,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                 case TypeShopItem.RedCrystals:
                     redCrystalsTiles.Add(MakeTile(CurrencyType.RedCrystals, item));
                     break;
-                case TypeShopItem.Units when otherItemSpawned && state != null && !state.availableUnits.ContainsKey(item.unitId)
+                case TypeShopItem.Units when otherItemSpawned && state != null && !state.units.availableUnits.ContainsKey(item.unitId)
                     && (state.unlockedToShowUnits.Contains(item.unitId) || !item.hided):
                     (item.redCrystalsPrice == CurrencyAmount.zero ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.Units, item));
                     break;

@@ -158,7 +158,7 @@ public sealed class UnitViewInfo
     public void RecalculateInfo()
     {
         var state = State;
-        var owned = state.availableUnits.TryGetValue(unitId, out var record) ? record : null;
+        var owned = state.units.availableUnits.TryGetValue(unitId, out var record) ? record : null;
         if (levelOverride != 0)
         {
             level = levelOverride;
@@ -174,7 +174,7 @@ public sealed class UnitViewInfo
             isLevelUpAfterRecalculate = level != oldlevel;
         }
 
-        var unlocked = state.unlockUnits.Contains(unitId);
+        var unlocked = state.units.unlockUnits.Contains(unitId);
         var shown = state.unlockedToShowUnits.Contains(unitId);
         var wave = state.WaveLevel;
         cUnlockPrice = Component<UnlockPrice>(level);
@@ -269,7 +269,7 @@ public sealed class UnitViewInfo
     private bool Locked(GameState state, int wave)
     {
         if (isWaveLevelLock || isTowerLevelLock || isMapLock || isAllInOneLock || isCrystalsLock || isScrollsLock || isBattlePassLock || isOfferLock
-            || isPvPShopLock || (!isSummonUnit && (unitType & state.availableUnitsToShow) == 0))
+            || isPvPShopLock || (!isSummonUnit && (unitType & state.units.availableUnitsToShow) == 0))
         {
             return !isSummonUnit;
         }
@@ -349,7 +349,7 @@ public sealed class UnitViewInfo
         else
         {
             isUnlockPriceInGoldAndCrystals = cUnlockPrice != null && cUnlockPrice.crystals.Value != 0 && cUnlockPrice.gold.Value != 0;
-            if (state.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
+            if (state.units.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
             {
                 isCanBuy = false;
                 isNeedToBuy = false;
@@ -430,7 +430,7 @@ public sealed class UnitViewInfo
 
         var built = level >= unlockLevel || (field?.level?.level ?? 0) > 0;
         var end = built ? after?.level ?? 0 : unlockLevel;
-        return (field?.unitLevel ?? 0) - level > count && state.canUpgradeUnitByCrystals.Contains(unitId)
+        return (field?.unitLevel ?? 0) - level > count && state.units.canUpgradeUnitByCrystals.Contains(unitId)
             && (after == null || end - level > count);
     }
 

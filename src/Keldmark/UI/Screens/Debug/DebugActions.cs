@@ -140,7 +140,7 @@ public static class DebugActions
                 }
             }
 
-            world.GameState.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
+            world.GameState.units.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
         }
 
         world.ShoppingManager?.OnOfferAppear.OnNext(shop);

@@ -852,7 +852,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
             if (!IsPortal && world.GameState is { } state)
             {
-                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+                state.units.previousAvailableUnitsToShow = state.units.availableUnitsToShow;
             }
         }
 
