@@ -258,20 +258,34 @@ public static class Mover
             return InInitializer(assignment, initializer, model, plan, errors, root);
         }
 
+        if (PatternOf(node) is { } pattern)
+        {
+            // { name: p } and { name.more: p } become { holder.name: p } and { holder.name.more: p }.
+            var matched = model.GetTypeInfo(pattern);
+            return symbol != null || SameType(matched.ConvertedType, plan.Type) || SameType(matched.Type, plan.Type) ? insert : null;
+        }
+
         var inClass = node.Ancestors().OfType<TypeDeclarationSyntax>().Any(t => SameType(model.GetDeclaredSymbol(t), plan.Type));
-        if (symbol == null && !inClass)
-        {
-            return null;
-        }
-
-        if (node.Parent is NameColonSyntax)
-        {
-            var line = node.GetLocation().GetLineSpan();
-            errors.Add($"{Path.GetRelativePath(root, line.Path)}:{line.StartLinePosition.Line + 1}: {node.Identifier.ValueText} is set in an initializer or matched in a pattern: write it through {plan.Move.Holder} by hand");
-            return null;
-        }
-
         return inClass ? insert : null;
+    }
+
+    /// <summary>The property pattern whose member path <paramref name="node"/> starts, or none.</summary>
+    private static RecursivePatternSyntax? PatternOf(IdentifierNameSyntax node)
+    {
+        if (node.Parent is NameColonSyntax nameColon && nameColon.Name == node)
+        {
+            return nameColon.Parent?.Parent?.Parent as RecursivePatternSyntax;
+        }
+
+        ExpressionSyntax path = node;
+        while (path.Parent is MemberAccessExpressionSyntax access && access.Expression == path)
+        {
+            path = access;
+        }
+
+        return path.Parent is ExpressionColonSyntax expressionColon && expressionColon.Expression == path
+            ? expressionColon.Parent?.Parent?.Parent as RecursivePatternSyntax
+            : null;
     }
 
     /// <summary>

@@ -402,14 +402,14 @@ public class ShopMetaTests
 
         Assert.Equal(before.Item1 - crystals, g.Wallet.Crystals.Value);
         Assert.Equal(before.Item2 - redCrystals, pvp.RedCrystals.Value);
-        Assert.Contains(item == 7 ? 5 : 6, g.State.unlockedFloorVisualIds);
+        Assert.Contains(item == 7 ? 5 : 6, g.State.visuals.unlockedFloorVisualIds);
     }
 
     [Fact]
     public async Task A_loot_box_with_every_skin_owned_takes_no_crystals()
     {
         var g = await ShopGame.Create();
-        g.State.unlockedFloorVisualIds.Add(3);
+        g.State.visuals.unlockedFloorVisualIds.Add(3);
         var before = g.Wallet.Crystals.Value;
         string? message = null;
 

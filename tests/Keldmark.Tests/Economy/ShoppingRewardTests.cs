@@ -95,7 +95,7 @@ public class ShoppingRewardTests
         var item = Apply(road, "{'tower_skin': 0, 'crowns': 5, 'tickets': 2}");
 
         Assert.Equal(0, item.towerVisualId);
-        Assert.Contains(0, road.State.unlockedVisualIds);
+        Assert.Contains(0, road.State.visuals.unlockedVisualIds);
 
         // Crowns go to the PvP shop's wallet, tickets to the roulette's.
         Assert.Equal(5, item.crowns.Value);

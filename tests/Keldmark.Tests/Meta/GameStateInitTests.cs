@@ -110,7 +110,7 @@ public class GameStateInitTests
     {
         var s = (await MetaGames.Create(WithGameState(save))).World!.GameState!;
         Assert.Equal(units, s.showedNewUnits.Count);
-        Assert.Equal(castleSkins, s.showedNewCastleSkin.Count);
+        Assert.Equal(castleSkins, s.visuals.showedNewCastleSkin.Count);
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class GameStateInitTests
         Assert.Equal(new[] { 1, 2 }, state.units.unlockUnits);
         Assert.Equal(30, state.WaveLevel);
         Assert.Equal(new[] { 4, 4 }, state.unlockedToShowUnits);
-        Assert.Equal(new[] { 2 }, state.unlockedVisualIds);
+        Assert.Equal(new[] { 2 }, state.visuals.unlockedVisualIds);
         Assert.True(world.HasComponent<UpdateWaveLevel>(state.eId));
     }
 

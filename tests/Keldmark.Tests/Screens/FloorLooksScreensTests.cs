@@ -45,7 +45,7 @@ public sealed class FloorLooksScreensTests : IDisposable
     public void TheFloorsLooksListTheLookOnTheFloorFirstAndPutAnOwnedLookOnTheFloor()
     {
         game.World!.TutorialManager!.TowerFreeSkinSelected();
-        game.World.GameState!.unlockedFloorVisualIds.Add(1);
+        game.World.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         var s = Screen<FloorTowerSkinSelectScreen>(ScreenType.FloorTowerSkinSelect);
@@ -200,7 +200,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         Assert.Null(Shown());
-        state.showedNewFloorTowerSkin.AddRange([3, 1]);
+        state.visuals.showedNewFloorTowerSkin.AddRange([3, 1]);
         var looks = (FloorTowerSkinSelectScreen)f.System.GetScreenFromQueue(ScreenType.FloorTowerSkinSelect)!;
         looks.Focused();
         f.Settle();
@@ -217,7 +217,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
             f.Settle();
         }
 
-        Assert.Empty(state.showedNewFloorTowerSkin);
+        Assert.Empty(state.visuals.showedNewFloorTowerSkin);
         Assert.Null(Shown());
     }
 }

@@ -52,7 +52,7 @@ public sealed class OfferAlertTests : BootSceneTest
 
         var state = new GameState();
         state.units.unlockUnits.AddRange([7, 9]);
-        state.unlockedVisualIds.Add(5);
+        state.visuals.unlockedVisualIds.Add(5);
         Assert.Equal((4, 3, 1), OfferAlertController.CountRewards(reward, state, 30));
     }
 

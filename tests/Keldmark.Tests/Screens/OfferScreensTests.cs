@@ -204,7 +204,7 @@ public sealed class OfferScreensTests : BootSceneTest
         Assert.Contains(log.Messages, m => m.Contains("offer 24 not bought: No store is available", StringComparison.Ordinal));
         Assert.True(screen.IsShowed);
         Assert.True(shop.offerTimeDictionary.ContainsKey(24));
-        Assert.Equal(0, Controller()!.GameController!.World!.GameState!.unlockedFloorVisualIds.Count(v => v == 5));
+        Assert.Equal(0, Controller()!.GameController!.World!.GameState!.visuals.unlockedFloorVisualIds.Count(v => v == 5));
     }
 
     [Theory]

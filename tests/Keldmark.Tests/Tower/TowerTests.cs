@@ -525,8 +525,8 @@ public class TowerLevelTests
         g.Step();
         Assert.True(changed);
         Assert.Equal((3, expected, expected), (g.Tower.cLevel!.level, g.Tower.visualId, g.Tower.playerTowerBaseData!.visualId));
-        Assert.Equal(unlocked, g.State.unlockedVisualIds.Contains(3));
-        Assert.Equal(unlocked ? 1 : 0, g.State.unlockedToShowVisualIds.Count(v => v == 3));
+        Assert.Equal(unlocked, g.State.visuals.unlockedVisualIds.Contains(3));
+        Assert.Equal(unlocked ? 1 : 0, g.State.visuals.unlockedToShowVisualIds.Count(v => v == 3));
     }
 
     [Fact]

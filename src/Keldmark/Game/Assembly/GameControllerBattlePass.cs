@@ -58,7 +58,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
         var replaced = (TypesOfBattlePassRewards)baseReward.Type switch
         {
             TypesOfBattlePassRewards.Units => reward != null && gs.units.unlockUnits.Contains(reward.unitId),
-            TypesOfBattlePassRewards.TowerSkin => reward != null && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId),
+            TypesOfBattlePassRewards.TowerSkin => reward != null && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId),
             TypesOfBattlePassRewards.SubTime or TypesOfBattlePassRewards.Autoplay => subscribed,
             _ => false,
         };

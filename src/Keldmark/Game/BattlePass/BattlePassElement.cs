@@ -200,7 +200,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                     return;
                 }
 
-                if ((reward.towerSkinVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+                if ((reward.towerSkinVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
                     || (reward.unitId != 0 && gs.units.unlockUnits.Contains(reward.unitId))
                     || (reward.autoPlayTries >= 1 && subscription)
                     || (reward.battleSpeedTime >= 1 && (subscription || gameConfiguration.data.abtestAutoPlayScreenNew)))

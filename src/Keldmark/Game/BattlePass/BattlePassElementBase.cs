@@ -112,9 +112,9 @@ public abstract class BattlePassElementBase
             return;
         }
 
-        if (reward.towerSkinVisualId != -1 && !gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+        if (reward.towerSkinVisualId != -1 && !gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
         {
-            gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
         }
 
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))

@@ -59,7 +59,7 @@ public static class FairRules
             return false;
         }
 
-        if (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId))
+        if (r.towerSkinVisualId != -1 && gs.visuals.unlockedVisualIds.Contains(r.towerSkinVisualId))
         {
             return false;
         }

@@ -218,7 +218,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.SubscriptionCheck;
         }
 
-        if (reward.towerSkinVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+        if (reward.towerSkinVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
         {
             return AlternativeOfferReason.TowerCheck;
         }
@@ -277,7 +277,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
         candidates.Clear();
         foreach (var tower in configuration.collections.playerTowers)
         {
-            if (tower.visualRare == reward.towerSkinByRare && !State.unlockedFloorVisualIds.Contains(tower.visualId))
+            if (tower.visualRare == reward.towerSkinByRare && !State.visuals.unlockedFloorVisualIds.Contains(tower.visualId))
             {
                 candidates.Add(tower.visualId);
             }

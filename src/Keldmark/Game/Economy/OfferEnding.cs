@@ -196,9 +196,9 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         if (configuration.collections.offersBases.GetById(id)?.rewardBaseToAddInShop is { } shown)
         {
             var gs = State;
-            if (shown.towerSkinVisualId != -1 && !gs.unlockedFloorVisualIds.Contains(shown.towerSkinVisualId))
+            if (shown.towerSkinVisualId != -1 && !gs.visuals.unlockedFloorVisualIds.Contains(shown.towerSkinVisualId))
             {
-                gs.unlockedToShowFloorVisualIds.Add(shown.towerSkinVisualId);
+                gs.visuals.unlockedToShowFloorVisualIds.Add(shown.towerSkinVisualId);
             }
 
             if (shown.unitId != 0 && !gs.units.unlockUnits.Contains(shown.unitId))
@@ -287,7 +287,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
                 continue;
             }
 
-            if (reward.floorTowerVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.floorTowerVisualId))
+            if (reward.floorTowerVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.floorTowerVisualId))
             {
                 collected.Add(id);
                 continue;

@@ -172,26 +172,26 @@ public sealed class RewardGrants
 
         if (rewardBase.towerSkinVisualId != -1)
         {
-            gs.unlockedToShowVisualIds.Add(rewardBase.towerSkinVisualId);
-            gs.unlockedVisualIds.Add(rewardBase.towerSkinVisualId);
-            gs.showedNewCastleSkin.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.unlockedToShowVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(rewardBase.towerSkinVisualId);
             MarkShopForCheck(gs);
             item.towerVisualId = rewardBase.towerSkinVisualId;
         }
 
         if (rewardBase.floorTowerVisualId != -1)
         {
-            gs.unlockedToShowFloorVisualIds.Add(rewardBase.floorTowerVisualId);
-            gs.unlockedFloorVisualIds.Add(rewardBase.floorTowerVisualId);
-            gs.showedNewFloorTowerSkin.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(rewardBase.floorTowerVisualId);
             MarkShopForCheck(gs);
             item.floorTowerVisualId = rewardBase.floorTowerVisualId;
         }
 
         if (towerIdOverride != 0)
         {
-            gs.unlockedToShowFloorVisualIds.Add(towerIdOverride);
-            gs.unlockedFloorVisualIds.Add(towerIdOverride);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(towerIdOverride);
+            gs.visuals.unlockedFloorVisualIds.Add(towerIdOverride);
             MarkShopForCheck(gs);
             item.towerVisualId = towerIdOverride;
         }

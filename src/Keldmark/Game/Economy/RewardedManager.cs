@@ -122,8 +122,8 @@ public sealed class RewardedManager
         if (reward.towerSkinVisualId != -1)
         {
             item.towerVisualId = reward.towerSkinVisualId;
-            gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
-            gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
             MarkShop();
         }
 

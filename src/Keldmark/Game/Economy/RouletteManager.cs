@@ -179,8 +179,8 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         return (TypesOfRouletteRewards.Type)reward.Type switch
         {
             TypesOfRouletteRewards.Type.Unit => gs == null || !gs.units.availableUnits.ContainsKey(record.unitId),
-            TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.unlockedVisualIds.Contains(record.towerSkinVisualId),
-            TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
+            TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.visuals.unlockedVisualIds.Contains(record.towerSkinVisualId),
+            TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.visuals.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
             TypesOfRouletteRewards.Type.Autoplay or TypesOfRouletteRewards.Type.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
             TypesOfRouletteRewards.Type.Artifact => !ExistsArtifact(id),
             _ => true,

@@ -215,8 +215,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
-            gs.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -227,8 +227,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.unlockedVisualIds.Add(item.towerSkinVisualId);
-            gs.showedNewCastleSkin.Add(item.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(item.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(item.towerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -237,7 +237,7 @@ public sealed class ShopItemGrants
 
     internal bool LootBoxHasCandidates(ShopItem item)
     {
-        var owned = world.GameState?.unlockedFloorVisualIds;
+        var owned = world.GameState?.visuals.unlockedFloorVisualIds;
         return item.lootBoxRareBases?.Any(band => band.visualIds.Any(v => owned == null || !owned.Contains(v))) == true;
     }
 
@@ -251,7 +251,7 @@ public sealed class ShopItemGrants
         var weights = new List<(TypesOfSkinRare.Type rare, float prob)>();
         foreach (var band in bands)
         {
-            if (band.visualIds.Any(v => !gs.unlockedFloorVisualIds.Contains(v)) && !weights.Exists(w => w.rare == band.rare))
+            if (band.visualIds.Any(v => !gs.visuals.unlockedFloorVisualIds.Contains(v)) && !weights.Exists(w => w.rare == band.rare))
             {
                 weights.Add((band.rare, band.prob));
             }
@@ -264,15 +264,15 @@ public sealed class ShopItemGrants
 
         var rare = weights[owner.Rewards.WeightedIndex(weights, w => w.prob)].rare;
         var chosen = bands.Find(b => b.rare == rare)!;
-        var candidates = chosen.visualIds.Where(v => !gs.unlockedFloorVisualIds.Contains(v)).ToList();
+        var candidates = chosen.visualIds.Where(v => !gs.visuals.unlockedFloorVisualIds.Contains(v)).ToList();
         if (candidates.Count == 0)
         {
             return;
         }
 
         var picked = candidates[world.Random.Range(0, candidates.Count)];
-        gs.unlockedFloorVisualIds.Add(picked);
-        gs.unlockedToShowFloorVisualIds.Add(picked);
+        gs.visuals.unlockedFloorVisualIds.Add(picked);
+        gs.visuals.unlockedToShowFloorVisualIds.Add(picked);
         owner.Rewards.MarkShopForCheck(gs);
     }
 

@@ -233,7 +233,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long OwnedVersion()
     {
         var gs = State;
-        return (gs.units.unlockUnits.Count * 1_000_003L) + (gs.unlockedFloorVisualIds.Count * 1_009L) + (HasSubscription ? 1 : 0);
+        return (gs.units.unlockUnits.Count * 1_000_003L) + (gs.visuals.unlockedFloorVisualIds.Count * 1_009L) + (HasSubscription ? 1 : 0);
     }
 
     public void Destroy()

@@ -188,8 +188,8 @@ public sealed class HellModeManager
             ShopTypeForDicesSection.Unit => !gs.units.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
             ShopTypeForDicesSection.Artifact => !ExistsArtifact(diceRarity, rewardId),
             ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
-            ShopTypeForDicesSection.TowerSkin => !gs.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
-            ShopTypeForDicesSection.FloorTowerSkin => !gs.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
+            ShopTypeForDicesSection.TowerSkin => !gs.visuals.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
+            ShopTypeForDicesSection.FloorTowerSkin => !gs.visuals.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
             _ => true,
         };
     }

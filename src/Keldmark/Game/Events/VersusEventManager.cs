@@ -362,7 +362,7 @@ public sealed class VersusEventManager
         var gs = world.GameState!;
         foreach (var reward in settings.rewards)
         {
-            if (reward.towerSkinVisualId == -1 || gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+            if (reward.towerSkinVisualId == -1 || gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
             {
                 if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
                 {
@@ -382,8 +382,8 @@ public sealed class VersusEventManager
             }
             else
             {
-                gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
-                gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+                gs.visuals.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+                gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
             }
         }
     }

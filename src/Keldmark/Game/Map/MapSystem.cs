@@ -349,9 +349,9 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
                 continue;
             }
 
-            if (reward.towerSkinVisualId != -1 && !State.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+            if (reward.towerSkinVisualId != -1 && !State.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
             {
-                State.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+                State.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
                 continue;
             }
 

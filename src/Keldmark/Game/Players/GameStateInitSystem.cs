@@ -93,13 +93,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         if (loaded != null)
         {
             ReadList(loaded, "showed_new_units", s.showedNewUnits);
-            ReadList(loaded, "showed_new_fl_tw_sk", s.showedNewFloorTowerSkin);
-            ReadList(loaded, "showed_new_cs_sk", s.showedNewCastleSkin);
+            ReadList(loaded, "showed_new_fl_tw_sk", s.visuals.showedNewFloorTowerSkin);
+            ReadList(loaded, "showed_new_cs_sk", s.visuals.showedNewCastleSkin);
             if (loaded.Get("nw_unt") is null)
             {
                 s.showedNewUnits.Clear();
-                s.showedNewFloorTowerSkin.Clear();
-                s.showedNewCastleSkin.Clear();
+                s.visuals.showedNewFloorTowerSkin.Clear();
+                s.visuals.showedNewCastleSkin.Clear();
             }
         }
 
@@ -157,9 +157,9 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             AppendNumbers(add, "show_units", s.unlockedToShowUnits);
-            AppendNumbers(add, "show_visual_tower_ids", s.unlockedToShowFloorVisualIds);
-            AppendNumbers(add, "floor_tower_id", s.unlockedFloorVisualIds);
-            AppendNumbers(add, "visual_tower_id", s.unlockedVisualIds);
+            AppendNumbers(add, "show_visual_tower_ids", s.visuals.unlockedToShowFloorVisualIds);
+            AppendNumbers(add, "floor_tower_id", s.visuals.unlockedFloorVisualIds);
+            AppendNumbers(add, "visual_tower_id", s.visuals.unlockedVisualIds);
             if (replace.Get("debug_mode") is not null)
             {
                 s.debugMode = replace.Get("debug_mode").AsBool();
@@ -218,11 +218,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["pvp_unts"] = new JArray(s.units.pvpUnitsList);
         json["swd_avlb_fr_gld_unts"] = new JArray(s.showedAviableForGoldUnits);
         json["vewd_cln_evnts"] = new JArray(s.viewedClanEvents);
-        json["unlcoked_visual_ids"] = new JArray(s.unlockedVisualIds);
-        json["unlcoked_to_show_visual_ids"] = new JArray(s.unlockedToShowVisualIds);
-        json["unlckd_vsl_ids"] = new JArray(s.unlockedFloorVisualIds);
-        json["shwd_vsl_ids"] = new JArray(s.showedFloorVisualsIds);
-        json["unlckd_to_sw_vsl_ids"] = new JArray(s.unlockedToShowFloorVisualIds);
+        json["unlcoked_visual_ids"] = new JArray(s.visuals.unlockedVisualIds);
+        json["unlcoked_to_show_visual_ids"] = new JArray(s.visuals.unlockedToShowVisualIds);
+        json["unlckd_vsl_ids"] = new JArray(s.visuals.unlockedFloorVisualIds);
+        json["shwd_vsl_ids"] = new JArray(s.visuals.showedFloorVisualsIds);
+        json["unlckd_to_sw_vsl_ids"] = new JArray(s.visuals.unlockedToShowFloorVisualIds);
         json["lst_of_twrs_t_slct"] = new JArray(s.units.listOfTowersToSelect);
         json["unlckd_t_dhw_unts"] = new JArray(s.unlockedToShowUnits);
         if (s.showedNewUnits.Count > 0)
@@ -230,14 +230,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             json["showed_new_units"] = new JArray(s.showedNewUnits);
         }
 
-        if (s.showedNewFloorTowerSkin.Count > 0)
+        if (s.visuals.showedNewFloorTowerSkin.Count > 0)
         {
-            json["showed_new_fl_tw_sk"] = new JArray(s.showedNewFloorTowerSkin);
+            json["showed_new_fl_tw_sk"] = new JArray(s.visuals.showedNewFloorTowerSkin);
         }
 
-        if (s.showedNewCastleSkin.Count > 0)
+        if (s.visuals.showedNewCastleSkin.Count > 0)
         {
-            json["showed_new_cs_sk"] = new JArray(s.showedNewCastleSkin);
+            json["showed_new_cs_sk"] = new JArray(s.visuals.showedNewCastleSkin);
         }
 
         json["nw_unt"] = true;
@@ -470,11 +470,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.viewedClanEvents.Add(e.AsLong());
         }
 
-        ReadList(save, "unlcoked_visual_ids", s.unlockedVisualIds);
-        ReadList(save, "unlcoked_to_show_visual_ids", s.unlockedToShowVisualIds);
-        ReadList(save, "unlckd_vsl_ids", s.unlockedFloorVisualIds);
-        ReadList(save, "shwd_vsl_ids", s.showedFloorVisualsIds);
-        ReadList(save, "unlckd_to_sw_vsl_ids", s.unlockedToShowFloorVisualIds);
+        ReadList(save, "unlcoked_visual_ids", s.visuals.unlockedVisualIds);
+        ReadList(save, "unlcoked_to_show_visual_ids", s.visuals.unlockedToShowVisualIds);
+        ReadList(save, "unlckd_vsl_ids", s.visuals.unlockedFloorVisualIds);
+        ReadList(save, "shwd_vsl_ids", s.visuals.showedFloorVisualsIds);
+        ReadList(save, "unlckd_to_sw_vsl_ids", s.visuals.unlockedToShowFloorVisualIds);
         ReadList(save, "lst_of_twrs_t_slct", s.units.listOfTowersToSelect);
         ReadList(save, "unlckd_t_dhw_unts", s.unlockedToShowUnits);
         if (save.Get("ld_pl_ad") is null && save.Get("sets_units") is { } oldSets)

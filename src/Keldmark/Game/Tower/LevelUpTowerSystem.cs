@@ -110,14 +110,14 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         {
             if (tower.visualId <= record.visualId)
             {
-                if (!State.unlockedVisualIds.Contains(record.visualId))
+                if (!State.visuals.unlockedVisualIds.Contains(record.visualId))
                 {
-                    State.unlockedVisualIds.Add(record.visualId);
+                    State.visuals.unlockedVisualIds.Add(record.visualId);
                 }
 
-                if (!State.unlockedToShowVisualIds.Contains(record.visualId))
+                if (!State.visuals.unlockedToShowVisualIds.Contains(record.visualId))
                 {
-                    State.unlockedToShowVisualIds.Add(record.visualId);
+                    State.visuals.unlockedToShowVisualIds.Add(record.visualId);
                 }
 
                 tower.visualId = record.visualId;

@@ -60,8 +60,8 @@ public sealed class TowerSkinSystem : IEcsRunSystem
                 State.units.listOfTowersToSelect.Clear();
                 // The free choice hands out floor towers: the taken one joins the floor-tower lists the floor-tower
                 // screens and the store read.
-                State.unlockedToShowFloorVisualIds.Add(request.towerId);
-                State.unlockedFloorVisualIds.Add(request.towerId);
+                State.visuals.unlockedToShowFloorVisualIds.Add(request.towerId);
+                State.visuals.unlockedFloorVisualIds.Add(request.towerId);
                 if (State.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
                 {
                     world.EnsureComponent<Check>(shop.eId);

@@ -196,8 +196,8 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             longCount += prepared.Count;
         }
 
-        if (entry.towerSkinVisualId != -1 && !Owns(state?.unlockedVisualIds, entry.towerSkinVisualId)) longCount++;
-        if (entry.floorTowerVisualId != -1 && !Owns(state?.unlockedFloorVisualIds, entry.floorTowerVisualId)) longCount++;
+        if (entry.towerSkinVisualId != -1 && !Owns(state?.visuals.unlockedVisualIds, entry.towerSkinVisualId)) longCount++;
+        if (entry.floorTowerVisualId != -1 && !Owns(state?.visuals.unlockedFloorVisualIds, entry.floorTowerVisualId)) longCount++;
         if (entry.towerSkinsHowMuchToRandom != -1 && state?.shop?.offerRandomedTowerDictionary.ContainsKey(offerId) == true) longCount++;
         return (common, uncommon, longCount);
     }
@@ -229,13 +229,13 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             list.Add(new(OfferRewardKind.Unit, new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false }, () => screens?.ShowBuyShopUnitScreen(id)));
         }
 
-        if (entry.towerSkinVisualId != -1 && !Owns(state?.unlockedVisualIds, entry.towerSkinVisualId))
+        if (entry.towerSkinVisualId != -1 && !Owns(state?.visuals.unlockedVisualIds, entry.towerSkinVisualId))
         {
             var id = entry.towerSkinVisualId;
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = id }, () => screens?.ShowBuyTowerSkinScreen(id)));
         }
 
-        if (entry.floorTowerVisualId != -1 && !Owns(state?.unlockedFloorVisualIds, entry.floorTowerVisualId))
+        if (entry.floorTowerVisualId != -1 && !Owns(state?.visuals.unlockedFloorVisualIds, entry.floorTowerVisualId))
         {
             var id = entry.floorTowerVisualId;
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = id }, () => screens?.ShowBuyTowerSkinScreen(id)));

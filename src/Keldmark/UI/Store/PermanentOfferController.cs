@@ -156,7 +156,7 @@ public sealed class PermanentOfferController : IDisposable
         }
 
         if ((r.unitId > 0 && gs.units.availableUnits.ContainsKey(r.unitId)) || (r.unitIdList?.Exists(gs.units.availableUnits.ContainsKey) ?? false)
-            || (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId)))
+            || (r.towerSkinVisualId != -1 && gs.visuals.unlockedVisualIds.Contains(r.towerSkinVisualId)))
         {
             return false;
         }

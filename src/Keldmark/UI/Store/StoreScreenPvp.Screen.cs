@@ -291,8 +291,8 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                     break;
                 case TypeShopItem.FloorTowerSkin when otherItemSpawned && state != null
                     && (item.redCrystalsPrice != CurrencyAmount.zero || selectedPage == StorePagePvp.TowerSkins)
-                    && (!item.hided || state.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
-                    var owned = state.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
+                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
+                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
                     (item.redCrystalsPrice == CurrencyAmount.zero || owned ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.TowerSkins, item));
                     break;
             }

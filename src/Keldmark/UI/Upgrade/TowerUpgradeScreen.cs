@@ -231,17 +231,17 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// </summary>
     public void CheckNewSkins()
     {
-        if (game.World?.GameState is not { showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
+        if (game.World?.GameState is not { visuals.showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
             || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
         {
             return;
         }
 
-        var id = state.showedNewCastleSkin[0];
+        var id = state.visuals.showedNewCastleSkin[0];
         newSkinPopUpComingFor = NewSkinPopUpUpdates;
         screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.CastleSkin, null, id, () =>
         {
-            state.showedNewCastleSkin.Remove(id);
+            state.visuals.showedNewCastleSkin.Remove(id);
             newSkinPopUpComingFor = 0;
         });
     }
