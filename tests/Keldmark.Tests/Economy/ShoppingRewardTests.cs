@@ -83,7 +83,7 @@ public class ShoppingRewardTests
         Assert.Equal(unknown, item.unitId);
         Assert.Contains(unknown, road.State.units.unlockUnits);
         Assert.DoesNotContain(known, road.State.units.unlockUnits);
-        Assert.Contains(unknown, road.State.showedNewUnits);
+        Assert.Contains(unknown, road.State.shown.showedNewUnits);
     }
 
     [Fact]

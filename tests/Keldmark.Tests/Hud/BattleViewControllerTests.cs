@@ -685,14 +685,14 @@ public sealed class BattleViewControllerTests
             new() { eventId = 2, endDate = 700 },
         };
         hud.Controller.CurrentClanEvents = () => running;
-        hud.T.State.viewedClanEvents.Add(500);
+        hud.T.State.shown.viewedClanEvents.Add(500);
 
         Assert.True(hud.Controller.ClansPress());
-        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+        Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
 
         // Within the open guard the press does nothing, nor marks the event that started meanwhile.
         running.Add(new() { eventId = 3, endDate = 900 });
         Assert.False(hud.Controller.ClansPress());
-        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+        Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
     }
 }

@@ -61,9 +61,9 @@ public class GameStateInitTests
         s.autoScrollToFloor = false;
         s.lastTypeOfBattle = TypeOfBattle.Map;
         s.units.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
-        s.viewedClanEvents.Add(9_000_000_000);
+        s.shown.viewedClanEvents.Add(9_000_000_000);
         s.units.unitsSaveDict[21] = "0_3_1_1";
-        s.showedNewUnits.Add(8);
+        s.shown.showedNewUnits.Add(8);
         s.versusEventTowersTakenDict[VersusType.Abyss] = 3;
         s.MyArmy!.damageByUnits[4] = 12.7;
         var config = c.GameConfiguration!;
@@ -80,7 +80,7 @@ public class GameStateInitTests
         Assert.Equal(TypeOfBattle.Map, r.lastTypeOfBattle);
         Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
         Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
-        Assert.Equal(new[] { 8 }, r.showedNewUnits);
+        Assert.Equal(new[] { 8 }, r.shown.showedNewUnits);
         Assert.Equal(3, r.versusEventTowersTakenDict[VersusType.Abyss]);
         Assert.Equal(12d, r.MyArmy!.damageByUnits[4]);
         Assert.Equal(5, r.units.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
@@ -109,7 +109,7 @@ public class GameStateInitTests
     public async Task Shown_novelties_are_kept_only_by_saves_with_their_marker(string save, int units, int castleSkins)
     {
         var s = (await MetaGames.Create(WithGameState(save))).World!.GameState!;
-        Assert.Equal(units, s.showedNewUnits.Count);
+        Assert.Equal(units, s.shown.showedNewUnits.Count);
         Assert.Equal(castleSkins, s.visuals.showedNewCastleSkin.Count);
     }
 
@@ -179,7 +179,7 @@ public class GameStateInitTests
         Assert.False(state.units.availableUnits.ContainsKey(3));
         Assert.Equal(new[] { 1, 2 }, state.units.unlockUnits);
         Assert.Equal(30, state.WaveLevel);
-        Assert.Equal(new[] { 4, 4 }, state.unlockedToShowUnits);
+        Assert.Equal(new[] { 4, 4 }, state.shown.unlockedToShowUnits);
         Assert.Equal(new[] { 2 }, state.visuals.unlockedVisualIds);
         Assert.True(world.HasComponent<UpdateWaveLevel>(state.eId));
     }

@@ -261,10 +261,10 @@ public class TowerUnitsTests
     {
         var g = await TowerGame.Create();
         g.ResetTower();
-        g.State.showedEnemyUnits.AddRange([31, 30, 31]);
+        g.State.shown.showedEnemyUnits.AddRange([31, 30, 31]);
         g.Saved();
         var again = await TowerGame.Create(g.Saves.Reload());
-        Assert.Equal([31, 30, 31], again.State.showedEnemyUnits);
+        Assert.Equal([31, 30, 31], again.State.shown.showedEnemyUnits);
         var restore = again.Controller.GameManager!.GetGroupSystems(GameSystemGroup.Init).OfType<CreteTowerUnitsFromConfigOrSave>().Single();
         Assert.Equal(4, restore.Profile["slot_11"]);
         Assert.Equal(0, restore.Profile["slot_12"]);
@@ -410,7 +410,7 @@ public class UnitUnlockingTests
         Assert.Equal(1, calls);
         Assert.Equal(1, g.State.units.availableUnits[5].level);
         Assert.Equal(0, g.Wallet.Gold.Value);
-        Assert.Contains(5, g.State.showedNewUnits);
+        Assert.Contains(5, g.State.shown.showedNewUnits);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class UnitViewInfoTests
         if (shownEarly)
         {
             // Shown early (a reward showed it): visible at once, still sold for gold below its wave level.
-            w.State.unlockedToShowUnits.Add(Unit);
+            w.State.shown.unlockedToShowUnits.Add(Unit);
             w.State.WaveLevel = 20;
         }
 

@@ -119,7 +119,7 @@ public abstract class BattlePassElementBase
 
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
-            gs.unlockedToShowUnits.Add(reward.unitId);
+            gs.shown.unlockedToShowUnits.Add(reward.unitId);
         }
     }
 }

@@ -29,15 +29,8 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly BattleSpeedTimes speed = new();
     public readonly UnitLists units = new();
     public readonly VisualLists visuals = new();
+    public readonly ShownOnce shown = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
-    public readonly List<int> showedEnemyUnits = new();
-    public readonly List<int> toShowEnemyUnits = new();
-    public readonly List<int> unlockedToShowUnits = new();
-    public readonly HashSet<int> shownAllInOneUnits = new();
-    public readonly List<int> showedPVPEventUnits = new();
-    public readonly List<int> showedNewUnits = new();
-    public readonly List<int> showedAviableForGoldUnits = new();
-    public readonly List<long> viewedClanEvents = new();
     public int eId;
     public bool newVersusEventOfferAvailable;
     public bool newVersusEventAbyssOfferAvailable;
@@ -225,16 +218,16 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         clanEventBattleParams = null;
         units.availableUnits.Clear();
         units.unlockUnits.Clear();
-        showedEnemyUnits.Clear();
+        shown.showedEnemyUnits.Clear();
         versusEventTowersTakenDict.Clear();
-        toShowEnemyUnits.Clear();
+        shown.toShowEnemyUnits.Clear();
         units.canUpgradeUnitByCrystals.Clear();
-        showedNewUnits.Clear();
+        shown.showedNewUnits.Clear();
         visuals.showedNewFloorTowerSkin.Clear();
         visuals.showedNewCastleSkin.Clear();
         units.unitsSaveDict.Clear();
         units.unitsDict.Clear();
-        unlockedToShowUnits.Clear();
+        shown.unlockedToShowUnits.Clear();
         units.artifactsThatWillBeCrafted.Clear();
         units.unitsThatWillHaveLevelUp.Clear();
         visuals.unlockedFloorVisualIds.Clear();
@@ -243,8 +236,8 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         visuals.unlockedVisualIds.Clear();
         visuals.unlockedToShowVisualIds.Clear();
         units.listOfTowersToSelect.Clear();
-        showedAviableForGoldUnits.Clear();
-        viewedClanEvents.Clear();
+        shown.showedAviableForGoldUnits.Clear();
+        shown.viewedClanEvents.Clear();
         mainFloors.Clear();
         tempFloors.Clear();
 

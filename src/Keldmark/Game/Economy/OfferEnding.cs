@@ -203,14 +203,14 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
 
             if (shown.unitId != 0 && !gs.units.unlockUnits.Contains(shown.unitId))
             {
-                gs.unlockedToShowUnits.Add(shown.unitId);
+                gs.shown.unlockedToShowUnits.Add(shown.unitId);
             }
 
             foreach (var unit in shown.unitIdList ?? [])
             {
                 if (!gs.units.unlockUnits.Contains(unit))
                 {
-                    gs.unlockedToShowUnits.Add(unit);
+                    gs.shown.unlockedToShowUnits.Add(unit);
                 }
             }
         }
@@ -242,9 +242,9 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         var gs = State;
         void Show(int unit)
         {
-            if (unit != 0 && !gs.units.unlockUnits.Contains(unit) && !gs.unlockedToShowUnits.Contains(unit))
+            if (unit != 0 && !gs.units.unlockUnits.Contains(unit) && !gs.shown.unlockedToShowUnits.Contains(unit))
             {
-                gs.unlockedToShowUnits.Add(unit);
+                gs.shown.unlockedToShowUnits.Add(unit);
             }
         }
 

@@ -360,7 +360,7 @@ public sealed class RewardGrants
         else
         {
             gs.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
-            gs.showedNewUnits.Add(id);
+            gs.shown.showedNewUnits.Add(id);
         }
 
         world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;

@@ -204,7 +204,7 @@ public sealed class ShopItemGrants
             owner.Rewards.UnlockUnit(gs, unitId);
             if (!showAsNew)
             {
-                gs.showedNewUnits.Remove(unitId);
+                gs.shown.showedNewUnits.Remove(unitId);
             }
         }
 

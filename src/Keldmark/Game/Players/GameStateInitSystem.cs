@@ -92,12 +92,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         AudioSettingsSwitch?.Invoke(music, sound);
         if (loaded != null)
         {
-            ReadList(loaded, "showed_new_units", s.showedNewUnits);
+            ReadList(loaded, "showed_new_units", s.shown.showedNewUnits);
             ReadList(loaded, "showed_new_fl_tw_sk", s.visuals.showedNewFloorTowerSkin);
             ReadList(loaded, "showed_new_cs_sk", s.visuals.showedNewCastleSkin);
             if (loaded.Get("nw_unt") is null)
             {
-                s.showedNewUnits.Clear();
+                s.shown.showedNewUnits.Clear();
                 s.visuals.showedNewFloorTowerSkin.Clear();
                 s.visuals.showedNewCastleSkin.Clear();
             }
@@ -156,7 +156,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                 }
             }
 
-            AppendNumbers(add, "show_units", s.unlockedToShowUnits);
+            AppendNumbers(add, "show_units", s.shown.unlockedToShowUnits);
             AppendNumbers(add, "show_visual_tower_ids", s.visuals.unlockedToShowFloorVisualIds);
             AppendNumbers(add, "floor_tower_id", s.visuals.unlockedFloorVisualIds);
             AppendNumbers(add, "visual_tower_id", s.visuals.unlockedVisualIds);
@@ -214,20 +214,20 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         json["versus_event_towers_taked_dict"] = towers;
-        json["swd_pvp_event_units"] = new JArray(s.showedPVPEventUnits);
+        json["swd_pvp_event_units"] = new JArray(s.shown.showedPVPEventUnits);
         json["pvp_unts"] = new JArray(s.units.pvpUnitsList);
-        json["swd_avlb_fr_gld_unts"] = new JArray(s.showedAviableForGoldUnits);
-        json["vewd_cln_evnts"] = new JArray(s.viewedClanEvents);
+        json["swd_avlb_fr_gld_unts"] = new JArray(s.shown.showedAviableForGoldUnits);
+        json["vewd_cln_evnts"] = new JArray(s.shown.viewedClanEvents);
         json["unlcoked_visual_ids"] = new JArray(s.visuals.unlockedVisualIds);
         json["unlcoked_to_show_visual_ids"] = new JArray(s.visuals.unlockedToShowVisualIds);
         json["unlckd_vsl_ids"] = new JArray(s.visuals.unlockedFloorVisualIds);
         json["shwd_vsl_ids"] = new JArray(s.visuals.showedFloorVisualsIds);
         json["unlckd_to_sw_vsl_ids"] = new JArray(s.visuals.unlockedToShowFloorVisualIds);
         json["lst_of_twrs_t_slct"] = new JArray(s.units.listOfTowersToSelect);
-        json["unlckd_t_dhw_unts"] = new JArray(s.unlockedToShowUnits);
-        if (s.showedNewUnits.Count > 0)
+        json["unlckd_t_dhw_unts"] = new JArray(s.shown.unlockedToShowUnits);
+        if (s.shown.showedNewUnits.Count > 0)
         {
-            json["showed_new_units"] = new JArray(s.showedNewUnits);
+            json["showed_new_units"] = new JArray(s.shown.showedNewUnits);
         }
 
         if (s.visuals.showedNewFloorTowerSkin.Count > 0)
@@ -462,12 +462,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
         LogRepeated("units_to_level_up", repeatedLevelUps, "their units are merged");
 
-        ReadList(save, "swd_pvp_event_units", s.showedPVPEventUnits);
+        ReadList(save, "swd_pvp_event_units", s.shown.showedPVPEventUnits);
         ReadList(save, "pvp_unts", s.units.pvpUnitsList);
-        ReadList(save, "swd_avlb_fr_gld_unts", s.showedAviableForGoldUnits);
+        ReadList(save, "swd_avlb_fr_gld_unts", s.shown.showedAviableForGoldUnits);
         foreach (var e in save.Get("vewd_cln_evnts") as JArray ?? new JArray())
         {
-            s.viewedClanEvents.Add(e.AsLong());
+            s.shown.viewedClanEvents.Add(e.AsLong());
         }
 
         ReadList(save, "unlcoked_visual_ids", s.visuals.unlockedVisualIds);
@@ -476,7 +476,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         ReadList(save, "shwd_vsl_ids", s.visuals.showedFloorVisualsIds);
         ReadList(save, "unlckd_to_sw_vsl_ids", s.visuals.unlockedToShowFloorVisualIds);
         ReadList(save, "lst_of_twrs_t_slct", s.units.listOfTowersToSelect);
-        ReadList(save, "unlckd_t_dhw_unts", s.unlockedToShowUnits);
+        ReadList(save, "unlckd_t_dhw_unts", s.shown.unlockedToShowUnits);
         if (save.Get("ld_pl_ad") is null && save.Get("sets_units") is { } oldSets)
         {
             if (unitsConfig != null)

@@ -95,7 +95,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
             foreach (var e in saved.Get("shown_units") as JArray ?? new JArray())
             {
-                state.shownAllInOneUnits.Add(e.AsInt());
+                state.shown.shownAllInOneUnits.Add(e.AsInt());
             }
         }
 
@@ -135,7 +135,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
         json["units"] = list;
         json["unlock_units"] = new JArray(state?.units.unlockUnits ?? new List<int>());
-        json["shown_units"] = new JArray(state?.shownAllInOneUnits ?? new HashSet<int>());
+        json["shown_units"] = new JArray(state?.shown.shownAllInOneUnits ?? new HashSet<int>());
         return json;
     }
 

@@ -123,6 +123,6 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
         view.globalId = id;
         view.unlockByPrice = true;
         onSuccess?.Invoke();
-        state.showedNewUnits.Add(id);
+        state.shown.showedNewUnits.Add(id);
     }
 }

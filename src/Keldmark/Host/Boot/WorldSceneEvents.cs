@@ -252,7 +252,7 @@ public sealed class WorldSceneEvents : IDisposable
         foreach (var set in battle.sets ?? [])
         {
             var id = set.unit;
-            if (state.showedEnemyUnits.Contains(id) || state.toShowEnemyUnits.Contains(id) || state.toShowEnemyUnits.Count > MaxEnemiesToShow)
+            if (state.shown.showedEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Count > MaxEnemiesToShow)
             {
                 continue;
             }
@@ -262,10 +262,10 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            state.toShowEnemyUnits.Add(id);
+            state.shown.toShowEnemyUnits.Add(id);
         }
 
-        if (state.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.autoPlay is { fullAutoPlayEnabled: true })
+        if (state.shown.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.autoPlay is { fullAutoPlayEnabled: true })
         {
             return;
         }

@@ -267,7 +267,7 @@ public sealed partial class NotificationPointsMediator
         }
 
         seenPvpItems.Clear();
-        seenPvpItems.UnionWith(gs.showedPVPEventUnits);
+        seenPvpItems.UnionWith(gs.shown.showedPVPEventUnits);
         var count = 0;
         foreach (var (id, need) in crownShopItems)
         {

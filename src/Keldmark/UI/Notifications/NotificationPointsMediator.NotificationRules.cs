@@ -138,7 +138,7 @@ public sealed partial class NotificationPointsMediator
         var delay = configuration.data.newUnitForAlertDelay;
         foreach (var (id, info) in gs.units.availableUnits)
         {
-            if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;
+            if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.shown.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;
             var level = Math.Max(1, info.level);
             var matches = kind switch
             {

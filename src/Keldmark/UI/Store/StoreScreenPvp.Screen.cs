@@ -230,9 +230,9 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             foreach (var item in shopping.ShopItems)
             {
-                if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.showedPVPEventUnits.Contains(item.id))
+                if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.shown.showedPVPEventUnits.Contains(item.id))
                 {
-                    state.showedPVPEventUnits.Add(item.id);
+                    state.shown.showedPVPEventUnits.Add(item.id);
                 }
             }
         }
@@ -286,7 +286,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                     redCrystalsTiles.Add(MakeTile(CurrencyType.RedCrystals, item));
                     break;
                 case TypeShopItem.Units when otherItemSpawned && state != null && !state.units.availableUnits.ContainsKey(item.unitId)
-                    && (state.unlockedToShowUnits.Contains(item.unitId) || !item.hided):
+                    && (state.shown.unlockedToShowUnits.Contains(item.unitId) || !item.hided):
                     (item.redCrystalsPrice == CurrencyAmount.zero ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.Units, item));
                     break;
                 case TypeShopItem.FloorTowerSkin when otherItemSpawned && state != null

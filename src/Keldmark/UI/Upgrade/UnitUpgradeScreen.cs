@@ -330,7 +330,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
-        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
+        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;
         }

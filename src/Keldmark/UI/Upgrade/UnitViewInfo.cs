@@ -175,7 +175,7 @@ public sealed class UnitViewInfo
         }
 
         var unlocked = state.units.unlockUnits.Contains(unitId);
-        var shown = state.unlockedToShowUnits.Contains(unitId);
+        var shown = state.shown.unlockedToShowUnits.Contains(unitId);
         var wave = state.WaveLevel;
         cUnlockPrice = Component<UnlockPrice>(level);
         var waveLock = Component<WaveLevelLock>(level);
@@ -239,7 +239,7 @@ public sealed class UnitViewInfo
         FindSlot();
         var field = state.City?.trainingField;
         isOnTrain = AnySlotHolds(field, unitId);
-        isNewUnit = !state.shownAllInOneUnits.Contains(unitId) && !isLocked;
+        isNewUnit = !state.shown.shownAllInOneUnits.Contains(unitId) && !isLocked;
         isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.newUnitForAlertDelay;
         isOnTower = OnTower();
         var neededTowerLevel = moduleType switch

@@ -541,13 +541,13 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var candidates = NewUnitCandidates(bar.FullUnitViewList, GetSlotTypeFromPage(page), state.showedNewUnits,
+        var candidates = NewUnitCandidates(bar.FullUnitViewList, GetSlotTypeFromPage(page), state.shown.showedNewUnits,
             id => config.collections.unitsInTower.GetById(id) != null);
         foreach (var id in config.data.skipNewUnitAlertUnits ?? [])
         {
-            if (candidates.Remove(id) && !state.showedNewUnits.Contains(id))
+            if (candidates.Remove(id) && !state.shown.showedNewUnits.Contains(id))
             {
-                state.showedNewUnits.Add(id);
+                state.shown.showedNewUnits.Add(id);
             }
         }
 
@@ -565,7 +565,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         var unit = candidates[0];
         if (unit == config.data.tutorial?.unitIdToBuyAndIsntall)
         {
-            state.showedNewUnits.Add(unit);
+            state.shown.showedNewUnits.Add(unit);
             ShowNewUnits(page);
             return;
         }

@@ -220,7 +220,7 @@ public sealed class UnitsBar : Behaviour
             return null;
         }
 
-        var found = UnitMainList.GoldCandidates(page, CurrentType, state.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
+        var found = UnitMainList.GoldCandidates(page, CurrentType, state.shown.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
         if (found.Count == 0)
         {
             return null;
@@ -228,7 +228,7 @@ public sealed class UnitsBar : Behaviour
 
         foreach (var u in found)
         {
-            state.showedAviableForGoldUnits.Add(u.unitId);
+            state.shown.showedAviableForGoldUnits.Add(u.unitId);
         }
 
         world.EnsureComponent<SaveGame>(state.eId);
