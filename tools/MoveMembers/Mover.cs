@@ -228,7 +228,9 @@ public static class Mover
     {
         var info = model.GetSymbolInfo(node);
         var symbol = info.Symbol ?? (info.CandidateSymbols.Length > 0 ? info.CandidateSymbols[0] : null);
-        var insert = new TextChange(new TextSpan(node.SpanStart, 0), plan.Move.Holder + ".");
+        // A static member (a constant) is reached through the holder class, an instance member through the field.
+        var isStatic = symbol?.IsStatic ?? plan.Holder.GetMembers(node.Identifier.ValueText).Any(m => m.IsStatic);
+        var insert = new TextChange(new TextSpan(node.SpanStart, 0), (isStatic ? plan.Holder.Name : plan.Move.Holder) + ".");
         if (node.Parent is NameMemberCrefSyntax cref)
         {
             return RewriteCref(node, cref, symbol, model, plan);
@@ -244,6 +246,10 @@ public static class Mover
 
         switch (node.Parent)
         {
+            case MemberAccessExpressionSyntax access when access.Name == node && isStatic:
+                return symbol != null || SameType(model.GetTypeInfo(access.Expression).Type, plan.Type)
+                    ? new TextChange(access.Expression.Span, plan.Holder.Name)
+                    : null;
             case MemberAccessExpressionSyntax access when access.Name == node:
                 return symbol != null || SameType(model.GetTypeInfo(access.Expression).Type, plan.Type) ? insert : null;
             case MemberBindingExpressionSyntax binding when binding.Name == node:

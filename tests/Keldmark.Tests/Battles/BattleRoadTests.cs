@@ -159,8 +159,8 @@ public class BattleRoadTests
         Assert.Equal(entity.reward.gold.Value, shownReward!.gold.Value);
         Assert.True(shown!.win);
         Assert.Equal(expected.Value, shown.gold.Value, 6);
-        Assert.True(road.State.lastBattleIsWin);
-        Assert.Equal(TypeOfBattle.Map, road.State.lastTypeOfBattle);
+        Assert.True(road.State.battles.lastBattleIsWin);
+        Assert.Equal(TypeOfBattle.Map, road.State.battles.lastTypeOfBattle);
         Assert.Empty(road.State.EnemyArmy!.RoadUnits);
         Assert.Empty(road.State.MyArmy!.RoadUnits);
         Assert.Equal(0, road.Count<RoadUnit>());
@@ -189,7 +189,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
         road.Step();
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        Assert.False(road.State.lastBattleIsWin);
+        Assert.False(road.State.battles.lastBattleIsWin);
         Assert.Equal(1, road.EnemyTowers());
         road.Step(150);
         Assert.Equal(1, road.EnemyTowers());
@@ -264,7 +264,7 @@ public class BattleRoadTests
         }
 
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        Assert.True(road.State.lastBattleIsWin, "the starting tower beats the first castle");
+        Assert.True(road.State.battles.lastBattleIsWin, "the starting tower beats the first castle");
         Assert.True(road.Wallet.Gold.Value > goldBefore);
         Assert.Equal(0, road.Count<RoadUnit>());
     }

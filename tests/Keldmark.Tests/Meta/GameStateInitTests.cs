@@ -59,7 +59,7 @@ public class GameStateInitTests
         s.WaveLevel = 17;
         s.experience = 123_456_789_012;
         s.autoScrollToFloor = false;
-        s.lastTypeOfBattle = TypeOfBattle.Map;
+        s.battles.lastTypeOfBattle = TypeOfBattle.Map;
         s.units.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
         s.shown.viewedClanEvents.Add(9_000_000_000);
         s.units.unitsSaveDict[21] = "0_3_1_1";
@@ -77,7 +77,7 @@ public class GameStateInitTests
         Assert.Equal(17, r.WaveLevel);
         Assert.Equal(123_456_789_012, r.experience);
         Assert.False(r.autoScrollToFloor);
-        Assert.Equal(TypeOfBattle.Map, r.lastTypeOfBattle);
+        Assert.Equal(TypeOfBattle.Map, r.battles.lastTypeOfBattle);
         Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
         Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
         Assert.Equal(new[] { 8 }, r.shown.showedNewUnits);

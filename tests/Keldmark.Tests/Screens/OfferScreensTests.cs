@@ -219,7 +219,7 @@ public sealed class OfferScreensTests : BootSceneTest
         FramesUntil(() => false, 0.1);
         Start(shop, 22);
         shop.showOfferAfterBattle = true;
-        state.lastTypeOfBattle = battle;
+        state.battles.lastTypeOfBattle = battle;
         state.CurrentState = GameState.State.Idle;
         // The result screen's end tells the main screen which battle ended.
         var world = Controller()!.GameController!.World!;

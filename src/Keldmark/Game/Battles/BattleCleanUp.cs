@@ -505,7 +505,7 @@ public sealed class BattleCleanUp
         }
     }
 
-    private static bool KeepsEnemyTower(GameState gs) => gs.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.lastBattleIsWin;
+    private static bool KeepsEnemyTower(GameState gs) => gs.battles.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.battles.lastBattleIsWin;
 
     /// <summary>An old enemy tower with the units in its slots, leaving the enemy army's present units alone.</summary>
     private void DestroySlotsAndTower(TowerComponent tower)

@@ -61,10 +61,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var s = r.Outcome;
         gs.CurrentState = GameState.State.Idle;
-        gs.lastTypeOfBattle = r.TypeOfBattle;
-        gs.lastEntityOnMapId = r.EntityOnMapId;
-        gs.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
-        gs.lastBattleIsWin = r.Win;
+        gs.battles.lastTypeOfBattle = r.TypeOfBattle;
+        gs.battles.lastEntityOnMapId = r.EntityOnMapId;
+        gs.battles.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
+        gs.battles.lastBattleIsWin = r.Win;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
         show.result = r;
         if (r.Benchmark)

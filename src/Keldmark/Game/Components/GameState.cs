@@ -30,6 +30,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly UnitLists units = new();
     public readonly VisualLists visuals = new();
     public readonly ShownOnce shown = new();
+    public readonly BattleRecord battles = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public int eId;
     public bool newVersusEventOfferAvailable;
@@ -44,7 +45,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public int dailyEventKeys;
     public bool debugMode;
     public bool capturingEcsHistory;
-    public int countAttacksOnCaravans;
     public int adsChestViewedCount;
     public int adsChestOpenedChests;
     public float adsChestTimer;
@@ -71,16 +71,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public PVPInfo? pvpInfo;
     public MoneyBoxComponent? moneyBox;
     public RouletteComponent? roulette;
-    public bool lastBattleIsWin;
-    public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
-    public int lastEntityOnMapId;
-    public int lastEntityOnBattlePassId;
     public readonly Dictionary<VersusType, int> versusEventTowersTakenDict = new();
-    /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
-    public int lastBattlePassEntityId = NoBattlePassEntity;
-
-    /// <summary>No battle-pass battle is chosen (a position of 0 is the table's first battle).</summary>
-    public const int NoBattlePassEntity = -1;
     public long dailyEventStartAlertShowedTime;
     public bool dailyEventEndAlertShowed;
     public bool fadeSkip;
@@ -191,8 +182,8 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         adsChestOpenedChests = 0;
         dropCurrenciesUnitSpawnTime = 0;
         speed.battleSpeedIndex = 0;
-        lastBattlePassEntityId = NoBattlePassEntity;
-        countAttacksOnCaravans = 0;
+        battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
+        battles.countAttacksOnCaravans = 0;
         dailyEventKeys = 0;
         unloadRequested = 0;
         dailyEventStartAlertShowedTime = -1;

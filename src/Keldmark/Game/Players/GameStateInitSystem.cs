@@ -182,11 +182,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["dropCurrenciesUnitSpawnTime"] = s.dropCurrenciesUnitSpawnTime;
         json["free_crystals_item_was_showed"] = s.freeCrystalsItemWasShowed;
         json["first_buy_bonus_can_taken"] = s.firstBuyBonusCanTaken;
-        json["last_battle_win"] = s.lastBattleIsWin;
-        json["last_battle_type"] = (int)s.lastTypeOfBattle;
+        json["last_battle_win"] = s.battles.lastBattleIsWin;
+        json["last_battle_type"] = (int)s.battles.lastTypeOfBattle;
         json["permanent_offer_was_viewed"] = s.permanentOfferWasViewed;
         json["fair_was_viewed"] = s.fairWasViewed;
-        json["count_attacks_on_caravans"] = s.countAttacksOnCaravans;
+        json["count_attacks_on_caravans"] = s.battles.countAttacksOnCaravans;
         json["new_versus_event_abyss_offer_available"] = s.newVersusEventAbyssOfferAvailable;
         json["new_versus_event_abyss_offer_taked"] = s.newVersusEventAbyssOfferTaked;
         json["experience"] = s.experience;
@@ -205,7 +205,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["before_versus_event_end_time"] = s.beforeVersusEventEndTime;
         json["auto_scroll_to_floor"] = s.autoScrollToFloor;
         json["damage_view"] = s.damageView;
-        json["last_battle_pass_entity_id"] = s.lastBattlePassEntityId;
+        json["last_battle_pass_entity_id"] = s.battles.lastBattlePassEntityId;
         json["capturing_ecs_history"] = s.capturingEcsHistory;
         var towers = new JArray();
         foreach (var (key, value) in s.versusEventTowersTakenDict)
@@ -359,11 +359,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
         s.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
         s.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
-        s.lastBattleIsWin = save.Get("last_battle_win").AsBool();
-        s.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
+        s.battles.lastBattleIsWin = save.Get("last_battle_win").AsBool();
+        s.battles.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
         s.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
         s.fairWasViewed = save.Get("fair_was_viewed").AsBool();
-        s.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
+        s.battles.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
         s.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
         s.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
         s.experience = save.Get("experience").AsLong();
@@ -378,7 +378,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
         s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
         s.damageView = save.Get("damage_view").AsBool();
-        s.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(GameState.NoBattlePassEntity);
+        s.battles.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(BattleRecord.NoBattlePassEntity);
         s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
         if (save.Get("versus_event_towers_taked") is { } old)
         {

@@ -330,8 +330,8 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             Wave = state.WaveLevel,
             Idle = state.CurrentState == GameState.State.Idle,
-            LastBattleIsWin = state.lastBattleIsWin,
-            LastBattleWasWave = state.lastTypeOfBattle == TypeOfBattle.Wave,
+            LastBattleIsWin = state.battles.lastBattleIsWin,
+            LastBattleWasWave = state.battles.lastTypeOfBattle == TypeOfBattle.Wave,
             TowerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0,
             FloorCount = floors.Count,
             HighestFloorOrder = highestOrder,

@@ -330,7 +330,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
     {
-        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.lastTypeOfBattle != TypeOfBattle.Wave)
+        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
         {
             return;
         }

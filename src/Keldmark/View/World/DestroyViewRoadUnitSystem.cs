@@ -36,7 +36,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     {
         var battle = world.BattleState;
         var stays = battle is { typeOfBattle: TypeOfBattle.Store };
-        if (!state.lastBattleIsWin)
+        if (!state.battles.lastBattleIsWin)
         {
             if (stays)
             {
