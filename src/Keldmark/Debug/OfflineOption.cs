@@ -53,7 +53,7 @@ public static class OfflineOption
         var configuration = controller.GameConfiguration;
         var ready = ReadyCastles(state.map, configuration);
         var artifactsBefore = controller.World.ArtifactManager?.AvailableArtifacts.Count ?? 0;
-        var energyBefore = state.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
+        var energyBefore = state.events.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
 
         controller.OfflineTick(seconds);
         var clock = Stopwatch.StartNew();
@@ -106,7 +106,7 @@ public static class OfflineOption
                 + " for " + map.chestTime.ToString("0.#", c) + " s; hell map countdown " + map.toOpenHellModeTimer.ToString("0.#", c) + " s");
         }
 
-        output.WriteLine("pvp energy: " + energyBefore + " before, " + (state.pvpInfo is { } pvp
+        output.WriteLine("pvp energy: " + energyBefore + " before, " + (state.events.pvpInfo is { } pvp
             ? pvp.currentEnergyAmount.ToString(c) + "/" + pvp.maxEnergyAmount.ToString(c) + " after, next point in " + Math.Max(0, pvp.energyTimer).ToString("0.#", c) + " s"
             : "none after"));
         return 0;

@@ -108,8 +108,8 @@ public static class PvpBattleOption
         var shown = battle.Play(maxSteps);
         output.WriteLine(title + " result: " + Result(shown));
         output.WriteLine("steps: " + N(battle.Steps));
-        waitUntil(() => world.GameState?.pvpEventInfo is not { } i || i.endBattleRequestCompleted);
-        var info = world.GameState?.pvpEventInfo;
+        waitUntil(() => world.GameState?.events.pvpEventInfo is not { } i || i.endBattleRequestCompleted);
+        var info = world.GameState?.events.pvpEventInfo;
         output.WriteLine("report: " + (info == null ? "no season state" : info.endBattleRequestCompleted ? "done" : "waiting")
             + ", points " + N(arena.ActualData?.playerPoints ?? 0) + ", best this season " + N(info?.maxSeasonPoints ?? 0));
         output.WriteLine("wallets after: " + Wallets(world, wallet));
@@ -148,7 +148,7 @@ public static class PvpBattleOption
     private static string Result(ShowFinishBattle? shown) => shown == null ? "unfinished" : shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
 
     private static string Energy(GameWorld world) =>
-        world.GameState?.pvpInfo is { } info ? N(info.currentEnergyAmount) + "/" + N(info.maxEnergyAmount) : "none";
+        world.GameState?.events.pvpInfo is { } info ? N(info.currentEnergyAmount) + "/" + N(info.maxEnergyAmount) : "none";
 
     /// <summary>The SummonClass entries of every floor's two buff sets, or "none".</summary>
     public static string Slices(GameWorld world)

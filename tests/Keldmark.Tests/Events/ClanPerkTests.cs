@@ -89,7 +89,7 @@ public class ClanPerkTests
         var enemyBuffs = new FloorBuffs(true);
         manager.ApplyPerks([new GamePerk(5, 1), new GamePerk(6, 1), new GamePerk(1, 1)], enemy, enemyBuffs, 1);
         Assert.Equal(0.2f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);
-        Assert.Equal(0.3f, game.State.clanEventBattleParams!.AttackPowerFactors[TypesOfUnits.Type.All], 4);
+        Assert.Equal(0.3f, game.State.events.clanEventBattleParams!.AttackPowerFactors[TypesOfUnits.Type.All], 4);
         Assert.Equal(1f, game.State.factors.totalGoldFactor, 4);
         manager.RevokePerks([new GamePerk(5, 1), new GamePerk(6, 1)], enemy, enemyBuffs, 1);
         Assert.Equal(0f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);

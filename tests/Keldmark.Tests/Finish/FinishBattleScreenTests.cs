@@ -404,7 +404,7 @@ public sealed class FinishBattleScreenTests
     public async Task An_arena_fight_ends_on_its_points_tile_in_the_league_they_reach_and_without_its_terms_on_none()
     {
         using var o = await Open();
-        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
         var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
         Assert.NotEmpty(leagues);
         // Past the top league's points: the points after stand alone, with no next league to move towards.
@@ -430,7 +430,7 @@ public sealed class FinishBattleScreenTests
     public async Task A_lost_arena_fight_that_the_arena_took_out_of_the_second_league_shows_the_first_league_and_the_points_it_kept()
     {
         using var o = await Open();
-        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
         var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
         // At the second league's first points, a defeat the estimate counts as nothing (below the soft limit) while
         // the arena's answer keeps 10 points fewer.

@@ -51,7 +51,7 @@ public sealed class FinishBattleTextsTests
         gs.WaveLevel = 31;
         gs.map = new MapComponent();
         gs.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
-        gs.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
+        gs.events.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
         world.GameState = gs;
         world.BattleState = new BattleState { hellModePoints = hellPoints };
         return world;

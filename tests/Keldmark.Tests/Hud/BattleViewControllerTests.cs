@@ -293,7 +293,7 @@ public sealed class BattleViewControllerTests
         WaveMiniIcon icon, BattleKindBadge badge)
     {
         var hud = new Hud();
-        hud.T.State.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
+        hud.T.State.events.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
         hud.T.Battle.typeOfBattle = type;
         hud.T.Battle.currentWaveLevel = current;
         hud.T.Battle.showWaveLevel = shown;

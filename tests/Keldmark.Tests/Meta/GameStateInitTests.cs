@@ -47,7 +47,7 @@ public class GameStateInitTests
         Assert.Equal(0, w.GetComponent<LevelUp>(tower.eId)!.levels);
         Assert.Equal(1f, s.cChest!.probability);
         Assert.NotNull(s.City);
-        Assert.Equal(new[] { 0, 0 }, new[] { s.versusEventTowersTakenDict[VersusType.Default], s.versusEventTowersTakenDict[VersusType.Abyss] });
+        Assert.Equal(new[] { 0, 0 }, new[] { s.events.versusEventTowersTakenDict[VersusType.Default], s.events.versusEventTowersTakenDict[VersusType.Abyss] });
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class GameStateInitTests
         s.shown.viewedClanEvents.Add(9_000_000_000);
         s.units.unitsSaveDict[21] = "0_3_1_1";
         s.shown.showedNewUnits.Add(8);
-        s.versusEventTowersTakenDict[VersusType.Abyss] = 3;
+        s.events.versusEventTowersTakenDict[VersusType.Abyss] = 3;
         s.MyArmy!.damageByUnits[4] = 12.7;
         var config = c.GameConfiguration!;
         s.units.artifactsThatWillBeCrafted["forge_1"] = new List<Artifact> { new(Json.Of("{'id': 3, 'rarity': 1, 'level': 2, 'set_base_key': 5, 'stats': [11]}"), config) };
@@ -81,7 +81,7 @@ public class GameStateInitTests
         Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
         Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
         Assert.Equal(new[] { 8 }, r.shown.showedNewUnits);
-        Assert.Equal(3, r.versusEventTowersTakenDict[VersusType.Abyss]);
+        Assert.Equal(3, r.events.versusEventTowersTakenDict[VersusType.Abyss]);
         Assert.Equal(12d, r.MyArmy!.damageByUnits[4]);
         Assert.Equal(5, r.units.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
         Assert.Equal(new[] { 7, 8 }, r.units.unitsThatWillHaveLevelUp["lvl_2"]);
@@ -121,8 +121,8 @@ public class GameStateInitTests
         Assert.False(s.autoScrollToFloor);
         Assert.Equal(12, s.WaveLevel);
         Assert.Equal(0, s.experienceLevel);
-        Assert.Equal(4, s.versusEventTowersTakenDict[VersusType.Default]);
-        Assert.Equal(0, s.versusEventTowersTakenDict[VersusType.Abyss]);
+        Assert.Equal(4, s.events.versusEventTowersTakenDict[VersusType.Default]);
+        Assert.Equal(0, s.events.versusEventTowersTakenDict[VersusType.Abyss]);
         Assert.Equal(new[] { "k" }, s.units.artifactsThatWillBeCrafted.Keys);
     }
 
@@ -266,7 +266,7 @@ public class GameStateInitTests
             string.Join(" ", pairs.Select(p => p.Key + "=" + value(p.Value)).Order(StringComparer.Ordinal));
         var shown = map switch
         {
-            "versus" => Show(s.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            "versus" => Show(s.events.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             "sets" => Show(s.units.unitsSaveDict, v => v),
             "crafts" => Show(s.units.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
             _ => Show(s.units.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
@@ -283,7 +283,7 @@ public class GameStateInitTests
 
         if (map != "versus")
         {
-            Assert.Equal(1, s.versusEventTowersTakenDict[VersusType.Default]);
+            Assert.Equal(1, s.events.versusEventTowersTakenDict[VersusType.Default]);
         }
     }
 }

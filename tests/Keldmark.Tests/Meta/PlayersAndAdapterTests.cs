@@ -530,7 +530,7 @@ public class AdapterTests
         var c = await MetaGames.Create(new MemorySaveProvider());
         if (hasRecord)
         {
-            c.World!.GameState!.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
+            c.World!.GameState!.events.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
         }
 
         var data = Json.Of("{'is_holiday': " + (holiday ? "true" : "false") + "}");

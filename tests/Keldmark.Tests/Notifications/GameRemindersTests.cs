@@ -105,12 +105,12 @@ public sealed class GameRemindersTests
     {
         var (game, reminders) = await Game(DateTime.Now);
         var state = game.GameManager!.World.GameState!;
-        state.dailyEventInfo = new DailyEventInfo
+        state.events.dailyEventInfo = new DailyEventInfo
         {
             timeToNextWave = nextWave,
             endData = new DateTimeOffset(Utc).ToUnixTimeSeconds() + left,
         };
-        state.dailyEventInfo.waves.Add(new DailyEventWave());
+        state.events.dailyEventInfo.waves.Add(new DailyEventWave());
         var push = reminders.CreateNotifications().Where(n => n.Title == "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE").ToList();
         Assert.Equal(reminded, push.Count == 1);
         if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);

@@ -38,10 +38,10 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
     public float ChestWaveHealthFactor => world.GameState?.map?.chestWaveSegment?.healthFactor ?? 1;
 
     public DailyEventWave? DailyEventWave(int index) =>
-        world.GameState?.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
+        world.GameState?.events.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
 
     public VersusEventWave? VersusEventWave(int entityId) =>
-        world.GameState?.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
+        world.GameState?.events.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
 
     public void UpdateAvailableUnits(IUnitsConfig catalogue)
     {

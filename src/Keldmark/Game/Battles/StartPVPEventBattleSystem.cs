@@ -208,7 +208,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
         }
 
-        var info = gs.pvpEventInfo;
+        var info = gs.events.pvpEventInfo;
         if (info != null)
         {
             info.endBattleRequestCompleted = false;
@@ -258,7 +258,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         {
             manager.BattleEnd(enemy.Id, win, data.playerPoints, opponent.points, CalculateForWinPoints(enemy, local), CalculateForDefeatPoints(enemy, local), answer =>
             {
-                if (world.GameState?.pvpEventInfo is { } current)
+                if (world.GameState?.events.pvpEventInfo is { } current)
                 {
                     current.endBattleRequestCompleted = true;
                     current.maxSeasonPoints = Math.Max(current.maxSeasonPoints, answer.playerPoints);

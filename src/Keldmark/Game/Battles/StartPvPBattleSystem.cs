@@ -70,7 +70,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private void Start(int entity, KeldmarkServerPlayer enemy)
     {
         var gs = world.GameState!;
-        Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
+        Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.events.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
         var arena = configuration.collections.pvpArenaBase;
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;

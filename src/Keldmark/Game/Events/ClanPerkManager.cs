@@ -172,7 +172,7 @@ public sealed class ClanPerkManager : IDisposable
     {
         if (!args.AfterReset)
         {
-            clan.UpdateScore(world.GameState?.dailyEventKeys ?? 0, ScoreImportance.Important, () => { }, (_, _) => { });
+            clan.UpdateScore(world.GameState?.events.dailyEventKeys ?? 0, ScoreImportance.Important, () => { }, (_, _) => { });
         }
     }
 
@@ -239,10 +239,10 @@ public sealed class ClanPerkManager : IDisposable
             case ClanPerkType.IncreaseAttackPowerInClanEvent when gs != null:
                 if (adding)
                 {
-                    gs.clanEventBattleParams ??= new ClanEventBattleParams();
+                    gs.events.clanEventBattleParams ??= new ClanEventBattleParams();
                 }
 
-                Keyed(gs.clanEventBattleParams?.AttackPowerFactors, TypesOfUnits.Type.All, v, adding);
+                Keyed(gs.events.clanEventBattleParams?.AttackPowerFactors, TypesOfUnits.Type.All, v, adding);
                 break;
             case ClanPerkType.IncreaseGoldIncomeInClanEvent when gs != null && army?.Enemy != true:
                 gs.factors.clanEventGoldFactor += v;

@@ -189,7 +189,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         {
             // The next wave of the daily event, when it comes before the event's end; its push opens the event.
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
-            if (state.dailyEventInfo is { } daily && daily.endData - now is var left and >= 1 && daily.timeToNextWave >= 0
+            if (state.events.dailyEventInfo is { } daily && daily.endData - now is var left and >= 1 && daily.timeToNextWave >= 0
                 && daily.timeToNextWave <= left && daily.currentWave < daily.waves.Count)
             {
                 Add(list, "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE", daily.timeToNextWave);

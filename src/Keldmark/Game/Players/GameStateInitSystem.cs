@@ -78,8 +78,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.capturingEcsHistory = false;
         }
 
-        s.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
-        s.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
+        s.events.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
+        s.events.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
         s.City = new Halvorn.Keldmark.Game.Components.City();
         s.speed.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
         if (s.speed.battleSpeedIndex >= data.battleSpeeds.Length)
@@ -177,8 +177,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             return json;
         }
 
-        json["dailyEventStartAlertShowed"] = s.dailyEventStartAlertShowedTime;
-        json["dailyEventEndAlertShowed"] = s.dailyEventEndAlertShowed;
+        json["dailyEventStartAlertShowed"] = s.events.dailyEventStartAlertShowedTime;
+        json["dailyEventEndAlertShowed"] = s.events.dailyEventEndAlertShowed;
         json["dropCurrenciesUnitSpawnTime"] = s.dropCurrenciesUnitSpawnTime;
         json["free_crystals_item_was_showed"] = s.freeCrystalsItemWasShowed;
         json["first_buy_bonus_can_taken"] = s.firstBuyBonusCanTaken;
@@ -187,8 +187,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["permanent_offer_was_viewed"] = s.permanentOfferWasViewed;
         json["fair_was_viewed"] = s.fairWasViewed;
         json["count_attacks_on_caravans"] = s.battles.countAttacksOnCaravans;
-        json["new_versus_event_abyss_offer_available"] = s.newVersusEventAbyssOfferAvailable;
-        json["new_versus_event_abyss_offer_taked"] = s.newVersusEventAbyssOfferTaked;
+        json["new_versus_event_abyss_offer_available"] = s.events.newVersusEventAbyssOfferAvailable;
+        json["new_versus_event_abyss_offer_taked"] = s.events.newVersusEventAbyssOfferTaked;
         json["experience"] = s.experience;
         json["experience_level"] = s.experienceLevel;
         json["wave_level"] = s.WaveLevel;
@@ -201,14 +201,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["battle_speed_pro_reward_max_time"] = s.speed.battleSpeedProRewardMaxTime;
         json["debug_mode"] = s.debugMode;
         json["visual_id"] = tower?.visualId ?? 0;
-        json["new_versus_event_offer_aviable"] = s.newVersusEventOfferAvailable;
-        json["before_versus_event_end_time"] = s.beforeVersusEventEndTime;
+        json["new_versus_event_offer_aviable"] = s.events.newVersusEventOfferAvailable;
+        json["before_versus_event_end_time"] = s.events.beforeVersusEventEndTime;
         json["auto_scroll_to_floor"] = s.autoScrollToFloor;
         json["damage_view"] = s.damageView;
         json["last_battle_pass_entity_id"] = s.battles.lastBattlePassEntityId;
         json["capturing_ecs_history"] = s.capturingEcsHistory;
         var towers = new JArray();
-        foreach (var (key, value) in s.versusEventTowersTakenDict)
+        foreach (var (key, value) in s.events.versusEventTowersTakenDict)
         {
             towers.Add(new JObject { ["key"] = (int)key, ["value"] = value });
         }
@@ -354,8 +354,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     private void Read(JToken save, GameState s)
     {
         s.firstLaunch = false;
-        s.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
-        s.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
+        s.events.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
+        s.events.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
         s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
         s.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
         s.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
@@ -364,8 +364,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
         s.fairWasViewed = save.Get("fair_was_viewed").AsBool();
         s.battles.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
-        s.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
-        s.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
+        s.events.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
+        s.events.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
         s.experience = save.Get("experience").AsLong();
         s.experienceLevel = save.Get("experience_level").AsInt();
         s.WaveLevel = save.Get("wave_level").AsInt();
@@ -374,16 +374,16 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.speed.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
         s.speed.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
         s.debugMode = save.Get("debug_mode").AsBool();
-        s.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
-        s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
+        s.events.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
+        s.events.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
         s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
         s.damageView = save.Get("damage_view").AsBool();
         s.battles.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(BattleRecord.NoBattlePassEntity);
         s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
         if (save.Get("versus_event_towers_taked") is { } old)
         {
-            s.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
-            s.versusEventTowersTakenDict[VersusType.Abyss] = 0;
+            s.events.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
+            s.events.versusEventTowersTakenDict[VersusType.Abyss] = 0;
         }
         else
         {
@@ -392,14 +392,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             {
                 var key = (VersusType)e.Get("key").AsInt();
                 var value = e.Get("value").AsInt();
-                if (s.versusEventTowersTakenDict.TryGetValue(key, out var earlier))
+                if (s.events.versusEventTowersTakenDict.TryGetValue(key, out var earlier))
                 {
                     // A repeated event type keeps the larger count: no tower the player took is lost.
                     repeated.Add(((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture));
                     value = Math.Max(earlier, value);
                 }
 
-                s.versusEventTowersTakenDict[key] = value;
+                s.events.versusEventTowersTakenDict[key] = value;
             }
 
             LogRepeated("versus_event_towers_taked_dict", repeated, "the larger count is kept");

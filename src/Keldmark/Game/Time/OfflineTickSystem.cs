@@ -45,13 +45,13 @@ public sealed class OfflineTickSystem : IEcsRunSystem
             }
 
             Give(state.map?.eId, time);
-            Give(state.dailyEventInfo?.eId, time);
+            Give(state.events.dailyEventInfo?.eId, time);
             Give(state.shop?.eId, time);
             Give(state.autoPlay?.eId, time);
             Give(state.battlePass?.eId, time);
-            Give(state.versusEventInfo?.eId, time);
+            Give(state.events.versusEventInfo?.eId, time);
             Give(state.playerStatus?.eId, time);
-            Give(state.pvpInfo?.eId, time);
+            Give(state.events.pvpInfo?.eId, time);
             Give(state.quests?.eId, time);
             Give(state.moneyBox?.eId, time);
             Give(state.City?.mineWarehouse?.eId, time);

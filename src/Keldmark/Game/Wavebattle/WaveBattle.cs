@@ -453,7 +453,7 @@ public static class WaveBattle
                 attack.id = entity;
                 attack.onFail = () => mapRefused = true;
             }
-            else if (request.PvpEnemy is { } enemy && hosted && state.pvpInfo is { } pvp)
+            else if (request.PvpEnemy is { } enemy && hosted && state.events.pvpInfo is { } pvp)
             {
                 // The PvP gate is served by the city group after the battle starts of its step: the fight starts a step later.
                 var fight = world.EnsureComponent<PVPStartBattle>(pvp.eId);

@@ -672,7 +672,7 @@ public sealed class BattleViewController : IDisposable
         BattleWaveNumber = battle.typeOfBattle switch
         {
             TypeOfBattle.VersusEvent => battle.waveVersusEntityId.ToString(c),
-            TypeOfBattle.DailyEvent => ((state?.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
+            TypeOfBattle.DailyEvent => ((state?.events.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
             _ => (battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.

@@ -106,7 +106,7 @@ public sealed class FinishBattleRewards
             Cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = spheres });
         }
 
-        if (finish.typeOfBattle == TypeOfBattle.DailyEvent && finish.win && world.GameState?.dailyEventInfo is { } daily)
+        if (finish.typeOfBattle == TypeOfBattle.DailyEvent && finish.win && world.GameState?.events.dailyEventInfo is { } daily)
         {
             var keys = configuration.data.clanDailyEvent.GetKeys(daily.currentWave, daily.level);
             if (keys > 0)

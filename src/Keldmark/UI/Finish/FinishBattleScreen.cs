@@ -414,7 +414,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// </summary>
     private void SpawnArenaTile(GameState gs, GameConfiguration configuration)
     {
-        if (gs.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
+        if (gs.events.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
         {
             Logger.Log(LogTag, "The arena fight's points are not known (no arena data or an opponent not offered): the result shows no arena tile");
             return;
@@ -422,7 +422,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         // The arena's answer decides where the fight left the player: the estimate before it can differ (a defeat
         // below the soft limit moves nothing by the estimate while the arena still takes the opponent's terms).
-        if (gs.pvpEventInfo.lastFightPointsAfter is { } after)
+        if (gs.events.pvpEventInfo.lastFightPointsAfter is { } after)
         {
             change = after - before;
         }

@@ -46,7 +46,7 @@ public static class FinishBattleTexts
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
                 return MapEntity(entity, finish.win, world, localize, localizeCount);
             case TypeOfBattle.DailyEvent:
-                return new Line(WaveDescKey, world.GameState?.dailyEventInfo?.currentWave ?? 0);
+                return new Line(WaveDescKey, world.GameState?.events.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
                 return new Line(VersusEventDescKey, finish.versusEventEntityId);
             case TypeOfBattle.PvP or TypeOfBattle.PVPEvent:

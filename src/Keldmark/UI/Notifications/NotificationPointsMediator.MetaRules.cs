@@ -293,6 +293,6 @@ public sealed partial class NotificationPointsMediator
         return events.SelectToken("clan_battle.energy.energy") is { Type: JTokenType.Integer } energy && energy.Value<int>() > 0;
     }
 
-    private bool DailyEventReady(GameState gs) => gs.dailyEventInfo is { } info
+    private bool DailyEventReady(GameState gs) => gs.events.dailyEventInfo is { } info
         && ((info.currentWave < info.waves.Count && info.timeToNextWave <= 0) || info.endData < world.ActualTime());
 }

@@ -830,9 +830,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
-        if (state.pvpInfo is not { } info || info.currentEnergyAmount < 1)
+        if (state.events.pvpInfo is not { } info || info.currentEnergyAmount < 1)
         {
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.pvpInfo?.currentEnergyAmount ?? 0));
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.events.pvpInfo?.currentEnergyAmount ?? 0));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
             return;
@@ -850,7 +850,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void StartBattle(KeldmarkServerPlayer enemy)
     {
-        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: not null } world)
+        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.events.pvpInfo: not null } world)
         {
             attacking = false;
             return;

@@ -32,8 +32,8 @@ public class BattleEndRulesTests
         t.Battle.versusEntityType = kind;
         t.Battle.waveVersusEntityId = 4;
         t.Battle.currentWaveLevel = 1;
-        t.State.versusEventInfo = new VersusEventInfo();
-        t.State.versusEventInfo.waves[4] = new VersusEventWave
+        t.State.events.versusEventInfo = new VersusEventInfo();
+        t.State.events.versusEventInfo.waves[4] = new VersusEventWave
         {
             healthFactor = 2,
             stagesSets = [new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 10, 1)] }, new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 11, 3)] }],

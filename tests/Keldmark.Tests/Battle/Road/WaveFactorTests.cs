@@ -54,12 +54,12 @@ public class WaveFactorTests
         var state = battle.State;
         var game = battle.GameState;
         game.map = new MapComponent { islandAndPortalWaveSegment = Segment(2), chestWaveSegment = Segment(3) };
-        game.dailyEventInfo = new DailyEventInfo();
-        game.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 7 });
-        game.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 1.5f });
-        game.versusEventInfo = new VersusEventInfo();
-        game.versusEventInfo.waves[4] = new VersusEventWave { healthFactor = 2.5f };
-        game.versusEventInfo.waves[5] = new VersusEventWave { healthFactor = 9 };
+        game.events.dailyEventInfo = new DailyEventInfo();
+        game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 7 });
+        game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 1.5f });
+        game.events.versusEventInfo = new VersusEventInfo();
+        game.events.versusEventInfo.waves[4] = new VersusEventWave { healthFactor = 2.5f };
+        game.events.versusEventInfo.waves[5] = new VersusEventWave { healthFactor = 9 };
         state.waveDailyEvent = 1;
         state.waveVersusEntityId = 4;
         state.entityIdOnMap = MapEntity(TypesOfEntitiesOnMap.Type.Island);
@@ -211,7 +211,7 @@ public class WaveFactorTests
     public void A_daily_event_wave_with_a_castle_starts_its_enemies_by_the_castle_rule_even_before_the_castle_stands(bool castle, string expected)
     {
         var battle = Battle(Mode.Daily);
-        battle.GameState.dailyEventInfo!.waves[1].castle = castle ? new EnemyTowerBase(new JObject()) : null;
+        battle.GameState.events.dailyEventInfo!.waves[1].castle = castle ? new EnemyTowerBase(new JObject()) : null;
         var system = new EnemySetsSpawnSystem(battle.World, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         Assert.Null(battle.GameState.EnemyArmy!.Tower);
@@ -222,7 +222,7 @@ public class WaveFactorTests
     public void A_castle_waves_enemies_start_by_the_width_of_the_camera_the_battle_is_set_up_with()
     {
         var battle = Battle(Mode.Daily);
-        battle.GameState.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
+        battle.GameState.events.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
         var system = new EnemySetsSpawnSystem(battle.World, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         var portrait = system.StartX(battle.State, battle.GameState, floor, 15);

@@ -393,7 +393,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     private void Attack(KeldmarkServerPlayer enemy)
     {
         if (attacking || World() is not { } world) return;
-        var energy = world.GameState?.pvpInfo?.currentEnergyAmount ?? 0;
+        var energy = world.GameState?.events.pvpInfo?.currentEnergyAmount ?? 0;
         if (!ClanMateAttack.HasEnergy(world))
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, energy));
