@@ -165,7 +165,7 @@ public class ShopMetaTests
 
         Assert.True(succeeded);
         Assert.Equal(before + granted, g.Wallet.Crystals.Value, 6);
-        Assert.Equal(0.99, g.State.renewieCount, 6);
+        Assert.Equal(0.99, g.State.store.renewieCount, 6);
         Assert.Empty(g.Store.TakeUnfinished());
     }
 
@@ -184,7 +184,7 @@ public class ShopMetaTests
         g.Wallet.BuyShopItem(1);
 
         Assert.Single(Events(g), "uniq_pu");
-        Assert.True(g.State.firstPurchaseCompleted);
+        Assert.True(g.State.store.firstPurchaseCompleted);
     }
 
     [Fact]
@@ -897,7 +897,7 @@ public class ShopMetaTests
     {
         var g = await ShopGame.Create(offers: MoreOffers);
         Win(g, 9);
-        g.State.firstBuyBonusCanTaken = true;
+        g.State.store.firstBuyBonusCanTaken = true;
         g.Step(65);
         Assert.True(g.Shop.offerTimeDictionary[13] < 0);
 
@@ -916,7 +916,7 @@ public class ShopMetaTests
         var g = await ShopGame.Create(offers: MoreOffers);
         Win(g, 9);
         g.Step();
-        Assert.False(g.State.firstBuyBonusCanTaken);
+        Assert.False(g.State.store.firstBuyBonusCanTaken);
         var crystals = g.Wallet.Crystals.Value;
 
         g.Request<FirstBuyBonusOffer>(g.Shop.eId);
@@ -1059,9 +1059,9 @@ public class ShopMetaTests
             g.Step();
         }
 
-        Assert.Equal(counted, g.State.adsChestViewedCount);
-        Assert.Equal(opened, g.State.adsChestOpenedChests);
-        Assert.Equal(views >= 4, g.State.adsChestTimer > 0); // the fourth view starts the cycle
+        Assert.Equal(counted, g.State.store.adsChestViewedCount);
+        Assert.Equal(opened, g.State.store.adsChestOpenedChests);
+        Assert.Equal(views >= 4, g.State.store.adsChestTimer > 0); // the fourth view starts the cycle
     }
 
     [Fact]
@@ -1082,15 +1082,15 @@ public class ShopMetaTests
         }
 
         Assert.Equal(before + 14, g.Wallet.Crystals.Value);
-        Assert.Equal(0, g.State.adsChestViewedCount);
-        Assert.Equal(2, g.State.adsChestOpenedChests);
+        Assert.Equal(0, g.State.store.adsChestViewedCount);
+        Assert.Equal(2, g.State.store.adsChestOpenedChests);
         g.Request<AdsView>(g.State.eId);
         g.Step();
-        Assert.Equal(0, g.State.adsChestViewedCount);
+        Assert.Equal(0, g.State.store.adsChestViewedCount);
 
         g.Controller.OfflineTick(600);
         g.Step();
-        Assert.Equal(0, g.State.adsChestOpenedChests);
+        Assert.Equal(0, g.State.store.adsChestOpenedChests);
     }
 
     [Fact]
@@ -1101,21 +1101,21 @@ public class ShopMetaTests
             [GameManager.gameKey] = new JObject { ["ads_chest"] = new JObject { ["ads_chest_view_count"] = 2, ["ads_chest_opened_chests"] = 2, ["ads_chest_timer"] = 0 } },
         });
         var g = await ShopGame.Create(saves);
-        Assert.Equal(0, g.State.adsChestOpenedChests);
-        Assert.Equal(2, g.State.adsChestViewedCount);
+        Assert.Equal(0, g.State.store.adsChestOpenedChests);
+        Assert.Equal(2, g.State.store.adsChestViewedCount);
 
         var crystals = g.Wallet.Crystals.Value;
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
         Assert.Equal(crystals, g.Wallet.Crystals.Value);
-        Assert.Equal(2, g.State.adsChestViewedCount);
+        Assert.Equal(2, g.State.store.adsChestViewedCount);
 
         // The first chest of a cycle starts its timer; the second does not restart it.
         g.Request<AdsView>(g.State.eId);
         g.Step();
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
-        var timer = g.State.adsChestTimer;
+        var timer = g.State.store.adsChestTimer;
         Assert.True(timer > 0);
         for (var n = 0; n < 3; n++)
         {
@@ -1125,8 +1125,8 @@ public class ShopMetaTests
 
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
-        Assert.Equal(2, g.State.adsChestOpenedChests);
-        Assert.True(g.State.adsChestTimer < timer);
+        Assert.Equal(2, g.State.store.adsChestOpenedChests);
+        Assert.True(g.State.store.adsChestTimer < timer);
     }
 
     [Fact]

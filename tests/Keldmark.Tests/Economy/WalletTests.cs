@@ -341,7 +341,7 @@ public class WalletTests
         w.Wallet.BonusCodes.AddBasicParameters(JObject.Parse("{\"gold\": -500, \"crystals\": 20, \"scrolls\": \"-3\", \"ads_chest\": 2}"), info);
         Assert.Equal((300.0, 70.0, 4.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value, w.Wallet.Scrolls.Value));
         Assert.Equal(20.0, info.hardCurrency.Value);
-        Assert.Equal(6, w.State.adsChestViewedCount);
+        Assert.Equal(6, w.State.store.adsChestViewedCount);
         Assert.Equal(0, published);
 
         w.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"gold\": 5, \"crystals\": -1, \"sub_days\": 999}"));

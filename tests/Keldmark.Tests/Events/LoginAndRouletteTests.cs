@@ -41,7 +41,7 @@ public class LoginAndRouletteTests
         game.World.EnsureComponent<Win>(game.State.eId);
         game.Step();
         Assert.Equal(2, game.World.DailyLogin.State.Id);
-        Assert.True(game.State.needShowDailyLogin);
+        Assert.True(game.State.store.needShowDailyLogin);
         Assert.False(game.World.HasComponent<Win>(game.State.eId));
 
         game.State.WaveLevel = 7;

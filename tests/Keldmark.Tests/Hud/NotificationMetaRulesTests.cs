@@ -153,8 +153,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheAdsChestCountIsTheViewsOverTheViewsPerChest(int viewed, int chests, int progress)
     {
         Assert.Equal(5, Config.data.adsChestViewCountToOpen);
-        State.adsChestViewedCount = viewed;
-        State.adsChestOpenedChests = 0;
+        State.store.adsChestViewedCount = viewed;
+        State.store.adsChestOpenedChests = 0;
         mediator.OnScreenOnTop();
         Assert.Equal((chests, progress), (mediator.AdsProgressChestCountNotifications, mediator.AdsProgressNotifications));
     }
@@ -268,7 +268,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(false, false, 0.0, 0)]
     public void TheFreeCrystalsDotCountsTheOfferWallNotYetShownAndItsCreditsToTake(bool shown, bool available, double credits, int dots)
     {
-        State.freeCrystalsItemWasShowed = shown;
+        State.store.freeCrystalsItemWasShowed = shown;
         mediator.OfferWall = () => (available, credits);
         mediator.OnScreenOnTop();
         Assert.Equal(dots, mediator.FreeCrystalsNotifications);

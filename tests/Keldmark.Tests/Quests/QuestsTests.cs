@@ -288,7 +288,7 @@ public class QuestsTests
         Assert.Equal(progress == 1, game.World.HasComponent<AdsView>(game.State.eId));
         game.Step(2);
         Assert.Equal(progress, game.Quest(2).CurrentProgress);
-        Assert.Equal((counted, shows), (game.State.adsViewCount, mediation.Shows));
+        Assert.Equal((counted, shows), (game.State.store.adsViewCount, mediation.Shows));
     }
 
     [Fact]

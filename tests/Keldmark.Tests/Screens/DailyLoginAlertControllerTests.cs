@@ -55,7 +55,7 @@ public sealed class DailyLoginAlertControllerTests
 
         // The day's reward taken: nothing is wanted, even when the game asks for the calendar.
         Assert.True(calendar.TakeReward(1, false), "the take was refused");
-        g.State.needShowDailyLogin = true;
+        g.State.store.needShowDailyLogin = true;
         alerts.Show(true);
         alerts.TryShowDailyLogin();
         Assert.False(alerts.NeedShow);

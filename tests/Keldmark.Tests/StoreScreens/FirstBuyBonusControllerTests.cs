@@ -53,7 +53,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
     public void AnUnlockingPurchaseShowsTheTakeButtonWithinASecondAndAnEndedOfferKeepsItsTime()
     {
         page.SetData(game.World!, offer, null, game.GameConfiguration!);
-        game.World!.GameState!.firstBuyBonusCanTaken = true;
+        game.World!.GameState!.store.firstBuyBonusCanTaken = true;
         game.World.GameState.shop!.offerTimeDictionary.Remove(7);
         page.OnSecondPassed();
         Assert.True(page.TakeShown);

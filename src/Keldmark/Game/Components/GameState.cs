@@ -32,25 +32,15 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly ShownOnce shown = new();
     public readonly BattleRecord battles = new();
     public readonly EventStates events = new();
+    public readonly StoreMarks store = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public int eId;
     public bool firstLaunch;
     public bool firstUpdateSystemCompleted;
     public bool autoScrollToFloor = true;
     public bool damageView;
-    public bool needShowRoulette;
     public bool debugMode;
     public bool capturingEcsHistory;
-    public int adsChestViewedCount;
-    public int adsChestOpenedChests;
-    public float adsChestTimer;
-    public bool freeCrystalsItemWasShowed;
-    public bool permanentOfferWasViewed;
-    public bool fairWasViewed;
-    public bool needShowDailyLogin;
-    public bool firstBuyBonusCanTaken;
-    public int adsViewCount;
-    public double renewieCount;
     public int unloadRequested;
     public float dropCurrenciesUnitSpawnTime;
     public Chest? cChest;
@@ -64,7 +54,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public MoneyBoxComponent? moneyBox;
     public RouletteComponent? roulette;
     public bool fadeSkip;
-    public bool firstPurchaseCompleted;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
     public readonly List<Floor> mainFloors = new();
@@ -162,9 +151,9 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
 
     public void Reset()
     {
-        adsChestTimer = 0;
-        adsChestViewedCount = 0;
-        adsChestOpenedChests = 0;
+        store.adsChestTimer = 0;
+        store.adsChestViewedCount = 0;
+        store.adsChestOpenedChests = 0;
         dropCurrenciesUnitSpawnTime = 0;
         speed.battleSpeedIndex = 0;
         battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
@@ -181,11 +170,11 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         events.newVersusEventOfferAvailable = false;
         debugMode = false;
         events.dailyEventEndAlertShowed = false;
-        needShowRoulette = false;
-        freeCrystalsItemWasShowed = false;
-        permanentOfferWasViewed = false;
-        fairWasViewed = false;
-        needShowDailyLogin = false;
+        store.needShowRoulette = false;
+        store.freeCrystalsItemWasShowed = false;
+        store.permanentOfferWasViewed = false;
+        store.fairWasViewed = false;
+        store.needShowDailyLogin = false;
         cChest = null;
         map = null;
         events.dailyEventInfo = null;

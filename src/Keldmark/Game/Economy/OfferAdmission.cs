@@ -243,7 +243,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.AntiRegionCheck;
         }
 
-        if (offer.type == OfferType.FirstBuyBonus && gs.firstPurchaseCompleted)
+        if (offer.type == OfferType.FirstBuyBonus && gs.store.firstPurchaseCompleted)
         {
             return AlternativeOfferReason.isPurchase;
         }

@@ -99,7 +99,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
 
             left -= removeTime;
             shop.offerTimeDictionary[id] = left;
-            if (left <= 0 && !(offer?.type == OfferType.FirstBuyBonus && State.firstBuyBonusCanTaken))
+            if (left <= 0 && !(offer?.type == OfferType.FirstBuyBonus && State.store.firstBuyBonusCanTaken))
             {
                 collected.Add(id);
             }
@@ -328,12 +328,12 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     {
         TickOffers(seconds);
         var gs = State;
-        if (gs.adsChestTimer > 0)
+        if (gs.store.adsChestTimer > 0)
         {
-            gs.adsChestTimer -= seconds;
-            if (gs.adsChestTimer <= 0)
+            gs.store.adsChestTimer -= seconds;
+            if (gs.store.adsChestTimer <= 0)
             {
-                gs.adsChestOpenedChests = 0;
+                gs.store.adsChestOpenedChests = 0;
             }
         }
     }

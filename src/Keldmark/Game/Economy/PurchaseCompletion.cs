@@ -271,9 +271,9 @@ public sealed class PurchaseCompletion
         world.GamePlayersManager?.UpdatePlayer();
         pursharingOfferBaseId = 0;
         pursharingRewardBaseUserType = 0;
-        if (gs is { firstPurchaseCompleted: false })
+        if (gs is { store.firstPurchaseCompleted: false })
         {
-            gs.firstPurchaseCompleted = true;
+            gs.store.firstPurchaseCompleted = true;
             world.AnalyticsManager?.FirstPurchaseCompleted();
         }
 
@@ -313,7 +313,7 @@ public sealed class PurchaseCompletion
             return;
         }
 
-        gs.renewieCount += dollars;
+        gs.store.renewieCount += dollars;
         if (gs.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
             world.EnsureComponent<RealBuySucceeded>(status.eId).dollars = dollars;
@@ -321,7 +321,7 @@ public sealed class PurchaseCompletion
 
         if (owner.Catalogue.FindShopItem(gameConfiguration.data.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
         {
-            gs.firstBuyBonusCanTaken = true;
+            gs.store.firstBuyBonusCanTaken = true;
         }
     }
 

@@ -184,7 +184,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         foreach (var i in firstBuyRequests)
         {
             // The bonus is given only once a purchase has unlocked it; a request before that grants nothing.
-            if (!State.firstBuyBonusCanTaken)
+            if (!State.store.firstBuyBonusCanTaken)
             {
                 Logger.Warning("ShopSystem", "The first-buy bonus was asked for before a purchase unlocked it: nothing is given.");
             }

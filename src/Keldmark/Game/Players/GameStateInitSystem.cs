@@ -180,12 +180,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["dailyEventStartAlertShowed"] = s.events.dailyEventStartAlertShowedTime;
         json["dailyEventEndAlertShowed"] = s.events.dailyEventEndAlertShowed;
         json["dropCurrenciesUnitSpawnTime"] = s.dropCurrenciesUnitSpawnTime;
-        json["free_crystals_item_was_showed"] = s.freeCrystalsItemWasShowed;
-        json["first_buy_bonus_can_taken"] = s.firstBuyBonusCanTaken;
+        json["free_crystals_item_was_showed"] = s.store.freeCrystalsItemWasShowed;
+        json["first_buy_bonus_can_taken"] = s.store.firstBuyBonusCanTaken;
         json["last_battle_win"] = s.battles.lastBattleIsWin;
         json["last_battle_type"] = (int)s.battles.lastTypeOfBattle;
-        json["permanent_offer_was_viewed"] = s.permanentOfferWasViewed;
-        json["fair_was_viewed"] = s.fairWasViewed;
+        json["permanent_offer_was_viewed"] = s.store.permanentOfferWasViewed;
+        json["fair_was_viewed"] = s.store.fairWasViewed;
         json["count_attacks_on_caravans"] = s.battles.countAttacksOnCaravans;
         json["new_versus_event_abyss_offer_available"] = s.events.newVersusEventAbyssOfferAvailable;
         json["new_versus_event_abyss_offer_taked"] = s.events.newVersusEventAbyssOfferTaked;
@@ -265,9 +265,9 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["ld_pl_ad"] = true;
         json["damage_by_units"] = DamageArray(s.MyArmy?.damageByUnits);
         json["damage_by_skills"] = DamageArray(s.MyArmy?.damageBySkills);
-        json["ads_view_count"] = s.adsViewCount;
-        json["renewie_count"] = s.renewieCount;
-        json["first_purchase_compltd"] = s.firstPurchaseCompleted;
+        json["ads_view_count"] = s.store.adsViewCount;
+        json["renewie_count"] = s.store.renewieCount;
+        json["first_purchase_compltd"] = s.store.firstPurchaseCompleted;
         return json;
     }
 
@@ -357,12 +357,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.events.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
         s.events.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
         s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
-        s.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
-        s.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
+        s.store.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
+        s.store.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
         s.battles.lastBattleIsWin = save.Get("last_battle_win").AsBool();
         s.battles.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
-        s.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
-        s.fairWasViewed = save.Get("fair_was_viewed").AsBool();
+        s.store.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
+        s.store.fairWasViewed = save.Get("fair_was_viewed").AsBool();
         s.battles.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
         s.events.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
         s.events.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
@@ -502,9 +502,9 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             LogRepeated("sets_units", repeated, "the last slot is kept");
         }
 
-        s.adsViewCount = save.Get("ads_view_count").AsInt();
-        s.renewieCount = save.Get("renewie_count").AsDouble();
-        s.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
+        s.store.adsViewCount = save.Get("ads_view_count").AsInt();
+        s.store.renewieCount = save.Get("renewie_count").AsDouble();
+        s.store.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
     }
 
     /// <summary>One line for the repeated keys of a saved map that were merged, none when there were none.</summary>

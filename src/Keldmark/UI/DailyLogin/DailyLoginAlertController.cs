@@ -111,9 +111,9 @@ public sealed class DailyLoginAlertController : IDisposable
             return;
         }
 
-        if (world()?.GameState is { needShowDailyLogin: true } state)
+        if (world()?.GameState is { store.needShowDailyLogin: true } state)
         {
-            state.needShowDailyLogin = false;
+            state.store.needShowDailyLogin = false;
             NeedShow = true;
         }
 

@@ -56,10 +56,10 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.Statue] = StatueRule;
         rules[NotificationCheck.Store] = () => world.GameState?.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
         rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
-            ? Count(gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.adsChestOpenedChests < Data.adsChestMaxChestCount)
+            ? Count(gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.adsChestMaxChestCount)
             : Unchanged;
         rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
-            ? gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
+            ? gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
             : Unchanged;
         rules[NotificationCheck.PlayerStatus] = () => world.GameState?.playerStatus is { } status
             ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
@@ -68,7 +68,7 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.FreeItem] = FreeItemRule;
         // The offer wall not yet shown in the store while it is there, and credits it gave still to take.
         rules[NotificationCheck.FreeCrystals] = () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
-            ? Count(!gs.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
+            ? Count(!gs.store.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
             : Unchanged;
         rules[NotificationCheck.DailyLogin] = DailyLoginRule;
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
@@ -76,10 +76,10 @@ public sealed partial class NotificationPointsMediator
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
-            ? Count(!gs.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
+            ? Count(!gs.store.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
             : Unchanged;
         rules[NotificationCheck.Fair] = () => world.GameState is { } gs
-            ? Count(!gs.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
+            ? Count(!gs.store.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
             : Unchanged;
         rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
         rules[NotificationCheck.AutoPlay] = () => world.GameState?.autoPlay is { } autoPlay

@@ -106,7 +106,7 @@ public sealed class AdsChestAnimationController : Behaviour
             return false;
         }
 
-        return AdsChestProgressController.StorageFull(state.adsChestOpenedChests, state.adsChestViewedCount, data.adsChestViewCountToOpen, data.adsChestMaxChestCount);
+        return AdsChestProgressController.StorageFull(state.store.adsChestOpenedChests, state.store.adsChestViewedCount, data.adsChestViewCountToOpen, data.adsChestMaxChestCount);
     }
 
     private IEnumerator Run(RectTransform? target)
@@ -140,7 +140,7 @@ public sealed class AdsChestAnimationController : Behaviour
         sparks.StartAnimations();
 
         var n = configuration()?.data.adsChestViewCountToOpen ?? 0;
-        var viewed = world()?.GameState?.adsChestViewedCount ?? 0;
+        var viewed = world()?.GameState?.store.adsChestViewedCount ?? 0;
         var withPips = n > 0 && viewed % n != 0;
         var offset = withPips ? PipsChestOffset : FullChestOffset;
         AdsChestProgressController? pips = null;

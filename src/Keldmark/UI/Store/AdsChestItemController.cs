@@ -97,9 +97,9 @@ public sealed class AdsChestItemController : IDisposable
     {
         this.world = world;
         var gs = world.GameState;
-        var opened = gs?.adsChestOpenedChests ?? 0;
+        var opened = gs?.store.adsChestOpenedChests ?? 0;
         var max = config.data.adsChestMaxChestCount;
-        Look = AdsChestLook.Of(opened, gs?.adsChestViewedCount ?? 0, max, config.data.adsChestViewCountToOpen);
+        Look = AdsChestLook.Of(opened, gs?.store.adsChestViewedCount ?? 0, max, config.data.adsChestViewCountToOpen);
         getButton.gameObject.SetActive(Look.ShowGet);
         infoButton.gameObject.SetActive(Look.ShowInfo);
         timerButtonContainer.SetActive(Look.ShowTimer);
@@ -122,14 +122,14 @@ public sealed class AdsChestItemController : IDisposable
             return;
         }
 
-        var second = (long)Math.Floor(gs.adsChestTimer);
+        var second = (long)Math.Floor(gs.store.adsChestTimer);
         if (second == shownSecond)
         {
             return;
         }
 
         shownSecond = second;
-        timerText.text = DateUtils.BuildHHMMSS(gs.adsChestTimer);
+        timerText.text = DateUtils.BuildHHMMSS(gs.store.adsChestTimer);
     }
 
     public void Dispose()

@@ -124,7 +124,7 @@ public sealed class FirstBuyBonusController : IDisposable
     /// <summary>The take button once a purchase unlocked the bonus; the lock and the time left before.</summary>
     public void CheckVisualByUserType()
     {
-        var canTake = world?.GameState?.firstBuyBonusCanTaken == true;
+        var canTake = world?.GameState?.store.firstBuyBonusCanTaken == true;
         firstBuyBonusTakeButton.gameObject.SetActive(canTake);
         firstBuyBonusTakeButtonLock.SetActive(!canTake);
         timer.SetActive(!canTake);

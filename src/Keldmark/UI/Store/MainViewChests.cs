@@ -135,10 +135,10 @@ public sealed class MainViewChests : Behaviour
             return;
         }
 
-        if (perChest > 0 && (state.adsChestViewedCount != shownViewed || state.adsChestOpenedChests != shownOpened))
+        if (perChest > 0 && (state.store.adsChestViewedCount != shownViewed || state.store.adsChestOpenedChests != shownOpened))
         {
-            shownViewed = state.adsChestViewedCount;
-            shownOpened = state.adsChestOpenedChests;
+            shownViewed = state.store.adsChestViewedCount;
+            shownOpened = state.store.adsChestOpenedChests;
             AdsChestPips.UpdateData(world, configuration);
         }
 

@@ -120,7 +120,7 @@ public partial class StoreScreenNew
     /// </summary>
     private void OnFirstBuyBonusTake()
     {
-        if (game.World is not { GameState: { shop: { } shop } state } world || firstBuyBonusPage.Offer is not { } offer || !state.firstBuyBonusCanTaken)
+        if (game.World is not { GameState: { shop: { } shop } state } world || firstBuyBonusPage.Offer is not { } offer || !state.store.firstBuyBonusCanTaken)
         {
             return;
         }

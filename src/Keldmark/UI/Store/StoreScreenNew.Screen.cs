@@ -461,10 +461,10 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
 
         // The free page's first showing is reported once a game (the free-crystals tile stands there).
-        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        if (page == StorePageNew.Free && game.World?.GameState is { store.freeCrystalsItemWasShowed: false } gs)
         {
             game.World.AnalyticsManager?.OfferwallShowed();
-            gs.freeCrystalsItemWasShowed = true;
+            gs.store.freeCrystalsItemWasShowed = true;
         }
 
         // The permanent offer stands on the free page.
@@ -904,7 +904,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestTapGuard = true;
         StartRoutine(ClearAdsChestGuard());
         var data = config.data;
-        if (gs.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.adsChestOpenedChests < data.adsChestMaxChestCount)
+        if (gs.store.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.adsChestMaxChestCount)
         {
             var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
             request.onSuccess = () =>

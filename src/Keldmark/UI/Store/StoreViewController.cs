@@ -186,7 +186,7 @@ public sealed class StoreViewController : Behaviour
             tile.OfferImage.sprite = UiSprites.Icon(Picture(offer.type));
             var text = first ? OfferController.SecondVersionTextColor : OfferController.DefaultTextColor;
             tile.Background.color = first ? OfferController.SecondVersionBackgroundColor : OfferController.DefaultBackgroundColor;
-            tile.TimerBackground.color = first && world.GameState.firstBuyBonusCanTaken ? OfferController.TakeRewardTimerColor : OfferController.DefaultTimerColor;
+            tile.TimerBackground.color = first && world.GameState.store.firstBuyBonusCanTaken ? OfferController.TakeRewardTimerColor : OfferController.DefaultTimerColor;
             tile.OfferDescText.text = localize(offer.name).ToUpper(CultureInfo.CurrentCulture);
             tile.OfferDescText.color = text;
             tile.OfferImage.color = first ? Palette.Paper : Palette.Accent;
@@ -240,7 +240,7 @@ public sealed class StoreViewController : Behaviour
                 continue;
             }
 
-            if (state.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
+            if (state.store.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
             {
                 tile.OfferTimerText.text = localize(UpperTextKey).ToUpper(CultureInfo.CurrentCulture);
                 tile.TimerBackground.color = OfferController.TakeRewardTimerColor;
