@@ -56,13 +56,13 @@ public class GameStateTests
         Assert.Equal(0, fresh.speed.battleSpeedIndex);
         Assert.Equal(0, fresh.events.dailyEventStartAlertShowedTime);
 
-        var s = new GameState { speed = { battleSpeedIndex = 2 }, debugMode = true, factors = { goldForKillFactor = 3 } };
+        var s = new GameState { speed = { battleSpeedIndex = 2 }, switches = { debugMode = true }, factors = { goldForKillFactor = 3 } };
         s.AddFloor(F(1, 0));
         s.units.unlockUnits.Add(5);
         s.Reset();
         Assert.Equal(0, s.speed.battleSpeedIndex);
         Assert.Equal(-1, s.events.dailyEventStartAlertShowedTime);
-        Assert.False(s.debugMode);
+        Assert.False(s.switches.debugMode);
         Assert.Equal(3f, s.factors.goldForKillFactor); // not a reset field
         Assert.Empty(s.units.unlockUnits);
         Assert.Equal(0, s.FloorsCount);

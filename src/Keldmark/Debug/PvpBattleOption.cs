@@ -139,7 +139,7 @@ public static class PvpBattleOption
     /// <summary>The tower places its units in the game's first step: the stand-ins copy them from there.</summary>
     private static void FirstStep(GameController controller, GameWorld world)
     {
-        if (world.GameState?.firstUpdateSystemCompleted != true)
+        if (world.GameState?.switches.firstUpdateSystemCompleted != true)
         {
             controller.Tick(ControllerBattle.StepTime);
         }

@@ -31,7 +31,7 @@ public class GameStateInitTests
         var w = c.World!;
         var s = w.GameState!;
         var tower = s.MyArmy!.Tower!;
-        Assert.True(s.firstLaunch);
+        Assert.True(s.switches.firstLaunch);
         Assert.Equal(4, s.WaveLevel);
         Assert.Equal(1, s.experienceLevel);
         Assert.Equal(1, s.speed.battleSpeedIndex);
@@ -58,7 +58,7 @@ public class GameStateInitTests
         var s = c.World!.GameState!;
         s.WaveLevel = 17;
         s.experience = 123_456_789_012;
-        s.autoScrollToFloor = false;
+        s.switches.autoScrollToFloor = false;
         s.battles.lastTypeOfBattle = TypeOfBattle.Map;
         s.units.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
         s.shown.viewedClanEvents.Add(9_000_000_000);
@@ -73,10 +73,10 @@ public class GameStateInitTests
 
         var again = await MetaGames.Create(saves.Reload());
         var r = again.World!.GameState!;
-        Assert.False(r.firstLaunch);
+        Assert.False(r.switches.firstLaunch);
         Assert.Equal(17, r.WaveLevel);
         Assert.Equal(123_456_789_012, r.experience);
-        Assert.False(r.autoScrollToFloor);
+        Assert.False(r.switches.autoScrollToFloor);
         Assert.Equal(TypeOfBattle.Map, r.battles.lastTypeOfBattle);
         Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
         Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
@@ -118,7 +118,7 @@ public class GameStateInitTests
     {
         var save = "{'wave_level': '12', 'versus_event_towers_taked': 4, 'artfct_to_crft': [{'index': 5, 'artifacts': [{'id': 1}]}, {'index': 'k', 'artifacts': []}]}";
         var s = (await MetaGames.Create(WithGameState(save))).World!.GameState!;
-        Assert.False(s.autoScrollToFloor);
+        Assert.False(s.switches.autoScrollToFloor);
         Assert.Equal(12, s.WaveLevel);
         Assert.Equal(0, s.experienceLevel);
         Assert.Equal(4, s.events.versusEventTowersTakenDict[VersusType.Default]);

@@ -160,7 +160,7 @@ public sealed class PauseScreenTests
         {
             state.WaveLevel = 200;
             world.BattleClock.Selected = 1;
-            state.autoScrollToFloor = false;
+            state.switches.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
             var pause = (PauseScreenNew)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)!;
@@ -170,9 +170,9 @@ public sealed class PauseScreenTests
             Assert.True(pause.healthIndicatorContainer.activeSelf);
 
             pause.autoScrollToFloorButtonController.ChangeState();
-            Assert.True(state.autoScrollToFloor);
+            Assert.True(state.switches.autoScrollToFloor);
             pause.healthIndicatorButtonController.ChangeState();
-            Assert.True(state.damageView);
+            Assert.True(state.switches.damageView);
             var lines = recorder.Lines;
             Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":\"200\"") && l.Contains("\"auto_scroll_state\":\"True\""));
             Assert.Contains(lines, l => l.Contains("\"damage_view_parameters\"") && l.Contains("\"damage_view_state\":\"True\""));

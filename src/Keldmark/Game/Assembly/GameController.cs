@@ -398,7 +398,7 @@ public sealed partial class GameController : IGameProvider
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
         {
-            if (configuration.data.showDebug || gameManager.World.GameState!.debugMode)
+            if (configuration.data.showDebug || gameManager.World.GameState!.switches.debugMode)
             {
                 Logger.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
             }
@@ -504,7 +504,7 @@ public sealed partial class GameController : IGameProvider
         }
 
         var save = SaveManager;
-        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.debugMode)
+        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.switches.debugMode)
         {
             Logger.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }

@@ -33,15 +33,9 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly BattleRecord battles = new();
     public readonly EventStates events = new();
     public readonly StoreMarks store = new();
+    public readonly StateSwitches switches = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public int eId;
-    public bool firstLaunch;
-    public bool firstUpdateSystemCompleted;
-    public bool autoScrollToFloor = true;
-    public bool damageView;
-    public bool debugMode;
-    public bool capturingEcsHistory;
-    public int unloadRequested;
     public float dropCurrenciesUnitSpawnTime;
     public Chest? cChest;
     public MapComponent? map;
@@ -53,7 +47,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public BattlePassEventComponent? battlePassEvent;
     public MoneyBoxComponent? moneyBox;
     public RouletteComponent? roulette;
-    public bool fadeSkip;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
     public readonly List<Floor> mainFloors = new();
@@ -86,7 +79,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
 
     bool IBattleGround.InBattle => CurrentState == State.Battle;
 
-    bool IBattleGround.AutoScrollToFloor => autoScrollToFloor;
+    bool IBattleGround.AutoScrollToFloor => switches.autoScrollToFloor;
 
     bool IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
 
@@ -159,16 +152,16 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
         battles.countAttacksOnCaravans = 0;
         events.dailyEventKeys = 0;
-        unloadRequested = 0;
+        switches.unloadRequested = 0;
         events.dailyEventStartAlertShowedTime = -1;
         factors.clanEventGoldFactor = 1;
-        autoScrollToFloor = true;
-        capturingEcsHistory = false;
+        switches.autoScrollToFloor = true;
+        switches.capturingEcsHistory = false;
         events.newVersusEventAbyssOfferAvailable = false;
         events.newVersusEventAbyssOfferTaked = false;
-        damageView = false;
+        switches.damageView = false;
         events.newVersusEventOfferAvailable = false;
-        debugMode = false;
+        switches.debugMode = false;
         events.dailyEventEndAlertShowed = false;
         store.needShowRoulette = false;
         store.freeCrystalsItemWasShowed = false;

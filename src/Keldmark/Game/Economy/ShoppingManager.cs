@@ -210,7 +210,7 @@ public sealed class ShoppingManager
         postInitSubscriptions?.Dispose();
         postInitSubscriptions = isHaveSubscription.Skip(1).Subscribe(_ =>
         {
-            if (world.GameState?.firstUpdateSystemCompleted == true)
+            if (world.GameState?.switches.firstUpdateSystemCompleted == true)
             {
                 world.GamePlayersManager?.UpdatePlayer();
             }

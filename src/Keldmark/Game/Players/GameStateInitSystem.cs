@@ -72,10 +72,10 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.WaveLevel = data.initWaveLevel;
             s.experience = 0;
             s.experienceLevel = 1;
-            s.firstLaunch = true;
+            s.switches.firstLaunch = true;
             s.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
             s.speed.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
-            s.capturingEcsHistory = false;
+            s.switches.capturingEcsHistory = false;
         }
 
         s.events.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
@@ -162,7 +162,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             AppendNumbers(add, "visual_tower_id", s.visuals.unlockedVisualIds);
             if (replace.Get("debug_mode") is not null)
             {
-                s.debugMode = replace.Get("debug_mode").AsBool();
+                s.switches.debugMode = replace.Get("debug_mode").AsBool();
                 SwitchDebugMode(s);
             }
         }
@@ -199,14 +199,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["battle_speed_last_reload_date"] = s.speed.battleSpeedFreeTimeLastReloadDate;
         json["battle_speed_pro_rewarded_time_left"] = s.speed.battleSpeedProRewardedTimeLeft;
         json["battle_speed_pro_reward_max_time"] = s.speed.battleSpeedProRewardMaxTime;
-        json["debug_mode"] = s.debugMode;
+        json["debug_mode"] = s.switches.debugMode;
         json["visual_id"] = tower?.visualId ?? 0;
         json["new_versus_event_offer_aviable"] = s.events.newVersusEventOfferAvailable;
         json["before_versus_event_end_time"] = s.events.beforeVersusEventEndTime;
-        json["auto_scroll_to_floor"] = s.autoScrollToFloor;
-        json["damage_view"] = s.damageView;
+        json["auto_scroll_to_floor"] = s.switches.autoScrollToFloor;
+        json["damage_view"] = s.switches.damageView;
         json["last_battle_pass_entity_id"] = s.battles.lastBattlePassEntityId;
-        json["capturing_ecs_history"] = s.capturingEcsHistory;
+        json["capturing_ecs_history"] = s.switches.capturingEcsHistory;
         var towers = new JArray();
         foreach (var (key, value) in s.events.versusEventTowersTakenDict)
         {
@@ -353,7 +353,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
     private void Read(JToken save, GameState s)
     {
-        s.firstLaunch = false;
+        s.switches.firstLaunch = false;
         s.events.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
         s.events.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
         s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
@@ -373,13 +373,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.speed.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
         s.speed.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
         s.speed.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
-        s.debugMode = save.Get("debug_mode").AsBool();
+        s.switches.debugMode = save.Get("debug_mode").AsBool();
         s.events.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
         s.events.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
-        s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
-        s.damageView = save.Get("damage_view").AsBool();
+        s.switches.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
+        s.switches.damageView = save.Get("damage_view").AsBool();
         s.battles.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(BattleRecord.NoBattlePassEntity);
-        s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
+        s.switches.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
         if (save.Get("versus_event_towers_taked") is { } old)
         {
             s.events.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
@@ -591,5 +591,5 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         state!.cChest = chest;
     }
 
-    private void SwitchDebugMode(GameState s) => DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.debugMode);
+    private void SwitchDebugMode(GameState s) => DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.switches.debugMode);
 }

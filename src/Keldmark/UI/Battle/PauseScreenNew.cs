@@ -75,12 +75,12 @@ public sealed class PauseScreenNew : PauseScreenBase
         var available = HealthIndicatorAvailable;
         if (state != null && !available)
         {
-            state.damageView = false;
+            state.switches.damageView = false;
         }
 
         ShowCommon();
-        autoScrollToFloorButtonController.ButtonEnabled = state?.autoScrollToFloor ?? false;
-        healthIndicatorButtonController.ButtonEnabled = available && (state?.damageView ?? false);
+        autoScrollToFloorButtonController.ButtonEnabled = state?.switches.autoScrollToFloor ?? false;
+        healthIndicatorButtonController.ButtonEnabled = available && (state?.switches.damageView ?? false);
         healthIndicatorContainer.SetActive(available);
         var tutorial = Tutorial;
         autobattleContainer.SetActive(tutorial?.TalkAboutCity ?? true);
@@ -94,7 +94,7 @@ public sealed class PauseScreenNew : PauseScreenBase
             s.World?.AnalyticsManager?.AutoScrollToFloorEnable(on);
             if (s.State is { } st)
             {
-                st.autoScrollToFloor = on;
+                st.switches.autoScrollToFloor = on;
             }
         }).AddTo(subscription);
         healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
@@ -103,7 +103,7 @@ public sealed class PauseScreenNew : PauseScreenBase
             s.World?.AnalyticsManager?.DamageViewEnable(on);
             if (s.State is { } st)
             {
-                st.damageView = on && s.HealthIndicatorAvailable;
+                st.switches.damageView = on && s.HealthIndicatorAvailable;
             }
         }).AddTo(subscription);
         storeInfoController.UpdateText();

@@ -939,9 +939,9 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 }
             }
 
-            if (++gs.unloadRequested >= FinishBattleTimings.UnloadEvery)
+            if (++gs.switches.unloadRequested >= FinishBattleTimings.UnloadEvery)
             {
-                gs.unloadRequested = 0;
+                gs.switches.unloadRequested = 0;
                 Logger.Log(LogTag, "Unused assets are asked to unload");
             }
         }

@@ -301,7 +301,7 @@ public class HitAndDamageTests
         Assert.False(t.World.HasComponent<ScrollCamera>(t.Floor.eId));
 
         var off = new DamageWorld();
-        off.State.autoScrollToFloor = false;
+        off.State.switches.autoScrollToFloor = false;
         off.Attacker(off.Mine, 1, 1, off.Unit(off.Enemy));
         off.RunDamagePath(roll: _ => false);
         Assert.False(off.World.HasComponent<ScrollCamera>(off.Floor.eId));
