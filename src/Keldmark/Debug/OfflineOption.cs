@@ -51,7 +51,7 @@ public static class OfflineOption
         var city = state.City;
         var warehouseBefore = city?.mineWarehouse?.gold.Value ?? 0;
         var configuration = controller.GameConfiguration;
-        var ready = ReadyCastles(state.map, configuration);
+        var ready = ReadyCastles(state.features.map, configuration);
         var artifactsBefore = controller.World.ArtifactManager?.AvailableArtifacts.Count ?? 0;
         var energyBefore = state.events.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
 
@@ -93,7 +93,7 @@ public static class OfflineOption
                 + (forge.craftArtifact != null ? ", a craft still running" : string.Empty));
         }
 
-        var map = state.map;
+        var map = state.features.map;
         if (map == null)
         {
             output.WriteLine("map: none");

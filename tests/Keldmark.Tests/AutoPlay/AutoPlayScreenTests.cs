@@ -127,7 +127,7 @@ public sealed class AutoPlayScreenTests
         var auto = world.AddComponent<AutoPlayComponent>(autoEntity);
         auto.eId = autoEntity;
         auto.adsCountThatCanTake = 2;
-        state.autoPlay = auto;
+        state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);

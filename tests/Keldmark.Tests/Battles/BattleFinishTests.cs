@@ -178,7 +178,7 @@ public class BattleFinishTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
         road.Step();
-        var map = road.State.map!;
+        var map = road.State.features.map!;
         map.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 3 });
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
@@ -221,7 +221,7 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(gold + 20 * hell.waveSegments[0].goldFactorOnWave, road.Wallet.Gold.Value, 4);
         // The map's own countdown may already have taken a step off the cool-down.
-        Assert.InRange(road.State.map!.hellModeInfo.Single(h => h.id == hellId).time, hell.cooldownTimer - 0.05f, hell.cooldownTimer);
+        Assert.InRange(road.State.features.map!.hellModeInfo.Single(h => h.id == hellId).time, hell.cooldownTimer - 0.05f, hell.cooldownTimer);
 
         var refused = false;
         var again = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
@@ -239,7 +239,7 @@ public class BattleFinishTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
         road.Step();
-        road.State.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 1, time = 30 });
+        road.State.features.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 1, time = 30 });
         var failed = false;
         var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         request.id = 2;
@@ -258,7 +258,7 @@ public class BattleFinishTests
         road.World.AddComponent<ClearMapBattle>(road.State.eId);
         road.Step();
         Assert.Empty(road.State.units.disabledUnits);
-        Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.map!.eId));
+        Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.features.map!.eId));
     }
 }
 
@@ -307,10 +307,10 @@ public class WaveBattleStartTests
         road.World.BattleState!.gold = 0;
         // The meta entities that take the result markers, as their own systems create them.
         var gs = road.State;
-        gs.shop ??= Meta<ShopComponent>(road);
-        gs.battlePass ??= Meta<BattlePassComponent>(road);
-        gs.quests ??= Meta<QuestsComponent>(road);
-        gs.moneyBox ??= Meta<MoneyBoxComponent>(road);
+        gs.features.shop ??= Meta<ShopComponent>(road);
+        gs.features.battlePass ??= Meta<BattlePassComponent>(road);
+        gs.features.quests ??= Meta<QuestsComponent>(road);
+        gs.features.moneyBox ??= Meta<MoneyBoxComponent>(road);
         return (road, new StartWaveBattleSystem(road.World, road.Configuration, null));
     }
 
@@ -336,10 +336,10 @@ public class WaveBattleStartTests
         var perSet = data.startingGoldForWave.Value + 10 * data.increaseGoldPerWave;
         var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
         Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.gold.Value, 4);
-        int[] winners = [road.State.shop!.eId, road.State.battlePass!.eId, road.State.quests!.eId, road.State.moneyBox!.eId, road.State.eId];
+        int[] winners = [road.State.features.shop!.eId, road.State.features.battlePass!.eId, road.State.features.quests!.eId, road.State.features.moneyBox!.eId, road.State.eId];
         Assert.Equal(5, winners.Distinct().Count());
         Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
-        var chest = road.State.cChest!;
+        var chest = road.State.features.cChest!;
         Assert.True(chest.active.Value);
         Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, chest.goldAmount.Value, 3);
     }
@@ -353,10 +353,10 @@ public class WaveBattleStartTests
         waves.OnDefeatBattle(12);
 
         Assert.Equal(10, road.State.WaveLevel);
-        Assert.True(road.World.HasComponent<Defeat>(road.State.shop!.eId));
+        Assert.True(road.World.HasComponent<Defeat>(road.State.features.shop!.eId));
         Assert.False(road.World.HasComponent<Win>(road.State.eId));
         var perSet = data.startingGoldForWave.Value + 9 * data.increaseGoldPerWave;
-        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, road.State.cChest!.goldAmount.Value, 3);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, road.State.features.cChest!.goldAmount.Value, 3);
     }
 
     [Fact]
@@ -387,7 +387,7 @@ public class WaveBattleStartTests
             waves.CheckChest(4, false);
         }
 
-        Assert.Equal(offered, road.State.cChest?.active.Value == true);
+        Assert.Equal(offered, road.State.features.cChest?.active.Value == true);
     }
 
     [Fact]

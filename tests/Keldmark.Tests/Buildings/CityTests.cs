@@ -495,7 +495,7 @@ public class StatueAndChestTests
     public async Task A_saved_chest_timer_is_cut_to_the_reset_time_and_none_leaves_the_chance_at_one(float time, float probability, bool timer)
     {
         var g = await CityTexts.Game(new JObject { ["chest"] = new JObject { ["time"] = time, ["probability"] = probability } }, steps: 0);
-        var chest = g.State.cChest!;
+        var chest = g.State.features.cChest!;
         Assert.Equal(timer, chest.cTimer != null);
         Assert.Equal(timer ? 3600f : -1f, chest.cTimer?.timeLeft ?? -1f);
         Assert.Equal(timer ? probability : 1f, chest.probability);
@@ -505,7 +505,7 @@ public class StatueAndChestTests
     public async Task Opening_a_full_chest_pays_its_gold_and_starts_the_reset_timer()
     {
         var g = await CityTexts.Game();
-        var chest = g.State.cChest!;
+        var chest = g.State.features.cChest!;
         chest.goldAmount = 70;
         chest.active.Value = true;
         var gold = g.Wallet.Gold.Value;

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 
 public class MapTests
 {
-    private static MapComponent Map(TowerGame g) => g.State.map!;
+    private static MapComponent Map(TowerGame g) => g.State.features.map!;
 
     private static void Win(TowerGame g, int id)
     {

@@ -94,7 +94,7 @@ public sealed class ShopGame
 
     public GameState State => World.GameState!;
 
-    public ShopComponent Shop => State.shop!;
+    public ShopComponent Shop => State.features.shop!;
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
@@ -157,7 +157,7 @@ public class ShopMetaTests
     public async Task A_crystal_pack_bought_for_real_money_grants_the_status_bonus(int status, double granted)
     {
         var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased });
-        g.State.playerStatus!.currentPlayerStatus = (PlayerStatus)status;
+        g.State.features.playerStatus!.currentPlayerStatus = (PlayerStatus)status;
         var before = g.Wallet.Crystals.Value;
         var succeeded = false;
 
@@ -824,7 +824,7 @@ public class ShopMetaTests
     public async Task A_won_wave_opens_the_offer_an_ended_pass_names_at_its_wave_after_the_end(bool fromList, int wave, int opened)
     {
         var g = await ShopGame.Create(offers: PassOffers);
-        var passes = g.State.battlePass!;
+        var passes = g.State.features.battlePass!;
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
@@ -964,7 +964,7 @@ public class ShopMetaTests
     public async Task A_money_box_fills_expires_and_the_next_one_follows_after_the_pause()
     {
         var g = await ShopGame.Create();
-        var boxes = g.State.moneyBox!;
+        var boxes = g.State.features.moneyBox!;
         g.State.WaveLevel = 5;
         g.Request<Win>(boxes.eId);
         g.Step();
@@ -1001,7 +1001,7 @@ public class ShopMetaTests
     public async Task Buying_an_expired_money_box_grants_its_crystals_and_leaves_the_pause()
     {
         var g = await ShopGame.Create();
-        var boxes = g.State.moneyBox!;
+        var boxes = g.State.features.moneyBox!;
         var box = new MoneyBox(50, new GameConfigurationProbe(g).MoneyBox(1)) { containsCrystals = 12 };
         boxes.moneyBoxToRemoveList.Add(box);
         boxes.moneyBoxToAddTimer = 33;
@@ -1018,7 +1018,7 @@ public class ShopMetaTests
     public async Task Spending_crystals_raises_the_status_and_its_chest_opens_once_per_period()
     {
         var g = await ShopGame.Create();
-        var status = g.State.playerStatus!;
+        var status = g.State.features.playerStatus!;
         g.Wallet.TakeCrystals(150);
         g.Step();
         Assert.Equal(PlayerStatus.Wood, status.currentPlayerStatus);
@@ -1039,7 +1039,7 @@ public class ShopMetaTests
     public async Task Spends_made_between_two_steps_all_count_towards_the_status()
     {
         var g = await ShopGame.Create();
-        var status = g.State.playerStatus!;
+        var status = g.State.features.playerStatus!;
         g.Wallet.TakeCrystals(60);
         g.Wallet.TakeCrystals(40);
         g.Step();

@@ -62,12 +62,12 @@ public class ShoppingRewardTests
     {
         var road = await Road();
         road.Wallet.IsHaveSubscription = true;
-        var tries = road.State.autoPlay?.autoPlayTryCount;
+        var tries = road.State.features.autoPlay?.autoPlayTryCount;
 
         var item = Apply(road, json);
 
         Assert.Equal(0, item.autoPlayTries);
-        Assert.Equal(tries, road.State.autoPlay?.autoPlayTryCount);
+        Assert.Equal(tries, road.State.features.autoPlay?.autoPlayTryCount);
         Assert.Equal(PriceUtilities.CalculateGoldForWaveAnalog(road.State, road.Configuration, waves).Value, item.subscribeGold.Value, 3);
     }
 

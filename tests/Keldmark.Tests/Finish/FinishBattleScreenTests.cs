@@ -254,7 +254,7 @@ public sealed class FinishBattleScreenTests
         Assert.Equal(1, o.Rate.Requests);
 
         // The gold chest was armed and its stage entered: the player went that way, so no rating is asked for.
-        var chest = o.Road.State.cChest!;
+        var chest = o.Road.State.features.cChest!;
         chest.goldAmount = new CurrencyAmount(50);
         chest.active.Value = true;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
@@ -472,9 +472,9 @@ public sealed class FinishBattleScreenTests
         try
         {
             var state = o.Road.State;
-            state.battlePass ??= new BattlePassComponent();
+            state.features.battlePass ??= new BattlePassComponent();
             var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == TypesOfBattlePass.Game);
-            state.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
             Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
             var start = o.Screen.Badge.Root.transform.position;
             o.Screen.HideScreen();

@@ -49,8 +49,8 @@ public sealed class FinishBattleTextsTests
         var gs = world.AddComponent<GameState>(entity);
         gs.eId = entity;
         gs.WaveLevel = 31;
-        gs.map = new MapComponent();
-        gs.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
+        gs.features.map = new MapComponent();
+        gs.features.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
         gs.events.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
         world.GameState = gs;
         world.BattleState = new BattleState { hellModePoints = hellPoints };

@@ -162,7 +162,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void QuestKeysAtTheChestsNumberAndEachRewardWaitingCount()
     {
-        var quests = State.quests!;
+        var quests = State.features.quests!;
         quests.currentKeys = Config.data.questInfoBase.keysToOpenChest - 1;
         mediator.OnScreenOnTop();
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
@@ -175,7 +175,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void TheQuestsDotAlsoCountsTheCoreQuestsWhoseRewardWaits()
     {
-        var quests = State.quests!;
+        var quests = State.features.quests!;
         quests.currentKeys = 0;
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         var claimable = 2;
@@ -190,7 +190,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void ASubscriberNeverSeesTheAutoPlayOrTheBattleSpeedDot()
     {
-        var auto = State.autoPlay!;
+        var auto = State.features.autoPlay!;
         auto.adsCountThatCanTake = 1;
         auto.autoPlayTryCount = 0;
         State.speed.battleSpeedProDailyTimeLeft = 60;
@@ -420,7 +420,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         State.WaveLevel = 60;
         World.TutorialManager!.SetThirdBattleStarted();
         SetGold(1_000_000);
-        var map = State.map!;
+        var map = State.features.map!;
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();
         for (var i = 0; i < 250; i++)
         {

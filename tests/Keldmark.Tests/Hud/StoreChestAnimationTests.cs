@@ -25,7 +25,7 @@ public sealed class StoreChestAnimationTests
         var road = await RoadWorld.Create(withView: false);
         var record = road.Configuration.collections.moneyBoxes.First();
         var box = new MoneyBox(record.duration, record) { containsCrystals = full ? record.maxCrystalsCount : record.maxCrystalsCount.Value / 2 };
-        road.State.moneyBox!.moneyBoxList.Add(box);
+        road.State.features.moneyBox!.moneyBoxList.Add(box);
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         var fill = MoneyBoxAnimationController.Create(f.Canvas.rectTransform, plus, () => road.World);
@@ -55,7 +55,7 @@ public sealed class StoreChestAnimationTests
     {
         var road = await RoadWorld.Create(withView: false);
         var record = road.Configuration.collections.moneyBoxes.First();
-        road.State.moneyBox!.moneyBoxList.Add(new MoneyBox(record.duration, record));
+        road.State.features.moneyBox!.moneyBoxList.Add(new MoneyBox(record.duration, record));
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         var fill = MoneyBoxAnimationController.Create(f.Canvas.rectTransform, plus, () => road.World);

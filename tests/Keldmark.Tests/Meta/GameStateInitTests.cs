@@ -45,7 +45,7 @@ public class GameStateInitTests
         Assert.True(w.HasComponent<CreateTowerSlots>(tower.eId));
         Assert.True(w.HasComponent<RecalculateHealth>(tower.eId));
         Assert.Equal(0, w.GetComponent<LevelUp>(tower.eId)!.levels);
-        Assert.Equal(1f, s.cChest!.probability);
+        Assert.Equal(1f, s.features.cChest!.probability);
         Assert.NotNull(s.City);
         Assert.Equal(new[] { 0, 0 }, new[] { s.events.versusEventTowersTakenDict[VersusType.Default], s.events.versusEventTowersTakenDict[VersusType.Abyss] });
     }

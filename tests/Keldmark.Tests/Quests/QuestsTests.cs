@@ -64,7 +64,7 @@ public static class QuestTexts
         return game;
     }
 
-    public static QuestsComponent Quests(this TowerGame game) => game.State.quests!;
+    public static QuestsComponent Quests(this TowerGame game) => game.State.features.quests!;
 
     public static IQuest Quest(this TowerGame game, int id) => game.Quests().questList.Single(q => q.QuestBase.Id == id);
 

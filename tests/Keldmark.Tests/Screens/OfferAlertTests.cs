@@ -90,7 +90,7 @@ public sealed class OfferAlertTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         Assert.True(FramesUntil(() => scene.Offers != null, 10), "the world's offers never started");
-        return (scene, Controller()!.GameController!.World!.GameState!.shop!);
+        return (scene, Controller()!.GameController!.World!.GameState!.features.shop!);
     }
 
     private OfferAlertController Open(WorldSceneController scene, ShopComponent shop, int id)

@@ -28,7 +28,7 @@ public sealed class OfferScreensTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         Assert.True(FramesUntil(() => scene.Offers != null, 10), "the world's offers never started");
-        return (scene, Controller()!.GameController!.World!.GameState!.shop!);
+        return (scene, Controller()!.GameController!.World!.GameState!.features.shop!);
     }
 
     private static OffersBase Offer(int id) => Controller()!.GameController!.GameConfiguration!.collections.offersBases.GetById(id)!;

@@ -120,7 +120,7 @@ public sealed class PauseScreenTests
             f.System.ShowPauseScreen();
             f.Settle();
             var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
-            state.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
+            state.features.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
             state.WaveLevel = 1;
             Assert.False(pause.AutoPlayReachable());
             state.WaveLevel = 60;

@@ -153,7 +153,7 @@ public sealed class WorldSceneEventsTests
         var shown = new List<MoneyBoxScreen.MoneyBoxPageType>();
         using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
             new WorldSceneEventScreens { ShowMoneyBox = (_, page) => shown.Add(page) });
-        var boxes = road.State.moneyBox!;
+        var boxes = road.State.features.moneyBox!;
         events.ViewUpdate();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

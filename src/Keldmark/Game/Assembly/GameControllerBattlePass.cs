@@ -105,7 +105,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
             return;
         }
 
-        var element = gs.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.coreBattlePassId == battlePassId);
+        var element = gs.features.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.coreBattlePassId == battlePassId);
         if (element?.CurrentBattlePassBase?.battleType == TypesOfBattlePassFight.Match3)
         {
             Logger.Warning(PassLogTag, "Battle pass " + battlePassId + " is fought as a match-3 battle, which this game does not have.");

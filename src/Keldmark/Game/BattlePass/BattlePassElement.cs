@@ -97,7 +97,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     public int WaveNumber(BattlePassWave stage) =>
-        CurrentBattlePassBase is { } pass && State?.battlePass is { } component ? pass.GetWaveLevel(stage, component.replacedMainWave) : stage.wave;
+        CurrentBattlePassBase is { } pass && State?.features.battlePass is { } component ? pass.GetWaveLevel(stage, component.replacedMainWave) : stage.wave;
 
     public override void AddPoints(int pointsCount) => PointsCounter += pointsCount;
 
@@ -366,7 +366,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 gs.units.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_pass");
             }
 
-            if (gs.battlePass is { } component)
+            if (gs.features.battlePass is { } component)
             {
                 component.replacedMainWave = 0;
                 EndWave = gs.WaveLevel;

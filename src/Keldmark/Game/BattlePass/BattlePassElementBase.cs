@@ -73,7 +73,7 @@ public abstract class BattlePassElementBase
 
     protected void EnsureCheck()
     {
-        if (State?.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (State?.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             world.EnsureComponent<Check>(pass.eId);
         }

@@ -140,7 +140,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     /// </summary>
     public override void EndBattlePass()
     {
-        if (CurrentBattlePassBase == null || State?.battlePass is not { } component)
+        if (CurrentBattlePassBase == null || State?.features.battlePass is not { } component)
         {
             EndTime = 0;
             return;

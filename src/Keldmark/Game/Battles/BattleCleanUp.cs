@@ -186,7 +186,7 @@ public sealed class BattleCleanUp
             world.RemoveComponent<Harm>(myTower.eId);
         }
 
-        if (gs.autoPlay is { } autoPlay)
+        if (gs.features.autoPlay is { } autoPlay)
         {
             if (autoPlay.autoPlayTryCount < 1 && !(world.ShoppingManager?.IsHaveSubscription ?? false) && autoPlay.eId >= 0)
             {

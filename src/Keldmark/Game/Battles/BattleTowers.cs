@@ -96,7 +96,7 @@ public static class BattleTowers
     public static Chest WaveChest(GameWorld world)
     {
         var gs = world.GameState!;
-        if (gs.cChest is { } chest)
+        if (gs.features.cChest is { } chest)
         {
             return chest;
         }
@@ -104,7 +104,7 @@ public static class BattleTowers
         var entity = world.NewEntity();
         chest = world.AddComponent<Chest>(entity);
         chest.eId = entity;
-        gs.cChest = chest;
+        gs.features.cChest = chest;
         return chest;
     }
 

@@ -172,13 +172,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     {
         MoneyBoxWinBattle? moneyBox = null;
         BattlePassWinBattle? battlePass = null;
-        if (gs.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
+        if (gs.features.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
         {
             moneyBox = world.EnsureComponent<MoneyBoxWinBattle>(box.eId);
             moneyBox.battleType = r.TypeOfBattle;
         }
 
-        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (gs.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             battlePass = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
             battlePass.battleType = r.TypeOfBattle;
@@ -195,8 +195,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             case TypeOfBattle.Wave:
                 SendQuest(QuestType.WinWaves);
                 SendQuest(QuestType.WinWavesWithUnit);
-                if (gs.autoPlay is not { autoPlayWasStartedIsPast: true }
-                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.autoPlay?.autoPlayEnabled ?? false)))
+                if (gs.features.autoPlay is not { autoPlayWasStartedIsPast: true }
+                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
                 {
                     SendQuest(QuestType.WinWavesWithoutAutoplay);
                 }
@@ -216,7 +216,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 if (e.IsCastle)
                 {
                     // A castle without the player's record counts as a first win.
-                    var record = gs.map?.castles.Find(c => c.id == e.Id);
+                    var record = gs.features.map?.castles.Find(c => c.id == e.Id);
                     if (record == null || record.level <= 1)
                     {
                         SendQuest(QuestType.WinCastle);
@@ -290,10 +290,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 show.spheres = new SphereUpdate(r.Spheres, world.ClanPerkManager?.ClanSpheres ?? 0, world.ClanPerkManager?.SphereConversionThreshold ?? 0);
             }
 
-            if (r.TypeOfBattle == TypeOfBattle.Map && gs.map != null
+            if (r.TypeOfBattle == TypeOfBattle.Map && gs.features.map != null
                 && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId)?.type is TypesOfEntitiesOnMap.Type.Portal or TypesOfEntitiesOnMap.Type.Island)
             {
-                gs.map.entitySets.Remove(r.EntityOnMapId);
+                gs.features.map.entitySets.Remove(r.EntityOnMapId);
             }
 
             if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleState)?.enemyPlayer is { } enemyPlayer)
@@ -302,7 +302,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        if (gs.map is { canUpgradeCastleByAdsTimerEnd: true } map)
+        if (gs.features.map is { canUpgradeCastleByAdsTimerEnd: true } map)
         {
             map.canUpgradeCastleByAds = true;
         }

@@ -33,9 +33,9 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
     public float ExperienceFactor => State.factors.experienceFactor;
 
-    public float IslandWaveHealthFactor => world.GameState?.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
+    public float IslandWaveHealthFactor => world.GameState?.features.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
 
-    public float ChestWaveHealthFactor => world.GameState?.map?.chestWaveSegment?.healthFactor ?? 1;
+    public float ChestWaveHealthFactor => world.GameState?.features.map?.chestWaveSegment?.healthFactor ?? 1;
 
     public DailyEventWave? DailyEventWave(int index) =>
         world.GameState?.events.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;

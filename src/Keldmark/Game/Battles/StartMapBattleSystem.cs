@@ -390,7 +390,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
 
         info.time = hellMode.cooldownTimer;
-        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (gs.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             var won = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
             won.battleType = TypeOfBattle.Map;
@@ -526,7 +526,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     /// <summary>The map state, created on its own entity when the game has none yet.</summary>
     private MapComponent EnsureMap(GameState gs)
     {
-        if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (gs.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             return map;
         }
@@ -534,7 +534,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         var entity = world.NewEntity();
         var created = world.AddComponent<MapComponent>(entity);
         created.eId = entity;
-        gs.map = created;
+        gs.features.map = created;
         return created;
     }
 }

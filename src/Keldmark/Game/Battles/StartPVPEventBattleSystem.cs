@@ -65,7 +65,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             Start(entity, enemy!, local!, onLoaded);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }

@@ -61,7 +61,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             Start(entity, enemy!);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }

@@ -236,7 +236,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
-        if (world.GameState!.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }

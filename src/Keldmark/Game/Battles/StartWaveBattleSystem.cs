@@ -140,7 +140,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         }
 
         gs.WaveLevel = level + 1;
-        foreach (var e in new[] { gs.shop?.eId, gs.battlePass?.eId, gs.quests?.eId, gs.moneyBox?.eId, gs.eId })
+        foreach (var e in new[] { gs.features.shop?.eId, gs.features.battlePass?.eId, gs.features.quests?.eId, gs.features.moneyBox?.eId, gs.eId })
         {
             if (e is { } id && id >= 0 && world.IsEntityExists(id))
             {
@@ -167,7 +167,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     public void OnDefeatBattle(int sets)
     {
         world.AnalyticsManager?.WaveCompleted(false, world.GameState!.WaveLevel);
-        if (world.GameState!.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (world.GameState!.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Defeat>(shop.eId);
         }

@@ -34,19 +34,10 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
     public readonly EventStates events = new();
     public readonly StoreMarks store = new();
     public readonly StateSwitches switches = new();
+    public readonly FeatureStates features = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public int eId;
     public float dropCurrenciesUnitSpawnTime;
-    public Chest? cChest;
-    public MapComponent? map;
-    public AutoPlayComponent? autoPlay;
-    public QuestsComponent? quests;
-    public PlayerStatusComponent? playerStatus;
-    public ShopComponent? shop;
-    public BattlePassComponent? battlePass;
-    public BattlePassEventComponent? battlePassEvent;
-    public MoneyBoxComponent? moneyBox;
-    public RouletteComponent? roulette;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
     public readonly List<Floor> mainFloors = new();
@@ -81,7 +72,7 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
 
     bool IBattleGround.AutoScrollToFloor => switches.autoScrollToFloor;
 
-    bool IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
+    bool IBattleGround.AutoPlayEnabled => features.autoPlay is { autoPlayEnabled: true };
 
     public Army? MyArmy { get; set; }
 
@@ -168,11 +159,11 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         store.permanentOfferWasViewed = false;
         store.fairWasViewed = false;
         store.needShowDailyLogin = false;
-        cChest = null;
-        map = null;
+        features.cChest = null;
+        features.map = null;
         events.dailyEventInfo = null;
-        playerStatus = null;
-        moneyBox = null;
+        features.playerStatus = null;
+        features.moneyBox = null;
         events.clanEventBattleParams = null;
         units.availableUnits.Clear();
         units.unlockUnits.Clear();

@@ -71,13 +71,13 @@ public sealed class BonusCodeParameters
         }
 
         var state = world.GameState;
-        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.playerStatus is { eId: >= 0 } status
+        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.features.playerStatus is { eId: >= 0 } status
             && world.IsEntityExists(status.eId))
         {
             world.EnsureComponent<PlayerStatusChange>(status.eId).statusToSetup = (PlayerStatus)(int)ps;
         }
 
-        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.shop is { } shop)
+        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.features.shop is { } shop)
         {
             shop.crystalsSubTimer = days * 86400.0;
         }

@@ -228,7 +228,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.UnitCheck;
         }
 
-        if (offer.type == OfferType.SubByCrystals && (gs.playerStatus?.realBuyFullCount ?? 0) != 0)
+        if (offer.type == OfferType.SubByCrystals && (gs.features.playerStatus?.realBuyFullCount ?? 0) != 0)
         {
             return AlternativeOfferReason.RealBuyCountNotZero;
         }

@@ -268,7 +268,7 @@ internal sealed class OfferTriggers : ShopOfferPart
     // last, or any ended pass of the list of earlier passes.
     private bool IsOfferAfterPass(int offerId, int wave)
     {
-        if (State.battlePass is not { } passes)
+        if (State.features.battlePass is not { } passes)
         {
             return false;
         }

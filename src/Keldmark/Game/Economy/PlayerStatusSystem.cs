@@ -47,7 +47,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
         var entity = world.NewEntity();
         var status = world.AddComponent<PlayerStatusComponent>(entity);
         status.eId = entity;
-        world.GameState!.playerStatus = status;
+        world.GameState!.features.playerStatus = status;
         if (node is not JObject)
         {
             status.currentPlayerStatus = PlayerStatus.None;
@@ -194,7 +194,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     public JObject Save(JObject json)
     {
-        var status = world.GameState!.playerStatus!;
+        var status = world.GameState!.features.playerStatus!;
         json["crnt_plyr_sts"] = (int)status.currentPlayerStatus;
         json["tmr"] = status.chestTimer;
         json["rl_by_cnt"] = status.realBuyFullCount;

@@ -77,7 +77,7 @@ public static class PriceUtilities
         return data.useBuyByCrystalsAndGoldAlert
             && (world.TutorialManager?.State.TalkAboutMineWarehouse ?? false)
             && state != null
-            && (state.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
+            && (state.features.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
             && state.WaveLevel >= data.buyByCrystalsAndGoldMinWave;
     }
 

@@ -163,9 +163,9 @@ public sealed class RewardGrants
             {
                 convertedFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
             }
-            else if (gs.autoPlay != null)
+            else if (gs.features.autoPlay != null)
             {
-                gs.autoPlay.autoPlayTryCount += rewardBase.autoPlayTries;
+                gs.features.autoPlay.autoPlayTryCount += rewardBase.autoPlayTries;
                 item.autoPlayTries = rewardBase.autoPlayTries;
             }
         }
@@ -218,9 +218,9 @@ public sealed class RewardGrants
             }
         }
 
-        if (rewardBase.subTime > 0 && gs.shop != null)
+        if (rewardBase.subTime > 0 && gs.features.shop != null)
         {
-            gs.shop.crystalsSubTimer = Math.Max(gs.shop.crystalsSubTimer, 0) + rewardBase.subTime;
+            gs.features.shop.crystalsSubTimer = Math.Max(gs.features.shop.crystalsSubTimer, 0) + rewardBase.subTime;
         }
 
         if (rewardBase.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
@@ -250,9 +250,9 @@ public sealed class RewardGrants
             item.hellModeKeys = rewardBase.hellModeKeys;
         }
 
-        if (rewardBase.questKeys > 0 && gs.quests != null)
+        if (rewardBase.questKeys > 0 && gs.features.quests != null)
         {
-            gs.quests.currentKeys += rewardBase.questKeys;
+            gs.features.quests.currentKeys += rewardBase.questKeys;
             item.questKeys = rewardBase.questKeys;
         }
 
@@ -369,7 +369,7 @@ public sealed class RewardGrants
 
     internal void MarkShopForCheck(GameState gs)
     {
-        if (gs.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (gs.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Check>(shop.eId);
         }

@@ -127,7 +127,7 @@ public sealed class RewardedManager
             MarkShop();
         }
 
-        if (reward.portalKeys is { Count: > 0 } keys && gs.map is { } map)
+        if (reward.portalKeys is { Count: > 0 } keys && gs.features.map is { } map)
         {
             foreach (var key in keys)
             {
@@ -138,7 +138,7 @@ public sealed class RewardedManager
             item.portalKeys = keys.ToArray();
         }
 
-        if (reward.autoPlayTries > 0 && !(wallet?.IsHaveSubscription ?? false) && gs.autoPlay is { } autoPlay)
+        if (reward.autoPlayTries > 0 && !(wallet?.IsHaveSubscription ?? false) && gs.features.autoPlay is { } autoPlay)
         {
             autoPlay.autoPlayTryCount += reward.autoPlayTries;
             item.autoPlayTries = reward.autoPlayTries;
@@ -302,7 +302,7 @@ public sealed class RewardedManager
     public Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
     {
         var factor = 1f;
-        if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
+        if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
         {
             factor = reward.winsResourceFactor * island.amount + 1;
         }
@@ -351,7 +351,7 @@ public sealed class RewardedManager
 
     private void MarkShop()
     {
-        if (world.GameState?.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (world.GameState?.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Check>(shop.eId);
         }

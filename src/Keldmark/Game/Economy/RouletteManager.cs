@@ -164,7 +164,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     {
         world.PVPEventManager?.GetEventListData(data =>
         {
-            if (data.rouletteTriggerData is { } triggers && world.GameState?.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
+            if (data.rouletteTriggerData is { } triggers && world.GameState?.features.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
             {
                 world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
             }

@@ -44,7 +44,7 @@ public sealed class ShopItemGrants
         {
             case TypeShopItem.CrystalsPack:
                 var crystalsAmount = shopItem.crystals.Value;
-                var rank = (int)(gs?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
+                var rank = (int)(gs?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
                 if (rank != 0 && gameConfiguration.data.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
                 {
                     crystalsAmount += shopItem.crystals.Value * bonus;
@@ -155,20 +155,20 @@ public sealed class ShopItemGrants
         }
 
         var gs = world.GameState;
-        if (!(offer.type == OfferType.SubRenew && !offer.disableRenewAutoClose) && gs?.shop is { } shop)
+        if (!(offer.type == OfferType.SubRenew && !offer.disableRenewAutoClose) && gs?.features.shop is { } shop)
         {
             shop.offerTimeDictionary.Remove(offer.Id);
             shop.offerPurchareTypeDictionary.Remove(offer.Id);
             gs.units.artifactsThatWillBeCrafted.Remove(offer.GetOfferBaseKey());
         }
 
-        if (offer.startDateTime.Length > 0 && gs?.shop is { } s)
+        if (offer.startDateTime.Length > 0 && gs?.features.shop is { } s)
         {
             s.seasonOffersEnded.Add(offer.Id);
         }
 
         // A happy-hours offer bought during a happy hour keeps the hour's offers shut for the rest of it.
-        if (offer.versusEventHappyHoursStart && gs?.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
+        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
         {
             if (!hs.happyHoursOfferTaked.TryGetValue(happy.start, out var hours))
             {
@@ -278,13 +278,13 @@ public sealed class ShopItemGrants
 
     internal MoneyBox? FindMoneyBox(ShopItem item)
     {
-        var boxes = world.GameState?.moneyBox;
+        var boxes = world.GameState?.features.moneyBox;
         return boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) ?? boxes?.moneyBoxToRemoveList.Find(b => b.baseData?.shopItemId == item.id);
     }
 
     internal void GrantMoneyBox(ShopItem item, Block? onSuccess, FailBlock? onFail)
     {
-        var boxes = world.GameState?.moneyBox;
+        var boxes = world.GameState?.features.moneyBox;
         var active = boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && active != null)
         {

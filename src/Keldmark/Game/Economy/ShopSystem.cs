@@ -73,7 +73,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private GameState State => world.GameState!;
 
-    private ShopComponent Shop => State.shop!;
+    private ShopComponent Shop => State.features.shop!;
 
     private PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
 
@@ -85,7 +85,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var entity = world.NewEntity();
         var shop = world.AddComponent<ShopComponent>(entity);
         shop.eId = entity;
-        State.shop = shop;
+        State.features.shop = shop;
         if (node is not JObject)
         {
             shop.currentPurchaserType = CurrentPurchaserType;
@@ -123,7 +123,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     public void Run()
     {
-        if (world.GameState?.shop is not { eId: >= 0 })
+        if (world.GameState?.features.shop is not { eId: >= 0 })
         {
             return;
         }

@@ -588,7 +588,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         var chest = world.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.probability = 1;
-        state!.cChest = chest;
+        state!.features.cChest = chest;
     }
 
     private void SwitchDebugMode(GameState s) => DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.switches.debugMode);

@@ -62,7 +62,7 @@ public sealed class TowerSkinSystem : IEcsRunSystem
                 // screens and the store read.
                 State.visuals.unlockedToShowFloorVisualIds.Add(request.towerId);
                 State.visuals.unlockedFloorVisualIds.Add(request.towerId);
-                if (State.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+                if (State.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
                 {
                     world.EnsureComponent<Check>(shop.eId);
                 }

@@ -37,7 +37,7 @@ public sealed class TutorialManager
     /// <summary>At the configured wave, with auto play off, the auto-play steps are offered again.</summary>
     public void OnWaveCompleted(int wave)
     {
-        if (wave != gameConfiguration.data.tutorial.autoplayResetWave || world.GameState?.autoPlay?.autoPlayEnabled == true)
+        if (wave != gameConfiguration.data.tutorial.autoplayResetWave || world.GameState?.features.autoPlay?.autoPlayEnabled == true)
         {
             return;
         }

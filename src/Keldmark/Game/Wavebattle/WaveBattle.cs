@@ -430,9 +430,9 @@ public static class WaveBattle
             if (request.AutoBattle && !request.NoSkills)
             {
                 // The player's auto play is on for the battle, as the auto-battle switch sets it.
-                if (state.autoPlay != null)
+                if (state.features.autoPlay != null)
                 {
-                    state.autoPlay.autoPlayEnabled = true;
+                    state.features.autoPlay.autoPlayEnabled = true;
                 }
             }
 

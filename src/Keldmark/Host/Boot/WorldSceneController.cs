@@ -728,7 +728,7 @@ public sealed class WorldSceneController : SceneController
                 s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
             ShowNewStatus = () =>
             {
-                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.features.playerStatus?.currentPlayerStatus);
                 Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
             },
             ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),

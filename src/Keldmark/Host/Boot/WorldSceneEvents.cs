@@ -89,7 +89,7 @@ public sealed class WorldSceneEvents : IDisposable
     /// </summary>
     private void MoneyBoxes()
     {
-        if (moneyBoxAsked || screens.ShowMoneyBox is not { } show || world.GameState?.moneyBox is not { } boxes)
+        if (moneyBoxAsked || screens.ShowMoneyBox is not { } show || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }
@@ -211,7 +211,7 @@ public sealed class WorldSceneEvents : IDisposable
         CollectEntities(statuses);
         foreach (var e in scratch)
         {
-            if (world.GameState?.playerStatus is { subWasBuyed: true })
+            if (world.GameState?.features.playerStatus is { subWasBuyed: true })
             {
                 world.RemoveComponent<PlayerStatusChanged>(e);
             }
@@ -265,7 +265,7 @@ public sealed class WorldSceneEvents : IDisposable
             state.shown.toShowEnemyUnits.Add(id);
         }
 
-        if (state.shown.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.autoPlay is { fullAutoPlayEnabled: true })
+        if (state.shown.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.features.autoPlay is { fullAutoPlayEnabled: true })
         {
             return;
         }

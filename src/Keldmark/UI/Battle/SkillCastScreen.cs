@@ -321,7 +321,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
         var marker = m.ToScreen(aim.MarkerX, floorY);
         var half = Math.Max(range * ppu / 2, 6);
-        var areaTop = bandY - bandH - (context.World?.GameState?.autoPlay is { autoPlayEnabled: true } && !hitsFlying ? 100 : 0);
+        var areaTop = bandY - bandH - (context.World?.GameState?.features.autoPlay is { autoPlayEnabled: true } && !hitsFlying ? 100 : 0);
         var fade = (byte)(90 * aim.RangeFade);
         g.FillRect(marker.X - half, areaTop, half * 2, bandY - areaTop + (ppu * 0.4f), new Color32(229, 88, 79, fade));
         g.FillRect(left, bandY - 1, Math.Max(marker.X - 14 - left, 0), 2, Palette.Paper);

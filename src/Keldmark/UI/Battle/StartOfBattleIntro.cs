@@ -136,7 +136,7 @@ public sealed class StartOfBattleIntro
     /// <summary>After a battle's start: auto play off in PvP, the streak's screen, the auto-play timer, the free speed.</summary>
     private void FollowUps(GameState state)
     {
-        var autoPlay = state.autoPlay;
+        var autoPlay = state.features.autoPlay;
         var battle = world.BattleState;
         if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
         {

@@ -202,7 +202,7 @@ public sealed class DailyLoginAlertController : IDisposable
     {
         var lost = hadSubscription && !isHaveSubscription;
         hadSubscription = isHaveSubscription;
-        if (isHaveSubscription || !IsInitialized || world() is not { GameState.shop: { } shop } gameWorld)
+        if (isHaveSubscription || !IsInitialized || world() is not { GameState.features.shop: { } shop } gameWorld)
         {
             return;
         }

@@ -156,13 +156,13 @@ public static class AfterBattleStats
                 or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde:
                 return (BadgeKind.Castle, null);
             case TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossReattackWithStages
-                when world.GameState?.map?.bosses.Find(b => b.id == entity.Id) is { } record:
+                when world.GameState?.features.map?.bosses.Find(b => b.id == entity.Id) is { } record:
                 return (BadgeKind.Boss, ReattackLevel(entity, record.level - (win ? 1 : 0)));
             case TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
                 or TypesOfEntitiesOnMap.Type.BossReattackWithStages:
                 return (BadgeKind.Boss, entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel);
             case TypesOfEntitiesOnMap.Type.Island:
-                return (BadgeKind.Island, IslandLevel(entity, world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id), win));
+                return (BadgeKind.Island, IslandLevel(entity, world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id), win));
             case TypesOfEntitiesOnMap.Type.Chest:
                 return (BadgeKind.Chest, battle == null ? null : battle.showWaveLevel == -1 ? battle.currentWaveLevel : battle.showWaveLevel);
             case TypesOfEntitiesOnMap.Type.Portal:
@@ -195,5 +195,5 @@ public static class AfterBattleStats
 
     /// <summary>The portal level a battle was fought at: the player's portal level before a win moved it on.</summary>
     public static int? PortalLevel(GameWorld world, int portalId, bool win) =>
-        world.GameState?.map?.portalsInfo.FirstOrDefault(p => p.id == portalId) is { } portal ? portal.currentLevel - (win ? 1 : 0) + 1 : null;
+        world.GameState?.features.map?.portalsInfo.FirstOrDefault(p => p.id == portalId) is { } portal ? portal.currentLevel - (win ? 1 : 0) + 1 : null;
 }

@@ -330,7 +330,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
     {
-        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
+        if (gs.features.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
         {
             return;
         }
@@ -494,7 +494,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             if (Win) GameHost.Current.Markers.Reach(WonMarker);
         }
 
-        var auto = World?.GameState?.autoPlay;
+        var auto = World?.GameState?.features.autoPlay;
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
@@ -505,7 +505,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             {
                 CanHandleBack = false;
                 afterSeeAdsButton.gameObject.SetActive(false);
-                if (World is { GameState: { autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
+                if (World is { GameState: { features.autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
                 {
                     w.EnsureComponent<StartWaveBattle>(state.eId);
                 }
@@ -541,7 +541,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.autoPlay?.fullAutoPlayEnabled ?? false);
+        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.features.autoPlay?.fullAutoPlayEnabled ?? false);
         fullAutoPlayTimerText.gameObject.SetActive(countdown.Visible);
         if (!countdown.Visible)
         {
@@ -580,7 +580,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        if (World?.GameState?.cChest is { } chest && chest.active.Value)
+        if (World?.GameState?.features.cChest is { } chest && chest.active.Value)
         {
             AdsAvailable = true;
             foreach (var tile in rewardControllerList) tile.gameObject.SetActive(false);
@@ -635,7 +635,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The chest's gold joins the reward; a chest opened by an advert (not a free one) plays its opening over the row.</summary>
     private void GrantChest(bool free)
     {
-        if (World is not { GameState: { cChest: { } chest } gs } world || IsDestroyed)
+        if (World is not { GameState: { features.cChest: { } chest } gs } world || IsDestroyed)
         {
             return;
         }
@@ -909,7 +909,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             ScreenSystem?.ScreenTouchBlock?.Block(Win ? FinishBattleTimings.AfterWinTouchBlock : 0);
             // A win puts crystals in the money box: its fill plays over the main view's box.
-            if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
+            if (Win && World?.GameState?.features.moneyBox is { moneyBoxList.Count: > 0 }
                 && ScreenSystem?.Services.Container?.Get<MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
             {
                 fill.StartAnimation();
@@ -927,7 +927,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         ClearTiles();
         if (World is { GameState: { } gs } world)
         {
-            if (gs.autoPlay is { } auto)
+            if (gs.features.autoPlay is { } auto)
             {
                 auto.streakGoldAmount = CurrencyAmount.zero;
                 auto.streakCrystalsAmount = CurrencyAmount.zero;

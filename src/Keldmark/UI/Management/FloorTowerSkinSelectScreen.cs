@@ -220,7 +220,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
             return;
         }
 
-        var changed = state.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId) && world.GetComponent<Check>(shop.eId) != null;
+        var changed = state.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId) && world.GetComponent<Check>(shop.eId) != null;
         foreach (var floor in state.floors)
         {
             changed |= world.IsEntityExists(floor.eId) && world.GetComponent<UpdateInfo>(floor.eId) != null;

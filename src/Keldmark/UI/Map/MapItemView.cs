@@ -243,7 +243,7 @@ public sealed class MapItemView
     /// <param name="instant">The showing's first drawing: a cloud already lifted is not faded again.</param>
     public void UpdateData(GameState state, MapBase config, double gold, bool instant = false)
     {
-        if (Entity is not { } e || state.map is not { } map)
+        if (Entity is not { } e || state.features.map is not { } map)
         {
             return;
         }

@@ -150,7 +150,7 @@ public static class MapRewardCells
     public static double BaseGold(EntitiesOnMapBase entity, GameState state, GameConfiguration config)
     {
         var chest = entity.type == Kind.Chest;
-        var wave = chest ? state.map?.chestWaveLevel ?? 0 : entity.waveLevel;
+        var wave = chest ? state.features.map?.chestWaveLevel ?? 0 : entity.waveLevel;
         var sets = chest ? config.collections.waves.GetById(wave)?.sets.Count ?? 0 : entity.sets.Count;
         return (config.data.startingGoldForWave.Value + config.data.increaseGoldPerWave * (wave - 1.0)) * sets;
     }

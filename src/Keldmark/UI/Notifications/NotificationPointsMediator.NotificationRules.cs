@@ -225,7 +225,7 @@ public sealed partial class NotificationPointsMediator
     /// <summary>The reasons to open a map: its chest, castles full of gold, ready hell modes, an affordable castle, a portal, a new place, the portal chest.</summary>
     private int MapRule(MapType mapType)
     {
-        if (world.GameState is not { map: { } map } gs) return 0;
+        if (world.GameState is not { features.map: { } map } gs) return 0;
         var entities = configuration.collections.entitiesOnMap;
         if (mapEntities.Count == 0)
         {

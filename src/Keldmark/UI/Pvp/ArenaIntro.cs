@@ -96,7 +96,7 @@ public sealed class ArenaIntro
         }
 
         var subscribed = HasSubscription();
-        if (state.autoPlay is { } autoPlay)
+        if (state.features.autoPlay is { } autoPlay)
         {
             if (autoPlay.autoPlayWasStartedIsPast && autoPlay.autoPlayTryCount == 0 && !subscribed)
             {

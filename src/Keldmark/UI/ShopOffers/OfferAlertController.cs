@@ -133,7 +133,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             layout.SetActive(false);
         }
 
-        var shop = World?.GameState?.shop;
+        var shop = World?.GameState?.features.shop;
         var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
         if (baseData is not { } offer || (reward = OfferTexts.RewardOf(offer, shop)) is not { } entry)
         {
@@ -198,7 +198,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
         if (entry.towerSkinVisualId != -1 && !Owns(state?.visuals.unlockedVisualIds, entry.towerSkinVisualId)) longCount++;
         if (entry.floorTowerVisualId != -1 && !Owns(state?.visuals.unlockedFloorVisualIds, entry.floorTowerVisualId)) longCount++;
-        if (entry.towerSkinsHowMuchToRandom != -1 && state?.shop?.offerRandomedTowerDictionary.ContainsKey(offerId) == true) longCount++;
+        if (entry.towerSkinsHowMuchToRandom != -1 && state?.features.shop?.offerRandomedTowerDictionary.ContainsKey(offerId) == true) longCount++;
         return (common, uncommon, longCount);
     }
 
@@ -241,7 +241,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = id }, () => screens?.ShowBuyTowerSkinScreen(id)));
         }
 
-        if (entry.towerSkinsHowMuchToRandom != -1 && state?.shop?.offerRandomedTowerDictionary.TryGetValue(offerId, out var drawn) == true)
+        if (entry.towerSkinsHowMuchToRandom != -1 && state?.features.shop?.offerRandomedTowerDictionary.TryGetValue(offerId, out var drawn) == true)
         {
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.TowerSkin), () => screens?.ShowTowerSkinSelectScreen(drawn, true))
             {
@@ -343,7 +343,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     /// <summary>The time left from the shop (the text stays when the offer is no longer there).</summary>
     private void OnSecondPassed()
     {
-        if (baseData != null && World?.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
+        if (baseData != null && World?.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
         {
             CurrentLayout?.UpdateTimer((long)left);
         }
@@ -351,7 +351,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
     protected override void Update()
     {
-        if (!IsShowed || baseData == null || World?.GameState?.shop is not { } shop)
+        if (!IsShowed || baseData == null || World?.GameState?.features.shop is not { } shop)
         {
             return;
         }
@@ -447,7 +447,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         base.Hide(remove, false, hideTopBar, true);
         StopAllRoutines();
         buySubscription.Clear();
-        if (World?.GameState?.shop is { } shop)
+        if (World?.GameState?.features.shop is { } shop)
         {
             shop.shopAlertClosed = true;
         }

@@ -100,7 +100,7 @@ public sealed class FirstBuyBonusController : IDisposable
     {
         world = gameWorld;
         baseData = offer;
-        var shop = gameWorld.GameState?.shop;
+        var shop = gameWorld.GameState?.features.shop;
         RewardBase = shop != null && shop.offerPurchareTypeDictionary.TryGetValue(offer.Id, out var segment)
             ? offer.rewardBaseArray.Find(r => r.userType == segment)
             : null;
@@ -138,7 +138,7 @@ public sealed class FirstBuyBonusController : IDisposable
             return;
         }
 
-        if (world.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
+        if (world.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
         {
             timerText.text = DateUtils.SecondsToHHMMSS((double)left);
         }

@@ -594,7 +594,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private void SpawnMoneyBoxes()
     {
         moneyBoxes.Clear();
-        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }

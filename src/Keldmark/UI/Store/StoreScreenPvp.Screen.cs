@@ -529,7 +529,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         base.Hide(remove, showAnimation, hideTopBar, fast);
         StopAllRoutines();
         purchasing = false;
-        if (game.World?.GameState?.shop is { } shop)
+        if (game.World?.GameState?.features.shop is { } shop)
         {
             shop.inShopFromFinishScreen = false;
             shop.shopAlertClosed = true;

@@ -158,7 +158,7 @@ public sealed class StoreViewController : Behaviour
 
         offersList.Clear();
         CheckSub();
-        if (world.GameState?.shop is not { } shop)
+        if (world.GameState?.features.shop is not { } shop)
         {
             Place();
             return;
@@ -228,7 +228,7 @@ public sealed class StoreViewController : Behaviour
     /// <summary>Writes every tile's timer: the take text of a first-buy bonus that can be taken, otherwise the offer's time left.</summary>
     public void UpdateOfferTimer()
     {
-        if (world.GameState is not { shop: { } shop } state)
+        if (world.GameState is not { features.shop: { } shop } state)
         {
             return;
         }

@@ -276,7 +276,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
     private bool PortalLocked(ClanVersusEventEntity point) =>
-        point.portalId != 0 && game.World?.GameState?.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+        point.portalId != 0 && game.World?.GameState?.features.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
 
     /// <summary>Draws the map and the pressed point's panel from the last answer.</summary>
     private void Draw()

@@ -86,7 +86,7 @@ public sealed class SpeedBattleController : Behaviour
         var open = subscription || data.abtestAutoPlayScreenNew || state.speed.battleSpeedProDailyTimeLeft > 0 || state.speed.battleSpeedProRewardedTimeLeft > 0;
         if (!open)
         {
-            var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
+            var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
                 || (World.TutorialManager?.State.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {

@@ -53,7 +53,7 @@ public class WaveFactorTests
         var battle = DefaultContent.Battle(seed: seed);
         var state = battle.State;
         var game = battle.GameState;
-        game.map = new MapComponent { islandAndPortalWaveSegment = Segment(2), chestWaveSegment = Segment(3) };
+        game.features.map = new MapComponent { islandAndPortalWaveSegment = Segment(2), chestWaveSegment = Segment(3) };
         game.events.dailyEventInfo = new DailyEventInfo();
         game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 7 });
         game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 1.5f });
