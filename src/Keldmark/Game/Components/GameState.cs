@@ -1,10 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
@@ -12,7 +8,10 @@ namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>
 /// The player's state between battles and across sessions, on the one game-state entity
-/// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
+/// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity. Most of it stands in holders
+/// grouped by what they serve (the gain factors, the battle speed, the units, the looks, what was shown once, the last
+/// battle, the timed events, the store, the switches and the meta features), each reached by its readonly field;
+/// <see cref="Reset"/> resets their fields too.
 /// </summary>
 public sealed class GameState : IEcsAutoReset, IBattleGround
 {
