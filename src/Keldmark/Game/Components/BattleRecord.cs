@@ -1,9 +1,10 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The player's last battle (its kind, whether it was won, the map and battle-pass battles it was) and their attacks on caravans (<see cref="GameState.battles"/>).</summary>
-public sealed class BattleRecord
+public sealed class BattleRecord : IEcsComponentPart
 {
     public int countAttacksOnCaravans;
     public bool lastBattleIsWin;

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
@@ -6,7 +7,7 @@ using R3;
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The player's timed events: the daily, versus, arena and clan events' states, their offers and alerts, and the streams that tell of their updates (<see cref="GameState.events"/>).</summary>
-public sealed class EventStates
+public sealed class EventStates : IEcsComponentPart
 {
     public bool newVersusEventOfferAvailable;
     public bool newVersusEventAbyssOfferAvailable;

@@ -1,7 +1,9 @@
+using Halvorn.Ecs;
+
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The factors the player's gains and the battle's mana recovery are multiplied by (<see cref="GameState.factors"/>).</summary>
-public sealed class GainFactors
+public sealed class GainFactors : IEcsComponentPart
 {
     public float goldForKillFactor = 1;
     public float goldForWaveFactor = 1;

@@ -1,7 +1,9 @@
+using Halvorn.Ecs;
+
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The store's and the ads' marks: the offers the player has viewed, their purchases and what they paid, the ads watched and the ads chest's count and timer, and the store pop-ups still to show (<see cref="GameState.store"/>).</summary>
-public sealed class StoreMarks
+public sealed class StoreMarks : IEcsComponentPart
 {
     public bool needShowRoulette;
     public int adsChestViewedCount;

@@ -1,10 +1,11 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The player's units: those they have, unlock, may not use and can upgrade, with the kinds and lists the unit screens show (<see cref="GameState.units"/>).</summary>
-public sealed class UnitLists
+public sealed class UnitLists : IEcsComponentPart
 {
     private const TypesOfUnits.Type AllUnitKinds = (TypesOfUnits.Type)int.MaxValue;
 

@@ -1,7 +1,9 @@
+using Halvorn.Ecs;
+
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The tower's and floors' looks the player has unlocked, and which of them the skin screens have shown as new (<see cref="GameState.visuals"/>).</summary>
-public sealed class VisualLists
+public sealed class VisualLists : IEcsComponentPart
 {
     public readonly List<int> unlockedFloorVisualIds = new();
     public readonly List<int> showedFloorVisualsIds = new();
