@@ -721,7 +721,7 @@ public sealed class PlayersGameTests
             stages.Advance(Step);
             if (world.BattleState is { } battle)
             {
-                stage = Math.Max(stage, battle.indexCurrentStage);
+                stage = Math.Max(stage, battle.waves.indexCurrentStage);
                 entity = Math.Max(entity, battle.entityIdOnMap);
             }
 

@@ -103,7 +103,7 @@ public static class Mover
 
                     foreach (var plan in candidates)
                     {
-                        var change = Rewrite(node, model, plan, errors, root);
+                        var change = Rewrite(node, model, plan);
                         if (change != null)
                         {
                             Add(edits, document.FilePath, change.Value);
@@ -224,7 +224,7 @@ public static class Mover
     }
 
     /// <summary>The insertion that writes this use of a listed member through the holder, or none when it is not one.</summary>
-    private static TextChange? Rewrite(IdentifierNameSyntax node, SemanticModel model, Plan plan, List<string> errors, string root)
+    private static TextChange? Rewrite(IdentifierNameSyntax node, SemanticModel model, Plan plan)
     {
         var info = model.GetSymbolInfo(node);
         var symbol = info.Symbol ?? (info.CandidateSymbols.Length > 0 ? info.CandidateSymbols[0] : null);
@@ -261,7 +261,7 @@ public static class Mover
 
         if (node.Parent is AssignmentExpressionSyntax { Parent: InitializerExpressionSyntax initializer } assignment && assignment.Left == node)
         {
-            return InInitializer(assignment, initializer, model, plan, errors, root);
+            return InInitializer(assignment, initializer, model, plan);
         }
 
         if (PatternOf(node) is { } pattern)
@@ -295,11 +295,12 @@ public static class Mover
     }
 
     /// <summary>
-    /// <c>new C { name = v }</c> becomes <c>new C { holder = { name = v } }</c>, which sets the member on the object the
-    /// holder field already holds; an initializer that sets two members of one holder is written by hand.
+    /// <c>new C { a = 1, other = 2, b = 3 }</c> becomes <c>new C { holder = { a = 1, b = 3 }, other = 2 }</c>, which
+    /// sets the members on the object the holder field already holds: the first of the holder's members takes the
+    /// holder's initializer, the others leave with the comma before them.
     /// </summary>
     private static TextChange? InInitializer(AssignmentExpressionSyntax assignment, InitializerExpressionSyntax initializer,
-        SemanticModel model, Plan plan, List<string> errors, string root)
+        SemanticModel model, Plan plan)
     {
         var created = initializer.Parent is BaseObjectCreationExpressionSyntax creation ? model.GetTypeInfo(creation).Type : null;
         if (!SameType(created, plan.Type))
@@ -307,16 +308,16 @@ public static class Mover
             return null;
         }
 
-        var same = initializer.Expressions.OfType<AssignmentExpressionSyntax>()
-            .Count(a => a.Left is IdentifierNameSyntax n && plan.Move.Members.Contains(n.Identifier.ValueText));
-        if (same > 1)
+        var group = initializer.Expressions.OfType<AssignmentExpressionSyntax>()
+            .Where(a => a.Left is IdentifierNameSyntax n && plan.Move.Members.Contains(n.Identifier.ValueText)).ToList();
+        if (group[0] == assignment)
         {
-            var line = assignment.GetLocation().GetLineSpan();
-            errors.Add($"{Path.GetRelativePath(root, line.Path)}:{line.StartLinePosition.Line + 1}: the initializer sets {same} members of {plan.Move.Holder}: write them as {plan.Move.Holder} = {{ ... }} by hand");
-            return null;
+            return new TextChange(assignment.Span, $"{plan.Move.Holder} = {{ {string.Join(", ", group.Select(a => a.ToString()))} }}");
         }
 
-        return new TextChange(assignment.Span, $"{plan.Move.Holder} = {{ {assignment} }}");
+        var index = initializer.Expressions.IndexOf(assignment);
+        var separator = initializer.Expressions.GetSeparator(index - 1);
+        return new TextChange(TextSpan.FromBounds(separator.SpanStart, assignment.Span.End), "");
     }
 
     private static TextChange? RewriteCref(IdentifierNameSyntax node, NameMemberCrefSyntax cref, ISymbol? symbol, SemanticModel model, Plan plan)

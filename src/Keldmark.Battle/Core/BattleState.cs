@@ -44,29 +44,7 @@ public sealed class BattleState : IEcsAutoReset
 
     // ----- enemy sets, waves and stages -----
 
-    public UnitSetBase[]? sets;
-    public List<UnitSetBase[]>? hellModeSets;
-    public List<int>? hellModeWaveLevels;
-
-    /// <summary>1-based number of the next set of the wave to spawn.</summary>
-    public int indexCurrentSet = 1;
-    public int indexCurrentWaveHellMode;
-    public int indexCurrentStage;
-
-    /// <summary>Kept on reset.</summary>
-    public int currentWaveLevel;
-
-    /// <summary>Wave number shown to the player; -1 when the start request gave none.</summary>
-    public int showWaveLevel = -1;
-    public float enemyHealthFactor = 1;
-    public bool changeStageProcess;
-    public int enemyWaveSpawnTimerEid = -1;
-    public bool waitForRoadUnitsDead;
-    public int killedRoadUnits;
-    public readonly List<int> floorsWithEnemySetsSpawned = new();
-    public bool loopEnemiesOnFloors;
-    public int randomFloorToTeleportUnits = -1;
-    public TimerComponent? randomFloorToTeleportUnitsTimer;
+    public readonly WaveProgress waves = new();
 
     // ----- wave health, damage and points -----
 
@@ -126,9 +104,9 @@ public sealed class BattleState : IEcsAutoReset
         pvpMyArmyTotalHealth = 0;
         pvpEnemyArmyTotalHealth = 0;
         totalDamageDeal = 0;
-        indexCurrentStage = 0;
-        indexCurrentWaveHellMode = 0;
-        killedRoadUnits = 0;
+        waves.indexCurrentStage = 0;
+        waves.indexCurrentWaveHellMode = 0;
+        waves.killedRoadUnits = 0;
         waveDailyEvent = 0;
         waveVersusEntityId = 0;
         entityIdOnMap = 0;
@@ -140,27 +118,27 @@ public sealed class BattleState : IEcsAutoReset
         scrolls = CurrencyAmount.zero;
         spheres = 0;
         experience = 0;
-        enemyHealthFactor = 1;
+        waves.enemyHealthFactor = 1;
         goldForDeadFactor = 1;
-        indexCurrentSet = 1;
-        showWaveLevel = -1;
-        enemyWaveSpawnTimerEid = -1;
-        randomFloorToTeleportUnits = -1;
+        waves.indexCurrentSet = 1;
+        waves.showWaveLevel = -1;
+        waves.enemyWaveSpawnTimerEid = -1;
+        waves.randomFloorToTeleportUnits = -1;
         floorsNumbersWithScrollComplete.Clear();
-        floorsWithEnemySetsSpawned.Clear();
+        waves.floorsWithEnemySetsSpawned.Clear();
         missiles.Clear();
-        sets = null;
-        hellModeSets = null;
-        hellModeWaveLevels = null;
+        waves.sets = null;
+        waves.hellModeSets = null;
+        waves.hellModeWaveLevels = null;
         onEnd = null;
         onLocationLoaded = null;
         batteringRamTimer = null;
-        randomFloorToTeleportUnitsTimer = null;
+        waves.randomFloorToTeleportUnitsTimer = null;
         aim = null;
-        waitForRoadUnitsDead = false;
+        waves.waitForRoadUnitsDead = false;
         enemyBeforeBridge = false;
-        changeStageProcess = false;
-        loopEnemiesOnFloors = false;
+        waves.changeStageProcess = false;
+        waves.loopEnemiesOnFloors = false;
         battleReallyEnd = false;
         summonHeadToMaxDistance = true;
         typeOfBattle = TypeOfBattle.Wave;

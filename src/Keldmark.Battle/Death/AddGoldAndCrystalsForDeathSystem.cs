@@ -36,7 +36,7 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
             for (var i = 0; i < gold.GetEntitiesCount(); i++)
             {
                 var reward = gold.Get1(i);
-                battle.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.currentWaveLevel)
+                battle.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.waves.currentWaveLevel)
                     * new CurrencyAmount(state.GoldForKillFactor) * new CurrencyAmount(battle.goldForDeadFactor);
             }
         }

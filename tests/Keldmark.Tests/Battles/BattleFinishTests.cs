@@ -183,17 +183,17 @@ public class BattleFinishTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
         var island = road.Configuration.collections.entitiesOnMap.GetById(2)!;
-        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleState!.currentWaveLevel);
+        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleState!.waves.currentWaveLevel);
         var drawn = map.entitySets[2];
         Assert.NotEmpty(drawn);
         Assert.NotEqual(0, drawn[0].unit);
-        Assert.Same(drawn, road.World.BattleState.sets);
+        Assert.Same(drawn, road.World.BattleState.waves.sets);
 
         road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        Assert.Same(drawn, road.World.BattleState!.sets);
+        Assert.Same(drawn, road.World.BattleState!.waves.sets);
 
         road.World.EnsureComponent<Win>(road.World.BattleState.eId);
         road.Step();
@@ -210,8 +210,8 @@ public class BattleFinishTests
         road.Step();
         var b = road.World.BattleState!;
         var hell = road.Configuration.collections.entitiesOnMap.GetById(hellId)!.hellMode!;
-        Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.hellModeWaveLevels);
-        Assert.Equal(b.hellModeWaveLevels!.Count, b.hellModeSets!.Count);
+        Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.waves.hellModeWaveLevels);
+        Assert.Equal(b.waves.hellModeWaveLevels!.Count, b.waves.hellModeSets!.Count);
         Assert.Equal(TypesOfEntitiesOnMap.Type.HellMode, b.mapEntityType);
         b.gold = 20;
         var gold = road.Wallet.Gold.Value;
@@ -285,7 +285,7 @@ public class WaveBattleStartTests
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         var b = road.World.BattleState!;
         Assert.True(b.countGoldForDead && b.countExperienceForDead && b.countCrystalsForDead);
-        var sets = b.sets!.Length;
+        var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
         var gold = road.Wallet.Gold.Value;
         b.gold = 0;
@@ -400,8 +400,8 @@ public class WaveBattleStartTests
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         var b = road.World.BattleState!;
-        Assert.Equal(tutorial.enemyWaveLevel, b.currentWaveLevel);
-        Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.sets!.Select(s => (s.index, s.unit, s.amount)));
+        Assert.Equal(tutorial.enemyWaveLevel, b.waves.currentWaveLevel);
+        Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.waves.sets!.Select(s => (s.index, s.unit, s.amount)));
         Assert.False(road.World.HasComponent<StartTutorialBattle>(road.State.eId));
     }
 
@@ -419,7 +419,7 @@ public class WaveBattleStartTests
         var configured = wave.sets.Select(s => s.amount).ToArray();
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var grown = road.World.BattleState!.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
+        var grown = road.World.BattleState!.waves.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
         Assert.Equal(configured.Select(a => a + (int)MathF.Ceiling(0.5f * a)), grown);
         Assert.Equal(configured, wave.sets.Select(s => s.amount));
     }
@@ -449,7 +449,7 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartBenchmarkBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.True(road.World.BattleState!.loopEnemiesOnFloors);
+        Assert.True(road.World.BattleState!.waves.loopEnemiesOnFloors);
         road.World.BattleState.gold = 500;
         road.World.BattleState.experience = 50;
         road.World.EnsureComponent<Win>(road.World.BattleState.eId);

@@ -120,7 +120,7 @@ public class BattleRoadTests
         Assert.Equal(b.totalWaveHealth, b.currentWaveHealth);
         Assert.Equal(TypeOfBattle.Map, b.typeOfBattle);
         Assert.Equal(CastleId, b.entityIdOnMap);
-        Assert.Equal(road.Configuration.collections.entitiesOnMap.GetById(CastleId)!.waveLevel, b.currentWaveLevel);
+        Assert.Equal(road.Configuration.collections.entitiesOnMap.GetById(CastleId)!.waveLevel, b.waves.currentWaveLevel);
         Assert.Equal(1, road.EnemyTowers());
         Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
     }

@@ -49,7 +49,7 @@ public class DailyEventBattleTests
         var b = road.World.BattleState!;
         Assert.Equal(TypeOfBattle.DailyEvent, b.typeOfBattle);
         Assert.Equal(1, b.waveDailyEvent);
-        Assert.Equal(7, b.currentWaveLevel);
+        Assert.Equal(7, b.waves.currentWaveLevel);
         Assert.Equal(1, road.EnemyTowers());
         Assert.Equal(0.5f, floor.floorBuffs.AttackPowerFactors[TypesOfUnits.Type.ArcherClass]);
         // Changing the clan's factors during the battle does not change what is taken back.

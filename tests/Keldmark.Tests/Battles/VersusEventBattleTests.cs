@@ -54,7 +54,7 @@ public class VersusEventBattleTests
 
         var b = road.World.BattleState!;
         Assert.Equal(TypeOfBattle.VersusEvent, b.typeOfBattle);
-        Assert.Equal(4, b.currentWaveLevel);
+        Assert.Equal(4, b.waves.currentWaveLevel);
         Assert.Equal(slice, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.Tower]);
         Assert.Equal(0.1f + slice, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.SummonClass], 5);
         battle.Resume();

@@ -77,7 +77,7 @@ public sealed class AfterBattleStatsTests
     public void A_won_battle_that_leaves_the_wave_level_at_one_reads_the_wave_fought_not_zero()
     {
         var (world, _) = Game(1);
-        world.BattleState = new BattleState { currentWaveLevel = 1 };
+        world.BattleState = new BattleState { waves = { currentWaveLevel = 1 } };
         Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null));
     }
 

@@ -100,8 +100,8 @@ public sealed class FinishBattleTextsTests
     public void A_won_wave_names_the_wave_its_battle_fought(int fought, int shown, string expected)
     {
         var world = World();
-        world.BattleState!.currentWaveLevel = fought;
-        world.BattleState.showWaveLevel = shown;
+        world.BattleState!.waves.currentWaveLevel = fought;
+        world.BattleState.waves.showWaveLevel = shown;
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true };
         Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, world, Configuration.Value, key => key)));
     }

@@ -295,8 +295,8 @@ public sealed class BattleViewControllerTests
         var hud = new Hud();
         hud.T.State.events.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
         hud.T.Battle.typeOfBattle = type;
-        hud.T.Battle.currentWaveLevel = current;
-        hud.T.Battle.showWaveLevel = shown;
+        hud.T.Battle.waves.currentWaveLevel = current;
+        hud.T.Battle.waves.showWaveLevel = shown;
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
@@ -332,8 +332,8 @@ public sealed class BattleViewControllerTests
         hud.T.State.WaveLevel = 5;
         hud.T.Battle.typeOfBattle = type;
         hud.T.Battle.mapEntityType = entity;
-        hud.T.Battle.currentWaveLevel = current;
-        hud.T.Battle.showWaveLevel = shown;
+        hud.T.Battle.waves.currentWaveLevel = current;
+        hud.T.Battle.waves.showWaveLevel = shown;
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 

@@ -74,8 +74,8 @@ public sealed class StartOfBattleIntroTests
     public void The_badge_names_what_is_fought(TypeOfBattle type, bool boss, int current, int shown, BattleBadge badge, string number)
     {
         var t = new DamageWorld(type);
-        t.Battle.currentWaveLevel = current;
-        t.Battle.showWaveLevel = shown;
+        t.Battle.waves.currentWaveLevel = current;
+        t.Battle.waves.showWaveLevel = shown;
         var intro = new StartOfBattleIntro(t.World, _ => boss);
 
         intro.Show(isStart: true);
@@ -89,7 +89,7 @@ public sealed class StartOfBattleIntroTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.BossWithStages;
-        t.Battle.indexCurrentStage = 2;
+        t.Battle.waves.indexCurrentStage = 2;
         var intro = new StartOfBattleIntro(t.World);
 
         intro.Show(isStart: false, stageCount: 3);
@@ -104,7 +104,7 @@ public sealed class StartOfBattleIntroTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        t.Battle.indexCurrentStage = 1;
+        t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var intro = new StartOfBattleIntro(t.World);
         var bars = new WaveUpdateHealthController(t.World, _ => 3);

@@ -179,11 +179,11 @@ public sealed class BattleBackdropTests
             .Begin(world, configuration, null, "battle-3");
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
-        staged.indexCurrentStage = 1;
-        staged.changeStageProcess = true;
+        staged.waves.indexCurrentStage = 1;
+        staged.waves.changeStageProcess = true;
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
-        staged.changeStageProcess = false;
+        staged.waves.changeStageProcess = false;
         battles.Update();
         Assert.Equal("arena", backdrop.Look.Name);
         world.RemoveEntity(staged.eId);

@@ -129,7 +129,7 @@ public sealed class WorldSceneEventsTests
         Assert.True(battle.StartWave(), battle.StartError);
         var state = road.State;
         var b = road.World.BattleState!;
-        b.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
+        b.waves.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
         state.shown.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         road.World.ProcessDelayedUpdates();

@@ -398,13 +398,13 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
 
         var b = world.BattleState!;
-        var index = b.indexCurrentWaveHellMode;
+        var index = b.waves.indexCurrentWaveHellMode;
         var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
         foreach (var byWave in hellMode.byWaveRewards)
         {
             if (byWave.wave <= index && !info.takedRewards.Contains(byWave.wave))
             {
-                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
                 info.takedRewards.Add(byWave.wave);
             }
         }
@@ -413,12 +413,12 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (repeated.wave <= index && repeated.probability >= world.Random.Value)
             {
-                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
             }
         }
 
         if (segment is { adsFactorOnWaveAdd: > 0 } && configuration.data.mapAdsRewardEnabled && b.hellModePoints > 0
-            && b.hellModeWaveLevels is { } levels && b.hellModeSets is { } hellSets)
+            && b.waves.hellModeWaveLevels is { } levels && b.waves.hellModeSets is { } hellSets)
         {
             var total = CurrencyAmount.zero;
             for (var i = 0; i < index && i < levels.Count && i < hellSets.Count; i++)
@@ -454,7 +454,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 analytics.CaravanCompleted(level, win);
                 break;
             case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
-                analytics.HellModeCompleted((int)battle.hellModePoints, battle.indexCurrentWaveHellMode + 1);
+                analytics.HellModeCompleted((int)battle.hellModePoints, battle.waves.indexCurrentWaveHellMode + 1);
                 break;
             case var t when IsBoss(t):
                 analytics.BossAttack(win, entity.Id);

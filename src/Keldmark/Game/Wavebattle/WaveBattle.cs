@@ -726,7 +726,7 @@ public static class WaveBattle
 
         private void Snapshot(BattleState b)
         {
-            kills = b.killedRoadUnits;
+            kills = b.waves.killedRoadUnits;
             gold = b.gold;
             crystals = b.crystals;
             experience = b.experience;

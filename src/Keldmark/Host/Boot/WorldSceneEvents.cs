@@ -249,7 +249,7 @@ public sealed class WorldSceneEvents : IDisposable
         }
 
         var data = configuration.data;
-        foreach (var set in battle.sets ?? [])
+        foreach (var set in battle.waves.sets ?? [])
         {
             var id = set.unit;
             if (state.shown.showedEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Count > MaxEnemiesToShow)

@@ -673,7 +673,7 @@ public sealed class BattleViewController : IDisposable
         {
             TypeOfBattle.VersusEvent => battle.waveVersusEntityId.ToString(c),
             TypeOfBattle.DailyEvent => ((state?.events.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
-            _ => (battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel).ToString(c),
+            _ => (battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
         BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode

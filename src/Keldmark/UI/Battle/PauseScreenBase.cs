@@ -136,7 +136,7 @@ public abstract class PauseScreenBase : Screen
     public static string Badge(GameWorld? world)
     {
         var battle = world?.BattleState;
-        var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.showWaveLevel > 0 ? battle.showWaveLevel : battle.currentWaveLevel;
+        var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.waves.showWaveLevel > 0 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel;
         return level.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -205,13 +205,13 @@ public sealed class StartOfBattleIntro
 
     private void ChooseBadge(BattleState battle, GameState state)
     {
-        var level = battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel;
+        var level = battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel;
         switch (battle.typeOfBattle)
         {
             case TypeOfBattle.Wave:
                 var boss = waveHasBoss(state.WaveLevel);
                 Badge = boss ? BattleBadge.BossLevel : BattleBadge.Default;
-                BadgeNumber = (boss ? battle.currentWaveLevel : level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                BadgeNumber = (boss ? battle.waves.currentWaveLevel : level).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 break;
             case TypeOfBattle.VersusEvent:
                 Badge = BattleBadge.BossLevel;
@@ -251,7 +251,7 @@ public sealed class StartOfBattleIntro
             return;
         }
 
-        var current = battle.indexCurrentStage;
+        var current = battle.waves.indexCurrentStage;
         LastStageReached = current == stageCount - 1;
         for (var i = 0; i < stageCount; i++)
         {

@@ -75,7 +75,7 @@ public class DeathAndEndTests
     public void Kill_gold_grows_with_the_wave_level_and_needs_the_battle_flag(int waveLevel, bool countGold, bool countCrystals, double expectedGold)
     {
         var t = new DamageWorld();
-        t.Battle.currentWaveLevel = waveLevel;
+        t.Battle.waves.currentWaveLevel = waveLevel;
         t.Battle.countGoldForDead = countGold;
         t.Battle.countCrystalsForDead = countCrystals;
         t.Battle.countExperienceForDead = true;
@@ -161,7 +161,7 @@ public class DeathAndEndTests
         var check = new IEcsRunSystem[] { new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckUnitsOverSystem(t.World) };
         t.Run(check);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
-        Assert.Equal(1, t.Battle.killedRoadUnits);
+        Assert.Equal(1, t.Battle.waves.killedRoadUnits);
 
         t.World.RemoveEntity(waiting);
         t.World.RemoveComponent<Dead>(unit);
@@ -221,8 +221,8 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         t.Battle.gold = 10;
-        t.Battle.killedRoadUnits = 3;
-        t.Battle.currentWaveLevel = 7;
+        t.Battle.waves.killedRoadUnits = 3;
+        t.Battle.waves.currentWaveLevel = 7;
         t.Battle.onEnd = _ => t.Battle.gold += 5;
         switch (outcome)
         {

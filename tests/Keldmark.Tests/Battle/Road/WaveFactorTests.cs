@@ -98,9 +98,9 @@ public class WaveFactorTests
         var buffs = EnemyBuffsOfTopFloor(battle);
         buffs.HealthFactors[TypesOfUnits.Type.Walking] = 0.5f;
         buffs.HealthFactors[TypesOfUnits.Type.Flying] = 4f;
-        battle.State.enemyHealthFactor = 2;
+        battle.State.waves.enemyHealthFactor = 2;
         battle.SetWave((DefaultContent.Walker, 3, 0));
-        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.sets, 1, battle.State, battle.Units, battle.World, battle.Configuration);
+        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.waves.sets, 1, battle.State, battle.Units, battle.World, battle.Configuration);
         for (var i = 0; i < 3; i++)
         {
             battle.Step(Dt);
@@ -168,8 +168,8 @@ public class WaveFactorTests
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         battle.State.entityIdOnMap = MapEntity(TypesOfEntitiesOnMap.Type.HellMode);
-        battle.State.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
-        battle.State.hellModeWaveLevels = [1, 3];
+        battle.State.waves.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
+        battle.State.waves.hellModeWaveLevels = [1, 3];
         EnemyBuffsOfTopFloor(battle).HealthFactors[TypesOfUnits.Type.All] = 1f;
         for (var i = 0; i < 5; i++)
         {
@@ -260,7 +260,7 @@ public class WaveFactorTests
               {"nameComponent": "Parameters", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 1.5, "power": 8, "levelFactor": LEVEL_FACTOR}}]}]}
             """.Replace("LEVEL_FACTOR", levelFactor.ToString(System.Globalization.CultureInfo.InvariantCulture)), "factors.json");
         var battle = new BattleSandbox(DefaultContent.Configuration, catalogue, 1, 5);
-        battle.State.currentWaveLevel = waveLevel;
+        battle.State.waves.currentWaveLevel = waveLevel;
         battle.SetWave((70, 1, 0));
         battle.Step(Dt);
         battle.Step(Dt);
@@ -288,7 +288,7 @@ public class WaveFactorTests
         catalogue.FindUnit(70, 1)!.components.Add(new BlueprintListComponent("Second", secondary, typeof(SecondaryAttackMode).FullName!));
 
         var battle = new BattleSandbox(DefaultContent.Configuration, catalogue, 1, 5);
-        battle.State.currentWaveLevel = 3;
+        battle.State.waves.currentWaveLevel = 3;
         battle.SetWave((70, 1, 0));
         battle.Step(Dt);
         battle.Step(Dt);

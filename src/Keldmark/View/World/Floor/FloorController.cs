@@ -325,9 +325,9 @@ public sealed class FloorController : Behaviour
     /// </summary>
     public void Step(float delta)
     {
-        if (isLast && world?.BattleState is { randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
+        if (isLast && world?.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
         {
-            ChangeSkin(teleportController, state.randomFloorToTeleportUnits);
+            ChangeSkin(teleportController, state.waves.randomFloorToTeleportUnits);
         }
         else if (world?.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
         {
