@@ -100,10 +100,10 @@ public sealed record BattleSetup
         b.onLocationLoaded = OnLocationLoaded;
         b.waves.hellModeWaveLevels = HellModeWaveLevels;
         b.waves.enemyHealthFactor = EnemyHealthFactor;
-        b.countGoldForDead = CountGoldForDead;
-        b.goldForDeadFactor = GoldForDeadFactor;
-        b.countExperienceForDead = CountExperienceForDead;
-        b.countCrystalsForDead = CountCrystalsForDead;
+        b.takings.countGoldForDead = CountGoldForDead;
+        b.takings.goldForDeadFactor = GoldForDeadFactor;
+        b.takings.countExperienceForDead = CountExperienceForDead;
+        b.takings.countCrystalsForDead = CountCrystalsForDead;
         b.waves.currentWaveLevel = CurrentWaveLevel;
         b.waves.showWaveLevel = ShowWaveLevel;
         b.totalWaveHealth = b.currentWaveHealth = health;

@@ -66,21 +66,7 @@ public sealed class BattleState : IEcsAutoReset
 
     // ----- rewards -----
 
-    public CurrencyAmount gold;
-    public CurrencyAmount crystals;
-    public CurrencyAmount scrolls;
-    public long spheres;
-    public long experience;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countGoldForDead;
-    public float goldForDeadFactor = 1;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countExperienceForDead;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countCrystalsForDead;
+    public readonly BattleTakings takings = new();
 
     // ----- players, spawning positions and switches -----
 
@@ -113,13 +99,13 @@ public sealed class BattleState : IEcsAutoReset
         entityIdOnBattlePass = 0;
         hellModePoints = 0;
         maxPVPUnitsOnField = 0;
-        gold = CurrencyAmount.zero;
-        crystals = CurrencyAmount.zero;
-        scrolls = CurrencyAmount.zero;
-        spheres = 0;
-        experience = 0;
+        takings.gold = CurrencyAmount.zero;
+        takings.crystals = CurrencyAmount.zero;
+        takings.scrolls = CurrencyAmount.zero;
+        takings.spheres = 0;
+        takings.experience = 0;
         waves.enemyHealthFactor = 1;
-        goldForDeadFactor = 1;
+        takings.goldForDeadFactor = 1;
         waves.indexCurrentSet = 1;
         waves.showWaveLevel = -1;
         waves.enemyWaveSpawnTimerEid = -1;

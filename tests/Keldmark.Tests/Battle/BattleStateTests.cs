@@ -29,8 +29,12 @@ public class BattleStateTests
             },
             totalWaveHealth = 100, currentWaveHealth = 50, totalDamageDeal = 50,
             hellModePoints = 7, pvpMyArmyTotalHealth = 10, pvpEnemyArmyTotalHealth = 11, maxManaAmount = 100, currentMana = 30,
-            manaRecoverySpeed = 2, gold = new CurrencyAmount(5), crystals = new CurrencyAmount(6), scrolls = new CurrencyAmount(7), spheres = 8,
-            experience = 9, countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
+            manaRecoverySpeed = 2,
+            takings =
+            {
+                gold = new CurrencyAmount(5), crystals = new CurrencyAmount(6), scrolls = new CurrencyAmount(7), spheres = 8, experience = 9,
+                countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
+            },
             maxPVPUnitsOnField = 5, flyingSpawnX = 1, flyingSpawnY = 2, summonDistanceFromTower = 3, summonHeadToMaxDistance = false,
             enemyBeforeBridge = true, batteringRamTimer = new TimerComponent(), aim = new Aim(),
         };
@@ -60,7 +64,7 @@ public class BattleStateTests
     public void A_new_record_starts_from_the_documented_initial_values()
     {
         var s = new BattleState();
-        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.waves.indexCurrentSet, s.waves.showWaveLevel, s.waves.enemyHealthFactor, s.goldForDeadFactor,
+        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.waves.indexCurrentSet, s.waves.showWaveLevel, s.waves.enemyHealthFactor, s.takings.goldForDeadFactor,
             s.waves.enemyWaveSpawnTimerEid, s.waves.randomFloorToTeleportUnits, s.summonHeadToMaxDistance));
         Assert.Equal(TypeOfBattle.Wave, s.typeOfBattle);
         Assert.Empty(s.missiles);
@@ -85,15 +89,15 @@ public class BattleStateTests
         // Kept across the reset.
         Assert.Equal((9, "g2", "g1", 40, 100f, 50f), (s.eId, s.battleGuid, s.previousBattleGuid, s.waves.currentWaveLevel, s.totalWaveHealth, s.currentWaveHealth));
         Assert.Equal((100f, 30f, 2f), (s.maxManaAmount, s.currentMana, s.manaRecoverySpeed));
-        Assert.True(s.countGoldForDead && s.countExperienceForDead && s.countCrystalsForDead);
+        Assert.True(s.takings.countGoldForDead && s.takings.countExperienceForDead && s.takings.countCrystalsForDead);
 
         // Back to the start values.
         Assert.Equal((1, 0, 0, 0), (s.waves.indexCurrentSet, s.waves.indexCurrentStage, s.waves.indexCurrentWaveHellMode, s.waves.killedRoadUnits));
         Assert.Equal((-1, -1, -1), (s.waves.showWaveLevel, s.waves.enemyWaveSpawnTimerEid, s.waves.randomFloorToTeleportUnits));
         Assert.Equal((0, 0, 0, 0, 0), (s.entityIdOnMap, s.entityIdOnBattlePass, s.waveDailyEvent, s.waveVersusEntityId, s.maxPVPUnitsOnField));
         Assert.Equal((0f, 0d, 0f, 0f), (s.totalDamageDeal, s.hellModePoints, s.pvpMyArmyTotalHealth, s.pvpEnemyArmyTotalHealth));
-        Assert.Equal((0d, 0d, 0d, 0L, 0L), (s.gold.Value, s.crystals.Value, s.scrolls.Value, s.spheres, s.experience));
-        Assert.Equal((1f, 1f), (s.waves.enemyHealthFactor, s.goldForDeadFactor));
+        Assert.Equal((0d, 0d, 0d, 0L, 0L), (s.takings.gold.Value, s.takings.crystals.Value, s.takings.scrolls.Value, s.takings.spheres, s.takings.experience));
+        Assert.Equal((1f, 1f), (s.waves.enemyHealthFactor, s.takings.goldForDeadFactor));
         Assert.Empty(s.missiles);
         Assert.Empty(s.waves.floorsWithEnemySetsSpawned);
         Assert.Empty(s.floorsNumbersWithScrollComplete);

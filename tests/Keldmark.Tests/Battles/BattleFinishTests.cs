@@ -49,8 +49,8 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(0, road.World.BattleClock.Override());
         var b = road.World.BattleState!;
-        b.gold = 40;
-        b.experience = 9;
+        b.takings.gold = 40;
+        b.takings.experience = 9;
         var gold = road.Wallet.Gold.Value;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step();
@@ -75,7 +75,7 @@ public class BattleFinishTests
         WaveStart(road);
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 40;
+        b.takings.gold = 40;
         road.State.factors.waveGoldFactor = waveFactor;
         road.State.factors.totalGoldFactor = totalFactor;
         var gold = road.Wallet.Gold.Value;
@@ -98,8 +98,8 @@ public class BattleFinishTests
         WaveStart(road);
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 40;
-        b.experience = 9;
+        b.takings.gold = 40;
+        b.takings.experience = 9;
         var finish = road.World.AddComponent<FinishBattle>(b.eId);
         finish.state = FinishBattle.State.Win;
         var sealedResult = BattleResult.Of(b, FinishBattle.State.Win) with { Gold = 70, Experience = 12 };
@@ -146,7 +146,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.BattleState!.experience = battleExperience;
+        road.World.BattleState!.takings.experience = battleExperience;
         road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
         road.Step();
         Assert.Equal(paid, road.State.experience);
@@ -161,8 +161,8 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.BattleState!.gold = 50;
-        road.World.BattleState.crystals = 5;
+        road.World.BattleState!.takings.gold = 50;
+        road.World.BattleState.takings.crystals = 5;
         var wallet = (road.Wallet.Gold.Value, road.Wallet.Crystals.Value);
         road.World.EnsureComponent<ExitBattle>(road.World.BattleState.eId);
         road.Step();
@@ -213,7 +213,7 @@ public class BattleFinishTests
         Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.waves.hellModeWaveLevels);
         Assert.Equal(b.waves.hellModeWaveLevels!.Count, b.waves.hellModeSets!.Count);
         Assert.Equal(TypesOfEntitiesOnMap.Type.HellMode, b.mapEntityType);
-        b.gold = 20;
+        b.takings.gold = 20;
         var gold = road.Wallet.Gold.Value;
 
         // Leaving a hell-mode run still pays its gold (times the segment's factor) and starts the cool-down.
@@ -284,11 +284,11 @@ public class WaveBattleStartTests
         Assert.Equal(1, completed);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         var b = road.World.BattleState!;
-        Assert.True(b.countGoldForDead && b.countExperienceForDead && b.countCrystalsForDead);
+        Assert.True(b.takings.countGoldForDead && b.takings.countExperienceForDead && b.takings.countCrystalsForDead);
         var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
         var gold = road.Wallet.Gold.Value;
-        b.gold = 0;
+        b.takings.gold = 0;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step();
         Assert.Equal(level + 1, road.State.WaveLevel);
@@ -304,7 +304,7 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        road.World.BattleState!.gold = 0;
+        road.World.BattleState!.takings.gold = 0;
         // The meta entities that take the result markers, as their own systems create them.
         var gs = road.State;
         gs.features.shop ??= Meta<ShopComponent>(road);
@@ -335,7 +335,7 @@ public class WaveBattleStartTests
         Assert.Equal(11, road.State.WaveLevel);
         var perSet = data.startingGoldForWave.Value + 10 * data.increaseGoldPerWave;
         var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
-        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.gold.Value, 4);
+        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.takings.gold.Value, 4);
         int[] winners = [road.State.features.shop!.eId, road.State.features.battlePass!.eId, road.State.features.quests!.eId, road.State.features.moneyBox!.eId, road.State.eId];
         Assert.Equal(5, winners.Distinct().Count());
         Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
@@ -364,12 +364,12 @@ public class WaveBattleStartTests
     {
         var (road, waves) = await WaveBattleAt(10);
         waves.OnWinBattle(10, 3);
-        Assert.Equal(0, road.World.BattleState!.spheres);
+        Assert.Equal(0, road.World.BattleState!.takings.spheres);
 
         ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
         road.World.ClanPerkManager!.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
-        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.spheres);
+        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.takings.spheres);
     }
 
     [Theory]
@@ -450,8 +450,8 @@ public class WaveBattleStartTests
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         Assert.True(road.World.BattleState!.waves.loopEnemiesOnFloors);
-        road.World.BattleState.gold = 500;
-        road.World.BattleState.experience = 50;
+        road.World.BattleState.takings.gold = 500;
+        road.World.BattleState.takings.experience = 50;
         road.World.EnsureComponent<Win>(road.World.BattleState.eId);
         road.Step(2);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);

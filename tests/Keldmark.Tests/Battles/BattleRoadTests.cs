@@ -137,7 +137,7 @@ public class BattleRoadTests
         var entity = road.Configuration.collections.entitiesOnMap.GetById(CastleId)!;
         var goldBefore = road.Wallet.Gold.Value;
         var crystalsBefore = road.Wallet.Crystals.Value;
-        var battleGold = b.gold;
+        var battleGold = b.takings.gold;
         var savesBefore = road.Saves.Saves.Count;
         var battleEntity = b.eId;
 

@@ -32,7 +32,7 @@ public class WalletSaveBytesTests
         start.sets = road.Configuration.collections.waves.GetById(1)!.sets.ToArray();
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 41;
+        b.takings.gold = 41;
         road.State.factors.waveGoldFactor = 1.3f;
         road.State.factors.totalGoldFactor = 1.07f;
         var before = road.Wallet.Gold.Value;

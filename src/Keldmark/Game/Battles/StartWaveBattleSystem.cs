@@ -133,10 +133,10 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         world.BadgesManager?.WaveWinner();
         world.BadgesManager?.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
-        b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
+        b.takings.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
         {
-            b.spheres += data.spheresForWave;
+            b.takings.spheres += data.spheresForWave;
         }
 
         gs.WaveLevel = level + 1;

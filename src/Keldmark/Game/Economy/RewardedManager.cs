@@ -80,7 +80,7 @@ public sealed class RewardedManager
         {
             if (battle != null)
             {
-                battle.gold += reward.gold;
+                battle.takings.gold += reward.gold;
             }
 
             item.gold = reward.gold;
@@ -91,7 +91,7 @@ public sealed class RewardedManager
             var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
             if (battle != null)
             {
-                battle.gold += g;
+                battle.takings.gold += g;
             }
 
             item.goldAmount = g;
@@ -154,7 +154,7 @@ public sealed class RewardedManager
                     * new CurrencyAmount(gs.factors.totalGoldFactor);
                 if (battle != null)
                 {
-                    battle.gold += g;
+                    battle.takings.gold += g;
                 }
 
                 item.subscribeGold = g;

@@ -727,9 +727,9 @@ public static class WaveBattle
         private void Snapshot(BattleState b)
         {
             kills = b.waves.killedRoadUnits;
-            gold = b.gold;
-            crystals = b.crystals;
-            experience = b.experience;
+            gold = b.takings.gold;
+            crystals = b.takings.crystals;
+            experience = b.takings.experience;
             currentWaveHealth = b.currentWaveHealth;
             totalWaveHealth = b.totalWaveHealth;
             towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;

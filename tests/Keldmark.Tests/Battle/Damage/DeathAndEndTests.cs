@@ -76,10 +76,10 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         t.Battle.waves.currentWaveLevel = waveLevel;
-        t.Battle.countGoldForDead = countGold;
-        t.Battle.countCrystalsForDead = countCrystals;
-        t.Battle.countExperienceForDead = true;
-        t.Battle.goldForDeadFactor = 2;
+        t.Battle.takings.countGoldForDead = countGold;
+        t.Battle.takings.countCrystalsForDead = countCrystals;
+        t.Battle.takings.countExperienceForDead = true;
+        t.Battle.takings.goldForDeadFactor = 2;
         t.State.factors.goldForKillFactor = 1.2f;
         t.State.factors.experienceFactor = 1.5f;
         var unit = t.Unit(t.Enemy, health: 33);
@@ -90,9 +90,9 @@ public class DeathAndEndTests
         t.World.AddComponent<ExperienceForDeath>(unit).waveLvlFactor = 1;
         t.World.AddComponent<Dead>(unit);
         t.Run(new AddGoldAndCrystalsForDeathSystem(t.World), new AddExperienceForDeathSystem(t.World));
-        Assert.Equal(expectedGold, (double)t.Battle.gold, 3);
-        Assert.Equal(3.0, (double)t.Battle.crystals);
-        Assert.Equal(49, t.Battle.experience);
+        Assert.Equal(expectedGold, (double)t.Battle.takings.gold, 3);
+        Assert.Equal(3.0, (double)t.Battle.takings.crystals);
+        Assert.Equal(49, t.Battle.takings.experience);
     }
 
     [Fact]
@@ -220,10 +220,10 @@ public class DeathAndEndTests
     public void The_result_sealed_at_the_end_holds_what_the_hosts_end_handler_paid_in(FinishBattle.State outcome)
     {
         var t = new DamageWorld();
-        t.Battle.gold = 10;
+        t.Battle.takings.gold = 10;
         t.Battle.waves.killedRoadUnits = 3;
         t.Battle.waves.currentWaveLevel = 7;
-        t.Battle.onEnd = _ => t.Battle.gold += 5;
+        t.Battle.onEnd = _ => t.Battle.takings.gold += 5;
         switch (outcome)
         {
             case FinishBattle.State.Win:
