@@ -44,6 +44,26 @@ public static class Mover
                 continue;
             }
 
+            if (move.HolderType.Length > 0)
+            {
+                var staticHolder = compilations.Select(c => c.Compilation.GetTypeByMetadataName(move.HolderType))
+                    .FirstOrDefault(t => t != null && t.Locations.Any(l => l.IsInSource));
+                if (staticHolder == null)
+                {
+                    errors.Add($"{move.HolderType}: declare the holder class by hand first");
+                    continue;
+                }
+
+                if (move.Members.SelectMany(n => type.GetMembers(n)).FirstOrDefault(m => !m.IsStatic) is { } instance)
+                {
+                    errors.Add($"{move.Type}.{instance.Name}: only static members go to a holder class; give it a holder field");
+                    continue;
+                }
+
+                plans.Add(new Plan(move, type, staticHolder));
+                continue;
+            }
+
             var holderField = type.GetMembers(move.Holder).OfType<IFieldSymbol>().FirstOrDefault();
             if (holderField == null || !holderField.IsReadOnly || holderField.Type is not INamedTypeSymbol holderType || !holderType.Locations.Any(l => l.IsInSource))
             {

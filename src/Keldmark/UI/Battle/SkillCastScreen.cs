@@ -330,7 +330,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         g.FillCircle(marker, 6, Palette.Paper);
 
         var unit = m.ToScreen(unitWorld.X, unitWorld.Y);
-        g.FillCircle(unit, ppu * 0.55f, Palette.Window);
+        g.FillCircle(unit, ppu * 0.55f, WorldPalette.Window);
         g.FillCircle(unit, ppu * 0.4f, Palette.Accent);
         CalculateTrajectory(new Vector2(unit.X, unit.Y - (ppu * 0.3f)), marker, trajectory);
         for (var i = 0; i < trajectory.Length; i += 3)

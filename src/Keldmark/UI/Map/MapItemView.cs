@@ -432,11 +432,11 @@ public sealed class MapItemView
 
     public static Color32 KindColour(Kind type) => type switch
     {
-        Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => Palette.Stone,
+        Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => WorldPalette.Stone,
         Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages => Palette.Danger,
         Kind.Island => Palette.Secondary,
         Kind.Chest => Palette.Gold,
-        Kind.Portal => Palette.Enemy,
+        Kind.Portal => WorldPalette.Enemy,
         Kind.HellMode => Palette.DangerShade,
         _ => Palette.Neutral,
     };

@@ -211,7 +211,7 @@ public sealed class FairItemController : FairItemControllerBase
         }
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
         {
-            Look(IconKind.Lock, Palette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
+            Look(IconKind.Lock, WorldPalette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
             if (Configuration?.collections.towersOnFloor.GetByVisualId(r.floorTowerVisualId) is { } record)
             {
                 // The card writes the skin's name over the caption.

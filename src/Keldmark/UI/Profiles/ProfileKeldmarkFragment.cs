@@ -578,9 +578,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void Paint(IDrawContext g)
     {
-        var grass = Palette.Grass;
+        var grass = WorldPalette.Grass;
         var k = 0.8f + (((FloorLook % 4) + 4) % 4 * 0.06f);
-        g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
     }

@@ -31,7 +31,7 @@ public sealed class QuestsButtonController : Behaviour
     public const string WaveKey = "WAVE_NUMBER";
 
     public static readonly Color32 DefaultBgColor = Palette.Neutral;
-    public static readonly Color32 LockedBgColor = Palette.Stone;
+    public static readonly Color32 LockedBgColor = WorldPalette.Stone;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<IQuest> changed = new();

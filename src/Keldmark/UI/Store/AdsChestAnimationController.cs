@@ -207,7 +207,7 @@ public sealed class AdsChestAnimationController : Behaviour
         var body = new UIObject("Body", chest).AddComponent<Image>();
         body.sprite = UiSprites.Rounded(6);
         body.type = ImageType.Sliced;
-        body.color = Palette.Roof;
+        body.color = WorldPalette.Roof;
         body.raycastTarget = false;
         body.rectTransform.anchorMin = body.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         body.rectTransform.sizeDelta = new Vector2(ChestSize.X, ChestSize.Y * 0.6f);

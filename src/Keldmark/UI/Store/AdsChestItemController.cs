@@ -49,7 +49,7 @@ public sealed class AdsChestItemController : IDisposable
         fullButton.targetGraphic = backgroundImage;
 
         openChestContainer = Chest(Root, Palette.Gold, "Open chest");
-        closedChestContainer = Chest(Root, Palette.StoneDark, "Closed chest");
+        closedChestContainer = Chest(Root, WorldPalette.StoneDark, "Closed chest");
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 90, 10, 200, 20);
         UiStyle.Localized(title, "STORE_ADS_CHEST_TITLE");
         chestOpenedCountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.InkSoft), 90, 32, 200, 18);
@@ -145,7 +145,7 @@ public sealed class AdsChestItemController : IDisposable
         var body = new UIObject("Body", chest).AddComponent<Image>();
         body.sprite = UiSprites.Rounded(6);
         body.type = ImageType.Sliced;
-        body.color = Palette.Roof;
+        body.color = WorldPalette.Roof;
         body.raycastTarget = false;
         UnitCards.PlaceAt(body.rectTransform, 0, 24, 64, 36);
         var top = new UIObject("Lid", chest).AddComponent<Image>();

@@ -60,7 +60,7 @@ public sealed class FirstBuyBonusController : IDisposable
         UnitCards.PlaceAt(firstBuyBonusTakeButton.rectTransform(), (Width - 140) / 2, Height - 42, 140, 34);
         UiStyle.Localized(firstBuyBonusTakeButton.gameObject.GetComponentInChildren<Text>(true)!, "BONUS_TAKE");
 
-        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 26, Palette.Stone);
+        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 26, WorldPalette.Stone);
         UnitCards.PlaceAt(lockImage.rectTransform, Width / 2 - 70, Height - 38, 26, 26);
         firstBuyBonusTakeButtonLock = lockImage.gameObject;
         var timerBack = new UIObject("Timer", Root).AddComponent<Image>();

@@ -22,7 +22,7 @@ public sealed class TrainingSlotCard : Behaviour
     public static readonly Color32 DefaultBackground = Palette.Inset;
     public static readonly Color32 DefaultBorder = Palette.PanelShade;
     public static readonly Color32 SelectedBorder = Palette.Accent;
-    public static readonly Color32 BlockedBorder = Palette.StoneDark;
+    public static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
 
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();

@@ -472,7 +472,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// <summary>The preview's ground: the grass of the look's location, a shade per location.</summary>
     private static Color32 FloorColour(int floorVisualId)
     {
-        var grass = Palette.Grass;
+        var grass = WorldPalette.Grass;
         var k = 0.85f + (((floorVisualId % 4) + 4) % 4 * 0.05f);
         return new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255);
     }

@@ -265,7 +265,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.sizeDelta = new Vector2(-8, RangeHeight);
         rangeStrip.anchoredPosition = new Vector2(0, 4);
         var towerBlock = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
-        towerBlock.color = Palette.Stone;
+        towerBlock.color = WorldPalette.Stone;
         var trt = towerBlock.rectTransform;
         trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0, 0.5f);
         trt.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
