@@ -314,7 +314,7 @@ public sealed class FloorViewTests
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        state.randomFloorToTeleportUnits = 2;
+        state.waves.randomFloorToTeleportUnits = 2;
         top.Step(1 / 60f);
         Assert.Equal("2", top.FloorTeleportController!.SkinName);
         state.typeOfBattle = TypeOfBattle.Wave;
@@ -376,7 +376,7 @@ public sealed class FloorViewTests
         var state = session.World.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        state.randomFloorToTeleportUnits = 2;
+        state.waves.randomFloorToTeleportUnits = 2;
 
         void Run()
         {

@@ -138,7 +138,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
                 s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
             ShowNewStatus = () =>
             {
-                Logger.Log(WorldSceneController.LogTag, "New player status: " + WorldSceneController.FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Logger.Log(WorldSceneController.LogTag, "New player status: " + WorldSceneController.FindGame()?.World?.GameState?.features.playerStatus?.currentPlayerStatus);
                 Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
             },
             ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),

@@ -462,9 +462,9 @@ public sealed class BattleHudView : Behaviour
         var badge = hud.Badge switch
         {
             BattleKindBadge.DailyEvent => Palette.Crystal,
-            BattleKindBadge.Portal => Palette.Enemy,
+            BattleKindBadge.Portal => WorldPalette.Enemy,
             _ when bars.HellIconShown => bars.HellBossShown ? Palette.Danger : HellColour,
-            _ when bars.HardIconShown => Palette.StoneDark,
+            _ when bars.HardIconShown => WorldPalette.StoneDark,
             _ => hud.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
         };
         g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);

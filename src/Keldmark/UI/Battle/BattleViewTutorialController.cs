@@ -290,7 +290,7 @@ public sealed class BattleViewTutorialController : IDisposable
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
                 BattleHold.Hold(world);
-                if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
+                if (state.features.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
                     world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
                 }
@@ -330,17 +330,17 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             Wave = state.WaveLevel,
             Idle = state.CurrentState == GameState.State.Idle,
-            LastBattleIsWin = state.lastBattleIsWin,
-            LastBattleWasWave = state.lastTypeOfBattle == TypeOfBattle.Wave,
+            LastBattleIsWin = state.battles.lastBattleIsWin,
+            LastBattleWasWave = state.battles.lastTypeOfBattle == TypeOfBattle.Wave,
             TowerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0,
             FloorCount = floors.Count,
             HighestFloorOrder = highestOrder,
             HighestFloorLevel = highestLevel,
             AnyFloorLevelled = anyLevelled,
-            ModuleForTowerUnlocked = state.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
-            AutoPlayTryCount = state.autoPlay?.autoPlayTryCount ?? 0,
+            ModuleForTowerUnlocked = state.units.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
+            AutoPlayTryCount = state.features.autoPlay?.autoPlayTryCount ?? 0,
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
-            HasBattlePass = state.battlePass is { battlePassList.Count: > 0 },
+            HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
             DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
             RouletteActive = world.Roulette?.IsActive ?? false,
@@ -628,9 +628,9 @@ public sealed class BattleViewTutorialController : IDisposable
         world.BattleClock.ResumeAtSelected();
         BlockTouch?.Invoke(true);
         MusicHalfVolume?.Invoke(true);
-        if (state.autoPlay != null)
+        if (state.features.autoPlay != null)
         {
-            state.autoPlay.autoPlayEnabled = false;
+            state.features.autoPlay.autoPlayEnabled = false;
         }
 
         manager.SetWasStoryShowed();

@@ -334,7 +334,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
     {
-        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.lastTypeOfBattle != TypeOfBattle.Wave)
+        if (gs.features.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
         {
             return;
         }
@@ -418,7 +418,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// </summary>
     private void SpawnArenaTile(GameState gs, GameConfiguration configuration)
     {
-        if (gs.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
+        if (gs.events.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
         {
             Logger.Log(LogTag, "The arena fight's points are not known (no arena data or an opponent not offered): the result shows no arena tile");
             return;
@@ -426,7 +426,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         // The arena's answer decides where the fight left the player: the estimate before it can differ (a defeat
         // below the soft limit moves nothing by the estimate while the arena still takes the opponent's terms).
-        if (gs.pvpEventInfo.lastFightPointsAfter is { } after)
+        if (gs.events.pvpEventInfo.lastFightPointsAfter is { } after)
         {
             change = after - before;
         }
@@ -498,7 +498,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             if (Win) GameHost.Current.Markers.Reach(WonMarker);
         }
 
-        var auto = World?.GameState?.autoPlay;
+        var auto = World?.GameState?.features.autoPlay;
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
@@ -509,7 +509,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             {
                 CanHandleBack = false;
                 afterSeeAdsButton.gameObject.SetActive(false);
-                if (World is { GameState: { autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
+                if (World is { GameState: { features.autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
                 {
                     w.EnsureComponent<StartWaveBattle>(state.eId);
                 }
@@ -545,7 +545,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.autoPlay?.fullAutoPlayEnabled ?? false);
+        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.features.autoPlay?.fullAutoPlayEnabled ?? false);
         fullAutoPlayTimerText.gameObject.SetActive(countdown.Visible);
         if (!countdown.Visible)
         {
@@ -774,7 +774,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             ScreenSystem?.ScreenTouchBlock?.Block(Win ? FinishBattleTimings.AfterWinTouchBlock : 0);
             // A win puts crystals in the money box: its fill plays over the main view's box.
-            if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
+            if (Win && World?.GameState?.features.moneyBox is { moneyBoxList.Count: > 0 }
                 && ScreenSystem?.Services.Container?.Get<MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
             {
                 fill.StartAnimation();
@@ -792,7 +792,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         ClearTiles();
         if (World is { GameState: { } gs } world)
         {
-            if (gs.autoPlay is { } auto)
+            if (gs.features.autoPlay is { } auto)
             {
                 auto.streakGoldAmount = CurrencyAmount.zero;
                 auto.streakCrystalsAmount = CurrencyAmount.zero;
@@ -804,9 +804,9 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 }
             }
 
-            if (++gs.unloadRequested >= FinishBattleTimings.UnloadEvery)
+            if (++gs.switches.unloadRequested >= FinishBattleTimings.UnloadEvery)
             {
-                gs.unloadRequested = 0;
+                gs.switches.unloadRequested = 0;
                 Logger.Log(LogTag, "Unused assets are asked to unload");
             }
         }

@@ -37,7 +37,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
     /// <summary>The take press: into the stage when the battle armed a chest (true), else nothing (false).</summary>
     public bool Enter()
     {
-        if (game.World?.GameState?.cChest is { } chest && chest.active.Value)
+        if (game.World?.GameState?.features.cChest is { } chest && chest.active.Value)
         {
             Active = true;
             foreach (var tile in tiles) tile.gameObject.SetActive(false);
@@ -91,7 +91,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
     /// <summary>The chest's gold joins the reward; a chest opened by an advert (not a free one) plays its opening over the row.</summary>
     private void Grant(bool free)
     {
-        if (game.World is not { GameState: { cChest: { } chest } gs } world || screen.IsDestroyed)
+        if (game.World is not { GameState: { features.cChest: { } chest } gs } world || screen.IsDestroyed)
         {
             return;
         }

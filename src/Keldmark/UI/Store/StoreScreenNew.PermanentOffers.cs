@@ -60,7 +60,7 @@ public partial class StoreScreenNew
             permanentOfferPage.SetData(game, permanentRewards, permanentBackgrounds());
             if (game.World?.GameState is { } gs)
             {
-                gs.permanentOfferWasViewed = true;
+                gs.store.permanentOfferWasViewed = true;
             }
         }
     }

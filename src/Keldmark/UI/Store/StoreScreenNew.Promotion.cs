@@ -39,7 +39,7 @@ public partial class StoreScreenNew
     private OffersBase? PromotedOffer()
     {
         if (args.SelectedPage != StorePageNew.Promotion || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
-            || game.World?.GameState?.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
+            || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;
         }

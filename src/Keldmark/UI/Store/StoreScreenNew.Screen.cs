@@ -457,10 +457,10 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
 
         // The free page's first showing is reported once a game (the free-crystals tile stands there).
-        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        if (page == StorePageNew.Free && game.World?.GameState is { store.freeCrystalsItemWasShowed: false } gs)
         {
             game.World.AnalyticsManager?.OfferwallShowed();
-            gs.freeCrystalsItemWasShowed = true;
+            gs.store.freeCrystalsItemWasShowed = true;
         }
 
         // The permanent offer stands on the free page.
@@ -530,7 +530,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
             // A unit the player has already is not offered again; the units priced in red crystals are the PvP store's.
             if (kind == CurrencyType.Units && (item.unitId <= 0 || item.redCrystalsPrice != CurrencyAmount.zero
-                || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
+                || world.GameState?.units.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }
@@ -590,7 +590,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private void SpawnMoneyBoxes()
     {
         moneyBoxes.Clear();
-        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }
@@ -651,7 +651,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestTapGuard = true;
         StartRoutine(ClearAdsChestGuard());
         var data = config.data;
-        if (gs.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.adsChestOpenedChests < data.adsChestMaxChestCount)
+        if (gs.store.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.adsChestMaxChestCount)
         {
             var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
             request.onSuccess = () =>

@@ -56,7 +56,7 @@ public partial class StoreScreenNew
     private OffersBase? SubOfferOfOpening()
     {
         if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
-            || game.World?.GameState?.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
+            || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;
         }
@@ -110,7 +110,7 @@ public partial class StoreScreenNew
         }
 
         subOfferSecond = 0;
-        if (game.World?.GameState?.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
+        if (game.World?.GameState?.features.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " ended while shown: the subscription page is shown");
             SelectPage(StorePageNew.Subscription);

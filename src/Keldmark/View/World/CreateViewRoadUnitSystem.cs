@@ -204,17 +204,17 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        if (ReferenceEquals(battle, preparedBattle) && battle.eId == preparedBattleId && ReferenceEquals(battle.sets, preparedSets))
+        if (ReferenceEquals(battle, preparedBattle) && battle.eId == preparedBattleId && ReferenceEquals(battle.waves.sets, preparedSets))
         {
             return;
         }
 
         preparedBattle = battle;
         preparedBattleId = battle.eId;
-        preparedSets = battle.sets;
+        preparedSets = battle.waves.sets;
         wanted.Clear();
-        Want(battle.sets);
-        if (battle.hellModeSets is { } hell)
+        Want(battle.waves.sets);
+        if (battle.waves.hellModeSets is { } hell)
         {
             for (var i = 0; i < hell.Count; i++)
             {

@@ -32,20 +32,20 @@ public class ModesStatsAndStagesTests
         var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, StageUnits.Value);
         t.World.AddComponent<Win>(t.Battle.eId);
         t.World.AddComponent<UnitsOver>(t.Battle.eId);
-        t.Battle.indexCurrentStage = 1;
+        t.Battle.waves.indexCurrentStage = 1;
         system.ChangeStage(t.Battle.eId, t.Battle, stages);
         t.World.ProcessDelayedUpdates();
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.False(t.World.HasComponent<UnitsOver>(t.Battle.eId));
-        Assert.True(t.Battle.changeStageProcess);
-        Assert.Equal(11, Assert.Single(t.Battle.sets!).unit);
+        Assert.True(t.Battle.waves.changeStageProcess);
+        Assert.Equal(11, Assert.Single(t.Battle.waves.sets!).unit);
         Assert.Equal(100, t.Battle.totalWaveHealth);
-        Assert.Equal(1, t.Battle.indexCurrentSet);
+        Assert.Equal(1, t.Battle.waves.indexCurrentSet);
         t.Run(system);
         Assert.True(t.World.HasComponent<Dead>(player));
 
         t.World.AddComponent<Win>(t.Battle.eId);
-        t.Battle.indexCurrentStage = 3;
+        t.Battle.waves.indexCurrentStage = 3;
         system.ChangeStage(t.Battle.eId, t.Battle, stages);
         Assert.True(t.World.HasComponent<Win>(t.Battle.eId));
     }

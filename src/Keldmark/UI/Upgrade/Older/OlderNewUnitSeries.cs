@@ -53,13 +53,13 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
             return;
         }
 
-        var candidates = NewUnitCandidates(units.FullUnitViewList, OlderUpgradeScreen.GetSlotTypeFromPage(page), state.showedNewUnits,
+        var candidates = NewUnitCandidates(units.FullUnitViewList, OlderUpgradeScreen.GetSlotTypeFromPage(page), state.shown.showedNewUnits,
             id => config.collections.unitsInTower.GetById(id) != null);
         foreach (var id in config.data.skipNewUnitAlertUnits ?? [])
         {
-            if (candidates.Remove(id) && !state.showedNewUnits.Contains(id))
+            if (candidates.Remove(id) && !state.shown.showedNewUnits.Contains(id))
             {
-                state.showedNewUnits.Add(id);
+                state.shown.showedNewUnits.Add(id);
             }
         }
 
@@ -77,7 +77,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
         var unit = candidates[0];
         if (unit == config.data.tutorial?.unitIdToBuyAndIsntall)
         {
-            state.showedNewUnits.Add(unit);
+            state.shown.showedNewUnits.Add(unit);
             Show(page);
             return;
         }

@@ -266,7 +266,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.sizeDelta = new Vector2(-8, RangeHeight);
         rangeStrip.anchoredPosition = new Vector2(0, 4);
         var towerBlock = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
-        towerBlock.color = Palette.Stone;
+        towerBlock.color = WorldPalette.Stone;
         var trt = towerBlock.rectTransform;
         trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0, 0.5f);
         trt.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
@@ -772,7 +772,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
             if (!IsPortal && world.GameState is { } state)
             {
-                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+                state.units.previousAvailableUnitsToShow = state.units.availableUnitsToShow;
             }
         }
 

@@ -768,7 +768,7 @@ public class BaseUnitController : Behaviour
             g.FillCircle(centre, 22 * k, UnitSetLightColour);
         }
 
-        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), Palette.FigureOutline, Palette.FigureOutlineWidth);
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), WorldPalette.FigureOutline, WorldPalette.FigureOutlineWidth);
     }
 
     private float redTintLeft;
