@@ -61,7 +61,7 @@ public class BattleBenchmarks
         var watch = new System.Diagnostics.Stopwatch();
         var worst = 0.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var kills = battle.Sandbox.State.killedRoadUnits;
+        var kills = battle.Sandbox.State.waves.killedRoadUnits;
         for (var i = 0; i < 6000; i++)
         {
             watch.Restart();
@@ -71,7 +71,7 @@ public class BattleBenchmarks
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"// Battle {RoadUnits} road units{(AllSkills ? ", every skill" : "")}: worst of 6000 steps {worst:F1} us, "
-            + $"{bytes / 6000.0:F1} bytes per step, {battle.Sandbox.State.killedRoadUnits - kills} deaths");
+            + $"{bytes / 6000.0:F1} bytes per step, {battle.Sandbox.State.waves.killedRoadUnits - kills} deaths");
     }
 }
 

@@ -46,7 +46,7 @@ public class BattleHudBenchmarks
         battle.eId = battleEntity;
         battle.typeOfBattle = TypeOfBattle.Map;
         battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        battle.indexCurrentStage = 2;
+        battle.waves.indexCurrentStage = 2;
         battle.totalWaveHealth = battle.currentWaveHealth = Units * 100;
         world.BattleState = battle;
         for (var i = 0; i < Units; i++)

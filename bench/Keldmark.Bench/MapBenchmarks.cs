@@ -63,7 +63,7 @@ public class MapBenchmarks
     {
         game = ShippedGame.Boot();
         game.Tick(1f / 60);
-        var map = game.World!.GameState!.map!;
+        var map = game.World!.GameState!.features.map!;
         entities = Enumerable.Range(5001, Items).Select(id => new EntitiesOnMapBase(JObject.Parse("{\"id\": " + id + ", \"type\": 1, \"wave_level\": 3,"
             + " \"reward\": {\"gold\": 140, \"crystals\": 5}, \"castle\": {\"gold_collection_time\": 3600, \"start_amount_of_gold\": 50,"
             + " \"level_amount_of_gold\": 10, \"start_gold_cost\": 100, \"level_gold_cost\": 50}}"))).ToList();

@@ -25,7 +25,7 @@ public class NotificationPointsBenchmarks
 
         controller.Tick(1f / 60);
         var world = controller.World!;
-        var map = world.GameState!.map!;
+        var map = world.GameState!.features.map!;
         var ids = controller.GameConfiguration!.collections.entitiesOnMap.Select(e => e.Id).ToList();
         for (var i = 0; i < 500; i++)
         {

@@ -23,10 +23,10 @@ public class RemindersBenchmarks
     {
         var game = ShippedGame.Boot();
         var state = game.World!.GameState!;
-        state.map!.castles.Clear();
-        for (var i = 0; i < 40; i++) state.map.castles.Add(new MapCastleInfo(i + 1, 1 + i % 5, 60f * (i + 1)));
-        state.quests!.updateTimer = 3600;
-        state.playerStatus!.chestTimer = 1800;
+        state.features.map!.castles.Clear();
+        for (var i = 0; i < 40; i++) state.features.map.castles.Add(new MapCastleInfo(i + 1, 1 + i % 5, 60f * (i + 1)));
+        state.features.quests!.updateTimer = 3600;
+        state.features.playerStatus!.chestTimer = 1800;
         reminders = game.NotificationsManager!;
         folder = Directory.CreateTempSubdirectory("keldmark-reminders-bench-").FullName;
         manager = new GameNotificationsManager(() => new DesktopNotificationPlatform(folder));

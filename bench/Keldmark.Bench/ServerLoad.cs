@@ -20,7 +20,8 @@ namespace Halvorn.Keldmark.Bench;
 /// Our server's save upload ("state/save" of a 16 KB archive: the form, its signature, the replay key and the save's
 /// upsert in one SQLite transaction) beside a minimal ASP.NET Core endpoint doing the same work, on loopback, each
 /// driven by 1, 16 and 256 clients sending one request after another for a fixed time. Prints requests a second and
-/// the 99th percentile of the answer time of both, and their ratio. Not a BenchmarkDotNet benchmark: it is run by
+/// the 99th percentile of the answer time of both, and their ratio, and the bytes the process allocated a request
+/// (the clients' share is the same for both servers). Not a BenchmarkDotNet benchmark: it is run by
 /// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database STORE]</c>), both
 /// servers in this process, in turns. <c>--database</c> puts our server's records where the server's settings name them
 /// ("postgres:CONNECTION STRING" for PostgreSQL); the peer keeps its SQLite file.
@@ -57,13 +58,16 @@ public static class ServerLoad
             new Random(7).NextBytes(archive);
             Console.WriteLine($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             var turn = 0;
+            // The packages of this run are its own: a database kept from an earlier run (PostgreSQL's) would take
+            // the same turn's random keys for replays.
+            var run = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(3));
             // Both servers' code is compiled to its last tier before the first measure: without it the server measured
             // first ran at half its speed in its first turns.
             for (var i = 0; i < 2; i++)
             {
                 foreach (var address in new[] { ours.Address, peer.Address })
                 {
-                    await new Driver(http, address, settings.SaveExchangeSecret, archive, "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
+                    await new Driver(http, address, settings.SaveExchangeSecret, archive, run + "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
                 }
             }
 
@@ -76,7 +80,7 @@ public static class ServerLoad
                     var order = round % 2 == 0 ? new[] { ("ours", ours.Address), ("peer", peer.Address) } : [("peer", peer.Address), ("ours", ours.Address)];
                     foreach (var (name, address) in order)
                     {
-                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, "r" + (turn++).ToString(CultureInfo.InvariantCulture));
+                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
                         Console.WriteLine($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
@@ -143,14 +147,15 @@ public static class ServerLoad
         }
     }
 
-    private sealed record Figures(int Requests, int Failed, double Seconds, double P50Ms, double P99Ms)
+    /// <summary>One turn's figures; <c>BytesPerRequest</c> is what the process allocated (the clients' and the server's) over the requests made.</summary>
+    private sealed record Figures(int Requests, int Failed, double Seconds, double P50Ms, double P99Ms, long BytesPerRequest)
     {
         public double RequestsPerSecond => Requests / Seconds;
 
         public string Short => $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} ({P99Ms.ToString("F1", CultureInfo.InvariantCulture)} ms)";
 
         public override string ToString() =>
-            $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} requests/s, p50 {P50Ms.ToString("F2", CultureInfo.InvariantCulture)} ms, p99 {P99Ms.ToString("F2", CultureInfo.InvariantCulture)} ms ({Requests} requests, {Failed} failed)";
+            $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} requests/s, p50 {P50Ms.ToString("F2", CultureInfo.InvariantCulture)} ms, p99 {P99Ms.ToString("F2", CultureInfo.InvariantCulture)} ms, {BytesPerRequest.ToString(CultureInfo.InvariantCulture)} B allocated a request ({Requests} requests, {Failed} failed)";
     }
 
     /// <summary>Clients sending signed uploads one after another; each client has its own package, so its random keys never repeat.</summary>
@@ -163,6 +168,7 @@ public static class ServerLoad
             var prefix = turn + "p" + (phase++).ToString(CultureInfo.InvariantCulture);
             var times = new List<long>[clients];
             var failed = 0;
+            var allocatedBefore = GC.GetTotalAllocatedBytes();
             var clock = Stopwatch.StartNew();
             var end = length.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
             await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
@@ -177,9 +183,10 @@ public static class ServerLoad
                 }
             })));
             var seconds = clock.Elapsed.TotalSeconds;
+            var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
             var all = times.SelectMany(t => t).Order().ToArray();
             double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))] * 1000.0 / Stopwatch.Frequency;
-            return new Figures(all.Length, failed, seconds, Percentile(0.50), Percentile(0.99));
+            return new Figures(all.Length, failed, seconds, Percentile(0.50), Percentile(0.99), all.Length == 0 ? 0 : allocated / all.Length);
         }
 
         private async Task<bool> SendAsync(string package, string name, string randKey)

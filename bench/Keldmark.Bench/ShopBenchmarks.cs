@@ -79,9 +79,9 @@ public class ShopBenchmarks
             controller.Tick(1f / 60);
         }
 
-        if (world.GameState!.shop!.offerTimeDictionary.Count < OpenOffers)
+        if (world.GameState!.features.shop!.offerTimeDictionary.Count < OpenOffers)
         {
-            throw new InvalidOperationException("The offers did not stay open: " + world.GameState.shop.offerTimeDictionary.Count);
+            throw new InvalidOperationException("The offers did not stay open: " + world.GameState.features.shop.offerTimeDictionary.Count);
         }
     }
 

@@ -112,7 +112,7 @@ public class StoreBenchmarks
         Addressables.AddResourceLocator(library);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
-        Console.WriteLine("// store tiles on opening: " + Open() + "; offers running: " + game.World!.GameState!.shop!.offerTimeDictionary.Count);
+        Console.WriteLine("// store tiles on opening: " + Open() + "; offers running: " + game.World!.GameState!.features.shop!.offerTimeDictionary.Count);
         for (var i = 0; i < 120; i++) host.Step(1f / 60f);
     }
 

@@ -28,6 +28,17 @@ public abstract class EcsFilter
     internal int LastEntity;
     internal long LastStamp;
 
+    /// <summary>
+    /// The entities changed in one of the filter's kinds since the last apply point, in order of their changes (one
+    /// entry for changes in a row of one entity), the sign bit set on an entry when one of its changes was a removal;
+    /// the world brings the filter up to date for them at its next apply point. An entity may stand in it more than
+    /// once: its first entry brings the filter up to date, the later ones find it so.
+    /// </summary>
+    internal int[] Queue = new int[64];
+
+    /// <summary>The entries of <see cref="Queue"/>.</summary>
+    internal int Queued;
+
     // One column per included kind: the members' components of that kind, in the members' order.
     private Column[] _columns = [];
 
@@ -464,6 +475,41 @@ public abstract class EcsFilter
                 Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
             }
         }
+    }
+
+    /// <summary>
+    /// Queues <paramref name="entity"/>, which has just gained or (<paramref name="removal"/>) lost one of the
+    /// filter's kinds, unless it is the last entry already; true when the queue was empty until now.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Touch(int entity, bool removal)
+    {
+        var count = Queued;
+        var queue = Queue;
+        var item = removal ? entity | int.MinValue : entity;
+        if (count > 0 && (queue[count - 1] & int.MaxValue) == entity)
+        {
+            queue[count - 1] |= item;
+            return false;
+        }
+
+        if (count == queue.Length)
+        {
+            queue = GrowQueue();
+        }
+
+        queue[count] = item;
+        Queued = count + 1;
+        return count == 0;
+    }
+
+    /// <summary>Past its first block the queue, like the members, grows to the world's reserve of one kind at once.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int[] GrowQueue()
+    {
+        EcsGrowth.Note();
+        Array.Resize(ref Queue, Math.Max(Queued * 2, _world.ReservedPerKind));
+        return Queue;
     }
 
     /// <summary>Room for entity slots below <paramref name="slots"/> (see <see cref="EcsWorld.Reserve"/>).</summary>

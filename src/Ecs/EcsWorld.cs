@@ -24,9 +24,9 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    // Per slot a 4-byte head: the generation and the entity's last kind, from which its kinds in order of addition
-    // are chained through the pools' dense slots (see DenseSlot.Prev). The heads of many entities share a cache line,
-    // and a change of components reaches nothing else of the entity.
+    // Per slot an 8-byte head: the generation and the entity's last kind, from which its kinds in order of addition
+    // are chained through the pools' dense slots (see DenseSlot.Prev), and when it last lost a kind. The heads of
+    // many entities share a cache line, and a change of components reaches nothing else of the entity.
     private EntityHead[] _heads = new EntityHead[256];
     private int _slotCount;
     private int _aliveCount;
@@ -57,10 +57,16 @@ public class EcsWorld
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
     private long _changeStamp;
 
-    // Per slot, 1 + the place in _pending of the entity's last queued removal that reaches filters, until applying
-    // has passed it; else 0. While it is 0, the entity is a member of no filter one of whose kinds it lacks (it
-    // would have left at that kind's removal), so applying skips such filters without looking at their members.
-    private int[] _removalAt = new int[256];
+    // The number of the stretch of changes between two apply points, from 1: an entity that lost a kind reaching
+    // filters in this stretch has it in its head (EntityHead.RemovedIn). An entity without it is a member of no
+    // filter one of whose kinds it lacks (it would have left at that kind's removal), so applying skips such filters
+    // without looking at their members.
+    private int _window = 1;
+
+    // The filters whose queues hold changes (see EcsFilter.Touch), in order of their first change since the last
+    // apply point.
+    private EcsFilter[] _queuedFilters = new EcsFilter[16];
+    private int _queuedFilterCount;
 
     // False only where tests compare applying with and without passing over the filters an entity cannot belong to.
     internal bool PassesOverNonMembers = true;
@@ -385,6 +391,19 @@ public class EcsWorld
             _filtersByKind[kind] = list;
         }
 
+        // The changes pending of its kinds reach it at the next apply point, as they reach the filters made before it.
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var item = _pending[i];
+            var kind = (int)item & 0xFFFF;
+            if ((item & ((long)ChangeFiltered << 16)) != 0 &&
+                (Array.IndexOf(filter.IncludeKinds, kind) >= 0 || Array.IndexOf(filter.ExcludeKinds, kind) >= 0) &&
+                filter.Touch((int)(item >> 32), removal: (item & ((long)ChangeRemoved << 16)) != 0))
+            {
+                NoteQueued(filter);
+            }
+        }
+
         // Fill from the current component data, walking the smallest included pool.
         EcsComponentPoolBase? smallest = null;
         foreach (var pool in filter.IncludePools)
@@ -507,14 +526,14 @@ public class EcsWorld
         _applying = true;
         try
         {
-            // Listeners may queue more changes while this runs; they are applied in the same pass.
-            if (_pendingCount > 0)
+            if (_listeners.Length == 0)
             {
-                if (LooksInOrder())
-                {
-                    ApplyInOrder();
-                }
-                else if (_slotCount < FetchAheadFromSlots)
+                ApplyQueues();
+            }
+            else if (_pendingCount > 0)
+            {
+                // Listeners may queue more changes while this runs; they are applied in the same pass.
+                if (_slotCount < FetchAheadFromSlots || LooksInOrder())
                 {
                     ApplyInOrderEach();
                 }
@@ -522,9 +541,12 @@ public class EcsWorld
                 {
                     ApplyFetchingAhead();
                 }
+
+                ClearQueues();
             }
 
             _pendingCount = 0;
+            _window++;
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
@@ -585,42 +607,110 @@ public class EcsWorld
             var item = _pending[i];
             if ((item & ((long)ChangeFiltered << 16)) != 0)
             {
-                Apply(item, i);
+                Apply(item);
             }
         }
     }
 
     /// <summary>
-    /// Applies changes that come in order (entities made or changed one after another): with no fetching ahead, and,
-    /// while the world has no listeners (no code of others runs during the pass, so nothing can read a filter in the
-    /// middle of it), with the filters storing their new members' component references in runs (see
-    /// <see cref="EcsFilter.Deferring"/>).
+    /// Applies the changes filter by filter, from the queues the changes filled as they were made (see
+    /// <see cref="EcsFilter.Touch"/>): each filter's entities in the order of their changes, which is the order a
+    /// pass over all pending changes would bring them up to date in. Only without listeners: no code of others runs
+    /// meanwhile, so nothing sees one filter up to date before another, and nothing hears of joins and leaves.
     /// </summary>
-    private void ApplyInOrder()
+    private void ApplyQueues()
     {
-        if (_listeners.Length > 0)
+        for (var i = 0; i < _queuedFilterCount; i++)
         {
-            ApplyInOrderEach();
-            return;
+            var filter = _queuedFilters[i];
+            _queuedFilters[i] = null!;
+            ApplyQueue(filter);
         }
 
-        var all = _filters;
-        for (var i = 0; i < all.Count; i++)
-        {
-            all[i].Deferring = true;
-        }
+        _queuedFilterCount = 0;
+    }
 
+    /// <summary>
+    /// Brings <paramref name="filter"/> up to date for the entities of its queue, in order, and empties it. Changes
+    /// that come in order store the new members' component references in runs (see <see cref="EcsFilter.Deferring"/>);
+    /// changes at random places of a world of many slots are applied fetching ahead.
+    /// </summary>
+    private void ApplyQueue(EcsFilter filter)
+    {
+        var queue = filter.Queue;
+        var count = filter.Queued;
+        var inOrder = LooksInOrder(queue, count);
+        var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
+        var bits = KindBits;
+        var words = KindWords;
+        var heads = _heads;
+        var window = _window;
+        var passOver = PassesOverNonMembers;
+        filter.Deferring = inOrder;
         try
         {
-            ApplyInOrderEach();
+            for (var i = 0; i < count; i++)
+            {
+                if (fetchAhead)
+                {
+                    FetchAhead(filter, queue, i, count);
+                }
+
+                // An entry of a removal may be a member's leave; another, of an entity that lost no kind since the
+                // last apply point, is none when the entity lacks one of the filter's kinds.
+                var item = queue[i];
+                var entity = item & int.MaxValue;
+                var slot = entity & IndexMask;
+                var at = slot * words;
+                if (passOver && item > 0 && filter.LacksKind(bits, at) && heads[slot].RemovedIn != window)
+                {
+                    continue;
+                }
+
+                filter.Update(slot, entity, notify: false, bits, at);
+            }
         }
         finally
         {
-            for (var i = 0; i < all.Count; i++)
+            filter.Queued = 0;
+            if (inOrder)
             {
-                all[i].EndDeferring();
+                filter.EndDeferring();
             }
         }
+    }
+
+    /// <summary>
+    /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's kind bits
+    /// and head, the filter's and its included pools' slot entries, then, once those are near, the member's place or
+    /// the included components.
+    /// </summary>
+    private unsafe void FetchAhead(EcsFilter filter, int[] queue, int i, int count)
+    {
+        if (i + PrefetchSparseAhead < count)
+        {
+            var slot = queue[i + PrefetchSparseAhead] & IndexMask;
+            Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[slot * KindWords]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _heads[slot]));
+            filter.PrefetchSparse(slot);
+        }
+
+        if (i + PrefetchItemsAhead < count)
+        {
+            filter.PrefetchItems(queue[i + PrefetchItemsAhead] & IndexMask);
+        }
+    }
+
+    /// <summary>Empties every filter's queue: the pass over all pending changes has brought the filters up to date.</summary>
+    private void ClearQueues()
+    {
+        for (var i = 0; i < _queuedFilterCount; i++)
+        {
+            _queuedFilters[i].Queued = 0;
+            _queuedFilters[i] = null!;
+        }
+
+        _queuedFilterCount = 0;
     }
 
     private void ApplyInOrderEach()
@@ -630,32 +720,26 @@ public class EcsWorld
             var item = _pending[i];
             if ((item & ((long)ChangeFiltered << 16)) != 0)
             {
-                Apply(item, i);
+                Apply(item);
             }
         }
     }
 
     /// <summary>
-    /// Brings the filters of the change at <paramref name="index"/> up to date for its entity, each once per entity
-    /// and change stamp. A filter one of whose kinds the entity lacks is passed over when the entity has no removal
-    /// left to apply: it cannot be a member (see <see cref="_removalAt"/>). A change of a marker that many filters
+    /// Brings the filters of the change <paramref name="item"/> up to date for its entity, each once per entity and
+    /// change stamp. A filter one of whose kinds the entity lacks is passed over when the entity lost no kind since
+    /// the last apply point: it cannot be a member (see <see cref="_window"/>). A change of a marker that many filters
     /// name (a dying missile's death mark reaching every filter of dead units) so touches only the filters the
     /// entity may belong to.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Apply(long item, int index)
+    private void Apply(long item)
     {
         var entity = (int)(item >> 32);
         var slot = entity & IndexMask;
         var kind = (int)item & 0xFFFF;
         var filters = _filtersByKind[kind];
-        var removal = _removalAt[slot];
-        var mayBeMember = removal != 0 || (item & ((long)ChangeRemoved << 16)) != 0 || !PassesOverNonMembers;
-        if (removal == index + 1)
-        {
-            // The entity's last removal is this change: once it is applied, nothing of the entity waits to leave.
-            _removalAt[slot] = 0;
-        }
+        var mayBeMember = _heads[slot].RemovedIn == _window || !PassesOverNonMembers;
 
         var bits = KindBits;
         var at = slot * KindWords;
@@ -707,6 +791,29 @@ public class EcsWorld
         return apart <= 1;
     }
 
+    /// <summary>Whether the entities of a filter's queue come in order, as <see cref="LooksInOrder()"/> tells of the pending changes.</summary>
+    private static bool LooksInOrder(int[] queue, int count)
+    {
+        if (count < 4 * PrefetchSparseAhead)
+        {
+            return false;
+        }
+
+        var apart = 0;
+        var step = (count - 1) / 8;
+        for (var at = 0; at + 1 < count; at += step)
+        {
+            var a = queue[at] & IndexMask;
+            var b = queue[at + 1] & IndexMask;
+            if ((uint)(b - a + PrefetchNear) > 2 * PrefetchNear)
+            {
+                apart++;
+            }
+        }
+
+        return apart <= 1;
+    }
+
     private const int PrefetchSparseAhead = 16;
 
     /// <summary>
@@ -724,11 +831,11 @@ public class EcsWorld
         if (!items && Sse.IsSupported && (uint)at < (uint)KindBits.Length)
         {
             Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[at]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref _removalAt[slot]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _heads[slot]));
         }
 
         // By the second step the entity's bits are near: the filters applying will pass over need nothing fetched.
-        var passOver = items && PassesOverNonMembers && (uint)at < (uint)KindBits.Length && _removalAt[slot] == 0;
+        var passOver = items && PassesOverNonMembers && (uint)at < (uint)KindBits.Length && _heads[slot].RemovedIn != _window;
         for (var f = 0; f < filters.Length; f++)
         {
             if (items)
@@ -895,8 +1002,16 @@ public class EcsWorld
         head.Last = (ushort)(kind + 1);
         KindBits[(slot * KindWords) + (kind >> 6)] |= 1UL << kind;
         _changeStamp++;
-        var flags = !pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0 ? ChangeFiltered : 0;
-        Enqueue(entity, kind, flags);
+        var filters = _filtersByKind[kind];
+        if (!pool.IsIgnoreInFilter && filters.Length > 0)
+        {
+            Enqueue(entity, kind, ChangeFiltered);
+            Touch(filters, entity, removal: false);
+        }
+        else
+        {
+            Enqueue(entity, kind, 0);
+        }
 
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -927,14 +1042,17 @@ public class EcsWorld
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
-        var flags = ChangeRemoved;
-        if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
+        var filters = _filtersByKind[kind];
+        if ((!pool.IsIgnoreInFilter || entityEnds) && filters.Length > 0)
         {
-            flags |= ChangeFiltered;
-            _removalAt[slot] = _pendingCount + 1;
+            head.RemovedIn = _window;
+            Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+            Touch(filters, entity, removal: true);
         }
-
-        Enqueue(entity, kind, flags);
+        else
+        {
+            Enqueue(entity, kind, ChangeRemoved);
+        }
 
         var listeners = _listeners;
         if (listeners.Length > 0)
@@ -997,6 +1115,32 @@ public class EcsWorld
         _pending[_pendingCount++] = ((long)entity << 32) | (uint)(flags << 16) | (uint)kind;
     }
 
+    /// <summary>Queues the entity in each of <paramref name="filters"/>, those of a kind it just gained or (<paramref name="removal"/>) lost.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Touch(EcsFilter[] filters, int entity, bool removal)
+    {
+        for (var f = 0; f < filters.Length; f++)
+        {
+            var filter = filters[f];
+            if (filter.Touch(entity, removal))
+            {
+                NoteQueued(filter);
+            }
+        }
+    }
+
+    /// <summary>Notes a filter whose queue has just received its first change since the last apply point.</summary>
+    private void NoteQueued(EcsFilter filter)
+    {
+        if (_queuedFilterCount == _queuedFilters.Length)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref _queuedFilters, _queuedFilterCount * 2);
+        }
+
+        _queuedFilters[_queuedFilterCount++] = filter;
+    }
+
     /// <summary>The kind (+ 1) that the entity at <paramref name="slot"/> gained before <paramref name="kind"/> (+ 1), 0 for none.</summary>
     private int PrevKind(int slot, int kind)
     {
@@ -1053,8 +1197,6 @@ public class EcsWorld
         Array.Resize(ref _heads, _heads.Length * 2);
         EcsGrowth.Note();
         Array.Resize(ref KindBits, _heads.Length * KindWords);
-        EcsGrowth.Note();
-        Array.Resize(ref _removalAt, _heads.Length);
     }
 
     /// <summary>The id of the living entity at <paramref name="slot"/>.</summary>
@@ -1062,12 +1204,15 @@ public class EcsWorld
     private int EntityAt(int slot) => (_heads[slot].Generation << IndexBits) | slot;
 
     /// <summary>
-    /// The head of an entity slot (4 bytes): the generation while alive, else 0 (never used) or the last generation
-    /// negated; and the last kind the entity gained (+ 1; 0: no components).
+    /// The head of an entity slot (8 bytes): the generation while alive, else 0 (never used) or the last generation
+    /// negated; the last kind the entity gained (+ 1; 0: no components); and when it last lost a kind.
     /// </summary>
     private struct EntityHead
     {
         public short Generation;
         public ushort Last;
+
+        /// <summary>The last stretch between apply points in which the entity lost a kind that reaches filters (see <see cref="_window"/>).</summary>
+        public int RemovedIn;
     }
 }

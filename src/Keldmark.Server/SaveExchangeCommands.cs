@@ -22,6 +22,9 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
 
     public const int MaxNameLength = 128;
 
+    /// <summary>{"status":1} and {"status":2}, the same two answers for every upload.</summary>
+    private static readonly Reply Added = Status(1), Replaced = Status(2);
+
     /// <summary>The commands answered with the envelope.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
@@ -73,9 +76,16 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         return await store.TransactAsync(t =>
         {
             var added = t.PutSignedExchangedSave("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
-            return (Reply)new JsonObject { ["status"] = added ? 1 : 2 };
+            return added ? Added : Replaced;
         }).ConfigureAwait(false);
     }
+
+    private static Reply Status(int status) => new(writer =>
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("status", status);
+        writer.WriteEndObject();
+    });
 
     /// <summary>The stored archive of a signed request by name; a refusal is a <see cref="CommandError"/>.</summary>
     public Task<byte[]> FetchAsync(CommandForm form)

@@ -44,15 +44,15 @@ public sealed class BattleWorldLooksWindowTests
             // flat fill: the lip under the road, the tufts and the bushes of the ground show in it.
             int x1 = 360, y0 = line + 2, y1 = 958;
             var area = x1 * (y1 - y0);
-            var flat = Count(png, 0, y0, x1, y1, Rgb(Palette.GrassDark), 8);
-            var shade = Count(png, 0, y0, x1, y1, Rgb(Palette.GroundShade), 8);
-            var grass = Count(png, 0, y0, x1, y1, Rgb(Palette.Grass), 8);
-            var light = Count(png, 0, y0, x1, y1, Rgb(Palette.GrassLight), 8);
+            var flat = Count(png, 0, y0, x1, y1, Rgb(WorldPalette.GrassDark), 8);
+            var shade = Count(png, 0, y0, x1, y1, Rgb(WorldPalette.GroundShade), 8);
+            var grass = Count(png, 0, y0, x1, y1, Rgb(WorldPalette.Grass), 8);
+            var light = Count(png, 0, y0, x1, y1, Rgb(WorldPalette.GrassLight), 8);
             Assert.True(flat + shade + grass + light > 0.85 * area,
                 $"the lower band is not ground: {flat} ground, {shade} shade, {grass} grass, {light} light of {area} pixels");
-            Assert.True(Count(png, 0, line, 540, line + 6, Rgb(Palette.GroundShade), 8) > 1500, "no shaded lip under the road");
-            Assert.True(Count(png, 0, 930, x1, 960, Rgb(Palette.Grass), 8) > 2000, "no bushes at the bottom of the layout");
-            Assert.True(Count(png, 0, y0 + 8, x1, 900, Rgb(Palette.Grass), 8) > 150, "no tufts in the ground");
+            Assert.True(Count(png, 0, line, 540, line + 6, Rgb(WorldPalette.GroundShade), 8) > 1500, "no shaded lip under the road");
+            Assert.True(Count(png, 0, 930, x1, 960, Rgb(WorldPalette.Grass), 8) > 2000, "no bushes at the bottom of the layout");
+            Assert.True(Count(png, 0, y0 + 8, x1, 900, Rgb(WorldPalette.Grass), 8) > 150, "no tufts in the ground");
 
             // The tower: its wall, its lit window and its darker stonework, in the box the log gave it.
             var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");

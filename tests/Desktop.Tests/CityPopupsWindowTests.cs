@@ -250,9 +250,8 @@ public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            // Crystals enough for the box: its price button shows in its affordable green.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+            // Crystals enough for the box, from a pack bought in the store: its price button shows in its affordable green.
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)], crystalPack: true);
             var (png, output) = Run(dir.FullName, x.Display, 260, "0.016667", "--click", FloorsButton, "--click", FloorTowerButton, "--click", LootBoxButton);
             Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", output);
             Assert.Contains("\"screen\":\"" + screen + "\"", output);

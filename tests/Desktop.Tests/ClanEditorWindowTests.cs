@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class ClanEditorWindowTests
 {
-    private readonly ClanWindow.RegisteredFolder registered;
+    private readonly ClanWindow.RegisteredWithCrystalsFolder registered;
 
-    private protected ClanEditorWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+    private protected ClanEditorWindowTests(ClanWindow.RegisteredWithCrystalsFolder registered) => this.registered = registered;
 
     private protected const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
@@ -58,23 +58,18 @@ public abstract class ClanEditorWindowTests
         return pictures;
     }
 
-    /// <summary>A registered newcomer with 1000 crystals, on a copy of the class's registered folder; its player id.</summary>
+    /// <summary>A registered newcomer holding a bought crystal pack, on a copy of the class's registered folder; its player id.</summary>
     private protected string Newcomer(string dir)
     {
         registered.CopyTo(dir);
-        // Written by hand: the store stand-in's --buy sells only in a run without the window, and play earns the clan's
-        // 500 crystals far slower than a test may take.
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
     }
 
-    private protected static string Crystals(string dir)
-    {
-        string? crystals = null;
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-        return crystals ?? "";
-    }
+    private protected static string Crystals(string dir) => CrystalPack.Crystals(dir);
+
+    /// <summary>The crystals left of the pack's after <paramref name="spent"/>, as the save writes them.</summary>
+    private protected static string Left(int spent) => (CrystalPack.Held - spent).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private protected static T Store<T>(string dir, Func<IStoreTransaction, T> read)
     {
@@ -88,9 +83,9 @@ public abstract class ClanEditorWindowTests
 }
 
 /// <summary>A newcomer's clan created in the editor, and the creation's confirmation closed.</summary>
-public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredWithCrystalsFolder>
 {
-    public ClanEditorCreateWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+    public ClanEditorCreateWindowTests(ClanWindow.RegisteredWithCrystalsFolder registered) : base(registered) { }
 
     [Fact]
     public void The_create_button_opens_the_editor_which_refuses_a_short_name_and_creates_a_clan_once_the_price_is_confirmed()
@@ -111,7 +106,7 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
             var created = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
             Assert.True(confirmed >= 0 && created > confirmed, createdLog);
             Assert.Contains("LandingClanPanel: clans landing: member", createdLog);
-            Assert.Equal("500", Crystals(dir.FullName));
+            Assert.Equal(Left(500), Crystals(dir.FullName));
             var (title, requirement, role) = Store(dir.FullName, t =>
             {
                 var member = t.Clans.GetMember(id)!;
@@ -134,7 +129,7 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
             Assert.Contains("ClanEditFragment: Create error: -199", log);
             Assert.DoesNotContain("the clan is created", log);
             Assert.True(Count(png, 100, 760, 440, 815, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
-            Assert.Equal("1000", Crystals(dir.FullName));
+            Assert.Equal(Left(0), Crystals(dir.FullName));
             Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));
         }
         finally { dir.Delete(true); }
@@ -142,9 +137,9 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
 }
 
 /// <summary>The administrator's edits of his clan, saved at their price, and its disband.</summary>
-public sealed class ClanEditorEditWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+public sealed class ClanEditorEditWindowTests : ClanEditorWindowTests, IClassFixture<ClanWindow.RegisteredWithCrystalsFolder>
 {
-    public ClanEditorEditWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+    public ClanEditorEditWindowTests(ClanWindow.RegisteredWithCrystalsFolder registered) : base(registered) { }
 
     [Fact]
     public void The_administrators_edit_button_opens_the_clans_settings_and_saves_a_change_at_its_price()
@@ -171,7 +166,7 @@ public sealed class ClanEditorEditWindowTests : ClanEditorWindowTests, IClassFix
 
             Assert.Contains("PlayerCore: the player is asked to confirm spending 200 hard currency: CLANS_CONFIRM_UPDATE_TITLE", savedLog);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
-            Assert.Equal("800", Crystals(dir.FullName));
+            Assert.Equal(Left(200), Crystals(dir.FullName));
             var (description, isPublic) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Description, c.IsPublic) : (null, true));
             Assert.Equal(("Towers up", false), (description, isPublic));
         }
@@ -201,7 +196,7 @@ public sealed class ClanEditorEditWindowTests : ClanEditorWindowTests, IClassFix
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
 
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
-            Assert.Equal("800", Crystals(dir.FullName));
+            Assert.Equal(Left(200), Crystals(dir.FullName));
             var (icon, saved) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Icon, c.Country) : ("", ""));
             Assert.NotEqual(oldIcon, icon);
             Assert.Matches("\"id\"\\s*:\\s*\\d", icon);

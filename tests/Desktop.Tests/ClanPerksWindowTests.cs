@@ -30,10 +30,11 @@ public abstract class ClanPerksWindowTests
     private protected static readonly string[] PerksTab =
         ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", PerksToggle + ":clans-landing+110"];
 
-    /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
-    private protected static string Member(string dir, string display)
+    /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points); with <paramref name="crystalPack"/> holding a bought crystal pack too.</summary>
+    private protected static string Member(string dir, string display, bool crystalPack = false)
     {
-        Shot(dir, display, ClanWindow.Registered, ClanWindow.Register);
+        if (crystalPack) CrystalPack.Pay(dir);
+        Shot(dir, display, ClanWindow.Registered, [.. ClanWindow.Register, .. crystalPack ? CrystalPack.Granting : []]);
         ClanWindow.PastMentionHint(dir);
         ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
@@ -62,7 +63,8 @@ public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var clanId = Member(dir.FullName, x.Display);
+            // The reset's price comes from a crystal pack bought in the store, granted as the registering run starts.
+            var clanId = Member(dir.FullName, x.Display, crystalPack: true);
             string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
             // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
             // One game: the raise, the reset pressed 100 frames after it, the alert pictured 70 frames after that, its
@@ -81,13 +83,10 @@ public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
             Assert.Equal(1, Levels(dir.FullName, clanId));
 
             // The confirm resets on the server and takes the price: the levels are gone and the points can be spent again.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
             var (_, resetLog) = Shot(dir.FullName, x.Display, "clan-perks+310", [.. raised, "--click", ResetConfirm + ":clan-perks+170"]);
             Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", resetLog);
             Assert.Equal(0, Levels(dir.FullName, clanId));
-            string? crystals = null;
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-            Assert.Equal("250", crystals);
+            Assert.Equal((CrystalPack.Held - 250).ToString(System.Globalization.CultureInfo.InvariantCulture), CrystalPack.Crystals(dir.FullName));
         }
         finally { dir.Delete(true); }
     }

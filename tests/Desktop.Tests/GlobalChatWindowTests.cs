@@ -166,10 +166,10 @@ public sealed class GlobalChatMessagesWindowTests : GlobalChatWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Member(d, x.Display, 0, out _);
+            // The messages' crystals come from a crystal pack bought in the store.
+            Member(d, x.Display, 0, out _, crystalPack: true);
             var save = Path.Combine(d, "main.state");
             SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
-            SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
 
             string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];
             var (panel, panelLog) = Shot(d, x.Display, "global-chat+140", empty);
@@ -180,9 +180,7 @@ public sealed class GlobalChatMessagesWindowTests : GlobalChatWindowTests
             var (_, boughtLog) = Shot(d, x.Display, "global-chat+210", [.. empty, "--click", BuyButton + ":global-chat+120", "--click", ConfirmPurchase + ":global-chat+160"]);
             Assert.Contains("GlobalChatBuy: messages bought: 10 left", boughtLog);
             Assert.Contains("BottomPanel: BuyPanel closed", boughtLog);
-            string? crystals = null;
-            SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-            Assert.Equal("450", crystals);
+            Assert.Equal((CrystalPack.Held - 50).ToString(System.Globalization.CultureInfo.InvariantCulture), CrystalPack.Crystals(d));
         }
         finally { dir.Delete(true); }
     }

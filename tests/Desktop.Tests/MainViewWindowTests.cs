@@ -139,7 +139,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
         Assert.True(Count(after, Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
         var (tx, ty, tw, th) = WorldBoxes.Of(afterLog, "tower");
         Assert.True(Count(after, towerWall, tx, tx + tw, ty + (th / 3), ty + th) > 1500, "the tower's figure is not drawn after the battle");
-        Assert.True(Count(after, Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
+        Assert.True(Count(after, WorldPalette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
     }
 
     /// <summary>The primary colours of the unit figures of the shipped view data (towers and modules left out).</summary>
@@ -196,7 +196,7 @@ public sealed class MainViewButtonsWindowTests
             Assert.True(Near(png[268, 780], Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
             Assert.True(Near(png[80, 905], Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
-            Assert.True(Near(png[270, 200], Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
+            Assert.True(Near(png[270, 200], WorldPalette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
     }

@@ -85,28 +85,30 @@ public sealed class ProfileScreensEditWindowTests : ProfileScreensWindowTests
             "--click", EditSave + ":240"];
         InTemp("paid", d =>
         {
-            Shot(d, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
-            SavedGame.Edit(Path.Combine(d, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+            // The edit's crystals come from a pack bought in the store, granted as the registering run starts.
+            CrystalPack.Pay(d);
+            Shot(d, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering, .. CrystalPack.Granting]);
+            var held = CrystalPack.Held.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
             var (asked, askedLog) = Shot(d, 300, edit);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 100 hard currency", askedLog);
             Assert.True(Count(asked, 300, 545, 450, 590, SaveGreen, 12) > 3000, "the confirmation's button is not drawn over the edit page");
             Assert.True(Count(asked, 60, 360, 480, 520, CardPaper, 6) > 30000, "the confirmation is not drawn over the edit page");
-            Assert.Equal("500", Crystals(d));
+            Assert.Equal(held, Crystals(d));
 
             // Closing it takes nothing, sends nothing and leaves the page as it was, without an error.
             var (kept, keptLog) = Shot(d, 360, [.. edit, "--click", Cancel + ":300"]);
             Assert.Contains("PlayerEditFragment: OnUpdateFailed: -199", keptLog);
             Assert.DoesNotContain("hard currency is taken", keptLog);
             Assert.True(Count(kept, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the edit page's save button is not back after the refusal");
-            Assert.Equal("500", Crystals(d));
+            Assert.Equal(held, Crystals(d));
 
             // Confirmed: the crystals go once the server accepted, and the page closes back onto the profile.
             var (_, paidLog) = Shot(d, 380, [.. edit, "--click", Change + ":300"]);
             var confirmed = paidLog.IndexOf("PlayerCore: the player confirmed spending 100 hard currency", StringComparison.Ordinal);
             var taken = paidLog.IndexOf("PlayerCore: the server accepted the paid profile edit; 100 hard currency is taken", StringComparison.Ordinal);
             Assert.True(confirmed >= 0 && taken > confirmed, paidLog);
-            Assert.Equal("400", Crystals(d));
+            Assert.Equal((CrystalPack.Held - 100).ToString(System.Globalization.CultureInfo.InvariantCulture), Crystals(d));
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
             using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
             Assert.Equal("{\"t\":0,\"id\":1}", store.Transact(t => t.GetPlayer(id))?.Icon);

@@ -57,9 +57,7 @@ public sealed class ShippedGoodsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            var save = Path.Combine(dir.FullName, "main.state");
-            SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)], crystalPack: true);
             // The floors button, the second floor's tower button, the looks' loot-box button, then the box's price button; the
             // crystals spent earn the first player status, whose alert comes over the look won and is closed.
             var (png, log) = Run(dir.FullName, x.Display, 360, "--click", "@floors:40", "--click", "@management-floor-tower-2:120", "--click", "433,552:200",
@@ -67,9 +65,7 @@ public sealed class ShippedGoodsWindowTests
             Assert.Contains("\"screen\":\"TowerLootBox\"", log);
             Assert.Matches("TowerLootBox: the loot box gave the floor-tower look [1-3]", log);
             Assert.Contains("\"screen\":\"BuyTowerSkin\"", log);
-            string? crystals = null;
-            SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-            Assert.Equal("350", crystals);
+            Assert.Equal((CrystalPack.Held - 150).ToString(System.Globalization.CultureInfo.InvariantCulture), CrystalPack.Crystals(dir.FullName));
             // The look won stands large in its card: its wall and its shield.
             var wall = Count(png, 130, 240, 410, 450, TowerWall, 8);
             var shield = Count(png, 130, 240, 410, 450, TowerShield, 10);

@@ -38,13 +38,10 @@ public sealed class StoreMarketWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: units, placed: [(1, 10)], dices: dices);
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
-            {
-                game["shopping_manager"]!["crystals"] = "500";
-                // Artifacts are made by the forge: it is built.
-                game["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = -1 };
-            });
+            // The market's crystals come from a crystal pack bought in the store.
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: units, placed: [(1, 10)], dices: dices, crystalPack: true);
+            // Artifacts are made by the forge: it is built.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = -1 });
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(MarketPage, 70), .. clicks], x.Display, timeoutSeconds: 120);

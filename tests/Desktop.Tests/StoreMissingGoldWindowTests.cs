@@ -34,6 +34,7 @@ public sealed class StoreMissingGoldWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 3, gold: gold);
             if (crystals is { } held)
             {
+                // Written by hand: fewer crystals than a new player's 50, which a purchase cannot make and spending them down takes a long play.
                 SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = held.ToString(CultureInfo.InvariantCulture));
             }
 

@@ -66,9 +66,9 @@ public sealed class WorldSceneWindowTests
             var road = WorldBoxes.Of(log, "road").Y;
 
             // The mountains: their lit faces, shaded sides and snow caps in the sky above the road, beside the tower.
-            var faces = Count(png, 0, 100, 540, road, Rgb(Palette.Mountain), 6);
-            var shades = Count(png, 0, 100, 540, road, Rgb(Palette.MountainShade), 6);
-            var snow = Count(png, 0, 100, 540, road, Rgb(Palette.Snow), 6);
+            var faces = Count(png, 0, 100, 540, road, Rgb(WorldPalette.Mountain), 6);
+            var shades = Count(png, 0, 100, 540, road, Rgb(WorldPalette.MountainShade), 6);
+            var snow = Count(png, 0, 100, 540, road, Rgb(WorldPalette.Snow), 6);
             Assert.True(faces > 3000 && shades > 3000 && snow > 300, $"no far mountains: {faces} face, {shades} shade, {snow} snow pixels");
 
             // The roof: the top of the tower's box above its battlement, in the look's roof colour, its shade and its tile lines.

@@ -70,8 +70,21 @@ public class ApplyOrderTests
         public readonly List<int> Living = [];
         private int _stamp;
 
-        public Twin(bool listened, bool passesOverNonMembers = true, bool fetchesAhead = false)
+        private readonly Random? _toggles;
+        private readonly SilentListener _listener = new();
+        private bool _listening;
+
+        /// <param name="listened">Whether the world has a listener from the start.</param>
+        /// <param name="passesOverNonMembers">Whether applying passes over the filters an entity cannot belong to.</param>
+        /// <param name="fetchesAhead">Whether applying fetches ahead however few the slots.</param>
+        /// <param name="toggleSeed">When given, the listener comes and goes at steps drawn from this seed, between apply points.</param>
+        public Twin(bool listened, bool passesOverNonMembers = true, bool fetchesAhead = false, int? toggleSeed = null)
         {
+            if (toggleSeed is { } seed)
+            {
+                _toggles = new Random(seed);
+            }
+
             if (fetchesAhead)
             {
                 World.FetchAheadFromSlots = 0;
@@ -79,7 +92,8 @@ public class ApplyOrderTests
 
             if (listened)
             {
-                World.AddListener(new SilentListener());
+                World.AddListener(_listener);
+                _listening = true;
             }
 
             World.PassesOverNonMembers = passesOverNonMembers;
@@ -89,6 +103,26 @@ public class ApplyOrderTests
             World.GetFilter<EcsFilter<Health, Lock>>();
             World.GetFilter<EcsFilter<Speed>.Exclude<Frozen, Lock>>();
             World.GetFilter<EcsFilter<Hit>>();
+        }
+
+        /// <summary>Adds or removes the listener now and then, when the twin toggles it.</summary>
+        public void Step()
+        {
+            if (_toggles == null || _toggles.Next(6) != 0)
+            {
+                return;
+            }
+
+            if (_listening)
+            {
+                World.RemoveListener(_listener);
+            }
+            else
+            {
+                World.AddListener(_listener);
+            }
+
+            _listening = !_listening;
         }
 
         public void Add(int entity, int kind)
@@ -193,6 +227,18 @@ public class ApplyOrderTests
     public void Fetching_ahead_changes_no_filter(int seed, bool listened) =>
         PlayAlike(seed, new Twin(listened, fetchesAhead: true), new Twin(listened));
 
+    /// <summary>
+    /// A world with a listener applies a pass over all its pending changes; one without, each filter from the queue
+    /// its changes filled. A listener that comes or goes while changes are pending must change no filter.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_listener_that_comes_or_goes_between_apply_points_changes_no_filter(int seed) =>
+        PlayAlike(seed, new Twin(listened: false, toggleSeed: seed), new Twin(listened: false));
+
     /// <summary>Makes the same seeded changes in both worlds and compares their filters at every quiet apply point.</summary>
     private static void PlayAlike(int seed, Twin first, Twin second)
     {
@@ -212,6 +258,7 @@ public class ApplyOrderTests
             var order = random.Next();
             foreach (var twin in twins)
             {
+                twin.Step();
                 var living = twin.Living;
                 if (action < 20 || living.Count == 0)
                 {

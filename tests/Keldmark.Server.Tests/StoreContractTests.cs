@@ -395,6 +395,50 @@ public class SqliteStoreContractTests : StoreContract
     }
 
     [Fact]
+    public async Task Awaiting_calls_that_start_waiting_at_different_times_each_wait_at_least_their_time_out()
+    {
+        // The waiting calls share their deadlines: one that starts later must not give up with an earlier one.
+        var folder = TestServer.NewFolder();
+        using var release = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        try
+        {
+            var timeout = TimeSpan.FromSeconds(1);
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"), timeout);
+            var holder = Task.Factory.StartNew(() => store.Transact(_ =>
+            {
+                holding.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+                return 0;
+            }), TaskCreationOptions.LongRunning);
+            Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
+
+            async Task<TimeSpan> WaitedAsync()
+            {
+                var started = System.Diagnostics.Stopwatch.StartNew();
+                await Assert.ThrowsAsync<StoreException>(() => store.TransactAsync(_ => 0));
+                return started.Elapsed;
+            }
+
+            var first = WaitedAsync();
+            await Task.Delay(TimeSpan.FromMilliseconds(400));
+            var second = WaitedAsync();
+            await Task.Delay(TimeSpan.FromMilliseconds(10));
+            var third = WaitedAsync();
+            foreach (var waited in await Task.WhenAll(first, second, third)) Assert.True(waited >= timeout, $"gave up after {waited.TotalMilliseconds:F0} ms");
+
+            release.Set();
+            await holder;
+            Assert.Equal(1, await store.TransactAsync(_ => 1));
+        }
+        finally
+        {
+            release.Set();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public async Task A_failed_call_rolls_back_and_the_next_calls_go_on_over_the_same_connection()
     {
         var folder = TestServer.NewFolder();
@@ -522,9 +566,21 @@ public class PostgresStoreContractTests : StoreContract
     [InlineData("Host=db;Username=k;MAX AUTO PREPARE=10", "10")]
     public void The_store_prepares_its_statements_unless_the_connection_string_says_otherwise(string given, string kept)
     {
-        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStatementPreparation(given));
+        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStoreDefaults(given));
         Assert.Equal(int.Parse(kept, System.Globalization.CultureInfo.InvariantCulture), used.MaxAutoPrepare);
         Assert.Equal("db", used.Host);
         Assert.Equal("k", used.Username);
+    }
+
+    [Theory]
+    [InlineData("Host=db;Username=k", null, true)]
+    [InlineData("Host=db;Username=k;Options=-c search_path=game", "-c search_path=game", true)]
+    [InlineData("Host=db;Username=k;Options=-c synchronous_commit=off;No Reset On Close=false", "-c synchronous_commit=off", false)]
+    public void The_store_leaves_the_commit_s_durability_to_the_connection_string_and_keeps_its_connections_unless_told_otherwise(string given, string? options, bool noReset)
+    {
+        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStoreDefaults(given));
+        Assert.Equal(options, used.Options);
+        Assert.Equal(noReset, used.NoResetOnClose);
+        Assert.Equal("db", used.Host);
     }
 }

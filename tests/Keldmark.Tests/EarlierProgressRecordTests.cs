@@ -125,7 +125,7 @@ public sealed class EarlierProgressRecordTests
         var game = Boot(save);
 
         Assert.Equal(60, game.World!.HellModeManager!.HellModeDices[1]);
-        var boxes = game.World.GameState!.moneyBox!.moneyBoxList;
+        var boxes = game.World.GameState!.features.moneyBox!.moneyBoxList;
         Assert.Equal(box.Id, Assert.Single(boxes).baseData!.Id);
         Assert.Equal(50, boxes[0].containsCrystals.Value, 2);
     }

@@ -45,9 +45,9 @@ public class GameManagerTests
         var c = await Games.Create();
         var w = c.World!;
         Assert.NotNull(w.GameState);
-        Assert.True(w.GameState!.firstLaunch);
+        Assert.True(w.GameState!.switches.firstLaunch);
         Assert.Equal(4, w.GameState.WaveLevel);
-        Assert.Equal(1, w.GameState.battleSpeedIndex);
+        Assert.Equal(1, w.GameState.speed.battleSpeedIndex);
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, w.AlertingManager, w.ExperienceManager, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
@@ -86,7 +86,7 @@ public class GameManagerTests
         var saves = new MemorySaveProvider();
         var first = await Games.Create(saves);
         first.World!.GameState!.WaveLevel = 9;
-        first.World.GameState.debugMode = true;
+        first.World.GameState.switches.debugMode = true;
         first.World.GameState.experience = 1234567890123;
         saves.Save(SavePriority.Default);
         var written = saves.Entries["game"]!;
@@ -97,9 +97,9 @@ public class GameManagerTests
         var reloaded = saves.Reload();
         var second = await Games.Create(reloaded);
         var s = second.World!.GameState!;
-        Assert.False(s.firstLaunch);
+        Assert.False(s.switches.firstLaunch);
         Assert.Equal(9, s.WaveLevel);
-        Assert.True(s.debugMode);
+        Assert.True(s.switches.debugMode);
         Assert.Equal(1234567890123, s.experience);
         Assert.True(JToken.DeepEquals(written, second.GameManager!.ToSaveData().data));
     }
@@ -108,9 +108,9 @@ public class GameManagerTests
     public async Task Between_battles_the_battle_clock_runs_at_the_default_speed_from_the_first_step()
     {
         var c = await Games.Create(frameRate: () => 0); // no throttle: every tick is a step
-        Assert.False(c.World!.GameState!.firstUpdateSystemCompleted);
+        Assert.False(c.World!.GameState!.switches.firstUpdateSystemCompleted);
         c.Tick(0.01f);
-        Assert.True(c.World.GameState.firstUpdateSystemCompleted);
+        Assert.True(c.World.GameState.switches.firstUpdateSystemCompleted);
         Assert.Equal(2f, c.World.BattleClock.Override());
         Assert.Equal(0.02f, c.World.BattleClock.Delta, 6);
 

@@ -53,18 +53,18 @@ public class GameStateTests
     public void Reset_gives_the_reuse_values_and_forgets_the_floors()
     {
         var fresh = new GameState();
-        Assert.Equal(0, fresh.battleSpeedIndex);
-        Assert.Equal(0, fresh.dailyEventStartAlertShowedTime);
+        Assert.Equal(0, fresh.speed.battleSpeedIndex);
+        Assert.Equal(0, fresh.events.dailyEventStartAlertShowedTime);
 
-        var s = new GameState { battleSpeedIndex = 2, debugMode = true, goldForKillFactor = 3 };
+        var s = new GameState { speed = { battleSpeedIndex = 2 }, switches = { debugMode = true }, factors = { goldForKillFactor = 3 } };
         s.AddFloor(F(1, 0));
-        s.unlockUnits.Add(5);
+        s.units.unlockUnits.Add(5);
         s.Reset();
-        Assert.Equal(0, s.battleSpeedIndex);
-        Assert.Equal(-1, s.dailyEventStartAlertShowedTime);
-        Assert.False(s.debugMode);
-        Assert.Equal(3f, s.goldForKillFactor); // not a reset field
-        Assert.Empty(s.unlockUnits);
+        Assert.Equal(0, s.speed.battleSpeedIndex);
+        Assert.Equal(-1, s.events.dailyEventStartAlertShowedTime);
+        Assert.False(s.switches.debugMode);
+        Assert.Equal(3f, s.factors.goldForKillFactor); // not a reset field
+        Assert.Empty(s.units.unlockUnits);
         Assert.Equal(0, s.FloorsCount);
         s.AddFloor(F(1, 0)); // the maps went with the lists
         Assert.Equal(1, s.FloorsCount);

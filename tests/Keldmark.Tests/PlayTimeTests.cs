@@ -15,8 +15,8 @@ public class PlayTimeTests
 
         // A new player's free battle-speed time and starting units are stamped with the play time.
         var state = world.GameState!;
-        Assert.InRange(state.battleSpeedFreeTimeLastReloadDate, 4200, 4260);
-        Assert.All(state.availableUnits.Values, u => Assert.InRange(u.appearTime, 4200, 4260));
+        Assert.InRange(state.speed.battleSpeedFreeTimeLastReloadDate, 4200, 4260);
+        Assert.All(state.units.availableUnits.Values, u => Assert.InRange(u.appearTime, 4200, 4260));
 
         saves.TotalTime = 9000;
         Assert.InRange(world.TotalTime(), 9000, 9060);

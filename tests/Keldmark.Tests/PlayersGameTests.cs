@@ -495,7 +495,7 @@ public sealed class PlayersGameTests
         // time, so the presses go x3, x1 and back to x2; no auto play is offered at the first wave.
         Assert.Equal([(2f, "x2"), (3f, "x3"), (1f, "x1"), (2f, "x2")], seen);
         Assert.Empty(offers);
-        Assert.True(world.GameState!.battleSpeedProDailyTimeLeft > 0);
+        Assert.True(world.GameState!.speed.battleSpeedProDailyTimeLeft > 0);
     }
 
     [Fact]
@@ -721,7 +721,7 @@ public sealed class PlayersGameTests
             stages.Advance(Step);
             if (world.BattleState is { } battle)
             {
-                stage = Math.Max(stage, battle.indexCurrentStage);
+                stage = Math.Max(stage, battle.waves.indexCurrentStage);
                 entity = Math.Max(entity, battle.entityIdOnMap);
             }
 
@@ -872,7 +872,7 @@ public sealed class PlayersGameTests
         Assert.Equal(101.25, game.Progress.Gold, 6);
         var id = game.Progress.UnitLevels.Keys.First();
         var level = game.Progress.LevelOf(id);
-        controller.World.GameState!.availableUnits[id].level = level + 1;
+        controller.World.GameState!.units.availableUnits[id].level = level + 1;
         game.Refresh();
         Assert.Equal(2, changes);
         Assert.Equal(level + 1, game.Progress.LevelOf(id));

@@ -21,18 +21,19 @@ public sealed class AudioSystem
 
     private readonly GameHost host;
     private readonly List<AudioSource> sources = new();
-    private readonly List<AudioVoice> voices = new();
-    private readonly List<AudioVoice> finished = new();
-
     // One-shots are many (a battle starts several a second) and nothing outside keeps one once it has ended, so the
-    // ended ones are kept for the next; a main clip's voice stays with its source and is never kept here.
+    // ended ones are kept for the next; a main clip's voice stays with its source and is never kept here. The kept
+    // ones and the lists have room for that many from the start: the first crowded moment of a battle grows nothing.
     private const int SpareLimit = 64;
+    private readonly List<AudioVoice> voices = new(SpareLimit);
+    private readonly List<AudioVoice> finished = new(SpareLimit);
     private readonly Stack<AudioVoice> spare = new(SpareLimit);
     private bool deviceTried;
 
     private AudioSystem(GameHost host)
     {
         this.host = host;
+        for (int i = 0; i < SpareLimit; i++) spare.Push(new AudioVoice());
         host.AddGameTick(() => Tick(host.Time.unscaledDeltaTime));
         host.Application.Quit += CloseOutput;
     }

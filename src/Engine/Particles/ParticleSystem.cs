@@ -174,22 +174,29 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
         emitter.Play();
     }
 
-    public void Play(bool withChildren = true) => Each(withChildren, static ps => ps.PlaySelf());
+    // Made with the type, not at each one's first use in the process (a battle's first stop would make one).
+    private static readonly Action<ParticleSystem> PlayOne = static ps => ps.PlaySelf();
+    private static readonly Action<ParticleSystem> StopOneClearing = static ps => ps.emitter?.Stop(true);
+    private static readonly Action<ParticleSystem> StopOne = static ps => ps.emitter?.Stop();
+    private static readonly Action<ParticleSystem> ClearOne = static ps => ps.emitter?.Clear();
+    private static readonly Action<ParticleSystem> RestartOne = static ps => ps.emitter?.Restart(ps.NextSeed());
+
+    public void Play(bool withChildren = true) => Each(withChildren, PlayOne);
 
     /// <summary>Stops emitting; live particles play out unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        if (clear) Each(withChildren, static ps => ps.emitter?.Stop(true));
-        else Each(withChildren, static ps => ps.emitter?.Stop());
+        if (clear) Each(withChildren, StopOneClearing);
+        else Each(withChildren, StopOne);
     }
 
-    public void Clear(bool withChildren = true) => Each(withChildren, static ps => ps.emitter?.Clear());
+    public void Clear(bool withChildren = true) => Each(withChildren, ClearOne);
 
     /// <summary>
     /// Every emitter of the subtree made again as a new one, each with the next seed of <see cref="Seeds"/> in the
     /// order a new subtree's creation takes them (this one first): a kept system plays as a new copy would.
     /// </summary>
-    public void Restart() => Each(true, static ps => ps.emitter?.Restart(ps.NextSeed()));
+    public void Restart() => Each(true, RestartOne);
 
     /// <summary>Emitting or with live particles (here or, with children, anywhere below).</summary>
     public bool IsAlive(bool withChildren = true)

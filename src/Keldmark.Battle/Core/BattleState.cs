@@ -44,29 +44,7 @@ public sealed class BattleState : IEcsAutoReset
 
     // ----- enemy sets, waves and stages -----
 
-    public UnitSetBase[]? sets;
-    public List<UnitSetBase[]>? hellModeSets;
-    public List<int>? hellModeWaveLevels;
-
-    /// <summary>1-based number of the next set of the wave to spawn.</summary>
-    public int indexCurrentSet = 1;
-    public int indexCurrentWaveHellMode;
-    public int indexCurrentStage;
-
-    /// <summary>Kept on reset.</summary>
-    public int currentWaveLevel;
-
-    /// <summary>Wave number shown to the player; -1 when the start request gave none.</summary>
-    public int showWaveLevel = -1;
-    public float enemyHealthFactor = 1;
-    public bool changeStageProcess;
-    public int enemyWaveSpawnTimerEid = -1;
-    public bool waitForRoadUnitsDead;
-    public int killedRoadUnits;
-    public readonly List<int> floorsWithEnemySetsSpawned = new();
-    public bool loopEnemiesOnFloors;
-    public int randomFloorToTeleportUnits = -1;
-    public TimerComponent? randomFloorToTeleportUnitsTimer;
+    public readonly WaveProgress waves = new();
 
     // ----- wave health, damage and points -----
 
@@ -88,21 +66,7 @@ public sealed class BattleState : IEcsAutoReset
 
     // ----- rewards -----
 
-    public CurrencyAmount gold;
-    public CurrencyAmount crystals;
-    public CurrencyAmount scrolls;
-    public long spheres;
-    public long experience;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countGoldForDead;
-    public float goldForDeadFactor = 1;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countExperienceForDead;
-
-    /// <summary>Kept on reset.</summary>
-    public bool countCrystalsForDead;
+    public readonly BattleTakings takings = new();
 
     // ----- players, spawning positions and switches -----
 
@@ -126,41 +90,41 @@ public sealed class BattleState : IEcsAutoReset
         pvpMyArmyTotalHealth = 0;
         pvpEnemyArmyTotalHealth = 0;
         totalDamageDeal = 0;
-        indexCurrentStage = 0;
-        indexCurrentWaveHellMode = 0;
-        killedRoadUnits = 0;
+        waves.indexCurrentStage = 0;
+        waves.indexCurrentWaveHellMode = 0;
+        waves.killedRoadUnits = 0;
         waveDailyEvent = 0;
         waveVersusEntityId = 0;
         entityIdOnMap = 0;
         entityIdOnBattlePass = 0;
         hellModePoints = 0;
         maxPVPUnitsOnField = 0;
-        gold = CurrencyAmount.zero;
-        crystals = CurrencyAmount.zero;
-        scrolls = CurrencyAmount.zero;
-        spheres = 0;
-        experience = 0;
-        enemyHealthFactor = 1;
-        goldForDeadFactor = 1;
-        indexCurrentSet = 1;
-        showWaveLevel = -1;
-        enemyWaveSpawnTimerEid = -1;
-        randomFloorToTeleportUnits = -1;
+        takings.gold = CurrencyAmount.zero;
+        takings.crystals = CurrencyAmount.zero;
+        takings.scrolls = CurrencyAmount.zero;
+        takings.spheres = 0;
+        takings.experience = 0;
+        waves.enemyHealthFactor = 1;
+        takings.goldForDeadFactor = 1;
+        waves.indexCurrentSet = 1;
+        waves.showWaveLevel = -1;
+        waves.enemyWaveSpawnTimerEid = -1;
+        waves.randomFloorToTeleportUnits = -1;
         floorsNumbersWithScrollComplete.Clear();
-        floorsWithEnemySetsSpawned.Clear();
+        waves.floorsWithEnemySetsSpawned.Clear();
         missiles.Clear();
-        sets = null;
-        hellModeSets = null;
-        hellModeWaveLevels = null;
+        waves.sets = null;
+        waves.hellModeSets = null;
+        waves.hellModeWaveLevels = null;
         onEnd = null;
         onLocationLoaded = null;
         batteringRamTimer = null;
-        randomFloorToTeleportUnitsTimer = null;
+        waves.randomFloorToTeleportUnitsTimer = null;
         aim = null;
-        waitForRoadUnitsDead = false;
+        waves.waitForRoadUnitsDead = false;
         enemyBeforeBridge = false;
-        changeStageProcess = false;
-        loopEnemiesOnFloors = false;
+        waves.changeStageProcess = false;
+        waves.loopEnemiesOnFloors = false;
         battleReallyEnd = false;
         summonHeadToMaxDistance = true;
         typeOfBattle = TypeOfBattle.Wave;

@@ -20,7 +20,7 @@ public sealed class AddExperienceForDeathSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } battle || world.Progress is not { } state || !battle.countExperienceForDead)
+        if (world.BattleState is not { } battle || world.Progress is not { } state || !battle.takings.countExperienceForDead)
         {
             return;
         }
@@ -28,7 +28,7 @@ public sealed class AddExperienceForDeathSystem : IEcsRunSystem
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
             var product = dead.Get2(i).totalHealth * dead.Get1(i).waveLvlFactor * state.ExperienceFactor;
-            battle.experience += (int)product;
+            battle.takings.experience += (int)product;
         }
     }
 }

@@ -31,21 +31,21 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
             return;
         }
 
-        if (battle.countGoldForDead)
+        if (battle.takings.countGoldForDead)
         {
             for (var i = 0; i < gold.GetEntitiesCount(); i++)
             {
                 var reward = gold.Get1(i);
-                battle.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.currentWaveLevel)
-                    * new CurrencyAmount(state.GoldForKillFactor) * new CurrencyAmount(battle.goldForDeadFactor);
+                battle.takings.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.waves.currentWaveLevel)
+                    * new CurrencyAmount(state.GoldForKillFactor) * new CurrencyAmount(battle.takings.goldForDeadFactor);
             }
         }
 
-        if (battle.countCrystalsForDead)
+        if (battle.takings.countCrystalsForDead)
         {
             for (var i = 0; i < crystals.GetEntitiesCount(); i++)
             {
-                battle.crystals += crystals.Get1(i).amount;
+                battle.takings.crystals += crystals.Get1(i).amount;
             }
         }
     }

@@ -10,7 +10,8 @@ public sealed class DeathMarkSystem : IEcsRunSystem
 {
     private readonly EcsFilter<DamageArray> damage;
     private readonly EcsFilter<DeathMark, AttackList> marked;
-    private readonly List<TypesOfUnits.Type> kinds = new();
+    // Room for a hit's kinds of damage from the start: the first marked unit's hit grew the list (40 B).
+    private readonly List<TypesOfUnits.Type> kinds = new(16);
 
     public DeathMarkSystem(BattleWorld world)
     {

@@ -43,7 +43,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
                 {
                     var state = won.Get1(i);
                     var entity = configuration.collections.entitiesOnMap.GetById(state.entityIdOnMap);
-                    state.indexCurrentStage++;
+                    state.waves.indexCurrentStage++;
                     if (entity?.castleWithStages != null)
                     {
                         ChangeStage(won.GetEntity(i), state, entity.castleWithStages.stagesSets);
@@ -55,7 +55,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
                 for (var i = 0; i < won.GetEntitiesCount(); i++)
                 {
                     var state = won.Get1(i);
-                    state.indexCurrentStage++;
+                    state.waves.indexCurrentStage++;
                     if (BattleEntities.VersusEventWave(world, state.waveVersusEntityId)?.stagesSets is { } stages)
                     {
                         ChangeStage(won.GetEntity(i), state, stages);
@@ -64,7 +64,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
             }
         }
 
-        if (world.BattleState is { changeStageProcess: true })
+        if (world.BattleState is { waves.changeStageProcess: true })
         {
             for (var i = 0; i < playerRoadUnits.GetEntitiesCount(); i++)
             {
@@ -73,10 +73,10 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Turns the battle into its stage <see cref="BattleState.indexCurrentStage"/>; nothing after the last stage.</summary>
+    /// <summary>Turns the battle into its stage <see cref="WaveProgress.indexCurrentStage"/>; nothing after the last stage.</summary>
     public void ChangeStage(int wonEntity, BattleState battle, IReadOnlyList<CastleWithStagesSets> stages)
     {
-        if (battle.indexCurrentStage >= stages.Count)
+        if (battle.waves.indexCurrentStage >= stages.Count)
         {
             return;
         }
@@ -84,13 +84,13 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         world.EnsureComponent<UpdateInfo>(battle.eId);
         world.RemoveComponent<Win>(wonEntity);
         world.RemoveComponent<UnitsOver>(wonEntity);
-        battle.changeStageProcess = true;
-        var stage = stages[battle.indexCurrentStage];
+        battle.waves.changeStageProcess = true;
+        var stage = stages[battle.waves.indexCurrentStage];
         var sets = stage.sets ?? new List<UnitSetBase>();
-        battle.sets = sets.ToArray();
-        battle.indexCurrentSet = 1;
+        battle.waves.sets = sets.ToArray();
+        battle.waves.indexCurrentSet = 1;
         battle.totalWaveHealth = battle.currentWaveHealth =
-            CalculateSetsFullHealth.CalculateHealth(sets, battle.currentWaveLevel, battle, unitsConfig, world, configuration);
+            CalculateSetsFullHealth.CalculateHealth(sets, battle.waves.currentWaveLevel, battle, unitsConfig, world, configuration);
         if (stage.enemyTowerBase is { } towerBase)
         {
             CreateEnemyTower(battle, towerBase);
@@ -99,7 +99,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
 
     private void CreateEnemyTower(BattleState battle, EnemyTowerBase towerBase)
     {
-        if (battle.enemyWaveSpawnTimerEid >= 0 && world.GetComponent<TimerComponent>(battle.enemyWaveSpawnTimerEid) is { } waveTimer)
+        if (battle.waves.enemyWaveSpawnTimerEid >= 0 && world.GetComponent<TimerComponent>(battle.waves.enemyWaveSpawnTimerEid) is { } waveTimer)
         {
             waveTimer.timeLeft = configuration.data.map.beforeCastleStageEnemySpawnDelay;
         }
@@ -112,13 +112,13 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         world.AddComponent<Created>(entity);
         world.AddComponent<EnemyTower>(entity);
         var level = world.AddComponent<Level>(entity);
-        level.level = battle.currentWaveLevel;
+        level.level = battle.waves.currentWaveLevel;
         var position = world.AddComponent<Position>(entity);
         position.value = new Float2(configuration.data.enemyTowerXPos, configuration.data.towerYPos);
         position.rightOffset = towerBase.width;
         var health = world.AddComponent<Health>(entity);
         health.totalHealth = health.currentHealth =
-            towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(battle.currentWaveLevel, out var byWave) ? byWave : towerBase.health;
+            towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(battle.waves.currentWaveLevel, out var byWave) ? byWave : towerBase.health;
         world.AddComponent<RenderComponent>(entity);
         var armies = world.AddComponent<Armies>(entity);
         armies.myArmy = state.EnemyArmy;

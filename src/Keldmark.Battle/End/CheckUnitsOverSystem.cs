@@ -35,7 +35,7 @@ public sealed class CheckUnitsOverSystem : IEcsRunSystem
 
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
-            battle.killedRoadUnits++;
+            battle.waves.killedRoadUnits++;
             var enemy = state.EnemyArmy;
             if (enemy == null || enemy.RoadUnits.Count != 0 || sets.GetEntitiesCount() != 0 || enemy.Tower != null
                 || !IsOver(battle.eId))

@@ -33,7 +33,7 @@ public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
             return;
         }
 
-        if (dead.GetEntitiesCount() + seconds.GetEntitiesCount() == 0 || battle.changeStageProcess)
+        if (dead.GetEntitiesCount() + seconds.GetEntitiesCount() == 0 || battle.waves.changeStageProcess)
         {
             return;
         }

@@ -39,9 +39,9 @@ public sealed class SpawnEnemySetsAfterTeleportSystem : IEcsRunSystem
         for (var i = 0; i < teleports.GetEntitiesCount(); i++)
         {
             var floor = teleports.Get1(i).toFloor;
-            if (!state.floorsWithEnemySetsSpawned.Contains(floor))
+            if (!state.waves.floorsWithEnemySetsSpawned.Contains(floor))
             {
-                state.floorsWithEnemySetsSpawned.Add(floor);
+                state.waves.floorsWithEnemySetsSpawned.Add(floor);
                 var entity = configuration.collections.entitiesOnMap.GetById(state.entityIdOnMap);
                 var floorBase = entity?.floorBases.FirstOrDefault(f => f.floor == floor);
                 if (floorBase != null)

@@ -83,9 +83,9 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
                 Floor? destination;
                 if (randomPortal && floor.order == floorCount)
                 {
-                    destination = gameState.GetFloorByOrder(state.randomFloorToTeleportUnits);
+                    destination = gameState.GetFloorByOrder(state.waves.randomFloorToTeleportUnits);
                 }
-                else if (state.loopEnemiesOnFloors && floor.order == 2)
+                else if (state.waves.loopEnemiesOnFloors && floor.order == 2)
                 {
                     destination = top;
                 }
@@ -158,7 +158,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
         }
 
         var floorCount = gameState.floors.Count;
-        if (state.randomFloorToTeleportUnitsTimer is { timeLeft: > 0 } && state.randomFloorToTeleportUnits < floorCount)
+        if (state.waves.randomFloorToTeleportUnitsTimer is { timeLeft: > 0 } && state.waves.randomFloorToTeleportUnits < floorCount)
         {
             return;
         }
@@ -169,12 +169,12 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
             interval = hell.portalRandomRateTimer;
         }
 
-        var timer = state.randomFloorToTeleportUnitsTimer ??= world.CreateBattleTimer(0, -1);
+        var timer = state.waves.randomFloorToTeleportUnitsTimer ??= world.CreateBattleTimer(0, -1);
         timer.timeLeft = interval;
-        state.randomFloorToTeleportUnits = world.Random.Range(2, floorCount);
-        if (state.randomFloorToTeleportUnits < 2)
+        state.waves.randomFloorToTeleportUnits = world.Random.Range(2, floorCount);
+        if (state.waves.randomFloorToTeleportUnits < 2)
         {
-            state.randomFloorToTeleportUnits = 2;
+            state.waves.randomFloorToTeleportUnits = 2;
         }
     }
 }

@@ -49,7 +49,7 @@ public static class CalculateSetsFullHealth
     public static float CalculateHealth(IReadOnlyList<UnitSetBase>? sets, int waveLevel, BattleState battle, IUnitsConfig? unitsConfig,
         BattleWorld world, IBattleConfiguration gameConfiguration) =>
         CalculateHealth(sets, waveLevel, unitsConfig, battle.typeOfBattle, world, battle.waveVersusEntityId, battle.waveDailyEvent,
-            battle.entityIdOnMap, gameConfiguration, battle.enemyHealthFactor);
+            battle.entityIdOnMap, gameConfiguration, battle.waves.enemyHealthFactor);
 
     /// <summary>
     /// The health factor of the battle mode: a map battle against an island or a chest takes the map's wave segment's

@@ -66,7 +66,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     {
         var data = configuration.data;
         var random = world.Random;
-        var waveLevel = state.currentWaveLevel;
+        var waveLevel = state.waves.currentWaveLevel;
         var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
         if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
             || world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<AttackParameters>(eId) is not { } attack
@@ -143,7 +143,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var floorFactor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type.type);
         var modeFactor = CalculateSetsFullHealth.ModeHealthFactor(world, configuration, state.typeOfBattle, state.entityIdOnMap,
             state.waveVersusEntityId, state.waveDailyEvent);
-        health.totalHealth = state.enemyHealthFactor * floorFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1)) * modeFactor;
+        health.totalHealth = state.waves.enemyHealthFactor * floorFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1)) * modeFactor;
         health.currentHealth = health.totalHealth;
 
         world.EnsureComponent<RelatedEntities>(eId);

@@ -58,37 +58,37 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
         {
             var state = battles.Get1(i);
             var entity = battles.GetEntity(i);
-            if (state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || timer.timeLeft > 0 || state.changeStageProcess)
+            if (state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || timer.timeLeft > 0 || state.waves.changeStageProcess)
             {
                 continue;
             }
 
             var hellMode = IsHellMode(state);
-            if (state.waitForRoadUnitsDead)
+            if (state.waves.waitForRoadUnitsDead)
             {
                 if (world.Ground?.EnemyArmy?.RoadUnits.Count > 0)
                 {
                     continue;
                 }
 
-                state.waitForRoadUnitsDead = false;
-                state.killedRoadUnits = 0;
-                state.indexCurrentSet = 1;
-                state.indexCurrentWaveHellMode++;
+                state.waves.waitForRoadUnitsDead = false;
+                state.waves.killedRoadUnits = 0;
+                state.waves.indexCurrentSet = 1;
+                state.waves.indexCurrentWaveHellMode++;
                 RecomputeHellWaveHealth(state);
             }
 
-            if (state.enemyWaveSpawnTimerEid == -1)
+            if (state.waves.enemyWaveSpawnTimerEid == -1)
             {
-                state.enemyWaveSpawnTimerEid = timer.eId;
+                state.waves.enemyWaveSpawnTimerEid = timer.eId;
             }
 
-            if (hellMode && state.hellModeWaveLevels is { } levels && state.indexCurrentWaveHellMode < levels.Count)
+            if (hellMode && state.waves.hellModeWaveLevels is { } levels && state.waves.indexCurrentWaveHellMode < levels.Count)
             {
-                state.currentWaveLevel = levels[state.indexCurrentWaveHellMode];
+                state.waves.currentWaveLevel = levels[state.waves.indexCurrentWaveHellMode];
             }
 
-            var set = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            var set = FindSetByIndex(state, state.waves.indexCurrentSet, state.waves.indexCurrentWaveHellMode);
             if (set == null)
             {
                 if (!hellMode)
@@ -97,9 +97,9 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
                     continue;
                 }
 
-                state.indexCurrentSet = 1;
-                state.indexCurrentWaveHellMode++;
-                set = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode);
+                state.waves.indexCurrentSet = 1;
+                state.waves.indexCurrentWaveHellMode++;
+                set = FindSetByIndex(state, 1, state.waves.indexCurrentWaveHellMode);
                 if (set == null)
                 {
                     world.EnsureComponent<UnitsOver>(entity);
@@ -108,20 +108,20 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             }
 
             SpawnGroups.CreateWave(world, configuration, unitsConfig, set);
-            state.indexCurrentSet++;
-            var next = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            state.waves.indexCurrentSet++;
+            var next = FindSetByIndex(state, state.waves.indexCurrentSet, state.waves.indexCurrentWaveHellMode);
             if (next != null)
             {
                 timer.timeLeft = next.time;
             }
             else if (hellMode)
             {
-                state.waitForRoadUnitsDead = true;
+                state.waves.waitForRoadUnitsDead = true;
             }
             else if (world.Ground?.EnemyArmy?.Tower != null)
             {
-                state.indexCurrentSet = 1;
-                timer.timeLeft = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode)?.time ?? 0;
+                state.waves.indexCurrentSet = 1;
+                timer.timeLeft = FindSetByIndex(state, 1, state.waves.indexCurrentWaveHellMode)?.time ?? 0;
             }
             else
             {
@@ -136,11 +136,11 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
         IReadOnlyList<UnitSetBase>? candidates;
         if (IsHellMode(state))
         {
-            candidates = state.hellModeSets is { } hell && hellModeIndex >= 0 && hellModeIndex < hell.Count ? hell[hellModeIndex] : null;
+            candidates = state.waves.hellModeSets is { } hell && hellModeIndex >= 0 && hellModeIndex < hell.Count ? hell[hellModeIndex] : null;
         }
         else
         {
-            candidates = state.sets;
+            candidates = state.waves.sets;
         }
 
         if (candidates == null)
@@ -165,8 +165,8 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
 
     private void RecomputeHellWaveHealth(BattleState state)
     {
-        var index = state.indexCurrentWaveHellMode;
-        if (state.hellModeSets is not { } sets || index >= sets.Count || state.hellModeWaveLevels is not { } levels || index >= levels.Count)
+        var index = state.waves.indexCurrentWaveHellMode;
+        if (state.waves.hellModeSets is not { } sets || index >= sets.Count || state.waves.hellModeWaveLevels is not { } levels || index >= levels.Count)
         {
             return;
         }

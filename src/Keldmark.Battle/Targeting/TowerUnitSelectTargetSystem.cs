@@ -31,7 +31,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is { changeStageProcess: true })
+        if (world.BattleState is { waves.changeStageProcess: true })
         {
             return;
         }

@@ -280,6 +280,22 @@ public sealed class LocalServer : IAsyncDisposable
         }
     }
 
+    /// <summary>The limits of a command's form; only read by the form's reader.</summary>
+    private static readonly FormOptions FormLimits = new()
+    {
+        ValueCountLimit = 1024,
+        KeyLengthLimit = 256,
+        ValueLengthLimit = GameServerCommands.MaxGameData + 1024,
+        MultipartBodyLengthLimit = MaxBodyBytes,
+    };
+
+    /// <summary>The writer of the answers, one a thread: it is used from its reset to its flush without a wait between.</summary>
+    [ThreadStatic]
+    private static Utf8JsonWriter? answerWriter;
+
+    /// <summary>What an idle answer writer points at; nothing is written to it.</summary>
+    private static readonly System.Buffers.ArrayBufferWriter<byte> NoAnswer = new();
+
     /// <summary>The command's values from the query (GET) or the form; none when the request was over the limits (refused already).</summary>
     private static async Task<CommandForm?> ReadForm(HttpContext context)
     {
@@ -288,13 +304,7 @@ public sealed class LocalServer : IAsyncDisposable
             return HttpMethods.IsGet(context.Request.Method)
                 ? new CommandForm(new FormCollection(context.Request.Query.ToDictionary(q => q.Key, q => q.Value)))
                 : context.Request.HasFormContentType
-                ? new CommandForm(await context.Request.ReadFormAsync(new FormOptions
-                {
-                    ValueCountLimit = 1024,
-                    KeyLengthLimit = 256,
-                    ValueLengthLimit = GameServerCommands.MaxGameData + 1024,
-                    MultipartBodyLengthLimit = MaxBodyBytes,
-                }).ConfigureAwait(false))
+                ? new CommandForm(await context.Request.ReadFormAsync(FormLimits).ConfigureAwait(false))
                 : CommandForm.Empty;
         }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
@@ -319,12 +329,21 @@ public sealed class LocalServer : IAsyncDisposable
     {
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "application/json; charset=utf-8";
-        await using (var writer = new Utf8JsonWriter(context.Response.BodyWriter))
+        var writer = answerWriter ??= new Utf8JsonWriter(NoAnswer);
+        writer.Reset(context.Response.BodyWriter);
+        try
         {
             writer.WriteStartObject();
             writer.WritePropertyName(Envelope.Response);
             response.WriteTo(writer);
             writer.WriteEndObject();
+        }
+        finally
+        {
+            // What was written goes to the body, as a reply that failed half-way left it; then the writer lets go of
+            // this answer's body before it waits for the next one.
+            writer.Flush();
+            writer.Reset(NoAnswer);
         }
 
         await context.Response.BodyWriter.FlushAsync().ConfigureAwait(false);

@@ -12,7 +12,7 @@ public sealed class PostgresServerStore : SqlServerStore
     {
         try
         {
-            dataSource = NpgsqlDataSource.Create(WithStatementPreparation(connectionString));
+            dataSource = NpgsqlDataSource.Create(WithStoreDefaults(connectionString));
         }
         catch (ArgumentException e)
         {
@@ -28,11 +28,20 @@ public sealed class PostgresServerStore : SqlServerStore
     internal const int PreparedStatements = 64;
 
     /// <summary>
-    /// The connection string with the driver's automatic preparation on, where it does not set its own: a command the
-    /// store runs again on a connection (the same few do for every request) is parsed and planned once, then only bound
-    /// and executed. It takes about a seventh off a save upload with one client.
+    /// The connection string with the store's own settings, each where the string does not set its own:
+    /// <list type="bullet">
+    /// <item>The driver's automatic preparation: a command the store runs again on a connection (the same few do for
+    /// every request) is parsed and planned once, then only bound and executed. It takes about a seventh off a save
+    /// upload with one client.</item>
+    /// <item>A connection handed back to the pool is not reset (the reset statements ran again at each command's
+    /// start): the store sets nothing in a session, its locks last as long as their transactions, and a later call
+    /// finds nothing of an earlier one.</item>
+    /// </list>
+    /// A commit waits for its log's flush, as the database server is set up: an operator who would rather lose the last
+    /// fraction of a second of commits in a crash, for about twice the uploads a second with one client, says so in the
+    /// connection string (<c>Options=-c synchronous_commit=off</c>).
     /// </summary>
-    internal static string WithStatementPreparation(string connectionString)
+    internal static string WithStoreDefaults(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The driver's own builder knows every keyword, set or not; the plain one holds only those the string sets.
@@ -43,6 +52,7 @@ public sealed class PostgresServerStore : SqlServerStore
             builder.AutoPrepareMinUsages = 2;
         }
 
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 

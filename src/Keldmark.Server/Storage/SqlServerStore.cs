@@ -68,6 +68,14 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     protected virtual string? SignedSavePut => null;
 
+    /// <summary>
+    /// The commands kept prepared on <paramref name="connection"/> for the statements every signed request runs (the
+    /// random key's mark, the save's update and insert), by their text; none: each one is made anew (PostgreSQL,
+    /// whose driver keeps the statements it sees again prepared on each of its pooled connections). Used by one call
+    /// at a time, the one holding the connection.
+    /// </summary>
+    protected virtual Dictionary<string, DbCommand>? KeptCommands(DbConnection connection) => null;
+
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
     {
@@ -127,7 +135,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection)));
             transaction.Commit();
             failed = false;
             return result;
@@ -268,9 +276,62 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut, Dictionary<string, DbCommand>? kept) : IStoreTransaction
     {
         private IClanRecords? clans;
+
+        /// <summary>
+        /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
+        /// parsed once per connection rather than once per call. It stays with the connection: the caller does not
+        /// dispose it. Where the store keeps none, a new command, which the caller disposes.
+        /// </summary>
+        private DbCommand KeptCommand(string sql, out bool owned, params (string Name, object? Value)[] parameters)
+        {
+            owned = kept is null;
+            if (kept is null) return Command(sql, parameters);
+            if (!kept.TryGetValue(sql, out var command))
+            {
+                command = connection.CreateCommand();
+                command.CommandText = sql;
+                foreach (var (name, _) in parameters)
+                {
+                    var parameter = command.CreateParameter();
+                    parameter.ParameterName = name;
+                    command.Parameters.Add(parameter);
+                }
+
+                kept[sql] = command;
+            }
+
+            command.Transaction = transaction;
+            for (var i = 0; i < parameters.Length; i++) command.Parameters[i].Value = parameters[i].Value ?? DBNull.Value;
+            return command;
+        }
+
+        /// <summary>Done with a command of <see cref="KeptCommand"/>: disposed when new, its values let go when kept (an archive is not held on).</summary>
+        private static void Done(DbCommand command, bool owned)
+        {
+            if (owned)
+            {
+                command.Dispose();
+                return;
+            }
+
+            foreach (DbParameter parameter in command.Parameters) parameter.Value = DBNull.Value;
+        }
+
+        private int ExecuteKept(string sql, params (string Name, object? Value)[] parameters)
+        {
+            var command = KeptCommand(sql, out var owned, parameters);
+            try
+            {
+                return command.ExecuteNonQuery();
+            }
+            finally
+            {
+                Done(command, owned);
+            }
+        }
 
         public IClanRecords Clans => clans ??= new SqlClanRecords(Command, rowLock);
 
@@ -310,11 +371,18 @@ public abstract class SqlServerStore : IServerStore
         public bool UseRandKey(string scope, string randKey, long now, TimeSpan window)
         {
             var cutoff = SweepKeys(now, window);
-            using var command = Command(
+            var command = KeptCommand(
                 "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at",
-                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
-            using var reader = command.ExecuteReader();
-            return reader.Read();
+                out var owned, ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
+            try
+            {
+                using var reader = command.ExecuteReader();
+                return reader.Read();
+            }
+            finally
+            {
+                Done(command, owned);
+            }
         }
 
         /// <summary>The time at or before which a key counts as fresh again; the old marks are swept now and then.</summary>
@@ -557,9 +625,9 @@ public abstract class SqlServerStore : IServerStore
 
         public bool PutExchangedSave(string package, string name, byte[] archive, long now)
         {
-            var replaced = Execute("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
+            var replaced = ExecuteKept("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
             if (replaced > 0) return false;
-            Execute("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
+            ExecuteKept("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
             return true;
         }
 

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Halvorn.Keldmark.Server.Storage;
@@ -33,6 +35,12 @@ public sealed class SqliteServerStore : SqlServerStore
 
     private bool disposed;
     private int opened;
+
+    /// <summary>The shared end of the waits begun lately; see <see cref="SharedDeadline"/>.</summary>
+    private Deadline? deadline;
+
+    /// <summary>The prepared commands of each open connection; they go with their connection.</summary>
+    private readonly ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> kept = new();
 
     /// <param name="path">The database file; made with its folder when missing.</param>
     /// <param name="turnTimeout">How long a call waits for its turn at the file; <see cref="TurnTimeout"/> unless told.</param>
@@ -152,9 +160,44 @@ public sealed class SqliteServerStore : SqlServerStore
 
     protected override async ValueTask<IDisposable?> EnterTurnAsync(CancellationToken cancellation)
     {
-        if (!await turn.WaitAsync(turnTimeout, cancellation).ConfigureAwait(false)) throw Busy();
+        if (turn.Wait(0, cancellation)) return new Turn(turn);
+        if (cancellation.CanBeCanceled)
+        {
+            if (!await turn.WaitAsync(turnTimeout, cancellation).ConfigureAwait(false)) throw Busy();
+            return new Turn(turn);
+        }
+
+        // A wait with a time-out of its own makes a timer for each waiter; the waiters share one instead.
+        try
+        {
+            await turn.WaitAsync(SharedDeadline()).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            throw Busy();
+        }
+
         return new Turn(turn);
     }
+
+    /// <summary>
+    /// The end of the wait of a call starting to wait now: at least the time-out from now, at most a 32nd of it
+    /// later, shared by the calls starting to wait within that 32nd.
+    /// </summary>
+    private CancellationToken SharedDeadline()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var step = turnTimeout / 32;
+        if (Volatile.Read(ref deadline) is { } shared && Stopwatch.GetElapsedTime(shared.Made, now) < step) return shared.Token;
+        // Not disposed: the waiters still holding its token would never be woken. It ends with its timer.
+#pragma warning disable CA2000
+        var made = new Deadline(now, new CancellationTokenSource(turnTimeout + step).Token);
+#pragma warning restore CA2000
+        Volatile.Write(ref deadline, made);
+        return made.Token;
+    }
+
+    private sealed record Deadline(long Made, CancellationToken Token);
 
     private StoreException Busy() => new($"the database {path} was busy for {turnTimeout.TotalSeconds:F0} s");
 
@@ -164,6 +207,9 @@ public sealed class SqliteServerStore : SqlServerStore
 
         public void Dispose() => Interlocked.Exchange(ref held, null)?.Release();
     }
+
+    /// <summary>The connection's statements are parsed once and kept with it: one call at a time has it.</summary>
+    protected override Dictionary<string, DbCommand> KeptCommands(DbConnection connection) => kept.GetOrCreateValue(connection);
 
     /// <summary>BEGIN IMMEDIATE: the write lock is taken at the start, so two commands never deadlock upgrading a read.</summary>
     protected override DbTransaction Begin(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);

@@ -378,11 +378,11 @@ public static class ClansRoadOption
         if (page.Player is not { } player) return Fail(output, "profile: the member's tower did not come");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: profile {0}: tower level {1}, artifacts {2}", player.Nick, player.TowerLevel, player.SlotArtifacts?.Count ?? 0));
         if (!page.infoButton.gameObject.activeSelf) return Fail(output, "attack: no attack is offered on " + player.Nick);
-        var energy = state.pvpInfo?.currentEnergyAmount ?? 0;
+        var energy = state.events.pvpInfo?.currentEnergyAmount ?? 0;
         page.Attack();
         waitUntil(() => state.CurrentState == GameState.State.Battle);
         if (state.CurrentState != GameState.State.Battle) return Fail(output, "attack " + player.Nick + ": no battle started");
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: attack {0}: PvP battle started, energy {1} -> {2}", player.Nick, energy, state.pvpInfo?.currentEnergyAmount ?? 0));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: attack {0}: PvP battle started, energy {1} -> {2}", player.Nick, energy, state.events.pvpInfo?.currentEnergyAmount ?? 0));
         return 0;
     }
 

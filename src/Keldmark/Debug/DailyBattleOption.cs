@@ -42,7 +42,7 @@ public static class DailyBattleOption
     {
         error = null;
         var gs = world.GameState!;
-        if (gs.dailyEventInfo is { waves.Count: > 0 } existing)
+        if (gs.events.dailyEventInfo is { waves.Count: > 0 } existing)
         {
             return existing;
         }
@@ -64,9 +64,9 @@ public static class DailyBattleOption
             return null;
         }
 
-        var info = gs.dailyEventInfo ?? new DailyEventInfo { endData = world.ActualTime() + 86400, level = level };
+        var info = gs.events.dailyEventInfo ?? new DailyEventInfo { endData = world.ActualTime() + 86400, level = level };
         info.waves.Add(new DailyEventWave { level = level, healthFactor = segment.healthFactor, sets = sets });
-        gs.dailyEventInfo = info;
+        gs.events.dailyEventInfo = info;
         return info;
     }
 

@@ -85,7 +85,7 @@ public sealed class DebugKeys : Behaviour
         }
 
         Logger.Log(LogTag, "rewarded advert asked for");
-        ads.ShowRewardedAds(() => Logger.Log(LogTag, "rewarded advert watched (" + world.GameState?.adsViewCount + " watched)"),
+        ads.ShowRewardedAds(() => Logger.Log(LogTag, "rewarded advert watched (" + world.GameState?.store.adsViewCount + " watched)"),
             () => Logger.Log(LogTag, "rewarded advert skipped"),
             (code, message) => Logger.Log(LogTag, "rewarded advert failed " + code + " " + message), "debug");
     }

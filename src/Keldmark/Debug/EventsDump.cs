@@ -70,7 +70,7 @@ public static class EventsDump
         controller.Tick(1f / 60);
         world.RemoveComponent<StartDailyEventBattle>(gs.eId);
         world.DailyEventManager.BattleStarted = false;
-        if (dailyError != null || gs.dailyEventInfo is not { } daily)
+        if (dailyError != null || gs.events.dailyEventInfo is not { } daily)
         {
             output.WriteLine("daily event unavailable: " + (dailyError ?? "no event was generated"));
             failed = true;
@@ -90,14 +90,14 @@ public static class EventsDump
 
         string? versusError = null;
         world.VersusEventManager!.GetMainInfo(null, (code, message) => versusError = code.ToString(c) + " " + message);
-        waitUntil(() => versusError != null || gs.versusEventInfo?.endDate is not (null or 0));
+        waitUntil(() => versusError != null || gs.events.versusEventInfo?.endDate is not (null or 0));
         // The versus waves are generated in the game's frames after the answer.
-        for (var i = 0; i < 600 && versusError == null && gs.versusEventInfo?.endDate is null or 0; i++)
+        for (var i = 0; i < 600 && versusError == null && gs.events.versusEventInfo?.endDate is null or 0; i++)
         {
             controller.Tick(1f / 60);
         }
 
-        if (versusError != null || gs.versusEventInfo is not { } versus)
+        if (versusError != null || gs.events.versusEventInfo is not { } versus)
         {
             output.WriteLine("versus event unavailable: " + (versusError ?? "no event was generated"));
             return 1;

@@ -51,9 +51,9 @@ public static class OfflineOption
         var city = state.City;
         var warehouseBefore = city?.mineWarehouse?.gold.Value ?? 0;
         var configuration = controller.GameConfiguration;
-        var ready = ReadyCastles(state.map, configuration);
+        var ready = ReadyCastles(state.features.map, configuration);
         var artifactsBefore = controller.World.ArtifactManager?.AvailableArtifacts.Count ?? 0;
-        var energyBefore = state.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
+        var energyBefore = state.events.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
 
         controller.OfflineTick(seconds);
         var clock = Stopwatch.StartNew();
@@ -93,7 +93,7 @@ public static class OfflineOption
                 + (forge.craftArtifact != null ? ", a craft still running" : string.Empty));
         }
 
-        var map = state.map;
+        var map = state.features.map;
         if (map == null)
         {
             output.WriteLine("map: none");
@@ -106,7 +106,7 @@ public static class OfflineOption
                 + " for " + map.chestTime.ToString("0.#", c) + " s; hell map countdown " + map.toOpenHellModeTimer.ToString("0.#", c) + " s");
         }
 
-        output.WriteLine("pvp energy: " + energyBefore + " before, " + (state.pvpInfo is { } pvp
+        output.WriteLine("pvp energy: " + energyBefore + " before, " + (state.events.pvpInfo is { } pvp
             ? pvp.currentEnergyAmount.ToString(c) + "/" + pvp.maxEnergyAmount.ToString(c) + " after, next point in " + Math.Max(0, pvp.energyTimer).ToString("0.#", c) + " s"
             : "none after"));
         return 0;

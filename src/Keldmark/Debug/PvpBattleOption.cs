@@ -108,8 +108,8 @@ public static class PvpBattleOption
         var shown = battle.Play(maxSteps);
         output.WriteLine(title + " result: " + Result(shown));
         output.WriteLine("steps: " + N(battle.Steps));
-        waitUntil(() => world.GameState?.pvpEventInfo is not { } i || i.endBattleRequestCompleted);
-        var info = world.GameState?.pvpEventInfo;
+        waitUntil(() => world.GameState?.events.pvpEventInfo is not { } i || i.endBattleRequestCompleted);
+        var info = world.GameState?.events.pvpEventInfo;
         output.WriteLine("report: " + (info == null ? "no season state" : info.endBattleRequestCompleted ? "done" : "waiting")
             + ", points " + N(arena.ActualData?.playerPoints ?? 0) + ", best this season " + N(info?.maxSeasonPoints ?? 0));
         output.WriteLine("wallets after: " + Wallets(world, wallet));
@@ -125,10 +125,10 @@ public static class PvpBattleOption
         var gs = world.GameState!;
         var configuration = controller.GameConfiguration!;
         var units = controller.UnitsConfig!;
-        if (gs.pvpUnitsList.Count == 0)
+        if (gs.units.pvpUnitsList.Count == 0)
         {
             var slots = configuration.collections.pvpArenaBase.leagueDataList.Find(l => l.league == data.playerLeague)?.unitsCount ?? 0;
-            new ArenaTeam(gs.pvpUnitsList, slots).Autocomplete(gs.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
+            new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
         var local = new ArenaSnapshot().GetCurrentPlayer(world, configuration, controller.Player);
@@ -139,7 +139,7 @@ public static class PvpBattleOption
     /// <summary>The tower places its units in the game's first step: the stand-ins copy them from there.</summary>
     private static void FirstStep(GameController controller, GameWorld world)
     {
-        if (world.GameState?.firstUpdateSystemCompleted != true)
+        if (world.GameState?.switches.firstUpdateSystemCompleted != true)
         {
             controller.Tick(ControllerBattle.StepTime);
         }
@@ -148,7 +148,7 @@ public static class PvpBattleOption
     private static string Result(ShowFinishBattle? shown) => shown == null ? "unfinished" : shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
 
     private static string Energy(GameWorld world) =>
-        world.GameState?.pvpInfo is { } info ? N(info.currentEnergyAmount) + "/" + N(info.maxEnergyAmount) : "none";
+        world.GameState?.events.pvpInfo is { } info ? N(info.currentEnergyAmount) + "/" + N(info.maxEnergyAmount) : "none";
 
     /// <summary>The SummonClass entries of every floor's two buff sets, or "none".</summary>
     public static string Slices(GameWorld world)

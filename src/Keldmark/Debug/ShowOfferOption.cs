@@ -37,7 +37,7 @@ public static class ShowOfferOption
     {
         var scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();
         var game = WorldSceneController.FindGame();
-        if (scene?.Offers is not { } offers || game?.World?.GameState?.shop is not { } shop || game.GameConfiguration is not { } configuration)
+        if (scene?.Offers is not { } offers || game?.World?.GameState?.features.shop is not { } shop || game.GameConfiguration is not { } configuration)
         {
             Log.Warning(LogTag, Option + " " + id.ToString(CultureInfo.InvariantCulture) + ": the world's screens are not ready in this frame; nothing is shown");
             return;

@@ -286,7 +286,7 @@ public sealed class TutorialRoad
         if (top is FinishBattleScreen { IsShowed: true } finish && finish.ContinueButton is { } go
             && go.gameObject.activeInHierarchy && go.interactable && ScreenPoint(go.gameObject) is { } goAt)
         {
-            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.lastBattleIsWin == true ? "won" : "lost")
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.battles.lastBattleIsWin == true ? "won" : "lost")
                 + ", pressed continue");
             Press(goAt);
             lastProgress = ticks;

@@ -46,25 +46,25 @@ public sealed class BootPlaceholder : Behaviour
     private void DrawScene(IDrawContext g)
     {
         float w = g.Width, h = g.Height, t = host!.Time.unscaledTime;
-        g.FillRectGradient(0, 0, w, h * 0.7f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, h * 0.7f, w, h * 0.3f, Palette.Grass);
-        g.FillRect(0, h * 0.8f, w, h * 0.06f, Palette.Road);
+        g.FillRectGradient(0, 0, w, h * 0.7f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
+        g.FillRect(0, h * 0.7f, w, h * 0.3f, WorldPalette.Grass);
+        g.FillRect(0, h * 0.8f, w, h * 0.06f, WorldPalette.Road);
 
         // The tower: three stacked floors with lit windows and a roof.
         float tw = w * 0.28f, fx = w * 0.1f, floorH = h * 0.09f, baseY = h * 0.8f;
         for (int i = 0; i < 3; i++)
         {
             float y = baseY - (i + 1) * floorH;
-            g.FillRect(fx, y, tw, floorH - 4, i % 2 == 0 ? Palette.Stone : Palette.StoneDark);
-            g.FillRect(fx + tw * 0.2f, y + floorH * 0.3f, tw * 0.18f, floorH * 0.35f, Palette.Window);
-            g.FillRect(fx + tw * 0.62f, y + floorH * 0.3f, tw * 0.18f, floorH * 0.35f, Palette.Window);
+            g.FillRect(fx, y, tw, floorH - 4, i % 2 == 0 ? WorldPalette.Stone : WorldPalette.StoneDark);
+            g.FillRect(fx + tw * 0.2f, y + floorH * 0.3f, tw * 0.18f, floorH * 0.35f, WorldPalette.Window);
+            g.FillRect(fx + tw * 0.62f, y + floorH * 0.3f, tw * 0.18f, floorH * 0.35f, WorldPalette.Window);
         }
         float roofY = baseY - 3 * floorH;
-        g.FillTriangle(new Vector2(fx - 10, roofY), new Vector2(fx + tw + 10, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
+        g.FillTriangle(new Vector2(fx - 10, roofY), new Vector2(fx + tw + 10, roofY), new Vector2(fx + tw / 2, roofY - floorH), WorldPalette.Roof);
 
         // An enemy walking up the road.
         float ex = w - ((t * 40f) % (w * 0.55f)) - 20f;
-        g.FillCircle(new Vector2(ex, h * 0.81f), h * 0.018f, Palette.Enemy);
+        g.FillCircle(new Vector2(ex, h * 0.81f), h * 0.018f, WorldPalette.Enemy);
 
         texts.Refresh();
         var title = texts.Title;

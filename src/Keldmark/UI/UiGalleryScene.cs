@@ -90,10 +90,10 @@ public static class UiGalleryScene
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = 1.6f;
         cam.targetTexture = rt;
-        cam.backgroundColor = Palette.SkyBottom;
+        cam.backgroundColor = WorldPalette.SkyBottom;
         camGo.AddComponent<TextureOwner>().texture = rt;
-        Shape("Unit ground", origin + new Vector3(0, -1.2f, 0), ShapeKind.Rectangle, new Vector2(12, 0.8f), Palette.Grass, 0);
-        var unit = Shape("Unit", origin + new Vector3(-3f, -0.45f, 0), ShapeKind.Circle, new Vector2(0.7f, 0.7f), Palette.Enemy, 2);
+        Shape("Unit ground", origin + new Vector3(0, -1.2f, 0), ShapeKind.Rectangle, new Vector2(12, 0.8f), WorldPalette.Grass, 0);
+        var unit = Shape("Unit", origin + new Vector3(-3f, -0.45f, 0), ShapeKind.Circle, new Vector2(0.7f, 0.7f), WorldPalette.Enemy, 2);
         unit.transform.DOMoveX(origin.X + 3f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var bar = Canvas.CreateWorldSpace(unit.transform, new Vector2(150, 22), 0.01f, "Health bar", sortingOrder: 5);
         bar.rectTransform.anchoredPosition = new Vector2(0, 0.62f);
@@ -194,7 +194,7 @@ public static class UiGalleryScene
     {
         var s = Section(content, "Icons");
         var row = UiStyle.Row(s, 30, 3);
-        var colors = new[] { Palette.Gold, Palette.Crystal, Palette.Accent, Palette.RedCrystal, Palette.Success, Palette.Danger, Palette.Success, Palette.Secondary, Palette.InkSoft, Palette.StoneDark };
+        var colors = new[] { Palette.Gold, Palette.Crystal, Palette.Accent, Palette.RedCrystal, Palette.Success, Palette.Danger, Palette.Success, Palette.Secondary, Palette.InkSoft, WorldPalette.StoneDark };
         int i = 0;
         foreach (IconKind k in Enum.GetValues<IconKind>()) UiStyle.Icon(row.transform, k, 22f, colors[i++ % colors.Length]);
     }
@@ -308,15 +308,15 @@ public static class UiGalleryScene
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = 2.4f;
         cam.targetTexture = rt;
-        cam.backgroundColor = Palette.SkyBottom;
+        cam.backgroundColor = WorldPalette.SkyBottom;
         camGo.AddComponent<TextureOwner>().texture = rt;
 
-        Shape("Ground", origin + new Vector3(0, -1.7f, 0), ShapeKind.Rectangle, new Vector2(12, 1.6f), Palette.Grass, 0);
-        Shape("Road", origin + new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(12, 0.3f), Palette.Road, 1);
+        Shape("Ground", origin + new Vector3(0, -1.7f, 0), ShapeKind.Rectangle, new Vector2(12, 1.6f), WorldPalette.Grass, 0);
+        Shape("Road", origin + new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(12, 0.3f), WorldPalette.Road, 1);
         for (int i = 0; i < 3; i++)
-            Shape("Floor " + i, origin + new Vector3(-3.2f, -0.7f + i * 0.75f, 0), ShapeKind.Rectangle, new Vector2(1.4f, 0.7f), i % 2 == 0 ? Palette.Stone : Palette.StoneDark, 2);
-        Shape("Roof", origin + new Vector3(-3.2f, 1.75f, 0), ShapeKind.Triangle, new Vector2(1.8f, 0.8f), Palette.Roof, 2);
-        var sun = Shape("Sun", origin + new Vector3(3.2f, 1.5f, 0), ShapeKind.Circle, new Vector2(0.8f, 0.8f), Palette.Window, 1);
+            Shape("Floor " + i, origin + new Vector3(-3.2f, -0.7f + i * 0.75f, 0), ShapeKind.Rectangle, new Vector2(1.4f, 0.7f), i % 2 == 0 ? WorldPalette.Stone : WorldPalette.StoneDark, 2);
+        Shape("Roof", origin + new Vector3(-3.2f, 1.75f, 0), ShapeKind.Triangle, new Vector2(1.8f, 0.8f), WorldPalette.Roof, 2);
+        var sun = Shape("Sun", origin + new Vector3(3.2f, 1.5f, 0), ShapeKind.Circle, new Vector2(0.8f, 0.8f), WorldPalette.Window, 1);
         sun.transform.DOScale(1.15f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var path = new GameObject("Arrow path").AddComponent<LineRenderer>();
@@ -330,7 +330,7 @@ public static class UiGalleryScene
         path.startColor = Palette.Ink; path.endColor = ((Color)Palette.Ink).WithAlpha(0.2f);
         path.sortingOrder = 3;
 
-        var enemy = Shape("Enemy", origin + new Vector3(4.5f, -1.1f, 0), ShapeKind.Circle, new Vector2(0.45f, 0.45f), Palette.Enemy, 4);
+        var enemy = Shape("Enemy", origin + new Vector3(4.5f, -1.1f, 0), ShapeKind.Circle, new Vector2(0.45f, 0.45f), WorldPalette.Enemy, 4);
         enemy.transform.DOMoveX(origin.X - 2.2f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         var banner = new GameObject("Banner").AddComponent<SpriteRenderer>();
         banner.transform.position = origin + new Vector3(-3.2f, 2.35f, 0);

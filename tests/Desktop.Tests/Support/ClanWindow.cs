@@ -79,6 +79,20 @@ public static class ClanWindow
     }
 
     /// <summary>
+    /// As <see cref="RegisteredFolder"/>, the player also holding a crystal pack bought through the store stand-in before
+    /// the registering run, which grants it (<see cref="CrystalPack"/>).
+    /// </summary>
+    public sealed class RegisteredWithCrystalsFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            CrystalPack.Pay(dataDir);
+            Shot(dataDir, display, Registered, [.. Register, .. CrystalPack.Granting]);
+            PastMentionHint(dataDir);
+        }
+    }
+
+    /// <summary>
     /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
     /// missing), so no hint covers the clans window and no blind press is needed to close it.
     /// </summary>
@@ -144,11 +158,13 @@ public static class ClanWindow
     /// <summary>
     /// Registers the player in the clans window of a fresh data folder <paramref name="d"/> (the card's name, then save),
     /// makes him a member of the embedded server's bot clan since <paramref name="joinedAgo"/> seconds and past the
-    /// mentions' hint; gives the clan's id and the player's.
+    /// mentions' hint; gives the clan's id and the player's. With <paramref name="crystalPack"/> the player also holds a
+    /// crystal pack bought through the store stand-in before the registering run, which grants it.
     /// </summary>
-    public static string Member(string d, string display, long joinedAgo, out string id)
+    public static string Member(string d, string display, long joinedAgo, out string id, bool crystalPack = false)
     {
-        Shot(d, display, Registered, Register);
+        if (crystalPack) CrystalPack.Pay(d);
+        Shot(d, display, Registered, [.. Register, .. crystalPack ? CrystalPack.Granting : []]);
         var clanId = Joined(d, joinedAgo, out id);
         PastMentionHint(d);
         return clanId;

@@ -59,4 +59,44 @@ public sealed class OneShotTests
             AudioSystem.DeviceFactory = factory;
         }
     }
+
+    [Fact]
+    public void A_host_s_first_crowd_of_one_shots_starting_and_ending_together_allocates_nothing()
+    {
+        var factory = AudioSystem.DeviceFactory;
+        AudioSystem.DeviceFactory = null;
+        try
+        {
+            using var t = new TestHost();
+            var source = new GameObject("sounds").AddComponent<AudioSource>();
+            var clip = new AudioClip("tick", 1000, new short[100]); // 0.1 s
+            var system = AudioSystem.For(t.Host);
+            t.Frames(2);
+
+            // A new voice for each sound, the list of voices and that of the ended grew at each new most at once.
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 64; i++)
+            {
+                source.PlayOneShot(clip, 1f, 0f, null);
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.Equal(64, system.ActiveVoices);
+            start = GC.GetAllocatedBytesForCurrentThread();
+            for (var frames = 0; system.ActiveVoices > 0 && frames < 600; frames++)
+            {
+                t.Frames();
+            }
+
+            var ending = GC.GetAllocatedBytesForCurrentThread() - start;
+
+            Assert.Equal(0, system.ActiveVoices);
+            Assert.Equal(0, bytes);
+            Assert.Equal(0, ending);
+        }
+        finally
+        {
+            AudioSystem.DeviceFactory = factory;
+        }
+    }
 }

@@ -19,7 +19,7 @@ public class ItemPoolTests
     }
 
     [Fact]
-    public void Initialize_fills_the_pool_from_the_prototype_without_disabling()
+    public void Initialize_fills_the_pool_from_the_prototype_withcellsdisabling()
     {
         var proto = new Cell { label = "reward" };
         var pool = new ItemPool<Cell>(proto, 2);
@@ -56,6 +56,32 @@ public class ItemPoolTests
         pool.PutItems([a, null, b]);
         pool.PutItems(null);
         Assert.Same(b, pool.TakeItem());
+    }
+
+    [Theory]
+    [InlineData(0, 40)]
+    [InlineData(3, 40)]
+    [InlineData(5, 5)]
+    public void Putting_back_every_item_a_pool_made_allocates_nothing(int ready, int taken)
+    {
+        var pool = new ItemPool<Cell>(new Cell { label = "p" }, ready);
+        var cells = new Cell[taken];
+        for (var i = 0; i < taken; i++)
+        {
+            cells[i] = pool.TakeItem();
+        }
+
+        // The idle stack grew when more came back than ever were idle at once.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var cell in cells)
+        {
+            pool.PutItem(cell);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(taken, pool.IdleCount);
+        Assert.Same(cells[^1], pool.TakeItem());
     }
 
     [Fact]
@@ -105,7 +131,7 @@ public class ComponentPoolTests
     }
 
     [Fact]
-    public void Pool_without_root_makes_its_own_root_at_zero()
+    public void Pool_withcellsroot_makes_its_own_root_at_zero()
     {
         using var host = new DataTestHost();
         var pool = new ComponentBehaviourPool<UnitView>(0);

@@ -38,8 +38,8 @@ public sealed class BattleSetupTests
         Assert.Same(b, t.World.GetComponent<BattleState>(b.eId));
         Assert.True(t.World.HasComponent<Created>(b.eId));
         Assert.False(createdBeside);
-        Assert.Equal((TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Island, 17, 12, 3), (b.typeOfBattle, b.mapEntityType, b.entityIdOnMap, b.currentWaveLevel, b.showWaveLevel));
-        Assert.Equal((1.5f, 2f, true, true), (b.enemyHealthFactor, b.goldForDeadFactor, b.countGoldForDead, b.loopEnemiesOnFloors));
+        Assert.Equal((TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Island, 17, 12, 3), (b.typeOfBattle, b.mapEntityType, b.entityIdOnMap, b.waves.currentWaveLevel, b.waves.showWaveLevel));
+        Assert.Equal((1.5f, 2f, true, true), (b.waves.enemyHealthFactor, b.takings.goldForDeadFactor, b.takings.countGoldForDead, b.waves.loopEnemiesOnFloors));
         Assert.Equal("battle-1", b.battleGuid);
         Assert.Equal(t.Manager.GameConfiguration.data.mana, b.maxManaAmount);
         Assert.Equal(b.maxManaAmount, b.currentMana);

@@ -12,8 +12,8 @@ public class BattleStateTests
     public void A_new_record_starts_from_the_documented_initial_values()
     {
         var s = new BattleState();
-        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.indexCurrentSet, s.showWaveLevel, s.enemyHealthFactor, s.goldForDeadFactor,
-            s.enemyWaveSpawnTimerEid, s.randomFloorToTeleportUnits, s.summonHeadToMaxDistance));
+        Assert.Equal((1, -1, 1f, 1f, -1, -1, true), (s.waves.indexCurrentSet, s.waves.showWaveLevel, s.waves.enemyHealthFactor, s.takings.goldForDeadFactor,
+            s.waves.enemyWaveSpawnTimerEid, s.waves.randomFloorToTeleportUnits, s.summonHeadToMaxDistance));
         Assert.Equal(TypeOfBattle.Wave, s.typeOfBattle);
         Assert.Empty(s.missiles);
     }

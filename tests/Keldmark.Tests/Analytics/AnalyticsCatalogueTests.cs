@@ -202,8 +202,8 @@ public sealed class AnalyticsCatalogueTests
         var (game, reporter, recorder) = await Create();
         var state = game.World!.GameState!;
         state.WaveLevel = 14;
-        state.adsViewCount = 3;
-        state.renewieCount = 4.99;
+        state.store.adsViewCount = 3;
+        state.store.renewieCount = 4.99;
         Assert.True(game.World.TutorialManager!.State.FirstBattleFinished);
         recorder.Service.Profile.Clear();
 

@@ -28,7 +28,7 @@ public sealed class AnalyticsWiringTests
         public override string ToString() => Name;
     }
 
-    private static MapComponent Map(TowerGame g) => g.State.map!;
+    private static MapComponent Map(TowerGame g) => g.State.features.map!;
 
     private static void ClickForge(TowerGame g, bool byCrystals)
     {
@@ -151,7 +151,7 @@ public sealed class AnalyticsWiringTests
     private static void MoneyBoxOpened(ShopGame g)
     {
         g.State.WaveLevel = 5;
-        g.Request<Win>(g.State.moneyBox!.eId);
+        g.Request<Win>(g.State.features.moneyBox!.eId);
         g.Step();
     }
 

@@ -127,7 +127,7 @@ public sealed class AutoPlayScreenTests
         var auto = world.AddComponent<AutoPlayComponent>(autoEntity);
         auto.eId = autoEntity;
         auto.adsCountThatCanTake = 2;
-        state.autoPlay = auto;
+        state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
@@ -219,7 +219,7 @@ public sealed class AutoPlayScreenTests
             Assert.True(screen.enableButton.gameObject.activeSelf);
 
             // The pro-time bar against the content's free 600 s a day.
-            state.battleSpeedProDailyTimeLeft = 300;
+            state.speed.battleSpeedProDailyTimeLeft = 300;
             screen.UpdateTimer();
             Assert.Equal(0.5f, screen.BarFill, 3);
         }

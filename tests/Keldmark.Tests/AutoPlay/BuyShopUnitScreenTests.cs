@@ -63,7 +63,7 @@ public sealed class BuyShopUnitScreenTests
             success();
             f.Settle();
             Assert.Equal((1, 0), (bought, closed));
-            Assert.Equal([7], state.showedNewUnits);
+            Assert.Equal([7], state.shown.showedNewUnits);
 
             // Shown again and closed: a plain close, and the unit is not listed twice.
             f.System.ShowBuyShopUnitScreen(7, () => closed++, () => bought++);
@@ -71,7 +71,7 @@ public sealed class BuyShopUnitScreenTests
             screen.closeButton.onClick.Invoke(R3.Unit.Default);
             f.Settle();
             Assert.Equal((1, 1), (bought, closed));
-            Assert.Equal([7], state.showedNewUnits);
+            Assert.Equal([7], state.shown.showedNewUnits);
         }
     }
 

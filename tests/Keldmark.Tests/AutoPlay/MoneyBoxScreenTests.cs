@@ -36,7 +36,7 @@ public sealed class MoneyBoxScreenTests
                 },
                 ShowMoneyBox = (_, page) => shown.Add(page),
             });
-        var boxes = road.State.moneyBox!;
+        var boxes = road.State.features.moneyBox!;
         var record = road.Configuration.collections.moneyBoxes.First();
         var box = new MoneyBox(record.duration, record);
         boxes.moneyBoxList.Add(box);

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -19,20 +20,44 @@ public class BattleStateTests
             eId = 9, typeOfBattle = TypeOfBattle.PvP, mapEntityType = TypesOfEntitiesOnMap.Type.HellMode, versusEntityType = ClanVersusEntityType.Boss,
             entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, onEnd = _ => { },
             onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1", battleReallyEnd = true,
-            sets = [], hellModeSets = [], hellModeWaveLevels = [3], indexCurrentSet = 4, indexCurrentWaveHellMode = 2, indexCurrentStage = 3,
-            currentWaveLevel = 40, showWaveLevel = 41, enemyHealthFactor = 2, changeStageProcess = true, enemyWaveSpawnTimerEid = 12,
-            waitForRoadUnitsDead = true, killedRoadUnits = 5, loopEnemiesOnFloors = true, randomFloorToTeleportUnits = 2,
-            randomFloorToTeleportUnitsTimer = new TimerComponent(), totalWaveHealth = 100, currentWaveHealth = 50, totalDamageDeal = 50,
+            waves =
+            {
+                sets = [], hellModeSets = [], hellModeWaveLevels = [3], indexCurrentSet = 4, indexCurrentWaveHellMode = 2, indexCurrentStage = 3,
+                currentWaveLevel = 40, showWaveLevel = 41, enemyHealthFactor = 2, changeStageProcess = true, enemyWaveSpawnTimerEid = 12,
+                waitForRoadUnitsDead = true, killedRoadUnits = 5, loopEnemiesOnFloors = true, randomFloorToTeleportUnits = 2,
+                randomFloorToTeleportUnitsTimer = new TimerComponent(),
+            },
+            totalWaveHealth = 100, currentWaveHealth = 50, totalDamageDeal = 50,
             hellModePoints = 7, pvpMyArmyTotalHealth = 10, pvpEnemyArmyTotalHealth = 11, maxManaAmount = 100, currentMana = 30,
-            manaRecoverySpeed = 2, gold = new CurrencyAmount(5), crystals = new CurrencyAmount(6), scrolls = new CurrencyAmount(7), spheres = 8,
-            experience = 9, countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
+            manaRecoverySpeed = 2,
+            takings =
+            {
+                gold = new CurrencyAmount(5), crystals = new CurrencyAmount(6), scrolls = new CurrencyAmount(7), spheres = 8, experience = 9,
+                countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
+            },
             maxPVPUnitsOnField = 5, flyingSpawnX = 1, flyingSpawnY = 2, summonDistanceFromTower = 3, summonHeadToMaxDistance = false,
             enemyBeforeBridge = true, batteringRamTimer = new TimerComponent(), aim = new Aim(),
         };
-        s.floorsWithEnemySetsSpawned.Add(1);
+        s.waves.floorsWithEnemySetsSpawned.Add(1);
         s.missiles.Add(new Missile());
         s.floorsNumbersWithScrollComplete.Add(2);
         return s;
+    }
+
+    /// <summary>Copies every field that can be set, those of the record's parts too.</summary>
+    private static void Copy(object from, object to)
+    {
+        foreach (var field in from.GetType().GetFields())
+        {
+            if (field.GetValue(from) is IEcsComponentPart part)
+            {
+                Copy(part, field.GetValue(to)!);
+            }
+            else if (!field.IsInitOnly)
+            {
+                field.SetValue(to, field.GetValue(from));
+            }
+        }
     }
 
     [Fact]
@@ -41,17 +66,10 @@ public class BattleStateTests
         var world = new GameWorld();
         var entity = world.NewEntity();
         var s = world.AddComponent<BattleState>(entity);
-        var used = Used();
-        foreach (var field in typeof(BattleState).GetFields())
-        {
-            if (!field.IsInitOnly)
-            {
-                field.SetValue(s, field.GetValue(used));
-            }
-        }
+        Copy(Used(), s);
 
         s.missiles.Add(new Missile());
-        s.floorsWithEnemySetsSpawned.Add(1);
+        s.waves.floorsWithEnemySetsSpawned.Add(1);
         s.floorsNumbersWithScrollComplete.Add(1);
         // The game's part of the battle, beside it on its entity, goes with it.
         var stakes = world.EnsureComponent<BattleStakes>(entity);
@@ -59,24 +77,24 @@ public class BattleStateTests
         world.RemoveEntity(entity);
 
         // Kept across the reset.
-        Assert.Equal((9, "g2", "g1", 40, 100f, 50f), (s.eId, s.battleGuid, s.previousBattleGuid, s.currentWaveLevel, s.totalWaveHealth, s.currentWaveHealth));
+        Assert.Equal((9, "g2", "g1", 40, 100f, 50f), (s.eId, s.battleGuid, s.previousBattleGuid, s.waves.currentWaveLevel, s.totalWaveHealth, s.currentWaveHealth));
         Assert.Equal((100f, 30f, 2f), (s.maxManaAmount, s.currentMana, s.manaRecoverySpeed));
-        Assert.True(s.countGoldForDead && s.countExperienceForDead && s.countCrystalsForDead);
+        Assert.True(s.takings.countGoldForDead && s.takings.countExperienceForDead && s.takings.countCrystalsForDead);
 
         // Back to the start values.
-        Assert.Equal((1, 0, 0, 0), (s.indexCurrentSet, s.indexCurrentStage, s.indexCurrentWaveHellMode, s.killedRoadUnits));
-        Assert.Equal((-1, -1, -1), (s.showWaveLevel, s.enemyWaveSpawnTimerEid, s.randomFloorToTeleportUnits));
+        Assert.Equal((1, 0, 0, 0), (s.waves.indexCurrentSet, s.waves.indexCurrentStage, s.waves.indexCurrentWaveHellMode, s.waves.killedRoadUnits));
+        Assert.Equal((-1, -1, -1), (s.waves.showWaveLevel, s.waves.enemyWaveSpawnTimerEid, s.waves.randomFloorToTeleportUnits));
         Assert.Equal((0, 0, 0, 0, 0), (s.entityIdOnMap, s.entityIdOnBattlePass, s.waveDailyEvent, s.waveVersusEntityId, s.maxPVPUnitsOnField));
         Assert.Equal((0f, 0d, 0f, 0f), (s.totalDamageDeal, s.hellModePoints, s.pvpMyArmyTotalHealth, s.pvpEnemyArmyTotalHealth));
-        Assert.Equal((0d, 0d, 0d, 0L, 0L), (s.gold.Value, s.crystals.Value, s.scrolls.Value, s.spheres, s.experience));
-        Assert.Equal((1f, 1f), (s.enemyHealthFactor, s.goldForDeadFactor));
+        Assert.Equal((0d, 0d, 0d, 0L, 0L), (s.takings.gold.Value, s.takings.crystals.Value, s.takings.scrolls.Value, s.takings.spheres, s.takings.experience));
+        Assert.Equal((1f, 1f), (s.waves.enemyHealthFactor, s.takings.goldForDeadFactor));
         Assert.Empty(s.missiles);
-        Assert.Empty(s.floorsWithEnemySetsSpawned);
+        Assert.Empty(s.waves.floorsWithEnemySetsSpawned);
         Assert.Empty(s.floorsNumbersWithScrollComplete);
-        Assert.All(new object?[] { s.sets, s.hellModeSets, s.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
-            stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.randomFloorToTeleportUnitsTimer, s.aim,
+        Assert.All(new object?[] { s.waves.sets, s.waves.hellModeSets, s.waves.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
+            stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.waves.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
-        Assert.False(s.waitForRoadUnitsDead || s.enemyBeforeBridge || s.changeStageProcess || s.loopEnemiesOnFloors || s.battleReallyEnd);
+        Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors || s.battleReallyEnd);
         Assert.True(s.summonHeadToMaxDistance);
         Assert.Equal((TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, ClanVersusEntityType.Wave), (s.typeOfBattle, s.mapEntityType, s.versusEntityType));
     }

@@ -122,7 +122,7 @@ public class CoreBattlePassElementTests
         var (game, element, season) = await Running();
         Assert.True(season.IsBattlePassStarted);
         Assert.Equal(100, element.Time);
-        var artifacts = game.State.artifactsThatWillBeCrafted["1_1_pass"];
+        var artifacts = game.State.units.artifactsThatWillBeCrafted["1_1_pass"];
         Assert.Equal(2, Assert.Single(artifacts).level);
     }
 
@@ -164,7 +164,7 @@ public class CoreBattlePassElementTests
         PassGame.coreClock += 100;
         game.Step();
         Assert.Contains(element, game.Pass.previousBattlePassList);
-        Assert.DoesNotContain("1_1_pass", game.State.artifactsThatWillBeCrafted.Keys);
+        Assert.DoesNotContain("1_1_pass", game.State.units.artifactsThatWillBeCrafted.Keys);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class CoreBattlePassElementTests
         var bought = false;
         season.TryPurchaseBattlePass(() => bought = true, null);
         Assert.True(bought && season.Purchased);
-        var prepared = game.State.artifactsThatWillBeCrafted["1_1_pass"][0];
+        var prepared = game.State.units.artifactsThatWillBeCrafted["1_1_pass"][0];
         var before = game.Crystals;
 
         PassGame.coreClock += 150;
@@ -218,7 +218,7 @@ public class CoreBattlePassElementTests
         game.Step();
 
         Assert.Contains(element, game.Pass.previousBattlePassList);
-        Assert.DoesNotContain("1_1_pass", game.State.artifactsThatWillBeCrafted.Keys);
+        Assert.DoesNotContain("1_1_pass", game.State.units.artifactsThatWillBeCrafted.Keys);
         Assert.Contains(game.Analytics, l => l.Contains("\"Battle_pass_ended\""));
     }
 

@@ -75,7 +75,7 @@ public class LocalBattlePassTests
     public async Task An_owned_unit_reward_is_given_as_its_replacement_and_the_wave_number_is_saved()
     {
         var game = await PassGame.Create();
-        game.State.unlockUnits.Add(3);
+        game.State.units.unlockUnits.Add(3);
         game.Start(1);
         var pass = game.Local(1);
         Assert.Equal(new[] { 5 }, pass.PassReplacedRewards);
@@ -331,7 +331,7 @@ public class LocalBattlePassTests
         var oldest = await PassGame.Create(PassGame.SavesWith(BattlePassSystem.SaveKey, Old()));
         Assert.DoesNotContain(oldest.Pass.battlePassList, e => e.CurrentBattlePassBase!.Id == 1);
         Assert.Equal(100 + 20 + 11, oldest.Crystals); // stage 1's pass reward and stage 2's free reward; stage 2's pass reward is unit 3
-        Assert.Contains(3, oldest.State.unlockUnits);
+        Assert.Contains(3, oldest.State.units.unlockUnits);
     }
 
     [Fact]

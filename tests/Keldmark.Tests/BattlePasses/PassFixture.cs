@@ -63,9 +63,9 @@ public sealed class PassGame
 
     public GameState State => World.GameState!;
 
-    public BattlePassComponent Pass => State.battlePass!;
+    public BattlePassComponent Pass => State.features.battlePass!;
 
-    public BattlePassEventComponent Event => State.battlePassEvent!;
+    public BattlePassEventComponent Event => State.features.battlePassEvent!;
 
     public double Crystals => World.ShoppingManager!.Crystals.Value;
 

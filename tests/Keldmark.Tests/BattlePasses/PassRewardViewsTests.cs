@@ -76,7 +76,7 @@ public sealed class PassRewardViewsTests
         var game = await PassGame.Create();
         using var screens = new ScreensFixture();
         var rolled = new Artifact { rarity = 2 };
-        game.State.artifactsThatWillBeCrafted[key] = [rolled];
+        game.State.units.artifactsThatWillBeCrafted[key] = [rolled];
         var view = Artifacts(screens, game, 3, 12, paid);
         Assert.Equal(key, view.Key);
         Assert.Same(rolled, view.artifact);

@@ -21,7 +21,7 @@ public class AutoPlayTests
     {
         var road = await RoadWorld.Create(saves);
         road.Step();
-        return (road, road.State.autoPlay!);
+        return (road, road.State.features.autoPlay!);
     }
 
     private static void StepSeconds(RoadWorld road, float seconds)

@@ -49,8 +49,8 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(0, road.World.BattleClock.Override());
         var b = road.World.BattleState!;
-        b.gold = 40;
-        b.experience = 9;
+        b.takings.gold = 40;
+        b.takings.experience = 9;
         var gold = road.Wallet.Gold.Value;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step();
@@ -75,9 +75,9 @@ public class BattleFinishTests
         WaveStart(road);
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 40;
-        road.State.waveGoldFactor = waveFactor;
-        road.State.totalGoldFactor = totalFactor;
+        b.takings.gold = 40;
+        road.State.factors.waveGoldFactor = waveFactor;
+        road.State.factors.totalGoldFactor = totalFactor;
         var gold = road.Wallet.Gold.Value;
         ShowFinishBattle? shown = null;
         var battle = b.eId;
@@ -98,8 +98,8 @@ public class BattleFinishTests
         WaveStart(road);
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 40;
-        b.experience = 9;
+        b.takings.gold = 40;
+        b.takings.experience = 9;
         var finish = road.World.AddComponent<FinishBattle>(b.eId);
         finish.state = FinishBattle.State.Win;
         var sealedResult = BattleResult.Of(b, FinishBattle.State.Win) with { Gold = 70, Experience = 12 };
@@ -146,7 +146,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.BattleState!.experience = battleExperience;
+        road.World.BattleState!.takings.experience = battleExperience;
         road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
         road.Step();
         Assert.Equal(paid, road.State.experience);
@@ -161,8 +161,8 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.BattleState!.gold = 50;
-        road.World.BattleState.crystals = 5;
+        road.World.BattleState!.takings.gold = 50;
+        road.World.BattleState.takings.crystals = 5;
         var wallet = (road.Wallet.Gold.Value, road.Wallet.Crystals.Value);
         road.World.EnsureComponent<ExitBattle>(road.World.BattleState.eId);
         road.Step();
@@ -178,22 +178,22 @@ public class BattleFinishTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
         road.Step();
-        var map = road.State.map!;
+        var map = road.State.features.map!;
         map.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 3 });
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
         var island = road.Configuration.collections.entitiesOnMap.GetById(2)!;
-        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleState!.currentWaveLevel);
+        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleState!.waves.currentWaveLevel);
         var drawn = map.entitySets[2];
         Assert.NotEmpty(drawn);
         Assert.NotEqual(0, drawn[0].unit);
-        Assert.Same(drawn, road.World.BattleState.sets);
+        Assert.Same(drawn, road.World.BattleState.waves.sets);
 
         road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        Assert.Same(drawn, road.World.BattleState!.sets);
+        Assert.Same(drawn, road.World.BattleState!.waves.sets);
 
         road.World.EnsureComponent<Win>(road.World.BattleState.eId);
         road.Step();
@@ -210,10 +210,10 @@ public class BattleFinishTests
         road.Step();
         var b = road.World.BattleState!;
         var hell = road.Configuration.collections.entitiesOnMap.GetById(hellId)!.hellMode!;
-        Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.hellModeWaveLevels);
-        Assert.Equal(b.hellModeWaveLevels!.Count, b.hellModeSets!.Count);
+        Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.waves.hellModeWaveLevels);
+        Assert.Equal(b.waves.hellModeWaveLevels!.Count, b.waves.hellModeSets!.Count);
         Assert.Equal(TypesOfEntitiesOnMap.Type.HellMode, b.mapEntityType);
-        b.gold = 20;
+        b.takings.gold = 20;
         var gold = road.Wallet.Gold.Value;
 
         // Leaving a hell-mode run still pays its gold (times the segment's factor) and starts the cool-down.
@@ -221,7 +221,7 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(gold + 20 * hell.waveSegments[0].goldFactorOnWave, road.Wallet.Gold.Value, 4);
         // The map's own countdown may already have taken a step off the cool-down.
-        Assert.InRange(road.State.map!.hellModeInfo.Single(h => h.id == hellId).time, hell.cooldownTimer - 0.05f, hell.cooldownTimer);
+        Assert.InRange(road.State.features.map!.hellModeInfo.Single(h => h.id == hellId).time, hell.cooldownTimer - 0.05f, hell.cooldownTimer);
 
         var refused = false;
         var again = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
@@ -239,7 +239,7 @@ public class BattleFinishTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
         road.Step();
-        road.State.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 1, time = 30 });
+        road.State.features.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 1, time = 30 });
         var failed = false;
         var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         request.id = 2;
@@ -254,11 +254,11 @@ public class BattleFinishTests
     {
         var road = await RoadWorld.Create();
         road.Step();
-        road.State.disabledUnits[1] = 10;
+        road.State.units.disabledUnits[1] = 10;
         road.World.AddComponent<ClearMapBattle>(road.State.eId);
         road.Step();
-        Assert.Empty(road.State.disabledUnits);
-        Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.map!.eId));
+        Assert.Empty(road.State.units.disabledUnits);
+        Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.features.map!.eId));
     }
 }
 
@@ -284,11 +284,11 @@ public class WaveBattleStartTests
         Assert.Equal(1, completed);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         var b = road.World.BattleState!;
-        Assert.True(b.countGoldForDead && b.countExperienceForDead && b.countCrystalsForDead);
-        var sets = b.sets!.Length;
+        Assert.True(b.takings.countGoldForDead && b.takings.countExperienceForDead && b.takings.countCrystalsForDead);
+        var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
         var gold = road.Wallet.Gold.Value;
-        b.gold = 0;
+        b.takings.gold = 0;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step();
         Assert.Equal(level + 1, road.State.WaveLevel);
@@ -304,13 +304,13 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        road.World.BattleState!.gold = 0;
+        road.World.BattleState!.takings.gold = 0;
         // The meta entities that take the result markers, as their own systems create them.
         var gs = road.State;
-        gs.shop ??= Meta<ShopComponent>(road);
-        gs.battlePass ??= Meta<BattlePassComponent>(road);
-        gs.quests ??= Meta<QuestsComponent>(road);
-        gs.moneyBox ??= Meta<MoneyBoxComponent>(road);
+        gs.features.shop ??= Meta<ShopComponent>(road);
+        gs.features.battlePass ??= Meta<BattlePassComponent>(road);
+        gs.features.quests ??= Meta<QuestsComponent>(road);
+        gs.features.moneyBox ??= Meta<MoneyBoxComponent>(road);
         return (road, new StartWaveBattleSystem(road.World, road.Configuration, null));
     }
 
@@ -328,20 +328,20 @@ public class WaveBattleStartTests
     {
         var (road, waves) = await WaveBattleAt(10);
         var data = road.Configuration.data;
-        road.State.goldForWaveFactor = 2;
+        road.State.factors.goldForWaveFactor = 2;
 
         waves.OnWinBattle(10, 12);
 
         Assert.Equal(11, road.State.WaveLevel);
         var perSet = data.startingGoldForWave.Value + 10 * data.increaseGoldPerWave;
         var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
-        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.gold.Value, 4);
-        int[] winners = [road.State.shop!.eId, road.State.battlePass!.eId, road.State.quests!.eId, road.State.moneyBox!.eId, road.State.eId];
+        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.takings.gold.Value, 4);
+        int[] winners = [road.State.features.shop!.eId, road.State.features.battlePass!.eId, road.State.features.quests!.eId, road.State.features.moneyBox!.eId, road.State.eId];
         Assert.Equal(5, winners.Distinct().Count());
         Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
-        var chest = road.State.cChest!;
+        var chest = road.State.features.cChest!;
         Assert.True(chest.active.Value);
-        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, chest.goldAmount.Value, 3);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, chest.goldAmount.Value, 3);
     }
 
     [Fact]
@@ -353,10 +353,10 @@ public class WaveBattleStartTests
         waves.OnDefeatBattle(12);
 
         Assert.Equal(10, road.State.WaveLevel);
-        Assert.True(road.World.HasComponent<Defeat>(road.State.shop!.eId));
+        Assert.True(road.World.HasComponent<Defeat>(road.State.features.shop!.eId));
         Assert.False(road.World.HasComponent<Win>(road.State.eId));
         var perSet = data.startingGoldForWave.Value + 9 * data.increaseGoldPerWave;
-        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, road.State.cChest!.goldAmount.Value, 3);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, road.State.features.cChest!.goldAmount.Value, 3);
     }
 
     [Fact]
@@ -364,12 +364,12 @@ public class WaveBattleStartTests
     {
         var (road, waves) = await WaveBattleAt(10);
         waves.OnWinBattle(10, 3);
-        Assert.Equal(0, road.World.BattleState!.spheres);
+        Assert.Equal(0, road.World.BattleState!.takings.spheres);
 
         ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
         road.World.ClanPerkManager!.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
-        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.spheres);
+        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.takings.spheres);
     }
 
     [Theory]
@@ -387,7 +387,7 @@ public class WaveBattleStartTests
             waves.CheckChest(4, false);
         }
 
-        Assert.Equal(offered, road.State.cChest?.active.Value == true);
+        Assert.Equal(offered, road.State.features.cChest?.active.Value == true);
     }
 
     [Fact]
@@ -400,8 +400,8 @@ public class WaveBattleStartTests
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         var b = road.World.BattleState!;
-        Assert.Equal(tutorial.enemyWaveLevel, b.currentWaveLevel);
-        Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.sets!.Select(s => (s.index, s.unit, s.amount)));
+        Assert.Equal(tutorial.enemyWaveLevel, b.waves.currentWaveLevel);
+        Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.waves.sets!.Select(s => (s.index, s.unit, s.amount)));
         Assert.False(road.World.HasComponent<StartTutorialBattle>(road.State.eId));
     }
 
@@ -419,7 +419,7 @@ public class WaveBattleStartTests
         var configured = wave.sets.Select(s => s.amount).ToArray();
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var grown = road.World.BattleState!.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
+        var grown = road.World.BattleState!.waves.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
         Assert.Equal(configured.Select(a => a + (int)MathF.Ceiling(0.5f * a)), grown);
         Assert.Equal(configured, wave.sets.Select(s => s.amount));
     }
@@ -449,9 +449,9 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartBenchmarkBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.True(road.World.BattleState!.loopEnemiesOnFloors);
-        road.World.BattleState.gold = 500;
-        road.World.BattleState.experience = 50;
+        Assert.True(road.World.BattleState!.waves.loopEnemiesOnFloors);
+        road.World.BattleState.takings.gold = 500;
+        road.World.BattleState.takings.experience = 50;
         road.World.EnsureComponent<Win>(road.World.BattleState.eId);
         road.Step(2);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);

@@ -24,7 +24,7 @@ public class BattlePassBattleTests
     {
         var road = await RoadWorld.Create(withView: false);
         var system = new StartBattlePassBattleSystem(road.World, road.Configuration, new Random(3));
-        road.State.lastBattlePassEntityId = 0;
+        road.State.battles.lastBattlePassEntityId = 0;
 
         var (start, failed) = Request(road, system);
 
@@ -34,11 +34,11 @@ public class BattlePassBattleTests
         Assert.Equal(road.Configuration.collections.entitiesOnBattlePass.GetById(1)!.sets.Count, start.sets!.Length);
         Assert.NotNull(road.State.EnemyArmy!.Tower);
         start.onEnd!(FinishBattle.State.Defeat);
-        Assert.Equal(0, road.State.lastBattlePassEntityId);
+        Assert.Equal(0, road.State.battles.lastBattlePassEntityId);
 
         var crystals = road.Wallet.Crystals.Value;
         start.onEnd!(FinishBattle.State.Win);
-        Assert.Equal(GameState.NoBattlePassEntity, road.State.lastBattlePassEntityId);
+        Assert.Equal(BattleRecord.NoBattlePassEntity, road.State.battles.lastBattlePassEntityId);
         Assert.Equal(crystals + 10, road.Wallet.Crystals.Value); // the battle's reward
     }
 
@@ -47,7 +47,7 @@ public class BattlePassBattleTests
     {
         var road = await RoadWorld.Create(withView: false);
         var system = new StartBattlePassBattleSystem(road.World, road.Configuration);
-        road.State.lastBattlePassEntityId = 1;
+        road.State.battles.lastBattlePassEntityId = 1;
 
         var (start, _) = Request(road, system);
 
@@ -61,20 +61,20 @@ public class BattlePassBattleTests
     {
         var road = await RoadWorld.Create(withView: false);
         var system = new StartBattlePassBattleSystem(road.World, road.Configuration, new Random(1));
-        road.State.lastBattlePassEntityId = saved;
+        road.State.battles.lastBattlePassEntityId = saved;
 
         var (start, failed) = Request(road, system);
 
         Assert.False(failed);
-        Assert.InRange(road.State.lastBattlePassEntityId, 0, 1);
-        Assert.Equal(road.State.lastBattlePassEntityId + 1, start!.entityOnBattlePassId);
+        Assert.InRange(road.State.battles.lastBattlePassEntityId, 0, 1);
+        Assert.Equal(road.State.battles.lastBattlePassEntityId + 1, start!.entityOnBattlePassId);
     }
 
     [Fact]
     public async Task The_choice_is_saved()
     {
         var road = await RoadWorld.Create(withView: false);
-        road.State.lastBattlePassEntityId = 0;
+        road.State.battles.lastBattlePassEntityId = 0;
         var saved = road.Controller.GameManager!.SaveSystemsManager.ToJSON();
         Assert.Equal(0, (int)saved["game_state"]!["last_battle_pass_entity_id"]!);
     }

@@ -120,7 +120,7 @@ public class BattleRoadTests
         Assert.Equal(b.totalWaveHealth, b.currentWaveHealth);
         Assert.Equal(TypeOfBattle.Map, b.typeOfBattle);
         Assert.Equal(CastleId, b.entityIdOnMap);
-        Assert.Equal(road.Configuration.collections.entitiesOnMap.GetById(CastleId)!.waveLevel, b.currentWaveLevel);
+        Assert.Equal(road.Configuration.collections.entitiesOnMap.GetById(CastleId)!.waveLevel, b.waves.currentWaveLevel);
         Assert.Equal(1, road.EnemyTowers());
         Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
     }
@@ -137,7 +137,7 @@ public class BattleRoadTests
         var entity = road.Configuration.collections.entitiesOnMap.GetById(CastleId)!;
         var goldBefore = road.Wallet.Gold.Value;
         var crystalsBefore = road.Wallet.Crystals.Value;
-        var battleGold = b.gold;
+        var battleGold = b.takings.gold;
         var savesBefore = road.Saves.Saves.Count;
         var battleEntity = b.eId;
 
@@ -153,14 +153,14 @@ public class BattleRoadTests
         road.Step();
 
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        var expected = (battleGold + entity.reward!.gold) * new CurrencyAmount(road.State.totalGoldFactor) * new CurrencyAmount(road.State.waveGoldFactor);
+        var expected = (battleGold + entity.reward!.gold) * new CurrencyAmount(road.State.factors.totalGoldFactor) * new CurrencyAmount(road.State.factors.waveGoldFactor);
         Assert.Equal(expected.Value, road.Wallet.Gold.Value - goldBefore, 6);
         Assert.Equal(crystalsBefore + entity.reward.crystals.Value, road.Wallet.Crystals.Value, 6);
         Assert.Equal(entity.reward.gold.Value, shownReward!.gold.Value);
         Assert.True(shown!.win);
         Assert.Equal(expected.Value, shown.gold.Value, 6);
-        Assert.True(road.State.lastBattleIsWin);
-        Assert.Equal(TypeOfBattle.Map, road.State.lastTypeOfBattle);
+        Assert.True(road.State.battles.lastBattleIsWin);
+        Assert.Equal(TypeOfBattle.Map, road.State.battles.lastTypeOfBattle);
         Assert.Empty(road.State.EnemyArmy!.RoadUnits);
         Assert.Empty(road.State.MyArmy!.RoadUnits);
         Assert.Equal(0, road.Count<RoadUnit>());
@@ -189,7 +189,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
         road.Step();
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        Assert.False(road.State.lastBattleIsWin);
+        Assert.False(road.State.battles.lastBattleIsWin);
         Assert.Equal(1, road.EnemyTowers());
         road.Step(150);
         Assert.Equal(1, road.EnemyTowers());
@@ -264,7 +264,7 @@ public class BattleRoadTests
         }
 
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        Assert.True(road.State.lastBattleIsWin, "the starting tower beats the first castle");
+        Assert.True(road.State.battles.lastBattleIsWin, "the starting tower beats the first castle");
         Assert.True(road.Wallet.Gold.Value > goldBefore);
         Assert.Equal(0, road.Count<RoadUnit>());
     }

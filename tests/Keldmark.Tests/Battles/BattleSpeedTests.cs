@@ -111,10 +111,10 @@ public class BattleSpeedTests
         var road = await InBattle();
         var gs = road.State;
         gs.WaveLevel = 1;
-        gs.battleSpeedProDailyTimeLeft = gs.battleSpeedProRewardedTimeLeft = 0;
+        gs.speed.battleSpeedProDailyTimeLeft = gs.speed.battleSpeedProRewardedTimeLeft = 0;
         Select(road, 2, force);
         road.Step();
-        Assert.Equal(selected, gs.battleSpeedIndex);
+        Assert.Equal(selected, gs.speed.battleSpeedIndex);
     }
 
     [Fact]
@@ -124,22 +124,22 @@ public class BattleSpeedTests
         var gs = road.State;
         road.World.ShoppingManager!.IsHaveSubscription = false;
         gs.WaveLevel = Math.Max(road.Configuration.data.autoBattle.unlockedWave, road.Configuration.data.autoBattle.minUnlockWave);
-        gs.battleSpeedIndex = 2;
+        gs.speed.battleSpeedIndex = 2;
         road.World.BattleClock.ResumeAtSelected();
-        gs.battleSpeedProDailyTimeLeft = 0.05f;
-        gs.battleSpeedProRewardedTimeLeft = 0.03f;
-        gs.battleSpeedProRewardMaxTime = 3;
+        gs.speed.battleSpeedProDailyTimeLeft = 0.05f;
+        gs.speed.battleSpeedProRewardedTimeLeft = 0.03f;
+        gs.speed.battleSpeedProRewardMaxTime = 3;
         road.Step(2);
-        Assert.Equal(0f, gs.battleSpeedProRewardedTimeLeft);
-        Assert.Equal(0, gs.battleSpeedProRewardMaxTime);
-        Assert.Equal(0.05f, gs.battleSpeedProDailyTimeLeft, 4);
+        Assert.Equal(0f, gs.speed.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(0, gs.speed.battleSpeedProRewardMaxTime);
+        Assert.Equal(0.05f, gs.speed.battleSpeedProDailyTimeLeft, 4);
 
-        for (var i = 0; i < 10 && gs.battleSpeedIndex == 2; i++)
+        for (var i = 0; i < 10 && gs.speed.battleSpeedIndex == 2; i++)
         {
             road.Step();
         }
 
-        Assert.Equal(1, gs.battleSpeedIndex);
+        Assert.Equal(1, gs.speed.battleSpeedIndex);
     }
 
     [Theory]
@@ -152,10 +152,10 @@ public class BattleSpeedTests
         road.Step();
         var gs = road.State;
         road.World.TotalTime = () => DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
-        gs.battleSpeedFreeTimeLastReloadDate = DateTimeOffset.Parse(last, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
-        gs.battleSpeedProDailyTimeLeft = 5;
+        gs.speed.battleSpeedFreeTimeLastReloadDate = DateTimeOffset.Parse(last, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
+        gs.speed.battleSpeedProDailyTimeLeft = 5;
         road.Step();
-        Assert.Equal(refilled ? road.Configuration.data.battleSpeedFreeTimeInDay : 5, gs.battleSpeedProDailyTimeLeft);
-        Assert.Equal(road.World.TotalTime(), gs.battleSpeedFreeTimeLastReloadDate);
+        Assert.Equal(refilled ? road.Configuration.data.battleSpeedFreeTimeInDay : 5, gs.speed.battleSpeedProDailyTimeLeft);
+        Assert.Equal(road.World.TotalTime(), gs.speed.battleSpeedFreeTimeLastReloadDate);
     }
 }

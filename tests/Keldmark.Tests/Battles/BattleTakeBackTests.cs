@@ -119,11 +119,11 @@ public class BattleTakeBackTests
         Assert.Null(error);
         var versus = new VersusEventInfo { entityBaseId = 1 };
         versus.waves[VersusPoint] = new VersusEventWave { level = 4, towerDamageFactor = VersusTowerDamage, sets = daily!.waves[0].sets };
-        road.State.versusEventInfo = versus;
+        road.State.events.versusEventInfo = versus;
         var clan = new ClanEventBattleParams();
         clan.AttackPowerFactors[TypesOfUnits.Type.ArcherClass] = ArcherFactor;
         clan.AttackPowerFactors[TypesOfUnits.Type.MagicianClass] = MageFactor;
-        road.State.clanEventBattleParams = clan;
+        road.State.events.clanEventBattleParams = clan;
         return road;
     }
 

@@ -41,7 +41,7 @@ public class DailyEventBattleTests
         floor.floorBuffs!.AttackPowerFactors.Remove(TypesOfUnits.Type.ArcherClass);
         var clan = new ClanEventBattleParams();
         clan.AttackPowerFactors[TypesOfUnits.Type.ArcherClass] = 0.5f;
-        road.State.clanEventBattleParams = clan;
+        road.State.events.clanEventBattleParams = clan;
         using var battle = new ControllerBattle(road.Controller);
 
         Assert.True(battle.StartDailyEvent(2), battle.StartError);
@@ -49,7 +49,7 @@ public class DailyEventBattleTests
         var b = road.World.BattleState!;
         Assert.Equal(TypeOfBattle.DailyEvent, b.typeOfBattle);
         Assert.Equal(1, b.waveDailyEvent);
-        Assert.Equal(7, b.currentWaveLevel);
+        Assert.Equal(7, b.waves.currentWaveLevel);
         Assert.Equal(1, road.EnemyTowers());
         Assert.Equal(0.5f, floor.floorBuffs.AttackPowerFactors[TypesOfUnits.Type.ArcherClass]);
         // Changing the clan's factors during the battle does not change what is taken back.
@@ -86,7 +86,7 @@ public class DailyEventBattleTests
         var floor = road.State.floors[0];
         var clan = new ClanEventBattleParams();
         clan.AttackPowerFactors[TypesOfUnits.Type.ArcherClass] = 0.5f;
-        road.State.clanEventBattleParams = clan;
+        road.State.events.clanEventBattleParams = clan;
         var before = floor.floorBuffs!.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.ArcherClass);
         using var battle = new ControllerBattle(road.Controller);
 

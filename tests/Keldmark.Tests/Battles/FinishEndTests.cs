@@ -54,7 +54,7 @@ public class FinishEndTests
             road.Step(i % 2 == 0 ? 2 : 200);
             Assert.True(EnemyTowers(road) <= 1, $"battle {i}: {EnemyTowers(road)} enemy towers");
             Assert.True(b.battleReallyEnd, $"battle {i} is not really over");
-            Assert.Empty(road.State.disabledUnits);
+            Assert.Empty(road.State.units.disabledUnits);
         }
 
         road.Step(200);

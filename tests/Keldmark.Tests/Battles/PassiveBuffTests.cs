@@ -83,15 +83,15 @@ public class PassiveBuffTests
         road.World.AddComponent<TowerUnit>(unit).eId = unit;
         var gold = road.World.AddComponent<IncreaseGoldForKill>(unit);
         gold.factor = 0.25f;
-        var before = road.State.goldForKillFactor;
+        var before = road.State.factors.goldForKillFactor;
         road.World.AddComponent<Created>(unit);
         Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World));
-        Assert.Equal(before + 0.25f, road.State.goldForKillFactor, 5);
+        Assert.Equal(before + 0.25f, road.State.factors.goldForKillFactor, 5);
 
         road.World.RemoveComponent<Created>(unit);
         road.World.AddComponent<Destroy>(unit);
         Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World));
-        Assert.Equal(before, road.State.goldForKillFactor, 5);
+        Assert.Equal(before, road.State.factors.goldForKillFactor, 5);
     }
 
     [Fact]

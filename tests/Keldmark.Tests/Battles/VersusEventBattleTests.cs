@@ -24,7 +24,7 @@ public class VersusEventBattleTests
         var daily = DailyBattleOption.EnsureEvent(road.World, road.Configuration, out _)!;
         var info = new VersusEventInfo { entityBaseId = 1 };
         info.waves[WavePoint] = new VersusEventWave { level = 4, towerDamageFactor = towerDamageFactor, sets = daily.waves[0].sets };
-        road.State.versusEventInfo = info;
+        road.State.events.versusEventInfo = info;
         road.World.VersusEventManager!.BattleStarted = true;
         return road;
     }
@@ -54,7 +54,7 @@ public class VersusEventBattleTests
 
         var b = road.World.BattleState!;
         Assert.Equal(TypeOfBattle.VersusEvent, b.typeOfBattle);
-        Assert.Equal(4, b.currentWaveLevel);
+        Assert.Equal(4, b.waves.currentWaveLevel);
         Assert.Equal(slice, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.Tower]);
         Assert.Equal(0.1f + slice, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.SummonClass], 5);
         battle.Resume();
@@ -63,7 +63,7 @@ public class VersusEventBattleTests
         Assert.False(buffs.PVPSliceDamageFactors.ContainsKey(TypesOfUnits.Type.Tower));
         Assert.Equal(0.1f, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.SummonClass], 5);
         Assert.False(road.World.VersusEventManager!.BattleStarted);
-        Assert.Equal(WavePoint, road.State.versusEventInfo!.lastAttackedEntityStatus.entityId);
+        Assert.Equal(WavePoint, road.State.events.versusEventInfo!.lastAttackedEntityStatus.entityId);
         Assert.Single(road.World.VersusEventManager.Results);
     }
 

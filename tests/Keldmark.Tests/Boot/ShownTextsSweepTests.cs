@@ -195,7 +195,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
 
         // The chest button, as a won battle at the chest's wave offers it.
         var entity = game.NewEntity();
-        var chest = game.GameState!.cChest = game.AddComponent<Chest>(entity);
+        var chest = game.GameState!.features.cChest = game.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.goldAmount = new CurrencyAmount(120);
         var button = FindInScenes<Halvorn.Keldmark.UI.City.ChestController>();

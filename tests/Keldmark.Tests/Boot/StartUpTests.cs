@@ -219,7 +219,7 @@ public sealed class StartUpTests : BootSceneTest
         var result = controller.ApplyCode(new BonusCode(Json.Of("{'replace':{'debug_mode':true}}")));
         Assert.True(result.HasOtherStuff);
         Host.RunHeadless(3, 1f / 60);
-        Assert.Equal(debugMode, controller.GameController!.World!.GameState!.debugMode);
+        Assert.Equal(debugMode, controller.GameController!.World!.GameState!.switches.debugMode);
 
         var empty = controller.ApplyCode(new BonusCode(null));
         Assert.Equal((0L, false), (empty.Currency, empty.HasOtherStuff));

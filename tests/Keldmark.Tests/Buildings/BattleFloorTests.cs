@@ -24,7 +24,7 @@ public class BattleFloorTests
         }
 
         var called = 0;
-        var request = g.World.AddComponent<ChangeFloorState>(g.State.map!.eId);
+        var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
         (request.mapEntityId, request.onSuccess) = (7, () => called++);
         g.Step();
         Assert.All(high, u => Assert.DoesNotContain(u, g.State.MyArmy.TowerUnits));
@@ -40,7 +40,7 @@ public class BattleFloorTests
     {
         var g = await CityTexts.Game(waveLevel: 10);
         var called = 0;
-        var request = g.World.AddComponent<ChangeFloorState>(g.State.map!.eId);
+        var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
         (request.mapEntityId, request.onSuccess) = (1, () => called++);
         g.Step();
         Assert.Equal(1, called);
@@ -54,12 +54,12 @@ public class BattleFloorTests
         g.World.AddComponent<CreateTempOfCountFloors>(g.State.eId).maxFloorCount = 2;
         g.Step();
         var visual = g.Tower.visualId;
-        g.World.AddComponent<ReturnFloorState>(g.State.map!.eId);
+        g.World.AddComponent<ReturnFloorState>(g.State.features.map!.eId);
         g.Step(4);
         Assert.Empty(g.State.tempFloors);
         Assert.Equal(5, g.State.FloorsCount);
         Assert.Equal(visual, g.Tower.visualId);
-        Assert.False(g.World.HasComponent<ReturnFloorState>(g.State.map.eId));
+        Assert.False(g.World.HasComponent<ReturnFloorState>(g.State.features.map.eId));
     }
 
     [Theory]

@@ -386,8 +386,8 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var unit = g.State.availableUnits.Keys.First();
-        var level = g.State.availableUnits[unit].level;
+        var unit = g.State.units.availableUnits.Keys.First();
+        var level = g.State.units.availableUnits[unit].level;
         var field = g.State.City!.trainingField!;
         var slot = field.slotList[0];
         (slot.currentUnitId, slot.totalTime, slot.skipPrice) = (unit, 600, 10);
@@ -396,7 +396,7 @@ public class TrainingFieldTests
         g.World.AddComponent<Skip>(field.eId).id = 1;
         g.Step();
         Assert.Equal(10 - crystals, g.Wallet.Crystals.Value);
-        Assert.Equal(level + 1, g.State.availableUnits[unit].level);
+        Assert.Equal(level + 1, g.State.units.availableUnits[unit].level);
         Assert.Equal(-1, slot.currentUnitId);
         Assert.Equal(unit, field.lastUnitId);
     }
@@ -406,15 +406,15 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var unit = g.State.availableUnits.Keys.First();
-        var level = g.State.availableUnits[unit].level;
+        var unit = g.State.units.availableUnits.Keys.First();
+        var level = g.State.units.availableUnits[unit].level;
         var slot = g.State.City!.trainingField!.slotList[0];
         (slot.currentUnitId, slot.totalTime) = (unit, 600);
         slot.cTimerComponent = g.World.ArtifactManager!.CreateTimer(500);
         g.Controller.OfflineTick(501);
         g.Step();
         Assert.Equal(-1, slot.currentUnitId);
-        Assert.Equal(level + 1, g.State.availableUnits[unit].level);
+        Assert.Equal(level + 1, g.State.units.availableUnits[unit].level);
     }
 
     [Fact]
@@ -422,7 +422,7 @@ public class TrainingFieldTests
     {
         var g = await CityTexts.Game();
         g.ResetTower();
-        var owned = g.State.availableUnits.Keys.Take(2).ToList();
+        var owned = g.State.units.availableUnits.Keys.Take(2).ToList();
         Assert.Equal(2, owned.Count);
         var field = g.State.City!.trainingField!;
         field.slotList.Add(new TrainingFieldSlot { id = 2 });
@@ -495,7 +495,7 @@ public class StatueAndChestTests
     public async Task A_saved_chest_timer_is_cut_to_the_reset_time_and_none_leaves_the_chance_at_one(float time, float probability, bool timer)
     {
         var g = await CityTexts.Game(new JObject { ["chest"] = new JObject { ["time"] = time, ["probability"] = probability } }, steps: 0);
-        var chest = g.State.cChest!;
+        var chest = g.State.features.cChest!;
         Assert.Equal(timer, chest.cTimer != null);
         Assert.Equal(timer ? 3600f : -1f, chest.cTimer?.timeLeft ?? -1f);
         Assert.Equal(timer ? probability : 1f, chest.probability);
@@ -505,7 +505,7 @@ public class StatueAndChestTests
     public async Task Opening_a_full_chest_pays_its_gold_and_starts_the_reset_timer()
     {
         var g = await CityTexts.Game();
-        var chest = g.State.cChest!;
+        var chest = g.State.features.cChest!;
         chest.goldAmount = 70;
         chest.active.Value = true;
         var gold = g.Wallet.Gold.Value;

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 
 public class MapTests
 {
-    private static MapComponent Map(TowerGame g) => g.State.map!;
+    private static MapComponent Map(TowerGame g) => g.State.features.map!;
 
     private static void Win(TowerGame g, int id)
     {
@@ -192,8 +192,8 @@ public class MapTests
     public async Task A_won_entity_whose_reward_unit_an_older_save_lacks_gets_it_at_load_and_a_reattack_boss_its_record()
     {
         var g = await CityTexts.Game(new JObject { ["map"] = new JObject { ["completed_entities"] = new JArray(3, 3) } });
-        Assert.Contains(8, g.State.unlockUnits);
-        Assert.Equal(1, g.State.availableUnits[8].level);
+        Assert.Contains(8, g.State.units.unlockUnits);
+        Assert.Equal(1, g.State.units.availableUnits[8].level);
         Assert.Equal([3], Map(g).completedEntities);
         Assert.Equal((3, 1), (Map(g).bosses.Single().id, Map(g).bosses.Single().level));
     }

@@ -32,16 +32,16 @@ public class TowerSkinTests
     {
         var g = await CityTexts.Game();
         var visual = g.Tower.visualId;
-        var castleLooks = g.State.unlockedVisualIds.ToList();
+        var castleLooks = g.State.visuals.unlockedVisualIds.ToList();
         for (var n = 0; n < 2; n++)
         {
             g.World.AddComponent<AddTowerSkin>(g.Tower.eId).towerId = 3;
             g.Step();
         }
 
-        Assert.Equal([3, 3], g.State.unlockedFloorVisualIds.Where(v => v == 3));
-        Assert.Equal([3, 3], g.State.unlockedToShowFloorVisualIds.Where(v => v == 3));
-        Assert.Equal(castleLooks, g.State.unlockedVisualIds);
+        Assert.Equal([3, 3], g.State.visuals.unlockedFloorVisualIds.Where(v => v == 3));
+        Assert.Equal([3, 3], g.State.visuals.unlockedToShowFloorVisualIds.Where(v => v == 3));
+        Assert.Equal(castleLooks, g.State.visuals.unlockedVisualIds);
         Assert.Equal(visual, g.Tower.visualId);
 
         // Put on at once, the floor tower goes on the first floor above the castle's that stands none (the second,

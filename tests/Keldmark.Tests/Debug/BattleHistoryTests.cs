@@ -32,6 +32,18 @@ public sealed class BattleHistoryTests
     {
     }
 
+    public sealed class Held
+    {
+        public int count = 3;
+        public readonly HeldPart part = new();
+    }
+
+    public sealed class HeldPart : IEcsComponentPart
+    {
+        public float share = 0.5f;
+        public string? label = "kept";
+    }
+
     private sealed class Rig
     {
         public GameController Provider { get; } = new();
@@ -252,6 +264,17 @@ public sealed class BattleHistoryTests
         Assert.StartsWith("System.Collections.Generic.List", list[0].contentList.Single(c => c.name == "items").value, StringComparison.Ordinal);
         Assert.Equal("[1,2]", list[1].contentList.Single(c => c.name == "items").value);
         Assert.Equal(["count", "share", "label", "items"], list[0].contentList.Select(c => c.name));
+    }
+
+    [Fact]
+    public void A_components_part_is_read_as_the_components_own_fields()
+    {
+        var rig = new Rig();
+        var entity = rig.World.NewEntity();
+        rig.World.AddComponent<Held>(entity).part.share = 0.25f;
+        var list = rig.Recorder.CurrentWorld[entity]!.componentsList;
+        EcsWorldHistory.FillComponentsContent(entity, list, rig.World);
+        Assert.Equal(["count=3", "part.share=0.25", "part.label=kept"], list[0].contentList.Select(c => c.name + "=" + c.value));
     }
 
     [Fact]

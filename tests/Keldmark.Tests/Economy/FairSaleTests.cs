@@ -71,7 +71,7 @@ public sealed class FairSaleTests
     public async Task An_owned_units_item_sells_its_alternative_which_the_tile_shows_and_the_main_item_is_refused()
     {
         var (g, fair) = await Start();
-        g.State.availableUnits[2] = new UnitInfo { level = 1 };
+        g.State.units.availableUnits[2] = new UnitInfo { level = 1 };
         var item = g.Controller.GameConfiguration!.collections.fairContainer.First().fairItemBaseList[0];
         Assert.Equal(2, FairRules.ShopItemFor(g.World, item, 0)!.id);
         var crystals = g.Wallet.Crystals.Value;
@@ -91,7 +91,7 @@ public sealed class FairSaleTests
     {
         var store = new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased };
         var (g, fair) = await Start(store: store);
-        g.State.availableUnits[2] = new UnitInfo { level = 1 };
+        g.State.units.availableUnits[2] = new UnitInfo { level = 1 };
         Assert.True(Ask(g, fair, 2, 1).Succeeded);
         var crystals = g.Wallet.Crystals.Value;
 
@@ -118,7 +118,7 @@ public sealed class FairSaleTests
         var g = await ShopGame.Create(saves, collections: Collections);
         g.Step();
         var fair = g.State.City!.fair!;
-        g.State.availableUnits[2] = new UnitInfo { level = 1 };
+        g.State.units.availableUnits[2] = new UnitInfo { level = 1 };
         Assert.True(Ask(g, fair, 2, 1).Succeeded);
         Assert.Equal(2, fair.canByItemId);
         var crystals = g.Wallet.Crystals.Value;
@@ -151,7 +151,7 @@ public sealed class FairSaleTests
         Assert.True(failed);
         Assert.Equal(10, g.Wallet.Crystals.Value);
         Assert.Equal(1, fair.canByItemId);
-        Assert.False(g.State.availableUnits.ContainsKey(2));
+        Assert.False(g.State.units.availableUnits.ContainsKey(2));
     }
 
     [Theory]

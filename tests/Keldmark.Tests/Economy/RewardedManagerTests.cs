@@ -29,7 +29,7 @@ public class RewardedManagerTests
         var (w, rewards, battle) = World();
         var item = rewards.ApplyReward(Reward("{\"gold_factor\": 2}"), 1, 3, null, false)!;
         Assert.Equal(60.0, item.goldAmount.Value);
-        Assert.Equal(60.0, battle.gold.Value);
+        Assert.Equal(60.0, battle.takings.gold.Value);
         Assert.Same(item, BattleStakes.Of(w.World, battle)!.mapRewardItem);
     }
 
@@ -42,7 +42,7 @@ public class RewardedManagerTests
     {
         var (_, rewards, battle) = World(draw);
         rewards.ApplyReward(Reward("{\"gold\": 100, \"gold_probability\": " + chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"), 1, 1, null, false);
-        Assert.Equal(given ? 100.0 : 0.0, battle.gold.Value);
+        Assert.Equal(given ? 100.0 : 0.0, battle.takings.gold.Value);
     }
 
     [Fact]
@@ -62,12 +62,12 @@ public class RewardedManagerTests
         var (w, rewards, _) = World();
         var item = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
         Assert.Equal(60, item.battleSpeedTime);
-        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(60, w.State.speed.battleSpeedProRewardedTimeLeft);
 
         w.Wallet.IsHaveSubscription = true;
         var subscribed = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
         Assert.Equal(0, subscribed.battleSpeedTime);
-        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(60, w.State.speed.battleSpeedProRewardedTimeLeft);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class ShopGame
 
     public GameState State => World.GameState!;
 
-    public ShopComponent Shop => State.shop!;
+    public ShopComponent Shop => State.features.shop!;
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
@@ -157,7 +157,7 @@ public class ShopMetaTests
     public async Task A_crystal_pack_bought_for_real_money_grants_the_status_bonus(int status, double granted)
     {
         var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased });
-        g.State.playerStatus!.currentPlayerStatus = (PlayerStatus)status;
+        g.State.features.playerStatus!.currentPlayerStatus = (PlayerStatus)status;
         var before = g.Wallet.Crystals.Value;
         var succeeded = false;
 
@@ -165,7 +165,7 @@ public class ShopMetaTests
 
         Assert.True(succeeded);
         Assert.Equal(before + granted, g.Wallet.Crystals.Value, 6);
-        Assert.Equal(0.99, g.State.renewieCount, 6);
+        Assert.Equal(0.99, g.State.store.renewieCount, 6);
         Assert.Empty(g.Store.TakeUnfinished());
     }
 
@@ -184,7 +184,7 @@ public class ShopMetaTests
         g.Wallet.BuyShopItem(1);
 
         Assert.Single(Events(g), "uniq_pu");
-        Assert.True(g.State.firstPurchaseCompleted);
+        Assert.True(g.State.store.firstPurchaseCompleted);
     }
 
     [Fact]
@@ -402,14 +402,14 @@ public class ShopMetaTests
 
         Assert.Equal(before.Item1 - crystals, g.Wallet.Crystals.Value);
         Assert.Equal(before.Item2 - redCrystals, pvp.RedCrystals.Value);
-        Assert.Contains(item == 7 ? 5 : 6, g.State.unlockedFloorVisualIds);
+        Assert.Contains(item == 7 ? 5 : 6, g.State.visuals.unlockedFloorVisualIds);
     }
 
     [Fact]
     public async Task A_loot_box_with_every_skin_owned_takes_no_crystals()
     {
         var g = await ShopGame.Create();
-        g.State.unlockedFloorVisualIds.Add(3);
+        g.State.visuals.unlockedFloorVisualIds.Add(3);
         var before = g.Wallet.Crystals.Value;
         string? message = null;
 
@@ -824,7 +824,7 @@ public class ShopMetaTests
     public async Task A_won_wave_opens_the_offer_an_ended_pass_names_at_its_wave_after_the_end(bool fromList, int wave, int opened)
     {
         var g = await ShopGame.Create(offers: PassOffers);
-        var passes = g.State.battlePass!;
+        var passes = g.State.features.battlePass!;
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
@@ -897,7 +897,7 @@ public class ShopMetaTests
     {
         var g = await ShopGame.Create(offers: MoreOffers);
         Win(g, 9);
-        g.State.firstBuyBonusCanTaken = true;
+        g.State.store.firstBuyBonusCanTaken = true;
         g.Step(65);
         Assert.True(g.Shop.offerTimeDictionary[13] < 0);
 
@@ -916,7 +916,7 @@ public class ShopMetaTests
         var g = await ShopGame.Create(offers: MoreOffers);
         Win(g, 9);
         g.Step();
-        Assert.False(g.State.firstBuyBonusCanTaken);
+        Assert.False(g.State.store.firstBuyBonusCanTaken);
         var crystals = g.Wallet.Crystals.Value;
 
         g.Request<FirstBuyBonusOffer>(g.Shop.eId);
@@ -964,7 +964,7 @@ public class ShopMetaTests
     public async Task A_money_box_fills_expires_and_the_next_one_follows_after_the_pause()
     {
         var g = await ShopGame.Create();
-        var boxes = g.State.moneyBox!;
+        var boxes = g.State.features.moneyBox!;
         g.State.WaveLevel = 5;
         g.Request<Win>(boxes.eId);
         g.Step();
@@ -1001,7 +1001,7 @@ public class ShopMetaTests
     public async Task Buying_an_expired_money_box_grants_its_crystals_and_leaves_the_pause()
     {
         var g = await ShopGame.Create();
-        var boxes = g.State.moneyBox!;
+        var boxes = g.State.features.moneyBox!;
         var box = new MoneyBox(50, new GameConfigurationProbe(g).MoneyBox(1)) { containsCrystals = 12 };
         boxes.moneyBoxToRemoveList.Add(box);
         boxes.moneyBoxToAddTimer = 33;
@@ -1018,7 +1018,7 @@ public class ShopMetaTests
     public async Task Spending_crystals_raises_the_status_and_its_chest_opens_once_per_period()
     {
         var g = await ShopGame.Create();
-        var status = g.State.playerStatus!;
+        var status = g.State.features.playerStatus!;
         g.Wallet.TakeCrystals(150);
         g.Step();
         Assert.Equal(PlayerStatus.Wood, status.currentPlayerStatus);
@@ -1039,7 +1039,7 @@ public class ShopMetaTests
     public async Task Spends_made_between_two_steps_all_count_towards_the_status()
     {
         var g = await ShopGame.Create();
-        var status = g.State.playerStatus!;
+        var status = g.State.features.playerStatus!;
         g.Wallet.TakeCrystals(60);
         g.Wallet.TakeCrystals(40);
         g.Step();
@@ -1059,9 +1059,9 @@ public class ShopMetaTests
             g.Step();
         }
 
-        Assert.Equal(counted, g.State.adsChestViewedCount);
-        Assert.Equal(opened, g.State.adsChestOpenedChests);
-        Assert.Equal(views >= 4, g.State.adsChestTimer > 0); // the fourth view starts the cycle
+        Assert.Equal(counted, g.State.store.adsChestViewedCount);
+        Assert.Equal(opened, g.State.store.adsChestOpenedChests);
+        Assert.Equal(views >= 4, g.State.store.adsChestTimer > 0); // the fourth view starts the cycle
     }
 
     [Fact]
@@ -1082,15 +1082,15 @@ public class ShopMetaTests
         }
 
         Assert.Equal(before + 14, g.Wallet.Crystals.Value);
-        Assert.Equal(0, g.State.adsChestViewedCount);
-        Assert.Equal(2, g.State.adsChestOpenedChests);
+        Assert.Equal(0, g.State.store.adsChestViewedCount);
+        Assert.Equal(2, g.State.store.adsChestOpenedChests);
         g.Request<AdsView>(g.State.eId);
         g.Step();
-        Assert.Equal(0, g.State.adsChestViewedCount);
+        Assert.Equal(0, g.State.store.adsChestViewedCount);
 
         g.Controller.OfflineTick(600);
         g.Step();
-        Assert.Equal(0, g.State.adsChestOpenedChests);
+        Assert.Equal(0, g.State.store.adsChestOpenedChests);
     }
 
     [Fact]
@@ -1101,21 +1101,21 @@ public class ShopMetaTests
             [GameManager.gameKey] = new JObject { ["ads_chest"] = new JObject { ["ads_chest_view_count"] = 2, ["ads_chest_opened_chests"] = 2, ["ads_chest_timer"] = 0 } },
         });
         var g = await ShopGame.Create(saves);
-        Assert.Equal(0, g.State.adsChestOpenedChests);
-        Assert.Equal(2, g.State.adsChestViewedCount);
+        Assert.Equal(0, g.State.store.adsChestOpenedChests);
+        Assert.Equal(2, g.State.store.adsChestViewedCount);
 
         var crystals = g.Wallet.Crystals.Value;
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
         Assert.Equal(crystals, g.Wallet.Crystals.Value);
-        Assert.Equal(2, g.State.adsChestViewedCount);
+        Assert.Equal(2, g.State.store.adsChestViewedCount);
 
         // The first chest of a cycle starts its timer; the second does not restart it.
         g.Request<AdsView>(g.State.eId);
         g.Step();
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
-        var timer = g.State.adsChestTimer;
+        var timer = g.State.store.adsChestTimer;
         Assert.True(timer > 0);
         for (var n = 0; n < 3; n++)
         {
@@ -1125,8 +1125,8 @@ public class ShopMetaTests
 
         g.Request<TakeAdsViewReward>(g.State.eId);
         g.Step();
-        Assert.Equal(2, g.State.adsChestOpenedChests);
-        Assert.True(g.State.adsChestTimer < timer);
+        Assert.Equal(2, g.State.store.adsChestOpenedChests);
+        Assert.True(g.State.store.adsChestTimer < timer);
     }
 
     [Fact]
@@ -1315,13 +1315,13 @@ public class StoreUnitChoiceTests
     public void The_chosen_unit_is_one_of_the_highest_level_modules()
     {
         var (store, state) = Store();
-        state.availableUnits[6] = new UnitInfo { level = 7 };
-        state.availableUnits[7] = new UnitInfo { level = 9 };
-        state.availableUnits[4] = new UnitInfo { level = 12 };
+        state.units.availableUnits[6] = new UnitInfo { level = 7 };
+        state.units.availableUnits[7] = new UnitInfo { level = 9 };
+        state.units.availableUnits[4] = new UnitInfo { level = 12 };
         for (var n = 0; n < 20; n++)
         {
             Assert.True(store.GetRandomUnitId("k", false, 5, 1));
-            Assert.Equal([7], state.unitsThatWillHaveLevelUp["k"]);
+            Assert.Equal([7], state.units.unitsThatWillHaveLevelUp["k"]);
         }
     }
 
@@ -1329,12 +1329,12 @@ public class StoreUnitChoiceTests
     public void Without_a_module_a_dice_level_reward_chooses_no_unit_even_when_defenders_qualify()
     {
         var (store, state) = Store();
-        state.availableUnits[4] = new UnitInfo { level = 3 };
-        state.availableUnits[5] = new UnitInfo { level = 4 };
-        state.unitsThatWillHaveLevelUp["k"] = [9];
+        state.units.availableUnits[4] = new UnitInfo { level = 3 };
+        state.units.availableUnits[5] = new UnitInfo { level = 4 };
+        state.units.unitsThatWillHaveLevelUp["k"] = [9];
 
         Assert.False(store.GetRandomUnitId("k", true, 2, -1));
-        Assert.Equal([9], state.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
+        Assert.Equal([9], state.units.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
     }
 }
 

@@ -27,7 +27,7 @@ public class ShoppingRewardTests
     {
         var road = await Road();
         var oneWave = PriceUtilities.CalculateGoldForWaveAnalog(road.State, road.Configuration, 1f).Value;
-        road.State.totalGoldFactor = 3;
+        road.State.factors.totalGoldFactor = 3;
         var gold = road.Wallet.Gold.Value;
 
         var item = Apply(road, "{'gold_factor': 2}", modifier: 1);
@@ -62,12 +62,12 @@ public class ShoppingRewardTests
     {
         var road = await Road();
         road.Wallet.IsHaveSubscription = true;
-        var tries = road.State.autoPlay?.autoPlayTryCount;
+        var tries = road.State.features.autoPlay?.autoPlayTryCount;
 
         var item = Apply(road, json);
 
         Assert.Equal(0, item.autoPlayTries);
-        Assert.Equal(tries, road.State.autoPlay?.autoPlayTryCount);
+        Assert.Equal(tries, road.State.features.autoPlay?.autoPlayTryCount);
         Assert.Equal(PriceUtilities.CalculateGoldForWaveAnalog(road.State, road.Configuration, waves).Value, item.subscribeGold.Value, 3);
     }
 
@@ -75,15 +75,15 @@ public class ShoppingRewardTests
     public async Task The_first_available_unit_skips_units_the_player_already_knows()
     {
         var road = await Road();
-        var known = road.State.availableUnits.Keys.First(id => !road.State.unlockUnits.Contains(id));
+        var known = road.State.units.availableUnits.Keys.First(id => !road.State.units.unlockUnits.Contains(id));
         const int unknown = 987654;
 
         var item = Apply(road, "{'first_available_unit_id': [" + known + ", " + unknown + "]}");
 
         Assert.Equal(unknown, item.unitId);
-        Assert.Contains(unknown, road.State.unlockUnits);
-        Assert.DoesNotContain(known, road.State.unlockUnits);
-        Assert.Contains(unknown, road.State.showedNewUnits);
+        Assert.Contains(unknown, road.State.units.unlockUnits);
+        Assert.DoesNotContain(known, road.State.units.unlockUnits);
+        Assert.Contains(unknown, road.State.shown.showedNewUnits);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class ShoppingRewardTests
         var item = Apply(road, "{'tower_skin': 0, 'crowns': 5, 'tickets': 2}");
 
         Assert.Equal(0, item.towerVisualId);
-        Assert.Contains(0, road.State.unlockedVisualIds);
+        Assert.Contains(0, road.State.visuals.unlockedVisualIds);
 
         // Crowns go to the PvP shop's wallet, tickets to the roulette's.
         Assert.Equal(5, item.crowns.Value);

@@ -44,7 +44,7 @@ public sealed class WalletWorld
         State = World.AddComponent<GameState>(entity);
         State.eId = entity;
         World.GameState = State;
-        State.shop = new ShopComponent();
+        State.features.shop = new ShopComponent();
         World.AlertingManager = Alerts;
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
         World.PerksManager = new PerksManager(World, Configuration, null);
@@ -304,7 +304,7 @@ public class WalletTests
         Assert.Equal([468.75], toppedUp); // the buyer hears the crystals that paid the missing gold
         Assert.Equal(0.0, w.Wallet.Gold.Value);
         Assert.Equal(500 - 468.75, w.Wallet.Crystals.Value, 6);
-        Assert.Equal(3600f, w.State.shop!.buyByCrystalsAndGoldTimer);
+        Assert.Equal(3600f, w.State.features.shop!.buyByCrystalsAndGoldTimer);
 
         // Cooling down: the next shortage gets the plain alert.
         w.Wallet.AddGold(100);
@@ -341,13 +341,13 @@ public class WalletTests
         w.Wallet.BonusCodes.AddBasicParameters(JObject.Parse("{\"gold\": -500, \"crystals\": 20, \"scrolls\": \"-3\", \"ads_chest\": 2}"), info);
         Assert.Equal((300.0, 70.0, 4.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value, w.Wallet.Scrolls.Value));
         Assert.Equal(20.0, info.hardCurrency.Value);
-        Assert.Equal(6, w.State.adsChestViewedCount);
+        Assert.Equal(6, w.State.store.adsChestViewedCount);
         Assert.Equal(0, published);
 
         w.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"gold\": 5, \"crystals\": -1, \"sub_days\": 999}"));
         Assert.Equal((5.0, 70.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value));
         Assert.Equal(0, published);
-        Assert.Equal(999 * 86400.0, w.State.shop!.crystalsSubTimer);
+        Assert.Equal(999 * 86400.0, w.State.features.shop!.crystalsSubTimer);
     }
 
     [Fact]

@@ -50,9 +50,9 @@ public class ClanPerkTests
         using var _ = clans;
         var clan = clans.Clans.View;
         var archers = Archers(game);
-        var gold = game.State.totalGoldFactor;
+        var gold = game.State.factors.totalGoldFactor;
         clan.SetActivePerks([new GamePerk(1, 3), new GamePerk(3, 2), new GamePerk(99, 1)]);
-        Assert.Equal(gold + 0.07f, game.State.totalGoldFactor, 4);
+        Assert.Equal(gold + 0.07f, game.State.factors.totalGoldFactor, 4);
         Assert.Equal(archers, Archers(game));
         Assert.Single(game.World.ClanPerkManager!.ActivePerks);
 
@@ -60,11 +60,11 @@ public class ClanPerkTests
         Assert.Equal(archers, Archers(game));
         clan.SetActivePerks(clan.ActivePerks.ToList());
         Assert.Equal(archers + 0.2f, Archers(game), 4);
-        Assert.Equal(gold + 0.07f, game.State.totalGoldFactor, 4);
+        Assert.Equal(gold + 0.07f, game.State.factors.totalGoldFactor, 4);
 
         clan.SetActivePerks([]);
         Assert.Equal(archers, Archers(game), 4);
-        Assert.Equal(gold, game.State.totalGoldFactor, 4);
+        Assert.Equal(gold, game.State.factors.totalGoldFactor, 4);
     }
 
     [Fact]
@@ -72,10 +72,10 @@ public class ClanPerkTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        var gold = game.State.totalGoldFactor;
+        var gold = game.State.factors.totalGoldFactor;
         game.State.CurrentState = GameState.State.Battle;
         clans.Clans.View.SetActivePerks([new GamePerk(1, 1)]);
-        Assert.Equal(gold, game.State.totalGoldFactor);
+        Assert.Equal(gold, game.State.factors.totalGoldFactor);
         Assert.Empty(game.World.ClanPerkManager!.ActivePerks);
     }
 
@@ -89,8 +89,8 @@ public class ClanPerkTests
         var enemyBuffs = new FloorBuffs(true);
         manager.ApplyPerks([new GamePerk(5, 1), new GamePerk(6, 1), new GamePerk(1, 1)], enemy, enemyBuffs, 1);
         Assert.Equal(0.2f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);
-        Assert.Equal(0.3f, game.State.clanEventBattleParams!.AttackPowerFactors[TypesOfUnits.Type.All], 4);
-        Assert.Equal(1f, game.State.totalGoldFactor, 4);
+        Assert.Equal(0.3f, game.State.events.clanEventBattleParams!.AttackPowerFactors[TypesOfUnits.Type.All], 4);
+        Assert.Equal(1f, game.State.factors.totalGoldFactor, 4);
         manager.RevokePerks([new GamePerk(5, 1), new GamePerk(6, 1)], enemy, enemyBuffs, 1);
         Assert.Equal(0f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);
 

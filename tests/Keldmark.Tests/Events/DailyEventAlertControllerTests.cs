@@ -104,7 +104,7 @@ public sealed class DailyEventAlertControllerTests
         Assert.True(args?.StartState);
         Assert.True(args!.ChestData!.isHoliday);
         Assert.Equal([10, 30], args.ChestData.chestScores);
-        Assert.Equal(ClanServerTimes.EndTime(Current), rig.Game.State.dailyEventStartAlertShowedTime);
+        Assert.Equal(ClanServerTimes.EndTime(Current), rig.Game.State.events.dailyEventStartAlertShowedTime);
 
         // The next report of the same event tells nothing.
         rig.Clan.Events = Events(Current);
@@ -112,11 +112,11 @@ public sealed class DailyEventAlertControllerTests
         Assert.Null(rig.TakeAlert());
 
         // The next day's event is told; not when the player is already in it.
-        rig.Game.State.dailyEventInfo = new DailyEventInfo { endData = ClanServerTimes.EndTime(Current + 86400) };
+        rig.Game.State.events.dailyEventInfo = new DailyEventInfo { endData = ClanServerTimes.EndTime(Current + 86400) };
         rig.Clan.Events = Events(Current + 86400);
         rig.Run(3f);
         Assert.Null(rig.TakeAlert());
-        rig.Game.State.dailyEventInfo = null;
+        rig.Game.State.events.dailyEventInfo = null;
         rig.Clan.Events = Events(Current + 86400);
         rig.Run(3f);
         Assert.True(rig.TakeAlert()?.StartState);
@@ -126,14 +126,14 @@ public sealed class DailyEventAlertControllerTests
     public async Task The_end_of_the_event_the_player_took_part_in_is_told_once_before_any_start()
     {
         using var rig = await Start();
-        rig.Game.State.dailyEventInfo = new DailyEventInfo { endData = ClanServerTimes.EndTime(Done), isHoliday = true };
+        rig.Game.State.events.dailyEventInfo = new DailyEventInfo { endData = ClanServerTimes.EndTime(Done), isHoliday = true };
         rig.Clan.Events = Events(Current, done: Done);
         rig.Run(3f);
         var end = rig.TakeAlert();
         Assert.False(end?.StartState);
         Assert.Equal(ClanServerTimes.EndTime(Done), end!.ChestData!.endData);
-        Assert.True(rig.Game.State.dailyEventEndAlertShowed);
-        Assert.Equal(-1, rig.Game.State.dailyEventStartAlertShowedTime);
+        Assert.True(rig.Game.State.events.dailyEventEndAlertShowed);
+        Assert.Equal(-1, rig.Game.State.events.dailyEventStartAlertShowedTime);
 
         // The next look tells the running event's start, and the end no more.
         rig.Clan.Events = Events(Current, done: Done);

@@ -55,10 +55,10 @@ public class DailyEventChestTests
         manager.StartBattle(null, null);
         game.Step();
 
-        var info = game.State.dailyEventInfo!;
+        var info = game.State.events.dailyEventInfo!;
         Assert.Equal(dayOff, info.isHoliday);
         Assert.Equal(dayOff ? 4 : 3, info.waves.Count);
-        var prepared = Assert.Single(game.State.artifactsThatWillBeCrafted[DailyEventManager.ArtifactsKey(1)]);
+        var prepared = Assert.Single(game.State.units.artifactsThatWillBeCrafted[DailyEventManager.ArtifactsKey(1)]);
         Assert.Equal(slot, prepared.slot);
 
         var before = game.Wallet.Crystals.Value;
@@ -83,7 +83,7 @@ public class DailyEventChestTests
         MainInfo(clans, manager);
         manager.StartBattle(null, null);
         game.Step();
-        var holiday = game.State.dailyEventInfo!.isHoliday;
+        var holiday = game.State.events.dailyEventInfo!.isHoliday;
 
         manager.GetRewardWithoutServer(1, holiday, false);
         Assert.Equal(1, storage.FindBadgeById(EventBadges.EventsEnterId)?.Level);

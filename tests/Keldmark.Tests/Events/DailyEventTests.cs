@@ -39,7 +39,7 @@ public class DailyEventTests
         manager.StartBattle(null, null);
         game.Step();
 
-        var info = game.State.dailyEventInfo!;
+        var info = game.State.events.dailyEventInfo!;
         Assert.Equal(3, info.waves.Count);
         Assert.Equal((data.currentEvent.chestData.endData, clans.View.ClanId, 5), (info.endData, info.clanId, info.level));
         Assert.All(info.waves, w => Assert.InRange(w.level, 5, 7));
@@ -50,7 +50,7 @@ public class DailyEventTests
 
         info.currentWave = 2;
         manager.BattleWin();
-        Assert.Equal((3, 3, 3600f), (game.State.dailyEventKeys, info.currentWave, info.timeToNextWave));
+        Assert.Equal((3, 3, 3600f), (game.State.events.dailyEventKeys, info.currentWave, info.timeToNextWave));
         clans.WaitUntil(() => manager.ScoreWasUpdated || manager.WasErrorWithUpdateScore);
         Assert.True(manager.ScoreWasUpdated, manager.ErrorWhileUpdateScore);
         Assert.Equal(3, clans.ReportedKeys());
@@ -66,7 +66,7 @@ public class DailyEventTests
         var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
         system.GenerateEvent(3, 5, game.World.ActualTime() + secondsLeft, false);
         game.World.DailyEventManager!.BattleWin();
-        Assert.Equal(keys, game.State.dailyEventKeys);
+        Assert.Equal(keys, game.State.events.dailyEventKeys);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DailyEventTests
         manager.StartBattle(null, null);
         game.Step();
         game.World.RemoveComponent<StartDailyEventBattle>(game.State.eId);
-        var info = game.State.dailyEventInfo!;
+        var info = game.State.events.dailyEventInfo!;
         info.timeToNextWave = 30;
         var waves = info.waves.ToList();
 
@@ -90,7 +90,7 @@ public class DailyEventTests
         Assert.Equal(1, ended);
         Assert.False(manager.BattleStarted);
         Assert.False(game.World.HasComponent<StartDailyEventBattle>(game.State.eId));
-        Assert.Same(info, game.State.dailyEventInfo);
+        Assert.Same(info, game.State.events.dailyEventInfo);
         Assert.Equal(waves, info.waves);
     }
 
@@ -103,7 +103,7 @@ public class DailyEventTests
         game.World.DailyEventManager!.StartBattle(() => ended = true, () => Assert.Fail("no battle"));
         game.Step();
         Assert.True(ended);
-        Assert.Null(game.State.dailyEventInfo);
+        Assert.Null(game.State.events.dailyEventInfo);
         Assert.False(game.World.DailyEventManager.BattleStarted);
     }
 
@@ -117,7 +117,7 @@ public class DailyEventTests
         const string upload = "clan-user/update-score";
         // The server is down for the first two reports.
         clans.FailNext(2);
-        game.State.dailyEventKeys = 7;
+        game.State.events.dailyEventKeys = 7;
         manager.UpdateScore();
         clans.WaitUntil(() => manager.WasErrorWithUpdateScore);
         Assert.StartsWith("Error Id: ", manager.ErrorWhileUpdateScore);
@@ -178,17 +178,17 @@ public class DailyEventTests
         Fetch(game, clans);
         game.World.DailyEventManager!.StartBattle(null, null);
         game.Step();
-        game.State.dailyEventInfo!.timeToNextWave = 100;
-        game.State.dailyEventKeys = 12;
+        game.State.events.dailyEventInfo!.timeToNextWave = 100;
+        game.State.events.dailyEventKeys = 12;
         var saved = game.Saved();
         var block = (JObject)saved[DailyEventSystem.SaveKey]!;
         Assert.Equal("12", block.Value<string>("keys"));
 
         var (again, againClans) = await EventTexts.Game(save: saved);
         using var __ = againClans;
-        var info = again.State.dailyEventInfo!;
-        var before = game.State.dailyEventInfo!;
-        Assert.Equal(12, again.State.dailyEventKeys);
+        var info = again.State.events.dailyEventInfo!;
+        var before = game.State.events.dailyEventInfo!;
+        Assert.Equal(12, again.State.events.dailyEventKeys);
         Assert.Equal((before.endData, before.clanId, before.waves.Count), (info.endData, info.clanId, info.waves.Count));
         Assert.Equal(before.waves.Select(w => w.sets!.Length), info.waves.Select(w => w.sets!.Length));
         Assert.InRange(info.timeToNextWave, 98f, 100f);
@@ -207,10 +207,10 @@ public class DailyEventTests
         clans.WaitUntil(() => reported || failure != null);
         Assert.Null(failure);
         Fetch(game, clans);
-        game.State.dailyEventKeys = 100;
+        game.State.events.dailyEventKeys = 100;
         game.World.DailyEventManager!.StartBattle(null, null);
         game.Step();
-        Assert.Equal(expected, game.State.dailyEventKeys);
+        Assert.Equal(expected, game.State.events.dailyEventKeys);
     }
 
     [Fact]
@@ -222,14 +222,14 @@ public class DailyEventTests
         var manager = game.World.DailyEventManager!;
         manager.StartBattle(null, null);
         game.Step();
-        game.State.dailyEventInfo!.currentWave = 2;
-        var first = game.State.dailyEventInfo;
+        game.State.events.dailyEventInfo!.currentWave = 2;
+        var first = game.State.events.dailyEventInfo;
         // The clan core reports another clan of the player's.
         clans.View.JoinClan("other", "Other");
         manager.StartBattle(null, null);
         game.Step();
-        Assert.NotSame(first, game.State.dailyEventInfo);
-        Assert.Equal(("other", 0), (game.State.dailyEventInfo!.clanId, game.State.dailyEventInfo.currentWave));
+        Assert.NotSame(first, game.State.events.dailyEventInfo);
+        Assert.Equal(("other", 0), (game.State.events.dailyEventInfo!.clanId, game.State.events.dailyEventInfo.currentWave));
     }
 
     [Fact]
@@ -266,8 +266,8 @@ public class DailyEventTests
         var request = game.World.AddComponent<GenerateDailyEvent>(game.State.eId);
         (request.waves, request.level) = (waves, 5);
         game.Step();
-        Assert.Equal(holiday, game.State.dailyEventInfo!.isHoliday);
-        Assert.Equal(4, game.State.dailyEventInfo.waves.Count);
+        Assert.Equal(holiday, game.State.events.dailyEventInfo!.isHoliday);
+        Assert.Equal(4, game.State.events.dailyEventInfo.waves.Count);
         Assert.False(game.World.HasComponent<GenerateDailyEvent>(game.State.eId));
     }
 

@@ -19,12 +19,12 @@ public class EventsDumpTests
         var code = EventsDump.Run(road.Controller, output, done => clans.WaitUntil(done, () => road.Controller.Tick(1f / 60)));
         Assert.True(code == 0, output.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var daily = road.State.dailyEventInfo!;
+        var daily = road.State.events.dailyEventInfo!;
         var expected = daily.isHoliday ? road.Configuration.data.clanDailyEvent.amountWavesInDayOff : road.Configuration.data.clanDailyEvent.amountWavesInWeekday;
         Assert.Equal(expected, daily.waves.Count);
         Assert.Equal(expected, lines.Count(l => l.StartsWith("  wave ", StringComparison.Ordinal)));
         Assert.All(daily.waves, w => Assert.NotEmpty(w.sets!));
-        var entities = road.State.versusEventInfo!.waves.Count;
+        var entities = road.State.events.versusEventInfo!.waves.Count;
         Assert.Equal(entities, lines.Count(l => l.StartsWith("  entity ", StringComparison.Ordinal)));
         Assert.False(road.World.HasComponent<StartDailyEventBattle>(road.State.eId));
     }

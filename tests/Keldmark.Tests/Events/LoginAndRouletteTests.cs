@@ -41,7 +41,7 @@ public class LoginAndRouletteTests
         game.World.EnsureComponent<Win>(game.State.eId);
         game.Step();
         Assert.Equal(2, game.World.DailyLogin.State.Id);
-        Assert.True(game.State.needShowDailyLogin);
+        Assert.True(game.State.store.needShowDailyLogin);
         Assert.False(game.World.HasComponent<Win>(game.State.eId));
 
         game.State.WaveLevel = 7;
@@ -117,7 +117,7 @@ public class LoginAndRouletteTests
         var now = game.World.ActualTime();
         var data = new RouletteTriggerData();
         data.Triggers.Add(new RouletteTriggerElement { Id = 3, StartTime = now - 500, Duration = 500 - endedAgo });
-        game.World.AddComponent<RouletteServerTrigger>(game.State.roulette!.Eid).rouletteTriggersData = data;
+        game.World.AddComponent<RouletteServerTrigger>(game.State.features.roulette!.Eid).rouletteTriggersData = data;
         game.Step();
         Assert.Equal(season, roulette.SeasonId);
         Assert.True(roulette.IsActive);

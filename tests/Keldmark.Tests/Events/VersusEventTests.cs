@@ -63,7 +63,7 @@ public class VersusEventTests
         var (game, clans) = await Game(() => now, "{\"rotation\": [{\"type\": 1}]}");
         using var _ = clans;
         var data = Fetch(game, clans);
-        var info = game.State.versusEventInfo!;
+        var info = game.State.events.versusEventInfo!;
         Assert.Equal((data.endTime, 1), (info.endDate, info.entityBaseId));
         Assert.Equal([1, 2, 3, 4, 5], info.waves.Keys.Order());
         Assert.All(new[] { 1, 2, 3, 4 }, id => Assert.NotNull(info.waves[id]));
@@ -77,15 +77,15 @@ public class VersusEventTests
 
         info.battleDelayTimerList[1] = 20;
         Fetch(game, clans, out var steps);
-        Assert.Same(info, game.State.versusEventInfo);
+        Assert.Same(info, game.State.events.versusEventInfo);
         // Kept, and counting down at most the game time the answer took (a busy machine plays more steps meanwhile).
         Assert.InRange(info.battleDelayTimerList[1], 20f - steps / 60f - 0.01f, 20f);
 
         // The server's next event.
         now += Period;
         Fetch(game, clans);
-        Assert.NotSame(info, game.State.versusEventInfo);
-        Assert.Equal(0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+        Assert.NotSame(info, game.State.events.versusEventInfo);
+        Assert.Equal(0f, game.State.events.versusEventInfo!.battleDelayTimerList[1]);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class VersusEventTests
         manager.BattleEnd(1, true, (c, m) => failure = (c, m));
         clans.WaitUntil(() => failure != null);
         Assert.NotEqual(0, failure!.Value.Code);
-        Assert.Equal(30f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+        Assert.Equal(30f, game.State.events.versusEventInfo!.battleDelayTimerList[1]);
         var endFailed = false;
         manager.EndBattle(() => endFailed = true);
         clans.WaitUntil(() => endFailed, () => game.Step());
@@ -170,7 +170,7 @@ public class VersusEventTests
         Fetch(game, clans);
         game.World.VersusEventManager!.BattleEnd(1, true);
         clans.WaitUntil(() => !counted || clans.SentTo("battle/finish") == 1);
-        Assert.Equal(counted ? 30f : 0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+        Assert.Equal(counted ? 30f : 0f, game.State.events.versusEventInfo!.battleDelayTimerList[1]);
         Assert.Equal(counted ? 1 : 0, clans.SentTo("battle/finish"));
     }
 
@@ -180,7 +180,7 @@ public class VersusEventTests
         var (game, clans) = await Game();
         using var _ = clans;
         Fetch(game, clans);
-        var info = game.State.versusEventInfo!;
+        var info = game.State.events.versusEventInfo!;
         info.battleDelayTimerList[1] = 10;
         game.World.EnsureComponent<OfflineTick>(info.eId).time = 25;
         game.Step();
@@ -237,7 +237,7 @@ public class VersusEventTests
         var second = game.Saved()[VersusEventSystem.SaveKey]!.ToString();
         Assert.Equal(first, second);
 
-        var info = game.State.versusEventInfo!;
+        var info = game.State.events.versusEventInfo!;
         var point = game.World.VersusEventManager!.EventEntityBases!.GetById(1)!.entities.Single(e => e.id == 4);
         var battleWave = VersusEventSystem.BattleWave(game.World, game.Controller.GameConfiguration!, new Random(2), null, point, info.waves[4], -1)!;
         Assert.Equal(ClanVersusEntityType.Wave, battleWave.entityType);
@@ -248,7 +248,7 @@ public class VersusEventTests
 
         var (again, againClans) = await EventTexts.Game(save: game.Saved(), now: () => EventHour);
         using var __ = againClans;
-        var loaded = again.State.versusEventInfo!;
+        var loaded = again.State.events.versusEventInfo!;
         Assert.Equal(info.endDate, loaded.endDate);
         Assert.Equal(info.waves.Where(p => p.Value != null).Select(p => (p.Key, p.Value!.level)), loaded.waves.Select(p => (p.Key, p.Value!.level)));
     }
@@ -259,14 +259,14 @@ public class VersusEventTests
         var (game, clans) = await Game();
         using var _ = clans;
         Fetch(game, clans);
-        var stored = game.State.versusEventInfo!.waves[4]!;
+        var stored = game.State.events.versusEventInfo!.waves[4]!;
         var start = game.World.EnsureComponent<StartVersusEventBattle>(game.State.eId);
         start.entityId = 4;
         start.onFail = () => Assert.Fail("refused");
         game.Step();
         Assert.Equal(GameState.State.Battle, game.State.CurrentState);
-        Assert.Equal(stored.level + 3, game.World.BattleState!.currentWaveLevel);
-        Assert.Same(stored, game.State.versusEventInfo.waves[4]);
+        Assert.Equal(stored.level + 3, game.World.BattleState!.waves.currentWaveLevel);
+        Assert.Same(stored, game.State.events.versusEventInfo.waves[4]);
         Assert.Null(stored.sets);
     }
 
@@ -292,7 +292,7 @@ public class VersusEventTests
         manager.GetRewardWithoutServer(1, false, VersusType.Default);
         manager.GetRewardWithoutServer(1, false, VersusType.Default);
         Assert.Equal(crystals + 3 * 500 + 100 + 200, game.Wallet.Crystals.Value);
-        Assert.Equal(3, game.State.versusEventTowersTakenDict[VersusType.Default]);
+        Assert.Equal(3, game.State.events.versusEventTowersTakenDict[VersusType.Default]);
     }
 
     [Theory]
@@ -338,11 +338,11 @@ public class PreCraftedChestTests
         var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
         var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
         DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
-        var list = game.State.artifactsThatWillBeCrafted["versus_event_1"];
+        var list = game.State.units.artifactsThatWillBeCrafted["versus_event_1"];
         Assert.Equal((TypeOfArtifactSlot.LeftArm, crafted, 1), (list.Single().slot, list.Single().level, list.Single().rarity));
         Assert.Equal(owned, game.World.ArtifactManager.AvailableArtifacts.Count);
 
         DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
-        Assert.Single(game.State.artifactsThatWillBeCrafted["versus_event_1"]);
+        Assert.Single(game.State.units.artifactsThatWillBeCrafted["versus_event_1"]);
     }
 }

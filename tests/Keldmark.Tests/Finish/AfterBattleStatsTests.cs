@@ -77,7 +77,7 @@ public sealed class AfterBattleStatsTests
     public void A_won_battle_that_leaves_the_wave_level_at_one_reads_the_wave_fought_not_zero()
     {
         var (world, _) = Game(1);
-        world.BattleState = new BattleState { currentWaveLevel = 1 };
+        world.BattleState = new BattleState { waves = { currentWaveLevel = 1 } };
         Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null));
     }
 
@@ -88,7 +88,7 @@ public sealed class AfterBattleStatsTests
         var gs = world.AddComponent<GameState>(entity);
         gs.eId = entity;
         gs.WaveLevel = wave;
-        gs.map = new MapComponent();
+        gs.features.map = new MapComponent();
         world.GameState = gs;
         return (world, gs);
     }
@@ -108,11 +108,11 @@ public sealed class AfterBattleStatsTests
     public void A_boss_attacked_again_reads_the_wave_of_its_level_before_the_battle(int recordLevel, bool win, int level)
     {
         var (world, gs) = Game();
-        gs.map!.bosses.Add(new MapBossInfo { id = 12, level = recordLevel });
+        gs.features.map!.bosses.Add(new MapBossInfo { id = 12, level = recordLevel });
         Assert.Equal((AfterBattleStats.BadgeKind.Boss, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
 
         // Without the player's record the boss reads its visual level.
-        gs.map.bosses.Clear();
+        gs.features.map.bosses.Clear();
         Assert.Equal((AfterBattleStats.BadgeKind.Boss, 25), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
     }
 
@@ -139,7 +139,7 @@ public sealed class AfterBattleStatsTests
         var (world, gs) = Game();
         if (amount is { } a)
         {
-            gs.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = a });
+            gs.features.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = a });
         }
 
         Assert.Equal((AfterBattleStats.BadgeKind.Island, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 2, world, Shipped.Value, null));

@@ -87,7 +87,7 @@ public sealed class FinishBattleRewardsTests
     public void A_won_wave_shows_the_units_that_became_available_first_after_the_battles_takings()
     {
         var world = World();
-        world.GameState!.aviableUnitsForShow.AddRange([21, 22]);
+        world.GameState!.units.aviableUnitsForShow.AddRange([21, 22]);
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, gold = new CurrencyAmount(50) };
         var rewards = FinishBattleRewards.For(finish, null, world, Config.Value, new Dictionary<int, int>());
         Assert.Equal("Gold:50 Unit Unit", string.Join(" ", rewards.Cells.Select(Shown)));

@@ -254,7 +254,7 @@ public sealed class FinishBattleScreenTests
         Assert.Equal(1, o.Rate.Requests);
 
         // The gold chest was armed and its stage entered: the player went that way, so no rating is asked for.
-        var chest = o.Road.State.cChest!;
+        var chest = o.Road.State.features.cChest!;
         chest.goldAmount = new CurrencyAmount(50);
         chest.active.Value = true;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
@@ -404,7 +404,7 @@ public sealed class FinishBattleScreenTests
     public async Task An_arena_fight_ends_on_its_points_tile_in_the_league_they_reach_and_without_its_terms_on_none()
     {
         using var o = await Open();
-        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
         var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
         Assert.NotEmpty(leagues);
         // Past the top league's points: the points after stand alone, with no next league to move towards.
@@ -430,7 +430,7 @@ public sealed class FinishBattleScreenTests
     public async Task A_lost_arena_fight_that_the_arena_took_out_of_the_second_league_shows_the_first_league_and_the_points_it_kept()
     {
         using var o = await Open();
-        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
         var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
         // At the second league's first points, a defeat the estimate counts as nothing (below the soft limit) while
         // the arena's answer keeps 10 points fewer.
@@ -472,9 +472,9 @@ public sealed class FinishBattleScreenTests
         try
         {
             var state = o.Road.State;
-            state.battlePass ??= new BattlePassComponent();
+            state.features.battlePass ??= new BattlePassComponent();
             var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == TypesOfBattlePass.Game);
-            state.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
             Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
             var start = o.Screen.Badge.Root.transform.position;
             o.Screen.HideScreen();

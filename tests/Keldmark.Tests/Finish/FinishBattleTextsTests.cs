@@ -49,9 +49,9 @@ public sealed class FinishBattleTextsTests
         var gs = world.AddComponent<GameState>(entity);
         gs.eId = entity;
         gs.WaveLevel = 31;
-        gs.map = new MapComponent();
-        gs.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
-        gs.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
+        gs.features.map = new MapComponent();
+        gs.features.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
+        gs.events.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
         world.GameState = gs;
         world.BattleState = new BattleState { hellModePoints = hellPoints };
         return world;
@@ -100,8 +100,8 @@ public sealed class FinishBattleTextsTests
     public void A_won_wave_names_the_wave_its_battle_fought(int fought, int shown, string expected)
     {
         var world = World();
-        world.BattleState!.currentWaveLevel = fought;
-        world.BattleState.showWaveLevel = shown;
+        world.BattleState!.waves.currentWaveLevel = fought;
+        world.BattleState.waves.showWaveLevel = shown;
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true };
         Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, world, Configuration.Value, key => key)));
     }

@@ -30,7 +30,7 @@ public sealed class AutoPlayHudTests
             var e = T.World.NewEntity();
             AutoPlay = T.World.AddComponent<AutoPlayComponent>(e);
             AutoPlay.eId = e;
-            T.State.autoPlay = AutoPlay;
+            T.State.features.autoPlay = AutoPlay;
             Subscription = new ReactiveProperty<bool>(subscribed);
             var settings = new AutoBattleBase(Json.Of($"{{'min_unlock_wave': 5, 'unlocked_wave': 10, 'start_battle_delay': {startDelay.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}"));
             Controller = new BattleViewAutoplayController(T.World, settings, newDesign, Subscription);

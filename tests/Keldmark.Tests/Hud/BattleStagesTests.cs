@@ -40,8 +40,8 @@ public sealed class BattleStagesTests
 
     private static void NextStage(DamageWorld t, BattleViewStagesController stages)
     {
-        t.Battle.indexCurrentStage++;
-        t.Battle.changeStageProcess = true;
+        t.Battle.waves.indexCurrentStage++;
+        t.Battle.waves.changeStageProcess = true;
         t.World.AddComponent<UpdateInfo>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         stages.OnViewUpdate();
@@ -86,7 +86,7 @@ public sealed class BattleStagesTests
         Assert.Equal([1], stages.Backdrops);
         Assert.Equal(0f, stages.Scroll);
         // The display only shows: the battle's own view ends the stage change.
-        Assert.True(t.Battle.changeStageProcess);
+        Assert.True(t.Battle.waves.changeStageProcess);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class BattleStagesTests
         Assert.Equal(1f, stages.CastleSlide);
         Assert.Equal(newAt, newView.transform.position);
         Assert.Equal(0, stages.CastlesSliding);
-        Assert.True(t.Battle.changeStageProcess);
+        Assert.True(t.Battle.waves.changeStageProcess);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public sealed class BattleStagesTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        t.Battle.changeStageProcess = changing;
+        t.Battle.waves.changeStageProcess = changing;
         t.Enemy.Tower = new TowerComponent();
         t.World.AddComponent<SecondPassedComponent>(t.World.NewEntity());
         t.Run(new HordeCheckUnitsOverSystem(t.World));

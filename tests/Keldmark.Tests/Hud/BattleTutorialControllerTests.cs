@@ -59,7 +59,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tower.eId = towerEntity;
         game.State.MyArmy = new Army(false) { Tower = tower };
         game.State.WaveLevel = wave;
-        game.State.lastBattleIsWin = true;
+        game.State.battles.lastBattleIsWin = true;
         var host = new Host();
         return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host), tower);
     }

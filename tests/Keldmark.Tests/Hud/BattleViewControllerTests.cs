@@ -293,10 +293,10 @@ public sealed class BattleViewControllerTests
         WaveMiniIcon icon, BattleKindBadge badge)
     {
         var hud = new Hud();
-        hud.T.State.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
+        hud.T.State.events.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
         hud.T.Battle.typeOfBattle = type;
-        hud.T.Battle.currentWaveLevel = current;
-        hud.T.Battle.showWaveLevel = shown;
+        hud.T.Battle.waves.currentWaveLevel = current;
+        hud.T.Battle.waves.showWaveLevel = shown;
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
@@ -332,8 +332,8 @@ public sealed class BattleViewControllerTests
         hud.T.State.WaveLevel = 5;
         hud.T.Battle.typeOfBattle = type;
         hud.T.Battle.mapEntityType = entity;
-        hud.T.Battle.currentWaveLevel = current;
-        hud.T.Battle.showWaveLevel = shown;
+        hud.T.Battle.waves.currentWaveLevel = current;
+        hud.T.Battle.waves.showWaveLevel = shown;
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
@@ -396,11 +396,11 @@ public sealed class BattleViewControllerTests
         var data = Shipped.Value;
         hud.Controller.Data = data;
         hud.T.State.WaveLevel = Math.Max(data.autoBattle.unlockedWave, data.autoBattle.minUnlockWave) + 1;
-        hud.T.State.battleSpeedProRewardedTimeLeft = rewarded;
-        hud.T.State.battleSpeedProRewardMaxTime = rewardMax;
+        hud.T.State.speed.battleSpeedProRewardedTimeLeft = rewarded;
+        hud.T.State.speed.battleSpeedProRewardMaxTime = rewardMax;
         Assert.True(data.battleSpeedFreeTimeInDay > 0);
         // A negative daily value stands for a half of the day's free time left.
-        hud.T.State.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
+        hud.T.State.speed.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
 
         hud.Controller.UpdateFreeSpeedTimer();
 
@@ -685,14 +685,14 @@ public sealed class BattleViewControllerTests
             new() { eventId = 2, endDate = 700 },
         };
         hud.Controller.CurrentClanEvents = () => running;
-        hud.T.State.viewedClanEvents.Add(500);
+        hud.T.State.shown.viewedClanEvents.Add(500);
 
         Assert.True(hud.Controller.ClansPress());
-        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+        Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
 
         // Within the open guard the press does nothing, nor marks the event that started meanwhile.
         running.Add(new() { eventId = 3, endDate = 900 });
         Assert.False(hud.Controller.ClansPress());
-        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+        Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
     }
 }

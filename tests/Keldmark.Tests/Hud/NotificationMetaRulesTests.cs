@@ -153,8 +153,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheAdsChestCountIsTheViewsOverTheViewsPerChest(int viewed, int chests, int progress)
     {
         Assert.Equal(5, Config.data.adsChestViewCountToOpen);
-        State.adsChestViewedCount = viewed;
-        State.adsChestOpenedChests = 0;
+        State.store.adsChestViewedCount = viewed;
+        State.store.adsChestOpenedChests = 0;
         mediator.OnScreenOnTop();
         Assert.Equal((chests, progress), (mediator.AdsProgressChestCountNotifications, mediator.AdsProgressNotifications));
     }
@@ -162,7 +162,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void QuestKeysAtTheChestsNumberAndEachRewardWaitingCount()
     {
-        var quests = State.quests!;
+        var quests = State.features.quests!;
         quests.currentKeys = Config.data.questInfoBase.keysToOpenChest - 1;
         mediator.OnScreenOnTop();
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
@@ -175,7 +175,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void TheQuestsDotAlsoCountsTheCoreQuestsWhoseRewardWaits()
     {
-        var quests = State.quests!;
+        var quests = State.features.quests!;
         quests.currentKeys = 0;
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         var claimable = 2;
@@ -190,10 +190,10 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [Fact]
     public void ASubscriberNeverSeesTheAutoPlayOrTheBattleSpeedDot()
     {
-        var auto = State.autoPlay!;
+        var auto = State.features.autoPlay!;
         auto.adsCountThatCanTake = 1;
         auto.autoPlayTryCount = 0;
-        State.battleSpeedProDailyTimeLeft = 60;
+        State.speed.battleSpeedProDailyTimeLeft = 60;
         State.WaveLevel = Math.Max(Config.data.autoBattle.minUnlockWave, Config.data.autoBattle.unlockedWave);
         mediator.OnScreenOnTop();
         Assert.Equal((1, 1), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));
@@ -268,7 +268,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(false, false, 0.0, 0)]
     public void TheFreeCrystalsDotCountsTheOfferWallNotYetShownAndItsCreditsToTake(bool shown, bool available, double credits, int dots)
     {
-        State.freeCrystalsItemWasShowed = shown;
+        State.store.freeCrystalsItemWasShowed = shown;
         mediator.OfferWall = () => (available, credits);
         mediator.OnScreenOnTop();
         Assert.Equal(dots, mediator.FreeCrystalsNotifications);
@@ -420,7 +420,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         State.WaveLevel = 60;
         World.TutorialManager!.SetThirdBattleStarted();
         SetGold(1_000_000);
-        var map = State.map!;
+        var map = State.features.map!;
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();
         for (var i = 0; i < 250; i++)
         {

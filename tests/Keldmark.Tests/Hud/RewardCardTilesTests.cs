@@ -59,12 +59,12 @@ public sealed class RewardCardTilesTests : IDisposable
     public void AUnitCellShowsTheUnitsCardAndName(bool lockedColour, bool owned, bool silhouette)
     {
         var state = game.World!.GameState!;
-        state.availableUnits.Remove(2);
-        state.unlockUnits.Remove(2);
+        state.units.availableUnits.Remove(2);
+        state.units.unlockUnits.Remove(2);
         if (owned)
         {
-            state.availableUnits[2] = new() { level = 3 };
-            state.unlockUnits.Add(2);
+            state.units.availableUnits[2] = new() { level = 3 };
+            state.units.unlockUnits.Add(2);
         }
 
         var tile = Assert.IsType<CustomRewardItemController>(Tiles().Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = 2, LockedColour = lockedColour }));
@@ -83,8 +83,8 @@ public sealed class RewardCardTilesTests : IDisposable
     {
         // The third wave's guardsman (60), not yet hired by a new player.
         var state = game.World!.GameState!;
-        state.availableUnits.Remove(60);
-        state.unlockUnits.Remove(60);
+        state.units.availableUnits.Remove(60);
+        state.units.unlockUnits.Remove(60);
         var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
         var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units) { UnitViews = views };
         var tile = Assert.IsType<CustomRewardItemController>(tiles.Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = 60, LockedColour = true }));
@@ -170,7 +170,7 @@ public sealed class RewardCardTilesTests : IDisposable
     [Fact]
     public void TheSpawnerPlacesTheCardsOfAConfiguredReward()
     {
-        game.World!.GameState!.availableUnits.Remove(2);
+        game.World!.GameState!.units.availableUnits.Remove(2);
         var spawn = new SpawnRewardsController(() => game.World, () => Content.Value.Config) { Cards = Tiles() };
         var list = new List<RewardItemController>();
         spawn.SpawnRewards(container.transform, list, new RewardBase(JObject.Parse("""{"crystals": 5, "unit_id": 2, "tower_skin": 4}""")));

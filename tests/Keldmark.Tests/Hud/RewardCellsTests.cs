@@ -72,13 +72,13 @@ public sealed class RewardCellsTests : IDisposable
     [Fact]
     public void TheFirstUnitNotOwnedGetsTheOneUnitCell()
     {
-        foreach (var id in World.GameState!.availableUnits.Keys.ToList()) World.GameState.availableUnits.Remove(id);
-        World.GameState.availableUnits[5] = new();
+        foreach (var id in World.GameState!.units.availableUnits.Keys.ToList()) World.GameState.units.availableUnits.Remove(id);
+        World.GameState.units.availableUnits[5] = new();
         var cells = Cells("""{"first_available_unit_id": [5, 7, 9]}""");
         var unit = Assert.Single(cells);
         Assert.Equal((RewardCellTemplate.Unit, 7, false), (unit.Template, unit.UnitId, unit.LockedColour));
-        World.GameState.availableUnits[7] = new();
-        World.GameState.availableUnits[9] = new();
+        World.GameState.units.availableUnits[7] = new();
+        World.GameState.units.availableUnits[9] = new();
         Assert.Empty(Cells("""{"first_available_unit_id": [5, 7, 9]}"""));
     }
 
@@ -96,7 +96,7 @@ public sealed class RewardCellsTests : IDisposable
     public void APermanentOfferShowsItsArtifactsUpToTheFirstOfASet()
     {
         var set = Config.collections.artifactSets.First(s => s.Id >= 1);
-        World.GameState!.artifactsThatWillBeCrafted["permanent_offer_1"] =
+        World.GameState!.units.artifactsThatWillBeCrafted["permanent_offer_1"] =
             [new Artifact { id = 1 }, new Artifact { id = 2 }, new Artifact { id = 3, setBase = set }, new Artifact { id = 4 }];
         var cells = Cells("""{"artifact_list": [{"type": 1, "rarity": 1, "level": 1, "set_id": 0}]}""", permanentOffer: true, artifactKey: "permanent_offer_1");
         Assert.Equal([1, 2, 3], cells.Select(c => c.Artifact!.id));

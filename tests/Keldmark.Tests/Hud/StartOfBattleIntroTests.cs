@@ -74,8 +74,8 @@ public sealed class StartOfBattleIntroTests
     public void The_badge_names_what_is_fought(TypeOfBattle type, bool boss, int current, int shown, BattleBadge badge, string number)
     {
         var t = new DamageWorld(type);
-        t.Battle.currentWaveLevel = current;
-        t.Battle.showWaveLevel = shown;
+        t.Battle.waves.currentWaveLevel = current;
+        t.Battle.waves.showWaveLevel = shown;
         var intro = new StartOfBattleIntro(t.World, _ => boss);
 
         intro.Show(isStart: true);
@@ -89,7 +89,7 @@ public sealed class StartOfBattleIntroTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.BossWithStages;
-        t.Battle.indexCurrentStage = 2;
+        t.Battle.waves.indexCurrentStage = 2;
         var intro = new StartOfBattleIntro(t.World);
 
         intro.Show(isStart: false, stageCount: 3);
@@ -104,7 +104,7 @@ public sealed class StartOfBattleIntroTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        t.Battle.indexCurrentStage = 1;
+        t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var intro = new StartOfBattleIntro(t.World);
         var bars = new WaveUpdateHealthController(t.World, _ => 3);
@@ -122,8 +122,8 @@ public sealed class StartOfBattleIntroTests
     {
         var t = new DamageWorld(type);
         var autoPlayEntity = t.World.NewEntity();
-        t.State.autoPlay = t.World.AddComponent<AutoPlayComponent>(autoPlayEntity);
-        t.State.autoPlay.eId = autoPlayEntity;
+        t.State.features.autoPlay = t.World.AddComponent<AutoPlayComponent>(autoPlayEntity);
+        t.State.features.autoPlay.eId = autoPlayEntity;
         var screens = new List<bool>();
         var intro = new StartOfBattleIntro(t.World) { Data = Shipped.Value, ShowAutoPlayScreen = screens.Add };
         return (t, intro, screens);
@@ -133,16 +133,16 @@ public sealed class StartOfBattleIntroTests
     public void In_a_pvp_battle_with_auto_play_on_closing_only_switches_auto_play_off()
     {
         var (t, intro, screens) = FollowUpWorld(TypeOfBattle.PvP);
-        t.State.autoPlay!.autoPlayEnabled = true;
-        t.State.autoPlay.winBattleStreakCount = 3;
+        t.State.features.autoPlay!.autoPlayEnabled = true;
+        t.State.features.autoPlay.winBattleStreakCount = 3;
 
         intro.Show(isStart: true);
         intro.Close();
         t.World.ProcessDelayedUpdates();
 
         Assert.True(t.World.HasComponent<DisableAutoBattle>(t.State.eId));
-        Assert.False(t.World.HasComponent<StartAutoBattleTimer>(t.State.autoPlay.eId));
-        Assert.Equal(3, t.State.autoPlay.winBattleStreakCount);
+        Assert.False(t.World.HasComponent<StartAutoBattleTimer>(t.State.features.autoPlay.eId));
+        Assert.Equal(3, t.State.features.autoPlay.winBattleStreakCount);
         Assert.Empty(screens);
     }
 
@@ -150,15 +150,15 @@ public sealed class StartOfBattleIntroTests
     public void A_streak_left_from_auto_play_is_cleared_and_offers_the_auto_play_screen_but_a_stage_change_does_not()
     {
         var (t, intro, screens) = FollowUpWorld(TypeOfBattle.Wave);
-        t.State.autoPlay!.defeatBattleStreakCount = 2;
+        t.State.features.autoPlay!.defeatBattleStreakCount = 2;
 
         intro.Show(isStart: false);
         intro.Advance(StartOfBattleIntro.StageChangeSeconds);
-        Assert.Equal(2, t.State.autoPlay.defeatBattleStreakCount);
+        Assert.Equal(2, t.State.features.autoPlay.defeatBattleStreakCount);
 
         intro.Show(isStart: true);
         intro.Close();
-        Assert.Equal(0, t.State.autoPlay.defeatBattleStreakCount);
+        Assert.Equal(0, t.State.features.autoPlay.defeatBattleStreakCount);
         Assert.Equal([false], screens);
     }
 
@@ -166,13 +166,13 @@ public sealed class StartOfBattleIntroTests
     public void With_auto_play_on_and_no_subscription_the_auto_play_timer_starts()
     {
         var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
-        t.State.autoPlay!.autoPlayEnabled = true;
+        t.State.features.autoPlay!.autoPlayEnabled = true;
 
         intro.Show(isStart: true);
         intro.Close();
         t.World.ProcessDelayedUpdates();
 
-        Assert.True(t.World.HasComponent<StartAutoBattleTimer>(t.State.autoPlay.eId));
+        Assert.True(t.World.HasComponent<StartAutoBattleTimer>(t.State.features.autoPlay.eId));
     }
 
     [Theory]
@@ -183,8 +183,8 @@ public sealed class StartOfBattleIntroTests
     {
         var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
         Assert.True(Shipped.Value.battleSpeeds[2].onlyWithSub);
-        t.State.battleSpeedIndex = speedIndex;
-        t.State.battleSpeedProDailyTimeLeft = dailyLeft;
+        t.State.speed.battleSpeedIndex = speedIndex;
+        t.State.speed.battleSpeedProDailyTimeLeft = dailyLeft;
 
         intro.Show(isStart: true);
         intro.Close();

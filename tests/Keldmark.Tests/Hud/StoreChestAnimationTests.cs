@@ -25,7 +25,7 @@ public sealed class StoreChestAnimationTests
         var road = await RoadWorld.Create(withView: false);
         var record = road.Configuration.collections.moneyBoxes.First();
         var box = new MoneyBox(record.duration, record) { containsCrystals = full ? record.maxCrystalsCount : record.maxCrystalsCount.Value / 2 };
-        road.State.moneyBox!.moneyBoxList.Add(box);
+        road.State.features.moneyBox!.moneyBoxList.Add(box);
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         var fill = MoneyBoxAnimationController.Create(f.Canvas.rectTransform, plus, () => road.World);
@@ -55,7 +55,7 @@ public sealed class StoreChestAnimationTests
     {
         var road = await RoadWorld.Create(withView: false);
         var record = road.Configuration.collections.moneyBoxes.First();
-        road.State.moneyBox!.moneyBoxList.Add(new MoneyBox(record.duration, record));
+        road.State.features.moneyBox!.moneyBoxList.Add(new MoneyBox(record.duration, record));
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         var fill = MoneyBoxAnimationController.Create(f.Canvas.rectTransform, plus, () => road.World);
@@ -77,8 +77,8 @@ public sealed class StoreChestAnimationTests
         var road = await RoadWorld.Create(withView: false);
         // The shipped chest takes five adverts, and at most three chests wait.
         Assert.Equal(5, road.Configuration.data.adsChestViewCountToOpen);
-        road.State.adsChestViewedCount = viewed;
-        road.State.adsChestOpenedChests = 0;
+        road.State.store.adsChestViewedCount = viewed;
+        road.State.store.adsChestOpenedChests = 0;
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         plus.anchoredPosition = new Vector2(100, -200);
@@ -109,8 +109,8 @@ public sealed class StoreChestAnimationTests
     {
         var road = await RoadWorld.Create(withView: false);
         Assert.Equal(3, road.Configuration.data.adsChestMaxChestCount);
-        road.State.adsChestOpenedChests = 1;
-        road.State.adsChestViewedCount = 10;
+        road.State.store.adsChestOpenedChests = 1;
+        road.State.store.adsChestViewedCount = 10;
         using var f = new ScreensFixture();
         var plus = new UIObject("Plus", f.Canvas.rectTransform).rectTransform;
         var host = new UIObject("Animation", f.Canvas.rectTransform);
@@ -121,7 +121,7 @@ public sealed class StoreChestAnimationTests
         Assert.Equal(1, done);
         Assert.Equal(0, flight.Running);
 
-        road.State.adsChestViewedCount = 3;
+        road.State.store.adsChestViewedCount = 3;
         flight.StartAnimation(() => done++);
         f.Frames(10);
         GameObject.Destroy(plus.gameObject);

@@ -17,16 +17,16 @@ public sealed class TutorialModuleGrantTests
         var w = World();
         if (known is { } l)
         {
-            w.State.availableUnits[42] = new UnitInfo { level = l };
+            w.State.units.availableUnits[42] = new UnitInfo { level = l };
         }
 
         w.State.WaveLevel = 2;
         Assert.Equal(given, w.World.TutorialManager!.GiveTutorialModule());
-        Assert.Equal(level, w.State.availableUnits[42].level);
-        Assert.Equal(given, w.State.unlockUnits.Contains(42));
+        Assert.Equal(level, w.State.units.availableUnits[42].level);
+        Assert.Equal(given, w.State.units.unlockUnits.Contains(42));
         // A second call, the lesson shown again, gives nothing more.
         Assert.False(w.World.TutorialManager.GiveTutorialModule());
-        Assert.Equal(level, w.State.availableUnits[42].level);
+        Assert.Equal(level, w.State.units.availableUnits[42].level);
     }
 
     [Fact]
@@ -34,6 +34,6 @@ public sealed class TutorialModuleGrantTests
     {
         var w = new WalletWorld();
         Assert.False(w.World.TutorialManager!.GiveTutorialModule());
-        Assert.Empty(w.State.availableUnits);
+        Assert.Empty(w.State.units.availableUnits);
     }
 }

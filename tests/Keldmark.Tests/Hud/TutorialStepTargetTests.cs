@@ -74,7 +74,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         tower.eId = towerEntity;
         game.State.MyArmy = new Army(false) { Tower = tower };
         game.State.WaveLevel = wave;
-        game.State.lastBattleIsWin = true;
+        game.State.battles.lastBattleIsWin = true;
         var host = new Host();
         host.objects[TutorialPointer.BattleButton] = new GameObject("start");
         return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host));

@@ -200,8 +200,8 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld();
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        t.Battle.hellModeSets = [[new UnitSetBase(0, 0, 1, 30), new UnitSetBase(1, 0, 2, 10)]];
-        t.Battle.killedRoadUnits = 15;
+        t.Battle.waves.hellModeSets = [[new UnitSetBase(0, 0, 1, 30), new UnitSetBase(1, 0, 2, 10)]];
+        t.Battle.waves.killedRoadUnits = 15;
         t.Battle.hellModePoints = 12.9;
         var bars = new WaveUpdateHealthController(t.World);
 
@@ -222,7 +222,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         t.Battle.totalWaveHealth = 100;
         t.Battle.currentWaveHealth = 70;
-        t.Battle.changeStageProcess = true;
+        t.Battle.waves.changeStageProcess = true;
         var bars = new WaveUpdateHealthController(t.World);
 
         bars.UpdateWaveHealth();
@@ -236,7 +236,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        t.Battle.indexCurrentStage = 1;
+        t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var bars = new WaveUpdateHealthController(t.World, _ => 3);
 

@@ -55,7 +55,7 @@ public sealed class MapAttackRoadTests
         road.LocationLoaded = () => closed++;
         Assert.True(road.Attack(Entity(g, 1)));
         Assert.Equal(1, loader.Shows);
-        Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+        Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId)!.mapEntityId);
         Assert.False(road.Attack(Entity(g, 1))); // a second press while the road runs does nothing
 
         g.Step(); // the floors are built: the road waits for them
@@ -76,7 +76,7 @@ public sealed class MapAttackRoadTests
         loaded();
         Assert.Equal(1, closed);
         Assert.Equal(1, loader.Hides);
-        Assert.Equal(MapType.Default, g.State.map.lastOpenedMap);
+        Assert.Equal(MapType.Default, g.State.features.map.lastOpenedMap);
     }
 
     [Fact]
@@ -114,10 +114,10 @@ public sealed class MapAttackRoadTests
         hell.AddHellModeKeys(3);
         Assert.False(road.Attack(Entity(g, 6))); // 0 of 1 hard castles
         Assert.Contains("needs 1 hard-map castles, the player holds 0", road.Stopped);
-        Assert.Null(g.World.GetComponent<ChangeFloorState>(g.State.map!.eId));
+        Assert.Null(g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId));
 
-        g.State.map.castles.Add(new MapCastleInfo(8, 1, 0));
-        g.State.map.hellModeInfo.Add(new MapHellModeInfo(6, 50)); // cooling down: the game refuses the battle
+        g.State.features.map.castles.Add(new MapCastleInfo(8, 1, 0));
+        g.State.features.map.hellModeInfo.Add(new MapHellModeInfo(6, 50)); // cooling down: the game refuses the battle
         Assert.True(road.Attack(Entity(g, 6)));
         Assert.Equal(3, hell.HellModeKeys.Value); // nothing is taken for asking for the floors
         g.Step();

@@ -37,7 +37,7 @@ public sealed class MapCloudsTests
         var configuration = g.Controller.GameConfiguration!;
         configuration.data.mapCloudRequirements[4] = 1;
         Assert.False(MapClouds.IsOpen(4, g.State, configuration, g.World.TutorialManager!.State));
-        g.State.map!.completedEntities.Add(1);
+        g.State.features.map!.completedEntities.Add(1);
         Assert.True(MapClouds.IsOpen(4, g.State, configuration, g.World.TutorialManager.State));
     }
 }

@@ -175,7 +175,7 @@ public sealed class MapScreenTests
             Assert.Equal(9, map.Panel.Entity!.Id);
             Assert.True(map.Panel.AttackButton.gameObject.activeSelf);
             Press(map.Panel.AttackButton);
-            Assert.Equal(9, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+            Assert.Equal(9, g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId)!.mapEntityId);
             Press(map.Panel.AttackButton); // a second press adds nothing
             g.Step();
             f.Frames(3);
@@ -201,7 +201,7 @@ public sealed class MapScreenTests
             Assert.Empty(first.Loader.Completed); // hidden: ground, cloud edge and the show step undone
             Assert.False(first.CloudEdgeRoot.gameObject.activeSelf);
 
-            g.State.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
+            g.State.features.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true, IsShowed: true }));
             var map = Map(f);
@@ -214,7 +214,7 @@ public sealed class MapScreenTests
             Assert.True(map.Panel.UpgradeButton.gameObject.activeSelf);
             Assert.Equal("250", map.Panel.UpgradePriceShown); // 100 + 50 × (0 + 1 + 2)
             Press(map.Panel.TakeGoldButton);
-            Assert.Equal([9], g.World.GetComponent<TakeCastleGold>(g.State.map.eId)!.entity!);
+            Assert.Equal([9], g.World.GetComponent<TakeCastleGold>(g.State.features.map.eId)!.entity!);
         }
     }
 
@@ -224,7 +224,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(9, 1, 50)); // one of three, but castle 1 is not taken yet
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
@@ -255,7 +255,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.completedEntities.AddRange([1, 9, 11, 12]); // every castle that opens the hell map taken
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
@@ -304,7 +304,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
             map.canTakeGoldAds = advert;
             TestAds.Answer(g.World, Halvorn.Tests.AdvertOutcome.Watched);
@@ -330,7 +330,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(9, 1, 0));
             map.canTakeGoldAds = true; // the stand-in has no advert service
             f.System.ShowMapScreen();
@@ -346,7 +346,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);
@@ -371,13 +371,13 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            g.State.map!.chestVisible = true; // this content lifts none of the chest's clouds
+            g.State.features.map!.chestVisible = true; // this content lifts none of the chest's clouds
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var map = Map(f);
             Assert.True(Item(map, 5).Covered);
             Assert.Equal(-1, map.ChestPlace);
-            Assert.Null(g.World.GetComponent<UpdateChestPosition>(g.State.map.eId)); // nothing open to choose from
+            Assert.Null(g.World.GetComponent<UpdateChestPosition>(g.State.features.map.eId)); // nothing open to choose from
         }
     }
 
@@ -395,7 +395,7 @@ public sealed class MapScreenTests
                 .Select(c => c.Template == RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
             Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
             Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
-            g.State.unlockUnits.Add(777); // a unit the player has is not offered
+            g.State.units.unlockUnits.Add(777); // a unit the player has is not offered
             Assert.StartsWith("Gold,", Kinds(false));
             var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
@@ -433,7 +433,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100)); // just taken: its store empty
+            g.State.features.map!.castles.Add(new MapCastleInfo(9, 1, 100)); // just taken: its store empty
             f.System.ShowMapScreen(9);
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var map = Map(f);
@@ -466,7 +466,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100));
+            g.State.features.map!.castles.Add(new MapCastleInfo(9, 1, 100));
             f.System.ShowMapScreen(9);
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var item = Item(Map(f), 9);
@@ -528,7 +528,7 @@ public sealed class MapScreenTests
             Assert.False(tutorial.State.MapEntityAttackStarted);
 
             Tap(f, attack); // the attack button's own tap: the map's road asks for the battle floors
-            Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+            Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId)!.mapEntityId);
             Assert.True(screen.Road!.WaitingForFloors);
             Assert.True(tutorial.State.MapEntityAttackStarted);
 
@@ -605,7 +605,7 @@ public sealed class MapScreenTests
             tutorial.SetMapEntityAttackStarted();
             tutorial.SetMapEntityAttackFinished();
             tutorial.SetTalkAboutMapEntity();
-            var map = g.State.map!;
+            var map = g.State.features.map!;
 
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
@@ -658,7 +658,7 @@ public sealed class MapScreenTests
             tutorial.SetMapEntityAttackFinished();
             tutorial.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
             tutorial.SetHellMapAllEntityCompletedShowed();
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(firstHeld ? 1 : 9, 1, 100));
             recorder.Service.Events.Clear();
 
@@ -719,7 +719,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open();
         using (f)
         {
-            var map = g.State.map!;
+            var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(1, 2, 0)); // full
             map.castles.Add(new MapCastleInfo(2, 3, 40) { timeToNextRecapture = 300 }); // the recapturable one, filling, its recapture waiting
             map.castles.Add(new MapCastleInfo(9, 1, 50));

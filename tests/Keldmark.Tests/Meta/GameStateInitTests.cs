@@ -31,10 +31,10 @@ public class GameStateInitTests
         var w = c.World!;
         var s = w.GameState!;
         var tower = s.MyArmy!.Tower!;
-        Assert.True(s.firstLaunch);
+        Assert.True(s.switches.firstLaunch);
         Assert.Equal(4, s.WaveLevel);
         Assert.Equal(1, s.experienceLevel);
-        Assert.Equal(1, s.battleSpeedIndex);
+        Assert.Equal(1, s.speed.battleSpeedIndex);
         Assert.Equal(3, tower.cLevel!.level);
         Assert.Equal(3, tower.visualId);
         Assert.Equal(3, tower.playerTowerBaseData!.Id);
@@ -45,9 +45,9 @@ public class GameStateInitTests
         Assert.True(w.HasComponent<CreateTowerSlots>(tower.eId));
         Assert.True(w.HasComponent<RecalculateHealth>(tower.eId));
         Assert.Equal(0, w.GetComponent<LevelUp>(tower.eId)!.levels);
-        Assert.Equal(1f, s.cChest!.probability);
+        Assert.Equal(1f, s.features.cChest!.probability);
         Assert.NotNull(s.City);
-        Assert.Equal(new[] { 0, 0 }, new[] { s.versusEventTowersTakenDict[VersusType.Default], s.versusEventTowersTakenDict[VersusType.Abyss] });
+        Assert.Equal(new[] { 0, 0 }, new[] { s.events.versusEventTowersTakenDict[VersusType.Default], s.events.versusEventTowersTakenDict[VersusType.Abyss] });
     }
 
     [Fact]
@@ -58,33 +58,33 @@ public class GameStateInitTests
         var s = c.World!.GameState!;
         s.WaveLevel = 17;
         s.experience = 123_456_789_012;
-        s.autoScrollToFloor = false;
-        s.lastTypeOfBattle = TypeOfBattle.Map;
-        s.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
-        s.viewedClanEvents.Add(9_000_000_000);
-        s.unitsSaveDict[21] = "0_3_1_1";
-        s.showedNewUnits.Add(8);
-        s.versusEventTowersTakenDict[VersusType.Abyss] = 3;
+        s.switches.autoScrollToFloor = false;
+        s.battles.lastTypeOfBattle = TypeOfBattle.Map;
+        s.units.pvpUnitsList.AddRange(new[] { 5, 5, 6 });
+        s.shown.viewedClanEvents.Add(9_000_000_000);
+        s.units.unitsSaveDict[21] = "0_3_1_1";
+        s.shown.showedNewUnits.Add(8);
+        s.events.versusEventTowersTakenDict[VersusType.Abyss] = 3;
         s.MyArmy!.damageByUnits[4] = 12.7;
         var config = c.GameConfiguration!;
-        s.artifactsThatWillBeCrafted["forge_1"] = new List<Artifact> { new(Json.Of("{'id': 3, 'rarity': 1, 'level': 2, 'set_base_key': 5, 'stats': [11]}"), config) };
-        s.unitsThatWillHaveLevelUp["lvl_2"] = new List<int> { 7, 8 };
+        s.units.artifactsThatWillBeCrafted["forge_1"] = new List<Artifact> { new(Json.Of("{'id': 3, 'rarity': 1, 'level': 2, 'set_base_key': 5, 'stats': [11]}"), config) };
+        s.units.unitsThatWillHaveLevelUp["lvl_2"] = new List<int> { 7, 8 };
         var first = (JObject)SavedGame(saves)[GameStateInitSystem.SaveKey]!;
 
         var again = await MetaGames.Create(saves.Reload());
         var r = again.World!.GameState!;
-        Assert.False(r.firstLaunch);
+        Assert.False(r.switches.firstLaunch);
         Assert.Equal(17, r.WaveLevel);
         Assert.Equal(123_456_789_012, r.experience);
-        Assert.False(r.autoScrollToFloor);
-        Assert.Equal(TypeOfBattle.Map, r.lastTypeOfBattle);
-        Assert.Equal(new[] { 5, 5, 6 }, r.pvpUnitsList);
-        Assert.Equal("0_3_1_1", r.unitsSaveDict[21]);
-        Assert.Equal(new[] { 8 }, r.showedNewUnits);
-        Assert.Equal(3, r.versusEventTowersTakenDict[VersusType.Abyss]);
+        Assert.False(r.switches.autoScrollToFloor);
+        Assert.Equal(TypeOfBattle.Map, r.battles.lastTypeOfBattle);
+        Assert.Equal(new[] { 5, 5, 6 }, r.units.pvpUnitsList);
+        Assert.Equal("0_3_1_1", r.units.unitsSaveDict[21]);
+        Assert.Equal(new[] { 8 }, r.shown.showedNewUnits);
+        Assert.Equal(3, r.events.versusEventTowersTakenDict[VersusType.Abyss]);
         Assert.Equal(12d, r.MyArmy!.damageByUnits[4]);
-        Assert.Equal(5, r.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
-        Assert.Equal(new[] { 7, 8 }, r.unitsThatWillHaveLevelUp["lvl_2"]);
+        Assert.Equal(5, r.units.artifactsThatWillBeCrafted["forge_1"][0].setBase!.Id);
+        Assert.Equal(new[] { 7, 8 }, r.units.unitsThatWillHaveLevelUp["lvl_2"]);
         Assert.Equal(3, r.MyArmy.Tower!.cLevel!.level);
 
         var second = (JObject)SavedGame(saves.Reload())[GameStateInitSystem.SaveKey]!;
@@ -100,7 +100,7 @@ public class GameStateInitTests
     public async Task A_battle_speed_index_beyond_the_configured_speeds_becomes_1(string save, int expected)
     {
         var c = await MetaGames.Create(WithGameState(save));
-        Assert.Equal(expected, c.World!.GameState!.battleSpeedIndex);
+        Assert.Equal(expected, c.World!.GameState!.speed.battleSpeedIndex);
     }
 
     [Theory]
@@ -109,8 +109,8 @@ public class GameStateInitTests
     public async Task Shown_novelties_are_kept_only_by_saves_with_their_marker(string save, int units, int castleSkins)
     {
         var s = (await MetaGames.Create(WithGameState(save))).World!.GameState!;
-        Assert.Equal(units, s.showedNewUnits.Count);
-        Assert.Equal(castleSkins, s.showedNewCastleSkin.Count);
+        Assert.Equal(units, s.shown.showedNewUnits.Count);
+        Assert.Equal(castleSkins, s.visuals.showedNewCastleSkin.Count);
     }
 
     [Fact]
@@ -118,12 +118,12 @@ public class GameStateInitTests
     {
         var save = "{'wave_level': '12', 'versus_event_towers_taked': 4, 'artfct_to_crft': [{'index': 5, 'artifacts': [{'id': 1}]}, {'index': 'k', 'artifacts': []}]}";
         var s = (await MetaGames.Create(WithGameState(save))).World!.GameState!;
-        Assert.False(s.autoScrollToFloor);
+        Assert.False(s.switches.autoScrollToFloor);
         Assert.Equal(12, s.WaveLevel);
         Assert.Equal(0, s.experienceLevel);
-        Assert.Equal(4, s.versusEventTowersTakenDict[VersusType.Default]);
-        Assert.Equal(0, s.versusEventTowersTakenDict[VersusType.Abyss]);
-        Assert.Equal(new[] { "k" }, s.artifactsThatWillBeCrafted.Keys);
+        Assert.Equal(4, s.events.versusEventTowersTakenDict[VersusType.Default]);
+        Assert.Equal(0, s.events.versusEventTowersTakenDict[VersusType.Abyss]);
+        Assert.Equal(new[] { "k" }, s.units.artifactsThatWillBeCrafted.Keys);
     }
 
     [Theory]
@@ -138,7 +138,7 @@ public class GameStateInitTests
         var s = new GameState();
         var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) }, [2] = new[] { typeof(Module) }, [3] = Array.Empty<Type>() });
         OldPlayerSlotsConverter.ConvertOldData(Json.Of("[{'id': " + unit + ", 'slot': " + oldSlot + "}]"), s, units, null);
-        Assert.Equal(newSlot, s.unitsDict[unit]);
+        Assert.Equal(newSlot, s.units.unitsDict[unit]);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class GameStateInitTests
         var s = new GameState();
         var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) }, [2] = new[] { typeof(Defender) } });
         OldPlayerSlotsConverter.ConvertOldData(Json.Of("[{'id': 1, 'slot': 30}, {'id': 2, 'slot': -1}, {'id': 9, 'slot': 1}, {'id': 2, 'slot': 3}]"), s, units, null);
-        Assert.Equal(new Dictionary<int, int> { [2] = 15 }, s.unitsDict);
+        Assert.Equal(new Dictionary<int, int> { [2] = 15 }, s.units.unitsDict);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class GameStateInitTests
         var c = await MetaGames.Create(WithGameState("{'wave_level': 8, 'sets_units': [{'id': 1, 'slot': 45}, {'id': 2, 'slot': 5}]}"), units: units);
         var s = c.World!.GameState!;
         Assert.Equal(8, s.WaveLevel);
-        Assert.Equal(new Dictionary<int, int> { [2] = 12 }, s.unitsDict);
+        Assert.Equal(new Dictionary<int, int> { [2] = 12 }, s.units.unitsDict);
     }
 
     [Fact]
@@ -168,19 +168,19 @@ public class GameStateInitTests
             new FakeUnits(new() { [1] = new[] { typeof(TowerUnit) }, [2] = new[] { typeof(TowerUnit) }, [3] = Array.Empty<Type>() }));
         system.Initialize();
         var state = world.GameState!;
-        state.availableUnits[1] = new UnitInfo { level = 2 };
+        state.units.availableUnits[1] = new UnitInfo { level = 2 };
         var bonus = world.AddComponent<BonusData>(state.eId);
         bonus.replaceData = Json.Of("{'unlock_all_units': 5, 'wave_level': 30}");
         bonus.addData = Json.Of("{'show_units': [4, 4], 'visual_tower_id': [2]}");
         world.ProcessDelayedUpdates();
         system.Run();
-        Assert.Equal(5, state.availableUnits[1].level);
-        Assert.Equal(5, state.availableUnits[2].level);
-        Assert.False(state.availableUnits.ContainsKey(3));
-        Assert.Equal(new[] { 1, 2 }, state.unlockUnits);
+        Assert.Equal(5, state.units.availableUnits[1].level);
+        Assert.Equal(5, state.units.availableUnits[2].level);
+        Assert.False(state.units.availableUnits.ContainsKey(3));
+        Assert.Equal(new[] { 1, 2 }, state.units.unlockUnits);
         Assert.Equal(30, state.WaveLevel);
-        Assert.Equal(new[] { 4, 4 }, state.unlockedToShowUnits);
-        Assert.Equal(new[] { 2 }, state.unlockedVisualIds);
+        Assert.Equal(new[] { 4, 4 }, state.shown.unlockedToShowUnits);
+        Assert.Equal(new[] { 2 }, state.visuals.unlockedVisualIds);
         Assert.True(world.HasComponent<UpdateWaveLevel>(state.eId));
     }
 
@@ -266,24 +266,24 @@ public class GameStateInitTests
             string.Join(" ", pairs.Select(p => p.Key + "=" + value(p.Value)).Order(StringComparer.Ordinal));
         var shown = map switch
         {
-            "versus" => Show(s.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            "sets" => Show(s.unitsSaveDict, v => v),
-            "crafts" => Show(s.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
-            _ => Show(s.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
+            "versus" => Show(s.events.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            "sets" => Show(s.units.unitsSaveDict, v => v),
+            "crafts" => Show(s.units.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
+            _ => Show(s.units.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
         };
         Assert.Equal(expected, shown);
-        Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.battleSpeedIndex));
-        Assert.Equal(new[] { 5, 6 }, s.pvpUnitsList);
+        Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.speed.battleSpeedIndex));
+        Assert.Equal(new[] { 5, 6 }, s.units.pvpUnitsList);
         Assert.NotNull(s.City);
         Assert.True(c.World.HasComponent<CreateTowerSlots>(s.MyArmy.Tower.eId));
         if (map != "sets")
         {
-            Assert.Equal("1_1", s.unitsSaveDict[30]);
+            Assert.Equal("1_1", s.units.unitsSaveDict[30]);
         }
 
         if (map != "versus")
         {
-            Assert.Equal(1, s.versusEventTowersTakenDict[VersusType.Default]);
+            Assert.Equal(1, s.events.versusEventTowersTakenDict[VersusType.Default]);
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed class HeadlessNewPlayerTests
             Assert.True(boot.IsReady, boot.Failure);
             host.RunHeadless(5, 1f / 60);
             var state = boot.Controller.World!.GameState!;
-            Assert.True(state.firstLaunch);
+            Assert.True(state.switches.firstLaunch);
             Assert.Equal(6, state.WaveLevel);
             Assert.Equal(2, state.MyArmy!.Tower!.cLevel!.level);
             var validated = false;

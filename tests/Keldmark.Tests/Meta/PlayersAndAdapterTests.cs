@@ -195,10 +195,10 @@ public class PlayersManagerTests
         var manager = c.PlayersManager!;
         manager.ValidatePlayer(null, null);
         var state = c.World!.GameState!;
-        state.unitsSaveDict.Clear();
-        (state.unitsSaveDict[1], state.unitsSaveDict[5], state.unitsSaveDict[2]) = ("cell-a", "cell-b", "cell-c");
-        state.availableUnits[1] = new UnitInfo { level = 4 };
-        state.availableUnits[2] = new UnitInfo { level = 0 };
+        state.units.unitsSaveDict.Clear();
+        (state.units.unitsSaveDict[1], state.units.unitsSaveDict[5], state.units.unitsSaveDict[2]) = ("cell-a", "cell-b", "cell-c");
+        state.units.availableUnits[1] = new UnitInfo { level = 4 };
+        state.units.availableUnits[2] = new UnitInfo { level = 0 };
         var blob = manager.GenerateGameData(manager.Player!);
         // A module does not fight; a level below 1 goes out as 1. These are what the arena's mirrors of the player field.
         Assert.Equal([(1, 4), (2, 1)], blob["units"]!.Select(u => (u["id"]!.Value<int>(), u["lvl"]!.Value<int>())));
@@ -214,7 +214,7 @@ public class PlayersManagerTests
         Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres", "spheres", "badge_list" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
 
         sync.FirstBattleFinished = true;
-        c.World!.GameState!.pvpUnitsList.Add(77);
+        c.World!.GameState!.units.pvpUnitsList.Add(77);
         var blob = manager.GenerateGameData(manager.Player!);
         Assert.Equal(3, blob["tower_level"]!.Value<int>());
         Assert.Equal(1, blob["pvp"]![0]!["lvl"]!.Value<int>());
@@ -290,7 +290,7 @@ public class PlayersManagerTests
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
         foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
         {
-            state.availableUnits[id] = new UnitInfo { level = level };
+            state.units.availableUnits[id] = new UnitInfo { level = level };
         }
 
         var manager = new GamePlayersManager(world, new SaveSystemsManager(null, new MemorySaveProvider()), config, units);
@@ -530,7 +530,7 @@ public class AdapterTests
         var c = await MetaGames.Create(new MemorySaveProvider());
         if (hasRecord)
         {
-            c.World!.GameState!.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
+            c.World!.GameState!.events.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
         }
 
         var data = Json.Of("{'is_holiday': " + (holiday ? "true" : "false") + "}");

@@ -45,10 +45,10 @@ public sealed class StatsManagerTests : IDisposable
         var artifact = ArtifactOf(1, 11, 12);
         stats.AddStats(artifact, mine, theirs, buffs, enemyBuffs);
         Assert.Equal(0.2f, buffs.AttackPowerFactors[TypesOfUnits.Type.MagicianClass], 5);
-        Assert.Equal(1.4f, world.GameState!.experienceFactor, 5);
+        Assert.Equal(1.4f, world.GameState!.factors.experienceFactor, 5);
         stats.RemoveStats(artifact, mine, theirs, buffs, enemyBuffs);
         Assert.Equal(0f, buffs.AttackPowerFactors[TypesOfUnits.Type.MagicianClass], 5);
-        Assert.Equal(1f, world.GameState.experienceFactor, 5);
+        Assert.Equal(1f, world.GameState.factors.experienceFactor, 5);
 
         var level3 = ArtifactOf(3, 11);
         stats.AddStats(level3, mine, theirs, buffs, enemyBuffs);
@@ -74,9 +74,9 @@ public sealed class StatsManagerTests : IDisposable
         var tower = TowerWith("[{'type': 9, 'value': 0.5}, {'type': 23, 'value': 0.5}, {'type': 21, 'value': 0.5}]");
         stats.AddStats(tower, theirs, mine, enemyBuffs, buffs);
         var s = world.GameState!;
-        Assert.Equal((1f, 1f, 1f), (s.goldForKillFactor, s.waveGoldFactor, s.experienceFactor));
+        Assert.Equal((1f, 1f, 1f), (s.factors.goldForKillFactor, s.factors.waveGoldFactor, s.factors.experienceFactor));
         stats.AddStats(tower, mine, theirs, buffs, enemyBuffs);
-        Assert.Equal((1.5f, 1.5f, 1.5f), (s.goldForKillFactor, s.waveGoldFactor, s.experienceFactor));
+        Assert.Equal((1.5f, 1.5f, 1.5f), (s.factors.goldForKillFactor, s.factors.waveGoldFactor, s.factors.experienceFactor));
     }
 
     [Fact]

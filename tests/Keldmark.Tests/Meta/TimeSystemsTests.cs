@@ -61,9 +61,9 @@ public class TimeSystemsTests
         var timerEntity = rig.Entity<TimerComponent>(t => t.timeLeft = 100);
         w.AddComponent<OfflineTimer>(timerEntity);
         var plain = rig.Entity<TimerComponent>(t => t.timeLeft = 100);
-        s.map = AddOwn<MapComponent>(w, (c, e) => c.eId = e);
-        s.quests = AddOwn<QuestsComponent>(w, (c, e) => c.eId = e);
-        s.roulette = AddOwn<RouletteComponent>(w, (c, e) => c.Eid = e);
+        s.features.map = AddOwn<MapComponent>(w, (c, e) => c.eId = e);
+        s.features.quests = AddOwn<QuestsComponent>(w, (c, e) => c.eId = e);
+        s.features.roulette = AddOwn<RouletteComponent>(w, (c, e) => c.Eid = e);
         s.City = new City { fair = AddOwn<Fair>(w, (c, e) => c.eId = e), store = AddOwn<Store>(w, (c, e) => c.eId = e) };
         w.EnsureComponent<OfflineTick>(s.eId).time = 30;
         w.ProcessDelayedUpdates();
@@ -72,21 +72,21 @@ public class TimeSystemsTests
         Assert.Equal(70f, w.GetComponent<TimerComponent>(timerEntity)!.timeLeft);
         Assert.Equal(100f, w.GetComponent<TimerComponent>(plain)!.timeLeft);
         Assert.False(w.HasComponent<OfflineTick>(s.eId));
-        Assert.Equal(30f, w.GetComponent<OfflineTick>(s.map.eId)!.time);
-        Assert.Equal(30f, w.GetComponent<OfflineTick>(s.quests.eId)!.time);
+        Assert.Equal(30f, w.GetComponent<OfflineTick>(s.features.map.eId)!.time);
+        Assert.Equal(30f, w.GetComponent<OfflineTick>(s.features.quests.eId)!.time);
         Assert.Equal(30f, w.GetComponent<OfflineTick>(s.City.store!.eId)!.time);
-        Assert.True(w.HasComponent<OfflineTick>(s.roulette.Eid));
+        Assert.True(w.HasComponent<OfflineTick>(s.features.roulette.Eid));
 
         // The roulette's and the fair's ticks have no reader: they are gone after their step, so the next resume
         // hands over a fresh tick instead of meeting the old one.
         rig.Step(0);
-        Assert.False(w.HasComponent<OfflineTick>(s.roulette.Eid));
+        Assert.False(w.HasComponent<OfflineTick>(s.features.roulette.Eid));
         Assert.False(w.HasComponent<OfflineTick>(s.City.fair!.eId));
         w.EnsureComponent<OfflineTick>(s.eId).time = 5;
         w.ProcessDelayedUpdates();
         rig.Step(0);
-        Assert.Equal(5f, w.GetComponent<OfflineTick>(s.roulette.Eid)!.time);
-        Assert.Equal(35f, w.GetComponent<OfflineTick>(s.quests.eId)!.time); // its system removes it; here nobody does
+        Assert.Equal(5f, w.GetComponent<OfflineTick>(s.features.roulette.Eid)!.time);
+        Assert.Equal(35f, w.GetComponent<OfflineTick>(s.features.quests.eId)!.time); // its system removes it; here nobody does
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class GameRemindersTests
     public async Task Castle_gold_is_reminded_at_the_third_soonest_castle_and_never_before_the_minimum(string times, double expected)
     {
         var (game, reminders) = await Game(DateTime.Now);
-        var map = game.GameManager!.World.GameState!.map!;
+        var map = game.GameManager!.World.GameState!.features.map!;
         map.castles.Clear();
         var id = 1;
         foreach (var t in times.Split(',')) map.castles.Add(new MapCastleInfo(id++, 1, float.Parse(t, System.Globalization.CultureInfo.InvariantCulture)));
@@ -63,12 +63,12 @@ public sealed class GameRemindersTests
     {
         var (game, reminders) = await Game(DateTime.Now);
         var state = game.GameManager!.World.GameState!;
-        state.quests!.updateTimer = 600;
-        state.playerStatus!.chestTimer = 90.5;
+        state.features.quests!.updateTimer = 600;
+        state.features.playerStatus!.chestTimer = 90.5;
         Assert.Equal([600.0], Delays(reminders, "PUSH_QUESTS_UPDATE"));
         Assert.Equal([90.5], Delays(reminders, "PUSH_PLAYER_STATUS_CHEST"));
         Assert.Equal([86400.0, 259200.0, 604800.0], Delays(reminders, "PUSH_LOCAL_GONE_A_LOT"));
-        state.quests.updateTimer = 0;
+        state.features.quests.updateTimer = 0;
         Assert.Empty(Delays(reminders, "PUSH_QUESTS_UPDATE"));
     }
 
@@ -80,7 +80,7 @@ public sealed class GameRemindersTests
     {
         var (game, reminders) = await Game(DateTime.Now);
         var before = reminders.FailedTopicRequests.Count;
-        game.GameManager!.World.GameState!.shop!.currentPurchaserType = to;
+        game.GameManager!.World.GameState!.features.shop!.currentPurchaserType = to;
         reminders.CheckSeasonSubscription(from, true);
         Assert.Equal(requests.Split(','), reminders.FailedTopicRequests.Skip(before));
     }
@@ -105,12 +105,12 @@ public sealed class GameRemindersTests
     {
         var (game, reminders) = await Game(DateTime.Now);
         var state = game.GameManager!.World.GameState!;
-        state.dailyEventInfo = new DailyEventInfo
+        state.events.dailyEventInfo = new DailyEventInfo
         {
             timeToNextWave = nextWave,
             endData = new DateTimeOffset(Utc).ToUnixTimeSeconds() + left,
         };
-        state.dailyEventInfo.waves.Add(new DailyEventWave());
+        state.events.dailyEventInfo.waves.Add(new DailyEventWave());
         var push = reminders.CreateNotifications().Where(n => n.Title == "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE").ToList();
         Assert.Equal(reminded, push.Count == 1);
         if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);

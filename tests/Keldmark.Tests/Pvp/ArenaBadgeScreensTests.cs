@@ -36,8 +36,8 @@ public sealed class ArenaBadgeScreensTests
     public async Task The_elite_league_badge_marks_the_season_end_shown_however_it_is_closed(string way)
     {
         var road = await RoadWorld.Create(withView: false);
-        road.State.pvpEventInfo ??= new PVPEventInfo();
-        road.State.pvpEventInfo.seasonEndShowed = false;
+        road.State.events.pvpEventInfo ??= new PVPEventInfo();
+        road.State.events.pvpEventInfo.seasonEndShowed = false;
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PVPArenaSeasonEliteLeagueBadge,
             ScreenTemplates.Of("EliteBadge", () => new PVPArenaSeasonEliteLeagueBadgeScreen(road.Controller, static () => null)));
@@ -50,6 +50,6 @@ public sealed class ArenaBadgeScreensTests
         f.Settle();
         Assert.False(s.gameObject.activeSelf);
         Assert.Equal(1, s.Grants);
-        Assert.True(road.State.pvpEventInfo.seasonEndShowed);
+        Assert.True(road.State.events.pvpEventInfo.seasonEndShowed);
     }
 }

@@ -27,8 +27,8 @@ public sealed class ArenaOfflineFightsTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        road.State.pvpEventInfo ??= new PVPEventInfo();
-        var info = road.State.pvpEventInfo;
+        road.State.events.pvpEventInfo ??= new PVPEventInfo();
+        var info = road.State.events.pvpEventInfo;
         info.offlinePlayers.AddRange([("a", true), ("b", true), ("c", false)]);
         info.offlinePoints = 10;
         using var f = new ScreensFixture();

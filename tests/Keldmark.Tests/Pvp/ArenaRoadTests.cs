@@ -285,12 +285,12 @@ public class ArenaRoadTests
         var snapshot = new ArenaSnapshot();
         var first = snapshot.GetCurrentPlayer(road.World, road.Configuration, null);
         Assert.Same(first, snapshot.GetCurrentPlayer(road.World, road.Configuration, null));
-        road.State.pvpUnitsList.Add(road.State.unitsSaveDict.Keys.First());
+        road.State.units.pvpUnitsList.Add(road.State.units.unitsSaveDict.Keys.First());
         var withTeam = snapshot.GetCurrentPlayer(road.World, road.Configuration, null);
         Assert.NotSame(first, withTeam);
         Assert.Single(withTeam.UnitsForPvp!);
-        var unit = road.State.unitsSaveDict.Keys.First();
-        road.State.unitsSaveDict[unit] = road.State.unitsSaveDict[unit] + "-moved";
+        var unit = road.State.units.unitsSaveDict.Keys.First();
+        road.State.units.unitsSaveDict[unit] = road.State.units.unitsSaveDict[unit] + "-moved";
         Assert.True(snapshot.IsUpdateCurrentTower(road.World, null));
         Assert.NotSame(withTeam, snapshot.GetCurrentPlayer(road.World, road.Configuration, null));
     }

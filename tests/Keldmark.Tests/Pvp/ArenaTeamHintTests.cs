@@ -26,12 +26,12 @@ public sealed class ArenaTeamHintTests
         state.Set(TutorialFlag.PvPUnitSelectComplete, done);
         var unit = road.Configuration.data.tutorial!.unitIdToBuyAndIsntall;
         // The tutorial's unit bought, as by the time the arena opens.
-        if (!road.State.unlockUnits.Contains(unit))
+        if (!road.State.units.unlockUnits.Contains(unit))
         {
-            road.State.unlockUnits.Add(unit);
+            road.State.units.unlockUnits.Add(unit);
         }
 
-        road.State.availableUnits[unit] = new UnitInfo { level = 1 };
+        road.State.units.availableUnits[unit] = new UnitInfo { level = 1 };
 
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PVPArenaUnitSelect, ScreenTemplates.Of("ArenaTeam", () => new PVPArenaUnitSelectScreen(road.Controller)));

@@ -62,14 +62,14 @@ public class ArenaTests
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
         var records = new List<bool>();
-        using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.OnPVPArenaDataChanged, _ => records.Add(road.State.pvpEventInfo != null));
-        road.State.pvpEventInfo = null;
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.OnPVPArenaDataChanged, _ => records.Add(road.State.events.pvpEventInfo != null));
+        road.State.events.pvpEventInfo = null;
 
         manager.GetMainInfo(_ => { }, (_, _) => { });
         Assert.Equal([false], records);
         road.Step();
         Assert.Equal([false, true], records);
-        Assert.Equal(manager.ActualData!.endTime, road.State.pvpEventInfo!.endDate);
+        Assert.Equal(manager.ActualData!.endTime, road.State.events.pvpEventInfo!.endDate);
     }
 
     private static KeldmarkServerPlayer Opponent(string id, int points, IEnumerable<int> unitIds, bool forPvp = true)
@@ -169,7 +169,7 @@ public class ArenaTests
         Assert.Equal(("rival", true, 0, 137), (sent.EnemyId, sent.Win, sent.Points, sent.EnemyPoints));
         Assert.Equal(StartPVPEventBattleSystem.WinPoints(points, enemy, local), sent.PointsForWin);
         Assert.Equal(StartPVPEventBattleSystem.DefeatPoints(points, enemy, local), sent.PointsForDefeat);
-        var info = arena.Road.State.pvpEventInfo!;
+        var info = arena.Road.State.events.pvpEventInfo!;
         Assert.True(info.endBattleRequestCompleted);
         Assert.Equal(arena.Server.Points, info.maxSeasonPoints);
         Assert.Equal(crowns + points.enemyWinReward.crowns.Value, arena.Manager.Crowns.Value);
@@ -243,7 +243,7 @@ public class ArenaTests
         arena.Road.Step();
 
         Assert.Empty(arena.Server.Finished);
-        Assert.True(arena.Road.State.pvpEventInfo!.endBattleRequestCompleted);
+        Assert.True(arena.Road.State.events.pvpEventInfo!.endBattleRequestCompleted);
         Assert.Null(BattleStakes.Of(arena.Road.World, arena.Road.World.BattleState)?.mapRewardItem);
         Assert.Equal(crowns, arena.Manager.Crowns.Value);
     }

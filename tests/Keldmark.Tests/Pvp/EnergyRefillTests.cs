@@ -92,7 +92,7 @@ public class EnergyRefillTests
         int spent, double firstAway, double secondAway, bool spendAfter, int energy, double nextIn)
     {
         var road = await Road();
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         var period = road.Configuration.data.pvpBase.energyTimer;
         var pvp = new PVPSystem(road.World, road.Configuration, new SaveSystemsManager(null, new MemorySaveProvider()), null);
         for (var i = 0; i < spent; i++)
@@ -131,7 +131,7 @@ public class EnergyRefillTests
     public async Task A_timer_found_stopped_below_the_maximum_starts_again_at_a_whole_period(bool away, double periods, int energy, double nextIn)
     {
         var road = await Road();
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         var period = road.Configuration.data.pvpBase.energyTimer;
         (info.currentEnergyAmount, info.energyTimer) = (3, 0);
         if (away)
@@ -154,7 +154,7 @@ public class EnergyRefillTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         Assert.Equal(600f, road.Configuration.data.pvpBase.energyTimer);
-        Assert.Equal((5, 5, 0f), (road.State.pvpInfo!.currentEnergyAmount, road.State.pvpInfo.maxEnergyAmount, road.State.pvpInfo.energyTimer));
+        Assert.Equal((5, 5, 0f), (road.State.events.pvpInfo!.currentEnergyAmount, road.State.events.pvpInfo.maxEnergyAmount, road.State.events.pvpInfo.energyTimer));
         return road;
     }
 

@@ -111,9 +111,9 @@ public class PvPBattleTests
         var road = await Road();
         WaveBattle.PlaceFloorPoints(road.World, road.Configuration.data);
         var units = road.Controller.UnitsConfig!;
-        var placed = road.State.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(units, id)).ToList();
+        var placed = road.State.units.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(units, id)).ToList();
         Assert.NotEmpty(placed);
-        road.State.availableUnits.Remove(placed[0]);
+        road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
         var system = new StartPvPBattleSystem(road.World, road.Configuration, units, road.Controller);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
@@ -288,13 +288,13 @@ public class PvPBattleTests
     public async Task Without_energy_the_fight_is_refused_through_its_callback()
     {
         var road = await Road();
-        road.State.pvpInfo!.currentEnergyAmount = 0;
+        road.State.events.pvpInfo!.currentEnergyAmount = 0;
         using var battle = new ControllerBattle(road.Controller);
 
         Assert.False(battle.StartPvP(StandIn(road)));
 
         Assert.NotEqual(GameState.State.Battle, road.State.CurrentState);
-        Assert.Equal(0, road.State.pvpInfo.currentEnergyAmount);
+        Assert.Equal(0, road.State.events.pvpInfo.currentEnergyAmount);
         Assert.Null(Slice(road.State.floors[0].floorBuffs));
     }
 
@@ -302,7 +302,7 @@ public class PvPBattleTests
     public async Task A_start_spends_one_energy_point_and_starts_the_refill_timer()
     {
         var road = await Road();
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         Assert.Equal((5, 5, 0f), (info.currentEnergyAmount, info.maxEnergyAmount, info.energyTimer));
         using var battle = new ControllerBattle(road.Controller);
 

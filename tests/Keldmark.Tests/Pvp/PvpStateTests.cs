@@ -175,20 +175,20 @@ public class PvpStateTests
         var manager = road.World.PVPEventManager!;
         var system = road.Controller.GameManager!.GetGroupSystems(GameSystemGroup.City).OfType<PVPEventSystem>().Single();
         system.GenerateEvent(Now - 10);
-        road.State.pvpEventInfo!.offlinePlayers.AddRange([("a", true), ("b", false), ("c", true)]);
+        road.State.events.pvpEventInfo!.offlinePlayers.AddRange([("a", true), ("b", false), ("c", true)]);
         server.AddOffline(("d", true), ("e", false));
 
         manager.GetMainInfo(null, null);
         road.Step();
 
-        var info = road.State.pvpEventInfo!;
+        var info = road.State.events.pvpEventInfo!;
         Assert.Equal(server.SeasonEnd, info.endDate);
         Assert.Equal(["d", "e"], info.offlinePlayers.Select(o => o.playerId));
         Assert.Equal(0, info.offlinePoints);
 
         server.AddOffline(("f", true));
         manager.GetMainInfo(null, null);
-        Assert.Equal(["d", "e", "f"], road.State.pvpEventInfo!.offlinePlayers.Select(o => o.playerId));
+        Assert.Equal(["d", "e", "f"], road.State.events.pvpEventInfo!.offlinePlayers.Select(o => o.playerId));
         Assert.Equal(-OnlineArena.DefaultPointsChange, info.offlinePoints);
     }
 
@@ -317,7 +317,7 @@ public class PvpStateTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         Assert.Equal(600f, road.Configuration.data.pvpBase.energyTimer);
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         (info.currentEnergyAmount, info.energyTimer) = (energy, timer);
 
         road.World.EnsureComponent<OfflineTick>(road.State.eId).time = away;
@@ -332,7 +332,7 @@ public class PvpStateTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        (road.State.pvpInfo!.currentEnergyAmount, road.State.pvpInfo.energyTimer) = (3, 100);
+        (road.State.events.pvpInfo!.currentEnergyAmount, road.State.events.pvpInfo.energyTimer) = (3, 100);
         var output = new StringWriter();
 
         OfflineOption.Run(road.Controller, 1500, output);
@@ -345,7 +345,7 @@ public class PvpStateTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         var pvp = road.Configuration.data.pvpBase;
         info.currentEnergyAmount = 2;
 
@@ -363,7 +363,7 @@ public class PvpStateTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         info.currentEnergyAmount = 2;
 
         road.World.AddComponent<PVPAddEnergy>(info.eId);
@@ -381,21 +381,21 @@ public class PvpStateTests
     {
         var (road, server) = await ArenaGame();
         using var stop = server;
-        var info = road.State.pvpInfo!;
+        var info = road.State.events.pvpInfo!;
         (info.currentEnergyAmount, info.energyTimer, info.adsTimer) = (2, 321.5f, 12f);
         road.World.PVPEventManager!.GetMainInfo(null, null);
         road.Step();
-        road.State.pvpEventInfo!.maxSeasonPoints = 77;
-        road.State.pvpEventInfo.offlinePlayers.Add(("z", true));
+        road.State.events.pvpEventInfo!.maxSeasonPoints = 77;
+        road.State.events.pvpEventInfo.offlinePlayers.Add(("z", true));
         road.World.PVPEventManager.AddRedCrystals(4.5);
         var game = road.Controller.GameManager!.ToSaveData().data!;
 
         var again = await RoadWorld.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), withView: false);
 
-        var loaded = again.State.pvpInfo!;
+        var loaded = again.State.events.pvpInfo!;
         Assert.Equal(2, loaded.currentEnergyAmount);
         Assert.InRange(loaded.energyTimer, 318f, 321.5f);
-        var season = again.State.pvpEventInfo!;
+        var season = again.State.events.pvpEventInfo!;
         Assert.Equal((server.SeasonEnd, 77), (season.endDate, season.maxSeasonPoints));
         Assert.Equal([("z", true)], season.offlinePlayers);
         Assert.Equal(4.5, again.World.PVPEventManager!.RedCrystals.Value);

@@ -53,7 +53,7 @@ public static class QuestTexts
             texts: Texts(waveLevel), steps: 0);
         game.World.AdsManager!.DebugOutcome = adverts ? AdvertAnswer.Watched : AdvertAnswer.None;
         game.Step(2);
-        game.State.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
+        game.State.units.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
         if (save == null && game.State.WaveLevel >= 5)
         {
             game.Quests().shortTimerCounter = 0;
@@ -64,7 +64,7 @@ public static class QuestTexts
         return game;
     }
 
-    public static QuestsComponent Quests(this TowerGame game) => game.State.quests!;
+    public static QuestsComponent Quests(this TowerGame game) => game.State.features.quests!;
 
     public static IQuest Quest(this TowerGame game, int id) => game.Quests().questList.Single(q => q.QuestBase.Id == id);
 
@@ -288,7 +288,7 @@ public class QuestsTests
         Assert.Equal(progress == 1, game.World.HasComponent<AdsView>(game.State.eId));
         game.Step(2);
         Assert.Equal(progress, game.Quest(2).CurrentProgress);
-        Assert.Equal((counted, shows), (game.State.adsViewCount, mediation.Shows));
+        Assert.Equal((counted, shows), (game.State.store.adsViewCount, mediation.Shows));
     }
 
     [Fact]
@@ -357,7 +357,7 @@ public class QuestsTests
     public async Task A_defender_near_the_training_cap_is_not_chosen_for_an_upgrade_quest(int cap, int level, int needCount, bool chosen)
     {
         var game = await QuestTexts.Game();
-        game.State.availableUnits[4].level = level;
+        game.State.units.availableUnits[4].level = level;
         game.State.City!.trainingField!.unitLevel = cap;
         var units = new TowerFixtureUnits();
         var id = QuestUnitHelper.FindRandomUnit([4], new Random(1), true, game.World, units, needCount);

@@ -60,7 +60,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         var screen = Open(scene);
         Assert.True(screen.buttonContainer.spinButton.interactable);
         // The artifact slot's artifact is crafted ahead, not yet the player's, so that the tile shows the one it grants.
-        var prepared = Assert.Single(world.GameState!.artifactsThatWillBeCrafted["roulette_grid_4_artifact"]);
+        var prepared = Assert.Single(world.GameState!.units.artifactsThatWillBeCrafted["roulette_grid_4_artifact"]);
         Assert.Equal(2, prepared.rarity);
         Assert.DoesNotContain(prepared, world.ArtifactManager!.AvailableArtifacts);
 

@@ -32,9 +32,9 @@ public class WalletSaveBytesTests
         start.sets = road.Configuration.collections.waves.GetById(1)!.sets.ToArray();
         road.Step();
         var b = road.World.BattleState!;
-        b.gold = 41;
-        road.State.waveGoldFactor = 1.3f;
-        road.State.totalGoldFactor = 1.07f;
+        b.takings.gold = 41;
+        road.State.factors.waveGoldFactor = 1.3f;
+        road.State.factors.totalGoldFactor = 1.07f;
         var before = road.Wallet.Gold.Value;
         road.World.EnsureComponent<Win>(b.eId);
         road.Step(3);

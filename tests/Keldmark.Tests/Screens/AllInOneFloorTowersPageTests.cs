@@ -85,7 +85,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
     {
         Start(Enumerable.Range(1, 10).ToArray());
         // Looks 1 to 6 have shop items: with 4, 5 and 6 owned, only 1, 2 and 3 are sold and not owned.
-        game.World!.GameState!.unlockedFloorVisualIds.AddRange([4, 5, 6]);
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.AddRange([4, 5, 6]);
         var s = Open();
         Assert.Equal((7, 10), s.Counters[AllInOnePages.FloorTowers]);
         Assert.Equal(game.GameConfiguration!.data.towerSkinsNeedWave, PageOf(s).GetWaveUntilPageBlocked(AllInOnePages.FloorTowers));
@@ -106,7 +106,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
         Start(1, 2, 3, 4, 5, 6, 7);
         if (owned)
         {
-            game.World!.GameState!.unlockedFloorVisualIds.Add(visualId);
+            game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(visualId);
         }
 
         var page = PageOf(Open());
@@ -133,7 +133,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
             f.Settle();
         }
 
-        game.World!.GameState!.unlockedFloorVisualIds.Add(6);
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(6);
         s.Focused();
         Assert.False(page.Buttons.buttonContainer.activeSelf);
     }
@@ -176,7 +176,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
         f.System.CloseScreen(ScreenType.FloorTowerSkinSelect, fast: true);
         f.Settle();
 
-        game.World!.GameState!.unlockedFloorVisualIds.Add(5);
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(5);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         looks = (FloorTowerSkinSelectScreen)f.System.GetScreenFromQueue(ScreenType.FloorTowerSkinSelect)!;

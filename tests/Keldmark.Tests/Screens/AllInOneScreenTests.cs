@@ -69,7 +69,7 @@ public sealed class AllInOneScreenTests : IDisposable
     public void TheCountersCountOwnedLooksAndTheWaveLocksFollowTheWaveLevel()
     {
         // Floor towers 1 to 3 are all sold: only the one unlocked counts as owned.
-        game.World!.GameState!.unlockedFloorVisualIds.Add(1);
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         var s = Open(AllInOnePages.Units);
         Assert.Equal((1, 3), s.Counters[AllInOnePages.FloorTowers]);
         var data = game.GameConfiguration!.data;

@@ -33,7 +33,7 @@ public sealed class ArenaAlertsTests
         var entity = world.NewEntity();
         var state = world.AddComponent<GameState>(entity);
         state.eId = entity;
-        state.pvpEventInfo = new PVPEventInfo();
+        state.events.pvpEventInfo = new PVPEventInfo();
         world.GameState = state;
         return world;
     }
@@ -55,7 +55,7 @@ public sealed class ArenaAlertsTests
         var opened = 0;
         PVPArenaSeasonEnd.Close(world, Arena(PVPArenaLeague.Gold, eliteAfterEnd), new PVPArenaSeasonEndAlert { Season = 4, League = league, Points = 900 }, null, () => opened++);
         Assert.Equal(eliteScreen ? 1 : 0, opened);
-        Assert.True(world.GameState!.pvpEventInfo!.seasonEndShowed);
+        Assert.True(world.GameState!.events.pvpEventInfo!.seasonEndShowed);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class ArenaAlertsTests
         f.Start();
         AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var game = new ShopOffersGame();
-        game.World!.GameState!.pvpEventInfo = new PVPEventInfo();
+        game.World!.GameState!.events.pvpEventInfo = new PVPEventInfo();
         var container = new CompositionRoot("arena-alerts-tests");
         container.Add<IGameProvider>(game);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
@@ -93,7 +93,7 @@ public sealed class ArenaAlertsTests
         Assert.True(window.Press("understand"));
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
-        Assert.True(game.World.GameState.pvpEventInfo.seasonEndShowed);
+        Assert.True(game.World.GameState.events.pvpEventInfo.seasonEndShowed);
     }
 
     [Fact]

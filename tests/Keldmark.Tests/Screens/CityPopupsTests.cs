@@ -190,7 +190,7 @@ public sealed class CityPopupsTests : IDisposable
         Press(s.CrystalsButton.Button!);
         f.Settle(60);
         var state = game.World!.GameState!;
-        var won = Assert.Single(state.unlockedFloorVisualIds);
+        var won = Assert.Single(state.visuals.unlockedFloorVisualIds);
         Assert.Equal(new CurrencyAmount(40), game.Wallet.Crystals);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerLootBox));
         Assert.Equal(won, Screen<BuyTowerSkinScreen>(ScreenType.BuyTowerSkin).ShownVisualId);
@@ -198,13 +198,13 @@ public sealed class CityPopupsTests : IDisposable
         f.Settle();
 
         // Every look of the box owned: no button to buy, and the crystals stay.
-        state.unlockedFloorVisualIds.AddRange(new[] { 1, 2, 3 }.Where(v => v != won));
+        state.visuals.unlockedFloorVisualIds.AddRange(new[] { 1, 2, 3 }.Where(v => v != won));
         f.System.ShowTowerLootBoxScreen();
         f.Settle();
         Assert.False(s.OnSale);
         Press(s.CrystalsButton.Button!);
         f.Settle(60);
         Assert.Equal(new CurrencyAmount(40), game.Wallet.Crystals);
-        Assert.Equal(3, state.unlockedFloorVisualIds.Count);
+        Assert.Equal(3, state.visuals.unlockedFloorVisualIds.Count);
     }
 }

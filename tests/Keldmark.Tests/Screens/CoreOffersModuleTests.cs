@@ -32,7 +32,7 @@ public sealed class CoreOffersModuleTests : BootSceneTest
         var manager = Controller()!.GameController!.GameManager!;
         var system = manager.GetGroupSystems(GameSystemGroup.Init).OfType<CoreOffersSystem>().Single();
         var storage = system.Storage ?? throw new Xunit.Sdk.XunitException("the module did not start: " + string.Join("\n", log.Messages.Where(m => m.Contains("core", StringComparison.OrdinalIgnoreCase))));
-        var shop = manager.World.GameState!.shop!;
+        var shop = manager.World.GameState!.features.shop!;
         var now = HVGC.Features!.GetFeature<ChronometerFeature>()!.TotalTime;
 
         // The core's total time goes on across the boots of a test run, so the offer may have fired at this start: the

@@ -55,7 +55,7 @@ public sealed class DailyLoginAlertControllerTests
 
         // The day's reward taken: nothing is wanted, even when the game asks for the calendar.
         Assert.True(calendar.TakeReward(1, false), "the take was refused");
-        g.State.needShowDailyLogin = true;
+        g.State.store.needShowDailyLogin = true;
         alerts.Show(true);
         alerts.TryShowDailyLogin();
         Assert.False(alerts.NeedShow);
@@ -86,7 +86,7 @@ public sealed class DailyLoginAlertControllerTests
         using var f = new ScreensFixture();
         f.Start();
         using var alerts = Controller(g, f);
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.checkSeasonOffersShow = shop.checkOfflineOffersShow = false;
         shop.crystalsSubTimer = crystalsSubTimer;
         shop.showRenewSubOffer = true;
@@ -116,7 +116,7 @@ public sealed class DailyLoginAlertControllerTests
         var g = await Game();
         using var f = new ScreensFixture();
         f.Start();
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.showRenewSubOffer = foundLapsed;
         using var alerts = Controller(g, f);
         Assert.True(alerts.IsInitialized);

@@ -45,7 +45,7 @@ public sealed class FloorLooksScreensTests : IDisposable
     public void TheFloorsLooksListTheLookOnTheFloorFirstAndPutAnOwnedLookOnTheFloor()
     {
         game.World!.TutorialManager!.TowerFreeSkinSelected();
-        game.World.GameState!.unlockedFloorVisualIds.Add(1);
+        game.World.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         var s = Screen<FloorTowerSkinSelectScreen>(ScreenType.FloorTowerSkinSelect);
@@ -89,7 +89,7 @@ public sealed class FloorLooksScreensTests : IDisposable
         var choice = Screen<TowerSkinSelectScreen>(ScreenType.TowerSkinSelect);
         Assert.Equal([1, 3], choice.Cards.Select(c => c.VisualId));
         Assert.All(choice.Cards, c => Assert.True(c.getButtonObject!.activeSelf && !c.aboutButtonObject!.activeSelf));
-        Assert.Equal([1, 3], game.World!.GameState!.listOfTowersToSelect); // the choice waits in the game state
+        Assert.Equal([1, 3], game.World!.GameState!.units.listOfTowersToSelect); // the choice waits in the game state
 
         Press(choice.Cards[1].fullItemButton!);
         f.Settle();
@@ -113,7 +113,7 @@ public sealed class FloorLooksScreensTests : IDisposable
         var choice = Screen<TowerSkinSelectScreen>(ScreenType.TowerSkinSelect);
         Assert.True(choice.Cards[0].aboutButtonObject!.activeSelf);
         Assert.False(choice.Cards[0].getButtonObject!.activeSelf);
-        Assert.Empty(game.World!.GameState!.listOfTowersToSelect);
+        Assert.Empty(game.World!.GameState!.units.listOfTowersToSelect);
         Assert.True(choice.OnBackPress());
         f.Settle();
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect));
@@ -200,7 +200,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         Assert.Null(Shown());
-        state.showedNewFloorTowerSkin.AddRange([3, 1]);
+        state.visuals.showedNewFloorTowerSkin.AddRange([3, 1]);
         var looks = (FloorTowerSkinSelectScreen)f.System.GetScreenFromQueue(ScreenType.FloorTowerSkinSelect)!;
         looks.Focused();
         f.Settle();
@@ -217,7 +217,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
             f.Settle();
         }
 
-        Assert.Empty(state.showedNewFloorTowerSkin);
+        Assert.Empty(state.visuals.showedNewFloorTowerSkin);
         Assert.Null(Shown());
     }
 }

@@ -27,7 +27,7 @@ public sealed class NewEnemyScreenTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        game.State.toShowEnemyUnits.AddRange(Enumerable.Range(100, 12));
+        game.State.shown.toShowEnemyUnits.AddRange(Enumerable.Range(100, 12));
         var screen = new UIObject("New enemy", Canvas.Create("c").rectTransform).AttachComponent(new NewEnemyScreen(game.Controller));
         screen.Show(false, null);
         Assert.Equal(9, screen.Dots);
@@ -39,8 +39,8 @@ public sealed class NewEnemyScreenTests
 
         Assert.Equal(108, screen.CurrentEnemy);
         screen.Next();
-        Assert.Equal(Enumerable.Range(100, 9), game.State.showedEnemyUnits);
-        Assert.Equal([109, 110, 111], game.State.toShowEnemyUnits);
+        Assert.Equal(Enumerable.Range(100, 9), game.State.shown.showedEnemyUnits);
+        Assert.Equal([109, 110, 111], game.State.shown.toShowEnemyUnits);
         Assert.False(game.World.BattleClock.Paused);
     }
 }

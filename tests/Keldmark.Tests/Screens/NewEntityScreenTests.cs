@@ -32,7 +32,7 @@ public sealed class NewEntityScreenTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var units = new[] { 1, 2, 3 }.Select(id => new UnitViewInfo(id, game.Controller.UnitsConfig!, game.World, game.Controller.GameConfiguration!, null,
             TypesOfSlots.Type.Unit)).ToList();
-        game.State.showedNewUnits.AddRange([1, 2, 3]);
+        game.State.shown.showedNewUnits.AddRange([1, 2, 3]);
         var screen = Open(game, new NewEntityArgs(NewEntityScreen.NewEntity.Unit, units, -1, null));
         Assert.Equal(3, screen.Points);
         Assert.Equal(0, screen.SelectedPoint);
@@ -41,14 +41,14 @@ public sealed class NewEntityScreenTests
 
         screen.Next();
         Assert.Equal(1, screen.SelectedPoint);
-        Assert.DoesNotContain(1, game.State.showedNewUnits);
+        Assert.DoesNotContain(1, game.State.shown.showedNewUnits);
         screen.Next();
         Assert.Equal(2, screen.SelectedPoint);
         Assert.False(screen.NextButton.gameObject.activeSelf);
         Assert.True(screen.UnderstandButton.gameObject.activeSelf);
 
         screen.CloseRoutine();
-        Assert.Empty(game.State.showedNewUnits);
+        Assert.Empty(game.State.shown.showedNewUnits);
     }
 
     [Fact]

@@ -31,10 +31,10 @@ public sealed class NewUnitScreenTests
         f.Start(container, ScreensFixture.Entry(ScreenType.NewUnit));
         var state = game.Controller.World!.GameState!;
         // A unit of the tower's, unlocked.
-        var owned = state.availableUnits.Keys.First();
-        if (!state.unlockUnits.Contains(owned)) state.unlockUnits.Add(owned);
+        var owned = state.units.availableUnits.Keys.First();
+        if (!state.units.unlockUnits.Contains(owned)) state.units.unlockUnits.Add(owned);
         int closed = 0, bought = 0;
-        var before = state.showedNewUnits.Count(id => id == owned);
+        var before = state.shown.showedNewUnits.Count(id => id == owned);
         for (var round = 1; round <= 2; round++)
         {
             f.System.ShowNewUnitScreen(owned, () => closed++, () => bought++);
@@ -51,7 +51,7 @@ public sealed class NewUnitScreenTests
             Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.NewUnit));
             Assert.Equal(toUnits ? (0, round) : (round, 0), (closed, bought));
             // Every hide adds the unit, also when it is there already.
-            Assert.Equal(before + round, state.showedNewUnits.Count(id => id == owned));
+            Assert.Equal(before + round, state.shown.showedNewUnits.Count(id => id == owned));
         }
     }
 }

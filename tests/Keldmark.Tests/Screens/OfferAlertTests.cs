@@ -51,8 +51,8 @@ public sealed class OfferAlertTests : BootSceneTest
         Assert.Equal((4, 5, 2), OfferAlertController.CountRewards(reward, null, 30));
 
         var state = new GameState();
-        state.unlockUnits.AddRange([7, 9]);
-        state.unlockedVisualIds.Add(5);
+        state.units.unlockUnits.AddRange([7, 9]);
+        state.visuals.unlockedVisualIds.Add(5);
         Assert.Equal((4, 3, 1), OfferAlertController.CountRewards(reward, state, 30));
     }
 
@@ -90,7 +90,7 @@ public sealed class OfferAlertTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         Assert.True(FramesUntil(() => scene.Offers != null, 10), "the world's offers never started");
-        return (scene, Controller()!.GameController!.World!.GameState!.shop!);
+        return (scene, Controller()!.GameController!.World!.GameState!.features.shop!);
     }
 
     private OfferAlertController Open(WorldSceneController scene, ShopComponent shop, int id)

@@ -28,7 +28,7 @@ public sealed class OfferScreensTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         Assert.True(FramesUntil(() => scene.Offers != null, 10), "the world's offers never started");
-        return (scene, Controller()!.GameController!.World!.GameState!.shop!);
+        return (scene, Controller()!.GameController!.World!.GameState!.features.shop!);
     }
 
     private static OffersBase Offer(int id) => Controller()!.GameController!.GameConfiguration!.collections.offersBases.GetById(id)!;
@@ -204,7 +204,7 @@ public sealed class OfferScreensTests : BootSceneTest
         Assert.Contains(log.Messages, m => m.Contains("offer 24 not bought: No store is available", StringComparison.Ordinal));
         Assert.True(screen.IsShowed);
         Assert.True(shop.offerTimeDictionary.ContainsKey(24));
-        Assert.Equal(0, Controller()!.GameController!.World!.GameState!.unlockedFloorVisualIds.Count(v => v == 5));
+        Assert.Equal(0, Controller()!.GameController!.World!.GameState!.visuals.unlockedFloorVisualIds.Count(v => v == 5));
     }
 
     [Theory]
@@ -219,7 +219,7 @@ public sealed class OfferScreensTests : BootSceneTest
         FramesUntil(() => false, 0.1);
         Start(shop, 22);
         shop.showOfferAfterBattle = true;
-        state.lastTypeOfBattle = battle;
+        state.battles.lastTypeOfBattle = battle;
         state.CurrentState = GameState.State.Idle;
         // The result screen's end tells the main screen which battle ended.
         var world = Controller()!.GameController!.World!;

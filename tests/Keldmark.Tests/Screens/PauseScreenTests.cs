@@ -89,9 +89,9 @@ public sealed class PauseScreenTests
             var pro = pause.speedFactorButtonList.FirstOrDefault(b => b.IsProOnly);
             if (pro != null)
             {
-                state.battleSpeedProDailyTimeLeft = state.battleSpeedProRewardedTimeLeft = 0;
+                state.speed.battleSpeedProDailyTimeLeft = state.speed.battleSpeedProRewardedTimeLeft = 0;
                 Assert.False(pause.ProAllowed());
-                state.battleSpeedProDailyTimeLeft = 30;
+                state.speed.battleSpeedProDailyTimeLeft = 30;
                 Assert.True(pause.ProAllowed());
             }
 
@@ -120,7 +120,7 @@ public sealed class PauseScreenTests
             f.System.ShowPauseScreen();
             f.Settle();
             var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
-            state.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
+            state.features.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
             state.WaveLevel = 1;
             Assert.False(pause.AutoPlayReachable());
             state.WaveLevel = 60;
@@ -160,7 +160,7 @@ public sealed class PauseScreenTests
         {
             state.WaveLevel = 200;
             world.BattleClock.Selected = 1;
-            state.autoScrollToFloor = false;
+            state.switches.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
             var pause = (PauseScreenNew)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)!;
@@ -170,9 +170,9 @@ public sealed class PauseScreenTests
             Assert.True(pause.healthIndicatorContainer.activeSelf);
 
             pause.autoScrollToFloorButtonController.ChangeState();
-            Assert.True(state.autoScrollToFloor);
+            Assert.True(state.switches.autoScrollToFloor);
             pause.healthIndicatorButtonController.ChangeState();
-            Assert.True(state.damageView);
+            Assert.True(state.switches.damageView);
             var lines = recorder.Lines;
             Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":\"200\"") && l.Contains("\"auto_scroll_state\":\"True\""));
             Assert.Contains(lines, l => l.Contains("\"damage_view_parameters\"") && l.Contains("\"damage_view_state\":\"True\""));

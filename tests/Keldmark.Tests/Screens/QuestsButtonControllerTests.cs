@@ -64,7 +64,7 @@ public sealed class QuestsButtonControllerTests
     {
         var g = await Game();
         using var f = new ScreensFixture();
-        var quests = g.State.quests!;
+        var quests = g.State.features.quests!;
         quests.questList.Clear();
         g.State.WaveLevel = 5;
         var button = Attach(g, f);
@@ -106,7 +106,7 @@ public sealed class QuestsButtonControllerTests
     {
         var g = await Game();
         using var f = new ScreensFixture();
-        var quests = g.State.quests!;
+        var quests = g.State.features.quests!;
         quests.questList.Clear();
         var done = new FakeQuest(QuestStatus.TakedReward, changed: true);
         var running = new FakeQuest(QuestStatus.InProgress, 1, 4, changed: true);

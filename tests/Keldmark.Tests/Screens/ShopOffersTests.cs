@@ -291,7 +291,7 @@ public sealed class ShopOffersTests : IDisposable
     [InlineData(1, true, -1, false, false, 2, "crystals,other")] // the tower's level 2 has two skins to choose from
     public void TheBuyButtonsStandForAnUnownedSkinShownToBeBought(int visualId, bool single, int offer, bool owned, bool noButtons, int towerLevel, string expected)
     {
-        if (owned) game.World!.GameState!.unlockedFloorVisualIds.Add(visualId);
+        if (owned) game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(visualId);
         game.World!.GameState!.MyArmy!.Tower!.cLevel!.level = towerLevel;
         var s = ShowSkin(visualId, single, offer: offer, noButtons: noButtons);
         Assert.Equal(expected, Buttons(s));
@@ -301,7 +301,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void SelectStandsForAnOwnedSkinOnlyWhenTheChosenFloorShowsAnotherAndPutsItOnThatFloor()
     {
-        game.World!.GameState!.unlockedFloorVisualIds.AddRange([1, 2]);
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.AddRange([1, 2]);
         Assert.Equal("", Buttons(ShowSkin(2, floor: game.Floor))); // the floor already shows skin 2
         f.System.CloseScreen(ScreenType.BuyTowerSkin, fast: true);
         var s = ShowSkin(1, floor: game.Floor);
@@ -315,7 +315,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void BrowsingWalksTheShopsVisibleSkinsInShopOrderAndStopsAtBothEnds()
     {
-        game.World!.GameState!.unlockedToShowFloorVisualIds.Add(5);
+        game.World!.GameState!.visuals.unlockedToShowFloorVisualIds.Add(5);
         var s = ShowSkin(1);
 
         // Skin 4 is sold only for red crystals and never browsed; hidden skin 5 was made visible.
@@ -333,7 +333,7 @@ public sealed class ShopOffersTests : IDisposable
         Assert.Equal(s.activePointerColor, (Color32)s.leftPointer.color);
 
         // Every skin browsed counts as presented.
-        Assert.Equal(new[] { 1, 2, 3, 5 }, game.World.GameState.showedFloorVisualsIds.Order());
+        Assert.Equal(new[] { 1, 2, 3, 5 }, game.World.GameState.visuals.showedFloorVisualsIds.Order());
     }
 
     [Fact]
@@ -350,7 +350,7 @@ public sealed class ShopOffersTests : IDisposable
         Press(s.getButton);
         f.Settle();
         Assert.Equal([7], got);
-        Assert.Empty(game.World!.GameState!.showedFloorVisualsIds);
+        Assert.Empty(game.World!.GameState!.visuals.showedFloorVisualsIds);
     }
 
     [Fact]
@@ -387,9 +387,9 @@ public sealed class ShopOffersTests : IDisposable
     {
         var s = ShowSkin(1, single: true);
         Press(s.crystalsButton.Button!);
-        Assert.DoesNotContain(1, game.World!.GameState!.unlockedFloorVisualIds); // not in the press's frame
+        Assert.DoesNotContain(1, game.World!.GameState!.visuals.unlockedFloorVisualIds); // not in the press's frame
         f.Frames(2);
-        Assert.Contains(1, game.World.GameState.unlockedFloorVisualIds);
+        Assert.Contains(1, game.World.GameState.visuals.unlockedFloorVisualIds);
         Assert.Equal(10d, game.Wallet.Crystals.Value);
         Assert.Equal("", Buttons(s));
     }
@@ -453,7 +453,7 @@ public sealed class ShopOffersTests : IDisposable
         Press(s.crystalsButton.Button!);
         f.Settle();
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.BuyTowerSkin));
-        Assert.DoesNotContain(3, game.World!.GameState!.unlockedFloorVisualIds);
+        Assert.DoesNotContain(3, game.World!.GameState!.visuals.unlockedFloorVisualIds);
         Assert.Equal(60d, game.Wallet.Crystals.Value);
     }
 }

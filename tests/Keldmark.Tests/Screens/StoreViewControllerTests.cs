@@ -22,7 +22,7 @@ public sealed class StoreViewControllerTests
 
     private static void Open(TowerGame g, params int[] ids)
     {
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         foreach (var id in ids)
         {
@@ -65,7 +65,7 @@ public sealed class StoreViewControllerTests
         var column = Column(g, f);
         column.gameObject.SetActive(false);
         Open(g, 21, 22);
-        g.World.ShoppingManager!.OnOfferAppear.OnNext(g.State.shop);
+        g.World.ShoppingManager!.OnOfferAppear.OnNext(g.State.features.shop);
         Assert.Equal([22, 21], column.Tiles.Select(t => t.CurrentOfferId));
         Assert.Equal("OFFER_22", column.Tiles[0].OfferDescText.text);
     }
@@ -84,7 +84,7 @@ public sealed class StoreViewControllerTests
         Assert.Equal(22, tile.CurrentOfferId);
         var before = tile.OfferTimerText.text;
 
-        g.State.shop!.offerTimeDictionary.Remove(22);
+        g.State.features.shop!.offerTimeDictionary.Remove(22);
         g.Step(120);
         Assert.Same(tile, column.Tiles[0]);
         Assert.Equal(before, tile.OfferTimerText.text);

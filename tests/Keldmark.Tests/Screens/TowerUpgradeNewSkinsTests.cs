@@ -39,7 +39,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
     public void TwoLooksGainedGetAPopUpEachOneAfterTheOtherAndLeaveTheListEmpty()
     {
         var state = game.World!.GameState!;
-        state.showedNewCastleSkin.AddRange([4, 7]);
+        state.visuals.showedNewCastleSkin.AddRange([4, 7]);
         f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower);
         f.Settle();
         var castle = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
@@ -58,7 +58,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
             f.Settle();
         }
 
-        Assert.Empty(state.showedNewCastleSkin);
+        Assert.Empty(state.visuals.showedNewCastleSkin);
         Assert.Null(Shown());
     }
 

@@ -41,7 +41,7 @@ public sealed class WorldOffersControllerTests
     {
         foreach (var id in ids)
         {
-            g.State.shop!.offerTimeDictionary[id] = 100_000;
+            g.State.features.shop!.offerTimeDictionary[id] = 100_000;
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class WorldOffersControllerTests
         using var offers = Controller(g, f);
         var ends = 0;
         using var counted = R3.ObservableSubscribeExtensions.Subscribe(offers.OnEndBattle, _ => ends++);
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         Open(g, 8, 7);
         shop.showOfferAfterBattle = true;
 
@@ -90,7 +90,7 @@ public sealed class WorldOffersControllerTests
         var g = await Game();
         using var f = Screens();
         using var offers = Controller(g, f);
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         shop.showOfferAfterBattle = true;
         EndBattle(g, TypeOfBattle.Wave);
@@ -135,7 +135,7 @@ public sealed class WorldOffersControllerTests
         var g = await Game();
         using var f = Screens();
         using var offers = Controller(g, f);
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
 
         // Nothing due: the three start-up kinds are answered in the same step.
@@ -166,7 +166,7 @@ public sealed class WorldOffersControllerTests
         using var f = Screens();
         using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration,
             g.Controller.OnViewUpdate, startUpOffers: false);
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
         Open(g, 10);
@@ -186,7 +186,7 @@ public sealed class WorldOffersControllerTests
         using var f = Screens();
         using var offers = new WorldOffersController(f.System, new QuietMomentConditions { InBattle = static () => true }, () => g.World,
             () => g.Controller.GameConfiguration, g.Controller.OnViewUpdate) { WaitTimeout = 5 };
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
         Open(g, 8);
@@ -210,7 +210,7 @@ public sealed class WorldOffersControllerTests
     {
         var g = await TowerGame.Create(steps: 2, texts: TowerTexts.Texts() with { Offers = TestTexts.Q(withOffer ? RenewOffers : Offers) });
         using var f = Screens();
-        var shop = g.State.shop!;
+        var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
         shop.showRenewSubOffer = true;

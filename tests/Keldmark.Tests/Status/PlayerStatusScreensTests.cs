@@ -35,12 +35,12 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
         var shopping = world.ShoppingManager!;
         shopping.AddCrystals(new CurrencyAmount(200));
         Assert.True(shopping.TakeCrystals(new CurrencyAmount(60)));
-        Assert.Equal(PlayerStatus.None, world.GameState!.playerStatus!.currentPlayerStatus);
+        Assert.Equal(PlayerStatus.None, world.GameState!.features.playerStatus!.currentPlayerStatus);
         Assert.True(shopping.TakeCrystals(new CurrencyAmount(40)));
 
         var screens = scene.Screens!;
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.NewStatusAlert) is NewStatusAlertScreen { OnShowing: false, IsShowed: true }, 60),
-            "status " + world.GameState.playerStatus.currentPlayerStatus + ", current screen " + screens.CurrentScreen?.Type + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
+            "status " + world.GameState.features.playerStatus.currentPlayerStatus + ", current screen " + screens.CurrentScreen?.Type + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
         var alert = (NewStatusAlertScreen)screens.GetScreenFromQueue(ScreenType.NewStatusAlert)!;
         Assert.Equal(PlayerStatus.Wood, alert.Shown);
         // The name in whatever language the tables hold (another test may have loaded its own): the first status's.

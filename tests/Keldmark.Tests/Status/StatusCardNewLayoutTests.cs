@@ -42,7 +42,7 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var status = game.World.GameState!.playerStatus!;
+        var status = game.World.GameState!.features.playerStatus!;
         status.currentPlayerStatus = player;
         status.chestTimer = timer;
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);

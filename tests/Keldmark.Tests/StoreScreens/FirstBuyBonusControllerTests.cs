@@ -27,7 +27,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
         var shop = new ShopComponent();
         shop.offerTimeDictionary[7] = 3600.4;
         shop.offerPurchareTypeDictionary[7] = 2;
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
         page = new FirstBuyBonusController(Canvas.Create("c").rectTransform);
     }
 
@@ -53,8 +53,8 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
     public void AnUnlockingPurchaseShowsTheTakeButtonWithinASecondAndAnEndedOfferKeepsItsTime()
     {
         page.SetData(game.World!, offer, null, game.GameConfiguration!);
-        game.World!.GameState!.firstBuyBonusCanTaken = true;
-        game.World.GameState.shop!.offerTimeDictionary.Remove(7);
+        game.World!.GameState!.store.firstBuyBonusCanTaken = true;
+        game.World.GameState.features.shop!.offerTimeDictionary.Remove(7);
         page.OnSecondPassed();
         Assert.True(page.TakeShown);
         Assert.False(page.LockShown);
@@ -64,7 +64,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
     [Fact]
     public void AnOfferWithoutARewardForItsSegmentShowsNoReward()
     {
-        game.World!.GameState!.shop!.offerPurchareTypeDictionary[7] = 3;
+        game.World!.GameState!.features.shop!.offerPurchareTypeDictionary[7] = 3;
         page.SetData(game.World!, offer, null, game.GameConfiguration!);
         Assert.Null(page.RewardBase);
         Assert.Empty(page.RewardControllerList);

@@ -71,7 +71,7 @@ public sealed class PvpStoreScreenTests : IDisposable
         Assert.True(tiles[3].Root.gameObject.activeSelf && tiles[4].Root.gameObject.activeSelf);
         Assert.False(tiles[5].Root.gameObject.activeSelf);
         // The crowns reached mark their goods as seen, once.
-        Assert.Equal([50, 51], game.World!.GameState!.showedPVPEventUnits.Order());
+        Assert.Equal([50, 51], game.World!.GameState!.shown.showedPVPEventUnits.Order());
         Assert.True(store.HeaderShown);
         Assert.Equal("120/150", store.ProgressText);
         Assert.Equal(0.8f, store.ProgressScale, 3);

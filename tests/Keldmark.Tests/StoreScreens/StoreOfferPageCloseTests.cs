@@ -38,7 +38,7 @@ public sealed class StoreOfferPageCloseTests : IDisposable
             shop.offerPurchareTypeDictionary[id] = 0;
         }
 
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
     }
 
     public void Dispose() => f.Dispose();

@@ -43,7 +43,7 @@ public sealed class StoreOffersPageTests : IDisposable
         shop.offerTimeDictionary[1] = 90_061;
         shop.offerTimeDictionary[7] = 3600;
         shop.offerTimeDictionary[20] = 59.5;
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Offers);
         f.Settle();
         var store = Store!;
@@ -78,7 +78,7 @@ public sealed class StoreOffersPageTests : IDisposable
 
         var shop = new ShopComponent();
         shop.offerTimeDictionary[1] = 600;
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
         f.System.ShowShopScreenNew(new CurrencyAmount(50), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
         Assert.Empty(Store!.OfferButtons);

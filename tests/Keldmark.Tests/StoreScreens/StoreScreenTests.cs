@@ -179,7 +179,7 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
 
         var state = game.World!.GameState!;
-        state.adsChestViewedCount = game.GameConfiguration!.data.adsChestViewCountToOpen;
+        state.store.adsChestViewedCount = game.GameConfiguration!.data.adsChestViewCountToOpen;
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free); // shown again in place: the tile is redrawn
         f.Settle(90);
         Assert.True(store.AdsChest.GetButton.gameObject.activeSelf);
@@ -215,7 +215,7 @@ public sealed class StoreScreenTests : IDisposable
     [InlineData(4, false)]
     public void TheAdsChestTutorialShowsTheChestsInformationOnlyWhenItsAdvertsAreAllWatched(int viewed, bool shown)
     {
-        game.World!.GameState!.adsChestViewedCount = viewed;
+        game.World!.GameState!.store.adsChestViewedCount = viewed;
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showAdsChestTutorial: true);
         f.Settle();
         Assert.Equal(StoreScreenNew.StorePageNew.Free, Store!.CurrentPage);

@@ -62,7 +62,7 @@ public sealed class StoreSubOfferLooksTests : IDisposable
             shop.offerPurchareTypeDictionary[id] = 0;
         }
 
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
     }
 
     public void Dispose() => f.Dispose();

@@ -49,7 +49,7 @@ public sealed class StoreSubOfferPagesTests : IDisposable
             shop.offerPurchareTypeDictionary[id] = 0;
         }
 
-        game.World!.GameState!.shop = shop;
+        game.World!.GameState!.features.shop = shop;
         return shop;
     }
 

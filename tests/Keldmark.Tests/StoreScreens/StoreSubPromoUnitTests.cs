@@ -24,7 +24,7 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
     {
         using var log = new LogCapture();
         var scene = BootShippedWorld(log);
-        var shop = Controller()!.GameController!.World!.GameState!.shop!;
+        var shop = Controller()!.GameController!.World!.GameState!.features.shop!;
         foreach (var id in new[] { 40, 42 })
         {
             shop.offerTimeDictionary[id] = 100_000;
@@ -74,7 +74,7 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
     {
         using var log = new LogCapture();
         var scene = BootShippedWorld(log);
-        var shop = Controller()!.GameController!.World!.GameState!.shop!;
+        var shop = Controller()!.GameController!.World!.GameState!.features.shop!;
         foreach (var id in new[] { 40, 42 })
         {
             shop.offerTimeDictionary[id] = 100_000;

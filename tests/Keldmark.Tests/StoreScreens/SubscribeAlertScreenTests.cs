@@ -19,7 +19,7 @@ public sealed class SubscribeAlertScreenTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame();
-        game.World!.GameState!.playerStatus = status;
+        game.World!.GameState!.features.playerStatus = status;
         var container = new CompositionRoot("subscribe-alert-tests");
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.SubscribeAlert, ScreenTemplates.Of("SubscribeAlert", () => new SubscribeAlertScreen(game)));

@@ -308,11 +308,11 @@ public class AlertBlockingTests
     {
         // The game's own blockers are gone after its first step (it has no shop whose offer checks it would wait for).
         var g = await TowerGame.Create(steps: 1);
-        g.State.shop = new ShopComponent();
+        g.State.features.shop = new ShopComponent();
         var alerts = new AlertsFeature(null);
         var system = new AlertBlockingSystem(g.World, alerts);
         system.Initialize();
-        Assert.NotNull(g.State.shop.alertBlockByOffer);
+        Assert.NotNull(g.State.features.shop.alertBlockByOffer);
         g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
         g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
         system.Run();
@@ -348,11 +348,11 @@ public class AlertBlockingTests
     public async Task A_start_up_offer_check_that_never_answers_holds_the_alerts_back_only_until_its_time_out()
     {
         var g = await TowerGame.Create(steps: 1);
-        g.State.shop = new ShopComponent();
+        g.State.features.shop = new ShopComponent();
         var alerts = new AlertsFeature(null);
         var system = new AlertBlockingSystem(g.World, alerts);
         system.Initialize();
-        var gate = g.State.shop.alertBlockByOffer!;
+        var gate = g.State.features.shop.alertBlockByOffer!;
         gate.CheckSeasonOffers();
         gate.CheckOfflineOffers();
         gate.CheckSubRenewOffers(); // the versus-event check never answers

@@ -85,7 +85,7 @@ public class SlotClickTests
         var (slot, empty) = Slots(g);
         var unit = slot.unit!;
         var id = unit.cGlobalId!.globalId;
-        g.State.unitsSaveDict[id] = slot.GetIdentifyInfo();
+        g.State.units.unitsSaveDict[id] = slot.GetIdentifyInfo();
         var views = g.World.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         var system = new CheckClearSlotSystem(g.World);
         var before = views.GetEntitiesCount();
@@ -100,7 +100,7 @@ public class SlotClickTests
         system.Run();
         Assert.Null(slot.unit);
         Assert.True(g.World.HasComponent<Destroy>(unit.eId));
-        Assert.False(g.State.unitsSaveDict.ContainsKey(id));
+        Assert.False(g.State.units.unitsSaveDict.ContainsKey(id));
         g.World.ProcessDelayedUpdates();
         Assert.Equal(before + 1, views.GetEntitiesCount());
         var info = views.Get1(views.GetEntitiesCount() - 1);

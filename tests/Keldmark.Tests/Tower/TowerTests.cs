@@ -181,12 +181,12 @@ public class TowerUnitsTests
     public async Task The_reset_places_the_starting_units_and_their_slots_round_trip_through_the_save()
     {
         var g = await TowerGame.Create();
-        Assert.Empty(g.State.availableUnits);
+        Assert.Empty(g.State.units.availableUnits);
         g.ResetTower();
         Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
         Assert.Equal(0, g.Unit(6)!.cPositionInTower!.cell);
         Assert.Same(g.Unit(4), g.Tower.unitSlots[0].unit);
-        Assert.Equal((1, 2), (g.State.availableUnits[4].level, g.State.availableUnits[6].level));
+        Assert.Equal((1, 2), (g.State.units.availableUnits[4].level, g.State.units.availableUnits[6].level));
 
         var game = g.Saved();
         var units = (JArray)game["available_units"]!["units"]!;
@@ -205,7 +205,7 @@ public class TowerUnitsTests
         var g = await TowerGame.Create(story: false);
         Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
         Assert.Equal(0, g.Unit(6)!.cPositionInTower!.cell);
-        Assert.Equal([4, 6], g.State.availableUnits.Keys.Order());
+        Assert.Equal([4, 6], g.State.units.availableUnits.Keys.Order());
     }
 
     [Theory]
@@ -218,7 +218,7 @@ public class TowerUnitsTests
         Assert.Equal(done, t.WasStoryShowed);
         Assert.Equal(done, t.FirstBattleFinished);
         Assert.Equal(done, t.SetupUnitFirstTime);
-        Assert.Equal(done ? [4, 6] : [], g.State.availableUnits.Keys.Order());
+        Assert.Equal(done ? [4, 6] : [], g.State.units.availableUnits.Keys.Order());
         Assert.Equal(done, g.Unit(4)?.cPositionInTower?.cell == 10);
     }
 
@@ -248,8 +248,8 @@ public class TowerUnitsTests
         Assert.Equal((14, 2), (g.Unit(5)!.cPositionInTower!.cell, g.Unit(5)!.cPositionInTower!.cPosition!.floor));
         Assert.Equal(3, g.Unit(4)!.cLevel!.level);
         Assert.Null(g.Unit(8));
-        Assert.Equal(7, g.State.availableUnits[8].level);
-        Assert.False(g.State.availableUnits.ContainsKey(99));
+        Assert.Equal(7, g.State.units.availableUnits[8].level);
+        Assert.False(g.State.units.availableUnits.ContainsKey(99));
 
         // The next save writes the separated form.
         var sets = (JArray)g.Saved()["game_state"]!["sets_units"]!;
@@ -261,10 +261,10 @@ public class TowerUnitsTests
     {
         var g = await TowerGame.Create();
         g.ResetTower();
-        g.State.showedEnemyUnits.AddRange([31, 30, 31]);
+        g.State.shown.showedEnemyUnits.AddRange([31, 30, 31]);
         g.Saved();
         var again = await TowerGame.Create(g.Saves.Reload());
-        Assert.Equal([31, 30, 31], again.State.showedEnemyUnits);
+        Assert.Equal([31, 30, 31], again.State.shown.showedEnemyUnits);
         var restore = again.Controller.GameManager!.GetGroupSystems(GameSystemGroup.Init).OfType<CreteTowerUnitsFromConfigOrSave>().Single();
         Assert.Equal(4, restore.Profile["slot_11"]);
         Assert.Equal(0, restore.Profile["slot_12"]);
@@ -290,7 +290,7 @@ public class TowerUnitsTests
         Assert.Equal(0, g.Wallet.Gold.Value);
         Assert.Equal(2, g.Unit(4)!.cLevel!.level);
         Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
-        Assert.Equal(2, g.State.availableUnits[4].level);
+        Assert.Equal(2, g.State.units.availableUnits[4].level);
         Assert.Single(g.State.MyArmy!.TowerUnits, u => u.cGlobalId!.globalId == 4);
 
         // Short of gold nothing changes.
@@ -305,26 +305,26 @@ public class TowerUnitsTests
     public async Task Reward_levels_are_all_granted_with_or_without_a_price(int id, int levels, int expected)
     {
         var g = await TowerGame.Create();
-        g.State.availableUnits[id] = new UnitInfo { level = 1 };
+        g.State.units.availableUnits[id] = new UnitInfo { level = 1 };
         var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
         (request.globalId, request.addLevel) = (id, levels);
         g.Step();
-        Assert.Equal(expected, g.State.availableUnits[id].level);
+        Assert.Equal(expected, g.State.units.availableUnits[id].level);
     }
 
     [Fact]
     public async Task Crystals_buy_the_configured_number_of_levels_at_the_fixed_price()
     {
         var g = await TowerGame.Create();
-        g.State.availableUnits[4] = new UnitInfo { level = 1 };
-        g.State.canUpgradeUnitByCrystals.Add(4);
+        g.State.units.availableUnits[4] = new UnitInfo { level = 1 };
+        g.State.units.canUpgradeUnitByCrystals.Add(4);
         g.Wallet.AddCrystals(7 - g.Wallet.Crystals.Value);
         var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
         (request.globalId, request.byCrystals) = (4, true);
         g.Step();
-        Assert.Equal(3, g.State.availableUnits[4].level);
+        Assert.Equal(3, g.State.units.availableUnits[4].level);
         Assert.Equal(0, g.Wallet.Crystals.Value);
-        Assert.DoesNotContain(4, g.State.canUpgradeUnitByCrystals);
+        Assert.DoesNotContain(4, g.State.units.canUpgradeUnitByCrystals);
     }
 
     [Theory]
@@ -334,11 +334,11 @@ public class TowerUnitsTests
     {
         var g = await TowerGame.Create();
         g.State.City!.trainingField = new TrainingField { unitLevel = 10 };
-        g.State.availableUnits[4] = new UnitInfo { level = level };
+        g.State.units.availableUnits[4] = new UnitInfo { level = level };
         g.Wallet.AddGold(590);
         g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 4;
         g.Step();
-        Assert.Equal(expected, g.State.availableUnits[4].level);
+        Assert.Equal(expected, g.State.units.availableUnits[4].level);
         Assert.Equal(goldLeft, g.Wallet.Gold.Value, 3);
     }
 
@@ -350,13 +350,13 @@ public class TowerUnitsTests
         field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = 5 });
         field.slotList.Add(new TrainingFieldSlot { id = 2 });
         g.State.City!.trainingField = field;
-        g.State.availableUnits[9] = new UnitInfo { level = 2 };
+        g.State.units.availableUnits[9] = new UnitInfo { level = 2 };
         g.Wallet.AddGold(40);
         g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 9;
         g.Step();
         Assert.Equal((9, 60f), (field.slotList[1].currentUnitId, field.slotList[1].totalTime));
         Assert.Equal(60f, field.slotList[1].cTimerComponent!.timeLeft, 1);
-        Assert.Equal(2, g.State.availableUnits[9].level);
+        Assert.Equal(2, g.State.units.availableUnits[9].level);
         Assert.Equal(0, g.Wallet.Gold.Value);
     }
 
@@ -364,12 +364,12 @@ public class TowerUnitsTests
     public async Task A_free_level_at_a_crucial_level_is_granted_not_turned_into_a_paid_training()
     {
         var g = await TowerGame.Create();
-        g.State.availableUnits[9] = new UnitInfo { level = 2 };
+        g.State.units.availableUnits[9] = new UnitInfo { level = 2 };
         g.Wallet.AddGold(1000);
         var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
         (request.globalId, request.byFree) = (9, true);
         g.Step();
-        Assert.Equal(3, g.State.availableUnits[9].level);
+        Assert.Equal(3, g.State.units.availableUnits[9].level);
         Assert.Equal(1000, g.Wallet.Gold.Value);
     }
 }
@@ -402,15 +402,15 @@ public class UnitUnlockingTests
         (request.globalId, request.onSuccess) = (5, () => calls++);
         g.Step();
         Assert.Equal(0, calls);
-        Assert.False(g.State.availableUnits.ContainsKey(5));
+        Assert.False(g.State.units.availableUnits.ContainsKey(5));
 
         // The purchase dialog completes later: the unit is bought then, and the callback runs once.
         g.Wallet.AddGold(500);
         purchase.Purchase!.Invoke();
         Assert.Equal(1, calls);
-        Assert.Equal(1, g.State.availableUnits[5].level);
+        Assert.Equal(1, g.State.units.availableUnits[5].level);
         Assert.Equal(0, g.Wallet.Gold.Value);
-        Assert.Contains(5, g.State.showedNewUnits);
+        Assert.Contains(5, g.State.shown.showedNewUnits);
     }
 
     [Fact]
@@ -422,7 +422,7 @@ public class UnitUnlockingTests
         var request = g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity());
         request.globalId = 5;
         g.Step();
-        Assert.Equal(4321, g.State.availableUnits[5].appearTime);
+        Assert.Equal(4321, g.State.units.availableUnits[5].appearTime);
     }
 
     [Fact]
@@ -431,7 +431,7 @@ public class UnitUnlockingTests
         var g = await TowerGame.Create();
         var purchase = new LaterPurchase();
         g.World.AlertingManager!.SetListener(purchase);
-        g.State.availableUnits[8] = new UnitInfo { level = 2 };
+        g.State.units.availableUnits[8] = new UnitInfo { level = 2 };
         var open = g.World.AddComponent<OpenTowerUnit>(g.Tower.eId);
         open.unitIdToSlotCell[8] = 11;
         open.unitIdToSlotCell[5] = 12;
@@ -443,7 +443,7 @@ public class UnitUnlockingTests
         purchase.Purchase!.Invoke();
         g.Step();
         Assert.Equal(12, g.Unit(5)!.cPositionInTower!.cell);
-        Assert.Equal(1, g.State.availableUnits[5].level);
+        Assert.Equal(1, g.State.units.availableUnits[5].level);
     }
 }
 
@@ -525,8 +525,8 @@ public class TowerLevelTests
         g.Step();
         Assert.True(changed);
         Assert.Equal((3, expected, expected), (g.Tower.cLevel!.level, g.Tower.visualId, g.Tower.playerTowerBaseData!.visualId));
-        Assert.Equal(unlocked, g.State.unlockedVisualIds.Contains(3));
-        Assert.Equal(unlocked ? 1 : 0, g.State.unlockedToShowVisualIds.Count(v => v == 3));
+        Assert.Equal(unlocked, g.State.visuals.unlockedVisualIds.Contains(3));
+        Assert.Equal(unlocked ? 1 : 0, g.State.visuals.unlockedToShowVisualIds.Count(v => v == 3));
     }
 
     [Fact]
@@ -575,8 +575,8 @@ public class TowerLevelTests
             "{'wave_level': -3, 'units': [{'id': 99, 'level': 2}, {'id': 4, 'level': 0}, {'id': 5, 'level': 3}], 'unlock_all_units': 'all'}");
         g.Step();
         Assert.Equal(4, g.State.WaveLevel);
-        Assert.Equal([5], g.State.availableUnits.Keys);
-        Assert.Equal(3, g.State.availableUnits[5].level);
+        Assert.Equal([5], g.State.units.availableUnits.Keys);
+        Assert.Equal(3, g.State.units.availableUnits[5].level);
     }
 
     private static string Snapshot(FloorBuffs b) =>

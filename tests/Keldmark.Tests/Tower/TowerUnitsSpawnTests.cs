@@ -137,10 +137,10 @@ public sealed class TowerUnitsSpawnTests
         f.Unit(1);
         f.State.City!.trainingField = new TrainingField();
         f.State.City.trainingField.slotList.Add(new TrainingFieldSlot { currentUnitId = 1 });
-        f.State.unitsSaveDict[1] = "0_0_1_1";
+        f.State.units.unitsSaveDict[1] = "0_0_1_1";
         f.Spawn(infos: At(1, 10));
         Assert.Null(f.Placed(1));
-        Assert.False(f.State.unitsSaveDict.ContainsKey(1));
+        Assert.False(f.State.units.unitsSaveDict.ContainsKey(1));
         Assert.Null(f.Tower.unitSlots[0].unit);
     }
 
@@ -154,7 +154,7 @@ public sealed class TowerUnitsSpawnTests
         f.Spawn(infos: At(1, 11));
         Assert.Equal(1, f.Count(1));
         Assert.Null(f.Tower.unitSlots[1].unit);
-        Assert.False(f.State.unitsSaveDict.ContainsKey(1));
+        Assert.False(f.State.units.unitsSaveDict.ContainsKey(1));
 
         f.World.AddComponent<Module>(parent.eId);
         f.Spawn(infos: [new CreateTowerUnitInfo { id = 1, parentEid = parent.eId, position = new Float2(3, 4), floor = 1 },
@@ -176,7 +176,7 @@ public sealed class TowerUnitsSpawnTests
     {
         var f = new Fixture();
         f.Unit(1, (w, e) => w.EnsureComponent<FlyingType>(e));
-        f.State.availableUnitsToShow = TypesOfUnits.Type.Walking;
+        f.State.units.availableUnitsToShow = TypesOfUnits.Type.Walking;
         f.Spawn(pvp: pvp, infos: At(1, 10));
         Assert.Equal(placed, f.Placed(1) != null);
         Assert.Equal(placed, f.Tower.unitSlots[0].unit != null);
@@ -229,7 +229,7 @@ public sealed class TowerUnitsSpawnTests
     public void A_unit_that_depends_on_another_takes_its_level_and_every_unit_gets_its_markers()
     {
         var f = new Fixture();
-        f.State.availableUnits[7] = new UnitInfo { level = 9 };
+        f.State.units.availableUnits[7] = new UnitInfo { level = 9 };
         f.Unit(1, (w, e) => w.EnsureComponent<DependsOnLevel>(e).id = 7);
         f.Spawn(infos: new CreateTowerUnitInfo { id = 1, cell = 10, level = 2, levelUp = true });
         var e = f.Placed(1)!.eId;
@@ -239,7 +239,7 @@ public sealed class TowerUnitsSpawnTests
         Assert.True(f.World.HasComponent<RenderComponent>(e));
         Assert.True(f.World.HasComponent<LevelUpProcess>(e));
         Assert.True(f.World.HasComponent<UnitLevelUp>(e));
-        Assert.Equal("0_0_1_1", f.State.unitsSaveDict[1]);
+        Assert.Equal("0_0_1_1", f.State.units.unitsSaveDict[1]);
     }
 
     [Theory]
@@ -279,10 +279,10 @@ public sealed class TowerUnitsSpawnTests
         var f = new Fixture();
         f.Unit(1);
         f.Unit(2);
-        f.State.availableUnits[2] = new UnitInfo { level = 1 };
+        f.State.units.availableUnits[2] = new UnitInfo { level = 1 };
         f.Spawn(available: false, infos: [At(1, 10, 3), At(2, 11, 4)]);
         Assert.NotNull(f.Placed(1));
-        Assert.False(f.State.availableUnits.ContainsKey(1));
-        Assert.Equal(4, f.State.availableUnits[2].level);
+        Assert.False(f.State.units.availableUnits.ContainsKey(1));
+        Assert.Equal(4, f.State.units.availableUnits[2].level);
     }
 }

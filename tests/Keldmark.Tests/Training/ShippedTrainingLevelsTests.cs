@@ -72,8 +72,8 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
     {
         var state = game.World!.GameState!;
         game.World.Random = new EngineRandomSource(1);
-        state.availableUnits[Archer] = new UnitInfo { level = 9 };
-        state.availableUnits[Crossbowman] = new UnitInfo { level = 5 };
+        state.units.availableUnits[Archer] = new UnitInfo { level = 9 };
+        state.units.availableUnits[Crossbowman] = new UnitInfo { level = 5 };
         state.WaveLevel = 20;
         var field = state.City!.trainingField!;
         field.cUnlockPrice = null;

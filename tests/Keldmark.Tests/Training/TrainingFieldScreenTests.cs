@@ -49,7 +49,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
         var state = game.World.GameState!;
-        state.availableUnits[Archer] = new UnitInfo { level = 3 };
+        state.units.availableUnits[Archer] = new UnitInfo { level = 3 };
         state.WaveLevel = 20;
         field = state.City!.trainingField!;
         field.cUnlockPrice = null;

@@ -72,7 +72,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         f.Settle();
         var s = (OlderUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.OlderUnitUpgrade)!;
         var state = game.World!.GameState!;
-        var due = OlderUpgradeScreen.NewUnitCandidates(s.FullUnitViewList, TypesOfSlots.Type.Unit, state.showedNewUnits,
+        var due = OlderNewUnitSeries.NewUnitCandidates(s.FullUnitViewList, TypesOfSlots.Type.Unit, state.shown.showedNewUnits,
             id => game.GameConfiguration!.collections.unitsInTower.GetById(id) != null);
         due.Remove(game.GameConfiguration!.data.tutorial?.unitIdToBuyAndIsntall ?? 0);
         Assert.True(due.Count >= 2, "the content has fewer than two new units to present");
@@ -84,7 +84,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
 
         // Closed without a purchase (the pop-up notes the unit as presented): the next unit's window follows.
         f.System.CloseScreen(ScreenType.BuyShopUnit, fast: true);
-        state.showedNewUnits.Add(first.UnitId);
+        state.shown.showedNewUnits.Add(first.UnitId);
         first.OnClosed!();
         f.Settle();
         var second = PopUp()!;

@@ -256,8 +256,8 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         var shown = new List<int> { views[4].unitId };
         var starting = views[5].unitId;
         Assert.Equal([views[0].unitId, views[6].unitId],
-            OlderUpgradeScreen.NewUnitCandidates(views, TypesOfSlots.Type.Unit, shown, id => id == starting));
-        Assert.Empty(OlderUpgradeScreen.NewUnitCandidates(views, TypesOfSlots.Type.Module, shown, _ => false));
+            OlderNewUnitSeries.NewUnitCandidates(views, TypesOfSlots.Type.Unit, shown, id => id == starting));
+        Assert.Empty(OlderNewUnitSeries.NewUnitCandidates(views, TypesOfSlots.Type.Module, shown, _ => false));
 
         // The shipped content presents no new units: opening a page starts no series.
         Assert.Empty(s.LastShowedUnitIds);

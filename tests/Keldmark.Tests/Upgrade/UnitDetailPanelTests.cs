@@ -123,7 +123,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void A_row_shows_the_value_of_its_component_at_the_units_level_and_is_hidden_when_that_is_zero_or_missing(string name, object[] components, UnitStatRows.Row row, string value)
     {
         var w = Fighter(components);
-        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
         rows.Setup(w.Units, w.Configuration, w.World, null, null);
         rows.SetData(w.View(Unit), UnitStatContext.None);
@@ -138,7 +138,7 @@ public sealed class UnitDetailPanelTests : IDisposable
             new IncreaseRechargeSpeedPassiveSkill { entityList = [new() { factor = 0.2f, units = TypesOfUnits.Type.All }] },
             new IncreaseHealthPassiveSkill { entityList = [new() { factor = 0.1f, units = TypesOfUnits.Type.Tower, levelFactor = 0.02f }] },
             new IncreaseCriticalDamagePassiveSkill { factor = 0.3f, units = TypesOfUnits.Type.Tower });
-        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var view = w.View(Unit);
         view.attackRange = new Range { range = 10 };
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
@@ -224,7 +224,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void Bleeding_vampirism_and_push_are_what_the_floor_lends(bool summoned, string bleeding, string vampiric, string push)
     {
         var w = summoned ? Fighter(new SummonClass()) : Fighter();
-        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var floor = AddFloor(w, 1).floorBuffs!;
         floor.BleedingChance = 0.15f;
         floor.SummonTreatedForAttack = 0.1f;
@@ -320,7 +320,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void A_feature_card_is_locked_until_the_unit_reaches_its_level_and_is_bought(int unitLevel, int cardLevel, bool toBuy, bool ignoreToBuy, bool locked)
     {
         var w = Fighter();
-        w.State.availableUnits[Unit] = new UnitInfo { level = unitLevel };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = unitLevel };
         var view = w.View(Unit);
         view.isNeedToBuy = toBuy;
         view.ignoreIsNeedToBuy = ignoreToBuy;
@@ -371,7 +371,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         }
 
         var w = Fighter(mode);
-        w.State.availableUnits[Unit] = new UnitInfo { level = 3 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 3 };
         var view = w.View(Unit);
         var block = UnitSecondaryAttackInfoController.Create(canvas.rectTransform, 300);
         block.Inject(view, w.Units, w.World, w.Configuration, null);

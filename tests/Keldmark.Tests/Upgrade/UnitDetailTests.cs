@@ -56,7 +56,7 @@ public sealed class UnitDetailTests : IDisposable
         var w = World(crucial);
         if (owned > 0)
         {
-            w.State.availableUnits[Unit] = new UnitInfo { level = owned };
+            w.State.units.availableUnits[Unit] = new UnitInfo { level = owned };
         }
 
         var view = w.View(Unit);
@@ -67,7 +67,7 @@ public sealed class UnitDetailTests : IDisposable
     public void The_gold_button_emits_the_units_id_and_follows_the_balance()
     {
         var w = World(false);
-        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         w.SetGold(100);
         var view = w.View(Unit);
         var buttons = Buttons(w, view);
@@ -91,7 +91,7 @@ public sealed class UnitDetailTests : IDisposable
     public void The_training_panel_says_what_stands_in_the_way_a_full_field_first(double gold, int fieldUnitLevel, int freeSlots, TrainState state)
     {
         var w = World(true);
-        w.State.availableUnits[Unit] = new UnitInfo { level = 2 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 2 };
         var field = new TrainingField { unitLevel = fieldUnitLevel };
         field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = freeSlots > 0 ? -1 : 99 });
         w.State.City = new City { trainingField = field };

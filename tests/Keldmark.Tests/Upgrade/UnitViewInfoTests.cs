@@ -40,7 +40,7 @@ public sealed class UnitViewInfoTests
         if (shownEarly)
         {
             // Shown early (a reward showed it): visible at once, still sold for gold below its wave level.
-            w.State.unlockedToShowUnits.Add(Unit);
+            w.State.shown.unlockedToShowUnits.Add(Unit);
             w.State.WaveLevel = 20;
         }
 
@@ -68,7 +68,7 @@ public sealed class UnitViewInfoTests
         }
 
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 100, levelFactorGold = 10 }, crucial));
-        w.State.availableUnits[Unit] = new UnitInfo { level = level };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = level };
         w.SetGold(price);
         var view = w.View(Unit);
 
@@ -86,13 +86,13 @@ public sealed class UnitViewInfoTests
     public void A_level_up_moves_the_price_and_the_level_up_mark_at_the_next_recalculation()
     {
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 100, levelFactorGold = 10 }));
-        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var view = w.View(Unit);
         Assert.Equal(100, view.levelUpPrice.Value);
         view.RecalculateInfo();
         Assert.False(view.isLevelUpAfterRecalculate);
 
-        w.State.availableUnits[Unit].level = 3;
+        w.State.units.availableUnits[Unit].level = 3;
         view.RecalculateInfo();
         Assert.Equal(130, view.levelUpPrice.Value, 6);
         Assert.True(view.isLevelUpAfterRecalculate);
@@ -127,7 +127,7 @@ public sealed class UnitViewInfoTests
     public void The_recharge_falls_into_a_speed_class_by_the_two_thresholds(float recharge, AttackSpeed speed)
     {
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new AttackParameters { rechargeSpeed = recharge, originPower = 10.7f, levelFactor = 2.6f }));
-        w.State.availableUnits[Unit] = new UnitInfo { level = 3 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 3 };
         var view = w.View(Unit);
 
         Assert.Equal(speed, view.attackSpeed);
@@ -139,15 +139,15 @@ public sealed class UnitViewInfoTests
     {
         const int summon = 12;
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new SummonUnits { globalId = summon }).Add(summon, new SummonDefender()));
-        w.State.availableUnits[Unit] = new UnitInfo { level = 7 };
-        w.State.availableUnits[summon] = new UnitInfo { level = 2 };
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 7 };
+        w.State.units.availableUnits[summon] = new UnitInfo { level = 2 };
         var view = w.View(Unit);
         view.RecalculateInfo();
 
         var child = Assert.Single(view.summonUnit);
         Assert.Equal(7, child.level);
         Assert.Same(view, child.parentUnit);
-        Assert.Equal(2, w.State.availableUnits[summon].level);
+        Assert.Equal(2, w.State.units.availableUnits[summon].level);
     }
 
     private static UnitViewData Skins(params (string name, int level)[] skins)

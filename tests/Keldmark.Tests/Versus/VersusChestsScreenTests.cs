@@ -43,8 +43,8 @@ public sealed class VersusChestsScreenTests
     {
         var game = await TowerGame.Create(texts: Texts(defaultRewards, abyssRewards));
         game.World.VersusEventManager!.Type = type;
-        game.State.versusEventTowersTakenDict[VersusType.Default] = takenDefault;
-        game.State.versusEventTowersTakenDict[VersusType.Abyss] = takenAbyss;
+        game.State.events.versusEventTowersTakenDict[VersusType.Default] = takenDefault;
+        game.State.events.versusEventTowersTakenDict[VersusType.Abyss] = takenAbyss;
         return game;
     }
 

@@ -179,11 +179,11 @@ public sealed class BattleBackdropTests
             .Begin(world, configuration, null, "battle-3");
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
-        staged.indexCurrentStage = 1;
-        staged.changeStageProcess = true;
+        staged.waves.indexCurrentStage = 1;
+        staged.waves.changeStageProcess = true;
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
-        staged.changeStageProcess = false;
+        staged.waves.changeStageProcess = false;
         battles.Update();
         Assert.Equal("arena", backdrop.Look.Name);
         world.RemoveEntity(staged.eId);
@@ -209,7 +209,7 @@ public sealed class BattleBackdropTests
             Assert.All(look.Bands, b => Assert.Contains(b.Colour, probe.Used));
             Assert.Equal(look.Peaks.Length > 0, probe.Used.Contains(look.PeakShade));
             // Only the arena of the lower leagues has its wooden stands (the window's check of the arena's look rests on it).
-            Assert.Equal(look == BackdropLooks.Arena, probe.Used.Contains(Palette.Stands));
+            Assert.Equal(look == BackdropLooks.Arena, probe.Used.Contains(VersusPalette.Stands));
         }
     }
 

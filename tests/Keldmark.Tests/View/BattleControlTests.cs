@@ -29,8 +29,8 @@ public sealed class BattleControlTests : IDisposable
         var state = world.GameState = world.AddComponent<GameState>(entity);
         state.eId = entity;
         state.WaveLevel = wave;
-        state.battleSpeedIndex = index;
-        state.battleSpeedProDailyTimeLeft = dailyPro ? 60 : 0;
+        state.speed.battleSpeedIndex = index;
+        state.speed.battleSpeedProDailyTimeLeft = dailyPro ? 60 : 0;
         var speed = new GameObject("speed").AddComponent<SpeedBattleController>();
         speed.button = new GameObject("button").AddComponent<Button>();
         speed.label = new GameObject("label").AddComponent<Text>();
@@ -63,7 +63,7 @@ public sealed class BattleControlTests : IDisposable
         Assert.Equal([true], offers);
         Assert.False(world.HasComponent<ChangeBattleSpeedFactor>(world.GameState!.eId));
 
-        world.GameState.battleSpeedIndex = 1;
+        world.GameState.speed.battleSpeedIndex = 1;
         world.BattleClock.Selected = 2;
         Assert.Equal("x2", speed.label!.text);
     }

@@ -211,6 +211,29 @@ public sealed class FloorViewTests
     }
 
     [Fact]
+    public void A_teleport_s_first_flares_make_nothing_and_it_pulses_again_after_each()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var teleport = new GameObject("teleport").AddComponent<FloorTeleportController>();
+        teleport.SetData(new Halvorn.Keldmark.Battle.Core.Components.Floor { order = 2 });
+        for (var flare = 0; flare < 3; flare++)
+        {
+            // The first flare made the entries of its two animations (168 B).
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            teleport.SetActiveAnimation();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, bytes);
+            Assert.Equal(FloorTeleportController.ActiveAnimation, teleport.CurrentAnimation);
+            for (var i = 0; i < 60; i++)
+            {
+                teleport.Step(1 / 60f);
+            }
+
+            Assert.Equal(FloorTeleportController.IdleAnimation, teleport.CurrentAnimation);
+        }
+    }
+
+    [Fact]
     public void A_hell_battle_opens_a_teleport_at_the_far_end_of_the_floors_below_the_top_where_their_enemies_enter()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -291,7 +314,7 @@ public sealed class FloorViewTests
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        state.randomFloorToTeleportUnits = 2;
+        state.waves.randomFloorToTeleportUnits = 2;
         top.Step(1 / 60f);
         Assert.Equal("2", top.FloorTeleportController!.SkinName);
         state.typeOfBattle = TypeOfBattle.Wave;
@@ -353,7 +376,7 @@ public sealed class FloorViewTests
         var state = session.World.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        state.randomFloorToTeleportUnits = 2;
+        state.waves.randomFloorToTeleportUnits = 2;
 
         void Run()
         {

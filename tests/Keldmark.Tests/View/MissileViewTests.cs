@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Missile;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -276,6 +277,46 @@ public sealed class MissileViewTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_tornado_stands_then_drifts_and_cast_again_drifts_alike_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        var speed = new ViewedWorld(world);
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var template = MissileTemplates.Get("tornado");
+        var flight = new ViewMissileFlight();
+
+        // A floor's tornado at x 100 (30 beside it), stepped 2.5 s; its x at every frame.
+        var view = controller.CreatePoolPrefab<TornadoParticleMissileController>(template);
+        view.prefab = template;
+        (float[] X, long Bytes) Cast()
+        {
+            var xs = new float[150];
+            view.SetData(flight, null, 0, -1, world, speed, new Vector3(100, 0, 0), default, 0, 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < xs.Length; i++)
+            {
+                host.Step(1 / 60f);
+                xs[i] = view.transform.position.X;
+            }
+
+            return (xs, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        var first = Cast();
+        Assert.Equal(130, first.X[30]); // it stands 0.6 s
+        Assert.InRange(first.X[60], 131, 629);
+        Assert.Equal(630, first.X[^1], 3);
+        // The drift's start was a routine, and its tween with two closures was made then (416 B).
+        var second = Cast();
+        // Its stand ends in the frame whose game time reaches it: one frame either way at a later start.
+        static float[] Drift(float[] xs) => xs.SkipWhile(x => x == 130).Take(60).ToArray();
+        Assert.Equal(Drift(first.X), Drift(second.X));
+        Assert.Equal(0, second.Bytes);
     }
 }
 

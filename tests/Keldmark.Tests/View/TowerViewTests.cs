@@ -617,7 +617,7 @@ public sealed class TowerViewTests
         }
 
         var world = session.World;
-        world.GameState!.damageView = damageView;
+        world.GameState!.switches.damageView = damageView;
         var view = views.ViewController.RoadUnits[0];
         var health = world.GetComponent<Health>(view.Eid)!;
         health.currentHealth = health.totalHealth * 0.25f;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -63,6 +65,31 @@ public sealed class UnitViewTests : IDisposable
             view.Run(delta);
             view.Step(delta);
         }
+    }
+
+    [Fact]
+    public void A_road_unit_view_made_ahead_has_its_icon_row_with_room_for_every_status_icon_at_once()
+    {
+        Assert.Equal(2, controller.PrepareRoadUnits(new ViewedWorld(world), Views.Value.DefaultUnitData, 2));
+        var ahead = controller.IdleRoadUnits[0];
+        var icons = Enumerable.Range(0, ViewController.StatusIconKinds).Select(i => new GameObject("icon " + i).transform).ToList();
+        new GameObject("moved once").transform.SetParent(view.transform, worldPositionStays: true);
+
+        // The row was a new object at the unit's first icon (some 300 B a view) and grew at its fifth.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var row = ahead.IconRow;
+        foreach (var icon in icons)
+        {
+            icon.SetParent(ahead.iconsRoot, worldPositionStays: true);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(row);
+        Assert.Same(row, ahead.iconsRoot);
+        Assert.Equal(ViewController.StatusIconKinds, row.childCount);
+        Assert.Equal(0, bytes);
+        // A view made when first needed makes its row at its first icon, as before.
+        Assert.Null(view.IconRow);
     }
 
     [Fact]
@@ -522,4 +549,63 @@ public sealed class TowerUnitViewTests
         Assert.Equal(4, view.transform.localPosition.Z);
     }
 
+    [Fact]
+    public void A_tower_unit_s_shot_particles_made_ahead_show_at_its_first_shot_as_a_set_made_then_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Two views drawing from sources alike: one makes its shot's particles ahead, the other at its first shot.
+        var ahead = new GameObject("ahead").AddComponent<TowerUnitController>();
+        ahead.Random = new EngineRandomSource(7);
+        var then = new GameObject("then").AddComponent<TowerUnitController>();
+        then.Random = new EngineRandomSource(7);
+        ahead.PrepareShotParticles("magic");
+        var made = Assert.IsType<ParticleSystem>(ahead.ShotParticles);
+        Assert.False(made.gameObject.activeSelf);
+        new GameObject("under the view", ahead.transform).SetActive(true);
+        _ = ahead.SkeletonTransform;
+        _ = then.SkeletonTransform;
+        host.RunHeadless(30, 1 / 60f);
+
+        // The set was made at the first shot (some 3.5 KB).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ahead.ShowShotParticles("magic", new Vector3(10, 20, 0), 0.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        then.ShowShotParticles("magic", new Vector3(10, 20, 0), 0.5f);
+
+        Assert.Equal(0, bytes);
+        Assert.Same(made, ahead.ShotParticles);
+        Assert.True(made.gameObject.activeSelf);
+        Assert.Same(made.transform, ahead.transform.GetChild(ahead.transform.childCount - 1));
+        var emitted = 0;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step(1 / 60f);
+            var a = ahead.ShotParticles!.Emitter!.Particles.ToArray().Select(p => p.Position);
+            var b = then.ShotParticles!.Emitter!.Particles.ToArray().Select(p => p.Position);
+            Assert.Equal(b, a);
+            emitted = Math.Max(emitted, then.ShotParticles.ParticleCount);
+        }
+
+        Assert.True(emitted > 0, "no particle emitted");
+    }
+
+    [Fact]
+    public void A_tower_unit_view_s_end_callbacks_are_made_with_it_and_a_copy_has_its_own()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var view = new GameObject("tower unit").AddComponent<TowerUnitController>();
+        var copy = GameObject.Instantiate(view);
+
+        // The first attack's end of each unit in a battle made its callback (64 B).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var endAttack = view.EndAttack;
+        var backToIdle = view.BackToIdle;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(endAttack, view.EndAttack);
+        Assert.Same(view, endAttack.Target);
+        Assert.Same(view, backToIdle.Target);
+        Assert.Same(copy, copy.EndAttack.Target);
+        Assert.Same(copy, copy.BackToIdle.Target);
+    }
 }

@@ -53,7 +53,7 @@ public sealed class WorldButtonTests : IDisposable
     private void ChestButton(string shown)
     {
         var chestEntity = world.NewEntity();
-        var chest = world.GameState!.cChest = world.AddComponent<Chest>(chestEntity);
+        var chest = world.GameState!.features.cChest = world.AddComponent<Chest>(chestEntity);
         chest.eId = chestEntity;
         chest.goldAmount = new CurrencyAmount(120);
         var canvas = Canvas.Create("canvas");

@@ -179,7 +179,7 @@ public sealed class WorldFramingTests
 
         public void FillRect(float x, float y, float w, float h, Color32 color)
         {
-            if (x <= 0 && x + w >= Width && color.Equals(Palette.GrassDark))
+            if (x <= 0 && x + w >= Width && color.Equals(WorldPalette.GrassDark))
             {
                 LowestGround = Math.Max(LowestGround, y + h);
             }

@@ -129,20 +129,20 @@ public sealed class WorldSceneEventsTests
         Assert.True(battle.StartWave(), battle.StartError);
         var state = road.State;
         var b = road.World.BattleState!;
-        b.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
-        state.showedEnemyUnits.Add(501);
+        b.waves.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
+        state.shown.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         road.World.ProcessDelayedUpdates();
         Assert.True(road.World.TutorialManager?.State.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
         events.ViewUpdate();
-        Assert.Equal(Enumerable.Range(502, 9), state.toShowEnemyUnits);
+        Assert.Equal(Enumerable.Range(502, 9), state.shown.toShowEnemyUnits);
         Assert.Equal(1, asked);
         Assert.True(events.TryToShowEnemyScreen);
 
-        state.toShowEnemyUnits.Clear();
+        state.shown.toShowEnemyUnits.Clear();
         b.typeOfBattle = TypeOfBattle.PvP;
         events.ViewUpdate();
-        Assert.Empty(state.toShowEnemyUnits);
+        Assert.Empty(state.shown.toShowEnemyUnits);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class WorldSceneEventsTests
         var shown = new List<MoneyBoxScreen.MoneyBoxPageType>();
         using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
             new WorldSceneEventScreens { ShowMoneyBox = (_, page) => shown.Add(page) });
-        var boxes = road.State.moneyBox!;
+        var boxes = road.State.features.moneyBox!;
         events.ViewUpdate();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

@@ -329,15 +329,15 @@ public sealed class WorldViewTests
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < 3000; i++)
         {
-            var name = BaseUnitController.FindSkinName(data, 3, random)!;
+            var name = UnitSkinChoice.For(data, 3, random)!;
             counts[name] = counts.GetValueOrDefault(name) + 1;
         }
 
         Assert.Equal(["a", "b"], counts.Keys.Order());
         Assert.InRange(counts["a"], 1350, 1650); // one in two: the first skin is not counted twice
-        Assert.Equal("a", BaseUnitController.FindSkinName(data, 0, random));
-        Assert.Equal("c", BaseUnitController.FindSkinName(data, 9, random));
-        Assert.Null(BaseUnitController.FindSkinName(new UnitViewData(), 3, random));
+        Assert.Equal("a", UnitSkinChoice.For(data, 0, random));
+        Assert.Equal("c", UnitSkinChoice.For(data, 9, random));
+        Assert.Null(UnitSkinChoice.For(new UnitViewData(), 3, random));
     }
 
     [Fact]
@@ -893,6 +893,154 @@ public sealed class WorldViewTests
         }
 
         Assert.True(shown.Count >= 37, shown.Count + " units shown");
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    [Theory]
+    [InlineData(200, true)]
+    [InlineData(1, false)]
+    public void No_view_system_nor_the_host_s_step_allocates_in_a_battle_s_steady_steps(int wave, bool defended)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(wave, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        if (defended)
+        {
+            // Eight defenders at level 40 against wave 200: the crowd grows until the tower falls.
+            var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+            request = request with { TowerLevel = 30, ExtraUnits = defenders };
+        }
+
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new AnySystemBytes();
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1 / 60f);
+            var hostBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // From step 300, as the measures of these battles: the first steps show what the battle's start left to them.
+            if (session.Steps >= 300 && system.Bytes + hostBytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Last} {system.Bytes} B, host {hostBytes} B");
+            }
+        }
+
+        Assert.True(session.Steps > 1000, session.Steps + " steps");
+        // At wave 200 the view systems and the host's step allocated in 15 steps (2,600 B), at wave 1 in 2 (112 B).
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    /// <summary>The bytes allocated on this thread while any system of the view group runs, and the last that did.</summary>
+    private sealed class AnySystemBytes : IEcsRunListener
+    {
+        private long start;
+
+        public long Bytes { get; set; }
+
+        public string Last { get; private set; } = "";
+
+        public bool Enabled => true;
+
+        public void OnStartNewTick()
+        {
+        }
+
+        public void OnBeforeSystemRun(string systemName) => start = GC.GetAllocatedBytesForCurrentThread();
+
+        public void OnAfterSystemRun(string systemName)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (bytes > 0)
+            {
+                Bytes += bytes;
+                Last = systemName;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_new_game_s_first_battle_sets_up_its_units_views_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(1, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var particles = ViewAssetFile.Load<EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var shown = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                shown.Add(view.Eid);
+            }
+        }
+
+        Assert.Equal(FinishBattle.State.Win, session.Outcome);
+        Assert.True(shown.Count >= 5, shown.Count + " units shown");
+        // Every unit's set-up made the closure of a waiting spawn effect's locals (56 B), used or not.
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_crowded_battle_s_road_unit_views_take_their_hits_walks_and_health_bars_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: dozens of units hit, stopped and walking in one step.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            var hits = 0;
+            foreach (var e in session.World.Feed.Events)
+            {
+                hits += e.Kind == BattleEventKind.Damaged ? 1 : 0;
+            }
+
+            most = Math.Max(most, hits);
+            if (system.Bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(most > 16, most + " hits in a step at most");
+        // The set of the units hit in a step grew when more were hit at once than ever before (648 B, at step 1,335).
         Assert.Empty(allocating);
         views.Dispose();
     }

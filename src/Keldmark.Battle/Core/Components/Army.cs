@@ -6,9 +6,14 @@ public sealed class Army
     public TowerComponent? Tower;
     public readonly List<TowerUnit> TowerUnits = new();
     public readonly List<RoadUnit> RoadUnits = new();
-    public readonly Dictionary<int, double> damageByUnits = new();
-    public readonly Dictionary<int, double> damageBySkills = new();
-    public readonly Dictionary<Floor, double> damageByFloorSkills = new();
+    // The damage tables have room from the start for the kinds a crowded battle credits: a kind's first damage in the
+    // middle of a battle grew its table.
+    public readonly Dictionary<int, double> damageByUnits = new(DamageKinds);
+    public readonly Dictionary<int, double> damageBySkills = new(DamageKinds);
+    public readonly Dictionary<Floor, double> damageByFloorSkills = new(DamageKinds);
+
+    /// <summary>The kinds of unit, skill or floor each damage table has room for from the start.</summary>
+    public const int DamageKinds = 64;
     public bool Enemy;
     public bool AutoBattleEnable;
 

@@ -116,7 +116,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
                 unset.oppositeArmy = i == 0 ? state.EnemyArmy : state.MyArmy;
             }
 
-            if (auto.armies is not { myArmy: { } myArmy, oppositeArmy: { } opposite } || battle is { changeStageProcess: true })
+            if (auto.armies is not { myArmy: { } myArmy, oppositeArmy: { } opposite } || battle is { waves.changeStageProcess: true })
             {
                 continue;
             }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -28,7 +29,7 @@ internal static class SelfBoosts
         // One call per unit (a pooled component serves one world, so the unit's id and the choice tell it).
         if (factors.boostEnd == null || factors.boostEndEId != eId || factors.boostEndRestarts != restartRecharge)
         {
-            factors.boostEnd = () => End(world, eId, restartRecharge);
+            factors.boostEnd = EndOf(world, eId, restartRecharge);
             factors.boostEndEId = eId;
             factors.boostEndRestarts = restartRecharge;
         }
@@ -61,6 +62,9 @@ internal static class SelfBoosts
         world.EnsureComponent<ShowSelfBoost>(eId);
         return true;
     }
+
+    // A closure of its own: made only when the unit's end call is new, not with the parameters of every start.
+    private static Block EndOf(BattleWorld world, int eId, bool restartRecharge) => () => End(world, eId, restartRecharge);
 
     // Both change entities of one boost end in the same step: the second call finds nothing more to do.
     private static void End(BattleWorld world, int eId, bool restartRecharge)

@@ -106,7 +106,7 @@ public sealed class ControllerBattle : IDisposable
     {
         var state = World.GameState!;
         var refused = false;
-        if (state.pvpInfo is not { } info)
+        if (state.events.pvpInfo is not { } info)
         {
             StartError = "the game keeps no PvP energy";
             return false;
@@ -124,7 +124,7 @@ public sealed class ControllerBattle : IDisposable
     {
         var state = World.GameState!;
         WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
-        var request = World.EnsureComponent<TryStartPVPEvent>(state.pvpInfo?.eId ?? state.eId);
+        var request = World.EnsureComponent<TryStartPVPEvent>(state.events.pvpInfo?.eId ?? state.eId);
         request.player = enemy;
         request.localPlayer = local;
         return Started(() => false, "the arena fight against " + enemy.Id + " did not start");

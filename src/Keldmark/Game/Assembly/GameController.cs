@@ -399,7 +399,7 @@ public sealed partial class GameController : IGameProvider
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
         {
-            if (configuration.data.showDebug || gameManager.World.GameState!.debugMode)
+            if (configuration.data.showDebug || gameManager.World.GameState!.switches.debugMode)
             {
                 Logger.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
             }
@@ -505,7 +505,7 @@ public sealed partial class GameController : IGameProvider
         }
 
         var save = SaveManager;
-        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.debugMode)
+        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.switches.debugMode)
         {
             Logger.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }

@@ -127,11 +127,11 @@ public sealed partial class GameController : IGameAdapter
         shopping.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
     }
 
-    public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.dailyEventKeys ?? 0 };
+    public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.events.dailyEventKeys ?? 0 };
 
     public JObject GenerateAdditionalDataForCreateClan() => new()
     {
-        ["player[kilometer]"] = World?.GameState?.dailyEventKeys ?? 0,
+        ["player[kilometer]"] = World?.GameState?.events.dailyEventKeys ?? 0,
         ["player[score]"] = Score,
     };
 
@@ -366,7 +366,7 @@ public sealed partial class GameController : IGameAdapter
 
                 var settings = config.data.clanDailyEvent;
                 var limit = additionalData.Get("is_holiday").AsBool() ? settings.amountWavesInDayOff : settings.amountWavesInWeekday;
-                var record = World?.GameState?.dailyEventInfo;
+                var record = World?.GameState?.events.dailyEventInfo;
                 if (record == null)
                 {
                     return limit > 0;

@@ -57,8 +57,8 @@ public sealed partial class GameController : IBattlePassGameAdapter
         var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
         var replaced = (TypesOfBattlePassRewards)baseReward.Type switch
         {
-            TypesOfBattlePassRewards.Units => reward != null && gs.unlockUnits.Contains(reward.unitId),
-            TypesOfBattlePassRewards.TowerSkin => reward != null && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId),
+            TypesOfBattlePassRewards.Units => reward != null && gs.units.unlockUnits.Contains(reward.unitId),
+            TypesOfBattlePassRewards.TowerSkin => reward != null && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId),
             TypesOfBattlePassRewards.SubTime or TypesOfBattlePassRewards.Autoplay => subscribed,
             _ => false,
         };
@@ -105,7 +105,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
             return;
         }
 
-        var element = gs.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.coreBattlePassId == battlePassId);
+        var element = gs.features.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.coreBattlePassId == battlePassId);
         if (element?.CurrentBattlePassBase?.battleType == TypesOfBattlePassFight.Match3)
         {
             Logger.Warning(PassLogTag, "Battle pass " + battlePassId + " is fought as a match-3 battle, which this game does not have.");

@@ -40,7 +40,7 @@ public sealed partial class GameController
         var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
         return (DailyLoginRewardKind)main.Type switch
         {
-            DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.unlockUnits.Contains(r.unitId),
+            DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.units.unlockUnits.Contains(r.unitId),
             DailyLoginRewardKind.SubTime or DailyLoginRewardKind.Autoplay => !subscribed,
             _ => true,
         };

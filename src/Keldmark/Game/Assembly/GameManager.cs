@@ -228,7 +228,7 @@ public sealed class GameManager : IGameManager, ISaveable
         initSystems.Run(History);
         mainSystems.Run(History);
         cityCystems.Run(History);
-        state.firstUpdateSystemCompleted = true;
+        state.switches.firstUpdateSystemCompleted = true;
         ConnectLocalBadges();
     }
 

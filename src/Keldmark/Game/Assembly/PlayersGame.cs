@@ -171,7 +171,7 @@ public sealed class PlayersGame : IDisposable
             return true;
         }
 
-        var owned = controller.World?.GameState?.availableUnits;
+        var owned = controller.World?.GameState?.units.availableUnits;
         if ((owned?.Count ?? 0) != seenUnits.Count)
         {
             return true;
@@ -201,7 +201,7 @@ public sealed class PlayersGame : IDisposable
         seenTower = players.TowerLevel;
         seenGold = Math.Floor(players.Gold);
         seenUnits.Clear();
-        if (controller.World?.GameState?.availableUnits is { } owned)
+        if (controller.World?.GameState?.units.availableUnits is { } owned)
         {
             foreach (var (id, info) in owned)
             {

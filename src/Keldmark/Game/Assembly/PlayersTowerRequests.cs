@@ -22,11 +22,11 @@ public sealed class PlayersTowerRequests(GameController controller)
     public double Gold => controller.World?.ShoppingManager?.Gold.Value ?? 0;
 
     /// <summary>The level of owned unit <paramref name="id"/>; 0 when the player does not own it.</summary>
-    public int UnitLevel(int id) => controller.World?.GameState?.availableUnits.TryGetValue(id, out var info) == true ? info.level : 0;
+    public int UnitLevel(int id) => controller.World?.GameState?.units.availableUnits.TryGetValue(id, out var info) == true ? info.level : 0;
 
     /// <summary>The owned units by id with their levels.</summary>
     public IEnumerable<KeyValuePair<int, int>> OwnedUnits =>
-        controller.World?.GameState?.availableUnits.Select(p => new KeyValuePair<int, int>(p.Key, p.Value.level)) ?? [];
+        controller.World?.GameState?.units.availableUnits.Select(p => new KeyValuePair<int, int>(p.Key, p.Value.level)) ?? [];
 
     /// <summary>The runtime cell of the slot unit <paramref name="id"/> stands in; none when it stands in none.</summary>
     public int? CellOf(int id)

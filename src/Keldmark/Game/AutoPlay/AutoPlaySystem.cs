@@ -78,7 +78,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         }
 
         autoPlay = a;
-        world.GameState!.autoPlay = a;
+        world.GameState!.features.autoPlay = a;
         subscription = world.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (subscribed, self) => self.OnSubscription(subscribed));
     }
 

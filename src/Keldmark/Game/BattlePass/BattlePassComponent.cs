@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
-/// <summary>The game's running and ended battle passes, on an entity of their own (<see cref="Halvorn.Keldmark.Game.Components.GameState.battlePass"/>).</summary>
+/// <summary>The game's running and ended battle passes, on an entity of their own (<see cref="Halvorn.Keldmark.Game.Components.FeatureStates.battlePass"/>).</summary>
 public sealed class BattlePassComponent : IEcsAutoReset
 {
     public int eId = -1;

@@ -97,7 +97,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     public int WaveNumber(BattlePassWave stage) =>
-        CurrentBattlePassBase is { } pass && State?.battlePass is { } component ? pass.GetWaveLevel(stage, component.replacedMainWave) : stage.wave;
+        CurrentBattlePassBase is { } pass && State?.features.battlePass is { } component ? pass.GetWaveLevel(stage, component.replacedMainWave) : stage.wave;
 
     public override void AddPoints(int pointsCount) => PointsCounter += pointsCount;
 
@@ -200,8 +200,8 @@ public sealed class BattlePassElement : BattlePassElementBase
                     return;
                 }
 
-                if ((reward.towerSkinVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
-                    || (reward.unitId != 0 && gs.unlockUnits.Contains(reward.unitId))
+                if ((reward.towerSkinVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+                    || (reward.unitId != 0 && gs.units.unlockUnits.Contains(reward.unitId))
                     || (reward.autoPlayTries >= 1 && subscription)
                     || (reward.battleSpeedTime >= 1 && (subscription || gameConfiguration.data.abtestAutoPlayScreenNew)))
                 {
@@ -362,11 +362,11 @@ public sealed class BattlePassElement : BattlePassElementBase
         {
             foreach (var stage in pass.battlePassWaves)
             {
-                gs.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_free");
-                gs.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_pass");
+                gs.units.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_free");
+                gs.units.artifactsThatWillBeCrafted.Remove(stage.GetWaveBaseKey(pass) + "_pass");
             }
 
-            if (gs.battlePass is { } component)
+            if (gs.features.battlePass is { } component)
             {
                 component.replacedMainWave = 0;
                 EndWave = gs.WaveLevel;

@@ -73,7 +73,7 @@ public abstract class BattlePassElementBase
 
     protected void EnsureCheck()
     {
-        if (State?.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (State?.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             world.EnsureComponent<Check>(pass.eId);
         }
@@ -87,7 +87,7 @@ public abstract class BattlePassElementBase
             return;
         }
 
-        if (keepExisting && gs.artifactsThatWillBeCrafted.ContainsKey(key))
+        if (keepExisting && gs.units.artifactsThatWillBeCrafted.ContainsKey(key))
         {
             return;
         }
@@ -101,7 +101,7 @@ public abstract class BattlePassElementBase
             }
         }
 
-        gs.artifactsThatWillBeCrafted[key] = list;
+        gs.units.artifactsThatWillBeCrafted[key] = list;
     }
 
     /// <summary>Marks the skins and units of the rewards that the player does not own to be shown as new in the shop.</summary>
@@ -112,14 +112,14 @@ public abstract class BattlePassElementBase
             return;
         }
 
-        if (reward.towerSkinVisualId != -1 && !gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+        if (reward.towerSkinVisualId != -1 && !gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
         {
-            gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
         }
 
-        if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+        if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
-            gs.unlockedToShowUnits.Add(reward.unitId);
+            gs.shown.unlockedToShowUnits.Add(reward.unitId);
         }
     }
 }

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
-/// <summary>The dated event pass, on an entity of its own (<see cref="Halvorn.Keldmark.Game.Components.GameState.battlePassEvent"/>).</summary>
+/// <summary>The dated event pass, on an entity of its own (<see cref="Halvorn.Keldmark.Game.Components.FeatureStates.battlePassEvent"/>).</summary>
 public sealed class BattlePassEventComponent : IEcsAutoReset
 {
     public int eId = -1;

@@ -90,7 +90,7 @@ public sealed class BattlePassEventElement
 
                 taken.Add(item.Id);
                 cTakeReward.onSuccess?.Invoke();
-                if (world.GameState?.battlePassEvent is { eId: >= 0 } c && world.IsEntityExists(c.eId))
+                if (world.GameState?.features.battlePassEvent is { eId: >= 0 } c && world.IsEntityExists(c.eId))
                 {
                     world.EnsureComponent<Check>(c.eId);
                 }

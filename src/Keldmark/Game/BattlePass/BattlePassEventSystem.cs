@@ -51,7 +51,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         var c = world.AddComponent<BattlePassEventComponent>(entity);
         c.eId = entity;
         c.itemOpen = IsItemOpen;
-        world.GameState!.battlePassEvent = c;
+        world.GameState!.features.battlePassEvent = c;
         if (saved is not JObject)
         {
             return;
@@ -80,7 +80,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
 
     public void Run()
     {
-        if (world.GameState?.battlePassEvent is not { } c)
+        if (world.GameState?.features.battlePassEvent is not { } c)
         {
             return;
         }
@@ -151,7 +151,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     /// <summary>Starts the first configured event pass whose window is open, when none runs and the wave level allows.</summary>
     public void FindSeason()
     {
-        var c = world.GameState!.battlePassEvent!;
+        var c = world.GameState!.features.battlePassEvent!;
         if ((world.GameState.WaveLevel < configuration.data.battlePassEventOpenWave) || c.currentSeason != -1)
         {
             return;
@@ -177,7 +177,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
 
     public JToken? Save(JObject json)
     {
-        var c = world.GameState?.battlePassEvent;
+        var c = world.GameState?.features.battlePassEvent;
         json["current_battle_pass_event"] = c?.currentSeason ?? -1;
         json["battle_pass_event_list"] = new JArray(c?.battlePassEventList.Select(e => e.ToJSON()) ?? Enumerable.Empty<JObject>());
         json["battle_pass_event_end_list"] = new JArray(c?.battlePassEventWasEndList ?? new List<int>());

@@ -71,7 +71,7 @@ public static class BattlePassPurchases
             return false;
         }
 
-        if (type == TypeShopItem.BattlePass && gs.battlePass is { } component)
+        if (type == TypeShopItem.BattlePass && gs.features.battlePass is { } component)
         {
             var sold = component.battlePassList.OfType<BattlePassElement>().Where(e => e.CurrentBattlePassBase?.shopItemId == shopItemId).ToList();
             var element = sold.Find(e => e.TryingToBuyBattlePass && !e.PassWasBuyed) ?? sold.Find(e => !e.PassWasBuyed);
@@ -88,7 +88,7 @@ public static class BattlePassPurchases
             return true;
         }
 
-        if (type == TypeShopItem.BattlePassEvent && gs.battlePassEvent is { } events)
+        if (type == TypeShopItem.BattlePassEvent && gs.features.battlePassEvent is { } events)
         {
             var element = events.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.shopItemId == shopItemId && !e.PassWasBuyed);
             Check(world, events.eId);

@@ -64,7 +64,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     public BattlePassFeature? CoreFeature { get; }
 
-    private BattlePassComponent Component => world.GameState!.battlePass!;
+    private BattlePassComponent Component => world.GameState!.features.battlePass!;
 
     private int WaveLevel => world.GameState?.WaveLevel ?? 0;
 
@@ -75,7 +75,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         var entity = world.NewEntity();
         var c = world.AddComponent<BattlePassComponent>(entity);
         c.eId = entity;
-        world.GameState!.battlePass = c;
+        world.GameState!.features.battlePass = c;
         var saved = saveManager.GetSaveDataByKey(SaveKey) as JObject;
         var id = saved.Get("id").AsInt();
         c.linearTriggerId = saved?.ContainsKey("id") == true && id != 0 ? id : -1;
@@ -151,7 +151,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     public void Run()
     {
-        if (world.GameState?.battlePass is not { } c)
+        if (world.GameState?.features.battlePass is not { } c)
         {
             return;
         }
@@ -275,7 +275,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     public JToken? Save(JObject json)
     {
-        var c = world.GameState?.battlePass;
+        var c = world.GameState?.features.battlePass;
         json["battle_pass_list"] = new JArray(c?.battlePassList.Select(builder.BuildJSON) ?? Enumerable.Empty<JObject>());
         json["reset_all_bp"] = true;
         json["prev_bp_list"] = new JArray(c?.previousBattlePassList.Select(builder.BuildJSON) ?? Enumerable.Empty<JObject>());
@@ -471,7 +471,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     private void CheckAllRunning()
     {
-        if (world.GameState?.battlePass is not { } c)
+        if (world.GameState?.features.battlePass is not { } c)
         {
             return;
         }
@@ -492,7 +492,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     private bool MapPassReached(BattlePassBase mapPass)
     {
-        if (world.GameState?.map is not { } map)
+        if (world.GameState?.features.map is not { } map)
         {
             return false;
         }

@@ -140,7 +140,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     /// </summary>
     public override void EndBattlePass()
     {
-        if (CurrentBattlePassBase == null || State?.battlePass is not { } component)
+        if (CurrentBattlePassBase == null || State?.features.battlePass is not { } component)
         {
             EndTime = 0;
             return;
@@ -163,8 +163,8 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         {
             foreach (var stage in Instance.GetStagesList())
             {
-                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, false));
-                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, true));
+                State.units.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, false));
+                State.units.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, true));
             }
         }
 

@@ -186,7 +186,7 @@ public sealed class BattleCleanUp
             world.RemoveComponent<Harm>(myTower.eId);
         }
 
-        if (gs.autoPlay is { } autoPlay)
+        if (gs.features.autoPlay is { } autoPlay)
         {
             if (autoPlay.autoPlayTryCount < 1 && !(world.ShoppingManager?.IsHaveSubscription ?? false) && autoPlay.eId >= 0)
             {
@@ -505,7 +505,7 @@ public sealed class BattleCleanUp
         }
     }
 
-    private static bool KeepsEnemyTower(GameState gs) => gs.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.lastBattleIsWin;
+    private static bool KeepsEnemyTower(GameState gs) => gs.battles.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.battles.lastBattleIsWin;
 
     /// <summary>An old enemy tower with the units in its slots, leaving the enemy army's present units alone.</summary>
     private void DestroySlotsAndTower(TowerComponent tower)

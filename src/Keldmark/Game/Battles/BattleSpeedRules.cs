@@ -8,7 +8,7 @@ internal static class BattleSpeedRules
 {
     public static bool Subscriber(GameWorld world) => world.ShoppingManager?.IsHaveSubscription ?? false;
 
-    public static int AutoPlayTries(GameState gs) => gs.autoPlay?.autoPlayTryCount ?? 0;
+    public static int AutoPlayTries(GameState gs) => gs.features.autoPlay?.autoPlayTryCount ?? 0;
 
     public static bool OnlyWithSub(GameConfiguration configuration, int index)
     {

@@ -72,31 +72,31 @@ public static class BattleTowers
     public static void ReturnSetAsideUnits(GameWorld world)
     {
         var gs = world.GameState!;
-        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+        if (gs.units.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
         {
             return;
         }
 
         var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
         request.units ??= new List<CreateTowerUnitInfo>();
-        foreach (var (unitId, cell) in gs.disabledUnits)
+        foreach (var (unitId, cell) in gs.units.disabledUnits)
         {
             request.units.Add(new CreateTowerUnitInfo
             {
                 id = unitId,
-                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                level = gs.units.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
                 cell = cell,
             });
         }
 
-        gs.disabledUnits.Clear();
+        gs.units.disabledUnits.Clear();
     }
 
     /// <summary>The game's wave chest, made on an entity of its own the first time.</summary>
     public static Chest WaveChest(GameWorld world)
     {
         var gs = world.GameState!;
-        if (gs.cChest is { } chest)
+        if (gs.features.cChest is { } chest)
         {
             return chest;
         }
@@ -104,7 +104,7 @@ public static class BattleTowers
         var entity = world.NewEntity();
         chest = world.AddComponent<Chest>(entity);
         chest.eId = entity;
-        gs.cChest = chest;
+        gs.features.cChest = chest;
         return chest;
     }
 

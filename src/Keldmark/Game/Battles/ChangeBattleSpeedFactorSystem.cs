@@ -41,13 +41,13 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             }
 
             if (BattleSpeedRules.OnlyWithSub(configuration, index) && !BattleSpeedRules.Subscriber(world) && !request.force
-                && !configuration.data.abtestAutoPlayScreenNew && gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0
+                && !configuration.data.abtestAutoPlayScreenNew && gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0
                 && gs.WaveLevel < configuration.data.autoBattle.unlockedWave && BattleSpeedRules.AutoPlayTries(gs) < 1)
             {
                 index = 0;
             }
 
-            gs.battleSpeedIndex = index;
+            gs.speed.battleSpeedIndex = index;
             ChangeSpeed();
             world.RemoveComponent<ChangeBattleSpeedFactor>(entity);
         }
@@ -67,12 +67,12 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             return;
         }
 
-        if (gs.battleSpeedIndex < 0 || gs.battleSpeedIndex >= speeds.Length)
+        if (gs.speed.battleSpeedIndex < 0 || gs.speed.battleSpeedIndex >= speeds.Length)
         {
-            gs.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
+            gs.speed.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
         }
 
-        world.BattleClock.Selected = speeds[gs.battleSpeedIndex].speed;
+        world.BattleClock.Selected = speeds[gs.speed.battleSpeedIndex].speed;
     }
 
     public void Destroy()

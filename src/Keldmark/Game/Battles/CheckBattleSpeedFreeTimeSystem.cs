@@ -36,41 +36,41 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         var now = world.TotalTime();
 
         // Whole calendar dates: the 5th of one month and the 5th of the next are different days.
-        if (Date(now) != Date(gs.battleSpeedFreeTimeLastReloadDate))
+        if (Date(now) != Date(gs.speed.battleSpeedFreeTimeLastReloadDate))
         {
-            gs.battleSpeedProDailyTimeLeft = Math.Max(data.battleSpeedFreeTimeInDay, gs.battleSpeedProDailyTimeLeft);
+            gs.speed.battleSpeedProDailyTimeLeft = Math.Max(data.battleSpeedFreeTimeInDay, gs.speed.battleSpeedProDailyTimeLeft);
         }
 
-        gs.battleSpeedFreeTimeLastReloadDate = now;
+        gs.speed.battleSpeedFreeTimeLastReloadDate = now;
         if (data.abtestAutoPlayScreenNew)
         {
             return;
         }
 
-        var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.battleSpeedIndex);
-        if (!onlyWithSub || (gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
+        var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.speed.battleSpeedIndex);
+        if (!onlyWithSub || (gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
             || gs.CurrentState != GameState.State.Battle || world.BattleClock.Paused
             || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs))
         {
             return;
         }
 
-        if (gs.battleSpeedProRewardedTimeLeft > 0)
+        if (gs.speed.battleSpeedProRewardedTimeLeft > 0)
         {
-            gs.battleSpeedProRewardedTimeLeft -= world.DeltaTime;
+            gs.speed.battleSpeedProRewardedTimeLeft -= world.DeltaTime;
         }
         else
         {
-            gs.battleSpeedProDailyTimeLeft -= world.DeltaTime;
+            gs.speed.battleSpeedProDailyTimeLeft -= world.DeltaTime;
         }
 
-        if (gs.battleSpeedProRewardedTimeLeft <= 0)
+        if (gs.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
-            gs.battleSpeedProRewardedTimeLeft = 0;
-            gs.battleSpeedProRewardMaxTime = 0;
+            gs.speed.battleSpeedProRewardedTimeLeft = 0;
+            gs.speed.battleSpeedProRewardMaxTime = 0;
         }
 
-        var spent = gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0;
+        var spent = gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0;
         if (spent)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(gs.eId);
@@ -79,7 +79,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
             if (world.TutorialManager?.State.AutoPlayFreeTimeDescShowed != true)
             {
                 world.EnsureComponent<ShowAutoPlayAlert>(gs.eId);
-                gs.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+                gs.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
             }
         }
     }
@@ -101,7 +101,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         var extend = configuration.data.extendBattleSpeed;
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
-            gs.battleSpeedProDailyTimeLeft += extend.time;
+            gs.speed.battleSpeedProDailyTimeLeft += extend.time;
             world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
             onComplete?.Invoke();
         });

@@ -61,10 +61,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var s = r.Outcome;
         gs.CurrentState = GameState.State.Idle;
-        gs.lastTypeOfBattle = r.TypeOfBattle;
-        gs.lastEntityOnMapId = r.EntityOnMapId;
-        gs.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
-        gs.lastBattleIsWin = r.Win;
+        gs.battles.lastTypeOfBattle = r.TypeOfBattle;
+        gs.battles.lastEntityOnMapId = r.EntityOnMapId;
+        gs.battles.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
+        gs.battles.lastBattleIsWin = r.Win;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
         show.result = r;
         if (r.Benchmark)
@@ -172,13 +172,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     {
         MoneyBoxWinBattle? moneyBox = null;
         BattlePassWinBattle? battlePass = null;
-        if (gs.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
+        if (gs.features.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
         {
             moneyBox = world.EnsureComponent<MoneyBoxWinBattle>(box.eId);
             moneyBox.battleType = r.TypeOfBattle;
         }
 
-        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (gs.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             battlePass = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
             battlePass.battleType = r.TypeOfBattle;
@@ -195,8 +195,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             case TypeOfBattle.Wave:
                 SendQuest(QuestType.WinWaves);
                 SendQuest(QuestType.WinWavesWithUnit);
-                if (gs.autoPlay is not { autoPlayWasStartedIsPast: true }
-                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.autoPlay?.autoPlayEnabled ?? false)))
+                if (gs.features.autoPlay is not { autoPlayWasStartedIsPast: true }
+                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
                 {
                     SendQuest(QuestType.WinWavesWithoutAutoplay);
                 }
@@ -216,7 +216,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 if (e.IsCastle)
                 {
                     // A castle without the player's record counts as a first win.
-                    var record = gs.map?.castles.Find(c => c.id == e.Id);
+                    var record = gs.features.map?.castles.Find(c => c.id == e.Id);
                     if (record == null || record.level <= 1)
                     {
                         SendQuest(QuestType.WinCastle);
@@ -240,7 +240,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         var win = r.Win;
-        var gold = r.Gold * new CurrencyAmount(gs.totalGoldFactor) * new CurrencyAmount(gs.waveGoldFactor);
+        var gold = r.Gold * new CurrencyAmount(gs.factors.totalGoldFactor) * new CurrencyAmount(gs.factors.waveGoldFactor);
         if (r.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId) is
                 { type: TypesOfEntitiesOnMap.Type.HellMode, hellMode: { } hellMode } && HellSegment(hellMode, r.HellModeWave) is { } segment)
         {
@@ -290,10 +290,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 show.spheres = new SphereUpdate(r.Spheres, world.ClanPerkManager?.ClanSpheres ?? 0, world.ClanPerkManager?.SphereConversionThreshold ?? 0);
             }
 
-            if (r.TypeOfBattle == TypeOfBattle.Map && gs.map != null
+            if (r.TypeOfBattle == TypeOfBattle.Map && gs.features.map != null
                 && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId)?.type is TypesOfEntitiesOnMap.Type.Portal or TypesOfEntitiesOnMap.Type.Island)
             {
-                gs.map.entitySets.Remove(r.EntityOnMapId);
+                gs.features.map.entitySets.Remove(r.EntityOnMapId);
             }
 
             if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleState)?.enemyPlayer is { } enemyPlayer)
@@ -302,7 +302,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        if (gs.map is { canUpgradeCastleByAdsTimerEnd: true } map)
+        if (gs.features.map is { canUpgradeCastleByAdsTimerEnd: true } map)
         {
             map.canUpgradeCastleByAds = true;
         }
@@ -380,7 +380,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             var slot = unit.cPositionInTower?.typeOfSlot;
             var id = unit.cGlobalId?.globalId ?? -1;
             if (slot is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
-                && !gs.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
+                && !gs.units.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
             {
                 candidates.Add(unit);
             }
@@ -389,8 +389,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         if (candidates.Count > 0)
         {
             var picked = candidates[random.Next(0, candidates.Count)];
-            gs.canUpgradeUnitByCrystals.Clear();
-            gs.canUpgradeUnitByCrystals.Add(picked.cGlobalId!.globalId);
+            gs.units.canUpgradeUnitByCrystals.Clear();
+            gs.units.canUpgradeUnitByCrystals.Add(picked.cGlobalId!.globalId);
         }
     }
 }

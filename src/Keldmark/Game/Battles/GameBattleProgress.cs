@@ -29,19 +29,19 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
     private GameState State => world.GameState ?? throw new InvalidOperationException("The game has no state.");
 
-    public float GoldForKillFactor => State.goldForKillFactor;
+    public float GoldForKillFactor => State.factors.goldForKillFactor;
 
-    public float ExperienceFactor => State.experienceFactor;
+    public float ExperienceFactor => State.factors.experienceFactor;
 
-    public float IslandWaveHealthFactor => world.GameState?.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
+    public float IslandWaveHealthFactor => world.GameState?.features.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
 
-    public float ChestWaveHealthFactor => world.GameState?.map?.chestWaveSegment?.healthFactor ?? 1;
+    public float ChestWaveHealthFactor => world.GameState?.features.map?.chestWaveSegment?.healthFactor ?? 1;
 
     public DailyEventWave? DailyEventWave(int index) =>
-        world.GameState?.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
+        world.GameState?.events.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
 
     public VersusEventWave? VersusEventWave(int entityId) =>
-        world.GameState?.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
+        world.GameState?.events.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
 
     public void UpdateAvailableUnits(IUnitsConfig catalogue)
     {
@@ -52,12 +52,12 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
             ids.AddRange(kind(catalogue));
         }
 
-        state.aviableUnitsForShow.Clear();
+        state.units.aviableUnitsForShow.Clear();
         var waveLevel = state.WaveLevel;
         var towerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0;
         foreach (var id in ids)
         {
-            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.availableUnits.ContainsKey(id))
+            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.units.availableUnits.ContainsKey(id))
             {
                 continue;
             }
@@ -65,9 +65,9 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
             var wave = catalogue.GetObjectComponent<WaveLevelLock>(id, 1);
             var tower = catalogue.GetObjectComponent<TowerLevelLock>(id, 1);
             if (wave != null && !wave.onlyByCrystals && tower == null && !wave.dontShowInFinish
-                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.aviableUnitsForShow.Contains(id))
+                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.units.aviableUnitsForShow.Contains(id))
             {
-                state.aviableUnitsForShow.Add(id);
+                state.units.aviableUnitsForShow.Add(id);
             }
 
             if (IsLocked(catalogue, state, id, wave, tower, waveLevel, towerLevel))
@@ -75,7 +75,7 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
                 continue;
             }
 
-            state.availableUnits[id] = new UnitInfo
+            state.units.availableUnits[id] = new UnitInfo
             {
                 level = catalogue.DoesThisUnitHaveComponent<UnlockPrice>(id, 1) ? 0 : 1,
                 appearTime = world.TotalTime(),
@@ -94,7 +94,7 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
         if ((catalogue.DoesThisUnitHaveComponent<MapLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<ShopLock>(id, 1)
                 || catalogue.DoesThisUnitHaveComponent<BattlePassLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<OfferLock>(id, 1)
-                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.unlockUnits.Contains(id))
+                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.units.unlockUnits.Contains(id))
         {
             return true;
         }

@@ -11,7 +11,7 @@ public class IncreaseExperienceBuffSystem<TMarker>(GameWorld world) : PassiveBuf
     {
         if (TowerUnitLevel(entity) is { } level && World.GameState is { } gs)
         {
-            gs.experienceFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
+            gs.factors.experienceFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
         }
     }
 }

@@ -11,7 +11,7 @@ public class IncreaseGoldForKillBuffSystem<TMarker>(GameWorld world) : PassiveBu
     {
         if (TowerUnitLevel(entity) is { } level && World.GameState is { } gs)
         {
-            gs.goldForKillFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
+            gs.factors.goldForKillFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
         }
     }
 }

@@ -11,7 +11,7 @@ public class IncreaseGoldForWaveBuffSystem<TMarker>(GameWorld world) : PassiveBu
     {
         if (TowerUnitLevel(entity) is { } level && World.GameState is { } gs)
         {
-            gs.goldForWaveFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
+            gs.factors.goldForWaveFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
         }
     }
 }

@@ -11,7 +11,7 @@ public class IncreaseManaRecoveryBuffSystem<TMarker>(GameWorld world) : PassiveB
     {
         if (TowerUnitLevel(entity) is not null && World.GameState is { } gs)
         {
-            gs.manaRecoverySpeedFactor += Signed(skill.factor);
+            gs.factors.manaRecoverySpeedFactor += Signed(skill.factor);
         }
     }
 }

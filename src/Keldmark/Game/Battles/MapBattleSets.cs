@@ -16,7 +16,7 @@ public static class MapBattleSets
     /// <summary>Sets for the current caravan at the chest's wave level (returned in <paramref name="waveLevel"/>).</summary>
     public static UnitSetBase[] CreateChestSets(GameWorld world, GameConfiguration configuration, Random rand, out int waveLevel)
     {
-        var map = world.GameState!.map!;
+        var map = world.GameState!.features.map!;
         waveLevel = map.chestWaveLevel;
         var chest = map.chestEntity?.chest;
         var waves = configuration.collections.waves;
@@ -47,8 +47,8 @@ public static class MapBattleSets
         var table = configuration.collections.waves;
         var baseWave = table.GetById(waveLevel) ?? table.LastEntity;
         var segment = WaveUtilities.GetCurrentWaveSegment(waves, gs.WaveLevel);
-        gs.map!.islandAndPortalWaveSegment = segment;
-        gs.map.islandAndPortalWaveSegmentGeneratedWaveLevel = gs.WaveLevel;
+        gs.features.map!.islandAndPortalWaveSegment = segment;
+        gs.features.map.islandAndPortalWaveSegmentGeneratedWaveLevel = gs.WaveLevel;
         if (baseWave == null || segment == null || segment.races.Count == 0)
         {
             return [];

@@ -68,16 +68,16 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         var table = configuration.collections.entitiesOnBattlePass;
         var count = table.Count;
         var drawn = count > 0 ? rand.Next(0, count) : 0;
-        if (gs.lastBattlePassEntityId < 0 || gs.lastBattlePassEntityId >= count)
+        if (gs.battles.lastBattlePassEntityId < 0 || gs.battles.lastBattlePassEntityId >= count)
         {
-            gs.lastBattlePassEntityId = drawn;
+            gs.battles.lastBattlePassEntityId = drawn;
         }
 
-        var entity = count > 0 ? table.GetById(gs.lastBattlePassEntityId + 1) : null;
+        var entity = count > 0 ? table.GetById(gs.battles.lastBattlePassEntityId + 1) : null;
         if (entity == null)
         {
-            Logger.Error(LogTag, "No battle-pass battle " + (gs.lastBattlePassEntityId + 1) + " in the battle-pass table (" + count + " battles): the battle does not start.");
-            gs.lastBattlePassEntityId = GameState.NoBattlePassEntity;
+            Logger.Error(LogTag, "No battle-pass battle " + (gs.battles.lastBattlePassEntityId + 1) + " in the battle-pass table (" + count + " battles): the battle does not start.");
+            gs.battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
             return false;
         }
 
@@ -109,7 +109,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
             }
         };
         start.onLocationLoaded = onLocationLoaded;
-        start.entityOnBattlePassId = gs.lastBattlePassEntityId + 1;
+        start.entityOnBattlePassId = gs.battles.lastBattlePassEntityId + 1;
         start.typeOfBattle = TypeOfBattle.BattlePass;
         start.currentWaveLevel = level;
         if (entity.enemyTowerBase is { } towerBase)
@@ -121,7 +121,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         {
             if (slot.unit is { } unit && unit.cGlobalId is { } id)
             {
-                gs.disabledUnits[id.globalId] = slot.cell;
+                gs.units.disabledUnits[id.globalId] = slot.cell;
                 if (world.IsEntityExists(unit.eId))
                 {
                     world.EnsureComponent<Destroy>(unit.eId);
@@ -134,7 +134,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
 
     private void OnWinBattle(EntitiesOnBattlePassBase entity, int level, int sets)
     {
-        world.GameState!.lastBattlePassEntityId = GameState.NoBattlePassEntity;
+        world.GameState!.battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
         OnFinishBattle(entity, level, sets, true);
         var reward = entity.customWaveReward != null && entity.customWaveReward.TryGetValue(level, out var custom) ? custom : entity.reward;
         world.RewardedManager?.ApplyReward(reward, level, sets, null, false);
@@ -150,7 +150,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         }
 
         var gold = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1))) * sets
-            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.totalGoldFactor);
+            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.factors.totalGoldFactor);
         BattleTowers.OfferGold(world, gold);
     }
 

@@ -85,7 +85,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
             var stakes = BattleStakes.Of(world, b)!;
             stakes.enemyPlayer = r.enemyPlayer;
             stakes.localPlayer = r.localPlayer;
-            if (state.cChest is { } chest)
+            if (state.features.cChest is { } chest)
             {
                 chest.active.Value = false;
             }

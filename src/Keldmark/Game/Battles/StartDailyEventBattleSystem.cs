@@ -73,7 +73,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
     {
         var c = CultureInfo.InvariantCulture;
         var gs = world.GameState!;
-        if (gs.dailyEventInfo is not { } info)
+        if (gs.events.dailyEventInfo is not { } info)
         {
             return "Daily event wave " + wave.ToString(c) + " cannot be fought: there is no daily event.";
         }
@@ -104,10 +104,10 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
     private void Start(int requestEntity, int wave, Block? onLocationLoaded)
     {
         var gs = world.GameState!;
-        var info = gs.dailyEventInfo!;
+        var info = gs.events.dailyEventInfo!;
         var eventWave = info.waves[wave - 1];
         Logger.Log(LogTag, "Daily event wave " + wave.ToString(CultureInfo.InvariantCulture) + " is fought.");
-        var battleParams = gs.clanEventBattleParams?.Clone();
+        var battleParams = gs.events.clanEventBattleParams?.Clone();
         ApplyBattleFactors(battleParams);
         var start = world.AddComponent<StartBattle>(requestEntity);
         start.sets = eventWave.sets;
@@ -173,7 +173,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
     private void OnOutcome(ClanEventBattleParams? battleParams, bool win)
     {
         RevokeBattleFactors(battleParams);
-        var info = world.GameState?.dailyEventInfo;
+        var info = world.GameState?.events.dailyEventInfo;
         Logger.Log(LogTag, (info?.isHoliday == true ? "Weekend" : "Daily") + " event wave " + (info?.currentWave ?? 0).ToString(CultureInfo.InvariantCulture)
             + (win ? " won." : " lost."));
         if (world.DailyEventManager is { } manager)

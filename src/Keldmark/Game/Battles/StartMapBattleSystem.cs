@@ -245,7 +245,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (slot.unit is { } ram && ram.cGlobalId is { } ramId)
             {
-                gs.disabledUnits[ramId.globalId] = slot.cell;
+                gs.units.disabledUnits[ramId.globalId] = slot.cell;
                 if (world.IsEntityExists(ram.eId))
                 {
                     world.EnsureComponent<Destroy>(ram.eId);
@@ -302,7 +302,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             return;
         }
 
-        foreach (var unitId in gs.unitsSaveDict.Keys)
+        foreach (var unitId in gs.units.unitsSaveDict.Keys)
         {
             var summon = unitsConfig.DoesThisUnitHaveComponent<SummonDefender>(unitId, 1);
             if (!summon && !unitsConfig.DoesThisUnitHaveComponent<Defender>(unitId, 1))
@@ -315,7 +315,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var s = world.NewEntity();
             var create = world.AddComponent<CreateSummon>(s);
             create.globalId = unitId;
-            create.level = gs.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
+            create.level = gs.units.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
             create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);
             create.withYRandom = true;
             create.floor = 1;
@@ -347,7 +347,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var map = EnsureMap(gs);
         var data = configuration.data;
-        var total = new CurrencyAmount(gs.totalGoldFactor);
+        var total = new CurrencyAmount(gs.factors.totalGoldFactor);
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Chest:
@@ -390,7 +390,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
 
         info.time = hellMode.cooldownTimer;
-        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        if (gs.features.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             var won = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
             won.battleType = TypeOfBattle.Map;
@@ -398,13 +398,13 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
 
         var b = world.BattleState!;
-        var index = b.indexCurrentWaveHellMode;
+        var index = b.waves.indexCurrentWaveHellMode;
         var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
         foreach (var byWave in hellMode.byWaveRewards)
         {
             if (byWave.wave <= index && !info.takedRewards.Contains(byWave.wave))
             {
-                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
                 info.takedRewards.Add(byWave.wave);
             }
         }
@@ -413,12 +413,12 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (repeated.wave <= index && repeated.probability >= world.Random.Value)
             {
-                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
             }
         }
 
         if (segment is { adsFactorOnWaveAdd: > 0 } && configuration.data.mapAdsRewardEnabled && b.hellModePoints > 0
-            && b.hellModeWaveLevels is { } levels && b.hellModeSets is { } hellSets)
+            && b.waves.hellModeWaveLevels is { } levels && b.waves.hellModeSets is { } hellSets)
         {
             var total = CurrencyAmount.zero;
             for (var i = 0; i < index && i < levels.Count && i < hellSets.Count; i++)
@@ -426,7 +426,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 total += WaveGold(levels[i]) * hellSets[i].Length;
             }
 
-            var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.totalGoldFactor);
+            var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.factors.totalGoldFactor);
             if (g > CurrencyAmount.zero)
             {
                 BattleTowers.OfferGold(world, g);
@@ -454,7 +454,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 analytics.CaravanCompleted(level, win);
                 break;
             case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
-                analytics.HellModeCompleted((int)battle.hellModePoints, battle.indexCurrentWaveHellMode + 1);
+                analytics.HellModeCompleted((int)battle.hellModePoints, battle.waves.indexCurrentWaveHellMode + 1);
                 break;
             case var t when IsBoss(t):
                 analytics.BossAttack(win, entity.Id);
@@ -526,7 +526,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     /// <summary>The map state, created on its own entity when the game has none yet.</summary>
     private MapComponent EnsureMap(GameState gs)
     {
-        if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (gs.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             return map;
         }
@@ -534,7 +534,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         var entity = world.NewEntity();
         var created = world.AddComponent<MapComponent>(entity);
         created.eId = entity;
-        gs.map = created;
+        gs.features.map = created;
         return created;
     }
 }

@@ -65,7 +65,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             Start(entity, enemy!, local!, onLoaded);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }
@@ -208,7 +208,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
         }
 
-        var info = gs.pvpEventInfo;
+        var info = gs.events.pvpEventInfo;
         if (info != null)
         {
             info.endBattleRequestCompleted = false;
@@ -258,7 +258,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         {
             manager.BattleEnd(enemy.Id, win, data.playerPoints, opponent.points, CalculateForWinPoints(enemy, local), CalculateForDefeatPoints(enemy, local), answer =>
             {
-                if (world.GameState?.pvpEventInfo is { } current)
+                if (world.GameState?.events.pvpEventInfo is { } current)
                 {
                     current.endBattleRequestCompleted = true;
                     current.maxSeasonPoints = Math.Max(current.maxSeasonPoints, answer.playerPoints);

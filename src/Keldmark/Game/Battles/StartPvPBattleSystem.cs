@@ -61,7 +61,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             Start(entity, enemy!);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }
@@ -70,7 +70,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private void Start(int entity, KeldmarkServerPlayer enemy)
     {
         var gs = world.GameState!;
-        Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
+        Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.events.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
         var arena = configuration.collections.pvpArenaBase;
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;
@@ -97,14 +97,14 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         var floor = gs.GetFloor(1)!;
         var t = floor.TeleportPoint;
         var playerHealth = 0f;
-        foreach (var id in gs.unitsSaveDict.Keys)
+        foreach (var id in gs.units.unitsSaveDict.Keys)
         {
             if (!PvPBattles.Fights(unitsConfig, id))
             {
                 continue;
             }
 
-            var level = gs.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
+            var level = gs.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
             var r = world.Random.Range(-50, 50) * PvPBattles.SpreadUnit;
             var summoned = unitsConfig!.DoesThisUnitHaveComponent<SummonDefender>(id, 1);
             var at = summoned ? new Float2(t.x + r + 50 * PvPBattles.SpreadUnit, t.y) : new Float2(t.x - r, t.y);

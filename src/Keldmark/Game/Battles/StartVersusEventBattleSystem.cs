@@ -87,7 +87,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         point = null;
         wave = null;
         var name = "Versus event point " + entityId.ToString(c);
-        if (gs.versusEventInfo is not { } info)
+        if (gs.events.versusEventInfo is not { } info)
         {
             return name + " cannot be attacked: there is no versus event.";
         }
@@ -125,7 +125,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var entityId = point.id;
         Logger.Log(LogTag, "Versus event point " + entityId.ToString(CultureInfo.InvariantCulture) + " is attacked (" + wave.entityType + ").");
-        var battleParams = gs.clanEventBattleParams?.Clone();
+        var battleParams = gs.events.clanEventBattleParams?.Clone();
         factors.ApplyBattleFactors(battleParams);
         var slice = 1 - wave.towerDamageFactor;
         foreach (var floor in gs.floors)
@@ -181,7 +181,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             manager.BattleStarted = false;
         }
 
-        if (gs.versusEventInfo is { } info)
+        if (gs.events.versusEventInfo is { } info)
         {
             info.lastAttackedEntityStatus = (entityId, win);
         }
@@ -236,7 +236,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
-        if (world.GameState!.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }

@@ -133,14 +133,14 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         world.BadgesManager?.WaveWinner();
         world.BadgesManager?.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
-        b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.goldForWaveFactor);
+        b.takings.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
         {
-            b.spheres += data.spheresForWave;
+            b.takings.spheres += data.spheresForWave;
         }
 
         gs.WaveLevel = level + 1;
-        foreach (var e in new[] { gs.shop?.eId, gs.battlePass?.eId, gs.quests?.eId, gs.moneyBox?.eId, gs.eId })
+        foreach (var e in new[] { gs.features.shop?.eId, gs.features.battlePass?.eId, gs.features.quests?.eId, gs.features.moneyBox?.eId, gs.eId })
         {
             if (e is { } id && id >= 0 && world.IsEntityExists(id))
             {
@@ -167,7 +167,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     public void OnDefeatBattle(int sets)
     {
         world.AnalyticsManager?.WaveCompleted(false, world.GameState!.WaveLevel);
-        if (world.GameState!.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (world.GameState!.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Defeat>(shop.eId);
         }
@@ -199,7 +199,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         }
 
         chest.goldAmount = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (w - 1))) * sets
-            * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+            * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
         chest.active.Value = true;
     }
 }

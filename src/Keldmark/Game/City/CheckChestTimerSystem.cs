@@ -31,7 +31,7 @@ public sealed class CheckChestTimerSystem : IEcsInitSystem, IEcsRunSystem
         saveSystemsManager.AddObserver(SaveKey, Save);
         var save = saveSystemsManager.GetSaveDataByKey(SaveKey);
         var time = save.Get("time").AsFloat();
-        if (world.GameState?.cChest is { } chest)
+        if (world.GameState?.features.cChest is { } chest)
         {
             chest.probability = 1;
             if (time > 0)
@@ -56,7 +56,7 @@ public sealed class CheckChestTimerSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var entity in served)
         {
             world.RemoveComponent<TimerComponent>(entity);
-            if (world.GameState?.cChest is { } chest && chest.eId == entity)
+            if (world.GameState?.features.cChest is { } chest && chest.eId == entity)
             {
                 chest.cTimer = null;
             }
@@ -65,7 +65,7 @@ public sealed class CheckChestTimerSystem : IEcsInitSystem, IEcsRunSystem
 
     public JToken? Save(JObject json)
     {
-        var chest = world.GameState?.cChest;
+        var chest = world.GameState?.features.cChest;
         json["time"] = chest?.cTimer?.timeLeft ?? -1f;
         json["probability"] = chest?.probability ?? 1f;
         return json;

@@ -40,7 +40,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
             {
                 if (slot.currentUnitId == unit)
                 {
-                    var level = world.GameState!.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
+                    var level = world.GameState!.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                     world.AnalyticsManager?.OnSkipTrainingField(unit, level, timeLeft, price);
                     world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, field, slot);

@@ -47,7 +47,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
     {
         var unit = slot.currentUnitId;
         var state = world.GameState!;
-        if (state.availableUnits.TryGetValue(unit, out var info))
+        if (state.units.availableUnits.TryGetValue(unit, out var info))
         {
             info.level += 1;
             info.appearTime = world.TotalTime();

@@ -1,10 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
@@ -12,7 +8,10 @@ namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>
 /// The player's state between battles and across sessions, on the one game-state entity
-/// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
+/// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity. Most of it stands in holders
+/// grouped by what they serve (the gain factors, the battle speed, the units, the looks, what was shown once, the last
+/// battle, the timed events, the store, the switches and the meta features), each reached by its readonly field;
+/// <see cref="Reset"/> resets their fields too.
 /// </summary>
 public sealed class GameState : IEcsAutoReset, IBattleGround
 {
@@ -22,112 +21,24 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         Idle = 1,
     }
 
-    private const TypesOfUnits.Type AllUnitKinds = (TypesOfUnits.Type)int.MaxValue;
-
     private int waveLevel;
     public long experience;
     public int experienceLevel;
+    public readonly GainFactors factors = new();
+    public readonly BattleSpeedTimes speed = new();
+    public readonly UnitLists units = new();
+    public readonly VisualLists visuals = new();
+    public readonly ShownOnce shown = new();
+    public readonly BattleRecord battles = new();
+    public readonly EventStates events = new();
+    public readonly StoreMarks store = new();
+    public readonly StateSwitches switches = new();
+    public readonly FeatureStates features = new();
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
-    public readonly Dictionary<int, UnitInfo> availableUnits = new();
-    public readonly List<int> showedEnemyUnits = new();
-    public readonly List<int> aviableUnitsForShow = new();
-    public readonly List<int> toShowEnemyUnits = new();
-    public readonly List<int> unlockUnits = new();
-    public readonly Dictionary<int, int> disabledUnits = new();
-    public readonly List<int> unlockedToShowUnits = new();
-    public readonly Dictionary<int, string> unitsSaveDict = new();
-    public readonly Dictionary<int, int> unitsDict = new();
-    public readonly HashSet<int> shownAllInOneUnits = new();
-    public readonly List<int> canUpgradeUnitByCrystals = new();
-    public readonly Dictionary<string, List<Artifact>> artifactsThatWillBeCrafted = new();
-    public readonly Dictionary<string, List<int>> unitsThatWillHaveLevelUp = new();
-    public readonly List<int> unlockedFloorVisualIds = new();
-    public readonly List<int> showedFloorVisualsIds = new();
-    public readonly List<int> unlockedToShowFloorVisualIds = new();
-    public readonly List<int> unlockedVisualIds = new();
-    public readonly List<int> unlockedToShowVisualIds = new();
-    public readonly List<int> showedPVPEventUnits = new();
-    public readonly List<int> showedNewCastleSkin = new();
-    public readonly List<int> showedNewFloorTowerSkin = new();
-    public readonly List<int> showedNewUnits = new();
-    public readonly List<int> listOfTowersToSelect = new();
-    public readonly List<int> showedAviableForGoldUnits = new();
-    public readonly List<long> viewedClanEvents = new();
-    public readonly List<int> pvpUnitsList = new();
     public int eId;
-    public float goldForKillFactor = 1;
-    public float goldForWaveFactor = 1;
-    public float totalGoldFactor = 1;
-    public float waveGoldFactor = 1;
-    public float experienceFactor = 1;
-    public bool newVersusEventOfferAvailable;
-    public bool newVersusEventAbyssOfferAvailable;
-    public bool newVersusEventAbyssOfferTaked;
-    public long beforeVersusEventEndTime;
-    public bool firstLaunch;
-    public bool firstUpdateSystemCompleted;
-    public bool autoScrollToFloor = true;
-    public bool damageView;
-    public bool needShowRoulette;
-    public int dailyEventKeys;
-    public bool debugMode;
-    public bool capturingEcsHistory;
-    public int battleSpeedIndex;
-    public float manaRecoverySpeedFactor = 1;
-    public float battleSpeedProDailyTimeLeft;
-    public long battleSpeedFreeTimeLastReloadDate;
-    public float battleSpeedProRewardedTimeLeft;
-    public long battleSpeedProRewardMaxTime;
-    public int countAttacksOnCaravans;
-    public int adsChestViewedCount;
-    public int adsChestOpenedChests;
-    public float adsChestTimer;
-    public bool freeCrystalsItemWasShowed;
-    public bool permanentOfferWasViewed;
-    public bool fairWasViewed;
-    public bool needShowDailyLogin;
-    public bool firstBuyBonusCanTaken;
-    public int adsViewCount;
-    public double renewieCount;
-    public int unloadRequested;
     public float dropCurrenciesUnitSpawnTime;
-    public Chest? cChest;
-    public MapComponent? map;
-    public AutoPlayComponent? autoPlay;
-    public QuestsComponent? quests;
-    public PlayerStatusComponent? playerStatus;
-    public ShopComponent? shop;
-    public BattlePassComponent? battlePass;
-    public BattlePassEventComponent? battlePassEvent;
-    public DailyEventInfo? dailyEventInfo;
-    public VersusEventInfo? versusEventInfo;
-    public PVPEventInfo? pvpEventInfo;
-    public PVPInfo? pvpInfo;
-    public MoneyBoxComponent? moneyBox;
-    public RouletteComponent? roulette;
-    public TypesOfUnits.Type availableUnitsToShow = AllUnitKinds;
-    public TypesOfUnits.Type previousAvailableUnitsToShow = AllUnitKinds;
-    public bool lastBattleIsWin;
-    public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
-    public int lastEntityOnMapId;
-    public int lastEntityOnBattlePassId;
-    public readonly Dictionary<VersusType, int> versusEventTowersTakenDict = new();
-    /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
-    public int lastBattlePassEntityId = NoBattlePassEntity;
-
-    /// <summary>No battle-pass battle is chosen (a position of 0 is the table's first battle).</summary>
-    public const int NoBattlePassEntity = -1;
-    public long dailyEventStartAlertShowedTime;
-    public bool dailyEventEndAlertShowed;
-    public bool fadeSkip;
-    public bool firstPurchaseCompleted;
-    public float clanEventGoldFactor = 1;
-    public ClanEventBattleParams? clanEventBattleParams;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
-    public readonly Subject<R3.Unit> OnUpdateDailyEvent = new();
-    public readonly Subject<R3.Unit> OnUpdateVersusEvent = new();
-    public readonly Subject<R3.Unit> OnUpdatePVPEvent = new();
     public readonly List<Floor> mainFloors = new();
     public readonly List<Floor> tempFloors = new();
     public readonly Dictionary<int, Floor> mainFloorsDict = new();
@@ -158,9 +69,9 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
 
     bool IBattleGround.InBattle => CurrentState == State.Battle;
 
-    bool IBattleGround.AutoScrollToFloor => autoScrollToFloor;
+    bool IBattleGround.AutoScrollToFloor => switches.autoScrollToFloor;
 
-    bool IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
+    bool IBattleGround.AutoPlayEnabled => features.autoPlay is { autoPlayEnabled: true };
 
     public Army? MyArmy { get; set; }
 
@@ -223,58 +134,58 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
 
     public void Reset()
     {
-        adsChestTimer = 0;
-        adsChestViewedCount = 0;
-        adsChestOpenedChests = 0;
+        store.adsChestTimer = 0;
+        store.adsChestViewedCount = 0;
+        store.adsChestOpenedChests = 0;
         dropCurrenciesUnitSpawnTime = 0;
-        battleSpeedIndex = 0;
-        lastBattlePassEntityId = NoBattlePassEntity;
-        countAttacksOnCaravans = 0;
-        dailyEventKeys = 0;
-        unloadRequested = 0;
-        dailyEventStartAlertShowedTime = -1;
-        clanEventGoldFactor = 1;
-        autoScrollToFloor = true;
-        capturingEcsHistory = false;
-        newVersusEventAbyssOfferAvailable = false;
-        newVersusEventAbyssOfferTaked = false;
-        damageView = false;
-        newVersusEventOfferAvailable = false;
-        debugMode = false;
-        dailyEventEndAlertShowed = false;
-        needShowRoulette = false;
-        freeCrystalsItemWasShowed = false;
-        permanentOfferWasViewed = false;
-        fairWasViewed = false;
-        needShowDailyLogin = false;
-        cChest = null;
-        map = null;
-        dailyEventInfo = null;
-        playerStatus = null;
-        moneyBox = null;
-        clanEventBattleParams = null;
-        availableUnits.Clear();
-        unlockUnits.Clear();
-        showedEnemyUnits.Clear();
-        versusEventTowersTakenDict.Clear();
-        toShowEnemyUnits.Clear();
-        canUpgradeUnitByCrystals.Clear();
-        showedNewUnits.Clear();
-        showedNewFloorTowerSkin.Clear();
-        showedNewCastleSkin.Clear();
-        unitsSaveDict.Clear();
-        unitsDict.Clear();
-        unlockedToShowUnits.Clear();
-        artifactsThatWillBeCrafted.Clear();
-        unitsThatWillHaveLevelUp.Clear();
-        unlockedFloorVisualIds.Clear();
-        showedFloorVisualsIds.Clear();
-        unlockedToShowFloorVisualIds.Clear();
-        unlockedVisualIds.Clear();
-        unlockedToShowVisualIds.Clear();
-        listOfTowersToSelect.Clear();
-        showedAviableForGoldUnits.Clear();
-        viewedClanEvents.Clear();
+        speed.battleSpeedIndex = 0;
+        battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
+        battles.countAttacksOnCaravans = 0;
+        events.dailyEventKeys = 0;
+        switches.unloadRequested = 0;
+        events.dailyEventStartAlertShowedTime = -1;
+        factors.clanEventGoldFactor = 1;
+        switches.autoScrollToFloor = true;
+        switches.capturingEcsHistory = false;
+        events.newVersusEventAbyssOfferAvailable = false;
+        events.newVersusEventAbyssOfferTaked = false;
+        switches.damageView = false;
+        events.newVersusEventOfferAvailable = false;
+        switches.debugMode = false;
+        events.dailyEventEndAlertShowed = false;
+        store.needShowRoulette = false;
+        store.freeCrystalsItemWasShowed = false;
+        store.permanentOfferWasViewed = false;
+        store.fairWasViewed = false;
+        store.needShowDailyLogin = false;
+        features.cChest = null;
+        features.map = null;
+        events.dailyEventInfo = null;
+        features.playerStatus = null;
+        features.moneyBox = null;
+        events.clanEventBattleParams = null;
+        units.availableUnits.Clear();
+        units.unlockUnits.Clear();
+        shown.showedEnemyUnits.Clear();
+        events.versusEventTowersTakenDict.Clear();
+        shown.toShowEnemyUnits.Clear();
+        units.canUpgradeUnitByCrystals.Clear();
+        shown.showedNewUnits.Clear();
+        visuals.showedNewFloorTowerSkin.Clear();
+        visuals.showedNewCastleSkin.Clear();
+        units.unitsSaveDict.Clear();
+        units.unitsDict.Clear();
+        shown.unlockedToShowUnits.Clear();
+        units.artifactsThatWillBeCrafted.Clear();
+        units.unitsThatWillHaveLevelUp.Clear();
+        visuals.unlockedFloorVisualIds.Clear();
+        visuals.showedFloorVisualsIds.Clear();
+        visuals.unlockedToShowFloorVisualIds.Clear();
+        visuals.unlockedVisualIds.Clear();
+        visuals.unlockedToShowVisualIds.Clear();
+        units.listOfTowersToSelect.Clear();
+        shown.showedAviableForGoldUnits.Clear();
+        shown.viewedClanEvents.Clear();
         mainFloors.Clear();
         tempFloors.Clear();
 
@@ -282,6 +193,6 @@ public sealed class GameState : IEcsAutoReset, IBattleGround
         // or adding floor 1 again would fail on a key that no listed floor holds.
         mainFloorsDict.Clear();
         tempFloorsDict.Clear();
-        pvpUnitsList.Clear();
+        units.pvpUnitsList.Clear();
     }
 }

@@ -41,12 +41,12 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             return;
         }
 
-        gs.adsChestViewedCount = Math.Max(0, node.Get("ads_chest_view_count").AsInt());
-        gs.adsChestOpenedChests = Math.Max(0, node.Get("ads_chest_opened_chests").AsInt());
-        gs.adsChestTimer = node.Get("ads_chest_timer").AsFloat();
-        if (gs.adsChestOpenedChests > 0 && gs.adsChestTimer <= 0)
+        gs.store.adsChestViewedCount = Math.Max(0, node.Get("ads_chest_view_count").AsInt());
+        gs.store.adsChestOpenedChests = Math.Max(0, node.Get("ads_chest_opened_chests").AsInt());
+        gs.store.adsChestTimer = node.Get("ads_chest_timer").AsFloat();
+        if (gs.store.adsChestOpenedChests > 0 && gs.store.adsChestTimer <= 0)
         {
-            gs.adsChestOpenedChests = 0;
+            gs.store.adsChestOpenedChests = 0;
         }
     }
 
@@ -58,30 +58,30 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         foreach (var i in views)
         {
             var gs = views.Get1(i);
-            var accounted = gs.adsChestOpenedChests + (k > 0 ? gs.adsChestViewedCount / k : 0);
+            var accounted = gs.store.adsChestOpenedChests + (k > 0 ? gs.store.adsChestViewedCount / k : 0);
             if (accounted >= m)
             {
                 continue;
             }
 
-            gs.adsChestViewedCount++;
+            gs.store.adsChestViewedCount++;
             views.Get2(i).onSuccess?.Invoke();
-            if (accounted == 1 && gs.adsChestTimer <= 0)
+            if (accounted == 1 && gs.store.adsChestTimer <= 0)
             {
-                gs.adsChestTimer = data.adsChestDelayTimer;
+                gs.store.adsChestTimer = data.adsChestDelayTimer;
             }
         }
 
         foreach (var i in opens)
         {
             var gs = opens.Get1(i);
-            if (k <= 0 || gs.adsChestViewedCount < k || gs.adsChestOpenedChests >= m)
+            if (k <= 0 || gs.store.adsChestViewedCount < k || gs.store.adsChestOpenedChests >= m)
             {
                 continue;
             }
 
-            gs.adsChestViewedCount -= k;
-            gs.adsChestOpenedChests++;
+            gs.store.adsChestViewedCount -= k;
+            gs.store.adsChestOpenedChests++;
             world.ShoppingManager?.ApplyReward(data.adsChestReward, string.Empty, 0, 0, default);
             world.AnalyticsManager?.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
@@ -89,9 +89,9 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
             quest.type = QuestType.OpenAdsChest;
             quest.progress["default_progress"] = 1;
-            if (gs.adsChestTimer <= 0 && gs.adsChestOpenedChests == 1)
+            if (gs.store.adsChestTimer <= 0 && gs.store.adsChestOpenedChests == 1)
             {
-                gs.adsChestTimer = data.adsChestDelayTimer;
+                gs.store.adsChestTimer = data.adsChestDelayTimer;
             }
         }
     }
@@ -103,9 +103,9 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     public JObject Save(JObject json)
     {
         var gs = world.GameState!;
-        json["ads_chest_view_count"] = gs.adsChestViewedCount;
-        json["ads_chest_opened_chests"] = gs.adsChestOpenedChests;
-        json["ads_chest_timer"] = gs.adsChestTimer;
+        json["ads_chest_view_count"] = gs.store.adsChestViewedCount;
+        json["ads_chest_opened_chests"] = gs.store.adsChestOpenedChests;
+        json["ads_chest_timer"] = gs.store.adsChestTimer;
         return json;
     }
 }

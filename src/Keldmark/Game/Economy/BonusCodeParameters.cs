@@ -48,7 +48,7 @@ public sealed class BonusCodeParameters
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && world.GameState is { } state)
         {
             codeInfo.hasOtherContent = true;
-            state.adsChestViewedCount += (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+            state.store.adsChestViewedCount += (int)a * gameConfiguration.data.adsChestViewCountToOpen;
         }
     }
 
@@ -71,20 +71,20 @@ public sealed class BonusCodeParameters
         }
 
         var state = world.GameState;
-        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.playerStatus is { eId: >= 0 } status
+        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.features.playerStatus is { eId: >= 0 } status
             && world.IsEntityExists(status.eId))
         {
             world.EnsureComponent<PlayerStatusChange>(status.eId).statusToSetup = (PlayerStatus)(int)ps;
         }
 
-        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.shop is { } shop)
+        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.features.shop is { } shop)
         {
             shop.crystalsSubTimer = days * 86400.0;
         }
 
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)
         {
-            state.adsChestViewedCount = (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+            state.store.adsChestViewedCount = (int)a * gameConfiguration.data.adsChestViewCountToOpen;
         }
     }
 

@@ -138,7 +138,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             return;
         }
 
-        if (world.GameState?.shop is not { } shop)
+        if (world.GameState?.features.shop is not { } shop)
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             }
 
             activationsByGameOffer.Remove(id);
-            if (world.GameState?.shop is { } shop && shop.offerTimeDictionary.Remove(id))
+            if (world.GameState?.features.shop is { } shop && shop.offerTimeDictionary.Remove(id))
             {
                 shop.offerPurchareTypeDictionary.Remove(id);
                 world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);

@@ -49,17 +49,17 @@ public static class FairRules
             return true;
         }
 
-        if (r.unitId > 0 && gs.availableUnits.ContainsKey(r.unitId))
+        if (r.unitId > 0 && gs.units.availableUnits.ContainsKey(r.unitId))
         {
             return false;
         }
 
-        if (r.unitIdList != null && r.unitIdList.Exists(gs.availableUnits.ContainsKey))
+        if (r.unitIdList != null && r.unitIdList.Exists(gs.units.availableUnits.ContainsKey))
         {
             return false;
         }
 
-        if (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId))
+        if (r.towerSkinVisualId != -1 && gs.visuals.unlockedVisualIds.Contains(r.towerSkinVisualId))
         {
             return false;
         }
@@ -70,7 +70,7 @@ public static class FairRules
         }
 
         var key = ArtifactKey(shopItem.id);
-        return !(r.artifacts != null && gs.artifactsThatWillBeCrafted.ContainsKey(key)
+        return !(r.artifacts != null && gs.units.artifactsThatWillBeCrafted.ContainsKey(key)
             && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true);
     }
 }

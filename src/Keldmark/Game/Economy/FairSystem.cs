@@ -231,7 +231,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                     }
                 }
 
-                world.GameState!.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
+                world.GameState!.units.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
             }
 
             fair.fairItemsId[item.Id] = 0;
@@ -295,7 +295,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             world.AnalyticsManager?.FairItemWasBuyed(itemId, free);
             // The store grants what it sold; an in-game price is granted here.
             var granted = realMoney ? null : shopping.ApplyReward(sold.shopItemReward, FairKey(sold.id), 0, 0, default);
-            State.artifactsThatWillBeCrafted.Remove(FairKey(sold.id));
+            State.units.artifactsThatWillBeCrafted.Remove(FairKey(sold.id));
             fair.fairItemsId[itemId] = sold.id;
             GetCanBuyItem(fair);
             if (fair.canByItemId == -1)

@@ -45,7 +45,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         var entity = world.NewEntity();
         var component = world.AddComponent<MoneyBoxComponent>(entity);
         component.eId = entity;
-        world.GameState!.moneyBox = component;
+        world.GameState!.features.moneyBox = component;
         if (node is not JObject)
         {
             return;
@@ -119,7 +119,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
     public JObject Save(JObject json)
     {
-        var component = world.GameState!.moneyBox!;
+        var component = world.GameState!.features.moneyBox!;
         json["money_box_list"] = new JArray(component.moneyBoxList.Select(b => b.ToJSON()));
         json["money_box_to_add_list"] = new JArray(component.moneyBoxToAddList.Select(b => b.ToJSON()));
         json["money_box_to_add_timer"] = component.moneyBoxToAddTimer;

@@ -218,7 +218,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.SubscriptionCheck;
         }
 
-        if (reward.towerSkinVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+        if (reward.towerSkinVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
         {
             return AlternativeOfferReason.TowerCheck;
         }
@@ -228,7 +228,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.UnitCheck;
         }
 
-        if (offer.type == OfferType.SubByCrystals && (gs.playerStatus?.realBuyFullCount ?? 0) != 0)
+        if (offer.type == OfferType.SubByCrystals && (gs.features.playerStatus?.realBuyFullCount ?? 0) != 0)
         {
             return AlternativeOfferReason.RealBuyCountNotZero;
         }
@@ -243,7 +243,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.AntiRegionCheck;
         }
 
-        if (offer.type == OfferType.FirstBuyBonus && gs.firstPurchaseCompleted)
+        if (offer.type == OfferType.FirstBuyBonus && gs.store.firstPurchaseCompleted)
         {
             return AlternativeOfferReason.isPurchase;
         }
@@ -255,7 +255,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
 
     internal bool HasUnlockedUnit(RewardBase reward)
     {
-        var unlocked = State.unlockUnits;
+        var unlocked = State.units.unlockUnits;
         if (reward.unitId != 0 && unlocked.Contains(reward.unitId))
         {
             return true;
@@ -277,7 +277,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
         candidates.Clear();
         foreach (var tower in configuration.collections.playerTowers)
         {
-            if (tower.visualRare == reward.towerSkinByRare && !State.unlockedFloorVisualIds.Contains(tower.visualId))
+            if (tower.visualRare == reward.towerSkinByRare && !State.visuals.unlockedFloorVisualIds.Contains(tower.visualId))
             {
                 candidates.Add(tower.visualId);
             }
@@ -303,6 +303,6 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             }
         }
 
-        State.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
+        State.units.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
     }
 }

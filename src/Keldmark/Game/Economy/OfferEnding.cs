@@ -99,7 +99,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
 
             left -= removeTime;
             shop.offerTimeDictionary[id] = left;
-            if (left <= 0 && !(offer?.type == OfferType.FirstBuyBonus && State.firstBuyBonusCanTaken))
+            if (left <= 0 && !(offer?.type == OfferType.FirstBuyBonus && State.store.firstBuyBonusCanTaken))
             {
                 collected.Add(id);
             }
@@ -196,28 +196,28 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         if (configuration.collections.offersBases.GetById(id)?.rewardBaseToAddInShop is { } shown)
         {
             var gs = State;
-            if (shown.towerSkinVisualId != -1 && !gs.unlockedFloorVisualIds.Contains(shown.towerSkinVisualId))
+            if (shown.towerSkinVisualId != -1 && !gs.visuals.unlockedFloorVisualIds.Contains(shown.towerSkinVisualId))
             {
-                gs.unlockedToShowFloorVisualIds.Add(shown.towerSkinVisualId);
+                gs.visuals.unlockedToShowFloorVisualIds.Add(shown.towerSkinVisualId);
             }
 
-            if (shown.unitId != 0 && !gs.unlockUnits.Contains(shown.unitId))
+            if (shown.unitId != 0 && !gs.units.unlockUnits.Contains(shown.unitId))
             {
-                gs.unlockedToShowUnits.Add(shown.unitId);
+                gs.shown.unlockedToShowUnits.Add(shown.unitId);
             }
 
             foreach (var unit in shown.unitIdList ?? [])
             {
-                if (!gs.unlockUnits.Contains(unit))
+                if (!gs.units.unlockUnits.Contains(unit))
                 {
-                    gs.unlockedToShowUnits.Add(unit);
+                    gs.shown.unlockedToShowUnits.Add(unit);
                 }
             }
         }
 
         shop.offerTimeDictionary.Remove(id);
         shop.offerRandomedTowerDictionary.Remove(id);
-        State.artifactsThatWillBeCrafted.Remove(OfferKey(id));
+        State.units.artifactsThatWillBeCrafted.Remove(OfferKey(id));
         shop.offerPurchareTypeDictionary.Remove(id);
     }
 
@@ -227,7 +227,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         var shop = Shop;
         shop.defeatOfferTimeDictionary.Remove(id);
         shop.offerRandomedTowerDictionary.Remove(id);
-        State.artifactsThatWillBeCrafted.Remove(OfferKey(id));
+        State.units.artifactsThatWillBeCrafted.Remove(OfferKey(id));
         shop.offerPurchareTypeDictionary.Remove(id);
     }
 
@@ -242,9 +242,9 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         var gs = State;
         void Show(int unit)
         {
-            if (unit != 0 && !gs.unlockUnits.Contains(unit) && !gs.unlockedToShowUnits.Contains(unit))
+            if (unit != 0 && !gs.units.unlockUnits.Contains(unit) && !gs.shown.unlockedToShowUnits.Contains(unit))
             {
-                gs.unlockedToShowUnits.Add(unit);
+                gs.shown.unlockedToShowUnits.Add(unit);
             }
         }
 
@@ -287,7 +287,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
                 continue;
             }
 
-            if (reward.floorTowerVisualId != -1 && gs.unlockedFloorVisualIds.Contains(reward.floorTowerVisualId))
+            if (reward.floorTowerVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.floorTowerVisualId))
             {
                 collected.Add(id);
                 continue;
@@ -328,12 +328,12 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     {
         TickOffers(seconds);
         var gs = State;
-        if (gs.adsChestTimer > 0)
+        if (gs.store.adsChestTimer > 0)
         {
-            gs.adsChestTimer -= seconds;
-            if (gs.adsChestTimer <= 0)
+            gs.store.adsChestTimer -= seconds;
+            if (gs.store.adsChestTimer <= 0)
             {
-                gs.adsChestOpenedChests = 0;
+                gs.store.adsChestOpenedChests = 0;
             }
         }
     }

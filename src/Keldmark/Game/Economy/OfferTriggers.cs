@@ -129,8 +129,8 @@ internal sealed class OfferTriggers : ShopOfferPart
             }
         }
 
-        var versus = State.newVersusEventOfferAvailable ? versusStartOffers
-            : State.newVersusEventAbyssOfferAvailable && !State.newVersusEventAbyssOfferTaked ? abyssOffers
+        var versus = State.events.newVersusEventOfferAvailable ? versusStartOffers
+            : State.events.newVersusEventAbyssOfferAvailable && !State.events.newVersusEventAbyssOfferTaked ? abyssOffers
             : null;
         if (versus != null)
         {
@@ -187,13 +187,13 @@ internal sealed class OfferTriggers : ShopOfferPart
             }
         }
 
-        if (State.newVersusEventAbyssOfferAvailable)
+        if (State.events.newVersusEventAbyssOfferAvailable)
         {
-            State.newVersusEventAbyssOfferTaked = true;
+            State.events.newVersusEventAbyssOfferTaked = true;
         }
 
-        State.newVersusEventOfferAvailable = false;
-        State.newVersusEventAbyssOfferAvailable = false;
+        State.events.newVersusEventOfferAvailable = false;
+        State.events.newVersusEventAbyssOfferAvailable = false;
         shop.checkSeasonOffersShow = false;
         shop.checkOfflineOffersShow = false;
     }
@@ -268,7 +268,7 @@ internal sealed class OfferTriggers : ShopOfferPart
     // last, or any ended pass of the list of earlier passes.
     private bool IsOfferAfterPass(int offerId, int wave)
     {
-        if (State.battlePass is not { } passes)
+        if (State.features.battlePass is not { } passes)
         {
             return false;
         }

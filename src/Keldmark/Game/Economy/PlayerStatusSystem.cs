@@ -47,7 +47,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
         var entity = world.NewEntity();
         var status = world.AddComponent<PlayerStatusComponent>(entity);
         status.eId = entity;
-        world.GameState!.playerStatus = status;
+        world.GameState!.features.playerStatus = status;
         if (node is not JObject)
         {
             status.currentPlayerStatus = PlayerStatus.None;
@@ -166,7 +166,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             world.AnalyticsManager?.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
-            world.GameState!.artifactsThatWillBeCrafted.Remove(key);
+            world.GameState!.units.artifactsThatWillBeCrafted.Remove(key);
             status.chestTimer = configuration.data.playerStatusChestTimer;
             world.EnsureComponent<UpdateInfo>(status.eId);
         }
@@ -194,7 +194,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     public JObject Save(JObject json)
     {
-        var status = world.GameState!.playerStatus!;
+        var status = world.GameState!.features.playerStatus!;
         json["crnt_plyr_sts"] = (int)status.currentPlayerStatus;
         json["tmr"] = status.chestTimer;
         json["rl_by_cnt"] = status.realBuyFullCount;
@@ -236,7 +236,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             }
         }
 
-        world.GameState!.artifactsThatWillBeCrafted[ChestKey(rank)] = made;
+        world.GameState!.units.artifactsThatWillBeCrafted[ChestKey(rank)] = made;
     }
 
     private static string ChestKey(PlayerStatus rank) => string.Format(CultureInfo.InvariantCulture, "player_status_{0}", (int)rank);

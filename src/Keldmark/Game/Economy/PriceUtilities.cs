@@ -27,7 +27,7 @@ public static class PriceUtilities
         CalculateGoldForWaveAnalog(gameState.WaveLevel, configuration, factor);
 
     public static CurrencyAmount CalculateGoldForWaveAnalog(GameState gameState, GameConfiguration configuration, ShopItem shopItem) =>
-        CalculateGoldForWaveAnalog(gameState.WaveLevel, configuration, shopItem.goldFactor * gameState.totalGoldFactor);
+        CalculateGoldForWaveAnalog(gameState.WaveLevel, configuration, shopItem.goldFactor * gameState.factors.totalGoldFactor);
 
     /// <summary>The wave's set indices, duplicates counted, plus the clone wave's indices not yet listed.</summary>
     public static int CountSets(WaveBase wave, WaveBaseData waves)
@@ -77,7 +77,7 @@ public static class PriceUtilities
         return data.useBuyByCrystalsAndGoldAlert
             && (world.TutorialManager?.State.TalkAboutMineWarehouse ?? false)
             && state != null
-            && (state.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
+            && (state.features.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
             && state.WaveLevel >= data.buyByCrystalsAndGoldMinWave;
     }
 

@@ -181,12 +181,12 @@ public sealed class PurchaseCompletion
                 if (offer.type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubRenew or OfferType.SubWithTrial
                     or OfferType.SubByCrystals or OfferType.SubWithUnit)
                 {
-                    if (gs?.shop is { } shop)
+                    if (gs?.features.shop is { } shop)
                     {
                         shop.crystalsSubWasBuyed = false;
                     }
 
-                    if (gs?.playerStatus is { } status)
+                    if (gs?.features.playerStatus is { } status)
                     {
                         status.subWasBuyed = true;
                     }
@@ -215,18 +215,18 @@ public sealed class PurchaseCompletion
             Count(gs, item.equivalent);
             if (item.isSubscription)
             {
-                if (gs?.shop is { } shop)
+                if (gs?.features.shop is { } shop)
                 {
                     shop.crystalsSubWasBuyed = false;
                 }
 
-                if (gs?.playerStatus is { } status)
+                if (gs?.features.playerStatus is { } status)
                 {
                     status.subWasBuyed = true;
                 }
 
                 owner.HasStoreSubscription = true;
-                if (gs?.shop is { inShopFromFinishScreen: true })
+                if (gs?.features.shop is { inShopFromFinishScreen: true })
                 {
                     world.AnalyticsManager?.BuySubAfterOpenFromFinishScreen(owner.currentUserType);
                 }
@@ -271,9 +271,9 @@ public sealed class PurchaseCompletion
         world.GamePlayersManager?.UpdatePlayer();
         pursharingOfferBaseId = 0;
         pursharingRewardBaseUserType = 0;
-        if (gs is { firstPurchaseCompleted: false })
+        if (gs is { store.firstPurchaseCompleted: false })
         {
-            gs.firstPurchaseCompleted = true;
+            gs.store.firstPurchaseCompleted = true;
             world.AnalyticsManager?.FirstPurchaseCompleted();
         }
 
@@ -313,15 +313,15 @@ public sealed class PurchaseCompletion
             return;
         }
 
-        gs.renewieCount += dollars;
-        if (gs.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
+        gs.store.renewieCount += dollars;
+        if (gs.features.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
             world.EnsureComponent<RealBuySucceeded>(status.eId).dollars = dollars;
         }
 
         if (owner.Catalogue.FindShopItem(gameConfiguration.data.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
         {
-            gs.firstBuyBonusCanTaken = true;
+            gs.store.firstBuyBonusCanTaken = true;
         }
     }
 

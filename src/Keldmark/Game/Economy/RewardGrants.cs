@@ -43,7 +43,7 @@ public sealed class RewardGrants
             ? PriceUtilities.CalculateGoldForWaveAnalog(waveLevelOverride, gameConfiguration, factor)
             : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
 
-        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        if (rewardBase.unitId != 0 && !gs.units.unlockUnits.Contains(rewardBase.unitId))
         {
             UnlockUnit(gs, rewardBase.unitId);
             item.unitId = rewardBase.unitId;
@@ -54,7 +54,7 @@ public sealed class RewardGrants
             var unlocked = new List<int>();
             foreach (var id in rewardBase.unitIdList)
             {
-                if (!gs.unlockUnits.Contains(id))
+                if (!gs.units.unlockUnits.Contains(id))
                 {
                     UnlockUnit(gs, id);
                     unlocked.Add(id);
@@ -68,7 +68,7 @@ public sealed class RewardGrants
         {
             foreach (var id in rewardBase.firstAvailableUnitId)
             {
-                if (gs.unlockUnits.Contains(id) || gs.availableUnits.ContainsKey(id))
+                if (gs.units.unlockUnits.Contains(id) || gs.units.availableUnits.ContainsKey(id))
                 {
                     continue;
                 }
@@ -85,7 +85,7 @@ public sealed class RewardGrants
             item.towerLevels = rewardBase.towerLevels;
         }
 
-        if (rewardBase.unitsLevels != 0 && unitsKey != null && gs.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var levelled))
+        if (rewardBase.unitsLevels != 0 && unitsKey != null && gs.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var levelled))
         {
             foreach (var id in levelled)
             {
@@ -122,7 +122,7 @@ public sealed class RewardGrants
             item.resources = new Dictionary<int, int>(table);
         }
 
-        if (rewardBase.artifacts != null && artifactsKey != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+        if (rewardBase.artifacts != null && artifactsKey != null && gs.units.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
         {
             foreach (var artifact in prepared)
             {
@@ -163,35 +163,35 @@ public sealed class RewardGrants
             {
                 convertedFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
             }
-            else if (gs.autoPlay != null)
+            else if (gs.features.autoPlay != null)
             {
-                gs.autoPlay.autoPlayTryCount += rewardBase.autoPlayTries;
+                gs.features.autoPlay.autoPlayTryCount += rewardBase.autoPlayTries;
                 item.autoPlayTries = rewardBase.autoPlayTries;
             }
         }
 
         if (rewardBase.towerSkinVisualId != -1)
         {
-            gs.unlockedToShowVisualIds.Add(rewardBase.towerSkinVisualId);
-            gs.unlockedVisualIds.Add(rewardBase.towerSkinVisualId);
-            gs.showedNewCastleSkin.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.unlockedToShowVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(rewardBase.towerSkinVisualId);
             MarkShopForCheck(gs);
             item.towerVisualId = rewardBase.towerSkinVisualId;
         }
 
         if (rewardBase.floorTowerVisualId != -1)
         {
-            gs.unlockedToShowFloorVisualIds.Add(rewardBase.floorTowerVisualId);
-            gs.unlockedFloorVisualIds.Add(rewardBase.floorTowerVisualId);
-            gs.showedNewFloorTowerSkin.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(rewardBase.floorTowerVisualId);
             MarkShopForCheck(gs);
             item.floorTowerVisualId = rewardBase.floorTowerVisualId;
         }
 
         if (towerIdOverride != 0)
         {
-            gs.unlockedToShowFloorVisualIds.Add(towerIdOverride);
-            gs.unlockedFloorVisualIds.Add(towerIdOverride);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(towerIdOverride);
+            gs.visuals.unlockedFloorVisualIds.Add(towerIdOverride);
             MarkShopForCheck(gs);
             item.towerVisualId = towerIdOverride;
         }
@@ -212,15 +212,15 @@ public sealed class RewardGrants
             }
             else
             {
-                gs.battleSpeedProRewardMaxTime += rewardBase.battleSpeedTime;
-                gs.battleSpeedProRewardedTimeLeft += rewardBase.battleSpeedTime;
+                gs.speed.battleSpeedProRewardMaxTime += rewardBase.battleSpeedTime;
+                gs.speed.battleSpeedProRewardedTimeLeft += rewardBase.battleSpeedTime;
                 item.battleSpeedTime = rewardBase.battleSpeedTime;
             }
         }
 
-        if (rewardBase.subTime > 0 && gs.shop != null)
+        if (rewardBase.subTime > 0 && gs.features.shop != null)
         {
-            gs.shop.crystalsSubTimer = Math.Max(gs.shop.crystalsSubTimer, 0) + rewardBase.subTime;
+            gs.features.shop.crystalsSubTimer = Math.Max(gs.features.shop.crystalsSubTimer, 0) + rewardBase.subTime;
         }
 
         if (rewardBase.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
@@ -250,9 +250,9 @@ public sealed class RewardGrants
             item.hellModeKeys = rewardBase.hellModeKeys;
         }
 
-        if (rewardBase.questKeys > 0 && gs.quests != null)
+        if (rewardBase.questKeys > 0 && gs.features.quests != null)
         {
-            gs.quests.currentKeys += rewardBase.questKeys;
+            gs.features.quests.currentKeys += rewardBase.questKeys;
             item.questKeys = rewardBase.questKeys;
         }
 
@@ -351,16 +351,16 @@ public sealed class RewardGrants
 
     internal void UnlockUnit(GameState gs, int id)
     {
-        gs.unlockUnits.Add(id);
-        if (gs.availableUnits.TryGetValue(id, out var known))
+        gs.units.unlockUnits.Add(id);
+        if (gs.units.availableUnits.TryGetValue(id, out var known))
         {
             known.level = 1;
             known.appearTime = world.TotalTime();
         }
         else
         {
-            gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
-            gs.showedNewUnits.Add(id);
+            gs.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+            gs.shown.showedNewUnits.Add(id);
         }
 
         world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
@@ -369,7 +369,7 @@ public sealed class RewardGrants
 
     internal void MarkShopForCheck(GameState gs)
     {
-        if (gs.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (gs.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Check>(shop.eId);
         }

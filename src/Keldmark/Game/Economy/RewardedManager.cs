@@ -41,9 +41,9 @@ public sealed class RewardedManager
         var item = new RewardItem();
         var battle = world.BattleState;
         var wallet = world.ShoppingManager;
-        if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+        if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
-            gs.unlockUnits.Add(reward.unitId);
+            gs.units.unlockUnits.Add(reward.unitId);
             item.unitId = reward.unitId;
         }
 
@@ -52,20 +52,20 @@ public sealed class RewardedManager
             var added = new List<int>();
             foreach (var id in reward.unitIdList)
             {
-                if (gs.unlockUnits.Contains(id))
+                if (gs.units.unlockUnits.Contains(id))
                 {
                     continue;
                 }
 
-                gs.unlockUnits.Add(id);
-                if (gs.availableUnits.TryGetValue(id, out var known))
+                gs.units.unlockUnits.Add(id);
+                if (gs.units.availableUnits.TryGetValue(id, out var known))
                 {
                     known.level = 1;
                     known.appearTime = world.TotalTime();
                 }
                 else
                 {
-                    gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                    gs.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
                 }
 
                 world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
@@ -80,7 +80,7 @@ public sealed class RewardedManager
         {
             if (battle != null)
             {
-                battle.gold += reward.gold;
+                battle.takings.gold += reward.gold;
             }
 
             item.gold = reward.gold;
@@ -88,10 +88,10 @@ public sealed class RewardedManager
 
         if (reward.goldFactor != 0)
         {
-            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
             if (battle != null)
             {
-                battle.gold += g;
+                battle.takings.gold += g;
             }
 
             item.goldAmount = g;
@@ -122,12 +122,12 @@ public sealed class RewardedManager
         if (reward.towerSkinVisualId != -1)
         {
             item.towerVisualId = reward.towerSkinVisualId;
-            gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
-            gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
             MarkShop();
         }
 
-        if (reward.portalKeys is { Count: > 0 } keys && gs.map is { } map)
+        if (reward.portalKeys is { Count: > 0 } keys && gs.features.map is { } map)
         {
             foreach (var key in keys)
             {
@@ -138,7 +138,7 @@ public sealed class RewardedManager
             item.portalKeys = keys.ToArray();
         }
 
-        if (reward.autoPlayTries > 0 && !(wallet?.IsHaveSubscription ?? false) && gs.autoPlay is { } autoPlay)
+        if (reward.autoPlayTries > 0 && !(wallet?.IsHaveSubscription ?? false) && gs.features.autoPlay is { } autoPlay)
         {
             autoPlay.autoPlayTryCount += reward.autoPlayTries;
             item.autoPlayTries = reward.autoPlayTries;
@@ -151,18 +151,18 @@ public sealed class RewardedManager
             {
                 // A subscriber plays fast already: the time is paid as gold.
                 var g = WaveGold(level) * sets * new CurrencyAmount(data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
-                    * new CurrencyAmount(gs.totalGoldFactor);
+                    * new CurrencyAmount(gs.factors.totalGoldFactor);
                 if (battle != null)
                 {
-                    battle.gold += g;
+                    battle.takings.gold += g;
                 }
 
                 item.subscribeGold = g;
             }
             else
             {
-                gs.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
-                gs.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
+                gs.speed.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
+                gs.speed.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
                 item.battleSpeedTime = reward.battleSpeedTime;
             }
         }
@@ -195,14 +195,14 @@ public sealed class RewardedManager
             : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
 
         var item = new RewardItem();
-        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        if (rewardBase.unitId != 0 && !gs.units.unlockUnits.Contains(rewardBase.unitId))
         {
             item.unitId = rewardBase.unitId;
         }
 
         if (rewardBase.unitIdList != null)
         {
-            item.unitIdList = rewardBase.unitIdList.Where(id => !gs.unlockUnits.Contains(id)).ToArray();
+            item.unitIdList = rewardBase.unitIdList.Where(id => !gs.units.unlockUnits.Contains(id)).ToArray();
         }
 
         if (rewardBase.goldFactor != 0)
@@ -230,7 +230,7 @@ public sealed class RewardedManager
         }
 
         if ((rewardBase.artifacts != null || rewardBase.artifactRarities != null) && artifactsKey != null
-            && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+            && gs.units.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
         {
             item.artifacts.AddRange(prepared);
         }
@@ -302,7 +302,7 @@ public sealed class RewardedManager
     public Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
     {
         var factor = 1f;
-        if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
+        if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
         {
             factor = reward.winsResourceFactor * island.amount + 1;
         }
@@ -351,7 +351,7 @@ public sealed class RewardedManager
 
     private void MarkShop()
     {
-        if (world.GameState?.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (world.GameState?.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Check>(shop.eId);
         }

@@ -164,7 +164,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     {
         world.PVPEventManager?.GetEventListData(data =>
         {
-            if (data.rouletteTriggerData is { } triggers && world.GameState?.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
+            if (data.rouletteTriggerData is { } triggers && world.GameState?.features.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
             {
                 world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
             }
@@ -178,9 +178,9 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         var gs = world.GameState;
         return (TypesOfRouletteRewards.Type)reward.Type switch
         {
-            TypesOfRouletteRewards.Type.Unit => gs == null || !gs.availableUnits.ContainsKey(record.unitId),
-            TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.unlockedVisualIds.Contains(record.towerSkinVisualId),
-            TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
+            TypesOfRouletteRewards.Type.Unit => gs == null || !gs.units.availableUnits.ContainsKey(record.unitId),
+            TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.visuals.unlockedVisualIds.Contains(record.towerSkinVisualId),
+            TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.visuals.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
             TypesOfRouletteRewards.Type.Autoplay or TypesOfRouletteRewards.Type.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
             TypesOfRouletteRewards.Type.Artifact => !ExistsArtifact(id),
             _ => true,
@@ -191,7 +191,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     public bool ExistsArtifact(int id)
     {
         var key = ArtifactsKey(id);
-        if (world.GameState is not { } gs || !gs.artifactsThatWillBeCrafted.ContainsKey(key))
+        if (world.GameState is not { } gs || !gs.units.artifactsThatWillBeCrafted.ContainsKey(key))
         {
             return false;
         }

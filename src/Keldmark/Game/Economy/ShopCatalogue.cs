@@ -141,9 +141,9 @@ public sealed class ShopCatalogue
         PriceUtilities.CalculateGoldForWaveAnalog(world.GameState?.WaveLevel ?? 1, gameConfiguration, 1f);
 
     public CurrencyAmount CalculateGoldForPack(ShopItem shopItem) =>
-        CalculateGoldWave() * shopItem.goldFactor * (world.GameState?.totalGoldFactor ?? 1f);
+        CalculateGoldWave() * shopItem.goldFactor * (world.GameState?.factors.totalGoldFactor ?? 1f);
 
-    public CurrencyAmount CalculateGoldForPack(float factor) => CalculateGoldWave() * factor * (world.GameState?.totalGoldFactor ?? 1f);
+    public CurrencyAmount CalculateGoldForPack(float factor) => CalculateGoldWave() * factor * (world.GameState?.factors.totalGoldFactor ?? 1f);
 
     /// <summary>
     /// The crystals that pay for <paramref name="missing"/> gold at the reference gold pack's rate, at least 1; none when

@@ -130,7 +130,7 @@ public sealed class ShopCheckout
     /// <summary>Buys a running offer with the reward chosen for the player's purchaser segment.</summary>
     public void BuyOfferBase(OffersBase offer, Block? onSuccess = null, Block? onCancel = null, FailBlock? onFail = null, bool useSubIap = false)
     {
-        var shop = world.GameState?.shop;
+        var shop = world.GameState?.features.shop;
         var autoCloseRenew = offer.type == OfferType.SubRenew && !offer.disableRenewAutoClose;
         if (shop == null || (!shop.offerTimeDictionary.ContainsKey(offer.Id) && !autoCloseRenew))
         {
@@ -162,7 +162,7 @@ public sealed class ShopCheckout
                 if (offer.type == OfferType.SubByCrystals)
                 {
                     world.AnalyticsManager?.OfferByCrystalsBuyed();
-                    if (world.GameState?.playerStatus is { } status)
+                    if (world.GameState?.features.playerStatus is { } status)
                     {
                         status.subWasBuyed = true;
                     }

@@ -44,7 +44,7 @@ public sealed class ShopItemGrants
         {
             case TypeShopItem.CrystalsPack:
                 var crystalsAmount = shopItem.crystals.Value;
-                var rank = (int)(gs?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
+                var rank = (int)(gs?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
                 if (rank != 0 && gameConfiguration.data.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
                 {
                     crystalsAmount += shopItem.crystals.Value * bonus;
@@ -135,7 +135,7 @@ public sealed class ShopItemGrants
                 // restart is still granted.
                 var key = (shopItem.type == TypeShopItem.Fair ? "fair_" : "permanent_offer_") + shopItem.id.ToString(CultureInfo.InvariantCulture);
                 owner.Rewards.ApplyReward(shopItem.shopItemReward, key, 0, 0, default);
-                gs?.artifactsThatWillBeCrafted.Remove(key);
+                gs?.units.artifactsThatWillBeCrafted.Remove(key);
                 onSuccess?.Invoke();
                 break;
             default:
@@ -155,20 +155,20 @@ public sealed class ShopItemGrants
         }
 
         var gs = world.GameState;
-        if (!(offer.type == OfferType.SubRenew && !offer.disableRenewAutoClose) && gs?.shop is { } shop)
+        if (!(offer.type == OfferType.SubRenew && !offer.disableRenewAutoClose) && gs?.features.shop is { } shop)
         {
             shop.offerTimeDictionary.Remove(offer.Id);
             shop.offerPurchareTypeDictionary.Remove(offer.Id);
-            gs.artifactsThatWillBeCrafted.Remove(offer.GetOfferBaseKey());
+            gs.units.artifactsThatWillBeCrafted.Remove(offer.GetOfferBaseKey());
         }
 
-        if (offer.startDateTime.Length > 0 && gs?.shop is { } s)
+        if (offer.startDateTime.Length > 0 && gs?.features.shop is { } s)
         {
             s.seasonOffersEnded.Add(offer.Id);
         }
 
         // A happy-hours offer bought during a happy hour keeps the hour's offers shut for the rest of it.
-        if (offer.versusEventHappyHoursStart && gs?.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
+        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
         {
             if (!hs.happyHoursOfferTaked.TryGetValue(happy.start, out var hours))
             {
@@ -199,12 +199,12 @@ public sealed class ShopItemGrants
 
     internal void UnlockBoughtUnit(int unitId, bool showAsNew, Block? onSuccess)
     {
-        if (unitId > 0 && world.GameState is { } gs && !gs.unlockUnits.Contains(unitId))
+        if (unitId > 0 && world.GameState is { } gs && !gs.units.unlockUnits.Contains(unitId))
         {
             owner.Rewards.UnlockUnit(gs, unitId);
             if (!showAsNew)
             {
-                gs.showedNewUnits.Remove(unitId);
+                gs.shown.showedNewUnits.Remove(unitId);
             }
         }
 
@@ -215,8 +215,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
-            gs.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -227,8 +227,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.unlockedVisualIds.Add(item.towerSkinVisualId);
-            gs.showedNewCastleSkin.Add(item.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(item.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(item.towerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -237,7 +237,7 @@ public sealed class ShopItemGrants
 
     internal bool LootBoxHasCandidates(ShopItem item)
     {
-        var owned = world.GameState?.unlockedFloorVisualIds;
+        var owned = world.GameState?.visuals.unlockedFloorVisualIds;
         return item.lootBoxRareBases?.Any(band => band.visualIds.Any(v => owned == null || !owned.Contains(v))) == true;
     }
 
@@ -251,7 +251,7 @@ public sealed class ShopItemGrants
         var weights = new List<(TypesOfSkinRare.Type rare, float prob)>();
         foreach (var band in bands)
         {
-            if (band.visualIds.Any(v => !gs.unlockedFloorVisualIds.Contains(v)) && !weights.Exists(w => w.rare == band.rare))
+            if (band.visualIds.Any(v => !gs.visuals.unlockedFloorVisualIds.Contains(v)) && !weights.Exists(w => w.rare == band.rare))
             {
                 weights.Add((band.rare, band.prob));
             }
@@ -264,27 +264,27 @@ public sealed class ShopItemGrants
 
         var rare = weights[owner.Rewards.WeightedIndex(weights, w => w.prob)].rare;
         var chosen = bands.Find(b => b.rare == rare)!;
-        var candidates = chosen.visualIds.Where(v => !gs.unlockedFloorVisualIds.Contains(v)).ToList();
+        var candidates = chosen.visualIds.Where(v => !gs.visuals.unlockedFloorVisualIds.Contains(v)).ToList();
         if (candidates.Count == 0)
         {
             return;
         }
 
         var picked = candidates[world.Random.Range(0, candidates.Count)];
-        gs.unlockedFloorVisualIds.Add(picked);
-        gs.unlockedToShowFloorVisualIds.Add(picked);
+        gs.visuals.unlockedFloorVisualIds.Add(picked);
+        gs.visuals.unlockedToShowFloorVisualIds.Add(picked);
         owner.Rewards.MarkShopForCheck(gs);
     }
 
     internal MoneyBox? FindMoneyBox(ShopItem item)
     {
-        var boxes = world.GameState?.moneyBox;
+        var boxes = world.GameState?.features.moneyBox;
         return boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) ?? boxes?.moneyBoxToRemoveList.Find(b => b.baseData?.shopItemId == item.id);
     }
 
     internal void GrantMoneyBox(ShopItem item, Block? onSuccess, FailBlock? onFail)
     {
-        var boxes = world.GameState?.moneyBox;
+        var boxes = world.GameState?.features.moneyBox;
         var active = boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && active != null)
         {

@@ -23,7 +23,7 @@ internal abstract class ShopOfferPart(GameWorld world, GameConfiguration configu
 
     protected GameState State => world.GameState!;
 
-    protected ShopComponent Shop => State.shop!;
+    protected ShopComponent Shop => State.features.shop!;
 
     protected PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
 

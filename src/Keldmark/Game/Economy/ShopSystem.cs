@@ -73,7 +73,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private GameState State => world.GameState!;
 
-    private ShopComponent Shop => State.shop!;
+    private ShopComponent Shop => State.features.shop!;
 
     private PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
 
@@ -85,7 +85,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var entity = world.NewEntity();
         var shop = world.AddComponent<ShopComponent>(entity);
         shop.eId = entity;
-        State.shop = shop;
+        State.features.shop = shop;
         if (node is not JObject)
         {
             shop.currentPurchaserType = CurrentPurchaserType;
@@ -123,7 +123,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     public void Run()
     {
-        if (world.GameState?.shop is not { eId: >= 0 })
+        if (world.GameState?.features.shop is not { eId: >= 0 })
         {
             return;
         }
@@ -184,7 +184,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         foreach (var i in firstBuyRequests)
         {
             // The bonus is given only once a purchase has unlocked it; a request before that grants nothing.
-            if (!State.firstBuyBonusCanTaken)
+            if (!State.store.firstBuyBonusCanTaken)
             {
                 Logger.Warning("ShopSystem", "The first-buy bonus was asked for before a purchase unlocked it: nothing is given.");
             }
@@ -233,7 +233,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long OwnedVersion()
     {
         var gs = State;
-        return (gs.unlockUnits.Count * 1_000_003L) + (gs.unlockedFloorVisualIds.Count * 1_009L) + (HasSubscription ? 1 : 0);
+        return (gs.units.unlockUnits.Count * 1_000_003L) + (gs.visuals.unlockedFloorVisualIds.Count * 1_009L) + (HasSubscription ? 1 : 0);
     }
 
     public void Destroy()

@@ -210,7 +210,7 @@ public sealed class ShoppingManager
         postInitSubscriptions?.Dispose();
         postInitSubscriptions = isHaveSubscription.Skip(1).Subscribe(_ =>
         {
-            if (world.GameState?.firstUpdateSystemCompleted == true)
+            if (world.GameState?.switches.firstUpdateSystemCompleted == true)
             {
                 world.GamePlayersManager?.UpdatePlayer();
             }
@@ -240,7 +240,7 @@ public sealed class ShoppingManager
                 break;
             case StoreSubscriptionState.Lapsed:
                 HasStoreSubscription = false;
-                if (IsHaveSubscription && world.GameState?.shop is { } shop && shop.crystalsSubTimer <= 0)
+                if (IsHaveSubscription && world.GameState?.features.shop is { } shop && shop.crystalsSubTimer <= 0)
                 {
                     shop.showRenewSubOffer = true;
                     IsHaveSubscription = false;
@@ -365,7 +365,7 @@ public sealed class ShoppingManager
         }
 
         var spent = Wallet.Spend(CurrencyType.Crystals, amount)!.Value.Value;
-        if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
+        if (world.GameState?.features.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
             // Spends of one frame add up: the status system counts them all at its next step.
             var changed = world.EnsureComponent<CrystalsChanged>(status.eId);
@@ -561,7 +561,7 @@ public sealed class ShoppingManager
     {
         Wallet.Replace(CurrencyType.Gold, CurrencyAmount.zero);
         onGoldChanged.OnNext(gold);
-        if (world.GameState?.shop is { } shop)
+        if (world.GameState?.features.shop is { } shop)
         {
             shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.buyByCrystalsAndGoldTimer;
         }

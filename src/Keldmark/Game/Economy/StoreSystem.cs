@@ -134,7 +134,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             if (!request.rewardGranted)
             {
                 world.ShoppingManager?.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
-                State.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
+                State.units.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
             }
 
             // Bought for this period, and saved at once: a flag lost would sell the offer again.
@@ -273,7 +273,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         {
             if (entry.type == ShopTypeForChangingSection.UnitsLevel)
             {
-                State.unitsThatWillHaveLevelUp.Remove(UnitsKey(entry.Id));
+                State.units.unitsThatWillHaveLevelUp.Remove(UnitsKey(entry.Id));
             }
 
             if (entry.typeCurrency == CurrencyTypeForChangingSection.Free)
@@ -335,7 +335,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var modules = new List<(int id, int level)>();
         var towers = new List<(int id, int level)>();
         var fieldLevel = State.City?.trainingField?.unitLevel ?? 0;
-        foreach (var (id, info) in State.availableUnits)
+        foreach (var (id, info) in State.units.availableUnits)
         {
             if (info.level < configuration.data.minimalLevelUnitsForLevelUp)
             {
@@ -370,7 +370,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             return false;
         }
 
-        State.unitsThatWillHaveLevelUp[key] = new List<int> { chosen[random.Next(chosen.Count)] };
+        State.units.unitsThatWillHaveLevelUp[key] = new List<int> { chosen[random.Next(chosen.Count)] };
         return true;
     }
 
@@ -386,7 +386,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             }
         }
 
-        State.artifactsThatWillBeCrafted[key] = made;
+        State.units.artifactsThatWillBeCrafted[key] = made;
     }
 
     // ---- purchases ----
@@ -467,14 +467,14 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     {
         var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
-        if (!state.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
+        if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
             || world.ShoppingManager?.GetShopItemById(configuration.data.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }
 
         var unit = chosen[^1];
-        var level = state.availableUnits.TryGetValue(unit, out var info) ? info.level : 1;
+        var level = state.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 1;
         if (UnitPrices.LevelUpGold(units, unit, level) is not { } gold)
         {
             return minimum;
@@ -493,13 +493,13 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     /// <summary>The unit a level-up reward under <paramref name="unitsKey"/> raises, and its level before; -1 and 0 when none.</summary>
     private (int Unit, int Level) UnitToLevel(string unitsKey)
     {
-        if (!State.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0)
+        if (!State.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0)
         {
             return (-1, 0);
         }
 
         var unit = chosen[^1];
-        return (unit, State.availableUnits.TryGetValue(unit, out var info) ? info.level : 0);
+        return (unit, State.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0);
     }
 
     private void ReportChangingEntry(SectionWithChangingOffersBase entry, int id, CurrencyAmount spent, RewardItem? item, int unit, int levelBefore)
@@ -583,7 +583,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var (unit, levelBefore) = UnitToLevel(unitsKey);
         var item = world.ShoppingManager?.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
         ReportDice(request, reward.Type, item, unit, levelBefore);
-        State.artifactsThatWillBeCrafted.Remove(artifactsKey);
+        State.units.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)
         {
             request.OnSuccess?.Invoke(item);

@@ -172,7 +172,7 @@ public sealed class ClanPerkManager : IDisposable
     {
         if (!args.AfterReset)
         {
-            clan.UpdateScore(world.GameState?.dailyEventKeys ?? 0, ScoreImportance.Important, () => { }, (_, _) => { });
+            clan.UpdateScore(world.GameState?.events.dailyEventKeys ?? 0, ScoreImportance.Important, () => { }, (_, _) => { });
         }
     }
 
@@ -217,7 +217,7 @@ public sealed class ClanPerkManager : IDisposable
         switch (perk.Type)
         {
             case ClanPerkType.IncreaseGoldIncome when gs != null && army?.Enemy != true:
-                gs.totalGoldFactor += v;
+                gs.factors.totalGoldFactor += v;
                 break;
             case ClanPerkType.IncreaseSummonAttackPower:
                 Keyed(buffs?.AttackPowerFactors, TypesOfUnits.Type.SummonClass, v, adding);
@@ -239,13 +239,13 @@ public sealed class ClanPerkManager : IDisposable
             case ClanPerkType.IncreaseAttackPowerInClanEvent when gs != null:
                 if (adding)
                 {
-                    gs.clanEventBattleParams ??= new ClanEventBattleParams();
+                    gs.events.clanEventBattleParams ??= new ClanEventBattleParams();
                 }
 
-                Keyed(gs.clanEventBattleParams?.AttackPowerFactors, TypesOfUnits.Type.All, v, adding);
+                Keyed(gs.events.clanEventBattleParams?.AttackPowerFactors, TypesOfUnits.Type.All, v, adding);
                 break;
             case ClanPerkType.IncreaseGoldIncomeInClanEvent when gs != null && army?.Enemy != true:
-                gs.clanEventGoldFactor += v;
+                gs.factors.clanEventGoldFactor += v;
                 break;
             case ClanPerkType.IncreaseDistantBattlesAttackPower:
                 Keyed(buffs?.AttackPowerFactors, TypesOfUnits.Type.ThrowersClass, v, adding);

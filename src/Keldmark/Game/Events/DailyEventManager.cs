@@ -112,7 +112,7 @@ public sealed class DailyEventManager
         callback?.Invoke();
         if (!win)
         {
-            world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            world.GameState?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
         }
     }
 
@@ -120,12 +120,12 @@ public sealed class DailyEventManager
     public void BattleWin()
     {
         var gs = world.GameState;
-        if (gs?.dailyEventInfo is not { } info || (Data?.currentEvent?.chestData.endData ?? info.endData) - world.ActualTime() < 1)
+        if (gs?.events.dailyEventInfo is not { } info || (Data?.currentEvent?.chestData.endData ?? info.endData) - world.ActualTime() < 1)
         {
             return;
         }
 
-        gs.dailyEventKeys += gameConfiguration.data.clanDailyEvent.GetKeys(info.currentWave + 1, info.level);
+        gs.events.dailyEventKeys += gameConfiguration.data.clanDailyEvent.GetKeys(info.currentWave + 1, info.level);
         info.currentWave++;
         info.timeToNextWave = gameConfiguration.data.clanDailyEvent.timeBetweenBattles;
         FirstGetMainInfoAfterBattle = true;
@@ -138,16 +138,16 @@ public sealed class DailyEventManager
     {
         retryIn = -1;
         var gs = world.GameState;
-        Clan.UpdateScore(gs?.dailyEventKeys ?? 0, ScoreImportance.Force, () =>
+        Clan.UpdateScore(gs?.events.dailyEventKeys ?? 0, ScoreImportance.Force, () =>
         {
             ScoreWasUpdated = true;
             retries = 0;
-            gs?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            gs?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
         }, (code, message) =>
         {
             WasErrorWithUpdateScore = true;
             ErrorWhileUpdateScore = string.Format(CultureInfo.InvariantCulture, "Error Id: {0}; Error desc: {1}", code, message);
-            gs?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            gs?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
 
             // Outside a clan the report cannot succeed: it is not repeated. In a clan it is, a bounded number of times.
             if (Clan.IsUserInClan && retries < MaxScoreRetries)
@@ -207,7 +207,7 @@ public sealed class DailyEventManager
 
             var item = Pay(chest, level);
             onSuccess(item);
-            world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            world.GameState?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
             if (holiday)
             {
                 world.AnalyticsManager?.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
@@ -260,7 +260,7 @@ public sealed class DailyEventManager
     private RewardItem? Pay(ClanDailyEventChestBase? chest, int artifactsLevel) => chest == null
         ? null
         : world.ShoppingManager?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
-            new RewardModifiers(goldModifier: world.GameState?.clanEventGoldFactor ?? 1f), null, false, 1f);
+            new RewardModifiers(goldModifier: world.GameState?.factors.clanEventGoldFactor ?? 1f), null, false, 1f);
 
     /// <summary>The key of the artifacts rolled in advance for chest <paramref name="id"/>.</summary>
     public static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", id);

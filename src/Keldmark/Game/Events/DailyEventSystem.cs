@@ -78,20 +78,20 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
                 var info = world.AddComponent<DailyEventInfo>(entity);
                 info.eId = entity;
                 info.ParseJson(saved);
-                gs.dailyEventInfo = info;
+                gs.events.dailyEventInfo = info;
             }
             catch (Exception e) when (e is ConfigurationException or FormatException or InvalidCastException)
             {
                 Logger.Error(LogTag, "The saved daily event (\"" + SaveKey + "\" → \"" + InfoKey + "\") cannot be read and is dropped: " + e.Message);
-                if (gs.dailyEventInfo is { } broken)
+                if (gs.events.dailyEventInfo is { } broken)
                 {
                     world.RemoveEntity(broken.eId);
-                    gs.dailyEventInfo = null;
+                    gs.events.dailyEventInfo = null;
                 }
             }
         }
 
-        gs.dailyEventKeys = block.Get(KeysKey).AsInt();
+        gs.events.dailyEventKeys = block.Get(KeysKey).AsInt();
     }
 
     public void Run()
@@ -126,7 +126,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             var startBattle = request.startBattle;
             var clanId = world.ClanServer.ClanId;
             var gs = world.GameState!;
-            if (gs.dailyEventInfo is not { } info || info.endData != request.endData || (info.clanId.Length > 0 && info.clanId != clanId))
+            if (gs.events.dailyEventInfo is not { } info || info.endData != request.endData || (info.clanId.Length > 0 && info.clanId != clanId))
             {
                 info = GenerateEvent(request.levels, gs.WaveLevel, request.endData, request.isHoliday);
             }
@@ -157,7 +157,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     public DailyEventInfo GenerateEvent(int waves, int level, long endData, bool isHoliday)
     {
         var gs = world.GameState!;
-        if (gs.dailyEventInfo is { } old && old.eId >= 0 && world.IsEntityExists(old.eId))
+        if (gs.events.dailyEventInfo is { } old && old.eId >= 0 && world.IsEntityExists(old.eId))
         {
             world.RemoveEntity(old.eId);
         }
@@ -165,15 +165,15 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
         var entity = world.NewEntity();
         var info = world.AddComponent<DailyEventInfo>(entity);
         info.eId = entity;
-        gs.dailyEventInfo = info;
-        gs.dailyEventStartAlertShowedTime = -1;
-        gs.dailyEventEndAlertShowed = false;
+        gs.events.dailyEventInfo = info;
+        gs.events.dailyEventStartAlertShowedTime = -1;
+        gs.events.dailyEventEndAlertShowed = false;
         info.endData = endData;
         info.level = level;
         info.isHoliday = isHoliday;
-        if (world.DailyEventManager?.Data is { } data && data.dailyEventKeys > gs.dailyEventKeys)
+        if (world.DailyEventManager?.Data is { } data && data.dailyEventKeys > gs.events.dailyEventKeys)
         {
-            gs.dailyEventKeys = data.dailyEventKeys;
+            gs.events.dailyEventKeys = data.dailyEventKeys;
         }
 
         info.clanId = world.ClanServer.ClanId;
@@ -196,7 +196,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        gs.OnUpdateDailyEvent.OnNext(Unit.Default);
+        gs.events.OnUpdateDailyEvent.OnNext(Unit.Default);
         return info;
     }
 
@@ -282,12 +282,12 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             return saveManager.GetSaveDataByKey(SaveKey)?.DeepClone();
         }
 
-        if (gs.dailyEventInfo is { } info)
+        if (gs.events.dailyEventInfo is { } info)
         {
             json[InfoKey] = info.ToJson();
         }
 
-        json[KeysKey] = gs.dailyEventKeys.ToString(CultureInfo.InvariantCulture);
+        json[KeysKey] = gs.events.dailyEventKeys.ToString(CultureInfo.InvariantCulture);
 
         // Members of the loaded block that this game does not read are written back as they were.
         foreach (var member in loaded?.Properties() ?? [])
@@ -306,7 +306,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
         info.timeToNextWave -= t;
         if (info.timeToNextWave <= 0)
         {
-            world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            world.GameState?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
         }
     }
 
@@ -415,6 +415,6 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        world.GameState!.artifactsThatWillBeCrafted[key] = crafted;
+        world.GameState!.units.artifactsThatWillBeCrafted[key] = crafted;
     }
 }

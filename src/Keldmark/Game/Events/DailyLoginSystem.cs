@@ -53,7 +53,7 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
                 feature.TriggerDailyLogin(data.dailyLoginRepeatId);
                 if (world.TutorialManager?.State.DailyLoginShowed == true)
                 {
-                    gs.needShowDailyLogin = true;
+                    gs.store.needShowDailyLogin = true;
                 }
             }
         }
@@ -64,7 +64,7 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
             if (gs.WaveLevel == data.dailyLoginTriggerWave)
             {
                 feature.TriggerDailyLogin(data.dailyLoginTriggerId);
-                gs.needShowDailyLogin = true;
+                gs.store.needShowDailyLogin = true;
             }
 
             world.RemoveComponent<Win>(winFilter.GetEntity(i));

@@ -185,11 +185,11 @@ public sealed class HellModeManager
         var gs = world.GameState!;
         return reward.Type switch
         {
-            ShopTypeForDicesSection.Unit => !gs.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
+            ShopTypeForDicesSection.Unit => !gs.units.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
             ShopTypeForDicesSection.Artifact => !ExistsArtifact(diceRarity, rewardId),
             ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
-            ShopTypeForDicesSection.TowerSkin => !gs.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
-            ShopTypeForDicesSection.FloorTowerSkin => !gs.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
+            ShopTypeForDicesSection.TowerSkin => !gs.visuals.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
+            ShopTypeForDicesSection.FloorTowerSkin => !gs.visuals.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
             _ => true,
         };
     }
@@ -198,7 +198,7 @@ public sealed class HellModeManager
     public bool ExistsArtifact(int diceRarity, int rewardId)
     {
         var key = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", diceRarity, rewardId);
-        return world.GameState!.artifactsThatWillBeCrafted.ContainsKey(key)
+        return world.GameState!.units.artifactsThatWillBeCrafted.ContainsKey(key)
             && world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
     }
 

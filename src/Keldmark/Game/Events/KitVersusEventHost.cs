@@ -111,7 +111,7 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
     /// <summary>The entity of the generated event with that id; none before the game generated one.</summary>
     public IVersusEventMapPoint? GetPointById(int id)
     {
-        if (world()?.GameState?.versusEventInfo is not { } info || Manager?.EventEntityBases?.GetById(info.entityBaseId) is not { } table) return null;
+        if (world()?.GameState?.events.versusEventInfo is not { } info || Manager?.EventEntityBases?.GetById(info.entityBaseId) is not { } table) return null;
         var entity = table.entities.Find(e => e.id == id);
         return entity == null ? null : new Point(id, entity.bosses is { Count: > 0 }, ((int)entity.type).ToString(CultureInfo.InvariantCulture), entity.pointsToStartBattle?.pointsToStartBattle ?? 0, entity);
     }

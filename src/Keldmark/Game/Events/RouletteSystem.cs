@@ -37,7 +37,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
         roulette.Eid = entity;
         if (world.GameState is { } gs)
         {
-            gs.roulette = roulette;
+            gs.features.roulette = roulette;
         }
     }
 

@@ -249,7 +249,7 @@ public sealed class VersusEventManager
             // The clans kit's versus event started this battle: it reports the outcome and locks the point itself; the
             // game's map rests the point too.
             KitBattle = null;
-            if (win && world.GameState?.versusEventInfo is { } kitInfo) kitInfo.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
+            if (win && world.GameState?.events.versusEventInfo is { } kitInfo) kitInfo.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
             kit.Report(entityId, win);
             return;
         }
@@ -259,7 +259,7 @@ public sealed class VersusEventManager
             return;
         }
 
-        if (win && world.GameState?.versusEventInfo is { } info)
+        if (win && world.GameState?.events.versusEventInfo is { } info)
         {
             info.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
         }
@@ -362,19 +362,19 @@ public sealed class VersusEventManager
         var gs = world.GameState!;
         foreach (var reward in settings.rewards)
         {
-            if (reward.towerSkinVisualId == -1 || gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+            if (reward.towerSkinVisualId == -1 || gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
             {
-                if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+                if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
                 {
-                    gs.unlockUnits.Add(reward.unitId);
-                    if (gs.availableUnits.TryGetValue(reward.unitId, out var info))
+                    gs.units.unlockUnits.Add(reward.unitId);
+                    if (gs.units.availableUnits.TryGetValue(reward.unitId, out var info))
                     {
                         info.level = 1;
                         info.appearTime = world.TotalTime();
                     }
                     else
                     {
-                        gs.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                        gs.units.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
                     }
 
                     world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = reward.unitId;
@@ -382,8 +382,8 @@ public sealed class VersusEventManager
             }
             else
             {
-                gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
-                gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+                gs.visuals.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+                gs.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
             }
         }
     }
@@ -402,7 +402,7 @@ public sealed class VersusEventManager
             Data.versusEventEnergyData = energy;
         }
 
-        world.GameState?.OnUpdateVersusEvent.OnNext(Unit.Default);
+        world.GameState?.events.OnUpdateVersusEvent.OnNext(Unit.Default);
     }
 
     private void Buy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
@@ -414,7 +414,7 @@ public sealed class VersusEventManager
             }
 
             onSuccess(energy);
-            world.GameState?.OnUpdateVersusEvent.OnNext(Unit.Default);
+            world.GameState?.events.OnUpdateVersusEvent.OnNext(Unit.Default);
         }, onFail);
 
     /// <summary>Pays the chest of a place (and the first place's unique reward) without asking the server; the caller took it there.</summary>
@@ -429,18 +429,18 @@ public sealed class VersusEventManager
         var taken = 0;
         if (place == 1 && settings != null)
         {
-            taken = gs.versusEventTowersTakenDict.GetValueOrDefault(versusType);
+            taken = gs.events.versusEventTowersTakenDict.GetValueOrDefault(versusType);
             if (taken < settings.rewards.Count)
             {
                 extra = settings.rewards[taken];
             }
 
-            gs.versusEventTowersTakenDict[versusType] = ++taken;
+            gs.events.versusEventTowersTakenDict[versusType] = ++taken;
         }
 
         var shop = world.ShoppingManager;
         var item = chest == null ? null : shop?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
-            new RewardModifiers(goldModifier: gs.clanEventGoldFactor), null, false, 1f);
+            new RewardModifiers(goldModifier: gs.factors.clanEventGoldFactor), null, false, 1f);
         if (extra != null && shop?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
         {
             item = item == null ? bonus : item + bonus;
@@ -507,10 +507,10 @@ public sealed class VersusEventManager
     private void Compare(VersusEventData data, Block<VersusEventData>? onSuccess)
     {
         var gs = world.GameState!;
-        if (gs.versusEventInfo is { } info && info.endDate == data.endTime)
+        if (gs.events.versusEventInfo is { } info && info.endDate == data.endTime)
         {
             onSuccess?.Invoke(data);
-            gs.OnUpdateVersusEvent.OnNext(Unit.Default);
+            gs.events.OnUpdateVersusEvent.OnNext(Unit.Default);
             return;
         }
 
@@ -520,13 +520,13 @@ public sealed class VersusEventManager
         request.level = gs.WaveLevel;
         request.onSuccess = () =>
         {
-            if (world.GameState?.versusEventInfo is { } generated)
+            if (world.GameState?.events.versusEventInfo is { } generated)
             {
                 generated.endDate = data.endTime;
             }
 
             onSuccess?.Invoke(data);
-            gs.OnUpdateVersusEvent.OnNext(Unit.Default);
+            gs.events.OnUpdateVersusEvent.OnNext(Unit.Default);
         };
     }
 

@@ -66,7 +66,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
         try
         {
             info.FromJson(saved);
-            world.GameState!.versusEventInfo = info;
+            world.GameState!.events.versusEventInfo = info;
         }
         catch (Exception e) when (e is ConfigurationException or FormatException or InvalidCastException)
         {
@@ -114,7 +114,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
     public VersusEventInfo GenerateEvent(int level, long endDate)
     {
         var gs = world.GameState!;
-        if (gs.versusEventInfo is { } old && world.IsEntityExists(old.eId))
+        if (gs.events.versusEventInfo is { } old && world.IsEntityExists(old.eId))
         {
             world.RemoveEntity(old.eId);
         }
@@ -123,7 +123,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
         var info = world.AddComponent<VersusEventInfo>(entity);
         info.eId = entity;
         info.endDate = endDate;
-        gs.versusEventInfo = info;
+        gs.events.versusEventInfo = info;
         var manager = world.VersusEventManager;
         var group = VersusEventUtilities.FindEntityInfo(manager?.EventEntityBases, level);
         info.entityBaseId = group?.Id ?? 0;
@@ -168,7 +168,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
 
     public JToken? Save(JObject json)
     {
-        if (world.GameState?.versusEventInfo is not { } info)
+        if (world.GameState?.events.versusEventInfo is not { } info)
         {
             return json;
         }

@@ -91,8 +91,8 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     public bool ShouldCapture()
     {
         var state = world.GameState;
-        var debug = gameProvider.GameConfiguration?.data.showDebug == true || state?.debugMode == true;
-        return CaptureForced || (debug && state?.capturingEcsHistory == true);
+        var debug = gameProvider.GameConfiguration?.data.showDebug == true || state?.switches.debugMode == true;
+        return CaptureForced || (debug && state?.switches.capturingEcsHistory == true);
     }
 
     /// <summary>

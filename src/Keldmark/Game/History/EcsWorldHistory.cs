@@ -57,7 +57,8 @@ public sealed class EcsWorldHistory
 
     /// <summary>
     /// Gives each record the public field values of the first live component of entity <paramref name="eid"/> whose
-    /// clean type name is the record's name; a record with no such component is left as it is.
+    /// clean type name is the record's name (a part's fields as <c>part.field</c>, see <see cref="IEcsComponentPart"/>);
+    /// a record with no such component is left as it is.
     /// </summary>
     public static void FillComponentsContent(int eid, List<EcsComponentHistory> componentsList, EcsWorld world)
     {
@@ -87,7 +88,18 @@ public sealed class EcsWorldHistory
             var content = new List<EcsComponentContentHistory>(fields.Length);
             foreach (var field in fields)
             {
-                content.Add(new EcsComponentContentHistory { name = field.Name, value = ValueText(field.GetValue(live), serializable) });
+                var value = field.GetValue(live);
+                if (value is IEcsComponentPart part)
+                {
+                    foreach (var inner in Fields(part.GetType()))
+                    {
+                        content.Add(new EcsComponentContentHistory { name = field.Name + "." + inner.Name, value = ValueText(inner.GetValue(part), serializable) });
+                    }
+
+                    continue;
+                }
+
+                content.Add(new EcsComponentContentHistory { name = field.Name, value = ValueText(value, serializable) });
             }
 
             record.contentList = content;

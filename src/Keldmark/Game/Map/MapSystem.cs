@@ -92,7 +92,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         var entity = world.NewEntity();
         var map = world.AddComponent<MapComponent>(entity);
         map.eId = entity;
-        State.map = map;
+        State.features.map = map;
         map.chestEntity = Entities.FirstOrDefault(e => e.type == Kind.Chest);
         var chest = map.chestEntity?.chest;
         if (save == null)
@@ -181,9 +181,9 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
         for (var i = 0; i < bonuses.GetEntitiesCount(); i++)
         {
-            if (State.map != null)
+            if (State.features.map != null)
             {
-                MapBonusData.Apply(State.map, bonuses.Get1(i), configuration);
+                MapBonusData.Apply(State.features.map, bonuses.Get1(i), configuration);
             }
         }
     }
@@ -194,7 +194,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     public JToken? Save(JObject json)
     {
-        var map = State.map;
+        var map = State.features.map;
         if (map == null)
         {
             return saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
@@ -349,23 +349,23 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
                 continue;
             }
 
-            if (reward.towerSkinVisualId != -1 && !State.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+            if (reward.towerSkinVisualId != -1 && !State.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
             {
-                State.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+                State.visuals.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
                 continue;
             }
 
-            if (reward.unitId != 0 && !State.unlockUnits.Contains(reward.unitId))
+            if (reward.unitId != 0 && !State.units.unlockUnits.Contains(reward.unitId))
             {
-                State.unlockUnits.Add(reward.unitId);
-                if (State.availableUnits.TryGetValue(reward.unitId, out var info))
+                State.units.unlockUnits.Add(reward.unitId);
+                if (State.units.availableUnits.TryGetValue(reward.unitId, out var info))
                 {
                     info.level = 1;
                     info.appearTime = world.TotalTime();
                 }
                 else
                 {
-                    State.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
+                    State.units.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
                 }
 
                 world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = reward.unitId;
@@ -462,7 +462,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private void CheckOffers(int id)
     {
-        if (State.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        if (State.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<CheckAfterMapEntityWinOffers>(shop.eId).entityId = id;
         }

@@ -113,7 +113,7 @@ public sealed class AdsManager
     {
         if (world.GameState is { } state)
         {
-            state.adsViewCount++;
+            state.store.adsViewCount++;
         }
 
         CountView();

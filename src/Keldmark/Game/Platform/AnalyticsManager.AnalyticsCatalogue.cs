@@ -191,7 +191,7 @@ public sealed partial class AnalyticsManager
         inner.Add("current_amount_currency", CrystalsN0);
         inner.Add("session", Sessions);
         inner.Add("day", Day);
-        top.Add(Key("status_", (int)(world.GameState?.playerStatus?.currentPlayerStatus ?? 0)), inner);
+        top.Add(Key("status_", (int)(world.GameState?.features.playerStatus?.currentPlayerStatus ?? 0)), inner);
         Send("shop_status", top);
     }
 
@@ -587,7 +587,7 @@ public sealed partial class AnalyticsManager
     private string TimeBuy(int offerId)
     {
         long passed = 0;
-        var shop = world.GameState?.shop;
+        var shop = world.GameState?.features.shop;
         if (shop is not null && shop.offerTimeDictionary.TryGetValue(offerId, out var timeLeft))
         {
             var lifetime = (gameConfiguration.collections.offersBases.GetById(offerId)?.time ?? 0) * 60;
@@ -608,7 +608,7 @@ public sealed partial class AnalyticsManager
 
     public void SubPromoShow()
     {
-        if (world.GameState?.shop is { } shop)
+        if (world.GameState?.features.shop is { } shop)
         {
             shop.lastWaveOnWasShowedSubPromo = WaveLevel;
         }
@@ -623,7 +623,7 @@ public sealed partial class AnalyticsManager
     public void OfferBuy(int id, PurchaserType currentUserType) => OfferBought(Text(id), id, currentUserType);
 
     public void SubPromoBuy(int id, PurchaserType currentUserType) =>
-        OfferBought(Key("sub_", world.GameState?.shop?.lastWaveOnWasShowedSubPromo ?? 0), id, currentUserType);
+        OfferBought(Key("sub_", world.GameState?.features.shop?.lastWaveOnWasShowedSubPromo ?? 0), id, currentUserType);
 
     private void OfferBought(string key, int id, PurchaserType purchaser)
     {

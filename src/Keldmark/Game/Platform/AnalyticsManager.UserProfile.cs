@@ -14,11 +14,11 @@ public sealed partial class AnalyticsManager
             return;
         }
 
-        feature.AddNumberToUserProfile("revenue", state.renewieCount);
+        feature.AddNumberToUserProfile("revenue", state.store.renewieCount);
         feature.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
         feature.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
         feature.AddBoolToUserProfile("pushes_enable", pushesEnabled);
-        feature.AddNumberToUserProfile("ads_view", state.adsViewCount);
+        feature.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
         feature.AddNumberToUserProfile("wave_level", state.WaveLevel);
         feature.AddNumberToUserProfile("tower_level", TowerLevel);
     }

@@ -66,7 +66,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     public void CheckSeasonSubscription(PurchaserType previousType, bool unsubscribeFromPrev)
     {
         if (unsubscribeFromPrev && PurchaserTopic(previousType) is { } previous) Topic(previous, subscribe: false);
-        if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) Topic(current, subscribe: true);
+        if (world.GameState?.features.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) Topic(current, subscribe: true);
     }
 
     /// <summary>Keeps the clan daily event's topic in line with the running clan core's state (none yet: nothing).</summary>
@@ -165,11 +165,11 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         Source("castle gold", () => CastleGold(state, list));
         Source("island", () =>
         {
-            if (state.map?.islandsInfo.Find(i => i.id == IslandId) is { time: > 0 } island) Add(list, "PUSH_LOCAL_ISLAND_AVIABLE_ATTACK", island.time);
+            if (state.features.map?.islandsInfo.Find(i => i.id == IslandId) is { time: > 0 } island) Add(list, "PUSH_LOCAL_ISLAND_AVIABLE_ATTACK", island.time);
         });
         Source("map chest", () =>
         {
-            if (state.map is { } map && state.WaveLevel >= configuration.data.map.unlockWaveLevel)
+            if (state.features.map is { } map && state.WaveLevel >= configuration.data.map.unlockWaveLevel)
             {
                 var delay = (double)map.chestTime;
                 if (map.chestVisible && map.chestEntity?.chest is { } chest) delay += chest.timerSpawn;
@@ -178,18 +178,18 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         });
         Source("status chest", () =>
         {
-            if (state.playerStatus is { chestTimer: > 0 } status) Add(list, "PUSH_PLAYER_STATUS_CHEST", status.chestTimer);
+            if (state.features.playerStatus is { chestTimer: > 0 } status) Add(list, "PUSH_PLAYER_STATUS_CHEST", status.chestTimer);
         });
         Source("quests", () =>
         {
-            if (state.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
+            if (state.features.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
         });
         Source("noon", () => Noon(list));
         Source("daily event", () =>
         {
             // The next wave of the daily event, when it comes before the event's end; its push opens the event.
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
-            if (state.dailyEventInfo is { } daily && daily.endData - now is var left and >= 1 && daily.timeToNextWave >= 0
+            if (state.events.dailyEventInfo is { } daily && daily.endData - now is var left and >= 1 && daily.timeToNextWave >= 0
                 && daily.timeToNextWave <= left && daily.currentWave < daily.waves.Count)
             {
                 Add(list, "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE", daily.timeToNextWave);
@@ -241,7 +241,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     private void CastleGold(GameState state, List<IGameNotification> list)
     {
         var k = configuration.data.map.castleTakeGoldCastleCount;
-        if (state.map?.castles is not { Count: > 0 } castles || castles.Count < k || k < 1) return;
+        if (state.features.map?.castles is not { Count: > 0 } castles || castles.Count < k || k < 1) return;
         var times = castles.Select(c => c.timeToNextGiving).Where(t => !float.IsPositiveInfinity(t)).OrderBy(t => t).ToList();
         if (times.Count < k) return;
         var t = Math.Truncate(times[k - 1]);
@@ -259,7 +259,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         if (configuration.data.rouletteServerTrigger)
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
-            var next = state.roulette?.Triggers.OrderBy(t => t.StartTime).FirstOrDefault(t => t.StartTime > now && t.StartTime + t.Duration > now);
+            var next = state.features.roulette?.Triggers.OrderBy(t => t.StartTime).FirstOrDefault(t => t.StartTime > now && t.StartTime + t.Duration > now);
             if (next is not null) Add(list, "ROULETTE_START_SEASON", 0, DateTimeOffset.FromUnixTimeSeconds(next.StartTime).UtcDateTime);
         }
         else

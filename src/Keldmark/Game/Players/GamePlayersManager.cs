@@ -296,7 +296,7 @@ public sealed class GamePlayersManager
             return 0;
         }
 
-        var sorted = state.availableUnits.OrderByDescending(p => p.Value.level).ToList();
+        var sorted = state.units.availableUnits.OrderByDescending(p => p.Value.level).ToList();
         var unitSlots = tower?.playerTowerBaseData?.unitSlots.Count ?? 0;
         var moduleSlots = tower?.playerTowerBaseData?.moduleSlots.Count ?? 0;
         var u = SumLevels<Defender>(sorted, unitSlots);
@@ -365,16 +365,16 @@ public sealed class GamePlayersManager
         json["id_skin"] = tower?.visualId ?? 0;
         // The placed units that fight, with their levels: what other players meet in the arena (the server's mirrors).
         var units = new JArray();
-        foreach (var id in state.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(unitsConfig, id)))
+        foreach (var id in state.units.unitsSaveDict.Keys.Where(id => PvPBattles.Fights(unitsConfig, id)))
         {
-            units.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = SlotCell(state, id) });
+            units.Add(new JObject { ["id"] = id, ["lvl"] = state.units.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = SlotCell(state, id) });
         }
 
         json["units"] = units;
         var pvp = new JArray();
-        foreach (var id in state.pvpUnitsList)
+        foreach (var id in state.units.pvpUnitsList)
         {
-            pvp.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var info) ? info.level : 1 });
+            pvp.Add(new JObject { ["id"] = id, ["lvl"] = state.units.availableUnits.TryGetValue(id, out var info) ? info.level : 1 });
         }
 
         json["pvp"] = pvp;

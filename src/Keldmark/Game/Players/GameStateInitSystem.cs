@@ -80,19 +80,19 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.WaveLevel = data.initWaveLevel;
             s.experience = 0;
             s.experienceLevel = 1;
-            s.firstLaunch = true;
-            s.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
-            s.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
-            s.capturingEcsHistory = false;
+            s.switches.firstLaunch = true;
+            s.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+            s.speed.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
+            s.switches.capturingEcsHistory = false;
         }
 
-        s.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
-        s.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
+        s.events.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
+        s.events.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
         s.City = new Halvorn.Keldmark.Game.Components.City();
-        s.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
-        if (s.battleSpeedIndex >= data.battleSpeeds.Length)
+        s.speed.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
+        if (s.speed.battleSpeedIndex >= data.battleSpeeds.Length)
         {
-            s.battleSpeedIndex = 1;
+            s.speed.battleSpeedIndex = 1;
         }
 
         s.audioState.Value = loaded != null ? (AudioState)loaded.Get("audio_state").AsInt() : AudioState.AllEnabled;
@@ -103,14 +103,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         if (loaded != null)
         {
-            ReadList(loaded, "showed_new_units", s.showedNewUnits);
-            ReadList(loaded, "showed_new_fl_tw_sk", s.showedNewFloorTowerSkin);
-            ReadList(loaded, "showed_new_cs_sk", s.showedNewCastleSkin);
+            ReadList(loaded, "showed_new_units", s.shown.showedNewUnits);
+            ReadList(loaded, "showed_new_fl_tw_sk", s.visuals.showedNewFloorTowerSkin);
+            ReadList(loaded, "showed_new_cs_sk", s.visuals.showedNewCastleSkin);
             if (loaded.Get("nw_unt") is null)
             {
-                s.showedNewUnits.Clear();
-                s.showedNewFloorTowerSkin.Clear();
-                s.showedNewCastleSkin.Clear();
+                s.shown.showedNewUnits.Clear();
+                s.visuals.showedNewFloorTowerSkin.Clear();
+                s.visuals.showedNewCastleSkin.Clear();
             }
         }
 
@@ -167,13 +167,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                 }
             }
 
-            AppendNumbers(add, "show_units", s.unlockedToShowUnits);
-            AppendNumbers(add, "show_visual_tower_ids", s.unlockedToShowFloorVisualIds);
-            AppendNumbers(add, "floor_tower_id", s.unlockedFloorVisualIds);
-            AppendNumbers(add, "visual_tower_id", s.unlockedVisualIds);
+            AppendNumbers(add, "show_units", s.shown.unlockedToShowUnits);
+            AppendNumbers(add, "show_visual_tower_ids", s.visuals.unlockedToShowFloorVisualIds);
+            AppendNumbers(add, "floor_tower_id", s.visuals.unlockedFloorVisualIds);
+            AppendNumbers(add, "visual_tower_id", s.visuals.unlockedVisualIds);
             if (replace.Get("debug_mode") is not null)
             {
-                s.debugMode = replace.Get("debug_mode").AsBool();
+                s.switches.debugMode = replace.Get("debug_mode").AsBool();
                 SwitchDebugMode(s);
             }
         }
@@ -188,86 +188,86 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             return json;
         }
 
-        json["dailyEventStartAlertShowed"] = s.dailyEventStartAlertShowedTime;
-        json["dailyEventEndAlertShowed"] = s.dailyEventEndAlertShowed;
+        json["dailyEventStartAlertShowed"] = s.events.dailyEventStartAlertShowedTime;
+        json["dailyEventEndAlertShowed"] = s.events.dailyEventEndAlertShowed;
         json["dropCurrenciesUnitSpawnTime"] = s.dropCurrenciesUnitSpawnTime;
-        json["free_crystals_item_was_showed"] = s.freeCrystalsItemWasShowed;
-        json["first_buy_bonus_can_taken"] = s.firstBuyBonusCanTaken;
-        json["last_battle_win"] = s.lastBattleIsWin;
-        json["last_battle_type"] = (int)s.lastTypeOfBattle;
-        json["permanent_offer_was_viewed"] = s.permanentOfferWasViewed;
-        json["fair_was_viewed"] = s.fairWasViewed;
-        json["count_attacks_on_caravans"] = s.countAttacksOnCaravans;
-        json["new_versus_event_abyss_offer_available"] = s.newVersusEventAbyssOfferAvailable;
-        json["new_versus_event_abyss_offer_taked"] = s.newVersusEventAbyssOfferTaked;
+        json["free_crystals_item_was_showed"] = s.store.freeCrystalsItemWasShowed;
+        json["first_buy_bonus_can_taken"] = s.store.firstBuyBonusCanTaken;
+        json["last_battle_win"] = s.battles.lastBattleIsWin;
+        json["last_battle_type"] = (int)s.battles.lastTypeOfBattle;
+        json["permanent_offer_was_viewed"] = s.store.permanentOfferWasViewed;
+        json["fair_was_viewed"] = s.store.fairWasViewed;
+        json["count_attacks_on_caravans"] = s.battles.countAttacksOnCaravans;
+        json["new_versus_event_abyss_offer_available"] = s.events.newVersusEventAbyssOfferAvailable;
+        json["new_versus_event_abyss_offer_taked"] = s.events.newVersusEventAbyssOfferTaked;
         json["experience"] = s.experience;
         json["experience_level"] = s.experienceLevel;
         json["wave_level"] = s.WaveLevel;
         json["tower_level"] = towerLevel?.level ?? 0;
-        json["battle_speed_index"] = s.battleSpeedIndex;
+        json["battle_speed_index"] = s.speed.battleSpeedIndex;
         json["audio_state"] = (int)s.audioState.Value;
-        json["battle_speed_free_time"] = s.battleSpeedProDailyTimeLeft;
-        json["battle_speed_last_reload_date"] = s.battleSpeedFreeTimeLastReloadDate;
-        json["battle_speed_pro_rewarded_time_left"] = s.battleSpeedProRewardedTimeLeft;
-        json["battle_speed_pro_reward_max_time"] = s.battleSpeedProRewardMaxTime;
-        json["debug_mode"] = s.debugMode;
+        json["battle_speed_free_time"] = s.speed.battleSpeedProDailyTimeLeft;
+        json["battle_speed_last_reload_date"] = s.speed.battleSpeedFreeTimeLastReloadDate;
+        json["battle_speed_pro_rewarded_time_left"] = s.speed.battleSpeedProRewardedTimeLeft;
+        json["battle_speed_pro_reward_max_time"] = s.speed.battleSpeedProRewardMaxTime;
+        json["debug_mode"] = s.switches.debugMode;
         json["visual_id"] = tower?.visualId ?? 0;
-        json["new_versus_event_offer_aviable"] = s.newVersusEventOfferAvailable;
-        json["before_versus_event_end_time"] = s.beforeVersusEventEndTime;
-        json["auto_scroll_to_floor"] = s.autoScrollToFloor;
-        json["damage_view"] = s.damageView;
-        json["last_battle_pass_entity_id"] = s.lastBattlePassEntityId;
-        json["capturing_ecs_history"] = s.capturingEcsHistory;
+        json["new_versus_event_offer_aviable"] = s.events.newVersusEventOfferAvailable;
+        json["before_versus_event_end_time"] = s.events.beforeVersusEventEndTime;
+        json["auto_scroll_to_floor"] = s.switches.autoScrollToFloor;
+        json["damage_view"] = s.switches.damageView;
+        json["last_battle_pass_entity_id"] = s.battles.lastBattlePassEntityId;
+        json["capturing_ecs_history"] = s.switches.capturingEcsHistory;
         var towers = new JArray();
-        foreach (var (key, value) in s.versusEventTowersTakenDict)
+        foreach (var (key, value) in s.events.versusEventTowersTakenDict)
         {
             towers.Add(new JObject { ["key"] = (int)key, ["value"] = value });
         }
 
         json["versus_event_towers_taked_dict"] = towers;
-        json["swd_pvp_event_units"] = new JArray(s.showedPVPEventUnits);
-        json["pvp_unts"] = new JArray(s.pvpUnitsList);
-        json["swd_avlb_fr_gld_unts"] = new JArray(s.showedAviableForGoldUnits);
-        json["vewd_cln_evnts"] = new JArray(s.viewedClanEvents);
-        json["unlcoked_visual_ids"] = new JArray(s.unlockedVisualIds);
-        json["unlcoked_to_show_visual_ids"] = new JArray(s.unlockedToShowVisualIds);
-        json["unlckd_vsl_ids"] = new JArray(s.unlockedFloorVisualIds);
-        json["shwd_vsl_ids"] = new JArray(s.showedFloorVisualsIds);
-        json["unlckd_to_sw_vsl_ids"] = new JArray(s.unlockedToShowFloorVisualIds);
-        json["lst_of_twrs_t_slct"] = new JArray(s.listOfTowersToSelect);
-        json["unlckd_t_dhw_unts"] = new JArray(s.unlockedToShowUnits);
-        if (s.showedNewUnits.Count > 0)
+        json["swd_pvp_event_units"] = new JArray(s.shown.showedPVPEventUnits);
+        json["pvp_unts"] = new JArray(s.units.pvpUnitsList);
+        json["swd_avlb_fr_gld_unts"] = new JArray(s.shown.showedAviableForGoldUnits);
+        json["vewd_cln_evnts"] = new JArray(s.shown.viewedClanEvents);
+        json["unlcoked_visual_ids"] = new JArray(s.visuals.unlockedVisualIds);
+        json["unlcoked_to_show_visual_ids"] = new JArray(s.visuals.unlockedToShowVisualIds);
+        json["unlckd_vsl_ids"] = new JArray(s.visuals.unlockedFloorVisualIds);
+        json["shwd_vsl_ids"] = new JArray(s.visuals.showedFloorVisualsIds);
+        json["unlckd_to_sw_vsl_ids"] = new JArray(s.visuals.unlockedToShowFloorVisualIds);
+        json["lst_of_twrs_t_slct"] = new JArray(s.units.listOfTowersToSelect);
+        json["unlckd_t_dhw_unts"] = new JArray(s.shown.unlockedToShowUnits);
+        if (s.shown.showedNewUnits.Count > 0)
         {
-            json["showed_new_units"] = new JArray(s.showedNewUnits);
+            json["showed_new_units"] = new JArray(s.shown.showedNewUnits);
         }
 
-        if (s.showedNewFloorTowerSkin.Count > 0)
+        if (s.visuals.showedNewFloorTowerSkin.Count > 0)
         {
-            json["showed_new_fl_tw_sk"] = new JArray(s.showedNewFloorTowerSkin);
+            json["showed_new_fl_tw_sk"] = new JArray(s.visuals.showedNewFloorTowerSkin);
         }
 
-        if (s.showedNewCastleSkin.Count > 0)
+        if (s.visuals.showedNewCastleSkin.Count > 0)
         {
-            json["showed_new_cs_sk"] = new JArray(s.showedNewCastleSkin);
+            json["showed_new_cs_sk"] = new JArray(s.visuals.showedNewCastleSkin);
         }
 
         json["nw_unt"] = true;
         var crafts = new JArray();
-        foreach (var (key, list) in s.artifactsThatWillBeCrafted)
+        foreach (var (key, list) in s.units.artifactsThatWillBeCrafted)
         {
             crafts.Add(new JObject { ["index"] = key, ["artifacts"] = new JArray(list.Select(a => a.ToJSON())) });
         }
 
         json["artfct_to_crft"] = crafts;
         var levelUps = new JArray();
-        foreach (var (key, list) in s.unitsThatWillHaveLevelUp)
+        foreach (var (key, list) in s.units.unitsThatWillHaveLevelUp)
         {
             levelUps.Add(new JObject { ["index"] = key, ["units"] = new JArray(list) });
         }
 
         json["units_to_level_up"] = levelUps;
         var sets = new JArray();
-        foreach (var (id, slot) in s.unitsSaveDict)
+        foreach (var (id, slot) in s.units.unitsSaveDict)
         {
             sets.Add(new JObject { ["id"] = id, ["slot"] = slot });
         }
@@ -276,9 +276,9 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["ld_pl_ad"] = true;
         json["damage_by_units"] = DamageArray(s.MyArmy?.damageByUnits);
         json["damage_by_skills"] = DamageArray(s.MyArmy?.damageBySkills);
-        json["ads_view_count"] = s.adsViewCount;
-        json["renewie_count"] = s.renewieCount;
-        json["first_purchase_compltd"] = s.firstPurchaseCompleted;
+        json["ads_view_count"] = s.store.adsViewCount;
+        json["renewie_count"] = s.store.renewieCount;
+        json["first_purchase_compltd"] = s.store.firstPurchaseCompleted;
         return json;
     }
 
@@ -305,7 +305,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     public void AddUnit(int id, int level)
     {
         var s = state!;
-        if (s.availableUnits.TryGetValue(id, out var info))
+        if (s.units.availableUnits.TryGetValue(id, out var info))
         {
             var towers = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
             foreach (var i in towers)
@@ -323,12 +323,12 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            s.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = world.TotalTime() };
+            s.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = world.TotalTime() };
         }
 
-        if (!s.unlockUnits.Contains(id))
+        if (!s.units.unlockUnits.Contains(id))
         {
-            s.unlockUnits.Add(id);
+            s.units.unlockUnits.Add(id);
         }
     }
 
@@ -364,37 +364,37 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
     private void Read(JToken save, GameState s)
     {
-        s.firstLaunch = false;
-        s.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
-        s.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
+        s.switches.firstLaunch = false;
+        s.events.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
+        s.events.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
         s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
-        s.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
-        s.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
-        s.lastBattleIsWin = save.Get("last_battle_win").AsBool();
-        s.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
-        s.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
-        s.fairWasViewed = save.Get("fair_was_viewed").AsBool();
-        s.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
-        s.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
-        s.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
+        s.store.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
+        s.store.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
+        s.battles.lastBattleIsWin = save.Get("last_battle_win").AsBool();
+        s.battles.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
+        s.store.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
+        s.store.fairWasViewed = save.Get("fair_was_viewed").AsBool();
+        s.battles.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
+        s.events.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
+        s.events.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
         s.experience = save.Get("experience").AsLong();
         s.experienceLevel = save.Get("experience_level").AsInt();
         s.WaveLevel = save.Get("wave_level").AsInt();
-        s.battleSpeedProDailyTimeLeft = save.Get("battle_speed_free_time").AsFloat();
-        s.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
-        s.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
-        s.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
-        s.debugMode = save.Get("debug_mode").AsBool();
-        s.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
-        s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
-        s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
-        s.damageView = save.Get("damage_view").AsBool();
-        s.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(GameState.NoBattlePassEntity);
-        s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
+        s.speed.battleSpeedProDailyTimeLeft = save.Get("battle_speed_free_time").AsFloat();
+        s.speed.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
+        s.speed.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
+        s.speed.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
+        s.switches.debugMode = save.Get("debug_mode").AsBool();
+        s.events.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
+        s.events.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
+        s.switches.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
+        s.switches.damageView = save.Get("damage_view").AsBool();
+        s.battles.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(BattleRecord.NoBattlePassEntity);
+        s.switches.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
         if (save.Get("versus_event_towers_taked") is { } old)
         {
-            s.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
-            s.versusEventTowersTakenDict[VersusType.Abyss] = 0;
+            s.events.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
+            s.events.versusEventTowersTakenDict[VersusType.Abyss] = 0;
         }
         else
         {
@@ -403,14 +403,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             {
                 var key = (VersusType)e.Get("key").AsInt();
                 var value = e.Get("value").AsInt();
-                if (s.versusEventTowersTakenDict.TryGetValue(key, out var earlier))
+                if (s.events.versusEventTowersTakenDict.TryGetValue(key, out var earlier))
                 {
                     // A repeated event type keeps the larger count: no tower the player took is lost.
                     repeated.Add(((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture));
                     value = Math.Max(earlier, value);
                 }
 
-                s.versusEventTowersTakenDict[key] = value;
+                s.events.versusEventTowersTakenDict[key] = value;
             }
 
             LogRepeated("versus_event_towers_taked_dict", repeated, "the larger count is kept");
@@ -428,7 +428,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
                 var key = index.AsString(string.Empty) ?? string.Empty;
-                if (s.artifactsThatWillBeCrafted.TryGetValue(key, out var earlier))
+                if (s.units.artifactsThatWillBeCrafted.TryGetValue(key, out var earlier))
                 {
                     // A repeated index keeps the longer list (the later one when both are as long).
                     repeatedCrafts.Add(key);
@@ -438,7 +438,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                     }
                 }
 
-                s.artifactsThatWillBeCrafted[key] = list;
+                s.units.artifactsThatWillBeCrafted[key] = list;
             }
         }
 
@@ -452,7 +452,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
                 var key = index.AsString(string.Empty) ?? string.Empty;
-                if (s.unitsThatWillHaveLevelUp.TryGetValue(key, out var earlier))
+                if (s.units.unitsThatWillHaveLevelUp.TryGetValue(key, out var earlier))
                 {
                     // A repeated index keeps every unit of both lists, each once, in their first order.
                     repeatedLevelUps.Add(key);
@@ -467,27 +467,27 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                     continue;
                 }
 
-                s.unitsThatWillHaveLevelUp[key] = list;
+                s.units.unitsThatWillHaveLevelUp[key] = list;
             }
         }
 
         LogRepeated("units_to_level_up", repeatedLevelUps, "their units are merged");
 
-        ReadList(save, "swd_pvp_event_units", s.showedPVPEventUnits);
-        ReadList(save, "pvp_unts", s.pvpUnitsList);
-        ReadList(save, "swd_avlb_fr_gld_unts", s.showedAviableForGoldUnits);
+        ReadList(save, "swd_pvp_event_units", s.shown.showedPVPEventUnits);
+        ReadList(save, "pvp_unts", s.units.pvpUnitsList);
+        ReadList(save, "swd_avlb_fr_gld_unts", s.shown.showedAviableForGoldUnits);
         foreach (var e in save.Get("vewd_cln_evnts") as JArray ?? new JArray())
         {
-            s.viewedClanEvents.Add(e.AsLong());
+            s.shown.viewedClanEvents.Add(e.AsLong());
         }
 
-        ReadList(save, "unlcoked_visual_ids", s.unlockedVisualIds);
-        ReadList(save, "unlcoked_to_show_visual_ids", s.unlockedToShowVisualIds);
-        ReadList(save, "unlckd_vsl_ids", s.unlockedFloorVisualIds);
-        ReadList(save, "shwd_vsl_ids", s.showedFloorVisualsIds);
-        ReadList(save, "unlckd_to_sw_vsl_ids", s.unlockedToShowFloorVisualIds);
-        ReadList(save, "lst_of_twrs_t_slct", s.listOfTowersToSelect);
-        ReadList(save, "unlckd_t_dhw_unts", s.unlockedToShowUnits);
+        ReadList(save, "unlcoked_visual_ids", s.visuals.unlockedVisualIds);
+        ReadList(save, "unlcoked_to_show_visual_ids", s.visuals.unlockedToShowVisualIds);
+        ReadList(save, "unlckd_vsl_ids", s.visuals.unlockedFloorVisualIds);
+        ReadList(save, "shwd_vsl_ids", s.visuals.showedFloorVisualsIds);
+        ReadList(save, "unlckd_to_sw_vsl_ids", s.visuals.unlockedToShowFloorVisualIds);
+        ReadList(save, "lst_of_twrs_t_slct", s.units.listOfTowersToSelect);
+        ReadList(save, "unlckd_t_dhw_unts", s.shown.unlockedToShowUnits);
         if (save.Get("ld_pl_ad") is null && save.Get("sets_units") is { } oldSets)
         {
             if (unitsConfig != null)
@@ -501,21 +501,21 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             foreach (var e in save.Get("sets_units") as JArray ?? new JArray())
             {
                 var id = e.Get("id").AsInt();
-                if (s.unitsSaveDict.ContainsKey(id))
+                if (s.units.unitsSaveDict.ContainsKey(id))
                 {
                     // A unit stands in one slot: the last entry wins, the unit stays owned either way.
                     repeated.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 }
 
-                s.unitsSaveDict[id] = e.Get("slot").AsString(string.Empty) ?? string.Empty;
+                s.units.unitsSaveDict[id] = e.Get("slot").AsString(string.Empty) ?? string.Empty;
             }
 
             LogRepeated("sets_units", repeated, "the last slot is kept");
         }
 
-        s.adsViewCount = save.Get("ads_view_count").AsInt();
-        s.renewieCount = save.Get("renewie_count").AsDouble();
-        s.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
+        s.store.adsViewCount = save.Get("ads_view_count").AsInt();
+        s.store.renewieCount = save.Get("renewie_count").AsDouble();
+        s.store.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
     }
 
     /// <summary>One line for the repeated keys of a saved map that were merged, none when there were none.</summary>
@@ -599,14 +599,14 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         var chest = world.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.probability = 1;
-        state!.cChest = chest;
+        state!.features.cChest = chest;
     }
 
     private void SwitchDebugMode(GameState s)
     {
         if (!besidePlayer)
         {
-            DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.debugMode);
+            DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.switches.debugMode);
         }
     }
 }

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Game.Players;
 public static class OldPlayerSlotsConverter
 {
     /// <summary>
-    /// Converts {"id", "slot"} entries into <see cref="GameState.unitsDict"/>. Units the catalogue no longer knows are
+    /// Converts {"id", "slot"} entries into <see cref="UnitLists.unitsDict"/>. Units the catalogue no longer knows are
     /// dropped, and so is a defender whose old slot lies outside 0 to 29 (the old layout had no such slot): the unit
     /// stays owned and the tower systems give it a free slot, rather than the load failing.
     /// </summary>
@@ -59,7 +59,7 @@ public static class OldPlayerSlotsConverter
                 k += 10;
             }
 
-            cGameState.unitsDict[id] = k;
+            cGameState.units.unitsDict[id] = k;
         }
     }
 }

@@ -114,13 +114,13 @@ public sealed class ArenaSnapshot
 
     /// <summary>The units on the tower in tower order; a unit's cell is kept as a stable number of its cell's name.</summary>
     private static List<KeldmarkServerPlayer.UnitOnTower> TowerUnits(GameState gs) =>
-        gs.unitsSaveDict.Select(e => new KeldmarkServerPlayer.UnitOnTower(e.Key, Level(gs, e.Key), CellNumber(e.Value))).ToList();
+        gs.units.unitsSaveDict.Select(e => new KeldmarkServerPlayer.UnitOnTower(e.Key, Level(gs, e.Key), CellNumber(e.Value))).ToList();
 
     /// <summary>The arena team in its order, each at the unit's level (1 for a unit the player does not have).</summary>
     private static List<KeldmarkServerPlayer.UnitOnTower> TeamUnits(GameState gs) =>
-        gs.pvpUnitsList.Select(id => new KeldmarkServerPlayer.UnitOnTower(id, Level(gs, id))).ToList();
+        gs.units.pvpUnitsList.Select(id => new KeldmarkServerPlayer.UnitOnTower(id, Level(gs, id))).ToList();
 
-    private static int Level(GameState gs, int id) => gs.availableUnits.TryGetValue(id, out var info) ? info.level : 1;
+    private static int Level(GameState gs, int id) => gs.units.availableUnits.TryGetValue(id, out var info) ? info.level : 1;
 
     /// <summary>Every unit must meet and use up one kept entry of the same id and level (and cell); a leftover is a difference too.</summary>
     private static bool SameUnits(List<KeldmarkServerPlayer.UnitOnTower>? kept, List<KeldmarkServerPlayer.UnitOnTower> now, bool withSlot)

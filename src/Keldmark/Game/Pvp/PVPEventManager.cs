@@ -495,7 +495,7 @@ public sealed class PVPEventManager
 
         Logger.Log(LogTag, "profile pvp_league " + data.playerLeague + ", pvp_points " + data.playerPoints.ToString(CultureInfo.InvariantCulture));
         var gs = world.GameState;
-        if (gs?.pvpEventInfo is { } info && info.endDate == data.endTime)
+        if (gs?.events.pvpEventInfo is { } info && info.endDate == data.endTime)
         {
             info.offlinePlayers.AddRange(data.offline);
             info.offlinePoints += data.offlineResultScore;
@@ -510,7 +510,7 @@ public sealed class PVPEventManager
             request.endTime = data.endTime;
             request.onSuccess = () =>
             {
-                if (world.GameState?.pvpEventInfo is { } fresh)
+                if (world.GameState?.events.pvpEventInfo is { } fresh)
                 {
                     fresh.offlinePlayers.AddRange(offline);
                     fresh.offlinePoints += points;

@@ -54,7 +54,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
         var info = world.AddComponent<PVPEventInfo>(entity);
         info.eId = entity;
         Read(info, saved);
-        gs.pvpEventInfo = info;
+        gs.events.pvpEventInfo = info;
     }
 
     public void Run()
@@ -98,7 +98,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
     public void GenerateEvent(long endDate)
     {
         var gs = world.GameState!;
-        if (gs.pvpEventInfo is { } old && world.IsEntityExists(old.eId))
+        if (gs.events.pvpEventInfo is { } old && world.IsEntityExists(old.eId))
         {
             world.RemoveEntity(old.eId);
         }
@@ -107,7 +107,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
         var info = world.AddComponent<PVPEventInfo>(entity);
         info.eId = entity;
         info.endDate = endDate;
-        gs.pvpEventInfo = info;
+        gs.events.pvpEventInfo = info;
         foreach (var league in configuration.collections.pvpArenaBase.leagueDataList)
         {
             if (league.reward.artifacts is not { Count: > 0 } listed || world.ArtifactManager is not { } artifacts)
@@ -129,7 +129,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
                 }
             }
 
-            gs.artifactsThatWillBeCrafted[PVPEventManager.ArtifactsKey(league.league)] = crafted;
+            gs.units.artifactsThatWillBeCrafted[PVPEventManager.ArtifactsKey(league.league)] = crafted;
         }
     }
 
@@ -171,7 +171,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
 
     private JToken? Save(JObject json)
     {
-        if (world.GameState?.pvpEventInfo is { } info)
+        if (world.GameState?.events.pvpEventInfo is { } info)
         {
             json[InfoKey] = Write(info);
         }

@@ -59,7 +59,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         var entity = world.NewEntity();
         var info = world.AddComponent<PVPInfo>(entity);
         info.eId = entity;
-        gs.pvpInfo = info;
+        gs.events.pvpInfo = info;
         if (saves.GetSaveDataByKey(SaveKey) is JObject saved)
         {
             info.currentEnergyAmount = saved.Get("current_energy").AsInt();
@@ -90,7 +90,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     /// <summary>A subscriber's maximum is the subscription's (a change of it refills); without one the default, with the points cut to it.</summary>
     public void CheckSub()
     {
-        if (world.GameState?.pvpInfo is not { } info)
+        if (world.GameState?.events.pvpInfo is not { } info)
         {
             return;
         }
@@ -113,7 +113,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     public void Run()
     {
-        if (world.GameState?.pvpInfo is not { } state)
+        if (world.GameState?.events.pvpInfo is not { } state)
         {
             return;
         }
@@ -160,7 +160,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     /// <summary>Spends one energy point (starting the refill timer when it stands) and asks for the fight against <paramref name="enemy"/>.</summary>
     public void StartBattle(KeldmarkServerPlayer enemy)
     {
-        var info = world.GameState!.pvpInfo!;
+        var info = world.GameState!.events.pvpInfo!;
         if (info.energyTimer <= 0)
         {
             info.energyTimer = Settings.energyTimer;
@@ -247,7 +247,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private JToken? Save(JObject json)
     {
-        if (world.GameState?.pvpInfo is not { } info)
+        if (world.GameState?.events.pvpInfo is not { } info)
         {
             return saves.GetSaveDataByKey(SaveKey)?.DeepClone();
         }

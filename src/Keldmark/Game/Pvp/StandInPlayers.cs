@@ -51,8 +51,8 @@ public static class StandInPlayers
         var player = Mirror(world, units, 0);
         player.Id = string.IsNullOrEmpty(id) ? LocalPlayerId : id;
         player.BattlePoints = battlePoints;
-        player.UnitsForPvp = gs.pvpUnitsList.Count > 0
-            ? gs.pvpUnitsList.Select(u => new KeldmarkServerPlayer.UnitOnTower(u, gs.availableUnits.TryGetValue(u, out var info) ? Math.Max(1, info.level) : 1)).ToList()
+        player.UnitsForPvp = gs.units.pvpUnitsList.Count > 0
+            ? gs.units.pvpUnitsList.Select(u => new KeldmarkServerPlayer.UnitOnTower(u, gs.units.availableUnits.TryGetValue(u, out var info) ? Math.Max(1, info.level) : 1)).ToList()
             : new List<KeldmarkServerPlayer.UnitOnTower>(player.UnitsOnTower!);
         return player;
     }
@@ -61,14 +61,14 @@ public static class StandInPlayers
     {
         var gs = world.GameState!;
         var onTower = new List<KeldmarkServerPlayer.UnitOnTower>();
-        foreach (var id in gs.unitsSaveDict.Keys)
+        foreach (var id in gs.units.unitsSaveDict.Keys)
         {
             if (!PvPBattles.Fights(units, id))
             {
                 continue;
             }
 
-            var own = gs.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
+            var own = gs.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
             var level = Math.Max(1, own + levelShift);
             if (units!.GetObjectComponent<Health>(id, level) == null)
             {

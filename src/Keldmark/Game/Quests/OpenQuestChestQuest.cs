@@ -12,5 +12,5 @@ public sealed class OpenQuestChestQuest(QuestBase questBase, GameWorld world, Ga
 {
     public override QuestType QuestType => QuestType.OpenQuestChest;
 
-    public override bool IsCanGetQuest => (State.quests?.currentKeys ?? 0) >= config.data.questInfoBase.keysToOpenChest - 2;
+    public override bool IsCanGetQuest => (State.features.quests?.currentKeys ?? 0) >= config.data.questInfoBase.keysToOpenChest - 2;
 }

@@ -18,7 +18,7 @@ public static class QuestUnitHelper
         var candidates = new List<int>();
         foreach (var id in unitIds)
         {
-            if (unitsConfig.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || !gs.availableUnits.TryGetValue(id, out var info))
+            if (unitsConfig.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || !gs.units.availableUnits.TryGetValue(id, out var info))
             {
                 continue;
             }
@@ -54,6 +54,6 @@ public static class QuestUnitHelper
         var locked = units.GetObjectComponent<MapLock>(id, 1) != null || units.GetObjectComponent<ShopLock>(id, 1) != null
             || units.GetObjectComponent<BattlePassLock>(id, 1) != null || units.GetObjectComponent<OfferLock>(id, 1) != null
             || units.GetObjectComponent<PvPShopLock>(id, 1) != null;
-        return locked && !gs.unlockUnits.Contains(id);
+        return locked && !gs.units.unlockUnits.Contains(id);
     }
 }

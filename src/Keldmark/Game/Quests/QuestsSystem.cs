@@ -79,7 +79,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         quests.eId = entity;
         if (world.GameState is { } gs)
         {
-            gs.quests = quests;
+            gs.features.quests = quests;
         }
 
         if (block == null)
@@ -249,7 +249,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
 
     public JToken? Save(JObject json)
     {
-        var quests = world.GameState?.quests;
+        var quests = world.GameState?.features.quests;
         if (quests == null)
         {
             return saveManager.GetSaveDataByKey(SaveKey)?.DeepClone();
@@ -270,7 +270,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     /// </summary>
     private void CountProgress(bool open)
     {
-        var quests = world.GameState?.quests;
+        var quests = world.GameState?.features.quests;
         scratch.Clear();
         foreach (var i in progressFilter)
         {

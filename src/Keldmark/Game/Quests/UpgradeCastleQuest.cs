@@ -18,7 +18,7 @@ public sealed class UpgradeCastleQuest(QuestBase questBase, GameWorld world, Gam
         {
             var sum = 0;
             var max = config.data.map.castleLevelMax;
-            foreach (var castle in State.map?.castles ?? [])
+            foreach (var castle in State.features.map?.castles ?? [])
             {
                 var type = config.collections.entitiesOnMap.GetById(castle.id)?.type;
                 if (type is TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages)

@@ -21,7 +21,7 @@ public sealed class WinCastleQuest(QuestBase questBase, GameWorld world, GameCon
     {
         get
         {
-            var map = State.map;
+            var map = State.features.map;
             foreach (var entity in config.collections.entitiesOnMap)
             {
                 if (entity.unlockMapEntityIdToShow != -1 && !(map != null && (map.completedEntities.Contains(entity.unlockMapEntityIdToShow)

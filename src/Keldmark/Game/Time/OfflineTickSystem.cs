@@ -44,19 +44,19 @@ public sealed class OfflineTickSystem : IEcsRunSystem
                 timers.Get1(t).timeLeft -= time;
             }
 
-            Give(state.map?.eId, time);
-            Give(state.dailyEventInfo?.eId, time);
-            Give(state.shop?.eId, time);
-            Give(state.autoPlay?.eId, time);
-            Give(state.battlePass?.eId, time);
-            Give(state.versusEventInfo?.eId, time);
-            Give(state.playerStatus?.eId, time);
-            Give(state.pvpInfo?.eId, time);
-            Give(state.quests?.eId, time);
-            Give(state.moneyBox?.eId, time);
+            Give(state.features.map?.eId, time);
+            Give(state.events.dailyEventInfo?.eId, time);
+            Give(state.features.shop?.eId, time);
+            Give(state.features.autoPlay?.eId, time);
+            Give(state.features.battlePass?.eId, time);
+            Give(state.events.versusEventInfo?.eId, time);
+            Give(state.features.playerStatus?.eId, time);
+            Give(state.events.pvpInfo?.eId, time);
+            Give(state.features.quests?.eId, time);
+            Give(state.features.moneyBox?.eId, time);
             Give(state.City?.mineWarehouse?.eId, time);
             Give(state.City?.store?.eId, time);
-            Give(state.roulette?.Eid, time, unread: true);
+            Give(state.features.roulette?.Eid, time, unread: true);
             Give(state.City?.fair?.eId, time, unread: true);
             world.RemoveComponent<OfflineTick>(ticks.GetEntity(i));
         }

@@ -46,7 +46,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     {
         AddNewBlocker(AlertBlockerType.Offers);
         var gate = world.AddComponent<AlertBlockByOffer>(world.NewEntity());
-        if (world.GameState?.shop is { } shop)
+        if (world.GameState?.features.shop is { } shop)
         {
             shop.alertBlockByOffer = gate;
         }
@@ -157,7 +157,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             // Under full auto play the battle block stays through every battle.
-            if (forRemoval && type == AlertBlockerType.Battle && world.GameState?.autoPlay?.fullAutoPlayEnabled == true)
+            if (forRemoval && type == AlertBlockerType.Battle && world.GameState?.features.autoPlay?.fullAutoPlayEnabled == true)
             {
                 continue;
             }

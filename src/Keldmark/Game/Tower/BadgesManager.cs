@@ -361,13 +361,13 @@ public sealed class BadgesManager
                 return (state?.WaveLevel ?? 1) - 1;
             case MapWinnerId:
                 // Completed entities and castle records; islands and portals add their amounts once the map keeps them.
-                return state?.map is { } map ? map.completedEntities.Count + map.castles.Count : 0;
+                return state?.features.map is { } map ? map.completedEntities.Count + map.castles.Count : 0;
             case PerkSpenderId:
                 return world.PerksManager?.Perks.Sum(p => p.Level) ?? 0;
             case UnitLevelUpgradedId:
                 var units = gameProvider.UnitsConfig;
                 var best = 0;
-                foreach (var (unitId, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
+                foreach (var (unitId, info) in state?.units.availableUnits ?? new Dictionary<int, UnitInfo>())
                 {
                     if (units != null && units.DoesThisUnitHaveComponent<Defender>(unitId, 1))
                     {

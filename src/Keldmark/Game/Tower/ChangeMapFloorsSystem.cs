@@ -178,7 +178,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
-                foreach (var (id, identify) in State.unitsSaveDict)
+                foreach (var (id, identify) in State.units.unitsSaveDict)
                 {
                     if (units != null && (units.DoesThisUnitHaveComponent<Module>(id, 1) || units.DoesThisUnitHaveComponent<AdditionalTower>(id, 1)))
                     {
@@ -227,7 +227,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
-                foreach (var (id, identify) in State.unitsSaveDict)
+                foreach (var (id, identify) in State.units.unitsSaveDict)
                 {
                     list.Add(Owned(id, identify));
                 }
@@ -312,7 +312,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
 
             world.EnsureComponent<CreateTowerSlots>(t.eId).onSuccess += () =>
             {
-                var list = State.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
+                var list = State.units.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
                 var spawn = world.EnsureComponent<CreateTowerUnits>(t.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
                 spawn.onSuccess += () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId);
@@ -323,7 +323,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
     private CreateTowerUnitInfo Owned(int id, string identify) => new()
     {
         id = id,
-        level = State.availableUnits.TryGetValue(id, out var info) ? info.level : 1,
+        level = State.units.availableUnits.TryGetValue(id, out var info) ? info.level : 1,
         cellIdentify = identify,
         addToSet = false,
     };

@@ -33,7 +33,7 @@ public sealed class CheckClearSlotSystem : IEcsRunSystem
                 }
 
                 var id = unit.cGlobalId?.globalId ?? 0;
-                world.GameState?.unitsSaveDict.Remove(id);
+                world.GameState?.units.unitsSaveDict.Remove(id);
                 var info = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
                 info.globalId = id;
                 info.previoutSlotCell = slot.cell;

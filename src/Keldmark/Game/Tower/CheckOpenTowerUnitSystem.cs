@@ -43,7 +43,7 @@ public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
             var handedOver = false;
             foreach (var (id, cell) in request.unitIdToSlotCell)
             {
-                if (world.GameState!.availableUnits.TryGetValue(id, out var owned))
+                if (world.GameState!.units.availableUnits.TryGetValue(id, out var owned))
                 {
                     list.Add(new CreateTowerUnitInfo { id = id, level = owned.level, cell = cell });
                 }

@@ -62,11 +62,11 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
                 {
                     create = new CreateTowerUnitInfo { id = id, cell = cell };
                 }
-                else if (state.unitsSaveDict.TryGetValue(id, out var identity))
+                else if (state.units.unitsSaveDict.TryGetValue(id, out var identity))
                 {
                     create = new CreateTowerUnitInfo { id = id, cellIdentify = identity };
                 }
-                else if (state.unitsDict.TryGetValue(id, out var oldCell))
+                else if (state.units.unitsDict.TryGetValue(id, out var oldCell))
                 {
                     create = new CreateTowerUnitInfo { id = id, cell = oldCell };
                 }
@@ -79,7 +79,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
                 if (units != null && units.HasUnit(id))
                 {
-                    state.availableUnits[id] = info;
+                    state.units.availableUnits[id] = info;
                 }
                 else
                 {
@@ -90,12 +90,12 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
             foreach (var e in saved.Get("unlock_units") as JArray ?? new JArray())
             {
-                state.unlockUnits.Add(e.AsInt());
+                state.units.unlockUnits.Add(e.AsInt());
             }
 
             foreach (var e in saved.Get("shown_units") as JArray ?? new JArray())
             {
-                state.shownAllInOneUnits.Add(e.AsInt());
+                state.shown.shownAllInOneUnits.Add(e.AsInt());
             }
         }
 
@@ -121,7 +121,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
     {
         var state = world.GameState;
         var list = new JArray();
-        foreach (var (id, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
+        foreach (var (id, info) in state?.units.availableUnits ?? new Dictionary<int, UnitInfo>())
         {
             list.Add(new JObject
             {
@@ -134,8 +134,8 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
         }
 
         json["units"] = list;
-        json["unlock_units"] = new JArray(state?.unlockUnits ?? new List<int>());
-        json["shown_units"] = new JArray(state?.shownAllInOneUnits ?? new HashSet<int>());
+        json["unlock_units"] = new JArray(state?.units.unlockUnits ?? new List<int>());
+        json["shown_units"] = new JArray(state?.shown.shownAllInOneUnits ?? new HashSet<int>());
         return json;
     }
 

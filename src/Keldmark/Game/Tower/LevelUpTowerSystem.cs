@@ -110,14 +110,14 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         {
             if (tower.visualId <= record.visualId)
             {
-                if (!State.unlockedVisualIds.Contains(record.visualId))
+                if (!State.visuals.unlockedVisualIds.Contains(record.visualId))
                 {
-                    State.unlockedVisualIds.Add(record.visualId);
+                    State.visuals.unlockedVisualIds.Add(record.visualId);
                 }
 
-                if (!State.unlockedToShowVisualIds.Contains(record.visualId))
+                if (!State.visuals.unlockedToShowVisualIds.Contains(record.visualId))
                 {
-                    State.unlockedToShowVisualIds.Add(record.visualId);
+                    State.visuals.unlockedToShowVisualIds.Add(record.visualId);
                 }
 
                 tower.visualId = record.visualId;
@@ -159,7 +159,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(level);
         tower.visualId = 0;
         TowerLevels.SwapRecordStats(world, tower, old, tower.playerTowerBaseData);
-        State.availableUnits.Clear();
+        State.units.availableUnits.Clear();
         DestroyTowerUnits();
         CancelTrainings();
         if (State.City?.statue is { eId: >= 0 } statue && world.IsEntityExists(statue.eId))
@@ -179,7 +179,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             slots.onlyTowerSlots = false;
             slots.onSuccess += () =>
             {
-                State.unitsSaveDict.Clear();
+                State.units.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var unit in configuration.collections.unitsInTower)
                 {

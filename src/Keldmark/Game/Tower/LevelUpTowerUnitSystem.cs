@@ -73,7 +73,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var towerUnit = FindTowerUnit(id);
         var transformation = catalogue.GetObjectComponent<TransformationPassiveSkill>(id, 1);
         var transformed = transformation != null ? FindTowerUnit(transformation.globalId) : null;
-        var ownedLevel = State.availableUnits.TryGetValue(id, out var owned) ? owned.level : 0;
+        var ownedLevel = State.units.availableUnits.TryGetValue(id, out var owned) ? owned.level : 0;
         var level = towerUnit?.cLevel?.level ?? (ownedLevel > 0 ? ownedLevel : 1);
         var price = Component<LevelUpPrice>(towerUnit, id, level);
         var crucial = Component<CrucialLevels>(towerUnit, id, level);
@@ -153,7 +153,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
                 return;
             }
 
-            State.pvpUnitsList.Remove(id);
+            State.units.pvpUnitsList.Remove(id);
             slot.currentUnitId = id;
             slot.totalTime = entry.time;
             slot.skipPrice = entry.crystals;
@@ -164,7 +164,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
                 world.EnsureComponent<UpdateInfo>(field.eId);
             }
 
-            State.unitsSaveDict.Remove(id);
+            State.units.unitsSaveDict.Remove(id);
             foreach (var unit in new[] { towerUnit, transformed })
             {
                 if (unit != null && world.IsEntityExists(unit.eId))
@@ -208,7 +208,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
         shopping.TakeCrystals(crystals, () =>
         {
-            State.canUpgradeUnitByCrystals.Remove(id);
+            State.units.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
             world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
@@ -221,7 +221,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
             return;
         }
 
-        var owned = State.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
+        var owned = State.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
         shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,
             spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
@@ -232,7 +232,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var field = State.City?.trainingField;
         var fieldUnitLevel = field?.unitLevel ?? int.MaxValue;
         var below = fieldUnitLevel > owned + 1;
-        var offered = State.canUpgradeUnitByCrystals.Contains(id);
+        var offered = State.units.canUpgradeUnitByCrystals.Contains(id);
         var count = configuration.data.unitByCrystalsLevelUpCount;
         if (crucial == null)
         {
@@ -270,7 +270,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
         if (towerUnit == null)
         {
-            if (State.availableUnits.TryGetValue(id, out var owned))
+            if (State.units.availableUnits.TryGetValue(id, out var owned))
             {
                 owned.level = newLevel;
                 UnitLevelCheck(id);
@@ -282,7 +282,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
             }
             else
             {
-                State.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
+                State.units.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
             }
 
             var view = UnitViewEvents.Raise(world);

@@ -25,7 +25,7 @@ public sealed class LoadShowedEnemyFromSave : IEcsInitSystem
         {
             foreach (var e in node.Get("enemy_list") as JArray ?? new JArray())
             {
-                state.showedEnemyUnits.Add(e.Get("id").AsInt());
+                state.shown.showedEnemyUnits.Add(e.Get("id").AsInt());
             }
         }
     }
@@ -33,7 +33,7 @@ public sealed class LoadShowedEnemyFromSave : IEcsInitSystem
     public JToken Save(JObject json)
     {
         var list = new JArray();
-        foreach (var id in world.GameState?.showedEnemyUnits ?? new List<int>())
+        foreach (var id in world.GameState?.shown.showedEnemyUnits ?? new List<int>())
         {
             list.Add(new JObject { ["id"] = id });
         }

@@ -330,15 +330,15 @@ public sealed class PerksManager
             additional = TypesOfUnits.Type.AdditionalTower, defender = TypesOfUnits.Type.Defender;
         return key switch
         {
-            "gold_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.totalGoldFactor += v; }),
-            "experience_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.experienceFactor += v; }),
+            "gold_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.factors.totalGoldFactor += v; }),
+            "experience_for_waves" => Pair((b, v, _) => { if (IsFirstFloorOwnBuffs(b)) world.GameState!.factors.experienceFactor += v; }),
             "modules_damage" => Pair(Units(b => b.AttackPowerFactors, module)),
             "summons_damage" => Pair(Units(b => b.AttackPowerFactors, summon)),
             "additional_towers_damage" => Pair(Units(b => b.AttackPowerFactors, additional)),
             "summons_health" => Pair(Units(b => b.HealthFactors, summon)),
             "recovery_time_active_skills" => Pair((b, v, _) => b.ActiveSkillTimeFactor += v),
             "increase_critical_damage" => Pair(Units(b => b.CriticalDamageFactors, TypesOfUnits.Type.All)),
-            "increase_gold_from_castels" => Pair((b, v, _) => { if (!b.Enemy && world.GameState?.map is { } map) map.castleGoldFactor += v; }),
+            "increase_gold_from_castels" => Pair((b, v, _) => { if (!b.Enemy && world.GameState?.features.map is { } map) map.castleGoldFactor += v; }),
             "increase_range_units" => (
                 (b, v) => { Keyed(b.RangeFactors, defender, v, true); RecalculateRange(b.Enemy ? world.GameState?.EnemyArmy : world.GameState?.MyArmy); },
                 (b, v) => { Keyed(b.RangeFactors, defender, -v, false); if (!b.Enemy) RecalculateRange(world.GameState?.MyArmy); }),

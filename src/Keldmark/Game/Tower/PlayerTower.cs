@@ -87,10 +87,10 @@ public static class PlayerTower
         double gold)
     {
         var (world, _, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
-        world.GameState!.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
+        world.GameState!.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
         world.AddComponent<LevelUpTowerUnit>(world.NewEntity()).globalId = id;
         new LevelUpTowerUnitSystem(world, units, configuration).Run();
-        var raised = world.GameState.availableUnits[id].level;
+        var raised = world.GameState.units.availableUnits[id].level;
         return raised > level ? (raised, shopping.Gold.Value) : null;
     }
 

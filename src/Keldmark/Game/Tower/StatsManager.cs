@@ -240,21 +240,21 @@ public sealed class StatsManager : IBattleStats
             case TypesOfStats.GoldForKill:
                 if (!army.Enemy && world.GameState is { } s1)
                 {
-                    s1.goldForKillFactor += sign * value;
+                    s1.factors.goldForKillFactor += sign * value;
                 }
 
                 break;
             case TypesOfStats.GoldForWave:
                 if (!army.Enemy && world.GameState is { } s2)
                 {
-                    s2.waveGoldFactor += sign * value;
+                    s2.factors.waveGoldFactor += sign * value;
                 }
 
                 break;
             case TypesOfStats.Experience:
                 if (!army.Enemy && world.GameState is { } s3)
                 {
-                    s3.experienceFactor += sign * value;
+                    s3.factors.experienceFactor += sign * value;
                 }
 
                 break;

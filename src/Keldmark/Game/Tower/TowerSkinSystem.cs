@@ -57,12 +57,12 @@ public sealed class TowerSkinSystem : IEcsRunSystem
             {
                 var tower = world.GetComponent<TowerComponent>(entity)!;
                 var request = world.GetComponent<AddTowerSkin>(entity)!;
-                State.listOfTowersToSelect.Clear();
+                State.units.listOfTowersToSelect.Clear();
                 // The free choice hands out floor towers: the taken one joins the floor-tower lists the floor-tower
                 // screens and the store read.
-                State.unlockedToShowFloorVisualIds.Add(request.towerId);
-                State.unlockedFloorVisualIds.Add(request.towerId);
-                if (State.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+                State.visuals.unlockedToShowFloorVisualIds.Add(request.towerId);
+                State.visuals.unlockedFloorVisualIds.Add(request.towerId);
+                if (State.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
                 {
                     world.EnsureComponent<Check>(shop.eId);
                 }

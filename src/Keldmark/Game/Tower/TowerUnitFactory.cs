@@ -34,7 +34,7 @@ public static class TowerUnitFactory
         var level = Math.Max(1, info.level);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
-        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.availableUnits.TryGetValue(depends.id, out var owner))
+        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.units.availableUnits.TryGetValue(depends.id, out var owner))
         {
             levelComponent.level = owner.level;
         }

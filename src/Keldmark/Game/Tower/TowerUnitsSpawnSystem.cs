@@ -71,7 +71,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         var id = info.id;
         if (!pvp && InTraining(state, id))
         {
-            state.unitsSaveDict.Remove(id);
+            state.units.unitsSaveDict.Remove(id);
             return;
         }
 
@@ -79,7 +79,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         {
             if (!pvp)
             {
-                state.unitsSaveDict.Remove(id);
+                state.units.unitsSaveDict.Remove(id);
             }
 
             return;
@@ -92,7 +92,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
             return;
         }
 
-        if (!pvp && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & state.availableUnitsToShow) == 0)
+        if (!pvp && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & state.units.availableUnitsToShow) == 0)
         {
             Reject(state, id, eId, pvp);
             return;
@@ -113,7 +113,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         var towerUnit = TowerUnitFactory.Build(world, tower, slot, eId, info, kind, pvp);
         if (!pvp && info.addToSet && !string.IsNullOrEmpty(info.cellIdentify))
         {
-            state.unitsSaveDict[id] = info.cellIdentify;
+            state.units.unitsSaveDict[id] = info.cellIdentify;
         }
 
         if (info.parentEid != -1)
@@ -123,13 +123,13 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         else if (!pvp)
         {
             var level = Math.Max(1, info.level);
-            if (state.availableUnits.TryGetValue(id, out var owned))
+            if (state.units.availableUnits.TryGetValue(id, out var owned))
             {
                 owned.level = level;
             }
             else if (available)
             {
-                state.availableUnits[id] = new UnitInfo { level = level, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+                state.units.availableUnits[id] = new UnitInfo { level = level, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
             }
         }
 
@@ -234,7 +234,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
     {
         if (!pvp)
         {
-            state.unitsSaveDict.Remove(id);
+            state.units.unitsSaveDict.Remove(id);
         }
 
         if (eId >= 0 && world.IsEntityExists(eId))

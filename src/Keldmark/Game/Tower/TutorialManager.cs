@@ -37,7 +37,7 @@ public sealed class TutorialManager
     /// <summary>At the configured wave, with auto play off, the auto-play steps are offered again.</summary>
     public void OnWaveCompleted(int wave)
     {
-        if (wave != gameConfiguration.data.tutorial.autoplayResetWave || world.GameState?.autoPlay?.autoPlayEnabled == true)
+        if (wave != gameConfiguration.data.tutorial.autoplayResetWave || world.GameState?.features.autoPlay?.autoPlayEnabled == true)
         {
             return;
         }
@@ -129,7 +129,7 @@ public sealed class TutorialManager
     public bool GiveTutorialModule()
     {
         var id = gameConfiguration.data.tutorial?.moduleIdToUpgrade ?? 0;
-        if (id <= 0 || world.GameState is not { } state || (state.availableUnits.TryGetValue(id, out var owned) && owned.level > 0))
+        if (id <= 0 || world.GameState is not { } state || (state.units.availableUnits.TryGetValue(id, out var owned) && owned.level > 0))
         {
             return false;
         }
@@ -140,12 +140,12 @@ public sealed class TutorialManager
         }
         else
         {
-            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+            state.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
-        if (!state.unlockUnits.Contains(id))
+        if (!state.units.unlockUnits.Contains(id))
         {
-            state.unlockUnits.Add(id);
+            state.units.unlockUnits.Add(id);
         }
 
         world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;

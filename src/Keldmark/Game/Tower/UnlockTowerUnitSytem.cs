@@ -109,20 +109,20 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
     private void Unlock(int id, Block? onSuccess)
     {
         var state = world.GameState!;
-        if (state.availableUnits.TryGetValue(id, out var owned))
+        if (state.units.availableUnits.TryGetValue(id, out var owned))
         {
             owned.level = 1;
             owned.appearTime = world.TotalTime();
         }
         else
         {
-            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+            state.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
         var view = UnitViewEvents.Raise(world);
         view.globalId = id;
         view.unlockByPrice = true;
         onSuccess?.Invoke();
-        state.showedNewUnits.Add(id);
+        state.shown.showedNewUnits.Add(id);
     }
 }

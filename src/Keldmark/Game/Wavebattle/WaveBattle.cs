@@ -420,9 +420,9 @@ public static class WaveBattle
             if (request.AutoBattle && !request.NoSkills)
             {
                 // The player's auto play is on for the battle, as the auto-battle switch sets it.
-                if (state.autoPlay != null)
+                if (state.features.autoPlay != null)
                 {
-                    state.autoPlay.autoPlayEnabled = true;
+                    state.features.autoPlay.autoPlayEnabled = true;
                 }
             }
 
@@ -443,7 +443,7 @@ public static class WaveBattle
                 attack.id = entity;
                 attack.onFail = () => mapRefused = true;
             }
-            else if (request.PvpEnemy is { } enemy && hosted && state.pvpInfo is { } pvp)
+            else if (request.PvpEnemy is { } enemy && hosted && state.events.pvpInfo is { } pvp)
             {
                 // The PvP gate is served by the city group after the battle starts of its step: the fight starts a step later.
                 var fight = world.EnsureComponent<PVPStartBattle>(pvp.eId);
@@ -716,10 +716,10 @@ public static class WaveBattle
 
         private void Snapshot(BattleState b)
         {
-            kills = b.killedRoadUnits;
-            gold = b.gold;
-            crystals = b.crystals;
-            experience = b.experience;
+            kills = b.waves.killedRoadUnits;
+            gold = b.takings.gold;
+            crystals = b.takings.crystals;
+            experience = b.takings.experience;
             currentWaveHealth = b.currentWaveHealth;
             totalWaveHealth = b.totalWaveHealth;
             towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;

@@ -7,7 +7,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Save;
@@ -28,7 +27,6 @@ using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.City;
@@ -51,7 +49,6 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
@@ -107,7 +104,13 @@ public sealed class WorldSceneController : SceneController
     private DailyLoginAlertController? dailyLoginAlerts;
     private AlertingController? alerting;
     private readonly WorldSceneBattleStarts battleStarts = new();
+    private readonly WorldSceneScreenRequests requests;
     private WorldSceneEvents? sceneEvents;
+
+    public WorldSceneController()
+    {
+        requests = new WorldSceneScreenRequests(() => screens, () => loader, () => alerts, ScreenAvailable);
+    }
 
     public CompositionRoot? World => world;
 
@@ -451,7 +454,9 @@ public sealed class WorldSceneController : SceneController
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            battleHud = BuildBattleHud(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer);
+            battleHud = builder.Build(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            LeftBar = builder.LeftBar;
             if (cityView != null)
             {
                 battleHud.Offers.AttachCityAdvert(RectTransformExtensions.rectTransform(cityView.CityCanvas.gameObject));
@@ -467,7 +472,7 @@ public sealed class WorldSceneController : SceneController
 
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
-            noticeOffers = NoticeOffers(screens, state);
+            noticeOffers = requests.NoticeOffers(screens, state);
             dailyEventAlerts = Settings.DailyEventAlert
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
                 : null;
@@ -531,7 +536,7 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private void ConnectGame(GameController game, GameWorld gameWorld, GameConfiguration configuration)
     {
-        worldView = new WorldSceneView(game, FindUnitViews(), WorldScreens(game),
+        worldView = new WorldSceneView(game, FindUnitViews(), requests.WorldScreens(game),
             DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<MapEntityViewConfig>()
                 : null);
@@ -546,7 +551,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         sceneEvents = new WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
-            SceneEventScreens());
+            requests.EventScreens());
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new AlertingController(screens, alertingManager) : null;
@@ -646,28 +651,6 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
-    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, GameState state) =>
-        new(screens, new QuietMomentConditions
-        {
-            LoaderShown = () => loader is { IsHasAnyScreen: true },
-            InBattle = () => state.CurrentState == GameState.State.Battle,
-            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default),
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
-            ClansShown = ClansOnScreen,
-            ClansShowStateChanged = ClansOnScreenChanged(),
-        }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
-
-    private ScreensController? CoreScreens() => screens?.CoreScreensSystem as ScreensController;
-
-    /// <summary>The clans window is open and not hidden for a game screen opened from it: the game's pop-ups wait for it.</summary>
-    private bool ClansOnScreen() => CoreScreens()?.IsClansOnScreen ?? false;
-
-    /// <summary>Each change of <see cref="ClansOnScreen"/>, followed from the subscription on (the clans may connect after the world).</summary>
-    private R3.Observable<R3.Unit> ClansOnScreenChanged() => R3.Observable.Defer(() => CoreScreens() is { } core
-        ? R3.ObservableExtensions.Select(R3.Observable.FromEvent<bool>(h => core.ClansOnScreenChanged += h, h => core.ClansOnScreenChanged -= h), static _ => R3.Unit.Default)
-        : R3.Observable.Never<R3.Unit>());
-
     /// <summary>The main view's top bar: the wallets and the store's button, no close button (the world's screens show their own over it).</summary>
     private void ShowMainTopBar()
     {
@@ -677,215 +660,8 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    /// <summary>
-    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
-    /// have is logged instead).
-    /// </summary>
-    private WorldSceneEventScreens SceneEventScreens()
-    {
-        var conditions = new QuietMomentConditions
-        {
-            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
-            InBattle = () => FindGame()?.World?.GameState?.CurrentState == GameState.State.Battle,
-            // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management,
-            ClansShown = ClansOnScreen,
-            ClansShowStateChanged = ClansOnScreenChanged(),
-            BattleEnded = FindGame()?.World?.GameState is { } state
-                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default)
-                : R3.Observable.Never<R3.Unit>(),
-        };
-        void Show(Halvorn.Keldmark.UI.Screens.ScreenType type, Action<ScreenSystem> open)
-        {
-            if (screens == null || !ScreenAvailable(type))
-            {
-                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
-                return;
-            }
-
-            open(screens);
-        }
-
-        return new WorldSceneEventScreens
-        {
-            RequestSlot = (delay, open, notInBattle, ready) =>
-                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
-            ShowVersusEventMap = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
-            ShowMoneyBox = (box, page) => Show(Halvorn.Keldmark.UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
-            // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
-            ShowTrainedUnit = unit =>
-            {
-                if (ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit))
-                {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
-                }
-                else
-                {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
-                }
-            },
-            ShowCraftedArtifact = artifact => Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopArtifact,
-                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
-            ShowNewStatus = () =>
-            {
-                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
-                Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
-            },
-            ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
-        };
-    }
-
     private bool ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
         screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
-
-    /// <summary>
-    /// What the world views ask of the screens: the bare main view is the world's own view, so only
-    /// the screens over it hold the world's swipes and slot taps back.
-    /// </summary>
-    private WorldScreenServices WorldScreens(GameController game)
-    {
-        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
-        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
-
-        bool OtherScreen() => screens?.CurrentScreen != null;
-        return new WorldScreenServices
-        {
-            ShowUnitsRange = Settings.ShowUnitsRange,
-            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
-                clansShown: false, corePanels: CorePanelsOpen()),
-            AnyScreenShown = OtherScreen,
-            IsManagementCurrent = () => screens?.CurrentScreen?.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management,
-            // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
-            SkillCastScreen = Settings.PlayerAims
-                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                    screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
-                : null,
-            SlotTaps = new SlotTapServices
-            {
-                WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
-                TakeDropFromScreen = () =>
-                {
-                    if (screens is not { HasDropFromScreen: true } s)
-                    {
-                        return false;
-                    }
-
-                    s.HasDropFromScreen = false;
-                    return true;
-                },
-                ShowUnitUpgradeScreen = slot =>
-                {
-                    var page = UnitUpgradeScreen.PageOf(slot.type);
-                    Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
-                    screens?.ShowUnitUpgradeScreen(page, slot);
-                },
-            },
-        };
-    }
-
-    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
-    private BattleHud BuildBattleHud(GameController player, GameConfiguration configuration,
-        GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
-    {
-        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
-        var sounds = root?.Get<SoundManager>();
-        var music = root?.Get<MusicController>();
-        var localization = LocalizationFeatureExtensions.Localization(HVGC.Features);
-        var context = new BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
-        {
-            Map = () => view.World.ScreenMap,
-            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
-            TutorialCamera = view.Views?.LessonCamera(),
-            FloorScrollCamera = view.Views?.FloorCamera,
-            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
-            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
-            PlaySound = sounds != null ? type => sounds.Play(type) : null,
-            CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
-            // The window has no floor views: the floors get the road points a floor view would give them.
-            PlaceFloorPoints = () => WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
-            Localize = key => localization?.Get(key) ?? key,
-            FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
-            RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
-        };
-        world?.Add(context);
-        var hub = screenHub;
-        bool Available(Halvorn.Keldmark.UI.Screens.ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
-        context.ScreenAvailable = Available;
-
-        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
-        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<ViewTower>(eId) != null
-            || gameWorld.GameState?.CurrentState != GameState.State.Battle;
-        var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
-        var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
-            TowerViewExists, backPress, speedButton: true);
-        var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
-        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
-        if (root?.Get<SceneLoader>() is { } sceneLoader)
-        {
-            hud.Controller.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
-            hud.Controller.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
-        }
-        hud.Controller.ScreenWaiting = () => offers?.BattlePassScreenWaiting == true;
-        // The battle display's lessons that lead to the city go on with the city's own lessons there.
-        hud.ToCity = () =>
-        {
-            if (OpenCity())
-            {
-                cityView?.CheckTutorial();
-            }
-        };
-        hud.CityButton = () => cityButton?.gameObject;
-        hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
-        // The idle hint "raise your tower" points at the idle screen's tower button.
-        hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
-        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
-        var slotToTap = SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
-        hud.UpgradeButton = () => slotToTap.gameObject;
-        // The management overlay and the screens over it stand for the main view's buttons while they are up.
-        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Management);
-        // The left bar of the idle main view: the way into the floors' management and onto the world map.
-        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
-        var leftBar = LeftBar;
-        hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
-        hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
-        hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
-        // The left bar's places, the city and the chests take their places on the main screen with the display's own.
-        var layout = hud.Layout;
-        layout.Add("floors", MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
-        layout.Add("map", MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
-        // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
-        // display when it fades for the city, whose own way back lies under the bottom bar, and make way for the
-        // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
-        bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
-        layout.Add("city", MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
-        // The bar's card stands under the city's button, and goes with the display when it fades for the city.
-        if ((chestButton?.button ?? cityButton?.button)?.transform is { } lowest && hudLayer?.parent is { } worldCanvas)
-        {
-            // The world canvas's own child that holds it, which is never switched off with the button.
-            while (lowest.parent is { } up && up != worldCanvas)
-            {
-                lowest = up;
-            }
-
-            if (lowest.parent == worldCanvas)
-            {
-                layout.StandBarCardUnder(lowest, DisplayFaded);
-            }
-        }
-        layout.Add("roulette", MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
-        layout.Add("chest", MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
-        layout.Add("store", MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Button>());
-        layout.Add("top-bar", MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
-        layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
-        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
-            ? MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
-            : null;
-        world?.Add(hud.Controller);
-        world?.Add(hud.Afk);
-        Logger.Log(LogTag, "Battle heads-up display ready");
-        host?.Markers.Reach(HudReadyMarker);
-        return hud;
-    }
 
     /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
     public LeftBarButtonController? LeftBar { get; private set; }
@@ -905,7 +681,7 @@ public sealed class WorldSceneController : SceneController
         };
     }
 
-    private static UnitsViewConfig? FindUnitViews() =>
+    internal static UnitsViewConfig? FindUnitViews() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
             : null;

@@ -89,7 +89,7 @@ public sealed class WorldSceneEvents : IDisposable
     /// </summary>
     private void MoneyBoxes()
     {
-        if (moneyBoxAsked || screens.ShowMoneyBox is not { } show || world.GameState?.moneyBox is not { } boxes)
+        if (moneyBoxAsked || screens.ShowMoneyBox is not { } show || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }
@@ -211,7 +211,7 @@ public sealed class WorldSceneEvents : IDisposable
         CollectEntities(statuses);
         foreach (var e in scratch)
         {
-            if (world.GameState?.playerStatus is { subWasBuyed: true })
+            if (world.GameState?.features.playerStatus is { subWasBuyed: true })
             {
                 world.RemoveComponent<PlayerStatusChanged>(e);
             }
@@ -249,10 +249,10 @@ public sealed class WorldSceneEvents : IDisposable
         }
 
         var data = configuration.data;
-        foreach (var set in battle.sets ?? [])
+        foreach (var set in battle.waves.sets ?? [])
         {
             var id = set.unit;
-            if (state.showedEnemyUnits.Contains(id) || state.toShowEnemyUnits.Contains(id) || state.toShowEnemyUnits.Count > MaxEnemiesToShow)
+            if (state.shown.showedEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Contains(id) || state.shown.toShowEnemyUnits.Count > MaxEnemiesToShow)
             {
                 continue;
             }
@@ -262,10 +262,10 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            state.toShowEnemyUnits.Add(id);
+            state.shown.toShowEnemyUnits.Add(id);
         }
 
-        if (state.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.autoPlay is { fullAutoPlayEnabled: true })
+        if (state.shown.toShowEnemyUnits.Count == 0 || tryToShowEnemyScreen || state.features.autoPlay is { fullAutoPlayEnabled: true })
         {
             return;
         }

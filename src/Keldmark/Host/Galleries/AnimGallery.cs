@@ -90,7 +90,7 @@ public sealed class AnimGallery : Behaviour
             view.Initialize();
             obj.AddComponent<SkeletonRenderer>();
             cells.Add(Panel("cell", new Color(1, 1, 1, 0.24f), 5f));
-            grounds.Add(Panel("ground", Palette.GrassDark, 4f));
+            grounds.Add(Panel("ground", WorldPalette.GrassDark, 4f));
             view.StateData!.DefaultMix = 0.12f;
             var exhibit = new Exhibit { Kind = kind, View = view, Order = PlayOrder(kind) };
             view.AnimationEvent += (_, e) => OnFigureEvent(exhibit, e);
@@ -107,7 +107,7 @@ public sealed class AnimGallery : Behaviour
             showcase.Add(ps);
         }
         camera = new GameObject("Gallery Camera", transform).AddComponent<Camera>();
-        camera.backgroundColor = Palette.SkyBottom;
+        camera.backgroundColor = WorldPalette.SkyBottom;
         uiSound = Source("ui sounds", AudioGroup.Sounds);
         worldSound = Source("world sounds", AudioGroup.Sounds);
         mainMusic = Source("main music", AudioGroup.Music);

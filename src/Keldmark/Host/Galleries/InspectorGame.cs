@@ -147,9 +147,9 @@ public sealed class InspectorGame
         var state = World.GameState!;
         foreach (var id in TowerUnitIds(Units))
         {
-            state.availableUnits[id] = new UnitInfo { level = 1, appearWaveLevel = 1 };
-            state.unlockUnits.Add(id);
-            state.canUpgradeUnitByCrystals.Add(id);
+            state.units.availableUnits[id] = new UnitInfo { level = 1, appearWaveLevel = 1 };
+            state.units.unlockUnits.Add(id);
+            state.units.canUpgradeUnitByCrystals.Add(id);
         }
 
         foreach (var id in TowerUnitIds(Units))
@@ -190,7 +190,7 @@ public sealed class InspectorGame
     /// <summary>Raises a unit <paramref name="levels"/> levels in the inspector's game (after it was paid).</summary>
     public void Raise(UnitViewInfo unit, int levels)
     {
-        var record = World.GameState!.availableUnits[unit.unitId];
+        var record = World.GameState!.units.availableUnits[unit.unitId];
         record.level += levels;
         unit.RecalculateInfo();
         unit.UpdateViewData();

@@ -171,7 +171,7 @@ public sealed class UnitInspectorScreen : Screen
         UnitCards.PlaceAt(strip, Left, RangeTop, Width, RangeHeight);
         rangeStrip = strip.rectTransform;
         var tower = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
-        tower.color = Palette.Stone;
+        tower.color = WorldPalette.Stone;
         tower.rectTransform.anchorMin = tower.rectTransform.anchorMax = tower.rectTransform.pivot = new Vector2(0, 0.5f);
         tower.rectTransform.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
         tower.rectTransform.anchoredPosition = new Vector2(4, 0);

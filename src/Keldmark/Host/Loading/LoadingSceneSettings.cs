@@ -22,7 +22,7 @@ public sealed class LoadingSceneSettings
 
     public Color32 Primary { get; init; } = Palette.Secondary;
 
-    public Color32 Secondary { get; init; } = Palette.Roof;
+    public Color32 Secondary { get; init; } = WorldPalette.Roof;
 
     public Color32 SkinTone { get; init; } = Color32.FromHex(0xF0C8A0);
 

@@ -93,7 +93,7 @@ public sealed class BattleSandbox
         State = World.AddComponent<BattleState>(battleEntity);
         State.eId = battleEntity;
         State.typeOfBattle = TypeOfBattle.Wave;
-        State.currentWaveLevel = 1;
+        State.waves.currentWaveLevel = 1;
         World.BattleState = State;
         GameState.CurrentState = GameState.State.Battle;
 
@@ -153,8 +153,8 @@ public sealed class BattleSandbox
             list[i] = new UnitSetBase(new JObject { ["i"] = i + 1, ["t"] = sets[i].time, ["u"] = sets[i].unit, ["a"] = sets[i].amount }, true);
         }
 
-        State.sets = list;
-        State.indexCurrentSet = 1;
+        State.waves.sets = list;
+        State.waves.indexCurrentSet = 1;
     }
 
     /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>

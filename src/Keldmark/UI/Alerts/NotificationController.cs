@@ -101,9 +101,9 @@ public sealed class NotificationController : Behaviour, INotificationController
             type = notification.type;
             var (kind, colour) = notification.type switch
             {
-                NotificationType.Positive => (IconKind.Check, Palette.Grass),
+                NotificationType.Positive => (IconKind.Check, WorldPalette.Grass),
                 NotificationType.Warning => (IconKind.Close, Palette.Accent),
-                _ => (IconKind.Star, Palette.SkyBottom),
+                _ => (IconKind.Star, WorldPalette.SkyBottom),
             };
             icon.sprite = UiSprites.Icon(kind);
             icon.color = colour;

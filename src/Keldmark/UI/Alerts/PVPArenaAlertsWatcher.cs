@@ -55,7 +55,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
 
         // A player who has not reached the arena took no part in its season: its end is not news to him (the arena's
         // button is not even open to him yet).
-        if (data.endTime <= now() && state.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season
+        if (data.endTime <= now() && state.events.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season
             && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
         {
             raisedSeasonEnd = data.season;

@@ -101,7 +101,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
                 return;
             }
 
-            if (world.GameState?.pvpEventInfo is { } info)
+            if (world.GameState?.events.pvpEventInfo is { } info)
             {
                 info.previousBattlesServerPlayerList = players;
             }

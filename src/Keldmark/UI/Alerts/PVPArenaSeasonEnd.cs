@@ -40,7 +40,7 @@ public static class PVPArenaSeasonEnd
             world?.PVPEventManager?.TryAddEliteSeasonBadge(badges);
         }
 
-        if (world?.GameState?.pvpEventInfo is { } info)
+        if (world?.GameState?.events.pvpEventInfo is { } info)
         {
             info.seasonEndShowed = true;
         }

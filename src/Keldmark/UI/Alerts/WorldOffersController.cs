@@ -77,7 +77,7 @@ public sealed class WorldOffersController : IDisposable
         this.conditions = conditions;
         this.world = world;
         this.configuration = configuration;
-        if (world()?.GameState?.shop is { } shop)
+        if (world()?.GameState?.features.shop is { } shop)
         {
             // The shop looks once for due dated offers and long-absence offers.
             shop.checkSeasonOffersShow = true;
@@ -85,7 +85,7 @@ public sealed class WorldOffersController : IDisposable
         }
 
         viewUpdates = viewUpdate?.Subscribe(this, static (_, self) => self.ViewUpdate());
-        if (world()?.GameState?.shop is { showRenewSubOffer: true } lapsed)
+        if (world()?.GameState?.features.shop is { showRenewSubOffer: true } lapsed)
         {
             RenewalAtStart(lapsed);
         }
@@ -140,7 +140,7 @@ public sealed class WorldOffersController : IDisposable
         w.EnsureComponent<CreateRenewOffer>(shop.eId);
         w.AnalyticsManager?.OfferShow(renew.Id);
         var id = renew.Id;
-        void Done() => world()?.GameState?.shop?.alertBlockByOffer?.CheckSubRenewOffers();
+        void Done() => world()?.GameState?.features.shop?.alertBlockByOffer?.CheckSubRenewOffers();
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             Done();
@@ -154,7 +154,7 @@ public sealed class WorldOffersController : IDisposable
 
     private void RenewalOnChange()
     {
-        if (disposed || world() is not { GameState.shop: { showRenewSubOffer: true } shop } w)
+        if (disposed || world() is not { GameState.features.shop: { showRenewSubOffer: true } shop } w)
         {
             return;
         }
@@ -205,7 +205,7 @@ public sealed class WorldOffersController : IDisposable
     /// <summary>One step of the game: the offers after a closed renewal offer, the shop's start-up request, the battle ends.</summary>
     public void ViewUpdate()
     {
-        if (disposed || world() is not { GameState: { shop: { } shop } state } w || configuration() is not { } config || screens.IsDestroyed)
+        if (disposed || world() is not { GameState: { features.shop: { } shop } state } w || configuration() is not { } config || screens.IsDestroyed)
         {
             return;
         }
@@ -335,7 +335,7 @@ public sealed class WorldOffersController : IDisposable
             }
         }
 
-        if (state.battlePass is { } pass)
+        if (state.features.battlePass is { } pass)
         {
             if (pass.showBattlePassAfterBattle && w.TutorialManager is { State.BattlePassShowed: true } && pass.battlePassList.Count > 0
                 && pass.battlePassList[^1].CurrentBattlePassBase is { } passBase)
@@ -371,7 +371,7 @@ public sealed class WorldOffersController : IDisposable
             }
 
             // The start-up request is answered whatever came of it: the alerts held back for it follow now.
-            if (startUp && world()?.GameState?.shop is { } s)
+            if (startUp && world()?.GameState?.features.shop is { } s)
             {
                 ReleaseStartUpKinds(s);
             }
@@ -380,7 +380,7 @@ public sealed class WorldOffersController : IDisposable
         handle = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             Done();
-            var shop = world()?.GameState?.shop;
+            var shop = world()?.GameState?.features.shop;
 
             // A conquest's offer shows only while it is still the newest running offer.
             if (map && (shop == null || shop.offerTimeDictionary.Count == 0 || shop.offerTimeDictionary.GetAt(shop.offerTimeDictionary.Count - 1).Key != offer.Id))

@@ -57,7 +57,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
         // The chosen castle on its location: the sky, the location's ground and the castle standing on it.
         locationBG = UiStyle.Panel(Root, PanelKind.Inset, "Castle location");
-        locationBG.color = Palette.SkyBottom;
+        locationBG.color = WorldPalette.SkyBottom;
         locationBG.raycastTarget = false;
         var bg = locationBG.rectTransform;
         bg.anchorMin = new Vector2(0, 1);
@@ -122,7 +122,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data?.Game.GameConfiguration is { } config && data.Game.World?.GameState is { } state
-            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.ShopItems, state.unlockedVisualIds)
+            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.ShopItems, state.visuals.unlockedVisualIds)
             : (0, 0);
 
     public override int GetWaveUntilPageBlocked(AllInOnePages page) =>
@@ -191,7 +191,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     /// <summary>The ground of a castle's location: the grass, a shade per location.</summary>
     public static Color32 LocationColour(int floorVisualId)
     {
-        var grass = Palette.Grass;
+        var grass = WorldPalette.Grass;
         var k = 0.8f + (((floorVisualId % 5) + 5) % 5 * 0.05f);
         return new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255);
     }

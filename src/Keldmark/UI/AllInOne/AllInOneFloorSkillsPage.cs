@@ -126,7 +126,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     }
 
     /// <summary>The background the floor's camera clears to, so the picture shows even where the floor leaves gaps.</summary>
-    public static readonly Color32 PictureBackground = Palette.SkyBottom;
+    public static readonly Color32 PictureBackground = WorldPalette.SkyBottom;
 
     public override void SetData(AllInOnePageData info)
     {
@@ -305,17 +305,17 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         pictureStage = new GameObject("Almanac floor stage");
         var stage = pictureStage.transform;
         stage.position = StageOrigin;
-        Shape(stage, "Ground", new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(8, 0.8f), Palette.Grass, 0);
-        Shape(stage, "Storey", new Vector3(0, -0.2f, 0), ShapeKind.Rectangle, new Vector2(2.4f, 1.4f), floor.order % 2 == 0 ? Palette.StoneDark : Palette.Stone, 1);
+        Shape(stage, "Ground", new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(8, 0.8f), WorldPalette.Grass, 0);
+        Shape(stage, "Storey", new Vector3(0, -0.2f, 0), ShapeKind.Rectangle, new Vector2(2.4f, 1.4f), floor.order % 2 == 0 ? WorldPalette.StoneDark : WorldPalette.Stone, 1);
         for (var w = -1; w <= 1; w++)
         {
             Shape(stage, "Window", new Vector3(w * 0.7f, -0.1f, 0), ShapeKind.Rectangle, new Vector2(0.3f, 0.45f), Palette.Ink, 2);
         }
 
-        Shape(stage, "Skill", new Vector3(0, 0.35f, 0), ShapeKind.Circle, new Vector2(0.35f, 0.35f), Palette.Window, 3);
+        Shape(stage, "Skill", new Vector3(0, 0.35f, 0), ShapeKind.Circle, new Vector2(0.35f, 0.35f), WorldPalette.Window, 3);
         if (floor.floorTowerVisualId != 0)
         {
-            Shape(stage, "Floor tower", new Vector3(1.5f, 0.2f, 0), ShapeKind.Triangle, new Vector2(0.7f, 0.6f), Palette.Roof, 2);
+            Shape(stage, "Floor tower", new Vector3(1.5f, 0.2f, 0), ShapeKind.Triangle, new Vector2(0.7f, 0.6f), WorldPalette.Roof, 2);
         }
 
         var camGo = new GameObject("Almanac floor camera");

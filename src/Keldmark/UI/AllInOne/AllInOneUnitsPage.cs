@@ -206,7 +206,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         Selected = unit;
         if (!unit.isLocked && data?.Game.World?.GameState is { } state)
         {
-            state.shownAllInOneUnits.Add(unit.unitId);
+            state.shown.shownAllInOneUnits.Add(unit.unitId);
         }
 
         PaintRows();
@@ -289,7 +289,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
             return;
         }
 
-        var withButtons = !u.isLocked || (u.isShopLock && data.Game.World?.GameState?.unlockedToShowUnits.Contains(u.unitId) == true);
+        var withButtons = !u.isLocked || (u.isShopLock && data.Game.World?.GameState?.shown.unlockedToShowUnits.Contains(u.unitId) == true);
         buttons.gameObject.SetActive(withButtons && !training.gameObject.activeSelf);
         buttons.SetData(u);
         if (fresh)

@@ -20,7 +20,7 @@ public sealed class CastleSmallElementController : Behaviour
 {
     public const float CardWidth = 70, CardHeight = 88;
     public static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;
-    public static readonly Color32 DefaultDivColor = Palette.PanelShade, SelectedDivColor = Palette.Window;
+    public static readonly Color32 DefaultDivColor = Palette.PanelShade, SelectedDivColor = WorldPalette.Window;
 
     private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
 

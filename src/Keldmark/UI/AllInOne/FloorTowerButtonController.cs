@@ -82,7 +82,7 @@ public sealed class FloorTowerButtonController : Behaviour
             return;
         }
 
-        var unlocked = (IReadOnlyCollection<int>?)world?.GameState?.unlockedFloorVisualIds ?? [];
+        var unlocked = (IReadOnlyCollection<int>?)world?.GameState?.visuals.unlockedFloorVisualIds ?? [];
         Shown = ButtonsOf(ShopItem, CastleSkins.Owned(record.visualId, ShopItem, unlocked));
         byCrystalsButton.gameObject.SetActive(Shown.Crystals);
         byScrollsButton.gameObject.SetActive(Shown.Scrolls);

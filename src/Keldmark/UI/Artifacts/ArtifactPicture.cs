@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Artifacts;
 public sealed class ArtifactPicture
 {
     public static readonly Color32[] RarityColors =
-        [Palette.Neutral, Palette.Secondary, Palette.Enemy, Palette.Accent, Palette.RedCrystal];
+        [Palette.Neutral, Palette.Secondary, WorldPalette.Enemy, Palette.Accent, Palette.RedCrystal];
 
     public static readonly Color32 Silhouette = new(20, 18, 28, 255);
 

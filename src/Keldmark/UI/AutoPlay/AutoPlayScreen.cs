@@ -230,7 +230,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         return (set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
     }
 
-    private bool ProTimeLeft => State is { } s && (s.battleSpeedProDailyTimeLeft > 0 || s.battleSpeedProRewardedTimeLeft > 0);
+    private bool ProTimeLeft => State is { } s && (s.speed.battleSpeedProDailyTimeLeft > 0 || s.speed.battleSpeedProRewardedTimeLeft > 0);
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
@@ -422,11 +422,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
 
         var s = State;
         proSpeedTimerProgressContainer.SetActive(ProTimeLeft && !f.Subscribed);
-        var ratio = AutoPlayRules.FillRatio(s?.battleSpeedProDailyTimeLeft ?? 0, s?.battleSpeedProRewardedTimeLeft ?? 0, s?.battleSpeedProRewardMaxTime ?? 0,
+        var ratio = AutoPlayRules.FillRatio(s?.speed.battleSpeedProDailyTimeLeft ?? 0, s?.speed.battleSpeedProRewardedTimeLeft ?? 0, s?.speed.battleSpeedProRewardMaxTime ?? 0,
             Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
         Tweens.Kill(proSpeedTimerProgressTransform);
         proSpeedTimerProgressTransform.localScale = new Vector3(ratio, 1, 1);
-        if (extend is { enable: true } && (s?.battleSpeedProRewardedTimeLeft ?? 0) <= 0)
+        if (extend is { enable: true } && (s?.speed.battleSpeedProRewardedTimeLeft ?? 0) <= 0)
         {
             extendRoot.SetActive(AutoPlayRules.ExtendShown(true, 0, ratio, extend.appearancePercentage));
         }

@@ -57,7 +57,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     protected GameState? State => World?.GameState;
 
-    protected AutoPlayComponent? AutoPlayState => State?.autoPlay;
+    protected AutoPlayComponent? AutoPlayState => State?.features.autoPlay;
 
     protected GameConfiguration? Configuration => game.GameConfiguration;
 

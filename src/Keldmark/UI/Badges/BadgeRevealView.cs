@@ -73,7 +73,7 @@ internal sealed class BadgeRevealView
         reflection.raycastTarget = false;
         Centered(reflection.rectTransform, -50, -50, 16, 90).localRotation = 45f;
 
-        var start = BadgeSparks.Create(iconRoot, "Start Sparks", 12, Palette.Window, 10, 110, 0.6f);
+        var start = BadgeSparks.Create(iconRoot, "Start Sparks", 12, WorldPalette.Window, 10, 110, 0.6f);
         var pulse = BadgeSparks.Create(iconRoot, "Pulse", 8, Palette.Paper, 14, 70, 0.5f);
         var orbit = BadgeSparks.Create(iconRoot, "Orbit Sparks", 16, Palette.Accent, 8, 150, 0.9f);
 

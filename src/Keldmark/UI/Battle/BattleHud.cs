@@ -506,7 +506,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
                 case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
-                    && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
+                    && world.GameState?.features.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
                     screens.ShowLocalBattlePassScreen(pass.Id);
                     break;
             }

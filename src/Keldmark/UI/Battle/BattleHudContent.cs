@@ -36,7 +36,7 @@ public static class BattleHudContent
     {
         if (battle.typeOfBattle == TypeOfBattle.VersusEvent)
         {
-            return world?.GameState?.versusEventInfo?.waves.TryGetValue(battle.waveVersusEntityId, out var wave) == true
+            return world?.GameState?.events.versusEventInfo?.waves.TryGetValue(battle.waveVersusEntityId, out var wave) == true
                 ? wave?.stagesSets?.Count ?? 0
                 : 0;
         }

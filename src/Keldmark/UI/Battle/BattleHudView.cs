@@ -2,8 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.BattlePass;
-using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View;
@@ -58,13 +56,7 @@ public sealed class BattleHudView : Behaviour
     private Button dailyLoginButton = null!;
     private Button versusEnergyButton = null!;
     private Button questsButton = null!;
-    private RectTransform passButtonsRoot = null!;
-    private readonly List<BattlePassButton> passButtons = new();
-    private readonly List<BattlePassElement> shownPasses = new();
-    private float passCheckElapsed;
-    private BattlePassEventButton? eventPassButton;
-    private readonly List<Behaviour> corePassButtons = new();
-    private readonly List<CoreBattlePassElement> runningCorePasses = new();
+    private BattleHudPassButtons passes = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -203,9 +195,9 @@ public sealed class BattleHudView : Behaviour
         versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0, IconKind.Scroll);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
-        passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
+        var passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
-        RebuildPassButtons();
+        passes = new BattleHudPassButtons(passButtonsRoot, hud, localize);
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
@@ -470,9 +462,9 @@ public sealed class BattleHudView : Behaviour
         var badge = hud.Badge switch
         {
             BattleKindBadge.DailyEvent => Palette.Crystal,
-            BattleKindBadge.Portal => Palette.Enemy,
+            BattleKindBadge.Portal => WorldPalette.Enemy,
             _ when bars.HellIconShown => bars.HellBossShown ? Palette.Danger : HellColour,
-            _ when bars.HardIconShown => Palette.StoneDark,
+            _ when bars.HardIconShown => WorldPalette.StoneDark,
             _ => hud.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
         };
         g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);
@@ -552,7 +544,7 @@ public sealed class BattleHudView : Behaviour
                 waveBlock.text = localize(WaveBlockKey);
             }
 
-            UpdatePassButtons(dt);
+            passes.Update(dt);
         }
 
         var battle = hud.BattleObjectsShown;
@@ -604,228 +596,16 @@ public sealed class BattleHudView : Behaviour
     public const float PassButtonsTop = LeftBarButtonController.Top + UiStyle.ButtonHeight + PanelGap + 4;
 
     /// <summary>The pass buttons, one per running local pass (one locked button while none runs), top first.</summary>
-    public IReadOnlyList<BattlePassButton> PassButtons => passButtons;
-
-    /// <summary>
-    /// Keeps one button per running local pass, rebuilt when the passes change; each button's state is worked out again
-    /// every second, its timer every frame (written only when its seconds change).
-    /// </summary>
-    private void UpdatePassButtons(float dt)
-    {
-        passButtonsRoot.gameObject.SetActive(hud.BattlePassButtonsShown);
-        if (!hud.BattlePassButtonsShown)
-        {
-            return;
-        }
-
-        var index = 0;
-        var changed = false;
-        var passes = hud.BattlePasses;
-        for (var i = 0; i < passes.Count; i++)
-        {
-            if (passes[i] is BattlePassElement element)
-            {
-                changed |= index >= shownPasses.Count || shownPasses[index] != element;
-                index++;
-            }
-        }
-
-        if (changed || index != shownPasses.Count)
-        {
-            RebuildPassButtons();
-            return;
-        }
-
-        passCheckElapsed += dt;
-        var check = passCheckElapsed >= 1f;
-        if (check)
-        {
-            passCheckElapsed = 0;
-        }
-
-        UpdateEventPassButton(check);
-        UpdateCorePassButton(check);
-
-        foreach (var button in passButtons)
-        {
-            if (check)
-            {
-                button.CheckWaveProgress();
-            }
-            else
-            {
-                button.OnSecondPassed();
-            }
-        }
-    }
+    public IReadOnlyList<BattlePassButton> PassButtons => passes.PassButtons;
 
     /// <summary>The event pass's button under the local pass buttons while an event pass runs.</summary>
-    public BattlePassEventButton? EventPassButton => eventPassButton;
+    public BattlePassEventButton? EventPassButton => passes.EventPassButton;
 
-    private void UpdateEventPassButton(bool check)
-    {
-        var component = hud.BattlePassEvent;
-        BattlePassEventElement? running = null;
-        if (hud.BattlePassEventButtonShown && component is { currentSeason: > 0 })
-        {
-            foreach (var element in component.battlePassEventList)
-            {
-                if (element.CurrentBattlePassEventBase?.Id == component.currentSeason)
-                {
-                    running = element;
-                }
-            }
-        }
-
-        if (running == null)
-        {
-            if (eventPassButton != null)
-            {
-                GameObject.Destroy(eventPassButton.gameObject);
-                eventPassButton = null;
-            }
-
-            return;
-        }
-
-        if (eventPassButton == null)
-        {
-            eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud, localize,
-                PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + PanelGap)));
-            check = true;
-        }
-
-        if (check || eventPassButton.BattlePassElement != running)
-        {
-            eventPassButton.SetData(running, component!.itemOpen);
-        }
-
-        eventPassButton.OnSecondPassed(component!.endTime);
-    }
-
-    /// <summary>
-    /// The running core passes' buttons, in the bottom middle on the daily button's row, a second one above the first:
-    /// a season's compact button (<see cref="CoreBattlePassSecondaryButton"/>), a pass of one period's wide one with its
-    /// bar (<see cref="CoreBattlePassButton"/>); none while no core pass runs.
-    /// </summary>
-    public IReadOnlyList<Behaviour> CorePassButtons => corePassButtons;
+    /// <summary>The running core passes' buttons (see <see cref="BattleHudPassButtons.CorePassButtons"/>).</summary>
+    public IReadOnlyList<Behaviour> CorePassButtons => passes.CorePassButtons;
 
     /// <summary>The first running core pass's button, none while no core pass runs.</summary>
-    public Behaviour? CorePassButton => corePassButtons.Count > 0 ? corePassButtons[0] : null;
-
-    private static CoreBattlePassElement? ElementOf(Behaviour button) => button switch
-    {
-        CoreBattlePassSecondaryButton season => season.Element,
-        CoreBattlePassButton wide => wide.Element,
-        _ => null,
-    };
-
-    private static bool FinishedOf(Behaviour button) => button switch
-    {
-        CoreBattlePassSecondaryButton season => season.Finished,
-        CoreBattlePassButton wide => wide.Finished,
-        _ => true,
-    };
-
-    private void UpdateCorePassButton(bool check)
-    {
-        runningCorePasses.Clear();
-        foreach (var pass in hud.BattlePasses)
-        {
-            if (pass is CoreBattlePassElement { Instance.IsBattlePassStarted: true } core)
-            {
-                runningCorePasses.Add(core);
-            }
-        }
-
-        var same = runningCorePasses.Count == corePassButtons.Count;
-        for (var i = 0; same && i < corePassButtons.Count; i++)
-        {
-            same = ElementOf(corePassButtons[i]) == runningCorePasses[i] && !FinishedOf(corePassButtons[i]);
-        }
-
-        if (same)
-        {
-            if (check)
-            {
-                foreach (var button in corePassButtons)
-                {
-                    if (button is CoreBattlePassButton wide)
-                    {
-                        wide.CheckWaveProgress();
-                    }
-                    else if (button is CoreBattlePassSecondaryButton season)
-                    {
-                        season.OnSecondPassed();
-                    }
-                }
-            }
-
-            return;
-        }
-
-        foreach (var button in corePassButtons)
-        {
-            GameObject.Destroy(button.gameObject);
-        }
-
-        corePassButtons.Clear();
-        // The first button's middle stays on the daily button's row whatever its kind; the next stand above it.
-        var middle = LeftBarButtonController.Top - 4 + (CoreBattlePassSecondaryButton.Height / 2);
-        var bottom = 0f;
-        foreach (var core in runningCorePasses)
-        {
-            var season = core.Instance is SeasonBattlePassInstance;
-            var height = season ? CoreBattlePassSecondaryButton.Height : CoreBattlePassButton.Height;
-            var top = corePassButtons.Count == 0 ? middle - (height / 2) : bottom - height;
-            if (season)
-            {
-                var button = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, top);
-                button.SetData(core);
-                corePassButtons.Add(button);
-            }
-            else
-            {
-                var button = CoreBattlePassButton.Create(passButtonsRoot, hud, localize, top);
-                button.SetData(core);
-                corePassButtons.Add(button);
-            }
-
-            bottom = top - PanelGap;
-        }
-    }
-
-    private void RebuildPassButtons()
-    {
-        if (eventPassButton != null)
-        {
-            GameObject.Destroy(eventPassButton.gameObject);
-            eventPassButton = null;
-        }
-
-        foreach (var button in passButtons)
-        {
-            GameObject.Destroy(button.gameObject);
-        }
-
-        passButtons.Clear();
-        shownPasses.Clear();
-        foreach (var pass in hud.BattlePasses)
-        {
-            if (pass is BattlePassElement element)
-            {
-                shownPasses.Add(element);
-            }
-        }
-
-        passCheckElapsed = 0;
-        for (var i = 0; i < Math.Max(1, shownPasses.Count); i++)
-        {
-            var button = BattlePassButton.Create(passButtonsRoot, hud, localize, PassButtonsTop + (i * (BattlePassButton.Height + PanelGap)));
-            button.SetData(i < shownPasses.Count ? shownPasses[i] : null);
-            passButtons.Add(button);
-        }
-    }
+    public Behaviour? CorePassButton => passes.CorePassButton;
 
     /// <summary>Puts a widget of the display under the touch block, so that a pending start request blocks its touches too.</summary>
     public void PutUnderTouchBlock(Transform widget) => widget.SetSiblingIndex(touchBlock.transform.GetSiblingIndex());

@@ -77,10 +77,10 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <summary>The panel stands on the display: auto play is unlocked for the player and the wave is at its unlock wave.</summary>
     public bool PanelShown =>
         world.GameState is { } state && state.WaveLevel >= (settings?.minUnlockWave ?? 0)
-        && (state.WaveLevel >= (settings?.unlockedWave ?? 0) || (state.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscribedNow
+        && (state.WaveLevel >= (settings?.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscribedNow
             || (world.TutorialManager?.State.AutoPlayActivated ?? false));
 
-    private AutoPlayComponent? AutoPlay => world.GameState?.autoPlay;
+    private AutoPlayComponent? AutoPlay => world.GameState?.features.autoPlay;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
@@ -168,13 +168,13 @@ public sealed class BattleViewAutoplayController : IDisposable
         }
 
         var wave = battle.typeOfBattle == TypeOfBattle.Wave;
-        if (!wave && state.autoPlay is { } a)
+        if (!wave && state.features.autoPlay is { } a)
         {
             a.fullAutoPlayEnabled = false;
         }
 
         FullAutoShown = subscribedNow && state.WaveLevel >= (settings?.minUnlockWave ?? 0) && wave;
-        FullAutoOn = state.autoPlay?.fullAutoPlayEnabled ?? false;
+        FullAutoOn = state.features.autoPlay?.fullAutoPlayEnabled ?? false;
     }
 
     /// <summary>The auto-play state changed: out of idle in a wave battle the full-auto switch is checked again.</summary>

@@ -347,13 +347,13 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The passes running now, in the order they started: the heads-up display shows a button for each local one.</summary>
     public IReadOnlyList<BattlePassElementBase> BattlePasses =>
-        world.GameState?.battlePass?.battlePassList ?? (IReadOnlyList<BattlePassElementBase>)[];
+        world.GameState?.features.battlePass?.battlePassList ?? (IReadOnlyList<BattlePassElementBase>)[];
 
     /// <summary>The pass buttons are shown where the local pass screen can be opened.</summary>
     public bool BattlePassButtonsShown => screens.CanShow(ScreenType.LocalBattlePass);
 
     /// <summary>The player's wave level and the main pass's replaced wave, which place a pass's stages.</summary>
-    public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.battlePass?.replacedMainWave ?? 0);
+    public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.features.battlePass?.replacedMainWave ?? 0);
 
     /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
     public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
@@ -362,7 +362,7 @@ public sealed class BattleViewController : IDisposable
     public bool CoreBattlePassPress(IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
 
     /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
-    public BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
+    public BattlePassEventComponent? BattlePassEvent => world.GameState?.features.battlePassEvent;
 
     /// <summary>The event pass button is shown where the event pass screen can be opened.</summary>
     public bool BattlePassEventButtonShown => screens.CanShow(ScreenType.BattlePassEvent);
@@ -370,7 +370,7 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The event pass button: the running event pass's screen, behind the open guard.</summary>
     public bool BattlePassEventPress() => Guarded(() =>
     {
-        if (world.GameState?.battlePassEvent is { currentSeason: > 0 } pass)
+        if (world.GameState?.features.battlePassEvent is { currentSeason: > 0 } pass)
         {
             screens.ShowBattlePassEventScreen(pass.currentSeason);
             world.AnalyticsManager?.BattlePassEventScreenOpen();
@@ -672,8 +672,8 @@ public sealed class BattleViewController : IDisposable
         BattleWaveNumber = battle.typeOfBattle switch
         {
             TypeOfBattle.VersusEvent => battle.waveVersusEntityId.ToString(c),
-            TypeOfBattle.DailyEvent => ((state?.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
-            _ => (battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel).ToString(c),
+            TypeOfBattle.DailyEvent => ((state?.events.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
+            _ => (battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
         BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
@@ -715,14 +715,14 @@ public sealed class BattleViewController : IDisposable
 
         FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
         float q;
-        if (state.battleSpeedProRewardedTimeLeft > 0)
+        if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
-            q = state.battleSpeedProRewardMaxTime > 0 ? state.battleSpeedProRewardedTimeLeft / state.battleSpeedProRewardMaxTime : 1;
+            q = state.speed.battleSpeedProRewardMaxTime > 0 ? state.speed.battleSpeedProRewardedTimeLeft / state.speed.battleSpeedProRewardMaxTime : 1;
         }
         else
         {
             var day = Data?.battleSpeedFreeTimeInDay ?? 0;
-            q = day > 0 ? state.battleSpeedProDailyTimeLeft / day : 0;
+            q = day > 0 ? state.speed.battleSpeedProDailyTimeLeft / day : 0;
         }
 
         FreeSpeedFill = Math.Clamp(q, 0, 1);
@@ -730,7 +730,7 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
     public bool AutoPlayUnlocked(GameState state) =>
-        state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.autoPlay?.autoPlayTryCount ?? 0) >= 1
+        state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
         || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.AutoPlayActivated ?? false);
 
     /// <summary>
@@ -814,7 +814,7 @@ public sealed class BattleViewController : IDisposable
         battleCreatedSincePress = true;
         IdleObjectsShown = false;
         PauseButtonShown = world.TutorialManager?.State.WasStoryReallyEnd ?? true;
-        if (state.typeOfBattle != TypeOfBattle.Wave && world.GameState?.autoPlay is { eId: >= 0 } autoPlay && world.IsEntityExists(autoPlay.eId))
+        if (state.typeOfBattle != TypeOfBattle.Wave && world.GameState?.features.autoPlay is { eId: >= 0 } autoPlay && world.IsEntityExists(autoPlay.eId))
         {
             world.EnsureComponent<DisableFullAutoBattle>(autoPlay.eId);
         }

@@ -195,7 +195,7 @@ public sealed class BattleViewStagesController : IDisposable
         {
             var entity = configuration.collections.entitiesOnMap.GetById(battle.entityIdOnMap);
             BgIndex = entity?.castleWithStages?.bgIndex ?? 0;
-            CurrentStage = battle.indexCurrentStage;
+            CurrentStage = battle.waves.indexCurrentStage;
         }
 
         SkyShown = Load(-1);
@@ -221,7 +221,7 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>The battle moved to the stage in its stage index: the pause before its start screen begins.</summary>
     public void OnMoveLocation(BattleState battle)
     {
-        if (!StageBattles.IsStageBattle(battle) || battle.indexCurrentStage == CurrentStage)
+        if (!StageBattles.IsStageBattle(battle) || battle.waves.indexCurrentStage == CurrentStage)
         {
             return;
         }
@@ -229,7 +229,7 @@ public sealed class BattleViewStagesController : IDisposable
         Finish();
         EndSlide();
         TakeCastlesLeftBehind();
-        CurrentStage = battle.indexCurrentStage;
+        CurrentStage = battle.waves.indexCurrentStage;
         if (Load(CurrentStage))
         {
             backdrops.Add(CurrentStage);

@@ -64,8 +64,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly EcsFilter<StartBattle> battleAsked;
     private readonly EcsFilter<StartMapBattle> mapBattleAsked;
     private bool caravanLessonAsked;
-    private bool ramLessonRunning;
-    private bool skillLessonRunning;
+    private readonly BattleFirstUseLessons firstUse;
     private bool storyBattleRunning;
     private bool storyStarted;
     private int skipGuard;
@@ -84,6 +83,7 @@ public sealed class BattleViewTutorialController : IDisposable
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
+        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         caravanStopped = world.GetFilter<EcsFilter<CaravanStopped>>();
         caravans = world.GetFilter<EcsFilter<Caravan>>();
@@ -290,7 +290,7 @@ public sealed class BattleViewTutorialController : IDisposable
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
                 BattleHold.Hold(world);
-                if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
+                if (state.features.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
                     world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
                 }
@@ -330,17 +330,17 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             Wave = state.WaveLevel,
             Idle = state.CurrentState == GameState.State.Idle,
-            LastBattleIsWin = state.lastBattleIsWin,
-            LastBattleWasWave = state.lastTypeOfBattle == TypeOfBattle.Wave,
+            LastBattleIsWin = state.battles.lastBattleIsWin,
+            LastBattleWasWave = state.battles.lastTypeOfBattle == TypeOfBattle.Wave,
             TowerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0,
             FloorCount = floors.Count,
             HighestFloorOrder = highestOrder,
             HighestFloorLevel = highestLevel,
             AnyFloorLevelled = anyLevelled,
-            ModuleForTowerUnlocked = state.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
-            AutoPlayTryCount = state.autoPlay?.autoPlayTryCount ?? 0,
+            ModuleForTowerUnlocked = state.units.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
+            AutoPlayTryCount = state.features.autoPlay?.autoPlayTryCount ?? 0,
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
-            HasBattlePass = state.battlePass is { battlePassList.Count: > 0 },
+            HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
             DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
             RouletteActive = world.Roulette?.IsActive ?? false,
@@ -628,9 +628,9 @@ public sealed class BattleViewTutorialController : IDisposable
         world.BattleClock.ResumeAtSelected();
         BlockTouch?.Invoke(true);
         MusicHalfVolume?.Invoke(true);
-        if (state.autoPlay != null)
+        if (state.features.autoPlay != null)
         {
-            state.autoPlay.autoPlayEnabled = false;
+            state.features.autoPlay.autoPlayEnabled = false;
         }
 
         manager.SetWasStoryShowed();
@@ -672,8 +672,7 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             // A lesson whose message never came back to its close is asked again in a later battle.
             caravanLessonAsked = false;
-            skillLessonRunning = false;
-            ramLessonRunning = false;
+            firstUse.Reset();
         }
 
         // The story battle over: the story has been left, and the checks lead back to the display.
@@ -689,221 +688,19 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
     public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
 
-    /// <summary>
-    /// The first floor skill: the battle stands still, the message points at the button of the floor below the top, and
-    /// the camera moves to that floor's part of the tower. Asked on every view update while due: one lesson at a time,
-    /// and nothing (the battle goes on) while no message can be shown or the ram lesson runs (in the story the ram
-    /// lesson comes first: its start lets this lesson fall due, which then waits for its close).
-    /// </summary>
-    /// <param name="elementList">The floors' skill elements, from the lowest floor up.</param>
-    /// <param name="buttonOf">The drawn button of the element at an index; none where the display draws none.</param>
-    public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
-    {
-        if (skillLessonRunning || ramLessonRunning || world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager is not { } manager || !host.CanShowMessage)
-        {
-            return;
-        }
+    /// <summary>The first floor skill's lesson (see <see cref="BattleFirstUseLessons.SkillOnFloor"/>).</summary>
+    public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf) =>
+        firstUse.SkillOnFloor(elementList, buttonOf);
 
-        var index = state.floors.Count - 2;
-        if (index < 0 || index >= elementList.Count)
-        {
-            return;
-        }
+    /// <summary>The first battering ram's lesson (see <see cref="BattleFirstUseLessons.BatteringRamsFirstUse"/>).</summary>
+    public void BatteringRamsFirstUse(GameObject? container, Action present, Action block, bool tutorialBattle) =>
+        firstUse.BatteringRamsFirstUse(container, present, block, tutorialBattle);
 
-        skillLessonRunning = true;
-        BattleHold.Hold(world);
-        foreach (var element in elementList)
-        {
-            element.Shown = true;
-        }
+    /// <summary>The first caravan battle's lesson (see <see cref="BattleFirstUseLessons.CaravanSpawnFirstTimeComplete"/>).</summary>
+    public void CaravanSpawnFirstTimeComplete() => firstUse.CaravanSpawnFirstTimeComplete();
 
-        // The round button shows only an icon: the dialog at the top says what it is, in the story as later.
-        var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
-            .UsePointer(false, 0, Vector2.Zero)
-            .DialogPosition(LessonDialogPosition, 1, false).WithShowBackground()
-            .WithCallback(() =>
-            {
-                skillLessonRunning = false;
-                world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-                if (state.floors.Count > 0)
-                {
-                    world.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
-                }
-
-                Logger.Log(LogTag, "the floor-skill lesson closed: the battle goes on and floor "
-                    + (state.floors.Count > 0 ? state.floors[^1].number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")
-                    + " casts its skill");
-
-                if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)
-                {
-                    manager.FirstUseFloorSkill();
-                }
-                else
-                {
-                    manager.FirstUseFloorSkillInTutorial();
-                }
-            });
-        if (buttonOf(index) is { } button)
-        {
-            message.ObjectToShow(button, true, false);
-        }
-
-        host.ShowMessage(message);
-        MoveCamera(Camera?.FloorTowerPosition(elementList[index].FloorNumber), FloorSkillCameraSeconds, null);
-    }
-
-    /// <summary>The first battering ram: after a second in the tutorial battle the battle stands still and the message points at the ram's button.</summary>
-    /// <param name="container">The ram's drawn button; none where the display draws none.</param>
-    /// <param name="present">Shows the ram's button.</param>
-    /// <param name="block">Stands the battle still and shows the message.</param>
-    /// <param name="tutorialBattle">Whether the running battle is the tutorial's.</param>
-    public void BatteringRamsFirstUse(GameObject? container, Action present, Action block, bool tutorialBattle)
-    {
-        // Asked on every view update while due: one lesson at a time (the floor-skill lesson's message first closed),
-        // until its message was closed or could not be shown.
-        if (ramLessonRunning || skillLessonRunning || world.GameState is not { } state || world.TutorialManager is not { } manager)
-        {
-            return;
-        }
-
-        var t = manager.State;
-        var afterStartScreen = world.HasComponent<StartOfBattleScreenShowed>(state.eId) && !host.AnyScreenOpen;
-        if (!afterStartScreen && !(!t.WasStoryShowed && t.FirstUseFloorSkillInTutorial && !t.FirstBatteringRamUseInTutorial))
-        {
-            return;
-        }
-
-        manager.FirstBatteringRamsUseInTutorial();
-        ramLessonRunning = true;
-        After(tutorialBattle ? 1 : 0, () =>
-        {
-            if (!host.CanShowMessage)
-            {
-                ramLessonRunning = false;
-                return;
-            }
-
-            BattleHold.Hold(world);
-            present();
-            var message = new TutorialScreenDataContainer([BattleTutorialCascade.RamBattleMessageKey])
-                .UsePointer(true, 0, Vector2.Zero).DialogPosition(LessonDialogPosition, 1, false).WithShowBackground()
-                .WithCallback(() =>
-                {
-                    void Resume()
-                    {
-                        ramLessonRunning = false;
-                        world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-                        if (state.CurrentState == GameState.State.Battle)
-                        {
-                            block();
-                        }
-
-                        if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
-                        {
-                            manager.FirstBatteringRamsUse();
-                        }
-                    }
-
-                    // In the tutorial battle the camera first goes back to the management place, where the ram sets off.
-                    if (tutorialBattle)
-                    {
-                        MoveCamera(Camera?.PositionOf(WordPositions.Management), ManagementCameraSeconds, Resume);
-                    }
-                    else
-                    {
-                        Resume();
-                    }
-                });
-            if (container != null)
-            {
-                message.ObjectToShow(container, true, false);
-            }
-
-            host.ShowMessage(message);
-        });
-    }
-
-    /// <summary>The first caravan battle: five seconds in, the battle stands still for the caravan's message, closed by a tap anywhere.</summary>
-    public void CaravanSpawnFirstTimeComplete() => After(5, () =>
-    {
-        if (world.GameState is not { } state)
-        {
-            return;
-        }
-
-        BattleHold.Hold(world);
-        ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
-        {
-            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-            world.TutorialManager?.CaravanSpawnFirstTime();
-        });
-    });
-
-    /// <summary>
-    /// The caravan stopped for the first time: the battle stands still, the camera goes to the management place, and then
-    /// the caravan's message shows, closed by a tap anywhere.
-    /// </summary>
-    public void CaravanStoppedFirstTimeComplete()
-    {
-        if (world.GameState is not { } state)
-        {
-            return;
-        }
-
-        world.TutorialManager?.CaravanStoppedFirstTime();
-        BattleHold.Hold(world);
-        MoveCamera(Camera?.PositionOf(WordPositions.Management), ManagementCameraSeconds, () =>
-            ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));
-    }
-
-    /// <summary>
-    /// Moves the camera to <paramref name="target"/> and then runs <paramref name="then"/>: when the camera arrives, or a
-    /// little after the move's time should the camera never say so; at once without a camera or a target.
-    /// </summary>
-    private void MoveCamera(Vector2? target, float seconds, Action? then)
-    {
-        if (Camera is not { } camera || target is not { } at)
-        {
-            then?.Invoke();
-            return;
-        }
-
-        if (then == null)
-        {
-            camera.MoveInLocationsRect(at, seconds, null);
-            return;
-        }
-
-        var done = false;
-        void Once()
-        {
-            if (!done)
-            {
-                done = true;
-                then();
-            }
-        }
-
-        camera.MoveInLocationsRect(at, seconds, Once);
-        if (!done)
-        {
-            After(seconds + CameraWaitMargin, Once);
-        }
-    }
-
-    private void ShowTapMessage(string key, Action onClose)
-    {
-        if (!host.CanShowMessage)
-        {
-            onClose();
-            return;
-        }
-
-        var message = new TutorialScreenDataContainer([key]).DialogPosition(4, 1, false).WithCallback(onClose);
-        message.useTapToSkip = true;
-        host.ShowMessage(message);
-    }
+    /// <summary>The caravan's first stop's lesson (see <see cref="BattleFirstUseLessons.CaravanStoppedFirstTimeComplete"/>).</summary>
+    public void CaravanStoppedFirstTimeComplete() => firstUse.CaravanStoppedFirstTimeComplete();
 
     private void ResetTower(Block? onSuccess)
     {

@@ -11,37 +11,6 @@ using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
-/// <summary>Where a widget of the main screen stands.</summary>
-public enum MainScreenPlace
-{
-    /// <summary>The right end of the strip under the top bar (settings).</summary>
-    StripEnd,
-
-    /// <summary>The strip under the top bar (the tower's level).</summary>
-    Strip,
-
-    /// <summary>The left column of round buttons: events, quests, daily login, passes.</summary>
-    LeftRail,
-
-    /// <summary>The right column: offers, chests, the arena.</summary>
-    RightRail,
-
-    /// <summary>The action row's left (auto battle).</summary>
-    ActionLeft,
-
-    /// <summary>The action row's middle: the one big button.</summary>
-    ActionPrimary,
-
-    /// <summary>The action row's right (the battle speed).</summary>
-    ActionRight,
-
-    /// <summary>The bottom bar of the main places, in the order they unlock.</summary>
-    BottomBar,
-
-    /// <summary>Placed by its own view; only listed.</summary>
-    Own,
-}
-
 /// <summary>
 /// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
 /// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button that
@@ -78,6 +47,7 @@ public sealed class MainScreenLayout : Behaviour
     private readonly List<Entry> entries = new();
     private readonly List<Entry> shown = new();
     private MainScreenTextChecks? textChecks;
+    private MainScreenLayoutDump? dumper;
     private Button leftMore = null!;
     private Button rightMore = null!;
     private Text leftMoreLabel = null!;
@@ -679,6 +649,8 @@ public sealed class MainScreenLayout : Behaviour
 
     private MainScreenTextChecks TextChecks => textChecks ??= new MainScreenTextChecks(ListedWidgets, RailWidgetsDrawn, () => TopScreen());
 
+    private MainScreenLayoutDump Dumper => dumper ??= new MainScreenLayoutDump(Widgets, () => TowerBox(), () => TopScreen(), () => TextChecks);
+
     /// <summary>The widgets the dump lists (<see cref="Listed"/>), with their names, in place order.</summary>
     private IEnumerable<(string Name, RectTransform Widget)> ListedWidgets()
     {
@@ -747,7 +719,7 @@ public sealed class MainScreenLayout : Behaviour
     /// A widget's box in window pixels about its middle, unturned: a button that wobbles for attention takes the place
     /// of its resting box, not of the box round its turned corners.
     /// </summary>
-    private static Rect Resting(RectTransform rt)
+    internal static Rect Resting(RectTransform rt)
     {
         var turned = rt.worldRect;
         var units = rt.parent is RectTransform parent && parent.rect.width > 0 ? parent.worldRect.width / parent.rect.width : 1;
@@ -781,118 +753,15 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
-    public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets()
-    {
-        if (TopScreen() is not { activeInHierarchy: true } top)
-        {
-            yield break;
-        }
-
-        var scale = LayoutScale();
-        var buttons = new List<(Selectable Button, Rect Box)>();
-        Collect(top.transform, null, buttons);
-        foreach (var (b, box) in buttons)
-        {
-            yield return (Slug(b.gameObject.name), ToLayout(box, scale), b.interactable);
-        }
-    }
-
-    /// <summary>
-    /// The shown buttons under <paramref name="t"/> with their boxes in the interface's world space, cut to the masks
-    /// they stand in: a button scrolled out of its list's view is not on the screen and is left out.
-    /// </summary>
-    private static void Collect(Transform t, Rect? clip, List<(Selectable, Rect)> into)
-    {
-        if (!t.gameObject.activeInHierarchy)
-        {
-            return;
-        }
-
-        if (t.gameObject.GetComponent<RectMask2D>() is { enabled: true } mask)
-        {
-            var view = mask.rectTransform.worldRect;
-            clip = clip is { } outer ? Rect.Intersect(outer, view) : view;
-        }
-
-        if (t.gameObject.GetComponent<Selectable>() is { } s)
-        {
-            var box = Resting(s.rectTransform());
-            if (clip is not { } within)
-            {
-                into.Add((s, box));
-            }
-            else if (within.Overlaps(box))
-            {
-                into.Add((s, Rect.Intersect(within, box)));
-            }
-        }
-
-        for (var i = 0; i < t.childCount; i++)
-        {
-            Collect(t.GetChild(i), clip, into);
-        }
-    }
+    public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets() => Dumper.TopScreenWidgets();
 
     internal static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
 
-    /// <summary>
-    /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
-    /// interactive|static" in layout pixels, then "tower x y w h", then "overflow NAME box WxH needs WxH at SIZE "TEXT""
-    /// for each text that overflows its box, then "crowded NAME "TEXT" "TEXT"" for two texts of a widget drawn over each other,
-    /// "cut NAME "TEXT"" for a text drawn past its tile, "outside NAME PART" for a tile's part past the layout's edge and
-    /// "small NAME SIZE "TEXT"" for a text drawn under <see cref="LeastTextPixels"/> layout pixels high.
-    /// </summary>
-    public void Dump(TextWriter output)
-    {
-        foreach (var (name, box, interactive) in TopScreenWidgets())
-        {
-            output.WriteLine(Line("screen:" + name, box, interactive));
-        }
-
-        foreach (var (name, box, interactive) in Widgets())
-        {
-            output.WriteLine(Line(name, box, interactive));
-        }
-
-        if (TowerBox() is { } tower)
-        {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"tower {MathF.Round(tower.x)} {MathF.Round(tower.y)} {MathF.Round(tower.width)} {MathF.Round(tower.height)}"));
-        }
-
-        foreach (var (name, text) in TextChecks.OverflowingTexts())
-        {
-            var box = text.rectTransform.rect.size;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"overflow {name} box {MathF.Round(box.X)}x{MathF.Round(box.Y)} needs {text.Layout.preferredWidth:0}x{text.Layout.preferredHeight:0} at {text.fontSizeUsed:0} \"{text.text.Replace('\n', ' ')}\""));
-        }
-
-        foreach (var (name, a, b) in TextChecks.CrowdedTexts())
-        {
-            output.WriteLine($"crowded {name} \"{a.text.Replace('\n', ' ')}\" \"{b.text.Replace('\n', ' ')}\"");
-        }
-
-        foreach (var (name, text) in TextChecks.CutTexts())
-        {
-            output.WriteLine($"cut {name} \"{text.text.Replace('\n', ' ')}\"");
-        }
-
-        foreach (var (name, part) in TextChecks.PartsOutside())
-        {
-            output.WriteLine($"outside {name} {Slug(part.gameObject.name)}");
-        }
-
-        foreach (var (name, text, size) in TextChecks.SmallTexts())
-        {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"small {name} {size:0.0} \"{text.text.Replace('\n', ' ')}\""));
-        }
-    }
+    /// <summary>The layout dump (see <see cref="MainScreenLayoutDump.Write"/>).</summary>
+    public void Dump(TextWriter output) => Dumper.Write(output);
 
     /// <summary>The least height in layout pixels a main-screen text is drawn at: a badge, a timer or a locked tile's caption stays readable.</summary>
     public const float LeastTextPixels = 14f;
-
-    private static string Line(string name, Rect box, bool interactive) => string.Create(CultureInfo.InvariantCulture,
-        $"{name} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} {(interactive ? "interactive" : "static")}");
 
     private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder)
     {

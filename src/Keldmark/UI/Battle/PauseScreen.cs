@@ -89,7 +89,7 @@ public sealed class PauseScreen : PauseScreenBase
                 s.ScreenSystem?.ShowAutoPlayScreen(false);
             }
         }).AddTo(subscription);
-        autoplayButtonText.Set(state?.autoPlay is { autoPlayEnabled: true } ? autoplayDisableKey : autoplayEnableKey);
+        autoplayButtonText.Set(state?.features.autoPlay is { autoPlayEnabled: true } ? autoplayDisableKey : autoplayEnableKey);
         Appear();
     }
 
@@ -116,12 +116,12 @@ public sealed class PauseScreen : PauseScreenBase
             return false;
         }
 
-        var unlocked = state.WaveLevel >= auto.unlockedWave || state.autoPlay is { autoPlayTryCount: >= 1 } || Subscriber || (Tutorial?.AutoPlayActivated ?? false);
+        var unlocked = state.WaveLevel >= auto.unlockedWave || state.features.autoPlay is { autoPlayTryCount: >= 1 } || Subscriber || (Tutorial?.AutoPlayActivated ?? false);
         return unlocked && state.WaveLevel >= auto.minUnlockWave;
     }
 
     /// <summary>Whether a pro speed can be chosen: with a subscription or any pro time left.</summary>
-    public bool ProAllowed() => Subscriber || State is { } s && (s.battleSpeedProDailyTimeLeft > 0 || s.battleSpeedProRewardedTimeLeft > 0);
+    public bool ProAllowed() => Subscriber || State is { } s && (s.speed.battleSpeedProDailyTimeLeft > 0 || s.speed.battleSpeedProRewardedTimeLeft > 0);
 
     private void UpdateSpeedInteractable()
     {

@@ -123,7 +123,7 @@ public abstract class PauseScreenBase : Screen
         musicButtonController.ButtonEnabled = GameSettings.Music(state);
         soundButtonController.ButtonEnabled = GameSettings.Sound(state);
         vibrationButtonController.ButtonEnabled = GameSettings.Vibration;
-        debugButton.gameObject.SetActive(state is { debugMode: true } || Configuration?.data.showDebug == true);
+        debugButton.gameObject.SetActive(state is { switches.debugMode: true } || Configuration?.data.showDebug == true);
         badgeText.text = Badge(World);
         musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetMusic(s.State, on)).AddTo(subscription);
         soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.State, on)).AddTo(subscription);
@@ -136,7 +136,7 @@ public abstract class PauseScreenBase : Screen
     public static string Badge(GameWorld? world)
     {
         var battle = world?.BattleState;
-        var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.showWaveLevel > 0 ? battle.showWaveLevel : battle.currentWaveLevel;
+        var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.waves.showWaveLevel > 0 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel;
         return level.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -75,12 +75,12 @@ public sealed class PauseScreenNew : PauseScreenBase
         var available = HealthIndicatorAvailable;
         if (state != null && !available)
         {
-            state.damageView = false;
+            state.switches.damageView = false;
         }
 
         ShowCommon();
-        autoScrollToFloorButtonController.ButtonEnabled = state?.autoScrollToFloor ?? false;
-        healthIndicatorButtonController.ButtonEnabled = available && (state?.damageView ?? false);
+        autoScrollToFloorButtonController.ButtonEnabled = state?.switches.autoScrollToFloor ?? false;
+        healthIndicatorButtonController.ButtonEnabled = available && (state?.switches.damageView ?? false);
         healthIndicatorContainer.SetActive(available);
         var tutorial = Tutorial;
         autobattleContainer.SetActive(tutorial?.TalkAboutCity ?? true);
@@ -94,7 +94,7 @@ public sealed class PauseScreenNew : PauseScreenBase
             s.World?.AnalyticsManager?.AutoScrollToFloorEnable(on);
             if (s.State is { } st)
             {
-                st.autoScrollToFloor = on;
+                st.switches.autoScrollToFloor = on;
             }
         }).AddTo(subscription);
         healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
@@ -103,14 +103,14 @@ public sealed class PauseScreenNew : PauseScreenBase
             s.World?.AnalyticsManager?.DamageViewEnable(on);
             if (s.State is { } st)
             {
-                st.damageView = on && s.HealthIndicatorAvailable;
+                st.switches.damageView = on && s.HealthIndicatorAvailable;
             }
         }).AddTo(subscription);
         storeInfoController.UpdateText();
         storeInfoController.OnClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowStoreAdditionalInfoScreen()).AddTo(subscription);
-        autobattleButtonController.ButtonEnabled = state?.autoPlay is { autoPlayEnabled: true };
+        autobattleButtonController.ButtonEnabled = state?.features.autoPlay is { autoPlayEnabled: true };
         autobattleButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoBattleSwitched(on)).AddTo(subscription);
-        autocollectButtonController.ButtonEnabled = state?.autoPlay is { fullAutoPlayEnabled: true };
+        autocollectButtonController.ButtonEnabled = state?.features.autoPlay is { fullAutoPlayEnabled: true };
         autocollectButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoCollectSwitched(on)).AddTo(subscription);
         autocollectButtonController.ChangeInteractable(WaveBattle);
         miniSubscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
@@ -129,7 +129,7 @@ public sealed class PauseScreenNew : PauseScreenBase
 
         if (World is { } world)
         {
-            if (State?.autoPlay is { } auto && auto.eId >= 0)
+            if (State?.features.autoPlay is { } auto && auto.eId >= 0)
             {
                 world.EnsureComponent<DisableFullAutoBattle>(auto.eId);
             }
@@ -145,7 +145,7 @@ public sealed class PauseScreenNew : PauseScreenBase
 
     private void AutoBattleSwitched(bool on)
     {
-        if (World is not { } world || State?.autoPlay is not { } auto || auto.eId < 0)
+        if (World is not { } world || State?.features.autoPlay is not { } auto || auto.eId < 0)
         {
             return;
         }
@@ -166,7 +166,7 @@ public sealed class PauseScreenNew : PauseScreenBase
 
     private void AutoCollectSwitched(bool on)
     {
-        if (!Subscriber || !WaveBattle || World is not { } world || State?.autoPlay is not { } auto || auto.eId < 0)
+        if (!Subscriber || !WaveBattle || World is not { } world || State?.features.autoPlay is not { } auto || auto.eId < 0)
         {
             return;
         }
@@ -203,7 +203,7 @@ public sealed class PauseScreenNew : PauseScreenBase
     public void ChangeAutoBattle()
     {
         var subscriber = Subscriber;
-        var enabled = State?.autoPlay is { autoPlayEnabled: true };
+        var enabled = State?.features.autoPlay is { autoPlayEnabled: true };
         enabledAutobattleIcon.SetActive(!subscriber && enabled);
         disabledAutobattleIcon.SetActive(!subscriber && !enabled);
         autobattleButtonController.gameObject.SetActive(subscriber);

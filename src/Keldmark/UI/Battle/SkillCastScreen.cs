@@ -321,7 +321,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
         var marker = m.ToScreen(aim.MarkerX, floorY);
         var half = Math.Max(range * ppu / 2, 6);
-        var areaTop = bandY - bandH - (context.World?.GameState?.autoPlay is { autoPlayEnabled: true } && !hitsFlying ? 100 : 0);
+        var areaTop = bandY - bandH - (context.World?.GameState?.features.autoPlay is { autoPlayEnabled: true } && !hitsFlying ? 100 : 0);
         var fade = (byte)(90 * aim.RangeFade);
         g.FillRect(marker.X - half, areaTop, half * 2, bandY - areaTop + (ppu * 0.4f), new Color32(229, 88, 79, fade));
         g.FillRect(left, bandY - 1, Math.Max(marker.X - 14 - left, 0), 2, Palette.Paper);
@@ -330,7 +330,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         g.FillCircle(marker, 6, Palette.Paper);
 
         var unit = m.ToScreen(unitWorld.X, unitWorld.Y);
-        g.FillCircle(unit, ppu * 0.55f, Palette.Window);
+        g.FillCircle(unit, ppu * 0.55f, WorldPalette.Window);
         g.FillCircle(unit, ppu * 0.4f, Palette.Accent);
         CalculateTrajectory(new Vector2(unit.X, unit.Y - (ppu * 0.3f)), marker, trajectory);
         for (var i = 0; i < trajectory.Length; i += 3)

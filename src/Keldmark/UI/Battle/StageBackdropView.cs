@@ -22,7 +22,7 @@ public sealed class StageBackdropView : Behaviour
 
     private static readonly Color32[] Ridges =
     [
-        Palette.GrassDark, Palette.StoneDark, Palette.Enemy, Palette.Roof, Palette.SecondaryShade, Palette.PrimaryShade,
+        WorldPalette.GrassDark, WorldPalette.StoneDark, WorldPalette.Enemy, WorldPalette.Roof, Palette.SecondaryShade, Palette.PrimaryShade,
     ];
 
     private BattleViewStagesController stages = null!;
@@ -61,7 +61,7 @@ public sealed class StageBackdropView : Behaviour
 
         var w = g.Width;
         var h = g.Height;
-        g.FillRectGradient(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRectGradient(0, 0, w, h, WorldPalette.SkyTop, WorldPalette.SkyBottom);
         var list = stages.Backdrops;
         for (var i = 0; i < list.Count; i++)
         {
@@ -89,11 +89,11 @@ public sealed class StageBackdropView : Behaviour
         var h = g.Height;
         if (location.Kind == BattleLocationKind.HellMode)
         {
-            g.FillRectGradient(0, 0, w, h, Palette.Enemy, Palette.Roof);
+            g.FillRectGradient(0, 0, w, h, WorldPalette.Enemy, WorldPalette.Roof);
         }
         else
         {
-            g.FillRectGradient(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
+            g.FillRectGradient(0, 0, w, h, WorldPalette.SkyTop, WorldPalette.SkyBottom);
         }
 
         var colour = LocationRidge(location);

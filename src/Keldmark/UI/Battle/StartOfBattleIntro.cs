@@ -136,7 +136,7 @@ public sealed class StartOfBattleIntro
     /// <summary>After a battle's start: auto play off in PvP, the streak's screen, the auto-play timer, the free speed.</summary>
     private void FollowUps(GameState state)
     {
-        var autoPlay = state.autoPlay;
+        var autoPlay = state.features.autoPlay;
         var battle = world.BattleState;
         if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
         {
@@ -173,9 +173,9 @@ public sealed class StartOfBattleIntro
         }
 
         var speeds = Data?.battleSpeeds;
-        if (speeds != null && state.battleSpeedIndex >= 0 && state.battleSpeedIndex < speeds.Length && speeds[state.battleSpeedIndex].onlyWithSub
+        if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
             && !subscribed && (world.TutorialManager?.State.ThirdBattleStarted ?? true)
-            && state.battleSpeedProDailyTimeLeft <= 0 && state.battleSpeedProRewardedTimeLeft <= 0)
+            && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
             request.speedFactorIndex = 1;
@@ -205,13 +205,13 @@ public sealed class StartOfBattleIntro
 
     private void ChooseBadge(BattleState battle, GameState state)
     {
-        var level = battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel;
+        var level = battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel;
         switch (battle.typeOfBattle)
         {
             case TypeOfBattle.Wave:
                 var boss = waveHasBoss(state.WaveLevel);
                 Badge = boss ? BattleBadge.BossLevel : BattleBadge.Default;
-                BadgeNumber = (boss ? battle.currentWaveLevel : level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                BadgeNumber = (boss ? battle.waves.currentWaveLevel : level).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 break;
             case TypeOfBattle.VersusEvent:
                 Badge = BattleBadge.BossLevel;
@@ -251,7 +251,7 @@ public sealed class StartOfBattleIntro
             return;
         }
 
-        var current = battle.indexCurrentStage;
+        var current = battle.waves.indexCurrentStage;
         LastStageReached = current == stageCount - 1;
         for (var i = 0; i < stageCount; i++)
         {

@@ -156,10 +156,10 @@ public sealed class StartOfBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         BattleBadge.BossLevel or BattleBadge.Boss => Palette.Danger,
         BattleBadge.DailyEvent => Palette.Crystal,
         BattleBadge.PvpLeague => Palette.Secondary,
-        BattleBadge.Castle => Palette.Stone,
-        BattleBadge.Island => Palette.Grass,
+        BattleBadge.Castle => WorldPalette.Stone,
+        BattleBadge.Island => WorldPalette.Grass,
         BattleBadge.Chest => Palette.Gold,
-        BattleBadge.Portal => Palette.Enemy,
+        BattleBadge.Portal => WorldPalette.Enemy,
         BattleBadge.HellMode => Palette.RedCrystal,
         _ => Palette.Secondary,
     };
@@ -180,7 +180,7 @@ public sealed class StartOfBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             var a = turn + (i * MathF.PI / 6);
             var b = a + 0.14f;
             g.FillTriangle(c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 130 * scale, c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 130 * scale,
-                Palette.Window);
+                WorldPalette.Window);
         }
 
         g.FillCircle(c, (BadgeRadius + 6) * scale, Palette.PanelDarkShade);

@@ -199,8 +199,8 @@ public sealed class WaveUpdateHealthController : IDisposable
         UpdateStages(battle);
 
         var numbered = false;
-        if (hell && battle.hellModeSets is { } hellSets && battle.indexCurrentWaveHellMode >= 0
-            && battle.indexCurrentWaveHellMode < hellSets.Count)
+        if (hell && battle.waves.hellModeSets is { } hellSets && battle.waves.indexCurrentWaveHellMode >= 0
+            && battle.waves.indexCurrentWaveHellMode < hellSets.Count)
         {
             if ((long)battle.hellModePoints != shownHellPoints || HellPoints.Length == 0)
             {
@@ -208,14 +208,14 @@ public sealed class WaveUpdateHealthController : IDisposable
                 HellPoints = shownHellPoints.ToString(CultureInfo.InvariantCulture);
             }
 
-            if (battle.indexCurrentWaveHellMode + 1 != shownHellWave)
+            if (battle.waves.indexCurrentWaveHellMode + 1 != shownHellWave)
             {
-                shownHellWave = battle.indexCurrentWaveHellMode + 1;
+                shownHellWave = battle.waves.indexCurrentWaveHellMode + 1;
                 HellWaveNumber = shownHellWave.ToString(CultureInfo.InvariantCulture);
             }
             var sum = 0;
             var boss = false;
-            foreach (var set in hellSets[battle.indexCurrentWaveHellMode])
+            foreach (var set in hellSets[battle.waves.indexCurrentWaveHellMode])
             {
                 sum += set.amount;
                 boss |= isBoss(set.unit);
@@ -225,7 +225,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             if (!boss)
             {
                 WaveColour = WaveBarColour.Hell;
-                current = sum - battle.killedRoadUnits;
+                current = sum - battle.waves.killedRoadUnits;
                 total = sum;
                 WaveBar.SetNumber(NumberKind.OfTotal, current, sum);
                 numbered = true;
@@ -239,7 +239,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             }
         }
 
-        if (battle.changeStageProcess)
+        if (battle.waves.changeStageProcess)
         {
             current = 0;
         }
@@ -385,7 +385,7 @@ public sealed class WaveUpdateHealthController : IDisposable
         var count = stageCount(battle);
         for (var i = 0; i < count; i++)
         {
-            stagePips.Add(i < battle.indexCurrentStage);
+            stagePips.Add(i < battle.waves.indexCurrentStage);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class ArtifactsViewController : PassRewardView
     {
         Read(rewardInfo);
         Key = CoreBattlePassElement.ArtifactKey(battlePassId, rewardInfo.Id, rewardInfo.IsPaid);
-        artifact = World?.GameState?.artifactsThatWillBeCrafted.TryGetValue(Key, out var list) == true && list.Count > 0 ? list[0] : null;
+        artifact = World?.GameState?.units.artifactsThatWillBeCrafted.TryGetValue(Key, out var list) == true && list.Count > 0 ? list[0] : null;
         if (artifact == null)
         {
             gameObject.SetActive(false);

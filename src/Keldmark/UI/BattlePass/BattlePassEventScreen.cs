@@ -89,9 +89,9 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     }
 
     private BattlePassEventElement? Find(int id) =>
-        game.World?.GameState?.battlePassEvent?.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == id);
+        game.World?.GameState?.features.battlePassEvent?.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == id);
 
-    private Func<BattlePassEventItemBase, bool>? ItemOpen => game.World?.GameState?.battlePassEvent?.itemOpen;
+    private Func<BattlePassEventItemBase, bool>? ItemOpen => game.World?.GameState?.features.battlePassEvent?.itemOpen;
 
     protected override void OnCreated()
     {
@@ -334,7 +334,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
 
     private void UpdateTimer(bool force)
     {
-        var left = (long)Math.Ceiling(game.World?.GameState?.battlePassEvent?.endTime ?? 0);
+        var left = (long)Math.Ceiling(game.World?.GameState?.features.battlePassEvent?.endTime ?? 0);
         if (force || left != shownSeconds)
         {
             shownSeconds = left;
@@ -350,7 +350,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     /// </summary>
     public void OnTakeClick(int itemId, bool paid, Block? onSuccess)
     {
-        if (battlePassEventElement is not { } element || game.World is not { GameState.battlePassEvent: { } component } world)
+        if (battlePassEventElement is not { } element || game.World is not { GameState.features.battlePassEvent: { } component } world)
         {
             return;
         }

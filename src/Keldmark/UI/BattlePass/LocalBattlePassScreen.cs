@@ -112,7 +112,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     }
 
     private BattlePassElement? Find(int id) =>
-        game.World?.GameState?.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == id) as BattlePassElement;
+        game.World?.GameState?.features.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == id) as BattlePassElement;
 
     protected override void OnCreated()
     {
@@ -350,7 +350,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         rightBoughtPassContainer.SetActive(bought && !lastStage);
         notBoughtLeftDescText.text = UnitCards.Tr(pass.inDesc);
 
-        var (across, first) = ProgressFills(element, game.World?.GameState?.WaveLevel ?? 0, game.World?.GameState?.battlePass?.replacedMainWave ?? 0);
+        var (across, first) = ProgressFills(element, game.World?.GameState?.WaveLevel ?? 0, game.World?.GameState?.features.battlePass?.replacedMainWave ?? 0);
         progressScrollBarFirst.fillAmount = first;
         // The first stage's part of the line ends at the first column's middle; the rest runs across the columns.
         var firstShare = pass.battlePassWaves.Count > 0 ? (8 + (BattlePassCellController.Width / 2)) / rowsContent.sizeDelta.X : 1;
@@ -484,7 +484,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// </summary>
     public void OnTakeClick(int waveId, bool paid, Block? onSuccess)
     {
-        if (battlePassElement is not { } element || game.World is not { GameState.battlePass: { } component } world)
+        if (battlePassElement is not { } element || game.World is not { GameState.features.battlePass: { } component } world)
         {
             return;
         }
@@ -503,7 +503,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// <summary>Takes everything: with <paramref name="withPay"/> for the pass's crystal price.</summary>
     public void OnTakeAll(bool withPay)
     {
-        if (game.World is not { GameState.battlePass: { } component } world)
+        if (game.World is not { GameState.features.battlePass: { } component } world)
         {
             return;
         }

@@ -80,7 +80,7 @@ public sealed class LocalBattlePassSkipWaveScreen : NoticeScreenBase, ITakesArgs
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
         battlePassId = PendingKeys.Require<int>(args, Type, LocalBattlePassScreen.BattlePassIdKey);
-        var element = game.World?.GameState?.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == battlePassId) as BattlePassElement;
+        var element = game.World?.GameState?.features.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == battlePassId) as BattlePassElement;
         var current = element?.CurrentBattlePassWave;
         fromWaveText.text = (current?.Id ?? 0).ToString(CultureInfo.InvariantCulture);
         toWaveText.text = current == null ? string.Empty : (current.Id + current.skipCount).ToString(CultureInfo.InvariantCulture);
@@ -100,7 +100,7 @@ public sealed class LocalBattlePassSkipWaveScreen : NoticeScreenBase, ITakesArgs
     /// <summary>Puts the skip request on the pass entity and closes.</summary>
     public void Skip()
     {
-        if (game.World is { GameState.battlePass: { } component } world)
+        if (game.World is { GameState.features.battlePass: { } component } world)
         {
             world.EnsureComponent<Skip>(component.eId).id = battlePassId;
         }

@@ -62,7 +62,7 @@ public sealed class ResourceViewController : PassRewardView
     public static IObjectTemplate Template() => new GameObjectTemplate("PassResourceRewardView", parent =>
     {
         var view = Build<ResourceViewController>(parent, "ResourceRewardView", IconKind.Star);
-        view.resourceSpriteList = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];
+        view.resourceSpriteList = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, WorldPalette.Stone];
         return view.gameObject;
     });
 }

@@ -18,7 +18,7 @@ public sealed class TowerSkinViewController : PassRewardView
     public override void Inject(int battlePassId, BattlePassRewardInfo rewardInfo, RewardItemView rewardItemView)
     {
         visualId = Read(rewardInfo)?.towerSkinVisualId ?? -1;
-        IconColour = Palette.Roof;
+        IconColour = WorldPalette.Roof;
         if (icon != null) icon.color = IconColour;
         ShowCount(string.Empty, rewardItemView);
         var id = visualId;

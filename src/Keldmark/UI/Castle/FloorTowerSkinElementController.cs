@@ -27,7 +27,7 @@ public sealed class FloorTowerSkinElementController : SkinCardController
 
     public override bool IsOnTower => floor != null && floor.floorTowerVisualId == TowerBase.visualId;
 
-    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.unlockedFloorVisualIds ?? [];
+    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.visuals.unlockedFloorVisualIds ?? [];
 
     /// <summary>Every tap that leads to the detail pop-up: the star and the buy buttons.</summary>
     public Observable<R3.Unit> OnDetailsClick => OnInfoClick.Merge(OnBuyTowerSkin);

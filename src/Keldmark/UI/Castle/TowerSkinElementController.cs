@@ -20,7 +20,7 @@ public sealed class TowerSkinElementController : SkinCardController
 
     public override bool IsOnTower => world?.GameState?.MyArmy?.Tower?.visualId == TowerBase.visualId;
 
-    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.unlockedVisualIds ?? [];
+    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.visuals.unlockedVisualIds ?? [];
 
     public static TowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
         Build<TowerSkinElementController>(parent, localize, OnTowerKey);

@@ -35,7 +35,7 @@ public sealed class ChestController : Behaviour
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
         world = gameWorld;
-        chest = gameWorld.GameState?.cChest;
+        chest = gameWorld.GameState?.features.cChest;
         if (chest == null)
         {
             gameObject.SetActive(false);

@@ -36,10 +36,10 @@ public static class CityArt
         }
 
         g.FillRect(x, top, w, h, wall);
-        g.FillTriangle(new Vector2(x - 6, top), new Vector2(x + w + 6, top), new Vector2(x + (w / 2), r.Y), Palette.Roof);
-        g.FillRect(x + (w * 0.4f), top + (h * 0.45f), w * 0.2f, h * 0.55f, Palette.StoneDark);
-        g.FillRect(x + (w * 0.12f), top + (h * 0.2f), w * 0.16f, h * 0.22f, Palette.Window);
-        g.FillRect(x + (w * 0.72f), top + (h * 0.2f), w * 0.16f, h * 0.22f, Palette.Window);
+        g.FillTriangle(new Vector2(x - 6, top), new Vector2(x + w + 6, top), new Vector2(x + (w / 2), r.Y), WorldPalette.Roof);
+        g.FillRect(x + (w * 0.4f), top + (h * 0.45f), w * 0.2f, h * 0.55f, WorldPalette.StoneDark);
+        g.FillRect(x + (w * 0.12f), top + (h * 0.2f), w * 0.16f, h * 0.22f, WorldPalette.Window);
+        g.FillRect(x + (w * 0.72f), top + (h * 0.2f), w * 0.16f, h * 0.22f, WorldPalette.Window);
     }
 
     public static void Scaffolding(IDrawContext g, Vector4 r)
@@ -64,7 +64,7 @@ public static class CityArt
     private static void Statue(IDrawContext g, Vector4 r, Color32 stone, StatueArtifactsController? statue)
     {
         float cx = r.X + (r.Z * 0.5f), u = r.W;
-        g.FillRect(r.X + (r.Z * 0.3f), r.Y + (u * 0.84f), r.Z * 0.4f, u * 0.16f, Palette.StoneDark);
+        g.FillRect(r.X + (r.Z * 0.3f), r.Y + (u * 0.84f), r.Z * 0.4f, u * 0.16f, WorldPalette.StoneDark);
         // Body, arms and head in stone.
         var body = new Vector4(cx - (u * 0.12f), r.Y + (u * 0.34f), u * 0.24f, u * 0.5f);
         g.FillRect(body.X, body.Y, body.Z, body.W, stone);

@@ -485,7 +485,7 @@ public static class ClanInfoFragmentTemplate
         cell.sphereImage = ProfileLayout.Place(UiStyle.Icon(spheres.rectTransform, ClanPerkImages.Icon(ClanPerkImages.Current?.SpherePack, IconKind.Globe), 11f, Palette.Secondary), 28, 1, 11, 11);
         cell.sphereImage.raycastTarget = false;
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 226, 1, 40, 16);
-        cell.scoreImage = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Star, 12f, Palette.Window), 267, 3, 12, 12);
+        cell.scoreImage = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Star, 12f, WorldPalette.Window), 267, 3, 12, 12);
         cell.scoreImage.raycastTarget = false;
         cell.weeklyScoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 226, 16, 40, 13);
         // The line under the name, tinted by the row for an officer.

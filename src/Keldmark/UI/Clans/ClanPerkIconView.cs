@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 /// </summary>
 public sealed class ClanPerkIconView : PerkIconView
 {
-    private static readonly Color32[] Colors = [Palette.Secondary, Palette.Roof, Palette.Enemy, Palette.Accent, Palette.SecondaryShade, Palette.StoneDark];
+    private static readonly Color32[] Colors = [Palette.Secondary, WorldPalette.Roof, WorldPalette.Enemy, Palette.Accent, Palette.SecondaryShade, WorldPalette.StoneDark];
 
     public Text? numberText, waveText;
 
@@ -78,7 +78,7 @@ public sealed class ClanPerkIconView : PerkIconView
 
         var locked = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Locked");
         locked.rectTransform.Stretch();
-        locked.color = Palette.Stone;
+        locked.color = WorldPalette.Stone;
         var lockIcon = UiStyle.Icon(locked.rectTransform, IconKind.Lock, 16f, Palette.Paper);
         ProfileLayout.Place(lockIcon, 2, 2, 16, 16);
         view.waveText = UiStyle.Label(locked.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.LowerRight);

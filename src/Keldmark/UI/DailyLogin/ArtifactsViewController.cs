@@ -50,7 +50,7 @@ public sealed class ArtifactsViewController : RewardViewController
         var key = string.Format(CultureInfo.InvariantCulture, KeyFormat, dayId);
         var world = (Game as IGameProvider ?? (Game as IGameProviderSource)?.Provider)?.World;
         var state = world?.GameState;
-        if (state != null && state.artifactsThatWillBeCrafted.TryGetValue(key, out var kept))
+        if (state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(key, out var kept))
         {
             artifactList = kept;
         }
@@ -66,7 +66,7 @@ public sealed class ArtifactsViewController : RewardViewController
 
             if (artifactList.Count > 0)
             {
-                state.artifactsThatWillBeCrafted[key] = artifactList;
+                state.units.artifactsThatWillBeCrafted[key] = artifactList;
                 Logger.Log(DailyLoginPanel.LogTag, string.Format(CultureInfo.InvariantCulture, "the artifacts of {0} are rolled: {1}", key, artifactList.Count));
             }
         }

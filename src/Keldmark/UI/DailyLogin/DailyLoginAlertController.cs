@@ -111,9 +111,9 @@ public sealed class DailyLoginAlertController : IDisposable
             return;
         }
 
-        if (world()?.GameState is { needShowDailyLogin: true } state)
+        if (world()?.GameState is { store.needShowDailyLogin: true } state)
         {
-            state.needShowDailyLogin = false;
+            state.store.needShowDailyLogin = false;
             NeedShow = true;
         }
 
@@ -202,7 +202,7 @@ public sealed class DailyLoginAlertController : IDisposable
     {
         var lost = hadSubscription && !isHaveSubscription;
         hadSubscription = isHaveSubscription;
-        if (isHaveSubscription || !IsInitialized || world() is not { GameState.shop: { } shop } gameWorld)
+        if (isHaveSubscription || !IsInitialized || world() is not { GameState.features.shop: { } shop } gameWorld)
         {
             return;
         }

@@ -124,7 +124,7 @@ public sealed class TowerSkinViewController : RewardViewController
     {
         if (graphic == null && figure != null) graphic = figure.gameObject.GetComponentInChildren<SkeletonGraphic>(includeInactive: true);
         if (graphic != null) graphic.color = shadowed ? blockColor : Color.white;
-        if (placeholder != null) placeholder.color = shadowed ? Palette.Neutral : Palette.Stone;
+        if (placeholder != null) placeholder.color = shadowed ? Palette.Neutral : WorldPalette.Stone;
     }
 
     public override void OnItemClick(Action showPanel)
@@ -145,7 +145,7 @@ public sealed class TowerSkinViewController : RewardViewController
         var root = new UIObject("TowerSkinView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);
         var view = root.AddComponent<TowerSkinViewController>();
-        view.placeholder = UiStyle.Icon(root.rectTransform, IconKind.Star, 40f, Palette.Stone);
+        view.placeholder = UiStyle.Icon(root.rectTransform, IconKind.Star, 40f, WorldPalette.Stone);
         view.placeholder.raycastTarget = false;
         view.figure = UnitFigure.Create(root.rectTransform);
         view.figure.gameObject.SetActive(false);

@@ -96,27 +96,27 @@ public sealed class DailyEventAlertController
         }
 
         var current = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(node.Get("cur_event").Get("info").Get("chest"));
-        if (node.Get("done_event") is JObject done && gs.dailyEventInfo is { } taken)
+        if (node.Get("done_event") is JObject done && gs.events.dailyEventInfo is { } taken)
         {
             var finished = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(done.Get("info").Get("chest"));
-            if (finished.endData == taken.endData && !gs.dailyEventEndAlertShowed)
+            if (finished.endData == taken.endData && !gs.events.dailyEventEndAlertShowed)
             {
                 Logger.Log(LogTag, "the clan daily event the player took part in has ended: its alert opens");
                 screens.ShowDailyEventEndAlert(false, ForScreen(finished));
-                gs.dailyEventEndAlertShowed = true;
-                gs.dailyEventStartAlertShowedTime = -1;
+                gs.events.dailyEventEndAlertShowed = true;
+                gs.events.dailyEventStartAlertShowedTime = -1;
                 return;
             }
         }
 
-        if (gs.dailyEventInfo?.endData == current.endData || current.endData == gs.dailyEventStartAlertShowedTime)
+        if (gs.events.dailyEventInfo?.endData == current.endData || current.endData == gs.events.dailyEventStartAlertShowedTime)
         {
             return;
         }
 
         Logger.Log(LogTag, "a clan daily event has started: its alert opens");
         screens.ShowDailyEventEndAlert(true, ForScreen(current));
-        gs.dailyEventStartAlertShowedTime = current.endData;
+        gs.events.dailyEventStartAlertShowedTime = current.endData;
     }
 
     /// <summary>The alert's record of a clan event.</summary>

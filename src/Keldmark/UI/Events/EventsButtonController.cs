@@ -239,7 +239,7 @@ public sealed class EventsButtonController : Behaviour
         var current = data.currentEvents[0];
         if (events.Config.Find(current.eventType) is not { } look || animationStarted) return;
         var unviewed = events.GetCurrentEventCounter();
-        var notSeen = data.currentEvents.Count(e => !state.viewedClanEvents.Contains(e.endDate));
+        var notSeen = data.currentEvents.Count(e => !state.shown.viewedClanEvents.Contains(e.endDate));
         var inClan = context.InClan();
         animationStarted = true;
         var due = (unviewed >= 1 && notSeen >= 1) || showBecauseAlertTimer;

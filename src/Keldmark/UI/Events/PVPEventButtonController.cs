@@ -180,7 +180,7 @@ public sealed class PVPEventButtonController : Behaviour
         manager.GetEventListData(answer =>
         {
             UpdateData(answer.pvpArenaData);
-            if (answer.rouletteTriggerData is { } triggers && world.GameState?.roulette is { } roulette)
+            if (answer.rouletteTriggerData is { } triggers && world.GameState?.features.roulette is { } roulette)
             {
                 world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
             }

@@ -119,8 +119,8 @@ public static class AfterBattleStats
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
         // A won battle that leaves the wave level where it was (the scripted first battle at wave 1) would read wave 0:
         // it reads the wave the battle fought, as the screen's description does.
-        if (level < 1 && world.BattleState is { currentWaveLevel: > 0 } fought)
-            level = fought.showWaveLevel != -1 ? fought.showWaveLevel : fought.currentWaveLevel;
+        if (level < 1 && world.BattleState is { waves.currentWaveLevel: > 0 } fought)
+            level = fought.waves.showWaveLevel != -1 ? fought.waves.showWaveLevel : fought.waves.currentWaveLevel;
         switch (type)
         {
             case TypeOfBattle.Wave:
@@ -132,7 +132,7 @@ public static class AfterBattleStats
             case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                 return (BadgeKind.DailyEvent, null);
             case TypeOfBattle.PvP:
-                return (BadgeKind.Default, world.BattleState?.currentWaveLevel);
+                return (BadgeKind.Default, world.BattleState?.waves.currentWaveLevel);
             case TypeOfBattle.PVPEvent:
                 return (BadgeKind.PvpArena, null);
             case TypeOfBattle.BattlePass when configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId) is { } pass:
@@ -156,19 +156,19 @@ public static class AfterBattleStats
                 or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde:
                 return (BadgeKind.Castle, null);
             case TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossReattackWithStages
-                when world.GameState?.map?.bosses.Find(b => b.id == entity.Id) is { } record:
+                when world.GameState?.features.map?.bosses.Find(b => b.id == entity.Id) is { } record:
                 return (BadgeKind.Boss, ReattackLevel(entity, record.level - (win ? 1 : 0)));
             case TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
                 or TypesOfEntitiesOnMap.Type.BossReattackWithStages:
                 return (BadgeKind.Boss, entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel);
             case TypesOfEntitiesOnMap.Type.Island:
-                return (BadgeKind.Island, IslandLevel(entity, world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id), win));
+                return (BadgeKind.Island, IslandLevel(entity, world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id), win));
             case TypesOfEntitiesOnMap.Type.Chest:
-                return (BadgeKind.Chest, battle == null ? null : battle.showWaveLevel == -1 ? battle.currentWaveLevel : battle.showWaveLevel);
+                return (BadgeKind.Chest, battle == null ? null : battle.waves.showWaveLevel == -1 ? battle.waves.currentWaveLevel : battle.waves.showWaveLevel);
             case TypesOfEntitiesOnMap.Type.Portal:
                 return (BadgeKind.Portal, PortalLevel(world, entity.Id, win));
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return (BadgeKind.HellMode, battle is { indexCurrentWaveHellMode: not 0 } ? battle.indexCurrentWaveHellMode : world.HellModeManager?.Wave ?? 0);
+                return (BadgeKind.HellMode, battle is { waves.indexCurrentWaveHellMode: not 0 } ? battle.waves.indexCurrentWaveHellMode : world.HellModeManager?.Wave ?? 0);
             default:
                 return (BadgeKind.None, null);
         }
@@ -195,5 +195,5 @@ public static class AfterBattleStats
 
     /// <summary>The portal level a battle was fought at: the player's portal level before a win moved it on.</summary>
     public static int? PortalLevel(GameWorld world, int portalId, bool win) =>
-        world.GameState?.map?.portalsInfo.FirstOrDefault(p => p.id == portalId) is { } portal ? portal.currentLevel - (win ? 1 : 0) + 1 : null;
+        world.GameState?.features.map?.portalsInfo.FirstOrDefault(p => p.id == portalId) is { } portal ? portal.currentLevel - (win ? 1 : 0) + 1 : null;
 }

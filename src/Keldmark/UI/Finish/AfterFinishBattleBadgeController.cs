@@ -104,10 +104,10 @@ public sealed class AfterFinishBattleBadgeController
 
     public static Color32 RaceColour(TypesOfRacesOnMap.Type race) => race switch
     {
-        TypesOfRacesOnMap.Type.Goblins => Palette.Grass,
+        TypesOfRacesOnMap.Type.Goblins => WorldPalette.Grass,
         TypesOfRacesOnMap.Type.Robbers => Color32.FromHex(0x8A5A3B),
         TypesOfRacesOnMap.Type.Orcs => Palette.Danger,
-        TypesOfRacesOnMap.Type.Undeads => Palette.Enemy,
+        TypesOfRacesOnMap.Type.Undeads => WorldPalette.Enemy,
         TypesOfRacesOnMap.Type.Mixed => Palette.Gold,
         TypesOfRacesOnMap.Type.Taurens => Palette.Accent,
         _ => Palette.Danger,
@@ -117,12 +117,12 @@ public sealed class AfterFinishBattleBadgeController
     public static Color32 LeagueColour(PVPArenaLeague league) => league switch
     {
         PVPArenaLeague.Wood => Color32.FromHex(0xC07A44),
-        PVPArenaLeague.Stone => Palette.Stone,
-        PVPArenaLeague.Air => Palette.SkyBottom,
+        PVPArenaLeague.Stone => WorldPalette.Stone,
+        PVPArenaLeague.Air => WorldPalette.SkyBottom,
         PVPArenaLeague.Water => Palette.Secondary,
         PVPArenaLeague.Fire => Palette.Danger,
         PVPArenaLeague.Ice => Palette.Crystal,
-        PVPArenaLeague.Emerald => Palette.Grass,
+        PVPArenaLeague.Emerald => WorldPalette.Grass,
         _ => Palette.Gold,
     };
 
@@ -138,13 +138,13 @@ public sealed class AfterFinishBattleBadgeController
         switch (Kind)
         {
             case Kind.Castle:
-                Rect(0.14f, 0.38f, 0.72f, 0.5f, Palette.Stone);
-                Rect(0.08f, 0.26f, 0.22f, 0.62f, Palette.StoneDark);
-                Rect(0.7f, 0.26f, 0.22f, 0.62f, Palette.StoneDark);
+                Rect(0.14f, 0.38f, 0.72f, 0.5f, WorldPalette.Stone);
+                Rect(0.08f, 0.26f, 0.22f, 0.62f, WorldPalette.StoneDark);
+                Rect(0.7f, 0.26f, 0.22f, 0.62f, WorldPalette.StoneDark);
                 for (var i = 0; i < 3; i++)
                 {
-                    Rect(0.08f + (i * 0.08f), 0.2f, 0.05f, 0.07f, Palette.StoneDark);
-                    Rect(0.7f + (i * 0.08f), 0.2f, 0.05f, 0.07f, Palette.StoneDark);
+                    Rect(0.08f + (i * 0.08f), 0.2f, 0.05f, 0.07f, WorldPalette.StoneDark);
+                    Rect(0.7f + (i * 0.08f), 0.2f, 0.05f, 0.07f, WorldPalette.StoneDark);
                 }
 
                 Rect(0.49f, 0.06f, 0.03f, 0.32f, Palette.Ink);
@@ -165,13 +165,13 @@ public sealed class AfterFinishBattleBadgeController
                 break;
             case Kind.Island:
                 Circle(0.5f, 0.5f, 0.46f, Palette.Secondary);
-                Circle(0.5f, 0.74f, 0.26f, Palette.Road);
-                Circle(0.5f, 0.8f, 0.18f, Palette.Grass);
+                Circle(0.5f, 0.74f, 0.26f, WorldPalette.Road);
+                Circle(0.5f, 0.8f, 0.18f, WorldPalette.Grass);
                 Rect(0.48f, 0.3f, 0.05f, 0.42f, Palette.Scroll);
-                Tri(0.5f, 0.26f, 0.2f, 0.38f, 0.5f, 0.33f, Palette.GrassDark);
-                Tri(0.5f, 0.26f, 0.8f, 0.38f, 0.5f, 0.33f, Palette.GrassDark);
-                Tri(0.5f, 0.26f, 0.28f, 0.14f, 0.52f, 0.31f, Palette.GrassDark);
-                Tri(0.5f, 0.26f, 0.72f, 0.14f, 0.48f, 0.31f, Palette.GrassDark);
+                Tri(0.5f, 0.26f, 0.2f, 0.38f, 0.5f, 0.33f, WorldPalette.GrassDark);
+                Tri(0.5f, 0.26f, 0.8f, 0.38f, 0.5f, 0.33f, WorldPalette.GrassDark);
+                Tri(0.5f, 0.26f, 0.28f, 0.14f, 0.52f, 0.31f, WorldPalette.GrassDark);
+                Tri(0.5f, 0.26f, 0.72f, 0.14f, 0.48f, 0.31f, WorldPalette.GrassDark);
                 Circle(0.5f, 0.31f, 0.04f, Palette.Scroll);
                 break;
             case Kind.Chest:
@@ -185,9 +185,9 @@ public sealed class AfterFinishBattleBadgeController
                 break;
             case Kind.Portal:
                 Circle(0.5f, 0.5f, 0.46f, Palette.PanelDarkShade);
-                Circle(0.5f, 0.5f, 0.4f, Palette.Enemy);
+                Circle(0.5f, 0.5f, 0.4f, WorldPalette.Enemy);
                 Circle(0.5f, 0.5f, 0.3f, Color32.FromHex(0xB07CD8));
-                Circle(0.5f, 0.5f, 0.2f, Palette.Enemy);
+                Circle(0.5f, 0.5f, 0.2f, WorldPalette.Enemy);
                 Circle(0.5f, 0.5f, 0.1f, Palette.Paper);
                 break;
             case Kind.PvpArena:

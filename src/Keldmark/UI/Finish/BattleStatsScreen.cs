@@ -115,7 +115,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         badge.Set(AfterBattleStats.BadgeKind.None, null, default);
         if (world != null && gs != null && game.GameConfiguration is { } configuration)
         {
-            badge.SetData(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, gs.lastEntityOnBattlePassId, world, configuration, game.UnitsConfig);
+            badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, configuration, game.UnitsConfig);
         }
     }
 

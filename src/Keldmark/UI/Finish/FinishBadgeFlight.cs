@@ -58,7 +58,7 @@ internal sealed class FinishBadgeFlight(IGameProvider game, Func<ScreenSystem?> 
             button.CheckWaveProgress();
         }
 
-        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
+        if (World?.GameState?.features.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
         {
             return;
         }

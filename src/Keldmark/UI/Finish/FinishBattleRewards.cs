@@ -106,7 +106,7 @@ public sealed class FinishBattleRewards
             Cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = spheres });
         }
 
-        if (finish.typeOfBattle == TypeOfBattle.DailyEvent && finish.win && world.GameState?.dailyEventInfo is { } daily)
+        if (finish.typeOfBattle == TypeOfBattle.DailyEvent && finish.win && world.GameState?.events.dailyEventInfo is { } daily)
         {
             var keys = configuration.data.clanDailyEvent.GetKeys(daily.currentWave, daily.level);
             if (keys > 0)
@@ -118,7 +118,7 @@ public sealed class FinishBattleRewards
 
     private void WaveWin(GameWorld world, RewardItem? item, Dictionary<int, int> resources)
     {
-        foreach (var id in world.GameState?.aviableUnitsForShow ?? [])
+        foreach (var id in world.GameState?.units.aviableUnitsForShow ?? [])
         {
             Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
         }

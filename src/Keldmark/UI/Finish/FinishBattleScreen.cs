@@ -92,11 +92,12 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private Text fullAutoPlayTimerText = null!;
     private readonly FullAutoCountdown countdown = new();
     private ShowFinishBattle? finish;
-    private RewardItemController? adsTile;
+    private FinishGoldChest chest = null!;
     private bool posted;
     private readonly FinishSubHint subHint;
     private readonly FinishVersusEnding versus;
     private readonly FinishBadgeFlight badgeFlight;
+    private readonly FinishCameraReturn cameraReturn;
     private int opening;
     private bool storyShown = true;
 
@@ -122,6 +123,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
         versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
+        cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
     }
 
     /// <summary>What the last rating request answered (none while none was made in this opening).</summary>
@@ -151,7 +153,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public IReadOnlyList<RewardItemController> Tiles => rewardControllerList;
 
     /// <summary>The gold-chest stage was entered and not left by the back or close button.</summary>
-    public bool AdsAvailable { get; private set; }
+    public bool AdsAvailable => chest.Active;
 
     public bool CanHandleBack { get; private set; }
 
@@ -243,6 +245,8 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
+        chest = new FinishGoldChest(game, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
+            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription);
     }
 
     private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
@@ -252,7 +256,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         ClearTiles();
         DropAnimation = false;
         CanHandleBack = false;
-        AdsAvailable = false;
+        chest.Active = false;
         posted = false;
         opening++;
         RateAsked = null;
@@ -330,7 +334,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
     {
-        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.lastTypeOfBattle != TypeOfBattle.Wave)
+        if (gs.features.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
         {
             return;
         }
@@ -414,7 +418,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// </summary>
     private void SpawnArenaTile(GameState gs, GameConfiguration configuration)
     {
-        if (gs.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
+        if (gs.events.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
         {
             Logger.Log(LogTag, "The arena fight's points are not known (no arena data or an opponent not offered): the result shows no arena tile");
             return;
@@ -422,7 +426,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         // The arena's answer decides where the fight left the player: the estimate before it can differ (a defeat
         // below the soft limit moves nothing by the estimate while the arena still takes the opponent's terms).
-        if (gs.pvpEventInfo.lastFightPointsAfter is { } after)
+        if (gs.events.pvpEventInfo.lastFightPointsAfter is { } after)
         {
             change = after - before;
         }
@@ -494,7 +498,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             if (Win) GameHost.Current.Markers.Reach(WonMarker);
         }
 
-        var auto = World?.GameState?.autoPlay;
+        var auto = World?.GameState?.features.autoPlay;
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
@@ -505,7 +509,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             {
                 CanHandleBack = false;
                 afterSeeAdsButton.gameObject.SetActive(false);
-                if (World is { GameState: { autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
+                if (World is { GameState: { features.autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
                 {
                     w.EnsureComponent<StartWaveBattle>(state.eId);
                 }
@@ -524,8 +528,8 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         continueButton.OnClickAsObservable().Subscribe(_ => OnContinueButtonClicked()).AddTo(subscription);
         toStatsButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
-        seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
-        closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
+        seeAdsButton.OnClickAsObservable().Subscribe(_ => chest.OnSeeAds()).AddTo(subscription);
+        closeButton.OnClickAsObservable().Subscribe(_ => chest.Leave()).AddTo(subscription);
         subHint.Button.OnClickAsObservable().Subscribe(_ => subHint.OnClicked()).AddTo(subscription);
         // The arena tile's slider moves to the new standing once the screen is up.
         ArenaTile?.StartAnimation();
@@ -541,7 +545,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.autoPlay?.fullAutoPlayEnabled ?? false);
+        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.features.autoPlay?.fullAutoPlayEnabled ?? false);
         fullAutoPlayTimerText.gameObject.SetActive(countdown.Visible);
         if (!countdown.Visible)
         {
@@ -580,119 +584,13 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        if (World?.GameState?.cChest is { } chest && chest.active.Value)
+        if (chest.Enter())
         {
-            AdsAvailable = true;
-            foreach (var tile in rewardControllerList) tile.gameObject.SetActive(false);
-            continueButton.gameObject.SetActive(false);
-            toStatsButton.gameObject.SetActive(false);
-            seeAdsButton.gameObject.SetActive(true);
-            closeButton.gameObject.SetActive(true);
-            subHint.Show();
-            adsTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
-            if (adsTile != null)
-            {
-                adsTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
-                var rt = adsTile.gameObject.rectTransform();
-                rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-                rt.anchoredPosition = Vector2.Zero;
-            }
-
             return;
         }
 
-        AdsAvailable = false;
+        chest.Active = false;
         HideButtons();
-        EndAnimationStart();
-    }
-
-    private bool FreeChest() =>
-        game.GameConfiguration is { } c && TypeOfBattle == TypeOfBattle.Wave && (World?.GameState?.WaveLevel ?? 0) < c.data.freeAdsRewardBeforeWave
-        && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
-
-    private void OnSeeAdsButtonClicked()
-    {
-        if (World is not { } world)
-        {
-            return;
-        }
-
-        if (FreeChest())
-        {
-            GrantChest(true);
-        }
-        else if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
-        {
-            ads.ShowRewardedAds(() => GrantChest(false), () => Logger.Log(LogTag, "The gold chest's advert was closed before its end"),
-                (_, reason) => Logger.Log(LogTag, "The gold chest's advert was not watched: " + reason), "finish_battle_chest");
-        }
-        else if (ScreenSystem?.AdsAnimationUtils is { } utils)
-        {
-            utils.ShowPlane(seeAdsButton.gameObject.rectTransform());
-        }
-    }
-
-    /// <summary>The chest's gold joins the reward; a chest opened by an advert (not a free one) plays its opening over the row.</summary>
-    private void GrantChest(bool free)
-    {
-        if (World is not { GameState: { cChest: { } chest } gs } world || IsDestroyed)
-        {
-            return;
-        }
-
-        if (!free)
-        {
-            AdsChestAnimationController.AfterAdvert(ScreenSystem);
-            chestAnimation.StartAnimation();
-            Logger.Log(LogTag, "The advert's gold chest opens over the reward row");
-        }
-
-        Totals = Totals with { Gold = Totals.Gold + chest.goldAmount };
-        if (TypeOfBattle == TypeOfBattle.Wave)
-        {
-            var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
-            quest.type = QuestType.EarnGold;
-            quest.progress["gold_progress"] = chest.goldAmount;
-        }
-
-        if (world.IsEntityExists(chest.eId))
-        {
-            world.EnsureComponent<OpenChest>(chest.eId);
-        }
-
-        if (adsTile != null)
-        {
-            rewardControllerList.Add(adsTile);
-            adsTile = null;
-        }
-
-        foreach (var tile in rewardControllerList) tile.gameObject.SetActive(true);
-        PlaceTiles();
-        seeAdsButton.gameObject.SetActive(false);
-        closeButton.gameObject.SetActive(false);
-        subHint.Button.gameObject.SetActive(false);
-        afterSeeAdsButton.gameObject.SetActive(true);
-        afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
-        {
-            CanHandleBack = false;
-            afterSeeAdsButton.gameObject.SetActive(false);
-            EndAnimationStart();
-        }).AddTo(subscription);
-    }
-
-    /// <summary>Leaves the gold-chest stage without the chest: the chest's tile goes, the battle's tiles fly.</summary>
-    private void LeaveChestStage()
-    {
-        if (adsTile != null)
-        {
-            GameObject.Destroy(adsTile.gameObject);
-            adsTile = null;
-        }
-
-        AdsAvailable = false;
-        foreach (var tile in rewardControllerList) tile.gameObject.SetActive(true);
-        HideButtons();
-        afterSeeAdsButton.gameObject.SetActive(false);
         EndAnimationStart();
     }
 
@@ -705,12 +603,12 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         if (closeButton.gameObject.activeSelf)
         {
-            LeaveChestStage();
+            chest.Leave();
             return true;
         }
 
         CanHandleBack = false;
-        AdsAvailable = false;
+        chest.Active = false;
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
         EndAnimationStart();
@@ -803,11 +701,11 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         battleView()?.BlockTouch(true);
         if (TypeOfBattle == TypeOfBattle.Wave)
         {
-            ReturnCamera(FinishBattleTimings.WaveCameraReturn, () => Leave(Win && !AdsAvailable));
+            cameraReturn.Return(FinishBattleTimings.WaveCameraReturn, () => Leave(Win && !AdsAvailable));
         }
         else if (TypeOfBattle == TypeOfBattle.VersusEvent)
         {
-            After(FinishBattleTimings.VersusCameraDelay, () => ReturnCamera(FinishBattleTimings.OtherCameraReturn, () =>
+            After(FinishBattleTimings.VersusCameraDelay, () => cameraReturn.Return(FinishBattleTimings.OtherCameraReturn, () =>
             {
                 versus.ShowVersusLoader();
                 Leave(false);
@@ -816,7 +714,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         else
         {
             var rated = Win && TypeOfBattle == TypeOfBattle.Map && MapEntityType() is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Castle;
-            ReturnCamera(FinishBattleTimings.OtherCameraReturn, () => Leave(rated));
+            cameraReturn.Return(FinishBattleTimings.OtherCameraReturn, () => Leave(rated));
         }
     }
 
@@ -830,39 +728,6 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public Vector3? BadgeLandedAt => badgeFlight.BadgeLandedAt;
 
     private TypesOfEntitiesOnMap.Type? MapEntityType() => game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId)?.type;
-
-    /// <summary>
-    /// The world camera goes back to the main view's place and size over <paramref name="seconds"/> (in-out quadratic);
-    /// <paramref name="arrived"/> runs when it is there, at once without a camera.
-    /// </summary>
-    private void ReturnCamera(float seconds, Action arrived)
-    {
-        if (camera() is not { } places)
-        {
-            arrived();
-            return;
-        }
-
-        var main = places.GetPositionByType(WordPositions.Main);
-        var size = places.GetScaleByType(WordPositions.Main) * places.NormalCameraSize;
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The world camera goes back from ({0:0.#}, {1:0.#}) size {2:0.#} to the main view ({3:0.#}, {4:0.#}) size {5:0.#} in {6:0.#} s",
-            places.CameraPosition.X, places.CameraPosition.Y, places.CameraSize, main.X, main.Y, size, seconds));
-        var closed = false;
-        var shown = opening;
-        void Arrive()
-        {
-            // Once per opening, and not after the screen went some other way.
-            if (!closed && shown == opening)
-            {
-                closed = true;
-                arrived();
-            }
-        }
-
-        places.MoveCameraInLocationsRect(main, size, seconds, Arrive);
-        // The camera's move may be cut short by another mover; the screen still goes when the time is up.
-        After(seconds + 0.05f, Arrive);
-    }
 
     /// <summary>The camera is back: the screen closes, the tracking request follows from its wave on, and a rating is asked for after the battles that deserve one.</summary>
     private void Leave(bool askRating)
@@ -909,7 +774,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             ScreenSystem?.ScreenTouchBlock?.Block(Win ? FinishBattleTimings.AfterWinTouchBlock : 0);
             // A win puts crystals in the money box: its fill plays over the main view's box.
-            if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
+            if (Win && World?.GameState?.features.moneyBox is { moneyBoxList.Count: > 0 }
                 && ScreenSystem?.Services.Container?.Get<MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
             {
                 fill.StartAnimation();
@@ -927,7 +792,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         ClearTiles();
         if (World is { GameState: { } gs } world)
         {
-            if (gs.autoPlay is { } auto)
+            if (gs.features.autoPlay is { } auto)
             {
                 auto.streakGoldAmount = CurrencyAmount.zero;
                 auto.streakCrystalsAmount = CurrencyAmount.zero;
@@ -939,9 +804,9 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 }
             }
 
-            if (++gs.unloadRequested >= FinishBattleTimings.UnloadEvery)
+            if (++gs.switches.unloadRequested >= FinishBattleTimings.UnloadEvery)
             {
-                gs.unloadRequested = 0;
+                gs.switches.unloadRequested = 0;
                 Logger.Log(LogTag, "Unused assets are asked to unload");
             }
         }
@@ -961,11 +826,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         rewardControllerList.Clear();
-        if (adsTile != null)
-        {
-            GameObject.Destroy(adsTile.gameObject);
-            adsTile = null;
-        }
+        chest.ClearTile();
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as long as the screen stands.</summary>

@@ -46,7 +46,7 @@ public static class FinishBattleTexts
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
                 return MapEntity(entity, finish.win, world, localize, localizeCount);
             case TypeOfBattle.DailyEvent:
-                return new Line(WaveDescKey, world.GameState?.dailyEventInfo?.currentWave ?? 0);
+                return new Line(WaveDescKey, world.GameState?.events.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
                 return new Line(VersusEventDescKey, finish.versusEventEntityId);
             case TypeOfBattle.PvP or TypeOfBattle.PVPEvent:
@@ -117,8 +117,8 @@ public static class FinishBattleTexts
     /// does not move the player's wave level on); without a battle's level, the wave before the player's, which a won
     /// wave has moved on.
     /// </summary>
-    private static int WaveFought(GameWorld world) => world.BattleState is { currentWaveLevel: > 0 } battle
-        ? battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel
+    private static int WaveFought(GameWorld world) => world.BattleState is { waves.currentWaveLevel: > 0 } battle
+        ? battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel
         : (world.GameState?.WaveLevel ?? 1) - 1;
 
     /// <summary>The hell-mode line: a new record only when the battle's points (above 0) reach the record.</summary>

@@ -89,9 +89,9 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
     {
         if (World is { GameState: { } gs } world)
         {
-            if (gs.shop != null)
+            if (gs.features.shop != null)
             {
-                gs.shop.inShopFromFinishScreen = true;
+                gs.features.shop.inShopFromFinishScreen = true;
             }
 
             world.AnalyticsManager?.OnOpenPromoSubPageFromFinishScreen();

@@ -77,7 +77,7 @@ internal sealed class FinishVersusEnding(IGameProvider game, Func<ScreenType, bo
     /// </summary>
     public void ShowVersusLoader()
     {
-        if (World?.GameState?.versusEventInfo is { } info)
+        if (World?.GameState?.events.versusEventInfo is { } info)
         {
             info.needToShowStars = true;
         }

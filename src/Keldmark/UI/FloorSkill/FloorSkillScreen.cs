@@ -163,7 +163,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
         // The screen asks for no alert blocker, so it releases none: a blocker is released by whoever asked for it.
         if (game.World?.GameState is { } state)
         {
-            state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+            state.units.previousAvailableUnitsToShow = state.units.availableUnitsToShow;
         }
 
         if (!fast && camera != null)

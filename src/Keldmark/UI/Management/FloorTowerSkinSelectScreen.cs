@@ -136,17 +136,17 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     /// </summary>
     public void CheckNewSkins()
     {
-        if (game.World?.GameState is not { showedNewFloorTowerSkin.Count: > 0 } state || ScreenSystem is not { } screens
+        if (game.World?.GameState is not { visuals.showedNewFloorTowerSkin.Count: > 0 } state || ScreenSystem is not { } screens
             || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
         {
             return;
         }
 
-        var id = state.showedNewFloorTowerSkin[0];
+        var id = state.visuals.showedNewFloorTowerSkin[0];
         newSkinPopUpComingFor = NewSkinPopUpUpdates;
         screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.FloorTowerSkin, null, id, () =>
         {
-            state.showedNewFloorTowerSkin.Remove(id);
+            state.visuals.showedNewFloorTowerSkin.Remove(id);
             newSkinPopUpComingFor = 0;
         });
     }
@@ -163,7 +163,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         }
 
         var skins = services?.Container?.Get<TowerSkinsViewConfig>();
-        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.ShopItems, state.unlockedFloorVisualIds))
+        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.ShopItems, state.visuals.unlockedFloorVisualIds))
         {
             var card = FloorTowerSkinElementController.Create(parentToSpawn, localize);
             card.SetData(world, SelectedFloor, record, skins);
@@ -220,7 +220,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
             return;
         }
 
-        var changed = state.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId) && world.GetComponent<Check>(shop.eId) != null;
+        var changed = state.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId) && world.GetComponent<Check>(shop.eId) != null;
         foreach (var floor in state.floors)
         {
             changed |= world.IsEntityExists(floor.eId) && world.GetComponent<UpdateInfo>(floor.eId) != null;
@@ -249,7 +249,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private void CheckTutorial()
     {
         if (game.World is { GameState: { } state, TutorialManager: { } tutorial } && game.GameConfiguration is { } config
-            && CastleSkins.HandsOutFreeFloorTower(state.unlockedFloorVisualIds, tutorial.State.TowerFreeSkinSelected))
+            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.TowerFreeSkinSelected))
         {
             ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);
         }

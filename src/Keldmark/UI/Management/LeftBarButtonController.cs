@@ -76,9 +76,9 @@ public sealed class LeftBarButtonController : Behaviour
     /// <summary>Records a clan event as viewed (by its end date), once.</summary>
     public static void SetEventViewed(GameState state, EventsItemData eventItem)
     {
-        if (!state.viewedClanEvents.Contains(eventItem.endDate))
+        if (!state.shown.viewedClanEvents.Contains(eventItem.endDate))
         {
-            state.viewedClanEvents.Add(eventItem.endDate);
+            state.shown.viewedClanEvents.Add(eventItem.endDate);
         }
     }
 

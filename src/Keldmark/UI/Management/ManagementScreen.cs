@@ -4,8 +4,6 @@ using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
@@ -17,7 +15,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
@@ -89,12 +86,12 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private RectTransform buttonLayer = null!;
     private FloorNumberColumn floorColumn = null!;
     private ManagementButtonPlacer placer = null!;
+    private ManagementFrameLayout layout = null!;
     private Slot? selectedSlot;
     private UnitViewInfo? unitToSetup;
     private List<UnitViewInfo> fullUnitViewList = new();
     private readonly ManagementFloorActions floorActions;
     private bool needToUpdateNotificators;
-    private bool needToSort;
     private bool passRunning;
     private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
@@ -173,6 +170,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0, 0);
         mrt.anchoredPosition = new Vector2(8, 8);
         MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
+        layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton, baseButtonList, skillButtonList,
+            resetButtons, autocompleteButtons);
     }
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
@@ -337,7 +336,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     public void SpawnButtons()
     {
         DestroyButtons();
-        needToSort = true;
+        layout.NeedToSort = true;
         if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
         {
             return;
@@ -676,143 +675,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             return;
         }
 
-        placer.BeginFrame();
-        var height = config.data.floorHeight;
-        var tower = state.MyArmy?.Tower;
-        var columnX = (tower?.cPosition?.value is { } towerAt ? towerAt.x : 0) + FloorColumnOffsetX;
-        foreach (var b in skillButtonList)
-        {
-            if (b.Data is int number && state.GetFloor(number) is { } floor)
-            {
-                placer.Place(m, b.rectTransform(), columnX, floor.TeleportPoint.y + (height * SkillRise));
-            }
-        }
-
-        PlaceFloorButtons(m, resetButtons, columnX, height * ResetRise);
-        PlaceFloorButtons(m, autocompleteButtons, columnX, height * FillRise);
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
-        foreach (var b in baseButtonList)
-        {
-            switch (b.Type)
-            {
-                case ManagementEntityType.Tower:
-                    if (tower?.cPosition?.value is { } at)
-                    {
-                        placer.Place(m, b.rectTransform(), at.x + TowerButtonOffset.X, at.y + TowerButtonOffset.Y);
-                        b.UpdateNotificator(ManagementRules.TowerCanUpgrade(tower, gold) ? ManagementNotificatorType.Upgrade : ManagementNotificatorType.None);
-                    }
-
-                    break;
-                case ManagementEntityType.Statue:
-                    if (tower?.cPosition?.value is { } t)
-                    {
-                        placer.Place(m, b.rectTransform(), t.x - 1.5f, t.y + 0.5f);
-                    }
-
-                    break;
-                case ManagementEntityType.FloorTower:
-                    if (b.Data is int n && state.GetFloor(n) is { } f)
-                    {
-                        placer.Place(m, b.rectTransform(), f.TeleportPoint.x - FloorTowerButtonOffset.X, f.TeleportPoint.y + (height * FloorTowerButtonOffset.Y));
-                    }
-
-                    break;
-                default:
-                    if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d)?.cPosition?.value is { } p)
-                    {
-                        placer.Place(m, b.rectTransform(), p.x, p.y + SlotButtonRise);
-                    }
-
-                    break;
-            }
-        }
-
-        Arrange();
-        SayWhenStanding();
-        if (needToSort)
-        {
-            needToSort = false;
-            baseButtonList.Sort(static (a, b) => b.rectTransform().anchoredPosition.X.CompareTo(a.rectTransform().anchoredPosition.X));
-            for (var i = 0; i < baseButtonList.Count; i++)
-            {
-                baseButtonList[i].transform.SetSiblingIndex(i);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Moves the placed buttons apart where they would overlap (a slot's button keeps its place before the tower's, the
-    /// floor's own and, last, the wave-lock plates), then hides each that would stand off the screen, under the top bar
-    /// or under the screen's own buttons (see <see cref="ManagementButtonPlacer.Arrange"/>).
-    /// </summary>
-    private void Arrange()
-    {
-        foreach (var b in baseButtonList)
-        {
-            placer.Offer(b.gameObject, b.rectTransform(), b.IsWaveLocked ? 4 : b.Data is SlotData ? 0 : 1);
-        }
-
-        foreach (var b in skillButtonList)
-        {
-            placer.Offer(b.gameObject, b.rectTransform(), 2);
-        }
-
-        foreach (var b in autocompleteButtons)
-        {
-            placer.Offer(b.gameObject, b.rectTransform(), 3);
-        }
-
-        foreach (var b in resetButtons)
-        {
-            placer.Offer(b.gameObject, b.rectTransform(), 3);
-        }
-
-        var left = -buttonLayer.rect.width / 2 + ButtonGap;
-        if (floorColumn.Buttons.Count > 0 && floorColumn.Rect.gameObject.activeSelf)
-        {
-            left = Math.Max(left, placer.Local(floorColumn.Rect.worldRect).xMax + ButtonGap);
-        }
-
-        Span<Rect> fixedBoxes = stackalloc Rect[2];
-        var fixedCount = 0;
-        if (MoveFloorsButton.gameObject.activeSelf)
-        {
-            fixedBoxes[fixedCount++] = placer.Local(MoveFloorsButton.rectTransform().worldRect);
-        }
-
-        if (AlmanacButton.gameObject.activeSelf)
-        {
-            fixedBoxes[fixedCount++] = placer.Local(AlmanacButton.rectTransform().worldRect);
-        }
-
-        placer.Arrange(left, fixedBoxes[..fixedCount]);
-    }
-
-    /// <summary>Once per showing, when every button has kept its place for <see cref="StillFrames"/> frames: logged and marked.</summary>
-    private void SayWhenStanding()
-    {
-        if (placer.CheckStanding())
-        {
-            Logger.Log(LogTag, "the buttons stand");
-            if (GameHost.HasCurrent)
-            {
-                GameHost.Current.Markers.Reach(ShownMarker);
-            }
-        }
-    }
-
-    private void PlaceFloorButtons(IBattleScreenMap m, List<FloorActionButton> buttons, float x, float up)
-    {
-        foreach (var b in buttons)
-        {
-            if (b.Floor is not { cPosition: not null } floor)
-            {
-                b.gameObject.SetActive(false);
-                continue;
-            }
-
-            placer.Place(m, b.rectTransform(), x, floor.TeleportPoint.y + up);
-        }
+        layout.Place(m, world, state, config);
     }
 
     /// <summary>One pass over what the game's step changed: marks, floor updates, a rebuilt tower, gold, unit changes.</summary>

@@ -50,7 +50,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
 
         var data = config.data;
         var facts = new ManagementTutorialFacts(state.WaveLevel, state.MyArmy?.Tower?.cLevel?.level ?? 0, state.floors.Count,
-            state.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
+            state.units.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
         foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
         {
             if (step == ManagementTutorialStep.LeaveScreen && manager.State.SecondBattleFinished && !manager.State.ThirdBattleStarted)

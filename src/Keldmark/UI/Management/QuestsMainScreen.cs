@@ -264,7 +264,7 @@ public sealed class QuestsMainScreen : Screen
 
     private void UpdateTimers()
     {
-        var left = game.World?.GameState?.quests?.updateTimer ?? 0;
+        var left = game.World?.GameState?.features.quests?.updateTimer ?? 0;
         centeredQuestsUpdateController.UpdateTimer(left);
         allQuestsCompletedUpdateController.UpdateTimer(left);
     }
@@ -273,7 +273,7 @@ public sealed class QuestsMainScreen : Screen
     public void UpdateData()
     {
         ClearAllData();
-        if (game.World is not { } world || world.GameState?.quests is not { } quests || game.GameConfiguration is not { } config)
+        if (game.World is not { } world || world.GameState?.features.quests is not { } quests || game.GameConfiguration is not { } config)
         {
             return;
         }
@@ -332,7 +332,7 @@ public sealed class QuestsMainScreen : Screen
     /// </summary>
     public void TakeReward(QuestController cell, int questId, int keys)
     {
-        if (game.World is not { } world || world.GameState?.quests is not { } quests || !world.IsEntityExists(quests.eId))
+        if (game.World is not { } world || world.GameState?.features.quests is not { } quests || !world.IsEntityExists(quests.eId))
         {
             return;
         }
@@ -353,7 +353,7 @@ public sealed class QuestsMainScreen : Screen
     /// <summary>Opens the chest once enough keys are there; its reward flies to the top bar once it is paid.</summary>
     public void OpenChest()
     {
-        if (game.World is not { } world || world.GameState?.quests is not { } quests || !world.IsEntityExists(quests.eId))
+        if (game.World is not { } world || world.GameState?.features.quests is not { } quests || !world.IsEntityExists(quests.eId))
         {
             return;
         }
@@ -388,7 +388,7 @@ public sealed class QuestsMainScreen : Screen
     /// <summary>The chest: its open button with enough keys, else a mark per key needed (the collected ones filled) and the count.</summary>
     public void UpdateLeftBar()
     {
-        if (game.World?.GameState?.quests is not { } quests || game.GameConfiguration is not { } config)
+        if (game.World?.GameState?.features.quests is not { } quests || game.GameConfiguration is not { } config)
         {
             return;
         }

@@ -59,10 +59,10 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
         withoutSelection = args.WithoutSelection;
         withTowerSelect = args.WithTowerSelect;
         if (!withoutSelection && listOfVisualIdsToGet != null && game.World?.GameState is { } state
-            && !ReferenceEquals(state.listOfTowersToSelect, listOfVisualIdsToGet))
+            && !ReferenceEquals(state.units.listOfTowersToSelect, listOfVisualIdsToGet))
         {
-            state.listOfTowersToSelect.Clear();
-            state.listOfTowersToSelect.AddRange(listOfVisualIdsToGet);
+            state.units.listOfTowersToSelect.Clear();
+            state.units.listOfTowersToSelect.AddRange(listOfVisualIdsToGet);
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
             buyByCrystalsButton.Setup(world, config, null, null);
             buyByCrystalsButton.UpdatePrice(info.updateQuestsPrice, false, false, true, true);
             buyByCrystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
-            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
+            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.features.quests?.updateTimer ?? 0);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
             buyByCrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Renew()).AddTo(subscription);
         }
@@ -68,7 +68,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
     /// <summary>Asks for a new list (the quests system takes the crystals first) and closes.</summary>
     public void Renew()
     {
-        if (game.World is { } world && world.GameState?.quests is { } quests && world.IsEntityExists(quests.eId))
+        if (game.World is { } world && world.GameState?.features.quests is { } quests && world.IsEntityExists(quests.eId))
         {
             world.EnsureComponent<GenerateQuests>(quests.eId);
         }
@@ -91,7 +91,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
 
         if (seconds!.GetEntitiesCount() > 0)
         {
-            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
+            questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.features.quests?.updateTimer ?? 0);
         }
     }
 }

@@ -219,7 +219,7 @@ public sealed class AttackPanelView
     /// <summary>Redraws the panel for its entity from the player's state.</summary>
     public void UpdateData(GameWorld world, GameConfiguration configuration)
     {
-        if (Entity is not { } e || world.GameState is not { map: { } map } state)
+        if (Entity is not { } e || world.GameState is not { features.map: { } map } state)
         {
             return;
         }

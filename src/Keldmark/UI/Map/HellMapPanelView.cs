@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Map;
 public sealed class HellMapPanelView
 {
     public static readonly Color32 ViewedColour = Palette.Gold;
-    public static readonly Color32 NotViewedColour = Palette.StoneDark;
+    public static readonly Color32 NotViewedColour = WorldPalette.StoneDark;
 
     public readonly RectTransform Root;
     public readonly Button AttackButton;

@@ -30,14 +30,14 @@ public static class MapArt
     /// <summary>The figure of a kind of place.</summary>
     public static Sprite Figure(Kind kind) => kind switch
     {
-        Kind.Castle or Kind.CastleWithStages or Kind.CastleHorde => Get("castle", Castle(Palette.Stone, Palette.StoneDark, Palette.Roof)),
+        Kind.Castle or Kind.CastleWithStages or Kind.CastleHorde => Get("castle", Castle(WorldPalette.Stone, WorldPalette.StoneDark, WorldPalette.Roof)),
         Kind.CastleRecaptured or Kind.CastleRecapturedWithStages => Get("castle-recaptured", Castle(Color32.FromHex(0xA79C86), Color32.FromHex(0x75695A), Palette.Secondary)),
         Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages => Get("boss", Lair),
         Kind.Island => Get("island", Island),
         Kind.Chest => Get("chest", Chest),
-        Kind.Portal => Get("portal", () => Portal(Palette.Enemy, Color32.FromHex(0xC68BEA))),
+        Kind.Portal => Get("portal", () => Portal(WorldPalette.Enemy, Color32.FromHex(0xC68BEA))),
         Kind.HellMode => Get("hell", () => Portal(Palette.DangerShade, Color32.FromHex(0xFF9A3D))),
-        _ => Get("castle", Castle(Palette.Stone, Palette.StoneDark, Palette.Roof)),
+        _ => Get("castle", Castle(WorldPalette.Stone, WorldPalette.StoneDark, WorldPalette.Roof)),
     };
 
     /// <summary>The flag on a castle's keep, painted in white so the place's state tints it.</summary>
@@ -131,7 +131,7 @@ public static class MapArt
             a.Rect(x + 14, 40, 8, 54, wallDark, outline: 0);
             a.Tri(new(x - 4, 42), new(x + 26, 42), new(x + 11, 12), roof);
             a.Tri(new(x + 11, 42), new(x + 26, 42), new(x + 11, 12), roofDark, outline: 0);
-            a.Rect(x + 7, 56, 8, 11, Palette.Window, outline: 2);
+            a.Rect(x + 7, 56, 8, 11, WorldPalette.Window, outline: 2);
         }
 
         // The keep in the middle, its roof highest.
@@ -139,7 +139,7 @@ public static class MapArt
         a.Rect(52, 30, 12, 40, wallDark, outline: 0);
         a.Tri(new(31, 32), new(69, 32), new(50, 4), roof);
         a.Tri(new(50, 32), new(69, 32), new(50, 4), roofDark, outline: 0);
-        a.Rect(45, 40, 10, 12, Palette.Window, outline: 2);
+        a.Rect(45, 40, 10, 12, WorldPalette.Window, outline: 2);
         // The gate.
         a.Circle(50, 76, 11, Outline, outline: 0);
         a.Rect(39, 76, 22, 18, Outline, outline: 0);
@@ -214,8 +214,8 @@ public static class MapArt
     private static Art Portal(Color32 glow, Color32 light)
     {
         var a = new Art();
-        var stone = Palette.Stone;
-        var stoneDark = Palette.StoneDark;
+        var stone = WorldPalette.Stone;
+        var stoneDark = WorldPalette.StoneDark;
         // A stone ring on two feet, the swirl inside.
         a.Rect(14, 80, 72, 14, stone);
         a.Rect(60, 80, 26, 14, stoneDark, outline: 0);

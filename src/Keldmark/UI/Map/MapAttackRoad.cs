@@ -72,7 +72,7 @@ public sealed class MapAttackRoad
     /// </summary>
     public bool Attack(EntitiesOnMapBase entity)
     {
-        if (ToBattle || asked != null || world() is not { GameState.map: { } map } w)
+        if (ToBattle || asked != null || world() is not { GameState.features.map: { } map } w)
         {
             return false;
         }
@@ -194,7 +194,7 @@ public sealed class MapAttackRoad
         start.id = entity.Id;
         start.onLocationLoaded = () =>
         {
-            if (state.map is { } map)
+            if (state.features.map is { } map)
             {
                 map.lastOpenedMap = HardMap ? MapType.Hard : MapType.Default;
             }

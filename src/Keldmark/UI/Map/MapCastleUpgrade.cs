@@ -15,7 +15,7 @@ internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game)
     /// <summary>Upgrades a held castle: for gold, for a watched advert, or free (the map lesson).</summary>
     public void Upgrade(EntitiesOnMapBase entity, bool withAds, bool free)
     {
-        if (game.World is not { GameState.map: { } map } w)
+        if (game.World is not { GameState.features.map: { } map } w)
         {
             return;
         }

@@ -21,7 +21,7 @@ internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entit
 
     public void SelectChestToSpawn()
     {
-        if (game.World is not { GameState: { map: { } map } state } w || game.GameConfiguration is not { } configuration
+        if (game.World is not { GameState: { features.map: { } map } state } w || game.GameConfiguration is not { } configuration
             || items.Find(i => i.Controller.Entity?.type == Kind.Chest) is not { } chest)
         {
             return;

@@ -24,7 +24,7 @@ public static class MapClouds
 
     public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, ITutorialState? tutorial)
     {
-        var map = state.map;
+        var map = state.features.map;
         if (map == null)
         {
             return false;

@@ -42,7 +42,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
     /// <summary>Takes the gold of one castle.</summary>
     public void OnTakeGoldClick(EntitiesOnMapBase entity)
     {
-        if (World is not { GameState.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
+        if (World is not { GameState.features.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
         {
             return;
         }
@@ -71,7 +71,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
 
     private void TakeAll(bool withAds)
     {
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration)
+        if (World is not { GameState.features.map: { } map } w || Configuration is not { } configuration)
         {
             return;
         }
@@ -93,7 +93,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
     /// <summary>The take-all button: shown with enough castles full, the panel closed and the map the current screen.</summary>
     public void CheckGoldButtonState()
     {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        if (World?.GameState?.features.map is not { } map || Configuration is not { } configuration)
         {
             return;
         }

@@ -39,7 +39,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
     /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
     public void CheckHellPanel()
     {
-        if (screen.IsHardMap || World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        if (screen.IsHardMap || World?.GameState?.features.map is not { } map || Configuration is not { } configuration)
         {
             screen.HellPanel.Root.gameObject.SetActive(false);
             screen.SwitchMapButton.gameObject.SetActive(screen.IsHardMap && !screen.Panel.Shown);
@@ -61,7 +61,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
 
     public void OnHellPanelAttack()
     {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        if (World?.GameState?.features.map is not { } map || Configuration is not { } configuration)
         {
             return;
         }
@@ -115,7 +115,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
 
     public void OnHellPanelSkip()
     {
-        if (World is { GameState.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
+        if (World is { GameState.features.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
             && MapRules.CanAfford(shop.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
         {
             w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);

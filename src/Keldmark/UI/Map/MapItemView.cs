@@ -243,7 +243,7 @@ public sealed class MapItemView
     /// <param name="instant">The showing's first drawing: a cloud already lifted is not faded again.</param>
     public void UpdateData(GameState state, MapBase config, double gold, bool instant = false)
     {
-        if (Entity is not { } e || state.map is not { } map)
+        if (Entity is not { } e || state.features.map is not { } map)
         {
             return;
         }
@@ -432,11 +432,11 @@ public sealed class MapItemView
 
     public static Color32 KindColour(Kind type) => type switch
     {
-        Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => Palette.Stone,
+        Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => WorldPalette.Stone,
         Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages => Palette.Danger,
         Kind.Island => Palette.Secondary,
         Kind.Chest => Palette.Gold,
-        Kind.Portal => Palette.Enemy,
+        Kind.Portal => WorldPalette.Enemy,
         Kind.HellMode => Palette.DangerShade,
         _ => Palette.Neutral,
     };

@@ -36,7 +36,7 @@ public static class MapLayout
     /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
     public const float PortalChestX = 0.72f;
 
-    public static readonly Color32 MapColour = Palette.Grass;
+    public static readonly Color32 MapColour = WorldPalette.Grass;
     public static readonly Color32 HardMapColour = Palette.Backdrop;
 
     /// <summary>

@@ -15,7 +15,7 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
     /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
     public void OnOpenPortalChest()
     {
-        if (game.World is not { GameState.map: { } map } w)
+        if (game.World is not { GameState.features.map: { } map } w)
         {
             return;
         }
@@ -30,7 +30,7 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
     /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
     public void ShowChestPreview()
     {
-        if (game.World is not { GameState.map: { } map } w || game.GameConfiguration is not { } configuration
+        if (game.World is not { GameState.features.map: { } map } w || game.GameConfiguration is not { } configuration
             || PortalChestItemController.CurrentChest(map, configuration) is not { } chest)
         {
             return;

@@ -34,7 +34,7 @@ public static class MapRewardCells
             return cells;
         }
 
-        bool Locked(int id) => id != 0 && !state.unlockUnits.Contains(id);
+        bool Locked(int id) => id != 0 && !state.units.unlockUnits.Contains(id);
         if (Locked(reward.unitId))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId });
@@ -67,7 +67,7 @@ public static class MapRewardCells
         {
             cells.Add(subscriber || config.data.abtestAutoPlayScreenNew
                 ? new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold,
-                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.totalGoldFactor)
+                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.factors.totalGoldFactor)
                 : new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
         }
 
@@ -98,7 +98,7 @@ public static class MapRewardCells
         if (!hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
         if (reward.goldFactor != 0)
         {
-            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.totalGoldFactor));
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.factors.totalGoldFactor));
         }
 
         if (!hard && reward.ticketsProbability != 0 && reward.tickets.Value != 0 && world.Roulette is { IsActive: true } roulette)
@@ -150,7 +150,7 @@ public static class MapRewardCells
     public static double BaseGold(EntitiesOnMapBase entity, GameState state, GameConfiguration config)
     {
         var chest = entity.type == Kind.Chest;
-        var wave = chest ? state.map?.chestWaveLevel ?? 0 : entity.waveLevel;
+        var wave = chest ? state.features.map?.chestWaveLevel ?? 0 : entity.waveLevel;
         var sets = chest ? config.collections.waves.GetById(wave)?.sets.Count ?? 0 : entity.sets.Count;
         return (config.data.startingGoldForWave.Value + config.data.increaseGoldPerWave * (wave - 1.0)) * sets;
     }

@@ -211,7 +211,7 @@ public static class MapRules
     /// <summary>Whether the player can do something at <paramref name="entity"/> now (the edge pointers and the items' marks).</summary>
     public static bool HasThingsToDo(EntitiesOnMapBase entity, GameState state, MapBase config, double gold)
     {
-        var map = state.map;
+        var map = state.features.map;
         if (map == null)
         {
             return false;
@@ -273,7 +273,7 @@ public static class MapRules
     /// </summary>
     public static bool HasFade(EntitiesOnMapBase entity, GameState state)
     {
-        if (state.map is not { } map || !IsRevealed(entity, map))
+        if (state.features.map is not { } map || !IsRevealed(entity, map))
         {
             return false;
         }

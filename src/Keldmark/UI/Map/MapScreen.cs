@@ -342,7 +342,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         loaded?.Invoke();
         if (!isHardMap && World is { } w && Configuration is { } configuration && ScreenSystem is { } screens)
         {
-            if (ReopensHellMap(EntityToShow, w.GameState?.map, configuration.data.map))
+            if (ReopensHellMap(EntityToShow, w.GameState?.features.map, configuration.data.map))
             {
                 // The player left from the hell map (its close or one of its battles): the main map opens it again over itself.
                 Logger.Log(LogTag, "the hell map, left last, opens again");
@@ -352,7 +352,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
             Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
             {
-                if (w.GameState?.map is { } map)
+                if (w.GameState?.features.map is { } map)
                 {
                     map.lastOpenedMap = LastMap.Default;
                 }
@@ -426,7 +426,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         EntityToShow = args.EntityToShow;
         OnLoaded = args.OnLoaded;
         slideInOnShow = EntityToShow >= 0 && Configuration?.collections.entitiesOnMap.GetById(EntityToShow) is { type: Kind.Castle } held
-            && World?.GameState?.map is { } map && MapRules.Castle(map, held.Id) != null;
+            && World?.GameState?.features.map is { } map && MapRules.Castle(map, held.Id) != null;
         if (World?.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false })
         {
             EntityToShow = -1;
@@ -577,7 +577,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             chestPlacement.SelectChestToSpawn();
             edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
-            if (state.map is { } shownMap)
+            if (state.features.map is { } shownMap)
             {
                 portalChest.UpdateData(shownMap, configuration);
             }
@@ -585,7 +585,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             goldTaking.CheckGoldButtonState();
             hellControls.CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
-            if (state.map is { } drawnMap)
+            if (state.features.map is { } drawnMap)
             {
                 UpdateProgress(drawnMap, bringIntoView: EntityToShow < 0);
             }
@@ -609,7 +609,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The game's view update: redraw on a change of gold or of the map.</summary>
     private void ViewUpdate()
     {
-        if (World is not { } w || w.GameState?.map is not { } map)
+        if (World is not { } w || w.GameState?.features.map is not { } map)
         {
             return;
         }
@@ -641,7 +641,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
         UpdatePointers();
-        if (state.map is { } shownMap)
+        if (state.features.map is { } shownMap)
         {
             portalChest.UpdateData(shownMap, configuration);
             UpdateProgress(shownMap, bringIntoView: false);
@@ -700,12 +700,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).
         lastTapped?.Portal?.ViewStateChanged(false, false);
         lastTapped = items.Find(i => i.Id == entity.Id)?.Controller;
-        if (lastTapped?.Portal is { } portalView && World?.GameState?.map is { } shownMap)
+        if (lastTapped?.Portal is { } portalView && World?.GameState?.features.map is { } shownMap)
         {
             portalView.ViewStateChanged(true, true, shownMap.completedEntities.Contains(entity.Id));
         }
 
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration || !MapRules.IsRevealed(entity, map)
+        if (World is not { GameState.features.map: { } map } w || Configuration is not { } configuration || !MapRules.IsRevealed(entity, map)
             || !MapRules.OpensPanel(entity, map))
         {
             return;
@@ -779,7 +779,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void OnAttackClick(EntitiesOnMapBase entity)
     {
-        if (road == null || World?.GameState?.map is not { } map)
+        if (road == null || World?.GameState?.features.map is not { } map)
         {
             return;
         }
@@ -809,7 +809,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>Leaves the map, remembering which map the player left from.</summary>
     private void CloseMap()
     {
-        if (World?.GameState?.map is { } map)
+        if (World?.GameState?.features.map is { } map)
         {
             map.lastOpenedMap = isHardMap ? LastMap.Hard : LastMap.Default;
         }

@@ -21,7 +21,7 @@ public sealed class MapSphereRewardItemController : RewardItemController
     public const float BarWidth = 76f;
 
     public static readonly Color32 DefaultColour = Palette.Paper;
-    public static readonly Color32 NewLevelColour = Palette.Window;
+    public static readonly Color32 NewLevelColour = WorldPalette.Window;
     public static readonly Color32 PreviousColour = new(0x4F, 0x9B, 0xE8, 110);
     public static readonly Color32 UpdatedColour = Palette.Secondary;
 

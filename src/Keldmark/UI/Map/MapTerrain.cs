@@ -25,7 +25,7 @@ public sealed class MapTerrain
     public static readonly Color32 GrassLight = Color32.FromHex(0x86CF6A);
     public static readonly Color32 GrassEdge = Color32.FromHex(0x3F8A3A);
     public static readonly Color32 HillColour = Color32.FromHex(0x7CC463);
-    public static readonly Color32 RoadDone = Palette.Road;
+    public static readonly Color32 RoadDone = WorldPalette.Road;
     public static readonly Color32 RoadAhead = Color32.FromHex(0xEADFC2);
     public static readonly Color32 RoadBorder = Color32.FromHex(0x8F6E3E);
     public static readonly Color32 RoadLine = Palette.Gold;
@@ -239,7 +239,7 @@ public sealed class MapTerrain
                 break;
             }
             case Kind.Rock:
-                g.FillCircle(c, r + 1.2f * ppu, Palette.StoneDark);
+                g.FillCircle(c, r + 1.2f * ppu, WorldPalette.StoneDark);
                 g.FillCircle(c, r, Rock);
                 g.FillCircle(c - new Vector2(r * 0.3f, r * 0.3f), r * 0.45f, Palette.Neutral);
                 break;

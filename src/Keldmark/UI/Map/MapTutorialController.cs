@@ -41,7 +41,7 @@ public sealed class MapTutorialController
     /// <summary>Runs the lessons that apply now; <paramref name="closeMap"/> closes the map at the end of B.</summary>
     public void CheckTutorial(GameWorld world, GameConfiguration configuration, ScreenSystem screens, int entityToShow, Action closeMap)
     {
-        if (world.TutorialManager is not { } tutorial || world.GameState is not { map: { } map } state)
+        if (world.TutorialManager is not { } tutorial || world.GameState is not { features.map: { } map } state)
         {
             return;
         }

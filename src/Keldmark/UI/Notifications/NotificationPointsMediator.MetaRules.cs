@@ -54,21 +54,21 @@ public sealed partial class NotificationPointsMediator
             : Unchanged;
         rules[NotificationCheck.Forge] = ForgeRule;
         rules[NotificationCheck.Statue] = StatueRule;
-        rules[NotificationCheck.Store] = () => world.GameState?.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
+        rules[NotificationCheck.Store] = () => world.GameState?.features.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
         rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
-            ? Count(gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.adsChestOpenedChests < Data.adsChestMaxChestCount)
+            ? Count(gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.adsChestMaxChestCount)
             : Unchanged;
         rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
-            ? gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
+            ? gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
             : Unchanged;
-        rules[NotificationCheck.PlayerStatus] = () => world.GameState?.playerStatus is { } status
+        rules[NotificationCheck.PlayerStatus] = () => world.GameState?.features.playerStatus is { } status
             ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
             : Unchanged;
-        rules[NotificationCheck.MoneyBox] = () => world.GameState?.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged;
+        rules[NotificationCheck.MoneyBox] = () => world.GameState?.features.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged;
         rules[NotificationCheck.FreeItem] = FreeItemRule;
         // The offer wall not yet shown in the store while it is there, and credits it gave still to take.
         rules[NotificationCheck.FreeCrystals] = () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
-            ? Count(!gs.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
+            ? Count(!gs.store.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
             : Unchanged;
         rules[NotificationCheck.DailyLogin] = DailyLoginRule;
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
@@ -76,18 +76,18 @@ public sealed partial class NotificationPointsMediator
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
-            ? Count(!gs.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
+            ? Count(!gs.store.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
             : Unchanged;
         rules[NotificationCheck.Fair] = () => world.GameState is { } gs
-            ? Count(!gs.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
+            ? Count(!gs.store.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
             : Unchanged;
         rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
-        rules[NotificationCheck.AutoPlay] = () => world.GameState?.autoPlay is { } autoPlay
+        rules[NotificationCheck.AutoPlay] = () => world.GameState?.features.autoPlay is { } autoPlay
             ? Count(autoPlay.adsCountThatCanTake >= 1 && autoPlay.autoPlayTryCount == 0 && !Subscriber)
             : Unchanged;
         rules[NotificationCheck.PvpEvent] = PvpEventRule;
         // The game's quests (the chest to open, the rewards waiting) and the core quests' rewards waiting in the quest book.
-        rules[NotificationCheck.Quests] = () => world.GameState?.quests is { } quests
+        rules[NotificationCheck.Quests] = () => world.GameState?.features.quests is { } quests
             ? Count(quests.currentKeys >= Data.questInfoBase.keysToOpenChest) + RewardsWaiting(quests.questList) + (CoreQuestsClaimable ?? CoreQuestsWaiting)()
             : Unchanged;
         rules[NotificationCheck.Clans] = ClansRule;
@@ -208,9 +208,9 @@ public sealed partial class NotificationPointsMediator
     private int BattleSpeedsRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
-        if ((gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
+        if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
-        if (gs.WaveLevel < auto.unlockedWave && (gs.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
+        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
         {
             return 0;
         }
@@ -267,7 +267,7 @@ public sealed partial class NotificationPointsMediator
         }
 
         seenPvpItems.Clear();
-        seenPvpItems.UnionWith(gs.showedPVPEventUnits);
+        seenPvpItems.UnionWith(gs.shown.showedPVPEventUnits);
         var count = 0;
         foreach (var (id, need) in crownShopItems)
         {
@@ -293,6 +293,6 @@ public sealed partial class NotificationPointsMediator
         return events.SelectToken("clan_battle.energy.energy") is { Type: JTokenType.Integer } energy && energy.Value<int>() > 0;
     }
 
-    private bool DailyEventReady(GameState gs) => gs.dailyEventInfo is { } info
+    private bool DailyEventReady(GameState gs) => gs.events.dailyEventInfo is { } info
         && ((info.currentWave < info.waves.Count && info.timeToNextWave <= 0) || info.endData < world.ActualTime());
 }

@@ -114,7 +114,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (units == null || world.GameState is not { } gs) return false;
         CollectPlaced();
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
             if (!placedIds.Contains(id) && units.GetObjectComponent<T>(id, Math.Max(1, info.level)) is { } c && (fits == null || fits(c))) return true;
         }
@@ -136,9 +136,9 @@ public sealed partial class NotificationPointsMediator
     {
         if (units == null || world.GameState is not { } gs) return false;
         var delay = configuration.data.newUnitForAlertDelay;
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
-            if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;
+            if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.shown.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;
             var level = Math.Max(1, info.level);
             var matches = kind switch
             {
@@ -214,7 +214,7 @@ public sealed partial class NotificationPointsMediator
 
         if (!empty || units == null || world.GameState is not { } gs) return 0;
         CollectPlaced();
-        foreach (var (id, info) in gs.availableUnits)
+        foreach (var (id, info) in gs.units.availableUnits)
         {
             if (!placedIds.Contains(id) && units.GetObjectComponent<Module>(id, Math.Max(1, info.level)) is { } module && module.typeOfModule == kind) return 1;
         }
@@ -225,7 +225,7 @@ public sealed partial class NotificationPointsMediator
     /// <summary>The reasons to open a map: its chest, castles full of gold, ready hell modes, an affordable castle, a portal, a new place, the portal chest.</summary>
     private int MapRule(MapType mapType)
     {
-        if (world.GameState is not { map: { } map } gs) return 0;
+        if (world.GameState is not { features.map: { } map } gs) return 0;
         var entities = configuration.collections.entitiesOnMap;
         if (mapEntities.Count == 0)
         {

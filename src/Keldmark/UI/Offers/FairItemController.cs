@@ -211,7 +211,7 @@ public sealed class FairItemController : FairItemControllerBase
         }
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
         {
-            Look(IconKind.Lock, Palette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
+            Look(IconKind.Lock, WorldPalette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
             if (Configuration?.collections.towersOnFloor.GetByVisualId(r.floorTowerVisualId) is { } record)
             {
                 // The card writes the skin's name over the caption.
@@ -225,7 +225,7 @@ public sealed class FairItemController : FairItemControllerBase
         else if (r.autoPlayTries < 1 && r.artifacts != null)
         {
             // Only an artifact already made for this item can be shown; otherwise the tile shows no reward.
-            if (world.GameState?.artifactsThatWillBeCrafted.TryGetValue(FairRules.ArtifactKey(ShopItem.id), out var made) == true && made.Count > 0)
+            if (world.GameState?.units.artifactsThatWillBeCrafted.TryGetValue(FairRules.ArtifactKey(ShopItem.id), out var made) == true && made.Count > 0)
             {
                 var artifact = made[0];
                 Look(IconKind.Star, Palette.Gold, UnitCards.Tr(ArtifactKey), string.Empty);

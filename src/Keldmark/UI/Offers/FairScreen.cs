@@ -101,7 +101,7 @@ public sealed class FairScreen : Screen
             world.AnalyticsManager?.FairScreenOpen();
             if (world.GameState is { } gs)
             {
-                gs.fairWasViewed = true;
+                gs.store.fairWasViewed = true;
             }
         }
 

@@ -23,7 +23,7 @@ public sealed class GameButton : Behaviour
     public const float PortraitIconSize = 64, LandscapeIconSize = 56, TitleHeight = 16;
     public const string SoonKey = "OTHER_GAMES_TILE_SOON";
 
-    private static readonly Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Color32[] BadgeColours = [WorldPalette.Grass, Palette.Accent, WorldPalette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 

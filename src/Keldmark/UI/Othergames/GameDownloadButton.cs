@@ -22,7 +22,7 @@ public sealed class GameDownloadButton : Behaviour
 {
     public const float PortraitHeight = 64, LandscapeHeight = 52, Width = 260;
 
-    private static readonly Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Color32[] BadgeColours = [WorldPalette.Grass, Palette.Accent, WorldPalette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 public static class ClanMateAttack
 {
     /// <summary>The local player has a PvP point to spend.</summary>
-    public static bool HasEnergy(GameWorld? world) => world?.GameState?.pvpInfo is { currentEnergyAmount: >= 1 };
+    public static bool HasEnergy(GameWorld? world) => world?.GameState?.events.pvpInfo is { currentEnergyAmount: >= 1 };
 
     /// <summary>
     /// Asks the clan server for the enemy's main information ("clan-user/main-info") and gives him a copy of his clan's
@@ -48,7 +48,7 @@ public static class ClanMateAttack
     /// <summary>Asks for the fight against <paramref name="enemy"/>; false without a world or its PvP information.</summary>
     public static bool Launch(GameWorld? world, KeldmarkServerPlayer enemy, string logTag)
     {
-        if (world is not { GameState.pvpInfo: { } info })
+        if (world is not { GameState.events.pvpInfo: { } info })
         {
             return false;
         }

@@ -578,9 +578,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void Paint(IDrawContext g)
     {
-        var grass = Palette.Grass;
+        var grass = WorldPalette.Grass;
         var k = 0.8f + (((FloorLook % 4) + 4) % 4 * 0.06f);
-        g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
     }
@@ -830,9 +830,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
-        if (state.pvpInfo is not { } info || info.currentEnergyAmount < 1)
+        if (state.events.pvpInfo is not { } info || info.currentEnergyAmount < 1)
         {
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.pvpInfo?.currentEnergyAmount ?? 0));
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.events.pvpInfo?.currentEnergyAmount ?? 0));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
             return;
@@ -850,7 +850,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void StartBattle(KeldmarkServerPlayer enemy)
     {
-        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: not null } world)
+        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.events.pvpInfo: not null } world)
         {
             attacking = false;
             return;

@@ -96,7 +96,7 @@ public sealed class ArenaIntro
         }
 
         var subscribed = HasSubscription();
-        if (state.autoPlay is { } autoPlay)
+        if (state.features.autoPlay is { } autoPlay)
         {
             if (autoPlay.autoPlayWasStartedIsPast && autoPlay.autoPlayTryCount == 0 && !subscribed)
             {
@@ -109,9 +109,9 @@ public sealed class ArenaIntro
         world.EnsureComponent<DisableAutoBattle>(state.eId);
         world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         var speeds = Data?.battleSpeeds;
-        if (speeds != null && state.battleSpeedIndex >= 0 && state.battleSpeedIndex < speeds.Length && speeds[state.battleSpeedIndex].onlyWithSub
+        if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
             && !subscribed && (world.TutorialManager?.State.ThirdBattleStarted ?? true)
-            && state.battleSpeedProDailyTimeLeft <= 0 && state.battleSpeedProRewardedTimeLeft <= 0)
+            && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
             request.speedFactorIndex = 1;

@@ -37,7 +37,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         screens.Services?.Loading?.ShowLoader(true, true, 0, static () => { }, static () => { });
         manager.GetMainInfo(_ =>
         {
-            if (world()?.GameState?.pvpEventInfo is { offlinePlayers.Count: > 0 } info)
+            if (world()?.GameState?.events.pvpEventInfo is { offlinePlayers.Count: > 0 } info)
             {
                 ShowOfflineFights(manager, info);
                 return;

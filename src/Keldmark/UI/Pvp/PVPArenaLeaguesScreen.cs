@@ -147,7 +147,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         base.Show(false, onCompleteAnimation);
         ClearRows();
         animationTime = -1;
-        if (game.World?.GameState?.pvpEventInfo is { endBattleRequestCompleted: false })
+        if (game.World?.GameState?.events.pvpEventInfo is { endBattleRequestCompleted: false })
         {
             waited = 0;
             services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
@@ -189,7 +189,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         if (waited >= 0)
         {
             waited += Time.unscaledDeltaTime;
-            var done = game.World?.GameState?.pvpEventInfo is not { endBattleRequestCompleted: false };
+            var done = game.World?.GameState?.events.pvpEventInfo is not { endBattleRequestCompleted: false };
             if (done || waited >= ResultWaitSeconds)
             {
                 if (!done)
@@ -256,7 +256,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         Logger.Log(LogTag, "the ladder of " + leagues.Count + " leagues, the player in " + data.playerLeague + " with " + data.playerPoints + " points"
             + (showAnimation ? ", the bar running from the former points" : string.Empty));
         var points = data.playerPoints;
-        var best = game.World?.GameState?.pvpEventInfo?.maxSeasonPoints ?? points;
+        var best = game.World?.GameState?.events.pvpEventInfo?.maxSeasonPoints ?? points;
         currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(CurrentPointsKey), points);
         if (!(showAnimation && best == points))
         {

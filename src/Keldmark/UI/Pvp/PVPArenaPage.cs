@@ -236,7 +236,7 @@ public sealed class PVPArenaPage : Fragment
     /// </summary>
     private void ShowOfflineResults()
     {
-        if (World() is not { GameState.pvpEventInfo: { } info } || Manager is not { } manager || info.offlineAlertTimer > 0 || info.offlinePlayers.Count == 0)
+        if (World() is not { GameState.events.pvpEventInfo: { } info } || Manager is not { } manager || info.offlineAlertTimer > 0 || info.offlinePlayers.Count == 0)
         {
             return;
         }
@@ -488,7 +488,7 @@ public sealed class PVPArenaPage : Fragment
     /// </summary>
     public void CheckEndSeason(GameWorld world, PVPArenaData data, long now)
     {
-        if (world.GameState?.pvpEventInfo is not { seasonEndShowed: false } info || data.endTime >= now)
+        if (world.GameState?.events.pvpEventInfo is not { seasonEndShowed: false } info || data.endTime >= now)
         {
             return;
         }

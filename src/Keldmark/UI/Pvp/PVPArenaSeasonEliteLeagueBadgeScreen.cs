@@ -36,7 +36,7 @@ public sealed class PVPArenaSeasonEliteLeagueBadgeScreen(IGameProvider game, Fun
         var world = game.World;
         world?.PVPEventManager?.TryAddSeasonBadge(badges());
         world?.PVPEventManager?.TryAddEliteSeasonBadge(badges());
-        if (world?.GameState?.pvpEventInfo is { } info)
+        if (world?.GameState?.events.pvpEventInfo is { } info)
         {
             info.seasonEndShowed = true;
         }

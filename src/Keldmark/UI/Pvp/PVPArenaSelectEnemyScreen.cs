@@ -543,7 +543,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
         request.onSuccess = () =>
         {
-            var start = world.EnsureComponent<TryStartPVPEvent>(gs.pvpInfo?.eId ?? gs.eId);
+            var start = world.EnsureComponent<TryStartPVPEvent>(gs.events.pvpInfo?.eId ?? gs.eId);
             start.player = enemy;
             start.localPlayer = local;
             start.startBattle = () =>

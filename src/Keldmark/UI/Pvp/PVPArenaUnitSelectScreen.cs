@@ -139,7 +139,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
             record = arena?.leagueDataList.FirstOrDefault();
         }
 
-        team = gs == null ? null : new ArenaTeam(gs.pvpUnitsList, record?.unitsCount ?? 0);
+        team = gs == null ? null : new ArenaTeam(gs.units.pvpUnitsList, record?.unitsCount ?? 0);
         BuildSlots();
         ShowLockedPlate(arena, team?.Slots.Count ?? 0);
         autocompleteButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Autocomplete()).AddTo(subscription);

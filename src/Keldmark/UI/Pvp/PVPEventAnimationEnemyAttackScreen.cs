@@ -287,7 +287,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Halvorn.Keldmark.UI.Scr
         {
             var a = turn + (i * MathF.PI / 6);
             var e = a + 0.14f;
-            g.FillTriangle(c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 80 * scale, c + new Vector2(MathF.Cos(e), MathF.Sin(e)) * 80 * scale, Palette.Window);
+            g.FillTriangle(c, c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 80 * scale, c + new Vector2(MathF.Cos(e), MathF.Sin(e)) * 80 * scale, WorldPalette.Window);
         }
     }
 

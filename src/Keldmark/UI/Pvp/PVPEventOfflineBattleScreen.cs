@@ -129,7 +129,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     {
         base.Hide(remove, false, hideTopBar, fast);
         // Only results whose reward was given are done with; a screen closed from outside shows them again.
-        if (rewarded && game.World?.GameState?.pvpEventInfo is { } info)
+        if (rewarded && game.World?.GameState?.events.pvpEventInfo is { } info)
         {
             info.offlinePlayers.Clear();
             info.offlinePoints = 0;
@@ -157,7 +157,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         }
     }
 
-    public int GetWinCount() => game.World?.GameState?.pvpEventInfo?.offlinePlayers.Count(p => p.result) ?? 0;
+    public int GetWinCount() => game.World?.GameState?.events.pvpEventInfo?.offlinePlayers.Count(p => p.result) ?? 0;
 
     /// <summary>
     /// The experience tile's figures for <paramref name="levels"/> levels of experience: the amount, the former and the
@@ -175,7 +175,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     public void UpdateData()
     {
         ClearAllData();
-        var info = game.World?.GameState?.pvpEventInfo;
+        var info = game.World?.GameState?.events.pvpEventInfo;
         var arena = game.GameConfiguration?.collections.pvpArenaBase;
         if (info == null || arena == null)
         {

@@ -141,7 +141,7 @@ public sealed class PVPTowerController : Behaviour
         var cam = new GameObject("Player tower camera");
         cam.transform.SetParent(c.stage.transform, false);
         c.mainCamera = cam.AddComponent<Camera>();
-        c.mainCamera.backgroundColor = Palette.SkyBottom;
+        c.mainCamera.backgroundColor = WorldPalette.SkyBottom;
         c.mainCamera.enabled = false;
         return c;
     }

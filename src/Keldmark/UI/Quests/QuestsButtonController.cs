@@ -31,7 +31,7 @@ public sealed class QuestsButtonController : Behaviour
     public const string WaveKey = "WAVE_NUMBER";
 
     public static readonly Color32 DefaultBgColor = Palette.Neutral;
-    public static readonly Color32 LockedBgColor = Palette.Stone;
+    public static readonly Color32 LockedBgColor = WorldPalette.Stone;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<IQuest> changed = new();
@@ -115,7 +115,7 @@ public sealed class QuestsButtonController : Behaviour
         {
             look = 0;
         }
-        else if (state.quests?.questList.Exists(static q => q.QuestStatus is QuestStatus.InProgress or QuestStatus.NotTakedReward) == true)
+        else if (state.features.quests?.questList.Exists(static q => q.QuestStatus is QuestStatus.InProgress or QuestStatus.NotTakedReward) == true)
         {
             look = 1;
         }
@@ -147,7 +147,7 @@ public sealed class QuestsButtonController : Behaviour
         if (look == 2)
         {
             // The countdown is written only when its whole second changes.
-            var left = state.quests?.updateTimer ?? 0;
+            var left = state.features.quests?.updateTimer ?? 0;
             var whole = left < 0 ? -1 : (int)left;
             if (whole != shownSeconds)
             {
@@ -190,7 +190,7 @@ public sealed class QuestsButtonController : Behaviour
     public void TryShowPlane()
     {
         if (anyScreenOpen() || world.GameState is not { CurrentState: GameState.State.Idle } state || state.WaveLevel < MinWave
-            || state.quests is not { } quests)
+            || state.features.quests is not { } quests)
         {
             return;
         }

@@ -226,8 +226,8 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
         if (reward.goldFactor > 0)
         {
-            rewardModifiers = new RewardModifiers(gs.totalGoldFactor);
-            var gold = PriceUtilities.CalculateGoldForWaveAnalog(gs, config, reward.goldFactor * gs.totalGoldFactor);
+            rewardModifiers = new RewardModifiers(gs.factors.totalGoldFactor);
+            var gold = PriceUtilities.CalculateGoldForWaveAnalog(gs, config, reward.goldFactor * gs.factors.totalGoldFactor);
             list.Add(new RewardIconCell(IconKind.Coin, GoldColour, Math.Floor(gold.Value * factor)));
         }
         else if (reward.crystals > CurrencyAmount.zero)

@@ -21,7 +21,7 @@ public static class DropPictures
     public const string GlowName = "Glow";
 
     /// <summary>The colours of the resources by id, the first for resource 1.</summary>
-    public static readonly Color32[] ResourceColours = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];
+    public static readonly Color32[] ResourceColours = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, WorldPalette.Stone];
 
     /// <summary>The colour of resource <paramref name="resourceId"/>, or none for an id without one.</summary>
     public static Color32? ResourceColour(int resourceId) =>

@@ -121,7 +121,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         enemyToShow.Clear();
         if (game.World?.GameState is { } state)
         {
-            enemyToShow.AddRange(ToShow(state.toShowEnemyUnits, IsBoss, game.GameConfiguration?.data.showOnlyBossesNewEnemyScreen == true));
+            enemyToShow.AddRange(ToShow(state.shown.toShowEnemyUnits, IsBoss, game.GameConfiguration?.data.showOnlyBossesNewEnemyScreen == true));
         }
 
         foreach (var d in dots)
@@ -195,12 +195,12 @@ public sealed class NewEnemyScreen : NoticeScreenBase
 
         foreach (var id in enemyToShow)
         {
-            if (!state.showedEnemyUnits.Contains(id))
+            if (!state.shown.showedEnemyUnits.Contains(id))
             {
-                state.showedEnemyUnits.Add(id);
+                state.shown.showedEnemyUnits.Add(id);
             }
 
-            state.toShowEnemyUnits.Remove(id);
+            state.shown.toShowEnemyUnits.Remove(id);
         }
 
         enemyToShow.Clear();

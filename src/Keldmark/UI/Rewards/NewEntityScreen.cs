@@ -364,7 +364,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
             return;
         }
 
-        game.World?.GameState?.showedNewUnits.Remove(unitViewInfo[0].unitId);
+        game.World?.GameState?.shown.showedNewUnits.Remove(unitViewInfo[0].unitId);
         unitViewInfo.RemoveAt(0);
         Select(pointList.Count - unitViewInfo.Count);
         Fill();
@@ -386,7 +386,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         {
             foreach (var u in unitViewInfo)
             {
-                state.showedNewUnits.Remove(u.unitId);
+                state.shown.showedNewUnits.Remove(u.unitId);
             }
         }
 

@@ -148,7 +148,7 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        game.World?.GameState?.showedNewUnits.Add(unitGlobalId);
+        game.World?.GameState?.shown.showedNewUnits.Add(unitGlobalId);
         mainContainer.anchoredPosition = startPos;
         var buy = isCloseWithBuy;
         var closedBlock = onClosed;

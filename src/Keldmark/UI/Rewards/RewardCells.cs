@@ -42,7 +42,7 @@ public static class RewardCells
         {
             foreach (var id in firstAvailable)
             {
-                if (!gs.availableUnits.ContainsKey(id))
+                if (!gs.units.availableUnits.ContainsKey(id))
                 {
                     cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
                     break;
@@ -57,7 +57,7 @@ public static class RewardCells
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, pack ? 1 : resources[0].count) { ResourceIds = ids, AsPack = pack, PackResources = pack ? resources : [] });
         }
 
-        if (reward.artifacts != null && gs != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var rolled))
+        if (reward.artifacts != null && gs != null && gs.units.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var rolled))
         {
             foreach (var artifact in rolled)
             {

@@ -34,7 +34,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     public static readonly Color32 PlateColor = Palette.PanelDark;
 
     /// <summary>The rarities' colours where the view configuration gives none.</summary>
-    public static readonly Color32[] RareColors = [Palette.Neutral, Palette.Neutral, Palette.Secondary, Palette.Enemy, Palette.Accent, Palette.RedCrystal];
+    public static readonly Color32[] RareColors = [Palette.Neutral, Palette.Neutral, Palette.Secondary, WorldPalette.Enemy, Palette.Accent, Palette.RedCrystal];
 
     private Image background = null!;
     private Image rarePlate = null!;
@@ -43,7 +43,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     private FlatDrawingGraphic preview = null!;
     private Image towerDefaultImage = null!;
     private GameObject takedBlock = null!;
-    private Color32 roof = Palette.Roof;
+    private Color32 roof = WorldPalette.Roof;
     private UnitFigure figure = null!;
     private readonly PendingFigureBuild load = new(LogTag, "look", "the drawn tower stays");
 
@@ -97,7 +97,7 @@ public sealed class TowerSkinRewardController : RewardItemController
         figureBox.anchoredPosition = new Vector2(0, -34);
         figure = UnitFigure.Create(figureBox);
         figure.gameObject.SetActive(false);
-        towerDefaultImage = UiStyle.Icon(rt, IconKind.Star, 44, Palette.Stone);
+        towerDefaultImage = UiStyle.Icon(rt, IconKind.Star, 44, WorldPalette.Stone);
         towerDefaultImage.rectTransform.anchorMin = towerDefaultImage.rectTransform.anchorMax = new Vector2(0.5f, 1);
         towerDefaultImage.rectTransform.anchoredPosition = new Vector2(0, -34);
         towerDefaultImage.raycastTarget = false;
@@ -139,12 +139,12 @@ public sealed class TowerSkinRewardController : RewardItemController
     {
         var w = d.Width;
         var h = d.Height;
-        d.FillRect(w * 0.25f, h * 0.35f, w * 0.5f, h * 0.65f, Palette.Stone);
-        d.FillRect(w * 0.18f, h * 0.28f, w * 0.14f, h * 0.2f, Palette.StoneDark);
-        d.FillRect(w * 0.68f, h * 0.28f, w * 0.14f, h * 0.2f, Palette.StoneDark);
+        d.FillRect(w * 0.25f, h * 0.35f, w * 0.5f, h * 0.65f, WorldPalette.Stone);
+        d.FillRect(w * 0.18f, h * 0.28f, w * 0.14f, h * 0.2f, WorldPalette.StoneDark);
+        d.FillRect(w * 0.68f, h * 0.28f, w * 0.14f, h * 0.2f, WorldPalette.StoneDark);
         d.FillTriangle(new Vector2(w * 0.2f, h * 0.36f), new Vector2(w * 0.8f, h * 0.36f), new Vector2(w * 0.5f, 0), roof);
-        d.FillRect(w * 0.43f, h * 0.7f, w * 0.14f, h * 0.3f, Palette.StoneDark);
-        d.FillRect(w * 0.44f, h * 0.45f, w * 0.12f, h * 0.12f, Palette.Window);
+        d.FillRect(w * 0.43f, h * 0.7f, w * 0.14f, h * 0.3f, WorldPalette.StoneDark);
+        d.FillRect(w * 0.44f, h * 0.45f, w * 0.12f, h * 0.12f, WorldPalette.Window);
     }
 
     /// <summary>The colour and the upper-case name of a rarity: from the view configuration, else the game's own.</summary>

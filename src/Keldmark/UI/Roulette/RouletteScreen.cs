@@ -746,7 +746,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             }
         }
 
-        state.artifactsThatWillBeCrafted[string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id)] = crafted;
+        state.units.artifactsThatWillBeCrafted[string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id)] = crafted;
         return true;
     }
 
@@ -785,7 +785,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     }
 
     private Artifact? PreparedArtifact(RouletteSlotController slot) =>
-        game.World?.GameState?.artifactsThatWillBeCrafted.TryGetValue(string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), out var list) == true
+        game.World?.GameState?.units.artifactsThatWillBeCrafted.TryGetValue(string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), out var list) == true
             && list.Count > 0 ? list[0] : null;
 
     private void ClearAllData()

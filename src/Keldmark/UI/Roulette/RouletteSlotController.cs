@@ -248,7 +248,7 @@ public sealed class RouletteSlotController : Behaviour
                     break;
                 case TypesOfRouletteRewards.Type.Artifact when artifactInfoContainer != null && record.artifacts != null:
                     var key = string.Format(CultureInfo.InvariantCulture, "roulette_grid_{0}_artifact", Id);
-                    if (world?.GameState?.artifactsThatWillBeCrafted.TryGetValue(key, out var prepared) == true && prepared.Count > 0)
+                    if (world?.GameState?.units.artifactsThatWillBeCrafted.TryGetValue(key, out var prepared) == true && prepared.Count > 0)
                     {
                         artifactInfoContainer.gameObject.SetActive(true);
                         artifactInfoContainer.SetData(new ArtifactViewInfo(prepared[0], world, artifactViewConfig, artifactSetViewConfig), world);

@@ -771,9 +771,9 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         unitView.figure.transform.DOKill();
         unitView.figure.transform.localScale = Vector3.One;
         unitView.figure.gameObject.SetActive(true);
-        if (shopItem == null && onBuyUnit != null && game.World?.GameState is { } state && !state.showedNewUnits.Contains(unitGlobalId))
+        if (shopItem == null && onBuyUnit != null && game.World?.GameState is { } state && !state.shown.showedNewUnits.Contains(unitGlobalId))
         {
-            state.showedNewUnits.Add(unitGlobalId);
+            state.shown.showedNewUnits.Add(unitGlobalId);
         }
 
         DropPriceListener();

@@ -356,8 +356,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
                 continue;
             }
 
-            if (!i.hided || (state != null && (state.unlockedToShowFloorVisualIds.Contains(i.floorTowerSkinVisualId)
-                || state.unlockedFloorVisualIds.Contains(i.floorTowerSkinVisualId))))
+            if (!i.hided || (state != null && (state.visuals.unlockedToShowFloorVisualIds.Contains(i.floorTowerSkinVisualId)
+                || state.visuals.unlockedFloorVisualIds.Contains(i.floorTowerSkinVisualId))))
             {
                 list.Add(i);
             }
@@ -445,9 +445,9 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             statRows.Add(row);
         }
 
-        if (customList == null && World?.GameState is { } state && !state.showedFloorVisualsIds.Contains(visualId))
+        if (customList == null && World?.GameState is { } state && !state.visuals.showedFloorVisualsIds.Contains(visualId))
         {
-            state.showedFloorVisualsIds.Add(visualId);
+            state.visuals.showedFloorVisualsIds.Add(visualId);
         }
     }
 
@@ -538,8 +538,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         var state = World?.GameState;
         var visualId = ShownVisualId;
-        var owned = state?.unlockedFloorVisualIds.Contains(visualId) ?? false;
-        var seen = state?.showedFloorVisualsIds.Contains(visualId) ?? false;
+        var owned = state?.visuals.unlockedFloorVisualIds.Contains(visualId) ?? false;
+        var seen = state?.visuals.showedFloorVisualsIds.Contains(visualId) ?? false;
         var buyable = (withoutSelection || customOfferIndex != -1) && customList == null && !withoutButtons;
         var item = currentTowerShopItem;
         var isNew = owned && !seen;

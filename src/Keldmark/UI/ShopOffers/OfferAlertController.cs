@@ -133,7 +133,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             layout.SetActive(false);
         }
 
-        var shop = World?.GameState?.shop;
+        var shop = World?.GameState?.features.shop;
         var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
         if (baseData is not { } offer || (reward = OfferTexts.RewardOf(offer, shop)) is not { } entry)
         {
@@ -184,21 +184,21 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         if (entry.scrolls > CurrencyAmount.zero) common++;
         if (entry.autoPlayTries >= 1) common++;
         if (entry.resources != null) common++;
-        if (entry.unitId != 0 && !Owns(state?.unlockUnits, entry.unitId)) uncommon++;
+        if (entry.unitId != 0 && !Owns(state?.units.unlockUnits, entry.unitId)) uncommon++;
         foreach (var id in entry.unitIdList ?? [])
         {
-            if (!Owns(state?.unlockUnits, id)) uncommon++;
+            if (!Owns(state?.units.unlockUnits, id)) uncommon++;
         }
 
         uncommon += entry.dices?.Count ?? 0;
-        if (entry.artifacts != null && state != null && state.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
+        if (entry.artifacts != null && state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
         {
             longCount += prepared.Count;
         }
 
-        if (entry.towerSkinVisualId != -1 && !Owns(state?.unlockedVisualIds, entry.towerSkinVisualId)) longCount++;
-        if (entry.floorTowerVisualId != -1 && !Owns(state?.unlockedFloorVisualIds, entry.floorTowerVisualId)) longCount++;
-        if (entry.towerSkinsHowMuchToRandom != -1 && state?.shop?.offerRandomedTowerDictionary.ContainsKey(offerId) == true) longCount++;
+        if (entry.towerSkinVisualId != -1 && !Owns(state?.visuals.unlockedVisualIds, entry.towerSkinVisualId)) longCount++;
+        if (entry.floorTowerVisualId != -1 && !Owns(state?.visuals.unlockedFloorVisualIds, entry.floorTowerVisualId)) longCount++;
+        if (entry.towerSkinsHowMuchToRandom != -1 && state?.features.shop?.offerRandomedTowerDictionary.ContainsKey(offerId) == true) longCount++;
         return (common, uncommon, longCount);
     }
 
@@ -223,25 +223,25 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     {
         var list = new List<OfferRewardEntry>();
         var state = world.GameState;
-        if (entry.unitId != 0 && !Owns(state?.unlockUnits, entry.unitId))
+        if (entry.unitId != 0 && !Owns(state?.units.unlockUnits, entry.unitId))
         {
             var id = entry.unitId;
             list.Add(new(OfferRewardKind.Unit, new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false }, () => screens?.ShowBuyShopUnitScreen(id)));
         }
 
-        if (entry.towerSkinVisualId != -1 && !Owns(state?.unlockedVisualIds, entry.towerSkinVisualId))
+        if (entry.towerSkinVisualId != -1 && !Owns(state?.visuals.unlockedVisualIds, entry.towerSkinVisualId))
         {
             var id = entry.towerSkinVisualId;
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = id }, () => screens?.ShowBuyTowerSkinScreen(id)));
         }
 
-        if (entry.floorTowerVisualId != -1 && !Owns(state?.unlockedFloorVisualIds, entry.floorTowerVisualId))
+        if (entry.floorTowerVisualId != -1 && !Owns(state?.visuals.unlockedFloorVisualIds, entry.floorTowerVisualId))
         {
             var id = entry.floorTowerVisualId;
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = id }, () => screens?.ShowBuyTowerSkinScreen(id)));
         }
 
-        if (entry.towerSkinsHowMuchToRandom != -1 && state?.shop?.offerRandomedTowerDictionary.TryGetValue(offerId, out var drawn) == true)
+        if (entry.towerSkinsHowMuchToRandom != -1 && state?.features.shop?.offerRandomedTowerDictionary.TryGetValue(offerId, out var drawn) == true)
         {
             list.Add(new(OfferRewardKind.TowerSkin, new RewardCell(RewardCellTemplate.TowerSkin), () => screens?.ShowTowerSkinSelectScreen(drawn, true))
             {
@@ -249,7 +249,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             });
         }
 
-        if (entry.artifacts != null && state != null && state.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
+        if (entry.artifacts != null && state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(OfferKey(offerId), out var prepared))
         {
             foreach (var artifact in prepared)
             {
@@ -260,7 +260,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
         foreach (var id in entry.unitIdList ?? [])
         {
-            if (!Owns(state?.unlockUnits, id))
+            if (!Owns(state?.units.unlockUnits, id))
             {
                 var unit = id;
                 list.Add(new(OfferRewardKind.Unit, new RewardCell(RewardCellTemplate.Unit) { UnitId = unit, LockedColour = false }, () => screens?.ShowBuyShopUnitScreen(unit)));
@@ -343,7 +343,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     /// <summary>The time left from the shop (the text stays when the offer is no longer there).</summary>
     private void OnSecondPassed()
     {
-        if (baseData != null && World?.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
+        if (baseData != null && World?.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
         {
             CurrentLayout?.UpdateTimer((long)left);
         }
@@ -351,7 +351,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
     protected override void Update()
     {
-        if (!IsShowed || baseData == null || World?.GameState?.shop is not { } shop)
+        if (!IsShowed || baseData == null || World?.GameState?.features.shop is not { } shop)
         {
             return;
         }
@@ -447,7 +447,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         base.Hide(remove, false, hideTopBar, true);
         StopAllRoutines();
         buySubscription.Clear();
-        if (World?.GameState?.shop is { } shop)
+        if (World?.GameState?.features.shop is { } shop)
         {
             shop.shopAlertClosed = true;
         }

@@ -75,7 +75,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
             return;
         }
 
-        currentRewardBase = OfferTexts.RewardOf(offer, World?.GameState?.shop);
+        currentRewardBase = OfferTexts.RewardOf(offer, World?.GameState?.features.shop);
         currentIapsBase = OfferTexts.ProductOf(currentRewardBase, World?.ShoppingManager?.Catalogue.OfferIapsBases);
         withTimerContainer.gameObject.SetActive(!offer.removeAfterClose);
         withoutTimerContainer.gameObject.SetActive(offer.removeAfterClose);
@@ -136,7 +136,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     /// <summary>The time left, written again when the offer's whole seconds change (so once a second).</summary>
     public void ViewUpdate()
     {
-        if (currentOffersBase is not { } offer || World?.GameState?.shop is not { } shop)
+        if (currentOffersBase is not { } offer || World?.GameState?.features.shop is not { } shop)
         {
             return;
         }
@@ -245,7 +245,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        if (World?.GameState?.shop is { } shop)
+        if (World?.GameState?.features.shop is { } shop)
         {
             shop.shopAlertClosed = true;
         }

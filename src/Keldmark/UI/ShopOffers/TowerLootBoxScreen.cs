@@ -174,7 +174,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
     private void UpdatePrice()
     {
         var item = currentTowerShopItem;
-        var owned = game.World?.GameState?.unlockedFloorVisualIds;
+        var owned = game.World?.GameState?.visuals.unlockedFloorVisualIds;
         var onSale = item != null && owned != null && HasLookToWin(item, owned);
         var byCrystals = item != null && item.crystalsPrice != CurrencyAmount.zero;
         buyByCrystalsButton.gameObject.SetActive(onSale && byCrystals);
@@ -232,11 +232,11 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
             yield break;
         }
 
-        var before = new HashSet<int>(state.unlockedFloorVisualIds);
+        var before = new HashSet<int>(state.visuals.unlockedFloorVisualIds);
         wallet.BuyShopItem(item.id, () =>
         {
             hideLoader();
-            var won = state.unlockedFloorVisualIds.FirstOrDefault(v => !before.Contains(v), -1);
+            var won = state.visuals.unlockedFloorVisualIds.FirstOrDefault(v => !before.Contains(v), -1);
             CloseCurrentScreen();
             if (won < 0)
             {

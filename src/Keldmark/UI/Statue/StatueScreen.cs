@@ -136,8 +136,8 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         var s = w / StatueLayout.Width;
         g.FillRectGradient(0, 0, w, h, Palette.Backdrop, Palette.PanelDarkShade);
         float top = TabTop * s, cx = w / 2;
-        var stone = Palette.Stone;
-        var dark = Palette.StoneDark;
+        var stone = WorldPalette.Stone;
+        var dark = WorldPalette.StoneDark;
         g.FillRect(cx - 120 * s, top + 286 * s, 240 * s, 30 * s, dark);
         g.FillRect(cx - 90 * s, top + 270 * s, 180 * s, 20 * s, stone);
         g.FillRect(cx - 60 * s, top + 190 * s, 50 * s, 84 * s, stone);

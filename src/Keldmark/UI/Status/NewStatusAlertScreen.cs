@@ -70,7 +70,7 @@ public sealed class NewStatusAlertScreen : NoticeScreenBase
     {
         base.Show(false, onCompleteAnimation);
         startPos = mainContainer.anchoredPosition;
-        var status = game.World?.GameState?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
+        var status = game.World?.GameState?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
         Shown = status;
         statusNameText.text = StatusController.Name(status);
         var look = looks()?.playerStatusContainerList.FirstOrDefault(c => c.status == status);

@@ -114,7 +114,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         base.Show(false, onCompleteAnimation);
         startPos = mainContainer.anchoredPosition;
         var world = game.World;
-        var status = world?.GameState?.playerStatus;
+        var status = world?.GameState?.features.playerStatus;
         var config = looks();
         var has = status is { currentPlayerStatus: > PlayerStatus.None };
         currentStatusContainer.SetActive(has);
@@ -158,7 +158,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     /// <summary>The chest through the chest reward screen: a preview, or the taking, which asks the economy to pay it.</summary>
     private void ShowChest(bool take)
     {
-        if (ChestReward is not { } reward || game.World?.GameState?.playerStatus is not { eId: >= 0 } status)
+        if (ChestReward is not { } reward || game.World?.GameState?.features.playerStatus is not { eId: >= 0 } status)
         {
             return;
         }
@@ -187,7 +187,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
 
     private void RefreshChest()
     {
-        if (game.World?.GameState?.playerStatus is not { } status)
+        if (game.World?.GameState?.features.playerStatus is not { } status)
         {
             return;
         }
@@ -201,7 +201,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     /// <summary>Once a game second the chest's button and time follow its timer.</summary>
     private void OnViewUpdate()
     {
-        if (game.World is not { } world || world.GameState?.playerStatus is not { currentPlayerStatus: > PlayerStatus.None })
+        if (game.World is not { } world || world.GameState?.features.playerStatus is not { currentPlayerStatus: > PlayerStatus.None })
         {
             return;
         }

@@ -228,7 +228,7 @@ public sealed class StatusController : Behaviour
         leftSideBackgroung.gameObject.SetActive(true);
         leftSideBackgroung.color = Colour(look?.leftSideBackgroundColor, Palette.Panel);
 
-        var player = world?.GameState?.playerStatus;
+        var player = world?.GameState?.features.playerStatus;
         var chestReady = player is { chestTimer: <= 0, currentPlayerStatus: > PlayerStatus.None };
         var buttonColour = Colour(look?.buttonAndTextButtonColor, Palette.Neutral);
         button.gameObject.SetActive(true);

@@ -106,7 +106,7 @@ public sealed class AdsChestAnimationController : Behaviour
             return false;
         }
 
-        return AdsChestProgressController.StorageFull(state.adsChestOpenedChests, state.adsChestViewedCount, data.adsChestViewCountToOpen, data.adsChestMaxChestCount);
+        return AdsChestProgressController.StorageFull(state.store.adsChestOpenedChests, state.store.adsChestViewedCount, data.adsChestViewCountToOpen, data.adsChestMaxChestCount);
     }
 
     private IEnumerator Run(RectTransform? target)
@@ -140,7 +140,7 @@ public sealed class AdsChestAnimationController : Behaviour
         sparks.StartAnimations();
 
         var n = configuration()?.data.adsChestViewCountToOpen ?? 0;
-        var viewed = world()?.GameState?.adsChestViewedCount ?? 0;
+        var viewed = world()?.GameState?.store.adsChestViewedCount ?? 0;
         var withPips = n > 0 && viewed % n != 0;
         var offset = withPips ? PipsChestOffset : FullChestOffset;
         AdsChestProgressController? pips = null;
@@ -207,7 +207,7 @@ public sealed class AdsChestAnimationController : Behaviour
         var body = new UIObject("Body", chest).AddComponent<Image>();
         body.sprite = UiSprites.Rounded(6);
         body.type = ImageType.Sliced;
-        body.color = Palette.Roof;
+        body.color = WorldPalette.Roof;
         body.raycastTarget = false;
         body.rectTransform.anchorMin = body.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         body.rectTransform.sizeDelta = new Vector2(ChestSize.X, ChestSize.Y * 0.6f);

@@ -49,7 +49,7 @@ public sealed class AdsChestItemController : IDisposable
         fullButton.targetGraphic = backgroundImage;
 
         openChestContainer = Chest(Root, Palette.Gold, "Open chest");
-        closedChestContainer = Chest(Root, Palette.StoneDark, "Closed chest");
+        closedChestContainer = Chest(Root, WorldPalette.StoneDark, "Closed chest");
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 90, 10, 200, 20);
         UiStyle.Localized(title, "STORE_ADS_CHEST_TITLE");
         chestOpenedCountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.InkSoft), 90, 32, 200, 18);
@@ -97,9 +97,9 @@ public sealed class AdsChestItemController : IDisposable
     {
         this.world = world;
         var gs = world.GameState;
-        var opened = gs?.adsChestOpenedChests ?? 0;
+        var opened = gs?.store.adsChestOpenedChests ?? 0;
         var max = config.data.adsChestMaxChestCount;
-        Look = AdsChestLook.Of(opened, gs?.adsChestViewedCount ?? 0, max, config.data.adsChestViewCountToOpen);
+        Look = AdsChestLook.Of(opened, gs?.store.adsChestViewedCount ?? 0, max, config.data.adsChestViewCountToOpen);
         getButton.gameObject.SetActive(Look.ShowGet);
         infoButton.gameObject.SetActive(Look.ShowInfo);
         timerButtonContainer.SetActive(Look.ShowTimer);
@@ -122,14 +122,14 @@ public sealed class AdsChestItemController : IDisposable
             return;
         }
 
-        var second = (long)Math.Floor(gs.adsChestTimer);
+        var second = (long)Math.Floor(gs.store.adsChestTimer);
         if (second == shownSecond)
         {
             return;
         }
 
         shownSecond = second;
-        timerText.text = DateUtils.BuildHHMMSS(gs.adsChestTimer);
+        timerText.text = DateUtils.BuildHHMMSS(gs.store.adsChestTimer);
     }
 
     public void Dispose()
@@ -145,7 +145,7 @@ public sealed class AdsChestItemController : IDisposable
         var body = new UIObject("Body", chest).AddComponent<Image>();
         body.sprite = UiSprites.Rounded(6);
         body.type = ImageType.Sliced;
-        body.color = Palette.Roof;
+        body.color = WorldPalette.Roof;
         body.raycastTarget = false;
         UnitCards.PlaceAt(body.rectTransform, 0, 24, 64, 36);
         var top = new UIObject("Lid", chest).AddComponent<Image>();

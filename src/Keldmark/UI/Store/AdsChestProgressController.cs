@@ -82,8 +82,8 @@ public sealed class AdsChestProgressController : Behaviour
     public void UpdateData(GameWorld world, GameConfiguration configuration)
     {
         var n = configuration.data.adsChestViewCountToOpen;
-        var viewed = world.GameState?.adsChestViewedCount ?? 0;
-        var opened = world.GameState?.adsChestOpenedChests ?? 0;
+        var viewed = world.GameState?.store.adsChestViewedCount ?? 0;
+        var opened = world.GameState?.store.adsChestOpenedChests ?? 0;
         if (n <= 0 && !refusedSaid)
         {
             refusedSaid = true;

@@ -159,13 +159,13 @@ public sealed class ChangingSectionController : IDisposable
         switch (offer.type)
         {
             case ShopTypeForChangingSection.UnitsLevel:
-                if (!state.unitsThatWillHaveLevelUp.TryGetValue(UnitsKey(offer.Id), out var chosen) || chosen.Count == 0)
+                if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(UnitsKey(offer.Id), out var chosen) || chosen.Count == 0)
                 {
                     return false;
                 }
 
                 var unit = chosen[0];
-                var level = state.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
+                var level = state.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                 var defender = units?.DoesThisUnitHaveComponent<Defender>(unit, 1) == true;
                 return ChangingOfferLook.UnitLevelAvailable(defender, level, reward?.unitsLevels ?? 0, config!.data.minimalLevelUnitsForLevelUp,
                     state.City?.trainingField?.unitLevel ?? 0);

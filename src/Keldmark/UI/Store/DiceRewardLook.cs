@@ -94,7 +94,7 @@ public static class DiceRewardLook
             return UnitCards.Tr(KindKey(reward.Type));
         }
 
-        if (state.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var made) && made.Count > 0)
+        if (state.units.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var made) && made.Count > 0)
         {
             return UnitCards.Tr(KindKey(ShopTypeForDicesSection.Artifact));
         }

@@ -100,7 +100,7 @@ public sealed class DicesSectionController : IDisposable
             tile.LastRewardItem = item;
             var unitsKey = string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}_{1}", rarity, rewardId);
             var artifactKey = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", rarity, rewardId);
-            var unit = state.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var list) && list.Count > 0 ? list[0] : -1;
+            var unit = state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var list) && list.Count > 0 ? list[0] : -1;
             tile.ShowReward(view => view.SetData(reward, state, configuration, unit, artifactKey, UnitName));
             Logger.Log(LogTag, "die " + rarity.ToString(CultureInfo.InvariantCulture) + " gave " + tile.RewardView.Text);
         };

@@ -60,7 +60,7 @@ public sealed class FirstBuyBonusController : IDisposable
         UnitCards.PlaceAt(firstBuyBonusTakeButton.rectTransform(), (Width - 140) / 2, Height - 42, 140, 34);
         UiStyle.Localized(firstBuyBonusTakeButton.gameObject.GetComponentInChildren<Text>(true)!, "BONUS_TAKE");
 
-        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 26, Palette.Stone);
+        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 26, WorldPalette.Stone);
         UnitCards.PlaceAt(lockImage.rectTransform, Width / 2 - 70, Height - 38, 26, 26);
         firstBuyBonusTakeButtonLock = lockImage.gameObject;
         var timerBack = new UIObject("Timer", Root).AddComponent<Image>();
@@ -100,7 +100,7 @@ public sealed class FirstBuyBonusController : IDisposable
     {
         world = gameWorld;
         baseData = offer;
-        var shop = gameWorld.GameState?.shop;
+        var shop = gameWorld.GameState?.features.shop;
         RewardBase = shop != null && shop.offerPurchareTypeDictionary.TryGetValue(offer.Id, out var segment)
             ? offer.rewardBaseArray.Find(r => r.userType == segment)
             : null;
@@ -124,7 +124,7 @@ public sealed class FirstBuyBonusController : IDisposable
     /// <summary>The take button once a purchase unlocked the bonus; the lock and the time left before.</summary>
     public void CheckVisualByUserType()
     {
-        var canTake = world?.GameState?.firstBuyBonusCanTaken == true;
+        var canTake = world?.GameState?.store.firstBuyBonusCanTaken == true;
         firstBuyBonusTakeButton.gameObject.SetActive(canTake);
         firstBuyBonusTakeButtonLock.SetActive(!canTake);
         timer.SetActive(!canTake);
@@ -138,7 +138,7 @@ public sealed class FirstBuyBonusController : IDisposable
             return;
         }
 
-        if (world.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
+        if (world.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(baseData.Id, out var left))
         {
             timerText.text = DateUtils.SecondsToHHMMSS((double)left);
         }

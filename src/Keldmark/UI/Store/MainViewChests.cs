@@ -118,7 +118,7 @@ public sealed class MainViewChests : Behaviour
 
     private void OpenMoneyBox()
     {
-        if (world.GameState?.moneyBox is { moneyBoxList.Count: > 0 } boxes)
+        if (world.GameState?.features.moneyBox is { moneyBoxList.Count: > 0 } boxes)
         {
             var box = boxes.moneyBoxList[0];
             screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
@@ -135,14 +135,14 @@ public sealed class MainViewChests : Behaviour
             return;
         }
 
-        if (perChest > 0 && (state.adsChestViewedCount != shownViewed || state.adsChestOpenedChests != shownOpened))
+        if (perChest > 0 && (state.store.adsChestViewedCount != shownViewed || state.store.adsChestOpenedChests != shownOpened))
         {
-            shownViewed = state.adsChestViewedCount;
-            shownOpened = state.adsChestOpenedChests;
+            shownViewed = state.store.adsChestViewedCount;
+            shownOpened = state.store.adsChestOpenedChests;
             AdsChestPips.UpdateData(world, configuration);
         }
 
-        var box = state.moneyBox is { moneyBoxList.Count: > 0 } boxes ? boxes.moneyBoxList[0] : null;
+        var box = state.features.moneyBox is { moneyBoxList.Count: > 0 } boxes ? boxes.moneyBoxList[0] : null;
         MoneyBoxButton.gameObject.SetActive(box != null);
         if (box == null)
         {

@@ -57,7 +57,7 @@ public sealed class MessageControllerNew
             StoreScreenNew.CurrencyType.Gold => (IconKind.Coin, Palette.Gold),
             StoreScreenNew.CurrencyType.Crystals => (IconKind.Crystal, Palette.Crystal),
             StoreScreenNew.CurrencyType.Scrolls => (IconKind.Star, Palette.Scroll),
-            _ => (IconKind.Star, Palette.Stone),
+            _ => (IconKind.Star, WorldPalette.Stone),
         };
         iconImage.sprite = UiSprites.Icon(icon);
         iconImage.color = color;

@@ -88,7 +88,7 @@ public sealed class MoneyBoxAnimationController : Behaviour
     private IEnumerator Run()
     {
         yield return new WaitForSeconds(StartWait);
-        var box = world()?.GameState?.moneyBox is { moneyBoxList.Count: > 0 } boxes ? boxes.moneyBoxList[0] : null;
+        var box = world()?.GameState?.features.moneyBox is { moneyBoxList.Count: > 0 } boxes ? boxes.moneyBoxList[0] : null;
         skeletonGraphic.gameObject.SetActive(true);
         skeletonGraphic.position = plusImage.position;
         progressContainer.position = plusImage.position;

@@ -290,7 +290,7 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     {
         base.Hide(remove, false, hideTopBar, fast);
         StopAllRoutines();
-        if (pageType == MoneyBoxPageType.OnBeforeDeleted && !keepBox && moneyBox != null && game.World?.GameState?.moneyBox is { } boxes)
+        if (pageType == MoneyBoxPageType.OnBeforeDeleted && !keepBox && moneyBox != null && game.World?.GameState?.features.moneyBox is { } boxes)
         {
             boxes.moneyBoxToRemoveList.Remove(moneyBox);
         }

@@ -155,8 +155,8 @@ public sealed class PermanentOfferController : IDisposable
             return true;
         }
 
-        if ((r.unitId > 0 && gs.availableUnits.ContainsKey(r.unitId)) || (r.unitIdList?.Exists(gs.availableUnits.ContainsKey) ?? false)
-            || (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId)))
+        if ((r.unitId > 0 && gs.units.availableUnits.ContainsKey(r.unitId)) || (r.unitIdList?.Exists(gs.units.availableUnits.ContainsKey) ?? false)
+            || (r.towerSkinVisualId != -1 && gs.visuals.unlockedVisualIds.Contains(r.towerSkinVisualId)))
         {
             return false;
         }
@@ -170,7 +170,7 @@ public sealed class PermanentOfferController : IDisposable
     }
 
     public static bool ExistsArtifact(GameWorld world, string key) =>
-        world.GameState?.artifactsThatWillBeCrafted.ContainsKey(key) == true
+        world.GameState?.units.artifactsThatWillBeCrafted.ContainsKey(key) == true
         && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true;
 
     public void Dispose()

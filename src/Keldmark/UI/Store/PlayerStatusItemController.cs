@@ -51,7 +51,7 @@ public sealed class PlayerStatusItemController : IDisposable
     /// <summary>Shows the player's current status with the requirements of the next one.</summary>
     public void SetDataNew(GameWorld world, PlayerStatusConfig? config)
     {
-        var status = world.GameState?.playerStatus;
+        var status = world.GameState?.features.playerStatus;
         StatusController.SetDataNew(status?.currentPlayerStatus ?? PlayerStatus.None, config, status?.nextStatusRequirements as StatusRequirements, world);
     }
 

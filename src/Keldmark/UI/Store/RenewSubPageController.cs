@@ -60,7 +60,7 @@ public sealed class RenewSubPageController : SubOfferPage
 
     protected override RewardBase? ChooseReward(OffersBase offer, GameWorld world)
     {
-        int? recorded = world.GameState?.shop?.offerPurchareTypeDictionary.TryGetValue(offer.Id, out var t) == true ? t : null;
+        int? recorded = world.GameState?.features.shop?.offerPurchareTypeDictionary.TryGetValue(offer.Id, out var t) == true ? t : null;
         return RewardFor(offer, recorded, (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE));
     }
 

@@ -207,7 +207,7 @@ public sealed class StoreItemControllerNew : IDisposable
         crystalsBuyButton.gameObject.SetActive(button == StoreTileLook.BuyButton.Crystals);
         resourceBuyButton.gameObject.SetActive(button == StoreTileLook.BuyButton.Resource);
         seeUnitButton.gameObject.SetActive(button == StoreTileLook.BuyButton.SeeUnit);
-        var status = world.GameState?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
+        var status = world.GameState?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
         crystalsBonusContainer.SetActive(kind == StoreScreenNew.CurrencyType.Crystals && status != PlayerStatus.None);
         upperCrystalsBuyText.gameObject.SetActive(false);
 

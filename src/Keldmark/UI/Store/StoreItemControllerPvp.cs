@@ -180,8 +180,8 @@ public sealed class StoreItemControllerPvp : IDisposable
                 currencyAmountText.text = floorSkin
                     ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, item.floorTowerSkinVisualId))
                     : UnitCards.Tr(SecretTowerLootBoxKey);
-                var owned = floorSkin && state?.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId) == true;
-                Look(IconKind.Star, floorSkin && !owned ? LockedTowerColor : Palette.Stone);
+                var owned = floorSkin && state?.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId) == true;
+                Look(IconKind.Star, floorSkin && !owned ? LockedTowerColor : WorldPalette.Stone);
                 if (item.crystalsPrice != CurrencyAmount.zero)
                 {
                     crystalsPricePlaneText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);

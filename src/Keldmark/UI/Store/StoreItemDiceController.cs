@@ -59,7 +59,7 @@ public sealed class StoreItemDiceController : IDisposable
         DiePicture.raycastTarget = false;
         UnitCards.PlaceAt(DiePicture.rectTransform, 14, 26, 40, 40);
         keys = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 60, 36, Width - 66, 20);
-        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 24, Palette.StoneDark);
+        var lockImage = UiStyle.Icon(Root, IconKind.Lock, 24, WorldPalette.StoneDark);
         UnitCards.PlaceAt(lockImage.rectTransform, (Width - 24) / 2, Height - 34, 24, 24);
         lockIcon = lockImage.gameObject;
         openButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, Width - 24);

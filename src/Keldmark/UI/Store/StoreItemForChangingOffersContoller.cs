@@ -121,7 +121,7 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         {
             ShopTypeForChangingSection.Artifact => (IconKind.Sword, Palette.Accent, DefaultColor),
             ShopTypeForChangingSection.Gold => (IconKind.Coin, Palette.Gold, GoldColor),
-            ShopTypeForChangingSection.Resources => (IconKind.Star, Palette.Stone, ResourceColor),
+            ShopTypeForChangingSection.Resources => (IconKind.Star, WorldPalette.Stone, ResourceColor),
             ShopTypeForChangingSection.UnitsLevel => (IconKind.Person, Palette.Secondary, DefaultColor),
             ShopTypeForChangingSection.TowersLevel => (IconKind.Arrow, Palette.Secondary, DefaultColor),
             ShopTypeForChangingSection.Scrolls => (IconKind.Star, Palette.Scroll, GoldColor),

@@ -56,7 +56,7 @@ public sealed class StoreLinksOut
             return;
         }
 
-        var islands = world.GameState?.map?.islandsInfo;
+        var islands = world.GameState?.features.map?.islandsInfo;
         var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
         Logger.Log(StoreScreenNew.LogTag, "searching resources: the map opens at island " + target);
         world.AnalyticsManager?.SearchResourcesFromShop();

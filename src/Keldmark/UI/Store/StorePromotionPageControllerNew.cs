@@ -99,7 +99,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         ClearCells();
         BaseData = offer;
         var products = gameWorld.ShoppingManager?.Catalogue.OfferIapsBases;
-        RewardBase = OfferTexts.RewardOf(offer, gameWorld.GameState?.shop);
+        RewardBase = OfferTexts.RewardOf(offer, gameWorld.GameState?.features.shop);
         IapsBase = OfferTexts.ProductOf(RewardBase, products);
         SubIapBase = RewardBase is { subscriptionOfferIap.Length: > 0 } r
             ? products?.FirstOrDefault(p => string.Equals(p.iapTitle, r.subscriptionOfferIap, StringComparison.Ordinal)) : null;
@@ -131,7 +131,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
     /// <summary>The time left of the offer (the text stays when the offer is no longer running).</summary>
     public void OnSecondPassed()
     {
-        if (BaseData != null && world?.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(BaseData.Id, out var left))
+        if (BaseData != null && world?.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(BaseData.Id, out var left))
         {
             timerText.text = DateUtils.SecondsToHHMMSS((long)Math.Max(0, left));
         }

@@ -33,7 +33,7 @@ public partial class StoreScreenNew
     /// <summary>How many first-buy-bonus offers run.</summary>
     public int GetFirstBuyBonusOfferCount()
     {
-        if (game.World?.GameState?.shop is not { } shop || game.GameConfiguration is not { } config)
+        if (game.World?.GameState?.features.shop is not { } shop || game.GameConfiguration is not { } config)
         {
             return 0;
         }
@@ -68,7 +68,7 @@ public partial class StoreScreenNew
     /// <summary>Binds the page to every running first-buy-bonus offer from the newest to the oldest, so that it ends on the oldest.</summary>
     private void ShowFirstBuyBonusOffer()
     {
-        if (game.World is not { GameState.shop: { } shop } world || game.GameConfiguration is not { } config)
+        if (game.World is not { GameState.features.shop: { } shop } world || game.GameConfiguration is not { } config)
         {
             return;
         }
@@ -120,7 +120,7 @@ public partial class StoreScreenNew
     /// </summary>
     private void OnFirstBuyBonusTake()
     {
-        if (game.World is not { GameState: { shop: { } shop } state } world || firstBuyBonusPage.Offer is not { } offer || !state.firstBuyBonusCanTaken)
+        if (game.World is not { GameState: { features.shop: { } shop } state } world || firstBuyBonusPage.Offer is not { } offer || !state.store.firstBuyBonusCanTaken)
         {
             return;
         }

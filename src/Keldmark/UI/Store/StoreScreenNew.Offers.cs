@@ -34,7 +34,7 @@ public partial class StoreScreenNew
     public void RebuildOfferButtons()
     {
         ClearOfferButtons();
-        var running = game.World?.GameState?.shop?.offerTimeDictionary;
+        var running = game.World?.GameState?.features.shop?.offerTimeDictionary;
         var config = game.GameConfiguration;
         if (running != null && config != null && !args.IsPurchase)
         {
@@ -79,7 +79,7 @@ public partial class StoreScreenNew
     /// <summary>Each offer button's time left, for the offers still running (an ended one keeps its last text).</summary>
     public void UpdateOfferTimer()
     {
-        if (game.World?.GameState?.shop?.offerTimeDictionary is not { } running)
+        if (game.World?.GameState?.features.shop?.offerTimeDictionary is not { } running)
         {
             return;
         }
@@ -116,7 +116,7 @@ public partial class StoreScreenNew
     /// <summary>Whether the running offers are no longer those the buttons show.</summary>
     private bool OfferButtonsStale()
     {
-        if (args.IsPurchase || game.World?.GameState?.shop?.offerTimeDictionary is not { } running || game.GameConfiguration is not { } config)
+        if (args.IsPurchase || game.World?.GameState?.features.shop?.offerTimeDictionary is not { } running || game.GameConfiguration is not { } config)
         {
             return false;
         }

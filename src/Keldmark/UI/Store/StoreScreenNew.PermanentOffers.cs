@@ -60,7 +60,7 @@ public partial class StoreScreenNew
             permanentOfferPage.SetData(game, permanentRewards, permanentBackgrounds());
             if (game.World?.GameState is { } gs)
             {
-                gs.permanentOfferWasViewed = true;
+                gs.store.permanentOfferWasViewed = true;
             }
         }
     }
@@ -91,7 +91,7 @@ public partial class StoreScreenNew
 
     private void BuyPermanentOffer(PermanentOfferController tile)
     {
-        if (purchasing || tile.PermanentOfferShopItem is not { } item || tile.PermanentOffersBase is not { } offer || game.World is not { } world
+        if (purchases.Purchasing || tile.PermanentOfferShopItem is not { } item || tile.PermanentOffersBase is not { } offer || game.World is not { } world
             || world.ShoppingManager is not { } shopping || world.GameState?.City?.store is not { } store)
         {
             return;
@@ -100,7 +100,7 @@ public partial class StoreScreenNew
         // The store system marks the offer bought (and saves it); the screen only shows the outcome.
         void Bought()
         {
-            purchasing = false;
+            purchases.Purchasing = false;
             world.AnalyticsManager?.PermanentOfferBuyed(offer.Id);
             Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
                 + item.id.ToString(CultureInfo.InvariantCulture) + ")");
@@ -110,7 +110,7 @@ public partial class StoreScreenNew
             }
         }
 
-        purchasing = true;
+        purchases.Purchasing = true;
         Logger.Log(LogTag, "buying permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture));
         if (!FairRules.IsRealMoney(item))
         {
@@ -120,10 +120,10 @@ public partial class StoreScreenNew
                 request.shopItem = item;
                 request.offerId = offer.Id;
                 request.onSuccess = Bought;
-            }, (_, _) => purchasing = false);
+            }, (_, _) => purchases.Purchasing = false);
             if (!taken)
             {
-                purchasing = false;
+                purchases.Purchasing = false;
             }
 
             return;
@@ -136,9 +136,9 @@ public partial class StoreScreenNew
             request.offerId = offer.Id;
             request.rewardGranted = true;
             request.onSuccess = Bought;
-        }, () => purchasing = false, (code, message) =>
+        }, () => purchases.Purchasing = false, (code, message) =>
         {
-            purchasing = false;
+            purchases.Purchasing = false;
             Logger.Warning(LogTag, "the purchase of permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
         });

@@ -50,7 +50,7 @@ public partial class StoreScreenNew
     private void TickPlayerStatusItem()
     {
         if (playerStatusSpawnedItem is { } tile && game.World is { } world
-            && (world.GameState?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None) != tile.StatusController.Status)
+            && (world.GameState?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None) != tile.StatusController.Status)
         {
             tile.SetDataNew(world, playerStatusLooks());
         }

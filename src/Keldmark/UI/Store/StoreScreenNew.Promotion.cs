@@ -39,7 +39,7 @@ public partial class StoreScreenNew
     private OffersBase? PromotedOffer()
     {
         if (args.SelectedPage != StorePageNew.Promotion || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
-            || game.World?.GameState?.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
+            || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;
         }
@@ -87,12 +87,12 @@ public partial class StoreScreenNew
     /// <summary>Buys the page's offer (its subscription variant for <paramref name="isSub"/>); one purchase at a time, a frame later.</summary>
     public void OnPromotionBuy(bool isSub)
     {
-        if (purchasing || promotionPage.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || promotionPage.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
         {
             return;
         }
 
-        purchasing = true;
+        purchases.Purchasing = true;
         var byCrystals = offer.type == OfferType.Mixed && offer.crytalsPrice != CurrencyAmount.zero && !isSub;
         Action hideLoader = static () => { };
         if (!byCrystals && ScreenSystem?.Services.Loading is { } loading)
@@ -110,7 +110,7 @@ public partial class StoreScreenNew
             {
                 Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
                 hideLoader();
-                purchasing = false;
+                purchases.Purchasing = false;
             });
         }
 
@@ -124,14 +124,14 @@ public partial class StoreScreenNew
         if (Disposed)
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             yield break;
         }
 
         shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             Logger.Log(LogTag, "offer " + id + " bought on the promotion page" + (isSub ? " with its subscription" : string.Empty));
             if (Disposed || !IsShowed)
             {
@@ -140,17 +140,17 @@ public partial class StoreScreenNew
 
             var flying = permanentRewards?.AnimationAtTakeReward(promotionPage.RewardControllerList) ?? 0;
             Logger.Log(LogTag, flying.ToString(CultureInfo.InvariantCulture) + " drops fly from the promotion page; the store closes");
-            purchaseSucceeded = true;
+            purchases.Succeeded = true;
             CloseCurrentScreen();
         }, () =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             Logger.Log(LogTag, "the purchase of offer " + id + " was cancelled");
         }, (code, message) =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             Logger.Warning(LogTag, "offer " + id + " not bought on the promotion page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
         }, isSub);

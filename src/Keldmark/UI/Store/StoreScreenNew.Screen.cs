@@ -5,9 +5,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Referrals;
-using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -17,7 +15,6 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Othergames;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
@@ -75,10 +72,8 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private float marketTop, freeBottom;
     private readonly StoreMoneyBoxTiles moneyBoxes;
     private readonly StoreLinksOut links;
+    private readonly StorePurchases purchases;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
-    private bool purchasing;
-    private bool purchaseSucceeded;
-    private bool subscriptionBought;
     private bool adsChestTapGuard;
     private bool shown;
     private bool pendingFromOffers, openedFromOffers;
@@ -90,6 +85,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
         links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe);
+        purchases = new StorePurchases(this, game, () => ScreenSystem, () => topBarController, () => services, () => args, AfterAdditionalPurchase);
     }
 
     /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
@@ -139,8 +135,8 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         // A full offer page reached from the list's button goes back to the list when it is closed.
         openedFromOffers = pendingFromOffers && value.SelectedPage is StorePageNew.SubPromo or StorePageNew.Promotion;
         pendingFromOffers = false;
-        purchaseSucceeded = false;
-        subscriptionBought = false;
+        purchases.Succeeded = false;
+        purchases.SubscriptionBought = false;
         if (shown)
         {
             // Asked again while shown: the store is redrawn for the new opening where it stands.
@@ -185,8 +181,8 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
-        subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
-        subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
+        subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: false)).AddTo(lifetime);
+        subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: true)).AddTo(lifetime);
         subscriptionPage.OnClickInfo.Subscribe(this, static (_, s) => s.OnSubInfoClick()).AddTo(lifetime);
         // Under the subscription: the store's information (what the subscription is, the policy and the terms).
         storeInfoController = StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
@@ -243,7 +239,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, onCompleteAnimation);
-        purchasing = false;
+        purchases.Purchasing = false;
         adsChestTapGuard = false;
         Refresh();
         shown = true;
@@ -461,10 +457,10 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
 
         // The free page's first showing is reported once a game (the free-crystals tile stands there).
-        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        if (page == StorePageNew.Free && game.World?.GameState is { store.freeCrystalsItemWasShowed: false } gs)
         {
             game.World.AnalyticsManager?.OfferwallShowed();
-            gs.freeCrystalsItemWasShowed = true;
+            gs.store.freeCrystalsItemWasShowed = true;
         }
 
         // The permanent offer stands on the free page.
@@ -534,7 +530,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
             // A unit the player has already is not offered again; the units priced in red crystals are the PvP store's.
             if (kind == CurrencyType.Units && (item.unitId <= 0 || item.redCrystalsPrice != CurrencyAmount.zero
-                || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
+                || world.GameState?.units.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }
@@ -553,7 +549,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
             tile.SetData(kind, item, world, config, game.UnitsConfig);
-            tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
+            tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.purchases.OnBuyButtonClick(t));
             tiles.Add(tile);
         }
 
@@ -594,7 +590,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     private void SpawnMoneyBoxes()
     {
         moneyBoxes.Clear();
-        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }
@@ -615,205 +611,6 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     }
 
     /// <summary>
-    /// A pack's buy press: a crystal price asks first when the configuration wants it and the crystals cover it (a
-    /// shortage goes straight to the economy, which says so); one purchase at a time, made a frame later; real money
-    /// behind the loader.
-    /// </summary>
-    public void OnBuyButtonClick(StoreItemControllerNew tile)
-    {
-        if (purchasing || tile.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping)
-        {
-            return;
-        }
-
-        // A unit pack is looked at and bought on the unit's own pop-up.
-        if (tile.CurrencyType == CurrencyType.Units)
-        {
-            Logger.Log(LogTag, "showing the unit of pack " + item.id + " (unit " + item.unitId + ")");
-            ScreenSystem?.ShowBuyShopUnitScreen(item, "shop");
-            return;
-        }
-
-        if (!StoreTileLook.IsRealMoney(tile.CurrencyType) && game.GameConfiguration?.data.useCrystalsBuyAlert == true && shopping.Crystals > item.crystalsPrice
-            && ScreenSystem is { } screens)
-        {
-            screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, () =>
-            {
-                if (!Disposed && IsShowed)
-                {
-                    BuyPack(tile, item, shopping);
-                }
-            });
-            return;
-        }
-
-        BuyPack(tile, item, shopping);
-    }
-
-    /// <summary>
-    /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
-    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
-    /// </summary>
-    private void BuyPack(StoreItemControllerNew tile, ShopItem item, ShoppingManager shopping)
-    {
-        if (purchasing)
-        {
-            return;
-        }
-
-        var kind = tile.CurrencyType;
-        var counters = kind == CurrencyType.Resources ? null : topBarController?.Counters;
-        var rect = tile.Root.worldRect;
-        var from = new Vector3(rect.center.X, rect.center.Y, 0);
-        var frozen = false;
-        if (counters != null)
-        {
-            counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
-            counters.UpdateDisable = true;
-            frozen = true;
-            Logger.Log(LogTag, "the counters stand still while pack " + item.id + " is bought");
-        }
-
-        void Unfreeze(bool update)
-        {
-            if (!frozen || counters == null)
-            {
-                return;
-            }
-
-            frozen = false;
-            counters.UpdateDisable = false;
-            if (update)
-            {
-                counters.UpdateAmount();
-            }
-            else
-            {
-                counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
-            }
-        }
-
-        Buy(item, kind.ToString(), StoreTileLook.IsRealMoney(kind), () =>
-        {
-            // A tile the store has since taken away (closed or redrawn) neither shows the tick nor flies anything.
-            if (!Disposed && IsShowed && tiles.Contains(tile))
-            {
-                tile.MarkBought();
-                var flying = FlyPack(kind, item, from);
-                Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
-            }
-
-            Unfreeze(true);
-        }, shopping, () => Unfreeze(false));
-    }
-
-    /// <summary>The bought pack's currency flying to the top bar (at most <see cref="MaxFlyingDrops"/> at once); how many fly.</summary>
-    private static int FlyPack(CurrencyType kind, ShopItem item, Vector3 from)
-    {
-        if (DropItemSystemFeature.Current?.System is not { } drops)
-        {
-            return 0;
-        }
-
-        DropItemData? drop = kind switch
-        {
-            CurrencyType.Gold or CurrencyType.GoldForReal => new SoftCurrencyUIGameDropItemData(from),
-            CurrencyType.Crystals => new HardCurrencyUIGameDropItemData(from),
-            CurrencyType.Scrolls => new ScrollsGameDropItemData(from),
-            CurrencyType.Resources => new ResourcesUIGameDropItemData(from, item.resourceId),
-            _ => null,
-        };
-        return drop == null ? 0 : drops.DropItem(drop, maxItemsAmount: MaxFlyingDrops);
-    }
-
-    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, ShoppingManager shopping, Action? onNotBought = null)
-    {
-        if (purchasing)
-        {
-            return;
-        }
-
-        purchasing = true;
-        Action hideLoader = static () => { };
-        if (realMoney && ScreenSystem?.Services.Loading is { } loading)
-        {
-            var shown = true;
-            hideLoader = () =>
-            {
-                if (shown)
-                {
-                    shown = false;
-                    loading.HideLoader(false);
-                }
-            };
-            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
-            {
-                Logger.Warning(LogTag, "the store did not answer the purchase of pack " + item.id + " in time; the loader lets go");
-                hideLoader();
-                purchasing = false;
-                onNotBought?.Invoke();
-            });
-        }
-
-        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
-    }
-
-    private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
-    {
-        yield return null;
-        if (Disposed)
-        {
-            onNotBought();
-            yield break;
-        }
-
-        Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
-        shopping.BuyShopItem(item.id, () =>
-        {
-            hideLoader();
-            purchasing = false;
-            if (Disposed)
-            {
-                onNotBought();
-                return;
-            }
-
-            Logger.Log(LogTag, "pack " + item.id + " bought; crystals now " + shopping.Crystals.Value.ToString(CultureInfo.InvariantCulture));
-            onBought();
-            if (args.IsPurchase)
-            {
-                if (args.PurchaseRequired)
-                {
-                    purchaseSucceeded = true;
-                    CloseCurrentScreen();
-                }
-                else
-                {
-                    AfterAdditionalPurchase();
-                }
-            }
-        }, () =>
-        {
-            hideLoader();
-            purchasing = false;
-            onNotBought();
-            Logger.Log(LogTag, "the purchase of pack " + item.id + " was cancelled");
-        }, (code, message) =>
-        {
-            hideLoader();
-            purchasing = false;
-            onNotBought();
-            Logger.Warning(LogTag, "the purchase of pack " + item.id + " failed: " + code + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
-        }, () =>
-        {
-            hideLoader();
-            purchasing = false;
-            onNotBought();
-        });
-    }
-
-    /// <summary>
     /// A missing amount bought in a store that was already open for itself: the store goes back to a plain opening on
     /// the page it shows (without the header and the filter), and the asker goes on.
     /// </summary>
@@ -822,59 +619,9 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         var opened = args;
         Logger.Log(LogTag, "the missing amount is bought: the store goes back to its " + CurrentPage + " page and the opener goes on");
         args = new StoreArgs(CurrentPage, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
-        purchaseSucceeded = false;
+        purchases.Succeeded = false;
         Refresh();
         opened.OnSuccess?.Invoke();
-    }
-
-    /// <summary>
-    /// The subscription's buy or trial button: a real-money purchase through the store, with the badge alerts held
-    /// back until it ends. Bought, the subscription counts as bought from this store, its page is redrawn and the
-    /// subscribe alert celebrates it; the alert's close tells the opener and, when the opener wanted to hear of a
-    /// subscription, the store closes at once. A subscribed player's buy button buys nothing (the trial's does).
-    /// </summary>
-    private void OnSubscribeClick(bool trial)
-    {
-        if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
-        {
-            return;
-        }
-
-        var blocker = new object();
-        var alerts = services?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
-        alerts?.AddBlocker(blocker, AlertKinds.Badge);
-        if (!trial && shopping.IsHaveSubscription)
-        {
-            alerts?.RemoveBlocker(blocker);
-            return;
-        }
-
-        Buy(item, trial ? "Trial" : "Subscription", true, () =>
-        {
-            subscriptionBought = true;
-            subscriptionPage.UpdateInfo(shopping);
-            var onSuccessSub = args.OnSuccessSub;
-            var screens = ScreenSystem;
-            screens?.ShowSubscribeAlertScreen(false, () =>
-            {
-                onSuccessSub?.Invoke();
-                alerts?.RemoveBlocker(blocker);
-                // The store may be gone by now: only a store still standing turns to the subscription's page.
-                if (!Disposed && IsShowed && shopping.IsHaveSubscription && CurrentPage == StorePageNew.Subscription)
-                {
-                    SelectPage(StorePageNew.Subscription);
-                }
-            });
-            if (screens == null)
-            {
-                alerts?.RemoveBlocker(blocker);
-            }
-
-            if (onSuccessSub != null)
-            {
-                CloseCurrentScreen();
-            }
-        }, shopping, () => alerts?.RemoveBlocker(blocker));
     }
 
     /// <summary>The information button: the store's information over it.</summary>
@@ -904,7 +651,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         adsChestTapGuard = true;
         StartRoutine(ClearAdsChestGuard());
         var data = config.data;
-        if (gs.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.adsChestOpenedChests < data.adsChestMaxChestCount)
+        if (gs.store.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.adsChestMaxChestCount)
         {
             var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
             request.onSuccess = () =>
@@ -932,19 +679,19 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         base.Hide(remove, showAnimation, hideTopBar, fast);
         shown = false;
         StopAllRoutines();
-        purchasing = false;
+        purchases.Purchasing = false;
         ClearTiles();
         moneyBoxes.Clear();
         subPromoPage.ClearAllData();
         renewPage.ClearAllData();
         var opened = args;
         args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
-        if (!subscriptionBought)
+        if (!purchases.SubscriptionBought)
         {
             opened.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
 
-        if (purchaseSucceeded)
+        if (purchases.Succeeded)
         {
             Logger.Log(LogTag, "closed after a purchase: the opener goes on");
             opened.OnSuccess?.Invoke();

@@ -56,7 +56,7 @@ public partial class StoreScreenNew
     private OffersBase? SubOfferOfOpening()
     {
         if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
-            || game.World?.GameState?.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
+            || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;
         }
@@ -110,7 +110,7 @@ public partial class StoreScreenNew
         }
 
         subOfferSecond = 0;
-        if (game.World?.GameState?.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
+        if (game.World?.GameState?.features.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " ended while shown: the subscription page is shown");
             SelectPage(StorePageNew.Subscription);
@@ -126,12 +126,12 @@ public partial class StoreScreenNew
     /// </summary>
     public void OnSubOfferBuy(SubOfferPage page)
     {
-        if (purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
         {
             return;
         }
 
-        purchasing = true;
+        purchases.Purchasing = true;
         var blocker = new object();
         var alerts = services?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
         alerts?.AddBlocker(blocker, AlertKinds.Badge);
@@ -151,7 +151,7 @@ public partial class StoreScreenNew
             {
                 Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
                 hideLoader();
-                purchasing = false;
+                purchases.Purchasing = false;
                 alerts?.RemoveBlocker(blocker);
             });
         }
@@ -166,7 +166,7 @@ public partial class StoreScreenNew
         if (Disposed)
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             release();
             yield break;
         }
@@ -174,7 +174,7 @@ public partial class StoreScreenNew
         shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             Logger.Log(LogTag, "offer " + id + " bought on the subscription-offer page; the subscription counts as bought here and the store closes");
             if (Disposed)
             {
@@ -182,7 +182,7 @@ public partial class StoreScreenNew
                 return;
             }
 
-            subscriptionBought = true;
+            purchases.SubscriptionBought = true;
             var screens = ScreenSystem;
             screens?.ShowSubscribeAlertScreen(false, () => release());
             if (screens == null)
@@ -194,13 +194,13 @@ public partial class StoreScreenNew
         }, () =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             release();
             Logger.Log(LogTag, "the purchase of offer " + id + " was cancelled");
         }, (code, message) =>
         {
             hideLoader();
-            purchasing = false;
+            purchases.Purchasing = false;
             release();
             Logger.Warning(LogTag, "offer " + id + " not bought on the subscription-offer page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));

@@ -230,9 +230,9 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             foreach (var item in shopping.ShopItems)
             {
-                if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.showedPVPEventUnits.Contains(item.id))
+                if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.shown.showedPVPEventUnits.Contains(item.id))
                 {
-                    state.showedPVPEventUnits.Add(item.id);
+                    state.shown.showedPVPEventUnits.Add(item.id);
                 }
             }
         }
@@ -285,14 +285,14 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                 case TypeShopItem.RedCrystals:
                     redCrystalsTiles.Add(MakeTile(CurrencyType.RedCrystals, item));
                     break;
-                case TypeShopItem.Units when otherItemSpawned && state != null && !state.availableUnits.ContainsKey(item.unitId)
-                    && (state.unlockedToShowUnits.Contains(item.unitId) || !item.hided):
+                case TypeShopItem.Units when otherItemSpawned && state != null && !state.units.availableUnits.ContainsKey(item.unitId)
+                    && (state.shown.unlockedToShowUnits.Contains(item.unitId) || !item.hided):
                     (item.redCrystalsPrice == CurrencyAmount.zero ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.Units, item));
                     break;
                 case TypeShopItem.FloorTowerSkin when otherItemSpawned && state != null
                     && (item.redCrystalsPrice != CurrencyAmount.zero || selectedPage == StorePagePvp.TowerSkins)
-                    && (!item.hided || state.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
-                    var owned = state.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
+                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
+                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
                     (item.redCrystalsPrice == CurrencyAmount.zero || owned ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.TowerSkins, item));
                     break;
             }
@@ -529,7 +529,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         base.Hide(remove, showAnimation, hideTopBar, fast);
         StopAllRoutines();
         purchasing = false;
-        if (game.World?.GameState?.shop is { } shop)
+        if (game.World?.GameState?.features.shop is { } shop)
         {
             shop.inShopFromFinishScreen = false;
             shop.shopAlertClosed = true;

@@ -356,7 +356,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     /// <summary>A subscription with a unit shows its background turned about the vertical axis and without the line under it.</summary>
     protected override (bool Turned, bool Additional) BackgroundLook(OffersBase offer) => offer.type == OfferType.SubWithUnit ? (true, false) : (false, true);
 
-    protected override RewardBase? ChooseReward(OffersBase offer, GameWorld world) => OfferTexts.RewardOf(offer, world.GameState?.shop);
+    protected override RewardBase? ChooseReward(OffersBase offer, GameWorld world) => OfferTexts.RewardOf(offer, world.GameState?.features.shop);
 
     /// <summary>The badge against the compared product: 100 × the offer's dollar value over the other's, to the nearest whole (halves to even).</summary>
     public static long BadgeValue(double offerDollars, double oldDollars) => oldDollars <= 0 ? 0 : (long)Math.Round(100 * offerDollars / oldDollars, MidpointRounding.ToEven);

@@ -158,7 +158,7 @@ public sealed class StoreViewController : Behaviour
 
         offersList.Clear();
         CheckSub();
-        if (world.GameState?.shop is not { } shop)
+        if (world.GameState?.features.shop is not { } shop)
         {
             Place();
             return;
@@ -186,7 +186,7 @@ public sealed class StoreViewController : Behaviour
             tile.OfferImage.sprite = UiSprites.Icon(Picture(offer.type));
             var text = first ? OfferController.SecondVersionTextColor : OfferController.DefaultTextColor;
             tile.Background.color = first ? OfferController.SecondVersionBackgroundColor : OfferController.DefaultBackgroundColor;
-            tile.TimerBackground.color = first && world.GameState.firstBuyBonusCanTaken ? OfferController.TakeRewardTimerColor : OfferController.DefaultTimerColor;
+            tile.TimerBackground.color = first && world.GameState.store.firstBuyBonusCanTaken ? OfferController.TakeRewardTimerColor : OfferController.DefaultTimerColor;
             tile.OfferDescText.text = localize(offer.name).ToUpper(CultureInfo.CurrentCulture);
             tile.OfferDescText.color = text;
             tile.OfferImage.color = first ? Palette.Paper : Palette.Accent;
@@ -228,7 +228,7 @@ public sealed class StoreViewController : Behaviour
     /// <summary>Writes every tile's timer: the take text of a first-buy bonus that can be taken, otherwise the offer's time left.</summary>
     public void UpdateOfferTimer()
     {
-        if (world.GameState is not { shop: { } shop } state)
+        if (world.GameState is not { features.shop: { } shop } state)
         {
             return;
         }
@@ -240,7 +240,7 @@ public sealed class StoreViewController : Behaviour
                 continue;
             }
 
-            if (state.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
+            if (state.store.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
             {
                 tile.OfferTimerText.text = localize(UpperTextKey).ToUpper(CultureInfo.CurrentCulture);
                 tile.TimerBackground.color = OfferController.TakeRewardTimerColor;

@@ -291,7 +291,7 @@ public abstract class SubOfferPage : IDisposable
     /// <summary>The time left while the offer runs; an ended offer keeps its last text.</summary>
     public void OnSecondPassed()
     {
-        if (BaseData != null && World?.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(BaseData.Id, out var left))
+        if (BaseData != null && World?.GameState?.features.shop is { } shop && shop.offerTimeDictionary.TryGetValue(BaseData.Id, out var left))
         {
             var text = DateUtils.SecondsToHHMMSS((long)Math.Max(0, left));
             if (timerText.text != text)

@@ -375,7 +375,7 @@ public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs
         var opened = callback;
         callback = null;
         opened?.Invoke();
-        if (game?.World?.GameState is { } state && state.playerStatus?.TakeSubscriptionAlertClosed() == true && state.CurrentState != GameState.State.Battle)
+        if (game?.World?.GameState is { } state && state.features.playerStatus?.TakeSubscriptionAlertClosed() == true && state.CurrentState != GameState.State.Battle)
         {
             Logger.Log(LogTag, "a status change waited for the alert: the new status is shown");
             ScreenSystem?.ShowNewStatusAlertScreen();

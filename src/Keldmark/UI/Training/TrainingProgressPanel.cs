@@ -51,7 +51,7 @@ public sealed class TrainingProgressPanel : Behaviour
         p.titleText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.InTraining).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
         var ground = UiStyle.Panel(rt, PanelKind.Inset, "Training plane");
         UnitCards.PlaceAt(ground.rectTransform, 12, 100, Width - 24, 12);
-        ground.color = Palette.Road;
+        ground.color = WorldPalette.Road;
         p.plane = TrainingUnitsView.Create(ground.rectTransform, random);
         p.timerText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 8, 116, Width - 16, 28);
         p.progress = UiStyle.ProgressBar(rt, 1, Palette.Secondary, 220);

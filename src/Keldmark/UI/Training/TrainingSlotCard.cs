@@ -22,7 +22,7 @@ public sealed class TrainingSlotCard : Behaviour
     public static readonly Color32 DefaultBackground = Palette.Inset;
     public static readonly Color32 DefaultBorder = Palette.PanelShade;
     public static readonly Color32 SelectedBorder = Palette.Accent;
-    public static readonly Color32 BlockedBorder = Palette.StoneDark;
+    public static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
 
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();
@@ -173,7 +173,7 @@ public sealed class TrainingSlotCard : Behaviour
 
         figure.gameObject.SetActive(true);
         var data = viewConfig.GetDataById(s.currentUnitId);
-        var level = world?.GameState?.availableUnits.TryGetValue(s.currentUnitId, out var owned) == true ? owned.level : 1;
+        var level = world?.GameState?.units.availableUnits.TryGetValue(s.currentUnitId, out var owned) == true ? owned.level : 1;
         figure.Show(data.skeletonDataAsset?.Data, UnitViewInfo.FindSkinName(data, level, new Random(s.currentUnitId)), false);
     }
 

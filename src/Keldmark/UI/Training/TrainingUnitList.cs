@@ -199,7 +199,7 @@ public sealed class TrainingUnitList : Behaviour
         }
         else if (slot is { currentUnitId: not -1 } busy)
         {
-            var level = world?.GameState?.availableUnits.TryGetValue(busy.currentUnitId, out var owned) == true ? owned.level : 1;
+            var level = world?.GameState?.units.availableUnits.TryGetValue(busy.currentUnitId, out var owned) == true ? owned.level : 1;
             selectedLevelText.text = UnitCards.Tr(TrainingKeys.Reaches, level + 1).ToUpperInvariant();
             selectedNameText.text = units != null ? UnitCards.UnitName(units, busy.currentUnitId).ToUpperInvariant() : string.Empty;
             if (viewConfig != null)

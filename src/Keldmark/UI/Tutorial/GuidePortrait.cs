@@ -36,8 +36,8 @@ public static class GuidePortrait
 
         var s = Math.Min(w, h) / 64f;
         var cx = w / 2;
-        var o = Palette.FigureOutlineWidth * Math.Max(1, s);
-        var ink = Palette.FigureOutline;
+        var o = WorldPalette.FigureOutlineWidth * Math.Max(1, s);
+        var ink = WorldPalette.FigureOutline;
 
         // Shoulders: the cloak, rounded at the shoulders and cut by the box's bottom, a clasp at the throat.
         var left = new Vector2(cx - (13 * s), h - (12 * s));

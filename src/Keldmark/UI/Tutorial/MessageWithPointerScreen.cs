@@ -34,7 +34,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Hal
     public RectTransform mainContainer = null!;
     public Image characterSmallImage = null!;
     public LocalizedText dialogText = null!;
-    public readonly List<Color32> characterSmallImageList = new() { Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, Palette.Enemy };
+    public readonly List<Color32> characterSmallImageList = new() { Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, WorldPalette.Enemy };
     public Image backgroundImage = null!;
     public RectTransform pointerRect = null!;
     public RectTransform maskRect = null!;

@@ -231,17 +231,17 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// </summary>
     public void CheckNewSkins()
     {
-        if (game.World?.GameState is not { showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
+        if (game.World?.GameState is not { visuals.showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
             || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
         {
             return;
         }
 
-        var id = state.showedNewCastleSkin[0];
+        var id = state.visuals.showedNewCastleSkin[0];
         newSkinPopUpComingFor = NewSkinPopUpUpdates;
         screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.CastleSkin, null, id, () =>
         {
-            state.showedNewCastleSkin.Remove(id);
+            state.visuals.showedNewCastleSkin.Remove(id);
             newSkinPopUpComingFor = 0;
         });
     }
@@ -472,7 +472,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// <summary>The preview's ground: the grass of the look's location, a shade per location.</summary>
     private static Color32 FloorColour(int floorVisualId)
     {
-        var grass = Palette.Grass;
+        var grass = WorldPalette.Grass;
         var k = 0.85f + (((floorVisualId % 4) + 4) % 4 * 0.05f);
         return new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255);
     }

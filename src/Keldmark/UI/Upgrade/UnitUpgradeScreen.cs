@@ -330,7 +330,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
-        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
+        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;
         }
@@ -567,7 +567,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             UnitUpgradeTutorial.Step.SetupMiddleModule => ids?.moduleIdToTowerSetup ?? 0,
             _ => 0,
         };
-        if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.unlockUnits.Contains(configured) == true)
+        if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.units.unlockUnits.Contains(configured) == true)
         {
             tutorial.SetBuyUnitFirstTime();
             CheckTutorial();
@@ -745,7 +745,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
             if (world.GameState is { } state)
             {
-                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+                state.units.previousAvailableUnitsToShow = state.units.availableUnitsToShow;
             }
         }
 

@@ -158,7 +158,7 @@ public sealed class UnitViewInfo
     public void RecalculateInfo()
     {
         var state = State;
-        var owned = state.availableUnits.TryGetValue(unitId, out var record) ? record : null;
+        var owned = state.units.availableUnits.TryGetValue(unitId, out var record) ? record : null;
         if (levelOverride != 0)
         {
             level = levelOverride;
@@ -174,8 +174,8 @@ public sealed class UnitViewInfo
             isLevelUpAfterRecalculate = level != oldlevel;
         }
 
-        var unlocked = state.unlockUnits.Contains(unitId);
-        var shown = state.unlockedToShowUnits.Contains(unitId);
+        var unlocked = state.units.unlockUnits.Contains(unitId);
+        var shown = state.shown.unlockedToShowUnits.Contains(unitId);
         var wave = state.WaveLevel;
         cUnlockPrice = Component<UnlockPrice>(level);
         var waveLock = Component<WaveLevelLock>(level);
@@ -239,7 +239,7 @@ public sealed class UnitViewInfo
         FindSlot();
         var field = state.City?.trainingField;
         isOnTrain = AnySlotHolds(field, unitId);
-        isNewUnit = !state.shownAllInOneUnits.Contains(unitId) && !isLocked;
+        isNewUnit = !state.shown.shownAllInOneUnits.Contains(unitId) && !isLocked;
         isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.newUnitForAlertDelay;
         isOnTower = OnTower();
         var neededTowerLevel = moduleType switch
@@ -269,7 +269,7 @@ public sealed class UnitViewInfo
     private bool Locked(GameState state, int wave)
     {
         if (isWaveLevelLock || isTowerLevelLock || isMapLock || isAllInOneLock || isCrystalsLock || isScrollsLock || isBattlePassLock || isOfferLock
-            || isPvPShopLock || (!isSummonUnit && (unitType & state.availableUnitsToShow) == 0))
+            || isPvPShopLock || (!isSummonUnit && (unitType & state.units.availableUnitsToShow) == 0))
         {
             return !isSummonUnit;
         }
@@ -349,7 +349,7 @@ public sealed class UnitViewInfo
         else
         {
             isUnlockPriceInGoldAndCrystals = cUnlockPrice != null && cUnlockPrice.crystals.Value != 0 && cUnlockPrice.gold.Value != 0;
-            if (state.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
+            if (state.units.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
             {
                 isCanBuy = false;
                 isNeedToBuy = false;
@@ -375,7 +375,7 @@ public sealed class UnitViewInfo
     private (double gold, CurrencyAmount crystals) ReferencePack(GameState state)
     {
         // The pack's gold follows the wave and the gold factor only; it is worked out again when either changes.
-        if (packWave == state.WaveLevel && packFactor == state.totalGoldFactor && packItem != null)
+        if (packWave == state.WaveLevel && packFactor == state.factors.totalGoldFactor && packItem != null)
         {
             return (packGold, packItem.crystalsPrice);
         }
@@ -385,7 +385,7 @@ public sealed class UnitViewInfo
             return (0, CurrencyAmount.zero);
         }
 
-        (packWave, packFactor, packItem) = (state.WaveLevel, state.totalGoldFactor, item);
+        (packWave, packFactor, packItem) = (state.WaveLevel, state.factors.totalGoldFactor, item);
         packGold = PriceUtilities.CalculateGoldForWaveAnalog(state, config, item).Value;
         return (packGold, item.crystalsPrice);
     }
@@ -430,7 +430,7 @@ public sealed class UnitViewInfo
 
         var built = level >= unlockLevel || (field?.level?.level ?? 0) > 0;
         var end = built ? after?.level ?? 0 : unlockLevel;
-        return (field?.unitLevel ?? 0) - level > count && state.canUpgradeUnitByCrystals.Contains(unitId)
+        return (field?.unitLevel ?? 0) - level > count && state.units.canUpgradeUnitByCrystals.Contains(unitId)
             && (after == null || end - level > count);
     }
 

@@ -129,7 +129,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         }
 
         closeScreenButton.OnClickAsObservable().Merge(backgroundButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.UpdateData()).AddTo(subscription);
+        World?.GameState?.events.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.UpdateData()).AddTo(subscription);
         adsEnergyBlock.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.AddEnergyByAds()).AddTo(subscription);
         tutorialDescriptionText.Set(Manager?.Type == VersusType.Default ? tutorialDescriptionTextKeyFormat : tutorialAbyssDescriptionTextKeyFormat);
         UpdateData();

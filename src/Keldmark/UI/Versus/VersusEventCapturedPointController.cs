@@ -37,6 +37,6 @@ public sealed class VersusEventCapturedPointController : Behaviour
         pointIdText.text = pointCounter.ToString(CultureInfo.InvariantCulture) + ".";
         pointNameText.Set("VERSUS_EVENT_MAP_POINT", (pointId + 1).ToString(CultureInfo.InvariantCulture));
         starCountText.text = "+" + starCount.ToString(CultureInfo.InvariantCulture);
-        starCountText.color = data.versusType == VersusType.Abyss ? Palette.Enemy : Palette.Ink;
+        starCountText.color = data.versusType == VersusType.Abyss ? WorldPalette.Enemy : Palette.Ink;
     }
 }

@@ -151,7 +151,7 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
 
         descriptionText.Set(type == VersusType.Default ? descriptionTextKeyFormat : abyssDescriptionTextKeyFormat);
 
-        var received = world?.GameState?.versusEventTowersTakenDict.GetValueOrDefault(type) ?? 0;
+        var received = world?.GameState?.events.versusEventTowersTakenDict.GetValueOrDefault(type) ?? 0;
         var rewards = manager?.EventSettingsBase?.rewards ?? [];
         foreach (var slot in versusEventChestTowerControllerList)
         {

@@ -24,7 +24,7 @@ public sealed class VersusEventClanAdditionalController : Behaviour
     public const float Width = 270f, Height = 28f, MaxProgressWidth = 236f, ProgressBGAlpha = 0.3f;
 
     /// <summary>The star's colours: the default event's, the abyss's, and a disbanded clan's.</summary>
-    public static readonly Color32 DefaultStarColor = Palette.Gold, AbyssColor = Palette.Enemy, BlockedColor = Palette.Disabled;
+    public static readonly Color32 DefaultStarColor = Palette.Gold, AbyssColor = WorldPalette.Enemy, BlockedColor = Palette.Disabled;
 
     public Image background = null!, clanSelectedImage = null!, clanImage = null!, blockClanImage = null!, blockClossImage = null!, blockClanNameImage = null!,
         starImage = null!, progressImage = null!, progressBGImage = null!;

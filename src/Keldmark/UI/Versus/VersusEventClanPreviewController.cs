@@ -25,7 +25,7 @@ public sealed class VersusEventClanPreviewController : Behaviour
     public const float Width = 270f, Height = 40f, PlayerHeight = 20f;
 
     /// <summary>The star's colours: the default event's and the abyss's.</summary>
-    public static readonly Color32 DefaultStarColor = Palette.Gold, AbyssColor = Palette.Enemy;
+    public static readonly Color32 DefaultStarColor = Palette.Gold, AbyssColor = WorldPalette.Enemy;
 
     public Image selectedBGImage = null!, clanLeftImage = null!, starImage = null!;
     public Text placeText = null!, clanNameText = null!, starCountText = null!, calculateAdditionalClanPointsText = null!;

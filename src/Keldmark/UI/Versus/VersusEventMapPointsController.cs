@@ -80,7 +80,7 @@ public sealed class VersusEventMapPointsController : Behaviour
         c.content.sizeDelta = new Vector2(template.width, template.height);
         c.mapContentRect = c.content;
         var grass = c.content.gameObject.AddComponent<Image>();
-        grass.color = abyss ? Palette.Backdrop : Palette.Grass;
+        grass.color = abyss ? Palette.Backdrop : WorldPalette.Grass;
         c.ground = new UIObject("Ground", c.content).rectTransform;
         c.ground.Stretch();
         c.DrawRoad(template, abyss);
@@ -116,7 +116,7 @@ public sealed class VersusEventMapPointsController : Behaviour
             {
                 var dot = new UIObject("Road", ground).AddComponent<Image>();
                 dot.sprite = UiSprites.Rounded(4);
-                dot.color = abyss ? Palette.Enemy : Palette.Road;
+                dot.color = abyss ? WorldPalette.Enemy : WorldPalette.Road;
                 dot.raycastTarget = false;
                 var rt = dot.rectTransform;
                 rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);

@@ -151,7 +151,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.BuyEnergy()).AddTo(subscription);
         attackSubMenuController.EnergyController.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.BuyEnergy()).AddTo(subscription);
         happyHours.OnHappyHoursClick.Subscribe(this, static (_, s) => s.ShowHappyHoursAlert()).AddTo(subscription);
-        game.World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
+        game.World?.GameState?.events.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.Tick()).AddTo(subscription);
         // After a versus battle the loader stands until the map comes.
         ScreenSystem?.Services.Loading?.HideLoader(false);
@@ -264,7 +264,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         map.BlackFadeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.HideSubMenu()).AddTo(subscription);
         var drops = DropItemSystemFeature.Current?.System;
         if (drops != null) map.Range = drops.Random.Range;
-        var info = game.World?.GameState?.versusEventInfo;
+        var info = game.World?.GameState?.events.versusEventInfo;
         var points = Manager?.EventEntityBases?.GetById(info?.entityBaseId ?? 0)?.entities;
         map.OnShow(data, points, info, OwnClan, PortalLocked, ColourOf, drops == null ? null : (from, count) => FlyStars(drops, abyss, from, count));
         return map;
@@ -276,7 +276,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
     private bool PortalLocked(ClanVersusEventEntity point) =>
-        point.portalId != 0 && game.World?.GameState?.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+        point.portalId != 0 && game.World?.GameState?.features.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
 
     /// <summary>Draws the map and the pressed point's panel from the last answer.</summary>
     private void Draw()
@@ -376,7 +376,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
         var nicks = ClanCore.Instance?.State.ProfileCache;
         var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
-        attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
+        attackSubMenuController.Show(point, data, game.World?.GameState?.events.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
             playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
         LoadNicks(point.id, nicks);
         map.ClickOnItem(point.id, SpectateArea);
@@ -530,7 +530,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         var id = point.id;
-        var info = game.World?.GameState?.versusEventInfo;
+        var info = game.World?.GameState?.events.versusEventInfo;
         switch (VersusMapPoints.CanAttack(data, point, SettingsOf(data), info, OwnClan))
         {
             case VersusMapPoints.AttackRefusal.Finished:

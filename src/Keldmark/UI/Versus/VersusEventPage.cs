@@ -146,7 +146,7 @@ public sealed class VersusEventPage : Fragment
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
         {
-            gs.OnUpdateVersusEvent.Subscribe(this, static (_, p) => p.Show()).AddTo(subscriptions);
+            gs.events.OnUpdateVersusEvent.Subscribe(this, static (_, p) => p.Show()).AddTo(subscriptions);
         }
 
         Load();
@@ -365,7 +365,7 @@ public sealed class VersusEventPage : Fragment
     /// <summary>The first point of the map that is open (its delay run out) and that the answer gives stars.</summary>
     public static int OpenPoint(GameWorld world, VersusEventData data)
     {
-        var delays = world.GameState?.versusEventInfo?.battleDelayTimerList;
+        var delays = world.GameState?.events.versusEventInfo?.battleDelayTimerList;
         for (var id = 1; id <= data.pointsScore.Count; id++)
         {
             if (delays == null || !delays.TryGetValue(id, out var delay) || delay <= 0)

@@ -42,7 +42,7 @@ public sealed class VersusEventPlayerInfoController : Behaviour
         playerNameText.text = nick;
         playerNameText.color = selectedPlayer ? Palette.Paper : Palette.Ink;
         starCountText.text = "+" + player.Stars.ToString(CultureInfo.InvariantCulture);
-        starCountText.color = data.versusType == VersusType.Abyss ? Palette.Enemy : Palette.Ink;
+        starCountText.color = data.versusType == VersusType.Abyss ? WorldPalette.Enemy : Palette.Ink;
         if (contributionText.GetComponent<Text>() is { } share) share.color = selectedPlayer ? Palette.Paper : Palette.InkSoft;
         contributionText.Set("VERSUS_EVENT_INFO_CONTRIBUTION", player.Share.ToString(CultureInfo.InvariantCulture));
     }

@@ -59,7 +59,7 @@ public sealed class VersusEventSectionController : Behaviour
         if (!subscribed && World()?.GameState is { } gs)
         {
             subscribed = true;
-            gs.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Show()).AddTo(subscriptions);
+            gs.events.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Show()).AddTo(subscriptions);
         }
 
         if (sinceFetch >= UpdateInfoDelay)

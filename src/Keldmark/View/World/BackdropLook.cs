@@ -87,20 +87,20 @@ public static class BackdropLooks
     public static readonly BackdropLook Map = new()
     {
         Name = "map",
-        SkyTop = Palette.SkyTop,
-        SkyBottom = Palette.SkyBottom,
+        SkyTop = WorldPalette.SkyTop,
+        SkyBottom = WorldPalette.SkyBottom,
         Peaks = Range,
-        PeakFace = Palette.Mountain,
-        PeakShade = Palette.MountainShade,
-        PeakCap = Palette.Snow,
+        PeakFace = WorldPalette.Mountain,
+        PeakShade = WorldPalette.MountainShade,
+        PeakCap = WorldPalette.Snow,
         Clouds = DayClouds,
-        Cloud = Palette.Cloud,
-        CloudShade = Palette.CloudShade,
+        Cloud = WorldPalette.Cloud,
+        CloudShade = WorldPalette.CloudShade,
         FarHills = RoundFar,
-        FarFace = Palette.HillFar,
+        FarFace = WorldPalette.HillFar,
         NearHills = RoundNear,
-        NearFace = Palette.HillNear,
-        NearShade = Palette.HillNearShade,
+        NearFace = WorldPalette.HillNear,
+        NearShade = WorldPalette.HillNearShade,
     };
 
     /// <summary>A castle is fought in the realm's own fields.</summary>
@@ -110,35 +110,35 @@ public static class BackdropLooks
     public static readonly BackdropLook Boss = Map with
     {
         Name = "boss",
-        SkyTop = Palette.StormSkyTop,
-        SkyBottom = Palette.StormSkyBottom,
+        SkyTop = PlacePalette.StormSkyTop,
+        SkyBottom = PlacePalette.StormSkyBottom,
         Peaks = [(40, 210, 120), (200, 270, 140), (350, 190, 110), (520, 250, 150), (690, 200, 120)],
-        PeakFace = Palette.StormPeak,
-        PeakShade = Palette.StormPeakShade,
+        PeakFace = PlacePalette.StormPeak,
+        PeakShade = PlacePalette.StormPeakShade,
         CapShare = 0.16f,
-        Cloud = Palette.StormCloud,
-        CloudShade = Palette.StormCloudShade,
-        FarFace = Palette.StormHillFar,
-        NearFace = Palette.StormHillNear,
-        NearShade = Palette.StormHillNearShade,
+        Cloud = PlacePalette.StormCloud,
+        CloudShade = PlacePalette.StormCloudShade,
+        FarFace = PlacePalette.StormHillFar,
+        NearFace = PlacePalette.StormHillNear,
+        NearShade = PlacePalette.StormHillNearShade,
     };
 
     /// <summary>Dark volcanoes with glowing tops under an ember sky and ash.</summary>
     public static readonly BackdropLook HellMode = Map with
     {
         Name = "hell_mode",
-        SkyTop = Palette.HellSkyTop,
-        SkyBottom = Palette.HellSkyBottom,
+        SkyTop = PlacePalette.HellSkyTop,
+        SkyBottom = PlacePalette.HellSkyBottom,
         Peaks = [(90, 200, 210), (330, 260, 230), (600, 180, 190)],
-        PeakFace = Palette.HellPeak,
-        PeakShade = Palette.HellPeakShade,
+        PeakFace = PlacePalette.HellPeak,
+        PeakShade = PlacePalette.HellPeakShade,
         PeakCap = Palette.Accent,
         CapShare = 0.12f,
-        Cloud = Palette.Ash,
-        CloudShade = Palette.AshShade,
-        FarFace = Palette.HellHillFar,
-        NearFace = Palette.HellHillNear,
-        NearShade = Palette.HellHillNearShade,
+        Cloud = PlacePalette.Ash,
+        CloudShade = PlacePalette.AshShade,
+        FarFace = PlacePalette.HellHillFar,
+        NearFace = PlacePalette.HellHillNear,
+        NearShade = PlacePalette.HellHillNearShade,
     };
 
     /// <summary>The open sea to the horizon with small green islets and sandy dunes on the near shore.</summary>
@@ -146,30 +146,30 @@ public static class BackdropLooks
     {
         Name = "island",
         Peaks = [],
-        Bands = [(0, 90, Palette.SeaFar), (0, 46, Palette.Sea), (44, 48, Palette.SeaLight), (14, 17, Palette.SeaLight)],
+        Bands = [(0, 90, PlacePalette.SeaFar), (0, 46, PlacePalette.Sea), (44, 48, PlacePalette.SeaLight), (14, 17, PlacePalette.SeaLight)],
         FarHills = [(120, 70, 48), (470, 95, 70), (640, 55, 38)],
-        FarFace = Palette.HillNear,
+        FarFace = WorldPalette.HillNear,
         NearHills = [(60, 110, 82), (330, 120, 90), (560, 100, 80)],
-        NearFace = Palette.Road,
-        NearShade = Palette.RoadShade,
+        NearFace = WorldPalette.Road,
+        NearShade = WorldPalette.RoadShade,
     };
 
     /// <summary>Violet light over crystal spires.</summary>
     public static readonly BackdropLook Portal = Map with
     {
         Name = "portal",
-        SkyTop = Palette.PortalSkyTop,
-        SkyBottom = Palette.PortalSkyBottom,
+        SkyTop = PlacePalette.PortalSkyTop,
+        SkyBottom = PlacePalette.PortalSkyBottom,
         Peaks = [(70, 240, 70), (160, 170, 55), (330, 290, 80), (430, 190, 60), (600, 250, 75), (700, 160, 50)],
         PeakFace = Palette.Crystal,
-        PeakShade = Palette.CrystalShade,
+        PeakShade = PlacePalette.CrystalShade,
         PeakCap = Palette.Paper,
         CapShare = 0.12f,
-        Cloud = Palette.PortalCloud,
-        CloudShade = Palette.PortalCloudShade,
-        FarFace = Palette.PortalHillFar,
-        NearFace = Palette.PortalHillNear,
-        NearShade = Palette.PortalHillNearShade,
+        Cloud = PlacePalette.PortalCloud,
+        CloudShade = PlacePalette.PortalCloudShade,
+        FarFace = PlacePalette.PortalHillFar,
+        NearFace = PlacePalette.PortalHillNear,
+        NearShade = PlacePalette.PortalHillNearShade,
     };
 
     /// <summary>The arena of the lower leagues: tiers of wooden stands with red tents behind them.</summary>
@@ -177,14 +177,14 @@ public static class BackdropLooks
     {
         Name = "arena",
         Peaks = [(80, 200, 70), (300, 215, 80), (520, 200, 70), (720, 210, 75)],
-        PeakFace = Palette.Roof,
-        PeakShade = Palette.TentShade,
+        PeakFace = WorldPalette.Roof,
+        PeakShade = VersusPalette.TentShade,
         PeakCap = Palette.Gold,
         CapShare = 0.14f,
         Bands =
         [
-            (0, 150, Palette.StandsShade), (46, 52, Palette.StandsLight), (52, 96, Palette.Stands), (96, 102, Palette.StandsLight),
-            (146, 150, Palette.StandsLight),
+            (0, 150, VersusPalette.StandsShade), (46, 52, VersusPalette.StandsLight), (52, 96, VersusPalette.Stands), (96, 102, VersusPalette.StandsLight),
+            (146, 150, VersusPalette.StandsLight),
         ],
         FarHills = [],
     };
@@ -195,7 +195,7 @@ public static class BackdropLooks
         Name = "arena_stone",
         Bands =
         [
-            (0, 150, Palette.StoneDark), (46, 52, Palette.Snow), (52, 96, Palette.Stone), (96, 102, Palette.Snow), (146, 150, Palette.Snow),
+            (0, 150, WorldPalette.StoneDark), (46, 52, WorldPalette.Snow), (52, 96, WorldPalette.Stone), (96, 102, WorldPalette.Snow), (146, 150, WorldPalette.Snow),
         ],
     };
 
@@ -203,12 +203,12 @@ public static class BackdropLooks
     public static readonly BackdropLook ArenaGilded = Arena with
     {
         Name = "arena_gilded",
-        SkyTop = Palette.DuskSkyTop,
-        SkyBottom = Palette.DuskSkyBottom,
+        SkyTop = VersusPalette.DuskSkyTop,
+        SkyBottom = VersusPalette.DuskSkyBottom,
         Bands =
         [
-            (0, 150, Palette.GildedStandsShade), (46, 52, Palette.Window), (52, 96, Palette.GildedStands), (96, 102, Palette.Window),
-            (146, 150, Palette.Window),
+            (0, 150, VersusPalette.GildedStandsShade), (46, 52, WorldPalette.Window), (52, 96, VersusPalette.GildedStands), (96, 102, WorldPalette.Window),
+            (146, 150, WorldPalette.Window),
         ],
     };
 
@@ -216,18 +216,18 @@ public static class BackdropLooks
     public static readonly BackdropLook Abyss = Map with
     {
         Name = "abyss",
-        SkyTop = Palette.AbyssSkyTop,
-        SkyBottom = Palette.AbyssSkyBottom,
+        SkyTop = VersusPalette.AbyssSkyTop,
+        SkyBottom = VersusPalette.AbyssSkyBottom,
         Peaks = [(30, 230, 90), (170, 300, 110), (300, 210, 80), (450, 320, 120), (610, 240, 95), (760, 190, 70)],
-        PeakFace = Palette.AbyssPeak,
-        PeakShade = Palette.AbyssPeakShade,
-        PeakCap = Palette.AbyssGlow,
+        PeakFace = VersusPalette.AbyssPeak,
+        PeakShade = VersusPalette.AbyssPeakShade,
+        PeakCap = VersusPalette.AbyssGlow,
         CapShare = 0.1f,
-        Cloud = Palette.AbyssMist,
-        CloudShade = Palette.AbyssMistShade,
-        FarFace = Palette.AbyssHillFar,
-        NearFace = Palette.AbyssHillNear,
-        NearShade = Palette.AbyssHillNearShade,
+        Cloud = VersusPalette.AbyssMist,
+        CloudShade = VersusPalette.AbyssMistShade,
+        FarFace = VersusPalette.AbyssHillFar,
+        NearFace = VersusPalette.AbyssHillNear,
+        NearShade = VersusPalette.AbyssHillNearShade,
     };
 
     /// <summary>Every look by its name.</summary>

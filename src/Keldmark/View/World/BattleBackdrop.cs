@@ -62,11 +62,11 @@ public sealed class BattleBackdrop
             battle = b.battleGuid;
             Load(b);
         }
-        else if (staged && b.indexCurrentStage != stage && !b.changeStageProcess)
+        else if (staged && b.waves.indexCurrentStage != stage && !b.waves.changeStageProcess)
         {
             // The stage the battle has moved to takes its backdrop once the change of stage is over; the one left behind goes.
             var left = LastStage();
-            stage = b.indexCurrentStage;
+            stage = b.waves.indexCurrentStage;
             Stages.LoadLocationAssets(stage, bgIndex, null);
             if (left != null && LastStage() != left)
             {
@@ -103,7 +103,7 @@ public sealed class BattleBackdrop
             else
             {
                 bgIndex = configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap)?.castleWithStages?.bgIndex ?? 0;
-                stage = b.indexCurrentStage;
+                stage = b.waves.indexCurrentStage;
             }
 
             Stages.LoadLocationAssets(MultiplyLocationBundleLoader.SkyId, bgIndex, null);

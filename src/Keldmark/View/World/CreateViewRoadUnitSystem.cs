@@ -36,12 +36,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
     private readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter;
     private readonly AttackAnimationRequests requests;
-    private readonly HashSet<int> flashed = new();
-    private readonly HashSet<int> walkedOn = new();
-    private readonly HashSet<int> standing = new();
-    private readonly HashSet<int> walking = new();
-    private readonly HashSet<int> walkNext = new();
-    private readonly Dictionary<int, bool> healthBars = new();
+    // The units of one step's events, with room for a crowded road's from the start: a step in which more units were
+    // hit at once than ever before grew its set (648 B).
+    private readonly HashSet<int> flashed = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walkedOn = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> standing = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walking = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<int> walkNext = new(ViewController.MostPreparedRoadUnits);
+    private readonly Dictionary<int, bool> healthBars = new(ViewController.MostPreparedRoadUnits);
     private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
@@ -202,17 +204,17 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        if (ReferenceEquals(battle, preparedBattle) && battle.eId == preparedBattleId && ReferenceEquals(battle.sets, preparedSets))
+        if (ReferenceEquals(battle, preparedBattle) && battle.eId == preparedBattleId && ReferenceEquals(battle.waves.sets, preparedSets))
         {
             return;
         }
 
         preparedBattle = battle;
         preparedBattleId = battle.eId;
-        preparedSets = battle.sets;
+        preparedSets = battle.waves.sets;
         wanted.Clear();
-        Want(battle.sets);
-        if (battle.hellModeSets is { } hell)
+        Want(battle.waves.sets);
+        if (battle.waves.hellModeSets is { } hell)
         {
             for (var i = 0; i < hell.Count; i++)
             {
@@ -355,7 +357,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
                 view.SetDelayedAnimation(delay, view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
-                    () => StartSpawnEffect(view, template, spawnPosition, enemy));
+                    SpawnEffectLater(view, template, spawnPosition, enemy));
                 placed = false;
             }
             else
@@ -383,6 +385,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             view.SetUnitInvisible(unit.invisible);
         }
     }
+
+    // A closure of its own: made only for a unit whose spawn effect waits, not with the locals of every unit's set-up.
+    private Action SpawnEffectLater(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy) =>
+        () => StartSpawnEffect(view, template, spawnPosition, enemy);
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
     private void StartSpawnEffect(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)

@@ -36,7 +36,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     {
         var battle = world.BattleState;
         var stays = battle is { typeOfBattle: TypeOfBattle.Store };
-        if (!state.lastBattleIsWin)
+        if (!state.battles.lastBattleIsWin)
         {
             if (stays)
             {
@@ -91,7 +91,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }
 
-            if (state is { fadeSkip: false, CurrentState: GameState.State.Idle } && !world.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
+            if (state is { switches.fadeSkip: false, CurrentState: GameState.State.Idle } && !world.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
                     flying, landing))
             {
                 continue;

@@ -53,7 +53,7 @@ public sealed class SpeedBattleController : Behaviour
 
     public void UpdateLabel()
     {
-        var index = World?.GameState?.battleSpeedIndex ?? 0;
+        var index = World?.GameState?.speed.battleSpeedIndex ?? 0;
         foreach (var entry in indexContainerList)
         {
             if (entry.SpeedIndex == index)
@@ -83,10 +83,10 @@ public sealed class SpeedBattleController : Behaviour
 
         var data = config.data;
         var subscription = World.ShoppingManager?.IsHaveSubscription ?? false;
-        var open = subscription || data.abtestAutoPlayScreenNew || state.battleSpeedProDailyTimeLeft > 0 || state.battleSpeedProRewardedTimeLeft > 0;
+        var open = subscription || data.abtestAutoPlayScreenNew || state.speed.battleSpeedProDailyTimeLeft > 0 || state.speed.battleSpeedProRewardedTimeLeft > 0;
         if (!open)
         {
-            var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
+            var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
                 || (World.TutorialManager?.State.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {
@@ -104,7 +104,7 @@ public sealed class SpeedBattleController : Behaviour
 
         var request = World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
         request.force = false;
-        request.speedFactorIndex = (state.battleSpeedIndex + 1) % speeds;
+        request.speedFactorIndex = (state.speed.battleSpeedIndex + 1) % speeds;
         Logger.Log(LogTag, "the speed button asks for battle speed " + request.speedFactorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

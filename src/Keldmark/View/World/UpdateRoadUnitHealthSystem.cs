@@ -79,7 +79,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
 
     private void ShowChange(int eId, RoadUnitController view, Health health, float change)
     {
-        if (world.GameState is not { damageView: true } state || !world.HasComponent<ViewInfoUnit>(eId))
+        if (world.GameState is not { switches.damageView: true } state || !world.HasComponent<ViewInfoUnit>(eId))
         {
             return;
         }

@@ -404,6 +404,9 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The effect copies a view made ahead has room for under it at once.</summary>
     public const int EffectsOnAUnit = 8;
 
+    /// <summary>The kinds of status icon a unit can show at once: burning, bleeding, a death mark, an explode mark, a stun and a freeze.</summary>
+    public const int StatusIconKinds = 6;
+
     // The skin draws of a view set up ahead are its own: the draws of the units shown stay those of this controller's source.
     private readonly IRandomSource preparingRandom = new EngineRandomSource(1);
 
@@ -438,6 +441,9 @@ public sealed class ViewController : Behaviour, IViewController
             view.SetData(gameManager, -1, data, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
             // A unit's figure plays on two tracks (its hits over its walk), each mixing out of the one before.
             view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
+            // Its row of status icons, with room for every kind at once (the harms' four, a stun's and a freeze's): the
+            // row was a new object at the unit's first icon.
+            view.iconsRoot.ReserveChildren(StatusIconKinds);
             // Room for the effects shown on a unit (harms' particles, a blast, a stun, a badge) beside its own parts.
             view.transform.ReserveChildren(view.transform.childCount + EffectsOnAUnit);
             // Its critical-hit badge, one at a time (the next shows once the last went back).

@@ -4,7 +4,7 @@ using Halvorn.Engine.Rendering;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
-/// The ground under the road, drawn in code over its flat fill (<see cref="Palette.GrassDark"/>) down to the window's
+/// The ground under the road, drawn in code over its flat fill (<see cref="WorldPalette.GrassDark"/>) down to the window's
 /// bottom: a shaded lip under the road's front edge, tufts of grass, flowers and stones scattered along the road, and a
 /// row of round bushes at the bottom that moves a little faster than the road (it stands nearer). The things stand at
 /// road places, so they slide with the camera; their sizes are in layout pixels. Nothing is allocated per frame.
@@ -37,7 +37,7 @@ public sealed class WorldGround
         }
 
         var depth = h - top;
-        g.FillRect(0, top, w, Math.Min(depth, LipDepth * k), Palette.GroundShade);
+        g.FillRect(0, top, w, Math.Min(depth, LipDepth * k), WorldPalette.GroundShade);
 
         // Scattered things: each place along the road holds at most one, at a depth of its own.
         var first = (int)MathF.Floor((minX - ((left + (40 * k)) / scale)) / Spacing);
@@ -87,14 +87,14 @@ public sealed class WorldGround
 
     private static void Tuft(IDrawContext g, float x, float y, float s)
     {
-        g.FillTriangle(new Vector2(x - (7 * s), y), new Vector2(x - (4 * s), y - (9 * s)), new Vector2(x - (1 * s), y), Palette.Grass);
-        g.FillTriangle(new Vector2(x - (3 * s), y), new Vector2(x, y - (13 * s)), new Vector2(x + (3 * s), y), Palette.Grass);
-        g.FillTriangle(new Vector2(x + (1 * s), y), new Vector2(x + (5 * s), y - (8 * s)), new Vector2(x + (7 * s), y), Palette.Grass);
+        g.FillTriangle(new Vector2(x - (7 * s), y), new Vector2(x - (4 * s), y - (9 * s)), new Vector2(x - (1 * s), y), WorldPalette.Grass);
+        g.FillTriangle(new Vector2(x - (3 * s), y), new Vector2(x, y - (13 * s)), new Vector2(x + (3 * s), y), WorldPalette.Grass);
+        g.FillTriangle(new Vector2(x + (1 * s), y), new Vector2(x + (5 * s), y - (8 * s)), new Vector2(x + (7 * s), y), WorldPalette.Grass);
     }
 
     private static void Flower(IDrawContext g, float x, float y, float k, Color32 petals)
     {
-        g.FillRect(x - (0.75f * k), y - (9 * k), 1.5f * k, 9 * k, Palette.GroundShade);
+        g.FillRect(x - (0.75f * k), y - (9 * k), 1.5f * k, 9 * k, WorldPalette.GroundShade);
         for (var p = 0; p < 5; p++)
         {
             var a = p * MathF.Tau / 5;
@@ -106,18 +106,18 @@ public sealed class WorldGround
 
     private static void Stone(IDrawContext g, float x, float y, float s)
     {
-        g.FillCircle(new Vector2(x, y - (3 * s)), 6 * s, Palette.StoneDark);
-        g.FillCircle(new Vector2(x - (1.2f * s), y - (4.2f * s)), 4.8f * s, Palette.Stone);
-        g.FillCircle(new Vector2(x + (5 * s), y - (1.5f * s)), 3.5f * s, Palette.StoneDark);
+        g.FillCircle(new Vector2(x, y - (3 * s)), 6 * s, WorldPalette.StoneDark);
+        g.FillCircle(new Vector2(x - (1.2f * s), y - (4.2f * s)), 4.8f * s, WorldPalette.Stone);
+        g.FillCircle(new Vector2(x + (5 * s), y - (1.5f * s)), 3.5f * s, WorldPalette.StoneDark);
     }
 
     private static void Bush(IDrawContext g, float x, float y, float s)
     {
-        g.FillCircle(new Vector2(x - (s * 0.7f), y + (s * 0.1f)), s * 0.7f, Palette.GroundShade);
-        g.FillCircle(new Vector2(x + (s * 0.75f), y + (s * 0.15f)), s * 0.65f, Palette.GroundShade);
-        g.FillCircle(new Vector2(x, y - (s * 0.2f)), s, Palette.GroundShade);
-        g.FillCircle(new Vector2(x - (s * 0.15f), y - (s * 0.3f)), s * 0.82f, Palette.Grass);
-        g.FillCircle(new Vector2(x - (s * 0.3f), y - (s * 0.55f)), s * 0.3f, Palette.GrassLight);
+        g.FillCircle(new Vector2(x - (s * 0.7f), y + (s * 0.1f)), s * 0.7f, WorldPalette.GroundShade);
+        g.FillCircle(new Vector2(x + (s * 0.75f), y + (s * 0.15f)), s * 0.65f, WorldPalette.GroundShade);
+        g.FillCircle(new Vector2(x, y - (s * 0.2f)), s, WorldPalette.GroundShade);
+        g.FillCircle(new Vector2(x - (s * 0.15f), y - (s * 0.3f)), s * 0.82f, WorldPalette.Grass);
+        g.FillCircle(new Vector2(x - (s * 0.3f), y - (s * 0.55f)), s * 0.3f, WorldPalette.GrassLight);
     }
 
     /// <summary>A fixed scramble of a place's number: the same place always holds the same thing.</summary>

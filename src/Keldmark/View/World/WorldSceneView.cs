@@ -247,7 +247,7 @@ public sealed class WorldSceneView : IDisposable
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
         if (groundY < height)
         {
-            g.FillRect(0, groundY, width, height - groundY, Palette.GrassDark);
+            g.FillRect(0, groundY, width, height - groundY, WorldPalette.GrassDark);
             ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }
 
@@ -260,7 +260,7 @@ public sealed class WorldSceneView : IDisposable
         float w = g.Width, h = g.Height;
         var ground = h * GroundShare;
         backdrop.Draw(g, ground - (110 * h / 960f), 0, 0, h / 960f);
-        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+        g.FillRect(0, ground, w, h - ground, WorldPalette.GrassDark);
     }
 
     /// <summary>

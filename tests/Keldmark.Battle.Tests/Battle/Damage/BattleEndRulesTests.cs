@@ -29,7 +29,7 @@ public class BattleEndRulesTests
         var t = new DamageWorld(TypeOfBattle.VersusEvent);
         t.Battle.versusEntityType = kind;
         t.Battle.waveVersusEntityId = 4;
-        t.Battle.currentWaveLevel = 1;
+        t.Battle.waves.currentWaveLevel = 1;
         t.Progress.VersusEventWaves[4] = new VersusEventWave
         {
             healthFactor = 2,
@@ -41,20 +41,20 @@ public class BattleEndRulesTests
         var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, Catalogue.Value);
         t.Run(system);
 
-        Assert.Equal(1, t.Battle.indexCurrentStage);
+        Assert.Equal(1, t.Battle.waves.indexCurrentStage);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.False(t.World.HasComponent<UnitsOver>(t.Battle.eId));
-        Assert.True(t.Battle.changeStageProcess);
-        Assert.Equal(11, Assert.Single(t.Battle.sets!).unit);
+        Assert.True(t.Battle.waves.changeStageProcess);
+        Assert.Equal(11, Assert.Single(t.Battle.waves.sets!).unit);
         Assert.Equal((180f, 180f), (t.Battle.totalWaveHealth, t.Battle.currentWaveHealth));
         t.Run(system);
         Assert.True(t.World.HasComponent<Dead>(player));
 
         // The last stage won stays a win.
-        t.Battle.changeStageProcess = false;
+        t.Battle.waves.changeStageProcess = false;
         t.World.AddComponent<Win>(t.Battle.eId);
         t.Run(system);
-        Assert.Equal(2, t.Battle.indexCurrentStage);
+        Assert.Equal(2, t.Battle.waves.indexCurrentStage);
         Assert.True(t.World.HasComponent<Win>(t.Battle.eId));
     }
 }

@@ -74,11 +74,11 @@ public class DeathAndEndTests
     public void Kill_gold_grows_with_the_wave_level_and_needs_the_battle_flag(int waveLevel, bool countGold, bool countCrystals, double expectedGold)
     {
         var t = new DamageWorld();
-        t.Battle.currentWaveLevel = waveLevel;
-        t.Battle.countGoldForDead = countGold;
-        t.Battle.countCrystalsForDead = countCrystals;
-        t.Battle.countExperienceForDead = true;
-        t.Battle.goldForDeadFactor = 2;
+        t.Battle.waves.currentWaveLevel = waveLevel;
+        t.Battle.takings.countGoldForDead = countGold;
+        t.Battle.takings.countCrystalsForDead = countCrystals;
+        t.Battle.takings.countExperienceForDead = true;
+        t.Battle.takings.goldForDeadFactor = 2;
         t.Progress.GoldForKillFactor = 1.2f;
         t.Progress.ExperienceFactor = 1.5f;
         var unit = t.Unit(t.Enemy, health: 33);
@@ -89,9 +89,9 @@ public class DeathAndEndTests
         t.World.AddComponent<ExperienceForDeath>(unit).waveLvlFactor = 1;
         t.World.AddComponent<Dead>(unit);
         t.Run(new AddGoldAndCrystalsForDeathSystem(t.World), new AddExperienceForDeathSystem(t.World));
-        Assert.Equal(expectedGold, (double)t.Battle.gold, 3);
-        Assert.Equal(3.0, (double)t.Battle.crystals);
-        Assert.Equal(49, t.Battle.experience);
+        Assert.Equal(expectedGold, (double)t.Battle.takings.gold, 3);
+        Assert.Equal(3.0, (double)t.Battle.takings.crystals);
+        Assert.Equal(49, t.Battle.takings.experience);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class DeathAndEndTests
         var check = new IEcsRunSystem[] { new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckUnitsOverSystem(t.World) };
         t.Run(check);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
-        Assert.Equal(1, t.Battle.killedRoadUnits);
+        Assert.Equal(1, t.Battle.waves.killedRoadUnits);
 
         t.World.RemoveEntity(waiting);
         t.World.RemoveComponent<Dead>(unit);
@@ -219,10 +219,10 @@ public class DeathAndEndTests
     public void The_result_sealed_at_the_end_holds_what_the_hosts_end_handler_paid_in(FinishBattle.State outcome)
     {
         var t = new DamageWorld();
-        t.Battle.gold = 10;
-        t.Battle.killedRoadUnits = 3;
-        t.Battle.currentWaveLevel = 7;
-        t.Battle.onEnd = _ => t.Battle.gold += 5;
+        t.Battle.takings.gold = 10;
+        t.Battle.waves.killedRoadUnits = 3;
+        t.Battle.waves.currentWaveLevel = 7;
+        t.Battle.onEnd = _ => t.Battle.takings.gold += 5;
         switch (outcome)
         {
             case FinishBattle.State.Win:

@@ -32,20 +32,20 @@ public class ModesStatsAndStagesTests
         var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, StageUnits.Value);
         t.World.AddComponent<Win>(t.Battle.eId);
         t.World.AddComponent<UnitsOver>(t.Battle.eId);
-        t.Battle.indexCurrentStage = 1;
+        t.Battle.waves.indexCurrentStage = 1;
         system.ChangeStage(t.Battle.eId, t.Battle, stages);
         t.World.ProcessDelayedUpdates();
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.False(t.World.HasComponent<UnitsOver>(t.Battle.eId));
-        Assert.True(t.Battle.changeStageProcess);
-        Assert.Equal(11, Assert.Single(t.Battle.sets!).unit);
+        Assert.True(t.Battle.waves.changeStageProcess);
+        Assert.Equal(11, Assert.Single(t.Battle.waves.sets!).unit);
         Assert.Equal(100, t.Battle.totalWaveHealth);
-        Assert.Equal(1, t.Battle.indexCurrentSet);
+        Assert.Equal(1, t.Battle.waves.indexCurrentSet);
         t.Run(system);
         Assert.True(t.World.HasComponent<Dead>(player));
 
         t.World.AddComponent<Win>(t.Battle.eId);
-        t.Battle.indexCurrentStage = 3;
+        t.Battle.waves.indexCurrentStage = 3;
         system.ChangeStage(t.Battle.eId, t.Battle, stages);
         Assert.True(t.World.HasComponent<Win>(t.Battle.eId));
     }
@@ -97,6 +97,26 @@ public class ModesStatsAndStagesTests
         Assert.Equal(5, t.Mine.damageBySkills[7]);
         Assert.Equal(3, t.Mine.damageByFloorSkills[t.Floor]);
         Assert.Empty(t.Enemy.damageByUnits);
+    }
+
+    [Fact]
+    public void An_army_s_damage_tables_take_the_first_damage_of_many_kinds_without_growing()
+    {
+        var army = new Army(enemy: false);
+        var floors = Enumerable.Range(0, Army.DamageKinds).Select(_ => new Floor()).ToArray();
+
+        // A kind's first damage in the middle of a crowded battle grew its table (248 B at wave 200).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kind = 0; kind < Army.DamageKinds; kind++)
+        {
+            army.damageByUnits[kind] = kind;
+            army.damageBySkills[kind] = kind;
+            army.damageByFloorSkills[floors[kind]] = kind;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(Enumerable.Range(0, Army.DamageKinds), army.damageByUnits.Keys);
     }
 
     [Fact]

@@ -84,6 +84,27 @@ public sealed class MarkTests
     }
 
     [Fact]
+    public void A_death_mark_s_first_hit_of_many_kinds_allocates_nothing()
+    {
+        var world = new BattleWorld();
+        var unit = Unit(world);
+        world.AddComponent<DeathMark>(unit).powerFactor = 2;
+        world.AddComponent<AttackList>(unit);
+        var array = world.AddComponent<DamageArray>(world.NewEntity());
+        var kinds = new[] { TypesOfUnits.Type.Physical, TypesOfUnits.Type.Magican, TypesOfUnits.Type.Walking, TypesOfUnits.Type.Flying, TypesOfUnits.Type.Boss };
+        array.damage[unit] = kinds.ToDictionary(k => k, _ => 10f);
+        world.ProcessDelayedUpdates();
+        var system = new DeathMarkSystem(world);
+
+        // The list of a hit's kinds grew at the first marked unit's hit (40 B).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        system.Run();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.All(kinds, k => Assert.Equal(20f, array.damage[unit][k]));
+    }
+
+    [Fact]
     public void An_explode_mark_goes_off_when_its_unit_dies_first_and_a_second_hit_on_a_marked_unit_changes_nothing()
     {
         var world = new BattleWorld { Random = new SeededSource(5) };

@@ -110,7 +110,7 @@ public class HeadlessViewTests
         var second = t.Unit(t.Enemy);
         t.World.AddComponent<SpawnAnimation>(first).spawnOrder = 0;
         t.World.AddComponent<SpawnAnimation>(second).spawnOrder = 2;
-        t.Battle.changeStageProcess = true;
+        t.Battle.waves.changeStageProcess = true;
         var view = new HeadlessBattleView(t.World, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f))) { StageChangeTime = 0.5f };
         view.Update(0.1f);
         Assert.Equal(launcher, t.World.GetComponent<ViewMissile>(missile)!.unitViewEid);
@@ -122,7 +122,7 @@ public class HeadlessViewTests
 
         Assert.False(t.World.HasComponent<SpawnAnimation>(first));
         Assert.True(t.World.HasComponent<SpawnAnimation>(second));
-        Assert.False(t.Battle.changeStageProcess);
+        Assert.False(t.Battle.waves.changeStageProcess);
         view.Update(0.1f);
         view.Update(0.1f);
         Assert.False(t.World.HasComponent<SpawnAnimation>(second));

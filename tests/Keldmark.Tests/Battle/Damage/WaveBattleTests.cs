@@ -105,7 +105,7 @@ public sealed class WaveBattleTests
         Assert.Equal(FinishBattle.State.Win, result.Outcome);
         Assert.Equal(GameState.State.Idle, state.CurrentState);
         Assert.Equal(4, state.WaveLevel);
-        Assert.True(state.lastBattleIsWin);
+        Assert.True(state.battles.lastBattleIsWin);
         Assert.True(session.World.ShoppingManager.Gold.Value >= goldBefore);
         Assert.False(session.World.IsEntityExists(session.World.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.BattleState.eId));
     }

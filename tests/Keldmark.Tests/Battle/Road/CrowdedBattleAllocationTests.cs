@@ -42,7 +42,7 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
         // targets and strikes, the missiles in flight.
         var road = SteadyBattle.Create(GameConfigurationTests.ShippedContentFolder(), 500);
         var battle = road.Sandbox;
-        var kills = battle.State.killedRoadUnits;
+        var kills = battle.State.waves.killedRoadUnits;
         var allocating = new List<string>();
         var grewStorage = new List<string>();
         for (var i = 0; i < 60 * 200; i++)
@@ -61,6 +61,6 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
             }
         }
 
-        return ((int)(battle.State.killedRoadUnits - kills), allocating, grewStorage);
+        return ((int)(battle.State.waves.killedRoadUnits - kills), allocating, grewStorage);
     }
 }

@@ -187,9 +187,9 @@ public class PortalAndShotCadenceTests
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         var system = new TeleportUnitSystem(battle.World, DefaultContent.Configuration);
         system.Run();
-        var portal = battle.State.randomFloorToTeleportUnits;
+        var portal = battle.State.waves.randomFloorToTeleportUnits;
         Assert.InRange(portal, 2, 3);
-        Assert.Equal(12f, battle.State.randomFloorToTeleportUnitsTimer!.timeLeft);
+        Assert.Equal(12f, battle.State.waves.randomFloorToTeleportUnitsTimer!.timeLeft);
 
         var top = battle.GameState.GetFloor(4)!;
         var eId = battle.World.NewEntity();

@@ -135,7 +135,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
     {
         var c = CultureInfo.InvariantCulture;
         var road = battle.GameState.EnemyArmy!.RoadUnits;
-        return string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.killedRoadUnits.ToString(c),
+        return string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.waves.killedRoadUnits.ToString(c),
             "health " + road.Sum(u => (double)(u.health?.currentHealth ?? 0)).ToString("R", c),
             "x " + road.Sum(u => (double)(u.cPosition?.value?.x ?? 0)).ToString("R", c),
             "tower " + battle.Tower.cHealth!.currentHealth.ToString("R", c), "casts " + battle.SkillView.Casts?.Count.ToString(c),

@@ -82,7 +82,7 @@ public class SpawnTests
 
             // Set 2 comes 2 s in; with a tower set 1 (time 0) follows at once and the wave goes on.
             Assert.Equal(!withTower, battle.World.HasComponent<UnitsOver>(battle.State.eId));
-            Assert.Equal(withTower ? 2 : 3, battle.State.indexCurrentSet);
+            Assert.Equal(withTower ? 2 : 3, battle.State.waves.indexCurrentSet);
             Assert.Equal(withTower ? 3 : 2, battle.GameState.EnemyArmy!.RoadUnits.Count);
         }
     }
@@ -93,8 +93,8 @@ public class SpawnTests
         var battle = DefaultContent.Battle();
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        battle.State.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
-        battle.State.hellModeWaveLevels = [3, 5];
+        battle.State.waves.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
+        battle.State.waves.hellModeWaveLevels = [3, 5];
         for (var i = 0; i < 30; i++)
         {
             battle.Step(1f / 60f);
@@ -102,9 +102,9 @@ public class SpawnTests
 
         var enemies = battle.GameState.EnemyArmy!.RoadUnits;
         Assert.Single(enemies);
-        Assert.True(battle.State.waitForRoadUnitsDead);
+        Assert.True(battle.State.waves.waitForRoadUnitsDead);
         Assert.Equal(3, enemies[0].level!.level);
-        battle.State.killedRoadUnits = 1;
+        battle.State.waves.killedRoadUnits = 1;
 
         battle.World.EnsureComponent<Destroy>(enemies[0].eId);
         for (var i = 0; i < 30; i++)
@@ -113,8 +113,8 @@ public class SpawnTests
         }
 
         Assert.Equal(2, enemies.Count);
-        Assert.Equal(0, battle.State.killedRoadUnits);
-        Assert.Equal(1, battle.State.indexCurrentWaveHellMode);
+        Assert.Equal(0, battle.State.waves.killedRoadUnits);
+        Assert.Equal(1, battle.State.waves.indexCurrentWaveHellMode);
         Assert.All(enemies, e => Assert.Equal(5, e.level!.level));
         Assert.True(battle.State.totalWaveHealth > 0);
     }
@@ -132,7 +132,7 @@ public class SpawnTests
     public void A_wave_battle_unit_never_starts_before_the_bridge_and_is_scaled_to_the_wave_level()
     {
         var battle = DefaultContent.Battle();
-        battle.State.currentWaveLevel = 3;
+        battle.State.waves.currentWaveLevel = 3;
         battle.SetWave((DefaultContent.Walker, 6, 0));
         for (var i = 0; i < 3; i++)
         {

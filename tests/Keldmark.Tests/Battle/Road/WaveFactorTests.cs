@@ -53,13 +53,13 @@ public class WaveFactorTests
         var battle = DefaultContent.Battle(seed: seed);
         var state = battle.State;
         var game = battle.GameState;
-        game.map = new MapComponent { islandAndPortalWaveSegment = Segment(2), chestWaveSegment = Segment(3) };
-        game.dailyEventInfo = new DailyEventInfo();
-        game.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 7 });
-        game.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 1.5f });
-        game.versusEventInfo = new VersusEventInfo();
-        game.versusEventInfo.waves[4] = new VersusEventWave { healthFactor = 2.5f };
-        game.versusEventInfo.waves[5] = new VersusEventWave { healthFactor = 9 };
+        game.features.map = new MapComponent { islandAndPortalWaveSegment = Segment(2), chestWaveSegment = Segment(3) };
+        game.events.dailyEventInfo = new DailyEventInfo();
+        game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 7 });
+        game.events.dailyEventInfo.waves.Add(new DailyEventWave { healthFactor = 1.5f });
+        game.events.versusEventInfo = new VersusEventInfo();
+        game.events.versusEventInfo.waves[4] = new VersusEventWave { healthFactor = 2.5f };
+        game.events.versusEventInfo.waves[5] = new VersusEventWave { healthFactor = 9 };
         state.waveDailyEvent = 1;
         state.waveVersusEntityId = 4;
         state.entityIdOnMap = MapEntity(TypesOfEntitiesOnMap.Type.Island);
@@ -98,9 +98,9 @@ public class WaveFactorTests
         var buffs = EnemyBuffsOfTopFloor(battle);
         buffs.HealthFactors[TypesOfUnits.Type.Walking] = 0.5f;
         buffs.HealthFactors[TypesOfUnits.Type.Flying] = 4f;
-        battle.State.enemyHealthFactor = 2;
+        battle.State.waves.enemyHealthFactor = 2;
         battle.SetWave((DefaultContent.Walker, 3, 0));
-        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.sets, 1, battle.State, battle.Units, battle.World, battle.Configuration);
+        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.waves.sets, 1, battle.State, battle.Units, battle.World, battle.Configuration);
         for (var i = 0; i < 3; i++)
         {
             battle.Step(Dt);
@@ -168,8 +168,8 @@ public class WaveFactorTests
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         battle.State.entityIdOnMap = MapEntity(TypesOfEntitiesOnMap.Type.HellMode);
-        battle.State.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
-        battle.State.hellModeWaveLevels = [1, 3];
+        battle.State.waves.hellModeSets = [[Set(1, 0, DefaultContent.Walker, 1)], [Set(1, 0, DefaultContent.Walker, 2)]];
+        battle.State.waves.hellModeWaveLevels = [1, 3];
         EnemyBuffsOfTopFloor(battle).HealthFactors[TypesOfUnits.Type.All] = 1f;
         for (var i = 0; i < 5; i++)
         {
@@ -211,7 +211,7 @@ public class WaveFactorTests
     public void A_daily_event_wave_with_a_castle_starts_its_enemies_by_the_castle_rule_even_before_the_castle_stands(bool castle, string expected)
     {
         var battle = Battle(Mode.Daily);
-        battle.GameState.dailyEventInfo!.waves[1].castle = castle ? new EnemyTowerBase(new JObject()) : null;
+        battle.GameState.events.dailyEventInfo!.waves[1].castle = castle ? new EnemyTowerBase(new JObject()) : null;
         var system = new EnemySetsSpawnSystem(battle.World, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         Assert.Null(battle.GameState.EnemyArmy!.Tower);
@@ -222,7 +222,7 @@ public class WaveFactorTests
     public void A_castle_waves_enemies_start_by_the_width_of_the_camera_the_battle_is_set_up_with()
     {
         var battle = Battle(Mode.Daily);
-        battle.GameState.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
+        battle.GameState.events.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
         var system = new EnemySetsSpawnSystem(battle.World, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         var portrait = system.StartX(battle.State, battle.GameState, floor, 15);
@@ -260,7 +260,7 @@ public class WaveFactorTests
               {"nameComponent": "Parameters", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 1.5, "power": 8, "levelFactor": LEVEL_FACTOR}}]}]}
             """.Replace("LEVEL_FACTOR", levelFactor.ToString(System.Globalization.CultureInfo.InvariantCulture)), "factors.json");
         var battle = new BattleSandbox(DefaultContent.Configuration, catalogue, 1, 5);
-        battle.State.currentWaveLevel = waveLevel;
+        battle.State.waves.currentWaveLevel = waveLevel;
         battle.SetWave((70, 1, 0));
         battle.Step(Dt);
         battle.Step(Dt);
@@ -288,7 +288,7 @@ public class WaveFactorTests
         catalogue.FindUnit(70, 1)!.components.Add(new BlueprintListComponent("Second", secondary, typeof(SecondaryAttackMode).FullName!));
 
         var battle = new BattleSandbox(DefaultContent.Configuration, catalogue, 1, 5);
-        battle.State.currentWaveLevel = 3;
+        battle.State.waves.currentWaveLevel = 3;
         battle.SetWave((70, 1, 0));
         battle.Step(Dt);
         battle.Step(Dt);

@@ -99,8 +99,8 @@ public sealed class AutoBattleTests
 
         f.World.ProcessDelayedUpdates();
         f.Battle.SkillView.AutoCast = false;
-        f.Battle.GameState.autoPlay ??= new AutoPlayComponent();
-        f.Battle.GameState.autoPlay.autoPlayEnabled = auto;
+        f.Battle.GameState.features.autoPlay ??= new AutoPlayComponent();
+        f.Battle.GameState.features.autoPlay.autoPlayEnabled = auto;
         if (f.World.GetComponent<ActiveSkill>(f.Caster)!.cTimer is { } timer)
         {
             timer.timeLeft = 0;

@@ -58,6 +58,37 @@ public sealed class SelfBoostTests
     }
 
     [Fact]
+    public void A_unit_s_boosts_after_its_first_start_without_allocating_and_keep_its_end_call()
+    {
+        var world = new Halvorn.Keldmark.Game.GameWorld();
+        var unit = world.NewEntity();
+        world.AddComponent<UnitFactors>(unit);
+        world.ProcessDelayedUpdates();
+
+        void EndShow()
+        {
+            world.RemoveComponent<LongActiveSkillAnimation>(unit);
+            world.RemoveComponent<SelfBoostStarted>(unit);
+            world.RemoveComponent<ShowSelfBoost>(unit);
+            world.ProcessDelayedUpdates();
+        }
+
+        Assert.True(SelfBoosts.Start(world, unit, null, null, 1, restartRecharge: false));
+        var end = world.GetComponent<UnitFactors>(unit)!.boostEnd;
+        EndShow();
+        Assert.True(SelfBoosts.Start(world, unit, null, null, 1, restartRecharge: false));
+        EndShow();
+
+        // Every start made the closure of its parameters (32 B), used or not.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = SelfBoosts.Start(world, unit, null, null, 1, restartRecharge: false);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(started);
+        Assert.Equal(0, bytes);
+        Assert.Same(end, world.GetComponent<UnitFactors>(unit)!.boostEnd);
+    }
+
+    [Fact]
     public void Spears_of_ancestors_restart_an_idle_recharge_at_the_end_and_leave_a_running_one_alone()
     {
         var f = new SkillBattleFixture(9f);

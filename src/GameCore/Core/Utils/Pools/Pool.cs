@@ -2,12 +2,16 @@ namespace Halvorn.GameCore.Core.Utils.Pools;
 
 /// <summary>
 /// Keeps idle copies of a prototype and hands them out again, the last one put back first. Taking from an empty
-/// pool makes a new item; putting back never shrinks the population. The pool keeps no record of taken items.
+/// pool makes a new item; putting back never shrinks the population, and putting back the items the pool made allocates
+/// nothing. The pool keeps no record of taken items.
 /// </summary>
 public abstract class Pool<T> : IDisposable where T : class
 {
     protected T? prototype;
     protected Stack<T>? items;
+
+    // The items this pool made: its idle stack has room for all of them, so that putting them back allocates nothing.
+    private int made;
 
     protected Pool(int count) => items = new Stack<T>(Math.Max(count, 0));
 
@@ -21,7 +25,9 @@ public abstract class Pool<T> : IDisposable where T : class
     {
         ThrowIfDisposed();
         this.prototype = prototype;
-        for (int i = 0; i < count; i++) items!.Push(CreateItem(prototype));
+        made += Math.Max(count, 0);
+        items!.EnsureCapacity(made);
+        for (int i = 0; i < count; i++) items.Push(CreateItem(prototype));
     }
 
     /// <summary>The most recently put idle item, or a new one when none is idle. The base ignores <paramref name="root"/>.</summary>
@@ -30,7 +36,9 @@ public abstract class Pool<T> : IDisposable where T : class
         ThrowIfDisposed();
         if (items!.Count > 0) return items.Pop();
         if (prototype == null) throw new InvalidOperationException($"The pool of {typeof(T).Name} has no prototype.");
-        return CreateItem(prototype);
+        var item = CreateItem(prototype);
+        items.EnsureCapacity(++made);
+        return item;
     }
 
     /// <summary>Puts an item back (none is ignored), then disables it.</summary>

@@ -245,7 +245,7 @@ public sealed class HeadlessBattleView
 
     private void AdvanceStageChange(float delta)
     {
-        if (world.BattleState is not { changeStageProcess: true } battle)
+        if (world.BattleState is not { waves.changeStageProcess: true } battle)
         {
             stageClock = 0;
             return;
@@ -254,7 +254,7 @@ public sealed class HeadlessBattleView
         stageClock += delta;
         if (stageClock >= StageChangeTime)
         {
-            battle.changeStageProcess = false;
+            battle.waves.changeStageProcess = false;
             stageClock = 0;
         }
     }

@@ -63,7 +63,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     /// <summary>Writes the points again when they changed; nothing while the world holds no PvP information.</summary>
     public void UpdateEnergy()
     {
-        if (World()?.GameState?.pvpInfo is not { } info || (info.currentEnergyAmount == shownEnergy && info.maxEnergyAmount == shownMax))
+        if (World()?.GameState?.events.pvpInfo is not { } info || (info.currentEnergyAmount == shownEnergy && info.maxEnergyAmount == shownMax))
         {
             return;
         }

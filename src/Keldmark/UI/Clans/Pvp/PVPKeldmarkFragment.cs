@@ -393,7 +393,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     private void Attack(KeldmarkServerPlayer enemy)
     {
         if (attacking || World() is not { } world) return;
-        var energy = world.GameState?.pvpInfo?.currentEnergyAmount ?? 0;
+        var energy = world.GameState?.events.pvpInfo?.currentEnergyAmount ?? 0;
         if (!ClanMateAttack.HasEnergy(world))
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, energy));
@@ -418,8 +418,8 @@ public sealed class PVPKeldmarkFragment : Fragment
     private void PaintGround(IDrawContext g)
     {
         var horizon = g.Height * Math.Clamp(towerPreview.FootFromTop, 0.5f, 0.95f);
-        g.FillRectGradient(0, 0, g.Width, horizon, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, horizon, g.Width, g.Height - horizon, Palette.Grass);
+        g.FillRectGradient(0, 0, g.Width, horizon, WorldPalette.SkyTop, WorldPalette.SkyBottom);
+        g.FillRect(0, horizon, g.Width, g.Height - horizon, WorldPalette.Grass);
     }
 
     protected override void OnDestroy()

@@ -28,21 +28,21 @@ public sealed class DailyEventControllerDebug : EventPanelDebug
             return;
         }
 
-        AwaitEvent(state.dailyEventInfo);
+        AwaitEvent(state.events.dailyEventInfo);
         var request = world.EnsureComponent<GenerateDailyEvent>(state.eId);
         request.level = level;
         request.waves = count;
         Say(string.Format(CultureInfo.InvariantCulture, "daily event asked for: {0} waves at level {1}", count, level));
     }
 
-    protected override object? CurrentEvent => World?.GameState?.dailyEventInfo;
+    protected override object? CurrentEvent => World?.GameState?.events.dailyEventInfo;
 
     protected override string Made(object made) =>
         "daily event made: " + ((DailyEventInfo)made).waves.Count.ToString(CultureInfo.InvariantCulture) + " waves";
 
     public override void StartEventBattle()
     {
-        if (World is not { GameState: { dailyEventInfo: not null } state } world || Whole(wave) is not { } index)
+        if (World is not { GameState: { events.dailyEventInfo: not null } state } world || Whole(wave) is not { } index)
         {
             return;
         }

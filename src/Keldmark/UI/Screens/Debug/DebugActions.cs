@@ -89,7 +89,7 @@ public static class DebugActions
     /// <summary>Asks the battle-pass system for the battle pass of configuration id <paramref name="id"/>; false without the battle passes.</summary>
     public static bool TakeBattlePass(GameWorld world, int id)
     {
-        if (world.GameState?.battlePass is not { eId: >= 0 } passes || !world.IsEntityExists(passes.eId))
+        if (world.GameState?.features.battlePass is not { eId: >= 0 } passes || !world.IsEntityExists(passes.eId))
         {
             return false;
         }
@@ -110,7 +110,7 @@ public static class DebugActions
             return "no offer " + id.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (world.GameState?.shop is not { } shop)
+        if (world.GameState?.features.shop is not { } shop)
         {
             return "no shop here";
         }
@@ -140,7 +140,7 @@ public static class DebugActions
                 }
             }
 
-            world.GameState.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
+            world.GameState.units.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
         }
 
         world.ShoppingManager?.OnOfferAppear.OnNext(shop);

@@ -147,7 +147,7 @@ public sealed partial class DebugScreen
         ShowExperiments();
         ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
-        battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.battlePass);
+        battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.features.battlePass);
         if (World?.ClanPerkManager is { } perks)
         {
             spheresAmountText.text = "Spheres: " + perks.SpheresAmount.ToString(CultureInfo.InvariantCulture);
@@ -228,7 +228,7 @@ public sealed partial class DebugScreen
         getBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id && World is { } w
             && DebugActions.TakeBattlePass(w, id) ? "battle pass " + id.ToString(CultureInfo.InvariantCulture) + " asked for" : "no battle pass taken")).AddTo(subscriptions);
         addPointsToBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id
-            && DebugActions.Whole(p.battlePassPointsText.text) is { } points && DebugActions.AddBattlePassPoints(State?.battlePass, id, points)
+            && DebugActions.Whole(p.battlePassPointsText.text) is { } points && DebugActions.AddBattlePassPoints(State?.features.battlePass, id, points)
             ? "points added" : "no current battle pass of that id")).AddTo(subscriptions);
         dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DailyLogin()).AddTo(subscriptions);
         startVersusEventBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.VersusBattle()).AddTo(subscriptions);
@@ -598,7 +598,7 @@ public sealed partial class DebugScreen
 
     private void SubscriptionTime(bool add)
     {
-        if (State?.shop is not { } shop)
+        if (State?.features.shop is not { } shop)
         {
             return;
         }

@@ -109,7 +109,7 @@ public sealed partial class DebugScreen : Behaviour
         }
 
         gateText.Set(Gated ? "DEBUG_GATE_PASSED" : "DEBUG_GATE_NEEDED");
-        capturingEcsHistory.SetIsOnWithoutNotify(State?.capturingEcsHistory == true);
+        capturingEcsHistory.SetIsOnWithoutNotify(State?.switches.capturingEcsHistory == true);
         capturingContentOfEcsComponents.SetIsOnWithoutNotify(DebugBattleECSHistory.Instance?.ContentCapture == true);
         capturingEcsHistory.OnValueChangedAsObservable().Subscribe(this, static (on, p) => p.SetCapture(on)).AddTo(subscriptions);
         capturingContentOfEcsComponents.OnValueChangedAsObservable().Subscribe(static on =>
@@ -148,7 +148,7 @@ public sealed partial class DebugScreen : Behaviour
     {
         if (State is { } state)
         {
-            state.capturingEcsHistory = on;
+            state.switches.capturingEcsHistory = on;
             Say(on ? "history capture on: it records from the next start" : "history capture off from the next start");
         }
     }
@@ -237,7 +237,7 @@ public sealed partial class DebugScreen : Behaviour
     {
         if (State is { } state)
         {
-            state.debugMode = !state.debugMode;
+            state.switches.debugMode = !state.switches.debugMode;
         }
 
         ShowSwitchLabels();
@@ -255,7 +255,7 @@ public sealed partial class DebugScreen : Behaviour
 
     private void ShowSwitchLabels()
     {
-        toggleDebugText.text = (State?.debugMode == true ? "Turn off" : "Turn on") + " debug";
+        toggleDebugText.text = (State?.switches.debugMode == true ? "Turn off" : "Turn on") + " debug";
         toggleDebugConsoleText.text = (Feature?.DebugConsoleEnabled == true ? "Turn off" : "Turn on") + " console";
     }
 

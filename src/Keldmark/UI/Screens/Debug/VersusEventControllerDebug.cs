@@ -29,12 +29,12 @@ public sealed class VersusEventControllerDebug : EventPanelDebug
             return;
         }
 
-        AwaitEvent(state.versusEventInfo);
+        AwaitEvent(state.events.versusEventInfo);
         world.EnsureComponent<GenerateVersusEvent>(state.eId).level = level;
         Say("versus event asked for: level " + level.ToString(CultureInfo.InvariantCulture));
     }
 
-    protected override object? CurrentEvent => World?.GameState?.versusEventInfo;
+    protected override object? CurrentEvent => World?.GameState?.events.versusEventInfo;
 
     protected override string Made(object made) =>
         "versus event made: points " + string.Join(", ", ((VersusEventInfo)made).waves.Where(w => w.Value != null).Select(w => w.Key.ToString(CultureInfo.InvariantCulture)));
@@ -42,8 +42,8 @@ public sealed class VersusEventControllerDebug : EventPanelDebug
     public override void StartEventBattle()
     {
         var state = World?.GameState;
-        Logger.Log(LogTag, "gameProvider.World.GameState.versusEventInfo == null " + (state?.versusEventInfo == null ? "True" : "False"));
-        if (World is not { } world || state?.versusEventInfo is not { } info || Whole(entityId) is not { } id)
+        Logger.Log(LogTag, "gameProvider.World.GameState.versusEventInfo == null " + (state?.events.versusEventInfo == null ? "True" : "False"));
+        if (World is not { } world || state?.events.versusEventInfo is not { } info || Whole(entityId) is not { } id)
         {
             return;
         }

@@ -85,7 +85,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private RectTransform rangeStrip = null!;
     private UnitAttackRangeController rangeView = null!;
     private UpgradePage pageBeforeRange;
-    private readonly List<int> lastShowedUnitIdList = new();
+    private readonly OlderNewUnitSeries newUnits;
     private WorldTowerController preview = null!;
     private UpgradeScreenFloorListController floorList = null!;
     private UnitsBar? bar;
@@ -116,6 +116,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.tick = tick;
         this.viewConfig = viewConfig;
         this.map = map ?? (static () => null);
+        newUnits = new OlderNewUnitSeries(this, game, () => bar, () => ScreenSystem);
     }
 
     public override ScreenType Type => ScreenType.OlderUnitUpgrade;
@@ -151,7 +152,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => bar?.FullUnitViewList ?? [];
 
     /// <summary>The units presented as new in the running series of pop-ups, in their order.</summary>
-    public IReadOnlyList<int> LastShowedUnitIds => lastShowedUnitIdList;
+    public IReadOnlyList<int> LastShowedUnitIds => newUnits.LastShowedUnitIds;
 
     /// <summary>The strip that shows a unit's attack range from the tower while the range page is up.</summary>
     public UnitAttackRangeController RangeView => rangeView;
@@ -189,7 +190,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         _ => UpgradePage.Tower,
     };
 
-    private static bool IsUnitPage(UpgradePage page) => page is UpgradePage.Units or UpgradePage.Modules or UpgradePage.AdditionalTowers or UpgradePage.Summons;
+    internal static bool IsUnitPage(UpgradePage page) => page is UpgradePage.Units or UpgradePage.Modules or UpgradePage.AdditionalTowers or UpgradePage.Summons;
 
     protected override void OnCreated()
     {
@@ -265,7 +266,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.sizeDelta = new Vector2(-8, RangeHeight);
         rangeStrip.anchoredPosition = new Vector2(0, 4);
         var towerBlock = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
-        towerBlock.color = Palette.Stone;
+        towerBlock.color = WorldPalette.Stone;
         var trt = towerBlock.rectTransform;
         trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0, 0.5f);
         trt.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
@@ -291,7 +292,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     void ITakesArgs<OlderUpgradeArgs>.Prepare(OlderUpgradeArgs a)
     {
         args = a;
-        lastShowedUnitIdList.Clear();
+        newUnits.Clear();
         EnsureBuilt();
         statueTab.ButtonBlocked = false;
         statueTab.ButtonSelected = false;
@@ -466,7 +467,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             bar.SelectPageData(GetSlotTypeFromPage(page), page == UpgradePage.Modules ? UnitsBar.FirstModuleRow(bar.Catalogue.Modules) : TypesOfModule.Type.None);
             bar.ShowMainScrollList();
-            ShowNewUnits(page);
+            newUnits.Show(page);
         }
 
         if (page == UpgradePage.Tower)
@@ -504,89 +505,8 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         if (bar is { OpenedPage: UnitPage.UnitSelectedScroll or UnitPage.TrainMenu })
         {
             bar.ShowMainScrollList();
-            ShowNewUnits(CurrentPage);
+            newUnits.Show(CurrentPage);
         }
-    }
-
-    /// <summary>
-    /// The units of a page's kind to present as new, in the list's order: new for the alert, not yet presented, not locked,
-    /// not among the tower's starting units, not shop-locked while still to be bought, and not on a locked module row.
-    /// </summary>
-    public static List<int> NewUnitCandidates(IReadOnlyList<UnitViewInfo> units, TypesOfSlots.Type kind, ICollection<int> shown, Func<int, bool> startingUnit)
-    {
-        var found = new List<int>();
-        foreach (var u in units)
-        {
-            if (u.isNewUnitForAlert && !shown.Contains(u.unitId) && !u.isLocked && u.currentType == kind && !startingUnit(u.unitId)
-                && !(u.isShopLock && u.isNeedToBuy) && !u.isModulePageLocked)
-            {
-                found.Add(u.unitId);
-            }
-        }
-
-        return found;
-    }
-
-    /// <summary>
-    /// The next pop-up of the series presenting the page's new units, one window at a time: a window closed without a
-    /// purchase leads to the next unit, a purchase opens the bought unit's page and ends the series. With none left the
-    /// list scrolls to each unit the series presented. Off in portal mode, on the turrets page and before the third battle.
-    /// </summary>
-    public void ShowNewUnits(UpgradePage page)
-    {
-        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || bar == null
-            || !config.data.enableNewUnitScreen || IsPortal || !(world.TutorialManager?.State.ThirdBattleStarted ?? false)
-            || page == UpgradePage.AdditionalTowers || !IsUnitPage(page))
-        {
-            return;
-        }
-
-        var candidates = NewUnitCandidates(bar.FullUnitViewList, GetSlotTypeFromPage(page), state.showedNewUnits,
-            id => config.collections.unitsInTower.GetById(id) != null);
-        foreach (var id in config.data.skipNewUnitAlertUnits ?? [])
-        {
-            if (candidates.Remove(id) && !state.showedNewUnits.Contains(id))
-            {
-                state.showedNewUnits.Add(id);
-            }
-        }
-
-        if (candidates.Count == 0)
-        {
-            foreach (var id in lastShowedUnitIdList)
-            {
-                bar.ScrollToUnit(id);
-            }
-
-            lastShowedUnitIdList.Clear();
-            return;
-        }
-
-        var unit = candidates[0];
-        if (unit == config.data.tutorial?.unitIdToBuyAndIsntall)
-        {
-            state.showedNewUnits.Add(unit);
-            ShowNewUnits(page);
-            return;
-        }
-
-        lastShowedUnitIdList.Add(unit);
-        StartRoutine(OpenNewUnit(unit, page));
-    }
-
-    private System.Collections.IEnumerator OpenNewUnit(int unit, UpgradePage page)
-    {
-        yield return null;
-        if (!IsShowed || ScreenSystem is not { } screens)
-        {
-            yield break;
-        }
-
-        screens.ShowBuyShopUnitScreen(unit, () => ShowNewUnits(page), () =>
-        {
-            lastShowedUnitIdList.Remove(unit);
-            bar?.OnUnitClick(null, unit);
-        }, BuyShopUnitScreen.FlagType.NewUnit);
     }
 
     /// <summary>The tower info panel from the tower as it stands now.</summary>
@@ -852,7 +772,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
             if (!IsPortal && world.GameState is { } state)
             {
-                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+                state.units.previousAvailableUnitsToShow = state.units.availableUnitsToShow;
             }
         }
 

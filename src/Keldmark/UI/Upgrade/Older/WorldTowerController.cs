@@ -104,7 +104,7 @@ public sealed class WorldTowerController : Behaviour
         var cam = new GameObject("Tower preview camera");
         cam.transform.SetParent(c.stage.transform, false);
         c.camera = cam.AddComponent<Camera>();
-        c.camera.backgroundColor = Palette.SkyBottom;
+        c.camera.backgroundColor = WorldPalette.SkyBottom;
         c.camera.enabled = false;
         return c;
     }

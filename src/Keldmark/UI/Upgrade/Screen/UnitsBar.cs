@@ -201,7 +201,7 @@ public sealed class UnitsBar : Behaviour
         }
 
         List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : modules ? ModuleTabs.Height : 0);
-        List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.units.availableUnitsToShow ?? TypesOfUnits.Type.All);
         UpdateTabs();
         if (config.data.abtestScrollToNewGoldUnitsEnabled)
         {
@@ -220,7 +220,7 @@ public sealed class UnitsBar : Behaviour
             return null;
         }
 
-        var found = UnitMainList.GoldCandidates(page, CurrentType, state.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
+        var found = UnitMainList.GoldCandidates(page, CurrentType, state.shown.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
         if (found.Count == 0)
         {
             return null;
@@ -228,7 +228,7 @@ public sealed class UnitsBar : Behaviour
 
         foreach (var u in found)
         {
-            state.showedAviableForGoldUnits.Add(u.unitId);
+            state.shown.showedAviableForGoldUnits.Add(u.unitId);
         }
 
         world.EnsureComponent<SaveGame>(state.eId);
@@ -260,7 +260,7 @@ public sealed class UnitsBar : Behaviour
     {
         if (barsOfPage.Filter)
         {
-            FilterBar.UpdateTabsActivity(Catalogue.All, UnitsFilter.PageTypes(CurrentType, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All).Show);
+            FilterBar.UpdateTabsActivity(Catalogue.All, UnitsFilter.PageTypes(CurrentType, world.GameState?.units.availableUnitsToShow ?? TypesOfUnits.Type.All).Show);
         }
     }
 
@@ -452,7 +452,7 @@ public sealed class UnitsBar : Behaviour
     /// <summary>The list in the filter's order again, its cells rebound.</summary>
     public void Sort()
     {
-        List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        List.Sort(Catalogue.All, world.GameState?.units.availableUnitsToShow ?? TypesOfUnits.Type.All);
         UpdateTabs();
     }
 

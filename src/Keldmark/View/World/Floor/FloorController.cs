@@ -325,9 +325,9 @@ public sealed class FloorController : Behaviour
     /// </summary>
     public void Step(float delta)
     {
-        if (isLast && world?.BattleState is { randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
+        if (isLast && world?.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
         {
-            ChangeSkin(teleportController, state.randomFloorToTeleportUnits);
+            ChangeSkin(teleportController, state.waves.randomFloorToTeleportUnits);
         }
         else if (world?.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
         {
@@ -383,8 +383,8 @@ public sealed class FloorController : Behaviour
 
         // The first floor stands on the ground: its land is a meadow along the road, the sky and hills show above
         // it; the floors above are bands of land of their own.
-        Rect(-width, 0, width, Order <= 1 ? roadTop + (MeadowDepth * height) : height, Order % 2 == 1 ? Palette.Grass : Palette.GrassDark);
-        Rect(roadLeft, roadBottom, roadRight, roadTop, Palette.Road);
+        Rect(-width, 0, width, Order <= 1 ? roadTop + (MeadowDepth * height) : height, Order % 2 == 1 ? WorldPalette.Grass : WorldPalette.GrassDark);
+        Rect(roadLeft, roadBottom, roadRight, roadTop, WorldPalette.Road);
         Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
         // Two rows of short dashes along the road, where the carts have worn it (thin: the road stays sand).
         var thickness = 0.035f * unitsPerRoadUnit;
@@ -393,12 +393,12 @@ public sealed class FloorController : Behaviour
             var y = roadBottom + ((roadTop - roadBottom) * (row == 0 ? 0.3f : 0.68f));
             for (var x = roadLeft + ((0.3f + (row * RutPeriod * 0.5f)) * unitsPerRoadUnit); x < roadRight - (0.2f * unitsPerRoadUnit); x += RutPeriod * unitsPerRoadUnit)
             {
-                Rect(x, y, Math.Min(x + (RutLength * unitsPerRoadUnit), roadRight), y + thickness, Palette.RoadShade);
+                Rect(x, y, Math.Min(x + (RutLength * unitsPerRoadUnit), roadRight), y + thickness, WorldPalette.RoadShade);
             }
         }
         if (DividerShown)
         {
-            Rect(-width, -2, width, 3, Palette.GrassDark with { R = 60, G = 120, B = 55 });
+            Rect(-width, -2, width, 3, WorldPalette.GrassDark with { R = 60, G = 120, B = 55 });
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class FloorTeleportController : Behaviour
         view.ManualUpdate = true;
         view.SkeletonData = Figure.Value;
         view.Initialize(true);
+        // Its flare sets "active" over "idle" and queues "idle" after it: the entries are made with the figure, not at
+        // its first flare in a battle.
+        view.AnimationState?.Reserve(4, 1);
         return view;
     }
 

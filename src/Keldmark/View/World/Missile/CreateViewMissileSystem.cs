@@ -76,8 +76,8 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             units.Add(unitsFilter.Get1(i).globalId);
         }
 
-        AddUnits(battle.sets);
-        if (battle.hellModeSets is { } hell)
+        AddUnits(battle.waves.sets);
+        if (battle.waves.hellModeSets is { } hell)
         {
             foreach (var sets in hell)
             {

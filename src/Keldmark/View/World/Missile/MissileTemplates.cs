@@ -16,10 +16,10 @@ public static class MissileTemplates
     private static readonly Dictionary<string, MissileLook> Looks = new(StringComparer.Ordinal)
     {
         ["arrow"] = MissileLook.Arrow,
-        ["bolt"] = new(MissileShape.Bolt, Palette.StoneDark, Palette.Paper, 20),
-        ["ballista_bolt"] = new(MissileShape.Bolt, Palette.Scroll, Palette.StoneDark, 40),
-        ["spear"] = new(MissileShape.Spear, Palette.Scroll, Palette.Stone, 34),
-        ["stone"] = new(MissileShape.Stone, Palette.Stone, Palette.StoneDark, 22),
+        ["bolt"] = new(MissileShape.Bolt, WorldPalette.StoneDark, Palette.Paper, 20),
+        ["ballista_bolt"] = new(MissileShape.Bolt, Palette.Scroll, WorldPalette.StoneDark, 40),
+        ["spear"] = new(MissileShape.Spear, Palette.Scroll, WorldPalette.Stone, 34),
+        ["stone"] = new(MissileShape.Stone, WorldPalette.Stone, WorldPalette.StoneDark, 22),
         ["bomb"] = new(MissileShape.Bomb, Palette.Ink, Palette.Accent, 24),
         ["magic_orb"] = new(MissileShape.Orb, Color32.FromHex(0x8A5CE0), Color32.FromHex(0xE4D4FF), 22),
         ["arcane_orb"] = new(MissileShape.Orb, Color32.FromHex(0x3FA7D6), Color32.FromHex(0xD8F4FF), 24),

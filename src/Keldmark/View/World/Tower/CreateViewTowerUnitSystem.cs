@@ -512,6 +512,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
+        // Its shot's particles, made with the view: they were made at its first shot in the battle (some 3.5 KB).
+        if (viewData.shotParticlesParameters is { hasValue: true } shot)
+        {
+            view.PrepareShotParticles(shot.shotParticles);
+        }
+
         if (view.RestingAnimation is var resting && resting != view.IdleAnimation)
         {
             view.SetAnimation(resting);

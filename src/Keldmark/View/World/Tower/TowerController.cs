@@ -255,7 +255,7 @@ public sealed class TowerController : Behaviour
 
         var tint = flashClock is >= 0 and < 0.2f ? FlashColor : Vector4.One;
         tint.W *= Alpha;
-        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, tint, Palette.FigureOutline, Palette.FigureOutlineWidth);
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, tint, WorldPalette.FigureOutline, WorldPalette.FigureOutlineWidth);
     }
 
     protected override void OnDestroy()

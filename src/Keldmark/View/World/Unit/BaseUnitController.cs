@@ -109,11 +109,7 @@ public class BaseUnitController : Behaviour
     private bool isDestroy;
     private bool listening;
     private Vector3 positionForMissile;
-    private Material? flashMaterial;
-    private Func<float, float>? flashCurve;
-    private float flashAlpha;
-    private float flashDuration;
-    private float flashElapsed;
+    private readonly UnitHitFlash flash = new();
 
     public BaseUnitController()
     {
@@ -238,7 +234,7 @@ public class BaseUnitController : Behaviour
         Eid = eId;
         var view = EnsureSkeletonView();
         view.SkeletonData = unitViewData.skeletonDataAsset?.Data;
-        SkinName = FindSkinName(unitViewData, level, Random ?? RandomSources.Engine);
+        SkinName = UnitSkinChoice.For(unitViewData, level, Random ?? RandomSources.Engine);
         view.InitialSkinName = null;
         if (!useSkinNameAsAnimation && SkinName != null && view.SkeletonData?.FindSkin(SkinName) != null)
         {
@@ -314,56 +310,6 @@ public class BaseUnitController : Behaviour
     /// <summary>Called when <see cref="IsDestroy"/> becomes true.</summary>
     protected virtual void OnInModelDestroy()
     {
-    }
-
-    /// <summary>
-    /// The skin for a unit level: one of the skins of the highest level not above the unit's level, each counted once,
-    /// drawn at random; the first skin when every skin's level is above the unit's. None for a record without skins.
-    /// </summary>
-    public static string? FindSkinName(UnitViewData unitViewData, int level, IRandomSource random)
-    {
-        var skins = unitViewData.skins;
-        if (skins.Count == 0)
-        {
-            return null;
-        }
-
-        var best = int.MinValue;
-        var count = 0;
-        foreach (var skin in skins)
-        {
-            if (skin.level > level)
-            {
-                continue;
-            }
-
-            if (skin.level > best)
-            {
-                best = skin.level;
-                count = 0;
-            }
-
-            if (skin.level == best)
-            {
-                count++;
-            }
-        }
-
-        if (count == 0)
-        {
-            return skins[0].skin;
-        }
-
-        var pick = count == 1 ? 0 : random.Range(0, count);
-        foreach (var skin in skins)
-        {
-            if (skin.level == best && pick-- == 0)
-            {
-                return skin.skin;
-            }
-        }
-
-        return skins[0].skin;
     }
 
     /// <summary>Whether the skeleton has the animation; false for an empty name or a view without data.</summary>
@@ -561,43 +507,15 @@ public class BaseUnitController : Behaviour
     /// Starts the hit flash: <paramref name="color"/> goes into the material's damage fill colour, and over
     /// <paramref name="duration"/> seconds its damage fill alpha follows <paramref name="curve"/> times the colour's alpha.
     /// </summary>
-    public void Flash(Material material, Color color, float duration, Func<float, float> curve)
-    {
-        material.SetColor(ShaderProperty.DamageFillColor, color);
-        flashMaterial = material;
-        flashAlpha = color.a;
-        flashDuration = duration > 0 ? duration : 0;
-        flashElapsed = 0;
-        flashCurve = curve;
-        material.SetFloat(ShaderProperty.DamageFillColorAlpha, flashDuration > 0 ? color.a * curve(0) : 0);
-    }
+    public void Flash(Material material, Color color, float duration, Func<float, float> curve) => flash.Start(material, color, duration, curve);
 
     /// <summary>Whether the hit flash is running.</summary>
-    public bool IsFlashing => flashMaterial != null;
-
-    private void AdvanceFlash(float delta)
-    {
-        if (flashMaterial == null)
-        {
-            return;
-        }
-
-        flashElapsed += delta;
-        if (flashElapsed >= flashDuration)
-        {
-            flashMaterial.SetFloat(ShaderProperty.DamageFillColorAlpha, 0);
-            flashMaterial = null;
-            flashCurve = null;
-            return;
-        }
-
-        flashMaterial.SetFloat(ShaderProperty.DamageFillColorAlpha, flashAlpha * flashCurve!(flashElapsed / flashDuration));
-    }
+    public bool IsFlashing => flash.IsRunning;
 
     /// <summary>Advances the skeleton and the hit flash by one simulation step; the skeleton's events fire here.</summary>
     public virtual void Step(float unitDelta)
     {
-        AdvanceFlash(unitDelta);
+        flash.Advance(unitDelta);
         if (redTintLeft > 0)
         {
             redTintLeft -= unitDelta * BattleSpeed;
@@ -740,8 +658,7 @@ public class BaseUnitController : Behaviour
         }
 
         // A hit flash of the view's last life ends here, so it never tints the unit it now shows.
-        flashMaterial = null;
-        flashCurve = null;
+        flash.Forget();
         myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
     }
 
@@ -778,9 +695,7 @@ public class BaseUnitController : Behaviour
 
         subs?.Dispose();
         subs = null;
-        flashMaterial?.SetFloat(ShaderProperty.DamageFillColorAlpha, 0);
-        flashMaterial = null;
-        flashCurve = null;
+        flash.Stop();
         attack = false;
         spawn = false;
         alternativeDeath = false;
@@ -853,7 +768,7 @@ public class BaseUnitController : Behaviour
             g.FillCircle(centre, 22 * k, UnitSetLightColour);
         }
 
-        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), Palette.FigureOutline, Palette.FigureOutlineWidth);
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), WorldPalette.FigureOutline, WorldPalette.FigureOutlineWidth);
     }
 
     private float redTintLeft;

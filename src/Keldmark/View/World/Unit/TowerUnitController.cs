@@ -99,7 +99,15 @@ public class TowerUnitController : BaseUnitController
             return;
         }
 
-        if (shotParticles == null || shotParticlesName != name)
+        if (shotParticles != null && shotParticlesName == name && withheldShotSeeds.Count > 0)
+        {
+            // Made ahead: shown now as one made now, its seeds drawn now and last under the view.
+            ParticleSystem.DrawWithheldSeeds(withheldShotSeeds);
+            withheldShotSeeds.Clear();
+            shotParticles.transform.SetAsLastSibling();
+            shotParticles.gameObject.SetActive(true);
+        }
+        else if (shotParticles == null || shotParticlesName != name)
         {
             if (!EffectTemplates.Library.TryGet(name, out var template))
             {
@@ -124,6 +132,29 @@ public class TowerUnitController : BaseUnitController
         ShotParticlesShown++;
     }
 
+    private readonly List<ParticleSystem> withheldShotSeeds = new(4);
+
+    /// <summary>
+    /// Makes the shot particles named <paramref name="name"/> ahead (when the view has none), hidden and without drawing
+    /// their seeds: the first shot shows them as a set made then would be, drawing the seeds from the same source.
+    /// </summary>
+    public void PrepareShotParticles(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || shotParticles != null || !EffectTemplates.Library.TryGet(name, out var template))
+        {
+            return;
+        }
+
+        var seeds = Random ?? new EngineRandomSource(1);
+        using (ParticleSystem.WithholdSeeds(withheldShotSeeds))
+        {
+            shotParticles = ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
+        }
+
+        shotParticlesName = name;
+        shotParticles.gameObject.SetActive(false);
+    }
+
     public override void Run(float unitDelta)
     {
         base.Run(unitDelta);
@@ -138,19 +169,32 @@ public class TowerUnitController : BaseUnitController
         }
     }
 
-    private Action? endAttack;
-    private Action? endReload;
+    private readonly Action endAttack;
+    private readonly Action endReload;
+    private readonly Action backToIdle;
+    private readonly Action endProlonged;
+    private readonly Action endProlongedPaused;
 
-    private Action? backToIdle;
+    /// <summary>The view's callbacks, made once with it (a copy makes its own) so that no attack's end makes one.</summary>
+    public TowerUnitController()
+    {
+        endAttack = OnEndAttack;
+        endReload = OnEndReload;
+        backToIdle = OnBackToIdle;
+        endProlonged = () => AfterProlongedAttack(false);
+        endProlongedPaused = () => AfterProlongedAttack(true);
+    }
 
     /// <summary>Ends a shown skill: back to idle unless an attack runs.</summary>
-    public Action BackToIdle => backToIdle ??= () =>
+    public Action BackToIdle => backToIdle;
+
+    private void OnBackToIdle()
     {
         if (!attack && !IsDestroy)
         {
             Rest();
         }
-    };
+    }
 
     /// <summary>The unit reloads after each attack (modules and additional towers).</summary>
     public bool Reloads { get; set; }
@@ -184,7 +228,9 @@ public class TowerUnitController : BaseUnitController
     /// Ends a shown attack: in a battle a prolonged attack holds its aim ("attack_idle", looping) until the burst ends or
     /// the missile is back; otherwise the reload, fitted to the rest of the recharge, for a unit that reloads; else rest.
     /// </summary>
-    public Action EndAttack => endAttack ??= () =>
+    public Action EndAttack => endAttack;
+
+    private void OnEndAttack()
     {
         attack = false;
         if (IsDestroy)
@@ -199,7 +245,7 @@ public class TowerUnitController : BaseUnitController
         }
 
         StartReloadOrRest();
-    };
+    }
 
     /// <summary>The reload, fitted to the rest of the recharge, for a unit that reloads and has one; else its resting animation.</summary>
     private void StartReloadOrRest()
@@ -209,21 +255,21 @@ public class TowerUnitController : BaseUnitController
         {
             var time = ReloadTimeLeft?.Invoke() ?? ReloadTime;
             SetAnimation(reload, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
-                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload ??= () =>
-                {
-                    if (!attack && !IsDestroy)
-                    {
-                        Rest();
-                    }
-                }));
+                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload));
             return;
         }
 
         Rest();
     }
 
-    private Action? endProlonged;
-    private Action? endProlongedPaused;
+    private void OnEndReload()
+    {
+        if (!attack && !IsDestroy)
+        {
+            Rest();
+        }
+    }
+
     private readonly UnitAnimationOptions prolongedOptions = new();
 
     /// <summary>
@@ -232,7 +278,7 @@ public class TowerUnitController : BaseUnitController
     /// </summary>
     public void EndProlongedAttack(bool paused)
     {
-        var end = paused ? endProlongedPaused ??= () => AfterProlongedAttack(true) : endProlonged ??= () => AfterProlongedAttack(false);
+        var end = paused ? endProlongedPaused : endProlonged;
         if (!HasAnimation(AttackEndAnimation))
         {
             end();

@@ -164,21 +164,21 @@ public sealed class EffectsSandbox : Behaviour
     private void DrawScene(IDrawContext g)
     {
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h * 0.7f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, h * 0.7f, w, h * 0.3f, Palette.Grass);
+        g.FillRectGradient(0, 0, w, h * 0.7f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
+        g.FillRect(0, h * 0.7f, w, h * 0.3f, WorldPalette.Grass);
         var scale = w / 320f;
         var m = new Matrix3x2(scale, 0, 0, -scale, 0, h * 0.7f);
         Vector2 S(float x, float y) => Vector2.Transform(new Vector2(x, y), m);
 
         // The tower the shots leave from, and the dummies they land on.
         var tower = S(Shooter.X - 30, Shooter.Y + 10);
-        g.FillRect(tower.X, tower.Y, 60 * scale, (Shooter.Y + 10) * scale, Palette.Stone);
-        g.FillRect(tower.X - 4 * scale, tower.Y - 8 * scale, 68 * scale, 10 * scale, Palette.StoneDark);
+        g.FillRect(tower.X, tower.Y, 60 * scale, (Shooter.Y + 10) * scale, WorldPalette.Stone);
+        g.FillRect(tower.X - 4 * scale, tower.Y - 8 * scale, 68 * scale, 10 * scale, WorldPalette.StoneDark);
         foreach (var x in DummyX)
         {
             var feet = S(x, 0);
-            g.FillRect(feet.X - 7 * scale, feet.Y - 26 * scale, 14 * scale, 26 * scale, Palette.Enemy);
-            g.FillCircle(S(x, 33), 7 * scale, Palette.Enemy);
+            g.FillRect(feet.X - 7 * scale, feet.Y - 26 * scale, 14 * scale, 26 * scale, WorldPalette.Enemy);
+            g.FillCircle(S(x, 33), 7 * scale, WorldPalette.Enemy);
         }
 
         views.DrawWorld(g, m);

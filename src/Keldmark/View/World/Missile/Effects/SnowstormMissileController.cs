@@ -72,7 +72,7 @@ public sealed class SnowstormMissileController : EffectMissileController, IIgnor
         var w = 60 * Math.Abs(additionaSprite.localScale.X);
         for (var i = -1; i <= 1; i++)
         {
-            EffectShapes.Disc(g, m, new Vector2(c.X + i * w * 0.4f, c.Y + (i == 0 ? 6 : 0)), w * 0.3f, EffectShapes.Fade(Palette.StoneDark, 0.85f));
+            EffectShapes.Disc(g, m, new Vector2(c.X + i * w * 0.4f, c.Y + (i == 0 ? 6 : 0)), w * 0.3f, EffectShapes.Fade(WorldPalette.StoneDark, 0.85f));
         }
     }
 }

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Game;
@@ -16,6 +16,30 @@ public sealed class TornadoParticleMissileController : EffectMissileController, 
     public readonly List<ParticleSystem> particles = new();
     public Vector3 offset = new(30, 0, 0);
     public float delayDestroy = 2;
+
+    private readonly KeptTimedCalls<bool> drifts;
+    private readonly Func<float> driftX;
+    private readonly Action<float> setDriftX;
+    // The drift of every cast but one that comes while the last still moves: made with the copy and played again.
+    private Tweener<float>? drift;
+
+    /// <summary>The drift's start and its tween are made with the copy and used again at each of its casts.</summary>
+    public TornadoParticleMissileController()
+    {
+        drifts = new KeptTimedCalls<bool>(Drift);
+        driftX = () => transform.position.X;
+        setDriftX = v => transform.position = transform.position with { X = v };
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GameHost.HasCurrent)
+        {
+            drift = Tweens.To(driftX, setDriftX, 0, 1.3f);
+            drift.Kill();
+        }
+    }
 
     public bool ShouldUpdatePosition => false;
 
@@ -46,15 +70,29 @@ public sealed class TornadoParticleMissileController : EffectMissileController, 
             p.transform.localScale = new Vector3(enemy ? -1 : 1, 1, 1);
         }
 
-        Owner?.StartCoroutine(Drift(floor));
+        if (Owner != null)
+        {
+            drifts.After(Owner, floor, 0.6f);
+        }
     }
 
-    private IEnumerator Drift(bool floor)
+    private void Drift(bool floor)
     {
-        yield return new WaitForSeconds(0.6f);
         var x = transform.position.X;
-        Tweens.To(() => transform.position.X, v => transform.position = transform.position with { X = v }, x + 500, 1.3f)
-            .SetEase(floor ? Ease.InOutExpo : Ease.OutQuint);
+        // The last cast's drift is over by now unless the copy came back early; one still moving goes on beside a new one.
+        Tweener<float> tween;
+        if (drift is { isActive: false } kept)
+        {
+            tween = kept.ChangeEndValue(x + 500);
+            Tweens.Replay(kept);
+        }
+        else
+        {
+            tween = Tweens.To(driftX, setDriftX, x + 500, 1.3f);
+            drift ??= tween;
+        }
+
+        tween.SetEase(floor ? Ease.InOutExpo : Ease.OutQuint);
     }
 
     public override void SetAnimationSpeed(float value)

@@ -1,0 +1,19 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>The player's last battle (its kind, whether it was won, the map and battle-pass battles it was) and their attacks on caravans (<see cref="GameState.battles"/>).</summary>
+public sealed class BattleRecord : IEcsComponentPart
+{
+    public int countAttacksOnCaravans;
+    public bool lastBattleIsWin;
+    public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
+    public int lastEntityOnMapId;
+    public int lastEntityOnBattlePassId;
+    /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
+    public int lastBattlePassEntityId = NoBattlePassEntity;
+
+    /// <summary>No battle-pass battle is chosen (a position of 0 is the table's first battle).</summary>
+    public const int NoBattlePassEntity = -1;
+}

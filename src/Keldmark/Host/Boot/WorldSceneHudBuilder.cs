@@ -1,0 +1,164 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Audio;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
+using Halvorn.Keldmark.View.World;
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>
+/// Builds the world scene's battle heads-up display on the player's game: its content and the world's drawing, the
+/// sounds, the battle screens, the idle main view's left bar and the places of the main screen's buttons (the city's
+/// and the chests' on the world canvas among them). The world scene makes one when the game and its screens are up.
+/// </summary>
+internal sealed class WorldSceneHudBuilder
+{
+    private readonly CompositionRoot? world;
+    private readonly GameHost? host;
+    private readonly Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> screenAvailable;
+    private readonly Func<WorldOffersController?> offers;
+    private readonly Func<bool> openCity;
+    private readonly CityViewController? cityView;
+    private readonly CityButtonController? cityButton;
+    private readonly Halvorn.Keldmark.UI.City.ChestController? chestButton;
+    private readonly CanvasGroup? battleCanvas;
+    private readonly RectTransform? hudLayer;
+
+    public WorldSceneHudBuilder(CompositionRoot? world, GameHost? host, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> screenAvailable,
+        Func<WorldOffersController?> offers, Func<bool> openCity, CityViewController? cityView, CityButtonController? cityButton,
+        Halvorn.Keldmark.UI.City.ChestController? chestButton, CanvasGroup? battleCanvas, RectTransform? hudLayer)
+    {
+        this.world = world;
+        this.host = host;
+        this.screenAvailable = screenAvailable;
+        this.offers = offers;
+        this.openCity = openCity;
+        this.cityView = cityView;
+        this.cityButton = cityButton;
+        this.chestButton = chestButton;
+        this.battleCanvas = battleCanvas;
+        this.hudLayer = hudLayer;
+    }
+
+    /// <summary>The left bar of the idle main view, once <see cref="Build"/> has made the display.</summary>
+    public LeftBarButtonController? LeftBar { get; private set; }
+
+    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
+    public BattleHud Build(GameController player, GameConfiguration configuration,
+        GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, RectTransform layer)
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        var sounds = root?.Get<SoundManager>();
+        var music = root?.Get<MusicController>();
+        var localization = LocalizationFeatureExtensions.Localization(HVGC.Features);
+        var context = new BattleHudContext(() => WorldSceneController.FindGame()?.World, configuration, player.UnitsConfig)
+        {
+            Map = () => view.World.ScreenMap,
+            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
+            TutorialCamera = view.Views?.LessonCamera(),
+            FloorScrollCamera = view.Views?.FloorCamera,
+            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
+            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
+            PlaySound = sounds != null ? type => sounds.Play(type) : null,
+            CacheUnitView = WorldSceneController.FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
+            // The window has no floor views: the floors get the road points a floor view would give them.
+            PlaceFloorPoints = () => WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
+            Localize = key => localization?.Get(key) ?? key,
+            FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
+            RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
+        };
+        world?.Add(context);
+        bool Available(Halvorn.Keldmark.UI.Screens.ScreenType type) => screenAvailable(type);
+        context.ScreenAvailable = Available;
+
+        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
+        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<ViewTower>(eId) != null
+            || gameWorld.GameState?.CurrentState != GameState.State.Battle;
+        var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
+            TowerViewExists, backPress, speedButton: true);
+        var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
+        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        if (root?.Get<SceneLoader>() is { } sceneLoader)
+        {
+            hud.Controller.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
+            hud.Controller.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
+        }
+        hud.Controller.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
+        // The battle display's lessons that lead to the city go on with the city's own lessons there.
+        hud.ToCity = () =>
+        {
+            if (openCity())
+            {
+                cityView?.CheckTutorial();
+            }
+        };
+        hud.CityButton = () => cityButton?.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
+        // The idle hint "raise your tower" points at the idle screen's tower button.
+        hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
+        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
+        var slotToTap = SlotPointerTarget.Create(layer, () => WorldSceneController.FindGame()?.World, () => view.World.ScreenMap);
+        hud.UpgradeButton = () => slotToTap.gameObject;
+        // The management overlay and the screens over it stand for the main view's buttons while they are up.
+        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Management);
+        // The left bar of the idle main view: the way into the floors' management and onto the world map.
+        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
+        var leftBar = LeftBar;
+        hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
+        hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
+        hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
+        // The left bar's places, the city and the chests take their places on the main screen with the display's own.
+        var layout = hud.Layout;
+        layout.Add("floors", MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
+        layout.Add("map", MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
+        // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
+        // display when it fades for the city, whose own way back lies under the bottom bar, and make way for the
+        // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
+        bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
+        layout.Add("city", MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
+        // The bar's card stands under the city's button, and goes with the display when it fades for the city.
+        if ((chestButton?.button ?? cityButton?.button)?.transform is { } lowest && hudLayer?.parent is { } worldCanvas)
+        {
+            // The world canvas's own child that holds it, which is never switched off with the button.
+            while (lowest.parent is { } up && up != worldCanvas)
+            {
+                lowest = up;
+            }
+
+            if (lowest.parent == worldCanvas)
+            {
+                layout.StandBarCardUnder(lowest, DisplayFaded);
+            }
+        }
+        layout.Add("roulette", MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
+        layout.Add("chest", MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
+        layout.Add("store", MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Button>());
+        layout.Add("top-bar", MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
+        layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
+        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
+            ? MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
+            : null;
+        world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
+        Logger.Log(WorldSceneController.LogTag, "Battle heads-up display ready");
+        host?.Markers.Reach(WorldSceneController.HudReadyMarker);
+        return hud;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.View.World;
+using R3;
+using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
+
+namespace Halvorn.Keldmark.UI.Finish;
+
+/// <summary>
+/// The result screen's gold-chest stage, for a battle that armed the chest: the take press hides the reward row and
+/// shows the chest's gold tile with the advert's and the close buttons (and the subscription hint); the advert (or a
+/// free chest, before the configured wave and without a subscription) adds the chest's gold to the reward and brings
+/// the row back with the take button; the close (or the back press) leaves the stage without the chest.
+/// </summary>
+internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenSystem?> screens, FinishSubHint subHint,
+    FinishBattleScreen screen, RectTransform rewardContainer, List<RewardItemController> tiles, Action<FinishBattleCleanUp.Totals> setTotals,
+    Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription)
+{
+    private RewardItemController? chestTile;
+
+    /// <summary>The stage was entered and not left by the back or close button.</summary>
+    public bool Active { get; set; }
+
+    /// <summary>The take press: into the stage when the battle armed a chest (true), else nothing (false).</summary>
+    public bool Enter()
+    {
+        if (game.World?.GameState?.features.cChest is { } chest && chest.active.Value)
+        {
+            Active = true;
+            foreach (var tile in tiles) tile.gameObject.SetActive(false);
+            screen.ContinueButton.gameObject.SetActive(false);
+            screen.StatsButton.gameObject.SetActive(false);
+            screen.SeeAdsButton.gameObject.SetActive(true);
+            screen.CloseButton.gameObject.SetActive(true);
+            subHint.Show();
+            chestTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
+            if (chestTile != null)
+            {
+                chestTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
+                var rt = chestTile.gameObject.rectTransform();
+                rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+                rt.anchoredPosition = Vector2.Zero;
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool Free() =>
+        game.GameConfiguration is { } c && screen.TypeOfBattle == TypeOfBattle.Wave && (game.World?.GameState?.WaveLevel ?? 0) < c.data.freeAdsRewardBeforeWave
+        && !(game.World?.ShoppingManager?.IsHaveSubscription ?? false);
+
+    /// <summary>The advert's button: a free chest is given at once, else the advert is shown (or the plane that says there is none).</summary>
+    public void OnSeeAds()
+    {
+        if (game.World is not { } world)
+        {
+            return;
+        }
+
+        if (Free())
+        {
+            Grant(true);
+        }
+        else if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        {
+            ads.ShowRewardedAds(() => Grant(false), () => Logger.Log(FinishBattleScreen.LogTag, "The gold chest's advert was closed before its end"),
+                (_, reason) => Logger.Log(FinishBattleScreen.LogTag, "The gold chest's advert was not watched: " + reason), "finish_battle_chest");
+        }
+        else if (screens()?.AdsAnimationUtils is { } utils)
+        {
+            utils.ShowPlane(screen.SeeAdsButton.gameObject.rectTransform());
+        }
+    }
+
+    /// <summary>The chest's gold joins the reward; a chest opened by an advert (not a free one) plays its opening over the row.</summary>
+    private void Grant(bool free)
+    {
+        if (game.World is not { GameState: { features.cChest: { } chest } gs } world || screen.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!free)
+        {
+            AdsChestAnimationController.AfterAdvert(screens());
+            screen.ChestAnimation.StartAnimation();
+            Logger.Log(FinishBattleScreen.LogTag, "The advert's gold chest opens over the reward row");
+        }
+
+        setTotals(screen.Totals with { Gold = screen.Totals.Gold + chest.goldAmount });
+        if (screen.TypeOfBattle == TypeOfBattle.Wave)
+        {
+            var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+            quest.type = QuestType.EarnGold;
+            quest.progress["gold_progress"] = chest.goldAmount;
+        }
+
+        if (world.IsEntityExists(chest.eId))
+        {
+            world.EnsureComponent<OpenChest>(chest.eId);
+        }
+
+        if (chestTile != null)
+        {
+            tiles.Add(chestTile);
+            chestTile = null;
+        }
+
+        foreach (var tile in tiles) tile.gameObject.SetActive(true);
+        placeTiles();
+        screen.SeeAdsButton.gameObject.SetActive(false);
+        screen.CloseButton.gameObject.SetActive(false);
+        subHint.Button.gameObject.SetActive(false);
+        screen.AfterSeeAdsButton.gameObject.SetActive(true);
+        screen.AfterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
+        {
+            blockBack();
+            screen.AfterSeeAdsButton.gameObject.SetActive(false);
+            endAnimation();
+        }).AddTo(subscription());
+    }
+
+    /// <summary>Leaves the gold-chest stage without the chest: the chest's tile goes, the battle's tiles fly.</summary>
+    public void Leave()
+    {
+        if (chestTile != null)
+        {
+            GameObject.Destroy(chestTile.gameObject);
+            chestTile = null;
+        }
+
+        Active = false;
+        foreach (var tile in tiles) tile.gameObject.SetActive(true);
+        hideButtons();
+        screen.AfterSeeAdsButton.gameObject.SetActive(false);
+        endAnimation();
+    }
+
+    /// <summary>The chest's gold tile goes with the screen's tiles.</summary>
+    public void ClearTile()
+    {
+        if (chestTile != null)
+        {
+            GameObject.Destroy(chestTile.gameObject);
+            chestTile = null;
+        }
+    }
+}
