@@ -18,13 +18,13 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 /// <summary>A small battle world: a game state with two armies and one floor, a battle state, and unit builders.</summary>
-public sealed class DamageWorld
+public sealed class DamageWorld : DamageWorldBase<GameWorld>
 {
     private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow());
 
     public DamageWorld(TypeOfBattle type = TypeOfBattle.Wave)
+        : base(new GameWorld(), Configuration)
     {
-        World = new GameWorld();
         var gameEntity = World.NewEntity();
         State = World.AddComponent<GameState>(gameEntity);
         State.eId = gameEntity;
@@ -49,91 +49,13 @@ public sealed class DamageWorld
 
     public static GameConfiguration Configuration => Config.Value;
 
-    public GameWorld World { get; }
-
     public GameState State { get; }
 
     public BattleState Battle { get; }
 
     public Floor Floor { get; }
 
-    public Army Mine => State.MyArmy!;
+    public override Army Mine => State.MyArmy!;
 
-    public Army Enemy => State.EnemyArmy!;
-
-    /// <summary>A unit with health, kind, side and a position on floor 1.</summary>
-    public int Unit(Army army, float health = 100, TypesOfUnits.Type type = TypesOfUnits.Type.All, float x = 0, bool road = true)
-    {
-        var e = World.NewEntity();
-        var h = World.AddComponent<Health>(e);
-        h.totalHealth = h.currentHealth = health;
-        World.AddComponent<TypeOfUnit>(e).type = type;
-        var armies = World.AddComponent<Armies>(e);
-        armies.myArmy = army;
-        armies.oppositeArmy = ReferenceEquals(army, Mine) ? Enemy : Mine;
-        var position = World.AddComponent<Position>(e);
-        position.value = new Float2(x, 0);
-        position.floor = 1;
-        if (road)
-        {
-            var roadUnit = World.AddComponent<RoadUnit>(e);
-            roadUnit.eId = e;
-            roadUnit.cPosition = position;
-            roadUnit.health = h;
-            roadUnit.cArmies = armies;
-            roadUnit.cTypeOfUnit = World.GetComponent<TypeOfUnit>(e);
-            army.RoadUnits.Add(roadUnit);
-            if (army.Enemy)
-            {
-                World.AddComponent<EnemyRoadUnit>(e).cRoadUnit = roadUnit;
-            }
-        }
-
-        return e;
-    }
-
-    /// <summary>An attacker with the given powers striking <paramref name="victims"/> in this step.</summary>
-    public int Attacker(Army army, float originPower, float currentPower, params int[] victims)
-    {
-        var e = Unit(army, road: false);
-        var attack = World.AddComponent<AttackParameters>(e);
-        attack.originPower = originPower;
-        attack.currentPower = currentPower;
-        Strike(e, victims);
-        return e;
-    }
-
-    public void Strike(int attacker, params int[] victims)
-    {
-        World.EnsureComponent<Hit>(attacker);
-        var attacking = World.EnsureComponent<Attacking>(attacker);
-        attacking.targetsEid.Clear();
-        attacking.targetsEid.AddRange(victims);
-    }
-
-    /// <summary>Runs the systems one after the other, applying filter changes after each, as a group does.</summary>
-    public void Run(params IEcsRunSystem[] systems)
-    {
-        World.ProcessDelayedUpdates();
-        foreach (var system in systems)
-        {
-            system.Run();
-            World.ProcessDelayedUpdates();
-        }
-    }
-
-    /// <summary>The hit, damage and health systems in battle order.</summary>
-    public void RunDamagePath(Func<float, bool>? roll = null)
-    {
-        var critical = new CriticalDamageSystem(World);
-        if (roll != null)
-        {
-            critical.Roll = roll;
-        }
-
-        Run(critical, new HitSystem(World), new DamageSystem(World, Configuration), new ChangeHealthSystem(World),
-            new AnalyticDamageSystem(World));
-    }
-
-    public void EndStep() => World.RemoveOneFrameComponents();
+    public override Army Enemy => State.EnemyArmy!;
 }
