@@ -1,0 +1,168 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Stats;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>
+/// A small own-side world: floors 1 and 2, the player's tower of 1000 health, casters in the tower and units on the
+/// road, over the battle's own world or the game's. A subclass makes the ground with its two armies, then calls
+/// <see cref="Build"/>.
+/// </summary>
+internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleWorld
+{
+    public TWorld World { get; } = world;
+
+    public TowerComponent Tower { get; private set; } = null!;
+
+    public int Caster { get; private set; }
+
+    protected abstract IBattleGround Ground { get; }
+
+    /// <summary>Adds the floors through <paramref name="addFloor"/>, then the tower and the first caster.</summary>
+    protected void Build(Action<Floor> addFloor)
+    {
+        for (var number = 1; number <= 2; number++)
+        {
+            addFloor(new Floor
+            {
+                number = number,
+                order = number,
+                unitsSpawnPosition = new Float2(20, number * 6),
+                cPosition = new Position { value = new Float2(0, number * 6), floor = number },
+                floorBuffs = new FloorBuffs(false),
+                enemyFloorBuffs = new FloorBuffs(true),
+            });
+        }
+
+        var towerEntity = World.NewEntity();
+        Tower = World.AddComponent<TowerComponent>(towerEntity);
+        Tower.eId = towerEntity;
+        Tower.cPosition = World.AddComponent<Position>(towerEntity);
+        Tower.cPosition.value = new Float2(0, 7);
+        Tower.cPosition.floor = 2;
+        Tower.cHealth = World.AddComponent<Health>(towerEntity);
+        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
+        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
+        Tower.cArmies.myArmy = Ground.MyArmy;
+        Tower.cArmies.oppositeArmy = Ground.EnemyArmy;
+        Ground.MyArmy!.Tower = Tower;
+        Caster = TowerUnit(2, 10, TypesOfUnits.Type.Defender | TypesOfUnits.Type.MagicianClass);
+    }
+
+    public FloorBuffs Buffs(int floor, bool enemy = false) => Ground.GetFloorBuffs(floor, enemy);
+
+    public T Skill<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
+
+    /// <summary>A tower unit of the player on <paramref name="floor"/> with the given power and kinds.</summary>
+    public int TowerUnit(int floor, float power, TypesOfUnits.Type type, int level = 1)
+    {
+        var eId = World.NewEntity();
+        World.AddComponent<ActiveSkill>(eId);
+        var position = World.AddComponent<Position>(eId);
+        position.value = new Float2(0.5f, floor * 6 + 1);
+        position.floor = floor;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = Ground.MyArmy;
+        armies.oppositeArmy = Ground.EnemyArmy;
+        var attack = World.AddComponent<AttackParameters>(eId);
+        attack.originPower = attack.currentPower = power;
+        World.AddComponent<Health>(eId).totalHealth = 500;
+        var inTower = World.AddComponent<PositionInTower>(eId);
+        inTower.cPosition = position;
+        var unit = World.AddComponent<TowerUnit>(eId);
+        unit.eId = eId;
+        unit.cArmies = armies;
+        unit.cPositionInTower = inTower;
+        unit.cType = World.AddComponent<TypeOfUnit>(eId);
+        unit.cType.type = type;
+        World.AddComponent<Level>(eId).level = level;
+        Ground.MyArmy!.TowerUnits.Add(unit);
+        return eId;
+    }
+
+    /// <summary>A road unit of the player's side on <paramref name="floor"/>.</summary>
+    public RoadUnit Road(int floor, float health, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float total = 100, float power = 10)
+    {
+        var eId = World.NewEntity();
+        var position = World.AddComponent<Position>(eId);
+        position.value = new Float2(5, floor * 6);
+        position.floor = floor;
+        var unit = World.AddComponent<RoadUnit>(eId);
+        unit.eId = eId;
+        unit.cPosition = position;
+        unit.cTypeOfUnit = World.AddComponent<TypeOfUnit>(eId);
+        unit.cTypeOfUnit.type = type;
+        unit.health = World.AddComponent<Health>(eId);
+        unit.health.totalHealth = total;
+        unit.health.currentHealth = health;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = Ground.MyArmy;
+        unit.cArmies = armies;
+        var attack = World.AddComponent<AttackParameters>(eId);
+        attack.originPower = attack.currentPower = power;
+        Ground.MyArmy!.RoadUnits.Add(unit);
+        return unit;
+    }
+
+    /// <summary>The casters apply the skill in one run of its system.</summary>
+    public void Apply(IEcsRunSystem system, params int[] casters)
+    {
+        foreach (var caster in casters.Length == 0 ? [Caster] : casters)
+        {
+            World.EnsureComponent<ApplyActiveSkill>(caster);
+        }
+
+        Run(system);
+        foreach (var caster in casters.Length == 0 ? [Caster] : casters)
+        {
+            World.RemoveComponent<ApplyActiveSkill>(caster);
+        }
+
+        World.ProcessDelayedUpdates();
+    }
+
+    public void Run(params IEcsRunSystem[] systems)
+    {
+        World.ProcessDelayedUpdates();
+        foreach (var system in systems)
+        {
+            system.Run();
+            World.ProcessDelayedUpdates();
+        }
+    }
+
+    /// <summary>Counts every battle timer down by <paramref name="seconds"/>.</summary>
+    public void Pass(float seconds)
+    {
+        var timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < timers.GetEntitiesCount(); i++)
+        {
+            timers.Get1(i).timeLeft -= seconds;
+        }
+    }
+
+    public List<int> With<T>() where T : class, new()
+    {
+        World.ProcessDelayedUpdates();
+        var filter = World.GetFilter<EcsFilter<T>>();
+        return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity).ToList();
+    }
+}
