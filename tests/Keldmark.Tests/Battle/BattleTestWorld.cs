@@ -10,70 +10,18 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Battle;
 
 /// <summary>A world with a game state and a battle manager, stepped as the game controller steps it (without the meta groups).</summary>
-public sealed class BattleTestWorld
+public sealed class BattleTestWorld : BattleTestWorldBase<GameWorld>
 {
     private static readonly Lazy<GameConfiguration> Configuration = new(() => TestTexts.LoadNow());
 
     public BattleTestWorld(BattleSystemRegistry? registry = null, GameState.State state = GameState.State.Battle)
+        : base(new GameWorld())
     {
-        World = new GameWorld();
         var entity = World.NewEntity();
         var gameState = World.AddComponent<GameState>(entity);
         gameState.eId = entity;
         gameState.CurrentState = state;
         World.GameState = gameState;
-        Manager = new BattleManager(World, Configuration.Value, null, registry);
-        Timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        Start(Configuration.Value, registry);
     }
-
-    public GameWorld World { get; }
-
-    public BattleManager Manager { get; }
-
-    public EcsFilter<TimerComponent> Timers { get; }
-
-    /// <summary>Counts every battle timer down by <paramref name="battleDelta"/>, the way the click group does before the battle runs.</summary>
-    public void CountDownTimers(float battleDelta)
-    {
-        World.ProcessDelayedUpdates();
-        for (var i = 0; i < Timers.GetEntitiesCount(); i++)
-        {
-            var timer = Timers.Get1(i);
-            if (timer.battle)
-            {
-                timer.timeLeft -= battleDelta;
-            }
-        }
-    }
-
-    /// <summary>One simulation step of the battle: battle tick, late tick, the removal of one-frame components.</summary>
-    public void Step(float battleDelta = 0)
-    {
-        CountDownTimers(battleDelta);
-        Manager.Tick(battleDelta);
-        Manager.LateTick();
-        World.RemoveOneFrameComponents();
-    }
-}
-
-/// <summary>Records the names the groups report.</summary>
-public sealed class RecordingListener : IEcsRunListener
-{
-    public List<string> Before { get; } = new();
-
-    public List<string> After { get; } = new();
-
-    public bool Enabled { get; set; } = true;
-
-    public void OnBeforeSystemRun(string systemName) => Before.Add(systemName);
-
-    public void OnAfterSystemRun(string systemName) => After.Add(systemName);
-
-    public static string Short(string name) => name[(name.LastIndexOf('.') + 1)..];
-}
-
-/// <summary>A system made of a callback, for plugging into a place of the battle group.</summary>
-public sealed class ActionSystem(Action run) : IEcsRunSystem
-{
-    public void Run() => run();
 }
