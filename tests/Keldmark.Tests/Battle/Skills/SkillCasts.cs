@@ -17,71 +17,20 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// </summary>
 internal static class SkillCasts
 {
-    internal const float Fall = 2.5f;
-    internal const float FloorBase = 6f;
+    internal const float Fall = CastPlaces.Fall;
+    internal const float FloorBase = CastPlaces.FloorBase;
 
     /// <summary>A caster on floor 2 (as any unit and as a tower unit) with origin power 10, aiming at x 4.</summary>
-    internal sealed class Cast
+    internal sealed class Cast : CastBase<GameWorld>
     {
         public Cast()
+            : base(new GameWorld { Random = new SeededSource(3) })
         {
-            World = new GameWorld { Random = new SeededSource(3) };
             var state = World.AddComponent<GameState>(World.NewEntity());
             World.GameState = state;
             state.MyArmy = new Army(false);
             state.EnemyArmy = new Army(true);
-            state.AddFloor(new Floor
-            {
-                number = 2,
-                spellFallPoint = new Float2(9, Fall),
-                cPosition = new Position { value = new Float2(0, FloorBase), floor = 2 },
-                floorBuffs = new FloorBuffs(false),
-                enemyFloorBuffs = new FloorBuffs(true),
-            });
-            Caster = World.NewEntity();
-            World.AddComponent<ActiveSkill>(Caster);
-            var position = World.AddComponent<Position>(Caster);
-            position.value = new Float2(0.5f, FloorBase + 1);
-            position.floor = 2;
-            var armies = World.AddComponent<Armies>(Caster);
-            armies.myArmy = state.MyArmy;
-            armies.oppositeArmy = state.EnemyArmy;
-            World.AddComponent<AttackParameters>(Caster).originPower = 10;
-            var inTower = World.AddComponent<PositionInTower>(Caster);
-            inTower.cPosition = position;
-            var unit = World.AddComponent<TowerUnit>(Caster);
-            unit.eId = Caster;
-            unit.cArmies = armies;
-            unit.cPositionInTower = inTower;
-        }
-
-        public GameWorld World { get; }
-
-        public int Caster { get; }
-
-        public T Skill<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
-
-        /// <summary>Applies the cast aimed at x 4 and returns the missile request, or none.</summary>
-        public CreateMissile? Apply(IEcsRunSystem system)
-        {
-            World.EnsureComponent<ActiveSkillInfo>(Caster).aimPosition = new Float2(4, 0);
-            World.AddComponent<ApplyActiveSkill>(Caster).info = World.GetComponent<ActiveSkillInfo>(Caster);
-            World.ProcessDelayedUpdates();
-            system.Run();
-            World.ProcessDelayedUpdates();
-            var requests = World.GetFilter<EcsFilter<CreateMissile>>();
-            return requests.GetEntitiesCount() == 0 ? null : requests.Get1(requests.GetEntitiesCount() - 1);
-        }
-
-        public T? On<T>(CreateMissile missile) where T : class, new() => World.GetComponent<T>(missile.eId);
-
-        /// <summary>Prepares the cast and returns the aim it opened.</summary>
-        public ShowAim? Prepare(IEcsRunSystem system)
-        {
-            World.AddComponent<PrepareActiveSkill>(Caster).isClick = true;
-            World.ProcessDelayedUpdates();
-            system.Run();
-            return World.GetComponent<ShowAim>(Caster);
+            Build(state, state.AddFloor);
         }
     }
 
