@@ -1,10 +1,8 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Notifications.Local;
@@ -21,7 +19,6 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;
@@ -41,19 +38,15 @@ using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Screens.Debug;
-using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
-using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -1,19 +1,13 @@
-using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.View.World;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 

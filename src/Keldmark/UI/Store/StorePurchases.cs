@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Drops;
