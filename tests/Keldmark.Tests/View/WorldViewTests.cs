@@ -907,7 +907,7 @@ public sealed class WorldViewTests
         if (defended)
         {
             // Eight defenders at level 40 against wave 200: the crowd grows until the tower falls.
-            var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+            var defenders = EightDefenders();
             request = request with { TowerLevel = 30, ExtraUnits = defenders };
         }
 
@@ -1009,13 +1009,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: dozens of units hit, stopped and walking in one step.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
-        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
-        {
-            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
-        };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var (request, session, views) = CrowdedBattle();
         var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
@@ -1050,13 +1044,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against a tower of eight defenders at level 40: the dark cloud marks dozens of units at once.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
-        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
-        {
-            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
-        };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var (request, session, views) = CrowdedBattle();
         var system = new SystemBytes(typeof(CheckViewDarkCloudSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
@@ -1091,7 +1079,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: arrows, bolts, spells and skills' effects fly at once.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var defenders = EightDefenders();
         var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
         {
             TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
@@ -1137,7 +1125,7 @@ public sealed class WorldViewTests
     public void A_battle_s_effect_views_are_made_at_its_start_for_its_own_units_and_shown_later_without_allocating(int wave, bool lightning, string unfired)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var defenders = lightning ? new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList() : null;
+        var defenders = lightning ? EightDefenders() : null;
         var request = new WaveBattleRequest(wave, null, 60 * 60 * 4)
         {
             TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
@@ -1180,13 +1168,7 @@ public sealed class WorldViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: a volley of three fireballs, lightning strikes, a darkness cloud
         // that fades at its end, a time warp and an explosive trap.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
-        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
-        {
-            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
-        };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var (request, session, views) = CrowdedBattle();
         var system = new SystemBytes(typeof(CreateViewMissileSystem).FullName!,
             typeof(DestroyViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
@@ -1237,13 +1219,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: a dozen units' stuns end in one step.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
-        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
-        {
-            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
-        };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var (request, session, views) = CrowdedBattle();
         var system = new SystemBytes(typeof(CheckViewStunningSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
@@ -1278,13 +1254,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: dozens of units stunned and frozen, many at once.
-        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
-        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
-        {
-            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
-        };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
-        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var (request, session, views) = CrowdedBattle();
         var system = new SystemBytes(typeof(CheckViewStunningSystem).FullName!);
         views.Controller.RunListener = system;
         var allocating = new List<string>();
@@ -1487,5 +1457,20 @@ public sealed class WorldViewTests
         public string PlayerId => "";
         public LocalGamePlayer? Player => null;
         public string Nickname => "";
+    }
+
+    /// <summary>Eight defenders at level 40 in the tower's cells 10 to 17.</summary>
+    private static List<TowerUnitPlacement> EightDefenders() =>
+        new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+
+    /// <summary>Wave 200 against eight defenders at level 40 (tower level 30), seeded 1, with the window's views.</summary>
+    private static (WaveBattleRequest Request, WaveBattle.Session Session, BattleViews Views) CrowdedBattle()
+    {
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = EightDefenders(), ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        return (request, session, new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units));
     }
 }
