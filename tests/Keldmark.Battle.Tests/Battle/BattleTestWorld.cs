@@ -1,7 +1,5 @@
-using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle;

@@ -1,12 +1,9 @@
-using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
