@@ -23,6 +23,19 @@ internal static class CastPlaces
     internal const float FloorBase = 6f;
 }
 
+/// <summary>The cast road's unit: a cast skill of 10 s recharge and the unit's related entities.</summary>
+internal static class CastRoadUnit
+{
+    internal static (int Unit, ActiveSkill Skill) In(BattleWorld world)
+    {
+        var unit = world.NewEntity();
+        var skill = world.AddComponent<ActiveSkill>(unit);
+        skill.rechargeTime = 10;
+        world.AddComponent<RelatedEntities>(unit);
+        return (unit, skill);
+    }
+}
+
 /// <summary>
 /// A caster on floor 2 (as any unit and as a tower unit) with origin power 10, aiming at x 4, over the battle's own
 /// world or the game's: a subclass makes the ground with its two armies, then calls <see cref="Build"/>.
@@ -36,9 +49,13 @@ internal abstract class CastBase<TWorld>(TWorld world) where TWorld : BattleWorl
 
     public int Caster { get; private set; }
 
+    /// <summary>The ground the caster stands on, with its two armies.</summary>
+    public IBattleGround Ground { get; private set; } = null!;
+
     /// <summary>Adds floor 2 through <paramref name="addFloor"/>, then the caster on it.</summary>
     protected void Build(IBattleGround ground, Action<Floor> addFloor)
     {
+        Ground = ground;
         addFloor(new Floor
         {
             number = 2,
@@ -87,5 +104,29 @@ internal abstract class CastBase<TWorld>(TWorld world) where TWorld : BattleWorl
         World.ProcessDelayedUpdates();
         system.Run();
         return World.GetComponent<ShowAim>(Caster);
+    }
+
+    /// <summary>An enemy on floor 2 at <paramref name="x"/>, on the road, moving at <paramref name="speed"/> unless it stands.</summary>
+    public int Walker(float x, float speed = 2, bool moves = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float y = 0)
+    {
+        var eId = World.NewEntity();
+        var position = World.AddComponent<Position>(eId);
+        (position.value, position.floor) = (new Float2(x, y), 2);
+        World.AddComponent<TypeOfUnit>(eId).type = type;
+        if (moves)
+        {
+            World.AddComponent<MoveParameters>(eId).speed = speed;
+        }
+
+        Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        return eId;
+    }
+
+    /// <summary>Runs <paramref name="system"/> once, applying filter changes before and after.</summary>
+    public void Run(IEcsRunSystem system)
+    {
+        World.ProcessDelayedUpdates();
+        system.Run();
+        World.ProcessDelayedUpdates();
     }
 }

@@ -19,10 +19,7 @@ public sealed class CastRoadTests
     private static (BattleWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
     {
         var world = new BattleWorld { Random = new SeededSource(seed) };
-        var unit = world.NewEntity();
-        var skill = world.AddComponent<ActiveSkill>(unit);
-        skill.rechargeTime = 10;
-        world.AddComponent<RelatedEntities>(unit);
+        var (unit, skill) = CastRoadUnit.In(world);
         return (world, unit, skill);
     }
 

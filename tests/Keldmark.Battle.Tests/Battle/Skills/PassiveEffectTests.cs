@@ -16,28 +16,6 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>The net gun, the passive area missiles and the death and rebirth passives.</summary>
 public sealed class PassiveEffectTests
 {
-    private static int Walker(Cast c, float x, float speed = 2, bool moves = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float y = 0)
-    {
-        var eId = c.World.NewEntity();
-        var position = c.World.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, y), 2);
-        c.World.AddComponent<TypeOfUnit>(eId).type = type;
-        if (moves)
-        {
-            c.World.AddComponent<MoveParameters>(eId).speed = speed;
-        }
-
-        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
-        return eId;
-    }
-
-    private static void Run(Cast c, IEcsRunSystem system)
-    {
-        c.World.ProcessDelayedUpdates();
-        system.Run();
-        c.World.ProcessDelayedUpdates();
-    }
-
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
@@ -47,7 +25,7 @@ public sealed class PassiveEffectTests
         var c = new Cast();
         c.Skill<NetGunPassiveSkill>().maxShotCount = maxShotCount;
         c.Skill<NetGunPassiveSkillInfo>();
-        Run(c, new NetGunPassiveSkillSystem(c.World));
+        c.Run(new NetGunPassiveSkillSystem(c.World));
         Assert.Equal(armed, c.World.HasComponent<ChangeSkin>(c.Caster));
     }
 
@@ -60,7 +38,7 @@ public sealed class PassiveEffectTests
         c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
         var target = new Position { value = new Float2(7, 0), floor = 2 };
         c.Skill<Shot>().cTarget = new Target { cPosition = target };
-        Run(c, new MassAttackPassiveSkillSystem(c.World));
+        c.Run(new MassAttackPassiveSkillSystem(c.World));
         var missile = c.World.GetFilter<EcsFilter<CreateMissile>>().Get1(0);
         Assert.Equal((7f, Fall, 15f, true, 0f), (missile.spawnPosition!.x, missile.spawnPosition.y, missile.power, missile.passiveSkillMissile, missile.speed));
         var band = c.World.GetComponent<RegionMissile>(missile.eId)!;
@@ -76,8 +54,8 @@ public sealed class PassiveEffectTests
         (spores.slowdownValue, spores.slowdownRange, spores.createDelay, spores.lifeTime, spores.targets) = (0.6f, 1, 3, 4, TypesOfUnits.Type.Walking);
         c.Skill<Moving>();
         var system = new MushroomsSporesPassiveSkillSystem(c.World, DefaultConfig());
-        Run(c, system);
-        Run(c, system);
+        c.Run(system);
+        c.Run(system);
         var clouds = c.World.GetFilter<EcsFilter<CreateMissile, HitSlowdown>>();
         Assert.Equal(1, clouds.GetEntitiesCount());
         var cloud = clouds.Get1(0);
@@ -87,13 +65,13 @@ public sealed class PassiveEffectTests
         Assert.Equal(3f, spores.timer!.timeLeft);
 
         spores.timer.timeLeft = 0;
-        Run(c, system);
+        c.Run(system);
         Assert.Equal(2, clouds.GetEntitiesCount());
     }
 
     private static int Dying(Cast c)
     {
-        var eId = Walker(c, 3);
+        var eId = c.Walker(3);
         var unit = c.World.TestGround!.EnemyArmy!.RoadUnits[^1];
         unit.cArmies = new Armies { myArmy = c.World.TestGround.EnemyArmy, oppositeArmy = c.World.TestGround.MyArmy };
         unit.level = new Level { level = 7 };
@@ -114,8 +92,8 @@ public sealed class PassiveEffectTests
         (explosion.probability, explosion.powerFactor, explosion.radius, explosion.stunningTime) = (1, 0.5f, 2, 1);
         (c.World.AddComponent<SummonUnitsAfterDead>(dead).globalId, c.World.GetComponent<SummonUnitsAfterDead>(dead)!.amount) = (452, 3);
         c.World.BattleState = new BattleState();
-        Run(c, new DeathExplosionPassiveSkillSystem(c.World));
-        Run(c, new SummonUnitsAfterDeadSystem(c.World));
+        c.Run(new DeathExplosionPassiveSkillSystem(c.World));
+        c.Run(new SummonUnitsAfterDeadSystem(c.World));
 
         var blast = c.World.GetFilter<EcsFilter<CreateSelfExplosion>>();
         Assert.Equal(1, blast.GetEntitiesCount());
@@ -135,7 +113,7 @@ public sealed class PassiveEffectTests
         var dead = Dying(c);
         c.World.AddComponent<SummonUnitsAfterDead>(dead).amount = 2;
         c.World.BattleState = new BattleState { typeOfBattle = type };
-        Run(c, new SummonUnitsAfterDeadSystem(c.World));
+        c.Run(new SummonUnitsAfterDeadSystem(c.World));
         Assert.Equal(0, c.World.GetFilter<EcsFilter<CreateSummon>>().GetEntitiesCount());
     }
 
@@ -149,8 +127,8 @@ public sealed class PassiveEffectTests
         reborn.harmProbabilities = new() { [TypesOfUnits.Type.Walking] = 1 };
         c.Skill<ExplodeOnReborn>();
         var system = new ExplodeOnRebornPassiveSkillSystem(c.World, DefaultConfig());
-        Run(c, system);
-        Run(c, system);
+        c.Run(system);
+        c.Run(system);
         var missiles = c.World.GetFilter<EcsFilter<CreateMissile, PeriodicHarm>>();
         Assert.Equal(1, missiles.GetEntitiesCount());
         var burst = missiles.Get1(0);

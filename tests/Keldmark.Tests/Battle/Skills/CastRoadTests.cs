@@ -22,10 +22,7 @@ public sealed class CastRoadTests
     private static (GameWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
     {
         var world = new GameWorld { Random = new SeededSource(seed) };
-        var unit = world.NewEntity();
-        var skill = world.AddComponent<ActiveSkill>(unit);
-        skill.rechargeTime = 10;
-        world.AddComponent<RelatedEntities>(unit);
+        var (unit, skill) = CastRoadUnit.In(world);
         return (world, unit, skill);
     }
 

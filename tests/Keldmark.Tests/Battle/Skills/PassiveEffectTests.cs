@@ -18,28 +18,6 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>The net gun, the passive area missiles and the death and rebirth passives.</summary>
 public sealed class PassiveEffectTests
 {
-    private static int Walker(Cast c, float x, float speed = 2, bool moves = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float y = 0)
-    {
-        var eId = c.World.NewEntity();
-        var position = c.World.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, y), 2);
-        c.World.AddComponent<TypeOfUnit>(eId).type = type;
-        if (moves)
-        {
-            c.World.AddComponent<MoveParameters>(eId).speed = speed;
-        }
-
-        c.World.GameState!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
-        return eId;
-    }
-
-    private static void Run(Cast c, IEcsRunSystem system)
-    {
-        c.World.ProcessDelayedUpdates();
-        system.Run();
-        c.World.ProcessDelayedUpdates();
-    }
-
     /// <summary>A net gun on the caster, armed, its shot shown and landed at x 4.</summary>
     private static (NetGunPassiveSkillSystem system, TimerComponent net) LandedNet(Cast c, float speedFactor, float width = 4)
     {
@@ -47,7 +25,7 @@ public sealed class PassiveEffectTests
         (gun.maxShotCount, gun.speedFactor, gun.stunTime, gun.width, gun.targets) = (3, speedFactor, 2, width, TypesOfUnits.Type.Walking);
         c.Skill<NetGunPassiveSkillInfo>().hasShot = true;
         var system = new NetGunPassiveSkillSystem(c.World);
-        Run(c, system);
+        c.Run(system);
         Assert.True(c.World.HasComponent<ChangeSkin>(c.Caster));
 
         var missileEid = c.World.NewEntity();
@@ -59,7 +37,7 @@ public sealed class PassiveEffectTests
         Assert.False(c.World.GetComponent<NetGunPassiveSkillInfo>(c.Caster)!.hasShot);
         Assert.True(c.World.HasComponent<NetGunMissile>(missileEid));
         c.World.AddComponent<Stopped>(missileEid);
-        Run(c, system);
+        c.Run(system);
         var nets = c.World.GetFilter<EcsFilter<NetGunInfo>>();
         Assert.Equal(1, nets.GetEntitiesCount());
         return (system, nets.Get1(0).cTimer!);
@@ -70,16 +48,16 @@ public sealed class PassiveEffectTests
     {
         var c = new Cast();
         var (system, timer) = LandedNet(c, 0.5f);
-        var under = Walker(c, 5.9f, y: 30);
-        var beside = Walker(c, 6.5f);
-        var flier = Walker(c, 4f, type: TypesOfUnits.Type.Flying);
-        Run(c, system);
+        var under = c.Walker(5.9f, y: 30);
+        var beside = c.Walker(6.5f);
+        var flier = c.Walker(4f, type: TypesOfUnits.Type.Flying);
+        c.Run(system);
         Assert.Equal((1f, 2f, 2f), (Speed(c, under), Speed(c, beside), Speed(c, flier)));
-        Run(c, system);
+        c.Run(system);
         Assert.Equal(1f, Speed(c, under));
 
         timer.timeLeft = 0;
-        Run(c, system);
+        c.Run(system);
         Assert.Equal(2f, Speed(c, under));
         Assert.False(c.World.HasComponent<NetGun>(under) || c.World.HasComponent<Slowed>(under));
     }
@@ -91,9 +69,9 @@ public sealed class PassiveEffectTests
     {
         var c = new Cast();
         var (system, _) = LandedNet(c, 0.5f);
-        var slowed = Walker(c, 4);
+        var slowed = c.Walker(4);
         c.World.AddComponent<Slowed>(slowed);
-        Run(c, system);
+        c.Run(system);
         Assert.Equal(2f, Speed(c, slowed));
         Assert.False(c.World.HasComponent<NetGun>(slowed));
     }
@@ -103,13 +81,13 @@ public sealed class PassiveEffectTests
     {
         var c = new Cast();
         var (system, timer) = LandedNet(c, 1);
-        var walker = Walker(c, 4);
-        var standing = Walker(c, 4, moves: false);
-        Run(c, system);
+        var walker = c.Walker(4);
+        var standing = c.Walker(4, moves: false);
+        c.Run(system);
         Assert.InRange(Speed(c, walker), 0.001f, 0.1f);
         Assert.True(c.World.HasComponent<NetGun>(standing));
         timer.timeLeft = 0;
-        Run(c, system);
+        c.Run(system);
         Assert.Equal(2f, Speed(c, walker), 3);
         Assert.False(c.World.HasComponent<NetGun>(standing));
     }
@@ -141,7 +119,7 @@ public sealed class PassiveEffectTests
     public void A_dying_unit_with_an_after_death_attack_sends_its_death_shot_when_its_animation_reaches_it(float? shot, bool sent)
     {
         var c = new Cast();
-        var dying = Walker(c, 3);
+        var dying = c.Walker(3);
         c.World.AddComponent<RoadUnit>(dying);
         c.World.AddComponent<RadialAttackOnDeath>(dying);
         c.World.AddComponent<Dead>(dying);
