@@ -20,11 +20,15 @@ namespace Halvorn.Keldmark.Bench;
 /// screen pass's draw list as the world scene's backdrop graphic writes it (the sky and ground, the world views, a
 /// heads-up display's worth of labels), then drawn frame after frame in a 540 by 960 window (software GL under Xvfb:
 /// it needs a display). A frame is the game loop's: begin drawing, the renderer's submission, end drawing with its
-/// swap; the report line splits the two and gives what the renderer sent.
+/// swap; the report line splits the two and gives what the renderer sent. With <see cref="NoMultisampling"/> set to 1
+/// in the environment the window asks for no multisampling, as the game's does on a software renderer.
 /// </summary>
 [Config(typeof(BattleBenchmarkConfig))]
 public class RendererBenchmarks
 {
+    /// <summary>The environment variable that, set to 1, opens the window without multisampling.</summary>
+    public const string NoMultisampling = "KELDMARK_BENCH_NO_MSAA";
+
     private const int Width = 540, Height = 960;
     private GameHost host = null!;
     private FrameReplay replay = null!;
@@ -40,7 +44,7 @@ public class RendererBenchmarks
         host = new GameHost(new HostOptions { Seed = 1 });
         Record();
         passes = [screen];
-        replay = new FrameReplay(Width, Height);
+        replay = new FrameReplay(Width, Height, multisampling: Environment.GetEnvironmentVariable(NoMultisampling) != "1");
         for (var i = 0; i < 200; i++)
         {
             replay.Draw(passes);

@@ -30,33 +30,59 @@ public static class ServerLoad
 {
     public const string Name = "ServerLoad";
 
-    private static readonly int[] DefaultClients = [1, 16, 256];
+    /// <summary>The name of our server's figures in <see cref="MeasureAsync"/>'s answer.</summary>
+    public const string Ours = "ours";
+
+    /// <summary>The name of the minimal peer's figures in <see cref="MeasureAsync"/>'s answer.</summary>
+    public const string ThePeer = "peer";
+
+    /// <summary>The clients of a run that names none.</summary>
+    public static IReadOnlyList<int> DefaultClients { get; } = [1, 16, 256];
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
     {
-        var seconds = Option(args, "--seconds", 5);
-        var rounds = Option(args, "--rounds", 2);
         var clientCounts = TextOption(args, "--clients") is { } given
             ? given.Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()
             : DefaultClients;
-        var database = TextOption(args, "--database");
+        var results = await MeasureAsync(clientCounts, Option(args, "--seconds", 5), Option(args, "--rounds", 2), TextOption(args, "--database"), Console.WriteLine);
+        Console.WriteLine($"load average at the end {LoadAverage()}");
+        Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
+        Console.WriteLine("| ---: | ---: | ---: | ---: |");
+        foreach (var clients in clientCounts)
+        {
+            var o = results[(clients, Ours)];
+            var p = results[(clients, ThePeer)];
+            var ratios = o.Zip(p, (a, b) => a.RequestsPerSecond / b.RequestsPerSecond).ToList();
+            Console.WriteLine($"| {clients} | {string.Join(", ", o.Select(f => f.Short))} | {string.Join(", ", p.Select(f => f.Short))} | {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))} |");
+        }
+
+        return results.Values.SelectMany(l => l).Any(f => f.Failed > 0) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Measures both servers at each of <paramref name="clientCounts"/> for <paramref name="rounds"/> rounds of
+    /// <paramref name="seconds"/> s a turn, our server's records in <paramref name="database"/> (its settings' form;
+    /// null: SQLite), saying each turn's figures to <paramref name="say"/>; the figures of each round by clients and server.
+    /// </summary>
+    public static async Task<Dictionary<(int Clients, string Server), List<Figures>>> MeasureAsync(IReadOnlyList<int> clientCounts, int seconds, int rounds, string? database, Action<string> say)
+    {
         var folder = Directory.CreateTempSubdirectory("keldmark-server-load-").FullName;
         try
         {
             if (database != null)
             {
                 // The settings file names the store; the rest of it is made as for a new server.
-                Directory.CreateDirectory(Path.Combine(folder, "ours"));
-                File.WriteAllText(Path.Combine(folder, "ours", ServerSettings.FileName), new System.Text.Json.Nodes.JsonObject { ["database"] = database }.ToJsonString());
+                Directory.CreateDirectory(Path.Combine(folder, Ours));
+                File.WriteAllText(Path.Combine(folder, Ours, ServerSettings.FileName), new System.Text.Json.Nodes.JsonObject { ["database"] = database }.ToJsonString());
             }
 
-            var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, "ours"));
+            var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, Ours));
             await using var ours = await LocalServer.StartAsync(settings);
-            await using var peer = await Peer.StartAsync(Path.Combine(folder, "peer", "peer.db"), settings.SaveExchangeSecret);
+            await using var peer = await Peer.StartAsync(Path.Combine(folder, ThePeer, "peer.db"), settings.SaveExchangeSecret);
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
             var archive = new byte[16 * 1024];
             new Random(7).NextBytes(archive);
-            Console.WriteLine($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            say($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             var turn = 0;
             // The packages of this run are its own: a database kept from an earlier run (PostgreSQL's) would take
             // the same turn's random keys for replays.
@@ -77,31 +103,20 @@ public static class ServerLoad
                 foreach (var clients in clientCounts)
                 {
                     // In turns: the server measured first in one round goes second in the next.
-                    var order = round % 2 == 0 ? new[] { ("ours", ours.Address), ("peer", peer.Address) } : [("peer", peer.Address), ("ours", ours.Address)];
+                    var order = round % 2 == 0 ? new[] { (Ours, ours.Address), (ThePeer, peer.Address) } : [(ThePeer, peer.Address), (Ours, ours.Address)];
                     foreach (var (name, address) in order)
                     {
                         var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
-                        Console.WriteLine($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
+                        say($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
                         if (!results.TryGetValue((clients, name), out var list)) results[(clients, name)] = list = [];
                         list.Add(figures);
                     }
                 }
             }
 
-            Console.WriteLine($"load average at the end {LoadAverage()}");
-            Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
-            Console.WriteLine("| ---: | ---: | ---: | ---: |");
-            foreach (var clients in clientCounts)
-            {
-                var o = results[(clients, "ours")];
-                var p = results[(clients, "peer")];
-                var ratios = o.Zip(p, (a, b) => a.RequestsPerSecond / b.RequestsPerSecond).ToList();
-                Console.WriteLine($"| {clients} | {string.Join(", ", o.Select(f => f.Short))} | {string.Join(", ", p.Select(f => f.Short))} | {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))} |");
-            }
-
-            return results.Values.SelectMany(l => l).Any(f => f.Failed > 0) ? 1 : 0;
+            return results;
         }
         finally
         {
@@ -115,7 +130,7 @@ public static class ServerLoad
         }
     }
 
-    private static int Option(IReadOnlyList<string> args, string name, int missing)
+    internal static int Option(IReadOnlyList<string> args, string name, int missing)
     {
         for (var i = 0; i + 1 < args.Count; i++)
         {
@@ -125,7 +140,7 @@ public static class ServerLoad
         return missing;
     }
 
-    private static string? TextOption(IReadOnlyList<string> args, string name)
+    internal static string? TextOption(IReadOnlyList<string> args, string name)
     {
         for (var i = 0; i + 1 < args.Count; i++)
         {
@@ -135,7 +150,7 @@ public static class ServerLoad
         return null;
     }
 
-    private static string LoadAverage()
+    public static string LoadAverage()
     {
         try
         {
@@ -148,7 +163,7 @@ public static class ServerLoad
     }
 
     /// <summary>One turn's figures; <c>BytesPerRequest</c> is what the process allocated (the clients' and the server's) over the requests made.</summary>
-    private sealed record Figures(int Requests, int Failed, double Seconds, double P50Ms, double P99Ms, long BytesPerRequest)
+    public sealed record Figures(int Requests, int Failed, double Seconds, double P50Ms, double P99Ms, long BytesPerRequest)
     {
         public double RequestsPerSecond => Requests / Seconds;
 

@@ -16,13 +16,16 @@ public sealed class FrameReplay : IDisposable
     private long submitTicks, finishTicks;
     private bool disposed;
 
-    /// <summary>Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels (the layout at its own size).</summary>
-    public FrameReplay(int width, int height)
+    /// <summary>
+    /// Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels (the layout at its own size), asking
+    /// for four samples a pixel unless <paramref name="multisampling"/> is false (as the game's <c>--no-msaa</c>).
+    /// </summary>
+    public FrameReplay(int width, int height, bool multisampling = true)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("drawing a frame needs a display: set DISPLAY (such as an Xvfb server's)");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (multisampling) RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, "Keldmark frame replay");
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetTargetFPS(0);
