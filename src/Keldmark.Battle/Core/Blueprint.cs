@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -24,8 +25,12 @@ public sealed class Blueprint
     public int cloneLevel = 1;
     public List<string> excludeCloneComponents = new();
 
-    /// <summary>Memo of typed lookups for this blueprint itself (never filled on a clone's behalf).</summary>
-    public readonly Dictionary<Type, BlueprintListComponent?> getComponentCache = new();
+    /// <summary>
+    /// Memo of typed lookups for this blueprint itself (never filled on a clone's behalf). A loaded catalogue may be
+    /// read from several threads at once (battles played side by side on one content), so the memo takes concurrent
+    /// fills: a plain dictionary filled from two threads was left corrupt and threw at every later lookup.
+    /// </summary>
+    public readonly ConcurrentDictionary<Type, BlueprintListComponent?> getComponentCache = new();
 
     /// <summary>The catalogue's lookup of a unit's blueprint by id and level (none when there is none).</summary>
     public delegate Blueprint? FindUnit(int globalId, int level);

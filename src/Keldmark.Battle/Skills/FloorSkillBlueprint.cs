@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -21,8 +22,8 @@ public sealed class FloorSkillBlueprint
     public bool clone;
     public int cloneLevel = 1;
 
-    /// <summary>Memo of typed lookups for this blueprint itself.</summary>
-    public readonly Dictionary<Type, BlueprintListComponent?> getComponentCache = new();
+    /// <summary>Memo of typed lookups for this blueprint itself; it takes fills from several threads at once, as the units' blueprints' memo does.</summary>
+    public readonly ConcurrentDictionary<Type, BlueprintListComponent?> getComponentCache = new();
 
     /// <summary>The catalogue's lookup of a floor skill's blueprint by the skill's number and a level.</summary>
     public delegate FloorSkillBlueprint? FindSkill(int globalId, int level);

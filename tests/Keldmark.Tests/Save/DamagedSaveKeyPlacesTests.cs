@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Save;
 public abstract class DamagedSaveKeyPlacesTests
 {
     /// <summary>How many classes share the places; a class for each part below.</summary>
-    protected const int Parts = 8;
+    protected const int Parts = 16;
 
     /// <summary>The class's part of the places, 0 to <see cref="Parts"/> - 1.</summary>
     protected abstract int Part { get; }
@@ -129,4 +129,44 @@ public sealed class DamagedSaveKeyPlaces7Tests : DamagedSaveKeyPlacesTests
 public sealed class DamagedSaveKeyPlaces8Tests : DamagedSaveKeyPlacesTests
 {
     protected override int Part => 7;
+}
+
+public sealed class DamagedSaveKeyPlaces9Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 8;
+}
+
+public sealed class DamagedSaveKeyPlaces10Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 9;
+}
+
+public sealed class DamagedSaveKeyPlaces11Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 10;
+}
+
+public sealed class DamagedSaveKeyPlaces12Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 11;
+}
+
+public sealed class DamagedSaveKeyPlaces13Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 12;
+}
+
+public sealed class DamagedSaveKeyPlaces14Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 13;
+}
+
+public sealed class DamagedSaveKeyPlaces15Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 14;
+}
+
+public sealed class DamagedSaveKeyPlaces16Tests : DamagedSaveKeyPlacesTests
+{
+    protected override int Part => 15;
 }

@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
 /// <summary>
 /// Every skill family casting again and again in a steady battle: the step allocates nothing. The families are cast in
-/// three battles, a third of them in each, by the classes below, so that the battles run side by side.
+/// six battles, a sixth of them (seven or eight) in each, by the classes below, so that the battles run side by side.
 /// </summary>
 public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
 {
@@ -90,12 +90,12 @@ public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
     ];
 
     /// <summary>
-    /// The third <paramref name="third"/> (0 to 2) of the families cast in a steady battle, each caster where it stands
+    /// The sixth <paramref name="sixth"/> (0 to 5) of the families cast in a steady battle, each caster where it stands
     /// among all of them: the step allocates nothing.
     /// </summary>
-    protected void The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(int third)
+    protected void The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(int sixth)
     {
-        var (first, end) = (third * Skills.Length / 3, (third + 1) * Skills.Length / 3);
+        var (first, end) = (sixth * Skills.Length / 6, (sixth + 1) * Skills.Length / 6);
         var count = end - first;
         var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 5);
         battle.SetWave((100, 120, 0), (110, 40, 1));
@@ -145,32 +145,56 @@ public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
         var late = battle.SkillView.Casts.Skip(castsBefore).Select(c => c.Skill).Distinct().Count();
         output.WriteLine($"{perStep:F1} bytes per step, {late} kinds cast while measured, {kinds.Count} in all: {string.Join(", ", kinds)}");
         Assert.Equal(count, kinds.Count);
-        // Four kinds of all forty-five may miss the measured window: as many of a third, rounded up.
+        // Four kinds of all forty-five may miss the measured window: as many of a sixth, rounded up.
         Assert.True(late >= count - (count * 4 + Skills.Length - 1) / Skills.Length, late + " kinds cast while measured");
         Assert.Equal(0, perStep);
     }
 }
 
-/// <summary>The first third of the skill families: the fire, storm and rain families, the clouds, and the slowing and stilling skills.</summary>
-public sealed class SkillFamilyAllocationFirstThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+/// <summary>The first sixth of the skill families: the fire, storm and rain families and the explosive arrow.</summary>
+public sealed class SkillFamilyAllocationFirstSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
 {
     [Fact]
-    public void The_steady_battle_step_allocates_nothing_while_the_first_third_of_the_skill_families_casts() =>
-        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(0);
+    public void The_steady_battle_step_allocates_nothing_while_the_first_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(0);
 }
 
-/// <summary>The second third of the skill families: the teleport and the time warp, the strikes, the scattered shots, the waves, the streams and the tornado.</summary>
-public sealed class SkillFamilyAllocationSecondThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+/// <summary>The second sixth of the skill families: the sword rain, the clouds, and the slowing and stilling skills.</summary>
+public sealed class SkillFamilyAllocationSecondSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
 {
     [Fact]
-    public void The_steady_battle_step_allocates_nothing_while_the_second_third_of_the_skill_families_casts() =>
-        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(1);
+    public void The_steady_battle_step_allocates_nothing_while_the_second_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(1);
 }
 
-/// <summary>The last third of the skill families: the traps, the ice wall, the thrown skills and the support skills.</summary>
-public sealed class SkillFamilyAllocationLastThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+/// <summary>The third sixth of the skill families: the teleport and the time warp, and the strikes.</summary>
+public sealed class SkillFamilyAllocationThirdSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
 {
     [Fact]
-    public void The_steady_battle_step_allocates_nothing_while_the_last_third_of_the_skill_families_casts() =>
-        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(2);
+    public void The_steady_battle_step_allocates_nothing_while_the_third_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(2);
+}
+
+/// <summary>The fourth sixth of the skill families: the disks, the coin rain, the waves, the streams and the tornado.</summary>
+public sealed class SkillFamilyAllocationFourthSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_fourth_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(3);
+}
+
+/// <summary>The fifth sixth of the skill families: the traps, the ice wall, the thrown skills, and the tower's invulnerability and repair.</summary>
+public sealed class SkillFamilyAllocationFifthSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_fifth_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(4);
+}
+
+/// <summary>The last sixth of the skill families: the support skills (the boosts, the amplification, the damage cuts, the healing, the suction and the barrier).</summary>
+public sealed class SkillFamilyAllocationLastSixthTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_last_sixth_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_sixth_of_the_skill_families_casts(5);
 }
