@@ -64,6 +64,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         var times = new FrameTimes();
         var fill = options.FrameTimes != null ? new FrameFill() : null;
         var quiet = options.IdleThrottle ? new QuietFrames(host, mouseButtons) : null;
+        // A run that steps a fixed frame time keeps its frame cap itself, without Raylib's spin at the end of each wait.
+        var pace = options.FrameTime > 0 && options.FrameTimes == null && quiet == null ? new FramePace() : null;
+        int paceRate = 0;
         try
         {
             int frames = 0;
@@ -72,6 +75,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             {
                 if (RL.WindowShouldClose() || host.QuitAsked) { host.RequestQuit(); break; }
                 int rate = options.FrameTimes != null ? 0 : quiet?.Rate(host.Time.TargetFrameRate) ?? Math.Max(0, host.Time.TargetFrameRate);
+                if (pace != null) { paceRate = rate; rate = 0; }
                 if (appliedRate != rate) { appliedRate = rate; RL.SetTargetFPS(rate); }
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
@@ -113,6 +117,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                     catch (IOException e) { Log.Exception(e, "screenshot"); }
                 }
                 RL.EndDrawing();
+                pace?.EndFrame(paceRate);
                 if (quiet != null)
                 {
                     quiet.EndFrame(inputSeen || !fit.Equals(shownFit), focused);

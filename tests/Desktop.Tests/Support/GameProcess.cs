@@ -75,8 +75,7 @@ public static class GameProcess
         IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false, bool dailyEventAlert = false,
         bool startUpOffers = false, bool clansIntroduction = false, bool consentAlert = false, bool webShopStandIn = false)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(executable ?? ExecutablePath);
+        var psi = Start(executable ?? ExecutablePath);
         if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
         if (verbose) psi.ArgumentList.Add("--verbose");
         if (!dailyLoginAlert) psi.ArgumentList.Add("--no-daily-login-alert");
@@ -124,6 +123,48 @@ public static class GameProcess
         var result = new Result(p.ExitCode, output.Result, error.Result);
         Keep(given, result);
         return result;
+    }
+
+    /// <summary>
+    /// The runtime's settings for a test's game, each unless the test run sets its own: the code the runtime compiled at
+    /// a method's first calls is kept, not compiled again with full optimisation once the method has been called 30
+    /// times (a battle's first seconds recompiled some thousand methods on a background thread, most of the processor
+    /// time a window test's game spent after its start: 5.0 s to 2.4 s for 600 frames of a battle, 3.0 s to 2.4 s for a
+    /// picture of the main screen), and its compiled code is not mapped twice, writable and executable apart (a
+    /// twentieth of a start). Neither changes what the game does; a game runs some minutes at most in a test.
+    /// </summary>
+    private static readonly (string Name, string Value)[] RuntimeSettings =
+    [
+        ("DOTNET_TC_CallCounting", "0"),
+        ("DOTNET_EnableWriteXorExecute", "0"),
+    ];
+
+    /// <summary>
+    /// The start of the program <paramref name="program"/> (a Keldmark.dll) under dotnet, its output to be read, with the
+    /// runtime's settings for a test's game (<see cref="RuntimeSettings"/>). With KELDMARK_GAME_TIMES naming a file, the
+    /// program runs under /usr/bin/time, which adds a line to that file as it ends: its wall and processor seconds (user,
+    /// system), its peak memory in KiB and its command line, so what each game of a test costs can be measured (such a
+    /// run forwards no signal to the game, so the tests of signals fail under it).
+    /// </summary>
+    public static ProcessStartInfo Start(string program)
+    {
+        var times = Environment.GetEnvironmentVariable("KELDMARK_GAME_TIMES");
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(times) ? "dotnet" : "/usr/bin/time")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        if (!string.IsNullOrEmpty(times))
+        {
+            foreach (var a in new[] { "-a", "-o", times, "-f", "%e %U %S %M | %C", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+
+        psi.ArgumentList.Add(program);
+        foreach (var (name, value) in RuntimeSettings)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) psi.Environment[name] = value;
+        }
+
+        return psi;
     }
 
     /// <summary>
@@ -201,7 +242,25 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
+        Measure();
         try { if (!process.HasExited) { process.Kill(); process.WaitForExit(5000); } } catch (InvalidOperationException) { }
         process.Dispose();
+    }
+
+    /// <summary>With KELDMARK_GAME_TIMES naming a file, adds the server's processor seconds so far to it, as for a game.</summary>
+    private void Measure()
+    {
+        if (Environment.GetEnvironmentVariable("KELDMARK_GAME_TIMES") is not { Length: > 0 } times) return;
+        try
+        {
+            // The fields after the command's name: utime and stime are the 12th and 13th, in clock ticks (100 a second).
+            var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var user = long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) / 100.0;
+            var system = long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture) / 100.0;
+            File.AppendAllText(times, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{(DateTime.Now - process.StartTime).TotalSeconds:0.00} {user:0.00} {system:0.00} 0 | Xvfb {Display}\n"));
+        }
+        catch (IOException) { }
     }
 }

@@ -15,8 +15,7 @@ internal sealed class RunningGame : IDisposable
 
     public static RunningGame Start(string display, IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameProcess.ExecutablePath);
+        var psi = GameProcess.Start(GameProcess.ExecutablePath);
         psi.ArgumentList.Add("--no-tutorial");
         psi.ArgumentList.Add("--consent-given");
         // The console shows every log line, as the test waits for them.
