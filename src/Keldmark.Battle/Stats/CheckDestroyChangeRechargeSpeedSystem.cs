@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Stats;
 
 /// <summary>Takes back a temporary recharge-speed change, on a floor's unit kind or on one unit, when its holder is destroyed.</summary>
 public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
@@ -10,7 +10,7 @@ public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
     private readonly EcsFilter<ChangeRechargeSpeedComponent, Destroy> floorChanges;
     private readonly EcsFilter<ChangeOwnRechargeSpeedComponent, Destroy> ownChanges;
 
-    public CheckDestroyChangeRechargeSpeedSystem(GameWorld world)
+    public CheckDestroyChangeRechargeSpeedSystem(BattleWorld world)
     {
         floorChanges = world.GetFilter<EcsFilter<ChangeRechargeSpeedComponent, Destroy>>();
         ownChanges = world.GetFilter<EcsFilter<ChangeOwnRechargeSpeedComponent, Destroy>>();

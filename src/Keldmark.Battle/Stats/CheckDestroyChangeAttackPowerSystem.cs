@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Stats;
 
 /// <summary>Takes back a temporary attack-power change, on a floor's unit kind or on one unit, when its holder is destroyed.</summary>
 public sealed class CheckDestroyChangeAttackPowerSystem : IEcsRunSystem
@@ -10,7 +10,7 @@ public sealed class CheckDestroyChangeAttackPowerSystem : IEcsRunSystem
     private readonly EcsFilter<ChangeAttackPowerComponent, Destroy> floorChanges;
     private readonly EcsFilter<ChangeOwnAttackPowerComponent, Destroy> ownChanges;
 
-    public CheckDestroyChangeAttackPowerSystem(GameWorld world)
+    public CheckDestroyChangeAttackPowerSystem(BattleWorld world)
     {
         floorChanges = world.GetFilter<EcsFilter<ChangeAttackPowerComponent, Destroy>>();
         ownChanges = world.GetFilter<EcsFilter<ChangeOwnAttackPowerComponent, Destroy>>();
