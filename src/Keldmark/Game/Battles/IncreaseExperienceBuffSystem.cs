@@ -7,9 +7,12 @@ namespace Halvorn.Keldmark.Game.Battles;
 public class IncreaseExperienceBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseExperienceForKill, TMarker>(world)
     where TMarker : class, new()
 {
+    /// <summary>The game's world: its state holds the player's factor the bonus changes.</summary>
+    private readonly GameWorld game = world;
+
     protected override void Apply(int entity, IncreaseExperienceForKill skill, Armies armies)
     {
-        if (TowerUnitLevel(entity) is { } level && World.GameState is { } gs)
+        if (TowerUnitLevel(entity) is { } level && game.GameState is { } gs)
         {
             gs.factors.experienceFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
         }

@@ -7,9 +7,12 @@ namespace Halvorn.Keldmark.Game.Battles;
 public class IncreaseGoldForKillBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseGoldForKill, TMarker>(world)
     where TMarker : class, new()
 {
+    /// <summary>The game's world: its state holds the player's factor the bonus changes.</summary>
+    private readonly GameWorld game = world;
+
     protected override void Apply(int entity, IncreaseGoldForKill skill, Armies armies)
     {
-        if (TowerUnitLevel(entity) is { } level && World.GameState is { } gs)
+        if (TowerUnitLevel(entity) is { } level && game.GameState is { } gs)
         {
             gs.factors.goldForKillFactor += Signed(Amount(skill.factor, skill.levelFactor, level));
         }

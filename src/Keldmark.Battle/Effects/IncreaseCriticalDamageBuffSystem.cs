@@ -1,10 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreaseCriticalDamageBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseCriticalDamagePassiveSkill, TMarker>(world)
+public class IncreaseCriticalDamageBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseCriticalDamagePassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreaseCriticalDamagePassiveSkill skill, Armies armies)

@@ -1,11 +1,10 @@
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreaseAttackBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseAttackPassiveSkill, TMarker>(world)
+public class IncreaseAttackBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseAttackPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreaseAttackPassiveSkill skill, Armies armies)

@@ -1,10 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class DecreaseDamageBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<DecreaseDamageOnUnitsPassiveSkill, TMarker>(world)
+public class DecreaseDamageBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<DecreaseDamageOnUnitsPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, DecreaseDamageOnUnitsPassiveSkill skill, Armies armies)

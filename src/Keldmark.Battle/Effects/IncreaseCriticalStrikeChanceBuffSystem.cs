@@ -1,11 +1,10 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreaseCriticalStrikeChanceBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseCriticalStrikeChancePassiveSkill, TMarker>(world)
+public class IncreaseCriticalStrikeChanceBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseCriticalStrikeChancePassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreaseCriticalStrikeChancePassiveSkill skill, Armies armies)

@@ -1,10 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreasePowerActiveSkillBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreasePowerActiveSkillPassiveSkill, TMarker>(world)
+public class IncreasePowerActiveSkillBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreasePowerActiveSkillPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreasePowerActiveSkillPassiveSkill skill, Armies armies)

@@ -1,10 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreaseRechargeSpeedBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseRechargeSpeedPassiveSkill, TMarker>(world)
+public class IncreaseRechargeSpeedBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseRechargeSpeedPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreaseRechargeSpeedPassiveSkill skill, Armies armies)

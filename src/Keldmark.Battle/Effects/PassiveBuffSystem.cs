@@ -4,9 +4,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// A unit's passive bonus to a shared multiplier (of its floor and side, or of the whole game): added when the unit's
@@ -18,13 +17,13 @@ public abstract class PassiveBuffSystem<TSkill, TMarker> : IEcsRunSystem
 {
     private readonly EcsFilter<TSkill, Armies, TMarker> filter;
 
-    protected PassiveBuffSystem(GameWorld world)
+    protected PassiveBuffSystem(BattleWorld world)
     {
         World = world;
         filter = world.GetFilter<EcsFilter<TSkill, Armies, TMarker>>();
     }
 
-    protected GameWorld World { get; }
+    protected BattleWorld World { get; }
 
     protected static bool Removing => typeof(TMarker) == typeof(Destroy);
 
@@ -45,7 +44,7 @@ public abstract class PassiveBuffSystem<TSkill, TMarker> : IEcsRunSystem
 
     /// <summary>The buffs of the unit's floor on its side.</summary>
     protected FloorBuffs? Buffs(int entity, Armies armies) =>
-        World.GameState?.GetFloor(World.GetComponent<Position>(entity)?.floor ?? -1)?.GetBuffs(armies.myArmy?.Enemy ?? false);
+        World.Ground?.GetFloor(World.GetComponent<Position>(entity)?.floor ?? -1)?.GetBuffs(armies.myArmy?.Enemy ?? false);
 
     /// <summary>The unit's level from its <see cref="Level"/>; null when it has none (the member then passes it by).</summary>
     protected int? UnitLevel(int entity) => World.GetComponent<Level>(entity)?.level;
