@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Units.Components;
 
 public sealed class CreateTowerUnits : IEcsAutoReset
 {

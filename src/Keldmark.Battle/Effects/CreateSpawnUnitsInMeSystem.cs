@@ -1,11 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// A unit created with child units asks its own tower for them: one child per configured offset up to its level,
@@ -13,10 +13,10 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class CreateSpawnUnitsInMeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<SpawnUnitsInMe, TowerUnit, Armies, Created> parents;
 
-    public CreateSpawnUnitsInMeSystem(GameWorld world)
+    public CreateSpawnUnitsInMeSystem(BattleWorld world)
     {
         this.world = world;
         parents = world.GetFilter<EcsFilter<SpawnUnitsInMe, TowerUnit, Armies, Created>>();

@@ -1,7 +1,7 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Units.Components;
 
 /// <summary>One tower unit to create.</summary>
 public sealed class CreateTowerUnitInfo
