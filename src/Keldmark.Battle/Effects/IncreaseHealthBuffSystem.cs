@@ -1,10 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-public class IncreaseHealthBuffSystem<TMarker>(GameWorld world) : PassiveBuffSystem<IncreaseHealthPassiveSkill, TMarker>(world)
+public class IncreaseHealthBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseHealthPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
     protected override void Apply(int entity, IncreaseHealthPassiveSkill skill, Armies armies)
