@@ -20,6 +20,9 @@ public interface IBattleData
 
     float towerYPos { get; }
 
+    /// <summary>How much further a module reaches for each cell it stands higher in its slot.</summary>
+    float towerUnitYPosFactor { get; }
+
     float waveSpawnXPos { get; }
 
     float delaySpawnSet { get; }

@@ -21,6 +21,8 @@ public partial class Data : IBattleData
 
     float IBattleData.towerYPos => towerYPos;
 
+    float IBattleData.towerUnitYPosFactor => towerUnitYPosFactor;
+
     float IBattleData.waveSpawnXPos => waveSpawnXPos;
 
     float IBattleData.delaySpawnSet => delaySpawnSet;

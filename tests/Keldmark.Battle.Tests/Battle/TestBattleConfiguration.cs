@@ -31,6 +31,8 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public float towerYPos { get; }
 
+    public float towerUnitYPosFactor { get; }
+
     public float waveSpawnXPos { get; }
 
     public float delaySpawnSet { get; }

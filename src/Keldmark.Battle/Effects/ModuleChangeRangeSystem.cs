@@ -1,21 +1,20 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>A module created this step reaches further the higher its cell and the further its slot from the tower's centre.</summary>
 public sealed class ModuleChangeRangeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
-    private readonly GameConfiguration configuration;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Module, TowerUnit, Range, Created> created;
 
-    public ModuleChangeRangeSystem(GameWorld world, GameConfiguration configuration)
+    public ModuleChangeRangeSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;

@@ -5,11 +5,9 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// A defender's range is its origin range grown by its floor's defender range bonus: set when a player's defender is
@@ -17,11 +15,11 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class DefenderChangeRangeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Defender, TowerUnit, Range, Created>.Exclude<EnemyTowerUnit> created;
     private readonly EcsFilter<Defender, TowerUnit, Range, RecalculateRange> recalculate;
 
-    public DefenderChangeRangeSystem(GameWorld world, GameConfiguration configuration)
+    public DefenderChangeRangeSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         _ = configuration;
@@ -48,7 +46,7 @@ public sealed class DefenderChangeRangeSystem : IEcsRunSystem
     {
         var floor = unit.cPositionInTower?.cPosition?.floor ?? -1;
         var enemy = unit.cArmies?.myArmy?.Enemy ?? false;
-        var buffs = world.GameState?.GetFloor(floor)?.GetBuffs(enemy);
+        var buffs = world.Ground?.GetFloor(floor)?.GetBuffs(enemy);
         var factor = (buffs?.RangeFactors.GetValueOrDefault(TypesOfUnits.Type.Defender) ?? 0f) + 1;
         range.range = range.originRange * factor;
         if (world.GetComponent<SecondaryAttackMode>(entity)?.Get<Range>() is { } second)
