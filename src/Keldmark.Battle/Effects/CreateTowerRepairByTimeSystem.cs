@@ -1,9 +1,8 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// Turns the floors' repair-by-time stats into repair timers for the length of a battle: at the start one timer per
@@ -13,11 +12,11 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class CreateTowerRepairByTimeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
 
-    public CreateTowerRepairByTimeSystem(GameWorld world)
+    public CreateTowerRepairByTimeSystem(BattleWorld world)
     {
         this.world = world;
         started = world.GetFilter<EcsFilter<BattleState, Created>>();
@@ -26,29 +25,29 @@ public sealed class CreateTowerRepairByTimeSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.GameState is not { } gs)
+        if (world.Ground is not { } ground)
         {
             return;
         }
 
         if (ended.GetEntitiesCount() > 0)
         {
-            Remove(gs.MyArmy);
-            Remove(gs.EnemyArmy);
+            Remove(ground.MyArmy);
+            Remove(ground.EnemyArmy);
         }
 
         if (started.GetEntitiesCount() > 0)
         {
-            foreach (var floor in gs.floors)
+            foreach (var floor in ground.floors)
             {
-                Spawn(gs.MyArmy, floor.floorBuffs);
+                Spawn(ground.MyArmy, floor.floorBuffs);
             }
 
-            if (gs.EnemyArmy != null)
+            if (ground.EnemyArmy != null)
             {
-                foreach (var floor in gs.floors)
+                foreach (var floor in ground.floors)
                 {
-                    Spawn(gs.EnemyArmy, floor.enemyFloorBuffs);
+                    Spawn(ground.EnemyArmy, floor.enemyFloorBuffs);
                 }
             }
         }
