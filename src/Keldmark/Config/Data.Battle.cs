@@ -23,6 +23,8 @@ public partial class Data : IBattleData
 
     float IBattleData.towerUnitYPosFactor => towerUnitYPosFactor;
 
+    ArtifactStatBleeding IBattleData.artifactStatBleeding => artifactStatBleeding;
+
     float IBattleData.waveSpawnXPos => waveSpawnXPos;
 
     float IBattleData.delaySpawnSet => delaySpawnSet;

@@ -33,6 +33,8 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public float towerUnitYPosFactor { get; }
 
+    public ArtifactStatBleeding artifactStatBleeding { get; } = new(new JObject());
+
     public float waveSpawnXPos { get; }
 
     public float delaySpawnSet { get; }

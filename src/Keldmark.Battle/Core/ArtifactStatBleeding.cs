@@ -1,9 +1,8 @@
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>Parameters of the bleeding artifact stat.</summary>
 public sealed class ArtifactStatBleeding

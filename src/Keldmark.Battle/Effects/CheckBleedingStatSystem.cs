@@ -3,12 +3,9 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// Gives a unit its floor's bleeding chance: a bleeding skill of its own when it has no harm skill, or that chance
@@ -17,12 +14,12 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class CheckBleedingStatSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
-    private readonly GameConfiguration configuration;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<CheckBleedingStat, Armies> requests;
     private readonly List<TypesOfUnits.Type> keys = new();
 
-    public CheckBleedingStatSystem(GameWorld world, GameConfiguration configuration)
+    public CheckBleedingStatSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -36,13 +33,13 @@ public sealed class CheckBleedingStatSystem : IEcsRunSystem
             return;
         }
 
-        var gs = world.GameState;
+        var ground = world.Ground;
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = requests.GetEntity(i);
             var enemy = requests.Get2(i).myArmy?.Enemy ?? false;
             var floor = world.GetComponent<Position>(entity)?.floor ?? -1;
-            var chance = gs?.GetFloor(floor)?.GetBuffs(enemy)?.BleedingChance ?? 0f;
+            var chance = ground?.GetFloor(floor)?.GetBuffs(enemy)?.BleedingChance ?? 0f;
             Check(entity, chance);
             world.RemoveComponent<CheckBleedingStat>(entity);
         }

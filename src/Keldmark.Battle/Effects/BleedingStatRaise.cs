@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>What a floor's bleeding chance added to each positive chance of a unit's own harm skill.</summary>
 public sealed class BleedingStatRaise : IEcsAutoReset
