@@ -48,7 +48,7 @@ public static class Survey
         "TowerComponent", "TowerUnit", "Armies", "Level", "Slot", "Floor", "PositionInTower", "Module", "Defender", "GlobalId",
         "TypeOfUnit", "Range", "Recharge", "AttackParameters", "Health", "UpdateHp", "CreateTowerSlots", "UnitComponent", "Children",
         "Childrens", "AdditionalTower", "BatteringRam", "SpawnUnitsInMe", "Targetable", "Target", "Attacking", "ChangeSkin",
-        "ActiveSkill", "CreateTowerUnits",
+        "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange",
     };
 
     /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>
