@@ -20,6 +20,12 @@ public interface IBattleData
 
     float towerYPos { get; }
 
+    /// <summary>The harm skill a floor's bleeding chance gives a unit without one, and the units it bleeds.</summary>
+    ArtifactStatBleeding artifactStatBleeding { get; }
+
+    /// <summary>How much further a module reaches for each cell it stands higher in its slot.</summary>
+    float towerUnitYPosFactor { get; }
+
     float waveSpawnXPos { get; }
 
     float delaySpawnSet { get; }

@@ -27,6 +27,9 @@ public interface IBattleProgress
     /// <summary>The versus-event wave of entity <paramref name="entityId"/>, or none.</summary>
     VersusEventWave? VersusEventWave(int entityId);
 
+    /// <summary>Adds <paramref name="amount"/> to one of the player's gain factors (a negative amount takes a bonus back).</summary>
+    void ChangeGainFactor(GainFactor factor, float amount);
+
     /// <summary>After a win: lists the units to announce and makes available the units whose locks the player has passed.</summary>
     void UpdateAvailableUnits(IUnitsConfig catalogue);
 }

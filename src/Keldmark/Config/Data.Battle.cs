@@ -21,6 +21,10 @@ public partial class Data : IBattleData
 
     float IBattleData.towerYPos => towerYPos;
 
+    float IBattleData.towerUnitYPosFactor => towerUnitYPosFactor;
+
+    ArtifactStatBleeding IBattleData.artifactStatBleeding => artifactStatBleeding;
+
     float IBattleData.waveSpawnXPos => waveSpawnXPos;
 
     float IBattleData.delaySpawnSet => delaySpawnSet;

@@ -31,6 +31,10 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public float towerYPos { get; }
 
+    public float towerUnitYPosFactor { get; }
+
+    public ArtifactStatBleeding artifactStatBleeding { get; } = new(new JObject());
+
     public float waveSpawnXPos { get; }
 
     public float delaySpawnSet { get; }

@@ -64,6 +64,19 @@ public sealed class TestProgress : IBattleProgress
 
     public VersusEventWave? VersusEventWave(int entityId) => VersusEventWaves.GetValueOrDefault(entityId);
 
+    /// <summary>Moves the kill factors the battle reads; a test's progress keeps no wave gold or mana recovery factor.</summary>
+    public void ChangeGainFactor(GainFactor factor, float amount)
+    {
+        if (factor == GainFactor.GoldForKill)
+        {
+            GoldForKillFactor += amount;
+        }
+        else if (factor == GainFactor.Experience)
+        {
+            ExperienceFactor += amount;
+        }
+    }
+
     public void UpdateAvailableUnits(IUnitsConfig catalogue)
     {
     }

@@ -6,8 +6,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Battles;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -72,6 +70,63 @@ public class PassiveBuffTests
         Run(road, create);
         Assert.Equal(0.3f, buffs.AttackPowerFactors[Kind], 5);
         Assert.False((road.State.floors[0].enemyFloorBuffs?.AttackPowerFactors ?? []).ContainsKey(Kind));
+    }
+
+    /// <summary>The four gain factors of the game's state, in the order of <see cref="GainFactor"/>.</summary>
+    private static float[] GainFactors(RoadWorld road) =>
+    [
+        road.State.factors.goldForKillFactor, road.State.factors.goldForWaveFactor, road.State.factors.experienceFactor,
+        road.State.factors.manaRecoverySpeedFactor,
+    ];
+
+    [Theory]
+    [InlineData(GainFactor.GoldForKill)]
+    [InlineData(GainFactor.GoldForWave)]
+    [InlineData(GainFactor.Experience)]
+    [InlineData(GainFactor.ManaRecoverySpeed)]
+    public async Task A_tower_units_gain_bonus_moves_its_own_factor_of_the_game_only_while_it_lives(GainFactor factor)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var unit = Unit(road, false, 1);
+        road.World.AddComponent<TowerUnit>(unit).eId = unit;
+        var world = road.World;
+        (IEcsRunSystem create, IEcsRunSystem destroy) = factor switch
+        {
+            GainFactor.GoldForKill => (new CreateIncreaseGoldForKillPassiveSkillSystem(world), new DestroyIncreaseGoldForKillPassiveSkillSystem(world)),
+            GainFactor.GoldForWave => (new CreateIncreaseGoldForWavePassiveSkillSystem(world), new DestroyIncreaseGoldForWavePassiveSkillSystem(world)),
+            GainFactor.Experience => (new CreateIncreaseExperienceForKillSystem(world), new DestroyIncreaseExperienceForKillSystem(world)),
+            _ => ((IEcsRunSystem)new CreateIncreaseManaRecoverySpeedSystem(world), (IEcsRunSystem)new DestroyIncreaseManaRecoverySpeedSystem(world)),
+        };
+        switch (factor)
+        {
+            case GainFactor.GoldForKill:
+                world.AddComponent<IncreaseGoldForKill>(unit).factor = 0.25f;
+                break;
+            case GainFactor.GoldForWave:
+                world.AddComponent<IncreaseGoldForWave>(unit).factor = 0.25f;
+                break;
+            case GainFactor.Experience:
+                world.AddComponent<IncreaseExperienceForKill>(unit).factor = 0.25f;
+                break;
+            default:
+                world.AddComponent<IncreaseManaRecoverySpeed>(unit).factor = 0.25f;
+                break;
+        }
+
+        var before = GainFactors(road);
+        world.AddComponent<Created>(unit);
+        Run(road, create);
+        var during = GainFactors(road);
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.Equal(before[i] + (i == (int)factor ? 0.25f : 0f), during[i], 5);
+        }
+
+        world.RemoveComponent<Created>(unit);
+        world.AddComponent<Destroy>(unit);
+        Run(road, destroy);
+        Assert.Equal(before, GainFactors(road));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 

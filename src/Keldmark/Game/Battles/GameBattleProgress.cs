@@ -33,6 +33,28 @@ public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
 
     public float ExperienceFactor => State.factors.experienceFactor;
 
+    public void ChangeGainFactor(GainFactor factor, float amount)
+    {
+        var factors = State.factors;
+        switch (factor)
+        {
+            case GainFactor.GoldForKill:
+                factors.goldForKillFactor += amount;
+                break;
+            case GainFactor.GoldForWave:
+                factors.goldForWaveFactor += amount;
+                break;
+            case GainFactor.Experience:
+                factors.experienceFactor += amount;
+                break;
+            case GainFactor.ManaRecoverySpeed:
+                factors.manaRecoverySpeedFactor += amount;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(factor), factor, "No such gain factor.");
+        }
+    }
+
     public float IslandWaveHealthFactor => world.GameState?.features.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
 
     public float ChestWaveHealthFactor => world.GameState?.features.map?.chestWaveSegment?.healthFactor ?? 1;

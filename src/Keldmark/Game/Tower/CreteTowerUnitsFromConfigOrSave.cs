@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units.Components;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
@@ -7,7 +8,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;

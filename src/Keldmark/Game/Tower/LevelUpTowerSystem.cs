@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units.Components;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;

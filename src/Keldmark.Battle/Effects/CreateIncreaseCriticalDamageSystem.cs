@@ -1,0 +1,6 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+public sealed class CreateIncreaseCriticalDamageSystem(BattleWorld world) : IncreaseCriticalDamageBuffSystem<Created>(world);

@@ -1,0 +1,6 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+public sealed class CreateIncreaseGoldForKillPassiveSkillSystem(BattleWorld world) : IncreaseGoldForKillBuffSystem<Created>(world);
