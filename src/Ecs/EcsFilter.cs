@@ -74,7 +74,7 @@ public abstract class EcsFilter
 
     internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
-    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.KindBits), one entry per
+    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.Slots), one entry per
     // word that holds any of them: a member has every bit of the first and none of the second.
     private MaskWord[] _includeMask = [];
     private MaskWord[] _excludeMask = [];
@@ -306,18 +306,18 @@ public abstract class EcsFilter
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Update(int slot, int entity, bool notify) => Update(slot, entity, notify, _world.KindBits, slot * _world.KindWords);
+    internal void Update(int slot, int entity, bool notify) => Update(slot, entity, notify, _world.Slots, _world.BitsAt(slot));
 
     /// <inheritdoc cref="Update(int, int, bool)"/>
     /// <param name="slot">The entity's slot.</param>
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
-    /// <param name="bits">The world's kind bits (see <see cref="EcsWorld.KindBits"/>).</param>
+    /// <param name="bits">The world's slot records, which hold the kind bits (see <see cref="EcsWorld.Slots"/>).</param>
     /// <param name="at">The entity's first word in <paramref name="bits"/>.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Update(int slot, int entity, bool notify, ulong[] bits, int at)
     {
-        // The kinds are tested in the entity's bits (see EcsWorld.KindBits), which a pool's own entries always match.
+        // The kinds are tested in the entity's bits (see EcsWorld.Slots), which a pool's own entries always match.
         bool match;
         var one = _oneWord;
         if (one >= 0)

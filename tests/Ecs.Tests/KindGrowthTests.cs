@@ -116,6 +116,52 @@ public class KindGrowthTests
         Assert.Contains(entities, e => healthOnly.GetEntities().Contains(e));
     }
 
+    /// <summary>
+    /// Each entity slot's record (generation, kinds in order of addition, kind bits) is laid out anew when the world
+    /// makes room for far kinds: living entities keep their ids and components, removed ones stay gone, and a slot
+    /// freed before the growth comes back with its next generation.
+    /// </summary>
+    [Theory]
+    [InlineData(70)]
+    [InlineData(200)]
+    public void Living_and_removed_entities_keep_their_ids_and_kinds_when_the_world_makes_room_for_far_kinds(int beyond)
+    {
+        var world = new EcsWorld();
+        var living = new List<int>();
+        var removed = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var e = world.NewEntity();
+            world.AddComponent<Position>(e);
+            world.AddComponent<Health>(e).value = i;
+            (i % 3 == 0 ? removed : living).Add(e);
+        }
+
+        foreach (var e in removed)
+        {
+            world.RemoveEntity(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        var far = FarKind(minimumId: EcsComponentTypes.Count + beyond);
+        typeof(EcsWorld).GetMethod(nameof(EcsWorld.AddComponent))!.MakeGenericMethod(far).Invoke(world, [living[0]]);
+        var healthy = world.GetFilter<EcsFilter<Position, Health>>();
+        world.ProcessDelayedUpdates();
+
+        Assert.All(living, e => Assert.True(world.IsEntityExists(e)));
+        Assert.All(removed, e => Assert.False(world.IsEntityExists(e)));
+        Assert.Equal(living, healthy.GetEntities().ToArray().Order());
+        object[] components = [];
+        Assert.Equal(3, world.GetComponents(living[0], ref components));
+        Assert.Equal([typeof(Position), typeof(Health), far], components.Take(3).Select(c => c.GetType()));
+        Assert.Equal(2, world.GetComponents(living[1], ref components));
+        Assert.Equal(2f, ((Health)components[1]).value);
+
+        var again = world.NewEntity();
+        Assert.Equal(removed[0] & (EcsWorld.MaxEntities - 1), again & (EcsWorld.MaxEntities - 1));
+        Assert.Equal((removed[0] >> EcsWorld.IndexBits) + 1, again >> EcsWorld.IndexBits);
+    }
+
     /// <summary>A component type with an id of at least <paramref name="minimumId"/>, registered by its first use.</summary>
     private static Type FarKind(int minimumId)
     {
