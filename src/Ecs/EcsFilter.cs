@@ -158,6 +158,13 @@ public abstract class EcsFilter
             return;
         }
 
+        FillNow(index, slot);
+    }
+
+    /// <summary>Stores the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>, each at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FillNow(int index, int slot)
+    {
         var columns = _columns;
         for (var k = 0; k < columns.Length; k++)
         {
@@ -379,6 +386,77 @@ public abstract class EcsFilter
         }
 
         return match;
+    }
+
+    /// <summary>Whether every kind of the filter lies in one word of the entities' kind bits (see <see cref="ApplyQueueInOneWord"/>).</summary>
+    internal bool InOneWord => _oneWord >= 0;
+
+    /// <summary>
+    /// Brings the filter up to date for the entities of its queue, in order, and empties it: for each entry what
+    /// <see cref="Update(int, int, bool, ulong[], int)"/> does (without telling listeners), after passing over an entry
+    /// that is no removal when the entity lacks one of the filter's kinds and lost none since the last apply point
+    /// (see <see cref="EcsWorld.PassesOverNonMembers"/>). For a filter whose kinds lie in one word of the entities'
+    /// kind bits, applied entry after entry (no runs, no fetching ahead): the entity's word is read once for both
+    /// tests, and a join with room to spare is made here, without a call.
+    /// </summary>
+    /// <param name="slots">The world's slot records (see <see cref="EcsWorld.Slots"/>).</param>
+    /// <param name="shift">The world's <see cref="EcsWorld.SlotShift"/>.</param>
+    /// <param name="window">The world's current stretch between apply points.</param>
+    /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
+    internal void ApplyQueueInOneWord(ulong[] slots, int shift, int window, bool passOver)
+    {
+        var queue = Queue;
+        var count = Queued;
+        var word = _oneWord + 1;
+        var include = _oneInclude;
+        var exclude = _oneExclude;
+        var leave = _oneLeave;
+        for (var i = 0; i < count; i++)
+        {
+            var item = queue[i];
+            var entity = item & int.MaxValue;
+            var slot = entity & EcsWorld.IndexMask;
+            var record = slot << shift;
+            var bits = slots[record + word];
+            if (passOver && item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, record) != window)
+            {
+                continue;
+            }
+
+            var sparse = _sparse;
+            var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+            if ((bits & include) == include && (bits & exclude) == 0)
+            {
+                if (position != 0)
+                {
+                    // Still a member: the components may have been replaced since the last apply point.
+                    Items[position - 1] = entity;
+                    FillNow(position - 1, slot);
+                    continue;
+                }
+
+                var index = Count;
+                var items = Items;
+                if ((uint)index < (uint)items.Length && (uint)slot < (uint)sparse.Length)
+                {
+                    items[index] = entity;
+                    FillNow(index, slot);
+                    sparse[slot] = index + 1;
+                    Count = index + 1;
+                    _version++;
+                }
+                else
+                {
+                    Join(slot, entity, notify: false);
+                }
+            }
+            else if (position != 0)
+            {
+                Leave(slot, position - 1, notify: false);
+            }
+        }
+
+        Queued = 0;
     }
 
     /// <summary>

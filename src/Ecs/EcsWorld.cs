@@ -642,6 +642,12 @@ public class EcsWorld
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
         var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
+        if (!inOrder && !fetchAhead && filter.InOneWord)
+        {
+            filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers);
+            return;
+        }
+
         var bits = Slots;
         var shift = SlotShift;
         var window = _window;
@@ -1208,6 +1214,10 @@ public class EcsWorld
     /// <summary>The first word of the kind bits of the entity slot <paramref name="slot"/> in <see cref="Slots"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int BitsAt(int slot) => (slot << SlotShift) + 1;
+
+    /// <summary>The last stretch between apply points in which the entity whose record starts at <paramref name="record"/> lost a kind that reaches filters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int RemovedIn(ulong[] slots, int record) => Unsafe.As<ulong, EntityHead>(ref slots[record]).RemovedIn;
 
     /// <summary>The entity slots <see cref="Slots"/> has records for.</summary>
     private int SlotCapacity => Slots.Length >> SlotShift;
