@@ -396,14 +396,15 @@ public abstract class EcsFilter
     /// <see cref="Update(int, int, bool, ulong[], int)"/> does (without telling listeners), after passing over an entry
     /// that is no removal when the entity lacks one of the filter's kinds and lost none since the last apply point
     /// (see <see cref="EcsWorld.PassesOverNonMembers"/>). For a filter whose kinds lie in one word of the entities'
-    /// kind bits, applied entry after entry (no runs, no fetching ahead): the entity's word is read once for both
+    /// kind bits, applied entry after entry (no runs): the entity's word is read once for both
     /// tests, and a join with room to spare is made here, without a call.
     /// </summary>
     /// <param name="slots">The world's slot records (see <see cref="EcsWorld.Slots"/>).</param>
     /// <param name="shift">The world's <see cref="EcsWorld.SlotShift"/>.</param>
     /// <param name="window">The world's current stretch between apply points.</param>
     /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
-    internal void ApplyQueueInOneWord(ulong[] slots, int shift, int window, bool passOver)
+    /// <param name="fetchAhead">Whether to ask the processor for what entries some steps ahead will read (see <see cref="FetchAhead"/>).</param>
+    internal void ApplyQueueInOneWord(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
     {
         var queue = Queue;
         var count = Queued;
@@ -413,6 +414,11 @@ public abstract class EcsFilter
         var leave = _oneLeave;
         for (var i = 0; i < count; i++)
         {
+            if (fetchAhead)
+            {
+                FetchAhead(queue, i, count, slots, shift);
+            }
+
             var item = queue[i];
             var entity = item & int.MaxValue;
             var slot = entity & EcsWorld.IndexMask;
@@ -457,6 +463,27 @@ public abstract class EcsFilter
         }
 
         Queued = 0;
+    }
+
+    /// <summary>
+    /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's slot record,
+    /// the filter's and its included pools' slot entries, then, once those are near, the member's place or the
+    /// included components. Only for entries without a removal: a world of 200,000 slots applied its leaves faster
+    /// without it, its joins faster with it.
+    /// </summary>
+    private unsafe void FetchAhead(int[] queue, int i, int count, ulong[] slots, int shift)
+    {
+        if (i + EcsWorld.PrefetchSparseAhead < count && queue[i + EcsWorld.PrefetchSparseAhead] > 0)
+        {
+            var slot = queue[i + EcsWorld.PrefetchSparseAhead] & EcsWorld.IndexMask;
+            Sse.Prefetch0(Unsafe.AsPointer(ref slots[slot << shift]));
+            PrefetchSparse(slot);
+        }
+
+        if (i + EcsWorld.PrefetchItemsAhead < count && queue[i + EcsWorld.PrefetchItemsAhead] > 0)
+        {
+            PrefetchItems(queue[i + EcsWorld.PrefetchItemsAhead] & EcsWorld.IndexMask);
+        }
     }
 
     /// <summary>

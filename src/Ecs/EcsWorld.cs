@@ -642,9 +642,9 @@ public class EcsWorld
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
         var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
-        if (!inOrder && !fetchAhead && filter.InOneWord)
+        if (!inOrder && filter.InOneWord)
         {
-            filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers);
+            filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
             return;
         }
 
@@ -819,7 +819,7 @@ public class EcsWorld
         return apart <= 1;
     }
 
-    private const int PrefetchSparseAhead = 16;
+    internal const int PrefetchSparseAhead = 16;
 
     /// <summary>
     /// Fetching ahead pays once the slot-indexed storage (kind bits, pools' and filters' slot indices) that changes
@@ -827,7 +827,7 @@ public class EcsWorld
     /// than the waits it spares, and changes are applied one after another. Lowered only where tests compare the two.
     /// </summary>
     internal int FetchAheadFromSlots = 1 << 16;
-    private const int PrefetchItemsAhead = 8;
+    internal const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
 
     private unsafe void Prefetch(int slot, EcsFilter[] filters, bool items)
