@@ -999,12 +999,12 @@ public class EcsWorld
     /// <summary>Gives the entity at <paramref name="slot"/> a new component of <paramref name="pool"/>'s kind and returns it.</summary>
     private object Attach(int entity, int slot, EcsComponentPoolBase pool)
     {
-        ref var head = ref Head(slot);
-
-        // Taking a slot may grow the objects: the array is read afterwards.
-        var index = pool.Take(slot, head.Last);
+        // Taking a slot may grow the objects, and the constructors of a new block's components may make entities
+        // (growing the slot records): both arrays are read afterwards.
+        var index = pool.Take(slot, Head(slot).Last);
         var component = pool.ObjectRefs[index].Value;
         var kind = pool.KindId;
+        ref var head = ref Head(slot);
         head.Last = (ushort)(kind + 1);
         Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) |= 1UL << kind;
         _changeStamp++;
