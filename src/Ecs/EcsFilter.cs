@@ -74,7 +74,7 @@ public abstract class EcsFilter
 
     internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
-    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.KindBits), one entry per
+    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.Slots), one entry per
     // word that holds any of them: a member has every bit of the first and none of the second.
     private MaskWord[] _includeMask = [];
     private MaskWord[] _excludeMask = [];
@@ -158,6 +158,13 @@ public abstract class EcsFilter
             return;
         }
 
+        FillNow(index, slot);
+    }
+
+    /// <summary>Stores the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>, each at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FillNow(int index, int slot)
+    {
         var columns = _columns;
         for (var k = 0; k < columns.Length; k++)
         {
@@ -306,18 +313,18 @@ public abstract class EcsFilter
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Update(int slot, int entity, bool notify) => Update(slot, entity, notify, _world.KindBits, slot * _world.KindWords);
+    internal void Update(int slot, int entity, bool notify) => Update(slot, entity, notify, _world.Slots, _world.BitsAt(slot));
 
     /// <inheritdoc cref="Update(int, int, bool)"/>
     /// <param name="slot">The entity's slot.</param>
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
-    /// <param name="bits">The world's kind bits (see <see cref="EcsWorld.KindBits"/>).</param>
+    /// <param name="bits">The world's slot records, which hold the kind bits (see <see cref="EcsWorld.Slots"/>).</param>
     /// <param name="at">The entity's first word in <paramref name="bits"/>.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Update(int slot, int entity, bool notify, ulong[] bits, int at)
     {
-        // The kinds are tested in the entity's bits (see EcsWorld.KindBits), which a pool's own entries always match.
+        // The kinds are tested in the entity's bits (see EcsWorld.Slots), which a pool's own entries always match.
         bool match;
         var one = _oneWord;
         if (one >= 0)
@@ -379,6 +386,104 @@ public abstract class EcsFilter
         }
 
         return match;
+    }
+
+    /// <summary>Whether every kind of the filter lies in one word of the entities' kind bits (see <see cref="ApplyQueueInOneWord"/>).</summary>
+    internal bool InOneWord => _oneWord >= 0;
+
+    /// <summary>
+    /// Brings the filter up to date for the entities of its queue, in order, and empties it: for each entry what
+    /// <see cref="Update(int, int, bool, ulong[], int)"/> does (without telling listeners), after passing over an entry
+    /// that is no removal when the entity lacks one of the filter's kinds and lost none since the last apply point
+    /// (see <see cref="EcsWorld.PassesOverNonMembers"/>). For a filter whose kinds lie in one word of the entities'
+    /// kind bits, applied entry after entry (no runs): the entity's word is read once for both
+    /// tests, and a join with room to spare is made here, without a call.
+    /// </summary>
+    /// <param name="slots">The world's slot records (see <see cref="EcsWorld.Slots"/>).</param>
+    /// <param name="shift">The world's <see cref="EcsWorld.SlotShift"/>.</param>
+    /// <param name="window">The world's current stretch between apply points.</param>
+    /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
+    /// <param name="fetchAhead">Whether to ask the processor for what entries some steps ahead will read (see <see cref="FetchAhead"/>).</param>
+    internal void ApplyQueueInOneWord(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
+    {
+        var queue = Queue;
+        var count = Queued;
+        var word = _oneWord + 1;
+        var include = _oneInclude;
+        var exclude = _oneExclude;
+        var leave = _oneLeave;
+        for (var i = 0; i < count; i++)
+        {
+            if (fetchAhead)
+            {
+                FetchAhead(queue, i, count, slots, shift);
+            }
+
+            var item = queue[i];
+            var entity = item & int.MaxValue;
+            var slot = entity & EcsWorld.IndexMask;
+            var record = slot << shift;
+            var bits = slots[record + word];
+            if (passOver && item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, record) != window)
+            {
+                continue;
+            }
+
+            var sparse = _sparse;
+            var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+            if ((bits & include) == include && (bits & exclude) == 0)
+            {
+                if (position != 0)
+                {
+                    // Still a member: the components may have been replaced since the last apply point.
+                    Items[position - 1] = entity;
+                    FillNow(position - 1, slot);
+                    continue;
+                }
+
+                var index = Count;
+                var items = Items;
+                if ((uint)index < (uint)items.Length && (uint)slot < (uint)sparse.Length)
+                {
+                    items[index] = entity;
+                    FillNow(index, slot);
+                    sparse[slot] = index + 1;
+                    Count = index + 1;
+                    _version++;
+                }
+                else
+                {
+                    Join(slot, entity, notify: false);
+                }
+            }
+            else if (position != 0)
+            {
+                Leave(slot, position - 1, notify: false);
+            }
+        }
+
+        Queued = 0;
+    }
+
+    /// <summary>
+    /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's slot record,
+    /// the filter's and its included pools' slot entries, then, once those are near, the member's place or the
+    /// included components. Only for entries without a removal: a world of 200,000 slots applied its leaves faster
+    /// without it, its joins faster with it.
+    /// </summary>
+    private unsafe void FetchAhead(int[] queue, int i, int count, ulong[] slots, int shift)
+    {
+        if (i + EcsWorld.PrefetchSparseAhead < count && queue[i + EcsWorld.PrefetchSparseAhead] > 0)
+        {
+            var slot = queue[i + EcsWorld.PrefetchSparseAhead] & EcsWorld.IndexMask;
+            Sse.Prefetch0(Unsafe.AsPointer(ref slots[slot << shift]));
+            PrefetchSparse(slot);
+        }
+
+        if (i + EcsWorld.PrefetchItemsAhead < count && queue[i + EcsWorld.PrefetchItemsAhead] > 0)
+        {
+            PrefetchItems(queue[i + EcsWorld.PrefetchItemsAhead] & EcsWorld.IndexMask);
+        }
     }
 
     /// <summary>

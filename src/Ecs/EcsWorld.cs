@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
@@ -24,10 +25,15 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    // Per slot an 8-byte head: the generation and the entity's last kind, from which its kinds in order of addition
-    // are chained through the pools' dense slots (see DenseSlot.Prev), and when it last lost a kind. The heads of
-    // many entities share a cache line, and a change of components reaches nothing else of the entity.
-    private EntityHead[] _heads = new EntityHead[256];
+    // Per slot one record of 1 << SlotShift words: the 8-byte head (see EntityHead) in the first word, then one bit
+    // for each kind the entity holds (KindWords words, one per 64 kinds of _pools). The head holds the generation and
+    // the entity's last kind, from which its kinds in order of addition are chained through the pools' dense slots
+    // (see DenseSlot.Prev), and when it last lost a kind. A change of components, the test that an entity lives, and
+    // a filter brought up to date testing its kinds in the entity's own bits, not in the far-apart entries of each
+    // kind's pool, all read the one record: with up to 64 kinds four entities share a cache line.
+    internal ulong[] Slots = new ulong[256 << 1];
+    internal int SlotShift = 1;
+    internal int KindWords = 1;
     private int _slotCount;
     private int _aliveCount;
     private readonly Queue<int> _freeSlots = new();
@@ -36,11 +42,6 @@ public class EcsWorld
 
     private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
 
-    // Per slot, one bit for each kind the entity holds (KindWords words a slot, one word per 64 kinds of _pools): a
-    // filter brought up to date tests its kinds in the entity's own words, not in the far-apart entries of each
-    // kind's pool.
-    internal ulong[] KindBits = new ulong[256];
-    internal int KindWords = 1;
     private readonly List<EcsComponentPoolBase> _oneFramePools = [];
     private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
     private int _recycledPoolCount;
@@ -104,7 +105,7 @@ public class EcsWorld
         {
             // A free slot keeps its last generation, negated, as its id.
             slot = _freeSlots.Dequeue();
-            generation = -_heads[slot].Generation + 1;
+            generation = -Head(slot).Generation + 1;
         }
         else
         {
@@ -114,7 +115,7 @@ public class EcsWorld
             }
 
             slot = _slotCount++;
-            if (slot == _heads.Length)
+            if (slot == SlotCapacity)
             {
                 GrowSlots();
             }
@@ -123,7 +124,7 @@ public class EcsWorld
         }
 
         var entity = (generation << IndexBits) | slot;
-        _heads[slot].Generation = (short)generation;
+        Head(slot).Generation = (short)generation;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -169,9 +170,9 @@ public class EcsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsEntityExists(int entity)
     {
-        var slot = entity & IndexMask;
-        var heads = _heads;
-        return entity > 0 && (uint)slot < (uint)heads.Length && heads[slot].Generation == entity >> IndexBits;
+        var slots = Slots;
+        var at = (entity & IndexMask) << SlotShift;
+        return entity > 0 && (uint)at < (uint)slots.Length && Unsafe.As<ulong, EntityHead>(ref slots[at]).Generation == entity >> IndexBits;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -186,7 +187,7 @@ public class EcsWorld
         while (true)
         {
             // Listeners told of a removal may change the world, so the last kind is read again every time.
-            var last = _heads[slot].Last;
+            var last = Head(slot).Last;
             if (last == 0)
             {
                 break;
@@ -211,7 +212,7 @@ public class EcsWorld
 
         var slot = entity & IndexMask;
         var count = 0;
-        for (int kind = _heads[slot].Last; kind != 0; kind = PrevKind(slot, kind))
+        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
         {
             count++;
         }
@@ -222,7 +223,7 @@ public class EcsWorld
         }
 
         var at = count;
-        for (int kind = _heads[slot].Last; kind != 0; kind = PrevKind(slot, kind))
+        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
         {
             list[--at] = _pools[kind - 1]!.GetObject(slot);
         }
@@ -456,7 +457,7 @@ public class EcsWorld
         var slots = (int)Math.Min(MaxEntities, (long)_slotCount + entities);
         _reservedSlots = Math.Max(_reservedSlots, slots);
         _reservedPerKind = Math.Max(_reservedPerKind, perKind);
-        while (_heads.Length < _reservedSlots)
+        while (SlotCapacity < _reservedSlots)
         {
             GrowSlots();
         }
@@ -641,9 +642,14 @@ public class EcsWorld
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
         var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
-        var bits = KindBits;
-        var words = KindWords;
-        var heads = _heads;
+        if (!inOrder && filter.InOneWord)
+        {
+            filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
+            return;
+        }
+
+        var bits = Slots;
+        var shift = SlotShift;
         var window = _window;
         var passOver = PassesOverNonMembers;
         filter.Deferring = inOrder;
@@ -661,8 +667,8 @@ public class EcsWorld
                 var item = queue[i];
                 var entity = item & int.MaxValue;
                 var slot = entity & IndexMask;
-                var at = slot * words;
-                if (passOver && item > 0 && filter.LacksKind(bits, at) && heads[slot].RemovedIn != window)
+                var at = (slot << shift) + 1;
+                if (passOver && item > 0 && filter.LacksKind(bits, at) && Unsafe.As<ulong, EntityHead>(ref bits[at - 1]).RemovedIn != window)
                 {
                     continue;
                 }
@@ -690,8 +696,7 @@ public class EcsWorld
         if (i + PrefetchSparseAhead < count)
         {
             var slot = queue[i + PrefetchSparseAhead] & IndexMask;
-            Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[slot * KindWords]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref _heads[slot]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Slots[slot << SlotShift]));
             filter.PrefetchSparse(slot);
         }
 
@@ -739,10 +744,10 @@ public class EcsWorld
         var slot = entity & IndexMask;
         var kind = (int)item & 0xFFFF;
         var filters = _filtersByKind[kind];
-        var mayBeMember = _heads[slot].RemovedIn == _window || !PassesOverNonMembers;
+        var mayBeMember = Head(slot).RemovedIn == _window || !PassesOverNonMembers;
 
-        var bits = KindBits;
-        var at = slot * KindWords;
+        var bits = Slots;
+        var at = BitsAt(slot);
         for (var f = 0; f < filters.Length; f++)
         {
             var filter = filters[f];
@@ -814,7 +819,7 @@ public class EcsWorld
         return apart <= 1;
     }
 
-    private const int PrefetchSparseAhead = 16;
+    internal const int PrefetchSparseAhead = 16;
 
     /// <summary>
     /// Fetching ahead pays once the slot-indexed storage (kind bits, pools' and filters' slot indices) that changes
@@ -822,25 +827,24 @@ public class EcsWorld
     /// than the waits it spares, and changes are applied one after another. Lowered only where tests compare the two.
     /// </summary>
     internal int FetchAheadFromSlots = 1 << 16;
-    private const int PrefetchItemsAhead = 8;
+    internal const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
 
     private unsafe void Prefetch(int slot, EcsFilter[] filters, bool items)
     {
-        var at = slot * KindWords;
-        if (!items && Sse.IsSupported && (uint)at < (uint)KindBits.Length)
+        var at = BitsAt(slot);
+        if (!items && Sse.IsSupported && (uint)at < (uint)Slots.Length)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[at]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref _heads[slot]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Slots[at - 1]));
         }
 
         // By the second step the entity's bits are near: the filters applying will pass over need nothing fetched.
-        var passOver = items && PassesOverNonMembers && (uint)at < (uint)KindBits.Length && _heads[slot].RemovedIn != _window;
+        var passOver = items && PassesOverNonMembers && (uint)at < (uint)Slots.Length && Head(slot).RemovedIn != _window;
         for (var f = 0; f < filters.Length; f++)
         {
             if (items)
             {
-                if (!passOver || !filters[f].LacksKind(KindBits, at))
+                if (!passOver || !filters[f].LacksKind(Slots, at))
                 {
                     filters[f].PrefetchItems(slot);
                 }
@@ -884,7 +888,7 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_heads[slot].Generation > 0)
+            if (Head(slot).Generation > 0)
             {
                 RemoveEntity(EntityAt(slot));
             }
@@ -977,30 +981,32 @@ public class EcsWorld
         Array.Resize(ref _filtersByKind, size);
         Array.Fill(_filtersByKind, [], old, size - old);
 
-        // More kinds: every slot's bits get the words of the new kinds (empty), in the same order.
+        // More kinds: every slot's record keeps its head and bits and gets the words of the new kinds (empty).
         var words = size >> 6;
-        var bits = new ulong[_heads.Length * words];
+        var shift = BitOperations.Log2((uint)(2 * words));
+        var records = new ulong[SlotCapacity << shift];
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            Array.Copy(KindBits, slot * KindWords, bits, slot * words, KindWords);
+            Array.Copy(Slots, slot << SlotShift, records, slot << shift, 1 + KindWords);
         }
 
         EcsGrowth.Note();
-        KindBits = bits;
+        Slots = records;
+        SlotShift = shift;
         KindWords = words;
     }
 
     /// <summary>Gives the entity at <paramref name="slot"/> a new component of <paramref name="pool"/>'s kind and returns it.</summary>
     private object Attach(int entity, int slot, EcsComponentPoolBase pool)
     {
-        ref var head = ref _heads[slot];
-
-        // Taking a slot may grow the objects: the array is read afterwards.
-        var index = pool.Take(slot, head.Last);
+        // Taking a slot may grow the objects, and the constructors of a new block's components may make entities
+        // (growing the slot records): both arrays are read afterwards.
+        var index = pool.Take(slot, Head(slot).Last);
         var component = pool.ObjectRefs[index].Value;
         var kind = pool.KindId;
+        ref var head = ref Head(slot);
         head.Last = (ushort)(kind + 1);
-        KindBits[(slot * KindWords) + (kind >> 6)] |= 1UL << kind;
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) |= 1UL << kind;
         _changeStamp++;
         var filters = _filtersByKind[kind];
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
@@ -1026,8 +1032,8 @@ public class EcsWorld
     {
         var index = pool.Detach(slot, out var prev);
         var kind = pool.KindId;
-        KindBits[(slot * KindWords) + (kind >> 6)] &= ~(1UL << kind);
-        ref var head = ref _heads[slot];
+        ref var head = ref Head(slot);
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
         if (head.Last == kind + 1)
         {
             head.Last = (ushort)prev;
@@ -1078,7 +1084,7 @@ public class EcsWorld
     private void ReleaseSlot(int entity, int slot)
     {
         var generation = entity >> IndexBits;
-        _heads[slot].Generation = (short)-generation;
+        Head(slot).Generation = (short)-generation;
         _aliveCount--;
         if (generation < MaxGeneration)
         {
@@ -1151,7 +1157,7 @@ public class EcsWorld
     /// <summary>Takes <paramref name="kind"/> (+ 1), not the last, out of the entity's chain of kinds.</summary>
     private void Unlink(int slot, int kind, int prev)
     {
-        var next = (int)_heads[slot].Last;
+        var next = (int)Head(slot).Last;
         while (true)
         {
             var pool = _pools[next - 1]!;
@@ -1194,14 +1200,27 @@ public class EcsWorld
     private void GrowSlots()
     {
         EcsGrowth.Note();
-        Array.Resize(ref _heads, _heads.Length * 2);
-        EcsGrowth.Note();
-        Array.Resize(ref KindBits, _heads.Length * KindWords);
+        Array.Resize(ref Slots, Slots.Length * 2);
     }
 
     /// <summary>The id of the living entity at <paramref name="slot"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int EntityAt(int slot) => (_heads[slot].Generation << IndexBits) | slot;
+    private int EntityAt(int slot) => (Head(slot).Generation << IndexBits) | slot;
+
+    /// <summary>The head of the entity slot <paramref name="slot"/>, the first word of its record in <see cref="Slots"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref EntityHead Head(int slot) => ref Unsafe.As<ulong, EntityHead>(ref Slots[slot << SlotShift]);
+
+    /// <summary>The first word of the kind bits of the entity slot <paramref name="slot"/> in <see cref="Slots"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int BitsAt(int slot) => (slot << SlotShift) + 1;
+
+    /// <summary>The last stretch between apply points in which the entity whose record starts at <paramref name="record"/> lost a kind that reaches filters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int RemovedIn(ulong[] slots, int record) => Unsafe.As<ulong, EntityHead>(ref slots[record]).RemovedIn;
+
+    /// <summary>The entity slots <see cref="Slots"/> has records for.</summary>
+    private int SlotCapacity => Slots.Length >> SlotShift;
 
     /// <summary>
     /// The head of an entity slot (8 bytes): the generation while alive, else 0 (never used) or the last generation

@@ -181,4 +181,61 @@ public class EntityTests
         Assert.Throws<InvalidOperationException>(() => world.NewEntity());
         Assert.Throws<InvalidOperationException>(() => world.AddComponent<Health>(e));
     }
+
+    /// <summary>
+    /// The first component of a kind makes its pool's first block of objects, whose constructors are the game's code:
+    /// when they make entities, enough to grow the world's slot records, the new component must still be recorded on
+    /// its entity (its kinds in order, its filters, its removal).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void A_component_whose_making_makes_entities_is_still_recorded_on_its_entity(int made)
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health, Crowding>>();
+        var e = world.NewEntity();
+        world.AddComponent<Health>(e);
+        Crowding.World = world;
+        Crowding.Made = made;
+        try
+        {
+            world.AddComponent<Crowding>(e);
+        }
+        finally
+        {
+            Crowding.World = null;
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.True(world.EntitiesCount > made);
+        object[] components = [];
+        Assert.Equal(2, world.GetComponents(e, ref components));
+        Assert.IsType<Crowding>(components[1]);
+        Assert.Equal([e], filter.GetEntities().ToArray());
+
+        world.RemoveComponent<Health>(e);
+        world.RemoveComponent<Crowding>(e);
+        world.ProcessDelayedUpdates();
+        Assert.False(world.IsEntityExists(e));
+        Assert.Equal(0, filter.GetEntitiesCount());
+    }
+
+    /// <summary>A component whose constructor makes <see cref="Made"/> entities in <see cref="World"/>.</summary>
+    private sealed class Crowding
+    {
+        [ThreadStatic]
+        public static EcsWorld? World;
+
+        [ThreadStatic]
+        public static int Made;
+
+        public Crowding()
+        {
+            for (var i = 0; World != null && i < Made; i++)
+            {
+                World.NewEntity();
+            }
+        }
+    }
 }

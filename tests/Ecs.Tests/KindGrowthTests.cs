@@ -116,6 +116,128 @@ public class KindGrowthTests
         Assert.Contains(entities, e => healthOnly.GetEntities().Contains(e));
     }
 
+    /// <summary>
+    /// Each entity slot's record (generation, kinds in order of addition, kind bits) is laid out anew when the world
+    /// makes room for far kinds: living entities keep their ids and components, removed ones stay gone, and a slot
+    /// freed before the growth comes back with its next generation.
+    /// </summary>
+    [Theory]
+    [InlineData(70)]
+    [InlineData(200)]
+    public void Living_and_removed_entities_keep_their_ids_and_kinds_when_the_world_makes_room_for_far_kinds(int beyond)
+    {
+        var world = new EcsWorld();
+        var living = new List<int>();
+        var removed = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var e = world.NewEntity();
+            world.AddComponent<Position>(e);
+            world.AddComponent<Health>(e).value = i;
+            (i % 3 == 0 ? removed : living).Add(e);
+        }
+
+        foreach (var e in removed)
+        {
+            world.RemoveEntity(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        var far = FarKind(minimumId: EcsComponentTypes.Count + beyond);
+        typeof(EcsWorld).GetMethod(nameof(EcsWorld.AddComponent))!.MakeGenericMethod(far).Invoke(world, [living[0]]);
+        var healthy = world.GetFilter<EcsFilter<Position, Health>>();
+        world.ProcessDelayedUpdates();
+
+        Assert.All(living, e => Assert.True(world.IsEntityExists(e)));
+        Assert.All(removed, e => Assert.False(world.IsEntityExists(e)));
+        Assert.Equal(living, healthy.GetEntities().ToArray().Order());
+        object[] components = [];
+        Assert.Equal(3, world.GetComponents(living[0], ref components));
+        Assert.Equal([typeof(Position), typeof(Health), far], components.Take(3).Select(c => c.GetType()));
+        Assert.Equal(2, world.GetComponents(living[1], ref components));
+        Assert.Equal(2f, ((Health)components[1]).value);
+
+        var again = world.NewEntity();
+        Assert.Equal(removed[0] & (EcsWorld.MaxEntities - 1), again & (EcsWorld.MaxEntities - 1));
+        Assert.Equal((removed[0] >> EcsWorld.IndexBits) + 1, again >> EcsWorld.IndexBits);
+    }
+
+    /// <summary>
+    /// A filter whose kinds lie in one word of the entities' kind bits applies its queue in a loop of its own; one
+    /// that also names a far kind every entity holds takes the general way. Fed the same seeded changes (joins,
+    /// leaves, members whose component is replaced between apply points, growth past the first block), both must
+    /// hold the same entities in the same order with the same components at every apply point.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void A_filter_in_one_word_and_one_over_several_words_keep_the_same_members_in_the_same_order(int seed, bool fetchesAhead)
+    {
+        var world = new EcsWorld();
+        if (fetchesAhead)
+        {
+            world.FetchAheadFromSlots = 0;
+        }
+
+        var far = FarKind(minimumId: EcsComponentTypes.Count + 70);
+        var addFar = typeof(EcsWorld).GetMethod(nameof(EcsWorld.AddComponent))!.MakeGenericMethod(far);
+        var oneWord = world.GetFilter<EcsFilter<Health, Position>>();
+        var severalWords = world.GetFilter(typeof(EcsFilter<,,>).MakeGenericType(typeof(Health), typeof(Position), far));
+        var get1 = severalWords.GetType().GetMethod("Get1")!;
+        var get2 = severalWords.GetType().GetMethod("Get2")!;
+        var random = new Random(seed);
+        var living = new List<int>();
+        var stamp = 0;
+        for (var step = 0; step < 400; step++)
+        {
+            var action = random.Next(10);
+            if (action < 3 || living.Count == 0)
+            {
+                for (var i = random.Next(1, 40); i > 0; i--)
+                {
+                    var e = world.NewEntity();
+                    addFar.Invoke(world, [e]);
+                    if (random.Next(3) != 0)
+                    {
+                        world.AddComponent<Health>(e).value = ++stamp;
+                    }
+
+                    world.AddComponent<Position>(e).x = ++stamp;
+                    living.Add(e);
+                }
+            }
+            else if (action < 8)
+            {
+                for (var i = random.Next(1, 60); i > 0; i--)
+                {
+                    var e = living[random.Next(living.Count)];
+                    if (random.Next(2) == 0)
+                    {
+                        world.RemoveComponent<Health>(e);
+                    }
+                    else
+                    {
+                        world.AddComponent<Health>(e).value = ++stamp;
+                    }
+                }
+            }
+            else
+            {
+                world.ProcessDelayedUpdates();
+                Assert.Equal(oneWord.GetEntities().ToArray(), severalWords.GetEntities().ToArray());
+                for (var i = 0; i < oneWord.GetEntitiesCount(); i++)
+                {
+                    Assert.Same(oneWord.Get1(i), get1.Invoke(severalWords, [i]));
+                    Assert.Same(oneWord.Get2(i), get2.Invoke(severalWords, [i]));
+                }
+            }
+        }
+
+        Assert.True(oneWord.GetEntitiesCount() > 64);
+    }
+
     /// <summary>A component type with an id of at least <paramref name="minimumId"/>, registered by its first use.</summary>
     private static Type FarKind(int minimumId)
     {
