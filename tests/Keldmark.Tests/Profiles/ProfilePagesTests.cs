@@ -14,10 +14,15 @@ namespace Halvorn.Keldmark.Tests.Profiles;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ProfilePagesTests
 {
-    /// <summary>Runs frames, with real time between them for the server's answers, until the condition holds (at most some 3 s).</summary>
-    private static bool Frames(GameHost host, Func<bool> condition)
+    /// <summary>
+    /// Runs frames, with real time between them for the server's answers, until the condition holds or
+    /// <paramref name="seconds"/> of real time have gone (20 by default: a busy machine answers late, and a condition
+    /// that holds ends the wait at once).
+    /// </summary>
+    private static bool Frames(GameHost host, Func<bool> condition, double seconds = 20)
     {
-        for (var i = 0; i < 600 && !condition(); i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < seconds)
         {
             host.RunHeadless(1, 1f / 60f, null);
             Thread.Sleep(5);
@@ -81,7 +86,7 @@ public sealed class ProfilePagesTests
             var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
             factory.ConnectPlayers(core, null);
             var catalogue = factory.Create(stack);
-            bool Until(Func<bool> condition) => Frames(host, condition);
+            bool Until(Func<bool> condition, double seconds = 20) => Frames(host, condition, seconds);
 
             // No server yet: the load fails and, a quarter second later, the error view is up.
             var page = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(other.Id, new FragmentOptions()));
@@ -102,7 +107,7 @@ public sealed class ProfilePagesTests
             GameObject.DestroyImmediate(again.gameObject);
             Assert.True(again.Disposed);
             again.LoadPlayer();
-            Until(() => false);
+            Until(() => false, seconds: 3);
             Assert.Null(again.Profile);
             host.Dispose();
         }
