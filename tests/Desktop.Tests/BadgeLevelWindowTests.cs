@@ -75,9 +75,11 @@ public sealed class BadgeLevelWindowTests : IClassFixture<SavedProgress.FirstRun
             SavedProgress.Write(first, dir.FullName, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
             File.WriteAllText(Path.Combine(dir.FullName, "badges.json"), "{\"badges\":{\"wave_winner\":{\"tp\":1,\"lvl\":1,\"crrntprgrss\":49}}}");
             var shot = Path.Combine(dir.FullName, "badge-level.png");
-            // The result screen is taken and its chest refused; the pop-up waits for both.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "2700", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "270,720:2200", "--click", "148,720:2350"], x.Display, timeoutSeconds: 240);
+            // The result screen is taken and its chest refused; the pop-up waits for both. Frames of a twentieth of a
+            // second, counted from the result's buttons coming up: the take 0.2 s after them, the refusal 2.5 s after the
+            // take, the picture 5.85 s after the refusal.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "result-buttons+171", "--frame-time", "0.05", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "270,720:result-buttons+4", "--click", "148,720:result-buttons+54"], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
