@@ -90,11 +90,13 @@ public abstract class OlderUpgradeGameWindowTests(SavedProgress.FirstRun first)
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, 6, gold: 5000, units: Units, placed: Placed);
-            // The result is taken 10 frames after its buttons come up; the main view is back 370 frames later.
+            // Frames of a twentieth of a second, the battle's game time in a third of the frames: the result is taken 4
+            // frames (0.2 s) after its buttons come up; the main view is back some 6 s later, and the floors, tower and
+            // all-units buttons are pressed 7.2 s, 8.5 s and 9.35 s after the buttons came up.
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 10)),
-                .. AfterWin(Click(FloorsButton, 430)), .. AfterWin(Click(TowerButton, 510)), .. AfterWin(Click(AllUnits, 560)), .. extra,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 4)),
+                .. AfterWin(Click(FloorsButton, 144)), .. AfterWin(Click(TowerButton, 170)), .. AfterWin(Click(AllUnits, 187)), .. extra,
                 .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + AfterWinFrame + s.First.ToString(CultureInfo.InvariantCulture) }),
                 "--frames", AfterWinFrame + frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -138,7 +140,7 @@ public sealed class OlderUpgradeGameBattleWindowTests(SavedProgress.FirstRun fir
     public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
     {
         // One game: the older screen pictured before the press on its statistics button, then the statistics.
-        var (pngs, log) = AfterBattle(671, [610], AfterWin(Click("470,252", 611)));
+        var (pngs, log) = AfterBattle(225, [204], AfterWin(Click("470,252", 205)));
         var (png, stats) = (pngs[0], pngs[1]);
         Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) > 1500, "no statistics button after the battle");
 
