@@ -142,10 +142,14 @@ public sealed class QuestsBookWindowTests(SavedProgress.FirstRun first) : Quests
         {
             using var x = new XvfbDisplay();
             SeedCopy(dir.FullName, 5);
-            string[] presses = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210",
-                "--click", "@quests:result-buttons+400", "--click", QuestBook + ":quests-main+60",
-                "--click", DailyTab + ":quests-page+60", "--click", EventTab + ":quests-page+100", "--click", QuestTake + ":quests-page+150"];
-            var (shot, log) = Play(dir.FullName, x.Display, "book", ["--start-battle", "--frames", "quests-page+220", .. presses]);
+            // Frames of a twentieth of a second (the frame time given after the run's own), so that the wave is fought in
+            // the same game time in a third of the frames: each press as many seconds after its moment as at sixty frames
+            // a second (the takes 0.2 s and 3.5 s after the result's buttons, the quests button 6.7 s, the book 1 s after
+            // the quests screen, the tabs 1 s and 1.7 s after the page, the take 2.5 s), the picture 3.7 s after the page.
+            string[] presses = ["--click", TakeButton + ":result-buttons+4", "--click", TakeButton + ":result-buttons+70",
+                "--click", "@quests:result-buttons+134", "--click", QuestBook + ":quests-main+20",
+                "--click", DailyTab + ":quests-page+20", "--click", EventTab + ":quests-page+34", "--click", QuestTake + ":quests-page+50"];
+            var (shot, log) = Play(dir.FullName, x.Display, "book", ["--start-battle", "--frame-time", "0.05", "--frames", "quests-page+74", .. presses]);
             Assert.Contains("The result screen of a won Wave battle", log);
             Assert.Contains("\"screen\":\"QuestsMain\"", log);
             Assert.Contains("the quests page shows 4 block tabs", log);
