@@ -14,9 +14,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// in its own colours. With looks open from tower level 1, the panel's looks button turns to the tower upgrade
 /// screen's looks.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. A game on the shipped content starts on a copy of one
+/// first run's folder, made once for the class.
 /// </summary>
-public abstract class AllInOneCastleWindowTests
+public abstract class AllInOneCastleWindowTests(SavedProgress.FirstRun first)
 {
     private protected const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219";
 
@@ -37,28 +38,44 @@ public abstract class AllInOneCastleWindowTests
 
     private protected sealed record Run(PngImage Png, string Output, string Analytics);
 
-    private protected static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotAtWave(21, frames, towerLevel, looksOpen, clicks);
+    private protected Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotAtWave(21, frames, towerLevel, looksOpen, clicks);
 
-    private protected static Run ShotAtWave(int wave, int frames, int towerLevel, bool looksOpen, params string[] clicks)
+    private protected Run ShotAtWave(int wave, int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotsAtWave(wave, frames, towerLevel, looksOpen, [], clicks)[^1];
+
+    /// <summary>
+    /// A run as <see cref="ShotAtWave"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
+    /// game, each picture with the run's output up to it (and the whole run's events); the pictures in the order given,
+    /// the run's last frame after them. With <paramref name="looksOpen"/> the game runs on a copy of the program
+    /// whose content opens the castle looks from wave 1, from a first run of its own there.
+    /// </summary>
+    private protected Run[] ShotsAtWave(int wave, int frames, int towerLevel, bool looksOpen, int[] shots, params string[] clicks)
     {
         using var x = new XvfbDisplay();
-        using var copy = new DamagedContentTests.ProgramCopy();
-        if (looksOpen)
+        using var copy = looksOpen ? new DamagedContentTests.ProgramCopy() : null;
+        var own = copy == null ? Directory.CreateTempSubdirectory("keldmark-almanac-castle-") : null;
+        try
         {
-            copy.Damage("main_defaults.json", r => r["data"]!["castle_skins_need_wave"] = 1);
-        }
+            var data = copy?.Data ?? own!.FullName;
+            if (copy != null)
+            {
+                copy.Damage("main_defaults.json", r => r["data"]!["castle_skins_need_wave"] = 1);
+                SavedProgress.Write(copy.Data, x.Display, wave, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            }
+            else
+            {
+                SavedProgress.Write(first, data, wave, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            }
 
-        SavedProgress.Write(copy.Data, x.Display, wave, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-        var shot = Path.Combine(copy.Data, "shot.png");
-        var analytics = Path.Combine(copy.Data, "analytics.jsonl");
-        var before = File.Exists(analytics) ? File.ReadAllText(analytics).Length : 0;
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
-        var events = File.Exists(analytics) ? File.ReadAllText(analytics)[before..] : string.Empty;
-        return new Run(PngImage.Load(shot), r.Output, events);
+            var analytics = Path.Combine(data, "analytics.jsonl");
+            var before = File.Exists(analytics) ? File.ReadAllText(analytics).Length : 0;
+            var runs = PicturedRun.Run(x.Display, data, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", data, "--seed", "1", .. clicks], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))],
+                timeoutSeconds: 150, executable: copy?.Executable);
+            Assert.Contains("\"screen\":\"AllInOneManagement\"", runs[^1].Log);
+            var events = File.Exists(analytics) ? File.ReadAllText(analytics)[before..] : string.Empty;
+            return [.. runs.Select(s => new Run(s.Shot, s.Log, events))];
+        }
+        finally { own?.Delete(true); }
     }
 
     private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
@@ -71,13 +88,14 @@ public abstract class AllInOneCastleWindowTests
 }
 
 /// <summary>The level road's castles chosen and drawn, the gold button's raise, and the looks past the road.</summary>
-public sealed class AllInOneCastleRoadWindowTests : AllInOneCastleWindowTests
+public sealed class AllInOneCastleRoadWindowTests(SavedProgress.FirstRun first) : AllInOneCastleWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void TheLevelRoadsCastlesAreChosenAndDrawnAndTheGoldButtonRaisesTheTower()
     {
-        var page = Shot(250, 1, false, Page);
-        var second = Shot(300, 1, false, [.. Page, .. Click(SecondCard, 250)]);
+        // One game: the page pictured in frame 250, the second card pressed a frame later and pictured 50 frames after.
+        var chosen = ShotsAtWave(21, 301, 1, false, [250], [.. Page, .. Click(SecondCard, 251)]);
+        var (page, second) = (chosen[0], chosen[1]);
         var raised = Shot(300, 1, false, [.. Page, .. Click(FootButton, 250)]);
 
         // The first castle chosen and drawn under its blue roof; the road's next castles after it; the gold button.
@@ -106,8 +124,9 @@ public sealed class AllInOneCastleRoadWindowTests : AllInOneCastleWindowTests
     [Fact]
     public void PastTheLevelRoadTheRowHoldsTheLooksAndTheChosenLookIsDrawnInItsColours()
     {
-        var page = ShotAtWave(31, 250, 30, false, Page);
-        var second = ShotAtWave(31, 300, 30, false, [.. Page, .. Click(SecondCard, 250)]);
+        // One game: the page pictured in frame 250, the second card pressed a frame later and pictured 50 frames after.
+        var chosen = ShotsAtWave(31, 301, 30, false, [250], [.. Page, .. Click(SecondCard, 251)]);
+        var (page, second) = (chosen[0], chosen[1]);
 
         // The tower at the looks' level wears the first look, whose card is chosen, under its green roof; looks, not padlocks, follow.
         Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first look's card is not the chosen one");
@@ -124,13 +143,14 @@ public sealed class AllInOneCastleRoadWindowTests : AllInOneCastleWindowTests
 }
 
 /// <summary>The next wave of a tower at the wave's level, and the panel's looks button once the looks are open.</summary>
-public sealed class AllInOneCastleWaveWindowTests : AllInOneCastleWindowTests
+public sealed class AllInOneCastleWaveWindowTests(SavedProgress.FirstRun first) : AllInOneCastleWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void ATowerAtTheWaveLevelShowsTheNextWaveWhosePopUpItsButtonOpens()
     {
-        var page = Shot(250, 21, false, Page);
-        var popUp = Shot(300, 21, false, [.. Page, .. Click(FootButton, 250)]);
+        // One game: the page pictured in frame 250, its foot button pressed a frame later and the game pictured 50 frames after.
+        var pressed = ShotsAtWave(21, 301, 21, false, [250], [.. Page, .. Click(FootButton, 251)]);
+        var (page, popUp) = (pressed[0], pressed[1]);
         Assert.True(In(page.Png, Foot, Neutral, 10) > 4000, "no next-wave button at the wave level");
         Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
         // At the road's last castle (tower level 21 carries the royal castle, look 7) the row holds its card, chosen,
@@ -145,8 +165,9 @@ public sealed class AllInOneCastleWaveWindowTests : AllInOneCastleWindowTests
     [Fact]
     public void OnceTheLooksAreOpenThePanelsLooksButtonTurnsToTheTowerUpgradeScreensLooks()
     {
-        var page = Shot(250, 1, true, Page);
-        var looks = Shot(330, 1, true, [.. Page, .. Click(LooksButton, 250)]);
+        // One game: the page pictured in frame 250, its looks button pressed a frame later and the game pictured 80 frames after.
+        var pressed = ShotsAtWave(21, 331, 1, true, [250], [.. Page, .. Click(LooksButton, 251)]);
+        var (page, looks) = (pressed[0], pressed[1]);
         Assert.True(In(page.Png, Looks, Secondary, 12) > 1500, "no looks button once the looks are open");
         Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card once the looks are open");
         Assert.DoesNotContain("\"screen\":\"TowerUpgrade\"", page.Output);

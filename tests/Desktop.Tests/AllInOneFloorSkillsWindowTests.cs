@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// floors-move button; the gold button raises the floor a level (its card keeps its own skill's picture), the floors-move
 /// button opens the floors' order.
 /// </summary>
-public sealed class AllInOneFloorSkillsWindowTests
+public sealed class AllInOneFloorSkillsWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     private const string FloorsButton = "@floors", AlmanacButton = "416,910", FloorsTab = "443,158", SecondCard = "100,530",
         GoldButton = "298,810", MoveFloors = "370,888";
@@ -26,18 +26,26 @@ public sealed class AllInOneFloorSkillsWindowTests
     /// <summary>The list's entries, one under the other: the two floor cards and the fourth floor's locked entry.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) FirstCard = (45, 305, 165, 450), SecondCardArea = (45, 462, 165, 605), LockedArea = (45, 618, 165, 760);
 
-    private static PngImage Shot(int frames, params string[] clicks) => Shot(frames, null, clicks);
+    private PngImage Shot(int frames, params string[] clicks) => Shot(frames, null, clicks);
 
-    private static PngImage Shot(int frames, string[]? logged, params string[] clicks)
+    private PngImage Shot(int frames, string[]? logged, params string[] clicks) => Shots(frames, [], logged, clicks)[^1];
+
+    /// <summary>
+    /// A run as <see cref="Shot(int, string[], string[])"/> on a copy of the class's first run's folder, also pictured at
+    /// the frames <paramref name="shots"/> on its way: the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private PngImage[] Shots(int frames, int[] shots, string[]? logged, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-cards-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First.ToString(System.Globalization.CultureInfo.InvariantCulture) })], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
@@ -46,7 +54,7 @@ public sealed class AllInOneFloorSkillsWindowTests
                 Assert.Contains(line, r.Output);
             }
 
-            return PngImage.Load(shot);
+            return [.. steps.Select(PngImage.Load), PngImage.Load(shot)];
         }
         finally { dir.Delete(true); }
     }
@@ -59,8 +67,9 @@ public sealed class AllInOneFloorSkillsWindowTests
     public void TheFloorsPageShowsASkillCardPerFloorAboveTheFirstWithItsMarksAndAPressChoosesOne()
     {
         string[] open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(FloorsTab, 200)];
-        var opened = Shot(260, open);
-        var chosen = Shot(300, [.. open, .. Click(SecondCard, 250)]);
+        // One game: the page pictured in frame 260, the third floor's card pressed a frame later and pictured 50 frames after.
+        var pictures = Shots(311, [260], null, [.. open, .. Click(SecondCard, 261)]);
+        var (opened, chosen) = (pictures[0], pictures[1]);
 
         // Opened: the second floor's card first and lit, the third floor's card under it, then the fourth floor's lock.
         Assert.True(In(opened, FirstCard, Accent, 12) > 4000, $"the first card is not lit ({In(opened, FirstCard, Accent, 12)})");

@@ -11,9 +11,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// stat rows, which the log names with their values, and its summons' panels), a locked unit has none, and the train
 /// button brings the training block; on the sets page a set's last unit is bought from its row.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. Each class's games start on copies of one first run's
+/// folder, made once for the class.
 /// </summary>
-public abstract class AllInOneWindowTests
+public abstract class AllInOneWindowTests(SavedProgress.FirstRun first)
 {
     private protected const string FloorsButton = "@floors", AlmanacButton = "416,910";
 
@@ -30,14 +31,14 @@ public abstract class AllInOneWindowTests
     /// <summary>The chosen unit's link to its set, at the end of its details' set row.</summary>
     private protected const string ToSetButton = "462,725";
 
-    private protected static PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
+    private protected PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
 
     /// <summary>The almanac's run on a game at <paramref name="wave"/> owning <paramref name="units"/> (the first two on the tower), with its log.</summary>
     /// <param name="wave">The game's wave.</param>
     /// <param name="units">The units the game owns, as (id, level).</param>
     /// <param name="frames">The frame of the picture: a number, or a ready marker and the frames after it.</param>
     /// <param name="clicks">The run's presses.</param>
-    private protected static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
+    private protected (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
     {
         var (pngs, log) = ShotsOf(wave, units, frames, [], clicks);
         return (pngs[0], log);
@@ -47,13 +48,13 @@ public abstract class AllInOneWindowTests
     /// A run as <see cref="ShotOf"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
     /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
     /// </summary>
-    private protected static (PngImage[] Pngs, string Log) ShotsOf(int wave, (int Id, int Level)[] units, string frames, string[] shots, params string[] clicks)
+    private protected (PngImage[] Pngs, string Log) ShotsOf(int wave, (int Id, int Level)[] units, string frames, string[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-almanac-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: units, placed: [(units[0].Id, 10), (units[1].Id, 11)]);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 5000, units: units, placed: [(units[0].Id, 10), (units[1].Id, 11)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
@@ -70,7 +71,19 @@ public abstract class AllInOneWindowTests
     private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
     /// <summary>A game at wave 25 owning the archer, the fire mage, the ice mage and the necromancer (the first two on the tower).</summary>
-    private protected static (PngImage Png, string Log) Later(string frames, params string[] clicks) => ShotOf(25, [(1, 1), (10, 1), (11, 1), (20, 1)], frames, clicks);
+    private protected (PngImage Png, string Log) Later(string frames, params string[] clicks) => ShotOf(25, LaterUnits, frames, clicks);
+
+    /// <summary>As <see cref="Later"/>, with the frames <paramref name="shots"/> pictured on the way (as <see cref="ShotsOf"/>).</summary>
+    private protected (PngImage[] Pngs, string Log) LaterShots(string frames, string[] shots, params string[] clicks) => ShotsOf(25, LaterUnits, frames, shots, clicks);
+
+    private static readonly (int Id, int Level)[] LaterUnits = [(1, 1), (10, 1), (11, 1), (20, 1)];
+
+    /// <summary>The log of a run up to the almanac's showing of <paramref name="unitId"/> (all of it when it never came).</summary>
+    private protected static string Before(string log, int unitId)
+    {
+        var at = log.IndexOf("the almanac shows unit " + unitId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", StringComparison.Ordinal);
+        return at < 0 ? log : log[..at];
+    }
 
     private protected const string Shown = "almanac-unit-shown";
 
@@ -131,7 +144,7 @@ public abstract class AllInOneWindowTests
 }
 
 /// <summary>The almanac's pages and its close button, a set's last unit bought, and a summoner's detail list.</summary>
-public sealed class AllInOneAlmanacWindowTests : AllInOneWindowTests
+public sealed class AllInOneAlmanacWindowTests(SavedProgress.FirstRun first) : AllInOneWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void TheAlmanacOpensFromTheManagementScreenAndTurnsItsPages()
@@ -203,11 +216,13 @@ public sealed class AllInOneAlmanacWindowTests : AllInOneWindowTests
         // At wave 21 the storm mage is sold for crystals ahead of his wave; the fire and the frost mage are the player's.
         (int, int)[] mages = [(1, 1), (10, 1), (11, 1)];
         string[] set = [.. Open, "--click", SetsTab + ":" + Shown + "+20", "--click", MagesSet + ":" + Shown + "+50"];
-        var (before, _) = ShotOf(21, mages, Shown + "+100", set);
+        // One game: the set pictured 100 frames after the first unit shown, the storm mage's button pressed a frame later.
+        var (steps, _) = ShotsOf(21, mages, Shown + "+221", [Shown + "+100"],
+            [.. set, "--click", StormMageBuy + ":" + Shown + "+101", "--click", SpendYes + ":" + Shown + "+151"]);
+        var (before, after) = (steps[0], steps[1]);
         Assert.True(In(before, StormMageRow, Green, 12) > 1500, "the storm mage's row shows no crystals button");
         Assert.True(Greenish(before, MagesSetButton) < 10, "the mages' set is marked owned before the purchase");
 
-        var (after, _) = ShotOf(21, mages, Shown + "+200", [.. set, "--click", StormMageBuy + ":" + Shown + "+80", "--click", SpendYes + ":" + Shown + "+130"]);
         Assert.True(In(after, StormMageRow, Green, 12) < 100, "the bought storm mage's row still shows a buy button");
         Assert.True(Greenish(after, StormMageRow) > 40, "the bought storm mage's row does not say he is owned");
         Assert.True(In(after, SetMark, SetOwnedGreen, 16) > 100, "the set's panel does not say its bonus is on");
@@ -229,12 +244,15 @@ public sealed class AllInOneAlmanacWindowTests : AllInOneWindowTests
 }
 
 /// <summary>The units page's buttons and locked units, the stat rows of a turret and a summons, and the train button.</summary>
-public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
+public sealed class AllInOneUnitPagesWindowTests(SavedProgress.FirstRun first) : AllInOneWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void The_units_page_shows_the_chosen_units_buttons_over_its_stat_rows_and_a_locked_units_card_without_buttons()
     {
-        var (archer, log) = Later(Shown + "+40", Open);
+        // One game: the archer pictured 40 frames after he is shown, the marksman's row pressed a frame later.
+        var (pages, lockedLog) = LaterShots(Shown + "+101", [Shown + "+40"], [.. Open, "--click", MarksmanRow + ":" + Shown + "+41"]);
+        var (archer, locked) = (pages[0], pages[1]);
+        var log = Before(lockedLog, 5);
         Assert.Contains("the almanac shows unit 1 with buttons", log);
         Assert.Equal("1: Damage=10 > 13; Speed=Fast; Targets=Flying, Walking; Health=100 > 125; AttackType=RANGED, ONE; Set=Bowmen's company", RowsOf(log, 1));
         Assert.True(In(archer, ButtonsArea, Green, 12) > 4000, "the archer's level-up button is not drawn");
@@ -242,7 +260,6 @@ public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
         Assert.True(Dark(archer, StatRows) > 400, "the archer's stat rows are not drawn");
 
         // The marksman opens only at wave 42: his card in the dark, his rows, and no button to buy or level him up.
-        var (locked, lockedLog) = Later(Shown + "+80", [.. Open, "--click", MarksmanRow + ":" + Shown + "+20"]);
         Assert.Contains("the almanac shows unit 5 without buttons", lockedLog);
         Assert.StartsWith("5: Damage=", RowsOf(lockedLog, 5));
         Assert.True(In(locked, ButtonsArea, Green, 12) < 100, "a button stands over the locked unit's card");
@@ -255,7 +272,10 @@ public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
     public void A_turrets_and_a_summons_stat_rows_show_their_skills_values_and_no_row_of_nothing()
     {
         // The towers page's first turret: its critical chance and critical damage lent by its skills, its skill's cooldown.
-        var (tower, log) = Later(Shown + "+80", [.. Open, "--click", "443,97:" + Shown + "+20"]);
+        // One game: the turret pictured 60 frames after its page's press, the summons page pressed a frame later.
+        var (pages, summonLog) = LaterShots(Shown + "+141", [Shown + "+80"], [.. Open, "--click", "443,97:" + Shown + "+20", "--click", "96,158:" + Shown + "+81"]);
+        var (tower, summon) = (pages[0], pages[1]);
+        var log = Before(summonLog, 61);
         Assert.Equal("50: Damage=12 > 15; CriticalStrikeChance=5.0%; Speed=Fast; Targets=Flying, Walking; Cooldown=6.0 s; AttackType=RANGED, ONE; CriticalDamageIncrease=20.0%",
             RowsOf(log, 50));
         Assert.True(Dark(tower, (215, 545, 505, 800)) > 600, "the turret's stat rows are not drawn");
@@ -263,7 +283,6 @@ public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
         Assert.True(Dark(tower, (215, 815, 505, 935)) < 20, "a row is drawn under the turret's seven");
 
         // The summons page's first summon: the gold its kills bring, growing with its level, and the health its skill lends.
-        var (summon, summonLog) = Later(Shown + "+80", [.. Open, "--click", "96,158:" + Shown + "+20"]);
         Assert.Equal("61: Damage=16 > 21; Speed=Fast; Targets=Walking; Health=120 > 150; Health=HEALTH OF SUMMONED: 10.0%; AttackType=MELEE, ONE; GoldForKills=15.0% > 15.2%",
             RowsOf(summonLog, 61));
         Assert.True(Dark(summon, (215, 545, 505, 800)) > 700, "the summon's stat rows are not drawn");
@@ -275,12 +294,13 @@ public sealed class AllInOneUnitPagesWindowTests : AllInOneWindowTests
     public void The_train_button_puts_the_training_block_in_the_buttons_place_and_its_back_button_brings_them_again()
     {
         (int, int)[] capped = [(1, 9), (10, 1)];
-        var (training, _) = ShotOf(25, capped, Shown + "+80", [.. Open, "--click", TrainButton + ":" + Shown + "+20"]);
+        // One game: the training block pictured 60 frames after the train button's press, its back button pressed a frame later.
+        var (steps, _) = ShotsOf(25, capped, Shown + "+131", [Shown + "+80"], [.. Open, "--click", TrainButton + ":" + Shown + "+20", "--click", TrainBack + ":" + Shown + "+81"]);
+        var (training, back) = (steps[0], steps[1]);
         Assert.True(In(training, TrainFace, TrainBlue, 12) < 100, "the train button stays over the training block");
         Assert.True(In(training, TrainingBlock, TrainingDark, 8) > 8000, "the training block is not drawn");
         Assert.True(In(training, LowerFigure, ArcherBlue, 24) > 300, "the archer's card is not drawn under the training block");
 
-        var (back, _) = ShotOf(25, capped, Shown + "+110", [.. Open, "--click", TrainButton + ":" + Shown + "+20", "--click", TrainBack + ":" + Shown + "+60"]);
         Assert.True(In(back, TrainFace, TrainBlue, 12) > 2000, "the buttons do not stand again after the training block's back button");
         Assert.True(In(back, TrainingBlock, TrainingDark, 8) < 500, "the training block stays after its back button");
         Assert.True(In(back, Figure, ArcherBlue, 24) > 300, "the archer's card is not back under the buttons");

@@ -9,9 +9,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// with the capture switch on is copied on the debug screen and read in the benchmark screen; the panel's tools answer
 /// in toasts drawn over the page.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. Each class's players start on copies of one first run's
+/// folder, made once for the class.
 /// </summary>
-public abstract class DebugToolsWindowTests
+public abstract class DebugToolsWindowTests(SavedProgress.FirstRun first)
 {
     private protected const string Password = "opensesame";
     // The "new" button of experiment 6's switch, where the list shows the switches.
@@ -22,10 +23,17 @@ public abstract class DebugToolsWindowTests
     private protected static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 584, 480, 606), ExperimentsRow = (20, 715, 200, 745);
     private protected const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9, GroupGreen = 0x6CC04A;
 
-    private protected static DirectoryInfo DebugPlayer(string name, bool capture)
+    /// <summary>A data folder at wave 3 without debug mode, on a copy of the class's first run.</summary>
+    private protected DirectoryInfo PlainPlayer(string name)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-debug-" + name + "-");
-        using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
+        SavedProgress.Write(first, dir.FullName, 3);
+        return dir;
+    }
+
+    private protected DirectoryInfo DebugPlayer(string name, bool capture)
+    {
+        var dir = PlainPlayer(name);
         SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
         {
             game["game_state"]!["debug_mode"] = true;
@@ -53,7 +61,7 @@ public abstract class DebugToolsWindowTests
 }
 
 /// <summary>The password gate, the world's star in debug mode, and a recorded battle read in the benchmark screen.</summary>
-public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
+public sealed class DebugToolsGateWindowTests(SavedProgress.FirstRun first) : DebugToolsWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void ThePasswordSetOnTheMachineOpensTheGateAndWithoutItTheGateStaysShut()
@@ -87,11 +95,10 @@ public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
     public void InDebugModeTheWorldsStarOpensTheGateAndOutOfItNoStarIsDrawn()
     {
         var dir = DebugPlayer("world", capture: false);
-        var plain = Directory.CreateTempSubdirectory("keldmark-debug-plain-");
+        var plain = PlainPlayer("plain");
         try
         {
             using var x = new XvfbDisplay();
-            using (var y = new XvfbDisplay()) SavedProgress.Write(plain.FullName, y.Display, 3);
             (PngImage Png, string Output) Main(DirectoryInfo d, int frames, params string[] steps)
             {
                 var shot = Path.Combine(d.FullName, "world.png");
@@ -101,13 +108,15 @@ public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
                 return (PngImage.Load(shot), r.Output);
             }
 
-            var (star, _) = Main(dir, 60);
+            // One game in debug mode: the world pictured in frame 60, the star pressed a frame later.
+            var early = Path.Combine(dir.FullName, "star.png");
+            var (_, pressed) = Main(dir, 61 + 50, "--shot", early + ":60", "--click", "500,920:61");
+            var star = PngImage.Load(early);
             var (none, _) = Main(plain, 60);
             // The grey star button in the bottom-right corner, in debug mode only.
             Assert.True(Count(star, 470, 890, 530, 950, NeutralGrey, 12) > 800, $"no debug star in debug mode ({Count(star, 470, 890, 530, 950, NeutralGrey, 12)})");
             Assert.True(Count(none, 470, 890, 530, 950, NeutralGrey, 12) < 100, "a debug star out of debug mode");
 
-            var (_, pressed) = Main(dir, 90, "--click", "500,920:40");
             Assert.Contains("DebugAuth: the world's debug button is shown", pressed);
             Assert.Contains("DebugAuth: the debug gate", pressed);
         }
@@ -126,8 +135,10 @@ public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
         {
             var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
             string[] toPage = ["--press-back", "300", "--click", PauseDebugButton + ":330", "--type", Password + ":360", "--press-key", "Enter:370"];
-            var (page, _, _) = Run(dir, "history-page", 400, env, toPage);
-            var (png, log, _) = Run(dir, "history", 480, env, [.. toPage, "--click", CopyHistory + ":400", "--click", BenchmarkScreen + ":420"]);
+            // One game: the page pictured in frame 400, the history copied a frame later and the benchmark screen opened.
+            var pageShot = Path.Combine(dir.FullName, "history-page.png");
+            var (png, log, _) = Run(dir, "history", 481, env, [.. toPage, "--shot", pageShot + ":400", "--click", CopyHistory + ":401", "--click", BenchmarkScreen + ":421"]);
+            var page = PngImage.Load(pageShot);
             Assert.Contains("DebugBattleECSHistory: battle history recording started", log);
             Assert.Matches(@"DebugScreen: history copied: \d+ ticks recorded", log);
             Assert.Matches(@"Benchmark: the benchmark screen shows ticks 1 to \d+", log);
@@ -145,7 +156,7 @@ public sealed class DebugToolsGateWindowTests : DebugToolsWindowTests
 }
 
 /// <summary>The debug panel's token and experiments, a group switched on it, and the advert button's toast.</summary>
-public sealed class DebugToolsPanelWindowTests : DebugToolsWindowTests
+public sealed class DebugToolsPanelWindowTests(SavedProgress.FirstRun first) : DebugToolsWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void ThePanelShowsTheInstallationTokenKeptInTheDataFolderAndTheSplitTestsThePlayerIsIn()

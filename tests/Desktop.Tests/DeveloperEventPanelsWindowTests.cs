@@ -6,17 +6,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The debug screen's clan event panels: from the main view's debug star, through the password gate, the player
 /// types a level and presses generate, then a wave or point and presses start, and the game leaves the page for that
-/// event's battle without the clan server.
+/// event's battle without the clan server. The players start on copies of one first run's folder, made once for the class.
 /// </summary>
-public sealed class DeveloperEventPanelsWindowTests
+public sealed class DeveloperEventPanelsWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     private const string Password = "opensesame";
     private const string WorldStar = "500,920";
 
-    private static DirectoryInfo DebugPlayer(string name)
+    private DirectoryInfo DebugPlayer(string name)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-event-panels-" + name + "-");
-        using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
+        SavedProgress.Write(first, dir.FullName, 3);
         SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["debug_mode"] = true);
         return dir;
     }
@@ -54,7 +54,12 @@ public sealed class DeveloperEventPanelsWindowTests
         try
         {
             string[] fill = [.. ToPanels, .. Typed(DailyLevel, "4", 180), .. Typed(DailyWaves, "3", 200), .. Typed(DailyWave, "2", 220), "--click", DailyGenerate + ":240"];
-            var (page, made) = Run(dir, "daily-page", "300", fill);
+            // One game: the page pictured in frame 300, its start button pressed a frame later.
+            var pageShot = Path.Combine(dir.FullName, "daily-page.png");
+            var (battle, log) = Run(dir, "daily-battle", "421", [.. fill, "--shot", pageShot + ":300", "--click", DailyStart + ":301"]);
+            var page = PngImage.Load(pageShot);
+            var asked = log.IndexOf("DebugScreen: daily event battle asked for", StringComparison.Ordinal);
+            var made = asked < 0 ? log : log[..asked];
             Assert.Contains("DebugScreen: daily event asked for: 3 waves at level 4", made);
             Assert.Contains("DebugScreen: daily event made: 3 waves", made);
             Assert.True(Count(page, 290, 650, 490, 700, StartGreen, 16) > 4000, "the daily panel's start button is not drawn");
@@ -62,7 +67,7 @@ public sealed class DeveloperEventPanelsWindowTests
             // The start button ends inside the list, clear of its right edge and scrollbar.
             Assert.True(Count(page, 490, 645, 530, 705, StartGreen, 30) < 20, "the daily panel's start button runs past the list's right edge");
 
-            var (battle, fought) = Run(dir, "daily-battle", "420", [.. fill, "--click", DailyStart + ":300"]);
+            var fought = log;
             Assert.Contains("DebugScreen: daily event battle asked for: wave 2", fought);
             Assert.Contains("StartDailyEventBattleSystem: Daily event wave 2 is fought.", fought);
             // The page has gone with its red button and its panels: the battle is on screen.
@@ -79,7 +84,13 @@ public sealed class DeveloperEventPanelsWindowTests
         var dir = DebugPlayer("versus");
         try
         {
-            var (page, made) = Run(dir, "versus-page", "300", [.. ToPanels, .. Typed(VersusLevel, "1", 180), "--click", VersusGenerate + ":200"]);
+            // One game: the event made and the page pictured in frame 300; then a point the event does not hold is
+            // typed and started, which starts nothing and leaves the page open (pictured 60 frames after the press).
+            var pageShot = Path.Combine(dir.FullName, "versus-page.png");
+            var (stay, log) = Run(dir, "versus-none", "381", [.. ToPanels, .. Typed(VersusLevel, "1", 180), "--click", VersusGenerate + ":200", "--shot", pageShot + ":300",
+                .. Typed(VersusPoint, "987654", 301), "--click", VersusStart + ":321"]);
+            var page = PngImage.Load(pageShot);
+            var made = log;
             var points = System.Text.RegularExpressions.Regex.Match(made, @"DebugScreen: versus event made: points (\d+)");
             Assert.True(points.Success, "the versus event was not made");
             Assert.True(Count(page, 290, 846, 490, 895, StartGreen, 16) > 3000, "the versus panel's start button is not drawn");
@@ -91,9 +102,8 @@ public sealed class DeveloperEventPanelsWindowTests
             Assert.Contains("StartVersusEventBattleSystem: Versus event point " + points.Groups[1].Value + " is attacked", fought);
             Assert.True(Count(battle, 90, 425, 450, 480, DangerRed, 20) < 500, "the debug page is still drawn over the battle");
 
-            // A point the event does not hold starts nothing and leaves the page open.
-            var (stay, refused) = Run(dir, "versus-none", "260", [.. ToPanels, .. Typed(VersusPoint, "987654", 180), "--click", VersusStart + ":200"]);
-            Assert.Contains("DebugScreen: the versus event has no wave for point 987654", refused);
+            // The point the event does not hold started nothing and left the page open.
+            Assert.Contains("DebugScreen: the versus event has no wave for point 987654", log);
             Assert.True(Count(stay, 90, 425, 450, 480, DangerRed, 20) > 8000, "the debug page closed on a point the event does not hold");
         }
         finally { dir.Delete(true); }

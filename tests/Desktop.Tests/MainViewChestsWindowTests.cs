@@ -10,29 +10,37 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// money-box screen, a press on the ads chest the store's free page. A watched advert flies into the ads chest, which
 /// pops out a small chest with its new pip.
 /// </summary>
-public sealed class MainViewChestsWindowTests
+public sealed class MainViewChestsWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     private const string AdsChest = "@ads-chest", MoneyBox = "@money-box";
     private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A, ChestBody = 0xC8504A, ChestLid = 0xF7E2A6;
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    private (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var (log, png) = Steps(frames, [], clicks)[^1];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A game at wave 16 with a money box, on a copy of the class's first run's folder, pictured at each of the frames
+    /// <paramref name="shots"/> on its way and at its end: the pictures in that order, each with the log up to it.
+    /// </summary>
+    private (string Log, PngImage Png)[] Steps(int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-chests-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. clicks], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
-                File.Copy(shot, keep + "chests-" + clicks.Length + ".png", true);
+                File.Copy(Path.Combine(dir.FullName, "shot.png"), keep + "chests-" + clicks.Length + ".png", true);
             }
 
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return steps;
         }
         finally { dir.Delete(true); }
     }
@@ -44,7 +52,7 @@ public sealed class MainViewChestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            SavedProgress.Write(first, dir.FullName, 12, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
             // The battle's auto-play pop-up, then its advert pack, which the advert stand-in answers as watched.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "300", "--frame-time", "0.016667",
@@ -74,7 +82,9 @@ public sealed class MainViewChestsWindowTests
     [Fact]
     public void TheChestsStandInTheRightColumnAndOpenTheMoneyBoxAndTheFreePage()
     {
-        var (main, mainLog) = Play(60);
+        // One game: the column pictured in frame 60 with the log up to it, the money box pressed a frame later.
+        var steps = Steps(121, [60], Click(MoneyBox, 61));
+        var ((mainLog, main), (boxLog, _)) = (steps[0], steps[1]);
         // The money box's crystal and both pluses, where the run's log says the two buttons stood in the right column.
         var (bx, by, bw, bh) = MainScreenBoxes.Of(mainLog, "money-box");
         var (ax, ay, aw, _) = MainScreenBoxes.Of(mainLog, "ads-chest");
@@ -82,7 +92,6 @@ public sealed class MainViewChestsWindowTests
         Assert.True(Count(main, ax + aw - 30, Math.Max(0, ay - 14), Math.Min(540, ax + aw + 14), ay + 26, Plus, 14) > 25, "no plus on the ads chest");
         Assert.True(Count(main, bx + bw - 30, Math.Max(0, by - 14), Math.Min(540, bx + bw + 14), by + 26, Plus, 14) > 25, "no plus on the money box");
 
-        var (_, boxLog) = Play(90, Click(MoneyBox, 30));
         Assert.Contains("\"screen\":\"MoneyBox\"", boxLog);
 
         var (_, storeLog) = Play(90, Click(AdsChest, 30));

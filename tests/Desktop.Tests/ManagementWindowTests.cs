@@ -40,6 +40,16 @@ public abstract class ManagementWindowTests
 
     private protected (PngImage Png, string Log) Shot(int? wave, int frames, params string[] extra)
     {
+        var (log, png) = Steps(wave, frames, [], extra)[^1];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Shot"/> pictured at each of the frames <paramref name="shots"/> on its way and at its end: the
+    /// steps of one game, the pictures in that order, each with the log up to it.
+    /// </summary>
+    private protected (string Log, PngImage Png)[] Steps(int? wave, int frames, int[] shots, params string[] extra)
+    {
         var dir = Directory.CreateTempSubdirectory("keldmark-management-");
         try
         {
@@ -49,12 +59,8 @@ public abstract class ManagementWindowTests
                 SavedProgress.Write(first, dir.FullName, w, gold: 5000, units: Units, placed: Placed);
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120);
         }
         finally { dir.Delete(true); }
     }
@@ -107,7 +113,10 @@ public sealed class ManagementOverlayWindowTests : ManagementWindowTests, IClass
     [Fact]
     public void TheLeftBarsFloorsButtonOpensTheOverlayWithButtonsOnTheTowersSlotsInPlaceOfTheMainViewsButtons()
     {
-        var (main, mainLog) = Shot(null, 100);
+        // One game: the main view pictured in frame 100 with the log up to it, the floors button pressed a frame later and
+        // the overlay pictured 60 frames after.
+        var steps = Steps(null, 161, [100], Click(FloorsButton, 101));
+        var ((mainLog, main), (log, png)) = (steps[0], steps[1]);
         Assert.DoesNotContain("\"screen\":\"Management\"", mainLog);
         // The bare main view: the start button and the bottom bar, no button over the tower's slots.
         var start = InWidget(main, mainLog, "start", StartGreen, 12);
@@ -117,7 +126,6 @@ public sealed class ManagementOverlayWindowTests : ManagementWindowTests, IClass
         Assert.True(AtSlots(main, mainLog, ButtonGreen, 12) < 50, "buttons over the world without the overlay");
 
         // The main view's widgets where the main view put them: the overlay hides them.
-        var (png, log) = Shot(null, 100, Click(FloorsButton, 40));
         Assert.Contains("\"event\":\"screen_open\",\"screen\":\"Management\"", log);
         // The camera has brought the tower to the middle, and the slots' buttons stand on it.
         var buttons = AtSlots(png, log, ButtonGreen, 12);
@@ -131,8 +139,10 @@ public sealed class ManagementOverlayWindowTests : ManagementWindowTests, IClass
     {
         // Wave 50: four floors, taller than the view. The same overlay without and with a drag down the sky (left of the
         // tower, which the overlay brings to the middle).
-        var (still, stillLog) = Shot(50, 160, Click(FloorsButton, 40));
-        var (dragged, _) = Shot(50, 160, [.. Click(FloorsButton, 40), "--drag", "60,250:60,550:90:20"]);
+        // One game: the overlay pictured in frame 160 with the log up to it, the drag a frame later and the tower pictured
+        // 70 frames after the drag's start.
+        var steps = Steps(50, 231, [160], [.. Click(FloorsButton, 40), "--drag", "60,250:60,550:161:20"]);
+        var ((stillLog, still), (_, dragged)) = (steps[0], steps[1]);
         // The road's sand right of the tower, and the slots' buttons in the slots' columns, where the still run put them.
         var (roadX, _, _, _) = WorldBoxes.Of(stillLog, "road");
         int sandX0 = Math.Clamp(roadX + 40, 0, 500), sandX1 = Math.Min(540, sandX0 + 90);
@@ -166,8 +176,10 @@ public sealed class ManagementFloorsWindowTests : ManagementWindowTests, IClassF
     [Fact]
     public void TheFloorsFillButtonPutsTheFreeUnitsOnItsSlots()
     {
-        var (before, beforeLog) = Shot(12, 170, Click(FloorsButton, 40));
-        var (after, log) = Shot(12, 170, [.. Click(FloorsButton, 40), .. Click(FillFloor2, 120)]);
+        // One game: the overlay pictured in frame 170 with the log up to it, the fill pressed a frame later and the floor
+        // pictured 50 frames after.
+        var steps = Steps(12, 221, [170], [.. Click(FloorsButton, 40), .. Click(FillFloor2, 171)]);
+        var ((beforeLog, before), (log, after)) = (steps[0], steps[1]);
         Assert.Contains("Management: floor 2 autocompleted with 2 units", log);
         // The frost mage stands in a slot of floor 2 now (round its slots, where the log put them); its reset button has
         // come on the floor's band.

@@ -9,9 +9,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// tower panel's "all units" button open it on its tower tab, with the tower filmed into its preview; its units tab
 /// lists the units, and a unit's page places it on the tower through the row of slots.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. Each class's games start on copies of one first run's
+/// folder, made once for the class.
 /// </summary>
-public abstract class OlderUpgradeGameWindowTests
+public abstract class OlderUpgradeGameWindowTests(SavedProgress.FirstRun first)
 {
     private protected const string FloorsButton = "@floors", TowerButton = "@management-tower", AllUnits = "80,690";
 
@@ -21,25 +22,32 @@ public abstract class OlderUpgradeGameWindowTests
 
     private protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private protected static (PngImage Png, string Log) Shot(int frames, params string[] extra)
+    private protected (PngImage Png, string Log) Shot(int frames, params string[] extra)
+    {
+        var (log, png) = Shots(frames, [], extra)[0];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Shot"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
+    /// game, each picture with the log up to it; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private protected (string Log, PngImage Png)[] Shots(int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 12, gold: 5000, units: Units, placed: Placed);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. extra],
-                x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            SavedProgress.Write(first, dir.FullName, 12, gold: 5000, units: Units, placed: Placed);
+            var runs = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. extra],
+                [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
-                File.Copy(shot, keep + "older-" + frames + ".png", true);
+                File.Copy(Path.Combine(dir.FullName, "shot.png"), keep + "older-" + frames + ".png", true);
             }
 
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return runs;
         }
         finally { dir.Delete(true); }
     }
@@ -75,18 +83,20 @@ public abstract class OlderUpgradeGameWindowTests
     /// <paramref name="shots"/> (counted as <paramref name="frames"/> is) taken on the way: the pictures in the order
     /// given, the run's last frame after them.
     /// </summary>
-    private protected static (PngImage[] Pngs, string Log) AfterBattle(int frames, int[] shots, params string[] extra)
+    private protected (PngImage[] Pngs, string Log) AfterBattle(int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-stats-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 6, gold: 5000, units: Units, placed: Placed);
-            // The result is taken 10 frames after its buttons come up; the main view is back 370 frames later.
+            SavedProgress.Write(first, dir.FullName, 6, gold: 5000, units: Units, placed: Placed);
+            // Frames of a twentieth of a second, the battle's game time in a third of the frames: the result is taken 4
+            // frames (0.2 s) after its buttons come up; the main view is back some 6 s later, and the floors, tower and
+            // all-units buttons are pressed 7.2 s, 8.5 s and 9.35 s after the buttons came up.
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 10)),
-                .. AfterWin(Click(FloorsButton, 430)), .. AfterWin(Click(TowerButton, 510)), .. AfterWin(Click(AllUnits, 560)), .. extra,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 4)),
+                .. AfterWin(Click(FloorsButton, 144)), .. AfterWin(Click(TowerButton, 170)), .. AfterWin(Click(AllUnits, 187)), .. extra,
                 .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + AfterWinFrame + s.First.ToString(CultureInfo.InvariantCulture) }),
                 "--frames", AfterWinFrame + frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -124,13 +134,13 @@ public abstract class OlderUpgradeGameWindowTests
 }
 
 /// <summary>The battle's statistics over the panel, the screen closed after a raise, and a unit's range strip.</summary>
-public sealed class OlderUpgradeGameBattleWindowTests : OlderUpgradeGameWindowTests
+public sealed class OlderUpgradeGameBattleWindowTests(SavedProgress.FirstRun first) : OlderUpgradeGameWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
     {
         // One game: the older screen pictured before the press on its statistics button, then the statistics.
-        var (pngs, log) = AfterBattle(671, [610], AfterWin(Click("470,252", 611)));
+        var (pngs, log) = AfterBattle(225, [204], AfterWin(Click("470,252", 205)));
         var (png, stats) = (pngs[0], pngs[1]);
         Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) > 1500, "no statistics button after the battle");
 
@@ -160,7 +170,7 @@ public sealed class OlderUpgradeGameBattleWindowTests : OlderUpgradeGameWindowTe
 }
 
 /// <summary>The all units button's screen, and a unit put on the tower by its place button or a dragged card.</summary>
-public sealed class OlderUpgradeGamePlacingWindowTests : OlderUpgradeGameWindowTests
+public sealed class OlderUpgradeGamePlacingWindowTests(SavedProgress.FirstRun first) : OlderUpgradeGameWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void The_tower_panels_all_units_button_opens_the_screen_with_the_tower_filmed_into_its_preview()
@@ -178,13 +188,15 @@ public sealed class OlderUpgradeGamePlacingWindowTests : OlderUpgradeGameWindowT
     [Fact]
     public void A_units_page_place_button_opens_the_row_of_slots_and_a_free_slot_puts_the_unit_on_the_tower()
     {
-        var (png, _) = Shot(320, ToPlacing);
+        // One game: the row pictured in frame 320, the free slot pressed a frame later.
+        var runs = Shots(321 + 100, [320], [.. ToPlacing, .. Click(FreeSlot, 321), .. Click(SetContinue, 381)]);
+        var png = runs[0].Png;
         Assert.True(Count(png, 20, 180, 520, 275, StripDark, 8) > 15000, "no row of slots");
         Assert.True(Count(png, 160, 210, 520, 245, FreeGreen, 14) > 3000, "no free slots in the row");
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) > 3000, "no place button on the unit's page");
 
         // The crossbowman beside the archer completes their unit set: its pop-up comes first, and Continue closes it.
-        (png, _) = Shot(390, [.. ToPlacing, .. Click(FreeSlot, 290), .. Click(SetContinue, 350)]);
+        png = runs[1].Png;
         Assert.True(Count(png, 20, 180, 520, 275, StripDark, 8) < 500, "the row of slots stays up");
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) < 200, "the unit is not on the tower");
         Assert.True(Count(png, 25, 410, 185, 455, TakeOff, 8) > 3000, "no take-off button once the unit stands on the tower");
@@ -199,14 +211,16 @@ public sealed class OlderUpgradeGamePlacingWindowTests : OlderUpgradeGameWindowT
         var drag = DragToSlot(beforeLog);
 
         // Mid-drag: the panel lets the tower be seen, its unit slots lit in front of the panel (the aimed one too).
-        var (mid, midLog) = Shot(266, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. drag]);
+        // One game: mid-drag pictured in frame 266, with the log up to it, and the drop's end.
+        var steps = Shots(360, [266], [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. drag, .. Click(SetContinue, 300)]);
+        var (midLog, mid) = steps[0];
         Assert.True(Count(mid, 285, 440, 370, 590, WallThroughPanel, 8) > 3000, "the tower is not seen through the panel during the drag");
         var (sx, sy, sw, sh) = WorldBoxes.Of(midLog, FreeTowerSlot);
         Assert.True(Count(mid, sx, sy, sx + sw, sy + sh, LitSlot, 16) > 400, "the tower's free unit slot is not lit in front of the panel");
 
         // After the drop the crossbowman is on the tower, and the panel is whole again. Beside the archer on the ground
         // floor he completes their unit set: its pop-up comes first, and Continue closes it.
-        var (after, afterLog) = Shot(360, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. drag, .. Click(SetContinue, 300)]);
+        var (afterLog, after) = steps[1];
         Assert.Contains("\"screen\":\"SetActivated\"", afterLog);
         Assert.True(Count(after, 285, 440, 370, 590, WallThroughPanel, 8) < 300, "the panel stays see-through after the drop");
         Assert.True(Count(after, 34, 455, 112, 540, OnTowerFrame, 12) > 800, "the dropped unit is not on the tower");

@@ -16,19 +16,24 @@ public sealed class PlayerBadgeAlertWindowTests
     private const string LandingProfile = "401,178", ShownBadge = "250,578", BadgesButton = "388,578", BuyTab = "432,260", FirstCell = "270,406";
     private const uint Panel = 0xF6EEDC, Emblem = 0xF2A541;
 
-    private static (PngImage Png, string Log) Shot(string dir, string name, int frames, params string[] steps)
+    /// <summary>
+    /// A run on <paramref name="dir"/> that opens the clans window and its profile from the landing, then makes the
+    /// presses <paramref name="steps"/>, pictured at each of the frames <paramref name="shots"/> on its way and at its end:
+    /// the pictures in that order, each with the log up to it.
+    /// </summary>
+    private static (string Log, PngImage Png)[] Steps(string dir, string name, int frames, int[] shots, params string[] steps)
     {
-        var shot = Path.Combine(dir, "shot.png");
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", LandingProfile + ":100", .. steps],
-            x.Display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
-        var log = File.ReadAllText(Path.Combine(dir, "keldmark.log"));
-        Assert.DoesNotContain("Exception", r.Output + r.Error + log);
-        return (PngImage.Load(shot), log);
+        var runs = PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", LandingProfile + ":100", .. steps],
+            [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))], timeoutSeconds: 150);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(Path.Combine(dir, "shot.png"), keep + name + ".png", true);
+        Assert.DoesNotContain("Exception", File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+        return runs;
     }
+
+    /// <summary>The press <paramref name="click"/> ("X,Y:FRAME") moved to <paramref name="frame"/>.</summary>
+    private static string BadgeTapAt(string click, int frame) => click[..click.LastIndexOf(':')] + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static int Emblems(PngImage png) => Count(png, 120, 120, 420, 430, Emblem, 12);
 
@@ -49,11 +54,14 @@ public sealed class PlayerBadgeAlertWindowTests
             string[] tap = where == "profile" ? ["--click", ShownBadge + ":150"] : ["--click", BadgesButton + ":150", "--click", BuyTab + ":200", "--click", FirstCell + ":240"];
             var last = where == "profile" ? 150 : 240;
 
-            var (before, beforeLog) = Shot(dir.FullName, where + "-before", last + 100, tap[..^2]);
+            // One game: pictured 100 frames after the presses before the badge's, with the log up to then; the badge
+            // tapped a frame later and pictured 100 frames after.
+            string[] tapLater = [.. tap[..^1], BadgeTapAt(tap[^1], last + 101)];
+            var steps = Steps(dir.FullName, where, last + 201, [last + 100], tapLater);
+            var ((beforeLog, before), (log, shown)) = (steps[0], steps[1]);
             Assert.DoesNotContain("is shown in its pop-up", beforeLog);
             Assert.True(Emblems(before) < 3000, $"a badge's pop-up stands before the tap ({Emblems(before)})");
 
-            var (shown, log) = Shot(dir.FullName, where, last + 100, tap);
             Assert.Contains("Badges: the badge '" + badge + "' level " + level + " is shown in its pop-up", log);
             Assert.True(Emblems(shown) > 8000, $"the badge's emblem is not drawn ({Emblems(shown)})");
             Assert.True(Count(shown, 30, 480, 510, 880, Panel, 6) > 40000, "the pop-up's panel is not drawn");

@@ -46,6 +46,17 @@ public sealed class ProfileMembersWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// A run as <see cref="Shot"/> pictured at each of <paramref name="shots"/> (a frame or "MARKER+N") on its way and at
+    /// its end: the steps of one game, the pictures in that order, each with the log up to it.
+    /// </summary>
+    private static (string Log, PngImage Png)[] Steps(string dir, string frames, string[] shots, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], shots, timeoutSeconds: 150);
+    }
+
     private static T Store<T>(string dir, Func<IStoreTransaction, T> act)
     {
         using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
@@ -68,7 +79,10 @@ public sealed class ProfileMembersWindowTests
         try
         {
             AdministratorOfBotClan(dir.FullName);
-            var (picked, pickedLog) = Shot(dir.FullName, AfterProfile(110), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40)]);
+            // One game: the picked member pictured with the log up to then, the profile tab pressed a frame later.
+            var steps = Steps(dir.FullName, AfterProfile(161), [AfterProfile(110)],
+                [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", ProfileTab + ":" + AfterProfile(111)]);
+            var ((pickedLog, picked), (tabLog, tab)) = (steps[0], steps[1]);
             Assert.Contains("ProfileKeldmarkFragment: members listed: 7", pickedLog);
             var shown = pickedLog.IndexOf("ProfileKeldmarkFragment: member picked: Dagny3", StringComparison.Ordinal);
             Assert.True(shown > pickedLog.IndexOf("ProfileKeldmarkFragment: profile Corin2: tower level", StringComparison.Ordinal), pickedLog);
@@ -77,7 +91,6 @@ public sealed class ProfileMembersWindowTests
             Assert.True(Count(picked, 24, 500, 160, 545, RowShade, 4) < 300, "the member shown before keeps his mark");
             Assert.True(Count(picked, 196, 298, 387, 318, SkyTop, 12) > 2000, "the picked member's statue is not drawn");
 
-            var (tab, tabLog) = Shot(dir.FullName, AfterProfile(160), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", ProfileTab + ":" + AfterProfile(110)]);
             Assert.Contains("ProfileKeldmarkFragment: profile tab of Dagny3", tabLog);
             Assert.True(Count(tab, 196, 298, 387, 318, SkyTop, 12) < 300, "the statue stays over the information block");
             var ink = Count(tab, 186, 295, 520, 480, Ink, 40);
@@ -95,14 +108,15 @@ public sealed class ProfileMembersWindowTests
         {
             AdministratorOfBotClan(dir.FullName);
             // The menu about the member stands on the info button's top right corner, its three entries above the button.
-            var (menu, menuLog) = Shot(dir.FullName, AfterProfile(130), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100)]);
+            // One game: the menu pictured with the log up to then, its promote entry pressed a frame later.
+            var steps = Steps(dir.FullName, AfterProfile(201), [AfterProfile(130)],
+                [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100), "--click", Promote + ":" + AfterProfile(131)]);
+            var ((menuLog, menu), (promotedLog, _)) = (steps[0], steps[1]);
             Assert.Contains("ProfileKeldmarkFragment: context menu about Dagny3: attack, promote, kick", menuLog);
             Assert.True(Count(menu, 82, 455, 345, 622, MenuBox, 6) > 4000, "the context menu's box is not drawn");
             Assert.True(Count(menu, 95, 500, 335, 605, MenuEntry, 12) > 12000, "the context menu's promote and kick entries are not drawn");
             Assert.True(Count(menu, 82, 640, 345, 700, MenuBox, 6) < 300, "the menu stands over the info button");
 
-            var (_, promotedLog) = Shot(dir.FullName, AfterProfile(200),
-                [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100), "--click", Promote + ":" + AfterProfile(130)]);
             Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
             var promoted = Regex.Match(promotedLog, @"ProfileKeldmarkFragment: promoted Dagny3 \((\S+)\)");
             Assert.True(promoted.Success, promotedLog);

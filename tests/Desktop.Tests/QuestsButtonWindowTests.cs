@@ -124,8 +124,12 @@ public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
 }
 
 /// <summary>The quest book's block tabs and wave quest across a restart, and its daily pack's reset.</summary>
-public sealed class QuestsBookWindowTests : QuestsButtonWindowTests
+public sealed class QuestsBookWindowTests(SavedProgress.FirstRun first) : QuestsButtonWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>As <see cref="QuestsButtonWindowTests.Seed"/>, on a copy of the class's first run's folder in place of a first run of its own.</summary>
+    private void SeedCopy(string dir, int wave) =>
+        SavedProgress.Write(first, dir, wave, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+
     [Fact]
     public void AfterAWonWaveTheQuestBookOfTheQuestsScreenShowsTheBlockTabsAndPaysTheWaveQuestOnceAcrossARestart()
     {
@@ -137,11 +141,15 @@ public sealed class QuestsBookWindowTests : QuestsButtonWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Seed(dir.FullName, x.Display, 5);
-            string[] presses = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210",
-                "--click", "@quests:result-buttons+400", "--click", QuestBook + ":quests-main+60",
-                "--click", DailyTab + ":quests-page+60", "--click", EventTab + ":quests-page+100", "--click", QuestTake + ":quests-page+150"];
-            var (shot, log) = Play(dir.FullName, x.Display, "book", ["--start-battle", "--frames", "quests-page+220", .. presses]);
+            SeedCopy(dir.FullName, 5);
+            // Frames of a twentieth of a second (the frame time given after the run's own), so that the wave is fought in
+            // the same game time in a third of the frames: each press as many seconds after its moment as at sixty frames
+            // a second (the takes 0.2 s and 3.5 s after the result's buttons, the quests button 6.7 s, the book 1 s after
+            // the quests screen, the tabs 1 s and 1.7 s after the page, the take 2.5 s), the picture 3.7 s after the page.
+            string[] presses = ["--click", TakeButton + ":result-buttons+4", "--click", TakeButton + ":result-buttons+70",
+                "--click", "@quests:result-buttons+134", "--click", QuestBook + ":quests-main+20",
+                "--click", DailyTab + ":quests-page+20", "--click", EventTab + ":quests-page+34", "--click", QuestTake + ":quests-page+50"];
+            var (shot, log) = Play(dir.FullName, x.Display, "book", ["--start-battle", "--frame-time", "0.05", "--frames", "quests-page+74", .. presses]);
             Assert.Contains("The result screen of a won Wave battle", log);
             Assert.Contains("\"screen\":\"QuestsMain\"", log);
             Assert.Contains("the quests page shows 4 block tabs", log);
@@ -156,22 +164,26 @@ public sealed class QuestsBookWindowTests : QuestsButtonWindowTests
             Assert.True(Count(shot, 20, 850, 520, 940, Backdrop, 8) > 35000, "the quests page does not cover the screen it was opened from");
 
             // Started again, the core save brings the paid quest back paid, at the foot of the event list with its check
-            // (the open quests above it, no take on top), and nothing is paid again.
-            var (again, againLog) = Play(dir.FullName, x.Display, "book-again", ["--frames", "quests-page+120", "--click", "@quests:60",
-                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60"]);
+            // (the open quests above it, no take on top), and nothing is paid again. One game: the list pictured 60 frames
+            // after the event tab's press, with the log up to the go-to below, then the go-to pressed.
+            var again = Path.Combine(dir.FullName, "shot-book-again.png");
+            var (led, ledLog) = Play(dir.FullName, x.Display, "book-goto", ["--frames", "quests-page+300", "--click", "@quests:60",
+                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60", "--shot", again + ":quests-page+120",
+                "--click", QuestGoTo + ":quests-page+220"]);
+            var ledAt = ledLog.IndexOf("KeldmarkQuests: quest \"e2\"", StringComparison.Ordinal);
+            var againLog = ledAt < 0 ? ledLog : ledLog[..ledAt];
             Assert.Contains("the quests page shows 4 block tabs", againLog);
             Assert.DoesNotContain("'Quest' gave ", againLog);
             // The pointer still rests on the event tab it pressed: its selected colour takes the hover's lighter tint.
-            var selectedAgain = Count(again, 152, 160, 262, 204, Selected, 10) + Count(again, 152, 160, 262, 204, SelectedHovered, 10);
+            var againShot = PngImage.Load(again);
+            var selectedAgain = Count(againShot, 152, 160, 262, 204, Selected, 10) + Count(againShot, 152, 160, 262, 204, SelectedHovered, 10);
             Assert.True(selectedAgain > 2500, $"the event tab is not drawn selected after the restart ({selectedAgain} pixels)");
-            Assert.True(Count(again, 380, 365, 505, 415, TakeGreen, 12) < 100, "a quest offers its take after the restart");
-            Assert.True(Count(again, 380, 745, 505, 825, TakeGreen, 12) is > 100 and < 1500, "the paid quest is not shown paid after the restart");
+            Assert.True(Count(againShot, 380, 365, 505, 415, TakeGreen, 12) < 100, "a quest offers its take after the restart");
+            Assert.True(Count(againShot, 380, 745, 505, 825, TakeGreen, 12) is > 100 and < 1500, "the paid quest is not shown paid after the restart");
 
             // The first open quest's go-to (a gold quest) leads to the battle: the quest book and the quests screen close
             // for the main screen, whose battle button starts the next wave. It is pressed once the list's showing of its
             // rewards, which holds the presses, is over.
-            var (led, ledLog) = Play(dir.FullName, x.Display, "book-goto", ["--frames", "quests-page+300", "--click", "@quests:60",
-                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60", "--click", QuestGoTo + ":quests-page+220"]);
             Assert.Contains("KeldmarkQuests: quest \"e2\" (gold) leads to Battle", ledLog);
             Assert.Contains("CoreQuestPlaces: the player is led to the main screen's battle", ledLog);
             Assert.True(Count(led, 20, 850, 520, 940, Backdrop, 8) < 5000, "the quest book is still drawn after its go-to");
@@ -187,13 +199,20 @@ public sealed class QuestsBookWindowTests : QuestsButtonWindowTests
     {
         // On the daily tab the reset offers new daily quests for 30 crystals over the page; its buy resets the pack and
         // charges the crystals once, and the offer goes.
-        var (shot, log) = Run("book-reset", 5, ["--frames", "quests-page+260", "--click", "@quests:60",
-            "--click", QuestBook + ":quests-main+60", "--click", DailyTab + ":quests-page+60", "--click", ResetButton + ":quests-page+110",
-            "--click", ResetBuy + ":quests-page+170"]);
-        Assert.Contains("the quests page shows 4 block tabs", log);
-        Assert.Single(Regex.Matches(log, "block \"daily_pack\" reset for 30 hard currency"));
-        // The offer's paper is gone from over the page; the fresh pack's timer stands over its quests.
-        Assert.True(Count(shot, 40, 320, 500, 380, 0xF6EEDC, 10) < 2000, "the reset offer is still drawn over the page");
-        Assert.True(Count(shot, 20, 385, 520, 660, 0xF6EEDC, 10) > 20000, "the fresh daily pack's quests are not drawn");
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-book-reset-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SeedCopy(dir.FullName, 5);
+            var (shot, log) = Play(dir.FullName, x.Display, "book-reset", ["--frames", "quests-page+260", "--click", "@quests:60",
+                "--click", QuestBook + ":quests-main+60", "--click", DailyTab + ":quests-page+60", "--click", ResetButton + ":quests-page+110",
+                "--click", ResetBuy + ":quests-page+170"]);
+            Assert.Contains("the quests page shows 4 block tabs", log);
+            Assert.Single(Regex.Matches(log, "block \"daily_pack\" reset for 30 hard currency"));
+            // The offer's paper is gone from over the page; the fresh pack's timer stands over its quests.
+            Assert.True(Count(shot, 40, 320, 500, 380, 0xF6EEDC, 10) < 2000, "the reset offer is still drawn over the page");
+            Assert.True(Count(shot, 20, 385, 520, 660, 0xF6EEDC, 10) > 20000, "the fresh daily pack's quests are not drawn");
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -13,18 +13,19 @@ public sealed class RateWindowTests
     private const string RightButton = "374,565";
     private const uint Paper = 0xF6EEDC, Green = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Run(string name, int frames, params string[] extra)
+    /// <summary>
+    /// A run with the rate alert raised in frame 60 (unless <paramref name="extra"/> raises another), pictured at each of
+    /// the frames <paramref name="shots"/> on its way and at its end: the pictures in that order, each with the log up to it.
+    /// </summary>
+    private static (string Log, PngImage Png)[] Steps(string name, int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-rate-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. (extra.Contains("--raise-alert") ? [] : new[] { "--raise-alert", "rate:60" }), .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. (extra.Contains("--raise-alert") ? [] : new[] { "--raise-alert", "rate:60" }), .. extra],
+                [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))], timeoutSeconds: 120);
         }
         finally { dir.Delete(true); }
     }
@@ -38,14 +39,15 @@ public sealed class RateWindowTests
     [Fact]
     public void TheLikeLeadsToTheRewardWhoseTakePaysAndAsksForTheReview()
     {
-        var (rate, _) = Run("shown", 90);
+        // One game: the rate alert pictured in frame 90, its like pressed a frame later and the reward alert pictured 40
+        // frames after the press; its take pressed 50 frames after the like, and the review alert pictured 40 frames later.
+        var steps = Steps("chain", 181, [90, 131], "--click", RightButton + ":91", "--click", RightButton + ":141");
+        var ((_, rate), (rewardLog, reward), (reviewLog, review)) = (steps[0], steps[1], steps[2]);
         AssertAlertDrawn(rate, "the rate alert");
 
-        var (reward, rewardLog) = Run("reward", 130, "--click", RightButton + ":90");
         AssertAlertDrawn(reward, "the reward alert");
         Assert.DoesNotContain("the reward for rating is given", rewardLog);
 
-        var (review, reviewLog) = Run("review", 180, "--click", RightButton + ":90", "--click", RightButton + ":140");
         Assert.Contains("GameController: the reward for rating is given: 20 crystals", reviewLog);
         AssertAlertDrawn(review, "the review alert");
     }
@@ -102,10 +104,12 @@ public sealed class RateWindowTests
     [Fact]
     public void TheAwardAlertOfACodeStaysThroughBackAndLeavesByItsTakeButton()
     {
-        var (kept, _) = Run("bonus-back", 130, "--raise-alert", "bonus:60", "--press-back", "95");
+        // One game: the alert pictured 35 frames after a back press, its take button pressed a frame later and the game
+        // pictured 45 frames after that.
+        var steps = Steps("bonus", 176, [130], "--raise-alert", "bonus:60", "--press-back", "95", "--click", RightButton + ":131");
+        var ((_, kept), (_, taken)) = (steps[0], steps[1]);
         AssertAlertDrawn(kept, "the award alert after a back press");
 
-        var (taken, _) = Run("bonus-take", 140, "--raise-alert", "bonus:60", "--click", RightButton + ":95");
         Assert.True(Count(taken, 60, 350, 480, 610, Paper, 6) < 20000, "the award alert is still drawn after its take button");
     }
 }

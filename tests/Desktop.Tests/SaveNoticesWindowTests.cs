@@ -6,9 +6,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The save's notices in the window. A main save cut short is said in a message that names the copy restored (the
 /// last save of the previous run, which the last-validated copy follows), from when and with how much play, and the log
 /// names the file the damaged one is kept as; the message's button closes it. A save written by a newer version is named with its version in a question: play without saving
-/// or quit; either way the save stays byte for byte as it was.
+/// or quit; either way the save stays byte for byte as it was. Each test's data folder starts as a copy of one first
+/// run's folder, made once for the class.
 /// </summary>
-public sealed class SaveNoticesWindowTests
+public sealed class SaveNoticesWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     private const uint Panel = 0xF6EEDC;
 
@@ -19,14 +20,19 @@ public sealed class SaveNoticesWindowTests
         return r;
     }
 
-    /// <summary>Runs a test's steps on a display of its own with a data folder in a temporary folder, removed after.</summary>
-    private static void InAFolder(string prefix, Action<XvfbDisplay, DirectoryInfo, string> steps)
+    /// <summary>
+    /// Runs a test's steps on a display of its own with a data folder in a temporary folder, removed after: the folder of
+    /// a first run (a run as <see cref="Play"/> makes it, on an empty folder).
+    /// </summary>
+    private void InAFolder(string prefix, Action<XvfbDisplay, DirectoryInfo, string> steps)
     {
         var dir = Directory.CreateTempSubdirectory(prefix);
         try
         {
             using var x = new XvfbDisplay();
-            steps(x, dir, dir.CreateSubdirectory("data").FullName);
+            var data = dir.CreateSubdirectory("data").FullName;
+            first.CopyTo(data);
+            steps(x, dir, data);
         }
         finally { dir.Delete(true); }
     }
@@ -40,7 +46,6 @@ public sealed class SaveNoticesWindowTests
         {
             var main = Path.Combine(data, "main.state");
             var lastValidated = Path.Combine(data, "main.state.lastvalidated");
-            Play(x.Display, data);
             Play(x.Display, data);
             // The save as the second run's window closed, not the one it started on, is the copy kept for a damaged main file.
             Assert.Equal(File.ReadAllBytes(main), File.ReadAllBytes(lastValidated));
@@ -74,7 +79,6 @@ public sealed class SaveNoticesWindowTests
         InAFolder("keldmark-refused-", (x, dir, data) =>
         {
             var main = Path.Combine(data, "main.state");
-            Play(x.Display, data);
             var saved = File.ReadAllBytes(main);
             Directory.CreateDirectory(Path.Combine(data, "main.state.backup"));
 
@@ -101,7 +105,6 @@ public sealed class SaveNoticesWindowTests
         {
             var main = Path.Combine(data, "main.state");
             var lastValidated = Path.Combine(data, "main.state.lastvalidated");
-            Play(x.Display, data);
             SavedGame.EditWhole(main, save =>
             {
                 save["gm"]!["version"] = "99";
@@ -110,10 +113,9 @@ public sealed class SaveNoticesWindowTests
             var saved = File.ReadAllBytes(main);
             var copy = File.ReadAllBytes(lastValidated);
 
-            GameProcess.Result Ask(string? shot, params string[] more)
+            GameProcess.Result Ask(params string[] more)
             {
-                var r = GameProcess.Run(["--after-ready", "newer-save", "--frames", "40", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1",
-                    .. shot is null ? Array.Empty<string>() : ["--screenshot", shot], .. more], x.Display, timeoutSeconds: 120);
+                var r = GameProcess.Run(["--after-ready", "newer-save", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", .. more], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.Contains("The save was written by a newer version of the game (save version 99; this build writes version 1)", r.Output + r.Error);
                 Assert.Equal(saved, File.ReadAllBytes(main));
@@ -121,16 +123,15 @@ public sealed class SaveNoticesWindowTests
                 return r;
             }
 
+            // One game: the question pictured 40 frames after it came, then play without saving pressed a frame later:
+            // the game starts on the save, and its saves (the one as the window closes too) write nothing.
             var shown = Path.Combine(dir.FullName, "asked.png");
-            Ask(shown);
+            var unsaved = Ask("--shot", shown + ":newer-save+40", "--click", "363,590:41", "--frames", "newer-save+921");
             Assert.True(PanelPixels(shown) > 30000, "no question in the middle of the window");
-
-            // Play without saving: the game starts on the save, and its saves (the one as the window closes too) write nothing.
-            var unsaved = Ask(null, "--click", "363,590:20", "--frames", "newer-save+900");
             Assert.Contains("The newer version's save is played without saving", unsaved.Output);
             Assert.Contains("ready marker hud-ready reached", unsaved.Output);
 
-            var quit = Ask(null, "--click", "177,590:20", "--frames", "newer-save+900");
+            var quit = Ask("--click", "177,590:20", "--frames", "newer-save+900");
             Assert.Contains("The game quits rather than play the newer version's save", quit.Output);
             Assert.DoesNotContain("ready marker hud-ready reached", quit.Output);
         });

@@ -6,9 +6,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// A battle in stages in the window (the shipped castle of map entity 8, in two stages, attacked with
 /// <c>--battle map:8</c>): the band of stage backdrops under the panels, and at the change of stage its strip scrolling
-/// to the next stage's ridge while the castle of the stage left behind slides across and off the screen.
+/// to the next stage's ridge while the castle of the stage left behind slides across and off the screen. A strong
+/// tower's games start on copies of one first run's folder, made once for the class.
 /// </summary>
-public sealed class StageBackdropWindowTests
+public sealed class StageBackdropWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     /// <summary>The ridge colours of the castle's two stages (background set 1): stone for the first, purple for the second.</summary>
     private const uint FirstRidge = 0x615D73;
@@ -17,19 +18,25 @@ public sealed class StageBackdropWindowTests
     /// <summary>The stone of an enemy castle's figure.</summary>
     private const uint CastleStone = 0xA49A8C;
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, string frameTime, Action<string, string>? prepare, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string name, int frames, string frameTime, Action<string>? prepare, params string[] extra)
+    {
+        var (log, png) = Steps(name, frames, frameTime, prepare, [], extra)[0];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Shot"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one game,
+    /// each picture with the log up to it; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (string Log, PngImage Png)[] Steps(string name, int frames, string frameTime, Action<string>? prepare, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-stages-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            prepare?.Invoke(dir.FullName, x.Display);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            prepare?.Invoke(dir.FullName);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))], timeoutSeconds: 120);
         }
         finally { dir.Delete(true); }
     }
@@ -39,9 +46,9 @@ public sealed class StageBackdropWindowTests
     /// and a necromancer on the second floor: strong enough to win the castle's first stage in about 16 s. The three are
     /// defenders, which cast by themselves (the same with auto play on): a tap on their slots in a battle casts nothing.
     /// </summary>
-    private static void StrongTower(string dataDir, string display)
+    private void StrongTower(string dataDir)
     {
-        SavedProgress.Write(dataDir, display, 20, towerLevel: 17, units: [(1, 30), (10, 30), (20, 30)], placed: [(20, 14)]);
+        SavedProgress.Write(first, dataDir, 20, towerLevel: 17, units: [(1, 30), (10, 30), (20, 30)], placed: [(20, 14)]);
     }
 
     [Fact]
@@ -72,7 +79,9 @@ public sealed class StageBackdropWindowTests
         // During the pause before the new stage the band still shows the first stage only; the castle of the first
         // stage stands off the screen to the right.
         // The window attacks in frame 120 (when its display is up by then), so the battle's moments fall in fixed frames.
-        var (pause, pauseLog) = Shot("pause", PauseFrame, "0.05", StrongTower, "--battle", "map:8");
+        // One game: the pause pictured with the log up to it, and the end 99 frames later.
+        var steps = Steps("stages", PauseFrame + 99, "0.05", StrongTower, [PauseFrame], "--battle", "map:8");
+        var ((pauseLog, pause), (_, after)) = (steps[0], steps[1]);
         Assert.Contains("WorldScene: The window attacks map entity 8", pauseLog);
         Assert.Contains("Stages: the battle moves to stage 2", pauseLog);
         Assert.True(Count(pause, 455, 340, 535, 378, FirstRidge) > 1500, "the band does not show the first stage in the pause");
@@ -83,7 +92,6 @@ public sealed class StageBackdropWindowTests
         // battle whose enemy has a tower while the player has no road unit is lost at the next second's check, a few
         // frames into the scroll; a lost battle without a result screen now ends at once, the band with it.
         // Once the battle has ended the band goes, and no castle is left on the screen.
-        var (after, _) = Shot("after", PauseFrame + 99, "0.05", StrongTower, "--battle", "map:8");
         Assert.True(Count(after, 0, 340, 540, 378, SecondRidge) + Count(after, 0, 340, 540, 378, FirstRidge) < 300, "the band stays after the battle");
         Assert.True(Count(after, 130, 405, 465, 465, CastleStone) < 200, "the castle left behind is still on the screen");
     }

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// without a subscription opens the store's subscription page; a running unit-look offer stands as a tile of the
 /// column, with its name and time left, and a press on it opens the unit-look offer.
 /// </summary>
-public sealed class StoreColumnWindowTests
+public sealed class StoreColumnWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     private const uint Secondary = 0x4F9BE8;
     private const uint TilePanel = 0xF6EEDC;
@@ -17,13 +17,24 @@ public sealed class StoreColumnWindowTests
     /// <summary>The right column's "more" button, pressed before the column's tiles are looked at or pressed.</summary>
     private const string OpenMore = "@more-right:80";
 
-    private static (PngImage Png, string Log) Run(string name, bool towerOffer, params string[] extra)
+    private (PngImage Png, string Log) Run(string name, bool towerOffer, params string[] extra)
+    {
+        var (log, png) = Steps(name, towerOffer, [], extra)[^1];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A game at wave 35 on a copy of the class's first run's folder (with <paramref name="towerOffer"/> the summoner's
+    /// looks offer running), pictured at each of the frames <paramref name="shots"/> on its way and at its end: the
+    /// pictures in that order, each with the log up to it.
+    /// </summary>
+    private (string Log, PngImage Png)[] Steps(string name, bool towerOffer, string[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-column-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 500);
+            SavedProgress.Write(first, dir.FullName, 35, gold: 500);
             if (towerOffer)
             {
                 // The summoner's looks offer runs for days, the only offer in the shop's table.
@@ -36,12 +47,8 @@ public sealed class StoreColumnWindowTests
                 });
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert", "--screenshot", shot,
-                "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert",
+                "--data-dir", dir.FullName, .. extra], shots, timeoutSeconds: 150);
         }
         finally { dir.Delete(true); }
     }
@@ -49,12 +56,13 @@ public sealed class StoreColumnWindowTests
     [Fact]
     public void TheSubscriptionAdvertOpensTheStoresSubscriptionPage()
     {
-        var (idle, idleLog) = Run("advert", false, "--frames", "150");
+        // One game: the column pictured in frame 150 with the log up to it, the advert pressed a frame later.
+        var steps = Steps("advert", false, ["150"], "--frames", "231", "--click", "@sub-advert:151");
+        var ((idleLog, idle), (log, _)) = (steps[0], steps[1]);
         // In the right column, where the run's log says the advert stood, its blue face.
         var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "sub-advert");
         Assert.True(Count(idle, x, y, x + w, y + h, Secondary, 12) > w * h / 3, "the subscription advert is not drawn in the right column");
 
-        var (_, log) = Run("advert-press", false, "--frames", "200", "--click", "@sub-advert:120");
         Assert.Contains("Store: store shown on Subscription", log);
     }
 

@@ -8,9 +8,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// A purchase that lacks gold opens the store for it: at wave 3 the crossbowman's price button of the unit screen
 /// (400 gold) with too little gold opens the store with the missing amount in its header and only the gold packs that
 /// cover it (the crystals' 48-gold pack and the 240-gold pack for money). Bought, the store closes and the crossbowman
-/// is bought after all; closed without a purchase, nothing is bought.
+/// is bought after all; closed without a purchase, nothing is bought. The games start on copies of one first run's
+/// folder, made once for the class.
 /// </summary>
-public sealed class StoreMissingGoldWindowTests
+public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     // The free unit slot (pressed by name where the world puts it), the crossbowman's price button, the first pack's buy button, the spending question's yes, the top bar's close.
     private const string SlotTap = "@slot-1-12", CrossbowmanPrice = "432,911", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
@@ -23,27 +24,34 @@ public sealed class StoreMissingGoldWindowTests
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int gold, int frames, params string[] clicks) => Play(gold, null, frames, clicks);
+    private (PngImage Png, string Log) Play(int gold, int frames, params string[] clicks) => Play(gold, null, frames, clicks);
 
-    private static (PngImage Png, string Log) Play(int gold, int? crystals, int frames, params string[] clicks)
+    private (PngImage Png, string Log) Play(int gold, int? crystals, int frames, params string[] clicks)
+    {
+        var (log, png) = Steps(gold, crystals, frames, [], clicks)[^1];
+        return (png, log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Play(int, int?, int, string[])"/> that also pictures the frames <paramref name="shots"/> on its
+    /// way: the steps of one game, each picture with the log up to it; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private (string Log, PngImage Png)[] Steps(int gold, int? crystals, int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-missing-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 3, gold: gold);
+            SavedProgress.Write(first, dir.FullName, 3, gold: gold);
             if (crystals is { } held)
             {
                 // Written by hand: fewer crystals than a new player's 50, which a purchase cannot make and spending them down takes a long play.
                 SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = held.ToString(CultureInfo.InvariantCulture));
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(SlotTap, 30), .. Click(CrossbowmanPrice, 60), .. clicks], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. Click(SlotTap, 30), .. Click(CrossbowmanPrice, 60), .. clicks],
+                [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 150);
         }
         finally { dir.Delete(true); }
     }
@@ -51,14 +59,15 @@ public sealed class StoreMissingGoldWindowTests
     [Fact]
     public void MissingMoreThanTheSmallPackShowsOnlyTheLargerOneAndClosingBuysNothing()
     {
-        var (open, log) = Play(200, 130);
+        // One game: the store pictured in frame 130, its close pressed a frame later and the game pictured 40 frames after.
+        var steps = Steps(200, null, 171, [130], Click(Close, 131));
+        var ((log, open), (closedLog, closed)) = (steps[0], steps[1]);
         Assert.Contains("Alerting: missing 200 Gold: the store opens", log);
         Assert.Contains("Store: store shown on Currency with 1 packs, missing 200 Gold", log);
         Assert.True(Count(open, 30, 140, 510, 180, Header, 10) > 8000, "no missing-gold header");
         Assert.True(Count(open, 30, 200, 250, 400, GoldTile, 8) > 8000, "the larger gold pack is not in the first place");
         Assert.True(Count(open, 290, 200, 510, 400, GoldTile, 8) < 500, "a second gold pack is shown");
 
-        var (closed, closedLog) = Play(200, 150, Click(Close, 110));
         Assert.Contains("Store: closed without a purchase: the opener's purchase is given up", closedLog);
         Assert.True(Count(closed, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
         Assert.True(Count(closed, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, RedFrame, 12) < 50, "the crossbowman was bought");
@@ -84,13 +93,15 @@ public sealed class StoreMissingGoldWindowTests
     {
         // Missing 40 gold with 5 crystals: the crystals' gold pack lacks crystals, and the store is asked over itself
         // for them; its close goes back to the store for the 40 gold, and the next close leaves the store.
-        var (over, overLog) = Play(360, 5, 150, Click(FirstPackBuy, 100));
+        // One game: the store over the store pictured in frame 150, its close pressed a frame later and the store under
+        // it pictured 50 frames after; its close pressed a frame later, and the game pictured 50 frames after that.
+        var steps = Steps(360, 5, 252, [150, 201], [.. Click(FirstPackBuy, 100), .. Click(Close, 151), .. Click(Close, 202)]);
+        var ((overLog, over), (backLog, back), (goneLog, gone)) = (steps[0], steps[1], steps[2]);
         Assert.Contains("Store: store shown on Currency with 2 packs, missing 40 Gold", overLog);
         Assert.Matches("Alerting: missing [0-9.]+ Crystals: the store opens", overLog);
         Assert.True(Count(over, 30, 140, 510, 180, Header, 10) > 8000, "no missing-crystals header");
         Assert.True(Count(over, 30, 200, 510, 400, GoldTile, 8) < 500, "gold packs are shown for missing crystals");
 
-        var (back, backLog) = Play(360, 5, 200, [.. Click(FirstPackBuy, 100), .. Click(Close, 150)]);
         Assert.Contains("Store: the close of a store opened over another goes back to the earlier missing 40 Gold", backLog);
         var after = backLog[backLog.IndexOf("goes back to the earlier missing", StringComparison.Ordinal)..];
         Assert.Contains("Store: store shown on Currency with 2 packs, missing 40 Gold", after);
@@ -98,7 +109,6 @@ public sealed class StoreMissingGoldWindowTests
         Assert.True(Count(back, 30, 140, 510, 180, Header, 10) > 8000, "no missing-gold header after the close");
         Assert.True(Count(back, 30, 200, 250, 400, GoldTile, 8) > 8000, "the gold packs are not back");
 
-        var (gone, goneLog) = Play(360, 5, 240, [.. Click(FirstPackBuy, 100), .. Click(Close, 150), .. Click(Close, 190)]);
         Assert.Contains("Store: closed without a purchase: the opener's purchase is given up", goneLog);
         Assert.True(Count(gone, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
         Assert.True(Count(gone, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");

@@ -9,9 +9,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// question shows its tick and leaves fewer crystals; a crystal pack for real money goes to the store, which says it
 /// cannot sell; the free page's ads-chest tile opens the chest's information.
 /// The tests stand in the classes below by the store's page they drive, so that they run side by side (a class's tests
-/// run one after another); this class holds their presses and checks.
+/// run one after another); this class holds their presses and checks. Each class's games start on copies of one first
+/// run's folder, made once for the class.
 /// </summary>
-public abstract class StoreWindowTests
+public abstract class StoreWindowTests(SavedProgress.FirstRun first)
 {
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
@@ -54,15 +55,16 @@ public abstract class StoreWindowTests
 
     protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    protected static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
+    protected (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
 
-    protected static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
+    protected (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], dices: dices);
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], dices: dices);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
@@ -77,16 +79,17 @@ public abstract class StoreWindowTests
     /// A run like <see cref="Play(int, string[])"/>, pictured in each of the frames <paramref name="shots"/> on its way and
     /// at its end, the last of the pictures; each picture's log is the run's up to it.
     /// </summary>
-    protected static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks) => Steps(frames, shots, null, clicks);
+    protected (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks) => Steps(frames, shots, null, clicks);
 
     /// <summary>A run like <see cref="Steps(int, int[], string[])"/> whose save holds the money box <paramref name="moneyBox"/>.</summary>
-    protected static (PngImage Png, string Log)[] Steps(int frames, int[] shots, (int Id, int Crystals)? moneyBox, params string[] clicks)
+    protected (PngImage Png, string Log)[] Steps(int frames, int[] shots, (int Id, int Crystals)? moneyBox, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: moneyBox);
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: moneyBox);
             return [.. PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--data-dir", dir.FullName, "--seed", "1", .. clicks], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], 120).Select(s => (s.Shot, s.Log))];
         }
@@ -95,7 +98,7 @@ public abstract class StoreWindowTests
 }
 
 /// <summary>The store in the window, the currency and subscription pages: the gold pack bought for crystals, the crystal pack and the subscription the store cannot sell, the player-status tile.</summary>
-public sealed class StoreCurrencyWindowTests : StoreWindowTests
+public sealed class StoreCurrencyWindowTests(SavedProgress.FirstRun first) : StoreWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void AGoldPackBoughtForCrystalsShowsItsTickAndLeavesFewerCrystals()
@@ -142,7 +145,7 @@ public sealed class StoreCurrencyWindowTests : StoreWindowTests
 }
 
 /// <summary>The store in the window, the market page: its dice, its changing offers, its unit pack and its resource search.</summary>
-public sealed class StoreMarketPageWindowTests : StoreWindowTests
+public sealed class StoreMarketPageWindowTests(SavedProgress.FirstRun first) : StoreWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void OnTheMarketADieIsRolledItsRewardShownOverItsTileAndTheFreeChangingOfferIsBoughtOnce()
@@ -182,7 +185,7 @@ public sealed class StoreMarketPageWindowTests : StoreWindowTests
 }
 
 /// <summary>The store in the window, the free page: its daily-login, money-box, roulette and ads-chest tiles.</summary>
-public sealed class StoreFreePageWindowTests : StoreWindowTests
+public sealed class StoreFreePageWindowTests(SavedProgress.FirstRun first) : StoreWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void TheFreePagesDailyLoginTileShowsTheCalendarsTimeAndOpensTheCalendar()

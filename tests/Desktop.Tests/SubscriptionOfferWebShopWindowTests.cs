@@ -79,7 +79,9 @@ public abstract class SubscriptionOfferInPlayWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, wave, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
             string[] later = daysLater == 0 ? [] : ["--server-time", daysLater.ToString(CultureInfo.InvariantCulture) + "d"];
-            var won = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "result-shown+30",
+            // Frames of a twentieth of a second: the wave fought in the same game time in a third of the frames, the run
+            // ending half a second after the result shows.
+            var won = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--frames", "result-shown+10",
                 "--data-dir", dir.FullName, .. later], x.Display, timeoutSeconds: 240);
             Assert.True(won.ExitCode == 0, $"exit {won.ExitCode}: {won.Error}");
             var log = won.Output + won.Error;

@@ -21,7 +21,11 @@ public sealed class UnitPreviewWindowTests
 
     private const uint MissileOrange = 0xF2A541;
 
-    private static (GameProcess.Result Run, PngImage Shot) Play(int frames)
+    /// <summary>
+    /// A game on a copy of the program with the new unit screen on, pictured at each of the frames <paramref name="shots"/>
+    /// on its way and at its end: the pictures in that order, each with the log up to it.
+    /// </summary>
+    private static (string Log, PngImage Shot)[] Play(int frames, int[] shots)
     {
         using var copy = new DamagedContentTests.ProgramCopy();
         copy.Damage("main_defaults.json", json =>
@@ -33,12 +37,9 @@ public sealed class UnitPreviewWindowTests
         });
         using var x = new XvfbDisplay();
         SavedProgress.Write(copy.Data, x.Display, 20, towerLevel: 8);
-        var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            .. ToTheNewUnit, "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (r, PngImage.Load(shot));
+        return PicturedRun.Run(x.Display, copy.Data, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            .. ToTheNewUnit, "--data-dir", copy.Data, "--seed", "1"], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))],
+            timeoutSeconds: 150, executable: copy.Executable);
     }
 
     /// <summary>Right of the figure, over the pop-up's frame.</summary>
@@ -47,12 +48,13 @@ public sealed class UnitPreviewWindowTests
     [Fact]
     public void TheNewUnitsPreviewShootsItsMissileOnTheAttackStep()
     {
-        var (before, calm) = Play(300);
-        Assert.Contains("\"screen\":\"BuyShopUnit\"", before.Output);
-        Assert.Contains("the preview of unit 3 loops 3 steps with its NewArcherShopAnimationController", before.Output);
+        // One game: the preview pictured in frame 300 (with the log up to it) and in frame 360.
+        var steps = Play(360, [300]);
+        var ((before, calm), (_, attack)) = (steps[0], steps[1]);
+        Assert.Contains("\"screen\":\"BuyShopUnit\"", before);
+        Assert.Contains("the preview of unit 3 loops 3 steps with its NewArcherShopAnimationController", before);
         Assert.True(Missile(calm) < 20, $"a missile before the attack: {Missile(calm)}");
 
-        var (_, attack) = Play(360);
         Assert.True(Missile(attack) > 100, $"no missile on the attack step: {Missile(attack)}");
     }
 }

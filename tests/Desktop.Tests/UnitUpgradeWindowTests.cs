@@ -9,9 +9,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// units page as the camera comes close to the slot, whose frame then stands at about 140-180 by 270-330; the list's
 /// cells lie below (the third, the crossbowman for sale, with its price button at about 432, 911).
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. Each class's games start on copies of one first run's
+/// folder, made once for the class.
 /// </summary>
-public abstract class UnitUpgradeWindowTests
+public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
 {
     /// <summary>The free unit slot above the archer and the fire mage, pressed by name where the world puts it.</summary>
     private protected const string SlotTap = "@slot-1-12";
@@ -27,11 +28,11 @@ public abstract class UnitUpgradeWindowTests
         return (Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h));
     }
 
-    private protected static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
+    private protected (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
 
-    private protected static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
+    private protected (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
 
-    private protected static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
+    private protected (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
     {
         var (pngs, log) = ShotsWith(wave, towerLevel, name, [], frames, extra);
         return (pngs[0], log);
@@ -41,13 +42,13 @@ public abstract class UnitUpgradeWindowTests
     /// A run as <see cref="ShotWith"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
     /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
     /// </summary>
-    private protected static (PngImage[] Pngs, string Log) ShotsWith(int wave, int towerLevel, string name, int[] shots, int frames, params string[] extra)
+    private protected (PngImage[] Pngs, string Log) ShotsWith(int wave, int towerLevel, string name, int[] shots, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: towerLevel);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 5000, towerLevel: towerLevel);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
@@ -75,8 +76,9 @@ public abstract class UnitUpgradeWindowTests
     /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
     /// which opens this screen.
     /// </summary>
-    private protected static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
-        FirstRunWindowTests.Run(name, frames, true,
+    private protected static (PngImage[] Pngs, string Log) FirstLesson(string name, int[] shots, int frames, params string[] extra) =>
+        FirstRunWindowTests.Runs(name, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), true,
+            [.. shots.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))],
             [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
 
     /// <summary>
@@ -110,7 +112,7 @@ public abstract class UnitUpgradeWindowTests
 }
 
 /// <summary>The tap that opens the screen, and a new player's lessons on it.</summary>
-public sealed class UnitUpgradeOpeningWindowTests : UnitUpgradeWindowTests
+public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void A_tap_on_a_free_unit_slot_opens_the_screen_on_the_units_page_with_the_camera_close_to_the_slot()
@@ -141,7 +143,10 @@ public sealed class UnitUpgradeOpeningWindowTests : UnitUpgradeWindowTests
         // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
         // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
         // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
-        var (lesson, log) = FirstLesson("first-lesson", 1450);
+        // One game: the lesson pictured in frame 1450, the lit button pressed a frame later and the leaving lesson
+        // pictured 180 frames after the press.
+        var (lessons, log) = FirstLesson("lessons", [1450], 1451 + 180, "--click", "432,708:1451");
+        var (lesson, leave) = (lessons[0], lessons[1]);
         Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
         Assert.Contains("lesson UpgradeUnit points at", log);
         Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
@@ -151,15 +156,14 @@ public sealed class UnitUpgradeOpeningWindowTests : UnitUpgradeWindowTests
 
         // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
         // at the top bar's back button (its arrow at about 405-465 by 12-62).
-        var (leave, leaveLog) = FirstLesson("leave-lesson", 1600, "--click", "432,708:1420");
-        Assert.Contains("lesson Exit points at", leaveLog);
+        Assert.Contains("lesson Exit points at", log[log.IndexOf("lesson UpgradeUnit points at", StringComparison.Ordinal)..]);
         Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
         Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
     }
 }
 
 /// <summary>The units list's filter bar, a unit page's stat rows and its attack range over the world.</summary>
-public sealed class UnitUpgradeListWindowTests : UnitUpgradeWindowTests
+public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void From_the_filter_wave_on_the_class_tabs_and_sort_items_stand_over_the_list_and_their_presses_change_its_order_and_class()
@@ -209,15 +213,17 @@ public sealed class UnitUpgradeListWindowTests : UnitUpgradeWindowTests
         // (about 440-505 by 838-858). Its press draws the band from the tower's edge
         // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
         string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
-        const string RangeButton = "471,848:100";
-        var (page, _) = ShotAt(10, "range-page", 140, archer);
-        var (range, rangeLog) = ShotAt(10, "range-band", 140, [.. archer, "--click", RangeButton]);
-        Assert.Contains("the attack range of unit", rangeLog);
+        const string RangeButton = "471,848:141";
+        // One game: the page pictured in frame 140, the range button pressed a frame later and the band pictured 40
+        // frames after the press; the back press comes a frame later, and the page is pictured 50 frames after it.
+        var (steps, log) = ShotsWith(10, 1, "range", [140, 181], 182 + 50, [.. archer, "--click", RangeButton, "--press-back", "182"]);
+        var (page, range, back) = (steps[0], steps[1], steps[2]);
+        var opened = log.IndexOf("the attack range of unit", StringComparison.Ordinal);
+        Assert.True(opened >= 0, "the range button's press did not open the attack range");
         var band = BluerRows(range, page);
         Assert.True(band >= 15, $"the attack range's band is not drawn over the world: {band} rows");
 
-        var (back, backLog) = ShotAt(10, "range-back", 190, [.. archer, "--click", RangeButton, "--press-back", "140"]);
-        Assert.Contains("the attack range closed", backLog);
+        Assert.Contains("the attack range closed", log[opened..]);
         var left = BluerRows(back, page);
         Assert.True(left <= 2, $"the band stays after the back press: {left} rows");
         Assert.True(Count(back, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
@@ -225,7 +231,7 @@ public sealed class UnitUpgradeListWindowTests : UnitUpgradeWindowTests
 }
 
 /// <summary>A bought unit put on the slot, the module page's rows, and the unit pages' selectors.</summary>
-public sealed class UnitUpgradePagesWindowTests : UnitUpgradeWindowTests
+public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
@@ -258,14 +264,15 @@ public sealed class UnitUpgradePagesWindowTests : UnitUpgradeWindowTests
         // lower row's tab (20-175) moves the screen to the lower module slot, whose ballista's cell fills 40-500 by 720-800.
         const uint CellDark = 0x4A4466, Paper = 0xE9DDC4;
         const string ModuleTap = "@module-1-1";
-        var (middle, log) = ShotWith(10, 8, "module-middle", 110, "--click", $"{ModuleTap}:{TapFrame}");
+        // One game: the middle row pictured in frame 110, the lower row's tab pressed a frame later and pictured 50 frames after.
+        var (rows, log) = ShotsWith(10, 8, "module-rows", [110], 111 + 50, "--click", $"{ModuleTap}:{TapFrame}", "--click", "90,675:111");
+        var (middle, lower) = (rows[0], rows[1]);
         Assert.Contains("the unit upgrade screen on the Modules page", log);
         Assert.True(Count(middle, 195, 665, 345, 685, Accent, 16) > 1500, "the middle row's tab is not drawn on");
         Assert.True(Count(middle, 20, 665, 175, 685, Accent, 16) < 50, "the lower row's tab is on before its press");
         Assert.True(Count(middle, 40, 720, 500, 800, CellDark, 6) < 100, "a cell is listed on the empty middle row");
         Assert.True(Count(middle, 40, 720, 500, 800, Paper, 6) > 20000, "the list's paper is not drawn under the tabs");
 
-        var (lower, _) = ShotWith(10, 8, "module-lower", 110, "--click", $"{ModuleTap}:{TapFrame}", "--click", "90,675:60");
         Assert.True(Count(lower, 20, 665, 175, 685, Accent, 16) > 1500, "the pressed lower row's tab is not drawn on");
         Assert.True(Count(lower, 195, 665, 345, 685, Accent, 16) < 50, "the middle row's tab stays on");
         Assert.True(Count(lower, 40, 720, 500, 800, CellDark, 6) > 15000, "the lower row's ballista is not listed");

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The versus energy pop-up in the window: at the clans' wave the idle screen's energy button (in the left column)
 /// opens it with one block per refill, the first with its crystal price and the second under its veil; the player of a
 /// fresh folder is in no clan, so the event cannot be fetched and the pop-up says why in red, and a refill pressed and
-/// confirmed takes no crystal.
+/// confirmed takes no crystal. The tests check the steps of one game.
 /// </summary>
 public sealed class VersusEnergyWindowTests
 {
@@ -20,36 +20,37 @@ public sealed class VersusEnergyWindowTests
     private const uint PriceBlue = 0x4F9BE8;
     private const uint FailureRed = 0xE5584F;
 
-    private static (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks)
+    /// <summary>
+    /// One game for the class's tests: the energy button pressed in frame 60, the pop-up pictured in frame 560 (with the log
+    /// up to it), then the first refill pressed and its spending confirmed, and the game's log to its end.
+    /// </summary>
+    private static readonly Lazy<(string Log, PngImage Shot)[]> Energy = new(() =>
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-energy-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, towerLevel: 8);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                .. gestures, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (r, PngImage.Load(shot));
+            string[] gestures = [.. new[] { EnergyButton + ":60", FirstRefill + ":600", ConfirmSpend + ":660" }.SelectMany(c => new[] { "--click", c })];
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "1200", "--frame-time", "0.016667",
+                .. gestures, "--data-dir", dir.FullName, "--seed", "1"], ["560"], 150);
         }
         finally { dir.Delete(true); }
-    }
+    });
 
     [Fact]
     public void TheEnergyButtonOpensTheRefillsAndSaysWhyNoEventCanBeFetched()
     {
-        var (r, png) = Play(560, EnergyButton + ":60");
-        Assert.Contains("\"screen\":\"VersusEventBuyEnergy\"", r.Output);
+        var (log, png) = Energy.Value[0];
+        Assert.Contains("\"screen\":\"VersusEventBuyEnergy\"", log);
         Assert.True(Count(png, 20, 205, 520, 755, PanelLight) > 60000, "the pop-up's panel is missing");
         // The first refill's price button is bright; the second lies under the veil.
         var first = Count(png, 125, 535, 250, 580, PriceBlue, 12);
         var second = Count(png, 290, 535, 415, 580, PriceBlue, 12);
         Assert.True(first > 2500, $"the first refill's price is missing: {first}");
         Assert.True(second < 300, $"the second refill is not veiled: {second}");
-        Assert.Contains("GetMainInfo FAIL -1 The player is in no clan.", r.Output + r.Error);
+        // Said on the error stream, which the log up to the picture leaves out: the game's whole log says it.
+        Assert.Contains("GetMainInfo FAIL -1 The player is in no clan.", Energy.Value[1].Log);
         var failure = Count(png, 60, 640, 480, 665, FailureRed, 40);
         Assert.True(failure > 150, $"the failure is not said: {failure}");
     }
@@ -57,9 +58,9 @@ public sealed class VersusEnergyWindowTests
     [Fact]
     public void ARefillConfirmedWithoutAClanFailsWithoutTakingCrystals()
     {
-        var (r, _) = Play(1200, EnergyButton + ":60", FirstRefill + ":600", ConfirmSpend + ":660");
-        Assert.Contains("\"screen\":\"TryToSpendCrystals\"", r.Output);
-        Assert.Contains("Fail Buy Energy -1 The player is in no clan.", r.Output + r.Error);
-        Assert.DoesNotContain("energy_clan_vs_clan", r.Output);
+        var (log, _) = Energy.Value[1];
+        Assert.Contains("\"screen\":\"TryToSpendCrystals\"", log);
+        Assert.Contains("Fail Buy Energy -1 The player is in no clan.", log);
+        Assert.DoesNotContain("energy_clan_vs_clan", log);
     }
 }

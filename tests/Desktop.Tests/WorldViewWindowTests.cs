@@ -7,18 +7,19 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The world views in the window: status effects on the road's enemies, dragging the tower view, slot taps, aiming.
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
-/// after another); this class holds their presses and checks.
+/// after another); this class holds their presses and checks. A player started at a wave starts on a copy of one first
+/// run's folder, made once for the class.
 /// </summary>
-public abstract class WorldViewWindowTests
+public abstract class WorldViewWindowTests(SavedProgress.FirstRun first)
 {
     /// <summary>Runs the world scene (a new player's first game) for <paramref name="frames"/> frames with <paramref name="extra"/> options.</summary>
-    internal static PngImage World(int frames, string name, params string[] extra) => WorldRun(frames, name, 0, extra).Shot;
+    internal PngImage World(int frames, string name, params string[] extra) => WorldRun(frames, name, 0, extra).Shot;
 
     /// <summary>
     /// As <see cref="World"/>, with the game's output; with <paramref name="wave"/> above 0 the player starts at that wave
     /// (the earlier version's record carried into the game save), so the tower has the floors of that wave.
     /// </summary>
-    internal static (PngImage Shot, string Output) WorldRun(int frames, string name, int wave, params string[] extra)
+    internal (PngImage Shot, string Output) WorldRun(int frames, string name, int wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
@@ -26,7 +27,7 @@ public abstract class WorldViewWindowTests
             using var x = new XvfbDisplay();
             if (wave > 0)
             {
-                SavedProgress.Write(dir.FullName, x.Display, wave, gold: 500);
+                SavedProgress.Write(first, dir.FullName, wave, gold: 500);
             }
 
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -40,13 +41,13 @@ public abstract class WorldViewWindowTests
     }
 
     /// <summary>As <see cref="WorldRun"/> at wave 9 with a tower of level 8 and a watchtower (an additional tower, cast by the player) in its slot.</summary>
-    private protected static (PngImage Shot, string Output) WatchtowerRun(int frames, string name, params string[] extra)
+    private protected (PngImage Shot, string Output) WatchtowerRun(int frames, string name, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+            SavedProgress.Write(first, dir.FullName, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
@@ -59,7 +60,7 @@ public abstract class WorldViewWindowTests
 }
 
 /// <summary>The tower view dragged down and up.</summary>
-public sealed class WorldViewTowerDragWindowTests : WorldViewWindowTests
+public sealed class WorldViewTowerDragWindowTests(SavedProgress.FirstRun first) : WorldViewWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
@@ -103,7 +104,7 @@ public sealed class WorldViewTowerDragWindowTests : WorldViewWindowTests
 }
 
 /// <summary>Slot taps, an aimed skill, the enemies' status effects and the range circles.</summary>
-public sealed class WorldViewTapsWindowTests : WorldViewWindowTests
+public sealed class WorldViewTapsWindowTests(SavedProgress.FirstRun first) : WorldViewWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
     public void TappingAPlayersSlotAsksForTheUnitUpgradeScreenOnItsPage()
