@@ -71,9 +71,14 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
         return data;
     }
 
-    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
+    /// <summary>
+    /// The layout dumped 120 frames after the arena button took its look from the arena's answer (a server's answer
+    /// comes in real time, the dump's frames as fast as they run), on the game of <paramref name="dir"/>, with
+    /// <paramref name="extra"/> options.
+    /// </summary>
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window, params string[] extra)
     {
-        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
+        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "arena-answered+120", "--data-dir", dir.FullName, "--seed", "1", .. extra], display: "",
             timeoutSeconds: 180, verbose: false);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var widgets = new List<Widget>();

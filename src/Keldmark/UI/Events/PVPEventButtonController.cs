@@ -174,6 +174,7 @@ public sealed class PVPEventButtonController : Behaviour
         if (world.PVPEventManager is not { } manager)
         {
             UpdateData(null);
+            Answered();
             return;
         }
 
@@ -184,11 +185,22 @@ public sealed class PVPEventButtonController : Behaviour
             {
                 world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
             }
+
+            Answered();
         }, (code, message) =>
         {
             Logger.Log(LogTag, "the arena's event list did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             UpdateData(null);
+            Answered();
         });
+    }
+
+    /// <summary>Reached once the button took its look from the arena's first answer (its data, or none when it did not come or there is no arena to ask).</summary>
+    public const string AnsweredMarker = "arena-answered";
+
+    private static void Answered()
+    {
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(AnsweredMarker);
     }
 
     private static Text Under(RectTransform face, Color32 color)
