@@ -323,7 +323,7 @@ public static class Program
         if (options.Headless && options.DumpLayout)
         {
             return LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60,
-                options.WindowSize);
+                options.WindowSize, options.FramesAfter);
         }
 
         if (options.Headless && options.TutorialRoad)

@@ -4,9 +4,10 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main view's arena button in its three looks: locked with its unlock wave under it before the arena's wave,
+/// The main view's arena button in its three looks: locked with its unlock wave on its face before the arena's wave,
 /// normal with the arena energy once the arena's information came from the embedded server, and soon when that
-/// server cannot be reached. A locked button's press opens the arena's locked notice with the arena's wave; a press of the
+/// server cannot be reached (locked or soon, a lock stands in the place of the arena's sword and the line in the
+/// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
 /// soon button, whose arena data cannot come, opens the arena's wait notice.
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests
@@ -16,11 +17,38 @@ public sealed class ArenaButtonLooksWindowTests
     /// <summary>The arena button's box, where the run's log says the main screen drew it.</summary>
     private static (int X, int Y, int W, int H) Box(string log) => MainScreenBoxes.Of(log, "arena");
 
-    /// <summary>The label just under the button's face ("FROM WAVE 25" or "SOON"), across the middle of its width.</summary>
+    /// <summary>Marks just under the button's face, across the middle of its width: none in any look.</summary>
     private static int Under(PngImage png, string log)
     {
         var (x, y, w, h) = Box(log);
         return Marks(png, x + 20, y + h - 2, x + w - 20, y + h + 12);
+    }
+
+    /// <summary>
+    /// The middle band of the caption's box right of the icon: the locked or soon line ("FROM WAVE 25" over two lines,
+    /// "SOON") fills it more than the open caption's lower half does.
+    /// </summary>
+    private static int Line(PngImage png, string log)
+    {
+        var (x, y, w, _) = Box(log);
+        return Marks(png, x + 50, y + 18, x + w - 10, y + 34);
+    }
+
+    /// <summary>Ink in the lower right of the icon's place, which the lock's body fills and the sword's blade passes by.</summary>
+    private static int Lock(PngImage png, string log)
+    {
+        var (x, y, _, _) = Box(log);
+        var n = 0;
+        for (var py = y + 32; py < y + 42; py++)
+        {
+            for (var px = x + 26; px < x + 36; px++)
+            {
+                var p = png[px, py];
+                if (Math.Abs(p.r - 0x2B) + Math.Abs(p.g - 0x28) + Math.Abs(p.b - 0x38) < 60) n++;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>The energy label on the button's face, under its caption.</summary>
@@ -76,8 +104,9 @@ public sealed class ArenaButtonLooksWindowTests
     public void Before_the_arenas_wave_the_button_is_locked_with_its_wave_and_a_press_opens_the_locked_notice()
     {
         var (looksLog, looks) = Run(16);
-        Assert.True(Under(looks, looksLog) > 60, $"no unlock wave under the locked button: {Under(looks, looksLog)}");
-        Assert.True(Energy(looks, looksLog) < 15, $"the locked button shows an energy: {Energy(looks, looksLog)}");
+        Assert.True(Line(looks, looksLog) > 150, $"no unlock wave on the locked button's face: {Line(looks, looksLog)}");
+        Assert.True(Lock(looks, looksLog) > 45, $"no lock in the locked button's icon place: {Lock(looks, looksLog)}");
+        Assert.True(Under(looks, looksLog) < 15, $"the locked button has a label under its face: {Under(looks, looksLog)}");
         Assert.True(Notice(looks) < 3000, $"a notice's box stands over the main view before any press: {Notice(looks)}");
 
         var (log, png) = Run(16, "--click", ArenaButton + ":100");
@@ -94,9 +123,13 @@ public sealed class ArenaButtonLooksWindowTests
         var (openLog, open) = Run(26);
         Assert.True(Energy(open, openLog) > 40, $"the open button shows no energy: {Energy(open, openLog)}");
         Assert.True(Under(open, openLog) < 15, $"the open button has a label under it: {Under(open, openLog)}");
+        Assert.True(Line(open, openLog) < 150, $"the open button shows a locked or soon line: {Line(open, openLog)}");
+        Assert.True(Lock(open, openLog) < 40, $"the open button shows the lock: {Lock(open, openLog)}");
 
         var (soonLog, soon) = Run(26, "--server-url", "http://127.0.0.1:9");
-        Assert.True(Under(soon, soonLog) > 40, $"no soon label under the button without the server: {Under(soon, soonLog)}");
+        Assert.True(Line(soon, soonLog) > 150, $"no soon line on the button's face without the server: {Line(soon, soonLog)}");
+        Assert.True(Lock(soon, soonLog) > 45, $"no lock in the soon button's icon place: {Lock(soon, soonLog)}");
+        Assert.True(Under(soon, soonLog) < 15, $"the soon button has a label under its face: {Under(soon, soonLog)}");
         Assert.True(Energy(soon, soonLog) < 15, $"the soon button shows an energy: {Energy(soon, soonLog)}");
     }
 

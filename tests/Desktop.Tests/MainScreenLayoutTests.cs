@@ -53,7 +53,7 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
     }
 
     /// <summary>The windows the layout is shown in: its own size, a landscape one that scales it down most, a wide screen's and a large one.</summary>
-    private static readonly string[] Windows = ["540x960", "900x600", "1280x720", "1920x1080"];
+    internal static readonly string[] Windows = ["540x960", "900x600", "1280x720", "1920x1080"];
 
     /// <summary>The languages the game ships, as its content lists them, each with every window of <see cref="Windows"/>.</summary>
     public static TheoryData<string, string> LanguagesAndWindows()
@@ -71,9 +71,14 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
         return data;
     }
 
-    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
+    /// <summary>
+    /// The layout dumped 120 frames after the arena button took its look from the arena's answer (a server's answer
+    /// comes in real time, the dump's frames as fast as they run), on the game of <paramref name="dir"/>, with
+    /// <paramref name="extra"/> options.
+    /// </summary>
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window, params string[] extra)
     {
-        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
+        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "arena-answered+120", "--data-dir", dir.FullName, "--seed", "1", .. extra], display: "",
             timeoutSeconds: 180, verbose: false);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var widgets = new List<Widget>();
@@ -325,7 +330,9 @@ public sealed class MainScreenColumnLayoutTests
     /// <summary>
     /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
     /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
-    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
+    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language. The arena tile
+    /// keeps its texts on it in its other looks too, in every window: "soon" when the arena's server cannot be reached,
+    /// and its unlock wave before the arena's wave (wave 16).
     /// </summary>
     [Theory]
     [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
@@ -345,6 +352,25 @@ public sealed class MainScreenColumnLayoutTests
                     .OrderBy(w => w.Y).ToList();
                 Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
                 Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
+            }
+
+            var log = Path.Combine(dir.FullName, "keldmark.log");
+            foreach (var (look, wave, server) in new[] { ("soon", 30, "http://127.0.0.1:9"), ("locked", 16, (string?)null) })
+            {
+                if (wave != 30)
+                {
+                    SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), wave, gold: 5000, towerLevel: 3, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+                }
+
+                foreach (var window in MainScreenLayoutTests.Windows)
+                {
+                    var (widgets, _, overflows) = MainScreenLayoutTests.Dump(dir, window, server is null ? [] : ["--server-url", server]);
+                    Assert.True(widgets.Any(w => w.Name == "arena"), $"{language}, {window}: no arena tile in its {look} look");
+                    Assert.True(overflows.Count == 0, $"{language}, {window}, the arena {look}: " + string.Join("; ", overflows));
+                }
+
+                // The soon look is the one the arena's answer that did not come leaves.
+                Assert.True(server is null || File.ReadAllText(log).Contains("the arena's event list did not come", StringComparison.Ordinal), $"{language}: the arena answered without its server");
             }
         }
         finally { dir.Delete(true); }

@@ -10,9 +10,10 @@ namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
 /// "--dump-layout" with "--headless": the window's game (its world scene and screens on the data folder's save, the
-/// tutorial counted as done) runs without drawing until its heads-up display is up, then the given frames more, and
-/// the main screen's layout is printed: a line per shown widget of the top screen and of the main screen, "NAME x y w
-/// h interactive|static" in layout pixels, then "tower x y w h", then a line per text that overflows its box. With
+/// tutorial counted as done) runs without drawing until its heads-up display is up, then the given frames more (with
+/// "--frames MARKER+N", N frames after the ready marker was reached), and the main screen's layout is printed: a line
+/// per shown widget of the top screen and of the main screen, "NAME x y w h interactive|static" in layout pixels, then
+/// "tower x y w h", then a line per text that overflows its box. With
 /// "--window-size WxH" the texts are laid out as a window of that size shows the layout: scaled to fit it, at the
 /// least text size its scale gives.
 /// </summary>
@@ -88,7 +89,10 @@ public static class LayoutDump
     /// <param name="delta">Seconds of one frame.</param>
     /// <param name="frames">The frames run after the display came up.</param>
     /// <param name="window">The window whose texts the dump lays out (its width and height in pixels); none: the layout's own size.</param>
-    public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null)
+    /// <param name="after">The ready marker the frames count from once the display is up (an answer of the server the
+    /// game waits on in real time); none: they count from the display.</param>
+    public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null,
+        string? after = null)
     {
         var screen = ScreenState.For(host);
         var fit = window is { } size
@@ -117,6 +121,23 @@ public static class LayoutDump
             {
                 scene = up;
             }
+        }
+
+        // The marker waits on the clock as the start-up does: its frames follow it until the marker is reached.
+        clock.Restart();
+        last = 0;
+        while (after != null && host.Markers.FrameOf(after) == null)
+        {
+            if (host.QuitRequested || clock.Elapsed > BootLimit)
+            {
+                error.WriteLine("Keldmark: --dump-layout: the marker " + after + " was not reached within " + BootLimit.TotalSeconds + " s of the display");
+                return 1;
+            }
+
+            Thread.Sleep(4);
+            var now = clock.Elapsed.TotalSeconds;
+            host.Step((float)Math.Min(now - last, 0.1));
+            last = now;
         }
 
         for (var i = 0; i < frames && !host.QuitRequested; i++)

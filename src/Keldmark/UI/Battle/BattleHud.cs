@@ -311,9 +311,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("events", MainScreenPlace.RightRail,
             () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30,
             locked: () => EventsButton.lockedCalendar.activeSelf, group: true);
-        // Locked or soon, the arena button tells its unlock wave or "soon" under its face.
-        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40,
-            labelUnder: () => PvpEventButton.IsLockButton || PvpEventButton.IsBadRequestOrInvalid);
+        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
         layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
         // The battle's panels of the tower's and the wave's health, slid in by their own view: listed, so that the dump

@@ -145,15 +145,12 @@ public sealed class MainScreenLayout : Behaviour
     /// <param name="group">The widget is a group of its own marks (not one button): a column scales it into its tile
     /// instead of sizing it to the tile.</param>
     /// <param name="greyedWhenLocked">The widget's own locked look is greyed already: the layout does not fade it more.</param>
-    /// <param name="labelUnder">While true the widget shows a line of its own under its face (an unlock wave): its column
-    /// leaves room for it before the next tile.</param>
     public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
-        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false, bool greyedWhenLocked = false,
-        Func<bool>? labelUnder = null)
+        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false, bool greyedWhenLocked = false)
     {
         entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder)
         {
-            Hidden = hidden, Locked = locked, Group = group, Greyed = greyedWhenLocked, LabelUnder = labelUnder,
+            Hidden = hidden, Locked = locked, Group = group, Greyed = greyedWhenLocked,
         });
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
@@ -463,16 +460,13 @@ public sealed class MainScreenLayout : Behaviour
         {
             var width = RailWidth * LockedTile / RailTile;
             Put(rt, new Rect(x + ((RailWidth - width) / 2), top, width, LockedTile), scale, false);
-            top += LockedTile + RailGap + (e.LabelUnder?.Invoke() == true ? LabelUnderRoom : 0);
+            top += LockedTile + RailGap;
             return;
         }
 
         Put(rt, new Rect(x, top, RailWidth, RailTile), scale, !e.Group);
-        top += RailTile + RailGap + (e.LabelUnder?.Invoke() == true ? LabelUnderRoom : 0);
+        top += RailTile + RailGap;
     }
-
-    /// <summary>The room a column leaves under a tile that shows a line under its face.</summary>
-    public const float LabelUnderRoom = 16f;
 
     /// <summary>
     /// A locked feature's widget drawn faded, an open one at its full colour, by a group of the layout's own on it (a
@@ -772,8 +766,6 @@ public sealed class MainScreenLayout : Behaviour
         public bool Group { get; init; }
 
         public bool Greyed { get; init; }
-
-        public Func<bool>? LabelUnder { get; init; }
 
         /// <summary>The group the layout put on the widget to fade it while locked.</summary>
         public CanvasGroup? Fader { get; set; }

@@ -19,8 +19,9 @@ namespace Halvorn.Keldmark.UI.Events;
 /// <summary>
 /// The looks of the main view's arena (PvP event) button and when it is on screen: normal with the arena energy
 /// ("current/max"), locked before the arena's wave (from "show_lock_pvp_button_wave_level" when
-/// "show_lock_pvp_button" is set) with the unlock wave under it, or soon when the arena is open but no valid arena
-/// information is known. It hides while the unit-upgrade screen is current or two screens are open, and when the
+/// "show_lock_pvp_button" is set) with the unlock wave on its face, or soon when the arena is open but no valid arena
+/// information is known. Locked or soon, the face shows a lock in the place of the arena's icon and its line in the
+/// caption's place, fitted to it as the caption is. It hides while the unit-upgrade screen is current or two screens are open, and when the
 /// season has ended. The event list is asked for at start and after each battle; its roulette triggers go on to the
 /// roulette.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed class PVPEventButtonController : Behaviour
     public GameObject main = null!;
     private RectTransform caption = null!;
     public GameObject mainLock = null!;
+    private GameObject? icon;
     public Text bottomText = null!;
     public Text soonBottomText = null!;
     public string bottomTextKey = "PVP_ARENA_LOCKED_BUTTON_SECOND";
@@ -82,11 +84,16 @@ public sealed class PVPEventButtonController : Behaviour
         crt.anchoredPosition = Vector2.Zero;
         c.timer.raycastTarget = false;
 
+        // The arena's icon is the face's first child, as every button with an icon has it; the lock takes its place.
+        c.icon = face.childCount > 0 && face.GetChild(0).gameObject.GetComponent<Image>() != null ? face.GetChild(0).gameObject : null;
         var locked = UiStyle.Icon(face, IconKind.Lock, 20f, Palette.Ink);
         locked.gameObject.name = "Arena lock";
+        var lrt = locked.rectTransform;
+        lrt.anchorMin = lrt.anchorMax = new Vector2(0, 0.5f);
+        lrt.anchoredPosition = new Vector2(18f, 0);
         c.mainLock = locked.gameObject;
-        c.bottomText = Under(face, Palette.Paper);
-        c.soonBottomText = Under(face, Palette.Ink);
+        c.bottomText = OnFace(face);
+        c.soonBottomText = OnFace(face);
         c.soonBottomText.text = localize(SoonKey).ToUpper(CultureInfo.CurrentCulture);
         c.bottomText.text = string.Format(CultureInfo.InvariantCulture, localize(c.bottomTextKey).ToUpper(CultureInfo.CurrentCulture), arena.waveLevel);
         c.SetVisualState();
@@ -162,6 +169,7 @@ public sealed class PVPEventButtonController : Behaviour
     public void SetVisualState()
     {
         mainLock.SetActive(IsLockButton || IsBadRequestOrInvalid);
+        icon?.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
         main.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
         bottomText.gameObject.SetActive(IsLockButton);
         soonBottomText.gameObject.SetActive(IsBadRequestOrInvalid);
@@ -174,6 +182,7 @@ public sealed class PVPEventButtonController : Behaviour
         if (world.PVPEventManager is not { } manager)
         {
             UpdateData(null);
+            Answered();
             return;
         }
 
@@ -184,24 +193,39 @@ public sealed class PVPEventButtonController : Behaviour
             {
                 world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
             }
+
+            Answered();
         }, (code, message) =>
         {
             Logger.Log(LogTag, "the arena's event list did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             UpdateData(null);
+            Answered();
         });
     }
 
-    private static Text Under(RectTransform face, Color32 color)
+    /// <summary>Reached once the button took its look from the arena's first answer (its data, or none when it did not come or there is no arena to ask).</summary>
+    public const string AnsweredMarker = "arena-answered";
+
+    private static void Answered()
     {
-        var text = UiStyle.Label(face, string.Empty, TextStyle.Small, color, TextAnchor.UpperCenter);
-        var rt = text.rectTransform;
-        rt.anchorMin = new Vector2(0, 0);
-        rt.anchorMax = new Vector2(1, 0);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(0, 18);
-        rt.anchoredPosition = new Vector2(0, -2);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(AnsweredMarker);
+    }
+
+    /// <summary>
+    /// A line of the locked or soon look, in the caption's box right of the icon and fitted to it as the caption is
+    /// (a smaller size, or two lines, for a long one), so that it stays on the tile at every window's text size.
+    /// </summary>
+    private static Text OnFace(RectTransform face)
+    {
+        var text = UiStyle.Label(face, string.Empty, TextStyle.Button, Palette.Ink, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(30f, 0, 6f, 0);
         text.raycastTarget = false;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = LeastLineSize;
+        text.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Button);
         return text;
     }
+
+    /// <summary>The least size of the locked or soon line, in the face's units: drawn on a column's tile, at least the main screen's least text height.</summary>
+    public const int LeastLineSize = 10;
 }
