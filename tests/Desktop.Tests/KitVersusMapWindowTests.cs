@@ -152,8 +152,25 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
 }
 
 /// <summary>The kit's versus map and event page after the fighting.</summary>
-public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
+public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests, IClassFixture<KitVersusMapEndedWindowTests.EndedMember>
 {
+    /// <summary>
+    /// The data folder of a member of a bot clan registered on a calendar whose fighting has ended (written before the
+    /// registering run, whose server reads it), made once for the class's tests: each test plays on a copy.
+    /// </summary>
+    public sealed class EndedMember : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            Calendar(dataDir, fighting: false);
+            Member(dataDir, display, 0, out _);
+        }
+    }
+
+    private readonly EndedMember ended;
+
+    public KitVersusMapEndedWindowTests(EndedMember ended) => this.ended = ended;
+
     [Fact]
     public void After_the_fighting_the_kits_map_says_the_event_ended_and_refuses_an_attack_in_red()
     {
@@ -161,8 +178,8 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Calendar(dir, fighting: false);
-            Member(dir, x.Display, 0, out var playerId);
+            ended.CopyTo(dir);
+            var playerId = PlayerId(dir);
             var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
                 "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
             Assert.Contains("VersusEventMap: versus map: ended, 3 points", log);
@@ -186,8 +203,8 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Calendar(dir, fighting: false);
-            Member(dir, x.Display, 0, out var playerId);
+            ended.CopyTo(dir);
+            var playerId = PlayerId(dir);
             // The first opening shows the explanation; the map then opens the event page from its standings button.
             var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
