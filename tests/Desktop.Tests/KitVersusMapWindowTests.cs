@@ -96,7 +96,11 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Member(dir, x.Display, 0, out var playerId);
 
             // The first opening explains the event over the map; its button closes the explanation over the map's points.
-            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            // One game: the map pictured 60 frames after the explanation's close, its standings button pressed a frame later.
+            var (mapAndRunning, runningLog) = Shots(dir, x.Display, ["kit-versus-tutorial+90"], "kit-versus-page+30",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", Standings + ":kit-versus-tutorial+91"]);
+            var (map, running) = (mapAndRunning[0], mapAndRunning[1]);
+            var mapLog = runningLog;
             Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
@@ -126,7 +130,6 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
 
             // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
-            var (running, runningLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
             Assert.Matches(@"VersusEventPage: kit versus page: running, \d+ captured, \d+ contributor lines", runningLog);
             Assert.True(Count(running, 20, 160, 400, 300, Ink, 30) > 600, "the clans' lines are not drawn");
             Assert.True(Count(running, 0, 150, 540, 700, Wood, 12) < 100, "a chest is drawn while the clans fight");
