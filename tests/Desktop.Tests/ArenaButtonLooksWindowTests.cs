@@ -10,8 +10,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
 /// soon button, whose arena data cannot come, opens the arena's wait notice.
 /// </summary>
-public sealed class ArenaButtonLooksWindowTests
+public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ArenaButtonLooksWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     private const string ArenaButton = "@arena";
 
     /// <summary>The arena button's box, where the run's log says the main screen drew it.</summary>
@@ -83,13 +88,13 @@ public sealed class ArenaButtonLooksWindowTests
         return n;
     }
 
-    private static (string Log, PngImage Shot) Run(int wave, params string[] extra)
+    private (string Log, PngImage Shot) Run(int wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-arena-looks-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave);
+            SavedProgress.Write(first, dir.FullName, wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] args = [.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra];
             var r = GameProcess.Run(args, x.Display, timeoutSeconds: 150);

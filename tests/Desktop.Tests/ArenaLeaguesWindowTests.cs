@@ -196,8 +196,13 @@ public sealed class ArenaLeaguesAfterFightWindowTests : ArenaLeaguesWindowTests
 }
 
 /// <summary>The energy's refill, the fights' history and its rows, and the team list's unit cards.</summary>
-public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests
+public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each test copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ArenaLeaguesListsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void The_energy_counters_button_opens_the_refill_whose_crystal_offer_asks_first_then_fills_the_energy()
     {
@@ -205,7 +210,7 @@ public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
 
             // One run, pictured as the refill opened, as its question stands and after the spend, each press a frame
             // after the picture before it.
@@ -236,7 +241,7 @@ public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
 
             var history = Run(dir.FullName, x.Display, "arena-history+20", ArenaButton + ":20", History + ":arena-enemies+30");
             Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 0 fights: 0 won, 0 lost", history.Output);
@@ -254,7 +259,7 @@ public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             var offered = Run(dir.FullName, x.Display, 90, ArenaButton + ":20");
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offered.Output);
 
@@ -306,7 +311,7 @@ public sealed class ArenaLeaguesListsWindowTests : ArenaLeaguesWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
 
             // One run: the list pictured the frame before the unit's press, the card at the end.
             var shots = RunShots(dir.FullName, x.Display, "180", ["139"], ArenaButton + ":20", OwnEntry + ":100", FirstUnitPicture + ":140");

@@ -97,8 +97,13 @@ public abstract class ArenaPageWindowTests
 }
 
 /// <summary>The arena page's league tile and its top on a new server.</summary>
-public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
+public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each test copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ArenaPageLeaguesWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void On_a_new_server_the_arena_pages_top_lists_the_seeded_players_around_the_player()
     {
@@ -106,7 +111,7 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             // One game: the page pictured before the first of three steps up the leagues, then the fourth league's top.
             var (pageAndWater, output) = Run(dir.FullName, x.Display, "arena-page-ready+120", ["arena-page-ready+19"], [.. ToAttack, .. ToPage, NextLeague + ":arena-page-ready+20",
                 NextLeague + ":arena-page-ready+50", NextLeague + ":arena-page-ready+80"]);
@@ -147,7 +152,7 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             // One game: the panel pictured open before its close is pressed, then the page after the close.
             var (openAndClosed, output) = Run(dir.FullName, x.Display, 2300, ["arena-page-ready+59"], [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20", LeaguesClose + ":arena-page-ready+60"]);
             var open = (Png: openAndClosed[0], Output: output);
@@ -167,8 +172,13 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
 }
 
 /// <summary>A press on the arena page's top and the ladder opened from the page.</summary>
-public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests
+public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each test copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ArenaPageTopWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void A_top_rows_press_on_the_arena_page_opens_that_players_profile()
     {
@@ -176,12 +186,12 @@ public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, TopRow + ":arena-page-ready+20"]);
             Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
             // The Wood top holds the seeded players and the player: the profile that opens is the first row's.
-            var first = TopRowIds(page.Output)[0];
-            Assert.Contains("PVPArenaPage: arena page: the profile of " + first + " opens", page.Output);
+            var firstRow = TopRowIds(page.Output)[0];
+            Assert.Contains("PVPArenaPage: arena page: the profile of " + firstRow + " opens", page.Output);
             Assert.Contains("CoreScreens: the profile page is shown", page.Output);
             Assert.DoesNotContain("GetClanUser c ", page.Output);
             // Another player's profile: its round avatar with its dark ring at the top left, where the page's paper stood,
@@ -199,7 +209,7 @@ public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             // One game: the ladder pictured before the first drag, then dragged to its end.
             var (startAndEnd, output) = Run(dir.FullName, x.Display, 2300, ["arena-page-ready+49"], [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20",
                 LadderDrag + "arena-page-ready+50:10", LadderDrag + "arena-page-ready+70:10",

@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// player's own entry opens the arena team whose fill puts the units in, and an attack plays the versus intro, then the
 /// fight on the road under the arena's backdrop (its band, and the world's arena look with its stands), then its result with the arena points.
 /// </summary>
-public sealed class ArenaWindowTests
+public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ArenaWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The main view's arena button (under the clans button).</summary>
     private const string ArenaButton = "@arena";
 
@@ -54,7 +59,7 @@ public sealed class ArenaWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
 
             var rerolled = Run(dir.FullName, x.Display, 180, ArenaButton + ":20", Reroll + ":100");
             Assert.Contains("PVPArenaEntry: the arena offers", rerolled.Output);
@@ -106,7 +111,7 @@ public sealed class ArenaWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             var (png, output) = Run(dir.FullName, x.Display, "arena-enemies+60", ArenaButton + ":20", FirstAttack + ":arena-enemies+20");
             Assert.Contains("no attack: the arena team is empty, so its choice opens", output);
             Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", output);

@@ -8,8 +8,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// and a siege ram in its ram slot: a round blue button over every floor's road and an orange one beside the ground
 /// floor's; a click on one casts that floor's skill or sends the ram, and the button greys while it recharges.
 /// </summary>
-public sealed class BattleControlsWindowTests
+public sealed class BattleControlsWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public BattleControlsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The ground floor's skill button and the ram button, pressed by name where the world puts them.</summary>
     private const string FloorOne = "@floor-skill-1";
     private const string RamButton = "@ram";
@@ -28,13 +33,13 @@ public sealed class BattleControlsWindowTests
         return y >= 220 && y + h <= 960;
     }
 
-    private static (PngImage Png, string Log) Shot(params string[] extra)
+    private (PngImage Png, string Log) Shot(params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-controls-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, towerLevel: 8, units: [(62, 1)], placed: [(62, 10)]);
+            SavedProgress.Write(first, dir.FullName, 30, towerLevel: 8, units: [(62, 1)], placed: [(62, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);

@@ -14,6 +14,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class BattlePassWindowTests
 {
+    /// <summary>The first run's folder the games start from, made once for a class's tests.</summary>
+    private protected readonly SavedProgress.FirstRun first;
+
+    private protected BattlePassWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The pass button's middle in the 540 by 960 window.</summary>
     private protected const string PassButton = "@pass-1";
 
@@ -23,15 +28,15 @@ public abstract class BattlePassWindowTests
     private protected const uint CellPaper = 0xFFF8E8;
 
     /// <summary>The game seeded at wave 20; at 0.05 s a frame the first pass's 30 s of play time run out by frame 600.</summary>
-    private protected static (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks) => Play(20, frames, out _, clicks);
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks) => Play(20, frames, out _, clicks);
 
-    private protected static (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks)
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-pass-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, towerLevel: 8);
+            SavedProgress.Write(first, dir.FullName, wave, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
@@ -54,7 +59,7 @@ public abstract class BattlePassWindowTests
     /// <summary>The take button of the third item column in view (the rows rest at the last open item).</summary>
     private protected const string EventTake = "297,524";
 
-    private protected static (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
+    private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
     {
         var (r, png) = Play(30, 300, out var analytics, clicks);
         return (r, png, analytics);
@@ -63,8 +68,10 @@ public abstract class BattlePassWindowTests
 }
 
 /// <summary>The pass button on the main view, its screen, the locked button, and the progress pop-up after a won wave.</summary>
-public sealed class BattlePassButtonWindowTests : BattlePassWindowTests
+public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    public BattlePassButtonWindowTests(SavedProgress.FirstRun first) : base(first) { }
+
     /// <summary>
     /// A won wave moves the local pass on: back on the main view the pass button's progress pop-up swells out over the
     /// button and the free ground to its left, clear of the map button. The WAVE press comes once the pass runs on the
@@ -79,7 +86,7 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
             var shot = Path.Combine(dir.FullName, "popup.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "@start:800",
                 "--click", "270,720:battle-won+80", "--click", "150,720:battle-won+120", "--click", "500,34:battle-won+300", "--click", "500,34:battle-won+330",
@@ -136,8 +143,10 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests
 }
 
 /// <summary>The pass button once the pass runs, and the event pass's button and screen.</summary>
-public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests
+public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    public BattlePassEventButtonWindowTests(SavedProgress.FirstRun first) : base(first) { }
+
     [Fact]
     public void ThePassButtonStandsOnTheMainViewOnceThePassRuns()
     {

@@ -198,8 +198,29 @@ public sealed class CityPopupsPortalsWindowTests : CityPopupsWindowTests
 }
 
 /// <summary>The need-tower and need-wave notices, a floor's looks, and the arena's alerts.</summary>
-public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
+public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests, IClassFixture<SavedProgress.FirstRun>, IClassFixture<CityPopupsNoticesWindowTests.FirstRunWithCrystals>
 {
+    /// <summary>
+    /// The data folder of a first run as <see cref="SavedProgress.Write(string, string, int, int, int, ValueTuple{int, int}[], ValueTuple{int, int}[], bool, double, int, ValueTuple{int, int}[], ValueTuple{int, int}?, bool)"/>
+    /// makes it with its crystal pack: the pack bought before the run, which grants it; made once for the class's tests.
+    /// </summary>
+    public sealed class FirstRunWithCrystals : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            CrystalPack.Pay(dataDir);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1", .. CrystalPack.Granting],
+                display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        }
+    }
+
+    /// <summary>The first runs' folders the games start from, made once, that each test copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+    private readonly FirstRunWithCrystals withCrystals;
+
+    public CityPopupsNoticesWindowTests(SavedProgress.FirstRun first, FirstRunWithCrystals withCrystals) => (this.first, this.withCrystals) = (first, withCrystals);
+
     [Fact]
     public void TheLibrarysLevelBlockOpensTheNeedTowerNotice()
     {
@@ -207,7 +228,7 @@ public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 10000, towerLevel: 3);
             // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
             string[] toPage = ["--click", "@city:150", "--click", "135,291:200", "--click", "277,162:230"];
             // One run: the page pictured, its block pressed a frame later and pictured 70 frames after.
@@ -229,7 +250,7 @@ public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
         {
             using var x = new XvfbDisplay();
             // At wave 15 the field's second level (from wave 20) waits for its wave.
-            SavedProgress.Write(dir.FullName, x.Display, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
+            SavedProgress.Write(first, dir.FullName, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
             // One run: the field pictured, its need-wave button pressed a frame later and pictured 70 frames after.
             var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. ToTraining, "--click", "270,768:301"]);
             var (field, notice) = (steps[0], steps[1]);
@@ -251,7 +272,8 @@ public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
         {
             using var x = new XvfbDisplay();
             // Crystals enough for the box, from a pack bought in the store: its price button shows in its affordable green.
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)], crystalPack: true);
+            withCrystals.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
             var (png, output) = Run(dir.FullName, x.Display, 260, "0.016667", "--click", FloorsButton, "--click", FloorTowerButton, "--click", LootBoxButton);
             Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", output);
             Assert.Contains("\"screen\":\"" + screen + "\"", output);
@@ -269,11 +291,12 @@ public sealed class CityPopupsNoticesWindowTests : CityPopupsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var shown = Run(dir.FullName, x.Display, 60, "0.016667", "--raise-alert", kind + ":20");
+            // One game: the alert pictured 40 frames after it was raised, its button pressed a frame later.
+            var steps = Steps(dir.FullName, x.Display, 91, "0.016667", [60], "--raise-alert", kind + ":20", "--click", button + ":61");
+            var (shown, closed) = (steps[0], steps[1]);
             Assert.True(NoticeButton(shown.Png) > 3000, "no " + kind + " window with its button");
             Assert.True(NoticePaper(shown.Png) > 40000, "no " + kind + " window's panel");
 
-            var closed = Run(dir.FullName, x.Display, 90, "0.016667", "--raise-alert", kind + ":20", "--click", button + ":60");
             // The paper left is read outside the main screen's own tiles: the offer column's tiles are of paper too.
             Assert.True(MainScreenBoxes.CountOutsideShown(closed.Png, closed.Output, 50, 320, 490, 640, Paper, 6) < 1000, "the " + kind + " window stays after its button");
             if (closedLine != null) Assert.Contains(closedLine, closed.Output);

@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// building's button when the gold left holds exactly its next level's price, and not with one gold less; the library
 /// beside them (no free skill points) shows none.
 /// </summary>
-public sealed class CityRedDotWindowTests
+public sealed class CityRedDotWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public CityRedDotWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
@@ -19,13 +24,13 @@ public sealed class CityRedDotWindowTests
     private static readonly (int X0, int Y0, int X1, int Y1) LibraryDot = (225, 250, 270, 300);
     private static readonly (int X0, int Y0, int X1, int Y1) WarehouseDot = (225, 505, 280, 560);
 
-    private static PngImage Shot(int gold, bool warehouse)
+    private PngImage Shot(int gold, bool warehouse)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-city-dot-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: gold, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] taps = [.. Taps("405,291", 190), .. warehouse ? Taps("135,548", 230) : []];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--screenshot", shot,
@@ -66,7 +71,7 @@ public sealed class CityRedDotWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 0, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 0, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["perks"]!["skill_points"] = 2);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot,

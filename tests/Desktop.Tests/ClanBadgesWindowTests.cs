@@ -13,8 +13,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// earned badges in a strip on its information tab (a press shows a badge's pop-up), and its badges button opens the
 /// badges tab with the badges still to earn and those earned.
 /// </summary>
-public sealed class ClanBadgesWindowTests
+public sealed class ClanBadgesWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanBadgesWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "@clans";
     private const string MemberPlate = "265,290", InfoToggle = "60,445", FirstStripBadge = "52,670", AllBadges = "442,668";
@@ -31,8 +36,7 @@ public sealed class ClanBadgesWindowTests
         {
             using var x = new XvfbDisplay();
             // A registered player, put into a bot clan founded now.
-            Shot(dir.FullName, x.Display, ClanWindow.Registered, ClanWindow.Register);
-            ClanWindow.PastMentionHint(dir.FullName);
+            registered.CopyTo(dir.FullName);
             using (var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))))
             {
                 var id = key.RootElement.GetProperty("id").GetString()!;
@@ -89,7 +93,7 @@ public sealed class ClanBadgesWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = ClanWindow.Member(d, x.Display, 0, out _);
+            var clanId = ClanWindow.Member(registered, d, 0, out _);
             Store(d, t =>
             {
                 var clan = t.Clans.GetClan(clanId)!;

@@ -16,18 +16,23 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// (waiting to be taken), or once the poll's answer says the player has energy left for the versus fights; with every
 /// message read, nothing asked for and the energy spent the dot stays dark.
 /// </summary>
-public sealed class ClanCountersWindowTests
+public sealed class ClanCountersWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public ClanCountersWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private static (PngImage Png, string Log) Shot(bool unread, bool asked, bool energyLeft)
+    private (PngImage Png, string Log) Shot(bool unread, bool asked, bool energyLeft)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-counters-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20);
+            SavedProgress.Write(first, dir.FullName, 20);
 
             // The player of the folder joins a bot clan on the folder's server; a bot then writes (or all is read).
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));

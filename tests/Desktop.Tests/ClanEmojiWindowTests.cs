@@ -12,8 +12,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// chat's first page is in: a mate's text shows the pictures of its emoji inline, and the tags he wrote as text; the
 /// pictures are the game's own drawn ones without an emoji atlas, and an atlas's cells with one.
 /// </summary>
-public sealed class ClanEmojiWindowTests
+public sealed class ClanEmojiWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanEmojiWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans";
 
     private const uint FaceGold = 0xFFC83D, FlameOrange = 0xF0702C, TagRed = 0xFF0000;
@@ -64,7 +69,7 @@ public sealed class ClanEmojiWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();

@@ -11,8 +11,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the player's own name opens his profile, the administrator's name the menu about him, and the words between them
 /// neither.
 /// </summary>
-public sealed class ClanEventNamesWindowTests
+public sealed class ClanEventNamesWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanEventNamesWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans";
 
     /// <summary>In the newest line ("{1} promoted {0} to moderator", centred at the feed's bottom): the administrator's name, the player's, the word between.</summary>
@@ -49,7 +54,7 @@ public sealed class ClanEventNamesWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -106,7 +111,7 @@ public sealed class ClanEventNamesWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();

@@ -16,8 +16,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// in, and a press on another member's message opens the menu about him with his profile and the answer, whose
 /// answer entry fills the input's answer row.
 /// </summary>
-public sealed class ClanFeedWindowTests
+public sealed class ClanFeedWindowTests : IClassFixture<ClanFeedWindowTests.MemberWithTimeline>
 {
+    /// <summary>The data folder of <see cref="Member"/>'s player with his clan's timeline, made once for the class's tests: each test plays on a copy.</summary>
+    public sealed class MemberWithTimeline : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display) => Member(dataDir);
+    }
+
+    private readonly MemberWithTimeline member;
+
+    public ClanFeedWindowTests(MemberWithTimeline member) => this.member = member;
+
     private const string ClansButton = "@clans";
 
     /// <summary>The newest message, at the bottom of the feed.</summary>
@@ -113,7 +123,7 @@ public sealed class ClanFeedWindowTests
     {
         InTemp("feed", dir =>
         {
-            Member(dir);
+            member.CopyTo(dir);
 
             // The first page (20 items) fills the feed: texts in their bubbles and the clan's events between them.
             var (feed, log) = Shot(dir, Feed + "+30", "--click", ClansButton + ":40");
@@ -167,7 +177,7 @@ public sealed class ClanFeedWindowTests
     {
         InTemp("input", dir =>
         {
-            Member(dir);
+            member.CopyTo(dir);
             // Write, type, then a press on the card beside the feed: editing ends without a submit.
             string[] typed = ["--click", ClansButton + ":40", "--click", InputField + ":clans-landing+100", "--type", "Hold the gate:clans-landing+115",
                 "--click", "28,700:clans-landing+140"];

@@ -12,8 +12,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// takes the reward, which the server then holds as taken; the invite button beside the exit on the own clan's page
 /// opens it too.
 /// </summary>
-public sealed class ClanInvitesWindowTests
+public sealed class ClanInvitesWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanInvitesWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     private const string ClansButton = "@clans", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", InfoTab = "60,446", ClanPageInvite = "419,757";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
@@ -25,7 +30,7 @@ public sealed class ClanInvitesWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            ClanWindow.Member(d, x.Display, 3600, out var id);
+            ClanWindow.Member(registered, d, 3600, out var id);
             var settings = ServerSettings.LoadOrCreate(Path.Combine(d, "server"));
             using (var store = LocalServer.OpenStore(settings))
             {
@@ -64,7 +69,7 @@ public sealed class ClanInvitesWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            ClanWindow.Member(d, x.Display, 3600, out _);
+            ClanWindow.Member(registered, d, 3600, out _);
             var (clanPage, clanLog) = ClanWindow.Run(d, x.Display, ["--frames", "clans-landing+200", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
                 "--click", InfoTab + ":clans-landing+130"]);
             Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", clanLog);

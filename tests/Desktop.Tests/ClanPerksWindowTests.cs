@@ -36,6 +36,19 @@ public abstract class ClanPerksWindowTests
         if (crystalPack) CrystalPack.Pay(dir);
         Shot(dir, display, ClanWindow.Registered, [.. ClanWindow.Register, .. crystalPack ? CrystalPack.Granting : []]);
         ClanWindow.PastMentionHint(dir);
+        return Administrator(dir);
+    }
+
+    /// <summary>As the <see cref="Member(string, string, bool)"/> without the crystal pack, on a copy of <paramref name="registered"/>'s folder in place of a registering run of its own.</summary>
+    private protected static string Member(ClanWindow.RegisteredFolder registered, string dir)
+    {
+        registered.CopyTo(dir);
+        return Administrator(dir);
+    }
+
+    /// <summary>Makes the registered player of <paramref name="dir"/> the administrator of the bot clan with its two points: the clan's id.</summary>
+    private static string Administrator(string dir)
+    {
         ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         var id = PlayerId(dir);
@@ -93,8 +106,13 @@ public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
 }
 
 /// <summary>The perks tab reached from the library and the plate, its raise and its drawing.</summary>
-public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
+public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanPerksRaiseWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     [Fact]
     public void A_members_library_button_opens_the_clans_perks_tab_whose_raise_spends_a_point_on_the_server()
     {
@@ -102,20 +120,26 @@ public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var clanId = Member(dir.FullName, x.Display);
+            var clanId = Member(registered, dir.FullName);
             string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
 
-            var (perks, log) = Shot(dir.FullName, x.Display, "clan-perks+110", library);
+            // One game: the tab pictured 110 frames after it opened, the first raise pressed a frame later and the tab
+            // pictured 100 frames after the press.
+            var (openedAndRaised, raisedLog) = Shots(dir.FullName, x.Display, ["clan-perks+110"], "clan-perks+211",
+                [.. library, "--click", FirstRaise + ":clan-perks+111"]);
+            var (perks, raised) = (openedAndRaised[0], openedAndRaised[1]);
+            // The log before the raise's answer tells of the tab as it opened.
+            var answered = raisedLog.IndexOf("PerksController: level-up answered", StringComparison.Ordinal);
+            var log = answered < 0 ? raisedLog : raisedLog[..answered];
             Assert.Contains("Library: the clan's perks are shown in the clans window", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", log);
             Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", log);
-            Assert.DoesNotContain("RequiresClanAlert", log);
+            Assert.DoesNotContain("RequiresClanAlert", raisedLog);
             Assert.True(Count(perks, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn");
             Assert.True(Count(perks, 330, 600, 500, 900, PrimaryGreen, 12) > 3000, "the raise buttons are not drawn");
-            Assert.Equal(0, Levels(dir.FullName, clanId));
 
-            // A raise spends one of the points on the server; the tab shows the level and the point left.
-            var (raised, raisedLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
+            // A raise spends one of the points on the server (one level in all: opening the tab spent none); the tab
+            // shows the level and the point left.
             Assert.Contains("PerksController: level-up answered: raised", raisedLog);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", raisedLog);
             Assert.Equal(1, Levels(dir.FullName, clanId));
@@ -155,7 +179,7 @@ public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Member(dir.FullName, x.Display);
+            Member(registered, dir.FullName);
 
             var (tab, log) = Shot(dir.FullName, x.Display, "clan-perks+60", PerksTab);
             Assert.Contains("PerksController: perks shown: 2;", log);
@@ -181,7 +205,7 @@ public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Member(dir.FullName, x.Display);
+            Member(registered, dir.FullName);
 
             // One game: the raise pictured 140 frames after its press, the "?" button pressed a frame later and
             // pictured 100 frames after.

@@ -87,10 +87,13 @@ public abstract class ClanTopWindowTests
     /// <summary>The country ranking's line, between the search button and the list.</summary>
     private protected static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
 
-    /// <summary>A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of "Nordwacht" ask to come.</summary>
-    private protected static void InStoneVigilWithRequests(string dir, int role, int requests)
+    /// <summary>
+    /// A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of
+    /// "Nordwacht" ask to come, on a copy of <paramref name="registered"/>'s folder.
+    /// </summary>
+    private protected static void InStoneVigilWithRequests(ClanWindow.RegisteredFolder registered, string dir, int role, int requests)
     {
-        Register(dir);
+        registered.CopyTo(dir);
         var id = PlayerId(dir);
         Store(dir, t =>
         {
@@ -200,14 +203,19 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
 }
 
 /// <summary>The players top's rows that open profiles, and a low own clan marked at the world top's edge.</summary>
-public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
+public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanTopPlayersWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     [Fact]
     public void A_player_row_of_the_players_top_opens_the_players_profile()
     {
         InTemp("profile", dir =>
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var id = PlayerId(dir);
             // The registered player is the top's own row: its band has slid in over the row before the press.
             // One run: the list pictured before the row's press, the profile 80 frames after it (its log cut at a layout
@@ -249,7 +257,7 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
     {
         InTemp("member-profile", dir =>
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var id = PlayerId(dir);
             var clanId = Store(dir, t =>
             {
@@ -277,7 +285,7 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
     {
         InTemp("edge-mark", dir =>
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var id = PlayerId(dir);
             Store(dir, t =>
             {
@@ -331,14 +339,37 @@ public sealed class ClanTopPeriodWindowTests : ClanTopWindowTests
 }
 
 /// <summary>The world kind's country ranking and the search by country.</summary>
-public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
+public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests, IClassFixture<ClanTopCountriesWindowTests.Games>
 {
+    /// <summary>The registered player's folder the class's games start from, and the one game of the search opened and closed.</summary>
+    public sealed class Games : IDisposable
+    {
+        private readonly Lazy<((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed)> searchOpenedAndClosed;
+
+        public Games() => searchOpenedAndClosed = new(() => SearchOpenedAndClosed(Registered), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public ClanWindow.RegisteredFolder Registered { get; } = new();
+
+        /// <summary>The world top's search opened and pictured, then closed.</summary>
+        public ((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed) Search => searchOpenedAndClosed.Value;
+
+        public void Dispose()
+        {
+            Registered.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private readonly Games games;
+
+    public ClanTopCountriesWindowTests(Games games) => this.games = games;
+
     [Fact]
     public void The_world_kind_shows_the_countries_ranked_by_their_clans_and_the_recommendations_do_not()
     {
         InTemp("countries", dir =>
         {
-            Register(dir);
+            games.Registered.CopyTo(dir);
             // One game: the recommendations pictured, the world toggle pressed a frame later and pictured 160 frames after.
             var (recommendedAndWorld, worldLog) = Shots(dir, ["clan-top+40"], "clan-top+201",
                 "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", WorldToggle + ":clan-top+41");
@@ -363,7 +394,7 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
     [InlineData(true, "TopHeader: unfolded to 24")]
     public void The_country_ranking_folds_while_the_search_is_open_and_unfolds_when_it_closes(bool closed, string last)
     {
-        var (png, log) = closed ? SearchOpenedAndClosed.Value.Closed : SearchOpenedAndClosed.Value.Open;
+        var (png, log) = closed ? games.Search.Closed : games.Search.Open;
         Assert.Contains("ClanTopPage: top list: World page 1", log);
         var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
         Assert.True(folded >= 0, "the search did not fold the ranking");
@@ -386,12 +417,12 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
     /// One game of the world top's search: opened and pictured 140 frames later (the log cut at a layout dump then), and
     /// closed a frame after the picture, the run ending 160 frames after the close.
     /// </summary>
-    private static readonly Lazy<((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed)> SearchOpenedAndClosed = new(() =>
+    private static ((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed) SearchOpenedAndClosed(ClanWindow.RegisteredFolder registered)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clantop-fold-").FullName;
         try
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var (pngs, log) = Shots(dir, ["clan-top+260"], "clan-top+421", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
                 "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", "--log-layout", "clan-top+260", "--click", CloseSearch + ":clan-top+261");
             var dumps = LayoutDumpsOf(log);
@@ -399,7 +430,7 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
             return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
         }
         finally { Directory.Delete(dir, true); }
-    });
+    }
 
     /// <summary>
     /// The search's country strip stands at the any-country entry for a player of no known country (the run button
@@ -413,7 +444,7 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
     {
         InTemp("country-" + country, dir =>
         {
-            Register(dir);
+            games.Registered.CopyTo(dir);
             var (png, log) = Shot(dir, "clan-top+280", ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", SearchButton + ":clan-top+30",
                 .. taps.SelectMany(t => new[] { "--click", t }), "--click", SearchRun + ":clan-top+190"]);
             Assert.Contains("ClanTopPage: clan search: country " + country + ", public only False, can join False", log);
@@ -610,8 +641,31 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests, IClassFixtu
 }
 
 /// <summary>The plate's requests mark and the viewer's row marked at the members list's edge.</summary>
-public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
+public sealed class ClanTopMarksWindowTests : ClanTopWindowTests, IClassFixture<ClanTopMarksWindowTests.Games>
 {
+    /// <summary>The registered player's folder the class's games start from, and the one game of the member at the long clan's foot.</summary>
+    public sealed class Games : IDisposable
+    {
+        private readonly Lazy<((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged)> membersBelowTheView;
+
+        public Games() => membersBelowTheView = new(() => MembersBelowTheView(Registered), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public ClanWindow.RegisteredFolder Registered { get; } = new();
+
+        /// <summary>His clan pictured once its members stand, and after the drags to the list's end.</summary>
+        public ((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged) MembersBelow => membersBelowTheView.Value;
+
+        public void Dispose()
+        {
+            Registered.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private readonly Games games;
+
+    public ClanTopMarksWindowTests(Games games) => this.games = games;
+
     /// <summary>
     /// Three players ask to join: a moderator's plate shows the requests' mark at its top left (the green person with
     /// its count, the title slid right to make room), a plain member's plate shows neither.
@@ -623,7 +677,7 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     {
         InTemp("requests-mark-" + role, dir =>
         {
-            InStoneVigilWithRequests(dir, role, 3);
+            InStoneVigilWithRequests(games.Registered, dir, role, 3);
 
             using var x = new XvfbDisplay();
             // The mark follows the plate's drawing 0.4 s later and slides for 0.2 s: 90 frames at a sixtieth of a second are past both.
@@ -645,7 +699,7 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     {
         InTemp("requests-answered", dir =>
         {
-            InStoneVigilWithRequests(dir, 2, 1);
+            InStoneVigilWithRequests(games.Registered, dir, 2, 1);
 
             using var x = new XvfbDisplay();
             // The page's back arrow at the window's top left; the mark slides out within 40 frames of the plate's redraw.
@@ -676,7 +730,7 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     [InlineData(true)]
     public void The_members_list_marks_the_viewers_row_at_its_bottom_edge_while_the_row_lies_below_the_view(bool dragged)
     {
-        var (png, log) = dragged ? MembersBelowTheView.Value.Dragged : MembersBelowTheView.Value.Still;
+        var (png, log) = dragged ? games.MembersBelow.Dragged : games.MembersBelow.Still;
         Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
         Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
         var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
@@ -695,12 +749,12 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     /// One game of the member at the long clan's foot: his clan opened from the plate and pictured once its members
     /// stand (the log cut at a layout dump then), and after two drags to the list's end a frame later.
     /// </summary>
-    private static readonly Lazy<((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged)> MembersBelowTheView = new(() =>
+    private static ((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged) MembersBelowTheView(ClanWindow.RegisteredFolder registered)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clantop-members-mark-").FullName;
         try
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var id = PlayerId(dir);
             Store(dir, t =>
             {
@@ -726,5 +780,5 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
             return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
         }
         finally { Directory.Delete(dir, true); }
-    });
+    }
 }

@@ -57,14 +57,24 @@ public abstract class ClansWindowTests
 }
 
 /// <summary>The kicked, disbanded and pending panels and the members' plate, and the unreachable server's error view.</summary>
-public sealed class ClansPanelsWindowTests : ClansWindowTests
+public sealed class ClansPanelsWindowTests : ClansWindowTests, IClassFixture<ClansPanelsWindowTests.RegisteredFolder>
 {
+    /// <summary>The data folder of a player registered by <see cref="ClansWindowTests.Register"/>, made once for the class's tests: each test plays on a copy.</summary>
+    public sealed class RegisteredFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display) => Register(dataDir);
+    }
+
+    private readonly RegisteredFolder registered;
+
+    public ClansPanelsWindowTests(RegisteredFolder registered) => this.registered = registered;
+
     [Fact]
     public void The_kicked_disbanded_and_pending_panels_and_the_members_plate_follow_the_server()
     {
         InTemp("states", dir =>
         {
-            Register(dir);
+            registered.CopyTo(dir);
             var id = PlayerId(dir);
             var cases = new (string View, Action<IStoreTransaction> Make)[]
             {
@@ -131,7 +141,7 @@ public sealed class ClansPanelsWindowTests : ClansWindowTests
     {
         InTemp("error", dir =>
         {
-            Register(dir);
+            registered.CopyTo(dir);
             string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
             var (error, log) = Shot(dir, "clans-landing-error+30", away);
             Assert.Contains("LandingClanPanel: clans landing: error", log);

@@ -13,10 +13,44 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class CorePassPageWindowTests
 {
-    /// <summary>The first run's folder the games start from, made once for a class's tests.</summary>
-    private protected readonly SavedProgress.FirstRun first;
+    /// <summary>
+    /// The data folder of a player at a wave with gold and a tower of level 3 whose pass chain has come to a pass, and the
+    /// run that played its minute of play to start it, made once for a class's tests: each test plays on a copy.
+    /// </summary>
+    public abstract class StartedPass : FolderTemplate
+    {
+        private readonly int wave, pass;
+        private (PngImage Png, string Output) started;
 
-    private protected CorePassPageWindowTests(SavedProgress.FirstRun first) => this.first = first;
+        private protected StartedPass(int wave, int pass) => (this.wave, this.pass) = (wave, pass);
+
+        /// <summary>Copies the folder into <paramref name="dataDir"/>: the last frame and the log of the run that started the pass.</summary>
+        public (PngImage Png, string Output) StartOn(string dataDir)
+        {
+            CopyTo(dataDir);
+            return started;
+        }
+
+        protected override void Make(string dataDir, string display)
+        {
+            SavedProgress.Write(dataDir, display, wave, gold: 10000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dataDir, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = pass);
+            // The pass starts after its minute of play.
+            started = Run(dataDir, display, 1400, OpenLeftColumn + ":1300");
+        }
+    }
+
+    /// <summary>The pass chain come to the season pass at wave 30.</summary>
+    public sealed class StartedSeason : StartedPass
+    {
+        public StartedSeason() : base(30, 5) { }
+    }
+
+    /// <summary>The pass chain come past the season to the pass of one period at wave 35.</summary>
+    public sealed class StartedPeriod : StartedPass
+    {
+        public StartedPeriod() : base(35, 6) { }
+    }
 
     /// <summary>The running core pass's button, pressed by its name in the main screen's layout.</summary>
     private protected const string PassButton = "@core-pass-1";
@@ -93,9 +127,11 @@ public abstract class CorePassPageWindowTests
 }
 
 /// <summary>The season pass's button, page and rewards.</summary>
-public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, IClassFixture<SavedProgress.FirstRun>
+public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, IClassFixture<CorePassPageWindowTests.StartedSeason>
 {
-    public CorePassSeasonPageWindowTests(SavedProgress.FirstRun first) : base(first) { }
+    private readonly StartedSeason season;
+
+    public CorePassSeasonPageWindowTests(StartedSeason season) => this.season = season;
 
     [Fact]
     public void The_running_season_pass_has_its_button_whose_press_opens_its_page()
@@ -104,14 +140,8 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, ICl
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             // The pass chain has come to the season pass, which starts after its minute of play.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
-            {
-                var passes = (Newtonsoft.Json.Linq.JObject)game["battle_pass"]!;
-                passes["id"] = 5;
-            });
-            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
+            var started = season.StartOn(dir.FullName);
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
             // Its button in the left column, where the run's log says the main screen drew it.
             var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
@@ -146,9 +176,7 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, ICl
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 5);
-            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
+            var started = season.StartOn(dir.FullName);
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
             var main = Path.Combine(dir.FullName, "main.state");
             // Five stages complete: the fifth's paid reward is an artifact the pass has rolled.
@@ -175,9 +203,11 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests, ICl
 }
 
 /// <summary>The buttons and page of a pass of one period.</summary>
-public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, IClassFixture<SavedProgress.FirstRun>
+public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, IClassFixture<CorePassPageWindowTests.StartedPeriod>
 {
-    public CorePassPeriodPageWindowTests(SavedProgress.FirstRun first) : base(first) { }
+    private readonly StartedPeriod period;
+
+    public CorePassPeriodPageWindowTests(StartedPeriod period) => this.period = period;
 
     [Fact]
     public void The_running_pass_of_one_period_has_its_named_button_whose_press_opens_its_page_with_its_icon_and_its_info_pop_up()
@@ -186,10 +216,8 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, ICl
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 35, gold: 10000, towerLevel: 3);
             // The pass chain has come past the season to the pass of one period, which starts after its minute of play.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
-            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
+            var started = period.StartOn(dir.FullName);
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
             // Its button in the left column, where the run's log says the main screen drew it.
             var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
@@ -222,9 +250,7 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, ICl
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 35, gold: 10000, towerLevel: 3);
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
-            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
+            var started = period.StartOn(dir.FullName);
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
             // The full button, scaled into its left-column tile where the run's log says the main screen drew it: of the
             // full button's shape (a season's compact one is wider for its height), its face from its top to its bottom

@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// while today's reward waits and goes dark once the panel's take has given it; the roulette button's dot, read again
 /// when the roulette closes, is lit when the tickets pay a spin and dark without tickets.
 /// </summary>
-public sealed class DailyAndRouletteDotsWindowTests
+public sealed class DailyAndRouletteDotsWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public DailyAndRouletteDotsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
@@ -46,7 +51,7 @@ public sealed class DailyAndRouletteDotsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            SavedProgress.Write(first, dir.FullName, 20, gold: 500, towerLevel: 3);
             var waiting = Run(x.Display, dir.FullName, 200);
             Assert.True(DailyDot(waiting) > 150, $"{DailyDot(waiting)} red-dot pixels while today's reward waits");
 
@@ -66,7 +71,8 @@ public sealed class DailyAndRouletteDotsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3, tickets: tickets);
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 20, gold: 500, towerLevel: 3, tickets: tickets);
             var run = Run(x.Display, dir.FullName, 200, "--verbose", "--click", RouletteButton + ":60", "--press-back", "120");
             Assert.Contains("Roulette: season 1", run.Log);
             var dot = RouletteDot(run);

@@ -13,8 +13,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the clans window with the clan's daily-event page over it, and the next start of the game does not tell the same
 /// event again.
 /// </summary>
-public sealed class DailyEventAlertWindowTests
+public sealed class DailyEventAlertWindowTests : IClassFixture<DailyEventAlertWindowTests.RegisteredFolder>
 {
+    /// <summary>The data folder of a player registered in the clans window, in no clan yet, made once for the class's tests: each test plays on a copy.</summary>
+    public sealed class RegisteredFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display) => Shot(null, dataDir, display, ClanWindow.Registered, ClanWindow.Register);
+    }
+
+    private readonly RegisteredFolder registered;
+
+    public DailyEventAlertWindowTests(RegisteredFolder registered) => this.registered = registered;
+
     // Window pixels (the layout is about 1.69 times smaller).
 
     private const string AlertOk = "374,587", AlertOpen = "168,587";
@@ -47,9 +57,9 @@ public sealed class DailyEventAlertWindowTests
     }
 
     /// <summary>A registered player past the clans' wave, made a member of a bot clan on the embedded server.</summary>
-    private static void Member(string dir, string display)
+    private void Member(string dir)
     {
-        Shot(null, dir, display, ClanWindow.Registered, ClanWindow.Register);
+        registered.CopyTo(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
@@ -70,7 +80,7 @@ public sealed class DailyEventAlertWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Member(dir.FullName, x.Display);
+            Member(dir.FullName);
 
             // The look comes some seconds after the clan state's events came in.
             var (shown, log) = AfterClanState(dir.FullName, x.Display, 200);
@@ -93,7 +103,7 @@ public sealed class DailyEventAlertWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Member(dir.FullName, x.Display);
+            Member(dir.FullName);
             var (closed, log) = AfterClanState(dir.FullName, x.Display, 260, "--click", AlertOk + ":200");
             Assert.Equal(1, Occurrences(log, Started));
             Assert.True(Count(closed, 60, 330, 480, 630, CardPaper, 6) < 20000, "the alert is still drawn after its OK press");
@@ -108,7 +118,7 @@ public sealed class DailyEventAlertWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Member(dir.FullName, x.Display);
+            Member(dir.FullName);
             var (opened, log) = Shot(["--after-ready", "clan-counters"], dir.FullName, x.Display, "clans-landing+90", ["--click", AlertOpen + ":200"]);
             Assert.Equal(1, Occurrences(log, Started));
             Assert.Contains("core panel shown: LandingClanPanel", log);

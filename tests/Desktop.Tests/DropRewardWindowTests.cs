@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// however the screen goes: its take button, the back key, or the game quitting while it shows. The frames count
 /// from the first carrier setting out, so with the seed the carrier and its drop are where the presses go.
 /// </summary>
-public sealed class DropRewardWindowTests
+public sealed class DropRewardWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public DropRewardWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     // The carrier 30 frames after it set out, and its crystal drop lying by the tower once it has fallen, pressed by name
     // where the world puts their tap areas.
     private static readonly string[] TapCarrierAndDrop = ["--click", "@carrier:30", "--click", "@drop-1:120"];
@@ -25,7 +30,7 @@ public sealed class DropRewardWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 12, 0, towerLevel: 8);
+            SavedProgress.Write(first, dir.FullName, 12, 0, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] close = closing switch
             {

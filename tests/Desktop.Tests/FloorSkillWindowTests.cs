@@ -10,8 +10,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// its stats and the gold and crystals buttons), and the gold button raises the skill, after which the panel names the
 /// wave the next level waits for and the gold paid is saved; the top bar's right button goes back to the overlay.
 /// </summary>
-public sealed class FloorSkillWindowTests
+public sealed class FloorSkillWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public FloorSkillWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The bottom bar's floors button, floor 2's skill star on the overlay (pressed by name where the floors screen puts it), the panel's gold button and the top bar's right button.</summary>
     private const string FloorsButton = "@floors", SkillStar = "@management-skill-2", GoldButton = "140,905", CloseButton = "500,35";
 
@@ -27,13 +32,13 @@ public sealed class FloorSkillWindowTests
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log, string NextStart) Play(int frames, params string[] clicks)
+    private (PngImage Png, string Log, string NextStart) Play(int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-skill-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed);
+            SavedProgress.Write(first, dir.FullName, 16, gold: 5000, units: Units, placed: Placed);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);

@@ -9,8 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// portal), the first floor only the main tower's storey; and the tower is the same figure between battles and in a
 /// battle started by a press on the wave button.
 /// </summary>
-public sealed class FloorViewWindowTests
+public sealed class FloorViewWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public FloorViewWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     /// <summary>The wave button between battles.</summary>
     private const string WaveButton = "@start";
 
@@ -35,13 +40,13 @@ public sealed class FloorViewWindowTests
 
     private const uint Shield = 0x2E6FD0, PortalGlow = 0x8A5CE0, PortalCore = 0xD8C8FF;
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    private (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 500);
+            SavedProgress.Write(first, dir.FullName, 30, gold: 500);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);

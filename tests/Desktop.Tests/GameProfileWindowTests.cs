@@ -48,6 +48,18 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// A run as the one above that also pictures the frames of <paramref name="shots"/> on its way (<c>MARKER+N</c>): the
+    /// steps of one game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Log) Shots(string dir, string[] shots, params string[] extra)
+    {
+        var files = shots.Select((_, i) => Path.Combine(dir, $"step-{i}.png")).ToArray();
+        foreach (var f in files) File.Delete(f);
+        var (last, log) = Shot(dir, 1, [.. extra, .. shots.Zip(files).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })]);
+        return ([.. files.Select(PngImage.Load), last], log);
+    }
+
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens"; its third member is "Corin2".</summary>
     private void MemberOfBotClan(string dir)
     {
@@ -79,7 +91,11 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (profile, log) = Shot(dir.FullName, 1, [.. ToProfile, "--frames", ProfileTowerMarker + "+60"]);
+            // One game: the profile pictured 60 frames after its tower came, its ping button pressed a frame later and
+            // the profile pictured 60 frames after the press.
+            var (profileAndPinged, pingLog) = Shots(dir.FullName, [ProfileTowerMarker + "+60"],
+                [.. ToProfile, "--click", PingButton + ":" + ProfileTowerMarker + "+61", "--frames", ProfileTowerMarker + "+121"]);
+            var (profile, pinged, log) = (profileAndPinged[0], profileAndPinged[1], pingLog);
             Assert.Contains("ProfileKeldmarkFragment: profile Corin2: tower level 3, artifacts 3", log);
             Assert.True(Ground(profile) > 9000, "the floor's ground is not drawn under the statue");
             Assert.True(Count(profile, 230, 400, 360, 490, Rarity1, 10) > 2500, "the statue does not wear its breastplate");
@@ -95,7 +111,6 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
 
             // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
             Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 4000, "the ping button is not offered");
-            var (pinged, pingLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", PingButton + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+100"]);
             Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
             Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
@@ -112,11 +127,13 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
             }
 
             // The info button's menu: its one entry, attack, with the sword in the entry's red at its left.
-            var (menu, menuLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+70"]);
+            // One game: the menu pictured 30 frames after the info button's press, its attack chosen a frame later.
+            var (menuAndAttack, attackLog) = Shots(dir.FullName, [ProfileTowerMarker + "+70"],
+                [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--click", Attack + ":" + ProfileTowerMarker + "+71", "--frames", ProfileTowerMarker + "+141"]);
+            var (menu, menuLog) = (menuAndAttack[0], attackLog);
             Assert.Contains("ContextController: menu shown: attack", menuLog);
             Assert.True(Count(menu, 90, 570, 340, 606, DangerRed, 30) > 60, "the attack entry's sword is not drawn");
 
-            var (_, attackLog) = Shot(dir.FullName, 1, [.. ToAttack, "--frames", ProfileTowerMarker + "+140"]);
             Assert.Contains("ContextController: menu shown: attack", attackLog);
             Assert.Contains("ContextController: menu entry chosen: attack", attackLog);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);

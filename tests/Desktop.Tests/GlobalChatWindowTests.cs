@@ -39,8 +39,13 @@ public abstract class GlobalChatWindowTests
 }
 
 /// <summary>The introduction and a sent text, a member's clan advert, and the subscriber's posts.</summary>
-public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests
+public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
 {
+    /// <summary>The folder of a registered player past the mentions' hint, made once, that each test copies.</summary>
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public GlobalChatIntroductionWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
     [Fact]
     public void The_globe_opens_the_introduction_whose_agree_grants_messages_and_a_sent_text_shows_among_the_others()
     {
@@ -49,7 +54,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             Store(d, t =>
             {
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
@@ -107,7 +112,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            var clanId = Member(d, x.Display, 0, out var id);
+            var clanId = Member(registered, d, 0, out var id);
             SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
 
             var (feed, log) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", ClanToggle + ":global-chat+40", "--click", Input + ":global-chat+60",
@@ -133,7 +138,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Member(d, x.Display, 0, out var id);
+            Member(registered, d, 0, out var id);
             SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
 
             string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];

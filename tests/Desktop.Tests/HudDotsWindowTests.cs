@@ -12,25 +12,43 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// on its button's top right corner while its rule holds and is absent otherwise; a lit dot of a tile folded under a
 /// side column's "more" button shows on that button while the column is folded.
 /// </summary>
-public sealed class HudDotsWindowTests
+public sealed class HudDotsWindowTests : IClassFixture<HudDotsWindowTests.FirstRunWithBonusOffer>
 {
+    /// <summary>
+    /// The data folder of a first run as <see cref="SavedProgress.Write(string, string, int, int, int, ValueTuple{int, int}[], ValueTuple{int, int}[], bool, double, int, ValueTuple{int, int}[], ValueTuple{int, int}?, bool)"/>
+    /// makes it, on the calendar whose first-buy bonus's offer runs (written before the run), made once for the class's tests.
+    /// </summary>
+    public sealed class FirstRunWithBonusOffer : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            SeasonsCalendar.FirstBuyBonusRunning(dataDir);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        }
+    }
+
+    private readonly FirstRunWithBonusOffer first;
+
+    public HudDotsWindowTests(FirstRunWithBonusOffer first) => this.first = first;
+
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
     private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Count(png, box.X0, box.Y0, box.X1, box.Y1, RedDot, 10);
 
-    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra) =>
+    private (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra) =>
         Play(name, wave, questKeys, moneyBoxCrystals, false, extra);
 
     /// <summary>As above; with <paramref name="coreQuestDone"/> the event block's first core quest is done, its reward waiting.</summary>
-    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, bool coreQuestDone, params string[] extra)
+    private (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, bool coreQuestDone, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-dots-");
-        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, moneyBoxCrystals));
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, wave, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, moneyBoxCrystals));
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 if (game["active_quests"] is JObject quests) quests["current_keys"] = questKeys;

@@ -96,7 +96,11 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Member(dir, x.Display, 0, out var playerId);
 
             // The first opening explains the event over the map; its button closes the explanation over the map's points.
-            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            // One game: the map pictured 60 frames after the explanation's close, its standings button pressed a frame later.
+            var (mapAndRunning, runningLog) = Shots(dir, x.Display, ["kit-versus-tutorial+90"], "kit-versus-page+30",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", Standings + ":kit-versus-tutorial+91"]);
+            var (map, running) = (mapAndRunning[0], mapAndRunning[1]);
+            var mapLog = runningLog;
             Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
@@ -126,7 +130,6 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
 
             // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
-            var (running, runningLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
             Assert.Matches(@"VersusEventPage: kit versus page: running, \d+ captured, \d+ contributor lines", runningLog);
             Assert.True(Count(running, 20, 160, 400, 300, Ink, 30) > 600, "the clans' lines are not drawn");
             Assert.True(Count(running, 0, 150, 540, 700, Wood, 12) < 100, "a chest is drawn while the clans fight");
@@ -152,8 +155,25 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
 }
 
 /// <summary>The kit's versus map and event page after the fighting.</summary>
-public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
+public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests, IClassFixture<KitVersusMapEndedWindowTests.EndedMember>
 {
+    /// <summary>
+    /// The data folder of a member of a bot clan registered on a calendar whose fighting has ended (written before the
+    /// registering run, whose server reads it), made once for the class's tests: each test plays on a copy.
+    /// </summary>
+    public sealed class EndedMember : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            Calendar(dataDir, fighting: false);
+            Member(dataDir, display, 0, out _);
+        }
+    }
+
+    private readonly EndedMember ended;
+
+    public KitVersusMapEndedWindowTests(EndedMember ended) => this.ended = ended;
+
     [Fact]
     public void After_the_fighting_the_kits_map_says_the_event_ended_and_refuses_an_attack_in_red()
     {
@@ -161,8 +181,8 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Calendar(dir, fighting: false);
-            Member(dir, x.Display, 0, out var playerId);
+            ended.CopyTo(dir);
+            var playerId = PlayerId(dir);
             var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
                 "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
             Assert.Contains("VersusEventMap: versus map: ended, 3 points", log);
@@ -186,8 +206,8 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            Calendar(dir, fighting: false);
-            Member(dir, x.Display, 0, out var playerId);
+            ended.CopyTo(dir);
+            var playerId = PlayerId(dir);
             // The first opening shows the explanation; the map then opens the event page from its standings button.
             var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);

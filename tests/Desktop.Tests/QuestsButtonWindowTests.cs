@@ -74,8 +74,30 @@ public abstract class QuestsButtonWindowTests
 }
 
 /// <summary>The locked button below the quests' wave, the screen it opens, and the progress plane after a won wave.</summary>
-public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
+public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The first run's folder the seeded games start from, made once, that each game copies.</summary>
+    private readonly SavedProgress.FirstRun first;
+
+    public QuestsButtonOpeningWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    /// <summary>
+    /// One game on a copy of the first run's folder seeded as <see cref="QuestsButtonWindowTests.Seed"/> seeds it at
+    /// <paramref name="wave"/>: pictured at each of <paramref name="shots"/> and at its end, each picture with the log up to it.
+    /// </summary>
+    private (PngImage Png, string Log)[] Steps(string name, int wave, string[] shots, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-quests-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, wave, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+            return [.. PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--data-dir", dir.FullName, .. extra],
+                shots, timeoutSeconds: 200).Select(s => (s.Shot, s.Log))];
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void BelowTheQuestsWaveTheButtonIsLockedAndFromItItOpensTheQuests()
     {
@@ -85,10 +107,11 @@ public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
         // says the main screen drew it.
         var (far, farLog) = Run("far", null, "--frames", "150");
         Assert.DoesNotContain("MainScreenLayout: quests at", farLog);
-        var (locked, lockedLog) = Run("locked", 4, "--frames", "200", "--click", "@quests:140");
+        // One game at wave 4: the button pictured idle in frame 120, pressed in frame 140.
+        var lockedSteps = Steps("locked", 4, ["120"], "--frames", "200", "--click", "@quests:140");
+        var ((lockedIdle, lockedIdleLog), (_, lockedLog)) = (lockedSteps[0], lockedSteps[1]);
         Assert.Contains("\"screen\":\"CustomAlert\"", lockedLog);
         Assert.DoesNotContain("\"screen\":\"QuestsMain\"", lockedLog);
-        var (lockedIdle, lockedIdleLog) = Run("locked-idle", 4, "--frames", "120");
         var (lx, ly, lw, lh) = MainScreenBoxes.Of(lockedIdleLog, "quests");
         Assert.True(Count(far, lx, ly, lx + lw, ly + lh, Stone, 10) < 300, "the quests button is shown four waves before its own");
         // Small and faded as a column's locked feature stands, its face stays near the stone grey over most of its box.
@@ -96,9 +119,10 @@ public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
         Assert.True(Count(lockedIdle, lx, ly, lx + lw, ly + lh, Neutral, 8) < 300, "the locked quests button still shows the open look");
 
         // At wave 5 (the quests' wave): the neutral face, and a press opens the quests.
-        var (open, openLog) = Run("open", 5, "--frames", "200", "--click", "@quests:150");
+        // One game at wave 5: the button pictured idle in frame 120, pressed in frame 150.
+        var openSteps = Steps("open", 5, ["120"], "--frames", "200", "--click", "@quests:150");
+        var ((idle, idleLog), (open, openLog)) = (openSteps[0], openSteps[1]);
         Assert.Contains("\"screen\":\"QuestsMain\"", openLog);
-        var (idle, idleLog) = Run("open-idle", 5, "--frames", "120");
         var (ox, oy, ow, oh) = MainScreenBoxes.Of(idleLog, "quests");
         Assert.True(Count(idle, ox, oy, ox + ow, oy + oh, Neutral, 8) > 2000, "the open quests button is not drawn in the neutral colour");
         Assert.True(Count(open, 60, 300, 480, 660, 0xF6EEDC, 12) > 20000, "the quests screen is not drawn after the press");
@@ -110,7 +134,7 @@ public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests
         // The battle starts by itself; the first take press comes once the result screen's buttons are up, the second
         // lands on the empty grass once the screen has gone.
         string[] takes = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210"];
-        var (shot, log) = Run("plane", 5, ["--start-battle", "--frames", "result-buttons+410", .. takes]);
+        var (shot, log) = Steps("plane", 5, [], ["--start-battle", "--frames", "result-buttons+410", .. takes])[^1];
         Assert.Contains("The result screen of a won Wave battle", log);
         Assert.Contains("QuestPlane: the quest plane shows the progress of a quest: 1 of 3", log);
         // The plane's dark face right of the quests button, over the world beside the left column.

@@ -17,7 +17,11 @@ public sealed class ResultRowWindowTests
 {
     private const uint Crystal = 0x6FD6F2, UnitTile = 0x4F9BE8, Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Won(int frames, params string[] clicks)
+    /// <summary>
+    /// The won wave of a registered clan member at wave 20, pictured at each of <paramref name="shots"/> and at frame
+    /// <paramref name="frames"/>, its end: the pictures with the log up to each.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Won(int frames, string[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-result-row-");
         try
@@ -41,26 +45,30 @@ public sealed class ResultRowWindowTests
                 });
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--seed", "1", "--start-battle", "--screenshot", shot, "--data-dir", dir.FullName, .. clicks], x.Display, timeoutSeconds: 200);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--data-dir", dir.FullName, .. clicks], shots, timeoutSeconds: 200);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
-                File.Copy(shot, keep + frames + "-" + clicks.Length + ".png", true);
-                File.WriteAllText(keep + frames + "-" + clicks.Length + ".log", r.Output);
+                File.Copy(Path.Combine(dir.FullName, "shot.png"), keep + frames + "-" + clicks.Length + ".png", true);
+                File.WriteAllText(keep + frames + "-" + clicks.Length + ".log", steps[^1].Log);
             }
 
-            return (PngImage.Load(shot), r.Output);
+            return [.. steps.Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// One game for both tests: the result pictured in frame 1900, the spheres tile pressed a frame later and the
+    /// sphere information pictured 100 frames after the press.
+    /// </summary>
+    private static readonly Lazy<(PngImage Png, string Log)[]> ResultThenSpheres = new(() =>
+        Won(2001, ["1900"], "--click", "@speed:150", "--click", SpheresTile + ":1901"));
+
     [Fact]
     public void AWonWaveOfSixTilesShowsTheLastInsideThePanel()
     {
-        var (result, log) = Won(1900, "--click", "@speed:150");
+        var (result, log) = ResultThenSpheres.Value[0];
         Assert.Contains("The result screen of a won Wave battle holds 6 tiles", log);
         // The clan's spheres tile (a member's win pays them), then the new unit's blue tile, fifth, inside the panel.
         Assert.True(Count(result, 285, 438, 340, 468, Crystal, 12) > 150, "no clan spheres tile for a clan member's win");
@@ -71,7 +79,7 @@ public sealed class ResultRowWindowTests
     [Fact]
     public void TheSpheresTileOfAClanMembersWinOpensTheSphereInfo()
     {
-        var (shown, log) = Won(1880, "--click", "@speed:150", "--click", SpheresTile + ":1780");
+        var (shown, log) = ResultThenSpheres.Value[1];
         Assert.Contains("\"screen\":\"SphereInfoAlert\"", log);
         // The information's box stands over the result row (whose tiles it hides), with its OK button where the
         // result has only paper and the statistics button's edge.

@@ -11,47 +11,56 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class TutorialWindowTests
 {
-    private static (PngImage Png, string Log) Run(string name, int frames, params string[] extra)
+    /// <summary>
+    /// Runs the game on a fresh data folder with the tutorial for <paramref name="frames"/> frames after the display came
+    /// up, pictured at each of <paramref name="shots"/> on its way and at its end: the pictures with the log up to each,
+    /// and the lines of the analytics file the run wrote.
+    /// </summary>
+    private static ((PngImage Png, string Log)[] Steps, string[] Analytics) Pictured(string name, int frames, string[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-tutorial-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "shot.png");
             var data = Path.Combine(dir.FullName, "data");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120, noTutorial: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", .. extra], shots, timeoutSeconds: 120, noTutorial: false);
+            var analytics = Path.Combine(data, "analytics.jsonl");
+            return ([.. steps.Select(s => (s.Shot, s.Log))], File.Exists(analytics) ? File.ReadAllLines(analytics) : []);
         }
         finally { dir.Delete(true); }
     }
 
+    private static (PngImage Png, string Log) Run(string name, int frames, params string[] extra) => Pictured(name, frames, [], extra).Steps[^1];
+
+    /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>
+    private static readonly string[] StoryTaps = ["--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260"];
+
+    /// <summary>One game for the story's first message: a fresh data folder with the tutorial, 150 frames after the display.</summary>
+    private static readonly Lazy<((PngImage Png, string Log)[] Steps, string[] Analytics)> Story = new(() => Pictured("story", 150, []));
+
+    /// <summary>
+    /// One game for the story battle's tests: the story's message closed by taps, pictured in frame 420 (the ram lesson
+    /// up), the ram sent in frame 430 and pictured in frame 560 (the floor-skill lesson up), the floor skill used in
+    /// frame 570, the result taken in frame 900 and the run's end in frame 1400.
+    /// </summary>
+    private static readonly Lazy<(PngImage Png, string Log)[]> StoryBattle = new(() =>
+        Pictured("story-battle", 1400, ["420", "560"], [.. StoryTaps, "--click", "@ram:430", "--click", "@floor-skill-1:570", "--click", "265,720:900"]).Steps);
+
     [Fact]
     public void TheStorysFirstMessageIsReportedAsATutorialStepUnderItsRussianWording()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-report-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var data = Path.Combine(dir.FullName, "data");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1"],
-                x.Display, timeoutSeconds: 120, noTutorial: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
-            var steps = lines.Where(l => l.GetProperty("service").GetString() == "metrics" && l.GetProperty("name").GetString() == "tutorial").ToList();
-            // Shown once in these frames, reported once, with the message's Russian text as its one entry beside the basic parameters.
-            var step = Assert.Single(steps);
-            Assert.Contains(step.GetProperty("params").EnumerateObject(), p => p.Name == "Враги наступают! Нажмите кнопку, чтобы встретить их у башни.");
-        }
-        finally { dir.Delete(true); }
+        var lines = Story.Value.Analytics.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var steps = lines.Where(l => l.GetProperty("service").GetString() == "metrics" && l.GetProperty("name").GetString() == "tutorial").ToList();
+        // Shown once in these frames, reported once, with the message's Russian text as its one entry beside the basic parameters.
+        var step = Assert.Single(steps);
+        Assert.Contains(step.GetProperty("params").EnumerateObject(), p => p.Name == "Враги наступают! Нажмите кнопку, чтобы встретить их у башни.");
     }
 
     [Fact]
     public void AFreshDataFolderStartsTheStoryWithItsMessageOverTheStartButton()
     {
-        var (png, log) = Run("story", 150);
+        var (png, log) = Story.Value.Steps[^1];
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
@@ -101,16 +110,13 @@ public sealed class TutorialWindowTests
     {
         // The game loads in the background and the message lets taps through only once it has faded in, so the tap
         // is repeated now and then; once the story battle runs the later taps land on the world without the display.
-        var (png, log) = Run("battle", 420, "--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260");
+        var (png, log) = StoryBattle.Value[0];
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         Assert.Contains("\"screen\":\"StartOfBattle\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
         // The display is off for the story battle: no start button over the world.
         Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) < 200, "the start button is still shown in the story battle");
     }
-
-    /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>
-    private static readonly string[] StoryTaps = ["--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260"];
 
     // The ram button stands on the ground floor left of the floor-skill button of that floor (the floor below the top
     // of the story's two floors); both hide in the story until their lessons present them. They are found by the run's
@@ -139,7 +145,7 @@ public sealed class TutorialWindowTests
     [Fact]
     public void TheStoryBattleStopsForTheRamLessonWithItsMessageOverTheRamButton()
     {
-        var (png, log) = Run("ram", 420, StoryTaps);
+        var (png, log) = StoryBattle.Value[0];
         Assert.Equal(2, Opened(log, "MessageWithPointer"));
         Assert.DoesNotContain("the ram is sent", log);
         var ram = Square(log, "ram");
@@ -164,7 +170,7 @@ public sealed class TutorialWindowTests
     {
         // The story ends on its result screen; once it is taken the next lesson comes (the one that sends the player to
         // the tower's units), its dialog box at the top.
-        var (png, log) = Run("story-end", 1400, [.. StoryTaps, "--click", "@ram:430", "--click", "@floor-skill-1:570", "--click", "265,720:900"]);
+        var (png, log) = StoryBattle.Value[2];
         Assert.Equal(4, Opened(log, "MessageWithPointer"));
         var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
         Assert.True(result >= 0, "the story did not end on its result screen");
@@ -183,7 +189,7 @@ public sealed class TutorialWindowTests
     [Fact]
     public void ATapOnTheRamButtonSendsTheRamAndTheFloorSkillLessonPointsAtTheButtonOfTheFloorBelowTheTop()
     {
-        var (png, log) = Run("floor-skill", 560, [.. StoryTaps, "--click", "@ram:430"]);
+        var (png, log) = StoryBattle.Value[1];
         Assert.Contains("the ram is sent from floor 1", log);
         Assert.Equal(3, Opened(log, "MessageWithPointer"));
         var skill = Square(log, "floor-skill-1");

@@ -901,46 +901,80 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests, IClass
 }
 
 /// <summary>The versus map after a battle from it and after the fighting.</summary>
-public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, IClassFixture<VersusEventAfterBattleWindowTests.Games>
 {
-    public VersusEventAfterBattleWindowTests(ClanWindow.RegisteredFolder registered) : base(registered) { }
+    /// <summary>
+    /// The registered player's folder the class's games start from, and the one battle from the map two tests look at:
+    /// the won battle's stars pictured 8 frames after they set out, the map that comes back pictured before the press
+    /// on its standings button, then the versus page it opens; none in the standings' hours, in which no battle is fought.
+    /// </summary>
+    public sealed class Games : IDisposable
+    {
+        private readonly Lazy<(PngImage Flying, PngImage Map, PngImage Page, string Log)?> battle;
+
+        public Games() => battle = new(() => Play(Registered), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public ClanWindow.RegisteredFolder Registered { get; } = new();
+
+        public (PngImage Flying, PngImage Map, PngImage Page, string Log)? Battle => battle.Value;
+
+        private static (PngImage Flying, PngImage Map, PngImage Page, string Log)? Play(ClanWindow.RegisteredFolder registered)
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
+            try
+            {
+                if (!MemberBeforeABattle(registered, dir, out var toBattle))
+                {
+                    return null;
+                }
+
+                var (flyingShot, mapShot) = (Path.Combine(dir, "flying.png"), Path.Combine(dir, "map.png"));
+                var (page, log) = MarkedWith(dir, "result-shown+681", ["--shot", flyingShot + ":versus-stars+8", "--shot", mapShot + ":result-shown+500"],
+                    [.. toBattle, .. ResultTake, MapStandings + ":result-shown+501"]);
+                return (PngImage.Load(flyingShot), PngImage.Load(mapShot), page, log);
+            }
+            finally
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+
+        public void Dispose()
+        {
+            Registered.Dispose();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    private readonly Games games;
+
+    public VersusEventAfterBattleWindowTests(Games games) : base(games.Registered) => this.games = games;
 
     [Fact]
     public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
-        try
+        if (games.Battle is not (_, var map, var page, var log))
         {
-            if (!MemberBeforeABattle(registered, dir, out var toBattle))
-            {
-                return;
-            }
-
-            // One battle: the map that comes back pictured before the press on its standings button, then the versus page.
-            var mapShot = Path.Combine(dir, "map.png");
-            var (page, log) = MarkedWith(dir, "result-shown+681", ["--shot", mapShot + ":result-shown+500"], [.. toBattle, .. ResultTake, MapStandings + ":result-shown+501"]);
-            var map = PngImage.Load(mapShot);
-            var pageLog = log;
-            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
-            Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
-            var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
-            Assert.True(drawn >= 2, "the map did not come back after the battle");
-            // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
-            // panel leaves the paper bare under the clans' totals.
-            Assert.True(Count(map, 60, 262, 470, 364, RivalRed, 12) + Count(map, 60, 262, 470, 364, RivalPurple, 12) + Count(map, 60, 262, 470, 364, Secondary, 12) > 600, "the points' bars are not drawn");
-            Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
-            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
-
-            // Its standings button opens the clans window on the versus page.
-            Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
-            Assert.DoesNotContain("the standings open (back to the page)", pageLog);
-            Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
-            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
+            return;
         }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+
+        // One battle: the map that comes back pictured before the press on its standings button, then the versus page.
+        var pageLog = log;
+        Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+        Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
+        var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
+        Assert.True(drawn >= 2, "the map did not come back after the battle");
+        // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
+        // panel leaves the paper bare under the clans' totals.
+        Assert.True(Count(map, 60, 262, 470, 364, RivalRed, 12) + Count(map, 60, 262, 470, 364, RivalPurple, 12) + Count(map, 60, 262, 470, 364, Secondary, 12) > 600, "the points' bars are not drawn");
+        Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
+        Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
+
+        // Its standings button opens the clans window on the versus page.
+        Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
+        Assert.DoesNotContain("the standings open (back to the page)", pageLog);
+        Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
+        Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
     }
 
     [Fact]
@@ -982,23 +1016,14 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, 
     [Fact]
     public void After_a_won_battle_from_the_map_the_points_stars_fly_back_to_the_clan_totals()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-versus-stars-").FullName;
-        try
+        if (games.Battle is not (var flying, _, _, var log))
         {
-            if (!MemberBeforeABattle(registered, dir, out var toBattle))
-            {
-                return;
-            }
+            return;
+        }
 
-            // The first point's battle is won; back on the map its stars are in the air a few frames after they set out.
-            var (flying, log) = Marked(dir, "versus-stars+8", [.. toBattle, .. ResultTake]);
-            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
-            Assert.Matches(@"VersusEventMap: versus map: a won battle's [1-9]\d* stars fly from point 1", log);
-            Assert.True(Count(flying, 0, 60, 540, 900, Accent, 14) > 150, "no stars in flight over the map" + Where(flying, Accent));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        // The first point's battle is won; back on the map its stars are in the air a few frames after they set out.
+        Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+        Assert.Matches(@"VersusEventMap: versus map: a won battle's [1-9]\d* stars fly from point 1", log);
+        Assert.True(Count(flying, 0, 60, 540, 900, Accent, 14) > 150, "no stars in flight over the map" + Where(flying, Accent));
     }
 }
