@@ -24,55 +24,16 @@ public static class Survey
     private static readonly HashSet<string> Writes = new(StringComparer.Ordinal) { "AddComponent", "EnsureComponent", "RemoveComponent" };
     private static readonly HashSet<string> Reads = new(StringComparer.Ordinal) { "GetComponent", "HasComponent" };
 
-    /// <summary>
-    /// The battle assembly's components that are the world's own machinery, which a meta world of its own needs as much:
-    /// the entity's life (made, destroyed, its related entities), timers and the second's tick, the views' update
-    /// requests and pointer input.
-    /// </summary>
-    private static readonly HashSet<string> Shared = new(StringComparer.Ordinal)
-    {
-        "Destroy", "Created", "RelatedEntities", "TimerComponent", "ResetTimer", "SecondPassedComponent", "UpdateInfo", "Click", "Drag",
-        "RenderComponent",
-    };
-
-    /// <summary>The battle assembly's components that carry the meta game's records on the tower's entities: prices, unlocks and slot rules.</summary>
-    private static readonly HashSet<string> Meta = new(StringComparer.Ordinal)
-    {
-        "UnlockPrice", "LevelUpPrice", "LevelUpCrystalPrice", "LevelUpProcess", "CanSetUnit", "DependsOnSlot", "DependsOnLevel",
-        "BuffedBySlot", "UpdateWaveLevel",
-    };
-
-    /// <summary>The components of the player's tower and its units as they stand between battles (made by the game, drawn by the main screen).</summary>
-    private static readonly HashSet<string> Tower = new(StringComparer.Ordinal)
-    {
-        "TowerComponent", "TowerUnit", "Armies", "Level", "Slot", "Floor", "PositionInTower", "Module", "Defender", "GlobalId",
-        "TypeOfUnit", "Range", "Recharge", "AttackParameters", "Health", "UpdateHp", "CreateTowerSlots", "UnitComponent", "Children",
-        "Childrens", "AdditionalTower", "BatteringRam", "SpawnUnitsInMe", "Targetable", "Target", "Attacking", "ChangeSkin",
-        "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange",
-    };
-
-    /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>
-    private static readonly HashSet<string> Signals = new(StringComparer.Ordinal)
-    {
-        "Win", "Defeat", "FinishBattle", "ExitBattle", "AutoBattleChanged", "DisableAutoBattle", "DisableFullAutoBattle", "EnableAutoBattle",
-        "EnableFullAutoBattle", "StartAutoBattleTimer",
-    };
-
-    /// <summary>The battle world's members that any world has (the step's time, the random source, the play time): not ties to the battle.</summary>
-    private static readonly HashSet<string> WorldOwn = new(StringComparer.Ordinal) { "DeltaTime", "Random", "TotalTime" };
-
     /// <summary>The ground's members that are the game state's own records (its entity, the player's wave level): not ties to the battle.</summary>
     private static readonly HashSet<string> StateOwn = new(StringComparer.Ordinal) { "eId", "WaveLevel" };
 
-    private static string Kind(string component) =>
-        Shared.Contains(component) ? "shared" : Meta.Contains(component) ? "meta" : Tower.Contains(component) ? "tower"
-        : Signals.Contains(component) ? "signal" : "battle";
+    private static string Kind(string component) => Kinds.Of(component);
 
     /// <summary>What a file needs of the battle: the strongest kind of the components it touches, or of the members it uses.</summary>
     private static string Need(FileTies f)
     {
         var kinds = f.Components.Keys.Select(Kind).ToHashSet(StringComparer.Ordinal);
-        var battleMembers = f.WorldMembers.Keys.Any(k => !WorldOwn.Contains(k) && k != "BattleClock");
+        var battleMembers = f.WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k) && k != "BattleClock");
         return kinds.Contains("battle") || battleMembers ? "battle entities or record"
             : kinds.Contains("tower") || f.GroundMembers.Keys.Any(k => !StateOwn.Contains(k)) ? "the tower and its units"
             : kinds.Contains("signal") ? "the battle's end or auto-play notices"
@@ -170,7 +131,7 @@ public static class Survey
         public int Writes => Components.Values.Sum(c => c.Writes);
 
         /// <summary>The file touches a battle component, or a battle world's or ground's member beyond what any world or the game's state has of its own.</summary>
-        public bool Tied => Components.Count > 0 || WorldMembers.Keys.Any(k => !WorldOwn.Contains(k)) || GroundMembers.Keys.Any(k => !StateOwn.Contains(k));
+        public bool Tied => Components.Count > 0 || WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k)) || GroundMembers.Keys.Any(k => !StateOwn.Contains(k));
     }
 
     private static FileTies Read(string path, SyntaxTree tree, SemanticModel model, Symbols symbols)
@@ -304,7 +265,7 @@ public static class Survey
             + $" {onGame} of them on a GameWorld; {kinds} battle component types");
         b.AppendLine($"component calls: {components.Sum(f => f.Reads)} reads, {components.Sum(f => f.Writes)} writes");
         b.AppendLine($"files using the battle world's members: {tied.Count(f => f.WorldMembers.Count > 0)}"
-            + $" (beyond {string.Join("/", WorldOwn.Order(StringComparer.Ordinal))}: {tied.Count(f => f.WorldMembers.Keys.Any(k => !WorldOwn.Contains(k)))});"
+            + $" (beyond {string.Join("/", Kinds.WorldOwn.Order(StringComparer.Ordinal))}: {tied.Count(f => f.WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k)))});"
             + $" the ground's armies and floors on the game's state: {tied.Count(f => f.GroundMembers.Keys.Any(k => !StateOwn.Contains(k)))}");
         b.AppendLine($"component kinds: {string.Join(", ", new[] { "battle", "tower", "signal", "meta", "shared" }.Select(k => k + " " + components.SelectMany(f => f.Components.Keys).Distinct().Count(c => Kind(c) == k) + " types in " + components.Count(f => f.Components.Keys.Any(c => Kind(c) == k)) + " files"))}");
         b.AppendLine();
@@ -344,7 +305,7 @@ public static class Survey
         b.AppendLine("## Battle world members used outside the battle: files, uses (those every world has are marked own)");
         foreach (var g in tied.SelectMany(f => f.WorldMembers).GroupBy(m => m.Key).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal))
         {
-            b.AppendLine($"{g.Key,-44} {g.Count(),4} {g.Sum(m => m.Value),5}{(WorldOwn.Contains(g.Key) ? "  own" : string.Empty)}");
+            b.AppendLine($"{g.Key,-44} {g.Count(),4} {g.Sum(m => m.Value),5}{(Kinds.WorldOwn.Contains(g.Key) ? "  own" : string.Empty)}");
         }
 
         b.AppendLine();
