@@ -45,20 +45,10 @@ public static class Door
 
         var ties = new List<Tie>();
         var texts = new Dictionary<string, SourceText>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var project in projects)
         {
             var compilation = (await project.GetCompilationAsync())!;
-            var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
-            if (errors.Count > 0)
-            {
-                foreach (var e in errors)
-                {
-                    await Console.Error.WriteLineAsync("error: " + e);
-                }
-
-                return 1;
-            }
-
             var symbols = new Symbols(compilation);
             if (symbols.GameWorld == null || symbols.BattleWorld == null || symbols.EcsWorld == null)
             {
@@ -72,24 +62,52 @@ public static class Door
                 return 1;
             }
 
+            // A tree whose declarations do not compile binds its names to nothing, or to the wrong members (the method
+            // bodies are bound only where a name may be a tie: the build checks the rest).
+            var errors = compilation.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
+            if (errors.Count > 0)
+            {
+                foreach (var e in errors)
+                {
+                    await Console.Error.WriteLineAsync("error: " + e);
+                }
+
+                return 1;
+            }
+
+            // Only a name of a component call or of a battle world member can be a tie; a file naming none is not bound.
+            var names = ComponentCalls.Concat(symbols.BattleWorld.GetMembers().Where(m => m.CanBeReferencedByName
+                && !m.IsStatic && !Kinds.WorldOwn.Contains(m.Name)).Select(m => m.Name)).ToHashSet(StringComparer.Ordinal);
+            var documents = new List<(string Path, SourceText Text, SyntaxTree Tree)>();
             foreach (var document in project.Documents)
             {
-                if (document.FilePath is not { } path || path.Contains("/obj/", StringComparison.Ordinal))
+                if (document.FilePath is not { } path || path.Contains("/obj/", StringComparison.Ordinal) || !seen.Add(path))
                 {
                     continue;
                 }
 
-                var tree = (await document.GetSyntaxTreeAsync())!;
-                var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
-                var found = Find(relative, tree, compilation.GetSemanticModel(tree), symbols);
-                if (found.Count > 0)
+                var text = await document.GetTextAsync();
+                var whole = text.ToString();
+                if (names.Any(n => whole.Contains(n, StringComparison.Ordinal)))
                 {
-                    texts[path] = await document.GetTextAsync();
-                    ties.AddRange(found.Select(t => t with { Path = path }));
+                    documents.Add((path, text, (await document.GetSyntaxTreeAsync())!));
+                }
+            }
+
+            var found = new List<Tie>[documents.Count];
+            Parallel.For(0, documents.Count, i => found[i] = Find(documents[i].Path, documents[i].Tree, compilation.GetSemanticModel(documents[i].Tree), symbols, names));
+
+            for (var i = 0; i < documents.Count; i++)
+            {
+                if (found[i].Count > 0)
+                {
+                    texts[documents[i].Path] = documents[i].Text;
+                    ties.AddRange(found[i]);
                 }
             }
         }
 
+        await Console.Error.WriteLineAsync($"read the game's sources in {clock.Elapsed.TotalSeconds:F0} s");
         var byHand = ties.Where(t => t.Change == null).ToList();
         foreach (var t in byHand)
         {
@@ -133,11 +151,16 @@ public static class Door
         public INamedTypeSymbol? GameWorld { get; } = compilation.GetTypeByMetadataName(GameWorldName);
     }
 
-    private static List<Tie> Find(string path, SyntaxTree tree, SemanticModel model, Symbols symbols)
+    private static List<Tie> Find(string path, SyntaxTree tree, SemanticModel model, Symbols symbols, HashSet<string> names)
     {
         var ties = new List<Tie>();
         foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
         {
+            if (!names.Contains(name.Identifier.ValueText))
+            {
+                continue;
+            }
+
             var what = Through(name, model, symbols);
             if (what == null)
             {
