@@ -24,55 +24,16 @@ public static class Survey
     private static readonly HashSet<string> Writes = new(StringComparer.Ordinal) { "AddComponent", "EnsureComponent", "RemoveComponent" };
     private static readonly HashSet<string> Reads = new(StringComparer.Ordinal) { "GetComponent", "HasComponent" };
 
-    /// <summary>
-    /// The battle assembly's components that are the world's own machinery, which a meta world of its own needs as much:
-    /// the entity's life (made, destroyed, its related entities), timers and the second's tick, the views' update
-    /// requests and pointer input.
-    /// </summary>
-    private static readonly HashSet<string> Shared = new(StringComparer.Ordinal)
-    {
-        "Destroy", "Created", "RelatedEntities", "TimerComponent", "ResetTimer", "SecondPassedComponent", "UpdateInfo", "Click", "Drag",
-        "RenderComponent",
-    };
-
-    /// <summary>The battle assembly's components that carry the meta game's records on the tower's entities: prices, unlocks and slot rules.</summary>
-    private static readonly HashSet<string> Meta = new(StringComparer.Ordinal)
-    {
-        "UnlockPrice", "LevelUpPrice", "LevelUpCrystalPrice", "LevelUpProcess", "CanSetUnit", "DependsOnSlot", "DependsOnLevel",
-        "BuffedBySlot", "UpdateWaveLevel",
-    };
-
-    /// <summary>The components of the player's tower and its units as they stand between battles (made by the game, drawn by the main screen).</summary>
-    private static readonly HashSet<string> Tower = new(StringComparer.Ordinal)
-    {
-        "TowerComponent", "TowerUnit", "Armies", "Level", "Slot", "Floor", "PositionInTower", "Module", "Defender", "GlobalId",
-        "TypeOfUnit", "Range", "Recharge", "AttackParameters", "Health", "UpdateHp", "CreateTowerSlots", "UnitComponent", "Children",
-        "Childrens", "AdditionalTower", "BatteringRam", "SpawnUnitsInMe", "Targetable", "Target", "Attacking", "ChangeSkin",
-        "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange",
-    };
-
-    /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>
-    private static readonly HashSet<string> Signals = new(StringComparer.Ordinal)
-    {
-        "Win", "Defeat", "FinishBattle", "ExitBattle", "AutoBattleChanged", "DisableAutoBattle", "DisableFullAutoBattle", "EnableAutoBattle",
-        "EnableFullAutoBattle", "StartAutoBattleTimer",
-    };
-
-    /// <summary>The battle world's members that any world has (the step's time, the random source, the play time): not ties to the battle.</summary>
-    private static readonly HashSet<string> WorldOwn = new(StringComparer.Ordinal) { "DeltaTime", "Random", "TotalTime" };
-
     /// <summary>The ground's members that are the game state's own records (its entity, the player's wave level): not ties to the battle.</summary>
     private static readonly HashSet<string> StateOwn = new(StringComparer.Ordinal) { "eId", "WaveLevel" };
 
-    private static string Kind(string component) =>
-        Shared.Contains(component) ? "shared" : Meta.Contains(component) ? "meta" : Tower.Contains(component) ? "tower"
-        : Signals.Contains(component) ? "signal" : "battle";
+    private static string Kind(string component) => Kinds.Of(component);
 
     /// <summary>What a file needs of the battle: the strongest kind of the components it touches, or of the members it uses.</summary>
     private static string Need(FileTies f)
     {
         var kinds = f.Components.Keys.Select(Kind).ToHashSet(StringComparer.Ordinal);
-        var battleMembers = f.WorldMembers.Keys.Any(k => !WorldOwn.Contains(k) && k != "BattleClock");
+        var battleMembers = f.WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k) && k != "BattleClock");
         return kinds.Contains("battle") || battleMembers ? "battle entities or record"
             : kinds.Contains("tower") || f.GroundMembers.Keys.Any(k => !StateOwn.Contains(k)) ? "the tower and its units"
             : kinds.Contains("signal") ? "the battle's end or auto-play notices"
@@ -148,6 +109,8 @@ public static class Survey
         public INamedTypeSymbol? Ground { get; } = compilation.GetTypeByMetadataName("Halvorn.Keldmark.Battle.Core.IBattleGround");
 
         public INamedTypeSymbol? GameState { get; } = compilation.GetTypeByMetadataName("Halvorn.Keldmark.Game.Components.GameState");
+
+        public INamedTypeSymbol? GameWorld { get; } = compilation.GetTypeByMetadataName("Halvorn.Keldmark.Game.GameWorld");
     }
 
     /// <summary>One file's ties: battle components by name with their reads and writes, the worlds they are reached on, and the battle world's and ground's members used.</summary>
@@ -169,8 +132,18 @@ public static class Survey
 
         public int Writes => Components.Values.Sum(c => c.Writes);
 
+        /// <summary>The battle kind's component calls reached through the game world's door (<c>GameWorld.Battle</c>), and those reached on the game world itself.</summary>
+        public int ThroughDoor { get; set; }
+
+        public int PastDoor { get; set; }
+
+        /// <summary>The uses of the battle world's own members (beyond those every world has) through the door, and on the game world itself.</summary>
+        public int MembersThroughDoor { get; set; }
+
+        public int MembersPastDoor { get; set; }
+
         /// <summary>The file touches a battle component, or a battle world's or ground's member beyond what any world or the game's state has of its own.</summary>
-        public bool Tied => Components.Count > 0 || WorldMembers.Keys.Any(k => !WorldOwn.Contains(k)) || GroundMembers.Keys.Any(k => !StateOwn.Contains(k));
+        public bool Tied => Components.Count > 0 || WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k)) || GroundMembers.Keys.Any(k => !StateOwn.Contains(k));
     }
 
     private static FileTies Read(string path, SyntaxTree tree, SemanticModel model, Symbols symbols)
@@ -188,10 +161,23 @@ public static class Survey
             switch (symbol)
             {
                 case IMethodSymbol method when method.ContainingType is { } owner && IsOrDerives(owner, symbols.EcsWorld):
-                    Component(ties, name, method, model);
+                    Component(ties, name, method, model, symbols);
                     break;
                 case IPropertySymbol or IFieldSymbol or IMethodSymbol when SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.BattleWorld):
                     ties.WorldMembers[symbol.Name] = ties.WorldMembers.GetValueOrDefault(symbol.Name) + 1;
+                    if (!symbol.IsStatic && !Kinds.WorldOwn.Contains(symbol.Name))
+                    {
+                        switch (Reach(name, model, symbols))
+                        {
+                            case "GameWorld.Battle":
+                                ties.MembersThroughDoor++;
+                                break;
+                            case "GameWorld":
+                                ties.MembersPastDoor++;
+                                break;
+                        }
+                    }
+
                     break;
                 case IPropertySymbol or IFieldSymbol or IMethodSymbol when SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.GameState)
                     && symbols.Ground != null && symbols.Ground.GetMembers(symbol.Name).Length > 0:
@@ -203,7 +189,7 @@ public static class Survey
         return ties;
     }
 
-    private static void Component(FileTies ties, SimpleNameSyntax name, IMethodSymbol method, SemanticModel model)
+    private static void Component(FileTies ties, SimpleNameSyntax name, IMethodSymbol method, SemanticModel model, Symbols symbols)
     {
         var write = Writes.Contains(method.Name);
         var read = Reads.Contains(method.Name);
@@ -214,16 +200,21 @@ public static class Survey
         }
 
         var components = new List<ITypeSymbol>();
+        // What goes through the game world's door: a battle-kind component; a filter including one (its excluded
+        // kinds only narrow what the included pick).
+        var door = false;
         if (filter)
         {
             for (var t = method.TypeArguments[0] as INamedTypeSymbol; t != null; t = t.ContainingType)
             {
                 components.AddRange(t.TypeArguments);
+                door |= t.OriginalDefinition.Name != "Exclude" && t.TypeArguments.Any(IsBattleKind);
             }
         }
         else
         {
             components.Add(method.TypeArguments[0]);
+            door = IsBattleKind(method.TypeArguments[0]);
         }
 
         var battle = components.Where(c => c.ContainingAssembly?.Name == BattleAssembly).ToList();
@@ -233,15 +224,59 @@ public static class Survey
         }
 
         var receiver = name.Parent is MemberAccessExpressionSyntax access && access.Name == name
-            ? model.GetTypeInfo(access.Expression).Type?.Name ?? "?"
+            ? Reach(name, model, symbols) ?? model.GetTypeInfo(access.Expression).Type?.Name ?? "?"
             : name.Parent is MemberBindingExpressionSyntax ? "?." : "this";
         ties.Worlds.Add(receiver);
+        if (door)
+        {
+            switch (Reach(name, model, symbols))
+            {
+                case "GameWorld.Battle":
+                    ties.ThroughDoor++;
+                    break;
+                case "GameWorld":
+                    ties.PastDoor++;
+                    break;
+            }
+        }
+
         foreach (var c in battle)
         {
             var (r, w) = ties.Components.GetValueOrDefault(c.Name);
             ties.Components[c.Name] = write ? (r, w + 1) : (r + 1, w);
         }
     }
+
+    /// <summary>
+    /// "GameWorld.Battle" when the name is reached through the game world's door (<c>w.Battle.Name</c>,
+    /// <c>w?.Battle.Name</c>, <c>{ Battle.Name: p }</c>), "GameWorld" when on a game world itself (<c>w.Name</c>,
+    /// <c>w?.Name</c>, <c>{ Name: p }</c>), else none.
+    /// </summary>
+    private static string? Reach(SimpleNameSyntax name, SemanticModel model, Symbols symbols)
+    {
+        ExpressionSyntax? on = name.Parent switch
+        {
+            MemberAccessExpressionSyntax access when access.Name == name => access.Expression,
+            MemberBindingExpressionSyntax binding when binding.Name == name => binding.Ancestors().OfType<ConditionalAccessExpressionSyntax>()
+                .First(c => c.WhenNotNull.Span.Contains(binding.Span)).Expression,
+            _ => null,
+        };
+        if (on == null)
+        {
+            // { Name: p } on a game world itself.
+            return name.Parent is NameColonSyntax { Parent.Parent.Parent: RecursivePatternSyntax pattern }
+                && model.GetTypeInfo(pattern).Type is INamedTypeSymbol matched && IsOrDerives(matched, symbols.GameWorld) ? "GameWorld" : null;
+        }
+
+        if (model.GetSymbolInfo(on).Symbol is IPropertySymbol { Name: "Battle" } door && SymbolEqualityComparer.Default.Equals(door.ContainingType, symbols.GameWorld))
+        {
+            return "GameWorld.Battle";
+        }
+
+        return model.GetTypeInfo(on).Type is INamedTypeSymbol type && IsOrDerives(type, symbols.GameWorld) ? "GameWorld" : null;
+    }
+
+    private static bool IsBattleKind(ITypeSymbol component) => component.ContainingAssembly?.Name == BattleAssembly && Kind(component.Name) == "battle";
 
     private static bool IsOrDerives(INamedTypeSymbol type, INamedTypeSymbol? baseType)
     {
@@ -303,8 +338,11 @@ public static class Survey
         b.AppendLine($"files with battle components on a world: {components.Count} ({writers} write them, {components.Count - writers} only read);"
             + $" {onGame} of them on a GameWorld; {kinds} battle component types");
         b.AppendLine($"component calls: {components.Sum(f => f.Reads)} reads, {components.Sum(f => f.Writes)} writes");
+        b.AppendLine($"through GameWorld.Battle: battle-kind component calls {tied.Sum(f => f.ThroughDoor)} in {tied.Count(f => f.ThroughDoor > 0)} files"
+            + $" ({tied.Sum(f => f.PastDoor)} on a GameWorld itself), battle world members {tied.Sum(f => f.MembersThroughDoor)} uses in {tied.Count(f => f.MembersThroughDoor > 0)} files"
+            + $" ({tied.Sum(f => f.MembersPastDoor)} on a GameWorld itself)");
         b.AppendLine($"files using the battle world's members: {tied.Count(f => f.WorldMembers.Count > 0)}"
-            + $" (beyond {string.Join("/", WorldOwn.Order(StringComparer.Ordinal))}: {tied.Count(f => f.WorldMembers.Keys.Any(k => !WorldOwn.Contains(k)))});"
+            + $" (beyond {string.Join("/", Kinds.WorldOwn.Order(StringComparer.Ordinal))}: {tied.Count(f => f.WorldMembers.Keys.Any(k => !Kinds.WorldOwn.Contains(k)))});"
             + $" the ground's armies and floors on the game's state: {tied.Count(f => f.GroundMembers.Keys.Any(k => !StateOwn.Contains(k)))}");
         b.AppendLine($"component kinds: {string.Join(", ", new[] { "battle", "tower", "signal", "meta", "shared" }.Select(k => k + " " + components.SelectMany(f => f.Components.Keys).Distinct().Count(c => Kind(c) == k) + " types in " + components.Count(f => f.Components.Keys.Any(c => Kind(c) == k)) + " files"))}");
         b.AppendLine();
@@ -344,7 +382,7 @@ public static class Survey
         b.AppendLine("## Battle world members used outside the battle: files, uses (those every world has are marked own)");
         foreach (var g in tied.SelectMany(f => f.WorldMembers).GroupBy(m => m.Key).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal))
         {
-            b.AppendLine($"{g.Key,-44} {g.Count(),4} {g.Sum(m => m.Value),5}{(WorldOwn.Contains(g.Key) ? "  own" : string.Empty)}");
+            b.AppendLine($"{g.Key,-44} {g.Count(),4} {g.Sum(m => m.Value),5}{(Kinds.WorldOwn.Contains(g.Key) ? "  own" : string.Empty)}");
         }
 
         b.AppendLine();

@@ -198,7 +198,7 @@ public sealed class DebugKeys : Behaviour
     /// </summary>
     public static int StrikeEnemies(GameWorld? world, bool stun)
     {
-        if (world?.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
+        if (world?.Battle.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
         {
             return 0;
         }
@@ -207,7 +207,7 @@ public sealed class DebugKeys : Behaviour
         var struck = 0;
         foreach (var enemy in enemies)
         {
-            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Dead>(enemy.eId))
+            if (!world.IsEntityExists(enemy.eId) || world.Battle.HasComponent<Dead>(enemy.eId))
             {
                 continue;
             }

@@ -24,6 +24,13 @@ public class GameWorld : BattleWorld
 {
     public GameState? GameState { get; set; }
 
+    /// <summary>
+    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, clock,
+    /// feed, state). Today the same object as this world; the game reaches the battle only through here, so that a
+    /// battle can later get a world of its own.
+    /// </summary>
+    public BattleWorld Battle => this;
+
     /// <summary>The game's state is the ground its battles are played on.</summary>
     public override IBattleGround? Ground => GameState;
 

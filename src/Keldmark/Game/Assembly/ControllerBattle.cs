@@ -30,8 +30,8 @@ public sealed class ControllerBattle : IDisposable
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
-            view.Update(world.BattleClock.Delta);
-            if (world.BattleState is { } battle && world.IsEntityExists(battle.eId) && world.GetComponent<ShowFinishBattle>(battle.eId) is { } show)
+            view.Update(world.Battle.BattleClock.Delta);
+            if (world.Battle.BattleState is { } battle && world.IsEntityExists(battle.eId) && world.GetComponent<ShowFinishBattle>(battle.eId) is { } show)
             {
                 finished = Copy(show);
             }
@@ -174,7 +174,7 @@ public sealed class ControllerBattle : IDisposable
     /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
     public void Resume()
     {
-        World.BattleClock.ResumeAtSelected();
+        World.Battle.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>Steps until the running battle has finished or <paramref name="maxSteps"/> have passed; the finish screen's request when it finished.</summary>

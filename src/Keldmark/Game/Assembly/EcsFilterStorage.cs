@@ -19,7 +19,7 @@ public sealed class EcsFilterStorage
     public EcsFilterStorage(GameWorld world)
     {
         world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
-        world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
+        world.Battle.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
         world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
         world.GetFilter<EcsFilter<TowerUnit, Level>>();
         world.GetFilter<EcsFilter<TowerUnit, LevelUp, Level, Health>>();
@@ -27,22 +27,22 @@ public sealed class EcsFilterStorage
         world.GetFilter<EcsFilter<TowerComponent>>();
         world.GetFilter<EcsFilter<TowerComponent, Health>>();
         world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>>();
-        world.GetFilter<EcsFilter<TowerComponent, Dead>>();
+        world.Battle.GetFilter<EcsFilter<TowerComponent, Dead>>();
         world.GetFilter<EcsFilter<TowerComponent, Level, Created>>();
-        world.GetFilter<EcsFilter<RoadUnit, Dead>>();
+        world.Battle.GetFilter<EcsFilter<RoadUnit, Dead>>();
         world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
         world.GetFilter<EcsFilter<Target>>();
         world.GetFilter<EcsFilter<Recharge>>();
         world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
         world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
         world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
-        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
-        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
-        world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
-        world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
+        world.Battle.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
+        world.Battle.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
+        world.Battle.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
+        world.Battle.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
         world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>>();
-        world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
-        world.GetFilter<EcsFilter<BattleState, UnitsOver>>();
+        world.Battle.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+        world.Battle.GetFilter<EcsFilter<BattleState, UnitsOver>>();
         world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
         world.GetFilter<EcsFilter<Destroy>>();
         world.GetFilter<EcsFilter<EndOfTrain>>();

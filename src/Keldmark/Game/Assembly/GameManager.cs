@@ -116,7 +116,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.AdsManager = new AdsManager(world);
         world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
-        world.Tutorial = world.TutorialManager.State;
+        world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);

@@ -360,7 +360,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     {
         if (!a.autoPlayWasTimerStarted && a.autoPlayStartBattleDelay > 0)
         {
-            a.autoPlayStartBattleDelay -= world.BattleClock.Delta;
+            a.autoPlayStartBattleDelay -= world.Battle.BattleClock.Delta;
             return;
         }
 
@@ -370,7 +370,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             a.autoPlayStartBattleDelay = Settings.startBattleDelay;
         }
 
-        a.autoPlayStartBattleDelay -= world.BattleClock.Delta;
+        a.autoPlayStartBattleDelay -= world.Battle.BattleClock.Delta;
         if (a.autoPlayStartBattleDelay <= 0)
         {
             if (a.autoPlayTryCount >= 1)

@@ -47,7 +47,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
             }
 
             value.startValue = configuration.data.activeSkillSpeedFactor;
-            value.endValue = world.BattleClock.Selected;
+            value.endValue = world.Battle.BattleClock.Selected;
             value.totalTime = configuration.data.activeSkillSpeedAccelerationTime;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattle>(entity);
@@ -56,7 +56,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var clock = world.BattleClock;
+        var clock = world.Battle.BattleClock;
         if (v == clock.Selected)
         {
             clock.Remove(BattleClock.AimRamp);

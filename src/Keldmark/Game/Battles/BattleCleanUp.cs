@@ -61,36 +61,36 @@ public sealed class BattleCleanUp
         this.world = world;
         this.configuration = configuration;
         timersFilter = world.GetFilter<EcsFilter<TimerComponent, ResetTimer>>();
-        unitsAimFilter = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
-        setsFilter = world.GetFilter<EcsFilter<SetOfSpawnMobs>>();
-        harmFilter = world.GetFilter<EcsFilter<Harm>>();
+        unitsAimFilter = world.Battle.GetFilter<EcsFilter<TowerUnit, Aim>>();
+        setsFilter = world.Battle.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        harmFilter = world.Battle.GetFilter<EcsFilter<Harm>>();
         rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
-        slowdownFilter = world.GetFilter<EcsFilter<Slowdown>>();
-        damageAbsorptionFilter = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
-        lifetimeFilter = world.GetFilter<EcsFilter<Lifetime>>();
-        missileFilter = world.GetFilter<EcsFilter<Missile>>();
-        aimFilter = world.GetFilter<EcsFilter<Aim>>();
-        constantlySummonFilter = world.GetFilter<EcsFilter<ConstantlySummonUnits>>();
+        slowdownFilter = world.Battle.GetFilter<EcsFilter<Slowdown>>();
+        damageAbsorptionFilter = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
+        lifetimeFilter = world.Battle.GetFilter<EcsFilter<Lifetime>>();
+        missileFilter = world.Battle.GetFilter<EcsFilter<Missile>>();
+        aimFilter = world.Battle.GetFilter<EcsFilter<Aim>>();
+        constantlySummonFilter = world.Battle.GetFilter<EcsFilter<ConstantlySummonUnits>>();
         destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
-        pushQueues = world.GetFilter<EcsFilter<PushQueue>>();
-        multipleAttacks = world.GetFilter<EcsFilter<MultipleAttacks>>();
-        burstAttacks = world.GetFilter<EcsFilter<BurstAttack>>();
-        invulnerability = world.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
-        showBoostFilter = world.GetFilter<EcsFilter<ShowBoost>>();
-        showSelfBoostFilter = world.GetFilter<EcsFilter<ShowSelfBoost>>();
+        pushQueues = world.Battle.GetFilter<EcsFilter<PushQueue>>();
+        multipleAttacks = world.Battle.GetFilter<EcsFilter<MultipleAttacks>>();
+        burstAttacks = world.Battle.GetFilter<EcsFilter<BurstAttack>>();
+        invulnerability = world.Battle.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
+        showBoostFilter = world.Battle.GetFilter<EcsFilter<ShowBoost>>();
+        showSelfBoostFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost>>();
         continueShowFilter = world.GetFilter<EcsFilter<ContinueShowAfterGetReward>>();
-        spellDamageFilter = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
-        changeAttackPowerFilter = world.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
+        spellDamageFilter = world.Battle.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
+        changeAttackPowerFilter = world.Battle.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
-        towerEnemyFilter = world.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
-        rayAttackFilter = world.GetFilter<EcsFilter<RayAttacking>>();
+        towerEnemyFilter = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
+        rayAttackFilter = world.Battle.GetFilter<EcsFilter<RayAttacking>>();
     }
 
     /// <summary>The clean-up of a battle finished with <paramref name="s"/>.</summary>
     public void CleanUpBattle(FinishBattle.State s)
     {
         var gs = world.GameState!;
-        var b = world.BattleState!;
+        var b = world.Battle.BattleState!;
         var castle = b.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is { IsCastle: true };
         if (gs.EnemyArmy is { } enemy)
         {
@@ -156,7 +156,7 @@ public sealed class BattleCleanUp
             }
         }
 
-        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.HasComponent<Slowdown>(slowedTower.eId);
+        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.Battle.HasComponent<Slowdown>(slowedTower.eId);
         if (!enemyTowerSlowed)
         {
             foreach (var i in slowdownFilter)
@@ -175,15 +175,15 @@ public sealed class BattleCleanUp
         b.missiles.Clear();
         Ensure<Destroy>(b.eId);
         // A battle that ends slowed or paused ramps back up to the selected speed; the ramp takes over from the pause.
-        if (world.BattleClock.Paused || world.BattleClock.Adjusted)
+        if (world.Battle.BattleClock.Paused || world.Battle.BattleClock.Adjusted)
         {
-            world.BattleClock.Paused = false;
+            world.Battle.BattleClock.Paused = false;
             Ensure<ReturnSpeedBattle>(gs.eId);
         }
 
-        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.HasComponent<Harm>(myTower.eId))
+        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.Battle.HasComponent<Harm>(myTower.eId))
         {
-            world.RemoveComponent<Harm>(myTower.eId);
+            world.Battle.RemoveComponent<Harm>(myTower.eId);
         }
 
         if (gs.features.autoPlay is { } autoPlay)
@@ -214,9 +214,9 @@ public sealed class BattleCleanUp
             {
                 DestroyTimer(timer, damageAbsorptionFilter.GetEntity(i));
                 skill.cTimerComponent = null;
-                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
+                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.Battle.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
                 {
-                    world.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
+                    world.Battle.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
                 }
             }
         }
@@ -248,17 +248,17 @@ public sealed class BattleCleanUp
 
         RemoveEverywhere<CreateMissile>();
         RemoveEverywhere<AttackAnimation>();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
         RemoveEverywhere<Shot>();
         Collect(lifetimeFilter, lifetimeFilter.GetEntity);
         foreach (var entity in entities)
         {
-            if (!world.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
+            if (!world.Battle.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
             {
                 Ensure<Destroy>(entity);
             }
 
-            world.RemoveComponent<Lifetime>(entity);
+            world.Battle.RemoveComponent<Lifetime>(entity);
         }
 
         foreach (var i in missileFilter)
@@ -274,14 +274,14 @@ public sealed class BattleCleanUp
         Collect(invulnerability, invulnerability.GetEntity);
         foreach (var entity in entities)
         {
-            if (world.GetComponent<Invulnerability>(entity)!.timer is { } timer)
+            if (world.Battle.GetComponent<Invulnerability>(entity)!.timer is { } timer)
             {
                 world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
                 DestroyTimer(timer);
             }
 
-            world.RemoveComponent<Invulnerability>(entity);
-            world.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
+            world.Battle.RemoveComponent<Invulnerability>(entity);
+            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
         }
 
         foreach (var i in showBoostFilter)
@@ -307,7 +307,7 @@ public sealed class BattleCleanUp
         Collect(spellDamageFilter, spellDamageFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var info = world.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
+            var info = world.Battle.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
             if (info.floorBuffs != null)
             {
                 info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
@@ -323,7 +323,7 @@ public sealed class BattleCleanUp
                 Remove<LongActiveSkillAnimation>(info.eId);
             }
 
-            world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
+            world.Battle.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 
         AbyssPowerActiveSkillSystem.CleanUp(world);
@@ -334,7 +334,7 @@ public sealed class BattleCleanUp
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var change = world.GetComponent<ChangeAttackPowerComponent>(entity)!;
+            var change = world.Battle.GetComponent<ChangeAttackPowerComponent>(entity)!;
             change.onEnd?.Invoke();
             if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
             {
@@ -349,14 +349,14 @@ public sealed class BattleCleanUp
                 }
             }
 
-            world.RemoveComponent<ChangeAttackPowerComponent>(entity);
+            world.Battle.RemoveComponent<ChangeAttackPowerComponent>(entity);
         }
 
         Collect(rayAttackFilter, rayAttackFilter.GetEntity);
         foreach (var entity in entities)
         {
-            world.RemoveComponent<RayAttacking>(entity);
-            world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
+            world.Battle.RemoveComponent<RayAttacking>(entity);
+            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
         }
 
         ClearDelayedPushes();
@@ -368,10 +368,10 @@ public sealed class BattleCleanUp
         Collect(burstAttacks, burstAttacks.GetEntity);
         foreach (var entity in entities)
         {
-            var burst = world.GetComponent<BurstAttack>(entity)!;
+            var burst = world.Battle.GetComponent<BurstAttack>(entity)!;
             DestroyTimer(burst.timer, entity);
             burst.timer = null;
-            world.RemoveComponent<BurstAttack>(entity);
+            world.Battle.RemoveComponent<BurstAttack>(entity);
             Ensure<EndBurstAttack>(entity);
         }
 
@@ -491,7 +491,7 @@ public sealed class BattleCleanUp
         Collect(pushQueues, pushQueues.GetEntity);
         foreach (var entity in entities)
         {
-            var queue = world.GetComponent<PushQueue>(entity)!;
+            var queue = world.Battle.GetComponent<PushQueue>(entity)!;
             foreach (var push in queue.delayedPushes)
             {
                 if (push.timer is { } timer)
@@ -501,7 +501,7 @@ public sealed class BattleCleanUp
             }
 
             queue.delayedPushes.Clear();
-            world.RemoveComponent<PushQueue>(entity);
+            world.Battle.RemoveComponent<PushQueue>(entity);
         }
     }
 
@@ -567,7 +567,7 @@ public sealed class BattleCleanUp
         return world.EnsureComponent<Destroy>(unit.eId);
     }
 
-    private void RemoveAim(int entity) => world.RemoveComponent<Aim>(entity);
+    private void RemoveAim(int entity) => world.Battle.RemoveComponent<Aim>(entity);
 
     private void DestroyTimer(TimerComponent? timer)
     {

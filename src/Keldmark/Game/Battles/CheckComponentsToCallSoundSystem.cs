@@ -43,9 +43,9 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
     {
         this.world = world;
         EcsFilter F<T>()
-            where T : class, new() => world.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
+            where T : class, new() => world.Battle.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
 
-        summons = world.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
+        summons = world.Battle.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
         skillRules =
         [
             (F<DemonicMeteorite>(), ActiveSkillsList.Skills.DemonicMeteorite, TypesOfSound.WarlockCast),
@@ -67,10 +67,10 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
             (F<SelectTargetsActiveSkill>(), ActiveSkillsList.Skills.SelectTargets, TypesOfSound.None),
             (F<QuickShotActiveSkill>(), ActiveSkillsList.Skills.QuickShot, TypesOfSound.Onagr),
         ];
-        shots = world.GetFilter<EcsFilter<GlobalId, Shot>>();
-        destroyedTowers = world.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        harms = world.GetFilter<EcsFilter<Harm>>();
-        stoppedMissiles = world.GetFilter<EcsFilter<Missile, Stopped>>();
+        shots = world.Battle.GetFilter<EcsFilter<GlobalId, Shot>>();
+        destroyedTowers = world.Battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        harms = world.Battle.GetFilter<EcsFilter<Harm>>();
+        stoppedMissiles = world.Battle.GetFilter<EcsFilter<Missile, Stopped>>();
         hurtTowers = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower>>();
         cues = world.GetFilter<EcsFilter<PlaySoundComponent>>();
     }
@@ -120,7 +120,7 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
                     continue;
                 }
 
-                var sound = ReferenceEquals(filter, summons) && world.GetComponent<SummonUnits>(entity)?.globalId == 507 ? TypesOfSound.DruidCast : cue;
+                var sound = ReferenceEquals(filter, summons) && world.Battle.GetComponent<SummonUnits>(entity)?.globalId == 507 ? TypesOfSound.DruidCast : cue;
                 if (Notice(entity) && sound != TypesOfSound.None)
                 {
                     Cue(sound);

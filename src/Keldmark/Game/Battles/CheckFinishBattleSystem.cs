@@ -50,7 +50,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
-            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.BattleState!, finish.state));
+            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.Battle.BattleState!, finish.state));
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
@@ -136,7 +136,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<UpdateHp>(tower.eId);
-            if (world.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
+            if (world.Battle.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
             {
                 // A value still being driven ends with the battle, and its timer with it.
                 if (drain.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -144,7 +144,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                     world.EnsureComponent<Destroy>(timer.eId);
                 }
 
-                world.RemoveComponent<BattleUpdateValue>(tower.eId);
+                world.Battle.RemoveComponent<BattleUpdateValue>(tower.eId);
             }
         }
 
@@ -158,13 +158,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
     private void EndWithoutResultScreen(ShowFinishBattle show)
     {
-        if (!world.FinishResultScreen)
+        if (!world.Battle.FinishResultScreen)
         {
             EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);
         }
         else
         {
-            world.ResultPending = true;
+            world.Battle.ResultPending = true;
         }
     }
 
@@ -296,7 +296,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 gs.features.map.entitySets.Remove(r.EntityOnMapId);
             }
 
-            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleState)?.enemyPlayer is { } enemyPlayer)
+            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.Battle.BattleState)?.enemyPlayer is { } enemyPlayer)
             {
                 AddPvPRewardToShow(show, enemyPlayer);
             }

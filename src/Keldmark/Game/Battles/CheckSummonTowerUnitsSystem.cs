@@ -93,7 +93,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     private void RespawnSummon()
     {
         var state = world.GameState;
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         if (state == null || state.CurrentState == GameState.State.Idle || battle == null || battle.typeOfBattle != TypeOfBattle.Map
             || battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode || state.MyArmy?.Tower is not { } tower)
         {

@@ -29,7 +29,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         this.world = world;
         this.unitsConfig = unitsConfig;
         _ = gameConfiguration;
-        towers = world.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
+        towers = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
     }
 
     public void Run()
@@ -93,7 +93,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
 
         RoadUnitSetUp.SetUpAttack(world, eId, level);
         unit.cRecharge = world.GetComponent<Recharge>(eId);
-        if (world.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
+        if (world.Battle.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
         {
             secondaryRange.originRange = secondaryRange.range;
         }
@@ -107,8 +107,8 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         world.EnsureComponent<RelatedEntities>(eId);
         world.EnsureComponent<RenderComponent>(eId);
         world.EnsureComponent<Created>(eId);
-        world.EnsureComponent<Enemy>(eId);
-        world.EnsureComponent<CheckBleedingStat>(eId);
+        world.Battle.EnsureComponent<Enemy>(eId);
+        world.Battle.EnsureComponent<CheckBleedingStat>(eId);
         tower.cArmies?.myArmy?.TowerUnits.Add(unit);
         var type = world.EnsureComponent<TypeOfUnit>(eId);
         type.type = TypesOfUnits.GetTypeEntity(world, eId);

@@ -69,7 +69,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
 
     private void End(EndFinishedBattle request)
     {
-        world.ResultPending = false;
+        world.Battle.ResultPending = false;
         if (world.GameState is not { } gs)
         {
             return;
@@ -81,7 +81,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
         }
 
         // Set now, not in the finish step: the battle's record is reset with its entity at the end of that step.
-        if (world.BattleState is { } battle && gs.CurrentState != GameState.State.Battle)
+        if (world.Battle.BattleState is { } battle && gs.CurrentState != GameState.State.Battle)
         {
             battle.battleReallyEnd = true;
         }

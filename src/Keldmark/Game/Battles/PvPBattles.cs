@@ -30,7 +30,7 @@ public static class PvPBattles
     public static int RequestSummon(GameWorld world, int id, int level, Float2 position, int floor, Army? side, Army? opposite)
     {
         var entity = world.NewEntity();
-        var request = world.AddComponent<CreateSummon>(entity);
+        var request = world.Battle.AddComponent<CreateSummon>(entity);
         request.globalId = id;
 
         // A level from another player's record is taken as at least 1.
@@ -55,7 +55,7 @@ public static class PvPBattles
     public static void EnsureTimer(GameWorld world, int seconds, float playerHealth, float enemyHealth)
     {
         var gs = world.GameState!;
-        var timer = world.EnsureComponent<PvPTimerComponent>(gs.eId);
+        var timer = world.Battle.EnsureComponent<PvPTimerComponent>(gs.eId);
         timer.timerComponent = world.CreateBattleTimer(seconds, -1);
         timer.playerUnitsHealth = playerHealth;
         timer.enemyUnitsHealth = enemyHealth;

@@ -48,13 +48,13 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
             value.startValue = RampStart;
-            value.endValue = world.BattleClock.Selected;
+            value.endValue = world.Battle.BattleClock.Selected;
             value.totalTime = configuration.data.totalTimeForSlowExitFromPause;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattleFromPause>(entity);
 
             // The ramp's first value, in this same step, takes over from the pause.
-            world.BattleClock.Paused = false;
+            world.Battle.BattleClock.Paused = false;
         }
 
         if (pauses.GetEntitiesCount() > 0)
@@ -73,7 +73,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         if (speedChanges.GetEntitiesCount() > 0)
         {
             RemoveRamps();
-            world.BattleClock.ClearAdjustments();
+            world.Battle.BattleClock.ClearAdjustments();
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var clock = world.BattleClock;
+        var clock = world.Battle.BattleClock;
         if (MathF.Abs(v - clock.Selected) < 0.01f)
         {
             clock.Remove(BattleClock.ResumeRamp);

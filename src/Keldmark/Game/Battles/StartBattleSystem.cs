@@ -33,7 +33,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<StartBattle>>();
-        absorptions = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
+        absorptions = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
     }
 
     /// <summary>Makes battle ids; a new random version-4 id by default.</summary>
@@ -62,8 +62,8 @@ public sealed class StartBattleSystem : IEcsRunSystem
     {
         state.CurrentState = GameState.State.Battle;
         // The battle starts at the selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
-        world.BattleClock.ClearAdjustments();
-        world.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
+        world.Battle.BattleClock.ClearAdjustments();
+        world.Battle.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
 
         foreach (var i in absorptions)

@@ -45,7 +45,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         this.rand = rand ?? new Random(0);
         startFilter = world.GetFilter<EcsFilter<StartMapBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearMapBattle>>();
-        enemyTowers = world.GetFilter<EcsFilter<EnemyTower>>();
+        enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -165,7 +165,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             map.chestVisible = false;
             map.chestTime = chest.timerSpawn;
             map.chestEntity ??= entity;
-            var ram = world.EnsureComponent<CreateBatteringRam>(top.eId);
+            var ram = world.Battle.EnsureComponent<CreateBatteringRam>(top.eId);
             ram.globalId = chest.caravanGlobalId;
             ram.level = gs.WaveLevel;
             ram.floor = top.number;
@@ -313,7 +313,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var r = rand.Next(0, 100);
             var at = myTower.cPosition?.value ?? new Float2(0, 0);
             var s = world.NewEntity();
-            var create = world.AddComponent<CreateSummon>(s);
+            var create = world.Battle.AddComponent<CreateSummon>(s);
             create.globalId = unitId;
             create.level = gs.units.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
             create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);
@@ -397,7 +397,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             won.entityType = TypesOfEntitiesOnMap.Type.HellMode;
         }
 
-        var b = world.BattleState!;
+        var b = world.Battle.BattleState!;
         var index = b.waves.indexCurrentWaveHellMode;
         var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
         foreach (var byWave in hellMode.byWaveRewards)
@@ -453,7 +453,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case TypesOfEntitiesOnMap.Type.Chest:
                 analytics.CaravanCompleted(level, win);
                 break;
-            case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
+            case TypesOfEntitiesOnMap.Type.HellMode when world.Battle.BattleState is { } battle:
                 analytics.HellModeCompleted((int)battle.hellModePoints, battle.waves.indexCurrentWaveHellMode + 1);
                 break;
             case var t when IsBoss(t):
@@ -512,7 +512,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         var map = EnsureMap(gs);

@@ -44,7 +44,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.unitsConfig = unitsConfig;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
-        summons = world.GetFilter<EcsFilter<CreateSummon>>();
+        summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>();
     }
 
     public void Run()
@@ -202,7 +202,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
         var reward = configuration.collections.pvpArenaBase.enemyWinReward;
-        var stakes = win ? BattleStakes.Of(world, world.BattleState) : null;
+        var stakes = win ? BattleStakes.Of(world, world.Battle.BattleState) : null;
         if (stakes != null)
         {
             stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));

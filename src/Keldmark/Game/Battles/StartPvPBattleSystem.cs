@@ -42,7 +42,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPvPBattle>>();
-        summons = world.GetFilter<EcsFilter<CreateSummon>>();
+        summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>();
     }
 
     public void Run()
@@ -152,7 +152,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         }
         else if (world.ClanPvpServer is { } server)
         {
-            var battle = world.BattleState;
+            var battle = world.Battle.BattleState;
             var report = new PvPBattleReport(win, PvPBattles.RoadHealth(gs.MyArmy), battle?.pvpMyArmyTotalHealth ?? 0,
                 gs.MyArmy?.Tower?.cLevel?.level ?? 0, PvPBattles.RoadHealth(gs.EnemyArmy), battle?.pvpEnemyArmyTotalHealth ?? 0, enemy.Id, enemy.TowerLevel);
             server.PVPBattleFinish(gameProvider?.Player, report, null, (code, message) =>

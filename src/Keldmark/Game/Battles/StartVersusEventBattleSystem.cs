@@ -45,7 +45,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         factors = new StartDailyEventBattleSystem(world, configuration);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
-        enemyTowers = world.GetFilter<EcsFilter<EnemyTower>>();
+        enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -233,7 +233,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))

@@ -34,7 +34,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
-        growth = world.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
+        growth = world.Battle.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
     }
 
     public void Run()
@@ -128,7 +128,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     public void OnWinBattle(int level, int sets)
     {
         var gs = world.GameState!;
-        var b = world.BattleState!;
+        var b = world.Battle.BattleState!;
         var data = configuration.data;
         world.BadgesManager?.WaveWinner();
         world.BadgesManager?.AsgardTrio();

@@ -39,7 +39,7 @@ public sealed class RewardedManager
         }
 
         var item = new RewardItem();
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var wallet = world.ShoppingManager;
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {

@@ -18,9 +18,9 @@ public sealed class TimerTickSystem : IEcsRunSystem
 
     public void Run()
     {
-        var battle = world.BattleState != null;
+        var battle = world.Battle.BattleState != null;
         var delta = world.DeltaTime;
-        var battleDelta = world.BattleClock.Delta;
+        var battleDelta = world.Battle.BattleClock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);

@@ -21,8 +21,8 @@ public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
     {
         this.world = world;
         this.configuration = configuration;
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     public void Run()

@@ -18,9 +18,9 @@ public static class TowerUnitFactory
         var towerUnit = world.EnsureComponent<TowerUnit>(eId);
 
         // A unit that can also be summoned onto the road stands in its slot here: the road unit is its summon, not it.
-        if (world.HasComponent<RoadUnit>(eId))
+        if (world.Battle.HasComponent<RoadUnit>(eId))
         {
-            world.RemoveComponent<RoadUnit>(eId);
+            world.Battle.RemoveComponent<RoadUnit>(eId);
         }
 
         var type = world.EnsureComponent<TypeOfUnit>(eId);
@@ -79,8 +79,8 @@ public static class TowerUnitFactory
                 attack.RaiseToLevel(level);
             }
 
-            attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
-            if (world.GetComponent<SecondaryAttackMode>(eId) is { } mode)
+            attack.increasedAttackOnSpecificTargets = world.Battle.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+            if (world.Battle.GetComponent<SecondaryAttackMode>(eId) is { } mode)
             {
                 if (mode.Get<AttackParameters>() is { } secondary)
                 {
@@ -114,8 +114,8 @@ public static class TowerUnitFactory
             world.EnsureComponent<LevelUpProcess>(eId);
         }
 
-        world.EnsureComponent<CheckBleedingStat>(eId);
-        if (world.GetComponent<UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
+        world.Battle.EnsureComponent<CheckBleedingStat>(eId);
+        if (world.Battle.GetComponent<UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
         {
             set.activatedBuffGuid = info.unitInSetToCopy.activatedBuffGuid;
         }

@@ -337,7 +337,7 @@ public static class WaveBattle
                 Taps = new List<SkillTap>(CastCapacity),
             };
             slotTaps = world.GetFilter<EcsFilter<Slot, ClickSlotInfo>>();
-            autoBattles = world.GetFilter<EcsFilter<AutoBattle>>();
+            autoBattles = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ =>
             {
                 view.TakeRequests();
@@ -345,7 +345,7 @@ public static class WaveBattle
             });
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
-                view.Update(world.BattleClock.Delta);
+                view.Update(world.Battle.BattleClock.Delta);
                 afterHeadlessView.Fire();
                 if (starting)
                 {
@@ -475,9 +475,9 @@ public static class WaveBattle
             // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
             // take the clock back to the chosen speed, so it goes. The plain adjustment (1 at a selected speed of 1) marks
             // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
-            world.BattleClock.Selected = 1;
-            world.BattleClock.ResumeAtSelected();
-            world.BattleClock.Set(BattleClock.Plain, 1);
+            world.Battle.BattleClock.Selected = 1;
+            world.Battle.BattleClock.ResumeAtSelected();
+            world.Battle.BattleClock.Set(BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -505,14 +505,14 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
-            world.BattleClock.ResumeAtSelected();
+            world.Battle.BattleClock.ResumeAtSelected();
         }
 
         private bool TakeStarted(out string error)
         {
             var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
-            if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
+            if (mapRefused || state.CurrentState != GameState.State.Battle || world.Battle.BattleState is not { } started)
             {
                 error = (request.FollowOnly && hosted ? "The battle the game was asked for" : request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
                     : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)

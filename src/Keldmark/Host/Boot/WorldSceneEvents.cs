@@ -227,7 +227,7 @@ public sealed class WorldSceneEvents : IDisposable
 
     /// <summary>A battle runs and has not really ended (the world keeps its last battle state after the battle).</summary>
     private bool InBattle() =>
-        world.GameState is { CurrentState: GameState.State.Battle } && world.BattleState is { battleReallyEnd: false };
+        world.GameState is { CurrentState: GameState.State.Battle } && world.Battle.BattleState is { battleReallyEnd: false };
 
     private void NewEnemies()
     {
@@ -240,7 +240,7 @@ public sealed class WorldSceneEvents : IDisposable
     /// <summary>The enemies of the battle's sets the player has not been shown, and the new-enemy screen asked for.</summary>
     private void NoteNewEnemies()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var state = world.GameState;
         if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
             || !(world.TutorialManager?.State.ThirdBattleStarted ?? true))

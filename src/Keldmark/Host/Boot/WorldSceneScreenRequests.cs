@@ -146,7 +146,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
         return new WorldScreenServices
         {
             ShowUnitsRange = CoreSceneController.Settings.World.ShowUnitsRange,
-            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens(), game.World?.GameState, game.World?.BattleState,
+            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens(), game.World?.GameState, game.World?.Battle.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens()?.CurrentScreen?.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management,

@@ -90,17 +90,17 @@ public sealed class BattleSandbox
         GameState.MyArmy.Tower = Tower;
 
         var battleEntity = World.NewEntity();
-        State = World.AddComponent<BattleState>(battleEntity);
+        State = World.Battle.AddComponent<BattleState>(battleEntity);
         State.eId = battleEntity;
         State.typeOfBattle = TypeOfBattle.Wave;
         State.waves.currentWaveLevel = 1;
-        World.BattleState = State;
+        World.Battle.BattleState = State;
         GameState.CurrentState = GameState.State.Battle;
 
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
-        animations = World.GetFilter<EcsFilter<AttackAnimation>>();
+        animations = World.Battle.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
-        unseenMissiles = World.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
+        unseenMissiles = World.Battle.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         Manager = new BattleManager(World, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
@@ -215,7 +215,7 @@ public sealed class BattleSandbox
         for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
             var timer = timers.Get1(i);
-            timer.timeLeft -= timer.battle ? World.BattleClock.Delta : World.DeltaTime;
+            timer.timeLeft -= timer.battle ? World.Battle.BattleClock.Delta : World.DeltaTime;
         }
 
         SkillView.Step = Steps + 1;
@@ -232,13 +232,13 @@ public sealed class BattleSandbox
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {
             var eId = animations.GetEntity(i);
-            World.RemoveComponent<AttackAnimation>(eId);
+            World.Battle.RemoveComponent<AttackAnimation>(eId);
         }
 
         // Every missile is shown: a single missile strikes once it has its view record.
         for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
         {
-            World.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
+            World.Battle.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
             standIns.MissileShown(unseenMissiles.GetEntity(i), unseenMissiles.Get1(i));
         }
 
@@ -275,12 +275,12 @@ public sealed class BattleSandbox
 
         foreach (var eId in removals)
         {
-            if (World.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            if (World.Battle.GetComponent<RoadUnit>(eId) is { } roadUnit)
             {
                 roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
             }
 
-            if (World.GetComponent<Missile>(eId) is { } missile)
+            if (World.Battle.GetComponent<Missile>(eId) is { } missile)
             {
                 State.missiles.Remove(missile);
             }

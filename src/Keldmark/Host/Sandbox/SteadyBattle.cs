@@ -49,7 +49,7 @@ public sealed class SteadyBattle
     {
         Sandbox = sandbox;
         RoadUnits = roadUnits;
-        groups = sandbox.World.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        groups = sandbox.World.Battle.GetFilter<EcsFilter<SetOfSpawnMobs>>();
     }
 
     public BattleSandbox Sandbox { get; }

@@ -262,7 +262,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             b.OnButtonSelected.Subscribe((this, b), static (_, t) => t.Item1.SpeedFactorChangeClick(t.b)).AddTo(subscription);
         }
 
-        World?.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        World?.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         SubscribeClose(resume: true);
         seeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.seeAdsButton.rectTransform())).AddTo(subscription);
         anotherseeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherseeAdsButton.rectTransform())).AddTo(subscription);
@@ -304,7 +304,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                 Localize(AdditionalPurchaseKey), Minutes(extendConfig.time)), Modificator.ToUpper);
         }
 
-        SpeedFactorChangeCheck(World?.BattleClock.Selected ?? 1);
+        SpeedFactorChangeCheck(World?.Battle.BattleClock.Selected ?? 1);
         ChangeAutoBattle();
         UpdateTimer();
         CheckAlert();

@@ -116,7 +116,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         return t.gameObject;
     }
 
-    private bool WaveBattle => (World?.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
+    private bool WaveBattle => (World?.Battle.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

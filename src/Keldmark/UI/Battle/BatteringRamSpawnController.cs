@@ -34,8 +34,8 @@ public sealed class BatteringRamSpawnController : IDisposable
         this.world = world;
         this.configuration = configuration;
         this.rechargeOf = rechargeOf;
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>The ram may be used in the current battle.</summary>
@@ -76,7 +76,7 @@ public sealed class BatteringRamSpawnController : IDisposable
     public void OnViewUpdate()
     {
         // The frames between view updates read only the timer taken here (the battle makes it with the first ram).
-        ramTimer = world.BattleState?.batteringRamTimer;
+        ramTimer = world.Battle.BattleState?.batteringRamTimer;
         for (var i = 0; i < started.GetEntitiesCount(); i++)
         {
             var battle = started.Get1(i);
@@ -152,7 +152,7 @@ public sealed class BatteringRamSpawnController : IDisposable
         }
 
         if ((world.TutorialManager?.State.WasStoryShowed ?? true)
-            && (world.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
+            && (world.Battle.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
         {
             return false;
         }
@@ -162,7 +162,7 @@ public sealed class BatteringRamSpawnController : IDisposable
             return false;
         }
 
-        var request = world.EnsureComponent<CreateBatteringRam>(floor.eId);
+        var request = world.Battle.EnsureComponent<CreateBatteringRam>(floor.eId);
         request.floor = floor.number;
         request.globalId = ram.cGlobalId?.globalId ?? 0;
         request.level = ram.cLevel?.level ?? 1;

@@ -66,7 +66,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
                 world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
                 if (state.floors.Count > 0)
                 {
-                    world.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
+                    world.Battle.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
                 }
 
                 Logger.Log(BattleViewTutorialController.LogTag, "the floor-skill lesson closed: the battle goes on and floor "

@@ -18,7 +18,7 @@ public static class BattleHold
             return;
         }
 
-        world.BattleClock.Paused = true;
+        world.Battle.BattleClock.Paused = true;
         world.RemoveComponent<ReturnSpeedBattleFromPause>(state.eId);
         world.EnsureComponent<FromBattleToPause>(state.eId);
     }

@@ -162,7 +162,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <summary>The full-auto switch: only in the newer design and in a battle; a battle that is not a wave battle clears full auto play.</summary>
     public void CheckFullAutoPlay()
     {
-        if (world.GameState is not { } state || world.BattleState is not { } battle || !NewDesign)
+        if (world.GameState is not { } state || world.Battle.BattleState is not { } battle || !NewDesign)
         {
             return;
         }
@@ -181,7 +181,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <returns>Whether it was.</returns>
     public bool OnAutoplayUpdate()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || world.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
+        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
         {
             return false;
         }

@@ -93,8 +93,8 @@ public sealed class BattleViewController : IDisposable
         Bars = bars ?? new WaveUpdateHealthController(world);
         waveLevelChanged = world.GetFilter<EcsFilter<UpdateWaveLevel>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         finished = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         startScreenClosed = world.GetFilter<EcsFilter<StartOfBattleScreenShowed>>();
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
@@ -435,11 +435,11 @@ public sealed class BattleViewController : IDisposable
 
         if (paused)
         {
-            world.BattleClock.Paused = true;
+            world.Battle.BattleClock.Paused = true;
             return;
         }
 
-        world.BattleClock.ResumeAtSelected();
+        world.Battle.BattleClock.ResumeAtSelected();
         if (screens.CanShow(PauseType))
         {
             ShowPauseScreen();
@@ -591,7 +591,7 @@ public sealed class BattleViewController : IDisposable
         }
 
         // A start screen closed after its battle (a battle over within its two seconds) brings nothing back.
-        if (startScreenClosed.GetEntitiesCount() > 0 && world.GameState?.CurrentState == GameState.State.Battle && world.BattleState != null)
+        if (startScreenClosed.GetEntitiesCount() > 0 && world.GameState?.CurrentState == GameState.State.Battle && world.Battle.BattleState != null)
         {
             BattleObjectsShown = true;
         }
@@ -636,7 +636,7 @@ public sealed class BattleViewController : IDisposable
         {
             foreach (var unit in world.GameState?.MyArmy?.RoadUnits ?? [])
             {
-                if (world.HasComponent<Caravan>(unit.eId) && unit.health is { } caravan)
+                if (world.Battle.HasComponent<Caravan>(unit.eId) && unit.health is { } caravan)
                 {
                     Bars.UpdateTowerHealth(caravan);
                     return;
@@ -848,7 +848,7 @@ public sealed class BattleViewController : IDisposable
         var line = Data?.behindBridgeXPos ?? 0;
         foreach (var unit in enemies.RoadUnits)
         {
-            if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || !world.HasComponent<Boss>(unit.eId))
+            if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || !world.Battle.HasComponent<Boss>(unit.eId))
             {
                 continue;
             }

@@ -39,9 +39,9 @@ public sealed class BattleViewSkillCastController : IDisposable
         this.icons = icons;
         this.summons = summons ?? (static _ => false);
         this.storyShown = storyShown ?? (() => true);
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
-        fastAims = world.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        fastAims = world.Battle.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
     }
 
     public IReadOnlyList<RechargeIndicator> Indicators => indicators;
@@ -68,10 +68,10 @@ public sealed class BattleViewSkillCastController : IDisposable
         {
             var entity = fastAims.GetEntity(i);
             var onApply = fastAims.Get2(i).onApplyAim;
-            world.RemoveComponent<ShowFastAim>(entity);
-            world.RemoveComponent<AutoAim>(entity);
-            world.EnsureComponent<ApplyAim>(entity);
-            world.EnsureComponent<ActiveSkillInfo>(entity).aimPosition = new Float2(0, 0);
+            world.Battle.RemoveComponent<ShowFastAim>(entity);
+            world.Battle.RemoveComponent<AutoAim>(entity);
+            world.Battle.EnsureComponent<ApplyAim>(entity);
+            world.Battle.EnsureComponent<ActiveSkillInfo>(entity).aimPosition = new Float2(0, 0);
             onApply?.Invoke();
         }
     }

@@ -56,10 +56,10 @@ public sealed class BattleViewStagesController : IDisposable
         this.world = world;
         this.configuration = configuration;
         this.backdropExists = backdropExists ?? (static (_, _) => true);
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        changed = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
-        towerViews = world.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        changed = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        towerViews = world.Battle.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
     }
 
     /// <summary>The stages whose backdrops are shown, oldest first: one, or two while the strip scrolls.</summary>
@@ -90,7 +90,7 @@ public sealed class BattleViewStagesController : IDisposable
     public Action<BattleState>? ShowStageStart { get; set; }
 
     /// <summary>The world x (view units) where a castle's slide ends: left of the player's tower, beyond the screen.</summary>
-    public float SlideEndX => (configuration.data.towerXPos - (CastleSlideEnd * world.ScreenWorldWidth)) * WorldScale;
+    public float SlideEndX => (configuration.data.towerXPos - (CastleSlideEnd * world.Battle.ScreenWorldWidth)) * WorldScale;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
@@ -235,7 +235,7 @@ public sealed class BattleViewStagesController : IDisposable
             backdrops.Add(CurrentStage);
         }
 
-        pauseLeft = StagePauseSeconds / Math.Max(world.BattleClock.Selected, 0.01f);
+        pauseLeft = StagePauseSeconds / Math.Max(world.Battle.BattleClock.Selected, 0.01f);
         Log.Info("Stages", "the battle moves to stage " + (CurrentStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + ": its start screen and backdrop follow in " + pauseLeft.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
@@ -263,7 +263,7 @@ public sealed class BattleViewStagesController : IDisposable
             }
 
             pauseLeft = -1;
-            if (!clearWhenDone && world.BattleState is { } battle)
+            if (!clearWhenDone && world.Battle.BattleState is { } battle)
             {
                 ShowStageStart?.Invoke(battle);
             }

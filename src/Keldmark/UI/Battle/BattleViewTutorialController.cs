@@ -86,8 +86,8 @@ public sealed class BattleViewTutorialController : IDisposable
         thresholds = TutorialThresholds.From(data);
         firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
-        caravanStopped = world.GetFilter<EcsFilter<CaravanStopped>>();
-        caravans = world.GetFilter<EcsFilter<Caravan>>();
+        caravanStopped = world.Battle.GetFilter<EcsFilter<CaravanStopped>>();
+        caravans = world.Battle.GetFilter<EcsFilter<Caravan>>();
         battleAsked = world.GetFilter<EcsFilter<StartBattle>>();
         mapBattleAsked = world.GetFilter<EcsFilter<StartMapBattle>>();
     }
@@ -145,7 +145,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
     {
-        if (checkAfterResult && !world.ResultPending)
+        if (checkAfterResult && !world.Battle.ResultPending)
         {
             checkAfterResult = false;
             CheckTutorialSteps();
@@ -204,7 +204,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         // A finished battle's result screen comes first: the lessons between battles wait until it has closed and the
         // battle has ended (asked again each frame until then), so no lesson points under the result or blocks its button.
-        if (world.ResultPending)
+        if (world.Battle.ResultPending)
         {
             checkAfterResult = true;
             return;
@@ -626,7 +626,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The story left: the display back, the tower reset, and the checks again a second after the reset.</summary>
     private void StoryLeft(TutorialManager manager, GameState state)
     {
-        world.BattleClock.ResumeAtSelected();
+        world.Battle.BattleClock.ResumeAtSelected();
         BlockTouch?.Invoke(true);
         MusicHalfVolume?.Invoke(true);
         if (state.features.autoPlay != null)

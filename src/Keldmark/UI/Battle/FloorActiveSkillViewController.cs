@@ -43,8 +43,8 @@ public sealed class FloorActiveSkillViewController : IDisposable
         this.configuration = configuration;
         this.sprites = sprites;
         this.storyShown = storyShown ?? (() => world.TutorialManager?.State.WasStoryShowed ?? true);
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>The buttons of the current battle, in the order of the tower's floors.</summary>
@@ -87,7 +87,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
     private void CheckLesson()
     {
         if (world.TutorialManager?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
-            || world.BattleState == null)
+            || world.Battle.BattleState == null)
         {
             return;
         }
@@ -121,7 +121,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
             }
 
             near++;
-            boss |= world.HasComponent<Boss>(unit.eId);
+            boss |= world.Battle.HasComponent<Boss>(unit.eId);
         }
 
         foreach (var element in elements)

@@ -66,7 +66,7 @@ public sealed class PauseScreen : PauseScreenBase
         ShowCommon();
         StopGame();
         var state = State;
-        SpeedFactorChangeCheck(World?.BattleClock.Selected ?? 1);
+        SpeedFactorChangeCheck(World?.Battle.BattleClock.Selected ?? 1);
         UpdateSpeedInteractable();
         var tutorial = Tutorial;
         backFromBattleButton.gameObject.SetActive(tutorial?.TalkAboutCity ?? true);
@@ -78,7 +78,7 @@ public sealed class PauseScreen : PauseScreenBase
             b.OnButtonStateChanged.Subscribe(this, static (button, s) => s.SpeedFactorChangeClick(button)).AddTo(subscription);
         }
 
-        World?.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        World?.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         var reachable = AutoPlayReachable();
         autoplaySettingsButton.targetGraphic!.color = reachable ? Palette.Secondary : Palette.Disabled;
         autoplaySettingsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
@@ -97,7 +97,7 @@ public sealed class PauseScreen : PauseScreenBase
     {
         if (Tutorial?.ThirdBattleStarted ?? true)
         {
-            if (World is { BattleState: { } battle } world)
+            if (World is { Battle.BattleState: { } battle } world)
             {
                 world.EnsureComponent<ExitBattle>(battle.eId);
             }
@@ -150,7 +150,7 @@ public sealed class PauseScreen : PauseScreenBase
             return;
         }
 
-        if (State is { } state && World is { } world && world.BattleClock.Selected != button.CurrentSpeedFactor)
+        if (State is { } state && World is { } world && world.Battle.BattleClock.Selected != button.CurrentSpeedFactor)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
             request.speedFactorIndex = button.CurrentSpeedFactorIndex;

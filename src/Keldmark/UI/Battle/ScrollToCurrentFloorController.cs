@@ -48,9 +48,9 @@ public sealed class ScrollToCurrentFloorController : IDisposable
         this.skillCastQueued = skillCastQueued;
         this.floorViewY = floorViewY;
         defaultCameraPosition = camera.Position;
-        started = world.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
-        scrolls = world.GetFilter<EcsFilter<ScrollCamera>>();
+        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        scrolls = world.Battle.GetFilter<EcsFilter<ScrollCamera>>();
     }
 
     /// <summary>The column's buttons, lowest floor first.</summary>

@@ -126,12 +126,12 @@ public sealed class SkillCastAim
     {
         if (result.Applied)
         {
-            world.EnsureComponent<ApplyAim>(unitEntity).position = result.Point;
-            world.EnsureComponent<ActiveSkillInfo>(unitEntity).aimPosition = result.Point;
+            world.Battle.EnsureComponent<ApplyAim>(unitEntity).position = result.Point;
+            world.Battle.EnsureComponent<ActiveSkillInfo>(unitEntity).aimPosition = result.Point;
         }
         else
         {
-            world.EnsureComponent<CancelAim>(unitEntity);
+            world.Battle.EnsureComponent<CancelAim>(unitEntity);
         }
     }
 }

@@ -145,7 +145,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             {
                 unitWorld = towerAt.ToVector2();
             }
-            else if (world.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
+            else if (world.Battle.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
             {
                 unitWorld = roadAt.ToVector2();
             }
@@ -167,7 +167,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         if (prepared && context.World?.GameState is { } state)
         {
             var data = context.Configuration.data;
-            aim = new SkillCastAim(context.World.BattleClock, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
+            aim = new SkillCastAim(context.World.Battle.BattleClock, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
             aim.PointerDown(rightBorder > 0 ? rightBorder / 2 : WorldRight() / 2);
         }
 

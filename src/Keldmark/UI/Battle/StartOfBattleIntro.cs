@@ -58,7 +58,7 @@ public sealed class StartOfBattleIntro
     /// <param name="stageCount">The number of stage sets of a staged battle.</param>
     public void Show(bool isStart, int stageCount = 0)
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        if (world.Battle.BattleState is not { } battle || world.GameState is not { } state)
         {
             return;
         }
@@ -137,7 +137,7 @@ public sealed class StartOfBattleIntro
     private void FollowUps(GameState state)
     {
         var autoPlay = state.features.autoPlay;
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
         {
             world.EnsureComponent<DisableAutoBattle>(state.eId);
@@ -186,7 +186,7 @@ public sealed class StartOfBattleIntro
     private void Resume()
     {
         frozen = false;
-        world.BattleClock.ResumeAtSelected();
+        world.Battle.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>The badge of a battle against a map entity of that type: what the entity is (castle, boss, island...).</summary>

@@ -79,7 +79,7 @@ public sealed class StartOfBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         ScreenSystem?.CloseScreen(ScreenType.VersusEventMap, fast: true);
         shownFor = 0;
         intro = null;
-        if (context.World is { BattleState: { } battle } world)
+        if (context.World is { Battle.BattleState: { } battle } world)
         {
             intro = new StartOfBattleIntro(world, context.WaveHasBoss)
             {

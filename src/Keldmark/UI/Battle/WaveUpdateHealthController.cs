@@ -61,15 +61,15 @@ public sealed class WaveUpdateHealthController : IDisposable
         this.isBoss = isBoss ?? (_ => false);
         this.isHardMap = isHardMap ?? (_ => false);
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        timers = world.GetFilter<EcsFilter<PvPTimerComponent>>();
+        timers = world.Battle.GetFilter<EcsFilter<PvPTimerComponent>>();
         pvpTowerLevel = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower>>();
         towerHealth = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower>>();
-        caravanHealth = world.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
-        enemyTowerHealth = world.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
-        pvpEnemyHealth = world.GetFilter<EcsFilter<PvPEnemyTower, ChangeHealth>>();
-        battleInfo = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-        absorption = world.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
-        invulnerableStart = world.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
+        caravanHealth = world.Battle.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
+        enemyTowerHealth = world.Battle.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
+        pvpEnemyHealth = world.Battle.GetFilter<EcsFilter<PvPEnemyTower, ChangeHealth>>();
+        battleInfo = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        absorption = world.Battle.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
+        invulnerableStart = world.Battle.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
     }
 
     public HealthBarState TowerBar { get; } = new();
@@ -157,7 +157,7 @@ public sealed class WaveUpdateHealthController : IDisposable
 
     public void UpdateWaveHealth()
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        if (world.Battle.BattleState is not { } battle || world.GameState is not { } state)
         {
             return;
         }
@@ -283,14 +283,14 @@ public sealed class WaveUpdateHealthController : IDisposable
         }
 
         // Each step the battle took may have changed the sides' health.
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind != BattleEventKind.Stepped)
             {
                 continue;
             }
 
-            if (world.BattleState is { } battle && world.GameState is { } state
+            if (world.Battle.BattleState is { } battle && world.GameState is { } state
                 && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
                     || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
             {
@@ -331,7 +331,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             SetInvulnerable(invulnerableStart.Get1(i).isPvPPlayer, true);
         }
 
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.InvulnerabilityEnded && world.IsEntityExists(e.Entity)
                 && world.GetComponent<TowerComponent>(e.Entity) is { } tower)
@@ -426,7 +426,7 @@ public sealed class WaveUpdateHealthController : IDisposable
         foreach (var unit in army.TowerUnits)
         {
             if (unit.cGlobalId?.globalId is not (ShieldModuleGlobalId or ShieldTowerUnitGlobalId)
-                || world.GetComponent<DamageAbsorptionPassiveSkill>(unit.eId) is not { isActive: true } skill)
+                || world.Battle.GetComponent<DamageAbsorptionPassiveSkill>(unit.eId) is not { isActive: true } skill)
             {
                 continue;
             }

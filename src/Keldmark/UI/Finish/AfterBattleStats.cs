@@ -119,7 +119,7 @@ public static class AfterBattleStats
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
         // A won battle that leaves the wave level where it was (the scripted first battle at wave 1) would read wave 0:
         // it reads the wave the battle fought, as the screen's description does.
-        if (level < 1 && world.BattleState is { waves.currentWaveLevel: > 0 } fought)
+        if (level < 1 && world.Battle.BattleState is { waves.currentWaveLevel: > 0 } fought)
             level = fought.waves.showWaveLevel != -1 ? fought.waves.showWaveLevel : fought.waves.currentWaveLevel;
         switch (type)
         {
@@ -132,7 +132,7 @@ public static class AfterBattleStats
             case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                 return (BadgeKind.DailyEvent, null);
             case TypeOfBattle.PvP:
-                return (BadgeKind.Default, world.BattleState?.waves.currentWaveLevel);
+                return (BadgeKind.Default, world.Battle.BattleState?.waves.currentWaveLevel);
             case TypeOfBattle.PVPEvent:
                 return (BadgeKind.PvpArena, null);
             case TypeOfBattle.BattlePass when configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId) is { } pass:
@@ -149,7 +149,7 @@ public static class AfterBattleStats
 
     private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, GameWorld world)
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages

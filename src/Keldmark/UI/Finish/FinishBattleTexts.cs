@@ -117,14 +117,14 @@ public static class FinishBattleTexts
     /// does not move the player's wave level on); without a battle's level, the wave before the player's, which a won
     /// wave has moved on.
     /// </summary>
-    private static int WaveFought(GameWorld world) => world.BattleState is { waves.currentWaveLevel: > 0 } battle
+    private static int WaveFought(GameWorld world) => world.Battle.BattleState is { waves.currentWaveLevel: > 0 } battle
         ? battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel
         : (world.GameState?.WaveLevel ?? 1) - 1;
 
     /// <summary>The hell-mode line: a new record only when the battle's points (above 0) reach the record.</summary>
     private static Line HellMode(GameWorld world)
     {
-        var points = (long)Math.Truncate(world.BattleState?.hellModePoints ?? 0);
+        var points = (long)Math.Truncate(world.Battle.BattleState?.hellModePoints ?? 0);
         var record = (long)Math.Truncate((double)(world.HellModeManager?.HellPointsRecord ?? 0));
         return points < record || points == 0 ? new Line(HellModeRecordKey, record) : new Line(HellModeNewRecordKey, points);
     }

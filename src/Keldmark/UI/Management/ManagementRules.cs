@@ -217,7 +217,7 @@ public static class ManagementRules
 
         foreach (var s in tower.summonSlots)
         {
-            if (OnFloor(s, floorNumber) && s.unit == null && !world.HasComponent<FlyingType>(s.eId))
+            if (OnFloor(s, floorNumber) && s.unit == null && !world.Battle.HasComponent<FlyingType>(s.eId))
             {
                 list.Add(s);
             }

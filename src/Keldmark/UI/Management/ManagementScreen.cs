@@ -784,7 +784,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, ViewTowerUpdate>>();
-        unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
+        unitSetActivatedFilter = world.Battle.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 
     /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>

@@ -56,17 +56,17 @@ public sealed class ArenaIntro
         Elapsed += Math.Max(seconds, 0);
         switch (Current)
         {
-            case Phase.WaitingForBattle when world.BattleState != null:
+            case Phase.WaitingForBattle when world.Battle.BattleState != null:
                 Current = Phase.WarmUp;
                 Elapsed = 0;
                 OnBattleReady?.Invoke();
-                world.BattleClock.ResumeAtSelected();
+                world.Battle.BattleClock.ResumeAtSelected();
                 break;
             case Phase.WarmUp when Elapsed >= WarmUpSeconds:
                 Current = Phase.Sequence;
                 Elapsed = 0;
                 frozen = true;
-                world.BattleClock.Paused = true;
+                world.Battle.BattleClock.Paused = true;
                 break;
             case Phase.Sequence when Elapsed >= SequenceSeconds:
                 Handover();
@@ -87,7 +87,7 @@ public sealed class ArenaIntro
         if (frozen)
         {
             frozen = false;
-            world.BattleClock.ResumeAtSelected();
+            world.Battle.BattleClock.ResumeAtSelected();
         }
 
         if (!fighting || world.GameState is not { } state || state.CurrentState != GameState.State.Battle)

@@ -115,7 +115,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         base.Show(showAnimation, onCompleteAnimation);
         if (game.World is { } world)
         {
-            world.BattleClock.Paused = true;
+            world.Battle.BattleClock.Paused = true;
         }
 
         enemyToShow.Clear();
@@ -204,6 +204,6 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         }
 
         enemyToShow.Clear();
-        world.BattleClock.Paused = false;
+        world.Battle.BattleClock.Paused = false;
     }
 }

@@ -45,8 +45,8 @@ public sealed class BattleBackdrop
     /// <summary>Follows the world's battle: a new one loads its backdrop, a new stage its stage's, none the map's own.</summary>
     public void Update()
     {
-        var b = world.BattleState;
-        if (b is not { battleGuid.Length: > 0 } || !world.IsEntityExists(b.eId) || !ReferenceEquals(world.GetComponent<BattleState>(b.eId), b))
+        var b = world.Battle.BattleState;
+        if (b is not { battleGuid.Length: > 0 } || !world.IsEntityExists(b.eId) || !ReferenceEquals(world.Battle.GetComponent<BattleState>(b.eId), b))
         {
             if (battle != null)
             {

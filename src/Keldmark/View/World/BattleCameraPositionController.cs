@@ -30,7 +30,7 @@ public sealed class BattleCameraPositionController
     {
         this.world = world;
         this.camera = camera;
-        updated = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        updated = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
         Instance = this;
     }
 
@@ -46,9 +46,9 @@ public sealed class BattleCameraPositionController
     /// <summary>One view update.</summary>
     public void Run()
     {
-        var state = world.BattleState;
+        var state = world.Battle.BattleState;
         // The world keeps its last battle state after the battle's entity has gone.
-        var id = state != null && world.IsEntityExists(state.eId) && ReferenceEquals(world.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;
+        var id = state != null && world.IsEntityExists(state.eId) && ReferenceEquals(world.Battle.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;
         if (id != battle)
         {
             if (battle >= 0)

@@ -135,7 +135,7 @@ public sealed class BattleController : IDisposable
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
-        services.ViewController.StepRoadUnits(services.World.BattleClock.UnitDelta);
+        services.ViewController.StepRoadUnits(services.World.Battle.BattleClock.UnitDelta);
         services.World.ProcessDelayedUpdates();
     }
 

@@ -42,8 +42,8 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
         this.towerXPos = towerXPos;
         this.maxSkillXPos = maxSkillXPos;
         this.screen = screen;
-        renderFilter = world.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
-        destroyBattleSystem = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        renderFilter = world.Battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
+        destroyBattleSystem = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>Whether an aim is open (its point not chosen yet).</summary>
@@ -71,7 +71,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
 
     private void Open(int entity)
     {
-        var aim = world.GetComponent<ShowAim>(entity)!;
+        var aim = world.Battle.GetComponent<ShowAim>(entity)!;
         var position = world.GetComponent<Position>(entity)!;
         var range = world.GetComponent<Range>(entity)!;
         var left = aim.leftBorderPos;
@@ -89,19 +89,19 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
         {
             aimSub?.Dispose();
             aimSub = null;
-            if (world.BattleState is { } battle)
+            if (world.Battle.BattleState is { } battle)
             {
                 battle.aim = null;
             }
 
             if (world.IsEntityExists(entity))
             {
-                world.EnsureComponent<CancelAim>(entity);
+                world.Battle.EnsureComponent<CancelAim>(entity);
             }
         }
 
         var (range0, drag, click, simple, floor) = (aim.range, aim.dragIconSkill, aim.isClick, aim.isSimple, position.floor);
-        world.RemoveComponent<ShowAim>(entity);
+        world.Battle.RemoveComponent<ShowAim>(entity);
         if (screen == null)
         {
             Cancel();
@@ -114,7 +114,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
     public void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
     {
-        if (world.BattleState is { } battle)
+        if (world.Battle.BattleState is { } battle)
         {
             battle.aim = null;
         }
@@ -126,8 +126,8 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
             return;
         }
 
-        world.EnsureComponent<ApplyAim>(eId);
-        world.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
+        world.Battle.EnsureComponent<ApplyAim>(eId);
+        world.Battle.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
         onApplyAim?.Invoke();
     }
 }

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>A teleport shows particles at both of its ends for a second.</summary>
 public sealed class CheckShowTeleportSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ShowTeleport> filter = world.GetFilter<EcsFilter<ShowTeleport>>();
+    private readonly EcsFilter<ShowTeleport> filter = world.Battle.GetFilter<EcsFilter<ShowTeleport>>();
     private readonly List<int> scratch = new();
 
     public void Run()
@@ -26,7 +26,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
         var k = BattleController.WorldUnitsPerRoadUnit;
         foreach (var eId in scratch)
         {
-            var show = world.GetComponent<ShowTeleport>(eId)!;
+            var show = world.Battle.GetComponent<ShowTeleport>(eId)!;
             var start = viewController.CreatePoolPrefab<ParticleSystem>(template);
             var end = viewController.CreatePoolPrefab<ParticleSystem>(template);
             var e = show.endPos;
@@ -34,7 +34,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
             end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
             start.transform.position = new Vector3((s?.x ?? 0) * k, (s?.y ?? 0) * k, (s?.y ?? 0) * k + 0.01f);
             viewController.StartCoroutine(ClearParticles(start, end));
-            world.RemoveComponent<ShowTeleport>(eId);
+            world.Battle.RemoveComponent<ShowTeleport>(eId);
         }
     }
 

@@ -9,9 +9,9 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CheckViewAlliedBarrierRoadUnitSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
     private readonly EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy> showAlliedBarrierFilter =
-        world.GetFilter<EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>>();
+        world.Battle.GetFilter<EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>>();
 
-    private readonly EcsFilter<ViewRoadUnit, HideAlliedBarrier> hideAlliedBarrierFilter = world.GetFilter<EcsFilter<ViewRoadUnit, HideAlliedBarrier>>();
+    private readonly EcsFilter<ViewRoadUnit, HideAlliedBarrier> hideAlliedBarrierFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HideAlliedBarrier>>();
 
     public void Run()
     {

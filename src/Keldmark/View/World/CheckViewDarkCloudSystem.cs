@@ -28,7 +28,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
     public void Run()
     {
         var template = viewController.EffectsBaseData.blastVictimPrefab;
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
@@ -37,7 +37,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
 
         lastBattle = id;
         marked.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.MarkedForEffect && marked.Add(e.Entity) && world.IsEntityExists(e.Entity)
                 && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view)

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>A road unit that turns invisible is drawn half transparent, and whole again when it is seen.</summary>
 public sealed class CheckViewInvisibilitySystem(GameWorld world) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, ChangeViewInvisibility> changes = world.GetFilter<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>();
+    private readonly EcsFilter<ViewRoadUnit, ChangeViewInvisibility> changes = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>();
     private readonly List<int> scratch = new();
 
     public void Run()
@@ -22,7 +22,7 @@ public sealed class CheckViewInvisibilitySystem(GameWorld world) : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            world.RemoveComponent<ChangeViewInvisibility>(eId);
+            world.Battle.RemoveComponent<ChangeViewInvisibility>(eId);
         }
     }
 }

@@ -10,7 +10,7 @@ public sealed class CheckViewStartBattleSystem(GameWorld world, IViewController 
 
     public void Run()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {

@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
 public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, UnitInSet>>();
-    private readonly EcsFilter<ViewTowerUnit, UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, UnitInSet>>();
+    private readonly EcsFilter<ViewRoadUnit, UnitInSet> roadUnitFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, UnitInSet>>();
+    private readonly EcsFilter<ViewTowerUnit, UnitInSet> towerUnitFilter = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, UnitInSet>>();
 
     public IViewController ViewController { get; } = viewController;
 
@@ -38,7 +38,7 @@ public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController view
             return true;
         }
 
-        return world.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
-            && world.GetComponent<UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
+        return world.Battle.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
+            && world.Battle.GetComponent<UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
     }
 }

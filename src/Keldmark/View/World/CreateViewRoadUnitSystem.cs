@@ -68,10 +68,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         this.gameConfiguration = gameConfiguration;
         this.gameManager = gameManager;
         this.writeBack = writeBack;
-        createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
+        createFilter = world.Battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
         startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
         requests = AttackAnimationRequests.Of(world);
-        activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
+        activeSkillFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 
     /// <summary>How many world units a unit of the battle's road stands for.</summary>
@@ -87,7 +87,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
         flashed.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.Damaged && flashed.Add(e.Entity) && world.IsEntityExists(e.Entity)
                 && world.GetComponent<ViewRoadUnit>(e.Entity) is { } view)
@@ -97,7 +97,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         walkedOn.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.WalkedOn && walkedOn.Add(e.Entity) && world.IsEntityExists(e.Entity)
                 && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view && Free(view))
@@ -118,7 +118,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         walkNext.Clear();
         healthBars.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             switch (e.Kind)
             {
@@ -169,7 +169,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private static bool Free(BaseUnitController view) => !view.attack && !view.spawn && !view.activeSkillAnimation;
 
-    private bool StandsStill(int eId) => !world.HasComponent<Moving>(eId) || world.HasComponent<MotionlessUnit>(eId);
+    private bool StandsStill(int eId) => !world.Battle.HasComponent<Moving>(eId) || world.Battle.HasComponent<MotionlessUnit>(eId);
 
     private State StateOf(RoadUnitController view)
     {
@@ -195,7 +195,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// </summary>
     private void PrepareForBattle()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         if (battle == null)
         {
             preparedBattle = null;
@@ -314,7 +314,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         world.AddComponent<ViewInfoUnit>(eId).controller = view;
         var scale = 1f;
-        if (world.HasComponent<EnemyRoadUnit>(eId))
+        if (world.Battle.HasComponent<EnemyRoadUnit>(eId))
         {
             var spread = gameConfiguration.data.enemyScaleRandom;
             scale = 1 + (viewController.Random.Value * 2 - 1) * spread;
@@ -323,12 +323,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var type = unit.cTypeOfUnit?.type ?? 0;
         var summonClass = (type & TypesOfUnits.Type.SummonClass) != 0;
         var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
-        if (world.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
+        if (world.Battle.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
         {
             view.underground = underground.isUnderground;
         }
 
-        var summon = world.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
+        var summon = world.Battle.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
         view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : view.SpawnAnimation, runTimeScale, scale,
@@ -336,7 +336,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             null);
         var c = view.SkeletonColor;
         view.SkeletonColor = new Vector4(c.X, c.Y, c.Z, 1);
-        view.IsBoss = world.HasComponent<Boss>(eId);
+        view.IsBoss = world.Battle.HasComponent<Boss>(eId);
         var target = world.AddComponent<ViewMissileTargetPos>(eId);
         target.transform = view.RectTransform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
@@ -352,7 +352,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
-                var order = world.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
+                var order = world.Battle.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
@@ -426,11 +426,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
-            world.RemoveComponent<StartActiveSkillAnimation>(eId);
+            world.Battle.RemoveComponent<StartActiveSkillAnimation>(eId);
             var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
             if (p.ignoreSkillAnimation)
             {
-                world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+                world.Battle.RemoveComponent<ShowActiveSkillAnimation>(eId);
                 writeBack.SkillMoment(eId);
                 continue;
             }
@@ -456,7 +456,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             var eId = startAttackFilter.GetEntity(i);
             var view = startAttackFilter.Get2(i).controller;
-            if (view != null && !world.HasComponent<NonattackingUnit>(eId) && !view.activeSkillAnimation)
+            if (view != null && !world.Battle.HasComponent<NonattackingUnit>(eId) && !view.activeSkillAnimation)
             {
                 scratch.Add(eId);
             }
@@ -467,7 +467,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
             var recharge = world.GetComponent<Recharge>(eId)!;
             world.RemoveComponent<AttackAnimationRequest>(eId);
-            var unit = world.GetComponent<RoadUnit>(eId);
+            var unit = world.Battle.GetComponent<RoadUnit>(eId);
             if (unit?.cPosition?.value is { } at && world.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
             {
                 var s = view.SkeletonTransform.localScale;
@@ -516,7 +516,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         var effects = viewController.EffectsBaseData;
-        var shock = world.HasComponent<ShockedUnit>(targetEid);
+        var shock = world.Battle.HasComponent<ShockedUnit>(targetEid);
         var color = shock ? effects.electricShockColor : effects.damageColor;
         view.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
         if (view.activeSkillAnimation || view.alternativeDeath || view.attack || view.spawn)
@@ -562,7 +562,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
             walkNext.Add(eId);
             var still = StandsStill(eId);
-            var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+            var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
             view.SetAnimation(still || !moving ? view.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
         }
         else if (name == BaseUnitController.ActiveSkillEvent)
@@ -598,7 +598,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         var state = StateOf(view);
         view.SetAnimation(state.prolonged ? view.AttackIdleAnimation : moving ? RunName(view) : view.IdleAnimation,
             state.Options().WithUseRunSpeed(true));
@@ -618,7 +618,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         view.SetAnimation(!still && moving ? RunName(view) : view.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
     }
 
@@ -634,7 +634,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         view.activeSkillEvent = true;
         if (world.IsEntityExists(eId))
         {
-            world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+            world.Battle.RemoveComponent<ShowActiveSkillAnimation>(eId);
         }
 
         if (p.useStartEndAnimation)
@@ -655,8 +655,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(moving && !world.HasComponent<MotionlessUnit>(eId) ? RunName(view) : view.IdleAnimation,
+        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        view.SetAnimation(moving && !world.Battle.HasComponent<MotionlessUnit>(eId) ? RunName(view) : view.IdleAnimation,
             StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
     }
 

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class DEBUGUpdatePositionRangeSystem(GameWorld world) : IEcsRunSystem
 {
     private readonly EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range> filter =
-        world.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
+        world.Battle.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
 
     public void Run()
     {

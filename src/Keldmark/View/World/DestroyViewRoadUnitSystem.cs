@@ -34,7 +34,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     /// </summary>
     private bool EndOfBattle(RoadUnitController view, GameState state, bool fade, bool flying, float landing)
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var stays = battle is { typeOfBattle: TypeOfBattle.Store };
         if (!state.battles.lastBattleIsWin)
         {
@@ -81,17 +81,17 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
             }
 
             var state = world.GameState;
-            var fade = (destroy?.fade ?? false) || world.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
-            var flying = world.HasComponent<FlyingType>(eId);
+            var fade = (destroy?.fade ?? false) || world.Battle.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
+            var flying = world.Battle.HasComponent<FlyingType>(eId);
             var landing = view.transform.position.Y;
             if (flying)
             {
-                var floor = state?.GetFloor(world.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
+                var floor = state?.GetFloor(world.Battle.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
                 var fall = floor?.spellFallPoint?.y ?? floor?.cPosition?.value?.y ?? 0;
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }
 
-            if (state is { switches.fadeSkip: false, CurrentState: GameState.State.Idle } && !world.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
+            if (state is { switches.fadeSkip: false, CurrentState: GameState.State.Idle } && !world.Battle.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
                     flying, landing))
             {
                 continue;

@@ -15,7 +15,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
 {
     public const float MoveDuration = 0.5f;
     public const float Threshold = 150f;
-    private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
+    private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
 
     /// <summary>The requests made so far (the battle screen carries them out).</summary>
     public int Requests { get; private set; }
@@ -24,7 +24,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
+        if (world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
         {
             return;
         }

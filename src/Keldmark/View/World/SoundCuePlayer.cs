@@ -57,14 +57,14 @@ public sealed class SoundCuePlayer : IDisposable
             var cue = cues.Get1(i);
             if (ClipFor(cue.typeToPlay) is { } clip)
             {
-                var first = world.BattleState is { } battle && !ReferenceEquals(battle, reportedBattle);
+                var first = world.Battle.BattleState is { } battle && !ReferenceEquals(battle, reportedBattle);
                 var voices = first && AudioSystem.TryGet(source.gameObject.Host, out var before) ? before.ActiveVoices : -1;
                 source.PlayOneShot(ProceduralSounds.Get(clip), 1f, cue.delay);
                 Played++;
                 LastClip = clip;
                 if (first)
                 {
-                    reportedBattle = world.BattleState;
+                    reportedBattle = world.Battle.BattleState;
                     ReportFirstCue(clip, voices);
                 }
             }

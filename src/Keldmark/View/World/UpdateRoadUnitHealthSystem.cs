@@ -18,10 +18,10 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
     /// <summary>Seconds of battle time a hit's red tint lasts.</summary>
     public const float RedTintTime = 0.4f;
 
-    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
     private readonly EcsFilter<ViewRoadUnit, Health, UpdateHp> changes = world.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
-    private readonly EcsFilter<UpdateHpArray> changeArrays = world.GetFilter<EcsFilter<UpdateHpArray>>();
-    private readonly EcsFilter<ViewRoadUnit, Lifetime> lifetimes = world.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
+    private readonly EcsFilter<UpdateHpArray> changeArrays = world.Battle.GetFilter<EcsFilter<UpdateHpArray>>();
+    private readonly EcsFilter<ViewRoadUnit, Lifetime> lifetimes = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
 
     public void Run()
     {
@@ -67,7 +67,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
 
     private void SetBar(RoadUnitController view, Health health)
     {
-        var f = world.GetComponent<AlliedBarrier>(view.Eid) is { health: > 0 } barrier
+        var f = world.Battle.GetComponent<AlliedBarrier>(view.Eid) is { health: > 0 } barrier
             ? barrier.currentHealth / barrier.health
             : health.totalHealth > 0 ? health.currentHealth / health.totalHealth : 0;
         f = float.IsFinite(f) ? Math.Clamp(f, 0, 1) : 0;

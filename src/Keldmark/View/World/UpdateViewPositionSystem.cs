@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>Views that follow a position (tower slots and the like) take it, with the depth y / 10.</summary>
 public sealed class UpdateViewPositionSystem(GameWorld world) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewTransform, UpdatePosition> views = world.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
+    private readonly EcsFilter<ViewTransform, UpdatePosition> views = world.Battle.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
 
     public void Run()
     {

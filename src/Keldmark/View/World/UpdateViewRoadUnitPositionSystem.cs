@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunSystem
 {
     private readonly EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead> units =
-        world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
+        world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
 
     public void Run()
     {
@@ -27,7 +27,7 @@ public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunS
             }
 
             view.transform.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
-            if (unit.isMoving && world.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
+            if (unit.isMoving && world.Battle.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
             {
                 var s = view.SkeletonTransform.localScale;
                 if (direction.x > 0 && s.X < 0)

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IViewController viewController, IGameManager gameManager) : IEcsRunSystem
 {
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> activeSkillViews =
-        world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
 
     public void Run()
     {

@@ -17,7 +17,7 @@ public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IV
     public const float destroyDelay = 4;
 
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
-        world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
+        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
 
     public void Run()
     {

@@ -780,7 +780,7 @@ public sealed class ViewController : Behaviour, IViewController
         while (remaining > 0)
         {
             yield return null;
-            var factor = GameProvider?.World?.BattleClock.Selected ?? 1f;
+            var factor = GameProvider?.World?.Battle.BattleClock.Selected ?? 1f;
             if (float.IsFinite(factor) && factor > 0)
             {
                 remaining -= gameObject.Host.Time.deltaTime * factor;

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>A unit struck by an attacker whose view data shows attacked-unit particles gets them for their lifetime.</summary>
 public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewInfoUnit, HighlightedUnit> units = world.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
+    private readonly EcsFilter<ViewInfoUnit, HighlightedUnit> units = world.Battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
     private readonly List<int> scratch = new();
 
     public void Run()
@@ -21,7 +21,7 @@ public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController vie
 
         foreach (var eId in scratch)
         {
-            var attacker = world.GetComponent<HighlightedUnit>(eId)!.attackingUnitEid;
+            var attacker = world.Battle.GetComponent<HighlightedUnit>(eId)!.attackingUnitEid;
             if (!world.IsEntityExists(attacker) || world.GetComponent<ViewInfoUnit>(attacker)?.controller is not { IsDestroyed: false } attackerView
                 || world.GetComponent<ViewInfoUnit>(eId)?.controller is not { } view)
             {
@@ -37,7 +37,7 @@ public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController vie
             var copy = viewController.CreatePrefab<Component>(template);
             var p = view.transform.position;
             copy.transform.position = p + new Vector3(parameters.targetParticlesSpawnPos.X, parameters.targetParticlesSpawnPos.Y, 0);
-            world.RemoveComponent<HighlightedUnit>(eId);
+            world.Battle.RemoveComponent<HighlightedUnit>(eId);
             var target = copy.gameObject;
             viewController.DelayCall(() => viewController.Destroy(target), parameters.targetLifetime);
         }

@@ -20,7 +20,7 @@ public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewContr
     public const float maxDelay = 0.4f;
 
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies> filter =
-        world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
+        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
 
     public void Run()
     {

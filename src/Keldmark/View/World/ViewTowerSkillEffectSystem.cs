@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<TowerSkillEffect> effects = world.GetFilter<EcsFilter<TowerSkillEffect>>();
+    private readonly EcsFilter<TowerSkillEffect> effects = world.Battle.GetFilter<EcsFilter<TowerSkillEffect>>();
     private readonly Dictionary<int, (TowerSkillEffect Record, GameObject? View)> shown = new();
     private readonly List<int> scratch = new();
 
@@ -64,7 +64,7 @@ public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController 
         scratch.Clear();
         foreach (var (entity, entry) in shown)
         {
-            if (!world.IsEntityExists(entity) || !ReferenceEquals(world.GetComponent<TowerSkillEffect>(entity), entry.Record) || world.HasComponent<Destroy>(entity))
+            if (!world.IsEntityExists(entity) || !ReferenceEquals(world.Battle.GetComponent<TowerSkillEffect>(entity), entry.Record) || world.HasComponent<Destroy>(entity))
             {
                 scratch.Add(entity);
             }

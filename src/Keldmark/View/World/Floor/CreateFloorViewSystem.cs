@@ -49,7 +49,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
         viewed = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo>>();
         skins = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
         lastViews = world.GetFilter<EcsFilter<LastViewFloor>>();
-        teleports = world.GetFilter<EcsFilter<TeleportUnit>>();
+        teleports = world.Battle.GetFilter<EcsFilter<TeleportUnit>>();
     }
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;

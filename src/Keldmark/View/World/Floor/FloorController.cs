@@ -196,7 +196,7 @@ public sealed class FloorController : Behaviour
     /// <summary>In a battle, the far-end teleport is up in a hell-mode or portal battle, and on a spare floor; between battles never.</summary>
     private bool ByScreenTeleportWanted()
     {
-        if (world?.BattleState is not { } state || !world.IsEntityExists(state.eId) || !ReferenceEquals(world.GetComponent<BattleState>(state.eId), state))
+        if (world?.Battle.BattleState is not { } state || !world.IsEntityExists(state.eId) || !ReferenceEquals(world.Battle.GetComponent<BattleState>(state.eId), state))
         {
             return false;
         }
@@ -325,11 +325,11 @@ public sealed class FloorController : Behaviour
     /// </summary>
     public void Step(float delta)
     {
-        if (isLast && world?.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
+        if (isLast && world?.Battle.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
         {
             ChangeSkin(teleportController, state.waves.randomFloorToTeleportUnits);
         }
-        else if (world?.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
+        else if (world?.Battle.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
         {
             // The battle is over: the teleport leads to the first floor again.
             SetDefaultSkin();

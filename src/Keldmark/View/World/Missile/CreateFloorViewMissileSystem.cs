@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
     IGameManager gameManager) : IEcsRunSystem
 {
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
     private readonly List<int> scratch = new();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
@@ -31,7 +31,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
 
         foreach (var eId in scratch)
         {
-            if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
+            if (world.Battle.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
                 && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
             {
                 Create(eId, missile, (floor.controller as FloorController)?.FloorSkillViewData);
@@ -86,7 +86,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         {
             if (ctrl is IIgnoreViewUpdateFloorMissile ray)
             {
-                var region = world.GetComponent<RegionMissile>(eId);
+                var region = world.Battle.GetComponent<RegionMissile>(eId);
                 var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
                 var aim = flight.target is { transform: not null } t && missile.cTarget?.cPosition != null
                     ? t.PositionForMissile

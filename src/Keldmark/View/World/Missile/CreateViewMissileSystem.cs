@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class CreateViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
     IGameManager gameManager) : IEcsRunSystem
 {
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
     private readonly EcsFilter<GlobalId> unitsFilter = world.GetFilter<EcsFilter<GlobalId>>();
     private readonly List<int> scratch = new();
     private readonly List<MissileController> made = new();
@@ -38,7 +38,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
     public void Run()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var battleId = battle?.eId ?? -1;
         if (battleId != lastBattle && battle != null)
         {
@@ -54,7 +54,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         foreach (var eId in scratch)
         {
-            if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && !(world.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
+            if (world.Battle.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && !(world.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
             {
                 Create(eId, missile);
             }
@@ -161,7 +161,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             return skillMissile;
         }
 
-        var mode = world.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
+        var mode = world.Battle.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
         var id = world.GetComponent<GlobalId>(parent)?.globalId ?? 0;
         var level = world.GetComponent<Level>(parent)?.level ?? 1;
         return unitSpinesConfig.GetMissileParameters(id, level, mode, viewController.Random);
@@ -206,7 +206,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         ctrl.transform.position = s;
         ctrl.transform.localScale = parameters.scale;
         ctrl.transform.localRotation = 0;
-        if (parameters.scaleXDir && world.HasComponent<EnemyTowerUnit>(parent))
+        if (parameters.scaleXDir && world.Battle.HasComponent<EnemyTowerUnit>(parent))
         {
             var sc = ctrl.transform.localScale;
             ctrl.transform.localScale = new Vector3(-sc.X, sc.Y, sc.Z);
@@ -225,7 +225,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         if (parameters.type == TypeMissile.Ray && ctrl is IIgnoreViewUpdateMissile ray)
         {
-            var region = world.GetComponent<RegionMissile>(eId);
+            var region = world.Battle.GetComponent<RegionMissile>(eId);
             var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
             var cell = world.IsEntityExists(parent) ? world.GetComponent<PositionInTower>(parent)?.cell ?? -1 : -1;
             ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, unitView, world, gameManager, s, AimPoint(flight, missile), cell, range);

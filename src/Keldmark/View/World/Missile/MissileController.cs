@@ -81,7 +81,7 @@ public class MissileController : Behaviour
     /// <summary>Binds <see cref="SetAnimationSpeed"/> to the battle speed for the copy's life (once).</summary>
     public void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= manager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedSubscription ??= manager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
@@ -138,7 +138,7 @@ public class MissileController : Behaviour
     {
         if (rotationSpeed != 0)
         {
-            var speed = gameManager?.World.BattleClock.ViewSpeed ?? 1f;
+            var speed = gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
             transform.localRotation += rotationSpeed * delta * speed;
         }
     }

@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfiguration gameConfiguration) : IEcsRunSystem
 {
     private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
-        world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
 
     private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
-        world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 

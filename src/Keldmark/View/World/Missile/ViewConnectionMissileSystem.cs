@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// <summary>Connection missiles: on each step on which the battle has stopped the missile, its line takes the battle's points.</summary>
 public sealed class ViewConnectionMissileSystem(GameWorld world) : IEcsRunSystem
 {
-    private readonly EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped> filter = world.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
+    private readonly EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped> filter = world.Battle.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 

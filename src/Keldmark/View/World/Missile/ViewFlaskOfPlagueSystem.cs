@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class ViewFlaskOfPlagueSystem(GameWorld world) : IEcsRunSystem
 {
     private readonly EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped> filter =
-        world.GetFilter<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>();
+        world.Battle.GetFilter<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>();
 
     public void Run()
     {

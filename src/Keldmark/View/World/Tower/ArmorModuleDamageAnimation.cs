@@ -17,7 +17,7 @@ public sealed class ArmorModuleDamageAnimation(GameWorld world) : IEcsRunSystem
     public const string DamageAnimation = "damage";
 
     private readonly EcsFilter<Module, ViewTowerUnit, GlobalId, IncreaseHealthPassiveSkill> moduleFilter =
-        world.GetFilter<EcsFilter<Module, ViewTowerUnit, GlobalId, IncreaseHealthPassiveSkill>>();
+        world.Battle.GetFilter<EcsFilter<Module, ViewTowerUnit, GlobalId, IncreaseHealthPassiveSkill>>();
 
     private readonly EcsFilter<TowerComponent, TowerViewDamage> damageFilter = world.GetFilter<EcsFilter<TowerComponent, TowerViewDamage>>();
 

@@ -63,8 +63,8 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         hideFilter = world.GetFilter<EcsFilter<ViewTower, DisableView>>();
         showFilter = world.GetFilter<EcsFilter<ViewTower, EnableView>>();
         levelFilter = world.GetFilter<EcsFilter<ViewTower, UpdateLevel>>();
-        damageFilter = world.GetFilter<EcsFilter<ViewTower, Damage>>();
-        damageArrayFilter = world.GetFilter<EcsFilter<DamageArray>>();
+        damageFilter = world.Battle.GetFilter<EcsFilter<ViewTower, Damage>>();
+        damageArrayFilter = world.Battle.GetFilter<EcsFilter<DamageArray>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
         viewController.TowersLoader.Source ??= MakeTemplate;
     }
@@ -309,7 +309,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             var eId = damageFilter.GetEntity(i);
             if (damageFilter.Get1(i).controller is TowerController view)
             {
-                if (world.HasComponent<EnemyTower>(eId))
+                if (world.Battle.HasComponent<EnemyTower>(eId))
                 {
                     ApplyDamageEnemyTower(view);
                 }
@@ -326,7 +326,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             {
                 if (world.IsEntityExists(eId) && world.GetComponent<ViewTower>(eId)?.controller is TowerController view)
                 {
-                    if (world.HasComponent<EnemyTower>(eId))
+                    if (world.Battle.HasComponent<EnemyTower>(eId))
                     {
                         ApplyDamageEnemyTower(view);
                     }
@@ -363,7 +363,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
     private void Falls()
     {
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.TowerFell && world.IsEntityExists(e.Entity) && world.GetComponent<ViewTower>(e.Entity)?.controller is TowerController view)
             {
@@ -379,7 +379,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             return;
         }
 
-        var delta = world.BattleClock.UnitDelta;
+        var delta = world.Battle.BattleClock.UnitDelta;
         cooling.Clear();
         foreach (var view in cooldowns.Keys)
         {
@@ -407,7 +407,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// </summary>
     private void AdvanceTransitions()
     {
-        var delta = world.BattleClock.UnitDelta * Math.Max(0, gameManager.World.BattleClock.ViewSpeed);
+        var delta = world.Battle.BattleClock.UnitDelta * Math.Max(0, gameManager.World.Battle.BattleClock.ViewSpeed);
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var t = transitions[i];

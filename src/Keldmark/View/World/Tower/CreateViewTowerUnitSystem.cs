@@ -74,16 +74,16 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
         viewed = world.GetFilter<EcsFilter<ViewTowerUnit>>();
-        skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
+        skillFilter = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         shownWithoutView = world.GetFilter<EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
-        createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        createdBattleFilter = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
-        destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        destroyBattleFilter = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
-        endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
-        endingBurstAttacks = world.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
+        endLongActiveSkillAnimation = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
+        endingBurstAttacks = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
         inBattle = () => InBattle;
     }
 
@@ -94,7 +94,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void LeaveSkillAnimationsAtTheFinish()
     {
         var finished = false;
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             finished |= e.Kind == BattleEventKind.Finished;
         }
@@ -131,7 +131,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         requests.Take();
-        Reports.Advance(world.BattleClock.UnitDelta);
+        Reports.Advance(world.Battle.BattleClock.UnitDelta);
         LeaveSkillAnimationsAtTheFinish();
         GiveViews();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
@@ -172,7 +172,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         var ready = InBattle && world.GetComponent<ActiveSkill>(eId) is { } skill && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
         view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
-        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.HasComponent<LongActiveSkillAnimation>(eId))
+        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.Battle.HasComponent<LongActiveSkillAnimation>(eId))
         {
             return view.SkillIdleAnimation;
         }
@@ -189,7 +189,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         var data = view.UnitViewData;
         var recharge = world.GetComponent<Recharge>(eId);
-        if (world.HasComponent<MultipleAttacks>(eId) && recharge?.timer is { } timer)
+        if (world.Battle.HasComponent<MultipleAttacks>(eId) && recharge?.timer is { } timer)
         {
             return timer.timeLeft;
         }
@@ -205,7 +205,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return r;
         }
 
-        if (data is { returnMissile: true } && world.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
+        if (data is { returnMissile: true } && world.Battle.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
         {
             return r - region.time;
         }
@@ -221,7 +221,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void ReturnMissiles()
     {
         returned.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.MissileReturned)
             {
@@ -302,7 +302,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            world.RemoveComponent<EndLongActiveSkillAnimation>(eId);
+            world.Battle.RemoveComponent<EndLongActiveSkillAnimation>(eId);
             if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.attack && !battleFinished))
             {
                 continue;
@@ -558,12 +558,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }, ChildrenPlacementDelay);
         }
 
-        if (world.HasComponent<DamageAbsorptionPassiveSkill>(eId))
+        if (world.Battle.HasComponent<DamageAbsorptionPassiveSkill>(eId))
         {
             shields.Create(eId, component, view, viewData, unit);
         }
 
-        if (world.HasComponent<EnemyTowerUnit>(eId))
+        if (world.Battle.HasComponent<EnemyTowerUnit>(eId))
         {
             view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
         }

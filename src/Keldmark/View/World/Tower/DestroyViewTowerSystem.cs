@@ -18,7 +18,7 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
 
     public void Run()
     {
-        var battle = world.BattleState?.eId ?? -1;
+        var battle = world.Battle.BattleState?.eId ?? -1;
         if (battle != lastBattle)
         {
             lastBattle = battle;
@@ -33,7 +33,7 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             var eId = filter.GetEntity(i);
-            if (world.HasComponent<EnemyTower>(eId) || world.HasComponent<PvPEnemyTower>(eId))
+            if (world.Battle.HasComponent<EnemyTower>(eId) || world.HasComponent<PvPEnemyTower>(eId))
             {
                 scratch.Add(eId);
             }
@@ -42,10 +42,10 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewTower>(eId)?.controller as TowerController;
-            if (view != null && world.HasComponent<ShowDestroy>(eId))
+            if (view != null && world.Battle.HasComponent<ShowDestroy>(eId))
             {
                 view.SetAnimation(TowerController.DestroyAnimation, false, null);
-                world.RemoveComponent<ShowDestroy>(eId);
+                world.Battle.RemoveComponent<ShowDestroy>(eId);
             }
 
             world.RemoveComponent<ViewTower>(eId);

@@ -27,9 +27,9 @@ public sealed class EnemyTowerHealthController
     public EnemyTowerHealthController(GameWorld world)
     {
         this.world = world;
-        created = world.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
-        destroyed = world.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        changed = world.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
+        created = world.Battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
+        destroyed = world.Battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        changed = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
     }
 
     public bool Shown { get; private set; }

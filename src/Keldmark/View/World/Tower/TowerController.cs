@@ -84,14 +84,14 @@ public sealed class TowerController : Behaviour
         this.world = world;
         if (skeleton != null)
         {
-            skeleton.TimeScale = gameManager.World.BattleClock.ViewSpeed;
+            skeleton.TimeScale = gameManager.World.Battle.BattleClock.ViewSpeed;
         }
 
-        speedSubscription ??= gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) =>
+        speedSubscription ??= gameManager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) =>
         {
             if (!self.forceTimeScale && self.skeleton != null && self.gameManager != null)
             {
-                self.skeleton.TimeScale = self.gameManager.World.BattleClock.ViewSpeed;
+                self.skeleton.TimeScale = self.gameManager.World.Battle.BattleClock.ViewSpeed;
             }
         });
     }
@@ -138,7 +138,7 @@ public sealed class TowerController : Behaviour
 
     public void StartDelayCall(Action block, float time)
     {
-        delayCallTimer = time - (world?.BattleClock.Delta ?? 0);
+        delayCallTimer = time - (world?.Battle.BattleClock.Delta ?? 0);
         delayCallBlock = block;
     }
 
@@ -156,7 +156,7 @@ public sealed class TowerController : Behaviour
             return;
         }
 
-        delayCallTimer -= world?.BattleClock.Delta ?? 0;
+        delayCallTimer -= world?.Battle.BattleClock.Delta ?? 0;
         if (delayCallTimer <= 0)
         {
             var block = delayCallBlock;
@@ -236,7 +236,7 @@ public sealed class TowerController : Behaviour
     {
         if (flashClock >= 0)
         {
-            flashClock += unitDelta * (gameManager?.World.BattleClock.ViewSpeed ?? 1);
+            flashClock += unitDelta * (gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1);
             if (flashClock >= 0.7f)
             {
                 flashClock = -1;

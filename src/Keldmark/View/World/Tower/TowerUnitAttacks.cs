@@ -56,7 +56,7 @@ internal sealed class TowerUnitAttacks
         {
             var eId = startAttackFilter.GetEntity(i);
             // A region attacker whose target is too close keeps its request (and tries again next step).
-            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.Battle.HasComponent<NonattackingUnit>(eId)
                 && !UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
@@ -229,7 +229,7 @@ internal sealed class TowerUnitAttacks
 
         // The headless layer has already stepped this update; the figure would have stepped after the view group.
         var scale = view.TimeScale;
-        var clock = track.TrackTime + world.BattleClock.UnitDelta * scale;
+        var clock = track.TrackTime + world.Battle.BattleClock.UnitDelta * scale;
         if (clock >= shotAt)
         {
             writeBack.ShotReleased(eId);

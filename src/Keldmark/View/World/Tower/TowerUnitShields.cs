@@ -36,7 +36,7 @@ internal sealed class TowerUnitShields
         this.world = world;
         this.viewController = viewController;
         this.gameManager = gameManager;
-        viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
+        viewDamageAbsorptionPassiveSkillFilter = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
     }
 
     /// <summary>
@@ -87,7 +87,7 @@ internal sealed class TowerUnitShields
     /// </summary>
     public void AbsorbDamage()
     {
-        if (world.BattleState == null)
+        if (world.Battle.BattleState == null)
         {
             return;
         }

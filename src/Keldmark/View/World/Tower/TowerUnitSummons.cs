@@ -28,7 +28,7 @@ internal sealed class TowerUnitSummons
 
     public TowerUnitSummons(GameWorld world)
     {
-        summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
+        summonUnitsAnimation = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public class AdditionalEffectController : Behaviour
     public void BindBattleSpeed(IGameManager gameManager)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedBinding = gameManager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetAnimationSpeed(float value)

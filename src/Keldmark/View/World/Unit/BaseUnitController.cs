@@ -222,7 +222,7 @@ public class BaseUnitController : Behaviour
     /// the scale, the missile point and the battle-speed binding.
     /// </summary>
     /// <summary>The battle speed factor the view follows (1 before it is set up).</summary>
-    protected float BattleSpeed => gameManager?.World.BattleClock.ViewSpeed ?? 1f;
+    protected float BattleSpeed => gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
 
     public virtual void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation,
         float runTimeScale, float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation,
@@ -850,7 +850,7 @@ public class BaseUnitController : Behaviour
 
     private void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= manager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        speedSubscription ??= manager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     private void KillDelayedStart()
@@ -864,7 +864,7 @@ public class BaseUnitController : Behaviour
     /// <summary>Recomputes the time scale from its inputs (see <see cref="UnitViewClock.TimeScale"/>).</summary>
     protected void UpdateTimeScale()
     {
-        var speed = gameManager?.World.BattleClock.ViewSpeed ?? 1f;
+        var speed = gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
         timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, stunningAnimationScale, slowdownAnimationScale,
             overrideAnimationTimeScale);
         if (skeleton != null)

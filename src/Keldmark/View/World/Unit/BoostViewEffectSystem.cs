@@ -36,15 +36,15 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        showFilter = world.GetFilter<EcsFilter<ShowBoost>>();
-        hideFilter = world.GetFilter<EcsFilter<HideBoost>>();
-        showSelfFilter = world.GetFilter<EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit>>();
-        showSelfRoadFilter = world.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
-        hideSelfFilter = world.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
-        hideSelfRoadFilter = world.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
+        showFilter = world.Battle.GetFilter<EcsFilter<ShowBoost>>();
+        hideFilter = world.Battle.GetFilter<EcsFilter<HideBoost>>();
+        showSelfFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit>>();
+        showSelfRoadFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
+        hideSelfFilter = world.Battle.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
+        hideSelfRoadFilter = world.Battle.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
         towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy>>();
-        roadUnits = world.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
-        destroyRoadUnits = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
+        roadUnits = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
+        destroyRoadUnits = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
         destroyTowerUnits = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Destroy>>();
     }
 
@@ -195,8 +195,8 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
 
         foreach (var e in taken)
         {
-            world.RemoveComponent<HideBoost>(e);
-            world.RemoveComponent<ShowBoost>(e);
+            world.Battle.RemoveComponent<HideBoost>(e);
+            world.Battle.RemoveComponent<ShowBoost>(e);
         }
 
         taken.Clear();
@@ -218,8 +218,8 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
 
         foreach (var e in taken)
         {
-            world.RemoveComponent<ShowSelfBoost>(e);
-            world.RemoveComponent<HideSelfBoost>(e);
+            world.Battle.RemoveComponent<ShowSelfBoost>(e);
+            world.Battle.RemoveComponent<HideSelfBoost>(e);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
 
     public void Run()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
@@ -47,7 +47,7 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
         }
 
         lastBattle = id;
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.CriticalHit && world.IsEntityExists(e.Entity) && world.GetComponent<ViewRoadUnit>(e.Entity) is { criticalDamageIsShown: false } view)
             {

@@ -15,7 +15,7 @@ public sealed class CheckViewDamageShakeSystem(GameWorld world, IViewController 
 {
     public void Run()
     {
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.PushStruck)
             {

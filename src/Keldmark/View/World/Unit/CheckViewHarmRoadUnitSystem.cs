@@ -33,10 +33,10 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.GetFilter<EcsFilter<ViewRoadUnit, HarmStarted>.Exclude<Destroy>>();
-        filterEnd = world.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
+        filterStart = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HarmStarted>.Exclude<Destroy>>();
+        filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
-        filterDead = world.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
+        filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
     }
 
     /// <summary>

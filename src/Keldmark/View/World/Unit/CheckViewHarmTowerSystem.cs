@@ -32,11 +32,11 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.GetFilter<EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy>>();
-        filterEnd = world.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
+        filterStart = world.Battle.GetFilter<EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy>>();
+        filterEnd = world.Battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
-        filterDead = world.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
-        filterFinishBattle = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        filterDead = world.Battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
+        filterFinishBattle = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         filterViewHarmParameters = world.GetFilter<EcsFilter<ViewHarmParameters>>();
     }
 

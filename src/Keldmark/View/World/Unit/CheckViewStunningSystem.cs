@@ -39,10 +39,10 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy>>();
-        filterEnd = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
+        filterStart = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy>>();
+        filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
-        filterDead = world.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
+        filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
     }
 
     private EffectsBaseData Effects => viewController.EffectsBaseData;
@@ -51,7 +51,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
     public void Run()
     {
-        var battle = world.BattleState;
+        var battle = world.Battle.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {

@@ -15,9 +15,9 @@ namespace Halvorn.Keldmark.View.World.Unit;
 public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSystem
 {
     private readonly EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged> switchFilter =
-        world.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
+        world.Battle.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
 
-    private readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
+    private readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
     private readonly List<int> scratch = new();
     private readonly UnitAnimationOptions options = new();
 
@@ -31,9 +31,9 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
 
         foreach (var eId in scratch)
         {
-            var down = world.GetComponent<UndergroundUnitStateChanged>(eId)!.isUnderground;
+            var down = world.Battle.GetComponent<UndergroundUnitStateChanged>(eId)!.isUnderground;
             Show(eId, down);
-            world.RemoveComponent<UndergroundUnitStateChanged>(eId);
+            world.Battle.RemoveComponent<UndergroundUnitStateChanged>(eId);
         }
 
         scratch.Clear();
@@ -45,14 +45,14 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
         foreach (var eId in scratch)
         {
             // Surfaces in the next update; the battle's own state is not touched.
-            world.RemoveComponent<Underground>(eId);
+            world.Battle.RemoveComponent<Underground>(eId);
             surfacing.Add(eId);
         }
 
         for (var i = surfacingNow.Count - 1; i >= 0; i--)
         {
             var eId = surfacingNow[i];
-            if (world.IsEntityExists(eId) && !world.HasComponent<Underground>(eId))
+            if (world.IsEntityExists(eId) && !world.Battle.HasComponent<Underground>(eId))
             {
                 Show(eId, false);
             }
@@ -82,11 +82,11 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
 
         if (down)
         {
-            world.EnsureComponent<Underground>(eId);
+            world.Battle.EnsureComponent<Underground>(eId);
         }
-        else if (world.HasComponent<Underground>(eId))
+        else if (world.Battle.HasComponent<Underground>(eId))
         {
-            world.RemoveComponent<Underground>(eId);
+            world.Battle.RemoveComponent<Underground>(eId);
         }
     }
 }

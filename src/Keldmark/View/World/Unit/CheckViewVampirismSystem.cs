@@ -19,7 +19,7 @@ public sealed class CheckViewVampirismSystem(GameWorld world, IViewController vi
     {
         var effects = viewController.EffectsBaseData;
         healers.Clear();
-        foreach (var e in world.Feed.Events)
+        foreach (var e in world.Battle.Feed.Events)
         {
             if (e.Kind != BattleEventKind.Drained || !world.IsEntityExists(e.Entity) || world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is not { } healer)
             {

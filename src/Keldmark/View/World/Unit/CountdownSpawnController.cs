@@ -51,7 +51,7 @@ public abstract class CountdownSpawnController : UnitSpawnController
 
     private float BattleDelta()
     {
-        var d = gameManager?.World.BattleClock.Delta ?? gameObject.Host.Time.deltaTime;
+        var d = gameManager?.World.Battle.BattleClock.Delta ?? gameObject.Host.Time.deltaTime;
         return float.IsFinite(d) && d > 0 ? d : 0;
     }
 

@@ -31,7 +31,7 @@ public class UnitSpawnController : Behaviour
     public void BindBattleSpeed(IGameManager gameManager)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedBinding = gameManager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     /// <summary>How many battle-speed bindings the copy holds (0 or 1).</summary>

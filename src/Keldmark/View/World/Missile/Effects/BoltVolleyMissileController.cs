@@ -84,7 +84,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.BattleClock.Delta ?? delta;
+        flightTimer += world?.Battle.BattleClock.Delta ?? delta;
     }
 
     public override void LateStep(float delta)

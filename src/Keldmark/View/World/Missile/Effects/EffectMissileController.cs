@@ -80,7 +80,7 @@ public abstract class EffectMissileController : MissileController
     protected void ReturnAfter(IViewController viewController, float seconds) => returns.After(viewController, viewController, seconds);
 
     /// <summary>Battle seconds of this view step: the simulation's step time.</summary>
-    protected float BattleDelta(float delta) => world?.BattleClock.Delta ?? delta;
+    protected float BattleDelta(float delta) => world?.Battle.BattleClock.Delta ?? delta;
 
     public override void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {

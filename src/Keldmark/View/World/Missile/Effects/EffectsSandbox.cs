@@ -71,7 +71,7 @@ public sealed class EffectsSandbox : Behaviour
     protected override void Update()
     {
         var dt = gameObject.Host.Time.deltaTime;
-        world.BattleClock.Step(dt);
+        world.Battle.BattleClock.Step(dt);
         clock += dt;
         if (order.Count > 0 && clock >= next * Interval)
         {
