@@ -187,6 +187,8 @@ public sealed class WindowFitWindowTests
             Assert.True(quiet.Success, game.Output);
             // The quiet rate, give or take the frame that began the second.
             Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, IdleThrottle.IdleFrameRate + 2);
+            // Between those frames the window sleeps on its X connection until input, rather than polling for it.
+            Assert.Contains("slow frames sleep on the window system's connection until input", game.Output, StringComparison.Ordinal);
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave,
             // also from the slow frames, and the full rate comes back.

@@ -13,10 +13,10 @@ public sealed class IdleThrottle
 {
     public const double IdleAfterSeconds = 2.0;
     /// <summary>
-    /// The quiet rate. A frame of the main screen under a software renderer costs some 15 to 25 ms of processor time
-    /// (mostly the fill of its backdrop and its dims, which move with the world's idle motion and so never repeat a
-    /// frame), so four frames a second keep a quiet window near a tenth of one core; the idle motion (clouds, breathing
-    /// figures, a beckoning button) goes on, coarser.
+    /// The quiet rate. A frame of the main screen under a software renderer costs some 12 ms of processor time, 10 of
+    /// them the rasterisers' fill of its backdrop and its dims, which move with the world's idle motion and so never
+    /// repeat a frame (bench/README.md, "The idle main screen's processor time"), so four frames a second keep a quiet
+    /// window near a twentieth of one core; the idle motion (clouds, breathing figures, a beckoning button) goes on, coarser.
     /// </summary>
     public const int IdleFrameRate = 4;
     public const int UnfocusedFrameRate = 1;

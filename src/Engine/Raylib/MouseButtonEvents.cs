@@ -14,7 +14,7 @@ namespace Halvorn.Engine.Raylib;
 /// replaced by one that counts the press and hands every event on to Raylib's. Where the block cannot be found
 /// for certain (another platform, another GLFW), nothing is changed and the presses are read from the state alone.
 /// The pointer's moves, the wheel, the keys and the characters are hooked the same way, only to count them
-/// (<see cref="Events"/>): the idle window waits in short polls and wakes at the first of them.
+/// (<see cref="Events"/>): the idle window's wait between its slow frames ends at the first of them.
 /// </summary>
 internal sealed class MouseButtonEvents : IDisposable
 {

@@ -5,12 +5,17 @@ namespace Halvorn.Engine.Raylib;
 
 /// <summary>
 /// The window's side of the <see cref="IdleThrottle"/>: feeds it each frame's input and the game's hold, sets the frame rate
-/// it asks for, and, where the window's input events are counted, waits out a slow frame in short polls that end at
-/// the first event, so input after a quiet stretch is drawn at once. Without the count Raylib's own frame cap waits,
-/// and input waits at most one slow frame.
+/// it asks for, and, where the window's input events are counted, waits out a slow frame until its time or the first
+/// input event, so input after a quiet stretch is drawn at once. The wait sleeps on the window system's connection
+/// (<see cref="WindowEventWait"/>), waking only when it has an event, and at most every <see cref="LongestSleep"/> to
+/// see whether the game was asked to quit; where that connection cannot be had it polls every
+/// <see cref="PollStep"/>. Without the count Raylib's own frame cap waits, and input waits at most one slow frame.
 /// </summary>
-internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events)
+internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events, WindowEventWait? eventWait)
 {
+    public const double LongestSleep = 0.1;
+    public const double PollStep = 0.004;
+
     /// <summary>Reached the first time the window has been quiet for this long, after logging the rate it drew at.</summary>
     public const string IdleMarker = "window-idle";
     public const double ReportAfterSeconds = 3.0;
@@ -68,9 +73,10 @@ internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events)
     private void WaitForInput(double until)
     {
         long seen = events!.Events;
-        while (RL.GetTime() < until)
+        for (double left = until - RL.GetTime(); left > 0; left = until - RL.GetTime())
         {
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Clamp((until - RL.GetTime()) * 1000, 0, 4)));
+            if (eventWait != null) eventWait.Wait(Math.Min(left, LongestSleep));
+            else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollStep)));
             RL.PollInputEvents();
             if (events.Events != seen || RL.WindowShouldClose() || host.QuitAsked) return;
         }

@@ -63,7 +63,10 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         int appliedRate = -1;
         var times = new FrameTimes();
         var fill = options.FrameTimes != null ? new FrameFill() : null;
-        var quiet = options.IdleThrottle ? new QuietFrames(host, mouseButtons) : null;
+        var eventWait = options.IdleThrottle && mouseButtons != null ? WindowEventWait.TryOpen() : null;
+        if (options.IdleThrottle && mouseButtons != null)
+            Log.Info("Window", eventWait != null ? "slow frames sleep on the window system's connection until input" : $"slow frames poll for input every {QuietFrames.PollStep * 1000:0} ms");
+        var quiet = options.IdleThrottle ? new QuietFrames(host, mouseButtons, eventWait) : null;
         // A run that steps a fixed frame time keeps its frame cap itself, without Raylib's spin at the end of each wait.
         var pace = options.FrameTime > 0 && options.FrameTimes == null && quiet == null ? new FramePace() : null;
         int paceRate = 0;
