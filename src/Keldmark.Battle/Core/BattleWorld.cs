@@ -52,6 +52,9 @@ public class BattleWorld : EcsWorld
     /// <summary>The stat bonuses the battle gives and takes back; none in a world without a game around the battle.</summary>
     public virtual IBattleStats? Stats => null;
 
+    /// <summary>The player's units the tower's unit spawn asks about; none in a world without a game around the battle.</summary>
+    public virtual IBattleRoster? Roster => null;
+
     /// <summary>The shape of the camera the battle is seen through, as the simulation uses it; set up with the battle.</summary>
     public BattleViewMetrics ViewMetrics { get; set; } = BattleViewMetrics.Default;
 

@@ -115,6 +115,8 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public UnitInSetsDataContainer unitInSetsCollection { get; } = new(null);
 
+    public FloorSlotsBaseDataContainer floorSlots { get; } = new(null);
+
     public IBattleMapEntities entitiesOnMap => this;
 
     public IBattlePassEntities entitiesOnBattlePass => this;

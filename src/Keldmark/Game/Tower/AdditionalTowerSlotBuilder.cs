@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class AdditionalTowerSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class AdditionalTowerSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.AdditionalTower;
 

@@ -16,12 +16,12 @@ public abstract class BaseSlotBuilder
 {
     private readonly int[] counters = new int[2];
 
-    protected BaseSlotBuilder(GameWorld world)
+    protected BaseSlotBuilder(BattleWorld world)
     {
         World = world;
     }
 
-    protected GameWorld World { get; }
+    protected BattleWorld World { get; }
 
     public abstract TypesOfSlots.Type TypeOfBuilder { get; }
 

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class BatteringRamSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class BatteringRamSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.BatteringRam;
 

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class FlyingUnitSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class FlyingUnitSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.FlyingUnit;
 

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class ModuleSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     private TypesOfModule.Type moduleType = TypesOfModule.Type.None;
 

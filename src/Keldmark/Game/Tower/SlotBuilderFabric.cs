@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>Makes a fresh builder of a slot kind; none for a kind without slots.</summary>
-public sealed class SlotBuilderFabric(GameWorld world)
+public sealed class SlotBuilderFabric(BattleWorld world)
 {
     public BaseSlotBuilder? GetSlotBuilder(TypesOfSlots.Type slotType) => slotType switch
     {

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class SummonSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class SummonSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.Summon;
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 /// <summary>Gives a new unit entity what a tower unit needs in battle: its slot or point, level, range, attack, armies and markers.</summary>
 public static class TowerUnitFactory
 {
-    public static TowerUnit Build(GameWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
+    public static TowerUnit Build(BattleWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
     {
         var towerUnit = world.EnsureComponent<TowerUnit>(eId);
 
@@ -34,9 +34,9 @@ public static class TowerUnitFactory
         var level = Math.Max(1, info.level);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
-        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.units.availableUnits.TryGetValue(depends.id, out var owner))
+        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.Roster?.OwnedLevel(depends.id) is { } owned)
         {
-            levelComponent.level = owner.level;
+            levelComponent.level = owned;
         }
 
         var range = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-public sealed class UnitSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class UnitSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.Unit;
 
