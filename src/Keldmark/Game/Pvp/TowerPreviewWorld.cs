@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -11,7 +12,6 @@ using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 

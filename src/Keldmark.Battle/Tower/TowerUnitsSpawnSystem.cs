@@ -7,10 +7,8 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>
 /// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower, one unit per entry in order.

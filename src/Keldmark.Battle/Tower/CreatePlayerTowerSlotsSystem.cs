@@ -4,9 +4,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>
 /// (Re)builds the slots of a tower that is not an enemy tower when it carries <see cref="CreateTowerSlots"/>: the

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>Gives a new unit entity what a tower unit needs in battle: its slot or point, level, range, attack, armies and markers.</summary>
 public static class TowerUnitFactory
