@@ -457,6 +457,44 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
     }
 
+    /// <summary>Every slot of a tower, kind by kind in its lists' order: its kind, cells, floor, place, origin, module type and the unit in it.</summary>
+    private static List<string> Slots(BattleWorld world, TowerComponent tower) =>
+        new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots }
+            .SelectMany(list => list).Select(s => string.Join(" ", s.type, s.cell.ToString(CultureInfo.InvariantCulture), s.visualCell.ToString(CultureInfo.InvariantCulture),
+                s.cPosition!.floor.ToString(CultureInfo.InvariantCulture), s.cPosition.value!.x.ToString("R", CultureInfo.InvariantCulture),
+                s.cPosition.value.y.ToString("R", CultureInfo.InvariantCulture), s.slotBuilderType, world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule,
+                s.unit?.cGlobalId?.globalId.ToString(CultureInfo.InvariantCulture) ?? "-"))
+            .ToList();
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(12, 5)]
+    public void The_games_own_record_previewed_stands_on_the_same_slots_as_the_games_tower_on_every_floor(int towerLevel, int seed)
+    {
+        var request = new WaveBattleRequest(30, null, 60) { TowerLevel = towerLevel, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+        var manager = session.World.GamePlayersManager!;
+        var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
+        var game = session.World.GameState!.MyArmy!.Tower!;
+
+        var preview = new TowerPreviewWorld(Content.Value.Config, Content.Value.Units, session.World);
+        var tower = preview.Build(record, false);
+        Assert.True(session.World.GameState.floors.Count > 1, "the battle's tower has one floor");
+        Assert.Equal(session.World.GameState.floors.Count, preview.Floors);
+        Assert.Equal(game.cLevel!.level, tower.cLevel!.level);
+
+        // The slots the game's tower stands on, with the units the record has in them (its additional towers left out).
+        var shown = tower.cArmies!.myArmy!.TowerUnits.Select(u => u.cGlobalId!.globalId).ToHashSet();
+        Assert.Contains(1, shown);
+        Assert.Contains(10, shown);
+        var expected = Slots(session.World, game).Select(s =>
+        {
+            var parts = s.Split(' ');
+            return int.TryParse(parts[^1], out var id) && shown.Contains(id) ? s : string.Join(" ", parts[..^1]) + " -";
+        }).ToList();
+        Assert.Equal(expected, Slots(preview.World, tower));
+    }
+
     [Fact]
     public void A_seeded_battle_plays_the_same_with_a_tower_preview_shown_and_cleared_during_it()
     {
