@@ -32,7 +32,7 @@ public static class Survey
     private static readonly HashSet<string> Shared = new(StringComparer.Ordinal)
     {
         "Destroy", "Created", "RelatedEntities", "TimerComponent", "ResetTimer", "SecondPassedComponent", "UpdateInfo", "Click", "Drag",
-        "RenderComponent",
+        "RenderComponent", "RecalculateUnitViewInfo",
     };
 
     /// <summary>The battle assembly's components that carry the meta game's records on the tower's entities: prices, unlocks and slot rules.</summary>
@@ -48,7 +48,8 @@ public static class Survey
         "TowerComponent", "TowerUnit", "Armies", "Level", "Slot", "Floor", "PositionInTower", "Module", "Defender", "GlobalId",
         "TypeOfUnit", "Range", "Recharge", "AttackParameters", "Health", "UpdateHp", "CreateTowerSlots", "UnitComponent", "Children",
         "Childrens", "AdditionalTower", "BatteringRam", "SpawnUnitsInMe", "Targetable", "Target", "Attacking", "ChangeSkin",
-        "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange",
+        "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange", "DefenderSlot", "ModuleSlot", "SummonSlot",
+        "FlyingUnitSlot", "BatteringRamSlot", "AdditionalTowerSlot", "UnitLevelUp",
     };
 
     /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>
