@@ -115,7 +115,8 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public UnitInSetsDataContainer unitInSetsCollection { get; } = new(null);
 
-    public FloorSlotsBaseDataContainer floorSlots { get; } = new(null);
+    /// <summary>The floors' slot layouts: none unless the test gives some.</summary>
+    public FloorSlotsBaseDataContainer floorSlots { get; init; } = new(null);
 
     public IBattleMapEntities entitiesOnMap => this;
 
