@@ -16,7 +16,7 @@ public static class Kinds
     public static readonly HashSet<string> Shared = new(StringComparer.Ordinal)
     {
         "Destroy", "Created", "RelatedEntities", "TimerComponent", "ResetTimer", "SecondPassedComponent", "UpdateInfo", "Click", "Drag",
-        "RenderComponent",
+        "RenderComponent", "RecalculateUnitViewInfo",
     };
 
     /// <summary>The battle assembly's components that carry the meta game's records on the tower's entities: prices, unlocks and slot rules.</summary>
@@ -36,7 +36,7 @@ public static class Kinds
         "TypeOfUnit", "Range", "Recharge", "AttackParameters", "Health", "UpdateHp", "CreateTowerSlots", "UnitComponent", "Children",
         "Childrens", "AdditionalTower", "BatteringRam", "SpawnUnitsInMe", "Targetable", "Target", "Attacking", "ChangeSkin",
         "ActiveSkill", "CreateTowerUnits", "RecalculateHealth", "RecalculateRange",
-        "DefenderSlot", "ModuleSlot", "SummonSlot", "FlyingUnitSlot", "BatteringRamSlot", "AdditionalTowerSlot",
+        "DefenderSlot", "ModuleSlot", "SummonSlot", "FlyingUnitSlot", "BatteringRamSlot", "AdditionalTowerSlot", "UnitLevelUp",
     };
 
     /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>

@@ -15,6 +15,19 @@ public class BattleWorld : EcsWorld
     /// <summary>The screen width of a 16:9 camera of orthographic size 5.625.</summary>
     public const float DefaultScreenWorldWidth = 20f;
 
+    private readonly IBattleGround? ground;
+
+    /// <summary>A world with no game around the battle and no ground.</summary>
+    public BattleWorld()
+    {
+    }
+
+    /// <summary>A world with no game around the battle, on a ground of its own.</summary>
+    public BattleWorld(IBattleGround ground)
+    {
+        this.ground = ground;
+    }
+
     /// <summary>Real time of the current simulation step, in seconds; written once a step by whoever steps the world.</summary>
     public float DeltaTime { get; set; }
 
@@ -43,14 +56,17 @@ public class BattleWorld : EcsWorld
     /// </summary>
     public float ScreenWorldWidth { get; set; } = DefaultScreenWorldWidth;
 
-    /// <summary>The armies and floors the battle is played on; none in a world without a game around the battle.</summary>
-    public virtual IBattleGround? Ground => null;
+    /// <summary>The armies and floors the battle is played on: the game's, or the world's own; none in a world without either.</summary>
+    public virtual IBattleGround? Ground => ground;
 
     /// <summary>The player's progress the battle reads and changes; none in a world without a game around the battle.</summary>
     public virtual IBattleProgress? Progress => null;
 
     /// <summary>The stat bonuses the battle gives and takes back; none in a world without a game around the battle.</summary>
     public virtual IBattleStats? Stats => null;
+
+    /// <summary>The player's units the tower's unit spawn asks about; none in a world without a game around the battle.</summary>
+    public virtual IBattleRoster? Roster => null;
 
     /// <summary>The shape of the camera the battle is seen through, as the simulation uses it; set up with the battle.</summary>
     public BattleViewMetrics ViewMetrics { get; set; } = BattleViewMetrics.Default;

@@ -12,4 +12,7 @@ public interface IBattleCollections
 
     /// <summary>The battle passes' entities, by id.</summary>
     IBattlePassEntities entitiesOnBattlePass { get; }
+
+    /// <summary>The slot layout of each kind of floor ("floor_slots"), by the floor's number.</summary>
+    FloorSlotsBaseDataContainer floorSlots { get; }
 }

@@ -10,6 +10,6 @@ public interface IBattleConfiguration
     /// <summary>The main data record ("data" of the main configuration), as far as a battle reads it.</summary>
     IBattleData data { get; }
 
-    /// <summary>The tables a battle reads: unit sets, map and battle-pass entities.</summary>
+    /// <summary>The tables a battle reads: unit sets, map and battle-pass entities, the floors' slot layouts.</summary>
     IBattleCollections collections { get; }
 }

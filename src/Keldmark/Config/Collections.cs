@@ -77,6 +77,8 @@ public class Collections : IBattleCollections
 
     IBattlePassEntities IBattleCollections.entitiesOnBattlePass => entitiesOnBattlePass;
 
+    FloorSlotsBaseDataContainer IBattleCollections.floorSlots => floorSlots;
+
     /// <param name="node">The "collections" object of the main configuration (missing: every table empty).</param>
     /// <param name="wavesString">The waves text, parsed by the wave table itself.</param>
     /// <param name="repeatedWavesNode">The root of the repeated-waves text.</param>

@@ -39,6 +39,11 @@ public class GameWorld : BattleWorld
 
     private GameBattleProgress? progress;
 
+    /// <summary>The player's units in the game's state, as the tower's unit spawn asks about them; none without a state.</summary>
+    public override IBattleRoster? Roster => GameState == null ? null : roster ??= new GameBattleRoster(this);
+
+    private GameBattleRoster? roster;
+
     /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
     public override IBattleStats? Stats => StatsManager;
 

@@ -115,6 +115,9 @@ public sealed class TestBattleConfiguration : IBattleConfiguration, IBattleData,
 
     public UnitInSetsDataContainer unitInSetsCollection { get; } = new(null);
 
+    /// <summary>The floors' slot layouts: none unless the test gives some.</summary>
+    public FloorSlotsBaseDataContainer floorSlots { get; init; } = new(null);
+
     public IBattleMapEntities entitiesOnMap => this;
 
     public IBattlePassEntities entitiesOnBattlePass => this;

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
@@ -14,7 +15,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;

@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -15,10 +16,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
@@ -456,6 +455,44 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var world = preview.PreviewWorld!.World;
         var shown = preview.ShownUnits.ToDictionary(u => u.Id, u => world.GetComponent<TowerUnit>(u.Entity)!);
         Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
+    }
+
+    /// <summary>Every slot of a tower, kind by kind in its lists' order: its kind, cells, floor, place, origin, module type and the unit in it.</summary>
+    private static List<string> Slots(BattleWorld world, TowerComponent tower) =>
+        new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots }
+            .SelectMany(list => list).Select(s => string.Join(" ", s.type, s.cell.ToString(CultureInfo.InvariantCulture), s.visualCell.ToString(CultureInfo.InvariantCulture),
+                s.cPosition!.floor.ToString(CultureInfo.InvariantCulture), s.cPosition.value!.x.ToString("R", CultureInfo.InvariantCulture),
+                s.cPosition.value.y.ToString("R", CultureInfo.InvariantCulture), s.slotBuilderType, world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule,
+                s.unit?.cGlobalId?.globalId.ToString(CultureInfo.InvariantCulture) ?? "-"))
+            .ToList();
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(12, 5)]
+    public void The_games_own_record_previewed_stands_on_the_same_slots_as_the_games_tower_on_every_floor(int towerLevel, int seed)
+    {
+        var request = new WaveBattleRequest(30, null, 60) { TowerLevel = towerLevel, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+        var manager = session.World.GamePlayersManager!;
+        var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
+        var game = session.World.GameState!.MyArmy!.Tower!;
+
+        var preview = new TowerPreviewWorld(Content.Value.Config, Content.Value.Units, session.World);
+        var tower = preview.Build(record, false);
+        Assert.True(session.World.GameState.floors.Count > 1, "the battle's tower has one floor");
+        Assert.Equal(session.World.GameState.floors.Count, preview.Floors);
+        Assert.Equal(game.cLevel!.level, tower.cLevel!.level);
+
+        // The slots the game's tower stands on, with the units the record has in them (its additional towers left out).
+        var shown = tower.cArmies!.myArmy!.TowerUnits.Select(u => u.cGlobalId!.globalId).ToHashSet();
+        Assert.Contains(1, shown);
+        Assert.Contains(10, shown);
+        var expected = Slots(session.World, game).Select(s =>
+        {
+            var parts = s.Split(' ');
+            return int.TryParse(parts[^1], out var id) && shown.Contains(id) ? s : string.Join(" ", parts[..^1]) + " -";
+        }).ToList();
+        Assert.Equal(expected, Slots(preview.World, tower));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Stats;
+using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;

@@ -4,14 +4,13 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -20,10 +19,11 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// its slots from <see cref="CreatePlayerTowerSlotsSystem"/> (on the floors of the game's own tower), its units from
 /// <see cref="TowerUnitsSpawnSystem"/>, and every carrier its child units from <see cref="CreateSpawnUnitsInMeSystem"/>.
 /// <para>
-/// It all stands in a world of its own, beside the game's: the game's world hands out entity ids from a queue of freed
-/// ones and keeps its filters in order of joining, so entities made and removed there during a battle would change the
-/// ids and the order of the battle's later entities, and with them a seeded battle's play. Nothing here reads the
-/// game's random source or changes its entities; the game's world is only read for its floors.
+/// It all stands in a battle world of its own, beside the game's, on a ground of its own (two empty armies and copies
+/// of the game's floors with empty buffs) and with no game around it: the game's world hands out entity ids from a
+/// queue of freed ones and keeps its filters in order of joining, so entities made and removed there during a battle
+/// would change the ids and the order of the battle's later entities, and with them a seeded battle's play. Nothing
+/// here reads the game's random source or changes its entities; the game's world is only read for its floors.
 /// </para>
 /// </summary>
 public sealed class TowerPreviewWorld
@@ -31,6 +31,7 @@ public sealed class TowerPreviewWorld
     private const string LogTag = "TowerPreviewWorld";
 
     private readonly GameConfiguration configuration;
+    private readonly BattleGround ground;
     private readonly IUnitsConfig units;
     private readonly CreatePlayerTowerSlotsSystem slots;
     private readonly TowerUnitsSpawnSystem spawn;
@@ -48,24 +49,21 @@ public sealed class TowerPreviewWorld
     {
         this.configuration = configuration;
         this.units = units;
-        World = new GameWorld { Random = new EngineRandomSource(1) };
-        var stateEntity = World.NewEntity();
-        var state = World.AddComponent<GameState>(stateEntity);
-        state.eId = stateEntity;
-        state.MyArmy = new Army(false);
-        state.EnemyArmy = new Army(true);
-        World.GameState = state;
+        ground = new BattleGround(new Army(false), new Army(true));
+        World = new BattleWorld(ground) { Random = new EngineRandomSource(1) };
+        // The ground's entity: the one entity the world keeps between towers.
+        ground.eId = World.NewEntity();
         var floors = game?.GameState?.floors;
         if (floors is { Count: > 0 })
         {
             foreach (var f in floors)
             {
-                state.AddFloor(CopyFloor(f.number, f.order, f.cPosition?.value ?? new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
+                ground.AddFloor(CopyFloor(f.number, f.order, f.cPosition?.value ?? new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
             }
         }
         else
         {
-            state.AddFloor(CopyFloor(1, 1, new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
+            ground.AddFloor(CopyFloor(1, 1, new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
         }
 
         slots = new CreatePlayerTowerSlotsSystem(World, configuration);
@@ -77,7 +75,7 @@ public sealed class TowerPreviewWorld
     }
 
     /// <summary>The preview's world; the game's battle never runs in it.</summary>
-    public GameWorld World { get; }
+    public BattleWorld World { get; }
 
     /// <summary>The tower being shown; none before <see cref="Build"/> and after <see cref="Clear"/>.</summary>
     public TowerComponent? Tower { get; private set; }
@@ -86,7 +84,7 @@ public sealed class TowerPreviewWorld
     public IReadOnlyList<int> DeletedEntities => deletedEntities;
 
     /// <summary>The floors the tower's slots stand on.</summary>
-    public int Floors => World.GameState!.floors.Count;
+    public int Floors => ground.FloorsCount;
 
     /// <summary>
     /// Builds <paramref name="player"/>'s tower with its slots and, unless <paramref name="withoutUnits"/>, its units
@@ -228,7 +226,7 @@ public sealed class TowerPreviewWorld
             World.RemoveEntity(e);
         }
 
-        // What the systems made on the way to live a step (the units' view notices) goes too: only the state stays.
+        // What the systems made on the way to live a step (the units' view notices) goes too: only the ground's entity stays.
         World.ProcessDelayedUpdates();
         scratch.Clear();
         for (var i = 0; i < passing.GetEntitiesCount(); i++)

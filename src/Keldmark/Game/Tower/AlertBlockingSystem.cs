@@ -3,6 +3,7 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Tower;

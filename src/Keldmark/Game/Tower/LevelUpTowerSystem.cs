@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
 using System.Globalization;
 using Halvorn.Ecs;

@@ -1,5 +1,5 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;

@@ -210,7 +210,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <paramref name="k"/> world units per road unit: a storey per floor of the world's state (one for an enemy
     /// tower), only the first drawn when <paramref name="floorTowersAbove"/> draws the others.
     /// </summary>
-    public static (SkeletonData Figure, List<UnitBone> Bones) BuildFigure(GameWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
+    public static (SkeletonData Figure, List<UnitBone> Bones) BuildFigure(BattleWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
         Data data, float k, bool floorTowersAbove, List<TowerSlotPoint> slotPoints)
     {
         var origin = tower.cPosition!.value!;
@@ -238,7 +238,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             }
         }
 
-        var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.GameState?.floors.Count ?? 1);
+        var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.Ground?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
         var drawn = floorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
         var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);

@@ -3,9 +3,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>
 /// Builds slots of one kind. A slot's runtime cell is its origin × 10 plus a running count of this builder per
@@ -16,12 +15,12 @@ public abstract class BaseSlotBuilder
 {
     private readonly int[] counters = new int[2];
 
-    protected BaseSlotBuilder(GameWorld world)
+    protected BaseSlotBuilder(BattleWorld world)
     {
         World = world;
     }
 
-    protected GameWorld World { get; }
+    protected BattleWorld World { get; }
 
     public abstract TypesOfSlots.Type TypeOfBuilder { get; }
 

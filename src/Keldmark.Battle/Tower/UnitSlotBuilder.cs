@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
-public sealed class UnitSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class UnitSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.Unit;
 

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The requests a meta system serves in one run, taken from its filter before the first is served.</summary>
 public static class ServedRequests

@@ -1,7 +1,8 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>One slot of a floor layout; it may hold slots of its own, to any depth.</summary>
 public sealed class UnitSlotsBase

@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>Makes a fresh builder of a slot kind; none for a kind without slots.</summary>
-public sealed class SlotBuilderFabric(GameWorld world)
+public sealed class SlotBuilderFabric(BattleWorld world)
 {
     public BaseSlotBuilder? GetSlotBuilder(TypesOfSlots.Type slotType) => slotType switch
     {

@@ -1,7 +1,8 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The slot layout of one kind of floor.</summary>
 public partial class FloorSlotsBase : BaseEntity

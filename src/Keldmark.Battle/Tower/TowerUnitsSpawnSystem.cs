@@ -7,30 +7,29 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>
 /// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower, one unit per entry in order.
-/// An entry is dropped (silently, its placement record with it on the player's side) when the unit is in training, a
+/// An entry is dropped (silently, its saved placement with it on the player's side) when the unit is in training, a
 /// living unit of its id already stands in the tower (children excepted), the player may not see its kind, or it has no
-/// fitting slot: none of its kind, a taken one, one on a missing floor, or a module slot of another module type. An
-/// entry with a point stands there without a slot. A placed unit gets its level (or the level of the owned unit it
-/// depends on), range, recharge, attack power (its secondary mode's too), armies, markers, child links and the enemy
-/// kinds its active skill aims at; on the player's side its slot identity and level join the owned units' records.
+/// fitting slot: none of its kind, a taken one, one on a floor the ground lacks, or a module slot of another module
+/// type. An entry with a point stands there without a slot. A placed unit gets its level (or the level of the owned
+/// unit it depends on), range, recharge, attack power (its secondary mode's too), armies, markers, child links and the
+/// enemy kinds its active skill aims at; on the player's side its slot identity and level join the owned units'
+/// records. What the player's side reads and keeps is the world's <see cref="BattleWorld.Roster"/>; a world without
+/// one has nothing in training, nothing saved and nothing owned, and sees every kind. Without a ground nothing is made.
 /// </summary>
 public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
-    private readonly GameConfiguration? configuration;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration? configuration;
     private readonly IUnitsConfig? units;
     private readonly EcsFilter<TowerComponent, CreateTowerUnits> requests;
     private readonly List<int> served = new();
 
-    public TowerUnitsSpawnSystem(GameWorld world, GameConfiguration? configuration, IUnitsConfig? units)
+    public TowerUnitsSpawnSystem(BattleWorld world, IBattleConfiguration? configuration, IUnitsConfig? units)
     {
         this.world = world;
         this.configuration = configuration;
@@ -63,39 +62,36 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 
     private void Spawn(TowerComponent tower, CreateTowerUnitInfo info, bool available, bool pvp)
     {
-        var state = world.GameState;
-        if (units == null || state == null)
+        if (units == null || world.Ground is not { } ground)
         {
             return;
         }
 
+        // The player's side of the game around the tower; the other player's tower and a world without a game have none.
+        var roster = pvp ? null : world.Roster;
         var id = info.id;
-        if (!pvp && InTraining(state, id))
+        if (roster != null && roster.InTraining(id))
         {
-            state.units.unitsSaveDict.Remove(id);
+            roster.ForgetPlacement(id);
             return;
         }
 
         if (info.parentEid < 1 && HasLivingUnit(tower, id))
         {
-            if (!pvp)
-            {
-                state.units.unitsSaveDict.Remove(id);
-            }
-
+            roster?.ForgetPlacement(id);
             return;
         }
 
         var eId = units.HasUnit(id) ? units.CreateUnit(id, world, -1, Math.Max(1, info.level)) : -1;
         if (eId < 0)
         {
-            Reject(state, id, -1, pvp);
+            Reject(roster, id, -1);
             return;
         }
 
-        if (!pvp && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & state.units.availableUnitsToShow) == 0)
+        if (roster != null && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & roster.KindsShown) == 0)
         {
-            Reject(state, id, eId, pvp);
+            Reject(roster, id, eId);
             return;
         }
 
@@ -103,35 +99,27 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         Slot? slot = null;
         if (info.position == null)
         {
-            slot = FindSlot(tower, info, kind, eId, state);
+            slot = FindSlot(tower, info, kind, eId, ground);
             if (slot == null)
             {
-                Reject(state, id, eId, pvp);
+                Reject(roster, id, eId);
                 return;
             }
         }
 
         var towerUnit = TowerUnitFactory.Build(world, tower, slot, eId, info, kind, pvp);
-        if (!pvp && info.addToSet && !string.IsNullOrEmpty(info.cellIdentify))
+        if (roster != null && info.addToSet && !string.IsNullOrEmpty(info.cellIdentify))
         {
-            state.units.unitsSaveDict[id] = info.cellIdentify;
+            roster.SavePlacement(id, info.cellIdentify);
         }
 
         if (info.parentEid != -1)
         {
             LinkToParent(eId, info.parentEid);
         }
-        else if (!pvp)
+        else
         {
-            var level = Math.Max(1, info.level);
-            if (state.units.availableUnits.TryGetValue(id, out var owned))
-            {
-                owned.level = level;
-            }
-            else if (available)
-            {
-                state.units.availableUnits[id] = new UnitInfo { level = level, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
-            }
+            roster?.SetOwnedLevel(id, Math.Max(1, info.level), available);
         }
 
         towerUnit.cModule = world.GetComponent<Module>(eId);
@@ -154,7 +142,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
     }
 
     /// <summary>The slot of the entry among the tower's slots of its kind; none when it has none that takes the unit.</summary>
-    private Slot? FindSlot(TowerComponent tower, CreateTowerUnitInfo info, TypesOfSlots.Type kind, int eId, GameState state)
+    private Slot? FindSlot(TowerComponent tower, CreateTowerUnitInfo info, TypesOfSlots.Type kind, int eId, IBattleGround ground)
     {
         if (TypesOfSlots.GetListSlotsByType(tower, kind) is not { } slots)
         {
@@ -182,7 +170,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         // The slot's identity in the separated form, also where an older save named it in the joined form.
         info.cellIdentify = slot.GetIdentifyInfo();
 
-        if (state.GetFloor(slot.cPosition?.floor ?? 0) == null)
+        if (ground.GetFloor(slot.cPosition?.floor ?? 0) == null)
         {
             return null;
         }
@@ -193,24 +181,6 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         }
 
         return slot.unit == null ? slot : null;
-    }
-
-    private static bool InTraining(GameState state, int id)
-    {
-        if (state.City?.trainingField?.slotList is not { } slots)
-        {
-            return false;
-        }
-
-        foreach (var slot in slots)
-        {
-            if (slot.currentUnitId == id)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private bool HasLivingUnit(TowerComponent tower, int id)
@@ -231,12 +201,9 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         return false;
     }
 
-    private void Reject(GameState state, int id, int eId, bool pvp)
+    private void Reject(IBattleRoster? roster, int id, int eId)
     {
-        if (!pvp)
-        {
-            state.units.unitsSaveDict.Remove(id);
-        }
+        roster?.ForgetPlacement(id);
 
         if (eId >= 0 && world.IsEntityExists(eId))
         {

@@ -4,25 +4,25 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>
 /// (Re)builds the slots of a tower that is not an enemy tower when it carries <see cref="CreateTowerSlots"/>: the
-/// tower record's module slots, then per current floor (in "floor_slots" order) its unit, module, additional-tower
-/// (each followed by the unit slots on it), summon, battering-ram and flying-unit slots. Existing tower units take
-/// the slot that names their floor, cell and kind. A tower-only request renews just the tower's own module slots.
+/// tower record's module slots, then per floor of the world's ground (in "floor_slots" order) its unit, module,
+/// additional-tower (each followed by the unit slots on it), summon, battering-ram and flying-unit slots. Existing
+/// tower units take the slot that names their floor, cell and kind. A tower-only request renews just the tower's own
+/// module slots.
 /// </summary>
 public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
-    private readonly GameConfiguration configuration;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
     private readonly SlotBuilderFabric fabric;
     private readonly EcsFilter<TowerComponent, CreateTowerSlots>.Exclude<EnemyTower> towers;
     private readonly List<int> served = new();
 
-    public CreatePlayerTowerSlotsSystem(GameWorld world, GameConfiguration configuration)
+    public CreatePlayerTowerSlotsSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -86,11 +86,11 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
         }
 
         BuildTowerModules(tower, module, armies);
-        var state = world.GameState;
+        var ground = world.Ground;
         const SlotBuilderType fromFloor = SlotBuilderType.FloorSlots;
         foreach (var record in configuration.collections.floorSlots)
         {
-            if (state?.GetFloor(record.Id) is not { } floor || floor.cPosition == null)
+            if (ground?.GetFloor(record.Id) is not { } floor || floor.cPosition == null)
             {
                 continue;
             }

@@ -8,19 +8,19 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
 /// <summary>Gives a new unit entity what a tower unit needs in battle: its slot or point, level, range, attack, armies and markers.</summary>
 public static class TowerUnitFactory
 {
-    public static TowerUnit Build(GameWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
+    public static TowerUnit Build(BattleWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
     {
         var towerUnit = world.EnsureComponent<TowerUnit>(eId);
 
         // A unit that can also be summoned onto the road stands in its slot here: the road unit is its summon, not it.
-        if (world.Battle.HasComponent<RoadUnit>(eId))
+        if (world.HasComponent<RoadUnit>(eId))
         {
-            world.Battle.RemoveComponent<RoadUnit>(eId);
+            world.RemoveComponent<RoadUnit>(eId);
         }
 
         var type = world.EnsureComponent<TypeOfUnit>(eId);
@@ -34,9 +34,9 @@ public static class TowerUnitFactory
         var level = Math.Max(1, info.level);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
-        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.units.availableUnits.TryGetValue(depends.id, out var owner))
+        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.Roster?.OwnedLevel(depends.id) is { } owned)
         {
-            levelComponent.level = owner.level;
+            levelComponent.level = owned;
         }
 
         var range = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
@@ -79,8 +79,8 @@ public static class TowerUnitFactory
                 attack.RaiseToLevel(level);
             }
 
-            attack.increasedAttackOnSpecificTargets = world.Battle.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
-            if (world.Battle.GetComponent<SecondaryAttackMode>(eId) is { } mode)
+            attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+            if (world.GetComponent<SecondaryAttackMode>(eId) is { } mode)
             {
                 if (mode.Get<AttackParameters>() is { } secondary)
                 {
@@ -114,8 +114,8 @@ public static class TowerUnitFactory
             world.EnsureComponent<LevelUpProcess>(eId);
         }
 
-        world.Battle.EnsureComponent<CheckBleedingStat>(eId);
-        if (world.Battle.GetComponent<UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
+        world.EnsureComponent<CheckBleedingStat>(eId);
+        if (world.GetComponent<UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
         {
             set.activatedBuffGuid = info.unitInSetToCopy.activatedBuffGuid;
         }

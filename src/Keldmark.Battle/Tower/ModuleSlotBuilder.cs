@@ -2,11 +2,10 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Battle.Tower;
 
-public sealed class ModuleSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world)
 {
     private TypesOfModule.Type moduleType = TypesOfModule.Type.None;
 

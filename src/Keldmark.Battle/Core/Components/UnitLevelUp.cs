@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class UnitLevelUp
+{
+}
+

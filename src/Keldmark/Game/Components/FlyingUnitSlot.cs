@@ -1,6 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Components;
-
-public sealed class FlyingUnitSlot
-{
-}

@@ -1,7 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Components;
-
-public sealed class UnitLevelUp
-{
-}
-

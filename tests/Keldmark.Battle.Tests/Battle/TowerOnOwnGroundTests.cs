@@ -1,0 +1,114 @@
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Tower;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+/// <summary>
+/// The tower's slots and units built on a battle world with a ground of its own and no game around it: the slot
+/// system lays the floors' slots out at the ground's floors, and the unit spawn places the sample content's tower units
+/// with no player's side to ask (nothing in training, nothing saved, nothing owned, every kind seen).
+/// </summary>
+public sealed class TowerOnOwnGroundTests
+{
+    private static readonly Lazy<BlueprintCatalogue> Units = new(() => BlueprintCatalogue.LoadFile(SampleContent.Folder()));
+
+    // Floor 1 has two unit slots and a module slot for modules of type 1; floor 2 (not on the ground) one unit slot.
+    private static readonly TestBattleConfiguration Configuration = new()
+    {
+        floorSlots = new FloorSlotsBaseDataContainer(JArray.Parse("""
+            [{"id": 1, "unit_slots": [{"cell": 1, "x": 0.5, "y": 1}, {"cell": 2, "x": 1.5, "y": 1}],
+              "modules_slots": [{"cell": 1, "x": 2, "y": 0.25, "module_type": 1}]},
+             {"id": 2, "unit_slots": [{"cell": 1, "x": 0.5, "y": 1}]}]
+            """)),
+    };
+
+    private readonly BattleGround ground = new(new Army(false), new Army(true));
+    private readonly BattleWorld world;
+    private readonly TowerComponent tower;
+
+    public TowerOnOwnGroundTests()
+    {
+        world = new BattleWorld(ground);
+        ground.eId = world.NewEntity();
+        ground.AddFloor(new Floor
+        {
+            number = 1, order = 1, cPosition = new Position { value = new Float2(3, 4), floor = 1 },
+            floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true),
+        });
+        var entity = world.NewEntity();
+        tower = world.AddComponent<TowerComponent>(entity);
+        tower.eId = entity;
+        tower.cArmies = world.AddComponent<Armies>(entity);
+        tower.cArmies.myArmy = ground.MyArmy;
+        ground.MyArmy!.Tower = tower;
+    }
+
+    private void BuildSlots()
+    {
+        world.AddComponent<CreateTowerSlots>(tower.eId);
+        world.ProcessDelayedUpdates();
+        new CreatePlayerTowerSlotsSystem(world, Configuration).Run();
+        world.ProcessDelayedUpdates();
+    }
+
+    private void Spawn(BattleWorld on, params CreateTowerUnitInfo[] units)
+    {
+        var request = on.AddComponent<CreateTowerUnits>(tower.eId);
+        request.units = units.ToList();
+        on.ProcessDelayedUpdates();
+        new TowerUnitsSpawnSystem(on, Configuration, Units.Value).Run();
+        on.ProcessDelayedUpdates();
+    }
+
+    [Fact]
+    public void The_slots_of_the_grounds_floors_stand_at_their_floors_and_a_floor_the_ground_lacks_gets_none()
+    {
+        BuildSlots();
+
+        Assert.Equal([(10, 1, 3.5f, 5f), (11, 2, 4.5f, 5f)], tower.unitSlots.Select(s => (s.cell, s.visualCell, s.cPosition!.value!.x, s.cPosition.value.y)));
+        Assert.All(tower.unitSlots, s => Assert.True(world.HasComponent<DefenderSlot>(s.eId) && s.cPosition!.floor == 1));
+        var module = Assert.Single(tower.moduleSlots);
+        Assert.Equal((TypesOfModule.Type)1, world.GetComponent<ModuleSlot>(module.eId)!.typeOfModule);
+        Assert.Equal((5f, 4.25f), (module.cPosition!.value!.x, module.cPosition.value.y));
+    }
+
+    [Fact]
+    public void Units_take_their_slots_with_no_player_to_ask_and_an_entry_without_a_slot_or_for_a_standing_unit_is_dropped()
+    {
+        BuildSlots();
+        var before = world.EntitiesCount;
+        Spawn(world,
+            new CreateTowerUnitInfo { id = 110, level = 3, cell = 11, addToSet = true },
+            new CreateTowerUnitInfo { id = 4, level = 1, cell = 42 },
+            new CreateTowerUnitInfo { id = 110, level = 1, cell = 10 });
+
+        var unit = Assert.Single(ground.MyArmy!.TowerUnits);
+        Assert.Equal((110, 3), (unit.cGlobalId!.globalId, unit.cLevel!.level));
+        Assert.Same(unit, tower.unitSlots[1].unit);
+        Assert.Null(tower.unitSlots[0].unit);
+        Assert.Equal((4.5f, 5f), (unit.cPositionInTower!.cPosition!.value!.x, unit.cPositionInTower.cPosition.value.y));
+        // The unit and the views' refresh event it raised; the entry without a slot left no entity behind.
+        Assert.Equal(before + 2, world.EntitiesCount);
+    }
+
+    [Fact]
+    public void Without_a_ground_no_unit_is_made()
+    {
+        var bare = new BattleWorld();
+        var entity = bare.NewEntity();
+        bare.AddComponent<TowerComponent>(entity);
+        var request = bare.AddComponent<CreateTowerUnits>(entity);
+        request.units = [new CreateTowerUnitInfo { id = 110, level = 1, position = new Float2(1, 1) }];
+        bare.ProcessDelayedUpdates();
+        new TowerUnitsSpawnSystem(bare, Configuration, Units.Value).Run();
+        bare.ProcessDelayedUpdates();
+
+        Assert.False(bare.HasComponent<CreateTowerUnits>(entity));
+        Assert.Equal(1, bare.EntitiesCount);
+    }
+}
