@@ -367,8 +367,8 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         Fit(trainEnd);
         if (u != null)
         {
-            goldPrice.text = Pretty(u.unlockPrice);
-            crystalsPrice.text = Pretty(u.unlockPrice);
+            goldPrice.text = Pretty(u.prices.unlockPrice);
+            crystalsPrice.text = Pretty(u.prices.unlockPrice);
         }
 
         if (red)

@@ -270,7 +270,7 @@ public sealed class UnitsBar : Behaviour
             return;
         }
 
-        if (view.isShopLock)
+        if (view.locks.isShopLock)
         {
             (view.isBuyByRedCrystals ? showRedShop : showShop).OnNext(selectedId);
             return;
