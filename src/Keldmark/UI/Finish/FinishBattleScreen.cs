@@ -163,15 +163,8 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The battle's clean-up has been posted for this opening.</summary>
     public bool CleanUpPosted => posted;
 
-    public Button ContinueButton => continueButton;
-
-    public Button StatsButton => toStatsButton;
-
-    public Button SeeAdsButton => seeAdsButton;
-
-    public Button CloseButton => closeButton;
-
-    public Button AfterSeeAdsButton => afterSeeAdsButton;
+    /// <summary>The result's buttons.</summary>
+    public FinishBattleButtons Buttons { get; private set; } = null!;
 
     /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
     public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
@@ -225,6 +218,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         seeAdsButton = FinishBattleLayout.PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, FinishBattleLayout.SeeAdsButtonAt);
         closeButton = FinishBattleLayout.PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, FinishBattleLayout.CloseButtonAt);
         toStatsButton = FinishBattleLayout.PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, FinishBattleLayout.StatsButtonAt);
+        Buttons = new FinishBattleButtons(continueButton, toStatsButton, seeAdsButton, closeButton, afterSeeAdsButton);
         subHint.Build(box);
         fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         var timer = fullAutoPlayTimerText.rectTransform;

@@ -138,13 +138,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public MapAttackRoad? Road => road;
 
-    public Button TakeAllButton => takeAllButton;
-
-    public Button TakeAllAdsButton => takeAllAdsButton;
-
-    public Button SwitchMapButton => switchMapButton;
-
-    public Button CloseButton => closeButton;
+    /// <summary>The screen's own buttons over the map.</summary>
+    public MapButtons Buttons { get; private set; } = null!;
 
     /// <summary>The map's lessons (the main map's only).</summary>
     public MapTutorialController Tutorial { get; private set; } = null!;
@@ -245,6 +240,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
+        Buttons = new MapButtons(takeAllButton, takeAllAdsButton, switchMapButton, closeButton);
         Tutorial = new MapTutorialController(this);
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
