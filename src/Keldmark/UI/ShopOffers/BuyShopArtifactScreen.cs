@@ -27,8 +27,10 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// and, after it was crafted or bought, a ribbon saying so with the ways to the statue where it is put on. It sells
 /// nothing: its price button stays hidden.
 /// </summary>
-public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
+public sealed class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
 {
+    public enum FlagType { None = 0, ArtifactCrafted = 1, ArtifactPurchased = 2 }
+
     private const string levelKeyFormat = "LIBRARY_ITEM_LEVEL";
     private const string typeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
     private const string artifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
