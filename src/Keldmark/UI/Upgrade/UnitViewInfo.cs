@@ -229,7 +229,7 @@ public sealed class UnitViewInfo
         }
 
         RecalculateUpgradeAndBuyInfo();
-        RecalculateSpecifications();
+        RecalculateFigures();
         isCrystalsLock = isBuyByCrystals && prices.unlockPrice == CurrencyAmount.zero && isNeedToBuy;
         isScrollsLock = isBuyByScrolls && prices.unlockPrice == CurrencyAmount.zero && isNeedToBuy;
         appearTime = owned?.appearTime ?? 0;
@@ -432,7 +432,7 @@ public sealed class UnitViewInfo
     }
 
     /// <summary>Damage, attack speed, cooldown, targets, range, critical hit and health at the shown level and the next.</summary>
-    private void RecalculateSpecifications()
+    private void RecalculateFigures()
     {
         var attack = Component<AttackParameters>(level);
         var nextAttack = Component<AttackParameters>(level + 1);
