@@ -283,7 +283,7 @@ public sealed class TutorialRoad
             backs = 0;
         }
 
-        if (top is FinishBattleScreen { IsShowed: true } finish && finish.ContinueButton is { } go
+        if (top is FinishBattleScreen { IsShowed: true } finish && finish.Buttons.Continue is { } go
             && go.gameObject.activeInHierarchy && go.interactable && ScreenPoint(go.gameObject) is { } goAt)
         {
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.battles.lastBattleIsWin == true ? "won" : "lost")
@@ -293,7 +293,7 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (top is FinishBattleScreen { IsShowed: true } chestStage && chestStage.CloseButton is { } leave
+        if (top is FinishBattleScreen { IsShowed: true } chestStage && chestStage.Buttons.Close is { } leave
             && leave.gameObject.activeInHierarchy && leave.interactable && ScreenPoint(leave.gameObject) is { } leaveAt)
         {
             // The chest's offer after a won wave: the player leaves it by its close button.

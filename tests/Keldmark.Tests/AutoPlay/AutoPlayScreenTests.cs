@@ -173,9 +173,9 @@ public sealed class AutoPlayScreenTests
             Requests(world, state, auto);
 
             // No tries: the second purchase set, no switch row; the crystal pack at its price goes straight to the game.
-            Assert.True(screen.anotherBuyTryesContainer.activeSelf);
+            Assert.True(screen.anotherPurchaseSet.Root.activeSelf);
             Assert.False(screen.buttonContainer.activeSelf);
-            screen.anothersecondButton.onClick.Invoke(R3.Unit.Default);
+            screen.anotherPurchaseSet.CrystalsButton.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["AddAutoPlayTime"], Requests(world, state, auto));
             Assert.Equal(AutoPlayAddTimePack.SecondAddTime, world.GetComponent<AddAutoPlayTime>(auto.eId)?.timePack ?? AutoPlayAddTimePack.SecondAddTime);
 
@@ -215,7 +215,7 @@ public sealed class AutoPlayScreenTests
             screen.OnViewUpdate();
             Assert.Equal("2", screen.tryesCountText.text);
             Assert.True(screen.buttonContainer.activeSelf);
-            Assert.False(screen.anotherBuyTryesContainer.activeSelf);
+            Assert.False(screen.anotherPurchaseSet.Root.activeSelf);
             Assert.True(screen.enableButton.gameObject.activeSelf);
 
             // The pro-time bar against the content's free 600 s a day.

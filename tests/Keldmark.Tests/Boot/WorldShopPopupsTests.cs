@@ -35,7 +35,7 @@ public sealed class WorldShopPopupsTests : BootSceneTest
         var popup = (BuyShopArtifactScreen)scene.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact)!;
         Assert.Same(artifact, popup.Shown);
         Assert.Equal(BuyShopArtifactScreen.FlagType.ArtifactCrafted, popup.CurrentFlagType);
-        Assert.True(popup.upperFlag.gameObject.activeSelf);
+        Assert.True(popup.ribbon.Root.gameObject.activeSelf);
         Assert.Single(popup.StatRows);
     }
 }

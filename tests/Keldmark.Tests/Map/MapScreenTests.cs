@@ -237,7 +237,7 @@ public sealed class MapScreenTests
             Assert.Equal("1/3", screen.HellPanel.AmountShown);
             Assert.Equal([HellMapPanelView.ViewedColour, HellMapPanelView.NotViewedColour, HellMapPanelView.NotViewedColour],
                 screen.HellPanel.Pips.Select(p => (Color32)p.color));
-            Assert.False(screen.SwitchMapButton.gameObject.activeSelf);
+            Assert.False(screen.Buttons.SwitchMap.gameObject.activeSelf);
             Assert.True(screen.HellPanel.AttackButton.gameObject.activeSelf); // no wait left
             Press(screen.HellPanel.AttackButton); // attacks the first castle still needed
             Assert.Equal(11, g.World.GetComponent<ChangeFloorState>(map.eId)!.mapEntityId);
@@ -245,7 +245,7 @@ public sealed class MapScreenTests
             map.completedEntities.AddRange([11, 12]);
             f.Frames(61);
             Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
-            Assert.True(screen.SwitchMapButton.gameObject.activeSelf);
+            Assert.True(screen.Buttons.SwitchMap.gameObject.activeSelf);
         }
     }
 
@@ -260,10 +260,10 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap)); // left last from the main map: it stays
-            Press(Map(f).SwitchMapButton);
+            Press(Map(f).Buttons.SwitchMap);
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.HardMap) is MapScreen { Refreshed: true }));
             var hell = (MapScreen)f.System.GetScreenFromQueue(ScreenType.HardMap)!;
-            Press(hell.CloseButton);
+            Press(hell.Buttons.Close);
             f.Settle();
             Assert.Equal(LastMap.Hard, map.lastOpenedMap);
             Assert.Null(f.System.GetScreenFromQueue(ScreenType.Map)); // the world is back, not the main map
@@ -311,9 +311,9 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);
-            var button = advert ? screen.TakeAllAdsButton : screen.TakeAllButton;
+            var button = advert ? screen.Buttons.TakeAllAds : screen.Buttons.TakeAll;
             Assert.True(button.gameObject.activeSelf);
-            Assert.NotEqual(advert, screen.TakeAllButton.gameObject.activeSelf);
+            Assert.NotEqual(advert, screen.Buttons.TakeAll.gameObject.activeSelf);
             Press(button);
             var take = g.World.GetComponent<TakeCastleGold>(map.eId)!;
             Assert.Equal([9, 11], take.entity!);
@@ -335,7 +335,7 @@ public sealed class MapScreenTests
             map.canTakeGoldAds = true; // the stand-in has no advert service
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
-            Press(Map(f).TakeAllAdsButton);
+            Press(Map(f).Buttons.TakeAllAds);
             Assert.Null(g.World.GetComponent<TakeCastleGold>(map.eId));
         }
     }

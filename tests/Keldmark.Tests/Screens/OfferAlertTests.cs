@@ -186,7 +186,7 @@ public sealed class OfferAlertTests : BootSceneTest
             return;
         }
 
-        var page = store.PromotionPage;
+        var page = store.Promotion.Page;
         Assert.Equal("WINTER TREASURE", page.Title);
         Assert.Equal("25:01:01", page.Timer);
         Assert.Equal([RewardItemType.Gold, RewardItemType.Crystals], page.RewardControllerList.Select(t => t.Cell!.Type));
@@ -194,7 +194,7 @@ public sealed class OfferAlertTests : BootSceneTest
         Assert.False(page.Buttons.SubShown);
 
         // The store cannot sell: the page stays with its offer.
-        store.OnPromotionBuy(false);
+        store.Promotion.OnBuy(false);
         Assert.True(FramesUntil(() => log.Messages.Any(m => m.Contains("offer 3 not bought on the promotion page", StringComparison.Ordinal)), 5));
         Assert.True(store.IsShowed);
         Assert.True(shop.offerTimeDictionary.ContainsKey(3));

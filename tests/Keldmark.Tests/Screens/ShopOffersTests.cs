@@ -204,12 +204,12 @@ public sealed class ShopOffersTests : IDisposable
         f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 3, 2, 7, 8), flag);
         f.Settle();
         var s = Screen<BuyShopArtifactScreen>(ScreenType.BuyShopArtifact);
-        Assert.Equal(ribbon, s.upperFlag.gameObject.activeSelf);
+        Assert.Equal(ribbon, s.ribbon.Root.gameObject.activeSelf);
         Assert.Equal(statueButtons, Shown(s.toStatueButton));
         Assert.Equal(statueButtons, Shown(s.setupOnStatueButton));
         Assert.Equal(pointer, s.tutorialPointerAnimation.gameObject.activeSelf);
         Assert.False(Shown(s.buyByRealPriceButton));
-        if (ribbon) Assert.Equal(ribbonTexts, s.upperFlagText.text + "|" + s.bottomFlagText.text);
+        if (ribbon) Assert.Equal(ribbonTexts, s.ribbon.Upper.text + "|" + s.ribbon.Bottom.text);
 
         // Slot 4 is the helmet; level 3 at rarity 2 (factor 1.5): (0.02 + 0.01 × 2) × 1.5 = 6.0 %, the recharge stat signed "+".
         Assert.Equal("Helmet", s.artifactTitleText.text);

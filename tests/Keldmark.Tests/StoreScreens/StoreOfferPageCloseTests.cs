@@ -56,7 +56,7 @@ public sealed class StoreOfferPageCloseTests : IDisposable
         {
             f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Offers);
             f.Settle();
-            var button = Store!.OfferButtons.Single(b => b.CurrentOfferId == offer);
+            var button = Store!.Offers.Buttons.Single(b => b.CurrentOfferId == offer);
             button.OfferButton.onClick.Invoke(R3.Unit.Default);
         }
         else
@@ -66,7 +66,7 @@ public sealed class StoreOfferPageCloseTests : IDisposable
 
         f.Settle();
         Assert.Equal(StoreScreenNew.StorePageNew.SubPromo, Store!.CurrentPage);
-        Assert.Equal(offer, Store.SubPromoPage.BaseData?.Id);
+        Assert.Equal(offer, Store.SubOffers.SubPromoPage.BaseData?.Id);
 
         Store.OnClose();
         f.Settle();

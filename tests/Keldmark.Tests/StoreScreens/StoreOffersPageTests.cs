@@ -49,19 +49,19 @@ public sealed class StoreOffersPageTests : IDisposable
         var store = Store!;
         Assert.Equal(StoreScreenNew.StorePageNew.Offers, store.CurrentPage);
         Assert.True(OffersButtonShown);
-        Assert.Equal([20, 1], store.OfferButtons.Select(b => b.CurrentOfferId));
-        Assert.Equal(["00:00:59", "25:01:01"], store.OfferButtons.Select(b => b.OfferTimerText.text));
-        Assert.False(store.OfferButtons[0].IsOfferSubPromo);
+        Assert.Equal([20, 1], store.Offers.Buttons.Select(b => b.CurrentOfferId));
+        Assert.Equal(["00:00:59", "25:01:01"], store.Offers.Buttons.Select(b => b.OfferTimerText.text));
+        Assert.False(store.Offers.Buttons[0].IsOfferSubPromo);
 
         // An offer that ends leaves the page at the next game second.
         shop.offerTimeDictionary.Remove(20);
         game.World.DeltaTime = 1.1f;
         f.Settle(2);
-        Assert.Equal([1], store.OfferButtons.Select(b => b.CurrentOfferId));
+        Assert.Equal([1], store.Offers.Buttons.Select(b => b.CurrentOfferId));
 
         shop.offerTimeDictionary[20] = 500;
         f.Settle(2);
-        store.OfferButtons[0].OfferButton.onClick.Invoke(R3.Unit.Default);
+        store.Offers.Buttons[0].OfferButton.onClick.Invoke(R3.Unit.Default);
         f.Settle();
         Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.OfferUnitSkinSecond));
     }
@@ -71,7 +71,7 @@ public sealed class StoreOffersPageTests : IDisposable
     {
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency);
         f.Settle();
-        Assert.Empty(Store!.OfferButtons);
+        Assert.Empty(Store!.Offers.Buttons);
         Assert.False(OffersButtonShown);
         f.System.CloseScreen(Store, fast: true);
         f.Settle();
@@ -81,7 +81,7 @@ public sealed class StoreOffersPageTests : IDisposable
         game.World!.GameState!.features.shop = shop;
         f.System.ShowShopScreenNew(new CurrencyAmount(50), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
-        Assert.Empty(Store!.OfferButtons);
+        Assert.Empty(Store!.Offers.Buttons);
         Assert.False(OffersButtonShown);
     }
 }

@@ -194,7 +194,7 @@ public sealed class StoreScreenTests : IDisposable
     {
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency);
         f.Settle();
-        var status = Store!.PlayerStatusItem;
+        var status = Store!.PlayerStatus.Item;
         Assert.NotNull(status);
         // Above the first crystal pack, which starts the row under it.
         Assert.True(status.Root.anchoredPosition.Y > Tile(1).Root.anchoredPosition.Y + PlayerStatusItemController.Height - 1);
@@ -207,7 +207,7 @@ public sealed class StoreScreenTests : IDisposable
 
         f.System.ShowShopScreenNew(new CurrencyAmount(150), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
-        Assert.Null(Store!.PlayerStatusItem);
+        Assert.Null(Store!.PlayerStatus.Item);
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () =>
         {
             var store = new StoreScreenNew(game, static () => null);
-            store.UseOfferViews(() => pictures);
+            store.SubOffers.UseOfferViews(() => pictures);
             return store;
         }));
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew));
@@ -72,7 +72,7 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer);
         f.Settle();
         var store = (StoreScreenNew)f.System.GetScreenFromQueue(ScreenType.ShopNew)!;
-        SubOfferPage page = store.RenewPage.Root.gameObject.activeSelf ? store.RenewPage : store.SubPromoPage;
+        SubOfferPage page = store.SubOffers.RenewPage.Root.gameObject.activeSelf ? store.SubOffers.RenewPage : store.SubOffers.SubPromoPage;
         Assert.Equal(offer, page.BaseData?.Id);
         return page;
     }

@@ -63,9 +63,9 @@ public sealed class StoreSubOfferPagesTests : IDisposable
         f.Settle();
         var store = Store!;
         Assert.Equal(StoreScreenNew.StorePageNew.SubPromo, store.CurrentPage);
-        Assert.Equal(renew, store.RenewPage.Root.gameObject.activeSelf);
-        Assert.Equal(!renew, store.SubPromoPage.Root.gameObject.activeSelf);
-        SubOfferPage page = renew ? store.RenewPage : store.SubPromoPage;
+        Assert.Equal(renew, store.SubOffers.RenewPage.Root.gameObject.activeSelf);
+        Assert.Equal(!renew, store.SubOffers.SubPromoPage.Root.gameObject.activeSelf);
+        SubOfferPage page = renew ? store.SubOffers.RenewPage : store.SubOffers.SubPromoPage;
         Assert.Equal(offer, page.BaseData!.Id);
         Assert.Equal(tiles, page.Tiles.Count);
         Assert.Equal("01:00:00", page.Timer);
@@ -99,7 +99,7 @@ public sealed class StoreSubOfferPagesTests : IDisposable
         var failures = 0;
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, 40, onFailSub: (_, _) => failures++);
         f.Settle();
-        Store!.SubPromoPage.BuyButton.onClick.Invoke(R3.Unit.Default);
+        Store!.SubOffers.SubPromoPage.BuyButton.onClick.Invoke(R3.Unit.Default);
         f.Settle();
         Assert.True(game.Wallet.IsHaveSubscription);
         Assert.Null(Store);

@@ -33,7 +33,7 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
 
         scene.Screens!.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, 42);
         Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true }, 30), "the store did not open");
-        var page = ((StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!).SubPromoPage;
+        var page = ((StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!).SubOffers.SubPromoPage;
         Assert.Equal(42, page.BaseData?.Id);
         Assert.Equal(3, page.PreviewUnit?.unitId);
         Assert.True(page.UnitCard.gameObject.activeSelf && page.UnitCard.figure.HasFigure, "no unit figure on the page");
@@ -84,9 +84,9 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
         StoreSubPromoPageController Open(int offer)
         {
             scene.Screens!.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer);
-            Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true, SubPromoPage.BaseData: { } o } && o.Id == offer, 30),
+            Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true, SubOffers.SubPromoPage.BaseData: { } o } && o.Id == offer, 30),
                 "the store did not show offer " + offer);
-            return ((StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!).SubPromoPage;
+            return ((StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!).SubOffers.SubPromoPage;
         }
 
         var page = Open(42);

@@ -161,7 +161,7 @@ public sealed class UnitInspectorTests : IDisposable
             Assert.DoesNotContain("#", header.nameText.text, StringComparison.Ordinal);
             Assert.True(header.figure.HasFigure, $"unit {unit.unitId} has no figure");
             Assert.True(buttons.Rows >= 1, $"unit {unit.unitId} offers no action");
-            Assert.False(double.IsNaN(unit.levelUpByCrystalsPrice.Value));
+            Assert.False(double.IsNaN(unit.prices.levelUpByCrystalsPrice.Value));
         }
     }
 }

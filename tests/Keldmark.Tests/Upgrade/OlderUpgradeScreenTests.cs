@@ -147,20 +147,20 @@ public sealed class OlderUpgradeScreenTests : IDisposable
     public void A_units_range_page_shows_its_reach_from_its_slot_and_its_back_button_returns_to_the_page_before()
     {
         var s = Open(new OlderUpgradeArgs(Page.Units));
-        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.attackRange != null && v.isOnTower);
-        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.figures.attackRange != null && v.isOnTower);
+        s.ShowUnitRange(unit.unitId, unit.figures.attackRange!);
         Assert.Equal(Page.AttackRange, s.CurrentPage);
         Assert.True(s.RangeView.gameObject.activeInHierarchy);
-        var expected = UnitAttackRangeController.CalculateRange(unit, unit.attackRange!, unit.slot, Content.Value.Config, game.World!.GameState)
+        var expected = UnitAttackRangeController.CalculateRange(unit, unit.figures.attackRange!, unit.slot, Content.Value.Config, game.World!.GameState)
             * OlderUpgradeScreen.RangeUnitsPerWorldUnit;
         Assert.True(expected > 0);
-        Assert.Equal(expected - unit.attackRange!.invisibilityRange * OlderUpgradeScreen.RangeUnitsPerWorldUnit, s.RangeView.Band.Width, 3);
+        Assert.Equal(expected - unit.figures.attackRange!.invisibilityRange * OlderUpgradeScreen.RangeUnitsPerWorldUnit, s.RangeView.Band.Width, 3);
 
         // A new tab ends the range page; so does the strip's back button, back to the page it was shown over.
         s.CloseRange();
         Assert.Equal(Page.Units, s.CurrentPage);
         Assert.False(s.RangeView.gameObject.activeInHierarchy);
-        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        s.ShowUnitRange(unit.unitId, unit.figures.attackRange!);
         s.SelectTab(Page.Tower);
         Assert.Equal(Page.Tower, s.CurrentPage);
         Assert.False(s.RangeView.gameObject.activeInHierarchy);
@@ -187,12 +187,12 @@ public sealed class OlderUpgradeScreenTests : IDisposable
             return;
         }
 
-        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.attackRange != null && v.isOnTower);
+        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.figures.attackRange != null && v.isOnTower);
         s.TakeOnTower(unit.unitId);
         Assert.False(s.StatsButton.gameObject.activeSelf, "the statistics button stands over the row of slots");
         s.CancelPlacing();
         Assert.True(s.StatsButton.gameObject.activeSelf);
-        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        s.ShowUnitRange(unit.unitId, unit.figures.attackRange!);
         Assert.False(s.StatsButton.gameObject.activeSelf, "the statistics button stands over the range strip");
         s.CloseRange();
         Assert.True(s.StatsButton.gameObject.activeSelf);
@@ -246,13 +246,13 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         Assert.Equal(7, views.Count);
         foreach (var v in views)
         {
-            (v.isNewUnitForAlert, v.isLocked, v.isShopLock, v.isNeedToBuy, v.isModulePageLocked) = (true, false, false, false, false);
+            (v.isNewUnitForAlert, v.isLocked, v.locks.isShopLock, v.isNeedToBuy, v.isModulePageLocked) = (true, false, false, false, false);
         }
 
         views[1].isLocked = true;
-        (views[2].isShopLock, views[2].isNeedToBuy) = (true, true);
+        (views[2].locks.isShopLock, views[2].isNeedToBuy) = (true, true);
         views[3].isNewUnitForAlert = false;
-        views[6].isShopLock = true; // shop-locked but owned: still presented
+        views[6].locks.isShopLock = true; // shop-locked but owned: still presented
         var shown = new List<int> { views[4].unitId };
         var starting = views[5].unitId;
         Assert.Equal([views[0].unitId, views[6].unitId],

@@ -33,7 +33,7 @@ public sealed class StatChangeFlyoutTests
     {
         var units = new FixtureUnits().Add(Id, [new Defender(), .. Skill(skill, 0.05f) is { } s ? new[] { s } : []]);
         var view = new UnitViewWorld(units).View(Id);
-        (view.currentDamage, view.health, view.level) = (damage, health, 3);
+        (view.figures.currentDamage, view.figures.health, view.level) = (damage, health, 3);
         var change = ChangeOf(view, units);
         Assert.NotNull(change);
         Assert.Equal(stat, change.Value.Stat);
@@ -49,7 +49,7 @@ public sealed class StatChangeFlyoutTests
     {
         var units = new FixtureUnits().Add(Id, [new Defender(), .. Skill(skill, 0) is { } s ? new[] { s } : []]);
         var view = new UnitViewWorld(units).View(Id);
-        (view.currentDamage, view.health, view.level) = (0, -1, 3);
+        (view.figures.currentDamage, view.figures.health, view.level) = (0, -1, 3);
         Assert.Null(ChangeOf(view, units));
     }
 }

@@ -140,7 +140,7 @@ public sealed class UnitDetailPanelTests : IDisposable
             new IncreaseCriticalDamagePassiveSkill { factor = 0.3f, units = TypesOfUnits.Type.Tower });
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var view = w.View(Unit);
-        view.attackRange = new Range { range = 10 };
+        view.figures.attackRange = new Range { range = 10 };
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
         rows.Setup(w.Units, w.Configuration, w.World, null, null);
         rows.SetData(view, UnitStatContext.None);
@@ -255,8 +255,8 @@ public sealed class UnitDetailPanelTests : IDisposable
         var ballista = game.Unit.First(u => u.unitId == 40);
         Assert.Null(game.Units.GetObjectComponent<SpawnUnitsInMe>(40, level));
         var bolt = Damage(ballista);
-        Assert.StartsWith(StatFormats.Amount(ballista.currentDamage), bolt, StringComparison.Ordinal);
-        Assert.True(ballista.currentDamage > 2 * level, $"the ballista's bolt ({ballista.currentDamage}) hits no harder than a crew of level {level}");
+        Assert.StartsWith(StatFormats.Amount(ballista.figures.currentDamage), bolt, StringComparison.Ordinal);
+        Assert.True(ballista.figures.currentDamage > 2 * level, $"the ballista's bolt ({ballista.figures.currentDamage}) hits no harder than a crew of level {level}");
 
         // The lookout has no weapon of its own: its row is what its crew deals, growing with its level.
         var lookout = game.Unit.First(u => u.unitId == 42);

@@ -247,7 +247,7 @@ public sealed class UnitUpgradeActionsTests
         UnitViewInfo V(int id, Action<UnitViewInfo> set)
         {
             var v = w.View(id);
-            v.isOnTower = v.isNeedToBuy = v.unlockPriceInGold = v.isBuyByScrolls = v.unlockOnlyByCrystals = v.isBuyByRedCrystals = v.isShopLock = v.isLocked = false;
+            v.isOnTower = v.isNeedToBuy = v.prices.unlockPriceInGold = v.isBuyByScrolls = v.prices.unlockOnlyByCrystals = v.isBuyByRedCrystals = v.locks.isShopLock = v.isLocked = false;
             v.level = 10 - id;
             set(v);
             return v;
@@ -257,11 +257,11 @@ public sealed class UnitUpgradeActionsTests
         var list = new List<UnitViewInfo>
         {
             V(9, v => v.isLocked = true),
-            V(8, v => (v.isNeedToBuy, v.isShopLock) = (true, true)),
+            V(8, v => (v.isNeedToBuy, v.locks.isShopLock) = (true, true)),
             V(7, v => (v.isNeedToBuy, v.isBuyByRedCrystals) = (true, true)),
-            V(6, v => (v.isNeedToBuy, v.unlockOnlyByCrystals) = (true, true)),
+            V(6, v => (v.isNeedToBuy, v.prices.unlockOnlyByCrystals) = (true, true)),
             V(5, v => (v.isNeedToBuy, v.isBuyByScrolls) = (true, true)),
-            V(4, v => (v.isNeedToBuy, v.unlockPriceInGold) = (true, true)),
+            V(4, v => (v.isNeedToBuy, v.prices.unlockPriceInGold) = (true, true)),
             V(3, v => (v.isOnTower, v.slot) = (true, other)),
             V(2, _ => { }),
             V(1, v => (v.isOnTower, v.slot) = (true, selected)),
@@ -282,8 +282,8 @@ public sealed class UnitUpgradeActionsTests
         var views = new[] { 1, 2, 3 }.Select(id =>
         {
             var v = w.View(id);
-            (v.isOnTower, v.isLocked, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
-            v.unlockPrice = new CurrencyAmount(id == 2 ? 10 : id == 1 ? 30 : 20);
+            (v.isOnTower, v.isLocked, v.isNeedToBuy, v.prices.unlockPriceInGold, v.locks.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
+            v.prices.unlockPrice = new CurrencyAmount(id == 2 ? 10 : id == 1 ? 30 : 20);
             return v;
         }).ToList();
         var filter = new UnitsFilter(v => "U" + v.unitId) { SortBy = FilterType.Price, Ascending = false };

@@ -110,8 +110,8 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
         var page = new[] { 1, 2, 3, 4 }.Select(id =>
         {
             var v = w.View(id);
-            (v.isOnTower, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals, v.isOnTrain) = (id == 1, id > 2, id > 2, false, false, false);
-            v.unlockPrice = new CurrencyAmount(id == 3 ? 100 : 900);
+            (v.isOnTower, v.isNeedToBuy, v.prices.unlockPriceInGold, v.locks.isShopLock, v.isBuyByRedCrystals, v.isOnTrain) = (id == 1, id > 2, id > 2, false, false, false);
+            v.prices.unlockPrice = new CurrencyAmount(id == 3 ? 100 : 900);
             return v;
         }).ToList();
         Assert.Equal(expected, UnitUpgradeTutorial.LessonUnit(step, configured, page, gold));

@@ -45,11 +45,11 @@ public sealed class UnitViewInfoTests
         }
 
         var view = w.View(Unit);
-        Assert.Equal((waveLocked, locked, byCrystals), (view.isWaveLevelLock, view.isLocked, view.isBuyByCrystals));
+        Assert.Equal((waveLocked, locked, byCrystals), (view.locks.isWaveLevelLock, view.isLocked, view.isBuyByCrystals));
         Assert.True(view.isNeedToBuy);
         if (price > 0)
         {
-            Assert.Equal(price, view.unlockPrice.Value);
+            Assert.Equal(price, view.prices.unlockPrice.Value);
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class UnitViewInfoTests
         w.SetGold(price);
         var view = w.View(Unit);
 
-        Assert.Equal(price, view.levelUpPrice.Value, 6);
+        Assert.Equal(price, view.prices.levelUpPrice.Value, 6);
         Assert.Equal(crucialLevel == level + 1, view.isNeedToTrain);
 
         // Exactly the price is enough; a coin less is not.
@@ -88,20 +88,20 @@ public sealed class UnitViewInfoTests
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 100, levelFactorGold = 10 }));
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var view = w.View(Unit);
-        Assert.Equal(100, view.levelUpPrice.Value);
+        Assert.Equal(100, view.prices.levelUpPrice.Value);
         view.RecalculateInfo();
         Assert.False(view.isLevelUpAfterRecalculate);
 
         w.State.units.availableUnits[Unit].level = 3;
         view.RecalculateInfo();
-        Assert.Equal(130, view.levelUpPrice.Value, 6);
+        Assert.Equal(130, view.prices.levelUpPrice.Value, 6);
         Assert.True(view.isLevelUpAfterRecalculate);
         Assert.Equal(1, view.oldlevel);
 
         // A preview of another level prices that level and leaves the owned one alone.
         view.levelOverride = 2;
         view.RecalculateInfo();
-        Assert.Equal((2, 110.0, 1), (view.level, view.levelUpPrice.Value, view.oldlevel));
+        Assert.Equal((2, 110.0, 1), (view.level, view.prices.levelUpPrice.Value, view.oldlevel));
     }
 
     [Fact]
@@ -111,11 +111,11 @@ public sealed class UnitViewInfoTests
 
         // 1000 gold at 200 gold for 10 crystals.
         Assert.Equal(10, w.Wallet.Wallet.Catalogue.CrystalsPriceOfMissingGold(200)!.Value.Value, 6);
-        Assert.Equal(1000, w.View(Unit).levelUpPrice.Value, 6);
+        Assert.Equal(1000, w.View(Unit).prices.levelUpPrice.Value, 6);
         Assert.Equal(1, w.Configuration.data.unitByCrystalsLevelUpCount);
-        Assert.Equal(50, w.View(Unit).levelUpByCrystalsPrice.Value, 6);
+        Assert.Equal(50, w.View(Unit).prices.levelUpByCrystalsPrice.Value, 6);
         var fixedRange = new UnitViewWorld(w.Units, UnitViewWorld.Data + ", 'unit_by_fixed_crystals_level_up': [{'unit_min_level': 1, 'unit_max_level': 10, 'fixed_crystals_price': 7}]");
-        Assert.Equal(7, fixedRange.View(Unit).levelUpByCrystalsPrice.Value);
+        Assert.Equal(7, fixedRange.View(Unit).prices.levelUpByCrystalsPrice.Value);
     }
 
     [Theory]
@@ -130,8 +130,8 @@ public sealed class UnitViewInfoTests
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 3 };
         var view = w.View(Unit);
 
-        Assert.Equal(speed, view.attackSpeed);
-        Assert.Equal((10 + 5, 10 + 7), (view.currentDamage, view.nextLevelDamage));
+        Assert.Equal(speed, view.figures.attackSpeed);
+        Assert.Equal((10 + 5, 10 + 7), (view.figures.currentDamage, view.figures.nextLevelDamage));
     }
 
     [Fact]
@@ -235,9 +235,9 @@ public sealed class UnitViewInfoTests
                 var price = units.GetObjectComponent<LevelUpPrice>(id, level)!;
                 var crucial = UnitPrices.NextCrucialLevel(units.GetObjectComponent<CrucialLevels>(id, level), level);
                 var expected = crucial != null ? crucial.gold : LevelUpTowerUnitSystem.GoldPrice(price, level).Value;
-                Assert.Equal(expected, view.levelUpPrice.Value);
-                Assert.False(double.IsNaN(view.levelUpByCrystalsPrice.Value) || double.IsInfinity(view.levelUpByCrystalsPrice.Value), $"unit {id} level {level}");
-                Assert.True(view.levelUpByCrystalsPrice.Value >= 1);
+                Assert.Equal(expected, view.prices.levelUpPrice.Value);
+                Assert.False(double.IsNaN(view.prices.levelUpByCrystalsPrice.Value) || double.IsInfinity(view.prices.levelUpByCrystalsPrice.Value), $"unit {id} level {level}");
+                Assert.True(view.prices.levelUpByCrystalsPrice.Value >= 1);
                 checkedLevels++;
             }
         }

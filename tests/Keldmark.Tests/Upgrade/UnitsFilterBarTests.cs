@@ -194,7 +194,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var page = Enumerable.Range(1, 6).Select(id =>
         {
             var v = new UnitViewInfo(id, w.Units, w.World, w.Configuration, null, id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5);
-            (v.isNeedToBuy, v.unlockPriceInGold, v.isUnlockPriceInGoldAndCrystals) = (true, id != 4, id != 4);
+            (v.isNeedToBuy, v.prices.unlockPriceInGold, v.prices.isUnlockPriceInGoldAndCrystals) = (true, id != 4, id != 4);
             return v;
         }).ToList();
         var found = UnitMainList.GoldCandidates(page, TypesOfSlots.Type.Unit, [2], id => id == 3);
@@ -209,8 +209,8 @@ public sealed class UnitsFilterBarTests : IDisposable
         var views = new[] { 1, 2 }.Select(id =>
         {
             var v = w.View(id);
-            (v.isOnTower, v.isLocked, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
-            v.unlockPrice = new CurrencyAmount(id * 100);
+            (v.isOnTower, v.isLocked, v.isNeedToBuy, v.prices.unlockPriceInGold, v.locks.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
+            v.prices.unlockPrice = new CurrencyAmount(id * 100);
             return v;
         }).ToList();
         var canvas = Canvas.Create("Canvas");

@@ -205,8 +205,8 @@ public static class WorldScreenCatalogue
     private static StoreScreenNew WithPermanentOffers(StoreScreenNew store, ScreenDependencies d)
     {
         store.UsePermanentOfferAssets(() => d.Optional<PermanentOfferBackgroungConfig>(), d.Optional<SpawnRewardsController>());
-        store.UsePlayerStatusLooks(() => d.Optional<PlayerStatusConfig>());
-        store.UseOfferViews(() => d.Optional<OfferViewConfig>());
+        store.PlayerStatus.UseLooks(() => d.Optional<PlayerStatusConfig>());
+        store.SubOffers.UseOfferViews(() => d.Optional<OfferViewConfig>());
         return store;
     }
 

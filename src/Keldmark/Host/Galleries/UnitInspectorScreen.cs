@@ -226,7 +226,7 @@ public sealed class UnitInspectorScreen : Screen
 
     private void ShowRange()
     {
-        if (Current is not { attackRange: { } range } unit)
+        if (Current is not { figures.attackRange: { } range } unit)
         {
             return;
         }
@@ -244,7 +244,7 @@ public sealed class UnitInspectorScreen : Screen
         }
 
         var wallet = game.World.ShoppingManager!;
-        var price = unit.levelUpPrice;
+        var price = unit.prices.levelUpPrice;
         system.ShowBuyByCrystalsAndGoldScreen(new CurrencyAmount(wallet.Gold.Value + price.Value), () =>
         {
             if (wallet.Catalogue.CrystalsPriceOfMissingGold(price) is { } crystals && wallet.AvailableCrystals(crystals))
@@ -317,13 +317,13 @@ public sealed class UnitInspectorScreen : Screen
         var wallet = game.World.ShoppingManager!;
         buttons.Setup(game.World, game.Configuration, system, null);
         levelButton.Setup(game.World, game.Configuration, system, null);
-        levelButton.UpgradeButtonClick.Subscribe(_ => Pay(wallet, unit => unit.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p), 1)).AddTo(subscription);
+        levelButton.UpgradeButtonClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p), 1)).AddTo(subscription);
         training.Setup(game.World, game.Configuration, system);
-        buttons.UpgradeUnitClick.Subscribe(_ => Pay(wallet, unit => unit.levelUpPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
-        buttons.UpgradeUnitByCrystalsClick.Subscribe(_ => Pay(wallet, unit => unit.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p),
+        buttons.UpgradeUnitClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
+        buttons.UpgradeUnitByCrystalsClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p),
             Math.Max(1, game.Configuration.data.unitByCrystalsLevelUpCount))).AddTo(subscription);
         buttons.TrainUnitClick.Subscribe(_ => ToggleTraining()).AddTo(subscription);
-        training.ToTrainScreenClicked.Subscribe(_ => Pay(wallet, unit => unit.trainPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
+        training.ToTrainScreenClicked.Subscribe(_ => Pay(wallet, unit => unit.prices.trainPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
         coverButton.OnClickAsObservable().Subscribe(_ => AskToCoverGold()).AddTo(subscription);
         Showed();
         ShowUnit();
@@ -397,7 +397,7 @@ public sealed class UnitInspectorScreen : Screen
         header.SetData(unit, game.Units);
         var wallet = game.World.ShoppingManager!;
         levelButton.gameObject.SetActive(unit.isUpgradeable && !unit.isNeedToBuy);
-        levelButton.UpdatePrice(unit.levelUpByCrystalsPrice, wallet.AvailableCrystals(unit.levelUpByCrystalsPrice));
+        levelButton.UpdatePrice(unit.prices.levelUpByCrystalsPrice, wallet.AvailableCrystals(unit.prices.levelUpByCrystalsPrice));
         levelButton.UpdatePlayerCurrencyAmount(wallet.Crystals);
         buttons.SetData(unit);
         stats.gameObject.SetActive(!training.gameObject.activeSelf);

@@ -44,7 +44,7 @@ public static class AllInOneRules
     public static IEnumerable<UnitViewInfo> Counted(IEnumerable<UnitViewInfo> units, AllInOnePages page)
     {
         var slot = SlotOf(page);
-        return units.Where(u => u.currentType == slot && !u.isAllInOneLock);
+        return units.Where(u => u.currentType == slot && !u.locks.isAllInOneLock);
     }
 
     /// <summary>The units a units page value lists: those counted, less the bottom modules.</summary>
@@ -62,7 +62,7 @@ public static class AllInOneRules
 
     /// <summary>How far the player is from using a unit: 1 on the tower, 2 owned, 3 to 7 by how it is bought, 8 locked.</summary>
     public static int Rank(UnitViewInfo u) =>
-        Rank(u.isLocked, u.isOnTower, u.isNeedToBuy, u.unlockPriceInGold, u.willUnlockPriceInGold, u.unlockOnlyByCrystals, u.isBuyByRedCrystals, u.isShopLock);
+        Rank(u.isLocked, u.isOnTower, u.isNeedToBuy, u.prices.unlockPriceInGold, u.prices.willUnlockPriceInGold, u.prices.unlockOnlyByCrystals, u.isBuyByRedCrystals, u.locks.isShopLock);
 
     /// <summary>The rank from a unit's marks: the first rule that holds, in the order of the ranks.</summary>
     public static int Rank(bool locked, bool onTower, bool needToBuy, bool goldNow, bool goldLater, bool crystalsOnly, bool redCrystals, bool shopLock)

@@ -289,7 +289,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
             return;
         }
 
-        var withButtons = !u.isLocked || (u.isShopLock && data.Game.World?.GameState?.shown.unlockedToShowUnits.Contains(u.unitId) == true);
+        var withButtons = !u.isLocked || (u.locks.isShopLock && data.Game.World?.GameState?.shown.unlockedToShowUnits.Contains(u.unitId) == true);
         buttons.gameObject.SetActive(withButtons && !training.gameObject.activeSelf);
         buttons.SetData(u);
         if (fresh)
@@ -330,7 +330,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
 
     private void BuyUnit(int unitId)
     {
-        if (actions?.Find(unitId) is { isShopLock: true })
+        if (actions?.Find(unitId) is { locks.isShopLock: true })
         {
             actions.ShowBuyShopUnit(unitId, "almanac");
             return;

@@ -32,14 +32,14 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class CustomTowerInfoController : Behaviour
 {
-    public const string levelKeyFormat = "LEVEL_FULL";
-    public const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
-    public const string levelAddKeyFormat = "LEVEL_ADD";
-    public const string DurabilityKey = "ALL_IN_ONE_CASTLE_DURABILITY";
+    private const string levelKeyFormat = "LEVEL_FULL";
+    private const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const string levelAddKeyFormat = "LEVEL_ADD";
+    private const string DurabilityKey = "ALL_IN_ONE_CASTLE_DURABILITY";
     public const float StatWidth = 280;
 
     /// <summary>The least time between two taps of the gold button.</summary>
-    public const float GoldButtonDelay = 0.5f;
+    private const float GoldButtonDelay = 0.5f;
 
     private Func<string, string> localize = UnitCards.Tr;
     private GameConfiguration? config;
@@ -49,14 +49,14 @@ public sealed class CustomTowerInfoController : Behaviour
     private TowerComponent? tower;
 
     public Text towerLevelText = null!;
-    public Text durabilityText = null!;
+    private Text durabilityText = null!;
     public Text upgradeDurabilityText = null!;
     public GameObject additionalDurabilityContainer = null!;
     public Text additionalDurability = null!;
     public UpgradeButtonController upgradeTowerButton = null!;
     public Text upgradeTowerByGoldLevelText = null!;
     public UpgradeButtonController upgradeByCrystalsTowerButton = null!;
-    public Text upgradeTowerByCrystalsLevelText = null!;
+    private Text upgradeTowerByCrystalsLevelText = null!;
     public Button needWaveLevelButton = null!;
     public Button towerSkinsButton = null!;
     public Text iconTextWaveLevel = null!;
@@ -64,7 +64,7 @@ public sealed class CustomTowerInfoController : Behaviour
     public Button skinAviableContainer = null!;
     public Text currentSkinText = null!;
     public Image pointerImage = null!;
-    public IconKind castleSkinsPointerSprite = IconKind.Arrow, lockCastleSkinsSprite = IconKind.Lock;
+    private IconKind castleSkinsPointerSprite = IconKind.Arrow, lockCastleSkinsSprite = IconKind.Lock;
     public Image rarityBG = null!;
     public Text rarityText = null!;
     public RectTransform statParentToSpawn = null!;
@@ -199,7 +199,7 @@ public sealed class CustomTowerInfoController : Behaviour
     /// The durability after the next level: 1 plus every health factor whose type shares a bit with the tower's type
     /// mask, times the base health and <paramref name="level"/> steps of its gain.
     /// </summary>
-    public static double UpgradeDurability(FloorBuffs? buffs, TypesOfUnits.Type towerType, PlayerTowerMainBase main, int level)
+    private static double UpgradeDurability(FloorBuffs? buffs, TypesOfUnits.Type towerType, PlayerTowerMainBase main, int level)
     {
         var factor = 1.0;
         if (buffs != null)
@@ -276,7 +276,7 @@ public sealed class CustomTowerInfoController : Behaviour
     /// The stat rows: of the record of <paramref name="visualId"/> when the tower's level is a look level, else of the
     /// level's own record.
     /// </summary>
-    public void UpdateStatInfo(int visualId)
+    private void UpdateStatInfo(int visualId)
     {
         if (config == null)
         {

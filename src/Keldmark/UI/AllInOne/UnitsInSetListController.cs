@@ -145,21 +145,21 @@ public sealed class UnitsInSetListController
             var owned = AllInOneRules.Owned(u);
             stateText.text = u.isOnTower && u.slot?.cPosition is { } at ? UnitCards.Tr(OnFloorKey, at.floor)
                 : owned ? UnitCards.Tr(OwnedKey)
-                : u.isLocked && u.isWaveLevelLock ? UnitCards.Tr(WaveKey, u.waveLevelLockLevel)
+                : u.isLocked && u.locks.isWaveLevelLock ? UnitCards.Tr(WaveKey, u.locks.waveLevelLockLevel)
                 : UnitCards.Tr(NotOwnedKey);
             stateText.color = owned ? Palette.Success : Palette.InkSoft;
             var forSale = !u.isLocked && u.isNeedToBuy;
             BuyByCrystalsButton.gameObject.SetActive(forSale && u.isBuyByCrystals);
             BuyByScrollsButton.gameObject.SetActive(forSale && u.isBuyByScrolls && !u.isBuyByCrystals);
-            BuyByMoneyButton.gameObject.SetActive(forSale && u.isShopLock && !u.isBuyByCrystals && !u.isBuyByScrolls);
+            BuyByMoneyButton.gameObject.SetActive(forSale && u.locks.isShopLock && !u.isBuyByCrystals && !u.isBuyByScrolls);
             if (BuyByCrystalsButton.gameObject.activeSelf)
             {
-                BuyByCrystalsButton.UpdatePrice(u.unlockPrice, u.isCanBuy, false, true, true);
+                BuyByCrystalsButton.UpdatePrice(u.prices.unlockPrice, u.isCanBuy, false, true, true);
             }
 
             if (BuyByScrollsButton.gameObject.activeSelf)
             {
-                BuyByScrollsButton.UpdatePrice(u.unlockPrice, u.isCanBuy, false, true, true);
+                BuyByScrollsButton.UpdatePrice(u.prices.unlockPrice, u.isCanBuy, false, true, true);
             }
         }
     }

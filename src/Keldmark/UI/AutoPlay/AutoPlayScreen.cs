@@ -34,41 +34,39 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public const string DisableKey = "AUTOPLAY_DISABLE";
     public const string AdsKey = "AUTOPLAY_FOR_ADS";
     public const string SubscriptionKey = "SUBSCRIPTION";
-    public const string SpeedKey = "AUTOPLAY_SPEED";
-    public const string UnderstandKey = "AUTOPLAY_UNDERSTAND";
-    public const string ExtendKey = "AUTOPLAY_EXTEND";
-    public const string AdditionalPurchaseKey = "AUTOPLAY_ADDITIONAL_PURCHASE_BUTTON";
-    public const string TutorialDescKey = "AUTOPLAY_TUTORIAL_DESC";
-    public const float PanelWidth = 320;
-    public const float PanelHeight = 400;
-    public const float PurchaseTop = 166;
-    public const float BarWidth = 240;
+    private const string SpeedKey = "AUTOPLAY_SPEED";
+    private const string UnderstandKey = "AUTOPLAY_UNDERSTAND";
+    private const string ExtendKey = "AUTOPLAY_EXTEND";
+    private const string AdditionalPurchaseKey = "AUTOPLAY_ADDITIONAL_PURCHASE_BUTTON";
+    private const string TutorialDescKey = "AUTOPLAY_TUTORIAL_DESC";
+    private const float PanelWidth = 320;
+    private const float PanelHeight = 400;
+    private const float PurchaseTop = 166;
+    private const float BarWidth = 240;
 
-    public readonly string firstTimeAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC_FIRST";
-    public readonly string defaultAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC";
-    public readonly string minutesPluralKey = "PLURAL_MINUTES";
+    private readonly string firstTimeAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC_FIRST";
+    private readonly string defaultAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC";
+    private readonly string minutesPluralKey = "PLURAL_MINUTES";
 
-    public GameObject disabledContainer = null!, enabledContainer = null!, disabledIconObject = null!, enabledIconObject = null!;
+    private GameObject disabledContainer = null!, enabledContainer = null!, disabledIconObject = null!, enabledIconObject = null!;
     public GameObject buttonContainer = null!;
     public Button enableButton = null!, disableButton = null!;
-    public GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
+    private GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
     public Text tryesCountText = null!;
-    public SpeedButtonController speedButtonControllerOne = null!, speedButtonControllerTwo = null!, speedButtonControllerThree = null!, speedButtonControllerFour = null!;
-    public GameObject proSpeedTimerProgressContainer = null!;
-    public RectTransform proSpeedTimerProgressTransform = null!;
-    public GameObject buyTryesContainer = null!, seeAdsContainer = null!;
-    public Button seeAdsButton = null!, secondButton = null!, getSubButton = null!;
-    public Text seeAdsTimeText = null!, secondPriceText = null!, secondTimeText = null!;
-    public GameObject anotherBuyTryesContainer = null!, anotherseeAdsContainer = null!, anotherseeAdsButtonCounter = null!;
-    public Button anotherseeAdsButton = null!, anothersecondButton = null!, anothergetSubButton = null!;
-    public Text anotherseeAdsTimeText = null!, anothersecondPriceText = null!, anothersecondTimeText = null!;
-    public GameObject mainContainerBlackFade = null!, alertButtonContainer = null!;
-    public LocalizedText descriptionText = null!;
-    public Button understandButton = null!, buySubButton = null!;
-    public GameObject extendRoot = null!;
-    public Button extendButton = null!, buyForCrystals = null!;
-    public Text buyForCrystalsDesc = null!, buyForCrystalsPrice = null!;
-    public GameObject tutorialDescText = null!;
+    private SpeedButtonController speedButtonControllerOne = null!, speedButtonControllerTwo = null!, speedButtonControllerThree = null!, speedButtonControllerFour = null!;
+    private GameObject proSpeedTimerProgressContainer = null!;
+    private RectTransform proSpeedTimerProgressTransform = null!;
+
+    /// <summary>The purchase set shown while tries can be bought, and the other one shown in its place (the lesson's).</summary>
+    public AutoPlayPurchaseSet purchaseSet = null!, anotherPurchaseSet = null!;
+    private GameObject mainContainerBlackFade = null!, alertButtonContainer = null!;
+    private LocalizedText descriptionText = null!;
+    private Button understandButton = null!, buySubButton = null!;
+    private GameObject extendRoot = null!;
+    public Button buyForCrystals = null!;
+    private Button extendButton = null!;
+    private Text buyForCrystalsDesc = null!, buyForCrystalsPrice = null!;
+    private GameObject tutorialDescText = null!;
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
     private readonly CompositeDisposable lockClicks = new();
 
@@ -80,7 +78,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public override ScreenType Type => ScreenType.AutoPlay;
 
     /// <summary>Alert mode entered through the extension button.</summary>
-    public bool ShowExtend { get; private set; }
+    private bool ShowExtend { get; set; }
 
     /// <summary>The pro-time bar's fill as last drawn.</summary>
     public float BarFill => proSpeedTimerProgressTransform.localScale.X;
@@ -111,9 +109,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         withSubEnableButtonContainer = pro.gameObject;
 
         // The two purchase sets stand in one place: at most one shows.
-        (buyTryesContainer, seeAdsContainer, seeAdsButton, seeAdsTimeText, secondButton, secondPriceText, secondTimeText, getSubButton, _) = PurchaseSet(p, "Purchase");
-        (anotherBuyTryesContainer, anotherseeAdsContainer, anotherseeAdsButton, anotherseeAdsTimeText, anothersecondButton, anothersecondPriceText, anothersecondTimeText,
-            anothergetSubButton, anotherseeAdsButtonCounter) = PurchaseSet(p, "Another purchase");
+        purchaseSet = PurchaseSet(p, "Purchase");
+        anotherPurchaseSet = PurchaseSet(p, "Another purchase");
 
         // The speed block: four speeds, the pro-time bar and the extension.
         var speedName = UiStyle.Label(p, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
@@ -210,7 +207,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         return i.gameObject;
     }
 
-    private (GameObject, GameObject, Button, Text, Button, Text, Text, Button, GameObject) PurchaseSet(RectTransform p, string name)
+    private AutoPlayPurchaseSet PurchaseSet(RectTransform p, string name)
     {
         var set = new UIObject(name, p);
         set.rectTransform.Stretch();
@@ -227,7 +224,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         mark.rectTransform.anchorMin = mark.rectTransform.anchorMax = new Vector2(0, 0.5f);
         mark.rectTransform.anchoredPosition = new Vector2(14, 0);
         var (sub, _, _) = PackButton(sp, SubscriptionKey, ButtonKind.Primary, 98, PurchaseTop);
-        return (set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
+        return new AutoPlayPurchaseSet(set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
     }
 
     private bool ProTimeLeft => State is { } s && (s.speed.battleSpeedProDailyTimeLeft > 0 || s.speed.battleSpeedProRewardedTimeLeft > 0);
@@ -246,9 +243,12 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var adsTries = Count(AdsPack?.time ?? 0);
         var crystalTries = Count(CrystalPack?.time ?? 0);
         var price = Pretty(CrystalPack?.crystalsPrice ?? CurrencyAmount.zero);
-        seeAdsTimeText.text = anotherseeAdsTimeText.text = "+" + adsTries;
-        secondPriceText.text = anothersecondPriceText.text = "   " + price;
-        secondTimeText.text = anothersecondTimeText.text = "+" + crystalTries;
+        foreach (var set in (ReadOnlySpan<AutoPlayPurchaseSet>)[purchaseSet, anotherPurchaseSet])
+        {
+            set.AdsTimeText.text = "+" + adsTries;
+            set.PriceText.text = "   " + price;
+            set.TriesText.text = "+" + crystalTries;
+        }
 
         disableButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Request<DisableAutoBattle>()).AddTo(subscription);
         enableButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
@@ -264,10 +264,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
 
         World?.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         SubscribeClose(resume: true);
-        seeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.seeAdsButton.rectTransform())).AddTo(subscription);
-        anotherseeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherseeAdsButton.rectTransform())).AddTo(subscription);
-        secondButton.OnClickAsObservable().Merge(anothersecondButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
-        getSubButton.OnClickAsObservable().Merge(anothergetSubButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
+        purchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.purchaseSet.AdsButton.rectTransform())).AddTo(subscription);
+        anotherPurchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherPurchaseSet.AdsButton.rectTransform())).AddTo(subscription);
+        purchaseSet.CrystalsButton.OnClickAsObservable().Merge(anotherPurchaseSet.CrystalsButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
+        purchaseSet.SubscriptionButton.OnClickAsObservable().Merge(anotherPurchaseSet.SubscriptionButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.ShowShopScreen())
+            .AddTo(subscription);
         understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Dismiss()).AddTo(subscription);
         buySubButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
         {
@@ -351,7 +352,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     }
 
     /// <summary>Every speed button selected exactly when its factor is the battle's.</summary>
-    public void SpeedFactorChangeCheck(float factor)
+    private void SpeedFactorChangeCheck(float factor)
     {
         foreach (var b in speedButtonControllerList)
         {
@@ -394,8 +395,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         enabledIconObject.SetActive(f.Enabled);
         disableButton.gameObject.SetActive(f.Enabled);
         buttonContainer.SetActive(AutoPlayRules.ButtonContainer(f));
-        buyTryesContainer.SetActive(AutoPlayRules.BuyTries(f));
-        anotherBuyTryesContainer.SetActive(AutoPlayRules.AnotherBuyTries(f));
+        purchaseSet.Root.SetActive(AutoPlayRules.BuyTries(f));
+        anotherPurchaseSet.Root.SetActive(AutoPlayRules.AnotherBuyTries(f));
         withoutSubEnableButtonContainer.SetActive(!f.Subscribed);
         withSubEnableButtonContainer.SetActive(f.Subscribed);
         UpdateTimer();
@@ -407,8 +408,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var f = Facts();
         tryesCountText.text = AutoPlayRules.TriesText(f);
         var adsLeft = (AutoPlayState?.adsCountThatCanTake ?? 0) > 0;
-        seeAdsContainer.SetActive(adsLeft);
-        anotherseeAdsContainer.SetActive(adsLeft);
+        purchaseSet.AdsContainer.SetActive(adsLeft);
+        anotherPurchaseSet.AdsContainer.SetActive(adsLeft);
         var extend = Configuration?.data.extendBattleSpeed;
         if (ShowAlert)
         {
@@ -433,12 +434,12 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     }
 
     /// <summary>The alert's fade, text and buttons in alert mode; the first alert holds the close button back a moment.</summary>
-    public void CheckAlert()
+    private void CheckAlert()
     {
         mainContainerBlackFade.SetActive(ShowAlert);
         descriptionText.gameObject.SetActive(ShowAlert);
         alertButtonContainer.SetActive(ShowAlert);
-        buyTryesContainer.SetActive(AutoPlayRules.BuyTries(Facts()));
+        purchaseSet.Root.SetActive(AutoPlayRules.BuyTries(Facts()));
         if (!ShowAlert)
         {
             return;
@@ -469,7 +470,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     /// The lesson's first steps: past the unlock wave (and not on the lesson's reset wave) both flags are set without a
     /// lesson; without tries the first advert pack is given for a press on its button, then the enable button is shown.
     /// </summary>
-    public void CheckTutorial()
+    private void CheckTutorial()
     {
         var tutorial = Tutorial;
         var manager = World?.TutorialManager;
@@ -496,11 +497,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             else
             {
                 HoldForLesson(true);
-                anotherseeAdsButtonCounter.SetActive(false);
-                ShowLesson(anotherseeAdsContainer, () =>
+                anotherPurchaseSet.AdsCounter.SetActive(false);
+                ShowLesson(anotherPurchaseSet.AdsContainer, () =>
                 {
                     HoldForLesson(false);
-                    anotherseeAdsButtonCounter.SetActive(true);
+                    anotherPurchaseSet.AdsCounter.SetActive(true);
                     AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
                     manager.SetAutoPlayTryesBuyed();
                     CheckTutorial();
@@ -537,11 +538,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         if (hold)
         {
             // The pack's place stays drawn over the hidden block, so the pointer has something to point at.
-            anotherseeAdsContainer.transform.SetParent(Box, true);
+            anotherPurchaseSet.AdsContainer.transform.SetParent(Box, true);
         }
         else
         {
-            anotherseeAdsContainer.transform.SetParent(anotherBuyTryesContainer.transform, true);
+            anotherPurchaseSet.AdsContainer.transform.SetParent(anotherPurchaseSet.Root.transform, true);
         }
     }
 

@@ -28,8 +28,8 @@ public sealed class SeasonInfoBlockController : Behaviour
     public const string AttackKey = "BATTLE_PASS_ATTACK";
     public const string BuyKey = "BATTLE_PASS_BUY";
     public const string BoughtKey = "BATTLE_PASS_BOUGHT";
-    public const string EndTimeDescNotPaidKey = "BATTLE_PASS_END_TIME_DESC_1";
-    public const string EndTimeDescPaidKey = "BATTLE_PASS_END_TIME_DESC_2";
+    private const string EndTimeDescNotPaidKey = "BATTLE_PASS_END_TIME_DESC_1";
+    private const string EndTimeDescPaidKey = "BATTLE_PASS_END_TIME_DESC_2";
 
     public Text eventNameText = null!;
     public Text timeText = null!;
@@ -41,14 +41,14 @@ public sealed class SeasonInfoBlockController : Behaviour
     public Button attackButton = null!;
     public Text attackCounterText = null!;
     public GameObject attackDelayContainer = null!;
-    public Text attackDelayTimerText = null!;
+    private Text attackDelayTimerText = null!;
     public Button showInfoAlertButton = null!;
     public Button takeAllRewardButton = null!;
-    public Text takeAllRewardPriceText = null!;
+    private Text takeAllRewardPriceText = null!;
     public Button takeAllRewardHardButton = null!;
-    public Text hardCurrencyText = null!;
+    private Text hardCurrencyText = null!;
     public StateButtonLoaderAnimator loaderAnimator = null!;
-    public StateButtonLoaderAnimator takeAllRewardLoaderAnimator = null!;
+    private StateButtonLoaderAnimator takeAllRewardLoaderAnimator = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private long lastSeconds = long.MinValue;
@@ -405,7 +405,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     }
 
     /// <summary>Seconds the success mark stands before the block shows the bought pass.</summary>
-    public const float PurchasedPause = 1f;
+    private const float PurchasedPause = 1f;
 
     /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
     private void CompleteForCrystals()

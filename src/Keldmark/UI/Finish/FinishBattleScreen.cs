@@ -58,8 +58,8 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public const string ButtonsMarker = "result-buttons";
 
     public const string StatsKey = "FINISH_BATTLE_STATS";
-    public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
-    public const string CloseKey = "FINISH_BATTLE_CLOSE";
+    private const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
+    private const string CloseKey = "FINISH_BATTLE_CLOSE";
     public const string SubHintKey = "FINISH_BATTLE_SUB_HINT";
 
     /// <summary>The key, in the configuration's localisation section, naming the text of the subscription hint.</summary>
@@ -145,7 +145,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     public TypeOfBattle TypeOfBattle { get; private set; }
 
-    public int EntityMapId { get; private set; }
+    private int EntityMapId { get; set; }
 
     /// <summary>What the shown tiles add to the top bar's counters.</summary>
     public FinishBattleCleanUp.Totals Totals { get; private set; }
@@ -155,34 +155,19 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The gold-chest stage was entered and not left by the back or close button.</summary>
     public bool AdsAvailable => chest.Active;
 
-    public bool CanHandleBack { get; private set; }
+    private bool CanHandleBack { get; set; }
 
     /// <summary>The end animation has started (the rewards are being taken).</summary>
-    public bool DropAnimation { get; private set; }
+    private bool DropAnimation { get; set; }
 
     /// <summary>The battle's clean-up has been posted for this opening.</summary>
     public bool CleanUpPosted => posted;
 
-    public Button ContinueButton => continueButton;
-
-    public Button StatsButton => toStatsButton;
-
-    public Button SeeAdsButton => seeAdsButton;
-
-    public Button CloseButton => closeButton;
-
-    public Button AfterSeeAdsButton => afterSeeAdsButton;
-
-    /// <summary>The subscription hint of the gold-chest stage (its container is the button).</summary>
-    public Button SubNotificationButton => subHint.Button;
-
-    public bool SubHintShown => subHint.Button.gameObject.activeSelf;
+    /// <summary>The result's buttons.</summary>
+    public FinishBattleButtons Buttons { get; private set; } = null!;
 
     /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
     public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
-
-    /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
-    public string BadgeShown => badge.LevelShown;
 
     public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
 
@@ -233,6 +218,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         seeAdsButton = FinishBattleLayout.PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, FinishBattleLayout.SeeAdsButtonAt);
         closeButton = FinishBattleLayout.PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, FinishBattleLayout.CloseButtonAt);
         toStatsButton = FinishBattleLayout.PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, FinishBattleLayout.StatsButtonAt);
+        Buttons = new FinishBattleButtons(continueButton, toStatsButton, seeAdsButton, closeButton, afterSeeAdsButton);
         subHint.Build(box);
         fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         var timer = fullAutoPlayTimerText.rectTransform;
@@ -764,7 +750,6 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// </summary>
     public static OpenedFloorBase? FloorOpenedAt(GameConfiguration configuration, int waveLevel) =>
         configuration.data.countFloors.FirstOrDefault(f => f.waveLevel == waveLevel && f.floorCount > 1);
-
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

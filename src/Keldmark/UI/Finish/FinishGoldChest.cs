@@ -35,10 +35,10 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
         {
             Active = true;
             foreach (var tile in tiles) tile.gameObject.SetActive(false);
-            screen.ContinueButton.gameObject.SetActive(false);
-            screen.StatsButton.gameObject.SetActive(false);
-            screen.SeeAdsButton.gameObject.SetActive(true);
-            screen.CloseButton.gameObject.SetActive(true);
+            screen.Buttons.Continue.gameObject.SetActive(false);
+            screen.Buttons.Stats.gameObject.SetActive(false);
+            screen.Buttons.SeeAds.gameObject.SetActive(true);
+            screen.Buttons.Close.gameObject.SetActive(true);
             subHint.Show();
             chestTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
             if (chestTile != null)
@@ -78,7 +78,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
         }
         else if (screens()?.AdsAnimationUtils is { } utils)
         {
-            utils.ShowPlane(screen.SeeAdsButton.gameObject.rectTransform());
+            utils.ShowPlane(screen.Buttons.SeeAds.gameObject.rectTransform());
         }
     }
 
@@ -118,14 +118,14 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
 
         foreach (var tile in tiles) tile.gameObject.SetActive(true);
         placeTiles();
-        screen.SeeAdsButton.gameObject.SetActive(false);
-        screen.CloseButton.gameObject.SetActive(false);
+        screen.Buttons.SeeAds.gameObject.SetActive(false);
+        screen.Buttons.Close.gameObject.SetActive(false);
         subHint.Button.gameObject.SetActive(false);
-        screen.AfterSeeAdsButton.gameObject.SetActive(true);
-        screen.AfterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
+        screen.Buttons.AfterSeeAds.gameObject.SetActive(true);
+        screen.Buttons.AfterSeeAds.OnClickAsObservable().Take(1).Subscribe(_ =>
         {
             blockBack();
-            screen.AfterSeeAdsButton.gameObject.SetActive(false);
+            screen.Buttons.AfterSeeAds.gameObject.SetActive(false);
             endAnimation();
         }).AddTo(subscription());
     }
@@ -142,7 +142,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
         Active = false;
         foreach (var tile in tiles) tile.gameObject.SetActive(true);
         hideButtons();
-        screen.AfterSeeAdsButton.gameObject.SetActive(false);
+        screen.Buttons.AfterSeeAds.gameObject.SetActive(false);
         endAnimation();
     }
 

@@ -33,15 +33,15 @@ public sealed class StorageScreen : Screen
 {
     public enum StorageState { NotInitialized = 0, NotFilled = 1, Filled = 2 }
 
-    public const string AdsSource = "x2_warehouse";
-    public const string levelKeyFormat = "LEVEL_FULL";
-    public const string currentCapacityFormat = "{0}/{1}";
-    public const string upgradeCapacityFormat = "+{0}";
-    public const string aboutStorageTalkKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2";
-    public const float PanelWidth = 312f;
+    private const string AdsSource = "x2_warehouse";
+    private const string levelKeyFormat = "LEVEL_FULL";
+    private const string currentCapacityFormat = "{0}/{1}";
+    private const string upgradeCapacityFormat = "+{0}";
+    private const string aboutStorageTalkKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2";
+    private const float PanelWidth = 312f;
     public const float PanelHeight = 300f;
-    public const float CloseTime = 0.2f;
-    public const float WaitPlaneTime = 3f;
+    private const float CloseTime = 0.2f;
+    private const float WaitPlaneTime = 3f;
 
     private readonly IGameProvider game;
     private GameWorld? filtersWorld;
@@ -53,30 +53,30 @@ public sealed class StorageScreen : Screen
     private Sequence? showWaitForAdsPlaneSequence;
     private float closeIn;
 
-    public RectTransform menuContainer = null!;
-    public Button leftAreaButton = null!;
-    public Text storageLevelText = null!;
+    private RectTransform menuContainer = null!;
+    private Button leftAreaButton = null!;
+    private Text storageLevelText = null!;
     public Text currentCapacityText = null!;
     public Image notFilledBackground = null!;
-    public Image notFilledSlider = null!;
+    private Image notFilledSlider = null!;
     public RectTransform filledBackground = null!;
-    public Button takeGoldButton = null!;
+    private Button takeGoldButton = null!;
     public Button filledAdsTakeButton = null!;
-    public Image adsIconImage = null!;
-    public Image adsProgressIconImage = null!;
-    public Text adsButtonText = null!;
+    private Image adsIconImage = null!;
+    private Image adsProgressIconImage = null!;
+    private Text adsButtonText = null!;
     public Button waitForAdsButton = null!;
-    public Text waitForAdsTimerText = null!;
-    public RectTransform waitForAdsButtonPlane = null!;
+    private Text waitForAdsTimerText = null!;
+    private RectTransform waitForAdsButtonPlane = null!;
     public RectTransform upgradeContainer = null!;
-    public Text capacityText = null!;
+    private Text capacityText = null!;
     public Text upgradeCapacityText = null!;
     public UpgradeButtonController upgradeStorageButton = null!;
     public UpgradeButtonController upgradeByCrystalsStorageButton = null!;
     public RectTransform maxLevelInfoContainer = null!;
-    public RectTransform goldIconTransform = null!;
-    public RectTransform parentToSpawnAdsPlane = null!;
-    public RectTransform proPlane = null!;
+    private RectTransform goldIconTransform = null!;
+    private RectTransform parentToSpawnAdsPlane = null!;
+    private RectTransform proPlane = null!;
 
     public StorageScreen(IGameProvider game) => this.game = game;
 
@@ -220,7 +220,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>The subscription notice, and the advert button's look: ready, or waiting for an advert to load.</summary>
-    public void CheckAdsState(bool state)
+    private void CheckAdsState(bool state)
     {
         _ = state;
         var subscribed = game.World?.ShoppingManager?.IsHaveSubscription ?? false;
@@ -260,7 +260,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>The stored gold over the capacity, the full or filling plate, and which advert button stands.</summary>
-    public void UpdateGoldInfo(MineWarehouse warehouse)
+    private void UpdateGoldInfo(MineWarehouse warehouse)
     {
         var capacity = warehouse.baseData?.capacity ?? CurrencyAmount.zero;
         currentCapacityText.text = string.Format(CultureInfo.InvariantCulture, currentCapacityFormat, Pretty(warehouse.gold), Pretty(capacity));
@@ -279,7 +279,7 @@ public sealed class StorageScreen : Screen
         notFilledBackground.color = offered ? Palette.Crystal : Palette.Inset;
     }
 
-    public void CheckStorageState(StorageState state)
+    private void CheckStorageState(StorageState state)
     {
         notFilledBackground.gameObject.SetActive(state == StorageState.NotFilled);
         filledBackground.gameObject.SetActive(state == StorageState.Filled);
@@ -404,7 +404,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>Shows the notice of the advert's wait for 3 seconds.</summary>
-    public void ShowWaitForAdsButtonPlane()
+    private void ShowWaitForAdsButtonPlane()
     {
         showWaitForAdsPlaneSequence?.Kill();
         waitForAdsButtonPlane.gameObject.SetActive(true);
@@ -433,7 +433,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>Every way out: the panel fades in 0.2 s, the top bar goes, and the screen then asks to be closed.</summary>
-    public void CloseScreenWithCameraMove()
+    private void CloseScreenWithCameraMove()
     {
         if (Closed)
         {
@@ -475,7 +475,7 @@ public sealed class StorageScreen : Screen
         base.OnDestroyed();
     }
 
-    public void StopAdsCheck()
+    private void StopAdsCheck()
     {
         if (adsReady != null && game.World?.AdsManager is { } ads)
         {

@@ -31,8 +31,8 @@ public sealed class AttackPanelView
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
     public const float RewardScale = 0.6f;
 
-    public const float AttackX = 100f;
-    public const float ButtonY = 30f;
+    private const float AttackX = 100f;
+    private const float ButtonY = 30f;
     public const float Bottom0 = 6f;
 
     public readonly RectTransform Root;
@@ -290,15 +290,12 @@ public sealed class AttackPanelView
     public const float PipSize = 16f;
     public const float PipsY = 166f;
 
-    public static readonly Color32 LockedPip = Palette.Neutral;
-    public static readonly Color32 ToAttackPip = Palette.Danger;
-    public static readonly Color32 UnlockedPip = Palette.Primary;
+    private static readonly Color32 LockedPip = Palette.Neutral;
+    private static readonly Color32 ToAttackPip = Palette.Danger;
+    private static readonly Color32 UnlockedPip = Palette.Primary;
 
     /// <summary>The recapture pips drawn now, in order.</summary>
     public IReadOnlyList<Image> Pips => pips;
-
-    /// <summary>The recapture wait as shown, or empty while it is hidden.</summary>
-    public string RecaptureShown => recaptureTimer.gameObject.activeSelf ? recaptureTimer.GetComponent<Text>()!.text : string.Empty;
 
     /// <summary>
     /// The recapture pips of a castle of <paramref name="maxLevel"/> levels held at <paramref name="level"/> (0: not held),
@@ -368,7 +365,7 @@ public sealed class AttackPanelView
     }
 
     /// <summary>The level an attack on <paramref name="e"/> is fought at, for its reward and its danger colour.</summary>
-    public static int KeyLevel(EntitiesOnMapBase e, MapComponent map)
+    private static int KeyLevel(EntitiesOnMapBase e, MapComponent map)
     {
         if (e.type == Kind.Island && e.island is { } island && map.islandsInfo.Find(i => i.id == e.Id) is { } record)
         {

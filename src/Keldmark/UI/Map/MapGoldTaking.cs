@@ -101,8 +101,8 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
         var sum = MapRules.CountTakeAll(Shown(), map);
         var show = MapRules.TakeAllShows(sum, configuration.data.map) && !screen.Panel.Shown && (screen.Screens == null || screen.Screens.CurrentScreen == screen);
         var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
-        screen.TakeAllButton.gameObject.SetActive(show && !ads);
-        screen.TakeAllAdsButton.gameObject.SetActive(show && ads);
+        screen.Buttons.TakeAll.gameObject.SetActive(show && !ads);
+        screen.Buttons.TakeAllAds.gameObject.SetActive(show && ads);
         if (sum.Gold != shownTakeAll)
         {
             shownTakeAll = sum.Gold;

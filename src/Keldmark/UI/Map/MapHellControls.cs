@@ -42,7 +42,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
         if (screen.IsHardMap || World?.GameState?.features.map is not { } map || Configuration is not { } configuration)
         {
             screen.HellPanel.Root.gameObject.SetActive(false);
-            screen.SwitchMapButton.gameObject.SetActive(screen.IsHardMap && !screen.Panel.Shown);
+            screen.Buttons.SwitchMap.gameObject.SetActive(screen.IsHardMap && !screen.Panel.Shown);
             return;
         }
 
@@ -52,7 +52,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
         var before = config.castleToShowBeforeHellMapCastles;
         var show = needed > 0 && MapRules.IsTaken(before, map) && taken < needed && !screen.Panel.Shown;
         screen.HellPanel.Root.gameObject.SetActive(show);
-        screen.SwitchMapButton.gameObject.SetActive(needed > 0 && taken >= needed && !screen.Panel.Shown);
+        screen.Buttons.SwitchMap.gameObject.SetActive(needed > 0 && taken >= needed && !screen.Panel.Shown);
         if (show)
         {
             screen.HellPanel.SetData(taken, needed, map.toOpenHellModeTimer, config.priceToSkipCastlesTimer);

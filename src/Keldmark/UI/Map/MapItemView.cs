@@ -146,7 +146,7 @@ public sealed class MapItemView
     }
 
     /// <summary>The figure's size, its plate's and the stars', in units.</summary>
-    public const float FigureSize = 60f, PlateWidth = 58f, PlateHeight = 26f, StarSize = 11f;
+    private const float FigureSize = 60f, PlateWidth = 58f, PlateHeight = 26f, StarSize = 11f;
 
     private const float TagWidth = 56f, CloudMargin = 16f;
 
@@ -177,21 +177,21 @@ public sealed class MapItemView
         return tag;
     }
 
-    public static readonly Color32 StarLit = Palette.Gold;
-    public static readonly Color32 StarDim = new(120, 116, 140, 255);
-    public static readonly Color32 EnemyFlag = Palette.Danger;
+    private static readonly Color32 StarLit = Palette.Gold;
+    private static readonly Color32 StarDim = new(120, 116, 140, 255);
+    private static readonly Color32 EnemyFlag = Palette.Danger;
 
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
-    public static readonly Color32 FadeColour = Palette.Inset;
+    private static readonly Color32 FadeColour = Palette.Inset;
 
     /// <summary>The settled ground's oval, wider than the figure's plate, under the figure's feet.</summary>
-    public const float FadeWidth = FigureSize + 28, FadeHeight = 40f;
+    private const float FadeWidth = FigureSize + 28, FadeHeight = 40f;
     public static readonly Color32 HeldColour = Palette.Primary;
 
     public EntitiesOnMapBase? Entity { get; private set; }
 
     /// <summary>The recapturable castle's badges, store and timer (for those castles only).</summary>
-    public RecapturedCastleItemController? Recaptured { get; private set; }
+    private RecapturedCastleItemController? Recaptured { get; set; }
 
     /// <summary>The portal's level, lock and key badges (for portals only).</summary>
     public PortalItemController? Portal { get; private set; }
@@ -203,7 +203,7 @@ public sealed class MapItemView
     public bool Covered => CloudView.Shown;
 
     /// <summary>The cloud over the entity: up while it is not revealed, fading away once it is.</summary>
-    public MapScreenCloudController CloudView { get; }
+    private MapScreenCloudController CloudView { get; }
 
     /// <summary>A frame: the cloud's fade and the portal's lock panel.</summary>
     public void Tick(float dt)
@@ -336,12 +336,12 @@ public sealed class MapItemView
     public Image? Burst => burst;
 
     /// <summary>How long the capture's presentation lasts, in seconds of game time.</summary>
-    public const float CompletedDuration = 1.65f;
+    private const float CompletedDuration = 1.65f;
 
-    public static readonly Color32 BurstColour = Palette.Gold;
+    private static readonly Color32 BurstColour = Palette.Gold;
 
     /// <summary>The figure's tint while the castle just taken goes dark.</summary>
-    public static readonly Color32 CaptureDark = new(0, 0, 0, 255);
+    private static readonly Color32 CaptureDark = new(0, 0, 0, 255);
 
     /// <summary>
     /// The presentation of a castle just taken: its level and gold shrink away and the tile goes dark; the tile swells
@@ -430,7 +430,7 @@ public sealed class MapItemView
         return disc;
     }
 
-    public static Color32 KindColour(Kind type) => type switch
+    private static Color32 KindColour(Kind type) => type switch
     {
         Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => WorldPalette.Stone,
         Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages => Palette.Danger,

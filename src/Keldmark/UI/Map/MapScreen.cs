@@ -44,7 +44,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </remarks>
 public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 {
-    public const int ItemsPerFrame = 5;
+    private const int ItemsPerFrame = 5;
 
     private const string LogTag = "MapScreen";
     public const string UpgradeAdSource = "upgrade_castle";
@@ -79,7 +79,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private PortalChestPreviewView chestPreview = null!;
     private MapPortals portals = null!;
 
-    public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
     private MapEdgeArrows edgeArrows = null!;
     private RectTransform viewport = null!;
@@ -126,7 +125,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public int EntityToShow { get; private set; } = -1;
 
     /// <summary>Every item is bound to its entity.</summary>
-    public bool IsAwakeEnded { get; private set; }
+    private bool IsAwakeEnded { get; set; }
 
     /// <summary>The show step has redrawn every item.</summary>
     public bool Refreshed => refreshDone;
@@ -139,13 +138,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public MapAttackRoad? Road => road;
 
-    public Button TakeAllButton => takeAllButton;
-
-    public Button TakeAllAdsButton => takeAllAdsButton;
-
-    public Button SwitchMapButton => switchMapButton;
-
-    public Button CloseButton => closeButton;
+    /// <summary>The screen's own buttons over the map.</summary>
+    public MapButtons Buttons { get; private set; } = null!;
 
     /// <summary>The map's lessons (the main map's only).</summary>
     public MapTutorialController Tutorial { get; private set; } = null!;
@@ -246,6 +240,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
+        Buttons = new MapButtons(takeAllButton, takeAllAdsButton, switchMapButton, closeButton);
         Tutorial = new MapTutorialController(this);
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
@@ -522,7 +517,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     }
 
     /// <summary>Binds up to five items to their entities, subscribing their presses for the screen's life.</summary>
-    public void BindStep()
+    private void BindStep()
     {
         if (IsAwakeEnded || Configuration is not { } configuration)
         {
@@ -691,7 +686,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private bool wasDragging;
 
     /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
-    public void ShowChestPreview() => portals.ShowChestPreview();
+    private void ShowChestPreview() => portals.ShowChestPreview();
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
@@ -800,7 +795,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly List<EntitiesOnMapBase> boundEntities = new();
 
     /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
-    public bool HellTopLoaded => hellControls.HellTopLoaded;
+    private bool HellTopLoaded => hellControls.HellTopLoaded;
 
     internal ScreenSystem? Screens => ScreenSystem;
 

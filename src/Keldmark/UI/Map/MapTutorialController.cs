@@ -168,7 +168,7 @@ public sealed class MapTutorialController
                                 Logger.Log(LogTag, "the map lesson is done: a free upgrade of map entity " + Id(id));
                                 LastStep = "point at close";
                                 screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
-                                    .ObjectToShow(screen.CloseButton.gameObject).UsePointer(false, -90f).WithShowBackground()
+                                    .ObjectToShow(screen.Buttons.Close.gameObject).UsePointer(false, -90f).WithShowBackground()
                                     .WithCallback(closeMap));
                             }));
                     }));

@@ -160,7 +160,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
             var figure = unitContainer[i];
             var box = figure.transform.parent!.gameObject;
             var unit = i < fielded.Count ? fielded[i] : null;
-            var card = unit == null ? null : fullUnitViewList.FirstOrDefault(v => v.unitId == unit.id && !v.isOnTrain && !v.isPvPLockEvent);
+            var card = unit == null ? null : fullUnitViewList.FirstOrDefault(v => v.unitId == unit.id && !v.isOnTrain && !v.locks.isPvPLockEvent);
             if (unit == null || card == null || ShownUnits.Count < i)
             {
                 box.SetActive(false);

@@ -257,7 +257,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
             return;
         }
 
-        var candidates = fullUnitViewList.Where(v => !v.isLocked && !v.isNeedToBuy && !v.isOnTrain && !v.isPvPLockEvent
+        var candidates = fullUnitViewList.Where(v => !v.isLocked && !v.isNeedToBuy && !v.isOnTrain && !v.locks.isPvPLockEvent
             && v.currentType is not (TypesOfSlots.Type.Module or TypesOfSlots.Type.AdditionalTower or TypesOfSlots.Type.BatteringRam or TypesOfSlots.Type.None));
         if (team.Autocomplete(candidates.Select(v => (v.unitId, v.level))).Count > 0)
         {
@@ -274,7 +274,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     /// <summary>Shown in the list: units, summons and flying units the player can field.</summary>
     public static bool Eligible(UnitViewInfo v) =>
         v.currentType is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
-        && !v.isPvPLockEvent && !v.isLocked && !v.isNeedToBuy && !v.isOnTrain;
+        && !v.locks.isPvPLockEvent && !v.isLocked && !v.isNeedToBuy && !v.isOnTrain;
 
     private void GetFullUnitViewList()
     {

@@ -76,7 +76,7 @@ public sealed class PVPEventOfflineBattleTower : Behaviour
             var figure = unitContainer[i];
             var box = figure.transform.parent!.gameObject;
             var unit = i < fielded.Count ? fielded[i] : null;
-            var card = unit == null ? null : fullUnitViewList.FirstOrDefault(v => v.unitId == unit.id && !v.isOnTrain && !v.isPvPLockEvent);
+            var card = unit == null ? null : fullUnitViewList.FirstOrDefault(v => v.unitId == unit.id && !v.isOnTrain && !v.locks.isPvPLockEvent);
             // A unit without a card ends the row: it and every later view stay hidden.
             if (unit == null || card == null || ShownUnits.Count < i)
             {

@@ -117,7 +117,7 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
         if (NeedToBuy && wallet != null)
         {
             var price = byCrystals ? buyByCrystalsButton : buyButton;
-            price.UpdatePrice(info!.unlockPrice, false, false, !byCrystals, true);
+            price.UpdatePrice(info!.prices.unlockPrice, false, false, !byCrystals, true);
             price.UpdatePlayerCurrencyAmount(byCrystals ? wallet.Crystals : wallet.Gold);
         }
     }

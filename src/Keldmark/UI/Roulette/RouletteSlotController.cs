@@ -20,8 +20,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 public sealed class RouletteSlotController : Behaviour
 {
     public const float PulseScale = 0.7f;
-    public const float PulseTime = 0.4f;
-    public static readonly Color32 LegendaryColor = Color32.FromHex(0xF2C14E);
+    private const float PulseTime = 0.4f;
+    private static readonly Color32 LegendaryColor = Color32.FromHex(0xF2C14E);
 
     public Image? rewardImage;
     public Image? rewardResourceImage;
@@ -33,12 +33,12 @@ public sealed class RouletteSlotController : Behaviour
     public TowerSkinController? floorTowersSkinContainer;
     public GameObject? skeletonContainer;
     public RectTransform? skeletonRect;
-    public Color32 legendaryColor = LegendaryColor;
+    private Color32 legendaryColor = LegendaryColor;
     public Image? backgroundImage;
     public GameObject? countTakedRewardContainer;
     public Text? countTakedReward;
     public GameObject? takenContainer;
-    public List<RouletteSlot> slotBorsers = new();
+    private List<RouletteSlot> slotBorsers = new();
     public Image? border;
     public GameObject? portal;
     public RectTransform? portalRect;
@@ -130,7 +130,7 @@ public sealed class RouletteSlotController : Behaviour
     }
 
     /// <summary>Units, skins, artifacts, resources and dice have details behind the info button.</summary>
-    public bool NeedQuestionButton => rouletteGridReward != null && (TypesOfRouletteRewards.Type)rouletteGridReward.Type is TypesOfRouletteRewards.Type.Unit
+    private bool NeedQuestionButton => rouletteGridReward != null && (TypesOfRouletteRewards.Type)rouletteGridReward.Type is TypesOfRouletteRewards.Type.Unit
         or TypesOfRouletteRewards.Type.TowerSkin or TypesOfRouletteRewards.Type.RandomArtifact or TypesOfRouletteRewards.Type.Resource
         or TypesOfRouletteRewards.Type.Artifact or TypesOfRouletteRewards.Type.FloorTowerSkin or TypesOfRouletteRewards.Type.Dice;
 

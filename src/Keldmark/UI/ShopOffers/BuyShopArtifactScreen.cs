@@ -27,39 +27,43 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// and, after it was crafted or bought, a ribbon saying so with the ways to the statue where it is put on. It sells
 /// nothing: its price button stays hidden.
 /// </summary>
-public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
+public sealed class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
 {
-    public const string levelKeyFormat = "LIBRARY_ITEM_LEVEL";
-    public const string typeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
-    public const string artifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
-    public const string artifactCraftedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_1";
-    public const string artifactCraftedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_2";
-    public const string artifactPurchasedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_1";
-    public const string artifactPurchasedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_2";
-    public const string ToStatueKey = "BUY_ARTIFACT_TO_STATUE";
-    public const string SetupOnStatueKey = "BUY_ARTIFACT_SETUP_ON_STATUE";
-    public const float PanelWidth = 290;
+    public enum FlagType { None = 0, ArtifactCrafted = 1, ArtifactPurchased = 2 }
+
+    private const string levelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    private const string typeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+    private const string artifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
+    private const string artifactCraftedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_1";
+    private const string artifactCraftedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_2";
+    private const string artifactPurchasedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_1";
+    private const string artifactPurchasedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_2";
+    private const string ToStatueKey = "BUY_ARTIFACT_TO_STATUE";
+    private const string SetupOnStatueKey = "BUY_ARTIFACT_SETUP_ON_STATUE";
+    private const float PanelWidth = 290;
     public const float PanelHeight = 430;
-    public const float PictureSize = 110;
+    private const float PictureSize = 110;
 
     private readonly Func<IGameProvider?> game;
     private readonly Func<SwipeViewController?> swipe;
 
     public RectTransform mainContainer = null!;
-    public CanvasGroup mainCanvas = null!;
+    private CanvasGroup mainCanvas = null!;
     public TutorialPointerAnimation tutorialPointerAnimation = null!;
-    public ArtifactInfoWithBordersController artifactCard = null!;
-    public RectTransform artifacParentSkeleton = null!;
-    public RectTransform upperFlag = null!;
-    public Text upperFlagText = null!, bottomFlagText = null!;
-    public Text artifactTitleText = null!, artifactDescriptionText = null!, levelText = null!;
+    private ArtifactInfoWithBordersController artifactCard = null!;
+    private RectTransform artifacParentSkeleton = null!;
+
+    /// <summary>Why the pop-up is shown, over its panel: an artifact crafted or bought.</summary>
+    public OfferRibbon ribbon = null!;
+    public Text artifactTitleText = null!, levelText = null!;
+    private Text artifactDescriptionText = null!;
     public Image firstStar = null!, secondStar = null!, thirdStar = null!;
     public RectTransform statParentToSpawn = null!;
     public Button buyByRealPriceButton = null!;
     public Button toStatueButton = null!, setupOnStatueButton = null!;
     public RectTransform? artifactInSetContainer;
-    public Button artifactInSetButton = null!;
-    public Text artifactInSetText = null!;
+    private Button artifactInSetButton = null!;
+    private Text artifactInSetText = null!;
 
     private Artifact? artifact;
     private FlagType currentFlagType;
@@ -106,16 +110,10 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         mainContainer.anchoredPosition = new Vector2(0, -14);
         mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
 
-        upperFlag = UiStyle.Panel(root, PanelKind.Dark, "Ribbon").rectTransform;
-        upperFlag.gameObject.GetComponent<Image>()!.color = Palette.Accent;
-        upperFlag.sizeDelta = new Vector2(220, 44);
-        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
-        upperFlag.pivot = new Vector2(0.5f, 1);
-        upperFlagText = Line(upperFlag, TextStyle.Heading, Palette.Ink, -4, 20);
-        bottomFlagText = Line(upperFlag, TextStyle.Small, Palette.Ink, -24, 16);
+        ribbon = OfferRibbon.Create(root, "Ribbon", Palette.Accent, Palette.Ink, new Vector2(220, 44), -4, -24);
 
-        artifactTitleText = Line(mainContainer, TextStyle.Title, Palette.Ink, -12, 28);
-        artifactDescriptionText = Line(mainContainer, TextStyle.Small, Palette.InkSoft, -40, 18);
+        artifactTitleText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -12, 28);
+        artifactDescriptionText = OfferRibbon.Line(mainContainer, TextStyle.Small, Palette.InkSoft, -40, 18);
         artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize);
         artifacParentSkeleton = artifactCard.rectTransform();
         artifacParentSkeleton.anchorMin = artifacParentSkeleton.anchorMax = new Vector2(0.5f, 1);
@@ -124,7 +122,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         firstStar = artifactCard.firstStar!;
         secondStar = artifactCard.secondStar!;
         thirdStar = artifactCard.thirdStar!;
-        levelText = Line(mainContainer, TextStyle.Body, Palette.Ink, -180, 20);
+        levelText = OfferRibbon.Line(mainContainer, TextStyle.Body, Palette.Ink, -180, 20);
 
         statParentToSpawn = new UIObject("Stats", mainContainer).rectTransform;
         statParentToSpawn.anchorMin = statParentToSpawn.anchorMax = new Vector2(0.5f, 1);
@@ -151,20 +149,6 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         tutorialPointerAnimation.gameObject.SetActive(false);
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
-    {
-        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
-        t.rectTransform.anchorMin = new Vector2(0, 1);
-        t.rectTransform.anchorMax = new Vector2(1, 1);
-        t.rectTransform.pivot = new Vector2(0.5f, 1);
-        t.rectTransform.sizeDelta = new Vector2(-16, height);
-        t.rectTransform.anchoredPosition = new Vector2(0, y);
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 8;
-        t.resizeTextMaxSize = (int)UiStyle.Size(style);
-        t.raycastTarget = false;
-        return t;
-    }
 
     private static Button Action(RectTransform parent, string key, ButtonKind kind, float x)
     {
@@ -180,18 +164,13 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         artifact = args.Artifact;
         currentFlagType = args.FlagType;
         onClosed = args.OnClosed;
-        upperFlag.gameObject.SetActive(currentFlagType != FlagType.None);
         var (upper, bottom) = currentFlagType switch
         {
             FlagType.ArtifactCrafted => (artifactCraftedUpperKey, artifactCraftedBottomKey),
             FlagType.ArtifactPurchased => (artifactPurchasedUpperKey, artifactPurchasedBottomKey),
             _ => (null, null),
         };
-        if (upper != null)
-        {
-            upperFlagText.text = Tr(upper).ToUpperInvariant();
-            bottomFlagText.text = Tr(bottom!).ToUpperInvariant();
-        }
+        ribbon.Show(currentFlagType != FlagType.None, upper, bottom);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -299,7 +278,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            centeredTabs: currentFlagType != FlagType.None ? upperFlag : null, useBackButon: false, showToShopButton: false, showCurrencies: true,
+            centeredTabs: currentFlagType != FlagType.None ? ribbon.Root : null, useBackButon: false, showToShopButton: false, showCurrencies: true,
             customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: true, showPortalKeys: false, backgroundIdImage: -1));
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)

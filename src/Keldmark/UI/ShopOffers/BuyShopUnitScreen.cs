@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// store item's figure loops through its skins by the item's animation list. The caller hears once, after the pop-up
 /// has gone: of a buy or go-to (only after the price was taken), or of a plain close.
 /// </summary>
-public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopUnitArgs>
+public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopUnitArgs>
 {
     /// <summary>The ribbon: none, a new unit (module, additional tower), or the end of a training.</summary>
     public enum FlagType { None = 0, NewUnit = 1, TrainEnd = 2 }
@@ -44,18 +44,18 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private const float TrainEndButtonsTop = 50f;
 
     /// <summary>Where the stat rows stand, under the figure and its level.</summary>
-    public const float StatsTop = 258f;
+    private const float StatsTop = 258f;
 
     /// <summary>The seconds a store purchase may take before its loader gives up (the purchase may still end later).</summary>
     public const float PurchaseTimeout = 30f;
 
-    public readonly string newUnitUpperKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_1", newUnitBottomKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_2";
-    public readonly string newModuleUpperKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_1", newModuleBottomKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_2";
-    public readonly string newAdditionalTowerUpperKey = "UNIT_ADDITIONAL_INFO_NEW_ADD_TOWER_1", newAdditionalTowerBottomKey = "UNIT_ADDITIONAL_INFO_NEW_ADD_TOWER_2";
-    public readonly string trainEndUpperKey = "UNIT_ADDITIONAL_INFO_TRAIN_END_1", trainEndBottomKey = "UNIT_ADDITIONAL_INFO_TRAIN_END_2";
-    public readonly string toUnitKey = "UPGRADE_SCREEN_UNITS_TO", toModuleKey = "TO_MODULE", toAdditionalTowerKey = "TO_ADDITIONAL_TOWER";
+    private readonly string newUnitUpperKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_1", newUnitBottomKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_2";
+    private readonly string newModuleUpperKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_1", newModuleBottomKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_2";
+    private readonly string newAdditionalTowerUpperKey = "UNIT_ADDITIONAL_INFO_NEW_ADD_TOWER_1", newAdditionalTowerBottomKey = "UNIT_ADDITIONAL_INFO_NEW_ADD_TOWER_2";
+    private readonly string trainEndUpperKey = "UNIT_ADDITIONAL_INFO_TRAIN_END_1", trainEndBottomKey = "UNIT_ADDITIONAL_INFO_TRAIN_END_2";
+    private readonly string toUnitKey = "UPGRADE_SCREEN_UNITS_TO", toModuleKey = "TO_MODULE", toAdditionalTowerKey = "TO_ADDITIONAL_TOWER";
 
-    public static readonly Color32 RibbonColor = Palette.Accent;
+    private static readonly Color32 RibbonColor = Palette.Accent;
 
     public RectTransform mainContainer = null!;
     public CanvasGroup background = null!;
@@ -67,14 +67,16 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public UnitStatRows stats = null!;
     public Text nameText = null!;
     public Button closeButton = null!;
-    public Button buyButton = null!, buyByGoldButton = null!, buyByCrystalsButton = null!, buyByRedCrystalsButton = null!;
-    public Text buyButtonPrice = null!, goldPrice = null!, crystalsPrice = null!, redCrystalsPrice = null!;
+    public Button buyButton = null!, buyByGoldButton = null!, buyByCrystalsButton = null!;
+    private Button buyByRedCrystalsButton = null!;
+    public Text crystalsPrice = null!, redCrystalsPrice = null!;
+    private Text buyButtonPrice = null!, goldPrice = null!;
     public Button toUnitButton = null!, toUnitsButton = null!, setOnTowerButton = null!;
-    public LocalizedText toUnitText = null!;
+    private LocalizedText toUnitText = null!;
     public GameObject buttonContainer = null!;
 
     /// <summary>The preview's places: the ground point, the layers behind and in front of the unit, the unit's hands.</summary>
-    public RectTransform misslesDropTransform = null!, backgroundAnimationContainer = null!, movingParticlesContainer = null!,
+    private RectTransform misslesDropTransform = null!, backgroundAnimationContainer = null!, movingParticlesContainer = null!,
         backgroundMovingParticlesContainer = null!, fromHandsMisslesTransform = null!;
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
@@ -110,8 +112,6 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     public override bool IsRemovable => false;
 
-    public int UnitGlobalId => unitGlobalId;
-
     public FlagType CurrentFlagType => currentFlagType;
 
     /// <summary>The skin the figure shows now, and the pass of the preview loop running (0 before the first).</summary>
@@ -120,13 +120,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public int PreviewPass { get; private set; }
 
     /// <summary>The preview controller of the unit shown (none for a unit without one).</summary>
-    public IShopAnimationController? PreviewController { get; private set; }
-
-    /// <summary>Every preview controller this pop-up has made, one per unit.</summary>
-    public IEnumerable<IShopAnimationController> PreviewControllers => controllers.Values.OfType<IShopAnimationController>();
-
-    /// <summary>The animation the figure plays on its first track now.</summary>
-    public string? FigureAnimation => unitView.figure.Animation?.AnimationState?.GetCurrent(0)?.Animation.Name;
+    private IShopAnimationController? PreviewController { get; set; }
 
     /// <summary>Whether a store item's price listener is held (dropped at every hide).</summary>
     public bool ListensToPrice => listenedItem != null;
@@ -373,8 +367,8 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         Fit(trainEnd);
         if (u != null)
         {
-            goldPrice.text = Pretty(u.unlockPrice);
-            crystalsPrice.text = Pretty(u.unlockPrice);
+            goldPrice.text = Pretty(u.prices.unlockPrice);
+            crystalsPrice.text = Pretty(u.prices.unlockPrice);
         }
 
         if (red)
@@ -446,7 +440,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// preview; each pass shows the next skin, plays each step on the figure and lets the unit's preview controller
     /// shoot its missiles, summon and flash on the attack and skill steps.
     /// </summary>
-    public void StartUnitAnimation()
+    private void StartUnitAnimation()
     {
         StopAllRoutines();
         PreviewPass = 0;
@@ -530,7 +524,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// the controller's effects start on an attack or skill step. A controller in store mode answers the store names;
     /// the figures carry the plain animations, which stand in for a store name they lack.
     /// </summary>
-    public void PlayStep(string name, float duration)
+    private void PlayStep(string name, float duration)
     {
         var controller = PreviewController;
         var store = controller is { UseStoreAnimationByDefault: true };

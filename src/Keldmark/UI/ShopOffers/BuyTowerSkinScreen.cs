@@ -34,31 +34,32 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 {
     public const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
-    public const string NewUpperKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_1";
-    public const string NewBottomKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_2";
-    public const string SelectKey = "BUY_TOWER_SKIN_SELECT";
+    private const string NewUpperKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_1";
+    private const string NewBottomKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_2";
+    private const string SelectKey = "BUY_TOWER_SKIN_SELECT";
     public const string GetKey = "BUY_TOWER_SKIN_GET";
-    public const string OtherTowersKey = "BUY_TOWER_SKIN_OTHER_TOWERS";
-    public const float PanelWidth = 300;
+    private const string OtherTowersKey = "BUY_TOWER_SKIN_OTHER_TOWERS";
+    private const float PanelWidth = 300;
     public const float PanelHeight = 470;
-    public const float FigureHeight = 150;
+    private const float FigureHeight = 150;
     private const string LogTag = "BuyTowerSkin";
 
     private readonly Func<IGameProvider?> game;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     public RectTransform mainContainer = null!;
-    public CanvasGroup mainCanvas = null!;
+    private CanvasGroup mainCanvas = null!;
     public Text nameText = null!;
-    public Image rarityPlate = null!;
+    private Image rarityPlate = null!;
     public Text rarityText = null!;
-    public RectTransform figureBox = null!;
+    private RectTransform figureBox = null!;
     public Button leftArrow = null!, rightArrow = null!;
     public Image leftPointer = null!, rightPointer = null!;
-    public GameObject leftWing = null!, rightWing = null!;
-    public RectTransform statParent = null!;
-    public RectTransform newContainer = null!;
-    public Text newUpperText = null!, newBottomText = null!;
+    private GameObject leftWing = null!, rightWing = null!;
+    private RectTransform statParent = null!;
+
+    /// <summary>The news of a tower look owned and not seen yet, over the panel.</summary>
+    private OfferRibbon newRibbon = null!;
     public RectTransform buttonContainer = null!;
     public Button realPriceButton = null!;
     public Text realPriceText = null!;
@@ -134,7 +135,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         mainContainer.anchoredPosition = new Vector2(0, -14);
         mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
 
-        nameText = Line(mainContainer, TextStyle.Title, Palette.Ink, -10, 28);
+        nameText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -10, 28);
         rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");
         var plate = rarityPlate.rectTransform;
         plate.anchorMin = plate.anchorMax = new Vector2(0.5f, 1);
@@ -155,14 +156,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         (leftArrow, leftPointer, leftWing) = Arrow(-1);
         (rightArrow, rightPointer, rightWing) = Arrow(1);
 
-        newContainer = UiStyle.Panel(root, PanelKind.Dark, "New flag").rectTransform;
-        newContainer.gameObject.GetComponent<Image>()!.color = Palette.Notification;
-        newContainer.anchorMin = newContainer.anchorMax = new Vector2(0.5f, 1);
-        newContainer.pivot = new Vector2(0.5f, 1);
-        newContainer.sizeDelta = new Vector2(200, 40);
-        newUpperText = Line(newContainer, TextStyle.Heading, Palette.Paper, -2, 20);
-        newBottomText = Line(newContainer, TextStyle.Small, Palette.Paper, -22, 16);
-        newContainer.gameObject.SetActive(false);
+        newRibbon = OfferRibbon.Create(root, "New flag", Palette.Notification, Palette.Paper, new Vector2(200, 40), -2, -22);
+        newRibbon.Root.gameObject.SetActive(false);
 
         statParent = new UIObject("Stats", mainContainer).rectTransform;
         statParent.anchorMin = statParent.anchorMax = new Vector2(0.5f, 1);
@@ -223,20 +218,6 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         return b;
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
-    {
-        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
-        t.rectTransform.anchorMin = new Vector2(0, 1);
-        t.rectTransform.anchorMax = new Vector2(1, 1);
-        t.rectTransform.pivot = new Vector2(0.5f, 1);
-        t.rectTransform.sizeDelta = new Vector2(-16, height);
-        t.rectTransform.anchoredPosition = new Vector2(0, y);
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 8;
-        t.resizeTextMaxSize = (int)UiStyle.Size(style);
-        t.raycastTarget = false;
-        return t;
-    }
 
     void ITakesArgs<BuyTowerSkinArgs>.Prepare(BuyTowerSkinArgs args)
     {
@@ -346,7 +327,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     /// The skins to browse: the shop's floor-tower skins without a red-crystal price that are not hidden, or hidden but
     /// made visible or owned; in shop order.
     /// </summary>
-    public static List<ShopItem> BrowsableSkins(IEnumerable<ShopItem> items, GameState? state)
+    private static List<ShopItem> BrowsableSkins(IEnumerable<ShopItem> items, GameState? state)
     {
         var list = new List<ShopItem>();
         foreach (var i in items)
@@ -531,7 +512,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     /// <summary>Which actions stand: buy buttons for an unowned skin shown to be bought, select for an owned one on another floor's tower, get with a custom list.</summary>
     public void UpdateButtons()
     {
-        if (IsDestroyed || newContainer == null || newContainer.gameObject.IsDestroyed)
+        if (IsDestroyed || newRibbon == null || newRibbon.Root.gameObject.IsDestroyed)
         {
             return;
         }
@@ -543,12 +524,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         var buyable = (withoutSelection || customOfferIndex != -1) && customList == null && !withoutButtons;
         var item = currentTowerShopItem;
         var isNew = owned && !seen;
-        newContainer.gameObject.SetActive(isNew);
-        if (isNew)
-        {
-            newUpperText.text = UnitCards.Tr(NewUpperKey).ToUpperInvariant();
-            newBottomText.text = UnitCards.Tr(NewBottomKey).ToUpperInvariant();
-        }
+        newRibbon.Show(isNew, NewUpperKey, NewBottomKey);
 
         var sell = item != null && !owned && buyable;
         realPriceButton.gameObject.SetActive(sell && !string.IsNullOrEmpty(item!.iap));
@@ -696,7 +672,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         {
             onBeforeHide?.Invoke(ShownVisualId);
             CloseCurrentScreen();
-        }, showBg: true, showResources: false, showSkillPointsAndExp: false, centeredTabs: newContainer, useBackButon: true, showToShopButton: false,
+        }, showBg: true, showResources: false, showSkillPointsAndExp: false, centeredTabs: newRibbon.Root, useBackButon: true, showToShopButton: false,
             showCurrencies: true, customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: false, showPortalKeys: false,
             ignoreUpdateCurrencies: currentTowerShopItem?.redCrystalsPrice is { } red && red != CurrencyAmount.zero));
 

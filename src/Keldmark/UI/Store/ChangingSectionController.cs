@@ -138,7 +138,7 @@ public sealed class ChangingSectionController : IDisposable
             }
 
             var tile = new StoreItemForChangingOffersContoller(changingOffersParentToSpawn);
-            UnitCards.PlaceAt(tile.Root, i * (StoreItemForChangingOffersContoller.Width + StoreScreenNew.ColumnGap), 0,
+            UnitCards.PlaceAt(tile.Root, i * (StoreItemForChangingOffersContoller.Width + StorePageSet.ColumnGap), 0,
                 StoreItemForChangingOffersContoller.Width, StoreItemForChangingOffersContoller.Height);
             tile.SetData(offer, bought, available, crystals, goldOfFactor);
             tile.OnBuyChangingOffersClick.Subscribe(this, static (t, s) => s.OnBuyClick(t));
@@ -147,7 +147,7 @@ public sealed class ChangingSectionController : IDisposable
             i++;
         }
 
-        changingOffersParentToSpawn.sizeDelta = new Vector2(Math.Max(Root.sizeDelta.X, i * (StoreItemForChangingOffersContoller.Width + StoreScreenNew.ColumnGap)),
+        changingOffersParentToSpawn.sizeDelta = new Vector2(Math.Max(Root.sizeDelta.X, i * (StoreItemForChangingOffersContoller.Width + StorePageSet.ColumnGap)),
             StoreItemForChangingOffersContoller.Height);
         shownSecond = long.MinValue;
         OnSecondPassed();
@@ -210,7 +210,7 @@ public sealed class ChangingSectionController : IDisposable
 
     /// <summary>
     /// After a granted purchase: a bought artifact is shown on the artifact pop-up; currencies, resources, scrolls,
-    /// tickets and hell keys fly to the top bar from the row (at most <see cref="StoreScreenNew.MaxFlyingDrops"/> at
+    /// tickets and hell keys fly to the top bar from the row (at most <see cref="StorePurchases.MaxFlyingDrops"/> at
     /// once), and the counters they reach count to the new amounts.
     /// </summary>
     public void OnChangingOfferBuySuccess(int id, RewardItem? rewardItem)

@@ -69,7 +69,7 @@ public sealed class DicesSectionController : IDisposable
         foreach (var die in configuration.collections.sectionWithDices)
         {
             var tile = new StoreItemDiceController(dicesParentToSpawn);
-            UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StoreScreenNew.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
+            UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StorePageSet.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
             var rarity = die.Rarity;
             tile.SetData(gameWorld.HellModeManager, die, reward => gameWorld.HellModeManager?.CanTakeMainReward(rarity, reward) ?? true);
             tile.OnBuyClick.Subscribe(this, static (roll, s) => s.Grant(roll.Tile, roll.RewardId, roll.Reward));
@@ -128,7 +128,7 @@ public sealed class DicesSectionController : IDisposable
     }
 
     /// <summary>
-    /// The taken reward flies from the tile to the top bar (at most <see cref="StoreScreenNew.MaxFlyingDrops"/> at once):
+    /// The taken reward flies from the tile to the top bar (at most <see cref="StorePurchases.MaxFlyingDrops"/> at once):
     /// the currency counters count up from the amounts before it, a resource's counter once its flight is over; units,
     /// levels, artifacts, subscription time and skins do not fly. How many items fly.
     /// </summary>

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.UI.Topbar;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
-/// The store's bought or won goods flying to the top bar: the drops (at most <see cref="StoreScreenNew.MaxFlyingDrops"/>
+/// The store's bought or won goods flying to the top bar: the drops (at most <see cref="StorePurchases.MaxFlyingDrops"/>
 /// at once), the currency counters held at the amounts before and counting up a tenth of a second later, and a
 /// resource's counter set back by what it got and brought to its amount once the flight is over.
 /// </summary>
@@ -21,7 +21,7 @@ public static class StoreFlights
 
     /// <summary>Drops <paramref name="data"/>; how many items fly (none without a drop system).</summary>
     public static int Drop(DropItemData data) =>
-        DropItemSystemFeature.Current?.System is { } drops ? drops.DropItem(data, maxItemsAmount: StoreScreenNew.MaxFlyingDrops) : 0;
+        DropItemSystemFeature.Current?.System is { } drops ? drops.DropItem(data, maxItemsAmount: StorePurchases.MaxFlyingDrops) : 0;
 
     /// <summary>The gold, crystal and scroll counters stand at the amounts before <paramref name="item"/> and count to the current ones 0.1 s later.</summary>
     public static void CountFromBefore(CurrencyCounters? counters, ShoppingManager? shopping, RewardItem? item, GameObject link)

@@ -36,11 +36,11 @@ public sealed class StoreMoneyBoxTiles
             }
 
             var tile = new MoneyBoxItemController(page);
-            StoreScreenNew.Top(tile.Root, StoreScreenNew.Margin, top, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
+            StorePageSet.Top(tile.Root, StorePageSet.Margin, top, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
             tile.SetData(box);
             tile.OnClick.Subscribe(this, static (t, s) => s.OnClick(t));
             tiles.Add(tile);
-            top += MoneyBoxItemController.Height + StoreScreenNew.RowGap;
+            top += MoneyBoxItemController.Height + StorePageSet.RowGap;
         }
 
         return top;

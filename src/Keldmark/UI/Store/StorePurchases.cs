@@ -26,10 +26,16 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StorePurchases
 {
+    /// <summary>The toast's text of a purchase that did not go through, given the store's message.</summary>
+    public const string PurchaseFailedKey = "STORE_PURCHASE_FAILED";
+
+    /// <summary>How long the loader waits for the store's answer to a real-money purchase, in seconds.</summary>
+    public const float PurchaseTimeout = 30f;
+
+    /// <summary>The most drop items a bought pack flies at once.</summary>
+    public const int MaxFlyingDrops = 50;
+
     private const string LogTag = StoreScreenNew.LogTag;
-    private const string PurchaseFailedKey = StoreScreenNew.PurchaseFailedKey;
-    private const float PurchaseTimeout = StoreScreenNew.PurchaseTimeout;
-    private const int MaxFlyingDrops = StoreScreenNew.MaxFlyingDrops;
 
     private readonly StoreScreenNew store;
     private readonly IGameProvider game;

@@ -484,7 +484,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                 + (game.World?.PVPEventManager?.RedCrystals.Value ?? 0).ToString(CultureInfo.InvariantCulture));
             if (DropItemSystemFeature.Current?.System is { } drops && redCrystalsTiles.Contains(tile))
             {
-                var flying = drops.DropItem(new RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StoreScreenNew.MaxFlyingDrops);
+                var flying = drops.DropItem(new RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StorePurchases.MaxFlyingDrops);
                 Logger.Log(LogTag, flying + " red-crystal drops fly from pack " + item.id);
             }
 
@@ -506,7 +506,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         {
             purchasing = false;
             Logger.Warning(LogTag, "the purchase of red-crystal pack " + item.id + " failed: " + code + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(StoreScreenNew.PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         }, () => purchasing = false);
     }
 

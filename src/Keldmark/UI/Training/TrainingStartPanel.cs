@@ -76,7 +76,7 @@ public sealed class TrainingStartPanel : Behaviour
         unit.RecalculateInfo();
         leftUnit.UpdateData();
         trainButton.SetTrainTime(unit.trainTime);
-        trainButton.UpdatePrice(unit.trainPrice, unit.isHaveMoneyToTrain, true, true, true);
+        trainButton.UpdatePrice(unit.prices.trainPrice, unit.isHaveMoneyToTrain, true, true, true);
         trainButton.UpdatePlayerCurrencyAmount(gameWorld.ShoppingManager?.Gold ?? CurrencyAmount.zero);
     }
 

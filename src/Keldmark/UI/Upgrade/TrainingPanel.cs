@@ -115,7 +115,7 @@ public sealed class TrainingPanel : Behaviour
         };
         if (trainUnitButton.gameObject.activeSelf)
         {
-            trainUnitButton.UpdatePrice(u.trainPrice, u.isHaveMoneyToTrain, true, true);
+            trainUnitButton.UpdatePrice(u.prices.trainPrice, u.isHaveMoneyToTrain, true, true);
             trainUnitButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
         }
     }

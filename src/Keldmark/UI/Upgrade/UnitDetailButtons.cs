@@ -125,24 +125,24 @@ public sealed class UnitDetailButtons : Behaviour
         upgradeButton.gameObject.SetActive(u.isUpgradeable && !u.isNeedToTrain && !u.isNeedToBuy && !maxed && tutorialDone);
         upgradeByCrystalsButton.gameObject.SetActive(u.isCanUpgradeByCrystals && !u.isNeedToBuy);
         trainButton.gameObject.SetActive(u.isNeedToTrain && !u.isOnTrain && !u.isNeedToBuy);
-        buyButton.gameObject.SetActive(u.isNeedToBuy && !u.isBuyByCrystals && !u.isBuyByScrolls && !u.isShopLock);
-        waveLockText.gameObject.SetActive(u.isNeedToBuy && u.isBuyByCrystals && u.waveLevelLockLevel != 0);
+        buyButton.gameObject.SetActive(u.isNeedToBuy && !u.isBuyByCrystals && !u.isBuyByScrolls && !u.locks.isShopLock);
+        waveLockText.gameObject.SetActive(u.isNeedToBuy && u.isBuyByCrystals && u.locks.waveLevelLockLevel != 0);
         buyByCrystalsButton.gameObject.SetActive(u.isNeedToBuy && u.isBuyByCrystals);
         buyByScrollsButton.gameObject.SetActive(u.isNeedToBuy && u.isBuyByScrolls);
-        upgradeButton.UpdatePrice(u.levelUpPrice, u.isCanUpgrade, true, true);
+        upgradeButton.UpdatePrice(u.prices.levelUpPrice, u.isCanUpgrade, true, true);
         upgradeButton.UpdatePlayerCurrencyAmount(wallet?.Gold ?? CurrencyAmount.zero);
-        upgradeByCrystalsButton.UpdatePrice(u.levelUpByCrystalsPrice, wallet?.AvailableCrystals(u.levelUpByCrystalsPrice) ?? false);
+        upgradeByCrystalsButton.UpdatePrice(u.prices.levelUpByCrystalsPrice, wallet?.AvailableCrystals(u.prices.levelUpByCrystalsPrice) ?? false);
         upgradeByCrystalsButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
         var balance = u.isBuyByCrystals ? wallet?.Crystals : u.isBuyByScrolls ? wallet?.Scrolls : wallet?.Gold;
         foreach (var price in new[] { buyButton, buyByCrystalsButton, buyByScrollsButton })
         {
-            price.UpdatePrice(u.unlockPrice, u.isCanBuy, true, price == buyButton);
+            price.UpdatePrice(u.prices.unlockPrice, u.isCanBuy, true, price == buyButton);
             price.UpdatePlayerCurrencyAmount(balance ?? CurrencyAmount.zero);
         }
 
         if (waveLockText.gameObject.activeSelf)
         {
-            waveLockText.text = UnitCards.Tr(WaveLockKey, u.waveLevelLockLevel);
+            waveLockText.text = UnitCards.Tr(WaveLockKey, u.locks.waveLevelLockLevel);
         }
 
         var n = 0;

@@ -80,7 +80,7 @@ public sealed class UnitDetailPanel : Behaviour
         panel.attackRangeButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(RangeKey).ToUpperInvariant();
         panel.attackRangeButton.OnClickAsObservable().Subscribe(_ =>
         {
-            if (panel.unitInfo is { attackRange: { } range } u)
+            if (panel.unitInfo is { figures.attackRange: { } range } u)
             {
                 panel.onShowUnitRangeClicked.OnNext((u.unitId, range));
             }
@@ -143,7 +143,7 @@ public sealed class UnitDetailPanel : Behaviour
         }
 
         header.UpdateData();
-        attackRangeButton.gameObject.SetActive(!AttackRangeDisabled && info.attackRange != null);
+        attackRangeButton.gameObject.SetActive(!AttackRangeDisabled && info.figures.attackRange != null);
         Context = world != null ? UnitStatContext.For(info, world, selectedSlot) : UnitStatContext.None;
         stats.SetData(info, Context);
         var top = HeaderHeight + 4 + stats.Height + 2;

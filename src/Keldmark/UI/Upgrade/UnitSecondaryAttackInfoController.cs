@@ -69,10 +69,10 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
     {
         var level = unit.level;
         var p = mode.Get<AttackParameters>();
-        var current = p != null ? (int)p.originPower + (int)(p.levelFactor * (level - 1)) : unit.currentDamage;
-        var next = p != null ? (int)(p.originPower + p.levelFactor * level) : unit.nextLevelDamage;
-        var speed = p != null ? UnitViewInfo.SpeedOf(p.rechargeSpeed, rechargeSpeeds) : unit.attackSpeed;
-        var targets = mode.Get<TypesOfTargets>() is { } t ? new List<TypesOfUnits.Type>(t.targets) : unit.targetList;
+        var current = p != null ? (int)p.originPower + (int)(p.levelFactor * (level - 1)) : unit.figures.currentDamage;
+        var next = p != null ? (int)(p.originPower + p.levelFactor * level) : unit.figures.nextLevelDamage;
+        var speed = p != null ? UnitViewInfo.SpeedOf(p.rechargeSpeed, rechargeSpeeds) : unit.figures.attackSpeed;
+        var targets = mode.Get<TypesOfTargets>() is { } t ? new List<TypesOfUnits.Type>(t.targets) : unit.figures.targetList;
         Type? kind = null;
         foreach (var k in AttackKinds)
         {

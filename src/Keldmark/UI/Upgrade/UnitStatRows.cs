@@ -238,7 +238,7 @@ public sealed class UnitStatRows : Behaviour
 
         // Damage, with what a unit carried inside adds.
         var damage = context.DamageFactor(type);
-        string? damageText = u.nextLevelDamage == 0 || u.isNonAttacking ? null : Change(damage * u.currentDamage, damage * u.nextLevelDamage);
+        string? damageText = u.figures.nextLevelDamage == 0 || u.isNonAttacking ? null : Change(damage * u.figures.currentDamage, damage * u.figures.nextLevelDamage);
         if (spawn != null && units != null)
         {
             var inner = TypesOfUnits.GetTypeEntity(units, spawn.unitId);
@@ -276,20 +276,20 @@ public sealed class UnitStatRows : Behaviour
         }
 
         var chance = context.CriticalChanceBonus(type);
-        var crits = u.criticalChance != 0;
-        Set(Row.CriticalChance, crits ? StatFormats.Percent((chance + u.criticalChance) * 100, language) : null, crits && chance > 0 ? Plus(StatFormats.R(chance), language) : null);
+        var crits = u.figures.criticalChance != 0;
+        Set(Row.CriticalChance, crits ? StatFormats.Percent((chance + u.figures.criticalChance) * 100, language) : null, crits && chance > 0 ? Plus(StatFormats.R(chance), language) : null);
         var critDamage = context.CriticalDamageBonus(type);
-        Set(Row.CriticalDamage, crits ? StatFormats.Percent((critDamage + u.criticalDamageFactor + 1) * 100, language) : null, crits && critDamage > 0 ? Plus(critDamage * 100, language) : null);
+        Set(Row.CriticalDamage, crits ? StatFormats.Percent((critDamage + u.figures.criticalDamageFactor + 1) * 100, language) : null, crits && critDamage > 0 ? Plus(critDamage * 100, language) : null);
 
         // Attack speed and targets, the carried unit's when it has its own.
-        var speed = u.attackSpeed == AttackSpeed.None || u.isNonAttacking ? (AttackSpeed?)null : u.attackSpeed;
+        var speed = u.figures.attackSpeed == AttackSpeed.None || u.isNonAttacking ? (AttackSpeed?)null : u.figures.attackSpeed;
         if (spawn != null && Component<AttackParameters>(spawn.unitId, level) is { } inner2 && configuration != null)
         {
             speed = UnitViewInfo.SpeedOf(inner2.rechargeSpeed, configuration.data.defenderBase.rechargeSpeeds);
         }
 
         Set(Row.Speed, speed is { } sp ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, SpeedKeyFormat, (int)sp)) : null, null);
-        var targets = u.targetList.Count == 0 || u.isNonAttacking ? null : u.targetList;
+        var targets = u.figures.targetList.Count == 0 || u.isNonAttacking ? null : u.figures.targetList;
         if (spawn != null && Component<TypesOfTargets>(spawn.unitId, level) is { } innerTargets)
         {
             targets = innerTargets.targets;
@@ -299,7 +299,7 @@ public sealed class UnitStatRows : Behaviour
 
         // Cooldown: the active skill's, or the time between summons; the shield's recharge below overrides it.
         var cut = context.CooldownCut;
-        var cooldown = u.cooldownTime > 0 && !u.isNonAttacking ? u.cooldownTime : (float?)null;
+        var cooldown = u.figures.cooldownTime > 0 && !u.isNonAttacking ? u.figures.cooldownTime : (float?)null;
         if (Component<ConstantlySummonUnits>(u.unitId, level) is { } summons)
         {
             cooldown = summons.time;
@@ -309,7 +309,7 @@ public sealed class UnitStatRows : Behaviour
 
         // Health, or the shield's health and recharge.
         var health = context.HealthFactor(type);
-        string? healthText = u.health == -1 || u.isInvulnerable ? null : Change(health * u.health, health * u.nextLevelHealth);
+        string? healthText = u.figures.health == -1 || u.isInvulnerable ? null : Change(health * u.figures.health, health * u.figures.nextLevelHealth);
         if (Component<DamageAbsorptionPassiveSkill>(u.unitId, level) is { } shield)
         {
             var nextShield = Component<DamageAbsorptionPassiveSkill>(u.unitId, level + 1) ?? shield;
@@ -386,8 +386,8 @@ public sealed class UnitStatRows : Behaviour
         var bleeds = buffs is { BleedingChance: > 0 } && Component<AttackParameters>(u.unitId, level) is { originPower: > 0 };
         Set(Row.Bleeding, bleeds ? StatFormats.Bonus(StatFormats.R(buffs!.BleedingChance), language) : null, null);
         var summoned = (type & TypesOfUnits.Type.SummonClass) != 0;
-        Set(Row.Vampiric, buffs is { SummonTreatedForAttack: > 0 } && summoned && u.nextLevelDamage > 0 ? StatFormats.Bonus(StatFormats.R(buffs.SummonTreatedForAttack), language) : null, null);
-        Set(Row.Push, buffs is { SummonPushChance: > 0 } && summoned && u.attackSpeed != AttackSpeed.None ? StatFormats.Bonus(StatFormats.R(buffs.SummonPushChance), language) : null, null);
+        Set(Row.Vampiric, buffs is { SummonTreatedForAttack: > 0 } && summoned && u.figures.nextLevelDamage > 0 ? StatFormats.Bonus(StatFormats.R(buffs.SummonTreatedForAttack), language) : null, null);
+        Set(Row.Push, buffs is { SummonPushChance: > 0 } && summoned && u.figures.attackSpeed != AttackSpeed.None ? StatFormats.Bonus(StatFormats.R(buffs.SummonPushChance), language) : null, null);
 
         if (Component<IncreaseCriticalDamagePassiveSkill>(u.unitId, level) is { factor: not 0 } critSkill)
         {

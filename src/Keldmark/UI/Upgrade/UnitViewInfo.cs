@@ -82,20 +82,15 @@ public sealed class UnitViewInfo
     public readonly bool isNonAttacking;
     public readonly bool isInvulnerable;
     public string? skinName;
-    public TowerLevelLock? towerLevelLock;
-    public CurrencyAmount unlockPrice;
-    public CurrencyAmount levelUpPrice;
-    public CurrencyAmount levelUpByCrystalsPrice;
-    public CurrencyAmount trainPrice;
-    public CurrencyAmount redCrystalsPrice;
-    public bool unlockPriceInGold, isUnlockPriceInGoldAndCrystals, willUnlockPriceInGold, unlockOnlyByCrystals, unlockOnlyByScrolls;
-    public bool isWaveLevelLock;
-    public int waveLevelLockLevel;
-    public bool isTowerLevelLock, isMapLock, isShopLock, isCrystalsLock, isScrollsLock, isAllInOneLock, isPvPLockEvent, isBattlePassLock, isOfferLock, isPvPShopLock;
+    private TowerLevelLock? towerLevelLock;
+    private bool unlockOnlyByScrolls;
+    private bool isTowerLevelLock, isMapLock, isCrystalsLock, isScrollsLock, isBattlePassLock, isOfferLock, isPvPShopLock;
     public bool isSelected, isAttackRangeSelected;
     public bool isOnTrain, isNewUnit, isNewUnitForAlert, isOnTower, isLocked, isUpgradeable, isCanUpgrade, isCanUpgradeByCrystals, isHaveMoneyToTrain;
-    public bool isCanBuy, isNeedToBuy, isModulePageLocked, isNeedToTrain, isCanTrain, isLevelUpAfterRecalculate, isBuyByCrystals, ignoreIsNeedToBuy;
-    public bool isBuyByRedCrystals, isBuyByScrolls, isInSet, isWide;
+    public bool isCanBuy, isNeedToBuy, isModulePageLocked, isNeedToTrain, isLevelUpAfterRecalculate, isBuyByCrystals, ignoreIsNeedToBuy;
+    private bool isCanTrain;
+    public bool isBuyByRedCrystals, isBuyByScrolls, isInSet;
+    private bool isWide;
     public Vector2 viewPivotOffset;
     public bool isHaveSummonUnit, isTransformationUnit;
     public readonly bool isSummonUnit;
@@ -103,17 +98,19 @@ public sealed class UnitViewInfo
     public readonly UnitViewInfo? parentUnit;
     public Slot? slot;
     public string setId = string.Empty;
-    public int currentDamage, nextLevelDamage;
-    public float criticalChance, criticalDamageFactor;
-    public float health = -1, nextLevelHealth = -1;
-    public AttackSpeed attackSpeed = AttackSpeed.None;
-    public readonly List<TypesOfUnits.Type> targetList = new();
-    public float cooldownTime = -1;
-    public Halvorn.Keldmark.Battle.Core.Components.Range? attackRange;
-    public float heightUnits, posYOffsetUnits, scaleFactorInSelectSlot = 1, additionalInfoScaleFactor = 1;
-    public UnlockPrice? cUnlockPrice;
-    public ShopLock? shopLock;
+    public float scaleFactorInSelectSlot = 1;
+    private float heightUnits, posYOffsetUnits, additionalInfoScaleFactor = 1;
+    private ShopLock? shopLock;
     public UnitViewData? unitViewData;
+
+    /// <summary>What the unit costs: to unlock, to level up in gold or crystals, to train, in red crystals, and in which currency it unlocks.</summary>
+    public readonly UnitViewPrices prices = new();
+
+    /// <summary>What keeps the unit locked: the wave, the shop, the all-in-one offer, the PvP event, and the unlock price's record.</summary>
+    public readonly UnitViewLocks locks = new();
+
+    /// <summary>The unit's fighting figures at its level and the next: damage, critical hits, health, attack speed and range, targets, the skill's cooldown.</summary>
+    public readonly UnitViewFigures figures = new();
 
     /// <summary>Raised by the owning screen when it sees this unit level up; cells and detail views play their effect.</summary>
     public Observable<R3.Unit> OnLevelUp => onLevelUp;
@@ -177,7 +174,7 @@ public sealed class UnitViewInfo
         var unlocked = state.units.unlockUnits.Contains(unitId);
         var shown = state.shown.unlockedToShowUnits.Contains(unitId);
         var wave = state.WaveLevel;
-        cUnlockPrice = Component<UnlockPrice>(level);
+        locks.cUnlockPrice = Component<UnlockPrice>(level);
         var waveLock = Component<WaveLevelLock>(level);
         towerLevelLock = Component<TowerLevelLock>(level);
         shopLock = Component<ShopLock>(level);
@@ -192,49 +189,49 @@ public sealed class UnitViewInfo
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
                 && wave >= config.collections.pvpArenaBase.waveLevel && !unlocked;
-            redCrystalsPrice = shopItem.redCrystalsPrice;
+            prices.redCrystalsPrice = shopItem.redCrystalsPrice;
         }
         else
         {
             isBuyByRedCrystals = false;
-            redCrystalsPrice = CurrencyAmount.zero;
+            prices.redCrystalsPrice = CurrencyAmount.zero;
         }
 
-        isWaveLevelLock = waveLock != null && wave < waveLock.showLevel && !unlocked && !shown;
+        locks.isWaveLevelLock = waveLock != null && wave < waveLock.showLevel && !unlocked && !shown;
         isTowerLevelLock = towerLevelLock != null && towerLevelLock.level > (state.MyArmy?.Tower?.cLevel?.level ?? 0);
         isMapLock = Component<MapLock>(level) != null && !unlocked;
-        isAllInOneLock = Component<AllInOneLock>(level) != null && !unlocked;
-        isShopLock = shopLock != null && !unlocked;
+        locks.isAllInOneLock = Component<AllInOneLock>(level) != null && !unlocked;
+        locks.isShopLock = shopLock != null && !unlocked;
         isBattlePassLock = Component<BattlePassLock>(level) != null && !unlocked && !shown;
         isOfferLock = Component<OfferLock>(level) != null && !unlocked && !shown;
         isPvPShopLock = Component<PvPShopLock>(level) != null && !unlocked && !shown && !isBuyByRedCrystals;
-        isPvPLockEvent = Component<PvPEventLock>(level) != null;
+        locks.isPvPLockEvent = Component<PvPEventLock>(level) != null;
 
-        var crystals = cUnlockPrice != null && cUnlockPrice.crystals.Value > 0;
-        var scrolls = cUnlockPrice != null && cUnlockPrice.scrolls.Value > 0;
+        var crystals = locks.cUnlockPrice != null && locks.cUnlockPrice.crystals.Value > 0;
+        var scrolls = locks.cUnlockPrice != null && locks.cUnlockPrice.scrolls.Value > 0;
         if (waveLock != null)
         {
-            isBuyByCrystals = (wave < waveLock.level || waveLock.onlyByCrystals) && !waveLock.onlyByScrolls && !isWaveLevelLock && crystals;
-            isBuyByScrolls = (wave >= waveLock.level || waveLock.onlyByScrolls) && !waveLock.onlyByCrystals && !isWaveLevelLock && scrolls;
+            isBuyByCrystals = (wave < waveLock.level || waveLock.onlyByCrystals) && !waveLock.onlyByScrolls && !locks.isWaveLevelLock && crystals;
+            isBuyByScrolls = (wave >= waveLock.level || waveLock.onlyByScrolls) && !waveLock.onlyByCrystals && !locks.isWaveLevelLock && scrolls;
             var both = waveLock.onlyByCrystals && waveLock.onlyByScrolls;
-            waveLevelLockLevel = both ? 0 : waveLock.level;
-            unlockPriceInGold = willUnlockPriceInGold = !both;
-            unlockOnlyByCrystals = waveLock.onlyByCrystals;
+            locks.waveLevelLockLevel = both ? 0 : waveLock.level;
+            prices.unlockPriceInGold = prices.willUnlockPriceInGold = !both;
+            prices.unlockOnlyByCrystals = waveLock.onlyByCrystals;
             unlockOnlyByScrolls = waveLock.onlyByScrolls;
         }
         else
         {
             isBuyByCrystals = crystals;
             isBuyByScrolls = scrolls;
-            waveLevelLockLevel = 0;
-            unlockPriceInGold = willUnlockPriceInGold = true;
-            unlockOnlyByCrystals = unlockOnlyByScrolls = false;
+            locks.waveLevelLockLevel = 0;
+            prices.unlockPriceInGold = prices.willUnlockPriceInGold = true;
+            prices.unlockOnlyByCrystals = unlockOnlyByScrolls = false;
         }
 
         RecalculateUpgradeAndBuyInfo();
-        RecalculateSpecifications();
-        isCrystalsLock = isBuyByCrystals && unlockPrice == CurrencyAmount.zero && isNeedToBuy;
-        isScrollsLock = isBuyByScrolls && unlockPrice == CurrencyAmount.zero && isNeedToBuy;
+        RecalculateFigures();
+        isCrystalsLock = isBuyByCrystals && prices.unlockPrice == CurrencyAmount.zero && isNeedToBuy;
+        isScrollsLock = isBuyByScrolls && prices.unlockPrice == CurrencyAmount.zero && isNeedToBuy;
         appearTime = owned?.appearTime ?? 0;
         FindSlot();
         var field = state.City?.trainingField;
@@ -268,13 +265,13 @@ public sealed class UnitViewInfo
 
     private bool Locked(GameState state, int wave)
     {
-        if (isWaveLevelLock || isTowerLevelLock || isMapLock || isAllInOneLock || isCrystalsLock || isScrollsLock || isBattlePassLock || isOfferLock
+        if (locks.isWaveLevelLock || isTowerLevelLock || isMapLock || locks.isAllInOneLock || isCrystalsLock || isScrollsLock || isBattlePassLock || isOfferLock
             || isPvPShopLock || (!isSummonUnit && (unitType & state.units.availableUnitsToShow) == 0))
         {
             return !isSummonUnit;
         }
 
-        if (isShopLock && shopLock != null)
+        if (locks.isShopLock && shopLock != null)
         {
             return shopLock.showWave != 0
                 ? wave < shopLock.showWave && !isSummonUnit
@@ -313,8 +310,8 @@ public sealed class UnitViewInfo
         if (next != null)
         {
             trainTime = next.time;
-            trainPrice = next.gold;
-            isHaveMoneyToTrain = UnitPrices.IsEnough(gold, trainPrice);
+            prices.trainPrice = next.gold;
+            isHaveMoneyToTrain = UnitPrices.IsEnough(gold, prices.trainPrice);
         }
         else if (crucial != null)
         {
@@ -326,13 +323,13 @@ public sealed class UnitViewInfo
             // The gold price is a sum over the levels: it is worked out again only when the level or its record changes.
             if (pricedLevel != level || !ReferenceEquals(pricedBy, price) || !ReferenceEquals(pricedCrucial, crucial))
             {
-                levelUpPrice = UnitPrices.NextLevelGold(price, crucial, level);
+                prices.levelUpPrice = UnitPrices.NextLevelGold(price, crucial, level);
                 (pricedLevel, pricedBy, pricedCrucial) = (level, price, crucial);
             }
 
-            isCanUpgrade = UnitPrices.IsEnough(gold, levelUpPrice);
+            isCanUpgrade = UnitPrices.IsEnough(gold, prices.levelUpPrice);
             var (packGold, packCrystals) = ReferencePack(state);
-            levelUpByCrystalsPrice = UnitPrices.CrystalsLevelUpPrice(config.data, level, levelUpPrice, packGold, packCrystals);
+            prices.levelUpByCrystalsPrice = UnitPrices.CrystalsLevelUpPrice(config.data, level, prices.levelUpPrice, packGold, packCrystals);
             isUpgradeable = true;
         }
         else
@@ -348,22 +345,22 @@ public sealed class UnitViewInfo
         }
         else
         {
-            isUnlockPriceInGoldAndCrystals = cUnlockPrice != null && cUnlockPrice.crystals.Value != 0 && cUnlockPrice.gold.Value != 0;
+            prices.isUnlockPriceInGoldAndCrystals = locks.cUnlockPrice != null && locks.cUnlockPrice.crystals.Value != 0 && locks.cUnlockPrice.gold.Value != 0;
             if (state.units.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
             {
                 isCanBuy = false;
                 isNeedToBuy = false;
             }
-            else if (cUnlockPrice != null)
+            else if (locks.cUnlockPrice != null)
             {
-                unlockPrice = isBuyByCrystals ? cUnlockPrice.crystals : isBuyByScrolls ? cUnlockPrice.scrolls : cUnlockPrice.gold;
+                prices.unlockPrice = isBuyByCrystals ? locks.cUnlockPrice.crystals : isBuyByScrolls ? locks.cUnlockPrice.scrolls : locks.cUnlockPrice.gold;
                 var balance = isBuyByCrystals ? Wallet?.Crystals.Value ?? 0 : isBuyByScrolls ? Wallet?.Scrolls.Value ?? 0 : gold;
-                isCanBuy = UnitPrices.IsEnough(balance, unlockPrice);
+                isCanBuy = UnitPrices.IsEnough(balance, prices.unlockPrice);
                 isNeedToBuy = true;
             }
         }
 
-        if (isShopLock || isBuyByRedCrystals)
+        if (locks.isShopLock || isBuyByRedCrystals)
         {
             isNeedToBuy = true;
         }
@@ -435,38 +432,38 @@ public sealed class UnitViewInfo
     }
 
     /// <summary>Damage, attack speed, cooldown, targets, range, critical hit and health at the shown level and the next.</summary>
-    public void RecalculateSpecifications()
+    private void RecalculateFigures()
     {
         var attack = Component<AttackParameters>(level);
         var nextAttack = Component<AttackParameters>(level + 1);
         if (attack != null)
         {
-            currentDamage = (int)attack.originPower + (int)(attack.levelFactor * (level - 1));
-            attackSpeed = SpeedOf(attack.rechargeSpeed, config.data.defenderBase.rechargeSpeeds);
+            figures.currentDamage = (int)attack.originPower + (int)(attack.levelFactor * (level - 1));
+            figures.attackSpeed = SpeedOf(attack.rechargeSpeed, config.data.defenderBase.rechargeSpeeds);
         }
 
-        nextLevelDamage = nextAttack != null ? (int)nextAttack.originPower + (int)(nextAttack.levelFactor * level) : currentDamage;
-        cooldownTime = Component<ActiveSkill>(level)?.rechargeTime ?? -1;
-        targetList.Clear();
+        figures.nextLevelDamage = nextAttack != null ? (int)nextAttack.originPower + (int)(nextAttack.levelFactor * level) : figures.currentDamage;
+        figures.cooldownTime = Component<ActiveSkill>(level)?.rechargeTime ?? -1;
+        figures.targetList.Clear();
         if (Component<TypesOfTargets>(level) is { } targets)
         {
-            targetList.AddRange(targets.targets);
+            figures.targetList.AddRange(targets.targets);
         }
 
-        attackRange = Component<Halvorn.Keldmark.Battle.Core.Components.Range>(level);
+        figures.attackRange = Component<Halvorn.Keldmark.Battle.Core.Components.Range>(level);
         var critical = Component<CriticalDamage>(level);
-        criticalChance = critical?.probability ?? 0;
-        criticalDamageFactor = critical?.powerFactor ?? 0;
+        figures.criticalChance = critical?.probability ?? 0;
+        figures.criticalDamageFactor = critical?.powerFactor ?? 0;
         var h = Component<Health>(level);
         var h2 = Component<Health>(level + 1);
         if (h != null && h2 != null)
         {
-            health = h.totalHealth + h.levelFactor * (level - 1);
-            nextLevelHealth = h2.totalHealth + h2.levelFactor * level;
+            figures.health = h.totalHealth + h.levelFactor * (level - 1);
+            figures.nextLevelHealth = h2.totalHealth + h2.levelFactor * level;
         }
         else
         {
-            health = nextLevelHealth = -1;
+            figures.health = figures.nextLevelHealth = -1;
         }
     }
 

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     /// <summary>How long a press is held before it starts repeating.</summary>
-    public const float HoldStart = 0.5f;
+    private const float HoldStart = 0.5f;
 
     public enum ButtonState
     {
@@ -45,12 +45,14 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     public bool usePurchareTimer;
     public RectTransform? timerBackgroundImage;
     public bool useProfitPlane;
-    public GameObject? profitObject, cancelObject;
+    public GameObject? cancelObject;
+    public GameObject? profitObject;
     public bool useGoldAndCrystalsBuy;
     public GameObject? goldAndCrystalsBuyContainer;
     public Text? goldAndCrystalsBuyText;
     public bool isBuy;
-    public Color32 activeColor = Palette.Primary, inactiveColor = Palette.Disabled, notEnoughResourcesColor = Palette.Neutral;
+    public Color32 activeColor = Palette.Primary, inactiveColor = Palette.Disabled;
+    private Color32 notEnoughResourcesColor = Palette.Neutral;
 
     private readonly Subject<R3.Unit> upgradeButtonClick = new();
     private ButtonState state;
@@ -278,7 +280,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     }
 
     /// <summary>Stops a running countdown without a click.</summary>
-    public void CancelCountdown()
+    private void CancelCountdown()
     {
         if (useProfitPlane)
         {

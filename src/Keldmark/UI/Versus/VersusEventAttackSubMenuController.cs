@@ -30,11 +30,13 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventAttackSubMenuController : Behaviour
 {
-    public const float PanelWidth = 290f, PanelHeight = 300f, RowWidth = 270f;
-    public const int Skulls = 3, ClanRows = 3;
+    public const float PanelHeight = 300f, RowWidth = 270f;
+    private const float PanelWidth = 290f;
+    public const int ClanRows = 3;
+    private const int Skulls = 3;
 
     /// <summary>Where the clan rows begin in the panel and their pitch; the players' list under them (top, height).</summary>
-    public const float ClanRowsTop = 74f, ClanRowPitch = 30f, UserListTop = 164f, UserListHeight = 40f;
+    private const float ClanRowsTop = 74f, ClanRowPitch = 30f, UserListTop = 164f, UserListHeight = 40f;
 
     /// <summary>A pre-placed clan row and its place: 1 is the clan with the most stars on the point.</summary>
     public sealed class Container
@@ -43,27 +45,30 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         public VersusEventClanAdditionalController controller = null!;
     }
 
-    public const string ItemNameByTypeKeyFormat = "VERSUS_EVENT_MAP_ENTITY_TYPE_{0}", PointStringKey = "VERSUS_EVENT_MAP_POINT",
+    private const string ItemNameByTypeKeyFormat = "VERSUS_EVENT_MAP_ENTITY_TYPE_{0}", PointStringKey = "VERSUS_EVENT_MAP_POINT",
         ClanLiderDescKey = "VERSUS_EVENT_POINT_CAPTURE_DESC", ClanLiderAbyssDescKey = "VERSUS_EVENT_ABYSS_POINT_CAPTURE_DESC",
         RewardDescKey = "VERSUS_EVENT_MAP_POINT_CAPTURE_DESC", RewardAbyssDescKey = "VERSUS_EVENT_ABYSS_MAP_POINT_CAPTURE_DESC";
 
-    public static readonly Color32 SelectedSkullColor = Palette.Danger, DefaultSkullColor = Palette.PanelShade;
+    private static readonly Color32 SelectedSkullColor = Palette.Danger, DefaultSkullColor = Palette.PanelShade;
 
     public Text nameText = null!, winPointCountText = null!, capturePointCountText = null!, clanLiderDescText = null!, rewardDescriptionText = null!,
         startBattleEnergyText = null!, startBattleText = null!, startBattleInactiveTimerText = null!, noticeText = null!;
-    public readonly List<Image> skullImageList = new();
+    private readonly List<Image> skullImageList = new();
     public readonly List<Container> clanSpawnedList = new();
-    public RectTransform clanListParent = null!, userListParent = null!;
-    public ScrollRect userListScroll = null!;
+    public RectTransform userListParent = null!;
+    private RectTransform clanListParent = null!;
+    private ScrollRect userListScroll = null!;
 
     /// <summary>The player rows of the shown point, most stars first.</summary>
     public readonly List<VersusEventClanPreviewController> spawnedItems = new();
-    public RectTransform buttonsContainer = null!, pointsInfoContainer = null!;
-    public Button startBattleButton = null!, needMoreFragmentsButton = null!;
-    public GameObject startBattleActiveContainer = null!, startBattleInactiveContainer = null!;
-    public Image startBattleActiveBackground = null!, startBattleInactiveBackground = null!;
-    public VersusEventEnergyController energyController = null!;
-    public readonly List<Text> pointItems = new();
+    public RectTransform buttonsContainer = null!;
+    private RectTransform pointsInfoContainer = null!;
+    public Button startBattleButton = null!;
+    private Button needMoreFragmentsButton = null!;
+    private GameObject startBattleActiveContainer = null!, startBattleInactiveContainer = null!;
+    private Image startBattleActiveBackground = null!, startBattleInactiveBackground = null!;
+    private VersusEventEnergyController energyController = null!;
+    private readonly List<Text> pointItems = new();
 
     private readonly Subject<ClanVersusEventEntity> onAttackClick = new();
     private VersusEventData? data;
@@ -207,7 +212,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         noticeText.text = string.Format(CultureInfo.InvariantCulture, tr(key), args);
     }
 
-    public void ClearAllInfo()
+    private void ClearAllInfo()
     {
         foreach (var row in pointItems) GameObject.Destroy(row.gameObject);
         pointItems.Clear();
@@ -288,11 +293,11 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     }
 
     /// <summary>A player's stars on point <paramref name="id"/>; 0 when the answer holds none.</summary>
-    public static int PlayerPoints(VersusEventData data, string player, int id) =>
+    private static int PlayerPoints(VersusEventData data, string player, int id) =>
         data.userPoints.TryGetValue(player, out var points) && id >= 1 && id <= points.Count ? points[id - 1] : 0;
 
     /// <summary>Whether an abyss point still needs stars on the points to win first.</summary>
-    public bool IsNeedMoreFragments() =>
+    private bool IsNeedMoreFragments() =>
         data is { versusType: VersusType.Abyss } d && BaseData is { } point && VersusMapPoints.Requirements(d, point, ownClan).Exists(r => !r.Reached);
 
     /// <summary>The attack button's states from the energy and the point's rest.</summary>

@@ -30,7 +30,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
         foreach (var u in units)
         {
             if (u.isNewUnitForAlert && !shown.Contains(u.unitId) && !u.isLocked && u.currentType == kind && !startingUnit(u.unitId)
-                && !(u.isShopLock && u.isNeedToBuy) && !u.isModulePageLocked)
+                && !(u.locks.isShopLock && u.isNeedToBuy) && !u.isModulePageLocked)
             {
                 found.Add(u.unitId);
             }

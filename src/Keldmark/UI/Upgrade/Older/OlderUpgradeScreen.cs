@@ -41,24 +41,25 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public enum UpgradePage { NotInitialized = 0, Tower = 1, Units = 2, Modules = 3, AdditionalTowers = 4, Summons = 5, AttackRange = 6 }
 
     public const string TitleKey = "OLDER_UPGRADE_TITLE";
-    public const string TabKeyFormat = "OLDER_UPGRADE_TAB_{0}";
-    public const string StatueTabKey = "OLDER_UPGRADE_TAB_STATUE";
-    public const string ChooseSlotKey = "OLDER_UPGRADE_CHOOSE_SLOT";
-    public const string FreeSlotKey = "OLDER_UPGRADE_SLOT_FREE";
+    private const string TabKeyFormat = "OLDER_UPGRADE_TAB_{0}";
+    private const string StatueTabKey = "OLDER_UPGRADE_TAB_STATUE";
+    private const string ChooseSlotKey = "OLDER_UPGRADE_CHOOSE_SLOT";
+    private const string FreeSlotKey = "OLDER_UPGRADE_SLOT_FREE";
 
     /// <summary>The share of the window's height the screen's panel takes at the bottom.</summary>
-    public const float PanelShare = 0.7f;
+    private const float PanelShare = 0.7f;
 
-    public const float TabHeight = 24, PreviewWidth = 96, InfoHeight = 150, SlotButtonWidth = 58;
+    private const float TabHeight = 24, PreviewWidth = 96, InfoHeight = 150, SlotButtonWidth = 58;
 
     /// <summary>The statistics button, above the panel's top left corner.</summary>
-    public static readonly Vector2 StatsButtonSize = new(110, 30);
+    private static readonly Vector2 StatsButtonSize = new(110, 30);
 
     /// <summary>The panel's opacity while a card is dragged over the world behind it.</summary>
-    public const float PanelAlphaWhileDragging = 0.2f;
+    private const float PanelAlphaWhileDragging = 0.2f;
 
     /// <summary>The attack-range strip over the panel: its height, where the tower stands in it and how many interface units a world unit spans.</summary>
-    public const float RangeHeight = 56, RangeTowerX = 30, RangeUnitsPerWorldUnit = 12;
+    public const float RangeUnitsPerWorldUnit = 12;
+    private const float RangeHeight = 56, RangeTowerX = 30;
 
     private static readonly UpgradePage[] TabPages = [UpgradePage.Tower, UpgradePage.Units, UpgradePage.Modules, UpgradePage.AdditionalTowers, UpgradePage.Summons];
 
@@ -137,13 +138,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     public IReadOnlyList<TabButton> Tabs => tabs;
 
-    public TabButton StatueTab => statueTab;
-
     public TowerInfoController TowerInfo => towerInfo;
 
     public WorldTowerController Preview => preview;
-
-    public UpgradeScreenFloorListController FloorList => floorList;
 
     public UnitsBar? Panel => bar;
 
@@ -170,7 +167,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public Button StatsButton => statsButton;
 
     /// <summary>A card of the list is being dragged: the panel is see-through and the slots stand in front of it.</summary>
-    public bool CardDragged { get; private set; }
+    private bool CardDragged { get; set; }
 
     public static TypesOfSlots.Type GetSlotTypeFromPage(UpgradePage page) => page switch
     {

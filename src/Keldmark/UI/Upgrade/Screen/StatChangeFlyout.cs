@@ -80,18 +80,18 @@ public sealed class StatChangeFlyout : Behaviour
     public static Change? ChangeOf(UnitViewInfo u, IUnitsConfig? units = null)
     {
         var shown = u.isHaveSummonUnit && u.summonUnit.Count == 1 ? u.summonUnit[0] : u;
-        if (shown.currentDamage != 0)
+        if (shown.figures.currentDamage != 0)
         {
-            return new Change(StatType.Damage, shown.currentDamage, false);
+            return new Change(StatType.Damage, shown.figures.currentDamage, false);
         }
 
         var level = Math.Max(1, shown.level);
         static float Bonus(float factor, float levelFactor, int level) => levelFactor != 0 ? factor + (levelFactor * (level - 1)) : 0;
         var healthSkill = units?.GetObjectComponent<IncreaseHealthPassiveSkill>(shown.unitId, level)?.entityList is [var h, ..] ? Bonus(h.factor, h.levelFactor, level) : 0;
-        if (shown.health != -1 || healthSkill != 0)
+        if (shown.figures.health != -1 || healthSkill != 0)
         {
             // The health itself reads as a number; only a health bonus standing in for it reads as a percentage.
-            return new Change(shown.isSummonUnit ? StatType.SummonHealth : StatType.Health, shown.health == -1 ? healthSkill : shown.health, shown.health != -1);
+            return new Change(shown.isSummonUnit ? StatType.SummonHealth : StatType.Health, shown.figures.health == -1 ? healthSkill : shown.figures.health, shown.figures.health != -1);
         }
 
         if (units?.GetObjectComponent<IncreaseGoldForKill>(shown.unitId, level) is { } g && Bonus(g.factor, g.levelFactor, level) is var gold and not 0)

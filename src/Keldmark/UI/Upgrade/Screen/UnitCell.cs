@@ -146,16 +146,16 @@ public sealed class UnitCell : Behaviour
 
         kind = u.isLocked ? Kind.None
             : u.isOnTrain ? Kind.CompleteTrain
-            : u.isNeedToBuy ? (u.isShopLock || u.isBuyByRedCrystals ? Kind.None : Kind.Buy)
+            : u.isNeedToBuy ? (u.locks.isShopLock || u.isBuyByRedCrystals ? Kind.None : Kind.Buy)
             : u.isNeedToTrain ? Kind.Train
             : u.isUpgradeable ? Kind.Upgrade : Kind.None;
         priceButton.gameObject.SetActive(kind != Kind.None);
-        var crystalsPrice = kind == Kind.Buy && (u.isBuyByCrystals || u.unlockOnlyByCrystals);
+        var crystalsPrice = kind == Kind.Buy && (u.isBuyByCrystals || u.prices.unlockOnlyByCrystals);
         var price = kind switch
         {
-            Kind.Buy => u.unlockPrice,
-            Kind.Upgrade => u.levelUpPrice,
-            Kind.Train => u.trainPrice,
+            Kind.Buy => u.prices.unlockPrice,
+            Kind.Upgrade => u.prices.levelUpPrice,
+            Kind.Train => u.prices.trainPrice,
             _ => CurrencyAmount.zero,
         };
         var purse = crystalsPrice ? crystals() : gold();

@@ -221,7 +221,7 @@ public sealed class UnitMainList : Behaviour
         var found = new List<UnitViewInfo>();
         foreach (var u in page)
         {
-            if (!shown.Contains(u.unitId) && !startingUnit(u.unitId) && u.isNeedToBuy && u.unlockPriceInGold && u.isUnlockPriceInGoldAndCrystals
+            if (!shown.Contains(u.unitId) && !startingUnit(u.unitId) && u.isNeedToBuy && u.prices.unlockPriceInGold && u.prices.isUnlockPriceInGoldAndCrystals
                 && u.currentType == type && !u.isSummonUnit)
             {
                 found.Add(u);

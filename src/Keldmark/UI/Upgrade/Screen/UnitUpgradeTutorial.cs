@@ -115,7 +115,7 @@ public static class UnitUpgradeTutorial
         {
             var fits = step switch
             {
-                Step.BuyUnit => u.isNeedToBuy && u.unlockPriceInGold && !u.isShopLock && !u.isBuyByRedCrystals && u.unlockPrice.Value <= gold,
+                Step.BuyUnit => u.isNeedToBuy && u.prices.unlockPriceInGold && !u.locks.isShopLock && !u.isBuyByRedCrystals && u.prices.unlockPrice.Value <= gold,
                 Step.SetupUnit or Step.SetupModule or Step.SetupMiddleModule => !u.isNeedToBuy && !u.isOnTower && !u.isOnTrain,
                 Step.UpgradeUnit or Step.UpgradeModule => !u.isNeedToBuy && !u.isOnTrain,
                 _ => false,

@@ -35,10 +35,10 @@ public sealed class UnitsBar : Behaviour
     public SelectedUnitPage Selected { get; private set; } = null!;
 
     /// <summary>The class tabs and sort items over the list (shown on the units page from the configured wave on).</summary>
-    public UnitsFilterBar FilterBar { get; private set; } = null!;
+    private UnitsFilterBar FilterBar { get; set; } = null!;
 
     /// <summary>The module rows' tabs over the list on the module page.</summary>
-    public ModulePageTabs ModuleTabs { get; private set; } = null!;
+    private ModulePageTabs ModuleTabs { get; set; } = null!;
 
     /// <summary>A module row the player tapped on.</summary>
     public Observable<TypesOfModule.Type> OnModulePageSelected => ModuleTabs.OnModulePageSelected;
@@ -49,7 +49,7 @@ public sealed class UnitsBar : Behaviour
 
     public TypesOfSlots.Type CurrentType { get; private set; } = TypesOfSlots.Type.None;
 
-    public TypesOfModule.Type CurrentModuleType { get; private set; } = TypesOfModule.Type.None;
+    private TypesOfModule.Type CurrentModuleType { get; set; } = TypesOfModule.Type.None;
 
     /// <summary>Where the list's dragged cards are drawn and which slots take them.</summary>
     public SlotOverlay? Slots { get; set; }
@@ -94,8 +94,6 @@ public sealed class UnitsBar : Behaviour
     public Observable<int> OnShowBuyByRedCrystalShopUnit => showRedShop;
 
     public Observable<UnitToSlotDragInfo> OnUnitToSlotDrop => drop;
-
-    public Observable<UnitPage> OnUnitPageChanged => pageChanged;
 
     /// <summary>A unit (the selected one or one it summons) and the range to show, on a press of its range button.</summary>
     public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
@@ -272,7 +270,7 @@ public sealed class UnitsBar : Behaviour
             return;
         }
 
-        if (view.isShopLock)
+        if (view.locks.isShopLock)
         {
             (view.isBuyByRedCrystals ? showRedShop : showShop).OnNext(selectedId);
             return;
@@ -330,7 +328,7 @@ public sealed class UnitsBar : Behaviour
         OpenedPage = UnitPage.UnitSelectedScroll;
     }
 
-    public void ShowTrainScreen(int globalId)
+    private void ShowTrainScreen(int globalId)
     {
         if (Catalogue.Find(globalId) is not { } view)
         {

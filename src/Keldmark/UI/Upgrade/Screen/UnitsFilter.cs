@@ -108,7 +108,7 @@ public sealed class UnitsFilter
     /// <summary>The group of a unit in display order (0 first), or none when it is not listed.</summary>
     public static int? Group(UnitViewInfo u, Slot? selectedSlot)
     {
-        var forSale = !u.isShopLock && !u.isBuyByRedCrystals;
+        var forSale = !u.locks.isShopLock && !u.isBuyByRedCrystals;
         if (u.isOnTower)
         {
             return selectedSlot != null && u.slot != null && u.slot.eId == selectedSlot.eId ? 0 : 2;
@@ -119,7 +119,7 @@ public sealed class UnitsFilter
             return 1;
         }
 
-        if (u.unlockPriceInGold && forSale)
+        if (u.prices.unlockPriceInGold && forSale)
         {
             return 3;
         }
@@ -129,7 +129,7 @@ public sealed class UnitsFilter
             return 4;
         }
 
-        if (u.unlockOnlyByCrystals && forSale)
+        if (u.prices.unlockOnlyByCrystals && forSale)
         {
             return 5;
         }
@@ -139,7 +139,7 @@ public sealed class UnitsFilter
             return 6;
         }
 
-        return u.isShopLock ? 7 : null;
+        return u.locks.isShopLock ? 7 : null;
     }
 
     private bool Shown(UnitViewInfo u, TypesOfUnits.Type show, TypesOfModule.Type modulePage, TypesOfUnits.Type ignore)
@@ -214,7 +214,7 @@ public sealed class UnitsFilter
     {
         if (a.isOnTower && b.isOnTower)
         {
-            return a.levelUpPrice.Value.CompareTo(b.levelUpPrice.Value);
+            return a.prices.levelUpPrice.Value.CompareTo(b.prices.levelUpPrice.Value);
         }
 
         if (!a.isNeedToBuy || !b.isNeedToBuy)
@@ -222,14 +222,14 @@ public sealed class UnitsFilter
             return 0;
         }
 
-        static bool ForSale(UnitViewInfo u) => !u.isShopLock && !u.isBuyByRedCrystals;
-        if ((a.unlockPriceInGold && b.unlockPriceInGold && ForSale(a) && ForSale(b)) || (a.isBuyByScrolls && b.isBuyByScrolls && ForSale(a) && ForSale(b))
-            || (a.unlockOnlyByCrystals && b.unlockOnlyByCrystals && ForSale(a) && ForSale(b)))
+        static bool ForSale(UnitViewInfo u) => !u.locks.isShopLock && !u.isBuyByRedCrystals;
+        if ((a.prices.unlockPriceInGold && b.prices.unlockPriceInGold && ForSale(a) && ForSale(b)) || (a.isBuyByScrolls && b.isBuyByScrolls && ForSale(a) && ForSale(b))
+            || (a.prices.unlockOnlyByCrystals && b.prices.unlockOnlyByCrystals && ForSale(a) && ForSale(b)))
         {
-            return a.unlockPrice.Value.CompareTo(b.unlockPrice.Value);
+            return a.prices.unlockPrice.Value.CompareTo(b.prices.unlockPrice.Value);
         }
 
-        return a.isBuyByRedCrystals && b.isBuyByRedCrystals ? a.redCrystalsPrice.Value.CompareTo(b.redCrystalsPrice.Value) : 0;
+        return a.isBuyByRedCrystals && b.isBuyByRedCrystals ? a.prices.redCrystalsPrice.Value.CompareTo(b.prices.redCrystalsPrice.Value) : 0;
     }
 
     /// <summary>The types a page lists: by slot kind, and for the units page the kinds of units the game shows.</summary>

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Halvorn.Keldmark.Game;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.UI.Screens;
+using CurrencyType = Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType;
+using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -10,11 +14,25 @@ namespace Halvorn.Keldmark.UI.Store;
 /// price, seen on the page's "page_{0}" screen over the screens the screen system holds. The analytics services
 /// write them where they write the rest (a local file when the game runs on its own).
 /// </summary>
-public partial class StoreScreenNew
+public sealed class StoreCommerceReport
 {
     public const string PageViewFormat = "page_{0}";
 
-    private void ReportPageLeft(StorePageNew leaving)
+    private readonly IGameProvider game;
+    private readonly Func<ScreenSystem?> screens;
+    private readonly Func<ShopItem?> subscription;
+    private readonly IReadOnlyList<StoreItemControllerNew> tiles;
+
+    /// <summary>With <paramref name="subscription"/>: the subscription the subscription page shows; <paramref name="tiles"/>: the packs' tiles of the currency and market pages.</summary>
+    public StoreCommerceReport(IGameProvider game, Func<ScreenSystem?> screens, Func<ShopItem?> subscription, IReadOnlyList<StoreItemControllerNew> tiles)
+    {
+        this.game = game;
+        this.screens = screens;
+        this.subscription = subscription;
+        this.tiles = tiles;
+    }
+
+    public void ReportPageLeft(StorePageNew leaving)
     {
         if (game.World?.AnalyticsManager?.Feature is not { } analytics)
         {
@@ -28,7 +46,7 @@ public partial class StoreScreenNew
         }
 
         var path = new List<string>();
-        foreach (var queue in ScreenSystem?.ScreenQueues ?? [])
+        foreach (var queue in screens()?.ScreenQueues ?? [])
         {
             foreach (var screen in queue)
             {
@@ -57,7 +75,7 @@ public partial class StoreScreenNew
         var items = new List<ShopItem>();
         switch (page)
         {
-            case StorePageNew.Subscription when subscriptionPage.ShopItem is { } sub:
+            case StorePageNew.Subscription when subscription() is { } sub:
                 items.Add(sub);
                 break;
             case StorePageNew.Currency or StorePageNew.Market:

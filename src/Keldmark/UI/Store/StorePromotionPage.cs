@@ -7,9 +7,10 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
+using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -20,23 +21,37 @@ namespace Halvorn.Keldmark.UI.Store;
 /// does not go through leaves the page as it is and says so in a toast. An opening on the page with an offer that is
 /// not running shows the currency page instead.
 /// </summary>
-public partial class StoreScreenNew
+public sealed class StorePromotionPage
 {
-    private StorePromotionPageControllerNew promotionPage = null!;
-    private float promotionSecond;
+    private const string LogTag = StoreScreenNew.LogTag;
 
-    public StorePromotionPageControllerNew PromotionPage => promotionPage;
+    private readonly StoreScreenNew store;
+    private readonly IGameProvider game;
+    private readonly Func<ScreenSystem?> screens;
+    private readonly StorePurchases purchases;
+    private readonly Func<SpawnRewardsController> rewards;
+    private readonly StorePromotionPageControllerNew page;
+    private float second;
 
-    private void CreatePromotionPage(RectTransform root)
+    /// <summary>With <paramref name="rewards"/>: the store's reward cells' maker, which also flies them.</summary>
+    public StorePromotionPage(StoreScreenNew store, IGameProvider game, StorePageSet pages, RectTransform root, Func<ScreenSystem?> screens, StorePurchases purchases,
+        Func<SpawnRewardsController> rewards, CompositeDisposable lifetime)
     {
-        MakePageHolder(root, StorePageNew.Promotion);
-        promotionPage = new StorePromotionPageControllerNew(pages[StorePageNew.Promotion]);
-        Top(promotionPage.Root, Margin, 0, StorePromotionPageControllerNew.Width, StorePromotionPageControllerNew.Height);
-        promotionPage.OnBuyClick.Subscribe(this, static (isSub, s) => s.OnPromotionBuy(isSub)).AddTo(lifetime);
+        this.store = store;
+        this.game = game;
+        this.screens = screens;
+        this.purchases = purchases;
+        this.rewards = rewards;
+        pages.Make(root, StorePageNew.Promotion);
+        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion));
+        StorePageSet.Top(page.Root, StorePageSet.Margin, 0, StorePromotionPageControllerNew.Width, StorePromotionPageControllerNew.Height);
+        page.OnBuyClick.Subscribe(this, static (isSub, s) => s.OnBuy(isSub)).AddTo(lifetime);
     }
 
+    public StorePromotionPageControllerNew Page => page;
+
     /// <summary>The offer the opening names, when it is a running mixed offer shown on this page.</summary>
-    private OffersBase? PromotedOffer()
+    private OffersBase? PromotedOffer(StoreArgs args)
     {
         if (args.SelectedPage != StorePageNew.Promotion || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
             || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
@@ -48,9 +63,9 @@ public partial class StoreScreenNew
     }
 
     /// <summary>Fills the page for the opening; false when the opening names no offer the page shows.</summary>
-    private bool RefreshPromotion()
+    public bool Refresh(StoreArgs args)
     {
-        if (PromotedOffer() is not { } offer || game.World is not { } world || game.GameConfiguration is not { } config)
+        if (PromotedOffer(args) is not { } offer || game.World is not { } world || game.GameConfiguration is not { } config)
         {
             if (args.SelectedPage == StorePageNew.Promotion)
             {
@@ -60,34 +75,33 @@ public partial class StoreScreenNew
             return false;
         }
 
-        permanentRewards ??= new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
-        promotionPage.SetData(world, config, offer, ScreenSystem, permanentRewards);
-        promotionSecond = 0;
-        Logger.Log(LogTag, "promotion page shows offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " with " + promotionPage.RewardControllerList.Count.ToString(CultureInfo.InvariantCulture)
-            + " cells (" + promotionPage.Buttons.Price + ")");
+        page.SetData(world, config, offer, screens(), rewards());
+        second = 0;
+        Logger.Log(LogTag, "promotion page shows offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " with " + page.RewardControllerList.Count.ToString(CultureInfo.InvariantCulture)
+            + " cells (" + page.Buttons.Price + ")");
         return true;
     }
 
-    private void TickPromotion(float deltaTime)
+    public void Tick(float deltaTime)
     {
-        if (CurrentPage != StorePageNew.Promotion)
+        if (store.CurrentPage != StorePageNew.Promotion)
         {
             return;
         }
 
-        promotionSecond += deltaTime;
-        if (promotionSecond >= 1f)
+        second += deltaTime;
+        if (second >= 1f)
         {
-            promotionSecond = 0;
-            promotionPage.OnSecondPassed();
-            promotionPage.UpdatePrice();
+            second = 0;
+            page.OnSecondPassed();
+            page.UpdatePrice();
         }
     }
 
     /// <summary>Buys the page's offer (its subscription variant for <paramref name="isSub"/>); one purchase at a time, a frame later.</summary>
-    public void OnPromotionBuy(bool isSub)
+    public void OnBuy(bool isSub)
     {
-        if (purchases.Purchasing || promotionPage.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
         {
             return;
         }
@@ -95,7 +109,7 @@ public partial class StoreScreenNew
         purchases.Purchasing = true;
         var byCrystals = offer.type == OfferType.Mixed && offer.crytalsPrice != CurrencyAmount.zero && !isSub;
         Action hideLoader = static () => { };
-        if (!byCrystals && ScreenSystem?.Services.Loading is { } loading)
+        if (!byCrystals && screens()?.Services.Loading is { } loading)
         {
             var loaderShown = true;
             hideLoader = () =>
@@ -106,7 +120,7 @@ public partial class StoreScreenNew
                     loading.HideLoader(false);
                 }
             };
-            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+            loading.ShowLoader(false, true, StorePurchases.PurchaseTimeout, static () => { }, () =>
             {
                 Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
                 hideLoader();
@@ -114,14 +128,14 @@ public partial class StoreScreenNew
             });
         }
 
-        StartRoutine(BuyPromotionNextFrame(shopping, offer, isSub, hideLoader));
+        store.StartRoutine(BuyNextFrame(shopping, offer, isSub, hideLoader));
     }
 
-    private IEnumerator BuyPromotionNextFrame(ShoppingManager shopping, OffersBase offer, bool isSub, Action hideLoader)
+    private IEnumerator BuyNextFrame(ShoppingManager shopping, OffersBase offer, bool isSub, Action hideLoader)
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);
-        if (Disposed)
+        if (store.Disposed)
         {
             hideLoader();
             purchases.Purchasing = false;
@@ -133,15 +147,15 @@ public partial class StoreScreenNew
             hideLoader();
             purchases.Purchasing = false;
             Logger.Log(LogTag, "offer " + id + " bought on the promotion page" + (isSub ? " with its subscription" : string.Empty));
-            if (Disposed || !IsShowed)
+            if (store.Disposed || !store.IsShowed)
             {
                 return;
             }
 
-            var flying = permanentRewards?.AnimationAtTakeReward(promotionPage.RewardControllerList) ?? 0;
+            var flying = rewards().AnimationAtTakeReward(page.RewardControllerList);
             Logger.Log(LogTag, flying.ToString(CultureInfo.InvariantCulture) + " drops fly from the promotion page; the store closes");
             purchases.Succeeded = true;
-            CloseCurrentScreen();
+            store.CloseCurrentScreen();
         }, () =>
         {
             hideLoader();
@@ -152,7 +166,8 @@ public partial class StoreScreenNew
             hideLoader();
             purchases.Purchasing = false;
             Logger.Warning(LogTag, "offer " + id + " not bought on the promotion page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning,
+                UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         }, isSub);
     }
 }

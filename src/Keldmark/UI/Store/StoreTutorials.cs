@@ -11,16 +11,31 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>
 /// The guided steps an opener may ask for once the store is shown on its free page: the ads chest's (a chest ready
 /// to open: its information is shown) and the daily login's (the calendar's tile is pointed at; its close shuts the
-/// store and opens the calendar, whose first close is recorded) and the roulette's (its tile, see the roulette's
-/// part). A step whose condition fails does nothing.
+/// store and opens the calendar, whose first close is recorded) and the roulette's (its tile, see
+/// <see cref="StoreRouletteTile"/>). A step whose condition fails does nothing.
 /// </summary>
-public partial class StoreScreenNew
+public sealed class StoreTutorials
 {
     public const string DailyLoginTutorialKey = "Tutorial/TUTORIAL_DAILY_LOGIN_1";
 
+    private const string LogTag = StoreScreenNew.LogTag;
+
+    private readonly StoreScreenNew store;
+    private readonly IGameProvider game;
+    private readonly StorePageSet pages;
+    private readonly Func<ScreenSystem?> screens;
     private Action<bool>? corePanelsShowStateChanged;
 
-    private void RunTutorials()
+    public StoreTutorials(StoreScreenNew store, IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens)
+    {
+        this.store = store;
+        this.game = game;
+        this.pages = pages;
+        this.screens = screens;
+    }
+
+    /// <summary>The steps the opening asks for, on the free page's <paramref name="dailyLogin"/> and <paramref name="roulette"/> tiles.</summary>
+    public void Run(StoreArgs args, DailyLoginStoreItemController dailyLogin, StoreRouletteTile roulette)
     {
         if (args.ShowAdsChestTutorial)
         {
@@ -29,12 +44,12 @@ public partial class StoreScreenNew
 
         if (args.ShowDailyLoginTutorial)
         {
-            CheckDailyLoginTutorial();
+            CheckDailyLoginTutorial(dailyLogin);
         }
 
         if (args.ShowRouletteTutorial)
         {
-            CheckRouletteTutorial();
+            roulette.CheckTutorial();
         }
     }
 
@@ -46,23 +61,23 @@ public partial class StoreScreenNew
             return;
         }
 
-        ScrollFreePageTo(0);
+        pages.ScrollFreePageTo(0);
         Logger.Log(LogTag, "the ads chest's tutorial shows the chest's information");
-        ScreenSystem?.ShowAdsChestInfoScreen();
+        screens()?.ShowAdsChestInfoScreen();
     }
 
     /// <summary>With a calendar to show: the free page scrolled to its tile, which the tutorial's message points at.</summary>
-    private void CheckDailyLoginTutorial()
+    private void CheckDailyLoginTutorial(DailyLoginStoreItemController dailyLogin)
     {
-        if (!dailyLoginItemController.Root.gameObject.activeSelf || ScreenSystem is not { } screens)
+        if (!dailyLogin.Root.gameObject.activeSelf || screens() is not { } system)
         {
             return;
         }
 
-        ScrollFreePageTo(-dailyLoginItemController.Root.anchoredPosition.Y);
+        pages.ScrollFreePageTo(-dailyLogin.Root.anchoredPosition.Y);
         Logger.Log(LogTag, "the daily login's tutorial points at its tile");
-        screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([DailyLoginTutorialKey])
-            .ObjectToShow(dailyLoginItemController.Root.gameObject)
+        system.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([DailyLoginTutorialKey])
+            .ObjectToShow(dailyLogin.Root.gameObject)
             .UsePointer(false, -90f, new Vector2(10, -25))
             .DialogPosition(12, 1)
             .WithShowBackground()
@@ -74,10 +89,10 @@ public partial class StoreScreenNew
     {
         var world = game.World;
         world?.TutorialManager?.SetDailyLoginShowed();
-        var screens = ScreenSystem;
-        CloseCurrentScreen();
-        screens?.OpenDailyLoginPanel();
-        if (screens?.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
+        var system = screens();
+        store.CloseCurrentScreen();
+        system?.OpenDailyLoginPanel();
+        if (system?.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
         {
             corePanelsShowStateChanged = _ =>
             {
@@ -98,13 +113,5 @@ public partial class StoreScreenNew
         }
 
         Logger.Log(LogTag, "the calendar opened by the daily login's tutorial reports its first close");
-    }
-
-    /// <summary>The free page's content scrolled so that <paramref name="y"/> (from its top) stands at the top, within its length.</summary>
-    private void ScrollFreePageTo(float y)
-    {
-        var content = pages[StorePageNew.Free];
-        var max = MathF.Max(0, content.sizeDelta.Y - pageHolders[StorePageNew.Free].rect.height);
-        content.anchoredPosition = new Vector2(content.anchoredPosition.X, Math.Clamp(y, 0, max));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
@@ -8,9 +9,10 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
+using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -21,39 +23,60 @@ namespace Halvorn.Keldmark.UI.Store;
 /// closes at once. An offer that ends while shown turns the store to the subscription's own page; an opening with an
 /// offer that is not running shows that page too.
 /// </summary>
-public partial class StoreScreenNew
+public sealed class StoreSubOfferPages : IDisposable
 {
+    private const string LogTag = StoreScreenNew.LogTag;
+
+    private readonly StoreScreenNew store;
+    private readonly IGameProvider game;
+    private readonly Func<ScreenSystem?> screens;
+    private readonly Func<ScreenServices?> services;
+    private readonly StorePurchases purchases;
+    private readonly Func<SpawnRewardsController> rewards;
     private StoreSubPromoPageController subPromoPage = null!;
     private RenewSubPageController renewPage = null!;
-    private float subOfferSecond;
+    private float second;
     private Func<OfferViewConfig?> offerViews = static () => null;
+
+    /// <summary>With <paramref name="rewards"/>: the store's reward cells' maker.</summary>
+    public StoreSubOfferPages(StoreScreenNew store, IGameProvider game, Func<ScreenSystem?> screens, Func<ScreenServices?> services, StorePurchases purchases,
+        Func<SpawnRewardsController> rewards)
+    {
+        this.store = store;
+        this.game = game;
+        this.screens = screens;
+        this.services = services;
+        this.purchases = purchases;
+        this.rewards = rewards;
+    }
 
     public StoreSubPromoPageController SubPromoPage => subPromoPage;
 
     public RenewSubPageController RenewPage => renewPage;
 
     /// <summary>The page that shows the current subscription offer, none while no offer is shown.</summary>
-    private SubOfferPage? ShownSubOfferPage => CurrentPage != StorePageNew.SubPromo ? null : renewPage.Root.gameObject.activeSelf ? renewPage : subPromoPage;
+    private SubOfferPage? ShownPage => store.CurrentPage != StorePageNew.SubPromo ? null : renewPage.Root.gameObject.activeSelf ? renewPage : subPromoPage;
 
-    /// <summary>The offers' picture catalogue the subscription-offer pages take their backgrounds from; the catalogue gives it.</summary>
+    /// <summary>The offers' picture catalogue the pages take their backgrounds from; the catalogue gives it.</summary>
     public void UseOfferViews(Func<OfferViewConfig?> views) => offerViews = views;
 
-    private void CreateSubOfferPages(RectTransform root)
+    /// <summary>Makes the pages' holder under <paramref name="root"/> and both pages in it.</summary>
+    public void Create(StorePageSet pages, RectTransform root, CompositeDisposable lifetime)
     {
-        MakePageHolder(root, StorePageNew.SubPromo);
-        subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo])
+        pages.Make(root, StorePageNew.SubPromo);
+        subPromoPage = new StoreSubPromoPageController(pages.Content(StorePageNew.SubPromo))
         {
-            Units = () => game.UnitsConfig, UnitViews = () => UnitViews(), BackgroundArea = pageHolders[StorePageNew.SubPromo], OfferViews = () => offerViews(),
+            Units = () => game.UnitsConfig, UnitViews = () => store.UnitViews(), BackgroundArea = pages.Holder(StorePageNew.SubPromo), OfferViews = () => offerViews(),
         };
-        Top(subPromoPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
-        renewPage = new RenewSubPageController(pages[StorePageNew.SubPromo]) { OfferViews = () => offerViews() };
-        Top(renewPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
-        subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.subPromoPage)).AddTo(lifetime);
-        renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.renewPage)).AddTo(lifetime);
+        StorePageSet.Top(subPromoPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
+        renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo)) { OfferViews = () => offerViews() };
+        StorePageSet.Top(renewPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
+        subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.subPromoPage)).AddTo(lifetime);
+        renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.renewPage)).AddTo(lifetime);
     }
 
     /// <summary>The running subscription offer the opening names (not a mixed one, nor a look or the first-buy bonus).</summary>
-    private OffersBase? SubOfferOfOpening()
+    private OffersBase? OfferOfOpening(StoreArgs args)
     {
         if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
             || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
@@ -65,15 +88,14 @@ public partial class StoreScreenNew
     }
 
     /// <summary>The offer kinds the subscription-offer page shows.</summary>
-    public static bool IsSubOffer(OfferType type) => type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubRenew
+    private static bool IsSubOffer(OfferType type) => type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubRenew
         or OfferType.SubWithTrial or OfferType.SubByCrystals or OfferType.SubWithUnit;
 
     /// <summary>Fills the renew or the promo page for the opening; false when the opening names no offer they show.</summary>
-    private bool RefreshSubOffer()
+    public bool Refresh(StoreArgs args)
     {
-        subPromoPage.ClearAllData();
-        renewPage.ClearAllData();
-        if (SubOfferOfOpening() is not { } offer || game.World is not { } world || game.GameConfiguration is not { } config)
+        ClearAllData();
+        if (OfferOfOpening(args) is not { } offer || game.World is not { } world || game.GameConfiguration is not { } config)
         {
             if (args.SelectedPage == StorePageNew.SubPromo)
             {
@@ -87,33 +109,32 @@ public partial class StoreScreenNew
         renewPage.Root.gameObject.SetActive(renew);
         subPromoPage.Root.gameObject.SetActive(!renew);
         SubOfferPage page = renew ? renewPage : subPromoPage;
-        permanentRewards ??= new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
-        page.SetData(offer, world, config, permanentRewards);
-        subOfferSecond = 0;
+        page.SetData(offer, world, config, rewards());
+        second = 0;
         Logger.Log(LogTag, (renew ? "renew" : "subscription promo") + " page shows offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " with "
             + page.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " tiles (" + page.Price + ")");
         return true;
     }
 
     /// <summary>Once a game second: the shown offer's time left; an offer no longer running turns to the subscription's page.</summary>
-    private void TickSubOffer(float deltaTime)
+    public void Tick(float deltaTime)
     {
-        if (ShownSubOfferPage is not { BaseData: { } offer } page)
+        if (ShownPage is not { BaseData: { } offer } page)
         {
             return;
         }
 
-        subOfferSecond += deltaTime;
-        if (subOfferSecond < 1f)
+        second += deltaTime;
+        if (second < 1f)
         {
             return;
         }
 
-        subOfferSecond = 0;
+        second = 0;
         if (game.World?.GameState?.features.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " ended while shown: the subscription page is shown");
-            SelectPage(StorePageNew.Subscription);
+            store.SelectPage(StorePageNew.Subscription);
             return;
         }
 
@@ -124,7 +145,7 @@ public partial class StoreScreenNew
     /// Buys the page's offer; one purchase at a time, a frame later, behind the loader unless it is paid with crystals.
     /// Bought, the subscription counts as bought here, the subscribe alert shows and the store closes.
     /// </summary>
-    public void OnSubOfferBuy(SubOfferPage page)
+    private void OnBuy(SubOfferPage page)
     {
         if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
         {
@@ -133,10 +154,10 @@ public partial class StoreScreenNew
 
         purchases.Purchasing = true;
         var blocker = new object();
-        var alerts = services?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
+        var alerts = services()?.Alerts ?? (HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
         alerts?.AddBlocker(blocker, AlertKinds.Badge);
         Action hideLoader = static () => { };
-        if (offer.type != OfferType.SubByCrystals && ScreenSystem?.Services.Loading is { } loading)
+        if (offer.type != OfferType.SubByCrystals && screens()?.Services.Loading is { } loading)
         {
             var loaderShown = true;
             hideLoader = () =>
@@ -147,7 +168,7 @@ public partial class StoreScreenNew
                     loading.HideLoader(false);
                 }
             };
-            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+            loading.ShowLoader(false, true, StorePurchases.PurchaseTimeout, static () => { }, () =>
             {
                 Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
                 hideLoader();
@@ -156,14 +177,14 @@ public partial class StoreScreenNew
             });
         }
 
-        StartRoutine(BuySubOfferNextFrame(shopping, offer, hideLoader, () => alerts?.RemoveBlocker(blocker)));
+        store.StartRoutine(BuyNextFrame(shopping, offer, hideLoader, () => alerts?.RemoveBlocker(blocker)));
     }
 
-    private IEnumerator BuySubOfferNextFrame(ShoppingManager shopping, OffersBase offer, Action hideLoader, Action release)
+    private IEnumerator BuyNextFrame(ShoppingManager shopping, OffersBase offer, Action hideLoader, Action release)
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);
-        if (Disposed)
+        if (store.Disposed)
         {
             hideLoader();
             purchases.Purchasing = false;
@@ -176,21 +197,21 @@ public partial class StoreScreenNew
             hideLoader();
             purchases.Purchasing = false;
             Logger.Log(LogTag, "offer " + id + " bought on the subscription-offer page; the subscription counts as bought here and the store closes");
-            if (Disposed)
+            if (store.Disposed)
             {
                 release();
                 return;
             }
 
             purchases.SubscriptionBought = true;
-            var screens = ScreenSystem;
-            screens?.ShowSubscribeAlertScreen(false, () => release());
-            if (screens == null)
+            var system = screens();
+            system?.ShowSubscribeAlertScreen(false, () => release());
+            if (system == null)
             {
                 release();
             }
 
-            CloseCurrentScreen();
+            store.CloseCurrentScreen();
         }, () =>
         {
             hideLoader();
@@ -203,7 +224,21 @@ public partial class StoreScreenNew
             purchases.Purchasing = false;
             release();
             Logger.Warning(LogTag, "offer " + id + " not bought on the subscription-offer page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning,
+                UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         });
+    }
+
+    /// <summary>Both pages emptied.</summary>
+    public void ClearAllData()
+    {
+        subPromoPage.ClearAllData();
+        renewPage.ClearAllData();
+    }
+
+    public void Dispose()
+    {
+        subPromoPage.Dispose();
+        renewPage.Dispose();
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Halvorn.Keldmark.Game;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Topbar;
 using R3;
+using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -14,24 +16,38 @@ namespace Halvorn.Keldmark.UI.Store;
 /// written once a game second. An opening on the bonus scrolls the free page to it. Its take button flies the
 /// rewards to the top bar and asks the shop system to grant them; the store is then laid out again.
 /// </summary>
-public partial class StoreScreenNew
+public sealed class StoreFirstBuyBonus : IDisposable
 {
-    private FirstBuyBonusController firstBuyBonusPage = null!;
-    private float firstBuyBonusSecond;
+    private const string LogTag = StoreScreenNew.LogTag;
 
-    public FirstBuyBonusController FirstBuyBonusPage => firstBuyBonusPage;
+    private readonly StoreScreenNew store;
+    private readonly IGameProvider game;
+    private readonly StorePageSet pages;
+    private readonly Func<TopBarController?> topBar;
+    private readonly Func<SpawnRewardsController> rewards;
+    private readonly Action layOutAgain;
+    private readonly FirstBuyBonusController page;
+    private float second;
 
-    public bool FirstBuyBonusShown => firstBuyBonusPage.Root.gameObject.activeSelf;
-
-    private void CreateFirstBuyBonus()
+    /// <summary>With <paramref name="rewards"/>: the store's reward cells' maker, which also flies them; <paramref name="layOutAgain"/>: the store laid out again for its opening.</summary>
+    public StoreFirstBuyBonus(StoreScreenNew store, IGameProvider game, StorePageSet pages, Func<TopBarController?> topBar, Func<SpawnRewardsController> rewards,
+        Action layOutAgain, CompositeDisposable lifetime)
     {
-        firstBuyBonusPage = new FirstBuyBonusController(pages[StorePageNew.Free]);
-        firstBuyBonusPage.OnTake.Subscribe(this, static (_, s) => s.OnFirstBuyBonusTake()).AddTo(lifetime);
-        firstBuyBonusPage.Root.gameObject.SetActive(false);
+        this.store = store;
+        this.game = game;
+        this.pages = pages;
+        this.topBar = topBar;
+        this.rewards = rewards;
+        this.layOutAgain = layOutAgain;
+        page = new FirstBuyBonusController(pages.Content(StorePageNew.Free));
+        page.OnTake.Subscribe(this, static (_, s) => s.OnTake()).AddTo(lifetime);
+        page.Root.gameObject.SetActive(false);
     }
 
+    public bool Shown => page.Root.gameObject.activeSelf;
+
     /// <summary>How many first-buy-bonus offers run.</summary>
-    public int GetFirstBuyBonusOfferCount()
+    private int OfferCount()
     {
         if (game.World?.GameState?.features.shop is not { } shop || game.GameConfiguration is not { } config)
         {
@@ -51,66 +67,66 @@ public partial class StoreScreenNew
     }
 
     /// <summary>The bonus at <paramref name="top"/> of the free page when it is on; the free page's next free place.</summary>
-    private float RefreshFirstBuyBonus(float top)
+    public float Refresh(StoreArgs args, float top)
     {
-        var on = !args.IsPurchase && game.GameConfiguration?.data.enableFirstBuyBonus == true && GetFirstBuyBonusOfferCount() >= 1;
-        firstBuyBonusPage.Root.gameObject.SetActive(on);
+        var on = !args.IsPurchase && game.GameConfiguration?.data.enableFirstBuyBonus == true && OfferCount() >= 1;
+        page.Root.gameObject.SetActive(on);
         if (!on)
         {
             return top;
         }
 
-        Top(firstBuyBonusPage.Root, Margin, top, FirstBuyBonusController.Width, FirstBuyBonusController.Height);
-        ShowFirstBuyBonusOffer();
-        return top + FirstBuyBonusController.Height + RowGap;
+        StorePageSet.Top(page.Root, StorePageSet.Margin, top, FirstBuyBonusController.Width, FirstBuyBonusController.Height);
+        ShowOffer();
+        return top + FirstBuyBonusController.Height + StorePageSet.RowGap;
     }
 
     /// <summary>Binds the page to every running first-buy-bonus offer from the newest to the oldest, so that it ends on the oldest.</summary>
-    private void ShowFirstBuyBonusOffer()
+    private void ShowOffer()
     {
         if (game.World is not { GameState.features.shop: { } shop } world || game.GameConfiguration is not { } config)
         {
             return;
         }
 
-        permanentRewards ??= new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
+        var cells = rewards();
         for (var i = shop.offerTimeDictionary.Count - 1; i >= 0; i--)
         {
             if (config.collections.offersBases.GetById(shop.offerTimeDictionary.GetAt(i).Key) is { type: OfferType.FirstBuyBonus } offer)
             {
-                firstBuyBonusPage.SetData(world, offer, permanentRewards, config);
+                page.SetData(world, offer, cells, config);
             }
         }
     }
 
     /// <summary>An opening on the bonus: the free page scrolled so that the bonus stands at its top.</summary>
-    private void ScrollToFirstBuyBonus()
+    public void ScrollTo(StoreArgs args)
     {
-        if (args.SelectedPage != StorePageNew.FirstBuyBonus || !FirstBuyBonusShown)
+        if (args.SelectedPage != StorePageNew.FirstBuyBonus || !Shown)
         {
             return;
         }
 
-        var content = pages[StorePageNew.Free];
-        var y = -firstBuyBonusPage.Root.anchoredPosition.Y;
-        content.anchoredPosition = new Vector2(0, MathF.Min(y, MathF.Max(0, content.sizeDelta.Y - pageHolders[StorePageNew.Free].rect.height)));
+        var content = pages.Content(StorePageNew.Free);
+        var y = -page.Root.anchoredPosition.Y;
+        content.anchoredPosition = new Vector2(0, MathF.Min(y, MathF.Max(0, content.sizeDelta.Y - pages.Holder(StorePageNew.Free).rect.height)));
     }
 
-    private void TickFirstBuyBonus(float deltaTime)
+    public void Tick(float deltaTime)
     {
-        if (!FirstBuyBonusShown)
+        if (!Shown)
         {
             return;
         }
 
-        firstBuyBonusSecond += deltaTime;
-        if (firstBuyBonusSecond < 1f)
+        second += deltaTime;
+        if (second < 1f)
         {
             return;
         }
 
-        firstBuyBonusSecond = 0;
-        firstBuyBonusPage.OnSecondPassed();
+        second = 0;
+        page.OnSecondPassed();
     }
 
     /// <summary>
@@ -118,33 +134,35 @@ public partial class StoreScreenNew
     /// unlocked the bonus), the counters count to the new amounts a tenth of a second later, and the store is laid out
     /// again without the bonus.
     /// </summary>
-    private void OnFirstBuyBonusTake()
+    private void OnTake()
     {
-        if (game.World is not { GameState: { features.shop: { } shop } state } world || firstBuyBonusPage.Offer is not { } offer || !state.store.firstBuyBonusCanTaken)
+        if (game.World is not { GameState: { features.shop: { } shop } state } world || page.Offer is not { } offer || !state.store.firstBuyBonusCanTaken)
         {
             return;
         }
 
-        var flying = permanentRewards?.AnimationAtTakeReward(firstBuyBonusPage.RewardControllerList) ?? 0;
+        var flying = rewards().AnimationAtTakeReward(page.RewardControllerList);
         Logger.Log(LogTag, "the first-buy bonus of offer " + offer.Id + " is taken; " + flying + " drops fly");
         world.EnsureComponent<FirstBuyBonusOffer>(shop.eId);
-        if (topBarController?.Counters is { } counters)
+        if (topBar()?.Counters is { } counters)
         {
-            StoreFlights.CountLater(counters, goldOnly: false, gameObject);
+            StoreFlights.CountLater(counters, goldOnly: false, store.gameObject);
         }
 
         // The shop system grants and ends the offer on its next step; the store is laid out again after it.
-        StartRoutine(RefreshAfterBonus());
+        store.StartRoutine(RefreshAfterBonus());
     }
 
     private System.Collections.IEnumerator RefreshAfterBonus()
     {
         yield return null;
-        if (!Disposed && IsShowed)
+        if (!store.Disposed && store.IsShowed)
         {
-            Refresh();
+            layOutAgain();
             Logger.Log(LogTag, "laid out again after the first-buy bonus; crystals now "
                 + (game.World?.ShoppingManager?.Crystals.Value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
+
+    public void Dispose() => page.Dispose();
 }

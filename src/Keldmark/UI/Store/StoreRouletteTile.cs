@@ -1,0 +1,116 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Roulette;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
+using R3;
+using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The roulette tile on the store's free page, under the permanent offers, while a roulette season runs: its press
+/// opens the roulette; once a game second its timer and buttons follow the season and the tickets, and a season that
+/// has ended takes it away. The roulette's guided step points at it and gives the first ticket.
+/// </summary>
+public sealed class StoreRouletteTile : IDisposable
+{
+    public const string TutorialKey = "Tutorial/TUTORIAL_ROULETTE_2";
+
+    private const string LogTag = StoreScreenNew.LogTag;
+
+    private readonly IGameProvider game;
+    private readonly StorePageSet pages;
+    private readonly Func<ScreenSystem?> screens;
+    private readonly RouletteStoreItemController tile;
+    private float second;
+
+    public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, CompositeDisposable lifetime)
+    {
+        this.game = game;
+        this.pages = pages;
+        this.screens = screens;
+        tile = new RouletteStoreItemController(pages.Content(StorePageNew.Free));
+        tile.OnClick.Subscribe(this, static (_, s) => s.Open()).AddTo(lifetime);
+        tile.Root.gameObject.SetActive(false);
+    }
+
+    public RouletteStoreItemController Tile => tile;
+
+    /// <summary>Whether the roulette has a season running.</summary>
+    public bool CanShow() => game.World?.Roulette is { IsActive: true };
+
+    /// <summary>The tile at <paramref name="top"/> of the free page while a season runs; the free page's next free place.</summary>
+    public float Refresh(float top)
+    {
+        var on = CanShow() && tile.Tick(game.World?.Roulette, game.World?.RouletteManager);
+        tile.Root.gameObject.SetActive(on);
+        if (!on)
+        {
+            return top;
+        }
+
+        StorePageSet.Top(tile.Root, StorePageSet.Margin, top, RouletteStoreItemController.Width, RouletteStoreItemController.Height);
+        return top + RouletteStoreItemController.Height + StorePageSet.RowGap;
+    }
+
+    public void Tick(float deltaTime)
+    {
+        if (!tile.Root.gameObject.activeSelf)
+        {
+            return;
+        }
+
+        second += deltaTime;
+        if (second < 1f)
+        {
+            return;
+        }
+
+        second = 0;
+        if (!tile.Tick(game.World?.Roulette, game.World?.RouletteManager))
+        {
+            Logger.Log(LogTag, "the roulette's season has ended: its tile goes");
+            tile.Root.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The roulette, while its season runs; nothing once it has ended.</summary>
+    private void Open()
+    {
+        if (!CanShow() || screens() is not { } system)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "the roulette is opened from the store");
+        system.ShowRouletteScreen();
+    }
+
+    /// <summary>With a season running: the free page scrolled to the tile, which the tutorial's message points at.</summary>
+    public void CheckTutorial()
+    {
+        if (!CanShow() || !tile.Root.gameObject.activeSelf || screens() is not { } system)
+        {
+            return;
+        }
+
+        pages.ScrollFreePageTo(-tile.Root.anchoredPosition.Y);
+        Logger.Log(LogTag, "the roulette's tutorial points at its tile");
+        system.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([TutorialKey])
+            .ObjectToShow(tile.Root.gameObject)
+            .UsePointer(false, -90f, new System.Numerics.Vector2(10, -25))
+            .DialogPosition(12, 1)
+            .WithShowBackground()
+            .WithCallback(() =>
+            {
+                var world = game.World;
+                world?.TutorialManager?.SetRouletteShown();
+                world?.RouletteManager?.AddTickets(1);
+                Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
+                screens()?.ShowRouletteScreen();
+            }));
+    }
+
+    public void Dispose() => tile.Dispose();
+}
