@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// What a battle is started with: its kind and the entity it is fought for, the enemy sets and their health factor,
-/// the kill rewards it counts, the summon and flying-spawn places, and the host's handler of its end. The game
+/// the kill rewards it counts, the summon and flying-spawn places, the player's tower, and the host's handler of its end. The game
 /// builds one from its start request and enters the battle through <see cref="Begin"/>, which makes the battle's
 /// record, and leaves it through the <see cref="BattleResult"/> sealed on <see cref="FinishBattle"/>; the game's own part of the battle (the players, the map reward) stays outside it.
 /// </summary>
@@ -67,6 +67,13 @@ public sealed record BattleSetup
 
     /// <summary>A measuring battle: its end pays nothing and leaves the player's progress alone.</summary>
     public bool Benchmark { get; init; }
+
+    /// <summary>
+    /// The player's tower as the battle starts (see <see cref="TowerRecord"/>); none from a host without one. The battle
+    /// still fights with the tower's units of the world it begins on; the record is what a battle world of its own
+    /// builds them from.
+    /// </summary>
+    public TowerRecord? Tower { get; init; }
 
     /// <summary>The host's part of the battle's end (see <see cref="BattleState.onEnd"/>); the game reads the end itself from the <see cref="BattleResult"/>.</summary>
     public Action<FinishBattle.State>? OnEnd { get; init; }

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
@@ -11,7 +12,8 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// <summary>
 /// The tower's slots and units built on a battle world with a ground of its own and no game around it: the slot
 /// system lays the floors' slots out at the ground's floors, and the unit spawn places the sample content's tower units
-/// with no player's side to ask (nothing in training, nothing saved, nothing owned, every kind seen).
+/// with no player's side to ask (nothing in training, nothing saved, nothing owned, every kind seen); the tower's record
+/// stands the same units again on a world of its own.
 /// </summary>
 public sealed class TowerOnOwnGroundTests
 {
@@ -94,6 +96,33 @@ public sealed class TowerOnOwnGroundTests
         Assert.Equal((4.5f, 5f), (unit.cPositionInTower!.cPosition!.value!.x, unit.cPositionInTower.cPosition.value.y));
         // The unit and the views' refresh event it raised; the entry without a slot left no entity behind.
         Assert.Equal(before + 2, world.EntitiesCount);
+    }
+
+    [Fact]
+    public void Its_record_stands_the_same_units_again_on_a_new_world_a_going_unit_left_out_and_a_unit_at_a_point_kept_there()
+    {
+        BuildSlots();
+        ground.floors[0].floorBuffs!.FloorAttackPowerFactors = 0.25f;
+        Spawn(world,
+            new CreateTowerUnitInfo { id = 4, level = 2, cell = 11 },
+            new CreateTowerUnitInfo { id = 1, level = 5, position = new Float2(7, 8), floor = 1 },
+            new CreateTowerUnitInfo { id = 110, level = 3, cell = 10 });
+        world.EnsureComponent<Destroy>(ground.MyArmy!.TowerUnits[2].eId);
+
+        var record = TowerRecord.Of(world, ground.MyArmy)!;
+        Assert.Equal([new TowerRecordUnit(4, 2, TypesOfSlots.Type.Unit, 11, null, 0, -1), new TowerRecordUnit(1, 5, TypesOfSlots.Type.Unit, -1, new Float2(7, 8), 1, -1)],
+            record.Units);
+
+        var again = record.Ground();
+        var other = new BattleWorld(again);
+        again.eId = other.NewEntity();
+        var built = record.Build(other, Configuration, Units.Value);
+        Assert.Equal(0.25f, again.floors[0].floorBuffs!.FloorAttackPowerFactors);
+        Assert.NotSame(ground.floors[0].floorBuffs, again.floors[0].floorBuffs);
+        Assert.Equal([(4, 2, 11, 4.5f, 5f, 1), (1, 5, -1, 7f, 8f, 1)], again.MyArmy!.TowerUnits.Select(u =>
+            (u.cGlobalId!.globalId, u.cLevel!.level, u.cPositionInTower!.cell, u.cPositionInTower.cPosition!.value!.x, u.cPositionInTower.cPosition.value.y, u.cPositionInTower.cPosition.floor)));
+        Assert.Same(again.MyArmy.TowerUnits[0], built.unitSlots[1].unit);
+        Assert.Null(built.unitSlots[0].unit);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
@@ -17,7 +18,8 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
 /// Battle, the battle clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
-/// wave health, mana and id is made from the request's BattleSetup. A request that comes while a battle runs waits for the game to be idle again.
+/// wave health, mana and id is made from the request's BattleSetup, which carries the player's tower as it stands (kept on the battle's
+/// <see cref="BattleStakes"/>). A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>
 public sealed class StartBattleSystem : IEcsRunSystem
 {
@@ -80,9 +82,11 @@ public sealed class StartBattleSystem : IEcsRunSystem
             army.damageByFloorSkills.Clear();
         }
 
-        r.ToSetup().Begin(world, configuration, unitsConfig, NewBattleId(), b =>
+        var setup = r.ToSetup() with { Tower = TowerRecord.Of(world, state.MyArmy) };
+        setup.Begin(world, configuration, unitsConfig, NewBattleId(), b =>
         {
             var stakes = BattleStakes.Of(world, b)!;
+            stakes.tower = setup.Tower;
             stakes.enemyPlayer = r.enemyPlayer;
             stakes.localPlayer = r.localPlayer;
             if (state.features.cChest is { } chest)

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Players;
@@ -6,8 +7,8 @@ using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>
-/// The game's part of a running battle, which the battle itself never reads: the players of a PvP battle and the
-/// reward the battle's map entity gave. It sits on the battle-state entity beside its <see cref="BattleState"/> and
+/// The game's part of a running battle, which the battle itself never reads: the players of a PvP battle, the
+/// reward the battle's map entity gave and the player's tower as the battle started. It sits on the battle-state entity beside its <see cref="BattleState"/> and
 /// goes with it: a new battle's entity starts without one, and the entity's removal resets it.
 /// </summary>
 public sealed class BattleStakes : IEcsAutoReset
@@ -18,6 +19,9 @@ public sealed class BattleStakes : IEcsAutoReset
     public KeldmarkServerPlayer? localPlayer;
 
     public KeldmarkServerPlayer? enemyPlayer;
+
+    /// <summary>The player's tower as the battle started, the record its <see cref="BattleSetup"/> carried.</summary>
+    public TowerRecord? tower;
 
     /// <summary>
     /// The stakes of <paramref name="battle"/>, made on its entity when first asked; none when the record is not the
@@ -33,5 +37,6 @@ public sealed class BattleStakes : IEcsAutoReset
         mapRewardItem = null;
         localPlayer = null;
         enemyPlayer = null;
+        tower = null;
     }
 }

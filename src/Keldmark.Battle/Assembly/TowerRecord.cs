@@ -1,0 +1,163 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Tower;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Battle.Assembly;
+
+/// <summary>
+/// The player's tower as a battle starts: the tower's level, look, place and base record, its standing units in the
+/// order its army holds them, and the floors of the ground with their buffs. <see cref="Of"/> takes it from a world
+/// without changing anything there; <see cref="Ground"/> and <see cref="Build"/> stand the same tower again on a world
+/// of its own, with the tower's slot system, the unit spawn and the carriers' children, so its units take the same
+/// slots in the same order.
+/// </summary>
+public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase? BaseData, IReadOnlyList<TowerRecordUnit> Units,
+    IReadOnlyList<TowerRecordFloor> Floors)
+{
+    /// <summary>A carrier's children come a pass after it, theirs a pass later: this many passes bring the deepest the content has.</summary>
+    private const int ChildPasses = 8;
+
+    /// <summary>
+    /// The tower of <paramref name="army"/> on <paramref name="world"/> and the floors of the world's ground; none
+    /// without a tower. A unit whose entity is gone or going is left out.
+    /// </summary>
+    public static TowerRecord? Of(BattleWorld world, Army? army)
+    {
+        if (army?.Tower is not { } tower)
+        {
+            return null;
+        }
+
+        var standing = new List<TowerUnit>();
+        foreach (var unit in army.TowerUnits)
+        {
+            if (world.IsEntityExists(unit.eId) && !world.HasComponent<Destroy>(unit.eId))
+            {
+                standing.Add(unit);
+            }
+        }
+
+        var units = new List<TowerRecordUnit>(standing.Count);
+        foreach (var unit in standing)
+        {
+            var inTower = unit.cPositionInTower;
+            var cell = inTower?.cell ?? -1;
+            var at = inTower?.cPosition;
+            var parent = world.GetComponent<Children>(unit.eId) is { } child ? standing.FindIndex(u => u.eId == child.parentId) : -1;
+            units.Add(new TowerRecordUnit(unit.cGlobalId?.globalId ?? 0, unit.cLevel?.level ?? 1, inTower?.typeOfSlot ?? TypesOfSlots.Type.Unit, cell,
+                cell < 0 && at?.value is { } point ? new Float2(point.x, point.y) : null, cell < 0 ? at?.floor ?? 0 : 0, parent));
+        }
+
+        var floors = new List<TowerRecordFloor>();
+        foreach (var floor in world.Ground?.floors ?? [])
+        {
+            var place = floor.cPosition?.value ?? new Float2(0, 0);
+            floors.Add(new TowerRecordFloor(floor.number, floor.order, new Float2(place.x, place.y), floor.level?.level ?? 0, floor.skill,
+                floor.floorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(false), floor.enemyFloorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(true)));
+        }
+
+        var towerAt = tower.cPosition?.value ?? new Float2(0, 0);
+        return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors);
+    }
+
+    /// <summary>A ground of its own with two empty armies and the record's floors, in its order, each with copies of its buffs.</summary>
+    public BattleGround Ground()
+    {
+        var ground = new BattleGround(new Army(false), new Army(true));
+        foreach (var f in Floors)
+        {
+            ground.AddFloor(new Floor
+            {
+                number = f.Number,
+                order = f.Order,
+                cPosition = new Position { value = new Float2(f.At.x, f.At.y), floor = f.Number },
+                level = new Level { level = f.Level },
+                skill = f.Skill,
+                floorBuffs = f.Buffs.CloneFloorBuffs(),
+                enemyFloorBuffs = f.EnemyBuffs.CloneFloorBuffs(),
+            });
+        }
+
+        return ground;
+    }
+
+    /// <summary>The record's own units in its order, as entries of the tower's unit spawn; the carriers' children are theirs to ask for.</summary>
+    public List<CreateTowerUnitInfo> Request()
+    {
+        var entries = new List<CreateTowerUnitInfo>();
+        foreach (var unit in Units)
+        {
+            if (unit.Parent < 0)
+            {
+                entries.Add(new CreateTowerUnitInfo
+                {
+                    id = unit.Id,
+                    level = unit.Level,
+                    cell = Math.Max(0, unit.Cell),
+                    position = unit.Point is { } p ? new Float2(p.x, p.y) : null,
+                    floor = unit.Floor,
+                    addToSet = false,
+                });
+            }
+        }
+
+        return entries;
+    }
+
+    /// <summary>
+    /// Stands the tower on <paramref name="world"/>, whose ground is the record's (see <see cref="Ground"/>): a new tower
+    /// entity of the ground's own army with the record's level, look, place and base record, its slots from the tower's
+    /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The world has no ground or its ground no army of its own.</exception>
+    public TowerComponent Build(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units)
+    {
+        var ground = world.Ground ?? throw new InvalidOperationException("The tower is built on a world with a ground.");
+        var army = ground.MyArmy ?? throw new InvalidOperationException("The ground has no army of its own.");
+        var entity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(entity);
+        tower.eId = entity;
+        tower.cLevel = world.AddComponent<Level>(entity);
+        tower.cLevel.level = Level;
+        tower.visualId = Look;
+        tower.playerTowerBaseData = BaseData;
+        tower.cPosition = world.AddComponent<Position>(entity);
+        tower.cPosition.value = new Float2(At.x, At.y);
+        tower.cPosition.floor = 1;
+        tower.cArmies = world.AddComponent<Armies>(entity);
+        tower.cArmies.myArmy = army;
+        tower.cArmies.oppositeArmy = ground.EnemyArmy;
+        army.Tower = tower;
+        world.ProcessDelayedUpdates();
+        new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
+
+        var spawn = new TowerUnitsSpawnSystem(world, configuration, units);
+        var children = new CreateSpawnUnitsInMeSystem(world);
+        var created = world.GetFilter<EcsFilter<Created>>();
+        var marked = new List<int>();
+        world.AddComponent<CreateTowerUnits>(entity).units = Request();
+        for (var pass = 0; pass < ChildPasses && world.HasComponent<CreateTowerUnits>(entity); pass++)
+        {
+            world.ProcessDelayedUpdates();
+            spawn.Run();
+            world.ProcessDelayedUpdates();
+            children.Run();
+
+            // A step's end takes the one-step marks: a carrier asks for its children once.
+            ServedRequests.Copy(created, marked);
+            foreach (var e in marked)
+            {
+                world.RemoveComponent<Created>(e);
+            }
+
+            world.ProcessDelayedUpdates();
+        }
+
+        return tower;
+    }
+}
