@@ -112,17 +112,22 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         fullButton.targetGraphic = bgImage;
         tap = LocalBattlePassButton.Attach(fullButton, hud);
         var icon = starIcon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
-        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
-        icon.rectTransform.anchoredPosition = new Vector2(17, -17);
+        Face(icon.rectTransform, 5, 5, 22, 22);
         icon.raycastTarget = false;
-        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 4, Width - 36, 24, 8);
+        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 0, 0, 0, 0, LeastTextSize);
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
-        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 34, Width - 8, 20, 8);
-        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, Width - 16, 16, 34);
-        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 20, 32, 16);
-        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 20, 32, 16);
+        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, LeastTextSize);
+        Face(timerText.rectTransform, TimerLeft, LowerRowTop, FaceWidth - 4 - TimerLeft, LowerRowHeight);
+        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
+        progressText.resizeTextForBestFit = true;
+        progressText.resizeTextMinSize = LeastTextSize;
+        progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
+        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
         (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
+        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it.
+        Face(notificationContainer.rectTransform(), 0, 0, 24, 22);
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         lockIcon.rectTransform.anchoredPosition = new Vector2(12, 0);
@@ -130,7 +135,46 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockContainer = lockIcon.gameObject;
         popup = BattlePassButtonPopup.Create(rt);
         popup.Covered = () => hud is { } h && h.MainViewCovered;
+        PlaceLowerRow(false);
         SetLockState();
+    }
+
+    /// <summary>
+    /// The open face's plan, in layout pixels of a side column's tile, which the main screen sizes the button to: the
+    /// star and the title in the upper row, under them the progress bar or a marker, and on the last day and in the
+    /// last chance the timer right of them. Every part stretches with the button, so that it stays inside it at the
+    /// tile's size, whatever the canvas's units.
+    /// </summary>
+    private const float FaceWidth = MainScreenLayout.RailWidth, FaceHeight = MainScreenLayout.RailTile;
+
+    private const float TitleLeft = 31, LowerRowTop = 33, LowerRowHeight = 21, TimerLeft = 66;
+
+    /// <summary>The least type size of the title and the timer, in the canvas's units: about 15 layout pixels in the tile.</summary>
+    public const int LeastTextSize = 9;
+
+    /// <summary>Puts <paramref name="part"/> in the open face's box at (<paramref name="x"/>, <paramref name="y"/>) of the given size, in the plan's pixels from the top left.</summary>
+    private static void Face(RectTransform part, float x, float y, float w, float h) => Share(part, x, y, w, h, FaceWidth, FaceHeight);
+
+    /// <summary>Stretches <paramref name="part"/> over the share of the button that the box given in a plan of <paramref name="width"/> by <paramref name="height"/> takes.</summary>
+    private static void Share(RectTransform part, float x, float y, float w, float h, float width, float height)
+    {
+        part.anchorMin = new Vector2(x / width, 1 - ((y + h) / height));
+        part.anchorMax = new Vector2((x + w) / width, 1 - (y / height));
+        part.pivot = new Vector2(0.5f, 0.5f);
+        part.sizeDelta = Vector2.Zero;
+        part.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The lower row: the bar or the marker across it, or beside the timer while it stands.
+    /// </summary>
+    private void PlaceLowerRow(bool timer)
+    {
+        var right = timer ? TimerLeft - 4 : FaceWidth - 8;
+        Face(progressContainer.rectTransform(), 8, LowerRowTop + 1, right - 8, LowerRowHeight - 2);
+        var middle = timer ? (8 + right) / 2 : FaceWidth / 2;
+        Face(takeButton.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
+        Face(lastChanceTakeButton.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
     }
 
     /// <summary>Shows a pass, or with none the locked state.</summary>
@@ -171,19 +215,29 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     }
 
     /// <summary>
-    /// Locked, the button stands in a column's small tile: its line takes the face right of the lock in large type (on
-    /// two lines when long), with no star, so that it still reads at the tile's size; open, the line stands right of the star.
+    /// Locked, the button stands in a column's small tile at its own size, scaled: its line takes the face right of the
+    /// lock in large type (on two lines when long), with no star, so that it still reads at the tile's size; open, the
+    /// line stands right of the star in the upper row.
     /// </summary>
     private void LockedFace(bool locked)
     {
         starIcon.gameObject.SetActive(!locked);
         var drt = descriptionText.rectTransform;
-        drt.sizeDelta = locked ? new Vector2(Width - 26, Height - 6) : new Vector2(Width - 36, 24);
-        drt.anchoredPosition = locked ? new Vector2(22, -3) : new Vector2(32, -4);
+        if (locked)
+        {
+            // The layout scales a locked tile from the button's own size: it is given back that size.
+            ((RectTransform)transform).sizeDelta = new Vector2(Width, Height);
+            Share(drt, 22, 3, Width - 26, Height - 6, Width, Height);
+        }
+        else
+        {
+            Face(drt, TitleLeft, 3, FaceWidth - TitleLeft - 4, LowerRowTop - 4);
+        }
+
         descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
         descriptionText.lineSpacing = locked ? 0.9f : 1f;
         descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
-        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : 8;
+        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : LeastTextSize;
     }
 
     /// <summary>The locked line's type size, in the button's own units.</summary>
@@ -222,6 +276,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         }
 
         timerContainer.SetActive(state.TimerShown);
+        PlaceLowerRow(state.TimerShown);
         progressContainer.SetActive(state.ProgressShown);
         takeButton.SetActive(state.RewardWaiting);
         lastChanceTakeButton.SetActive(state.LastChanceMarker);
