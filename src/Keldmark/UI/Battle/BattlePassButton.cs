@@ -231,7 +231,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         }
         else
         {
-            Face(drt, TitleLeft, 3, FaceWidth - TitleLeft - 4, LowerRowTop - 4);
+            Face(drt, TitleLeft, 2, FaceWidth - TitleLeft - 4, LowerRowTop - 2);
         }
 
         descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
