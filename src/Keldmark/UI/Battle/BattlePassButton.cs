@@ -19,6 +19,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class BattlePassButton : Behaviour, IBattlePassButton
 {
+    /// <summary>The button's own size, in the canvas's units: its locked look is scaled from it; open, the main screen sizes it to a column's tile.</summary>
     public const float Width = 120;
     public const float Height = 58;
 
@@ -118,7 +119,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
         timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, LeastTextSize);
-        Face(timerText.rectTransform, TimerLeft, LowerRowTop, FaceWidth - 4 - TimerLeft, LowerRowHeight);
+        Face(timerText.rectTransform, PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowTop, FaceWidth - 4 - PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowHeight);
         (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
         progressText.resizeTextForBestFit = true;
         progressText.resizeTextMinSize = LeastTextSize;
@@ -126,7 +127,8 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
         lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
         (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
-        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it.
+        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it,
+        // and the title takes the row's rest.
         Face(notificationContainer.rectTransform(), 0, 0, 24, 22);
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
@@ -141,41 +143,18 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     /// <summary>
     /// The open face's plan, in layout pixels of a side column's tile, which the main screen sizes the button to: the
-    /// star and the title in the upper row, under them the progress bar or a marker, and on the last day and in the
-    /// last chance the timer right of them. Every part stretches with the button, so that it stays inside it at the
-    /// tile's size, whatever the canvas's units.
+    /// star and the title (two lines at most) in the upper row, under them the progress bar or a marker, and on the last
+    /// day and in the last chance the timer right of them (<see cref="PassButtonStyle.PlaceLowerRow"/>). Every part
+    /// stretches with the button, so that it stays inside it at the tile's size.
     /// </summary>
-    private const float FaceWidth = MainScreenLayout.RailWidth, FaceHeight = MainScreenLayout.RailTile;
+    private static void Face(RectTransform part, float x, float y, float w, float h) => PassButtonStyle.Share(part, x, y, w, h);
 
-    private const float TitleLeft = 31, LowerRowTop = 33, LowerRowHeight = 21, TimerLeft = 66;
+    private const float FaceWidth = MainScreenLayout.RailWidth, TitleLeft = 31;
 
-    /// <summary>The least type size of the title and the timer, in the canvas's units: about 15 layout pixels in the tile.</summary>
-    public const int LeastTextSize = 9;
+    /// <summary>The least type size of the title and the timer (<see cref="PassButtonStyle.LeastTextSize"/>).</summary>
+    public const int LeastTextSize = PassButtonStyle.LeastTextSize;
 
-    /// <summary>Puts <paramref name="part"/> in the open face's box at (<paramref name="x"/>, <paramref name="y"/>) of the given size, in the plan's pixels from the top left.</summary>
-    private static void Face(RectTransform part, float x, float y, float w, float h) => Share(part, x, y, w, h, FaceWidth, FaceHeight);
-
-    /// <summary>Stretches <paramref name="part"/> over the share of the button that the box given in a plan of <paramref name="width"/> by <paramref name="height"/> takes.</summary>
-    private static void Share(RectTransform part, float x, float y, float w, float h, float width, float height)
-    {
-        part.anchorMin = new Vector2(x / width, 1 - ((y + h) / height));
-        part.anchorMax = new Vector2((x + w) / width, 1 - (y / height));
-        part.pivot = new Vector2(0.5f, 0.5f);
-        part.sizeDelta = Vector2.Zero;
-        part.anchoredPosition = Vector2.Zero;
-    }
-
-    /// <summary>
-    /// The lower row: the bar or the marker across it, or beside the timer while it stands.
-    /// </summary>
-    private void PlaceLowerRow(bool timer)
-    {
-        var right = timer ? TimerLeft - 4 : FaceWidth - 8;
-        Face(progressContainer.rectTransform(), 8, LowerRowTop + 1, right - 8, LowerRowHeight - 2);
-        var middle = timer ? (8 + right) / 2 : FaceWidth / 2;
-        Face(takeButton.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
-        Face(lastChanceTakeButton.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
-    }
+    private void PlaceLowerRow(bool timer) => PassButtonStyle.PlaceLowerRow(timer, progressContainer, takeButton, lastChanceTakeButton);
 
     /// <summary>Shows a pass, or with none the locked state.</summary>
     public void SetData(BattlePassElement? element)
@@ -227,11 +206,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         {
             // The layout scales a locked tile from the button's own size: it is given back that size.
             ((RectTransform)transform).sizeDelta = new Vector2(Width, Height);
-            Share(drt, 22, 3, Width - 26, Height - 6, Width, Height);
+            PassButtonStyle.Share(drt, 22, 3, Width - 26, Height - 6, Width, Height);
         }
         else
         {
-            Face(drt, TitleLeft, 2, FaceWidth - TitleLeft - 4, LowerRowTop - 2);
+            Face(drt, TitleLeft, 2, FaceWidth - TitleLeft - 4, PassButtonStyle.LowerRowTop - 2);
         }
 
         descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
