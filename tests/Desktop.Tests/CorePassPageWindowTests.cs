@@ -119,11 +119,11 @@ public abstract class CorePassPageWindowTests
     /// <summary>The bar's track across the button's middle, under its caption.</summary>
     private protected static (int Pixels, int Area) Track(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.08f, 0.54f, 0.92f, 0.75f, TrackShade, 10);
 
-    /// <summary>The count of waiting rewards, on the button's top right corner.</summary>
-    private protected static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.9f, -0.11f, 1.1f, 0.26f, BadgeRed, 12);
+    /// <summary>The count of waiting rewards, inside the button's top left corner.</summary>
+    private protected static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0f, 0f, 0.17f, 0.38f, BadgeRed, 12);
 
-    /// <summary>The full button's width over its height, and the compact season button's, in the canvas's units.</summary>
-    private protected const float FullShape = 120f / 58f, CompactShape = 110f / 46f;
+    /// <summary>A side column's tile in layout pixels, which the main screen sizes a core pass's button to.</summary>
+    private protected const int TileWidth = 144, TileHeight = 58;
 }
 
 /// <summary>The season pass's button, page and rewards.</summary>
@@ -252,15 +252,15 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests, ICl
             using var x = new XvfbDisplay();
             var started = period.StartOn(dir.FullName);
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
-            // The full button, scaled into its left-column tile where the run's log says the main screen drew it: of the
-            // full button's shape (a season's compact one is wider for its height), its face from its top to its bottom
-            // edge, with the bar's track across it and nothing waiting.
+            // The full button, sized to its left-column tile where the run's log says the main screen drew it (in the
+            // 540 by 960 window, one pixel a layout pixel): its face and its bar from its top to its bottom edge, the
+            // bar's track across it and nothing waiting.
             var box = MainScreenBoxes.Of(started.Output, "core-pass-1");
-            var shape = (float)box.W / box.H;
-            Assert.True(Math.Abs(shape - FullShape) < Math.Abs(shape - CompactShape) && Math.Abs(shape - FullShape) < 0.1f,
-                $"the button of the pass of one period is not the full one: {box.W} by {box.H}");
-            var (top, topArea) = InPart(started.Png, box, 0.05f, 0.03f, 0.95f, 0.1f, PassOrange, 12);
+            Assert.True(Math.Abs(box.W - TileWidth) <= 1 && Math.Abs(box.H - TileHeight) <= 1, $"the button of the pass of one period is not sized to its tile: {box.W} by {box.H}");
+            // (The panel's face stands a few pixels inside its box at the top.)
+            var (top, topArea) = InPart(started.Png, box, 0.05f, 0.08f, 0.95f, 0.15f, PassOrange, 12);
             var (bottom, bottomArea) = InPart(started.Png, box, 0.05f, 0.85f, 0.95f, 0.92f, PassOrange, 12);
+            bottom += InPart(started.Png, box, 0.05f, 0.85f, 0.95f, 0.92f, TrackShade, 10).Pixels;
             Assert.True(top > topArea * 2 / 5 && bottom > bottomArea * 4 / 5, $"the face of the full button does not reach its edges: {top} of {topArea} at its top, {bottom} of {bottomArea} at its bottom");
             var track = Track(started.Png, box);
             Assert.True(track.Pixels > track.Area / 2, $"no bar of the stage's points on the button: {track.Pixels} of {track.Area}");

@@ -52,6 +52,9 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
     }
 
+    /// <summary>The height of a side column's open tile, in layout pixels (a locked feature's tile is lower).</summary>
+    internal const float RailTile = 58;
+
     /// <summary>The windows the layout is shown in: its own size, a landscape one that scales it down most, a wide screen's and a large one.</summary>
     internal static readonly string[] Windows = ["540x960", "900x600", "1280x720", "1920x1080"];
 
@@ -76,9 +79,14 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
     /// comes in real time, the dump's frames as fast as they run), on the game of <paramref name="dir"/>, with
     /// <paramref name="extra"/> options.
     /// </summary>
-    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window, params string[] extra)
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window, params string[] extra) =>
+        Dump(dir, window, 120, extra);
+
+    /// <summary>As above, the layout dumped <paramref name="frames"/> frames (of a 60th of a second) after the arena's answer.</summary>
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window, int frames, params string[] extra)
     {
-        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "arena-answered+120", "--data-dir", dir.FullName, "--seed", "1", .. extra], display: "",
+        var after = "arena-answered+" + frames.ToString(CultureInfo.InvariantCulture);
+        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", after, "--data-dir", dir.FullName, "--seed", "1", .. extra], display: "",
             timeoutSeconds: 180, verbose: false);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var widgets = new List<Widget>();
@@ -332,7 +340,8 @@ public sealed class MainScreenColumnLayoutTests
     /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
     /// tile and inside the layout, as every other mark of a column's tile, in each shipped language. The arena tile
     /// keeps its texts on it in its other looks too, in every window: "soon" when the arena's server cannot be reached,
-    /// and its unlock wave before the arena's wave (wave 16).
+    /// and its unlock wave before the arena's wave (wave 16). At wave 26, once the first local pass runs, its tile heads
+    /// the right column at a tile's full size, its title, progress and bar on it and no smaller than the least text size.
     /// </summary>
     [Theory]
     [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
@@ -355,7 +364,13 @@ public sealed class MainScreenColumnLayoutTests
             }
 
             var log = Path.Combine(dir.FullName, "keldmark.log");
-            foreach (var (look, wave, server) in new[] { ("soon", 30, "http://127.0.0.1:9"), ("locked", 16, (string?)null) })
+            const string offline = "http://127.0.0.1:9";
+            foreach (var (look, wave, server, frames, tile) in new[]
+            {
+                ("the arena soon", 30, offline, 120, "arena"), ("the arena locked", 16, (string?)null, 120, "arena"),
+                // The first pass starts after its 30 s of play on the main screen: its open tile heads the right column.
+                ("the local pass open", 26, offline, 2100, "pass-1"),
+            })
             {
                 if (wave != 30)
                 {
@@ -364,9 +379,10 @@ public sealed class MainScreenColumnLayoutTests
 
                 foreach (var window in MainScreenLayoutTests.Windows)
                 {
-                    var (widgets, _, overflows) = MainScreenLayoutTests.Dump(dir, window, server is null ? [] : ["--server-url", server]);
-                    Assert.True(widgets.Any(w => w.Name == "arena"), $"{language}, {window}: no arena tile in its {look} look");
-                    Assert.True(overflows.Count == 0, $"{language}, {window}, the arena {look}: " + string.Join("; ", overflows));
+                    var (widgets, _, overflows) = MainScreenLayoutTests.Dump(dir, window, frames, server is null ? [] : ["--server-url", server]);
+                    Assert.True(widgets.Any(w => w.Name == tile && (tile != "pass-1" || w.H >= MainScreenLayoutTests.RailTile - 0.5f)),
+                        $"{language}, {window}: no {tile} tile in {look}: {string.Join(", ", widgets.Select(w => w.Name))}");
+                    Assert.True(overflows.Count == 0, $"{language}, {window}, {look}: " + string.Join("; ", overflows));
                 }
 
                 // The soon look is the one the arena's answer that did not come leaves.

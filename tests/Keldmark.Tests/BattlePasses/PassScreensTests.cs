@@ -1,5 +1,8 @@
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Battle;
@@ -237,6 +240,156 @@ public sealed class PassScreensTests
             Assert.True(widest <= room.X + 0.5f && label.preferredHeight <= room.Y + 0.5f && !label.Layout.truncated,
                 $"\"{label.text}\" does not fit its room: {widest} by {label.preferredHeight} units in {room.X} by {room.Y}");
         }
+    }
+
+    /// <summary>
+    /// The local pass button sized to a side column's tile, as the main screen sizes it, in each of its open looks and
+    /// each shipped language with every pass's title: every text it shows stands inside it, fits its room whole at no
+    /// less than the button's least type size (about 15 layout pixels), and no two of its shown parts (the title, the
+    /// bar, a marker, the timer, the waiting count) stand over each other.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "progress"), InlineData("en", "take"), InlineData("en", "last day"), InlineData("en", "last day, take"), InlineData("en", "last chance")]
+    [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last day, take"), InlineData("ru", "last chance")]
+    public async Task The_local_pass_buttons_parts_stay_whole_inside_it_sized_to_a_side_columns_tile_in_every_look(string language, string look)
+    {
+        var texts = ShippedTexts.In(language);
+        foreach (var titleKey in new[] { "BATTLE_PASS_DESC_1", "BATTLE_PASS_DESC_2", "BATTLE_PASS_DESC_3", "BATTLE_PASS_DESC_4" })
+        {
+            var game = await PassGame.Create();
+            game.Start(1);
+            var pass = game.Local(1);
+            if (look.Contains("take", StringComparison.Ordinal))
+            {
+                game.WinWave(5); // two stages reached, none taken
+            }
+
+            pass.Time = look switch { "last chance" => -5, "last day" or "last day, take" => 50000, _ => 172800 };
+            pass.EndTime = 100000;
+            using var host = new GameHost(new HostOptions { Seed = 1 });
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true);
+            var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, key => texts(key.Length == 0 ? titleKey : key), 0);
+            var rt = button.rectTransform();
+            button.SetData(pass);
+            // The main screen sizes the button to a side column's tile, given in its 540-pixel layout over the 320-unit canvas.
+            rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
+            Assert.Equal(look.StartsWith("last day", StringComparison.Ordinal) || look == "last chance", button.TimerShown);
+            Assert.Equal(look.Contains("take", StringComparison.Ordinal), button.TakeShown);
+            AssertPartsWhole(rt, $"{language}, {look}, {titleKey}: ");
+        }
+    }
+
+    /// <summary>
+    /// The core passes' buttons sized to a side column's tile, in each look of the full button of a pass of one period
+    /// and of the season's compact one, in each shipped language with every core pass's name: as the local pass's above.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "progress"), InlineData("en", "take"), InlineData("en", "last day"), InlineData("en", "last chance"), InlineData("en", "season")]
+    [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last chance"), InlineData("ru", "season")]
+    public async Task The_core_pass_buttons_parts_stay_whole_inside_them_sized_to_a_side_columns_tile_in_every_look(string language, string look)
+    {
+        var texts = ShippedTexts.In(language);
+        foreach (var nameKey in new[] { "CORE_BATTLE_PASS_NAME_1", "CORE_BATTLE_PASS_NAME_2", "CORE_BATTLE_PASS_NAME_3", CoreBattlePassSecondaryButton.TopKey })
+        {
+            PassGame.coreClock = 10_000;
+            var season = look == "season";
+            var game = await PassGame.Create(withCore: true, corePasses: season ? null : OnePeriodCore);
+            game.State.WaveLevel = 100;
+            game.Start(5);
+            var element = Assert.IsType<CoreBattlePassElement>(Assert.Single(game.Pass.battlePassList, e => e.CurrentBattlePassBase!.Id == 5));
+            if (look == "take")
+            {
+                element.AddPoints(15); // the first stage complete, its reward waiting
+            }
+
+            element.Time = look switch { "last chance" => -5, "last day" => 50000, _ => element.Time };
+            using var host = new GameHost(new HostOptions { Seed = 1 });
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true);
+            Func<string, string> localize = key => texts(key == CoreBattlePassSecondaryButton.TopKey ? nameKey : key);
+            RectTransform rt;
+            if (season)
+            {
+                var button = CoreBattlePassSecondaryButton.Create(Canvas.Create("c").rectTransform, hud, localize, 0);
+                button.SetData(element);
+                rt = button.rectTransform();
+            }
+            else
+            {
+                var button = CoreBattlePassButton.Create(Canvas.Create("c").rectTransform, hud, localize, 0);
+                button.SetData(element);
+                rt = button.rectTransform();
+                Assert.Equal(look is "last day" or "last chance", button.TimerShown);
+                Assert.Equal(look == "take", button.TakeShown && button.NotificationShown);
+            }
+
+            rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
+            AssertPartsWhole(rt, $"{language}, {look}, {nameKey}: ");
+        }
+    }
+
+    /// <summary>A core pass of one period, of days: two stages of 10 points.</summary>
+    private const string OnePeriodCore =
+        "{'pass_shop_items': [{'id': 1}], 'battle_pass_list': [{'id': 1, 'type': 1, 'time': 1000000, 'stages': [" +
+        " {'Id': 1, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}}}," +
+        " {'Id': 2, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 6}}}}]}]}";
+
+    /// <summary>
+    /// Every shown part of the pass button <paramref name="rt"/> (a text, the bar, a marker, a ribbon, the waiting count;
+    /// not its face or icons) stands inside it and apart from the others, and every shown text fits its room whole at
+    /// no less than the buttons' least type size.
+    /// </summary>
+    private static void AssertPartsWhole(RectTransform rt, string at)
+    {
+        var outer = rt.worldRect;
+        var parts = new List<(string Name, Rect Box)>();
+        for (var i = 0; i < rt.childCount; i++)
+        {
+            var child = rt.GetChild(i);
+            foreach (var part in child.gameObject.name == "Timer" ? Enumerable.Range(0, child.childCount).Select(child.GetChild) : [child])
+            {
+                if (!part.gameObject.activeInHierarchy || part.gameObject.name is "Background" or "Progress pop-up" || part.gameObject.name.StartsWith("Icon", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                var box = ((RectTransform)part).worldRect;
+                Assert.True(box.xMin >= outer.xMin - 0.01f && box.xMax <= outer.xMax + 0.01f && box.yMin >= outer.yMin - 0.01f && box.yMax <= outer.yMax + 0.01f,
+                    at + $"{part.gameObject.name} stands at {box}, beyond the button at {outer}");
+                parts.Add((part.gameObject.name, box));
+            }
+        }
+
+        static IEnumerable<Transform> Under(Transform t) => Enumerable.Range(0, t.childCount).Select(t.GetChild).SelectMany(c => Under(c).Prepend(c));
+        foreach (var label in Under(rt).Select(t => t.gameObject.GetComponent<Text>()).OfType<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0))
+        {
+            var room = label.rectTransform.rect.size;
+            var widest = label.Layout.Lines.Max(l => l.width);
+            Assert.True(widest <= room.X + 0.5f && label.preferredHeight <= room.Y + 0.5f && !label.Layout.truncated,
+                at + $"\"{label.text}\" does not fit its room: {widest} by {label.preferredHeight} units in {room.X} by {room.Y}");
+            Assert.True(label.fontSizeUsed >= PassButtonStyle.LeastTextSize, at + $"\"{label.text}\" is drawn at {label.fontSizeUsed}");
+        }
+
+        Assert.True(parts.Any(p => p.Name == "Label" && p.Box.yMax >= outer.yMax - (outer.height / 8)), at + "no title at the top: " + string.Join(", ", parts));
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i].Box, parts[j].Box);
+                Assert.False(a.xMin < b.xMax - 0.01f && b.xMin < a.xMax - 0.01f && a.yMin < b.yMax - 0.01f && b.yMin < a.yMax - 0.01f,
+                    at + $"{parts[i].Name} at {a} stands over {parts[j].Name} at {b}");
+            }
+        }
+    }
+
+    private sealed class NoScreens : IBattleHudScreens
+    {
+        public void ShowStartOfBattleScreen(BattleState state, bool isStart) { }
+
+        public void ShowFinishBattleScreen(ShowFinishBattle finish) { }
+
+        public void ShowWaveBlockScreen() { }
+
+        public void CloseAllScreens() { }
     }
 
     [Theory]

@@ -279,13 +279,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
             hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1,
             locked: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave);
-        // The core passes' buttons in the left column (each a group of its caption, ribbon and bar, scaled into its tile); the local passes' buttons at the top of the right one, as their
-        // progress pop-ups swell out to their left, over the world.
+        // The core passes' buttons in the left column, the local passes' buttons at the top of the right one, as their
+        // progress pop-ups swell out to their left, over the world: each sized to its tile, its parts taking their shares of it.
         for (var i = 0; i < 2; i++)
         {
             var index = i;
             layout.Add("core-pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.LeftRail,
-                () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i, group: true);
+                () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i);
         }
 
         for (var i = 0; i < 3; i++)

@@ -19,6 +19,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class BattlePassButton : Behaviour, IBattlePassButton
 {
+    /// <summary>The button's own size, in the canvas's units: its locked look is scaled from it; open, the main screen sizes it to a column's tile.</summary>
     public const float Width = 120;
     public const float Height = 58;
 
@@ -112,17 +113,23 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         fullButton.targetGraphic = bgImage;
         tap = LocalBattlePassButton.Attach(fullButton, hud);
         var icon = starIcon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
-        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
-        icon.rectTransform.anchoredPosition = new Vector2(17, -17);
+        Face(icon.rectTransform, 5, 5, 22, 22);
         icon.raycastTarget = false;
-        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 4, Width - 36, 24, 8);
+        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 0, 0, 0, 0, LeastTextSize);
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
-        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 34, Width - 8, 20, 8);
-        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, Width - 16, 16, 34);
-        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 20, 32, 16);
-        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 20, 32, 16);
+        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, LeastTextSize);
+        Face(timerText.rectTransform, PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowTop, FaceWidth - 4 - PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowHeight);
+        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
+        progressText.resizeTextForBestFit = true;
+        progressText.resizeTextMinSize = LeastTextSize;
+        progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
+        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
         (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
+        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it,
+        // and the title takes the row's rest.
+        Face(notificationContainer.rectTransform(), 0, 0, 24, 22);
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         lockIcon.rectTransform.anchoredPosition = new Vector2(12, 0);
@@ -130,8 +137,24 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockContainer = lockIcon.gameObject;
         popup = BattlePassButtonPopup.Create(rt);
         popup.Covered = () => hud is { } h && h.MainViewCovered;
+        PlaceLowerRow(false);
         SetLockState();
     }
+
+    /// <summary>
+    /// The open face's plan, in layout pixels of a side column's tile, which the main screen sizes the button to: the
+    /// star and the title (two lines at most) in the upper row, under them the progress bar or a marker, and on the last
+    /// day and in the last chance the timer right of them (<see cref="PassButtonStyle.PlaceLowerRow"/>). Every part
+    /// stretches with the button, so that it stays inside it at the tile's size.
+    /// </summary>
+    private static void Face(RectTransform part, float x, float y, float w, float h) => PassButtonStyle.Share(part, x, y, w, h);
+
+    private const float FaceWidth = MainScreenLayout.RailWidth, TitleLeft = 31;
+
+    /// <summary>The least type size of the title and the timer (<see cref="PassButtonStyle.LeastTextSize"/>).</summary>
+    public const int LeastTextSize = PassButtonStyle.LeastTextSize;
+
+    private void PlaceLowerRow(bool timer) => PassButtonStyle.PlaceLowerRow(timer, progressContainer, takeButton, lastChanceTakeButton);
 
     /// <summary>Shows a pass, or with none the locked state.</summary>
     public void SetData(BattlePassElement? element)
@@ -171,19 +194,29 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     }
 
     /// <summary>
-    /// Locked, the button stands in a column's small tile: its line takes the face right of the lock in large type (on
-    /// two lines when long), with no star, so that it still reads at the tile's size; open, the line stands right of the star.
+    /// Locked, the button stands in a column's small tile at its own size, scaled: its line takes the face right of the
+    /// lock in large type (on two lines when long), with no star, so that it still reads at the tile's size; open, the
+    /// line stands right of the star in the upper row.
     /// </summary>
     private void LockedFace(bool locked)
     {
         starIcon.gameObject.SetActive(!locked);
         var drt = descriptionText.rectTransform;
-        drt.sizeDelta = locked ? new Vector2(Width - 26, Height - 6) : new Vector2(Width - 36, 24);
-        drt.anchoredPosition = locked ? new Vector2(22, -3) : new Vector2(32, -4);
+        if (locked)
+        {
+            // The layout scales a locked tile from the button's own size: it is given back that size.
+            ((RectTransform)transform).sizeDelta = new Vector2(Width, Height);
+            PassButtonStyle.Share(drt, 22, 3, Width - 26, Height - 6, Width, Height);
+        }
+        else
+        {
+            Face(drt, TitleLeft, 2, FaceWidth - TitleLeft - 4, PassButtonStyle.LowerRowTop - 2);
+        }
+
         descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
         descriptionText.lineSpacing = locked ? 0.9f : 1f;
         descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
-        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : 8;
+        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : LeastTextSize;
     }
 
     /// <summary>The locked line's type size, in the button's own units.</summary>
@@ -222,6 +255,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         }
 
         timerContainer.SetActive(state.TimerShown);
+        PlaceLowerRow(state.TimerShown);
         progressContainer.SetActive(state.ProgressShown);
         takeButton.SetActive(state.RewardWaiting);
         lastChanceTakeButton.SetActive(state.LastChanceMarker);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Widgets;
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// A running core pass of one period (no closing season) on the heads-up display, in the bottom middle: the full
-/// button (taller than a season's compact one) with the pass's description, its points in the current stage as a bar, the take marker and the count of
+/// button (taller than a season's compact one) with the pass's name, its points in the current stage as a bar, the take marker and the count of
 /// rewards waiting, and on the last day and in the last chance the timer and their colours. A tap opens the pass's page.
 /// </summary>
 public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
@@ -99,19 +100,28 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         fullButton = gameObject.AddComponent<CustomButton>();
         fullButton.targetGraphic = bgImage;
         fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
+        // The main screen sizes the button to a side column's tile: every part takes its share of it
+        // (PassButtonStyle.Share), the star and the pass's name above, the bar or a marker and the timer under them.
         var icon = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
-        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
-        icon.rectTransform.anchoredPosition = new Vector2(17, -15);
+        PassButtonStyle.Share(icon.rectTransform, 5, 5, 22, 22);
         icon.raycastTarget = false;
-        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 3, Width - 36, 24, 7);
+        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 0, 0, 0, 0, PassButtonStyle.LeastTextSize);
+        PassButtonStyle.Share(descriptionText.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
-        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 43, Width - 8, 14, 7);
-        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, Width - 16, 14, 28);
-        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 16, 27, 14);
-        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 16, 27, 14);
-        // On the top right corner: the star holds the left one, and the floors button's own badge stands beside it.
-        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(1, 1), new Vector2(-2, -2));
+        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, PassButtonStyle.LeastTextSize);
+        PassButtonStyle.Share(timerText.rectTransform, PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowTop, MainScreenLayout.RailWidth - 4 - PassButtonStyle.TimerLeft,
+            PassButtonStyle.LowerRowHeight);
+        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
+        progressText.resizeTextForBestFit = true;
+        progressText.resizeTextMinSize = PassButtonStyle.LeastTextSize;
+        progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
+        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
+        // Inside the tile's top left corner, over the star, as on a local pass's button: the name takes the row's rest.
+        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
+        PassButtonStyle.Share(notificationContainer.rectTransform(), 0, 0, 24, 22);
+        PassButtonStyle.PlaceLowerRow(false, progressContainer, takeButton, lastChanceTakeButton);
         timerContainer.SetActive(false);
         progressContainer.SetActive(false);
         takeButton.SetActive(false);
@@ -150,7 +160,9 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
             BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
             _ => DefaultBgColor,
         };
-        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : Element.CurrentBattlePassBase?.desc ?? string.Empty;
+        // The button's line is the pass's name (its description, a sentence, is the page's).
+        var name = (pass as BattlePassInstance)?.Config?.EventNameKey;
+        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : string.IsNullOrEmpty(name) ? CoreBattlePassSecondaryButton.TopKey : name;
         if (!ReferenceEquals(key, shownDescriptionKey))
         {
             shownDescriptionKey = key;
@@ -158,6 +170,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         }
 
         timerContainer.SetActive(state.TimerShown);
+        PassButtonStyle.PlaceLowerRow(state.TimerShown, progressContainer, takeButton, lastChanceTakeButton);
         progressContainer.SetActive(state.ProgressShown);
         takeButton.SetActive(state.RewardWaiting);
         lastChanceTakeButton.SetActive(state.LastChanceMarker);

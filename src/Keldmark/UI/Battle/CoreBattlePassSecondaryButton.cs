@@ -76,32 +76,27 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         b.fullButton = root.AddComponent<CustomButton>();
         b.fullButton.targetGraphic = b.buttonImage;
         b.fullButton.OnClickAsObservable().Subscribe(b, static (_, self) => self.Press());
+        // The main screen sizes the button to a side column's tile: every part takes its share of it, the star and
+        // the caption above, the ribbon with the timer or the take under them.
         var star = UiStyle.Icon(rt, IconKind.Star, 20, Palette.Gold);
-        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 1);
-        star.rectTransform.anchoredPosition = new Vector2(14, -13);
+        PassButtonStyle.Share(star.rectTransform, 5, 5, 22, 22);
         star.raycastTarget = false;
-        b.topButtonText = Label(rt, 26, 2, Width - 30, 22);
+        b.topButtonText = Label(rt);
+        PassButtonStyle.Share(b.topButtonText.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
         b.ribbonImage = UiStyle.Panel(rt, PanelKind.Light, "Ribbon");
         b.ribbonImage.raycastTarget = false;
-        var rrt = b.ribbonImage.rectTransform;
-        rrt.anchorMin = rrt.anchorMax = rrt.pivot = new Vector2(0.5f, 0);
-        rrt.sizeDelta = new Vector2(Width - 10, 18);
-        rrt.anchoredPosition = new Vector2(0, 4);
-        b.ribbonText = Label(rrt, 0, 0, Width - 10, 18);
+        PassButtonStyle.Share(b.ribbonImage.rectTransform, 6, PassButtonStyle.LowerRowTop, MainScreenLayout.RailWidth - 12, PassButtonStyle.LowerRowHeight);
+        b.ribbonText = Label(b.ribbonImage.rectTransform);
         b.ribbonText.rectTransform.Stretch();
         return b;
     }
 
-    private static Text Label(RectTransform parent, float x, float y, float w, float h)
+    private static Text Label(RectTransform parent)
     {
         var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        var rt = t.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
         t.raycastTarget = false;
         t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 7;
+        t.resizeTextMinSize = PassButtonStyle.LeastTextSize;
         t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         return t;
     }

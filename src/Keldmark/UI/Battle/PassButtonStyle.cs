@@ -21,6 +21,40 @@ public static class PassButtonStyle
     public static readonly Color32 LockColor = Palette.Disabled;
     public static readonly Color32 LockTextColor = Palette.InkSoft;
 
+    /// <summary>
+    /// Stretches <paramref name="part"/> over the share of its parent that the box at (<paramref name="x"/>,
+    /// <paramref name="y"/>) of <paramref name="w"/> by <paramref name="h"/> takes in a plan of <paramref name="width"/> by
+    /// <paramref name="height"/> (from its top left; by default a side column's tile in layout pixels, which the main
+    /// screen sizes the pass buttons to): the part keeps its place in the button at whatever size the button is given.
+    /// </summary>
+    public static void Share(RectTransform part, float x, float y, float w, float h, float width = MainScreenLayout.RailWidth, float height = MainScreenLayout.RailTile)
+    {
+        part.anchorMin = new Vector2(x / width, 1 - ((y + h) / height));
+        part.anchorMax = new Vector2((x + w) / width, 1 - (y / height));
+        part.pivot = new Vector2(0.5f, 0.5f);
+        part.sizeDelta = Vector2.Zero;
+        part.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The least type size of a pass button's texts in its column tile, in the canvas's units: about 15 layout pixels.</summary>
+    public const int LeastTextSize = 9;
+
+    /// <summary>The plan of a pass button's lower row in its tile: its top and height, and where the timer beside the bar starts.</summary>
+    public const float LowerRowTop = 33, LowerRowHeight = 21, TimerLeft = 66;
+
+    /// <summary>
+    /// The lower row of a pass button in its tile: the progress bar or the marker across it, or beside the timer
+    /// (right of <see cref="TimerLeft"/>) while it stands.
+    /// </summary>
+    public static void PlaceLowerRow(bool timer, GameObject bar, GameObject take, GameObject lastChance)
+    {
+        var right = timer ? TimerLeft - 4 : MainScreenLayout.RailWidth - 8;
+        Share(bar.rectTransform(), 8, LowerRowTop + 1, right - 8, LowerRowHeight - 2);
+        var middle = timer ? (8 + right) / 2 : MainScreenLayout.RailWidth / 2;
+        Share(take.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
+        Share(lastChance.rectTransform(), middle - 23, LowerRowTop, 46, LowerRowHeight);
+    }
+
     /// <summary>A label placed from the button's top left, shrinking to fit down to <paramref name="minSize"/>.</summary>
     public static Text Label(RectTransform parent, TextStyle style, TextAnchor anchor, float x, float y, float w, float h, int minSize)
     {
