@@ -46,7 +46,7 @@ public partial class ClanCoreTests
             await h.Settle();
         }
 
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
         var battle = Assert.IsType<Halvorn.GameCore.App.Clans.Events.ClanBattle.Battle>(battleEvent.Battle);
         Assert.Equal((true, rules.StartOf(number + 1), rules.StartOf(number), rules.EndOf(number)), (battleEvent.HaveBattle, battleEvent.NextBattleTime, battle.StartDate, battle.EndDate));

@@ -154,7 +154,7 @@ public class WarehouseTests
         var (id, key) = await server.CreatePlayerAsync();
         var h = new Harness(server, id, key, () => now);
         await h.Settle();
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClan(new ClanEdit(id) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClan(new ClanEdit(id) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
         await h.Settle();
 
         // One request per interval: one second early it fails without a request.
@@ -227,13 +227,13 @@ public class WarehouseTests
         var (giverId, giverKey) = await server.CreatePlayerAsync();
         var asker = new Harness(server, askerId, askerKey, () => now);
         var giver = new Harness(server, giverId, giverKey, () => now);
-        Assert.Null(await asker.Run((ok, fail) => asker.Core.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
-        Assert.Null(await giver.Run((ok, fail) => giver.Core.JoinClan(asker.Core.State.Clan, ok, fail)));
+        Assert.Null(await asker.Run((ok, fail) => asker.Core.Membership.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await giver.Run((ok, fail) => giver.Core.Membership.JoinClan(asker.Core.State.Clan, ok, fail)));
         Assert.Null(await asker.Run((ok, fail) => asker.Warehouse.RequestResource(Gold, 100, ok, fail)));
         await giver.Settle();
 
         ClanChatFeed? feed = null;
-        Assert.Null(await giver.Run((ok, fail) => giver.Core.GetTimeline(1, null, f => { feed = f; ok(); }, fail)));
+        Assert.Null(await giver.Run((ok, fail) => giver.Core.Chat.GetTimeline(1, null, f => { feed = f; ok(); }, fail)));
         var item = feed!.FeedItems.OfType<ClanChatFeedItem>().Single(i => i.feedType == ClanChatFeedItemType.ResourceRequest);
         Assert.Equal(30d, giver.Warehouse.CalculateGiveDonationAmount(item.info));
 

@@ -679,7 +679,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     {
         if (Disposed || IsDestroyed || clan == null || ClanCore.Instance is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
         {
             if (Disposed || IsDestroyed) return;
             clan = loaded;
@@ -744,8 +744,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             Logger.Log(LogTag, (up ? "promoted " : "demoted ") + name + " (" + user.Id + ")");
             ReloadClan();
         };
-        if (up) core.PromotePlayer(user.Id, done, failed);
-        else core.DemotePlayer(user.Id, done, failed);
+        if (up) core.Membership.PromotePlayer(user.Id, done, failed);
+        else core.Membership.DemotePlayer(user.Id, done, failed);
     }
 
     /// <summary>Asks before the member is kicked out, naming him by <paramref name="profile"/>.</summary>
@@ -765,7 +765,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     {
         if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.KickFromClan(user.Id, () =>
+        core.Membership.KickFromClan(user.Id, () =>
         {
             Logger.Log(LogTag, "kicked " + name + " (" + user.Id + ")");
             ReloadClan();

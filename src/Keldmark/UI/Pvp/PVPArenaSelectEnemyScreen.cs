@@ -434,7 +434,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         }
 
         var ids = entries.Select(e => e.Player?.Id).OfType<string>().ToList();
-        clans.GetClanShortDataByPlayerIds(ids, union =>
+        clans.Lookups.GetClanShortDataByPlayerIds(ids, union =>
         {
             if (Disposed || union == null)
             {

@@ -252,7 +252,7 @@ public sealed class LandingClanPanel : ClanPanel
 
         error.Hide();
         loader.Show(this);
-        core.FullStateInitialize(false, () =>
+        core.Validation.FullStateInitialize(false, () =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);
@@ -272,7 +272,7 @@ public sealed class LandingClanPanel : ClanPanel
         if (Core is not { } core) return;
         error.Hide();
         if (showLoader) loader.Show(this);
-        core.Validate(() =>
+        core.Validation.Validate(() =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);
@@ -355,7 +355,7 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (Core is not { } core) return;
         loader.Show(this);
-        core.LeaveClan(() =>
+        core.Membership.LeaveClan(() =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);

@@ -236,7 +236,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (Disposed || core == null || clan == null) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
         {
             if (Disposed) return;
             clan = loaded;
@@ -279,7 +279,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private void LoadRequests()
     {
         if (core == null) return;
-        core.GetIncomingPlayers(users =>
+        core.Membership.GetIncomingPlayers(users =>
         {
             if (Disposed) return;
             var ids = users.Where(u => u?.Id != null).Select(u => u.Id!).ToList();
@@ -418,8 +418,8 @@ public sealed class ClanInfoFragment : ClanFragment
                 ShowError(() => Rank(user, up));
             });
         };
-        if (up) core.PromotePlayer(user.Id, ReloadAfterMemberChange, failed);
-        else core.DemotePlayer(user.Id, ReloadAfterMemberChange, failed);
+        if (up) core.Membership.PromotePlayer(user.Id, ReloadAfterMemberChange, failed);
+        else core.Membership.DemotePlayer(user.Id, ReloadAfterMemberChange, failed);
     }
 
     private void ReloadAfterMemberChange()
@@ -444,7 +444,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.KickFromClan(user.Id, ReloadAfterMemberChange, (code, message) =>
+        core.Membership.KickFromClan(user.Id, ReloadAfterMemberChange, (code, message) =>
         {
             Logger.Warning(LogTag, Line("KickUserRequest", code, message));
             if (Disposed) return;
@@ -485,7 +485,7 @@ public sealed class ClanInfoFragment : ClanFragment
         }
 
         var joining = clan;
-        core.JoinClan(joining, () =>
+        core.Membership.JoinClan(joining, () =>
         {
             Logger.Log(LogTag, "joined: " + joining.Title);
             if (Disposed) return;
@@ -531,7 +531,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.LeaveClan(() =>
+        core.Membership.LeaveClan(() =>
         {
             Logger.Log(LogTag, "left the clan");
             if (Disposed) return;
@@ -542,7 +542,7 @@ public sealed class ClanInfoFragment : ClanFragment
             if (Disposed) return;
             if (State?.Validated != true)
             {
-                core.Validate(() =>
+                core.Validation.Validate(() =>
                 {
                     if (Disposed) return;
                     if (!OwnClan) CloseRequest();

@@ -245,8 +245,8 @@ public sealed class ProfileFragment : ProfileFragmentBase
                 ShowError(() => Rank(shown, up));
             });
         };
-        if (up) core.PromotePlayer(shown.Id, ReloadClan, failed);
-        else core.DemotePlayer(shown.Id, ReloadClan, failed);
+        if (up) core.Membership.PromotePlayer(shown.Id, ReloadClan, failed);
+        else core.Membership.DemotePlayer(shown.Id, ReloadClan, failed);
     }
 
     /// <summary>The kick's question, with the player's nickname; its yes kicks him. Without an alerts queue the kick goes at once.</summary>
@@ -267,7 +267,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, LoaderColor);
         Logger.Log(LogTag, "kick asked for " + shown.Id);
-        core.KickFromClan(shown.Id, ReloadClan, (code, message) =>
+        core.Membership.KickFromClan(shown.Id, ReloadClan, (code, message) =>
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "KickUserRequest: {0}; {1}", code, message));
             if (Disposed || IsDestroyed) return;
@@ -282,7 +282,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     {
         if (Disposed || IsDestroyed || core == null) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.GetClanAndValidateProfiles(clan, (reloaded, _) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (reloaded, _) =>
         {
             if (Disposed || IsDestroyed) return;
             Reloads++;

@@ -70,7 +70,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
     /// <summary>Makes way for a started battle: the clans window closes.</summary>
-    public static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Close();
+    public static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Screens.Close();
 
     public override ClanFragmentKind Kind => ClanFragmentKind.VersusEventMap;
 
