@@ -24,9 +24,9 @@ public class ClanBattleServerTests
         var user = await client.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(id, id, x => ok(x), fail));
         Assert.True(user.user!.BattleId < 1);
 
-        Assert.Equal((long)ClansCommands.UnknownBattle, (await client.Call<Newtonsoft.Json.Linq.JToken>((c, ok, fail) => c.GetBattleInfo(3, x => ok(x), fail))).Failure?.Code);
-        Assert.Equal((long)ClansCommands.UnknownBattle, (await client.Call<List<ClanUser>>((c, ok, fail) => c.GetBattleTopUsers(3, x => ok(x), fail))).Failure?.Code);
-        Assert.Equal((long)ClansCommands.UnknownBattle, (await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.GrabBattleReward(id, 3, x => ok(x), fail))).Failure?.Code);
+        Assert.Equal((long)ClanBattleCommands.UnknownBattle, (await client.Call<Newtonsoft.Json.Linq.JToken>((c, ok, fail) => c.GetBattleInfo(3, x => ok(x), fail))).Failure?.Code);
+        Assert.Equal((long)ClanBattleCommands.UnknownBattle, (await client.Call<List<ClanUser>>((c, ok, fail) => c.GetBattleTopUsers(3, x => ok(x), fail))).Failure?.Code);
+        Assert.Equal((long)ClanBattleCommands.UnknownBattle, (await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.GrabBattleReward(id, 3, x => ok(x), fail))).Failure?.Code);
     }
 
     [Fact]
@@ -43,10 +43,10 @@ public class ClanBattleServerTests
         static Task<(object? Value, (long Code, string? Message)? Failure)> Report(ClanClient client, string player, string enemy, float hp, float enemyHp) =>
             client.Call<object?>((c, ok, fail) => c.PVPBattleFinish(new Player(player), () => ok(null), fail, true, hp, 120f, 3, enemyHp, 80f, enemy, 2));
 
-        int Fights() => server.Server.Store.Transact(t => t.Clans.GetTimeline(clan.Id!, [ClansCommands.PvpBattleItem], 0, 50)).Count;
+        int Fights() => server.Server.Store.Transact(t => t.Clans.GetTimeline(clan.Id!, [ClanBattleCommands.PvpBattleItem], 0, 50)).Count;
 
         Assert.Null((await Report(lead, leadId, enemyId, 99.7f, 0.4f)).Failure);
-        var item = Assert.Single(server.Server.Store.Transact(t => t.Clans.GetTimeline(clan.Id!, [ClansCommands.PvpBattleItem], 0, 50)));
+        var item = Assert.Single(server.Server.Store.Transact(t => t.Clans.GetTimeline(clan.Id!, [ClanBattleCommands.PvpBattleItem], 0, 50)));
         var fight = JsonNode.Parse(item.Info)!;
         Assert.Equal((leadId, 1, 99, 0, enemyId, 2), (item.PlayerId, (int)fight["win"]!, (int)fight["player_hp"]!, (int)fight["attacked_hp"]!, (string?)fight["attacked_id"], (int)fight["attacked_tower"]!));
 
@@ -55,7 +55,7 @@ public class ClanBattleServerTests
             ("nobody-at-all", 10, Envelope.NotAllowed),
             (leadId, 10, Envelope.NotAllowed),
             (enemyId, -5, Envelope.BadRequest),
-            (enemyId, ClansCommands.MaxTowerHp + 1000f, Envelope.BadRequest),
+            (enemyId, ClanBattleCommands.MaxTowerHp + 1000f, Envelope.BadRequest),
         ];
         foreach (var (enemy, hp, code) in refused) Assert.Equal(code, (await Report(lead, leadId, enemy, hp, 0)).Failure?.Code);
         Assert.Equal(1, Fights());

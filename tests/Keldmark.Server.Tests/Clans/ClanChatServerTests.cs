@@ -61,7 +61,7 @@ public class ClanChatServerTests
         var sticker = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendSticker(adminId, "s1", x => ok(x), fail));
         var advert = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendClan(adminId, "de", "join us", x => ok(x), fail));
         Assert.All(new[] { outside.Failure, message.Failure, sticker.Failure, advert.Failure }, f => Assert.Equal((long)Envelope.NotAllowed, f!.Value.Code));
-        var tooLong = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(mateId, "Mate", new string('a', ClansCommands.MaxMessage + 1), null, 0, x => ok(x), fail));
+        var tooLong = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(mateId, "Mate", new string('a', ClanChatCommands.MaxMessage + 1), null, 0, x => ok(x), fail));
         Assert.Equal((long)Envelope.BadRequest, tooLong.Failure!.Value.Code);
         Assert.Equal(9, (await Page(mate, mateId, clan.Id!)).FeedItems.Count);
 

@@ -201,7 +201,7 @@ public partial class ClanCoreTests
 
         // The global chat takes a text and a clan advert.
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
-        now += ClansCommands.GlobalPostInterval;
+        now += ClanChatCommands.GlobalPostInterval;
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendClan("de", new ChatMessage("join us"), ok, fail));
         var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.Chat.GetRegionTimeline(1, "de", ok, fail));
         var advert = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[0]);
@@ -268,7 +268,7 @@ public partial class ClanCoreTests
         var parameters = new JObject
         {
             ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 60 },
-            ["global_chat"] = new JObject { ["send_message_interval"] = ClansCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
+            ["global_chat"] = new JObject { ["send_message_interval"] = ClanChatCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
         };
         var analytics = new Analytics();
         var lead = new Harness(server, leadId, leadKey, () => now, parameters: parameters, analytics: analytics);
@@ -283,10 +283,10 @@ public partial class ClanCoreTests
         var chat = lead.Core.GlobalChat!;
         chat.SetIntroduced();
         await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
-        Assert.Equal((4, 1, ClansCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
+        Assert.Equal((4, 1, ClanChatCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
         var early = await lead.Run((ok, fail) => lead.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("again"), _ => ok(), fail));
         Assert.Equal((-1L, 4, 1), (early!.Value.Code, chat.MessagesCount, chat.TextMessagesSentCount));
-        now += ClansCommands.GlobalPostInterval;
+        now += ClanChatCommands.GlobalPostInterval;
         await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.Chat.SendClan("de", new ChatMessage("join us"), ok, fail));
         Assert.Equal((3, 1, 1), (chat.MessagesCount, chat.TextMessagesSentCount, chat.ClanMessagesSentCount));
         Assert.Equal(["global_chat_messages=1", "global_chat_clans_sent=1"], analytics.Numbers);
@@ -342,7 +342,7 @@ public partial class ClanCoreTests
         Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 1, ok, fail)));
         var shown = Assert.Single(await Badges());
         Assert.Equal(("player_total_messages", 2, id), (shown.info.badgeId, shown.info.badgeLevel, shown.playerId));
-        Assert.Equal((long)ClansCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
+        Assert.Equal((long)PlayerBadgeCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
         h.Sent.Clear();
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendBadge("", 3, ok, fail)))!.Value.Code);
         Assert.Empty(h.Sent);
@@ -365,8 +365,8 @@ public partial class ClanCoreTests
         {
             ["warehouse"] = new JObject
             {
-                ["block_request_interval"] = ClansCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClansCommands.CommonMultiplier,
-                ["resource_donation_max_count"] = ClansCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
+                ["block_request_interval"] = ClanResourceCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClanResourceCommands.CommonMultiplier,
+                ["resource_donation_max_count"] = ClanResourceCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
                 ["invalidate_interval"] = 120,
             },
         };
@@ -405,7 +405,7 @@ public partial class ClanCoreTests
         badges.AddGameBadges(new BadgeConfigurationRepository(
         [
             new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable,
-                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }),
+                Enumerable.Range(1, PlayerBadgeCommands.MaxBadgeLevel + 1).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }),
                 hasSynchronization: true),
         ]));
         var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
@@ -420,7 +420,7 @@ public partial class ClanCoreTests
         Assert.Equal(("talk", 2), (shown.info.badgeId, shown.info.badgeLevel));
 
         // A level above what the server takes is answered 99 and not queued.
-        badges.UpdateBadgeProgress("talk", ClansCommands.MaxBadgeLevel + 1, false);
+        badges.UpdateBadgeProgress("talk", PlayerBadgeCommands.MaxBadgeLevel + 1, false);
         await h.Settle();
         Assert.Empty(badges.NotAppliedBadges);
         // The game's connection ran the first periodic check: the first launch is counted, and no queue is saved.
@@ -471,7 +471,7 @@ public partial class ClanCoreTests
         // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();
         var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.PerkRequests.GetPerksAndSpheres(ok, fail));
-        Assert.Equal((0, ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
+        Assert.Equal((0, ClanPerkCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
         NetworkSuccessAnswer? grabbed = null;
         h.Core.Donations.GrabIncomingDonations(["d1"], answer => grabbed = answer);
         await h.Until(() => grabbed is not null);

@@ -19,7 +19,7 @@ public class ClanPeriodTopServerTests
     [InlineData("daily", Monday + 86_400 + 5, Monday + 86_400)]
     [InlineData("daily", Monday - 1, Monday - 86_400)]
     public void A_period_begins_at_midnight_and_a_week_on_monday(string period, long now, long start) =>
-        Assert.Equal(start, ClansCommands.PeriodStart(period, now));
+        Assert.Equal(start, ClanPeriodScores.PeriodStart(period, now));
 
     private static async Task<(long Score, long Place, bool OnFirstPage)> StandingAsync(ClanClient client, string clanId, string type)
     {

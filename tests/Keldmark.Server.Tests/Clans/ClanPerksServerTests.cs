@@ -36,11 +36,11 @@ public class ClanPerksServerTests
         await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
 
         var start = await Perks(lead, leadId);
-        Assert.Equal((0, ClansCommands.MaxLevel, 0L, ClansCommands.SpheresPerPoint), (start.availablePerksCount, start.maxPerkLevel, start.spheresCount, start.maxSpheresCount));
+        Assert.Equal((0, ClanPerkCommands.MaxLevel, 0L, ClanPerkCommands.SpheresPerPoint), (start.availablePerksCount, start.maxPerkLevel, start.spheresCount, start.maxSpheresCount));
 
         // A report right after the join adds at most a minute's worth; an hour later the rest comes, and a lower report adds nothing.
         await Report(mate, mateId, clan.Id!, 5000);
-        Assert.Equal(ClansCommands.SpheresPerMinute, (await Perks(mate, mateId)).spheresCount);
+        Assert.Equal(ClanPerkCommands.SpheresPerMinute, (await Perks(mate, mateId)).spheresCount);
         now += 3600;
         await Report(mate, mateId, clan.Id!, 2500);
         await Report(mate, mateId, clan.Id!, 100);
@@ -108,6 +108,6 @@ public class ClanPerksServerTests
         while (!File.Exists(Path.Combine(dir!.FullName, "content", "main_defaults.json"))) dir = dir.Parent;
         var content = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "content", "main_defaults.json")));
         var ids = content["collections"]!["clan_perks"]!.Select(p => (long)p["id"]!).ToHashSet();
-        Assert.True(ids.SetEquals(ClansCommands.PerkIds), "the server's clan perks differ from the content's");
+        Assert.True(ids.SetEquals(ClanPerkCommands.PerkIds), "the server's clan perks differ from the content's");
     }
 }

@@ -28,7 +28,7 @@ public class ClanPingServerTests
         }
 
         Assert.Equal((true, (long?)null), await Ping(mateId));
-        now += ClansCommands.PingCooldown - 1;
+        now += ClanPingCommands.PingCooldown - 1;
         Assert.Equal((false, (long?)null), await Ping(mateId));
         now += 1;
         Assert.Equal((true, (long?)null), await Ping(mateId));

@@ -25,7 +25,7 @@ public class ClanServerItemsTests
     }
 
     private static int BotClanBadges(TestServer server) =>
-        server.Server.Store.Transact(t => t.Clans.BotClanIds().Sum(id => t.Clans.GetTimeline(id, [ClansCommands.ClanBadgeItem], 0, 5).Count));
+        server.Server.Store.Transact(t => t.Clans.BotClanIds().Sum(id => t.Clans.GetTimeline(id, [ClanAdministrationItems.ClanBadgeItem], 0, 5).Count));
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
@@ -47,7 +47,7 @@ public class ClanServerItemsTests
         var fifth = await Joined(server, clan.Id!);
         var afterJoin = await Page(ann, annId, clan.Id!);
         var badge = Assert.Single(Of(afterJoin, ClanChatFeedItemType.ClanBadge));
-        Assert.Equal((ClansCommands.MembersBadge, 1, now, string.Empty), (badge.info.badgeId, badge.info.badgeLevel, badge.date, badge.playerId));
+        Assert.Equal((ClanBadgeLevels.MembersBadge, 1, now, string.Empty), (badge.info.badgeId, badge.info.badgeLevel, badge.date, badge.playerId));
         // It stands after the join that brought it.
         Assert.Equal([ClanChatFeedItemType.ClanBadge, ClanChatFeedItemType.JoinConfirmed], afterJoin.Take(2).Select(i => i.feedType));
 
@@ -57,13 +57,13 @@ public class ClanServerItemsTests
         Assert.Single(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.ClanBadge));
 
         // A week after the founding the next look at the chat finds the age badge.
-        now += 7 * ClansCommands.Day;
+        now += 7 * ClanEventCommands.Day;
         var badges = Of(await Page(mates[0].Client, mates[0].Id, clan.Id!), ClanChatFeedItemType.ClanBadge);
-        Assert.Equal([(ClansCommands.AgeBadge, 1), (ClansCommands.MembersBadge, 1)], badges.Select(b => (b.info.badgeId, b.info.badgeLevel)));
+        Assert.Equal([(ClanBadgeLevels.AgeBadge, 1), (ClanBadgeLevels.MembersBadge, 1)], badges.Select(b => (b.info.badgeId, b.info.badgeLevel)));
 
         // A week on, the bots' play finds the bot clans' age badges too.
         var aged = server.Server.Store.Transact(t => t.Clans.BotClanIds().Count(id =>
-            t.Clans.GetTimeline(id, [ClansCommands.ClanBadgeItem], 0, 5).Any(i => i.Info.Contains(ClansCommands.AgeBadge, StringComparison.Ordinal))));
+            t.Clans.GetTimeline(id, [ClanAdministrationItems.ClanBadgeItem], 0, 5).Any(i => i.Info.Contains(ClanBadgeLevels.AgeBadge, StringComparison.Ordinal))));
         Assert.Equal(server.Server.Store.Transact(t => t.Clans.BotClanIds().Count), aged);
     }
 

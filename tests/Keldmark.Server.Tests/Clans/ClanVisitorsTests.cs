@@ -62,7 +62,7 @@ public class ClanVisitorsTests
         Assert.Equal(ClanBots.MostVisitors, Bots(server, clan.Id!).Count + Requests(server, clan.Id!).Count);
 
         // In the clan the bots talk when the chat is quiet, and ask for resources.
-        now += ClansCommands.BlockRequestInterval + ClanBots.TalkInterval;
+        now += ClanResourceCommands.BlockRequestInterval + ClanBots.TalkInterval;
         var talked = await Page(admin, adminId, clan.Id!);
         Assert.Contains(talked, i => i.feedType == ClanChatFeedItemType.Message && ClanBots.IsBot(i.playerId));
         Assert.Contains(talked, i => i.feedType == ClanChatFeedItemType.ResourceRequest && ClanBots.IsBot(i.playerId));

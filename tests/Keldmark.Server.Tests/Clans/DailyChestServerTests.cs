@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class DailyChestServerTests
 {
-    private const long Day = ClansCommands.Day;
+    private const long Day = ClanEventCommands.Day;
 
     /// <summary>A Thursday, at noon.</summary>
     private static readonly long Noon = 20_454 * Day + Day / 2;

@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class EventsCalendarServerTests
 {
-    private const long Day = ClansCommands.Day;
-    private const int Arena = ClansCommands.ArenaEventType, Daily = ClansCommands.DailyEventType, Versus = ClansCommands.VersusEventType;
+    private const long Day = ClanEventCommands.Day;
+    private const int Arena = ClanEventCommands.ArenaEventType, Daily = ClanEventCommands.DailyEventType, Versus = ClanEventCommands.VersusEventType;
 
     /// <summary>The calendar's days, without the versus fights listed among them.</summary>
     private static IEnumerable<EventsItemData> Days(IEnumerable<EventsItemData> events) => events.Where(static e => e.eventType != Versus);

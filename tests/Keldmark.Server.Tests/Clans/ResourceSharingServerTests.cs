@@ -37,18 +37,18 @@ public class ResourceSharingServerTests
 
         // One request per interval: one second early it is refused, at the interval it goes.
         Assert.True(await Request(asker, askerId, 100));
-        now += ClansCommands.BlockRequestInterval - 1;
+        now += ClanResourceCommands.BlockRequestInterval - 1;
         Assert.False(await Request(asker, askerId, 100));
-        now -= ClansCommands.BlockRequestInterval - 1;
+        now -= ClanResourceCommands.BlockRequestInterval - 1;
         var open = Assert.Single(await Check(asker, askerId));
-        Assert.Equal((100d, 0d, ClansCommands.RequestLifeTime), (open.value, open.currentValue, open.expireDate));
+        Assert.Equal((100d, 0d, ClanResourceCommands.RequestLifeTime), (open.value, open.currentValue, open.expireDate));
 
         // Donations of the server's portion only, five at most per donor; the requester gives none to an own request.
-        var portion = ClansCommands.Portion(100);
+        var portion = ClanResourceCommands.Portion(100);
         Assert.Equal(30d, portion);
         var wrong = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, 99, x => ok(x), fail));
         Assert.Equal((long)Envelope.BadRequest, wrong.Failure?.Code);
-        for (var i = 1; i <= ClansCommands.DonationMaxCount; i++)
+        for (var i = 1; i <= ClanResourceCommands.DonationMaxCount; i++)
         {
             var given = await giver.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
             Assert.Equal((portion * i, i), (given.resourceCollected, given.transitionPart));
@@ -69,7 +69,7 @@ public class ResourceSharingServerTests
         Assert.Empty(Assert.Single(await Check(asker, askerId)).Donations);
 
         // Expired, the request closes for donors and leaves the check once nothing waits.
-        now += ClansCommands.RequestLifeTime;
+        now += ClanResourceCommands.RequestLifeTime;
         var late = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
         Assert.Equal((long)DonationCodes.ExpiredRequest, late.Failure?.Code);
         Assert.Empty(await Check(asker, askerId));
@@ -114,11 +114,11 @@ public class ResourceSharingServerTests
         Assert.NotEqual(id, asked.playerId);
         Assert.Equal((ClanBots.RequestedValue, 0), (asked.info.value, asked.info.resourceType));
         Assert.Contains(asked.info.resourceId, ClanBots.RequestedResources);
-        now += ClansCommands.BlockRequestInterval - 1;
+        now += ClanResourceCommands.BlockRequestInterval - 1;
         Assert.Single(await Requests());
 
         // The player gives the server's portion to the bot's request.
-        var portion = ClansCommands.Portion(ClanBots.RequestedValue);
+        var portion = ClanResourceCommands.Portion(ClanBots.RequestedValue);
         var given = await client.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(id, asked.info.requestId, 0, asked.info.resourceId, portion, x => ok(x), fail));
         Assert.Equal((portion, 1), (given.resourceCollected, given.transitionPart));
 
