@@ -35,7 +35,7 @@ public class ClanBadgesServerTests
         {
             var (id, key) = await server.CreatePlayerAsync();
             var mate = new ClanClient(server, key);
-            Assert.Same(NetworkSuccessAnswer.Success, await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, clan.Id!, 0, null, x => ok(x), fail)));
+            Assert.Same(NetworkSuccessAnswer.Success, await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, clan.Id!, 0, null, x => ok(x), fail)));
             mates.Add((id, mate));
         }
 
@@ -46,11 +46,11 @@ public class ClanBadgesServerTests
         Assert.Equal([(ClanBadgeLevels.MembersBadge, 1), (ClanBadgeLevels.AgeBadge, 1)], await Badges(mates[0].Client, clan.Id!));
 
         var (leaverId, leaver) = mates[^1];
-        Assert.Same(NetworkSuccessAnswer.Success, await leaver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(leaverId, clan.Id!, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.Success, await leaver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(leaverId, clan.Id!, x => ok(x), fail)));
         Assert.Equal([(ClanBadgeLevels.AgeBadge, 1)], await Badges(ann, clan.Id!));
 
         // A score above every other clan's puts the clan first in the world top: the top badge's last level.
-        await ann.Ok<UpdateScoreAnswer>((c, ok, fail) => c.UpdateScore(annId, clan.Id!, 1e12, -1, -1, null, x => ok(x), fail));
+        await ann.Ok<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(annId, clan.Id!, 1e12, -1, -1, null, x => ok(x), fail));
         Assert.Equal([(ClanBadgeLevels.AgeBadge, 1), (ClanBadgeLevels.TopBadge, ClanBadgeLevels.TopThresholds.Length)], await Badges(ann, clan.Id!));
     }
 

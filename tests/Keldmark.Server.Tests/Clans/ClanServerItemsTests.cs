@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class ClanServerItemsTests
 {
     private static async Task<List<ClanChatFeedItem>> Page(ClanClient client, string playerId, string clanId) =>
-        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
+        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
 
     private static List<ClanChatFeedItem> Of(List<ClanChatFeedItem> items, ClanChatFeedItemType kind) => items.Where(i => i.feedType == kind).ToList();
 
@@ -20,7 +20,7 @@ public class ClanServerItemsTests
     {
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
-        Assert.Same(NetworkSuccessAnswer.Success, await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, clanId, 0, null, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.Success, await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, clanId, 0, null, x => ok(x), fail)));
         return (id, client);
     }
 
@@ -52,7 +52,7 @@ public class ClanServerItemsTests
         Assert.Equal([ClanChatFeedItemType.ClanBadge, ClanChatFeedItemType.JoinConfirmed], afterJoin.Take(2).Select(i => i.feedType));
 
         // Losing the level and reaching it again tells nothing new.
-        await fifth.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(fifth.Id, clan.Id!, x => ok(x), fail));
+        await fifth.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(fifth.Id, clan.Id!, x => ok(x), fail));
         await Joined(server, clan.Id!);
         Assert.Single(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.ClanBadge));
 
@@ -94,7 +94,7 @@ public class ClanServerItemsTests
         for (var i = 0; i < mates.Count; i++)
         {
             now += 60;
-            await ann.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(mates[i], annId, clan.Id!, x => ok(x), fail));
+            await ann.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(mates[i], annId, clan.Id!, x => ok(x), fail));
             var notes = Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.AdministrationMessage);
             Assert.Equal(i < mates.Count - 1 ? 1 : 2, notes.Count);
         }
@@ -111,7 +111,7 @@ public class ClanServerItemsTests
         });
         var (askerId, askerKey) = await server.CreatePlayerAsync();
         var asker = new ClanClient(server, askerKey);
-        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(askerId, botClanId, 0, null, x => ok(x), fail));
+        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(askerId, botClanId, 0, null, x => ok(x), fail));
         now += ClanBots.AcceptDelay;
         var page = await Page(asker, askerId, botClanId);
         var notice = Assert.Single(Of(page, ClanChatFeedItemType.AdministrationMessage));

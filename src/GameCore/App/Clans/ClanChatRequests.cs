@@ -35,7 +35,7 @@ public sealed class ClanChatRequests
     {
         if (!core.HasRole(ClanRole.None) && ClanCore.Refuse(onFail)) return;
         var fields = filters is { HasFilters: true } ? filters.ToMap() : null;
-        connection.GetTimeline(core.PlayerId, state.Clan!.Id, fields, page, feed =>
+        connection.Chat.GetTimeline(core.PlayerId, state.Clan!.Id, fields, page, feed =>
         {
             state.LastFeedItemId = Math.Max(state.LastFeedItemId, feed.MaxItemId);
             if (page <= 1) state.UnreadedMessageCount = 0;
@@ -48,7 +48,7 @@ public sealed class ClanChatRequests
     {
         if ((message is not { HasMessage: true } || !core.HasRole(ClanRole.None) || state.ProfileCache is null) && ClanCore.Refuse(onFail)) return;
         var sent = message!.WithSender(state.ProfileCache!.LocalPlayer);
-        connection.SendMessage(sent.SenderId, sent.SenderNickname, sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId, answer =>
+        connection.Chat.SendMessage(sent.SenderId, sent.SenderNickname, sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             DelegateUtils.SafeInvoke(onSuccess, answer);
@@ -60,7 +60,7 @@ public sealed class ClanChatRequests
 
     /// <summary>Posts a sticker into the clan timeline; after the answer went to the caller, the sticker's use is counted.</summary>
     public void SendSticker(string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
-        connection.SendSticker(core.PlayerId, stickerId, answer =>
+        connection.Chat.SendSticker(core.PlayerId, stickerId, answer =>
         {
             DelegateUtils.SafeInvoke(onSuccess, answer);
             core.Stickers?.AddStickerUsage(stickerId);
@@ -69,13 +69,13 @@ public sealed class ClanChatRequests
     public void PinMessage(long timelineId, Block? onSuccess, FailBlock? onFail)
     {
         if (!core.HasRole(ClanRole.Member) && ClanCore.Refuse(onFail)) return;
-        connection.PinMessage(core.PlayerId, state.Clan!.Id, timelineId, answer => ClanCore.Flag(answer, onSuccess, onFail), onFail);
+        connection.Chat.PinMessage(core.PlayerId, state.Clan!.Id, timelineId, answer => ClanCore.Flag(answer, onSuccess, onFail), onFail);
     }
 
     public void UnpinMessage(Block? onSuccess, FailBlock? onFail)
     {
         if (!core.HasRole(ClanRole.Member) && ClanCore.Refuse(onFail)) return;
-        connection.UnpinMessage(core.PlayerId, state.Clan!.Id, answer => ClanCore.Flag(answer, onSuccess, onFail), onFail);
+        connection.Chat.UnpinMessage(core.PlayerId, state.Clan!.Id, answer => ClanCore.Flag(answer, onSuccess, onFail), onFail);
     }
 
     /// <summary>
@@ -85,7 +85,7 @@ public sealed class ClanChatRequests
     public void SendGlobalChatMessage(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if ((message is not { HasMessage: true } || string.IsNullOrEmpty(country)) && ClanCore.Refuse(onFail)) return;
-        connection.SendGlobalMessage(core.PlayerId, message!.Message, country, answer =>
+        connection.Chat.SendGlobalMessage(core.PlayerId, message!.Message, country, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             if (core.GlobalChat is { } chat)
@@ -101,7 +101,7 @@ public sealed class ClanChatRequests
 
     /// <summary>A page of the global chat of every region; the newest id seen is kept and page 1 clears the global unread count.</summary>
     public void GetGlobalTimeline(int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
-        connection.GetGlobalTimeline(core.PlayerId, page, feed =>
+        connection.Chat.GetGlobalTimeline(core.PlayerId, page, feed =>
         {
             foreach (var item in feed.FeedItems) state.GlobalChatLastFeedItemId = Math.Max(state.GlobalChatLastFeedItemId, item.id);
             if (page <= 1) state.GlobalChatUnreadedMessageCount = 0;
@@ -110,13 +110,13 @@ public sealed class ClanChatRequests
 
     /// <summary>A page of one region's global chat; it leaves the newest id seen and the unread count as they are.</summary>
     public void GetRegionTimeline(int page, string? country, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
-        connection.GetRegionTimeline(core.PlayerId, country, page, feed => DelegateUtils.SafeInvoke(onSuccess, feed), ChatFailure(onFail));
+        connection.Chat.GetRegionTimeline(core.PlayerId, country, page, feed => DelegateUtils.SafeInvoke(onSuccess, feed), ChatFailure(onFail));
 
     /// <summary>An advert of the player's clan in the global chat; counted like a text once the server took it.</summary>
     public void SendClan(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!core.HasRole(ClanRole.None) && ClanCore.Refuse(onFail)) return;
-        connection.SendClan(core.PlayerId, country, message?.Message, answer =>
+        connection.Chat.SendClan(core.PlayerId, country, message?.Message, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             if (core.GlobalChat is { } chat)

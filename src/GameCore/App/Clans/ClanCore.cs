@@ -258,7 +258,7 @@ public sealed class ClanCore
 
         game.UpdateWeeklyScores();
         var clan = state.Clan!;
-        connection.UpdateScore(PlayerId, clan.Id, game.Score, game.Spheres, game.WeeklySpheres, game.GenerateAdditionalScoreData(), answer =>
+        connection.Members.UpdateScore(PlayerId, clan.Id, game.Score, game.Spheres, game.WeeklySpheres, game.GenerateAdditionalScoreData(), answer =>
         {
             clan.UpdateScore(answer);
             DelegateUtils.SafeInvoke(onSuccess);
@@ -270,7 +270,7 @@ public sealed class ClanCore
     public void SendBadge(string? badgeId, int badgeLevel, Block? onSuccess, FailBlock? onFail)
     {
         if ((string.IsNullOrEmpty(badgeId) || string.IsNullOrEmpty(PlayerId)) && Refuse(onFail)) return;
-        connection.SendBadge(PlayerId, badgeId, badgeLevel, answer => Flag(answer, onSuccess, onFail), (code, message) =>
+        connection.Exchange.SendBadge(PlayerId, badgeId, badgeLevel, answer => Flag(answer, onSuccess, onFail), (code, message) =>
         {
             Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "SendBadge Error: [{0}] {1}", code, message));
             DelegateUtils.SafeInvoke(onFail, code, message);

@@ -18,7 +18,7 @@ public sealed class ClanDonations
     }
 
     public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) =>
-        connection.CheckResources(core.PlayerId, requests => DelegateUtils.SafeInvoke(onSuccess, requests), onFail);
+        connection.Exchange.CheckResources(core.PlayerId, requests => DelegateUtils.SafeInvoke(onSuccess, requests), onFail);
 
     /// <summary>Takes the given donations; one callback always comes: <see cref="NetworkSuccessAnswer.NotSuccess"/> for no ids or a failed request (logged).</summary>
     public void GrabIncomingDonations(List<string>? donationIds, Block<NetworkSuccessAnswer>? onComplete)
@@ -29,7 +29,7 @@ public sealed class ClanDonations
             return;
         }
 
-        connection.GrabIncomingDonations(core.PlayerId, donationIds, answer => DelegateUtils.SafeInvoke(onComplete, answer), (code, message) =>
+        connection.Exchange.GrabIncomingDonations(core.PlayerId, donationIds, answer => DelegateUtils.SafeInvoke(onComplete, answer), (code, message) =>
         {
             Logger.Log(ClanCore.LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, GrabFailedLog, code, message));
             DelegateUtils.SafeInvoke(onComplete, NetworkSuccessAnswer.NotSuccess);
@@ -37,8 +37,8 @@ public sealed class ClanDonations
     }
 
     public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
-        connection.RequestResource(core.PlayerId, resourceType, resourceId, amount, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+        connection.Exchange.RequestResource(core.PlayerId, resourceType, resourceId, amount, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
 
     public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail) =>
-        connection.SendResource(core.PlayerId, requestId, resourceType, resourceId, value, transition => DelegateUtils.SafeInvoke(onSuccess, transition), onFail);
+        connection.Exchange.SendResource(core.PlayerId, requestId, resourceType, resourceId, value, transition => DelegateUtils.SafeInvoke(onSuccess, transition), onFail);
 }

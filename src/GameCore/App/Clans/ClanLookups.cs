@@ -50,7 +50,7 @@ public sealed class ClanLookups
     }
 
     public void GetClanUser(string? playerId, string? currentPlayerId, Block<ClanUserAnswer> onSuccess, FailBlock? onFail) =>
-        connection.GetClanUser(playerId, currentPlayerId, onSuccess, onFail);
+        connection.Members.GetClanUser(playerId, currentPlayerId, onSuccess, onFail);
 
     public void GetClanShortDataByPlayerIds(List<string>? playerIds, Block<PlayersClanDataUnion?> onSuccess, FailBlock? onFail, PlayersClanDataUnion? dataUnion = null) =>
         connection.GetClanShortDataByPlayerIds(playerIds, onSuccess, onFail, dataUnion);

@@ -78,7 +78,7 @@ public sealed class ClanMembership
         if ((clan is null || UserStatusUtils.InClan(state.UserStatus)) && ClanCore.Refuse(onFail)) return;
         var game = core.Game;
         core.Perks?.InvalidateScore();
-        connection.JoinToClan(core.PlayerId, clan!.Id, game?.Score ?? 0, game?.GenerateAdditionalScoreData(), answer =>
+        connection.Members.JoinToClan(core.PlayerId, clan!.Id, game?.Score ?? 0, game?.GenerateAdditionalScoreData(), answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             core.UpdateClanJoinToken(clan);
@@ -108,7 +108,7 @@ public sealed class ClanMembership
         var playerId = core.PlayerId;
         var disbands = state.User?.Role == ClanRole.Administrator
             && !clan.Users.Any(u => u.Id != playerId && ClanRoleUtils.IsClanMember(u.Role));
-        connection.LeaveClan(core.PlayerId, clan.Id, answer =>
+        connection.Members.LeaveClan(core.PlayerId, clan.Id, answer =>
         {
             if (!answer.success)
             {
@@ -160,7 +160,7 @@ public sealed class ClanMembership
     {
         if (!core.HasRole(ClanRole.Member) && ClanCore.Refuse(onFail)) return;
         var clan = state.Clan!;
-        connection.KickFromClan(playerId, core.PlayerId, clan.Id, answer =>
+        connection.Members.KickFromClan(playerId, core.PlayerId, clan.Id, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             clan.RemoveUser(playerId);
@@ -184,8 +184,8 @@ public sealed class ClanMembership
             DelegateUtils.SafeInvoke(onSuccess);
             state.UserPerformImportantAction();
         };
-        if (up) connection.PromoteUser(playerId, core.PlayerId, clan.Id, answered, onFail);
-        else connection.DemoteUser(playerId, core.PlayerId, clan.Id, answered, onFail);
+        if (up) connection.Members.PromoteUser(playerId, core.PlayerId, clan.Id, answered, onFail);
+        else connection.Members.DemoteUser(playerId, core.PlayerId, clan.Id, answered, onFail);
     }
 
     public void GetIncomingPlayers(Block<ClanUser[]> onSuccess, FailBlock? onFail)
@@ -197,7 +197,7 @@ public sealed class ClanMembership
     public void SwitchPushes(PushType pushStatus, Block? onSuccess, FailBlock? onFail)
     {
         if (!state.IsUserInClan && ClanCore.Refuse(onFail)) return;
-        connection.SwitchPushes(core.PlayerId, pushStatus, answer =>
+        connection.Members.SwitchPushes(core.PlayerId, pushStatus, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;
             if (state.User is { } user) user.PushesStatus = pushStatus;

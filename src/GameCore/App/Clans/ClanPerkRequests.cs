@@ -24,13 +24,13 @@ public sealed class ClanPerkRequests
     public void GetPerksAndSpheres(Block<GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!IsMember && ClanCore.Refuse(onFail)) return;
-        connection.GetPerksAndSpheres(core.PlayerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+        connection.Exchange.GetPerksAndSpheres(core.PlayerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
     }
 
     public void LevelUpPerk(long perkId, Block<LevelUpPerkAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!IsMember && ClanCore.Refuse(onFail)) return;
-        connection.LevelUpPerk(core.PlayerId, perkId, answer =>
+        connection.Exchange.LevelUpPerk(core.PlayerId, perkId, answer =>
         {
             state.Analytics.OnClanPerkUpgraded(state.Clan?.Id, perkId);
             core.Perks?.State.UpdateActivePerks(answer.ActivePerks);
@@ -41,7 +41,7 @@ public sealed class ClanPerkRequests
     public void ResetPerks(Block? onSuccess, FailBlock? onFail)
     {
         if (!IsMember && ClanCore.Refuse(onFail)) return;
-        connection.ResetPerks(core.PlayerId, answer => ClanCore.Flag(answer, () =>
+        connection.Exchange.ResetPerks(core.PlayerId, answer => ClanCore.Flag(answer, () =>
         {
             core.Perks?.State.UpdateActivePerks(null);
             DelegateUtils.SafeInvoke(onSuccess);

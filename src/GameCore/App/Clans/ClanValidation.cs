@@ -43,13 +43,13 @@ public sealed class ClanValidation
     {
         Logger.Log(ClanCore.LogTag, "ValidatePlayer");
         var playerId = core.PlayerId;
-        connection.GetClanUser(playerId, playerId, answer =>
+        connection.Members.GetClanUser(playerId, playerId, answer =>
         {
             if (answer.status == UserStatus.InClan && answer.user?.ClanId is { Length: > 0 } clanId)
             {
                 core.Lookups.GetClanAndValidateProfiles(clanId, (clan, _) =>
                 {
-                    connection.GetUserMainInfo(playerId, true, state.GlobalChatLastFeedItemId,
+                    connection.Members.GetUserMainInfo(playerId, true, state.GlobalChatLastFeedItemId,
                         info => FullInitializeFinished(answer, clan, info, onSuccess), onFail);
                 }, onFail, false);
                 return;
@@ -106,7 +106,7 @@ public sealed class ClanValidation
     public void ValidateUserInfo(Block? onSuccess, FailBlock? onFail) => LoadUserMainInfo(onSuccess, onFail);
 
     private void LoadUserMainInfo(Block? onSuccess, FailBlock? onFail) =>
-        connection.GetUserMainInfo(core.PlayerId, true, state.GlobalChatLastFeedItemId, info =>
+        connection.Members.GetUserMainInfo(core.PlayerId, true, state.GlobalChatLastFeedItemId, info =>
         {
             UpdatePlayerMainInfo(info);
             core.Warehouse?.TryToValidateWithServer(null, null);
@@ -117,7 +117,7 @@ public sealed class ClanValidation
     public void LoadFullUserInfo(Clan clan, Block? onSuccess, FailBlock? onFail)
     {
         var playerId = core.PlayerId;
-        connection.GetClanUser(playerId, playerId, answer => LoadUserMainInfo(() =>
+        connection.Members.GetClanUser(playerId, playerId, answer => LoadUserMainInfo(() =>
         {
             UpdateFullUserInfo(answer, clan);
             DelegateUtils.SafeInvoke(onSuccess);

@@ -76,7 +76,7 @@ public sealed class PingManager : ClanModule
 
         var game = core!.State.Game;
         var ping = new PingToSend(playerId, game?.PlayerId, clan!.Id, nickname, game?.Nickname, clan.Title);
-        core.Connection.PingPlayer(ping, answer =>
+        core.Connection.Exchange.PingPlayer(ping, answer =>
         {
             if (!answer.success)
             {

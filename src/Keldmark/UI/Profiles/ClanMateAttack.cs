@@ -29,7 +29,7 @@ public static class ClanMateAttack
             return;
         }
 
-        clans.Connection.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main =>
+        clans.Connection.Members.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main =>
         {
             if (main != null)
             {

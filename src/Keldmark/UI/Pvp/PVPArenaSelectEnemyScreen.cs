@@ -341,7 +341,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         waitingForPerks = () => Continue([]);
         if (ClanCore.Instance is { } clans)
         {
-            clans.Connection.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
+            clans.Connection.Members.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
             {
                 Logger.Warning(LogTag, "GetUserPerksInfo c " + code + " m " + message);
                 Continue([]);
