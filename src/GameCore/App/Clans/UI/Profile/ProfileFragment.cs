@@ -30,7 +30,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     /// <summary>Reached each time the page is filled from a profile.</summary>
     public const string FilledMarker = "kit-profile";
 
-    public const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
+    private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
     public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
 
@@ -142,7 +142,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     /// The local player's chosen badge: the empty place without one, its picture with one (nothing where the badge has
     /// no picture); another player's page shows neither.
     /// </summary>
-    public void CheckBadge()
+    private void CheckBadge()
     {
         if (Profile == null || !ShowsLocalPlayer)
         {
