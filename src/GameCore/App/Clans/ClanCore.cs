@@ -39,6 +39,9 @@ public sealed class ClanCore
     private readonly PlayerCore? playerCore;
     private readonly IFeatureStorage? features;
 
+    /// <summary>Time of the last score upload attempt (Unix seconds); memory only.</summary>
+    private long lastScoreUpload;
+
     public ClanCore(ClanFullSettings settings, PlayerCore? playerCore, Func<long> clock, AlertsFeature? alerts = null, ICoreScreensSystem? screensSystem = null,
         IRoutineHost? host = null, IFeatureStorage? features = null)
     {
@@ -235,7 +238,7 @@ public sealed class ClanCore
             UpdateImportance.Default => settings.parameters.updateRequestDelay,
             _ => 0,
         };
-        if (delay > (double)(now - state.lastUpdateTime))
+        if (delay > (double)(now - lastScoreUpload))
         {
             DelegateUtils.SafeInvoke(onFail, -1, null);
             return;
@@ -249,7 +252,7 @@ public sealed class ClanCore
 
     private void UpdateScore(long now, Block? onSuccess, FailBlock? onFail)
     {
-        state.lastUpdateTime = now;
+        lastScoreUpload = now;
         if (!state.IsUserInClan || !ClanRoleUtils.IsClanMember(state.User!.Role) || Game is not { } game)
         {
             DelegateUtils.SafeInvoke(onFail, -1, null);
