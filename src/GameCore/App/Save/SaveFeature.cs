@@ -18,7 +18,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     public const string GameKey = "gm";
     public const string FeaturesKey = "ftrs";
     public const string CloudSaveServiceStatusKey = "sch";
-    public const string CloudSaveTimerKey = "cst";
+    private const string CloudSaveTimerKey = "cst";
     public const string WrongAccountHeader = "HVGC_WRONG_ACCOUNT_ALERT_HEADER";
     public const string WrongAccountMessage = "HVGC_WRONG_ACCOUNT_ALERT_MESSAGE";
     public const string WrongAccountAction = "HVGC_WRONG_ACCOUNT_ALERT_ACTION";
@@ -174,7 +174,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
     public LocalSaveService LocalSaveService => localSaveService;
 
-    public CloudSaveService CloudSaveService => cloudSaveService;
+    private CloudSaveService CloudSaveService => cloudSaveService;
 
     public IReadOnlyList<ISaveService> SaveServices => saveServices;
 
@@ -385,7 +385,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     }
 
     /// <summary>How many times the save at quit is written before its failure stands.</summary>
-    public const int ExitSaveAttempts = 3;
+    private const int ExitSaveAttempts = 3;
 
     private const int ExitSaveRetryPauseMs = 150;
     private string? exitLocalFailure;
