@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix;
 /// </summary>
 public static class Varnix
 {
-    public const string NotStartedMessage = "Varnix is not started yet. Call Start() before any other Varnix calls.";
+    private const string NotStartedMessage = "Varnix is not started yet. Call Start() before any other Varnix calls.";
 
     private static Manager? manager;
 
@@ -23,7 +23,7 @@ public static class Varnix
 
     public static bool IsStarted => manager?.State?.Configuration?.ApiKey is not null;
 
-    public static void NotStartedError(FailBlock? failure) => DelegateUtils.SafeInvoke(failure, (long)FailCode.NotInitializedProperly, NotStartedMessage);
+    private static void NotStartedError(FailBlock? failure) => DelegateUtils.SafeInvoke(failure, (long)FailCode.NotInitializedProperly, NotStartedMessage);
 
     /// <summary>
     /// Starts the client: checks the configuration, makes the manager (its state file read on a worker), reads the
@@ -112,7 +112,7 @@ public static class Varnix
 
     public static string VersionString => manager?.Configuration.Version ?? string.Empty;
 
-    public static event Action? OnSaveFailed
+    private static event Action? OnSaveFailed
     {
         add { if (manager is { } m) m.SaveManager.OnSaveFailed += value; }
         remove { if (manager is { } m) m.SaveManager.OnSaveFailed -= value; }
@@ -127,7 +127,7 @@ public static class Varnix
 
     public static PurchaserType GetPurchaserType(double totalSeconds) => IsStarted ? manager!.GetPurchaserType(totalSeconds) : PurchaserType.NEWBIE;
 
-    public static string? GetFilePath(string fileName) => IsStarted ? manager!.FilesModule.GetFilePath(fileName) : null;
+    private static string? GetFilePath(string fileName) => IsStarted ? manager!.FilesModule.GetFilePath(fileName) : null;
 
     public static string? PathToFile(string fileName) => GetFilePath(fileName);
 
@@ -187,7 +187,7 @@ public static class Varnix
         manager!.CodesModule.TryRequestCode(code, success, failure);
     }
 
-    public static void CodeActivated(BonusData data)
+    private static void CodeActivated(BonusData data)
     {
         if (IsStarted) manager!.CodesModule.CodeActivated(data);
     }
