@@ -22,11 +22,11 @@ namespace Halvorn.GameCore.App.Analytics;
 /// </summary>
 public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppEventPriority, IAppQuitListener, IAnalyticsAdapter, IAppResumeListener
 {
-    public const string FeatureName = "Analytics Feature";
-    public const string AnalyticsLogTag = "Analytics";
-    public const string CoreSaveKey = "anltcs";
-    public const string ConversionDaysKey = "cnvrsn_ds";
-    public const string BehaviourObjectName = "~~Analytics Feature";
+    private const string FeatureName = "Analytics Feature";
+    private const string AnalyticsLogTag = "Analytics";
+    private const string CoreSaveKey = "anltcs";
+    private const string ConversionDaysKey = "cnvrsn_ds";
+    private const string BehaviourObjectName = "~~Analytics Feature";
     public const string PostInstallEvent = "Post install";
     public const string DollarCurrency = "USD";
 
@@ -53,7 +53,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         this.appEvents = appEvents;
     }
 
-    public IGameAdapter? GameAdapter { get; private set; }
+    private IGameAdapter? GameAdapter { get; set; }
 
     /// <summary>Trusted time since the first launch, in seconds (the chronometer's total time when not set).</summary>
     public Func<long>? TotalTime { get; set; }
@@ -74,9 +74,9 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         set => behaviour = value;
     }
 
-    public ChronometerFeature? Chronometer { get; private set; }
+    private ChronometerFeature? Chronometer { get; set; }
 
-    public CoreDefaultsFeature? CoreDefaults { get; private set; }
+    private CoreDefaultsFeature? CoreDefaults { get; set; }
 
     public override FeatureDependencyType[] DependencyMask => Dependencies;
 
@@ -90,18 +90,18 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public IReadOnlyList<AnalyticsService> Services => analytics;
 
-    public long CurrentDay => DateUtils.SecondsToFullDays(TotalTime?.Invoke() ?? Chronometer?.TotalTime ?? 0);
+    private long CurrentDay => DateUtils.SecondsToFullDays(TotalTime?.Invoke() ?? Chronometer?.TotalTime ?? 0);
 
     public string Day => CurrentDay.ToString(CultureInfo.InvariantCulture);
 
     public long SessionsNumber => SessionsCount?.Invoke() ?? CoreDefaults?.SessionsCount ?? 0;
 
-    public string Session => SessionsNumber.ToString(CultureInfo.InvariantCulture);
+    private string Session => SessionsNumber.ToString(CultureInfo.InvariantCulture);
 
-    public string Country => CountrySource?.Invoke() ?? DeviceCountry();
+    private string Country => CountrySource?.Invoke() ?? DeviceCountry();
 
     /// <summary>The present, enabled services in list order; each pass reads the list and the flags anew.</summary>
-    public IEnumerable<AnalyticsService> ActiveServices
+    private IEnumerable<AnalyticsService> ActiveServices
     {
         get
         {
@@ -225,7 +225,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public void CheckDefaultEvents() => CheckConversionDays();
 
-    public void CheckConversionDays()
+    private void CheckConversionDays()
     {
         var day = CurrentDay;
         if (day > int.MaxValue || !DaysToReportOn.Contains((int)day) || reportedConversionDays.Contains((int)day))
@@ -275,7 +275,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    public void AddProps(IDictionary<string, object?> data, AdditionalProps additionalProps)
+    private void AddProps(IDictionary<string, object?> data, AdditionalProps additionalProps)
     {
         try
         {
@@ -416,7 +416,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    public void AddCounterToUserProfile(string key, double value)
+    private void AddCounterToUserProfile(string key, double value)
     {
         if (isInitialized)
         {
@@ -426,7 +426,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public void AddUserProfileCounter(string attributeKey, double delta) => AddCounterToUserProfile(attributeKey, delta);
 
-    public void ReportUserProfile()
+    private void ReportUserProfile()
     {
         if (isInitialized)
         {
@@ -467,7 +467,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     /// not asked (or there is no consent check), false when the start went on without his agreement (what is kept
     /// is dropped), none while the check is still under way (it is kept until then).
     /// </summary>
-    public bool? MaySend => consent is null ? true : consent.Settled ? consent.Agreed : null;
+    private bool? MaySend => consent is null ? true : consent.Settled ? consent.Agreed : null;
 
     /// <summary>Per-frame work after the frame: the buffering clients' timers (held while the consent is not settled).</summary>
     public void OnFrame(float unscaledDeltaSeconds)
@@ -593,7 +593,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    public void ReportPurchaseEcommerce(CommerceOrder? commerceOrder)
+    private void ReportPurchaseEcommerce(CommerceOrder? commerceOrder)
     {
         if (commerceOrder is not null)
         {
