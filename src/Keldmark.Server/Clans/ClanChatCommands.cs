@@ -163,13 +163,13 @@ internal sealed class ClanChatCommands
         var text = Text(form, "message");
         if (TooSoon(t, signer!.Id, now)) return new JsonObject { ["successful"] = false };
         var clanId = t.Clans.GetMember(signer.Id) is { Role: >= 1 } member ? member.ClanId : string.Empty;
-        t.Clans.AddGlobalChat(country, signer.Id, GlobalMessage, new JsonObject { ["message"] = text }.ToJsonString(), clanId, now);
+        t.GlobalChat.AddGlobalChat(country, signer.Id, GlobalMessage, new JsonObject { ["message"] = text }.ToJsonString(), clanId, now);
         return new JsonObject { ["successful"] = true };
     }
 
     /// <summary>A global post within <see cref="GlobalPostInterval"/> of the player's last one is answered as not sent.</summary>
     private static bool TooSoon(IStoreTransaction t, string playerId, long now) =>
-        t.Clans.LastGlobalChatDate(playerId) is { } last && now < last + GlobalPostInterval;
+        t.GlobalChat.LastGlobalChatDate(playerId) is { } last && now < last + GlobalPostInterval;
 
     /// <summary>The player's clan advertised in the global chat: the text and the clan's card as it is now.</summary>
     internal JsonNode SendClanAdvert(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -190,7 +190,7 @@ internal sealed class ClanChatCommands
             ["local_place"] = t.Clans.CountClansAbove(clan.Score, clan.Country) + 1,
             ["join_requirement"] = clan.JoinRequirement,
         };
-        t.Clans.AddGlobalChat(country, signer!.Id, ClanAdvert, card.ToJsonString(), clan.Id, now);
+        t.GlobalChat.AddGlobalChat(country, signer!.Id, ClanAdvert, card.ToJsonString(), clan.Id, now);
         return new JsonObject { ["successful"] = true };
     }
 
@@ -200,7 +200,7 @@ internal sealed class ClanChatCommands
         var page = ClansCommands.Page(form);
         var messages = new JsonArray();
         var clans = new Dictionary<string, ClanRecord?>(StringComparer.Ordinal);
-        foreach (var item in t.Clans.GetGlobalChat(country, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize))
+        foreach (var item in t.GlobalChat.GetGlobalChat(country, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize))
         {
             var element = new JsonObject { ["id"] = item.Id, ["player_id"] = item.PlayerId, ["date"] = item.Date, ["type"] = item.Type };
             if (item.ClanId.Length > 0)

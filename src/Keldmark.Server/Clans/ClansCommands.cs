@@ -560,7 +560,7 @@ internal sealed class ClansCommands
         {
             ["last_entry"] = lastEntry,
             ["unread"] = unread,
-            ["unread_chat_count"] = t.Clans.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
+            ["unread_chat_count"] = t.GlobalChat.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
             ["amount_donations"] = 0,
             ["next_battle_time"] = battle is null ? -1 : Battles.StartOf(Battles.NumberOf(now) + 1),
             ["have_battle"] = battle is not null,
