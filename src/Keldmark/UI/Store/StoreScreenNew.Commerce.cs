@@ -45,7 +45,7 @@ public partial class StoreScreenNew
                 .WithName(ProductName(item))
                 .WithActualPrice((decimal)item.equivalent, "USD")
                 .WithPath(path);
-            analytics.ReportProductCardViewEcommerce(product, view);
+            analytics.Commerce.ReportProductCardViewEcommerce(product, view);
         }
     }
 

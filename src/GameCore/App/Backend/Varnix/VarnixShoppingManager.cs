@@ -318,18 +318,18 @@ public abstract class VarnixShoppingManager
         SendPurchaserTypeEvent("value_" + now.ToString().ToLowerInvariant());
     }
 
-    protected virtual void SendDayHardCurrency(string day, string? amount) => Analytics?.DayHardCurrency(day, amount ?? string.Empty);
+    protected virtual void SendDayHardCurrency(string day, string? amount) => Analytics?.Economy.DayHardCurrency(day, amount ?? string.Empty);
 
     protected virtual void SendPurchaserTypeEvent(string name) => Analytics?.SendEvent(name);
 
     protected internal virtual void SendAddCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.AddCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.AddCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     protected internal virtual void SendSpendCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.SpendCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.SpendCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     protected internal virtual void SendReplaceCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     private static int? Whole(JToken? token) =>
         token is JValue { Type: JTokenType.Integer } value && value.Value<long>() is var number && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
