@@ -63,7 +63,7 @@ internal static class ReadyClock
     public const string ConsentForm = AppController.ConsentFormMarker;
 
     /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
-    public const string ClanCounters = ClanCore.CountersMarker;
+    public const string ClanCounters = ClanValidation.CountersMarker;
 
     /// <summary>An error message on screen (a start that failed).</summary>
     public const string ErrorShown = ErrorAlertController.ShownMarker;

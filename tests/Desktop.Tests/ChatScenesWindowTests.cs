@@ -80,7 +80,7 @@ public sealed class ChatScenesWindowTests
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
             var id = PlayerId(d);
-            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello from the scene", StringComparison.Ordinal))),
+            Assert.True(Store(d, t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello from the scene", StringComparison.Ordinal))),
                 "the server keeps no text of the player");
             Assert.True(Count(feed, 100, 715, 430, 775, PrimaryGreen, 12) < 8000, "the introduction still covers the chat");
 

@@ -49,7 +49,7 @@ public sealed class ClanCountersWindowTests : IClassFixture<SavedProgress.FirstR
                     // An open request of the player's (its timeline item is his own); a bot gives to it at his first check.
                     if (asked)
                     {
-                        ClansCommands.OpenRequest(t, playerId, clan.Id, 0, 1, 10, now);
+                        ClanResourceCommands.OpenRequest(t, playerId, clan.Id, 0, 1, 10, now);
                         said = t.Clans.LastTimelineId(clan.Id);
                     }
 

@@ -60,12 +60,12 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, I
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
                 var clan = t.Clans.GetClan(clanId)!;
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Greetings from the bots" }.ToJsonString(), clanId, now - 90);
-                t.Clans.AddGlobalChat("de", bot, 302, new JsonObject
+                t.GlobalChat.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Greetings from the bots" }.ToJsonString(), clanId, now - 90);
+                t.GlobalChat.AddGlobalChat("de", bot, 302, new JsonObject
                 {
                     ["text"] = "Join us", ["clan_id"] = clanId, ["title"] = clan.Title, ["country"] = "de", ["amount_users"] = 5, ["local_place"] = 2, ["join_requirement"] = 0,
                 }.ToJsonString(), clanId, now - 60);
-                t.Clans.AddGlobalChat("de", bot, 302, new JsonObject { ["text"] = "Gone clan", ["clan_id"] = "no-such-clan", ["title"] = "Gone" }.ToJsonString(), "no-such-clan", now - 30);
+                t.GlobalChat.AddGlobalChat("de", bot, 302, new JsonObject { ["text"] = "Gone clan", ["clan_id"] = "no-such-clan", ["title"] = "Gone" }.ToJsonString(), "no-such-clan", now - 30);
                 return 0;
             });
 
@@ -79,7 +79,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, I
                 "--type", "Hello everyone:global-chat+95", "--click", Send + ":global-chat+120"]);
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
-            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello everyone", StringComparison.Ordinal))),
+            Assert.True(Store(d, t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello everyone", StringComparison.Ordinal))),
                 "the server keeps no text of the player");
             Assert.Contains("placed: 3 messages", feedLog);
             Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advertised clan's card is not drawn in the feed");
@@ -118,7 +118,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, I
             var (feed, log) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", ClanToggle + ":global-chat+40", "--click", Input + ":global-chat+60",
                 "--type", "Come and join:global-chat+75", "--click", Send + ":global-chat+100"]);
             Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
-            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
+            Assert.True(Store(d, t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
                 "the server keeps no advert of the player's clan");
             Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
             Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
@@ -152,7 +152,7 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, I
                 "--click", Send + ":global-chat+70", "--store-answer", "purchased"]);
             Assert.DoesNotContain("no global messages left", sentLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", sentLog);
-            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Now I can", StringComparison.Ordinal))),
+            Assert.True(Store(d, t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Now I can", StringComparison.Ordinal))),
                 "the server keeps no text of the subscriber");
             Assert.True(Count(feed, 30, 180, 510, 215, 0x2B2838, 40) <= 20, "a subscriber is shown the messages left");
         }
@@ -204,7 +204,7 @@ public sealed class GlobalChatMessagesWindowTests : GlobalChatWindowTests
             {
                 var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                for (var i = 0; i < 3; i++) t.Clans.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Unseen " + i }.ToJsonString(), clanId, now - 60 + i);
+                for (var i = 0; i < 3; i++) t.GlobalChat.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Unseen " + i }.ToJsonString(), clanId, now - 60 + i);
                 return 0;
             });
 

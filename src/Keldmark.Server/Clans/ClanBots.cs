@@ -112,7 +112,7 @@ internal static class ClanBots
         // would move the places around the top's thresholds in an order that follows the clans' random ids, and now
         // and then a bot clan would announce a badge it had from the start.
         Play(t, now);
-        foreach (var clanId in t.Clans.BotClanIds()) ClansCommands.TellBadges(t, clanId, now);
+        foreach (var clanId in t.Clans.BotClanIds()) ClanAdministrationItems.TellBadges(t, clanId, now);
     }
 
     /// <summary>
@@ -179,7 +179,7 @@ internal static class ClanBots
             ClansCommands.AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             var moderator = t.Clans.GetMembers(clanId).Where(m => m.Role >= 2 && IsBot(m.PlayerId)).Select(m => m.PlayerId).FirstOrDefault() ?? string.Empty;
-            ClansCommands.Item(t, clanId, ClansCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = moderator });
+            ClanChatCommands.Item(t, clanId, ClanChatCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = moderator });
             ClansCommands.Joined(t, clan, notices, now);
         }
     }
@@ -205,11 +205,11 @@ internal static class ClanBots
         var members = t.Clans.GetMembers(clan.Id);
         var bots = members.Where(m => IsBot(m.PlayerId)).ToList();
         if (bots.Count == 0 || bots.Count == members.Count) return;
-        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.Message], 0, 1);
+        var last = t.Clans.GetTimeline(clan.Id, [ClanChatCommands.Message], 0, 1);
         if (last.Count > 0 && now - last[0].Date < TalkInterval) return;
         var slot = now / TalkInterval;
         var bot = bots[(int)(slot % bots.Count)];
-        ClansCommands.Item(t, clan.Id, ClansCommands.Message, bot.PlayerId, now, new JsonObject { ["message"] = Lines[(int)(slot % Lines.Length)] });
+        ClanChatCommands.Item(t, clan.Id, ClanChatCommands.Message, bot.PlayerId, now, new JsonObject { ["message"] = Lines[(int)(slot % Lines.Length)] });
     }
 
     /// <summary>Seconds a player of the game is in a bot clan before one of its bots shares a photo.</summary>
@@ -232,10 +232,10 @@ internal static class ClanBots
         var bots = members.Where(m => IsBot(m.PlayerId)).OrderByDescending(m => m.Role == 2).ToList();
         var players = members.Where(m => !IsBot(m.PlayerId)).ToList();
         if (bots.Count == 0 || players.Count == 0 || now - players.Min(m => m.Joined) < ShareDelay) return;
-        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.PhotoItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
+        var last = t.Clans.GetTimeline(clan.Id, [ClanAdministrationItems.PhotoItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
         if (last is not null && now - last.Date < ShareInterval) return;
         var slot = now / ShareInterval;
-        ClansCommands.Item(t, clan.Id, ClansCommands.PhotoItem, bots[0].PlayerId, now, new JsonObject { ["photo_id"] = Photos[(int)(slot % Photos.Length)] });
+        ClanChatCommands.Item(t, clan.Id, ClanAdministrationItems.PhotoItem, bots[0].PlayerId, now, new JsonObject { ["photo_id"] = Photos[(int)(slot % Photos.Length)] });
     }
 
     /// <summary>The game's resources a bot asks for (of resource type 0), in turn, and the amount of each request.</summary>
@@ -257,11 +257,11 @@ internal static class ClanBots
         var bots = members.Where(m => IsBot(m.PlayerId)).ToList();
         var players = members.Where(m => !IsBot(m.PlayerId)).ToList();
         if (bots.Count == 0 || players.Count == 0 || now - players.Min(m => m.Joined) < AskDelay) return;
-        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.ResourceRequestItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
-        if (last is not null && now - last.Date < ClansCommands.BlockRequestInterval) return;
+        var last = t.Clans.GetTimeline(clan.Id, [ClanResourceCommands.ResourceRequestItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
+        if (last is not null && now - last.Date < ClanResourceCommands.BlockRequestInterval) return;
         var slot = now / TalkInterval;
         var bot = bots[(int)((slot + 1) % bots.Count)];
-        ClansCommands.OpenRequest(t, bot.PlayerId, clan.Id, 0, RequestedResources[(int)(slot % RequestedResources.Length)], RequestedValue, now);
+        ClanResourceCommands.OpenRequest(t, bot.PlayerId, clan.Id, 0, RequestedResources[(int)(slot % RequestedResources.Length)], RequestedValue, now);
     }
 
     /// <summary>Seconds of the server's clock after a player's clan was made, or after a bot last came to it, before the next bot comes.</summary>
@@ -291,7 +291,7 @@ internal static class ClanBots
         foreach (var bot in members.Where(m => IsBot(m.PlayerId) && m.Role < 3 && now - m.Joined >= StayTime))
         {
             t.Clans.RemoveMember(bot.PlayerId);
-            ClansCommands.Item(t, clan.Id, ClansCommands.UserLeft, bot.PlayerId, now);
+            ClanChatCommands.Item(t, clan.Id, ClanChatCommands.UserLeft, bot.PlayerId, now);
             ClansCommands.Rescore(t, clan, now);
         }
 
@@ -305,7 +305,7 @@ internal static class ClanBots
         if (clan.IsPublic)
         {
             ClansCommands.AddMember(t, clan, visitor, now);
-            ClansCommands.Item(t, clan.Id, ClansCommands.JoinConfirmed, visitor.Id, now);
+            ClanChatCommands.Item(t, clan.Id, ClanChatCommands.JoinConfirmed, visitor.Id, now);
             ClansCommands.Joined(t, clan, notices, now);
         }
         else
@@ -369,6 +369,6 @@ internal static class ClanBots
 
         // The badges follow the round's outcome, not the places of a clan half-way through it, when the clans
         // played before it have their new scores and the ones after it not yet.
-        foreach (var clanId in clanIds) ClansCommands.TellBadges(t, clanId, now);
+        foreach (var clanId in clanIds) ClanAdministrationItems.TellBadges(t, clanId, now);
     }
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// </summary>
 internal static class ClanFeedSamples
 {
-    private const int AdministrationMessage = ClansCommands.AdministrationMessage;
+    private const int AdministrationMessage = ClanAdministrationItems.AdministrationMessage;
 
     /// <summary>The mark of a clan that has its samples already (a state under the clan's id).</summary>
     private const string SampledKind = "clan_feed_sampled";
@@ -48,28 +48,28 @@ internal static class ClanFeedSamples
         var moderator = bots[1].PlayerId;
 
         var lines = Older.OrderBy(_ => random.Next()).ToArray();
-        for (var i = 0; i < lines.Length; i++) items.Add((ClansCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = lines[i] }));
+        for (var i = 0; i < lines.Length; i++) items.Add((ClanChatCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = lines[i] }));
         // A moderator's photo of the clan's keep: one of the game's own pictures (content "clan_photos.json").
         items.Add((PhotoItem, moderator, new JsonObject { ["photo_id"] = SamplePhoto }));
         items.Add((AdministrationMessage, string.Empty, new JsonObject { ["message"] = "The clan's chat keeps its last messages: be kind to each other." }));
-        items.Add((ClansCommands.UserPromoted, Bot(2), new JsonObject { ["admin_id"] = leader }));
+        items.Add((ClanChatCommands.UserPromoted, Bot(2), new JsonObject { ["admin_id"] = leader }));
         // The members' comings and goings and the moderators' acts on them, named by the bots' ids.
-        items.Add((ClansCommands.UserDemoted, Bot(3), new JsonObject { ["admin_id"] = leader }));
-        items.Add((ClansCommands.UserAccepted, Bot(4), new JsonObject { ["admin_id"] = moderator }));
-        items.Add((ClansCommands.UserKicked, Bot(4), new JsonObject { ["admin_id"] = moderator }));
-        items.Add((ClansCommands.UserLeft, Bot(3), new JsonObject()));
-        items.Add((ClansCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
-        var perk = ClansCommands.PerkIds.OrderBy(id => id).ElementAt(random.Next(ClansCommands.PerkIds.Count));
-        items.Add((ClansCommands.PerkRaised, moderator, new JsonObject { ["perk_id"] = perk, ["level"] = 1 + random.Next(3) }));
-        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "player_life_time", ["level"] = 1 + random.Next(4) }));
-        items.Add((ClanBadgeItem, leader, new JsonObject { ["badge_id"] = ClansCommands.MembersBadge, ["level"] = 1 }));
+        items.Add((ClanChatCommands.UserDemoted, Bot(3), new JsonObject { ["admin_id"] = leader }));
+        items.Add((ClanChatCommands.UserAccepted, Bot(4), new JsonObject { ["admin_id"] = moderator }));
+        items.Add((ClanChatCommands.UserKicked, Bot(4), new JsonObject { ["admin_id"] = moderator }));
+        items.Add((ClanChatCommands.UserLeft, Bot(3), new JsonObject()));
+        items.Add((ClanPerkCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
+        var perk = ClanPerkCommands.PerkIds.OrderBy(id => id).ElementAt(random.Next(ClanPerkCommands.PerkIds.Count));
+        items.Add((ClanPerkCommands.PerkRaised, moderator, new JsonObject { ["perk_id"] = perk, ["level"] = 1 + random.Next(3) }));
+        items.Add((PlayerBadgeCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "player_life_time", ["level"] = 1 + random.Next(4) }));
+        items.Add((ClanBadgeItem, leader, new JsonObject { ["badge_id"] = ClanBadgeLevels.MembersBadge, ["level"] = 1 }));
         var top = new JsonArray();
         foreach (var m in bots) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });
-        items.Add((ClansCommands.NewLeader, leader, new JsonObject { ["player_top"] = top }));
-        items.Add((ClansCommands.PvpBattleItem, Bot(1), Fight(random, won: true, Bot(2))));
-        items.Add((ClansCommands.PvpBattleItem, Bot(2), Fight(random, won: false, Bot(3))));
-        items.Add((ClansCommands.StickerMessage, Bot(random.Next(bots.Count)), new JsonObject { ["sticker_id"] = "heart" }));
-        foreach (var line in Newer) items.Add((ClansCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = line }));
+        items.Add((ClanChatCommands.NewLeader, leader, new JsonObject { ["player_top"] = top }));
+        items.Add((ClanBattleCommands.PvpBattleItem, Bot(1), Fight(random, won: true, Bot(2))));
+        items.Add((ClanBattleCommands.PvpBattleItem, Bot(2), Fight(random, won: false, Bot(3))));
+        items.Add((ClanChatCommands.StickerMessage, Bot(random.Next(bots.Count)), new JsonObject { ["sticker_id"] = "heart" }));
+        foreach (var line in Newer) items.Add((ClanChatCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = line }));
 
         var date = now - Spacing * items.Count;
         long quoted = 0;
@@ -86,7 +86,7 @@ internal static class ClanFeedSamples
                 info["mentioned_message"] = quotedText;
             }
 
-            var id = ClansCommands.Item(t, clan.Id, type, player, date - Spacing / 2, info);
+            var id = ClanChatCommands.Item(t, clan.Id, type, player, date - Spacing / 2, info);
             if (i == 0)
             {
                 (quoted, quotedPlayer, quotedText) = (id, player, (string)info["message"]!);
@@ -94,7 +94,7 @@ internal static class ClanFeedSamples
         }
     }
 
-    private const int PhotoItem = ClansCommands.PhotoItem, ClanBadgeItem = ClansCommands.ClanBadgeItem;
+    private const int PhotoItem = ClanAdministrationItems.PhotoItem, ClanBadgeItem = ClanAdministrationItems.ClanBadgeItem;
 
     /// <summary>The picture the samples' photo shows.</summary>
     public const string SamplePhoto = "watch_at_dawn";

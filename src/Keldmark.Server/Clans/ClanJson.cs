@@ -78,7 +78,7 @@ internal static class ClanJson
             var players = t.GetPlayers(requests.Select(r => r.PlayerId).ToList()).ToDictionary(p => p.Id, StringComparer.Ordinal);
             foreach (var (playerId, created) in requests) list.Add(Request(c.Id, players.GetValueOrDefault(playerId), playerId, created));
             json["clan_members"] = list;
-            json["perks"] = ClansCommands.ActivePerks(t, c.Id);
+            json["perks"] = ClanPerkCommands.ActivePerks(t, c.Id);
         }
 
         return json;

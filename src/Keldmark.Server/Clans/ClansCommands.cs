@@ -10,10 +10,11 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// <summary>
 /// The clan server under "/clans": clans and their tops, members and join requests. Every path of
 /// <see cref="ClanPaths.All"/> checks its signature first; a path whose commands this server does not serve yet then
-/// answers <see cref="NotServed"/>. A player's signature is keyed with the private key of the store's player record and
+/// answers <see cref="NotServed"/>. The commands of the chats, perks, resources, pings, badges, battles, events, daily
+/// chest and versus event are served by their own classes (<see cref="ClanChatCommands"/> and the like). A player's signature is keyed with the private key of the store's player record and
 /// the clan secret, compared in constant time, and a player's random key used again within the replay window is refused.
 /// </summary>
-internal sealed partial class ClansCommands
+internal sealed class ClansCommands
 {
     /// <summary>No clan under the id, or a deleted one.</summary>
     public const int UnknownClan = 20;
@@ -52,6 +53,25 @@ internal sealed partial class ClansCommands
     /// <summary>Whether the server's bots come to the players' own clans (<see cref="ServerSettings.BotVisitors"/>).</summary>
     public bool BotVisitors { get; init; } = true;
 
+    public ClanBattleRules Battles { get; init; } = new();
+
+    /// <summary>The administration's texts (content/server/clan_notices.json); none given: the built-in English ones.</summary>
+    public ClanNotices Notices { get; init; } = ClanNotices.Default;
+
+    /// <summary>The versus rules this server runs.</summary>
+    public VersusRules Versus { get; init; } = new();
+
+    /// <summary>The arena's rules, whose season days the events calendar lists as arena days.</summary>
+    internal ArenaRules Arena => arena;
+
+    internal ClanBattleCommands BattleCommands { get; }
+
+    internal ClanChatCommands ChatCommands { get; }
+
+    internal ClanEventCommands EventCommands { get; }
+
+    internal VersusCommands VersusCommands { get; }
+
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
     /// <param name="settings">The server's settings.</param>
     /// <param name="store">The store the clans are kept in.</param>
@@ -64,6 +84,10 @@ internal sealed partial class ClansCommands
         this.store = store;
         this.clock = clock;
         this.arena = arena ?? new ArenaRules();
+        BattleCommands = new ClanBattleCommands(this);
+        ChatCommands = new ClanChatCommands(this);
+        EventCommands = new ClanEventCommands(this);
+        VersusCommands = new VersusCommands(this);
         try
         {
             Seed();
@@ -114,39 +138,39 @@ internal sealed partial class ClansCommands
                 ["clan-user/promote-user"] = (t, f, p, n) => Rank(t, f, p, n, +1),
                 ["clan-user/demote-user"] = (t, f, p, n) => Rank(t, f, p, n, -1),
                 ["clan-user/accept-pushes"] = AcceptPushes,
-                ["clan/get-timeline"] = GetTimeline,
-                ["clan/stick-timeline"] = (t, f, p, n) => Pin(t, f, p, true),
-                ["clan/unstick-timeline"] = (t, f, p, n) => Pin(t, f, p, false),
-                ["clan-user/send-message"] = SendMessage,
-                ["clan-user/send-sticker"] = SendSticker,
-                ["chat/send"] = SendGlobal,
-                ["chat/send-clan"] = SendClanAdvert,
-                ["chat/read-all"] = (t, f, p, n) => ReadGlobal(t, f, string.Empty),
-                ["chat/read-region"] = (t, f, p, n) => ReadGlobal(t, f, f.Required("country", 8)),
-                ["events/get"] = GetEvents,
-                ["events/check-reward"] = CheckEventReward,
-                ["events/event-reward"] = TakeEventReward,
-                ["clan/get-perks"] = GetPerks,
-                ["clan/spend-perk"] = SpendPerk,
-                ["clan/reset-perks"] = ResetPerks,
-                ["clan-user/perk-list"] = PerkList,
-                ["clan-user/request-resource"] = RequestResource,
-                ["clan-user/give-resource"] = GiveResource,
-                ["clan-user/check-resource"] = CheckResources,
-                ["clan-user/grab-resources"] = GrabResources,
-                ["clan-user/ping"] = Ping,
-                ["clan-user/send-badge"] = SendBadge,
-                ["clan-user/battle-info"] = BattleInfo,
-                ["clan-user/battle-top-users"] = BattleTopUsers,
-                ["clan-user/grab-battle-reward"] = GrabBattleReward,
-                ["clan-user/pvp"] = PvpReport,
-                ["battle/get-info"] = VersusInfo,
-                ["battle/start"] = VersusStart,
-                ["battle/finish"] = VersusFinish,
-                ["battle/buy-energy"] = VersusBuyEnergy,
-                ["battle/grab-reward"] = VersusGrabReward,
-                ["daily-event-chest/info"] = DailyChestInfo,
-                ["daily-event-chest/grab-reward"] = DailyChestGrab,
+                ["clan/get-timeline"] = ChatCommands.GetTimeline,
+                ["clan/stick-timeline"] = (t, f, p, n) => ChatCommands.Pin(t, f, p, true),
+                ["clan/unstick-timeline"] = (t, f, p, n) => ChatCommands.Pin(t, f, p, false),
+                ["clan-user/send-message"] = ChatCommands.SendMessage,
+                ["clan-user/send-sticker"] = ChatCommands.SendSticker,
+                ["chat/send"] = ChatCommands.SendGlobal,
+                ["chat/send-clan"] = ChatCommands.SendClanAdvert,
+                ["chat/read-all"] = (t, f, p, n) => ChatCommands.ReadGlobal(t, f, string.Empty),
+                ["chat/read-region"] = (t, f, p, n) => ChatCommands.ReadGlobal(t, f, f.Required("country", 8)),
+                ["events/get"] = EventCommands.GetEvents,
+                ["events/check-reward"] = EventCommands.CheckEventReward,
+                ["events/event-reward"] = EventCommands.TakeEventReward,
+                ["clan/get-perks"] = ClanPerkCommands.GetPerks,
+                ["clan/spend-perk"] = ClanPerkCommands.SpendPerk,
+                ["clan/reset-perks"] = ClanPerkCommands.ResetPerks,
+                ["clan-user/perk-list"] = ClanPerkCommands.PerkList,
+                ["clan-user/request-resource"] = ClanResourceCommands.RequestResource,
+                ["clan-user/give-resource"] = ClanResourceCommands.GiveResource,
+                ["clan-user/check-resource"] = ClanResourceCommands.CheckResources,
+                ["clan-user/grab-resources"] = ClanResourceCommands.GrabResources,
+                ["clan-user/ping"] = ClanPingCommands.Ping,
+                ["clan-user/send-badge"] = PlayerBadgeCommands.SendBadge,
+                ["clan-user/battle-info"] = BattleCommands.BattleInfo,
+                ["clan-user/battle-top-users"] = BattleCommands.BattleTopUsers,
+                ["clan-user/grab-battle-reward"] = BattleCommands.GrabBattleReward,
+                ["clan-user/pvp"] = BattleCommands.PvpReport,
+                ["battle/get-info"] = VersusCommands.VersusInfo,
+                ["battle/start"] = VersusCommands.VersusStart,
+                ["battle/finish"] = VersusCommands.VersusFinish,
+                ["battle/buy-energy"] = VersusCommands.VersusBuyEnergy,
+                ["battle/grab-reward"] = VersusCommands.VersusGrabReward,
+                ["daily-event-chest/info"] = DailyChestCommands.DailyChestInfo,
+                ["daily-event-chest/grab-reward"] = DailyChestCommands.DailyChestGrab,
             };
             var all = new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>();
             foreach (var path in ClanPaths.All)
@@ -223,7 +247,7 @@ internal sealed partial class ClansCommands
         return player;
     }
 
-    private static ClanRecord ClanOf(IStoreTransaction t, string? id) =>
+    internal static ClanRecord ClanOf(IStoreTransaction t, string? id) =>
         id is { Length: > 0 } && t.Clans.GetClan(id) is { Deleted: false } clan ? clan : throw new CommandError(UnknownClan, "No such clan");
 
     private static ClanMemberRecord Moderator(IStoreTransaction t, PlayerRecord signer, string clanId)
@@ -282,8 +306,8 @@ internal sealed partial class ClansCommands
     /// <summary>After a join's item: the badges the join brought, and the administration's notice when it took the clan's last place.</summary>
     internal static void Joined(IStoreTransaction t, ClanRecord clan, ClanNotices notices, long now)
     {
-        TellBadges(t, clan.Id, now);
-        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
+        ClanAdministrationItems.TellBadges(t, clan.Id, now);
+        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) ClanAdministrationItems.Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
     }
 
     /// <summary>
@@ -299,9 +323,9 @@ internal sealed partial class ClansCommands
     {
         var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
         if (t.Clans.GetClan(clan.Id) is not { } current) return;
-        KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
+        ClanPeriodScores.KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
         t.Clans.UpdateClan(current with { Score = score });
-        if (tell) TellBadges(t, current.Id, now);
+        if (tell) ClanAdministrationItems.TellBadges(t, current.Id, now);
     }
 
     private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -311,7 +335,7 @@ internal sealed partial class ClansCommands
         var clan = Edited(form, new ClanRecord { Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), Created = now, MaxUsers = MaxCapacity }, false);
         t.Clans.InsertClan(clan);
         AddMember(t, clan, player, now, role: 3);
-        TellBadges(t, clan.Id, now);
+        ClanAdministrationItems.TellBadges(t, clan.Id, now);
         return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
     }
 
@@ -343,8 +367,8 @@ internal sealed partial class ClansCommands
         var id = form.Required("id", 64);
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
         // A badge the days since the founding brought is told when the server next looks at the clan.
-        if (FeedSamples is null) TellBadges(t, clan.Id, now);
-        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadges(t.Clans, clan, now) };
+        if (FeedSamples is null) ClanAdministrationItems.TellBadges(t, clan.Id, now);
+        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadgeLevels.ClanBadges(t.Clans, clan, now) };
     }
 
     private static JsonArray List(IStoreTransaction t, IEnumerable<ClanRecord> clans)
@@ -357,7 +381,7 @@ internal sealed partial class ClansCommands
     private JsonNode GetClans(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
         new JsonObject { ["clans"] = List(t, t.Clans.GetClans(form.Array("ids", 64))) };
 
-    private static int Page(CommandForm form)
+    internal static int Page(CommandForm form)
     {
         var page = form.Int("page", 0);
         return page is < 0 or > 10_000 ? throw new CommandError(Envelope.BadRequest, "\"page\" is out of bounds") : page;
@@ -454,7 +478,7 @@ internal sealed partial class ClansCommands
         else
         {
             // The week's or the day's top ranks the clans by what they won since it began.
-            var start = PeriodStart(type, now);
+            var start = ClanPeriodScores.PeriodStart(type, now);
             foreach (var (c, gain) in t.Clans.PeriodTop(type, start, country, offset, TopPageSize))
             {
                 top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = gain, ["place"] = ++place });
@@ -466,7 +490,7 @@ internal sealed partial class ClansCommands
         {
             answer["place"] = type == "all_time"
                 ? t.Clans.CountClansAbove(mine.Score, country) + 1
-                : t.Clans.CountPeriodBefore(type, PeriodStart(type, now), mine, PeriodGainOf(t, mine, type, now), country) + 1;
+                : t.Clans.CountPeriodBefore(type, ClanPeriodScores.PeriodStart(type, now), mine, ClanPeriodScores.PeriodGainOf(t, mine, type, now), country) + 1;
         }
 
         return answer;
@@ -478,7 +502,7 @@ internal sealed partial class ClansCommands
         if (t.Clans.GetMember(id) is { } member)
         {
             var user = ClanJson.Member(member);
-            user["battle_id"] = member.Role >= 1 ? BattleIdOf(t, member.ClanId, now) ?? -1 : -1;
+            user["battle_id"] = member.Role >= 1 ? BattleCommands.BattleIdOf(t, member.ClanId, now) ?? -1 : -1;
             return new JsonObject { ["state"] = 0, ["clan_user"] = user };
         }
 
@@ -530,22 +554,22 @@ internal sealed partial class ClansCommands
             unread = member.Role >= 1 ? t.Clans.CountTimeline(member.ClanId, [], reads.TimelineId, signer.Id) : 0;
         }
 
-        var battle = member is { Role: >= 1 } ? BattleIdOf(t, member.ClanId, now) : null;
+        var battle = member is { Role: >= 1 } ? BattleCommands.BattleIdOf(t, member.ClanId, now) : null;
         var lastChat = form.Optional("last_chat_id", 24) is { } seen && long.TryParse(seen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : reads.ChatId;
         var answer = new JsonObject
         {
             ["last_entry"] = lastEntry,
             ["unread"] = unread,
-            ["unread_chat_count"] = t.Clans.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
+            ["unread_chat_count"] = t.GlobalChat.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
             ["amount_donations"] = 0,
             ["next_battle_time"] = battle is null ? -1 : Battles.StartOf(Battles.NumberOf(now) + 1),
             ["have_battle"] = battle is not null,
             ["given_resources"] = new JsonArray(),
-            ["perks"] = member is { Role: >= 1 } ? ActivePerks(t, member.ClanId) : new JsonArray(),
+            ["perks"] = member is { Role: >= 1 } ? ClanPerkCommands.ActivePerks(t, member.ClanId) : new JsonArray(),
         };
-        if (VersusEventsNode(t, signer, now) is { } events)
+        if (VersusCommands.VersusEventsNode(t, signer, now) is { } events)
         {
-            events["daily_chest_event"] = DailyChestNode(t, member!, now);
+            events["daily_chest_event"] = DailyChestCommands.DailyChestNode(t, member!, now);
             answer["events"] = events;
         }
         return answer;
@@ -567,7 +591,7 @@ internal sealed partial class ClansCommands
             ["next_battle_time"] = -1,
             ["have_battle"] = false,
             ["given_resources"] = new JsonArray(),
-            ["perks"] = member is { Role: >= 1 } && t.Clans.GetClan(member.ClanId) is { Deleted: false } ? ActivePerks(t, member.ClanId) : new JsonArray(),
+            ["perks"] = member is { Role: >= 1 } && t.Clans.GetClan(member.ClanId) is { Deleted: false } ? ClanPerkCommands.ActivePerks(t, member.ClanId) : new JsonArray(),
         };
     }
 
@@ -578,9 +602,9 @@ internal sealed partial class ClansCommands
         var member = t.Clans.GetMember(signer!.Id);
         if (member is null || member.ClanId != clanId) return new JsonObject { ["score_updated"] = false, ["clan_score"] = 0 };
         t.Clans.SetMember(member with { Score = Math.Max(0, score), Online = now });
-        RecordDailyKeys(t, member, form, now);
+        DailyChestCommands.RecordDailyKeys(t, member, form, now);
         var spheres = form.Number("spheres_count");
-        if (member.Role >= 1 && spheres.Text is { Length: > 0 }) GatherSpheres(t, member, (long)Math.Min(spheres.Value, long.MaxValue / 2), now);
+        if (member.Role >= 1 && spheres.Text is { Length: > 0 }) ClanPerkCommands.GatherSpheres(t, member, (long)Math.Min(spheres.Value, long.MaxValue / 2), now);
         var clan = ClanOf(t, clanId);
         Rescore(t, clan, now, played: true);
         return new JsonObject { ["score_updated"] = true, ["clan_score"] = t.Clans.GetClan(clanId)!.Score };
@@ -601,7 +625,7 @@ internal sealed partial class ClansCommands
         {
             AddMember(t, clan, player, now);
             if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
-            Item(t, clan.Id, JoinConfirmed, player.Id, now);
+            ClanChatCommands.Item(t, clan.Id, ClanChatCommands.JoinConfirmed, player.Id, now);
             // With the samples' past the feed is the seed's alone: the server tells nothing of its own into it.
             if (FeedSamples is null) Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
@@ -629,14 +653,14 @@ internal sealed partial class ClansCommands
         else
         {
             t.Clans.SetUserState(member.PlayerId, new ClanUserState(2, clan.Title, string.Empty, clan.Icon));
-            Item(t, clanId, UserLeft, member.PlayerId, now);
+            ClanChatCommands.Item(t, clanId, ClanChatCommands.UserLeft, member.PlayerId, now);
             if (member.Role == 3)
             {
                 var leader = rest.OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).First();
                 t.Clans.SetMember(leader with { Role = 3 });
                 var top = new JsonArray();
                 foreach (var m in rest) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });
-                Item(t, clanId, NewLeader, leader.PlayerId, now, new JsonObject { ["player_top"] = top });
+                ClanChatCommands.Item(t, clanId, ClanChatCommands.NewLeader, leader.PlayerId, now, new JsonObject { ["player_top"] = top });
             }
 
             Rescore(t, clan, now);
@@ -669,7 +693,7 @@ internal sealed partial class ClansCommands
             return new JsonObject { ["successful"] = t.Clans.RemoveRequest(clan.Id, playerId) };
         }
 
-        var kicked = t.Clans.GetTimeline(clan.Id, [UserKicked], 0, KicksPerDay);
+        var kicked = t.Clans.GetTimeline(clan.Id, [ClanChatCommands.UserKicked], 0, KicksPerDay);
         if (kicked.Count >= KicksPerDay && kicked.All(k => now - k.Date < 86_400))
         {
             throw new CommandError(Envelope.NotAllowed, "The clan kicked as many members as it may today");
@@ -678,11 +702,11 @@ internal sealed partial class ClansCommands
         t.Clans.RemoveMember(target.PlayerId);
         t.Clans.SetUserState(target.PlayerId, new ClanUserState(1, clan.Title, signer!.Id, clan.Icon));
         t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
-        Item(t, clan.Id, UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
+        ClanChatCommands.Item(t, clan.Id, ClanChatCommands.UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
         Rescore(t, clan, now);
         if (kicked.Count >= KicksPerDay - 1 && kicked.Take(KicksPerDay - 1).All(k => now - k.Date < 86_400))
         {
-            Notice(t, clan, Notices, ClanNotices.KicksSpent, KicksPerDay, now);
+            ClanAdministrationItems.Notice(t, clan, Notices, ClanNotices.KicksSpent, KicksPerDay, now);
         }
         return new JsonObject { ["successful"] = true };
     }
@@ -705,7 +729,7 @@ internal sealed partial class ClansCommands
             if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
             AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
-            Item(t, clan.Id, UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
+            ClanChatCommands.Item(t, clan.Id, ClanChatCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
             Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true };
         }
@@ -713,7 +737,7 @@ internal sealed partial class ClansCommands
         var role = Math.Clamp(target.Role + step, 1, 2);
         if (role == target.Role || (role == 2 && moderator.Role != 3)) return new JsonObject { ["successful"] = false };
         t.Clans.SetMember(target with { Role = role });
-        Item(t, clan.Id, step > 0 ? UserPromoted : UserDemoted, target.PlayerId, now, new JsonObject { ["admin_id"] = signer!.Id });
+        ClanChatCommands.Item(t, clan.Id, step > 0 ? ClanChatCommands.UserPromoted : ClanChatCommands.UserDemoted, target.PlayerId, now, new JsonObject { ["admin_id"] = signer!.Id });
         return new JsonObject { ["successful"] = true };
     }
 

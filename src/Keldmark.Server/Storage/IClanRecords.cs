@@ -95,17 +95,6 @@ public interface IClanRecords
 
     void SetReads(string playerId, long timelineId, long chatId);
 
-    long AddGlobalChat(string country, string playerId, int type, string message, string clanId, long date);
-
-    /// <summary>Global chat items newest first, of one region when one is given.</summary>
-    IReadOnlyList<GlobalChatRecord> GetGlobalChat(string country, int offset, int limit);
-
-    /// <summary>When the player last posted in the global chat (Unix seconds); none before the first post.</summary>
-    long? LastGlobalChatDate(string playerId);
-
-    /// <summary>How many global chat items have an id above <paramref name="afterId"/>.</summary>
-    long CountGlobalChatAfter(long afterId, string exceptPlayer = "");
-
     /// <summary>The clan's score kept at the start of its latest marked period of the kind <paramref name="period"/>, with that start (Unix seconds).</summary>
     (long Start, double Score)? GetPeriodMark(string clanId, string period);
 

@@ -6,6 +6,9 @@ public interface IStoreTransaction
     /// <summary>The clan server's records in the same transaction.</summary>
     IClanRecords Clans { get; }
 
+    /// <summary>The global chat's records in the same transaction.</summary>
+    IGlobalChatRecords GlobalChat { get; }
+
     /// <summary>
     /// Holds every other transaction (of this server or another one on the same database) that asks the same for
     /// <paramref name="work"/> until this one ends, so that a check made after it (are the bot clans there?) stays

@@ -4,31 +4,10 @@ using System.Globalization;
 namespace Halvorn.Keldmark.Server.Storage;
 
 /// <summary>The clan records in the SQL both stores share; every value a parameter.</summary>
-internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[], DbCommand> command, string rowLock) : IClanRecords
+internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[], DbCommand> command, string rowLock) : SqlRecords(command), IClanRecords
 {
     private const string ClanColumns = "clan_id, title, description, icon, country, tag, is_public, join_requirement, max_users, score, created, deleted, bot";
     private const string MemberColumns = "player_id, clan_id, role, score, joined, online, pushes";
-
-    private int Execute(string sql, params (string, object?)[] parameters)
-    {
-        using var c = command(sql, parameters);
-        return c.ExecuteNonQuery();
-    }
-
-    private long Count(string sql, params (string, object?)[] parameters)
-    {
-        using var c = command(sql, parameters);
-        return Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private List<T> Read<T>(string sql, Func<DbDataReader, T> row, params (string, object?)[] parameters)
-    {
-        using var c = command(sql, parameters);
-        using var reader = c.ExecuteReader();
-        var list = new List<T>();
-        while (reader.Read()) list.Add(row(reader));
-        return list;
-    }
 
     private static ClanRecord ClanRow(DbDataReader r) => new()
     {
@@ -144,13 +123,9 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
         "SELECT kind, text, created FROM clan_pushes WHERE player_id = @p ORDER BY created", r => (r.GetString(0), r.GetString(1), r.GetInt64(2)), ("@p", playerId));
 
     private const string TimelineColumns = "timeline_id, clan_id, type, player_id, date, info";
-    private const string ChatColumns = "chat_id, country, player_id, type, message, clan_id, date";
 
     private static TimelineRecord TimelineRow(DbDataReader r) =>
         new(r.GetInt64(0), r.GetString(1), (int)r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetString(5));
-
-    private static GlobalChatRecord ChatRow(DbDataReader r) =>
-        new(r.GetInt64(0), r.GetString(1), r.GetString(2), (int)r.GetInt64(3), r.GetString(4), r.GetString(5), r.GetInt64(6));
 
     /// <summary>"AND type IN (...)" over numbered parameters, or nothing for every kind.</summary>
     private static (string Sql, (string, object?)[] Parameters) Types(IReadOnlyList<int> types)
@@ -199,23 +174,6 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
         Execute("DELETE FROM clan_reads WHERE player_id = @p", ("@p", playerId));
         Execute("INSERT INTO clan_reads (player_id, timeline_id, chat_id) VALUES (@p, @t, @c)", ("@p", playerId), ("@t", timelineId), ("@c", chatId));
     }
-
-    public long AddGlobalChat(string country, string playerId, int type, string message, string clanId, long date) => Count(
-        "INSERT INTO global_chat (country, player_id, type, message, clan_id, date) VALUES (@co, @p, @t, @m, @c, @d) RETURNING chat_id",
-        ("@co", country), ("@p", playerId), ("@t", (long)type), ("@m", message), ("@c", clanId), ("@d", date));
-
-    public IReadOnlyList<GlobalChatRecord> GetGlobalChat(string country, int offset, int limit) => Read(
-        $"SELECT {ChatColumns} FROM global_chat WHERE (@co = '' OR country = @co) ORDER BY chat_id DESC LIMIT @l OFFSET @o", ChatRow,
-        ("@co", country), ("@l", (long)limit), ("@o", (long)offset));
-
-    public long? LastGlobalChatDate(string playerId)
-    {
-        var posts = Count("SELECT COUNT(*) FROM global_chat WHERE player_id = @p", ("@p", playerId));
-        return posts == 0 ? null : Count("SELECT MAX(date) FROM global_chat WHERE player_id = @p", ("@p", playerId));
-    }
-
-    public long CountGlobalChatAfter(long afterId, string exceptPlayer = "") =>
-        Count("SELECT COUNT(*) FROM global_chat WHERE chat_id > @a AND player_id <> @x", ("@a", afterId), ("@x", exceptPlayer));
 
     public (long Start, double Score)? GetPeriodMark(string clanId, string period) =>
         Read("SELECT start, score FROM clan_score_marks WHERE clan_id = @c AND period = @p", r => ((long Start, double Score)?)(r.GetInt64(0), r.GetDouble(1)),

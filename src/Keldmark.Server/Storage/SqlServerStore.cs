@@ -279,6 +279,7 @@ public abstract class SqlServerStore : IServerStore
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut, Dictionary<string, DbCommand>? kept) : IStoreTransaction
     {
         private IClanRecords? clans;
+        private IGlobalChatRecords? globalChat;
 
         /// <summary>
         /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
@@ -334,6 +335,8 @@ public abstract class SqlServerStore : IServerStore
         }
 
         public IClanRecords Clans => clans ??= new SqlClanRecords(Command, rowLock);
+
+        public IGlobalChatRecords GlobalChat => globalChat ??= new SqlGlobalChatRecords(Command);
 
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
         {

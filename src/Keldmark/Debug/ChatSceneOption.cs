@@ -46,13 +46,13 @@ public static class ChatSceneOption
     private static void Begin(ClanCore core, string scene)
     {
         Log.Info(LogTag, scene + ": the player's clan state is validated");
-        core.Validate(() => Register(core, scene), (code, message) => Failed("validation", code, message));
+        core.Validation.Validate(() => Register(core, scene), (code, message) => Failed("validation", code, message));
     }
 
     private static void Register(ClanCore core, string scene) => ClanOption.Start(core, "register", string.Empty, text =>
     {
         Log.Info(LogTag, scene + ": register step: " + text);
-        core.Validate(() => Join(core, scene), (code, message) => Failed("validation", code, message));
+        core.Validation.Validate(() => Join(core, scene), (code, message) => Failed("validation", code, message));
     }, (code, message) => Failed("register", code, message));
 
     private static void Join(ClanCore core, string scene)

@@ -91,7 +91,7 @@ public static class ClanOption
         }
 
         // The first validation: a player who is not registered yet is in no clan.
-        Await(waitUntil, (ok, fail) => core.Validate(() => ok(string.Empty), fail));
+        Await(waitUntil, (ok, fail) => core.Validation.Validate(() => ok(string.Empty), fail));
         var result = 0;
         foreach (var step in steps)
         {
@@ -139,29 +139,29 @@ public static class ClanOption
                 players.RegisterPlayer(nick, PredefinedIcon.DefaultIcon, country, () => ok(nick), fail);
                 return;
             case "create":
-                core.PrepareHardCurrencySpending(core.Params.createClanCost, false,
-                    () => core.CreateClan(new ClanEdit(game.PlayerId) { Title = text, Country = country, IsPublic = true }, () => ok(state.Clan?.Title ?? string.Empty), fail), fail);
+                core.Edits.PrepareHardCurrencySpending(core.Params.createClanCost, false,
+                    () => core.Membership.CreateClan(new ClanEdit(game.PlayerId) { Title = text, Country = country, IsPublic = true }, () => ok(state.Clan?.Title ?? string.Empty), fail), fail);
                 return;
             case "join":
-                core.GetRecommendedClans(top =>
+                core.Lookups.GetRecommendedClans(top =>
                 {
                     var clan = top.Clans.FirstOrDefault(c => c.IsPublic && c.JoinRequirement <= game.Score);
                     if (clan is null) fail(-1, "no public clan to join");
-                    else core.JoinClan(clan, () => ok(state.Clan?.Title ?? string.Empty), fail);
+                    else core.Membership.JoinClan(clan, () => ok(state.Clan?.Title ?? string.Empty), fail);
                 }, fail);
                 return;
             case "send":
-                core.SendMessage(new ChatMessage(text), _ => ok(string.Empty), fail);
+                core.Chat.SendMessage(new ChatMessage(text), _ => ok(string.Empty), fail);
                 return;
             case "timeline":
-                core.GetTimeline(1, null, feed => ok(Describe(feed)), fail);
+                core.Chat.GetTimeline(1, null, feed => ok(Describe(feed)), fail);
                 return;
             case "pin":
-                core.GetTimeline(1, null, feed =>
+                core.Chat.GetTimeline(1, null, feed =>
                 {
                     var newest = feed.FeedItems.FirstOrDefault(i => i.IsTextMessage);
                     if (newest is null) fail(-1, "no message to pin");
-                    else core.PinMessage(newest.id, () => ok(newest.id.ToString(CultureInfo.InvariantCulture)), fail);
+                    else core.Chat.PinMessage(newest.id, () => ok(newest.id.ToString(CultureInfo.InvariantCulture)), fail);
                 }, fail);
                 return;
             case "introduce":
@@ -183,18 +183,18 @@ public static class ClanOption
                     return;
                 }
 
-                core.SendGlobalChatMessage(country, new ChatMessage(text), _ => ok(string.Empty), fail);
+                core.Chat.SendGlobalChatMessage(country, new ChatMessage(text), _ => ok(string.Empty), fail);
                 return;
             case "globals":
-                core.GetRegionTimeline(1, country, feed => ok(string.Join(" | ", feed.FeedItems.Select(i => ((GlobalChatFeedItem)i).feedInfo.message))), fail);
+                core.Chat.GetRegionTimeline(1, country, feed => ok(string.Join(" | ", feed.FeedItems.Select(i => ((GlobalChatFeedItem)i).feedInfo.message))), fail);
                 return;
             case "perks":
-                core.GetPerksAndSpheres(answer => ok(string.Format(CultureInfo.InvariantCulture, "points {0} spheres {1}/{2} top level {3}",
+                core.PerkRequests.GetPerksAndSpheres(answer => ok(string.Format(CultureInfo.InvariantCulture, "points {0} spheres {1}/{2} top level {3}",
                     answer.availablePerksCount, answer.spheresCount, answer.maxSpheresCount, answer.maxPerkLevel)), fail);
                 return;
             case "levelup":
                 var perkId = game.CreatePerksList() is { Count: > 0 } known ? known[0].Id : 1;
-                core.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
+                core.PerkRequests.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
                 return;
             case "ping":
                 if (state.PingManager is not { } pings || state.Clan is null)
@@ -204,7 +204,7 @@ public static class ClanOption
                 }
 
                 // The members as the server lists them now.
-                core.GetClan(state.Clan, clan =>
+                core.Lookups.GetClan(state.Clan, clan =>
                 {
                     var mate = clan.Users.FirstOrDefault(u => text == "mate" ? u.Id != game.PlayerId : u.Id == text);
                     if (mate is null)
@@ -235,7 +235,7 @@ public static class ClanOption
                 Share(core, warehouse, step, text, ok, fail);
                 return;
             case "leave":
-                core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);
+                core.Membership.LeaveClan(() => ok(state.UserStatus.ToString()), fail);
                 return;
         }
     }
@@ -256,7 +256,7 @@ public static class ClanOption
                 warehouse.RequestResource(resource, amount, () => ok(string.Format(CultureInfo.InvariantCulture, "resource {0} amount {1}", resource.id, amount)), fail);
                 return;
             case "donate":
-                core.GetTimeline(1, null, feed =>
+                core.Chat.GetTimeline(1, null, feed =>
                 {
                     var request = feed.FeedItems.OfType<ClanChatFeedItem>().FirstOrDefault(i =>
                         i.feedType == ClanChatFeedItemType.ResourceRequest && i.playerId != game.PlayerId && warehouse.CanDonate(i.info.requestId));

@@ -140,7 +140,7 @@ public static class ClansRoadOption
     private static int BattleEvent(ClanCore core, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (core.Events?.BattleEvent is not { } battleEvent) return Fail(output, "battle event: no events module");
-        core.Validate(null, null);
+        core.Validation.Validate(null, null);
         waitUntil(() => battleEvent.Battle is { ClansData.Count: > 0 });
         if (battleEvent.Battle is not { ClansData.Count: > 0 } battle) return Fail(output, "battle event: no battle loaded");
         var own = battle.ClansData.ToList().FindIndex(c => c.Id == core.State.Clan?.Id) + 1;

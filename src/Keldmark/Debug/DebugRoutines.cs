@@ -71,7 +71,7 @@ public static class DebugRoutines
 
         string? failure = null;
         FailBlock onFail = (code, message) => failure ??= string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message);
-        save.SaveFailed += onFail;
+        save.Notices.SaveFailed += onFail;
         try
         {
             save.Save(new SaveOptions().DoIgnoreSaveTimer()
@@ -80,7 +80,7 @@ public static class DebugRoutines
         }
         finally
         {
-            save.SaveFailed -= onFail;
+            save.Notices.SaveFailed -= onFail;
         }
 
         if (failure != null)

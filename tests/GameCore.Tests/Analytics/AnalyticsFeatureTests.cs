@@ -174,7 +174,7 @@ public sealed class AnalyticsFeatureTests
             additionalInformation = new Dictionary<string, object?> { ["day"] = "99", ["screen"] = "store" },
         };
 
-        rig.Feature.Purchase("crystals.pack", 4.99, "120", "WHALE", extra, new ShopItem(), new AndroidPurchaseAnswer { responseData = "r", signature = "s", transactionId = "t" },
+        rig.Feature.Economy.Purchase("crystals.pack", 4.99, "120", "WHALE", extra, new ShopItem(), new AndroidPurchaseAnswer { responseData = "r", signature = "s", transactionId = "t" },
             PurchaseModuleType.EngineStore);
 
         var sent = Assert.Single(rig.Services[0].Events);
@@ -191,7 +191,7 @@ public sealed class AnalyticsFeatureTests
     public void A_sandbox_purchase_is_a_test_purchase()
     {
         var rig = new Rig();
-        rig.Feature.Purchase("p", 1, "0", "NEWBIE", null, new ShopItem(), new PurchaseAnswer { isSandbox = true }, PurchaseModuleType.WebStore);
+        rig.Feature.Economy.Purchase("p", 1, "0", "NEWBIE", null, new ShopItem(), new PurchaseAnswer { isSandbox = true }, PurchaseModuleType.WebStore);
         Assert.Equal(["test_purchase"], rig.Names().ToArray());
     }
 
@@ -243,9 +243,9 @@ public sealed class AnalyticsFeatureTests
     public void The_first_touch_carries_the_player_id_alone_and_the_save_choice_a_key_without_a_value()
     {
         var rig = new Rig();
-        rig.Feature.ReportFirstTouch("p-9");
+        rig.Feature.Reports.ReportFirstTouch("p-9");
         rig.Feature.ConnectGame(new TestGame("p-9", "3"));
-        rig.Feature.ReportSelectedSave(true);
+        rig.Feature.Reports.ReportSelectedSave(true);
 
         Assert.Equal(["player_id"], rig.Services[0].Events[0].Parameters!.Keys.ToArray());
         var choice = rig.Services[0].Events[1];

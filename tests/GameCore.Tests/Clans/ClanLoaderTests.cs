@@ -97,29 +97,29 @@ public class ClanLoaderTests
         var (core, runner, sent) = Core();
         var failures = new List<long>();
         void Fail(long code, string? _) => failures.Add(code);
-        core.LeaveClan(null, Fail);
-        core.DeleteClan(null, Fail);
-        core.KickFromClan("x", null, Fail);
-        core.PromotePlayer("x", null, Fail);
-        core.GetTimeline(1, null, _ => { }, Fail);
-        core.SendMessage(new ChatMessage("hi"), null, Fail);
-        core.PinMessage(1, null, Fail);
-        core.SwitchPushes(PushType.Enabled, null, Fail);
-        core.JoinClan(null, null, Fail);
+        core.Membership.LeaveClan(null, Fail);
+        core.Membership.DeleteClan(null, Fail);
+        core.Membership.KickFromClan("x", null, Fail);
+        core.Membership.PromotePlayer("x", null, Fail);
+        core.Chat.GetTimeline(1, null, _ => { }, Fail);
+        core.Chat.SendMessage(new ChatMessage("hi"), null, Fail);
+        core.Chat.PinMessage(1, null, Fail);
+        core.Membership.SwitchPushes(PushType.Enabled, null, Fail);
+        core.Membership.JoinClan(null, null, Fail);
         core.UpdateScore(UpdateImportance.Force, null, Fail);
         core.UpdateScore(UpdateImportance.Important, null, Fail);
-        core.SendGlobalChatMessage("", new ChatMessage("hi"), null, Fail);
-        core.GetPerksAndSpheres(null, Fail);
-        core.LevelUpPerk(3, null, Fail);
-        core.ResetPerks(null, Fail);
+        core.Chat.SendGlobalChatMessage("", new ChatMessage("hi"), null, Fail);
+        core.PerkRequests.GetPerksAndSpheres(null, Fail);
+        core.PerkRequests.LevelUpPerk(3, null, Fail);
+        core.PerkRequests.ResetPerks(null, Fail);
         NetworkSuccessAnswer? grabbed = null;
-        core.GrabIncomingDonations([], answer => grabbed = answer);
+        core.Donations.GrabIncomingDonations([], answer => grabbed = answer);
         (long, string?)? invite = null;
-        core.TakeInviteReward("i1", null, (code, message) => invite = (code, message));
+        core.Invites.TakeInviteReward("i1", null, (code, message) => invite = (code, message));
         Tick(runner);
         Assert.Equal(Enumerable.Repeat(-1L, 15), failures);
         Assert.Same(NetworkSuccessAnswer.NotSuccess, grabbed);
-        Assert.Equal((-1L, (string?)ClanCore.ReferralsNotAvailable), invite);
+        Assert.Equal((-1L, (string?)ClanReferrals.ReferralsNotAvailable), invite);
         Assert.Empty(sent);
     }
 
@@ -164,9 +164,9 @@ public class ClanLoaderTests
     public void An_invite_reward_always_answers_and_an_answer_without_a_reward_fails(int count, bool ok)
     {
         var (core, _, _) = Core();
-        core.Referrals = new Referrals(count);
+        core.Invites.Referrals = new Referrals(count);
         bool? succeeded = null;
-        core.TakeInviteReward("i1", _ => succeeded = true, (_, _) => succeeded = false);
+        core.Invites.TakeInviteReward("i1", _ => succeeded = true, (_, _) => succeeded = false);
         Assert.Equal(ok, succeeded);
     }
 
@@ -204,7 +204,7 @@ public class ClanLoaderTests
         core.ConnectWithGame(game, null);
         long? failed = null;
         var done = false;
-        core.UpdatePlayerRequest("Ann", null, "de", () => done = true, (code, _) => failed = code);
+        core.Edits.UpdatePlayerRequest("Ann", null, "de", () => done = true, (code, _) => failed = code);
         Assert.Equal((spent, failure, failure is null), (game.Spent, failed, done));
     }
 
@@ -224,7 +224,7 @@ public class ClanLoaderTests
         var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
         core.ConnectWithGame(game, null);
         long? failed = null;
-        core.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
+        core.Edits.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
         var question = alerts.Queue.OfType<YesNoAlert>().SingleOrDefault();
         Assert.Equal(confirmation, question is not null);
         if (question is not null) (accept ? question.OnAction : question.OnCancel)?.Invoke();

@@ -76,7 +76,7 @@ public sealed class InvitesPageTests
         var game = new Game();
         core.ConnectWithGame(game, null);
         var referrals = new ScriptedReferrals(information);
-        core.Referrals = referrals;
+        core.Invites.Referrals = referrals;
         var page = new UIObject("Invites", ui.Root).AddComponent<InvitesFragment>();
         page.listRoot = new UIObject("List", page.transform).rectTransform;
         page.clanCodeContainer = new UIObject("Code", page.transform);

@@ -120,7 +120,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
         var routing = new PurchaseModules(state, [store]);
         routing.InitializePurchases([], "p", null, null);
-        Varnix.UsePurchaseModules(routing);
+        VarnixPurchases.UsePurchaseModules(routing);
         var prefs = new Prefs();
         var shop = new Shop(prefs);
         shop.Init(Items, 0, null);
@@ -142,7 +142,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         var shop = new Shop(prefs);
         shop.Init(Items, 0, null);
         var routing = new PurchaseModules(new State(new DesktopAdapter(dir)), []);
-        Varnix.UsePurchaseModules(routing);
+        VarnixPurchases.UsePurchaseModules(routing);
         var answers = new List<string>();
         shop.PurchaseShopItem(Items[2], "p", _ => answers.Add("ok"), () => answers.Add("cancel"), (code, _) => answers.Add("fail"), additionalInfo: "kept");
         Assert.Equal(["fail"], answers);
@@ -194,7 +194,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
     {
         var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
         store.Paid.AddRange(paidBefore);
-        Varnix.UsePurchaseModules(new PurchaseModules(state, [store]));
+        VarnixPurchases.UsePurchaseModules(new PurchaseModules(state, [store]));
         var shop = new Shop(prefs, playedSeconds: 2 * Day + 1, saved: new JObject { ["current_day"] = 2, ["purchare_type"] = (int)PurchaserType.NEWBIE });
         shop.Init(Items, "p");
         return (shop, store, prefs);
@@ -232,8 +232,8 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         Assert.Equal("", prefs.GetString("item_in_queue_iap"));
 
         var pending = new List<string>();
-        Varnix.ProcessPendingProducts((iap, _, _, _) => pending.Add(iap), null);
-        Varnix.CompletePendingPurchase(Items[0], (code, _) => answers.Add("not pending " + code));
+        VarnixPurchases.ProcessPendingProducts((iap, _, _, _) => pending.Add(iap), null);
+        VarnixPurchases.CompletePendingPurchase(Items[0], (code, _) => answers.Add("not pending " + code));
         Assert.Equal(["ok", "not pending 9"], answers);
         Assert.Empty(pending);
         Assert.Equal(["3:big"], shop.Granted);
@@ -276,10 +276,10 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         FailBlock fail = (code, _) => failures.Add(code);
         switch (operation)
         {
-            case "initialise": Varnix.InitializePurchases(Items, "p", () => failures.Add(0), fail); break;
-            case "prices": Varnix.GetPurchaseItemsPrices("p", _ => failures.Add(0), fail); break;
-            case "pending": Varnix.ProcessPendingProducts(null, fail); break;
-            default: Varnix.RestorePurchases(() => failures.Add(0), fail); break;
+            case "initialise": VarnixPurchases.InitializePurchases(Items, "p", () => failures.Add(0), fail); break;
+            case "prices": VarnixPurchases.GetPurchaseItemsPrices("p", _ => failures.Add(0), fail); break;
+            case "pending": VarnixPurchases.ProcessPendingProducts(null, fail); break;
+            default: VarnixPurchases.RestorePurchases(() => failures.Add(0), fail); break;
         }
 
         Assert.Equal([1L], failures);

@@ -238,8 +238,8 @@ public sealed class BackgroundSaveWriteTests : IDisposable
         var good = File.ReadAllBytes(device.MainFile);
         var failures = new List<SaveLocationType?>();
         var written = new List<SaveLocationType>();
-        feature.SaveFailedAt += (location, _, _) => failures.Add(location);
-        feature.SaveWritten += written.Add;
+        feature.Notices.SaveFailedAt += (location, _, _) => failures.Add(location);
+        feature.Notices.SaveWritten += written.Add;
 
         var blocker = Path.Combine(device.LocalFolder, SavePathProvider.BackupName);
         Directory.CreateDirectory(blocker);

@@ -133,7 +133,7 @@ public sealed class SaveFeatureTests : IDisposable
         SaveGame(feature, "one");
         var goodBytes = File.ReadAllBytes(device.MainFile);
         var failures = new List<(SaveLocationType? Location, string? Message)>();
-        feature.SaveFailedAt += (location, _, message) => failures.Add((location, message));
+        feature.Notices.SaveFailedAt += (location, _, message) => failures.Add((location, message));
         var blocker = Path.Combine(device.LocalFolder, SavePathProvider.BackupName);
         Directory.CreateDirectory(blocker);
 
@@ -168,7 +168,7 @@ public sealed class SaveFeatureTests : IDisposable
         feature.PostInit();
         SaveGame(feature, "one");
         var failures = 0;
-        feature.SaveFailedAt += (_, _, _) => failures++;
+        feature.Notices.SaveFailedAt += (_, _, _) => failures++;
         Directory.CreateDirectory(Path.Combine(device.LocalFolder, SavePathProvider.BackupName));
         SaveGame(feature, "two");
         for (var i = 0; i < 10; i++) feature.Tick(SaveFeature.RetryDelay + 0.01f);
@@ -358,7 +358,7 @@ public sealed class SaveFeatureTests : IDisposable
 
         var before = File.ReadAllBytes(device.MainFile);
         var failures = new List<string?>();
-        feature.SaveFailed += (_, m) => failures.Add(m);
+        feature.Notices.SaveFailed += (_, m) => failures.Add(m);
         feature.PostInit();
         SaveGame(feature, "c");
         Assert.Equal(new[] { SaveFeature.BlockedForSession }, failures);
@@ -376,7 +376,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         var feature = device.Boot();
         var failures = new List<long>();
-        feature.SaveFailed += (c, _) => failures.Add(c);
+        feature.Notices.SaveFailed += (c, _) => failures.Add(c);
         device.Clock.IsValid = false;
         feature.Save(new SaveOptions().WithLocationFilters(SaveLocationFilters.Local));
         Assert.Equal(new long[] { -1 }, failures);
@@ -393,7 +393,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         var feature = device.Boot();
         var failures = new List<string?>();
-        feature.SaveFailed += (_, m) => failures.Add(m);
+        feature.Notices.SaveFailed += (_, m) => failures.Add(m);
         SaveGame(feature, "nowhere", new SaveOptions().WithLocationFilters(SaveLocationFilters.External));
         Assert.Contains("location filter External", Assert.Single(failures), StringComparison.Ordinal);
         Assert.False(File.Exists(device.MainFile));
@@ -448,7 +448,7 @@ public sealed class SaveFeatureTests : IDisposable
         var cloud = new FailingService { Location = SaveLocationType.Cloud };
         feature.AddSaveService(cloud);
         var failures = new List<(long Code, string? Message)>();
-        feature.SaveFailed += (c, m) => failures.Add((c, m));
+        feature.Notices.SaveFailed += (c, m) => failures.Add((c, m));
         SaveGame(feature, "local only");
         Assert.True(File.Exists(device.MainFile));
         Assert.Equal((7L, "Saving to Cloud failed: quota"), Assert.Single(failures));
@@ -494,7 +494,7 @@ public sealed class SaveFeatureTests : IDisposable
         SaveGame(feature, "running");
         var before = File.ReadAllBytes(device.MainFile);
         string? message = null;
-        feature.SaveFailed += (_, m) => message = m;
+        feature.Notices.SaveFailed += (_, m) => message = m;
         feature.Save(new SaveOptions().WithEncodedSaveOverride(new EncodedSave(new byte[] { 1, 2, 3 })));
         Assert.NotNull(message);
         Assert.Equal(before, File.ReadAllBytes(device.MainFile));
@@ -516,7 +516,7 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
         Assert.Equal(3, device.Prefs.GetInt(SaveFeature.CloudSaveServiceStatusKey));
         var events = 0;
-        feature.OnConnectionStatusChanged += () => events++;
+        feature.Notices.OnConnectionStatusChanged += () => events++;
         feature.OnAppResumed();
         Assert.Equal(0, events);
 

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class ClanBadgesServerTests
 {
-    private const long Day = ClansCommands.Day;
+    private const long Day = ClanEventCommands.Day;
 
     private static async Task<List<(string, int)>> Badges(ClanClient client, string clanId) =>
         (await client.Ok<Clan>((c, ok, fail) => c.GetClan(clanId, x => ok(x), fail))).Badges.Select(b => (b.Id, b.Level)).ToList();
@@ -35,23 +35,23 @@ public class ClanBadgesServerTests
         {
             var (id, key) = await server.CreatePlayerAsync();
             var mate = new ClanClient(server, key);
-            Assert.Same(NetworkSuccessAnswer.Success, await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, clan.Id!, 0, null, x => ok(x), fail)));
+            Assert.Same(NetworkSuccessAnswer.Success, await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, clan.Id!, 0, null, x => ok(x), fail)));
             mates.Add((id, mate));
         }
 
-        Assert.Equal([(ClansCommands.MembersBadge, 1)], await Badges(ann, clan.Id!));
+        Assert.Equal([(ClanBadgeLevels.MembersBadge, 1)], await Badges(ann, clan.Id!));
         now += 7 * Day - 1;
-        Assert.Equal([(ClansCommands.MembersBadge, 1)], await Badges(mates[0].Client, clan.Id!));
+        Assert.Equal([(ClanBadgeLevels.MembersBadge, 1)], await Badges(mates[0].Client, clan.Id!));
         now += 1;
-        Assert.Equal([(ClansCommands.MembersBadge, 1), (ClansCommands.AgeBadge, 1)], await Badges(mates[0].Client, clan.Id!));
+        Assert.Equal([(ClanBadgeLevels.MembersBadge, 1), (ClanBadgeLevels.AgeBadge, 1)], await Badges(mates[0].Client, clan.Id!));
 
         var (leaverId, leaver) = mates[^1];
-        Assert.Same(NetworkSuccessAnswer.Success, await leaver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(leaverId, clan.Id!, x => ok(x), fail)));
-        Assert.Equal([(ClansCommands.AgeBadge, 1)], await Badges(ann, clan.Id!));
+        Assert.Same(NetworkSuccessAnswer.Success, await leaver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(leaverId, clan.Id!, x => ok(x), fail)));
+        Assert.Equal([(ClanBadgeLevels.AgeBadge, 1)], await Badges(ann, clan.Id!));
 
         // A score above every other clan's puts the clan first in the world top: the top badge's last level.
-        await ann.Ok<UpdateScoreAnswer>((c, ok, fail) => c.UpdateScore(annId, clan.Id!, 1e12, -1, -1, null, x => ok(x), fail));
-        Assert.Equal([(ClansCommands.AgeBadge, 1), (ClansCommands.TopBadge, ClansCommands.TopThresholds.Length)], await Badges(ann, clan.Id!));
+        await ann.Ok<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(annId, clan.Id!, 1e12, -1, -1, null, x => ok(x), fail));
+        Assert.Equal([(ClanBadgeLevels.AgeBadge, 1), (ClanBadgeLevels.TopBadge, ClanBadgeLevels.TopThresholds.Length)], await Badges(ann, clan.Id!));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class ClanBadgesServerTests
         var en = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, "localization", "en.json")));
         var ru = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, "localization", "ru.json")));
         (string Id, int[] Thresholds)[] given =
-            [(ClansCommands.MembersBadge, ClansCommands.MembersThresholds), (ClansCommands.AgeBadge, ClansCommands.AgeThresholds), (ClansCommands.TopBadge, ClansCommands.TopThresholds)];
+            [(ClanBadgeLevels.MembersBadge, ClanBadgeLevels.MembersThresholds), (ClanBadgeLevels.AgeBadge, ClanBadgeLevels.AgeThresholds), (ClanBadgeLevels.TopBadge, ClanBadgeLevels.TopThresholds)];
         foreach (var (id, thresholds) in given)
         {
             var definition = Assert.Single(storageDefinitions, d => d.Id == id);
@@ -81,7 +81,7 @@ public class ClanBadgesServerTests
         }
 
         // The level reached is told with its own threshold.
-        Assert.Equal("5 members in the clan", BadgeDefinitions.Describe(container, storageDefinitions.Single(d => d.Id == ClansCommands.MembersBadge),
-            ClansCommands.MembersBadge, -1, 1, (k, _) => en.SelectTokens("$.." + k).Single().ToString()));
+        Assert.Equal("5 members in the clan", BadgeDefinitions.Describe(container, storageDefinitions.Single(d => d.Id == ClanBadgeLevels.MembersBadge),
+            ClanBadgeLevels.MembersBadge, -1, 1, (k, _) => en.SelectTokens("$.." + k).Single().ToString()));
     }
 }

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class ClanChatServerTests
 {
     private static Task<ClanChatFeed> Page(ClanClient client, string playerId, string clanId, int page = 1) =>
-        client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, page, x => ok(x), fail));
+        client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, page, x => ok(x), fail));
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
@@ -24,27 +24,27 @@ public class ClanChatServerTests
         var mate = new ClanClient(server, mateKey);
         var asker = new ClanClient(server, askerKey);
         var clan = await admin.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(adminId) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(mateId, adminId, clan.Id, x => ok(x), fail));
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.DemoteUser(mateId, adminId, clan.Id, x => ok(x), fail));
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(mateId, adminId, clan.Id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.DemoteUser(mateId, adminId, clan.Id, x => ok(x), fail));
 
         // A private clan keeps the asker's request; a promotion accepts it; a kick then removes the member.
         var edit = new ClanEdit(adminId) { Title = "Lanterns", Country = "de", IsPublic = false };
         await admin.Ok<Clan>((c, ok, fail) => c.UpdateClan(edit, clan, x => ok(x), fail));
-        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(askerId, clan.Id, 0, null, x => ok(x), fail));
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(askerId, adminId, clan.Id, x => ok(x), fail));
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(askerId, adminId, clan.Id, x => ok(x), fail));
+        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(askerId, clan.Id, 0, null, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(askerId, adminId, clan.Id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(askerId, adminId, clan.Id, x => ok(x), fail));
 
         // A text and an answer to it; the answer quotes it; a pinned text is the page's pinned item.
-        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(mateId, "Mate", "first!", null, 0, x => ok(x), fail));
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(mateId, "Mate", "first!", null, 0, x => ok(x), fail));
         var said = (ClanChatFeedItem)(await Page(admin, adminId, clan.Id!)).FeedItems[0];
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(adminId, "Admin", "welcome", mateId, said.id, x => ok(x), fail));
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PinMessage(adminId, clan.Id, said.id, x => ok(x), fail));
-        var pinByMember = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.PinMessage(mateId, clan.Id, said.id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(adminId, "Admin", "welcome", mateId, said.id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.PinMessage(adminId, clan.Id, said.id, x => ok(x), fail));
+        var pinByMember = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.PinMessage(mateId, clan.Id, said.id, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, pinByMember.Failure!.Value.Code);
 
         // The administrator leaves: the mate leads.
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(adminId, clan.Id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(adminId, clan.Id, x => ok(x), fail));
         var page = await Page(mate, mateId, clan.Id!);
         Assert.Equal([315, 312, 311, 311, 302, 313, 310, 309, 304], page.FeedItems.Select(i => (int)i.feedType));
         var items = page.FeedItems.Cast<ClanChatFeedItem>().ToList();
@@ -56,21 +56,21 @@ public class ClanChatServerTests
         Assert.Equal((said.id, "first!"), (page.PinnedItem!.id, page.PinnedItem.info.message));
 
         // Out of the clan: 9 on every chat command; a text too long is refused; none of them wrote anything.
-        var outside = await admin.Call<ClanChatFeed>((c, ok, fail) => c.GetTimeline(adminId, clan.Id, null, 1, x => ok(x), fail));
-        var message = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(adminId, "Admin", "still here?", null, 0, x => ok(x), fail));
-        var sticker = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendSticker(adminId, "s1", x => ok(x), fail));
-        var advert = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendClan(adminId, "de", "join us", x => ok(x), fail));
+        var outside = await admin.Call<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(adminId, clan.Id, null, 1, x => ok(x), fail));
+        var message = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(adminId, "Admin", "still here?", null, 0, x => ok(x), fail));
+        var sticker = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendSticker(adminId, "s1", x => ok(x), fail));
+        var advert = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendClan(adminId, "de", "join us", x => ok(x), fail));
         Assert.All(new[] { outside.Failure, message.Failure, sticker.Failure, advert.Failure }, f => Assert.Equal((long)Envelope.NotAllowed, f!.Value.Code));
-        var tooLong = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(mateId, "Mate", new string('a', ClansCommands.MaxMessage + 1), null, 0, x => ok(x), fail));
+        var tooLong = await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(mateId, "Mate", new string('a', ClanChatCommands.MaxMessage + 1), null, 0, x => ok(x), fail));
         Assert.Equal((long)Envelope.BadRequest, tooLong.Failure!.Value.Code);
         Assert.Equal(9, (await Page(mate, mateId, clan.Id!)).FeedItems.Count);
 
         // A global text of a clanless player carries no clan.
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SendGlobalMessage(adminId, "hello world", "de", x => ok(x), fail));
-        var global = await mate.Ok<GlobalChatFeed>((c, ok, fail) => c.GetGlobalTimeline(mateId, 1, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendGlobalMessage(adminId, "hello world", "de", x => ok(x), fail));
+        var global = await mate.Ok<GlobalChatFeed>((c, ok, fail) => c.Chat.GetGlobalTimeline(mateId, 1, x => ok(x), fail));
         var text = (GlobalChatFeedItem)global.FeedItems[0];
         Assert.Equal(("hello world", false, adminId), (text.feedInfo.message, text.UserInClan, text.playerId));
-        var counters = await mate.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
+        var counters = await mate.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
         Assert.Equal(1L, counters.globalChatUnread);
     }
 }

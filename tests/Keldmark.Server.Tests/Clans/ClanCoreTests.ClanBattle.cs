@@ -46,7 +46,7 @@ public partial class ClanCoreTests
             await h.Settle();
         }
 
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
         var battle = Assert.IsType<Halvorn.GameCore.App.Clans.Events.ClanBattle.Battle>(battleEvent.Battle);
         Assert.Equal((true, rules.StartOf(number + 1), rules.StartOf(number), rules.EndOf(number)), (battleEvent.HaveBattle, battleEvent.NextBattleTime, battle.StartDate, battle.EndDate));
@@ -94,10 +94,10 @@ public partial class ClanCoreTests
         Assert.False(battleEvent.EventInProccess);
 
         // The server pays a player once per battle, only to its first leaders, and only with the player's own key.
-        Assert.False((await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Connection.GrabBattleReward(id, battle.Id, ok, fail))).success);
+        Assert.False((await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Connection.Events.GrabBattleReward(id, battle.Id, ok, fail))).success);
         var (otherId, otherKey) = await server.CreatePlayerAsync();
         var other = new ClanClient(server, otherKey);
-        Assert.False((await other.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.GrabBattleReward(otherId, battle.Id, x => ok(x), fail))).success);
-        Assert.NotNull((await other.Call<NetworkSuccessAnswer>((c, ok, fail) => c.GrabBattleReward(id, battle.Id, x => ok(x), fail))).Failure);
+        Assert.False((await other.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Events.GrabBattleReward(otherId, battle.Id, x => ok(x), fail))).success);
+        Assert.NotNull((await other.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Events.GrabBattleReward(id, battle.Id, x => ok(x), fail))).Failure);
     }
 }

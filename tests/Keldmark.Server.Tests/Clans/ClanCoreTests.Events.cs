@@ -34,11 +34,11 @@ public partial class ClanCoreTests
         Assert.False(events.IsEventSupported(EventType.Versus));
 
         // The server schedules no battle: the main information's battle data asks nothing more.
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Horns", Country = "de" }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Horns", Country = "de" }, ok, fail)));
         await h.Settle();
         h.Sent.Clear();
         now += 60;
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
         Assert.DoesNotContain("clan-user/battle-info", h.Sent);
         Assert.Equal((-1L, false, false), (events.BattleEvent.NextBattleTime, events.BattleEvent.HaveBattle, events.BattleEvent.EventInProccess));
@@ -68,7 +68,7 @@ public partial class ClanCoreTests
         Assert.Equal((enabled ? 2 : 0, enabled), (forwarded.Count, events.BattleEvent.IsExecuted));
 
         // Leaving the clan clears the battle data; the save holds the taken rewards.
-        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.LeaveClan(ok, fail)));
         Assert.Equal((-1L, false), (events.BattleEvent.NextBattleTime, events.BattleEvent.HaveBattle));
         var save = h.Core.ToJson()[EventsCore.Key]!;
         Assert.Equal("0", (string?)save[EventsCore.BattleEventKey]!["rwrd_id"]);
@@ -94,23 +94,23 @@ public partial class ClanCoreTests
         double Progress(string badgeId) => badges.FindBadgeById(badgeId)?.CurrentProgressValue ?? 0;
         int Level(string badgeId) => badges.FindBadgeById(badgeId)?.Level ?? 0;
 
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Quills", Country = "de" }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Quills", Country = "de" }, ok, fail)));
         await h.Settle();
         Assert.Equal(1, Level(CoreBadges.ClanCreatedKey));
         now += 60;
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         Assert.Equal(0, Level(CoreBadges.BecameModeratorKey));
         // The leader's badge waits for the player's registration.
         h.Core.InitState(new JObject { [State.RegisteredKey] = true });
         now += 60;
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         Assert.Equal(1, Level(CoreBadges.BecameModeratorKey));
 
         // A refused message counts nothing; taken ones count one each, in both chats.
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage(""), _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Chat.SendMessage(new ChatMessage(""), _ => ok(), fail)))!.Value.Code);
         Assert.Equal(0, Progress(CoreBadges.TotalMessagesKey));
-        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendMessage(new ChatMessage("one"), ok, fail));
-        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("two"), ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendMessage(new ChatMessage("one"), ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("two"), ok, fail));
         Assert.Equal((2d, 1), (Progress(CoreBadges.TotalMessagesKey), Level(CoreBadges.TotalMessagesKey)));
     }
 }

@@ -167,43 +167,43 @@ public partial class ClanCoreTests
 
         // In no clan only the player's standing is asked; nothing is unread.
         h.Sent.Clear();
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
         Assert.Equal(["clan-user/view"], h.Sent);
         Assert.Equal((true, true, UserStatus.NoClan, 0L), (h.Core.State.Initialized, h.Core.State.Validated, h.Core.State.UserStatus, h.Core.State.UnreadedMessageCount));
 
         // Creating pays once the server created the clan; the player is its administrator.
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
         Assert.Equal((500d, ClanRole.Administrator, "Bar Guild"), (h.Game.Spent, h.Core.State.User!.Role, h.Core.State.Clan!.Title));
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Second", Country = "de" }, ok, fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Second", Country = "de" }, ok, fail)))!.Value.Code);
 
         // In a clan the validation asks all three, then uploads the score.
         await h.Settle();
         h.Sent.Clear();
         now += 60;
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
         Assert.Equal(["clan-user/view", "clan/view", "clan-user/main-info", "clan-user/update-score"], h.Sent);
 
         // A message goes out and comes back on the first page, newest first; pinned, it is the page's pinned item.
-        var empty = await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage(""), _ => ok(), fail));
+        var empty = await h.Run((ok, fail) => h.Core.Chat.SendMessage(new ChatMessage(""), _ => ok(), fail));
         Assert.Equal(-1, empty!.Value.Code);
-        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendMessage(new ChatMessage("hello <b>all</b>"), ok, fail));
-        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendMessage(new ChatMessage("hello <b>all</b>"), ok, fail));
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail));
         var said = Assert.IsType<ClanChatFeedItem>(page.FeedItems[0]);
         Assert.Equal((ClanChatFeedItemType.Message, "hello <b>all</b>", id), (said.feedType, said.info.message, said.playerId));
         Assert.Equal(1, h.Core.FullState.ClanChatMessagesCount);
-        Assert.Null(await h.Run((ok, fail) => h.Core.PinMessage(said.id, ok, fail)));
-        page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, new FeedFilterSet([new FeedFilter(ClanChatFeedItemType.Message, 0)]), ok, fail));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Chat.PinMessage(said.id, ok, fail)));
+        page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, new FeedFilterSet([new FeedFilter(ClanChatFeedItemType.Message, 0)]), ok, fail));
         Assert.Equal((said.id, 1L), (page.PinnedItem!.id, page.NewMessages));
         Assert.DoesNotContain(page.FeedItems, i => i.feedType == ClanChatFeedItemType.Message);
         Assert.True(h.Core.State.LastFeedItemId >= said.id);
 
         // The global chat takes a text and a clan advert.
-        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
-        now += ClansCommands.GlobalPostInterval;
-        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
-        var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.GetRegionTimeline(1, "de", ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        now += ClanChatCommands.GlobalPostInterval;
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.Chat.SendClan("de", new ChatMessage("join us"), ok, fail));
+        var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.Chat.GetRegionTimeline(1, "de", ok, fail));
         var advert = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[0]);
         var text = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[1]);
         Assert.Equal((GlobalChatFeedItemType.ClanMessage, "join us", "Bar Guild"), (advert.feedType, advert.feedInfo.message, advert.feedInfo.clanTitle));
@@ -214,19 +214,19 @@ public partial class ClanCoreTests
         // the server's own record of the player, read by the next poll, says the same.
         Assert.Null(await h.Run((ok, fail) =>
         {
-            h.Core.LeaveClan(ok, fail);
+            h.Core.Membership.LeaveClan(ok, fail);
             h.Core.FullState.User = null;
         }));
         Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild", (Clan?)null), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle, h.Core.State.Clan));
-        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild"), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle));
 
         // Out of the clan every chat refusal sends nothing.
         h.Sent.Clear();
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.GetTimeline(1, null, _ => ok(), fail)))!.Value.Code);
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage("x"), _ => ok(), fail)))!.Value.Code);
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.PinMessage(1, ok, fail)))!.Value.Code);
-        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Chat.GetTimeline(1, null, _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Chat.SendMessage(new ChatMessage("x"), _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Chat.PinMessage(1, ok, fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.Membership.LeaveClan(ok, fail)))!.Value.Code);
         Assert.Empty(h.Sent);
     }
 
@@ -268,33 +268,33 @@ public partial class ClanCoreTests
         var parameters = new JObject
         {
             ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 60 },
-            ["global_chat"] = new JObject { ["send_message_interval"] = ClansCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
+            ["global_chat"] = new JObject { ["send_message_interval"] = ClanChatCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
         };
         var analytics = new Analytics();
         var lead = new Harness(server, leadId, leadKey, () => now, parameters: parameters, analytics: analytics);
         var mate = new Harness(server, mateId, mateKey, () => now, parameters: parameters, analytics: analytics);
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Bells", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Membership.CreateClanRequest(new ClanEdit(leadId) { Title = "Bells", Country = "de", IsPublic = true }, ok, fail)));
         var clan = lead.Core.State.Clan!;
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(clan, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Membership.JoinClan(clan, ok, fail)));
         Assert.Equal("hvgc_clans_join_clan {\"clan_id\":\"" + clan.Id + "\",\"clan_name\":\"Bells\"}", analytics.Events[^1]);
 
         // The introduction grants five; an accepted text spends one and starts the wait; one too soon is refused by the
         // server and counts nothing; an advert after the wait counts as an advert.
         var chat = lead.Core.GlobalChat!;
         chat.SetIntroduced();
-        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
-        Assert.Equal((4, 1, ClansCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
-        var early = await lead.Run((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("again"), _ => ok(), fail));
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        Assert.Equal((4, 1, ClanChatCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
+        var early = await lead.Run((ok, fail) => lead.Core.Chat.SendGlobalChatMessage("de", new ChatMessage("again"), _ => ok(), fail));
         Assert.Equal((-1L, 4, 1), (early!.Value.Code, chat.MessagesCount, chat.TextMessagesSentCount));
-        now += ClansCommands.GlobalPostInterval;
-        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
+        now += ClanChatCommands.GlobalPostInterval;
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.Chat.SendClan("de", new ChatMessage("join us"), ok, fail));
         Assert.Equal((3, 1, 1), (chat.MessagesCount, chat.TextMessagesSentCount, chat.ClanMessagesSentCount));
         Assert.Equal(["global_chat_messages=1", "global_chat_clans_sent=1"], analytics.Numbers);
 
         // A region page leaves the newest id seen alone; the page of all regions raises it.
-        var region = await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetRegionTimeline(1, "de", ok, fail));
+        var region = await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.Chat.GetRegionTimeline(1, "de", ok, fail));
         Assert.Equal((2, 0L), (region.FeedItems.Count, mate.Core.State.GlobalChatLastFeedItemId));
-        await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetGlobalTimeline(1, ok, fail));
+        await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.Chat.GetGlobalTimeline(1, ok, fail));
         Assert.True(mate.Core.State.GlobalChatLastFeedItemId > 0);
 
         // A ping of a clan-mate is recorded and reported; the mate is blocked for the cooldown; the player is never pingable.
@@ -313,13 +313,13 @@ public partial class ClanCoreTests
 
         // The administrator who leaves a member behind leaves and hands the clan on; the last member's leave, now
         // the administrator's, disbands it.
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validate(ok, fail)));
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.LeaveClan(ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validation.Validate(ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Membership.LeaveClan(ok, fail)));
         Assert.StartsWith("hvgc_clans_leave_clan", analytics.Events[^1]);
         Assert.Equal(UserStatus.Left, lead.Core.State.UserStatus);
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validate(ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validation.Validate(ok, fail)));
         Assert.Equal(ClanRole.Administrator, mate.Core.State.User!.Role);
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.LeaveClan(ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Membership.LeaveClan(ok, fail)));
         Assert.StartsWith("hvgc_clans_disband_clan", analytics.Events[^1]);
         Assert.Equal(UserStatus.ClanDisbanded, mate.Core.State.UserStatus);
     }
@@ -331,10 +331,10 @@ public partial class ClanCoreTests
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
         var h = new Harness(server, id, key, () => now);
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
 
         async Task<List<ClanChatFeedItem>> Badges() =>
-            (await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail))).FeedItems.OfType<ClanChatFeedItem>()
+            (await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail))).FeedItems.OfType<ClanChatFeedItem>()
                 .Where(i => i.feedType == ClanChatFeedItemType.PlayerBadge).ToList();
 
         Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 2, ok, fail)));
@@ -342,14 +342,14 @@ public partial class ClanCoreTests
         Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 1, ok, fail)));
         var shown = Assert.Single(await Badges());
         Assert.Equal(("player_total_messages", 2, id), (shown.info.badgeId, shown.info.badgeLevel, shown.playerId));
-        Assert.Equal((long)ClansCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
+        Assert.Equal((long)PlayerBadgeCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
         h.Sent.Clear();
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendBadge("", 3, ok, fail)))!.Value.Code);
         Assert.Empty(h.Sent);
         Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 3, ok, fail)));
         Assert.Equal(2, (await Badges()).Count);
 
-        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.LeaveClan(ok, fail)));
         Assert.Equal((long)Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
     }
 
@@ -365,15 +365,15 @@ public partial class ClanCoreTests
         {
             ["warehouse"] = new JObject
             {
-                ["block_request_interval"] = ClansCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClansCommands.CommonMultiplier,
-                ["resource_donation_max_count"] = ClansCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
+                ["block_request_interval"] = ClanResourceCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClanResourceCommands.CommonMultiplier,
+                ["resource_donation_max_count"] = ClanResourceCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
                 ["invalidate_interval"] = 120,
             },
         };
         var lead = new Harness(server, leadId, leadKey, () => now, modules, parameters);
         var mate = new Harness(server, mateId, mateKey, () => now, modules, parameters);
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Membership.CreateClanRequest(new ClanEdit(leadId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Membership.JoinClan(lead.Core.State.Clan, ok, fail)));
 
         string Steps(Harness h, params string[] steps)
         {
@@ -405,22 +405,22 @@ public partial class ClanCoreTests
         badges.AddGameBadges(new BadgeConfigurationRepository(
         [
             new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable,
-                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }),
+                Enumerable.Range(1, PlayerBadgeCommands.MaxBadgeLevel + 1).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }),
                 hasSynchronization: true),
         ]));
         var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
         Assert.Same(badges, h.Core.PlayerBadges);
         h.Core.InitState(JObject.Parse("""{"rgstrd": true}"""));
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
 
         badges.UpdateBadgeProgress("talk", 2, false);
         await h.Settle();
-        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail));
         var shown = Assert.Single(page.FeedItems.OfType<ClanChatFeedItem>(), i => i.feedType == ClanChatFeedItemType.PlayerBadge);
         Assert.Equal(("talk", 2), (shown.info.badgeId, shown.info.badgeLevel));
 
         // A level above what the server takes is answered 99 and not queued.
-        badges.UpdateBadgeProgress("talk", ClansCommands.MaxBadgeLevel + 1, false);
+        badges.UpdateBadgeProgress("talk", PlayerBadgeCommands.MaxBadgeLevel + 1, false);
         await h.Settle();
         Assert.Empty(badges.NotAppliedBadges);
         // The game's connection ran the first periodic check: the first launch is counted, and no queue is saved.
@@ -434,28 +434,28 @@ public partial class ClanCoreTests
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
         var h = new Harness(server, id, key, () => now);
-        var top = await h.Ok<TopResponse>((ok, fail) => h.Core.GetRecommendedClans(ok, fail));
+        var top = await h.Ok<TopResponse>((ok, fail) => h.Core.Lookups.GetRecommendedClans(ok, fail));
         var bots = top.Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
-        Assert.Null(await h.Run((ok, fail) => h.Core.JoinClan(bots, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.JoinClan(bots, ok, fail)));
         Assert.Equal((UserStatus.InClan, bots.Id), (h.Core.State.UserStatus, h.Core.State.Clan!.Id));
 
         // The join itself is on the timeline, and the bots say something once the chat was quiet long enough.
         await h.Settle();
-        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail));
         Assert.Equal(0L, h.Core.State.UnreadedMessageCount);
         now += ClanBots.TalkInterval;
         var changes = 0;
         h.Core.State.OnNewMessagesCountChanged += () => changes++;
-        h.Core.CheckCounters();
+        h.Core.Validation.CheckCounters();
         await h.Until(() => h.Core.State.UnreadedMessageCount > 0);
         var lastSeen = h.Core.State.LastFeedItemId;
-        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail));
         Assert.Contains(page.FeedItems, i => i.feedType == ClanChatFeedItemType.Message && i.playerId != id);
         Assert.Contains(page.FeedItems, i => i.feedType == ClanChatFeedItemType.JoinConfirmed && i.playerId == id);
         Assert.Equal(0L, h.Core.State.UnreadedMessageCount);
         Assert.Equal(2, changes);
-        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
-        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(2, null, ok, fail));
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(1, null, ok, fail));
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.Chat.GetTimeline(2, null, ok, fail));
         Assert.Equal(2, changes);
         Assert.True(h.Core.State.LastFeedItemId >= lastSeen);
 
@@ -470,16 +470,16 @@ public partial class ClanCoreTests
 
         // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();
-        var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.GetPerksAndSpheres(ok, fail));
-        Assert.Equal((0, ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
+        var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.PerkRequests.GetPerksAndSpheres(ok, fail));
+        Assert.Equal((0, ClanPerkCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
         NetworkSuccessAnswer? grabbed = null;
-        h.Core.GrabIncomingDonations(["d1"], answer => grabbed = answer);
+        h.Core.Donations.GrabIncomingDonations(["d1"], answer => grabbed = answer);
         await h.Until(() => grabbed is not null);
         Assert.Same(NetworkSuccessAnswer.NotSuccess, grabbed);
         Assert.Equal(["clan/get-perks", "clan-user/grab-resources"], h.Sent);
 
         // A member's leave: left, the kicker unchanged.
-        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.LeaveClan(ok, fail)));
         Assert.Equal((UserStatus.Left, (string?)null), (h.Core.State.UserStatus, h.Core.State.KickerId));
     }
 
@@ -492,17 +492,17 @@ public partial class ClanCoreTests
         var (mateId, mateKey) = await server.CreatePlayerAsync();
         var lead = new Harness(server, leadId, leadKey, () => now);
         var mate = new Harness(server, mateId, mateKey, () => now);
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClan(new ClanEdit(leadId) { Title = "Hall", Country = "de", IsPublic = true }, ok, fail)));
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validate(ok, fail)));
-        Assert.Null(await lead.Run((ok, fail) => lead.Core.KickFromClan(mateId, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Membership.CreateClan(new ClanEdit(leadId) { Title = "Hall", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Membership.JoinClan(lead.Core.State.Clan, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validation.Validate(ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Membership.KickFromClan(mateId, ok, fail)));
         Assert.Null(lead.Core.State.Clan!.GetUser(mateId));
 
-        var refused = await mate.Run((ok, fail) => mate.Core.SendMessage(new ChatMessage("still here"), _ => ok(), fail));
+        var refused = await mate.Run((ok, fail) => mate.Core.Chat.SendMessage(new ChatMessage("still here"), _ => ok(), fail));
         Assert.Equal(9L, refused!.Value.Code);
         Assert.False(mate.Core.State.Validated);
         Assert.Equal(0, mate.Core.FullState.ClanChatMessagesCount);
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validate(ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validation.Validate(ok, fail)));
         Assert.Equal((UserStatus.Kicked, leadId, "Hall", true), (mate.Core.State.UserStatus, mate.Core.State.KickerId, mate.Core.State.ClanTitle, mate.Core.State.Validated));
     }
 }

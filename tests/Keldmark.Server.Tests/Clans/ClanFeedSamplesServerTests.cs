@@ -14,7 +14,7 @@ public class ClanFeedSamplesServerTests
     private static readonly int[] DrawnKinds = [311, 314, 309, 310, 313, 302, 312, 320, 321, 322, 323, 315, 318, 319, 304, 317];
 
     private static Task<ClanChatFeed> Page(ClanClient client, string playerId, string clanId, int page) =>
-        client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, page, x => ok(x), fail));
+        client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, page, x => ok(x), fail));
 
     private static async Task<(TestServer Server, ClanClient Client, string PlayerId, string ClanId)> JoinedAsync(int? samples, Func<long> clock)
     {
@@ -22,7 +22,7 @@ public class ClanFeedSamplesServerTests
         var clanId = server.Server.Store.Transact(t => t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single().Id);
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
-        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, clanId, 0, null, x => ok(x), fail));
+        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, clanId, 0, null, x => ok(x), fail));
         return (server, client, id, clanId);
     }
 
@@ -65,10 +65,10 @@ public class ClanFeedSamplesServerTests
 
             // A second player joining finds the same past, not a second one; the bots keep quiet as time passes.
             now += 3 * ClanBots.TalkInterval;
-            await client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(id, false, 0, x => ok(x), fail));
+            await client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(id, false, 0, x => ok(x), fail));
             var (otherId, otherKey) = await server.CreatePlayerAsync();
             var other = new ClanClient(server, otherKey);
-            await other.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(otherId, clanId, 0, null, x => ok(x), fail));
+            await other.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(otherId, clanId, 0, null, x => ok(x), fail));
             var again = await AllAsync(other, otherId, clanId);
             Assert.Equal(items.Count + 1, again.Count);
             Assert.Equal((ClanChatFeedItemType.JoinConfirmed, otherId), (again[0].feedType, again[0].playerId));

@@ -64,8 +64,8 @@ public sealed class ClanFeedTests
             var panel = new UIObject("Panel", canvas.rectTransform).AddComponent<LandingClanPanel>();
             var feed = ClanFeedTemplate.Create(card.rectTransform, panel);
             var harness = new Harness(server, client, feed);
-            harness.Run((ok, fail) => core.Validate(ok, fail));
-            harness.Run((ok, fail) => core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail));
+            harness.Run((ok, fail) => core.Validation.Validate(ok, fail));
+            harness.Run((ok, fail) => core.Membership.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail));
             feed.Inject(core, client.Settings, null, panel.messageTemplates!, null, null);
             return harness;
         }
@@ -119,7 +119,7 @@ public sealed class ClanFeedTests
                 t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = "quiet-hearth", Role = 1, Joined = now, Online = now });
                 return 0;
             });
-            Run((ok, fail) => Core.Validate(ok, fail));
+            Run((ok, fail) => Core.Validation.Validate(ok, fail));
             Assert.Equal("quiet-hearth", ClanId);
         }
 
@@ -227,7 +227,7 @@ public sealed class ClanFeedTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
             return 0;
         });
-        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail));
         h.WriteAs(other, (311, "hello"));
         h.Write((311, "mine"));
         h.ShowAndSettle();
@@ -264,7 +264,7 @@ public sealed class ClanFeedTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
             return 0;
         });
-        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail));
         h.WriteAs(other, (311, "hello"));
         h.ShowAndSettle();
 
@@ -376,7 +376,7 @@ public sealed class ClanFeedTests
             t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
             return 0;
         });
-        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail));
         spend.UpdateViews();
         Assert.Equal("3", spend.pointsCountText.text);
         Assert.False(spend.ButtonShown);
@@ -440,7 +440,7 @@ public sealed class ClanFeedTests
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
         var said = h.Write((311, "pinned words"))[0];
-        h.Run((ok, fail) => h.Core.PinMessage(said, ok, fail));
+        h.Run((ok, fail) => h.Core.Chat.PinMessage(said, ok, fail));
         h.ShowAndSettle();
         var bar = h.Feed.pinnedBar!;
         Assert.True(bar.Shown);

@@ -45,12 +45,12 @@ public class ClanInviteRewardTests
 
             var game = new Game(inviter);
             var players = new PlayerCore(new GameServerParams(), null) { Game = game };
-            var core = new ClanCore(new ClanFullSettings(new ClansConfiguration(new JObject()), new ClanParams(new JObject())), players, () => 1000, host: new RoutineRunner()) { Referrals = referrals };
+            var core = new ClanCore(new ClanFullSettings(new ClansConfiguration(new JObject()), new ClanParams(new JObject())), players, () => 1000, host: new RoutineRunner()) { Invites = { Referrals = referrals } };
             core.ConnectWithGame(game, null);
             foreach (var (count, added, failure) in new[] { (1, 50d, (long?)null), (0, 50d, -1L) })
             {
                 var done = new TaskCompletionSource<(RewardTakeAnswer? Answer, long? Code)>();
-                core.TakeInviteReward(installation, a => done.TrySetResult((a, null)), (c, _) => done.TrySetResult((null, c)));
+                core.Invites.TakeInviteReward(installation, a => done.TrySetResult((a, null)), (c, _) => done.TrySetResult((null, c)));
                 var (answer, code) = await done.Task.WaitAsync(TimeSpan.FromSeconds(30));
                 Assert.Equal((count == 1 ? 1 : (int?)null, failure, added), (answer?.RewardCount, code, game.Added));
             }

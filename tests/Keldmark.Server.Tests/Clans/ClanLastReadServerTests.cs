@@ -21,20 +21,20 @@ public class ClanLastReadServerTests
         var lead = new ClanClient(server, leadKey);
         var mate = new ClanClient(server, mateKey);
         var clan = await lead.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(leadId) { Title = "Readers", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
-        await lead.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(leadId, "Lead", "first", null, 0, x => ok(x), fail));
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
+        await lead.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(leadId, "Lead", "first", null, 0, x => ok(x), fail));
 
-        Task<PlayerMainInfo> Info() => mate.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
+        Task<PlayerMainInfo> Info() => mate.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
 
         var unread = await Info();
         Assert.Equal(0L, unread.lastEntry);
         Assert.True(unread.unread > 0);
 
-        var page = await mate.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(mateId, clan.Id, null, 0, x => ok(x), fail));
+        var page = await mate.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(mateId, clan.Id, null, 0, x => ok(x), fail));
         var newest = page.FeedItems.Max(i => i.id);
         Assert.Equal((newest, 0L), ((await Info()).lastEntry, (await Info()).unread));
 
-        await lead.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SendMessage(leadId, "Lead", "second", null, 0, x => ok(x), fail));
+        await lead.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(leadId, "Lead", "second", null, 0, x => ok(x), fail));
         var after = await Info();
         Assert.Equal((newest, 1L), (after.lastEntry, after.unread));
     }

@@ -20,13 +20,13 @@ public class ClanLocatorTests
             var client = new ClanClient(server, key, address: string.Empty, secret: string.Empty);
             var top = await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "us", 0, x => ok(x), fail));
             Assert.NotEmpty(top.Clans);
-            var me = await client.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(id, id, x => ok(x), fail));
+            var me = await client.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(id, id, x => ok(x), fail));
             Assert.Equal(UserStatus.NoClan, me.status);
 
             // An embedded server that tells no secret: nothing signed is sent, the unsigned reads still go.
             ServerLocator.Set(new ServerEndpoint(server.Server.Address, server.Settings.ApiKey, server.Settings.BackendSecret, server.Settings.GameServerSecret));
             var unsigned = new ClanClient(server, key, address: string.Empty, secret: string.Empty);
-            Assert.Equal((-1L, (string?)ServerConnection.NoSecret), (await unsigned.Call<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(id, id, x => ok(x), fail))).Failure);
+            Assert.Equal((-1L, (string?)ServerConnection.NoSecret), (await unsigned.Call<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(id, id, x => ok(x), fail))).Failure);
             Assert.Empty(unsigned.Sent);
             Assert.NotEmpty((await unsigned.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "us", 0, x => ok(x), fail))).Clans);
         }

@@ -19,7 +19,7 @@ public class ClanPeriodTopServerTests
     [InlineData("daily", Monday + 86_400 + 5, Monday + 86_400)]
     [InlineData("daily", Monday - 1, Monday - 86_400)]
     public void A_period_begins_at_midnight_and_a_week_on_monday(string period, long now, long start) =>
-        Assert.Equal(start, ClansCommands.PeriodStart(period, now));
+        Assert.Equal(start, ClanPeriodScores.PeriodStart(period, now));
 
     private static async Task<(long Score, long Place, bool OnFirstPage)> StandingAsync(ClanClient client, string clanId, string type)
     {
@@ -49,12 +49,12 @@ public class ClanPeriodTopServerTests
         }
 
         async Task PlayAsync(ClanClient client, string id, double score) =>
-            await client.Ok<UpdateScoreAnswer>((c, ok, fail) => c.UpdateScore(id, clan.Id, score, -1, -1, new JObject(), x => ok(x), fail));
+            await client.Ok<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(id, clan.Id, score, -1, -1, new JObject(), x => ok(x), fail));
 
         await PlayAsync(admin, adminId, 50_000);
-        await member.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
+        await member.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
         await PlayAsync(member, memberId, 300);
-        await member.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(memberId, clan.Id, x => ok(x), fail));
+        await member.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(memberId, clan.Id, x => ok(x), fail));
 
         foreach (var type in new[] { "weekly", "daily" })
         {

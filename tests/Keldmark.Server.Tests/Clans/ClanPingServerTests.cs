@@ -19,16 +19,16 @@ public class ClanPingServerTests
         var lead = new ClanClient(server, leadKey);
         var mate = new ClanClient(server, mateKey);
         var clan = await lead.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(leadId) { Title = "Bells", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
 
         async Task<(bool Sent, long? Code)> Ping(string receiver)
         {
-            var (answer, failure) = await lead.Call<NetworkSuccessAnswer>((c, ok, fail) => c.PingPlayer(new PingToSend(receiver, leadId, clan.Id!, "Bo", "Ann"), x => ok(x), fail));
+            var (answer, failure) = await lead.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Exchange.PingPlayer(new PingToSend(receiver, leadId, clan.Id!, "Bo", "Ann"), x => ok(x), fail));
             return (answer?.success ?? false, failure?.Code);
         }
 
         Assert.Equal((true, (long?)null), await Ping(mateId));
-        now += ClansCommands.PingCooldown - 1;
+        now += ClanPingCommands.PingCooldown - 1;
         Assert.Equal((false, (long?)null), await Ping(mateId));
         now += 1;
         Assert.Equal((true, (long?)null), await Ping(mateId));

@@ -56,9 +56,9 @@ public sealed class ClanPlatePlaceTests
         FailBlock failed = (code, message) => throw new InvalidOperationException(code + " " + message);
         switch (action)
         {
-            case "accept": client.Core.PromotePlayer(applicant, () => answered = true, failed); break;
-            case "decline": client.Core.KickFromClan(applicant, () => answered = true, failed); break;
-            default: client.Core.KickFromClan(member, () => answered = true, failed); break;
+            case "accept": client.Core.Membership.PromotePlayer(applicant, () => answered = true, failed); break;
+            case "decline": client.Core.Membership.KickFromClan(applicant, () => answered = true, failed); break;
+            default: client.Core.Membership.KickFromClan(member, () => answered = true, failed); break;
         }
 
         client.Until(() => answered, "the " + action + " was not answered");

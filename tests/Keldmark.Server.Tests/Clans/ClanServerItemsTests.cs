@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class ClanServerItemsTests
 {
     private static async Task<List<ClanChatFeedItem>> Page(ClanClient client, string playerId, string clanId) =>
-        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
+        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
 
     private static List<ClanChatFeedItem> Of(List<ClanChatFeedItem> items, ClanChatFeedItemType kind) => items.Where(i => i.feedType == kind).ToList();
 
@@ -20,12 +20,12 @@ public class ClanServerItemsTests
     {
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
-        Assert.Same(NetworkSuccessAnswer.Success, await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, clanId, 0, null, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.Success, await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, clanId, 0, null, x => ok(x), fail)));
         return (id, client);
     }
 
     private static int BotClanBadges(TestServer server) =>
-        server.Server.Store.Transact(t => t.Clans.BotClanIds().Sum(id => t.Clans.GetTimeline(id, [ClansCommands.ClanBadgeItem], 0, 5).Count));
+        server.Server.Store.Transact(t => t.Clans.BotClanIds().Sum(id => t.Clans.GetTimeline(id, [ClanAdministrationItems.ClanBadgeItem], 0, 5).Count));
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
@@ -47,23 +47,23 @@ public class ClanServerItemsTests
         var fifth = await Joined(server, clan.Id!);
         var afterJoin = await Page(ann, annId, clan.Id!);
         var badge = Assert.Single(Of(afterJoin, ClanChatFeedItemType.ClanBadge));
-        Assert.Equal((ClansCommands.MembersBadge, 1, now, string.Empty), (badge.info.badgeId, badge.info.badgeLevel, badge.date, badge.playerId));
+        Assert.Equal((ClanBadgeLevels.MembersBadge, 1, now, string.Empty), (badge.info.badgeId, badge.info.badgeLevel, badge.date, badge.playerId));
         // It stands after the join that brought it.
         Assert.Equal([ClanChatFeedItemType.ClanBadge, ClanChatFeedItemType.JoinConfirmed], afterJoin.Take(2).Select(i => i.feedType));
 
         // Losing the level and reaching it again tells nothing new.
-        await fifth.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(fifth.Id, clan.Id!, x => ok(x), fail));
+        await fifth.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(fifth.Id, clan.Id!, x => ok(x), fail));
         await Joined(server, clan.Id!);
         Assert.Single(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.ClanBadge));
 
         // A week after the founding the next look at the chat finds the age badge.
-        now += 7 * ClansCommands.Day;
+        now += 7 * ClanEventCommands.Day;
         var badges = Of(await Page(mates[0].Client, mates[0].Id, clan.Id!), ClanChatFeedItemType.ClanBadge);
-        Assert.Equal([(ClansCommands.AgeBadge, 1), (ClansCommands.MembersBadge, 1)], badges.Select(b => (b.info.badgeId, b.info.badgeLevel)));
+        Assert.Equal([(ClanBadgeLevels.AgeBadge, 1), (ClanBadgeLevels.MembersBadge, 1)], badges.Select(b => (b.info.badgeId, b.info.badgeLevel)));
 
         // A week on, the bots' play finds the bot clans' age badges too.
         var aged = server.Server.Store.Transact(t => t.Clans.BotClanIds().Count(id =>
-            t.Clans.GetTimeline(id, [ClansCommands.ClanBadgeItem], 0, 5).Any(i => i.Info.Contains(ClansCommands.AgeBadge, StringComparison.Ordinal))));
+            t.Clans.GetTimeline(id, [ClanAdministrationItems.ClanBadgeItem], 0, 5).Any(i => i.Info.Contains(ClanBadgeLevels.AgeBadge, StringComparison.Ordinal))));
         Assert.Equal(server.Server.Store.Transact(t => t.Clans.BotClanIds().Count), aged);
     }
 
@@ -94,7 +94,7 @@ public class ClanServerItemsTests
         for (var i = 0; i < mates.Count; i++)
         {
             now += 60;
-            await ann.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(mates[i], annId, clan.Id!, x => ok(x), fail));
+            await ann.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(mates[i], annId, clan.Id!, x => ok(x), fail));
             var notes = Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.AdministrationMessage);
             Assert.Equal(i < mates.Count - 1 ? 1 : 2, notes.Count);
         }
@@ -111,7 +111,7 @@ public class ClanServerItemsTests
         });
         var (askerId, askerKey) = await server.CreatePlayerAsync();
         var asker = new ClanClient(server, askerKey);
-        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(askerId, botClanId, 0, null, x => ok(x), fail));
+        await asker.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(askerId, botClanId, 0, null, x => ok(x), fail));
         now += ClanBots.AcceptDelay;
         var page = await Page(asker, askerId, botClanId);
         var notice = Assert.Single(Of(page, ClanChatFeedItemType.AdministrationMessage));

@@ -38,35 +38,35 @@ public class ClanServerTests
 
         // Bo joins a public bot clan, whose members are players the server knows, and leaves it.
         var open = recommended.Clans.First(c => c.IsPublic);
-        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(boId, open.Id, 0, null, x => ok(x), fail)));
-        var member = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(boId, boId, x => ok(x), fail));
+        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(boId, open.Id, 0, null, x => ok(x), fail)));
+        var member = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(boId, boId, x => ok(x), fail));
         Assert.Equal((UserStatus.InClan, open.Id, ClanRole.Member), (member.status, member.user!.ClanId, member.user.Role));
         var openClan = await bo.Ok<Clan>((c, ok, fail) => c.GetClan(open.Id, x => ok(x), fail));
         var botIds = openClan.Users.Where(u => u.Id != boId).Select(u => u.Id!).ToList();
         var profiles = await server.PostAsync("player/getByIds", botIds.Select((id, i) => ($"player_ids[{i}]", id)).ToArray());
         Assert.Equal(botIds.Count, profiles["response"]!["players"]!.AsArray().Count);
-        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(boId, open.Id, x => ok(x), fail)));
-        var left = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(boId, boId, x => ok(x), fail));
+        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(boId, open.Id, x => ok(x), fail)));
+        var left = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(boId, boId, x => ok(x), fail));
         Assert.Equal((UserStatus.Left, open.Title), (left.status, left.clanTitle));
 
         // A private bot clan takes the request and its moderator accepts it once the server's clock moves on.
         var closed = recommended.Clans.First(c => !c.IsPublic && c.JoinRequirement == 0);
-        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(boId, closed.Id, 0, null, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.Success, await bo.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(boId, closed.Id, 0, null, x => ok(x), fail)));
         now += ClanBots.AcceptDelay - 1;
-        Assert.Equal(UserStatus.Left, (await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(boId, boId, x => ok(x), fail))).status);
+        Assert.Equal(UserStatus.Left, (await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(boId, boId, x => ok(x), fail))).status);
         now += 1;
-        var accepted = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(boId, boId, x => ok(x), fail));
+        var accepted = await bo.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(boId, boId, x => ok(x), fail));
         Assert.Equal((UserStatus.InClan, closed.Id), (accepted.status, accepted.user!.ClanId));
 
         // A member may not kick; the refusal is the envelope's code and message.
         var closedClan = await bo.Ok<Clan>((c, ok, fail) => c.GetClan(closed.Id, x => ok(x), fail));
         var mate = closedClan.Users.First(u => u.Id != boId && u.Role == ClanRole.Member);
-        var kick = await bo.Call<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(mate.Id, boId, closed.Id, x => ok(x), fail));
+        var kick = await bo.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(mate.Id, boId, closed.Id, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, kick.Failure!.Value.Code);
         Assert.NotNull(closedClan.GetUser(mate.Id));
 
         // The server's score of the member and of its clan follow the update.
-        var score = await bo.Ok<UpdateScoreAnswer>((c, ok, fail) => c.UpdateScore(boId, closed.Id, 1234.5, 10, 3, null, x => ok(x), fail));
+        var score = await bo.Ok<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(boId, closed.Id, 1234.5, 10, 3, null, x => ok(x), fail));
         Assert.True(score.scoreUpdated);
         Assert.Equal(closedClan.Score + 1234.5, score.clanScore, 6);
     }
@@ -82,26 +82,26 @@ public class ClanServerTests
         var admin = new ClanClient(server, adminKey);
         var moderator = new ClanClient(server, modKey);
         var clan = await admin.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(adminId) { Title = "Wardens", Country = "us" }, null, x => ok(x), fail));
-        await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(modId, clan.Id, 0, null, x => ok(x), fail));
-        await new ClanClient(server, memberKey).Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
+        await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(modId, clan.Id, 0, null, x => ok(x), fail));
+        await new ClanClient(server, memberKey).Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
 
         // A member moderates nothing; only the administrator makes moderators; a moderator cannot act on the administrator.
-        var asMember = await moderator.Call<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(memberId, modId, clan.Id, x => ok(x), fail));
+        var asMember = await moderator.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(memberId, modId, clan.Id, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, asMember.Failure!.Value.Code);
-        Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(modId, adminId, clan.Id, x => ok(x), fail)));
-        Assert.Same(NetworkSuccessAnswer.NotSuccess, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(memberId, modId, clan.Id, x => ok(x), fail)));
-        var onAdmin = await moderator.Call<NetworkSuccessAnswer>((c, ok, fail) => c.DemoteUser(adminId, modId, clan.Id, x => ok(x), fail));
+        Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(modId, adminId, clan.Id, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.NotSuccess, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(memberId, modId, clan.Id, x => ok(x), fail)));
+        var onAdmin = await moderator.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.DemoteUser(adminId, modId, clan.Id, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, onAdmin.Failure!.Value.Code);
 
-        Assert.Same(NetworkSuccessAnswer.Success, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(memberId, modId, clan.Id, x => ok(x), fail)));
-        var kicked = await moderator.Ok<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(memberId, modId, x => ok(x), fail));
+        Assert.Same(NetworkSuccessAnswer.Success, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(memberId, modId, clan.Id, x => ok(x), fail)));
+        var kicked = await moderator.Ok<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(memberId, modId, x => ok(x), fail));
         Assert.Equal((UserStatus.Kicked, "Wardens", modId), (kicked.status, kicked.clanTitle, kicked.kickerId));
 
         // Leaving a clan one is not in: the server says no, which is a success answer of NotSuccess.
-        Assert.Same(NetworkSuccessAnswer.NotSuccess, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(modId, "elsewhere", x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.NotSuccess, await moderator.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(modId, "elsewhere", x => ok(x), fail)));
 
         // The administrator leaves: the moderator takes the clan.
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(adminId, clan.Id, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.LeaveClan(adminId, clan.Id, x => ok(x), fail));
         var after = await moderator.Ok<Clan>((c, ok, fail) => c.GetClan(clan.Id, x => ok(x), fail));
         Assert.Equal(ClanRole.Administrator, after.GetUserClanRole(modId));
     }
@@ -116,18 +116,18 @@ public class ClanServerTests
         Assert.Equal(((long)ClansCommands.UnknownClan, "No such clan"), unknown.Failure);
 
         // Another private key, the wrong secret, a player the server does not know: each refused by the server.
-        var forged = await new ClanClient(server, new string('0', 32)).Call<ClanUserAnswer>((c, ok, fail) => c.GetClanUser(id, id, x => ok(x), fail));
+        var forged = await new ClanClient(server, new string('0', 32)).Call<ClanUserAnswer>((c, ok, fail) => c.Members.GetClanUser(id, id, x => ok(x), fail));
         Assert.Equal(((long)Envelope.BadKey, "The request key does not match"), forged.Failure);
         var wrongSecret = await new ClanClient(server, key, secret: "not-the-secret").Call<Clan>((c, ok, fail) => c.GetClan("x", x => ok(x), fail));
         Assert.Equal((long)Envelope.BadKey, wrongSecret.Failure!.Value.Code);
-        var stranger = await new ClanClient(server, key).Call<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo("nobody", false, 0, x => ok(x), fail));
+        var stranger = await new ClanClient(server, key).Call<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo("nobody", false, 0, x => ok(x), fail));
         Assert.Equal((long)Envelope.BadKey, stranger.Failure!.Value.Code);
 
         // A repeated random key of the same player within the window is refused.
         var replaying = new ClanClient(server, key);
         replaying.Connection.Behaviour.NonceSource = () => "abc123";
-        await replaying.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(id, false, 0, x => ok(x), fail));
-        var replayed = await replaying.Call<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(id, false, 0, x => ok(x), fail));
+        await replaying.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(id, false, 0, x => ok(x), fail));
+        var replayed = await replaying.Call<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(id, false, 0, x => ok(x), fail));
         Assert.Equal((long)Envelope.Replay, replayed.Failure!.Value.Code);
 
         // A downloaded address that is neither https nor this machine turns the clans off; nothing is sent.

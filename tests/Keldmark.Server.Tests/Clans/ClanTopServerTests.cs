@@ -96,11 +96,11 @@ public class ClanTopServerTests
         }
 
         var full = Assert.Single(all, c => c.Amount >= c.Capacity);
-        var join = await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, full.Id, 0, null, x => ok(x), fail));
+        var join = await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, full.Id, 0, null, x => ok(x), fail));
         Assert.Equal((long)ClansCommands.NoSlots, join.Failure!.Value.Code);
 
         var demanding = Assert.Single(all, c => c.JoinRequirement >= ClanBots.HighRequirement);
-        var refused = await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, demanding.Id, 0, null, x => ok(x), fail));
+        var refused = await client.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, demanding.Id, 0, null, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, refused.Failure!.Value.Code);
     }
 
@@ -116,20 +116,20 @@ public class ClanTopServerTests
         for (var i = 0; i <= ClansCommands.KicksPerDay + 1; i++)
         {
             var (memberId, memberKey) = await server.CreatePlayerAsync();
-            await new ClanClient(server, memberKey).Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
+            await new ClanClient(server, memberKey).Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(memberId, clan.Id, 0, null, x => ok(x), fail));
             members.Add(memberId);
         }
 
         for (var i = 0; i < ClansCommands.KicksPerDay; i++)
         {
             now += 60;
-            Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(members[i], adminId, clan.Id, x => ok(x), fail)));
+            Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(members[i], adminId, clan.Id, x => ok(x), fail)));
         }
 
-        var over = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(members[^2], adminId, clan.Id, x => ok(x), fail));
+        var over = await admin.Call<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(members[^2], adminId, clan.Id, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, over.Failure!.Value.Code);
 
         now += 86_400;
-        Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.KickFromClan(members[^2], adminId, clan.Id, x => ok(x), fail)));
+        Assert.Same(NetworkSuccessAnswer.Success, await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.KickFromClan(members[^2], adminId, clan.Id, x => ok(x), fail)));
     }
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class ClanVisitorsTests
 {
     private static async Task<List<ClanChatFeedItem>> Page(ClanClient client, string playerId, string clanId) =>
-        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
+        [.. (await client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail))).FeedItems.Cast<ClanChatFeedItem>()];
 
     private static List<string> Requests(TestServer server, string clanId) =>
         server.Server.Store.Transact(t => t.Clans.GetRequests(clanId).Select(r => r.PlayerId).ToList());
@@ -47,7 +47,7 @@ public class ClanVisitorsTests
         Assert.Single(Requests(server, clan.Id!));
 
         // The administrator accepts him: the feed tells so and he is a member.
-        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.PromoteUser(first, adminId, clan.Id!, x => ok(x), fail));
+        await admin.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.PromoteUser(first, adminId, clan.Id!, x => ok(x), fail));
         Assert.Equal([first], Bots(server, clan.Id!));
         var accepted = await Page(admin, adminId, clan.Id!);
         Assert.Contains(accepted, i => i.feedType == ClanChatFeedItemType.UserAccepted && i.playerId == first);
@@ -62,7 +62,7 @@ public class ClanVisitorsTests
         Assert.Equal(ClanBots.MostVisitors, Bots(server, clan.Id!).Count + Requests(server, clan.Id!).Count);
 
         // In the clan the bots talk when the chat is quiet, and ask for resources.
-        now += ClansCommands.BlockRequestInterval + ClanBots.TalkInterval;
+        now += ClanResourceCommands.BlockRequestInterval + ClanBots.TalkInterval;
         var talked = await Page(admin, adminId, clan.Id!);
         Assert.Contains(talked, i => i.feedType == ClanChatFeedItemType.Message && ClanBots.IsBot(i.playerId));
         Assert.Contains(talked, i => i.feedType == ClanChatFeedItemType.ResourceRequest && ClanBots.IsBot(i.playerId));

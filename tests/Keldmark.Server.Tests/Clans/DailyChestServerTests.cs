@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class DailyChestServerTests
 {
-    private const long Day = ClansCommands.Day;
+    private const long Day = ClanEventCommands.Day;
 
     /// <summary>A Thursday, at noon.</summary>
     private static readonly long Noon = 20_454 * Day + Day / 2;
@@ -36,7 +36,7 @@ public class DailyChestServerTests
         var view = new ClanView();
         // The game's upload is the clan core's: the keys ride in its game data.
         var clans = new ServerClanServer(view, () => client.Connection, () => (id, key), (keys, ok, fail) =>
-            client.Connection.UpdateScore(id, view.ClanId, 0, -1, -1, new JObject { ["kilometer"] = keys }, _ => ok(), fail));
+            client.Connection.Members.UpdateScore(id, view.ClanId, 0, -1, -1, new JObject { ["kilometer"] = keys }, _ => ok(), fail));
         if (clanTitle != null)
         {
             var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = clanTitle, Country = "de", IsPublic = true }, null, x => ok(x), fail));
@@ -45,7 +45,7 @@ public class DailyChestServerTests
 
         if (joinClan != null)
         {
-            var joined = await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, joinClan, 0, null, x => ok(x), fail));
+            var joined = await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, joinClan, 0, null, x => ok(x), fail));
             Assert.True(joined.success);
             view.JoinClan(joinClan, "mates");
         }
@@ -81,7 +81,7 @@ public class DailyChestServerTests
         Assert.False((await me.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail))).success);
 
         // The main info carries the daily chest beside the versus event.
-        var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
+        var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
         Assert.Equal(DailyEventData.FromJson(main.events)!.currentEvent!.chestData.endData, chest.endData);
         Assert.NotNull(main.events!["clan_battle"]);
 
@@ -122,9 +122,9 @@ public class DailyChestServerTests
         var yesterday = (int)(now / Day - 1);
 
         async Task<bool> CalendarDue(Member m) =>
-            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.CheckEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
+            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Events.CheckEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
         async Task<bool> CalendarTake(Member m) =>
-            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SubmitEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
+            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Events.SubmitEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
         async Task<bool> PageTake(Member m) =>
             (await m.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail))).success;
 
@@ -153,7 +153,7 @@ public class DailyChestServerTests
         Assert.Equal(Envelope.NotAllowed, (await lone.Client.Call<DailyEventData>((_, ok, fail) => lone.Clans.GetDailyEventInfo(x => ok(x), fail))).Failure?.Code);
 
         var me = await PlayerAsync(server, "Keys");
-        var refused = await me.Client.Call<UpdateScoreAnswer>((c, ok, fail) => c.UpdateScore(me.Id, me.Clans.ClanId, 0, -1, -1, new JObject { ["kilometer"] = "many" }, x => ok(x), fail));
+        var refused = await me.Client.Call<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(me.Id, me.Clans.ClanId, 0, -1, -1, new JObject { ["kilometer"] = "many" }, x => ok(x), fail));
         Assert.Equal(Envelope.BadRequest, refused.Failure?.Code);
         var noUpload = new ServerClanServer(me.Clans.View, () => me.Client.Connection, () => (me.Id, null));
         Assert.Equal((-1L, (string?)ServerClanServer.NoConnectionMessage), (await me.Client.Call<bool>((_, ok, fail) => noUpload.UpdateScore(3, ScoreImportance.Force, () => ok(true), fail))).Failure);

@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class EventsCalendarServerTests
 {
-    private const long Day = ClansCommands.Day;
-    private const int Arena = ClansCommands.ArenaEventType, Daily = ClansCommands.DailyEventType, Versus = ClansCommands.VersusEventType;
+    private const long Day = ClanEventCommands.Day;
+    private const int Arena = ClanEventCommands.ArenaEventType, Daily = ClanEventCommands.DailyEventType, Versus = ClanEventCommands.VersusEventType;
 
     /// <summary>The calendar's days, without the versus fights listed among them.</summary>
     private static IEnumerable<EventsItemData> Days(IEnumerable<EventsItemData> events) => events.Where(static e => e.eventType != Versus);
@@ -35,7 +35,7 @@ public class EventsCalendarServerTests
     }
 
     private static async Task<bool> Submit(ClanClient client, string playerId, int day) =>
-        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SubmitEventsReward(day, playerId, x => ok(x), fail))).success;
+        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Events.SubmitEventsReward(day, playerId, x => ok(x), fail))).success;
 
     /// <summary>
     /// The arena's default seasons start on day 19 723 and run 7 days, then a day of the season's reward: the day after
@@ -193,7 +193,7 @@ public class EventsCalendarServerTests
         Assert.False(events.Data!.historyEvents[0].canTakeReward);
         var (mateId, mateKey) = await server.CreatePlayerAsync();
         var mate = new ClanClient(server, mateKey);
-        Assert.True((await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id!, 0, null, x => ok(x), fail))).success);
+        Assert.True((await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(mateId, clan.Id!, 0, null, x => ok(x), fail))).success);
         var mateEvents = EventsFeature.Standalone(new EventsNetworkModule(mate.Connection), new Player(mateId));
         await Run(mate, mateEvents.GetMainInfo);
         Assert.Equal((Versus, false, place), (mateEvents.Data!.historyEvents[0].eventType, mateEvents.Data!.historyEvents[0].canTakeReward, mateEvents.Data!.historyEvents[0].place));

@@ -85,7 +85,7 @@ internal sealed class HeadlessClanClient : IDisposable
     public void Validate()
     {
         var validated = false;
-        Core.Validate(() => validated = true, (code, message) => throw new InvalidOperationException(code + " " + message));
+        Core.Validation.Validate(() => validated = true, (code, message) => throw new InvalidOperationException(code + " " + message));
         Until(() => validated, "the player was not validated");
     }
 

@@ -42,7 +42,7 @@ public sealed class KitProfilePageTests
     private static ProfileFragment Page(HeadlessClanClient client, string mateId)
     {
         Clan? loaded = null;
-        client.Core.GetClanAndValidateProfiles(client.Core.State.Clan, (c, _) => loaded = c, (code, message) => throw new InvalidOperationException(code + " " + message), true);
+        client.Core.Lookups.GetClanAndValidateProfiles(client.Core.State.Clan, (c, _) => loaded = c, (code, message) => throw new InvalidOperationException(code + " " + message), true);
         client.Until(() => loaded != null, "the clan was not loaded");
         var canvas = Canvas.Create("Canvas");
         var page = ProfileFragmentTemplate.Create().Instantiate<ProfileFragment>(canvas.rectTransform)!;
@@ -194,7 +194,7 @@ public sealed class KitProfilePageTests
         using (client)
         {
             Clan? clan = null;
-            client.Core.GetClanAndValidateProfiles(client.Core.State.Clan, (c, _) => clan = c, (code, message) => throw new InvalidOperationException(code + " " + message), true);
+            client.Core.Lookups.GetClanAndValidateProfiles(client.Core.State.Clan, (c, _) => clan = c, (code, message) => throw new InvalidOperationException(code + " " + message), true);
             client.Until(() => clan != null, "the clan was not loaded");
             var root = new UIObject("Ping", Canvas.Create("Canvas").rectTransform);
             var block = root.AddComponent<ProfilePingController>();

@@ -147,8 +147,8 @@ public class PerksStorageTests
 
         // Before the server told anything the default spheres per point stand, and nothing may be raised.
         Assert.Equal(900, lead.Perks.State.MaxSpheres);
-        await lead.Ok((ok, fail) => lead.Core.CreateClan(new ClanEdit(leadId) { Title = "Perk Hall", Country = "de", IsPublic = true }, ok, fail));
-        await mate.Ok((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail));
+        await lead.Ok((ok, fail) => lead.Core.Membership.CreateClan(new ClanEdit(leadId) { Title = "Perk Hall", Country = "de", IsPublic = true }, ok, fail));
+        await mate.Ok((ok, fail) => mate.Core.Membership.JoinClan(lead.Core.State.Clan, ok, fail));
         Assert.False(lead.Perks.CanSpendAnyPerk(lead.Core.State.Clan));
 
         // An hour later the member's spheres made two points; the synchronisation brings them to both.

@@ -14,13 +14,13 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class ResourceSharingServerTests
 {
     private static async Task<bool> Request(ClanClient client, string id, double value) =>
-        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.RequestResource(id, 1, 4, value, x => ok(x), fail))).success;
+        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Exchange.RequestResource(id, 1, 4, value, x => ok(x), fail))).success;
 
     private static Task<List<ClanResourceRequest>> Check(ClanClient client, string id) =>
-        client.Ok<List<ClanResourceRequest>>((c, ok, fail) => c.CheckResources(id, x => ok(x), fail));
+        client.Ok<List<ClanResourceRequest>>((c, ok, fail) => c.Exchange.CheckResources(id, x => ok(x), fail));
 
     private static async Task<bool> Grab(ClanClient client, string id, params string[] donations) =>
-        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.GrabIncomingDonations(id, [.. donations], x => ok(x), fail))).success;
+        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Exchange.GrabIncomingDonations(id, [.. donations], x => ok(x), fail))).success;
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
@@ -33,30 +33,30 @@ public class ResourceSharingServerTests
         var asker = new ClanClient(server, askerKey);
         var giver = new ClanClient(server, giverKey);
         var clan = await asker.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        await giver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(giverId, clan.Id, 0, null, x => ok(x), fail));
+        await giver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(giverId, clan.Id, 0, null, x => ok(x), fail));
 
         // One request per interval: one second early it is refused, at the interval it goes.
         Assert.True(await Request(asker, askerId, 100));
-        now += ClansCommands.BlockRequestInterval - 1;
+        now += ClanResourceCommands.BlockRequestInterval - 1;
         Assert.False(await Request(asker, askerId, 100));
-        now -= ClansCommands.BlockRequestInterval - 1;
+        now -= ClanResourceCommands.BlockRequestInterval - 1;
         var open = Assert.Single(await Check(asker, askerId));
-        Assert.Equal((100d, 0d, ClansCommands.RequestLifeTime), (open.value, open.currentValue, open.expireDate));
+        Assert.Equal((100d, 0d, ClanResourceCommands.RequestLifeTime), (open.value, open.currentValue, open.expireDate));
 
         // Donations of the server's portion only, five at most per donor; the requester gives none to an own request.
-        var portion = ClansCommands.Portion(100);
+        var portion = ClanResourceCommands.Portion(100);
         Assert.Equal(30d, portion);
-        var wrong = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, 99, x => ok(x), fail));
+        var wrong = await giver.Call<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(giverId, open.requestId, 1, 4, 99, x => ok(x), fail));
         Assert.Equal((long)Envelope.BadRequest, wrong.Failure?.Code);
-        for (var i = 1; i <= ClansCommands.DonationMaxCount; i++)
+        for (var i = 1; i <= ClanResourceCommands.DonationMaxCount; i++)
         {
-            var given = await giver.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+            var given = await giver.Ok<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
             Assert.Equal((portion * i, i), (given.resourceCollected, given.transitionPart));
         }
 
-        var limited = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        var limited = await giver.Call<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
         Assert.Equal((long)DonationCodes.DonationLimit, limited.Failure?.Code);
-        var own = await asker.Call<ResourceTransition>((c, ok, fail) => c.SendResource(askerId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        var own = await asker.Call<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(askerId, open.requestId, 1, 4, portion, x => ok(x), fail));
         Assert.Equal((long)Envelope.NotAllowed, own.Failure?.Code);
 
         // The check lists the five donations; a grab with one unknown id grabs nothing; the rest grab once each.
@@ -69,8 +69,8 @@ public class ResourceSharingServerTests
         Assert.Empty(Assert.Single(await Check(asker, askerId)).Donations);
 
         // Expired, the request closes for donors and leaves the check once nothing waits.
-        now += ClansCommands.RequestLifeTime;
-        var late = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        now += ClanResourceCommands.RequestLifeTime;
+        var late = await giver.Call<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
         Assert.Equal((long)DonationCodes.ExpiredRequest, late.Failure?.Code);
         Assert.Empty(await Check(asker, askerId));
     }
@@ -83,7 +83,7 @@ public class ResourceSharingServerTests
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
         var bots = (await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "de", 0, x => ok(x), fail))).Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
-        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
+        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
         Assert.True(await Request(client, id, 10));
 
         var donation = Assert.Single(Assert.Single(await Check(client, id)).Donations);
@@ -101,10 +101,10 @@ public class ResourceSharingServerTests
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
         var bots = (await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "de", 0, x => ok(x), fail))).Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
-        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
+        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
 
         async Task<List<ClanChatFeedItem>> Requests() =>
-            (await client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(id, bots.Id, null, 1, x => ok(x), fail)))
+            (await client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(id, bots.Id, null, 1, x => ok(x), fail)))
                 .FeedItems.OfType<ClanChatFeedItem>().Where(i => i.feedType == ClanChatFeedItemType.ResourceRequest).ToList();
 
         // Nothing while the player is new to the clan; then one bot request, kept alone until the interval passed.
@@ -114,12 +114,12 @@ public class ResourceSharingServerTests
         Assert.NotEqual(id, asked.playerId);
         Assert.Equal((ClanBots.RequestedValue, 0), (asked.info.value, asked.info.resourceType));
         Assert.Contains(asked.info.resourceId, ClanBots.RequestedResources);
-        now += ClansCommands.BlockRequestInterval - 1;
+        now += ClanResourceCommands.BlockRequestInterval - 1;
         Assert.Single(await Requests());
 
         // The player gives the server's portion to the bot's request.
-        var portion = ClansCommands.Portion(ClanBots.RequestedValue);
-        var given = await client.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(id, asked.info.requestId, 0, asked.info.resourceId, portion, x => ok(x), fail));
+        var portion = ClanResourceCommands.Portion(ClanBots.RequestedValue);
+        var given = await client.Ok<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(id, asked.info.requestId, 0, asked.info.resourceId, portion, x => ok(x), fail));
         Assert.Equal((portion, 1), (given.resourceCollected, given.transitionPart));
 
         now += 1;

@@ -62,7 +62,7 @@ public class VersusEventServerTests
 
     private static async Task Join(Member member, string clanId)
     {
-        var joined = await member.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(member.Id, clanId, 0, null, x => ok(x), fail));
+        var joined = await member.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(member.Id, clanId, 0, null, x => ok(x), fail));
         Assert.True(joined.success);
         member.Clans.View.JoinClan(clanId, "mates");
     }
@@ -119,7 +119,7 @@ public class VersusEventServerTests
         Assert.Equal(1, later.versusEventPointsData.clansPlaces.Values.Min());
 
         // The main info carries the running event for the clan's state.
-        var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
+        var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
         Assert.Equal(EventStart + Rules.FightSeconds, (long?)main.events?["clan_battle"]?["end_time"]);
     }
 
@@ -139,7 +139,7 @@ public class VersusEventServerTests
         async Task<(VersusType Info, long? Main)> Kinds()
         {
             var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
-            var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
+            var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
             return (data.versusType, (long?)main.events?["clan_battle"]?["type"]);
         }
 
@@ -241,7 +241,7 @@ public class VersusEventServerTests
         // Told it is in a clan it is not, the client asks, and the server refuses.
         lone.Clans.View.JoinClan("nowhere", "Nowhere");
         Assert.Equal(Envelope.NotAllowed, (await lone.Fails<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail)))?.Code);
-        var main = await lone.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(lone.Id, false, 0, x => ok(x), fail));
+        var main = await lone.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(lone.Id, false, 0, x => ok(x), fail));
         Assert.Null(main.events);
 
         // Without a connection or an account nothing is sent either.

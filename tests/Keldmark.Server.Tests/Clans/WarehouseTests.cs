@@ -75,8 +75,8 @@ public class WarehouseTests
                 ["server"] = server.Server.Address + "/clans",
                 ["warehouse"] = new JObject
                 {
-                    ["block_request_interval"] = ClansCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClansCommands.CommonMultiplier,
-                    ["resource_request_reward_cps_multiplier"] = 60, ["resource_donation_max_count"] = ClansCommands.DonationMaxCount,
+                    ["block_request_interval"] = ClanResourceCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClanResourceCommands.CommonMultiplier,
+                    ["resource_request_reward_cps_multiplier"] = 60, ["resource_donation_max_count"] = ClanResourceCommands.DonationMaxCount,
                     ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800, ["invalidate_interval"] = 120,
                 },
             });
@@ -154,23 +154,23 @@ public class WarehouseTests
         var (id, key) = await server.CreatePlayerAsync();
         var h = new Harness(server, id, key, () => now);
         await h.Settle();
-        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClan(new ClanEdit(id) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Membership.CreateClan(new ClanEdit(id) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
         await h.Settle();
 
         // One request per interval: one second early it fails without a request.
         Assert.Null(await h.Run((ok, fail) => h.Warehouse.RequestResource(Gold, 100, ok, fail)));
-        now += ClansCommands.BlockRequestInterval - 1;
+        now += ClanResourceCommands.BlockRequestInterval - 1;
         h.Sent.Clear();
         Assert.Equal((-1L, (string?)null), await h.Run((ok, fail) => h.Warehouse.RequestResource(Gold, 100, ok, fail)));
         Assert.Empty(h.Sent);
-        now -= ClansCommands.BlockRequestInterval - 1;
+        now -= ClanResourceCommands.BlockRequestInterval - 1;
 
         // 200 donations wait on the server; the middle batch of the first validation is refused.
         var requestId = server.Server.Store.Transact(t =>
         {
-            var mine = JsonNode.Parse(t.GetState(ClansCommands.RequestsStateKind, id)!)!;
+            var mine = JsonNode.Parse(t.GetState(ClanResourceCommands.RequestsStateKind, id)!)!;
             var request = mine["open"]![0]!.GetValue<string>();
-            var record = JsonNode.Parse(t.GetState(ClansCommands.RequestStateKind, request)!)!.AsObject();
+            var record = JsonNode.Parse(t.GetState(ClanResourceCommands.RequestStateKind, request)!)!.AsObject();
             var donations = new JsonArray();
             for (var i = 0; i < 200; i++)
             {
@@ -178,7 +178,7 @@ public class WarehouseTests
             }
 
             record["donations"] = donations;
-            t.SetState(ClansCommands.RequestStateKind, request, 0, 0, record.ToJsonString(), now);
+            t.SetState(ClanResourceCommands.RequestStateKind, request, 0, 0, record.ToJsonString(), now);
             return request;
         });
         var validations = 0;
@@ -227,19 +227,19 @@ public class WarehouseTests
         var (giverId, giverKey) = await server.CreatePlayerAsync();
         var asker = new Harness(server, askerId, askerKey, () => now);
         var giver = new Harness(server, giverId, giverKey, () => now);
-        Assert.Null(await asker.Run((ok, fail) => asker.Core.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
-        Assert.Null(await giver.Run((ok, fail) => giver.Core.JoinClan(asker.Core.State.Clan, ok, fail)));
+        Assert.Null(await asker.Run((ok, fail) => asker.Core.Membership.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await giver.Run((ok, fail) => giver.Core.Membership.JoinClan(asker.Core.State.Clan, ok, fail)));
         Assert.Null(await asker.Run((ok, fail) => asker.Warehouse.RequestResource(Gold, 100, ok, fail)));
         await giver.Settle();
 
         ClanChatFeed? feed = null;
-        Assert.Null(await giver.Run((ok, fail) => giver.Core.GetTimeline(1, null, f => { feed = f; ok(); }, fail)));
+        Assert.Null(await giver.Run((ok, fail) => giver.Core.Chat.GetTimeline(1, null, f => { feed = f; ok(); }, fail)));
         var item = feed!.FeedItems.OfType<ClanChatFeedItem>().Single(i => i.feedType == ClanChatFeedItemType.ResourceRequest);
         Assert.Equal(30d, giver.Warehouse.CalculateGiveDonationAmount(item.info));
 
         // Each donation takes the portion from the game and gives the coins (none when the game could not give it up after
         // all); the sixth is refused without a request.
-        for (var i = 1; i <= ClansCommands.DonationMaxCount; i++)
+        for (var i = 1; i <= ClanResourceCommands.DonationMaxCount; i++)
         {
             giver.Game.GivesUp = i != 1;
             ResourceTransition? given = null;
@@ -255,7 +255,7 @@ public class WarehouseTests
 
         // A refusal by the server (the request expired) pays nothing and closes the request for the donor.
         var other = new Harness(server, giverId, giverKey, () => now);
-        now += ClansCommands.RequestLifeTime;
+        now += ClanResourceCommands.RequestLifeTime;
         var refused = await other.Run((ok, fail) => other.Warehouse.SendResource(item, _ => ok(), fail, null));
         Assert.Equal((long)DonationCodes.ExpiredRequest, refused?.Code);
         Assert.Equal(0d, other.Game.Spent);
@@ -264,13 +264,13 @@ public class WarehouseTests
 
     private static int Mark(IStoreTransaction t, string request, string donation)
     {
-        var record = JsonNode.Parse(t.GetState(ClansCommands.RequestStateKind, request)!)!.AsObject();
+        var record = JsonNode.Parse(t.GetState(ClanResourceCommands.RequestStateKind, request)!)!.AsObject();
         foreach (var d in record["donations"]!.AsArray())
         {
             if (d!["donation_id"]!.GetValue<string>() == donation) d["grabbed"] = true;
         }
 
-        t.SetState(ClansCommands.RequestStateKind, request, 0, 0, record.ToJsonString(), 0);
+        t.SetState(ClanResourceCommands.RequestStateKind, request, 0, 0, record.ToJsonString(), 0);
         return 0;
     }
 }

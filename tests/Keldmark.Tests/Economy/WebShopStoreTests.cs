@@ -29,7 +29,7 @@ public sealed class WebShopStoreTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        Varnix.UsePurchaseModuleChooser(null);
+        VarnixPurchases.UsePurchaseModuleChooser(null);
         await server.DisposeAsync();
         Directory.Delete(dir, true);
     }
@@ -119,8 +119,8 @@ public sealed class WebShopStoreTests : IAsyncLifetime
 
         var changes = 0;
         store.PricesChanged += () => changes++;
-        Varnix.UsePurchaseModuleChooser(answer => answer(PurchaseModuleType.Engine));
-        Varnix.ShowSelectPurchaseModule();
+        VarnixPurchases.UsePurchaseModuleChooser(answer => answer(PurchaseModuleType.Engine));
+        VarnixPurchases.ShowSelectPurchaseModule();
 
         Assert.Equal(1, changes);
         Assert.Equal(string.Empty, store.PriceOf(Gold));

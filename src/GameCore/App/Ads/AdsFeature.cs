@@ -21,7 +21,7 @@ namespace Halvorn.GameCore.App.Ads;
 public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeListener
 {
     public const string FeatureName = "Ads Feature";
-    public const string CoreSaveKey = "ads";
+    private const string CoreSaveKey = "ads";
     public const long MaximumTimeBetweenAds = 604800;
 
     private static readonly FeatureDependencyType[] Dependencies =
@@ -107,7 +107,7 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
 
     public long TimeSinceLastRewardedAdsShow => Math.Min(MaximumTimeBetweenAds, Now - totalTimeLastRewardedAdsShow);
 
-    public long TimeSinceLastInterstitialAdsShow => Math.Min(MaximumTimeBetweenAds, Now - totalTimeLastInterstitialAdsShow);
+    private long TimeSinceLastInterstitialAdsShow => Math.Min(MaximumTimeBetweenAds, Now - totalTimeLastInterstitialAdsShow);
 
     private long Now => TotalTime?.Invoke() ?? Chronometer?.TotalTime ?? 0;
 
@@ -116,10 +116,10 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     /// <summary>The provider named on the command line for this run (<c>--ads-provider</c>), before the preference "ads_provider".</summary>
     public static string? LaunchProvider { get; set; }
 
-    public const string ProviderPreferenceKey = "ads_provider";
+    private const string ProviderPreferenceKey = "ads_provider";
 
     /// <summary>The run's provider: the command line's, else the preference's, else the configuration's; an unknown name is refused (none).</summary>
-    public static string ChosenProvider(string configured)
+    private static string ChosenProvider(string configured)
     {
         var name = LaunchProvider;
         var from = "--ads-provider";
@@ -146,7 +146,7 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     /// <summary>The test mediation's consent geography for this run (<c>--consent-geography gdpr|other</c>); "other" when not set.</summary>
     public static string? LaunchConsentGeography { get; set; }
 
-    public static IMediationService DefaultMediation(AdsSettings settings) =>
+    private static IMediationService DefaultMediation(AdsSettings settings) =>
         settings.Provider == AdsSettings.LocalTestProvider
             ? new LocalTestMediation(consentGeography: LaunchConsentGeography ?? "other")
             : new NoAdsMediation();
@@ -279,7 +279,7 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     }
 
     /// <summary>After a pause longer than the parameters' timer: the reload events around one awaited rewarded load.</summary>
-    public async Task ReloadAfterResume()
+    private async Task ReloadAfterResume()
     {
         try
         {

@@ -22,13 +22,11 @@ namespace Halvorn.GameCore.App.Analytics;
 /// </summary>
 public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppEventPriority, IAppQuitListener, IAnalyticsAdapter, IAppResumeListener
 {
-    public const string FeatureName = "Analytics Feature";
-    public const string AnalyticsLogTag = "Analytics";
-    public const string CoreSaveKey = "anltcs";
-    public const string ConversionDaysKey = "cnvrsn_ds";
-    public const string BehaviourObjectName = "~~Analytics Feature";
-    public const string PostInstallEvent = "Post install";
-    public const string DollarCurrency = "USD";
+    private const string FeatureName = "Analytics Feature";
+    private const string AnalyticsLogTag = "Analytics";
+    private const string CoreSaveKey = "anltcs";
+    private const string ConversionDaysKey = "cnvrsn_ds";
+    private const string BehaviourObjectName = "~~Analytics Feature";
 
     public static readonly IReadOnlyList<int> DaysToReportOn = new[] { 1, 2, 3, 7, 14, 28 };
 
@@ -41,6 +39,8 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     private readonly IAppEvents? appEvents;
     private readonly HashSet<AnalyticsService> failedServices = new(ReferenceEqualityComparer.Instance);
     private bool isInitialized;
+
+    internal bool ServicesReady => isInitialized;
     private IRoutineHost? behaviour;
     private List<IBufferedAnalytics>? bufferedClients;
     private GDPRFeature? consent;
@@ -51,9 +51,35 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         this.config = config ?? new AnalyticsFeatureConfig();
         analytics = this.config.analytics;
         this.appEvents = appEvents;
+        UserProfile = new AnalyticsUserProfile(this);
+        Commerce = new AnalyticsCommerce(this);
+        Economy = new AnalyticsEconomyReports(this);
+        Reports = new AnalyticsGameReports(this);
     }
 
-    public IGameAdapter? GameAdapter { get; private set; }
+    /// <summary>The player's user profile in every service.</summary>
+    public AnalyticsUserProfile UserProfile { get; }
+
+    /// <summary>The ad revenue and the e-commerce events.</summary>
+    public AnalyticsCommerce Commerce { get; }
+
+    /// <summary>The purchase and currency reports.</summary>
+    public AnalyticsEconomyReports Economy { get; }
+
+    /// <summary>The game's own one-line reports.</summary>
+    public AnalyticsGameReports Reports { get; }
+
+    void IAnalyticsAdapter.AddNumberToUserProfile(string key, double number) => UserProfile.AddNumberToUserProfile(key, number);
+
+    void IAnalyticsAdapter.AddStringToUserProfile(string key, string? value) => UserProfile.AddStringToUserProfile(key, value);
+
+    void IAnalyticsAdapter.AddBoolToUserProfile(string key, bool value) => UserProfile.AddBoolToUserProfile(key, value);
+
+    void IAnalyticsAdapter.AddUserProfileCounter(string attributeKey, double delta) => UserProfile.AddUserProfileCounter(attributeKey, delta);
+
+    void IAnalyticsAdapter.ReportAdRevenue(AdRevenuePayload payload) => Commerce.ReportAdRevenue(payload);
+
+    private IGameAdapter? GameAdapter { get; set; }
 
     /// <summary>Trusted time since the first launch, in seconds (the chronometer's total time when not set).</summary>
     public Func<long>? TotalTime { get; set; }
@@ -74,9 +100,9 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         set => behaviour = value;
     }
 
-    public ChronometerFeature? Chronometer { get; private set; }
+    private ChronometerFeature? Chronometer { get; set; }
 
-    public CoreDefaultsFeature? CoreDefaults { get; private set; }
+    private CoreDefaultsFeature? CoreDefaults { get; set; }
 
     public override FeatureDependencyType[] DependencyMask => Dependencies;
 
@@ -90,18 +116,18 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public IReadOnlyList<AnalyticsService> Services => analytics;
 
-    public long CurrentDay => DateUtils.SecondsToFullDays(TotalTime?.Invoke() ?? Chronometer?.TotalTime ?? 0);
+    private long CurrentDay => DateUtils.SecondsToFullDays(TotalTime?.Invoke() ?? Chronometer?.TotalTime ?? 0);
 
     public string Day => CurrentDay.ToString(CultureInfo.InvariantCulture);
 
     public long SessionsNumber => SessionsCount?.Invoke() ?? CoreDefaults?.SessionsCount ?? 0;
 
-    public string Session => SessionsNumber.ToString(CultureInfo.InvariantCulture);
+    internal string Session => SessionsNumber.ToString(CultureInfo.InvariantCulture);
 
-    public string Country => CountrySource?.Invoke() ?? DeviceCountry();
+    internal string Country => CountrySource?.Invoke() ?? DeviceCountry();
 
     /// <summary>The present, enabled services in list order; each pass reads the list and the flags anew.</summary>
-    public IEnumerable<AnalyticsService> ActiveServices
+    internal IEnumerable<AnalyticsService> ActiveServices
     {
         get
         {
@@ -225,7 +251,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public void CheckDefaultEvents() => CheckConversionDays();
 
-    public void CheckConversionDays()
+    private void CheckConversionDays()
     {
         var day = CurrentDay;
         if (day > int.MaxValue || !DaysToReportOn.Contains((int)day) || reportedConversionDays.Contains((int)day))
@@ -275,7 +301,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    public void AddProps(IDictionary<string, object?> data, AdditionalProps additionalProps)
+    private void AddProps(IDictionary<string, object?> data, AdditionalProps additionalProps)
     {
         try
         {
@@ -392,56 +418,6 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     // ---- user profile and application events ----
 
-    public void AddNumberToUserProfile(string key, double number)
-    {
-        if (isInitialized)
-        {
-            ForEachService("AddNumberToUserProfile", s => s.AddNumberToUserProfile(key, number));
-        }
-    }
-
-    public void AddStringToUserProfile(string key, string? value)
-    {
-        if (isInitialized)
-        {
-            ForEachService("AddStringToUserProfile", s => s.AddStringToUserProfile(key, value));
-        }
-    }
-
-    public void AddBoolToUserProfile(string key, bool value)
-    {
-        if (isInitialized)
-        {
-            ForEachService("AddBoolToUserProfile", s => s.AddBoolToUserProfile(key, value));
-        }
-    }
-
-    public void AddCounterToUserProfile(string key, double value)
-    {
-        if (isInitialized)
-        {
-            ForEachService("AddCounterToUserProfile", s => s.AddCounterToUserProfile(key, value));
-        }
-    }
-
-    public void AddUserProfileCounter(string attributeKey, double delta) => AddCounterToUserProfile(attributeKey, delta);
-
-    public void ReportUserProfile()
-    {
-        if (isInitialized)
-        {
-            ForEachService("ReportUserProfile", s => s.ReportUserProfile());
-        }
-    }
-
-    public void SetUserProfileId(string? id)
-    {
-        if (isInitialized)
-        {
-            ForEachService("SetUserProfileId", s => s.SetUserProfileId(id));
-        }
-    }
-
     public void OnAppResumed()
     {
         if (isInitialized)
@@ -452,13 +428,13 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     public void OnAppPaused()
     {
-        ReportUserProfile();
+        UserProfile.ReportUserProfile();
         Flush();
     }
 
     public void OnAppQuit()
     {
-        ReportUserProfile();
+        UserProfile.ReportUserProfile();
         Flush();
     }
 
@@ -467,7 +443,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     /// not asked (or there is no consent check), false when the start went on without his agreement (what is kept
     /// is dropped), none while the check is still under way (it is kept until then).
     /// </summary>
-    public bool? MaySend => consent is null ? true : consent.Settled ? consent.Agreed : null;
+    private bool? MaySend => consent is null ? true : consent.Settled ? consent.Agreed : null;
 
     /// <summary>Per-frame work after the frame: the buffering clients' timers (held while the consent is not settled).</summary>
     public void OnFrame(float unscaledDeltaSeconds)
@@ -553,197 +529,10 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     // ---- revenue and e-commerce ----
 
-    public void ReportAdRevenue(AdRevenuePayload payload)
-    {
-        if (payload is not null)
-        {
-            ForEachService("ReportAdRevenue", s => s.ReportAdRevenue(payload));
-        }
-    }
-
-    public void ReportScreenViewEcommerce(CommerceScreenView? screenView)
-    {
-        if (screenView is not null)
-        {
-            ForEachService("ReportScreenViewEcommerceEvent", s => s.ReportScreenViewEcommerceEvent(screenView));
-        }
-    }
-
-    public virtual void ReportProductCardViewEcommerce(CommerceProduct? product, CommerceScreenView screenView)
-    {
-        if (product is not null)
-        {
-            ForEachService("ReportProductCardViewEcommerceEvent", s => s.ReportProductCardViewEcommerceEvent(product, screenView));
-        }
-    }
-
-    public virtual void ReportProductDetailsViewEcommerce(CommerceProduct? product, CommerceReferrer referrer)
-    {
-        if (product is not null)
-        {
-            ForEachService("ReportProductDetailsViewEcommerceEvent", s => s.ReportProductDetailsViewEcommerceEvent(product, referrer));
-        }
-    }
-
-    public void ReportBeginCheckoutEcommerce(CommerceOrder? commerceOrder)
-    {
-        if (commerceOrder is not null)
-        {
-            ForEachService("ReportBeginCheckoutEcommerceEvent", s => s.ReportBeginCheckoutEcommerceEvent(commerceOrder));
-        }
-    }
-
-    public void ReportPurchaseEcommerce(CommerceOrder? commerceOrder)
-    {
-        if (commerceOrder is not null)
-        {
-            ForEachService("ReportPurchaseEcommerceEvent", s => s.ReportPurchaseEcommerceEvent(commerceOrder));
-        }
-    }
-
     // ---- the feature's own reports ----
 
-    public void AdsRewNo5SecLonger() => SendWithCountry("ads_rew_no_5_sec_longer");
-
-    public void AdsRewNoNotWait() => SendWithCountry("ads_rew_no_not_wait");
-
-    private void SendWithCountry(string name)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        parameters.Add("country", Country);
-        SendEvent(name, parameters);
-    }
-
-    /// <summary>
-    /// A completed store purchase: "purchase" (or "test_purchase" for a sandbox answer) with the product, the price
-    /// and the store's answer; for a real answer also the revenue to the metrics service and the e-commerce purchase.
-    /// An additional key the event already has is logged and skipped; the purchase is still reported.
-    /// </summary>
-    public void Purchase(string productId, double amount, string currentHardCurrency, string typeOfPurchaser, VarnixPurchaseAdditionalData? additionalInformation,
-        IPurchaseShopItem? shopItem, PurchaseAnswer answer, PurchaseModuleType moduleType)
-    {
-        ArgumentNullException.ThrowIfNull(answer);
-        var android = answer as AndroidPurchaseAnswer;
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, "product_id", productId);
-        Put(parameters, "amount", amount.ToString(CultureInfo.InvariantCulture));
-        Put(parameters, "day", Day);
-        Put(parameters, "id_in_config", shopItem?.Id ?? 0);
-        Put(parameters, "session", Session);
-        Put(parameters, "current_hard_currency", currentHardCurrency);
-        Put(parameters, "type_of_purchaser", typeOfPurchaser);
-        Put(parameters, "dollar_equivalent", shopItem?.DollarEquivalent ?? 0d);
-        Put(parameters, "is_sub", shopItem?.IsSubscription ?? false);
-        Put(parameters, "module", moduleType.ToString());
-        Put(parameters, "value", amount);
-        Put(parameters, "currency", DollarCurrency);
-        Put(parameters, "receipt", android?.responseData);
-        Put(parameters, "signature", android?.signature);
-        Put(parameters, "transactionId", android?.transactionId);
-        if (additionalInformation is not null)
-        {
-            Put(parameters, "source", additionalInformation.Source);
-            AddAdditional(parameters, additionalInformation.additionalInformation);
-        }
-
-        SendEvent(answer.isSandbox ? "test_purchase" : "purchase", parameters);
-        if (answer.isSandbox)
-        {
-            return;
-        }
-
-        if (shopItem is not null && android is not null)
-        {
-            var revenue = new MetricsRevenue((decimal)amount, DollarCurrency, 1, shopItem.IapName, "{\"source\":\"Google Play\"}", android.responseData, android.signature);
-            foreach (var service in ActiveServices)
-            {
-                if (service is MetricsAnalytics metrics)
-                {
-                    Guard(service, "ReportRevenue", () => metrics.ReportRevenue(revenue));
-                    break;
-                }
-            }
-        }
-
-        var order = additionalInformation?.Order ?? shopItem?.ToCommerceOrder();
-        ReportPurchaseEcommerce(order);
-    }
-
-    public void PurchaseSucceded(IPurchaseShopItem shopItem)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, "product_id", shopItem.IapName);
-        Put(parameters, "id_in_config", shopItem.Id);
-        Put(parameters, "day", Day);
-        Put(parameters, "session", Session);
-        SendEvent("purchase_succeded", parameters);
-    }
-
-    public void PurchaseFailed(IPurchaseShopItem shopItem, FailCode errorCode, string? errorMessage, string? receipt)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, "product_id", shopItem.IapName);
-        Put(parameters, "id_in_config", shopItem.Id);
-        Put(parameters, "day", Day);
-        Put(parameters, "session", Session);
-        Put(parameters, "errorCode", errorCode.ToString());
-        var message = CreateDictionaryParameters(false);
-        Put(message, errorMessage ?? "null", new Dictionary<string, object?> { ["receipt"] = receipt });
-        Put(parameters, "errorMessage", message);
-        SendEvent("purchase_failed", parameters);
-    }
-
-    public void DayHardCurrency(string day, string amount)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, day, new Dictionary<string, object?> { ["amount"] = amount });
-        SendEvent("day_hard_currency", parameters);
-    }
-
-    public void AddCurrency(string name, object? currentAmountCurrency, object? addAmountCurrency, string? typeOfPurchaser, IDictionary<string, object?>? additionalInformation) =>
-        CurrencyReport("add_", name, "add_amount_currency", currentAmountCurrency, addAmountCurrency, additionalInformation);
-
-    public void SpendCurrency(string name, object? currentAmountCurrency, object? spendAmountCurrency, string? typeOfPurchaser, IDictionary<string, object?>? additionalInformation) =>
-        CurrencyReport("spend_", name, "spend_amount_currency", currentAmountCurrency, spendAmountCurrency, additionalInformation);
-
-    public void ReplaceCurrency(string name, object? currentAmountCurrency, object? newAmountCurrency, string? typeOfPurchaser, IDictionary<string, object?>? additionalInformation) =>
-        CurrencyReport("replace_", name, "new_amount_currency", currentAmountCurrency, newAmountCurrency, additionalInformation);
-
-    private void CurrencyReport(string prefix, string name, string changeKey, object? current, object? change, IDictionary<string, object?>? additionalInformation)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, "day", Day);
-        Put(parameters, "session", Session);
-        Put(parameters, "current_amount_currency", current);
-        Put(parameters, changeKey, change);
-        AddAdditional(parameters, additionalInformation);
-        SendEvent(prefix + name + "_currency", parameters);
-    }
-
-    public void ReportFirstTouch(string playerId) =>
-        SendEvent("first_tap_in_the_game", new Dictionary<string, object?> { ["player_id"] = playerId });
-
-    public void ReportSelectedSave(bool cloudSaveIsSelect)
-    {
-        var parameters = CreateDictionaryParameters(true);
-        Put(parameters, cloudSaveIsSelect ? "cloud_choosen" : "local_choosen", null);
-        SendEvent("choose_save_alert", parameters);
-    }
-
-    public void ReportShopOpened() => SendEvent("open_shop", CreateDictionaryParameters(true));
-
-    public void ReportPostInstall() => SendEvent(PostInstallEvent, CreateDictionaryParameters(true));
-
-    /// <summary>The device as user-profile values: its graphics interface and version and its memory in megabytes.</summary>
-    public void ReportHardware(string graphicsType, string graphicsVersion, double systemMemoryMegabytes)
-    {
-        AddStringToUserProfile("graphics_type", graphicsType);
-        AddStringToUserProfile("graphics_version", graphicsVersion);
-        AddNumberToUserProfile("system_memory_size", systemMemoryMegabytes);
-    }
-
     /// <summary>Adds an entry; a key the map already has is logged and skipped (the report still goes out).</summary>
-    private static void Put(IDictionary<string, object?> parameters, string key, object? value)
+    internal static void Put(IDictionary<string, object?> parameters, string key, object? value)
     {
         if (!parameters.TryAdd(key, value))
         {
@@ -751,7 +540,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    private static void AddAdditional(IDictionary<string, object?> parameters, IDictionary<string, object?>? additional)
+    internal static void AddAdditional(IDictionary<string, object?> parameters, IDictionary<string, object?>? additional)
     {
         if (additional is null)
         {
@@ -794,7 +583,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
 
     // ---- failures ----
 
-    private void ForEachService(string operation, Action<AnalyticsService> call)
+    internal void ForEachService(string operation, Action<AnalyticsService> call)
     {
         foreach (var service in ActiveServices)
         {
@@ -809,7 +598,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
     }
 
-    private void Guard(AnalyticsService service, string operation, Action call)
+    internal void Guard(AnalyticsService service, string operation, Action call)
     {
         try
         {

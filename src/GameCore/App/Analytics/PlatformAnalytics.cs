@@ -23,7 +23,7 @@ public sealed class PlatformAnalytics(IPlatformAnalyticsClient client) : Analyti
             return;
         }
 
-        if (name == AnalyticsFeature.PostInstallEvent)
+        if (name == AnalyticsGameReports.PostInstallEvent)
         {
             SendEvent(PlatformPostInstallEvent, parameters);
             Logger.Log(nameof(PlatformAnalytics), "post install event sent");

@@ -38,7 +38,7 @@ public sealed class SocialAnalytics(ISocialClient client) : AnalyticsService, IA
             case "purchase":
                 var amount = parameters is not null && parameters.TryGetValue("amount", out var a) && a is string text
                     && decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0m;
-                client.LogPurchase(amount, AnalyticsFeature.DollarCurrency, WithNullTexts(parameters));
+                client.LogPurchase(amount, AnalyticsEconomyReports.DollarCurrency, WithNullTexts(parameters));
                 break;
         }
 

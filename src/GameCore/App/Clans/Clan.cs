@@ -84,7 +84,7 @@ public sealed class Clan
 
     public long WorldPlace { get; set; }
 
-    public long OldPlace { get; set; }
+    private long OldPlace { get; set; }
 
     public long LocalPlace { get; set; }
 
@@ -234,7 +234,7 @@ public sealed class Clan
         if (joined) OnMembersChanged?.Invoke();
     }
 
-    public void RecalculateJoinRequests() => JoinRequests = users.Count(u => u.Role == ClanRole.None);
+    private void RecalculateJoinRequests() => JoinRequests = users.Count(u => u.Role == ClanRole.None);
 
     public void UpdateScore(UpdateScoreAnswer? answer)
     {

@@ -41,7 +41,7 @@ public sealed class ClanCache(ClanCore core)
             clan.Invalidate();
         }
 
-        core.GetClan(clan, loaded =>
+        core.Lookups.GetClan(clan, loaded =>
         {
             ValidateClan(loaded);
             DelegateUtils.SafeInvoke(onSuccess, loaded);

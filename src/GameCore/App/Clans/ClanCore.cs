@@ -17,20 +17,17 @@ namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
 /// The one door of the game and the clan screens to the clans kit: it owns the clans <see cref="State"/>, the clan
-/// server connection and the modules, validates the player with the clan server (the player's standing, then the
-/// clan with its members' profiles and the player's counters), polls the counters and uploads the score, throttled.
+/// server connection and the modules, and reaches the clan server's commands through its parts by job: the
+/// validation of the player (<see cref="Validation"/>), the paid edits, the membership, the reads, the perks, the
+/// resource sharing, the chats and the referral rewards; it uploads the score, throttled.
 /// Built in a fixed order: state, connection, screens link, modules (pings last of those present), the state handed
-/// to the connection. Everything runs on the main thread; overlapping calls are not merged.
+/// to the connection. Everything runs on the main thread; overlapping calls are not merged. A command refused by the
+/// local check of the player's standing fails with -1 and sends nothing; paid operations spend only after the command
+/// succeeded, and a false success flag changes nothing unless said.
 /// </summary>
-public sealed partial class ClanCore
+public sealed class ClanCore
 {
     public const string LogTag = "ClanCore";
-
-    /// <summary>The ready marker of the first completed validation of a run: the clan counters are known.</summary>
-    public const string CountersMarker = "clan-counters";
-
-    /// <summary>The perks module's save key: the join token matters only while that module is registered.</summary>
-    public const string PerksSaveKey = "prksstrg";
 
     private static ClanCore? instance;
 
@@ -39,9 +36,11 @@ public sealed partial class ClanCore
     private readonly ClanFullSettings settings;
     private readonly Func<long> clock;
     private readonly AlertsFeature? alerts;
-    private readonly ICoreScreensSystem? screensSystem;
     private readonly PlayerCore? playerCore;
     private readonly IFeatureStorage? features;
+
+    /// <summary>Time of the last score upload attempt (Unix seconds); memory only.</summary>
+    private long lastScoreUpload;
 
     public ClanCore(ClanFullSettings settings, PlayerCore? playerCore, Func<long> clock, AlertsFeature? alerts = null, ICoreScreensSystem? screensSystem = null,
         IRoutineHost? host = null, IFeatureStorage? features = null)
@@ -53,7 +52,15 @@ public sealed partial class ClanCore
         this.features = features;
         state = new State(playerCore);
         connection = new ServerConnection(settings, host);
-        this.screensSystem = screensSystem;
+        Validation = new ClanValidation(this, state, connection);
+        Edits = new ClanPaidEdits(this, state, connection, settings.parameters, playerCore);
+        Membership = new ClanMembership(this, state, connection, settings.parameters);
+        Lookups = new ClanLookups(this, state, connection, playerCore);
+        PerkRequests = new ClanPerkRequests(this, state, connection);
+        Donations = new ClanDonations(this, connection);
+        Chat = new ClanChatRequests(this, state, connection);
+        Invites = new ClanReferrals(this, features);
+        Screens = new ClanScreensLink(screensSystem);
         screensSystem?.ConnectClans(this, settings);
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
@@ -66,23 +73,34 @@ public sealed partial class ClanCore
         state.PingManager = modules.CreatePingModule();
     }
 
-    /// <summary>Raised after the player joined a clan.</summary>
-    public event Block? OnJoinClan;
-
-    public event Block<bool>? OnClansShowStateChanged
-    {
-        add
-        {
-            if (screensSystem is not null) screensSystem.ClansShowStateChanged += value;
-        }
-
-        remove
-        {
-            if (screensSystem is not null) screensSystem.ClansShowStateChanged -= value;
-        }
-    }
-
     public static ClanCore? Instance => instance;
+
+    /// <summary>The player's validation with the clan server and the reloads of the player's standing.</summary>
+    public ClanValidation Validation { get; }
+
+    /// <summary>The paid edits of the player's profile and clan.</summary>
+    public ClanPaidEdits Edits { get; }
+
+    /// <summary>Creating, joining and leaving clans, the members' ranks and the player's push choice.</summary>
+    public ClanMembership Membership { get; }
+
+    /// <summary>The reads of clans, players, tops and the search.</summary>
+    public ClanLookups Lookups { get; }
+
+    /// <summary>The clan members' perk commands.</summary>
+    public ClanPerkRequests PerkRequests { get; }
+
+    /// <summary>The resource sharing commands.</summary>
+    public ClanDonations Donations { get; }
+
+    /// <summary>The clan timeline and the global chat.</summary>
+    public ClanChatRequests Chat { get; }
+
+    /// <summary>The invite-a-friend rewards.</summary>
+    public ClanReferrals Invites { get; }
+
+    /// <summary>The clan panels of the game's screens system.</summary>
+    public ClanScreensLink Screens { get; }
 
     /// <summary>The resource sharing module; none while its switch is off.</summary>
     public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
@@ -108,8 +126,6 @@ public sealed partial class ClanCore
     /// <summary>The state with its kit-internal members (the push choice, the message count, the global counter event).</summary>
     public State FullState => state;
 
-    public bool IsClansShowed => screensSystem?.IsClansShowed ?? false;
-
     /// <summary>The alerts the core was made with; none when it has none.</summary>
     public AlertsFeature? Alerts => alerts;
 
@@ -128,14 +144,12 @@ public sealed partial class ClanCore
     /// <summary>The player icon set of the game server's profile configuration; none without a player core or pictures.</summary>
     public PredefinedIconsContainer<Sprite>? ProfileIcons => playerCore?.ProfileConfiguration.ProfileIcons;
 
-    public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
-
     public long ActualTime => clock();
 
-    private IGameAdapter? Game => state.Game;
+    internal IGameAdapter? Game => state.Game;
 
     /// <summary>The player's id as the game keeps it; the key goes to the connection as soon as the game has one.</summary>
-    private string PlayerId
+    internal string PlayerId
     {
         get
         {
@@ -162,8 +176,6 @@ public sealed partial class ClanCore
         return instance;
     }
 
-    public static void DisposeCore() => instance = null;
-
     public void InitState(Newtonsoft.Json.Linq.JToken? save) => state.FromJson(save);
 
     public Newtonsoft.Json.Linq.JObject ToJson() => state.ToJson();
@@ -178,7 +190,7 @@ public sealed partial class ClanCore
         AdoptPlayerBadges(gameAdapter?.PlayerBadgesStorage);
         state.ClanModules?.OnGameConnected();
         connection.PlayerKeyAcquired(gameAdapter?.PlayerKey);
-        if (state.Registered) FullStateInitialize(false, null, null);
+        if (state.Registered) Validation.FullStateInitialize(false, null, null);
     }
 
     /// <summary>The player badges module: the game's badge storage, taken over when its switch is on.</summary>
@@ -206,109 +218,8 @@ public sealed partial class ClanCore
     /// <summary>The player badges the kit moves itself; none without the player badges module.</summary>
     public CoreBadges? CoreBadges { get; private set; }
 
-    /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
-    public void FullStateInitialize(bool force, Block? onSuccess, FailBlock? onFail)
-    {
-        if (state.Initialized && !force) return;
-        ValidatePlayer(false, onSuccess, onFail);
-    }
-
-    public void Validate(Block? onSuccess, FailBlock? onFail) => ValidatePlayer(false, onSuccess, onFail);
-
-    /// <summary>The game's poll of the clan counters: the whole validation, without callbacks.</summary>
-    public void CheckCounters() => ValidatePlayer(false, null, null);
-
-    /// <summary>
-    /// "clan-user/view" for the player; in a clan, then the clan with its members' profiles and "clan-user/main-info".
-    /// The first failure goes to <paramref name="onFail"/> and leaves the state as it was.
-    /// </summary>
-    public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
-    {
-        Logger.Log(LogTag, "ValidatePlayer");
-        var playerId = PlayerId;
-        connection.GetClanUser(playerId, playerId, answer =>
-        {
-            if (answer.status == UserStatus.InClan && answer.user?.ClanId is { Length: > 0 } clanId)
-            {
-                GetClanAndValidateProfiles(clanId, (clan, _) =>
-                {
-                    connection.GetUserMainInfo(playerId, true, state.GlobalChatLastFeedItemId,
-                        info => FullInitializeFinished(answer, clan, info, onSuccess), onFail);
-                }, onFail, false);
-                return;
-            }
-
-            FullInitializeFinished(answer, null, null, onSuccess);
-        }, onFail);
-    }
-
-    private void FullInitializeFinished(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, Block? onSuccess)
-    {
-        if (clan is not null && string.IsNullOrEmpty(Game?.ClanJoinToken)) UpdateClanJoinToken(clan);
-        state.Initialized = true;
-        state.Validated = true;
-        UpdateFullUserInfo(answer, clan);
-        UpdatePlayerMainInfo(info);
-        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(CountersMarker);
-        DelegateUtils.SafeInvoke(onSuccess);
-        UpdateScore(UpdateImportance.Important, null, null);
-        Warehouse?.TryToValidateWithServer(null, null);
-        Perks?.TryToValidateWithServer(false);
-        PlayerBadges?.CheckNotAppliedBadges();
-    }
-
-    private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan)
-    {
-        state.User = answer.user;
-        state.UserStatus = answer.status;
-        state.KickerId = answer.kickerId;
-        state.ClanTitle = answer.clanTitle;
-        state.ClanIcon = answer.clanIcon;
-        state.Clan = clan;
-    }
-
-    private void UpdatePlayerMainInfo(PlayerMainInfo? info)
-    {
-        Perks?.State.UpdateActivePerks(info?.ActivePerks);
-        Events?.UpdateBattleData(state.User?.BattleId ?? -1, info?.nextBattleTime ?? -1, info?.haveBattle ?? false);
-        CoreBadges?.UpdateBecameModeratorBadgeProgress();
-        if (info is null)
-        {
-            state.UnreadedMessageCount = 0;
-            state.GlobalChatUnreadedMessageCount = 0;
-            return;
-        }
-
-        state.LastFeedItemId = info.lastEntry;
-        state.GlobalChatUnreadedMessageCount = info.globalChatUnread;
-        state.UnreadedMessageCount = info.unread;
-        state.Events = info.events;
-    }
-
-    /// <summary>Reloads the player's counters only.</summary>
-    public void ValidateUserInfo(Block? onSuccess, FailBlock? onFail) => LoadUserMainInfo(onSuccess, onFail);
-
-    private void LoadUserMainInfo(Block? onSuccess, FailBlock? onFail) =>
-        connection.GetUserMainInfo(PlayerId, true, state.GlobalChatLastFeedItemId, info =>
-        {
-            UpdatePlayerMainInfo(info);
-            Warehouse?.TryToValidateWithServer(null, null);
-            DelegateUtils.SafeInvoke(onSuccess);
-        }, onFail);
-
-    /// <summary>Reloads the player's membership and counters and sets <paramref name="clan"/> as the player's clan; the flags stay.</summary>
-    public void LoadFullUserInfo(Clan clan, Block? onSuccess, FailBlock? onFail)
-    {
-        var playerId = PlayerId;
-        connection.GetClanUser(playerId, playerId, answer => LoadUserMainInfo(() =>
-        {
-            UpdateFullUserInfo(answer, clan);
-            DelegateUtils.SafeInvoke(onSuccess);
-        }, onFail), onFail);
-    }
-
     /// <summary>The clan's id followed by a new random UUID.</summary>
-    public static string GenerateClanJoinToken(Clan clan) => clan.Id + Guid.NewGuid().ToString("D");
+    private static string GenerateClanJoinToken(Clan clan) => clan.Id + Guid.NewGuid().ToString("D");
 
     /// <summary>Hands the game a new join token for the clan; only a build with the perks module keeps one.</summary>
     public void UpdateClanJoinToken(Clan clan)
@@ -327,7 +238,7 @@ public sealed partial class ClanCore
             UpdateImportance.Default => settings.parameters.updateRequestDelay,
             _ => 0,
         };
-        if (delay > (double)(now - state.lastUpdateTime))
+        if (delay > (double)(now - lastScoreUpload))
         {
             DelegateUtils.SafeInvoke(onFail, -1, null);
             return;
@@ -341,7 +252,7 @@ public sealed partial class ClanCore
 
     private void UpdateScore(long now, Block? onSuccess, FailBlock? onFail)
     {
-        state.lastUpdateTime = now;
+        lastScoreUpload = now;
         if (!state.IsUserInClan || !ClanRoleUtils.IsClanMember(state.User!.Role) || Game is not { } game)
         {
             DelegateUtils.SafeInvoke(onFail, -1, null);
@@ -350,20 +261,38 @@ public sealed partial class ClanCore
 
         game.UpdateWeeklyScores();
         var clan = state.Clan!;
-        connection.UpdateScore(PlayerId, clan.Id, game.Score, game.Spheres, game.WeeklySpheres, game.GenerateAdditionalScoreData(), answer =>
+        connection.Members.UpdateScore(PlayerId, clan.Id, game.Score, game.Spheres, game.WeeklySpheres, game.GenerateAdditionalScoreData(), answer =>
         {
             clan.UpdateScore(answer);
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
 
-    public void Show() => screensSystem?.OpenClans();
+    public void IntroduceClans() => state.ClansIntroduced = true;
 
-    public void Close() => screensSystem?.CloseClans();
+    public void SendBadge(string? badgeId, int badgeLevel, Block? onSuccess, FailBlock? onFail)
+    {
+        if ((string.IsNullOrEmpty(badgeId) || string.IsNullOrEmpty(PlayerId)) && Refuse(onFail)) return;
+        connection.Exchange.SendBadge(PlayerId, badgeId, badgeLevel, answer => Flag(answer, onSuccess, onFail), (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "SendBadge Error: [{0}] {1}", code, message));
+            DelegateUtils.SafeInvoke(onFail, code, message);
+        });
+    }
 
-    public void ShowGlobalChat() => screensSystem?.OpenGlobalChat();
+    /// <summary>A command refused by the local check of the player's standing: -1, nothing sent.</summary>
+    internal static bool Refuse(FailBlock? onFail)
+    {
+        DelegateUtils.SafeInvoke(onFail, -1, null);
+        return true;
+    }
 
-    /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
-    public void CloseAllBesides<T>()
-        where T : CorePanel => screensSystem?.CloseAllBesides<T>();
+    internal bool HasRole(ClanRole above) => state.IsUserInClan && state.User!.Role > above;
+
+    /// <summary>A command's success flag: true succeeds, false is refused with -1.</summary>
+    internal static void Flag(NetworkSuccessAnswer answer, Block? onSuccess, FailBlock? onFail)
+    {
+        if (answer.success) DelegateUtils.SafeInvoke(onSuccess);
+        else Refuse(onFail);
+    }
 }

@@ -113,7 +113,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
         if (state.PerkCache?.Find(perkId) == null) return;
         var perk = ActiveOrZero(perkId);
         if (state.MaxPerkLevel < perk.level + 1) return;
-        core.LevelUpPerk(perkId, answer =>
+        core.PerkRequests.LevelUpPerk(perkId, answer =>
         {
             state.UpdateActivePerks(answer.ActivePerks);
             OnLevelUpPerk?.Invoke(true);
@@ -142,7 +142,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     public void ResetPerks()
     {
         var price = PerksResetPrice;
-        core.PrepareHardCurrencySpending(price, false, () => core.ResetPerks(() =>
+        core.Edits.PrepareHardCurrencySpending(price, false, () => core.PerkRequests.ResetPerks(() =>
         {
             core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.PerksReset);
             LoadPerksAndSpheres();
@@ -157,7 +157,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     }
 
     /// <summary>Asks the server for the points and spheres; a failure keeps the counters.</summary>
-    public void LoadPerksAndSpheres() => core.GetPerksAndSpheres(answer =>
+    public void LoadPerksAndSpheres() => core.PerkRequests.GetPerksAndSpheres(answer =>
     {
         state.UpdatePerksAndSpheres(answer.availablePerksCount, answer.maxPerkLevel, answer.spheresCount, answer.maxSpheresCount);
         OnPerksAndSpheresLoaded?.Invoke(state.Perks, state.Spheres);
@@ -176,7 +176,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
         Synchronisations++;
         state.InvalidateTime = core.ActualTime + Math.Max(state.Config.validateInterval, MinValidateInterval);
         LoadPerksAndSpheres();
-        core.Validate(ValidateSuccess, ValidateFail);
+        core.Validation.Validate(ValidateSuccess, ValidateFail);
     }
 
     /// <summary>The synchronisation's validation answered: the next may start, and the listeners hear of it.</summary>

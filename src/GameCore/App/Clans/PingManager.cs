@@ -15,6 +15,9 @@ public sealed class PingManager : ClanModule
     public const string Key = "pngs";
     public const string NotAvailableMessage = "Ping is not available";
 
+    /// <summary>The failure message of a ping the server did not take.</summary>
+    private const string PingFailed = "Ping failed";
+
     private PingState state = new();
     private readonly Func<long> clock;
     private readonly PingParams parameters;
@@ -73,8 +76,14 @@ public sealed class PingManager : ClanModule
 
         var game = core!.State.Game;
         var ping = new PingToSend(playerId, game?.PlayerId, clan!.Id, nickname, game?.Nickname, clan.Title);
-        core.PingPlayer(ping, () =>
+        core.Connection.Exchange.PingPlayer(ping, answer =>
         {
+            if (!answer.success)
+            {
+                DelegateUtils.SafeInvoke(onFail, -1, PingFailed);
+                return;
+            }
+
             MarkPinged(playerId!);
             core.State.Analytics.ReportPlayerPing(ping);
             DelegateUtils.SafeInvoke(onSuccess);

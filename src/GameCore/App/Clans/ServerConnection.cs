@@ -1,4 +1,5 @@
 using System.Collections;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
@@ -17,9 +18,12 @@ namespace Halvorn.GameCore.App.Clans;
 /// signed with the player's key before the game handed the key over, a signed command without a secret. The server's
 /// address is the clan parameters' "server" when it is https or http to this machine (any other turns the clans off,
 /// logged), else the embedded server's clan address; the secret is the configuration's, else the embedded server's.
-/// A failed command leaves nothing behind; nothing is retried.
+/// A failed command leaves nothing behind; nothing is retried. The clans and tops commands are the connection's own;
+/// the others are in groups by job: <see cref="Members"/>, <see cref="Chat"/>, <see cref="Exchange"/> and <see cref="Events"/>.
+/// As a rule the form carries the command's values, then "rand_key" and "key", then "os",
+/// "app_version" and "rev"; the signed value joins ids without separators.
 /// </summary>
-public sealed partial class ServerConnection : IConnectionDataProvider
+public sealed class ServerConnection : IConnectionDataProvider
 {
     public const string LogTag = "ClanServer";
     public const string NoRequiredData = "No required data";
@@ -58,7 +62,24 @@ public sealed partial class ServerConnection : IConnectionDataProvider
             behaviour = new ConnectionBehaviour { Host = host };
             behaviour.Inject(this);
         }
+
+        Members = new ClanMembersClient(this);
+        Chat = new ClanChatClient(this);
+        Exchange = new ClanExchangeClient(this);
+        Events = new ClanEventsClient(this);
     }
+
+    /// <summary>The member commands: standing, counters, score, joining and leaving, ranks, pushes.</summary>
+    public ClanMembersClient Members { get; }
+
+    /// <summary>The timeline and chat commands.</summary>
+    public ClanChatClient Chat { get; }
+
+    /// <summary>The perk, badge, ping and resource sharing commands.</summary>
+    public ClanExchangeClient Exchange { get; }
+
+    /// <summary>The battle, PvP, versus event, daily chest and events calendar commands.</summary>
+    public ClanEventsClient Events { get; }
 
     public ConnectionBehaviour Behaviour => behaviour;
 
@@ -83,12 +104,12 @@ public sealed partial class ServerConnection : IConnectionDataProvider
     /// <summary>The player's private key from the game server, handed over when the game connects.</summary>
     public void PlayerKeyAcquired(string? key) => playerKey = key;
 
-    private static void RequireCallback(object? onSuccess)
+    internal static void RequireCallback(object? onSuccess)
     {
         if (onSuccess is null) throw new NullReferenceException("onSuccess block is \"null\"");
     }
 
-    private static bool Refuse(FailBlock? onFail, string message)
+    internal static bool Refuse(FailBlock? onFail, string message)
     {
         DelegateUtils.SafeInvoke(onFail, -1, message);
         return true;
@@ -147,9 +168,131 @@ public sealed partial class ServerConnection : IConnectionDataProvider
         yield return request.Start();
     }
 
-    private void Success(ClanRequest command, string key, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+    internal void Success(ClanRequest command, string key, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
         Send(command, new SuccessResponseConverter(onSuccess, key), onFail);
 
-    private void Raw(ClanRequest command, Block<JToken>? onSuccess, FailBlock? onFail) =>
+    internal void Raw(ClanRequest command, Block<JToken>? onSuccess, FailBlock? onFail) =>
         Send(command, new ResponseNodeConverter(onSuccess, onFail), onFail);
+
+    internal static ClanRequest Command(string path, JObject? body = null, int timeout = ConnectionBehaviour.DefaultTimeout) => new(path, body, timeout);
+
+    // Clans and tops.
+
+    public void CreateClan(ClanEdit? clanEdit, JObject? gameData, Block<Clan> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if (clanEdit is null && Refuse(onFail, ClanInfoNotValid)) return;
+        var request = Command("clan/create", gameData)
+            .Value("clan[player_id]", clanEdit!.adminId)
+            .Value("clan[title]", clanEdit.Title)
+            .Value("clan[description]", clanEdit.Description ?? string.Empty)
+            .Flag("clan[is_public]", clanEdit.IsPublic)
+            .Json("clan[icon]", clanEdit.Icon.ToJson())
+            .Value("clan[country]", clanEdit.Country)
+            .Value("clan[join_requirement]", clanEdit.JoinRequirement)
+            .PlayerSigned(clanEdit.adminId ?? string.Empty).Defaults();
+        Send(request, new ClanCreateConverter(onSuccess, onFail), onFail);
+    }
+
+    public void UpdateClan(ClanEdit? clanEdit, Clan? clanForUpdate, Block<Clan> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if ((clanEdit is null || clanForUpdate is null) && Refuse(onFail, IncorrectInputData)) return;
+        var request = Command("clan/update")
+            .Value("admin_id", clanEdit!.adminId)
+            .Value("clan[id]", clanForUpdate!.Id)
+            .Value("clan[title]", clanEdit.Title);
+        if (clanEdit.Description is not null) request.Value("clan[description]", clanEdit.Description);
+        request.Flag("clan[is_public]", clanEdit.IsPublic)
+            .Json("clan[icon]", clanEdit.Icon.ToJson())
+            .Value("clan[country]", clanEdit.Country)
+            .Value("clan[join_requirement]", clanEdit.JoinRequirement)
+            .PlayerSigned(clanForUpdate.Id + clanEdit.adminId).Defaults();
+        Send(request, new ClanUpdateConverter(onSuccess, onFail, clanForUpdate), onFail);
+    }
+
+    public void DeleteClan(string? clanId, string? playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if ((clanId is null || playerId is null) && Refuse(onFail, IncorrectInputData)) return;
+        Success(Command("clan/delete").Value("clan_id", clanId).Value("admin_id", playerId).PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
+    }
+
+    public void GetClan(string? clanId, Block<Clan> onSuccess, FailBlock? onFail) => GetClan(new Clan(clanId), onSuccess, onFail);
+
+    /// <summary>Reads the clan's data and badges into the same clan object.</summary>
+    public void GetClan(Clan? clan, Block<Clan> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if (clan?.Id is null && Refuse(onFail, NoRequiredData)) return;
+        Send(Command("clan/view").Value("id", clan!.Id).Signed(clan.Id!).Defaults(), new GetClanRequestConverter(onSuccess, onFail, clan), onFail);
+    }
+
+    public void GetClans(IEnumerable<string>? clanIds, Block<List<Clan>> onSuccess, FailBlock? onFail) =>
+        GetClans(clanIds?.Select(id => new Clan(id)).ToList(), onSuccess, onFail);
+
+    /// <summary>New clan objects in answer order; an empty list answers at once.</summary>
+    public void GetClans(List<Clan>? clans, Block<List<Clan>> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if (clans is null || clans.Count == 0)
+        {
+            onSuccess(new List<Clan>());
+            return;
+        }
+
+        Send(Command("clan/get-clans").List("ids", clans.Select(c => c.Id)).Defaults(), new ClanListConverter(onSuccess, onFail), onFail);
+    }
+
+    public void SearchClan(ClanSearch search, double score, int page, Block<List<Clan>> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        var request = Command("clan/search")
+            .Value("search", search.search ?? string.Empty)
+            .Value("country", search.country ?? string.Empty)
+            .Value("public", search.publicOnly ? "1" : "0");
+        if (search.canJoin) request.Value("score", score);
+        Send(request.Value("page", page).Defaults(), new ClanListConverter(onSuccess, onFail), onFail);
+    }
+
+    public void GetRecommendedClans(string? playerId, string? playerClanId, string? country, double score, Block<TopResponse> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        var request = Command("clan/search-recommend").Value("country", country).Value("curuser_id", playerId ?? string.Empty).Value("score", score);
+        if (!string.IsNullOrEmpty(playerClanId)) request.Value("clan_id", playerClanId);
+        Send(request.Defaults(), new TopResponseConverter(onSuccess, onFail, false), onFail);
+    }
+
+    /// <summary>The players asking to join a clan the player moderates; signed with the player's key.</summary>
+    public void GetIncomingPlayers(string? playerId, Clan? clan, Block<ClanUser[]> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if ((playerId is null || clan?.Id is null) && Refuse(onFail, NoRequiredData)) return;
+        Send(Command("clan/incoming-players").Value("admin_id", playerId).Value("clan_id", clan!.Id).PlayerSigned(clan.Id + playerId).Defaults(),
+            new GetJoinRequestsConverter(onSuccess, onFail, clan), onFail);
+    }
+
+    /// <summary>The players' clans; an empty list empties the union (when given) and hands it back at once.</summary>
+    public void GetClanShortDataByPlayerIds(List<string>? playerIds, Block<PlayersClanDataUnion?> onSuccess, FailBlock? onFail, PlayersClanDataUnion? dataUnion = null)
+    {
+        RequireCallback(onSuccess);
+        if (playerIds is null || playerIds.Count == 0)
+        {
+            dataUnion?.Reset();
+            onSuccess(dataUnion);
+            return;
+        }
+
+        Send(Command("clan/get-players-clans").List("ids", playerIds).Defaults(), new GetClansByPlayersIdsConverter(onSuccess, onFail, dataUnion), onFail);
+    }
+
+    /// <summary>A period top ("all_time", "weekly", "daily"), a page at a time.</summary>
+    public void GetTimeTop(string? playerClanId, string? timeType, string? country, int page, Block<TimeTopResponse> onSuccess, FailBlock? onFail)
+    {
+        RequireCallback(onSuccess);
+        if (string.IsNullOrEmpty(timeType) && Refuse(onFail, NoRequiredData)) return;
+        var request = Command("top/get-top").Value("type", timeType).Value("page", page).Value("clan_id", playerClanId ?? string.Empty);
+        if (!string.IsNullOrEmpty(country)) request.Value("country", country);
+        Send(request.Defaults(), new TimeTopResponseConverter(onSuccess, onFail, playerClanId), onFail);
+    }
 }

@@ -17,11 +17,11 @@ namespace Halvorn.GameCore.App.Clans;
 public sealed class State : IState
 {
     public const string RegisteredKey = "rgstrd";
-    public const string IntroducedKey = "clnsIntrdcd";
-    public const string PushesKey = "pshs_enbld";
-    public const string MessagesCountKey = "cln_cht_mssgs_cnt";
-    public const string GlobalLastIdKey = "lst_msg_id";
-    public const string GlobalCountKey = "lst_msg_count";
+    private const string IntroducedKey = "clnsIntrdcd";
+    private const string PushesKey = "pshs_enbld";
+    private const string MessagesCountKey = "cln_cht_mssgs_cnt";
+    private const string GlobalLastIdKey = "lst_msg_id";
+    private const string GlobalCountKey = "lst_msg_count";
 
     private static readonly HashSet<string> OwnKeys = [RegisteredKey, IntroducedKey, PushesKey, MessagesCountKey, GlobalLastIdKey, GlobalCountKey];
 
@@ -61,9 +61,6 @@ public sealed class State : IState
             if (playerCore is not null) playerCore.UserRegistered -= value;
         }
     }
-
-    /// <summary>Time of the last score upload attempt (Unix seconds); memory only.</summary>
-    public long lastUpdateTime;
 
     public bool Registered => registered || (playerCore?.Registered ?? false);
 

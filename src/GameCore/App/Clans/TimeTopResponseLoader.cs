@@ -42,7 +42,7 @@ public sealed class TimeTopResponseLoader
         loadCache.AddRange(response.Clans);
         foreach (var target in loadCache.ToArray())
         {
-            core.GetClan(target, loaded =>
+            core.Lookups.GetClan(target, loaded =>
             {
                 response.SetClan(loaded, target);
                 successCount++;
@@ -58,7 +58,7 @@ public sealed class TimeTopResponseLoader
         loadCache.Clear();
         if (shouldLoadUserClan && response.UserClan is { } userClan)
         {
-            core.GetClan(userClan, _ =>
+            core.Lookups.GetClan(userClan, _ =>
             {
                 successCount++;
                 Check();

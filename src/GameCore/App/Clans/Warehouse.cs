@@ -88,7 +88,7 @@ public sealed class Warehouse : ClanModule
             return;
         }
 
-        core.RequestResource(resource.type, resource.id, amount, answer =>
+        core.Donations.RequestResource(resource.type, resource.id, amount, answer =>
         {
             if (!answer.success)
             {
@@ -133,7 +133,7 @@ public sealed class Warehouse : ClanModule
             return;
         }
 
-        core.SendResource(info.requestId, info.resourceType, info.resourceId, amount, transition =>
+        core.Donations.SendResource(info.requestId, info.resourceType, info.resourceId, amount, transition =>
         {
             var record = GetOutcomingDonation(info.requestId);
             record.Set(record.Count + 1, clock());
@@ -205,7 +205,7 @@ public sealed class Warehouse : ClanModule
     public void ValidateWithServer(Block? onSuccess, FailBlock? onFail)
     {
         state.InvalidateTime = clock() + Config.invalidateInterval;
-        core.CheckIncomingDonations(requests =>
+        core.Donations.CheckIncomingDonations(requests =>
         {
             var donations = requests.SelectMany(r => r.Donations).ToList();
             if (donations.Count == 0)
@@ -222,7 +222,7 @@ public sealed class Warehouse : ClanModule
             var failed = false;
             foreach (var batch in batches)
             {
-                core.GrabIncomingDonations(batch.Select(d => d.id).ToList(), answer =>
+                core.Donations.GrabIncomingDonations(batch.Select(d => d.id).ToList(), answer =>
                 {
                     state.PendingGrabs--;
                     var last = state.PendingGrabs <= 0;

@@ -324,14 +324,14 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
 
         if (hasPlayerId)
         {
-            analytics.SetUserProfileId(adapter!.PlayerId);
+            analytics.UserProfile.SetUserProfileId(adapter!.PlayerId);
         }
 
-        analytics.ReportHardware(GraphicsType(), GraphicsVersion(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024d * 1024d));
+        analytics.UserProfile.ReportHardware(GraphicsType(), GraphicsVersion(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024d * 1024d));
         var clock = HVGC.Features?.GetFeature<ChronometerFeature>();
         if (clock?.Module?.IsFirstLaunch ?? true)
         {
-            analytics.ReportPostInstall();
+            analytics.Reports.ReportPostInstall();
         }
     }
 
@@ -350,7 +350,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
         }
 
         GameHost.Current.Preferences.SetInt(FirstTouchReportedKey, 1);
-        HVGC.Features?.GetFeature<AnalyticsFeature>()?.ReportFirstTouch(playerId);
+        HVGC.Features?.GetFeature<AnalyticsFeature>()?.Reports.ReportFirstTouch(playerId);
     }
 
     /// <summary>Saves with the on-exit options when a save feature is present.</summary>

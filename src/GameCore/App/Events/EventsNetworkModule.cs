@@ -28,7 +28,7 @@ public sealed class EventsNetworkModule : IEventsNetworkModule
             return;
         }
 
-        connection.GetEventsInfo(playerId, privateKey, node => onSuccess(EventsData.From(node)), onFail);
+        connection.Events.GetEventsInfo(playerId, privateKey, node => onSuccess(EventsData.From(node)), onFail);
     }
 
     public void CheckEventsReward(int eventId, string playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
@@ -39,7 +39,7 @@ public sealed class EventsNetworkModule : IEventsNetworkModule
             return;
         }
 
-        connection.CheckEventsReward(eventId, playerId, onSuccess, onFail);
+        connection.Events.CheckEventsReward(eventId, playerId, onSuccess, onFail);
     }
 
     public void SubmitEventsReward(int eventId, string playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
@@ -50,6 +50,6 @@ public sealed class EventsNetworkModule : IEventsNetworkModule
             return;
         }
 
-        connection.SubmitEventsReward(eventId, playerId, onSuccess, onFail);
+        connection.Events.SubmitEventsReward(eventId, playerId, onSuccess, onFail);
     }
 }

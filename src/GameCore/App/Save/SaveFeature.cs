@@ -18,11 +18,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     public const string GameKey = "gm";
     public const string FeaturesKey = "ftrs";
     public const string CloudSaveServiceStatusKey = "sch";
-    public const string CloudSaveTimerKey = "cst";
-    public const string WrongAccountHeader = "HVGC_WRONG_ACCOUNT_ALERT_HEADER";
-    public const string WrongAccountMessage = "HVGC_WRONG_ACCOUNT_ALERT_MESSAGE";
-    public const string WrongAccountAction = "HVGC_WRONG_ACCOUNT_ALERT_ACTION";
-    public const string WrongAccountClose = "HVGC_WRONG_ACCOUNT_ALERT_CLOSE";
+    private const string CloudSaveTimerKey = "cst";
     public const string BlockedForSession = "Not saved: a save that replaced the running state was written in this run";
     private const string Tag = "SaveFeature";
 
@@ -97,8 +93,6 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
         }
     }
 
-    public event Block? OnConnectionStatusChanged;
-
     /// <summary>
     /// The check every loaded save passes before it is used (local copies, cloud copies and downloads alike):
     /// "gm" is readable and "ftrs" has the shape start-up reads.
@@ -106,14 +100,8 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     public static SaveValidator CreateValidator() => new(new[] { GameKey },
         static save => SaveState.IsReadable(save.Outline?[GameKey]) && SaveMetaInfoUtils.HasReadableFeatures(save.Outline));
 
-    /// <summary>A save was refused, or a storage could not write it (the cloud's failures included).</summary>
-    public event FailBlock? SaveFailed;
-
-    /// <summary>The same failures as <see cref="SaveFailed"/> with the storage that failed; null for a save refused before any storage.</summary>
-    public event Action<SaveLocationType?, long, string?>? SaveFailedAt;
-
-    /// <summary>A storage wrote the save (the local files, the cloud slot, the exchange).</summary>
-    public event Action<SaveLocationType>? SaveWritten;
+    /// <summary>What the save tells as it goes: failures, writes, the cloud connection, the loading of a save.</summary>
+    public SaveNotices Notices { get; } = new();
 
     /// <summary>The game entry's version of the loaded save when a newer build wrote it (nothing is saved in this run); 0 otherwise.</summary>
     public int NewerSaveVersion => newerSaveVersion;
@@ -126,10 +114,6 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
     /// <summary>Seconds until the save that tries again after a failed write; 0 when none is due.</summary>
     public float RetryTimer => retryTimer;
-
-    public event Block? SaveLoadStarted;
-
-    public event Block? SaveLoadFinished;
 
     public SaveEnvironment Environment { get; }
 
@@ -157,7 +141,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             var prefs = PreferencesSource();
             prefs.SetInt(CloudSaveServiceStatusKey, (int)value);
             prefs.Save();
-            OnConnectionStatusChanged?.Invoke();
+            Notices.RaiseConnectionStatusChanged();
         }
     }
 
@@ -174,7 +158,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
     public LocalSaveService LocalSaveService => localSaveService;
 
-    public CloudSaveService CloudSaveService => cloudSaveService;
+    private CloudSaveService CloudSaveService => cloudSaveService;
 
     public IReadOnlyList<ISaveService> SaveServices => saveServices;
 
@@ -385,7 +369,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     }
 
     /// <summary>How many times the save at quit is written before its failure stands.</summary>
-    public const int ExitSaveAttempts = 3;
+    private const int ExitSaveAttempts = 3;
 
     private const int ExitSaveRetryPauseMs = 150;
     private string? exitLocalFailure;
@@ -454,7 +438,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
                     retriesLeft = RetryAttempts;
                 }
 
-                SaveWritten?.Invoke(location);
+                Notices.RaiseSaveWritten(location);
             };
             if (service == localSaveService && (options.OnExit || options.SaveOverride is not null))
             {
@@ -676,7 +660,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     private void LoadSave(Block? onSuccess)
     {
         appEvents.AddAppResumeListener(this);
-        SaveLoadStarted?.Invoke();
+        Notices.RaiseSaveLoadStarted();
         Save? local = null;
         localSaveService.Load(new SaveLoadOptions(),
             save =>
@@ -767,7 +751,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
         SaveStatus = result.Status;
         currentSaveSelectionType = result.SelectionType;
         ReadSave(result.Save);
-        SaveLoadFinished?.Invoke();
+        Notices.RaiseSaveLoadFinished();
         if (result.Save is { } loaded)
         {
             foreach (var service in saveServices.Where(s => s is IRequiresLoadedDataSaving).ToArray())
@@ -891,7 +875,6 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             retryTimer = RetryDelay;
         }
 
-        SaveFailed?.Invoke(code, message);
-        SaveFailedAt?.Invoke(location, code, message);
+        Notices.RaiseSaveFailed(location, code, message);
     }
 }

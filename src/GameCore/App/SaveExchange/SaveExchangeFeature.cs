@@ -247,14 +247,14 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
                     failure ??= (code, message);
                 }
             };
-            saveFeature.SaveFailedAt += watch;
+            saveFeature.Notices.SaveFailedAt += watch;
             try
             {
                 saveFeature.Save(new SaveOptions().WithEncodedSaveOverride(encoded));
             }
             finally
             {
-                saveFeature.SaveFailedAt -= watch;
+                saveFeature.Notices.SaveFailedAt -= watch;
             }
 
             if (failure is { } f)

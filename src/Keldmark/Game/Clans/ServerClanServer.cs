@@ -89,10 +89,10 @@ public sealed class ServerClanServer : IClanServer
     public long MaxSpheres => View.MaxSpheres;
 
     public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.GetDailyEventInfo(p, ok, fail), answer => onSuccess(DailyEventData.FromJson(answer)));
+        Send(onFail, (c, p, ok, fail) => c.Events.GetDailyEventInfo(p, ok, fail), answer => onSuccess(DailyEventData.FromJson(answer)));
 
     public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.DailyEventGrabReward(p, ok, fail),
+        Send(onFail, (c, p, ok, fail) => c.Events.DailyEventGrabReward(p, ok, fail),
             answer => onSuccess(DailyEventGradRewardData.FromJson(answer)));
 
     /// <summary>The keys travel with the clan core's score upload, whose game data carries the day's keys.</summary>
@@ -134,29 +134,29 @@ public sealed class ServerClanServer : IClanServer
     }
 
     public void GetVersusEventInfo(Block<VersusEventData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.GetVersusEventInfo(p, ok, fail), answer => onSuccess(VersusEventData.FromJson(answer.Get("info"))));
+        Send(onFail, (c, p, ok, fail) => c.Events.GetVersusEventInfo(p, ok, fail), answer => onSuccess(VersusEventData.FromJson(answer.Get("info"))));
 
     public void VersusEventBattleStart(int spendEnergy, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.VersusEventBattleStart(p, spendEnergy, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
+        Send(onFail, (c, p, ok, fail) => c.Events.VersusEventBattleStart(p, spendEnergy, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
 
     public void VersusEventBattleFinish(bool win, int entityId, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.VersusEventBattleFinish(p, win, entityId, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
+        Send(onFail, (c, p, ok, fail) => c.Events.VersusEventBattleFinish(p, win, entityId, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
 
     public void VersusEventBuyEnergy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
         Send(onFail, (c, p, ok, fail) =>
         {
             if (amount is { } a)
             {
-                c.VersusEventBuyAmountOfEnergy(p, a, ok, fail);
+                c.Events.VersusEventBuyAmountOfEnergy(p, a, ok, fail);
             }
             else
             {
-                c.VersusEventBuyEnergy(p, ok, fail);
+                c.Events.VersusEventBuyEnergy(p, ok, fail);
             }
         }, answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
 
     public void VersusEventGrabReward(Block<VersusEventSuccessfulData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.VersusEventGrabReward(p, ok, fail), answer => onSuccess(new VersusEventSuccessfulData { successful = answer.Get("successful").AsInt() }));
+        Send(onFail, (c, p, ok, fail) => c.Events.VersusEventGrabReward(p, ok, fail), answer => onSuccess(new VersusEventSuccessfulData { successful = answer.Get("successful").AsInt() }));
 
     /// <summary>The clans by the clan server; an id it does not list keeps its id as its title, so that no clan of the standings is lost.</summary>
     public void GetClans(IReadOnlyList<string> clanIds, Block<List<ClanInfo>> onSuccess, FailBlock onFail)

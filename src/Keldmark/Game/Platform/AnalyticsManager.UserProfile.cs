@@ -14,12 +14,12 @@ public sealed partial class AnalyticsManager
             return;
         }
 
-        feature.AddNumberToUserProfile("revenue", state.store.renewieCount);
-        feature.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
-        feature.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
-        feature.AddBoolToUserProfile("pushes_enable", pushesEnabled);
-        feature.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
-        feature.AddNumberToUserProfile("wave_level", state.WaveLevel);
-        feature.AddNumberToUserProfile("tower_level", TowerLevel);
+        feature.UserProfile.AddNumberToUserProfile("revenue", state.store.renewieCount);
+        feature.UserProfile.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
+        feature.UserProfile.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
+        feature.UserProfile.AddBoolToUserProfile("pushes_enable", pushesEnabled);
+        feature.UserProfile.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
+        feature.UserProfile.AddNumberToUserProfile("wave_level", state.WaveLevel);
+        feature.UserProfile.AddNumberToUserProfile("tower_level", TowerLevel);
     }
 }

@@ -55,7 +55,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         module = new EnginePurchasesModule(NoBackend.Instance, store, ReadJson(StateFile));
         state = new State(new DesktopAdapter(dataDirectory));
         routing = new PurchaseModules(state, [module], RaiseHighestPrice);
-        Varnix.UsePurchaseModules(routing);
+        VarnixPurchases.UsePurchaseModules(routing);
         module.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid: " + iap), null, null);
         module.Initialize([], null, (_, message) => Logger.Log(nameof(ModuleStorePurchases), message ?? "no store"), string.Empty, false);
     }
@@ -128,7 +128,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         // the chosen module while it can sell, else to the other. The highest price paid is the client's.
         routing = new PurchaseModules(Varnix.Manager?.State ?? state, [module, webShop], RaiseHighestPrice);
         routing.OnSelectedPurchaseModuleChanged += () => PricesChanged?.Invoke();
-        Varnix.UsePurchaseModules(routing);
+        VarnixPurchases.UsePurchaseModules(routing);
         if (pendingTaken) StartWebShop();
     }
 
@@ -192,7 +192,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         var item = Item(product.ProductId, product.DollarEquivalent, product.Type);
         WriteJson(QueueFile, new JObject { ["iap"] = product.ProductId, ["info"] = additionalInfo });
         lastWebShopOrder = null;
-        Varnix.BuyProduct(item, playerId, answer =>
+        VarnixPurchases.BuyProduct(item, playerId, answer =>
         {
             var purchase = new CompletedPurchase(product.ProductId, additionalInfo) { IsSandbox = answer is { isSandbox: true } };
             if (answer is AndroidPurchaseAnswer { transactionId.Length: > 0 } paid) delivered[purchase] = paid.transactionId;

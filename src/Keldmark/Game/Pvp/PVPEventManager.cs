@@ -391,7 +391,7 @@ public sealed class PVPEventManager
             return;
         }
 
-        clans.GetClanUser(playerId, viewer, answer => onSuccess?.Invoke(answer), Fail);
+        clans.Lookups.GetClanUser(playerId, viewer, answer => onSuccess?.Invoke(answer), Fail);
     }
 
     /// <summary>The stored records of players; an empty list answers at once without a request.</summary>

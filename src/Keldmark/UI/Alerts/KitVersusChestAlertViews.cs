@@ -170,7 +170,7 @@ public sealed class KitVersusChestAlertView : FlatAlertController<VersusEventChe
         {
             Logger.Log(VersusEventChestAlert.LogTag, "kit versus chest of the place " + alert.Place.ToString(CultureInfo.InvariantCulture) + " taken");
             ProcessClose();
-            ClanCore.Instance?.Close();
+            ClanCore.Instance?.Screens.Close();
             return;
         }
 

@@ -73,8 +73,8 @@ public sealed class SaveFailureToast : Behaviour
         toast.panel.SetActive(false);
         toast.feature = feature;
         toast.home = parent;
-        feature.SaveFailedAt += toast.OnSaveFailed;
-        feature.SaveWritten += toast.OnSaveWritten;
+        feature.Notices.SaveFailedAt += toast.OnSaveFailed;
+        feature.Notices.SaveWritten += toast.OnSaveWritten;
         return toast;
     }
 
@@ -163,8 +163,8 @@ public sealed class SaveFailureToast : Behaviour
     {
         if (feature != null)
         {
-            feature.SaveFailedAt -= OnSaveFailed;
-            feature.SaveWritten -= OnSaveWritten;
+            feature.Notices.SaveFailedAt -= OnSaveFailed;
+            feature.Notices.SaveWritten -= OnSaveWritten;
         }
 
         base.OnDestroy();

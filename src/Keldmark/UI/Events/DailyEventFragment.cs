@@ -212,7 +212,7 @@ public sealed class DailyEventFragment : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                ClanCore.Instance?.Close();
+                ClanCore.Instance?.Screens.Close();
             }
 
             if (Disposed) return;
@@ -246,7 +246,7 @@ public sealed class DailyEventFragment : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "daily page: the battle starts");
-            ClanCore.Instance?.Close();
+            ClanCore.Instance?.Screens.Close();
         });
     }
 

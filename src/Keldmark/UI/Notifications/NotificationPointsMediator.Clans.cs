@@ -36,7 +36,7 @@ public sealed partial class NotificationPointsMediator
         if (timeToClanPoll >= 0) return;
         timeToClanPoll = Math.Max(1, Data.checkClansInterval);
         ClanPolls++;
-        clans.CheckCounters();
+        clans.Validation.CheckCounters();
         Run(InvitesChecks);
     }
 

@@ -29,7 +29,7 @@ public static class ClanMateAttack
             return;
         }
 
-        clans.Connection.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main =>
+        clans.Connection.Members.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main =>
         {
             if (main != null)
             {
@@ -60,7 +60,7 @@ public static class ClanMateAttack
             start.enemyPlayer = enemy;
             start.onFail = () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused");
             Logger.Log(logTag, "attack " + enemy.Nick + ": the fight is asked for");
-            ClanCore.Instance?.Close();
+            ClanCore.Instance?.Screens.Close();
         };
         return true;
     }

@@ -44,7 +44,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class ProfileKeldmarkFragment : PlayerFragment
 {
-    public const string LogTag = "ProfileKeldmarkFragment";
+    private const string LogTag = "ProfileKeldmarkFragment";
 
     /// <summary>Reached once a profile of a player with a tower is filled (its tower button can be pressed).</summary>
     public const string TowerProfileMarker = "profile-tower";
@@ -53,14 +53,15 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public const string TowerShownMarker = "profile-tower-shown";
 
     /// <summary>The page's width and the top and foot of its members column, in layout units.</summary>
-    public const float ColumnTop = 92f, ColumnFoot = 504f, RightX = 110f, RightWidth = 196f;
+    private const float RightWidth = 196f;
+    private const float ColumnTop = 92f, ColumnFoot = 504f, RightX = 110f;
 
     /// <summary>The slots in the order their cells stand beside the statue.</summary>
     public static readonly TypeOfArtifactSlot[] SlotOrder =
         [TypeOfArtifactSlot.Helmet, TypeOfArtifactSlot.Medalion, TypeOfArtifactSlot.Breastplate, TypeOfArtifactSlot.LeftArm, TypeOfArtifactSlot.RightArm];
 
     /// <summary>The two views of the right column.</summary>
-    public enum ProfilePage
+    private enum ProfilePage
     {
         Artifacts = 0,
         Profile = 1,
@@ -70,40 +71,42 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private bool attacking, started;
     private Clan? clan;
 
-    public Image background = null!;
-    public PlayerIconView iconView = null!;
-    public Text nicknameText = null!, scoreText = null!;
-    public LocalizedText towerText = null!, noticeText = null!;
+    private Image background = null!;
+    private PlayerIconView iconView = null!;
+    private Text nicknameText = null!, scoreText = null!;
+    private LocalizedText noticeText = null!;
+    private LocalizedText towerText = null!;
 
     /// <summary>The statue on the floor's ground, drawn in the flat style.</summary>
-    public FlatDrawingGraphic statuePanel = null!;
-    public GameObject slotsRoot = null!;
-    public readonly List<Image> slotCells = new();
-    public readonly List<LocalizedText> slotLabels = new();
+    private FlatDrawingGraphic statuePanel = null!;
+    private GameObject slotsRoot = null!;
+    private readonly List<Image> slotCells = new();
+    private readonly List<LocalizedText> slotLabels = new();
 
     /// <summary>The tabs and the two views they switch between.</summary>
-    public Toggle artifactsTab = null!, profileTab = null!;
-    public GameObject artifactsRoot = null!, profileRoot = null!;
+    private Toggle artifactsTab = null!, profileTab = null!;
+    private GameObject artifactsRoot = null!, profileRoot = null!;
 
     /// <summary>The information block of the Profile tab.</summary>
-    public Text infoScoreText = null!, weeklyScoreText = null!;
-    public GameObject weeklyRow = null!, countryRow = null!, onlineRow = null!, inGameRow = null!;
-    public LocalizedText countryText = null!, inGameText = null!, onlineText = null!;
-    public CountryFlagView countryFlag = null!;
+    private Text weeklyScoreText = null!;
+    private Text infoScoreText = null!;
+    private GameObject weeklyRow = null!, countryRow = null!, onlineRow = null!, inGameRow = null!;
+    private LocalizedText countryText = null!, inGameText = null!, onlineText = null!;
+    private CountryFlagView countryFlag = null!;
 
     /// <summary>The score's icons: the game's score star beside the header's and the Profile tab's score.</summary>
-    public readonly List<Image> scoreImages = new();
+    private readonly List<Image> scoreImages = new();
 
     /// <summary>The Profile tab's badges block: the shown player's badges under their count.</summary>
-    public ProfileBadgesBlock badgesBlock = null!;
+    private ProfileBadgesBlock badgesBlock = null!;
 
     /// <summary>The members column: shown while the page shows a member of the local player's clan.</summary>
-    public GameObject leftPanel = null!;
-    public UsersListController usersList = null!;
+    private GameObject leftPanel = null!;
+    private UsersListController usersList = null!;
 
     /// <summary>The info button, which opens the context menu about the shown player at the anchor's point.</summary>
     public Button infoButton = null!;
-    public RectTransform contextMenuAnchor = null!;
+    private RectTransform contextMenuAnchor = null!;
 
     /// <summary>The context menu's builder, made on first use with the context menu's looks; reset for every menu.</summary>
     private Menu.Builder? menuBuilder;
@@ -112,15 +115,15 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private Menu? shownMenu;
 
     /// <summary>Opens the player's artifacts with their stats.</summary>
-    public Button artifactsButton = null!;
+    private Button artifactsButton = null!;
 
     /// <summary>The ping block of a clan mate: the ping, and during its cooldown the time left in the caption's place.</summary>
-    public ProfilePingController ping = null!;
+    private ProfilePingController ping = null!;
 
     /// <summary>The button beside the tower level that shows the player's tower over the right column, and that picture.</summary>
-    public Button towerButton = null!;
-    public GameObject towerPreviewRoot = null!;
-    public PVPTowerController towerPreview = null!;
+    private Button towerButton = null!;
+    private GameObject towerPreviewRoot = null!;
+    private PVPTowerController towerPreview = null!;
     private bool pingWired;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
@@ -133,29 +136,29 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public KeldmarkServerPlayer? Player { get; private set; }
 
     /// <summary>The player has a tower to show and to attack.</summary>
-    public bool HasTower => Player is { TowerLevel: >= 1 };
+    private bool HasTower => Player is { TowerLevel: >= 1 };
 
     /// <summary>The floor look the ground is drawn in (the first tower's for a player who kept the default).</summary>
-    public int FloorLook { get; private set; }
+    private int FloorLook { get; set; }
 
-    public StatueArtifactsController Statue => statue;
+    private StatueArtifactsController Statue => statue;
 
-    public ProfilePage CurrentPage { get; private set; }
+    private ProfilePage CurrentPage { get; set; }
 
     /// <summary>The clan whose members the left column lists; none when the shown player is not of the local player's clan.</summary>
     public Clan? ShownClan => clan;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
-    public Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
+    private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    public Func<Halvorn.GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => Halvorn.GameCore.App.GameServer.ServerConnection.Instance;
+    private Func<Halvorn.GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => Halvorn.GameCore.App.GameServer.ServerConnection.Instance;
 
     /// <summary>The clans' state: the local user's clan and role.</summary>
-    public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
+    private Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
+    private Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
         ? HVGC.Features?.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -549,7 +552,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// nothing without a context menu, outside the local user's own clan, or when no entry is allowed. The page's one
     /// builder is reset for it. Returns the menu shown, or none.
     /// </summary>
-    public Menu? ShowContextMenuForUser(ClanUser? otherUser, IPlayerProfile? otherUserProfile, Vector2 screenPosition, object? camera)
+    private Menu? ShowContextMenuForUser(ClanUser? otherUser, IPlayerProfile? otherUserProfile, Vector2 screenPosition, object? camera)
     {
         if (Catalogue?.Context is not { } context) return null;
         menuBuilder ??= new Menu.Builder(context.Preferences);
@@ -588,10 +591,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     // The tabs.
 
     /// <summary>Whether the player's tower is shown over the right column.</summary>
-    public bool TowerShown => towerPreviewRoot.activeSelf;
+    private bool TowerShown => towerPreviewRoot.activeSelf;
 
     /// <summary>Shows the shown player's tower over the right column, or hides it when it is shown.</summary>
-    public void ToggleTower()
+    private void ToggleTower()
     {
         if (TowerShown)
         {
@@ -622,7 +625,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }, false);
     }
 
-    public void HideTower()
+    private void HideTower()
     {
         if (towerPreviewRoot.activeSelf)
         {
@@ -631,7 +634,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
     }
 
-    public void OpenArtifacts()
+    private void OpenArtifacts()
     {
         HideTower();
         CurrentPage = ProfilePage.Artifacts;
@@ -641,7 +644,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         profileRoot.SetActive(false);
     }
 
-    public void OpenProfile()
+    private void OpenProfile()
     {
         HideTower();
         CurrentPage = ProfilePage.Profile;
@@ -655,7 +658,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     // The members column.
 
     /// <summary>The members column: shown while the page lists a clan, its rows drawn again (the shown member marked).</summary>
-    public void UpdateViews()
+    private void UpdateViews()
     {
         var shown = clan != null;
         leftPanel.SetActive(shown);
@@ -675,11 +678,11 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     }
 
     /// <summary>Reloads the listed clan with its members' profiles; the shown player stays even when he left it.</summary>
-    public void ReloadClan()
+    private void ReloadClan()
     {
         if (Disposed || IsDestroyed || clan == null || ClanCore.Instance is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
         {
             if (Disposed || IsDestroyed) return;
             clan = loaded;
@@ -718,10 +721,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         : PlayerValidationHelper.PlayerIdToTempNick(user.Id);
 
     /// <summary>Promotes the member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
-    public void PromoteUserRequest(ClanUser user) => Rank(user, true);
+    private void PromoteUserRequest(ClanUser user) => Rank(user, true);
 
     /// <summary>Demotes the member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
-    public void DemoteUserRequest(ClanUser user) => Rank(user, false);
+    private void DemoteUserRequest(ClanUser user) => Rank(user, false);
 
     private void Rank(ClanUser user, bool up)
     {
@@ -744,12 +747,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             Logger.Log(LogTag, (up ? "promoted " : "demoted ") + name + " (" + user.Id + ")");
             ReloadClan();
         };
-        if (up) core.PromotePlayer(user.Id, done, failed);
-        else core.DemotePlayer(user.Id, done, failed);
+        if (up) core.Membership.PromotePlayer(user.Id, done, failed);
+        else core.Membership.DemotePlayer(user.Id, done, failed);
     }
 
     /// <summary>Asks before the member is kicked out, naming him by <paramref name="profile"/>.</summary>
-    public void KickUserRequest(ClanUser user, IPlayerProfile? profile)
+    private void KickUserRequest(ClanUser user, IPlayerProfile? profile)
     {
         var name = NameOf(user, profile);
         if (HVGC.IsInternalInitiated && AlertsFeatureExtensions.Alerts(HVGC.Features) is { } alerts)
@@ -765,7 +768,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     {
         if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.KickFromClan(user.Id, () =>
+        core.Membership.KickFromClan(user.Id, () =>
         {
             Logger.Log(LogTag, "kicked " + name + " (" + user.Id + ")");
             ReloadClan();
@@ -782,7 +785,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// The ping block (<see cref="ProfilePingController"/>): shown for a clan mate while pings are on; it pings when a
     /// ping is possible and shows the cooldown's time left (HH:MM:SS) otherwise, unlocking by itself when it runs out.
     /// </summary>
-    public void UpdatePing()
+    private void UpdatePing()
     {
         if (!pingWired)
         {
@@ -799,10 +802,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     }
 
     /// <summary>Pings the shown clan mate; the cooldown starts once the server took the ping.</summary>
-    public void Ping() => ping.PingPlayer();
+    private void Ping() => ping.PingPlayer();
 
     /// <summary>The player's artifacts with their stats, over this page.</summary>
-    public void OpenArtifactProfile()
+    private void OpenArtifactProfile()
     {
         if (Profile is not { } profile || Catalogue == null)
         {

@@ -259,7 +259,7 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
             return;
         }
 
-        clans.GetClanShortDataByPlayerIds([localId, .. ids], union =>
+        clans.Lookups.GetClanShortDataByPlayerIds([localId, .. ids], union =>
         {
             if (shown != showing || IsDestroyed || union == null)
             {

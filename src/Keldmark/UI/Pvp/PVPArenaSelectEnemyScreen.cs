@@ -341,7 +341,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         waitingForPerks = () => Continue([]);
         if (ClanCore.Instance is { } clans)
         {
-            clans.Connection.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
+            clans.Connection.Members.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
             {
                 Logger.Warning(LogTag, "GetUserPerksInfo c " + code + " m " + message);
                 Continue([]);
@@ -434,7 +434,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         }
 
         var ids = entries.Select(e => e.Player?.Id).OfType<string>().ToList();
-        clans.GetClanShortDataByPlayerIds(ids, union =>
+        clans.Lookups.GetClanShortDataByPlayerIds(ids, union =>
         {
             if (Disposed || union == null)
             {

@@ -31,6 +31,6 @@ public sealed class GameScreenAnalytics(Func<GameWorld?> world) : IScreenAnalyti
             commerce[key] = value;
         }
 
-        analytics.ReportScreenViewEcommerce(new CommerceScreenView(name).WithPath(path).WithPayload(commerce));
+        analytics.Commerce.ReportScreenViewEcommerce(new CommerceScreenView(name).WithPath(path).WithPayload(commerce));
     }
 }

@@ -238,8 +238,8 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         otherGamesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(OtherGamesPage.Key, null)).AddTo(subscriptions);
         profileEditButton.gameObject.SetActive(Catalogue?.Players?.PlayerCore?.Registered == true);
         profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
-        purchaseModuleButton.gameObject.SetActive(Varnix.LoadedPurchaseModules > 1);
-        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
+        purchaseModuleButton.gameObject.SetActive(VarnixPurchases.LoadedPurchaseModules > 1);
+        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => VarnixPurchases.ShowSelectPurchaseModule()).AddTo(subscriptions);
         updateButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.CheckForUpdate()).AddTo(subscriptions);
         // The buttons' grid is as tall as its shown rows, two buttons a row.
         var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (otherGamesButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)

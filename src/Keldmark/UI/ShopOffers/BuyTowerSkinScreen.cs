@@ -266,7 +266,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         }
 
         var view = new CommerceScreenView(Type.ToString()).WithPath(path);
-        analytics.ReportProductDetailsViewEcommerce(product, new CommerceReferrer().WithScreenView(view));
+        analytics.Commerce.ReportProductDetailsViewEcommerce(product, new CommerceReferrer().WithScreenView(view));
     }
 
     private static int IndexOf(IReadOnlyList<int> list, int value)

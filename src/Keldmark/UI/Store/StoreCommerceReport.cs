@@ -63,7 +63,7 @@ public sealed class StoreCommerceReport
                 .WithName(ProductName(item))
                 .WithActualPrice((decimal)item.equivalent, "USD")
                 .WithPath(path);
-            analytics.ReportProductCardViewEcommerce(product, view);
+            analytics.Commerce.ReportProductCardViewEcommerce(product, view);
         }
     }
 

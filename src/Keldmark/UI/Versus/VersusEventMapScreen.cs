@@ -561,7 +561,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             // The battle is fought in the world: the map makes way for it.
             Logger.Log(LogTag, "versus map: the battle starts");
             onClose = null;
-            ClanCore.Instance?.Close();
+            ClanCore.Instance?.Screens.Close();
             CloseCurrentScreen();
         }, id, (code, message) =>
         {

@@ -403,7 +403,7 @@ public sealed class VersusEventPage : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "versus page: the battle starts");
-            ClanCore.Instance?.Close();
+            ClanCore.Instance?.Screens.Close();
         }, point, (code, message) =>
         {
             if (Disposed) return;
@@ -428,7 +428,7 @@ public sealed class VersusEventPage : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                ClanCore.Instance?.Close();
+                ClanCore.Instance?.Screens.Close();
             }
 
             if (!Disposed) Show();

@@ -74,8 +74,8 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         // The player's choice between purchase modules is asked in the alerts queue.
         var choiceAlerts = featureStorage.GetFeature<AlertsFeature>();
-        Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen,
-            Varnix.SelectedPurchaseModule, Varnix.HasPurchaseModule(PurchaseModuleType.WebShop), Varnix.PurchaseModuleSells(PurchaseModuleType.Engine))));
+        VarnixPurchases.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen,
+            VarnixPurchases.SelectedPurchaseModule, VarnixPurchases.HasPurchaseModule(PurchaseModuleType.WebShop), VarnixPurchases.PurchaseModuleSells(PurchaseModuleType.Engine))));
         var sessions = featureStorage.GetFeature<SessionsFeature>();
         await Varnix.Start(configuration, storage, sessions, name => files?.BuiltInText(name) ?? string.Empty, () => Country,
             country => Country = country,

@@ -95,7 +95,7 @@ public abstract class VarnixShoppingManager
     /// replaces this.
     /// </summary>
     protected virtual void StartPurchases(PurchaseVarnixItem[] items, string playerId) =>
-        Varnix.InitializePurchases(items, playerId, () => OnVarnixPurchasesInitialized(playerId), null);
+        VarnixPurchases.InitializePurchases(items, playerId, () => OnVarnixPurchasesInitialized(playerId), null);
 
     /// <summary>
     /// The purchase modules are initialised: the observer of every outcome is installed, then (online) the prices are
@@ -103,12 +103,12 @@ public abstract class VarnixShoppingManager
     /// </summary>
     public void OnVarnixPurchasesInitialized(string playerId)
     {
-        Varnix.SetGlobalValidationObserver((iap, _, _, _) => OnVarnixPurchaseSucceeded(iap), (iap, _, _, _) => OnVarnixPurchaseCanceled(iap),
+        VarnixPurchases.SetGlobalValidationObserver((iap, _, _, _) => OnVarnixPurchaseSucceeded(iap), (iap, _, _, _) => OnVarnixPurchaseCanceled(iap),
             (iap, code, message, _) => OnVarnixPurchaseFailed(iap, code, message));
-        Observing = Varnix.Purchases is not null;
+        Observing = VarnixPurchases.Purchases is not null;
         if (Varnix.NoInternetConnection) return;
-        Varnix.GetPurchaseItemsPrices(playerId, null, null);
-        Varnix.ProcessPendingProducts(OnPendingProduct, null);
+        VarnixPurchases.GetPurchaseItemsPrices(playerId, null, null);
+        VarnixPurchases.ProcessPendingProducts(OnPendingProduct, null);
         VarnixInitFinish();
     }
 
@@ -118,13 +118,13 @@ public abstract class VarnixShoppingManager
     }
 
     /// <summary>Asks the current purchase module for fresh prices; the items say so (their update event).</summary>
-    public void UpdatePurchaseItemsPrices() => Varnix.GetPurchaseItemsPrices(purchasesPlayerId, null, null);
+    public void UpdatePurchaseItemsPrices() => VarnixPurchases.GetPurchaseItemsPrices(purchasesPlayerId, null, null);
 
     /// <summary>The current purchase module restores the player's purchases.</summary>
     public void RestorePurchases(Block? onSuccess, FailBlock? onFail, string playerId)
     {
         _ = playerId;
-        Varnix.RestorePurchases(() => DelegateUtils.SafeInvoke(onSuccess), onFail);
+        VarnixPurchases.RestorePurchases(() => DelegateUtils.SafeInvoke(onSuccess), onFail);
     }
 
     // A purchase paid with no buyer waiting (paid in an earlier run): the module completes it, and the grant runs
@@ -138,7 +138,7 @@ public abstract class VarnixShoppingManager
             return;
         }
 
-        Varnix.CompletePendingPurchase(shopItem, (failCode, text) =>
+        VarnixPurchases.CompletePendingPurchase(shopItem, (failCode, text) =>
             Logger.Log(LogTag, "The pending purchase of " + iapName + " was not completed: " + failCode.ToString(CultureInfo.InvariantCulture) + " " + text));
     }
 
@@ -273,7 +273,7 @@ public abstract class VarnixShoppingManager
     /// </summary>
     protected virtual void BuyProduct(VarnixShopItem shopItem, string playerId, string? additionalInfo, VarnixPurchaseAdditionalData? additionalInformation,
         Block<PurchaseAnswer> paid, Block cancelled, FailBlock failed, string? discountOfferIap) =>
-        Varnix.BuyProduct(shopItem, playerId, paid, cancelled, failed, discountOfferIap);
+        VarnixPurchases.BuyProduct(shopItem, playerId, paid, cancelled, failed, discountOfferIap);
 
     /// <summary>A paid product (also one replayed from an earlier run): the queued item is granted with its information, then the queue is cleared.</summary>
     public void OnVarnixPurchaseSucceeded(string iapName)
@@ -318,18 +318,18 @@ public abstract class VarnixShoppingManager
         SendPurchaserTypeEvent("value_" + now.ToString().ToLowerInvariant());
     }
 
-    protected virtual void SendDayHardCurrency(string day, string? amount) => Analytics?.DayHardCurrency(day, amount ?? string.Empty);
+    protected virtual void SendDayHardCurrency(string day, string? amount) => Analytics?.Economy.DayHardCurrency(day, amount ?? string.Empty);
 
     protected virtual void SendPurchaserTypeEvent(string name) => Analytics?.SendEvent(name);
 
     protected internal virtual void SendAddCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.AddCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.AddCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     protected internal virtual void SendSpendCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.SpendCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.SpendCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     protected internal virtual void SendReplaceCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
-        Analytics?.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+        Analytics?.Economy.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
 
     private static int? Whole(JToken? token) =>
         token is JValue { Type: JTokenType.Integer } value && value.Value<long>() is var number && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;

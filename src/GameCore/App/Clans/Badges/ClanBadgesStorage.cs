@@ -74,7 +74,7 @@ public sealed class ClanBadgesStorage : ClanModule, IBadgesStorage<ClanBadge>
     /// <summary>Updates whenever the clan screens open and whenever the clan changes, once now, then takes the game's definitions.</summary>
     public override void OnGameConnected()
     {
-        core.OnClansShowStateChanged += shown =>
+        core.Screens.OnClansShowStateChanged += shown =>
         {
             if (shown) UpdateBadges();
         };
@@ -87,7 +87,7 @@ public sealed class ClanBadgesStorage : ClanModule, IBadgesStorage<ClanBadge>
     /// <summary>Only while the clan screens are shown: the announcements, then <see cref="OnBadgesUpdate"/>.</summary>
     public void UpdateBadges()
     {
-        if (!core.IsClansShowed) return;
+        if (!core.Screens.IsClansShowed) return;
         TryShowBadgeLevelAlert();
         OnBadgesUpdate?.Invoke();
     }

@@ -19,7 +19,7 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge>
 {
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
-    public const string Key = "plrbdgs";
+    private const string Key = "plrbdgs";
 
     /// <summary>The clan server's answer to a level it never takes: such a send is dropped, not queued.</summary>
     public const long DropCode = 99;
@@ -82,7 +82,7 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     public BadgesUpdateTimer? Timer { get; set; }
 
     /// <summary>The periodic check waits for <see cref="UnblockPeriodicCheck"/> while set.</summary>
-    public bool PeriodicCheckBlocked { get; private set; }
+    private bool PeriodicCheckBlocked { get; set; }
 
     public bool GameConnected { get; private set; }
 
@@ -139,7 +139,7 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     }
 
     /// <summary>Starts the subscription check (the timer's tick) and runs it at once.</summary>
-    public void ActivateSubscriptionCheck()
+    private void ActivateSubscriptionCheck()
     {
         subscriptionCheckActivated = true;
         CheckSubscription();
@@ -422,7 +422,7 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     public void UpdateBadges() => Changed();
 
     /// <summary>Appends an owned badge at level 0 and returns it.</summary>
-    public PlayerBadge SaveNewBadgeWithId(string id)
+    private PlayerBadge SaveNewBadgeWithId(string id)
     {
         var badge = new PlayerBadge(id) { Type = BadgeType.Hidden };
         badgeList.Add(badge);

@@ -81,7 +81,7 @@ public sealed class GlobalChat : ClanModule
 
     /// <summary>Asks for the price (confirmed where the parameters want it), then buys; a refusal or a cancel changes nothing.</summary>
     public void TryBuyMessages(Block? onSuccess, FailBlock? onFail) =>
-        core.PrepareHardCurrencySpending(state.Config.buyMessagesPrice, true, () => BuyMessages(onSuccess), onFail);
+        core.Edits.PrepareHardCurrencySpending(state.Config.buyMessagesPrice, true, () => BuyMessages(onSuccess), onFail);
 
     /// <summary>Spends the price and adds the purchase's messages, once.</summary>
     public void BuyMessages(Block? onSuccess)

@@ -111,7 +111,7 @@ public sealed class EventsCore : ClanModule
     }
 
     /// <summary>The player's validation reloads the main information, and with it the battle data.</summary>
-    private void ValidateBattleInfo() => core.Validate(null, null);
+    private void ValidateBattleInfo() => core.Validation.Validate(null, null);
 
     public override JToken ToJson()
     {

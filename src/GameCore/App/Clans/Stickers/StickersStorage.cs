@@ -131,7 +131,7 @@ public sealed class StickersStorage : ClanModule
             return;
         }
 
-        core.PrepareHardCurrencySpending(price, true, Bought, (code, _) =>
+        core.Edits.PrepareHardCurrencySpending(price, true, Bought, (code, _) =>
         {
             notifications()?.ShowNotification(new Notification(NotificationType.Warning, translate(BuyStickerErrorKey)));
             core.State.Analytics.OnBuyStickerError(code);

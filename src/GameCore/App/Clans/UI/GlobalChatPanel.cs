@@ -116,7 +116,7 @@ public sealed class GlobalChatPanel : ClanPanel
         if (Core is not { } core) return;
         error?.Hide();
         loader?.Show(this);
-        core.Validate(() =>
+        core.Validation.Validate(() =>
         {
             if (IsDestroyed) return;
             loader?.Hide(this);

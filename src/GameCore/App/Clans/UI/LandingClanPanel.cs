@@ -28,7 +28,7 @@ public sealed class LandingClanPanel : ClanPanel
     public const string LogTag = "LandingClanPanel";
     public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
     public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
-    public const string MentionAlertShowedKey = "mention_showed";
+    private const string MentionAlertShowedKey = "mention_showed";
 
     /// <summary>
     /// The ready marker of the landing's first decided view (the member's or the no-clan view), reached once the shared
@@ -88,7 +88,7 @@ public sealed class LandingClanPanel : ClanPanel
     public IObjectTemplate? gameSectionTemplate;
 
     /// <summary>The views the game's section covers: hidden while it shows, shown again when it hides itself.</summary>
-    public List<GameObject> underGameSectionObjects = new();
+    private List<GameObject> underGameSectionObjects = new();
 
     /// <summary>The game's section made from its template; none without one.</summary>
     public GameSection? GameSection { get; private set; }
@@ -198,7 +198,7 @@ public sealed class LandingClanPanel : ClanPanel
     }
 
     /// <summary>Has the game's section update (when there is one).</summary>
-    public void RefreshGameSection()
+    private void RefreshGameSection()
     {
         if (GameSection is { } section && !section.gameObject.IsDestroyed) section.UpdateInfo();
     }
@@ -241,7 +241,7 @@ public sealed class LandingClanPanel : ClanPanel
     /// The first request for a state that has not been loaded yet. A retry that finds the state loaded meanwhile
     /// (by the clan core's own checks) revalidates instead, so that its loader ends.
     /// </summary>
-    public void ReinitializeRequest()
+    private void ReinitializeRequest()
     {
         if (Core is not { } core) return;
         if (core.State.Initialized)
@@ -252,7 +252,7 @@ public sealed class LandingClanPanel : ClanPanel
 
         error.Hide();
         loader.Show(this);
-        core.FullStateInitialize(false, () =>
+        core.Validation.FullStateInitialize(false, () =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);
@@ -272,7 +272,7 @@ public sealed class LandingClanPanel : ClanPanel
         if (Core is not { } core) return;
         error.Hide();
         if (showLoader) loader.Show(this);
-        core.Validate(() =>
+        core.Validation.Validate(() =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);
@@ -296,7 +296,7 @@ public sealed class LandingClanPanel : ClanPanel
     }
 
     /// <summary>Decides the view from the clans state (no request): the member's view or the no-clan view.</summary>
-    public void ShowClanActualState()
+    private void ShowClanActualState()
     {
         if (Core is not { } core || IsDestroyed) return;
         var state = core.State;
@@ -355,7 +355,7 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (Core is not { } core) return;
         loader.Show(this);
-        core.LeaveClan(() =>
+        core.Membership.LeaveClan(() =>
         {
             if (IsDestroyed) return;
             loader.Hide(this);
@@ -388,7 +388,7 @@ public sealed class LandingClanPanel : ClanPanel
     /// What clan pushes bring, once: only to a member whose notifications are off, and never again once its preference
     /// holds 1.
     /// </summary>
-    public bool TryShowPushDescriptionAlert()
+    private bool TryShowPushDescriptionAlert()
     {
         if (Core is not { } core || !IsMember(core.State) || !GameHost.HasCurrent
             || NotificationAuthorizationService.Instance.IsAuthorized)
@@ -406,7 +406,7 @@ public sealed class LandingClanPanel : ClanPanel
     }
 
     /// <summary>The mention alert, once: only to a member, and never again once its preference holds 1.</summary>
-    public bool TryShowChatMentionAlert()
+    private bool TryShowChatMentionAlert()
     {
         if (Core is not { } core || !IsMember(core.State) || !GameHost.HasCurrent) return false;
         var preferences = GameHost.Current.Preferences;
@@ -423,8 +423,6 @@ public sealed class LandingClanPanel : ClanPanel
         base.Refresh(onSuccess, onFail);
         if (started) ShowClanActualState();
     }
-
-    public void OnFragmentsClosed() => ShowClanActualState();
 
     private void OnFragmentsCountChanged(int count)
     {

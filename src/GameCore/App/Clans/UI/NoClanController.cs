@@ -137,7 +137,7 @@ public sealed class NoClanController : LandingBaseController
     {
         if (core == null || Disposed) return;
         var asked = ++recommendationsAsked;
-        core.GetRecommendedClans(top =>
+        core.Lookups.GetRecommendedClans(top =>
         {
             if (Disposed || asked != recommendationsAsked) return;
             loadedRecommendations = top.Clans;

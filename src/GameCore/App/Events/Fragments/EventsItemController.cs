@@ -34,22 +34,22 @@ public sealed class EventsItemController : Behaviour
     public GameObject? timerContainer;
     public CanvasGroup? fader;
 
-    public Color rareColor = new(1f, 0.78f, 0.2f, 1f);
-    public Color defaultTimerColor = Color.white;
-    public Color selectedTimerColor = new(1f, 0.85f, 0.3f, 1f);
-    public Color currentEventColor = new(1f, 0.93f, 0.75f, 1f);
-    public Color rareEventColor = new(0.45f, 0.3f, 0.6f, 1f);
-    public Color futureEventColor = new(0.2f, 0.32f, 0.45f, 1f);
-    public Color endedEventColor = new(0.25f, 0.25f, 0.28f, 1f);
-    public Color rareEventTextColor = new(1f, 0.85f, 0.4f, 1f);
-    public Color futureEventTextColor = Color.white;
-    public Color endedEventTextColor = new(0.75f, 0.75f, 0.75f, 1f);
+    private Color rareColor = new(1f, 0.78f, 0.2f, 1f);
+    private Color defaultTimerColor = Color.white;
+    private Color selectedTimerColor = new(1f, 0.85f, 0.3f, 1f);
+    private Color currentEventColor = new(1f, 0.93f, 0.75f, 1f);
+    private Color rareEventColor = new(0.45f, 0.3f, 0.6f, 1f);
+    private Color futureEventColor = new(0.2f, 0.32f, 0.45f, 1f);
+    private Color endedEventColor = new(0.25f, 0.25f, 0.28f, 1f);
+    private Color rareEventTextColor = new(1f, 0.85f, 0.4f, 1f);
+    private Color futureEventTextColor = Color.white;
+    private Color endedEventTextColor = new(0.75f, 0.75f, 0.75f, 1f);
 
-    public string timerSoonLocKey = "EVENTS_SOON";
-    public string hoursBeforeKey = "EVENTS_HOURS_BEFORE";
-    public string shorterThanHourBeforeKey = "SHORTER_THAN_HOUR";
-    public string daysOfWeekKey = "DAYS_OF_WEEK_{0}";
-    public string notificationDateKey = "NOTIFICACTION_DATE";
+    private string timerSoonLocKey = "EVENTS_SOON";
+    private string hoursBeforeKey = "EVENTS_HOURS_BEFORE";
+    private string shorterThanHourBeforeKey = "SHORTER_THAN_HOUR";
+    private string daysOfWeekKey = "DAYS_OF_WEEK_{0}";
+    private string notificationDateKey = "NOTIFICACTION_DATE";
     public float targetFade = 0.5f;
 
     public bool isLandscape;
@@ -99,10 +99,10 @@ public sealed class EventsItemController : Behaviour
     }
 
     /// <summary>The take button shows while this ended event's reward is due and not taken here.</summary>
-    public void RefreshTakeButton() =>
+    private void RefreshTakeButton() =>
         takeButton?.gameObject.SetActive(EventType == EventType.History && Data is { canTakeReward: true } d && !(eventsFeature?.IsContainsInRewardsTaken(d.endDate) ?? false));
 
-    public bool IsSoon(long now) => Data is { } d && d.startDate - now >= 1 && d.startDate - now <= Soon;
+    private bool IsSoon(long now) => Data is { } d && d.startDate - now >= 1 && d.startDate - now <= Soon;
 
     public void UpdateData()
     {
@@ -185,7 +185,7 @@ public sealed class EventsItemController : Behaviour
         }
     }
 
-    public void SetFaded()
+    private void SetFaded()
     {
         if (fader != null) fader.alpha = targetFade;
     }

@@ -243,8 +243,8 @@ public sealed class ChatCommandHandler<T>
             OnCommandFailed(method, code, message);
             loader?.Hide(this);
         };
-        if (up) core.PromotePlayer(playerId, done, failed);
-        else core.DemotePlayer(playerId, done, failed);
+        if (up) core.Membership.PromotePlayer(playerId, done, failed);
+        else core.Membership.DemotePlayer(playerId, done, failed);
     }
 
     /// <summary>The kind number of a join request in the clan timeline.</summary>
@@ -255,7 +255,7 @@ public sealed class ChatCommandHandler<T>
     {
         if (!IsJoinRequest(message, out var playerId)) return;
         message!.Interactable = false;
-        core.PromotePlayer(playerId, ReloadFeed, (code, error) => OnCommandFailed("AcceptPlayer", code, error));
+        core.Membership.PromotePlayer(playerId, ReloadFeed, (code, error) => OnCommandFailed("AcceptPlayer", code, error));
     }
 
     /// <summary>Refuses the join request <paramref name="message"/> shows, after the kick's own confirmation.</summary>
@@ -288,7 +288,7 @@ public sealed class ChatCommandHandler<T>
     private void Kick(string? playerId)
     {
         loader?.Show(this);
-        core.KickFromClan(playerId, ContextCommandCompleted, (code, message) =>
+        core.Membership.KickFromClan(playerId, ContextCommandCompleted, (code, message) =>
         {
             var key = code == KickFromClanLimitReachedErrorCode ? KickLimitKey : KickErrorKey;
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get(key)));
@@ -298,10 +298,10 @@ public sealed class ChatCommandHandler<T>
     }
 
     private void Pin(long timelineId) =>
-        core.PinMessage(timelineId, ContextCommandCompleted, (code, message) => OnCommandFailed("PinMessageFromContextMenu", code, message));
+        core.Chat.PinMessage(timelineId, ContextCommandCompleted, (code, message) => OnCommandFailed("PinMessageFromContextMenu", code, message));
 
     private void Unpin() =>
-        core.UnpinMessage(ContextCommandCompleted, (code, message) => OnCommandFailed("UnpinMessageFromContextMenu", code, message));
+        core.Chat.UnpinMessage(ContextCommandCompleted, (code, message) => OnCommandFailed("UnpinMessageFromContextMenu", code, message));
 
     private void ContextCommandCompleted()
     {

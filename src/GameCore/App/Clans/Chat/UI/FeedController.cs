@@ -437,7 +437,7 @@ public abstract class FeedController<T> : Behaviour
         }
 
         loader?.Show(this);
-        core.SendMessage(message, answer =>
+        core.Chat.SendMessage(message, answer =>
         {
             loader?.Hide(this);
             OnMessageSent(answer);

@@ -78,8 +78,8 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
             if (!IsDestroyed) OnLoadFeedFailed(code, message);
             FeedLoadFailed?.Invoke();
         };
-        if (country) core.GetRegionTimeline(pageNumber, Country, loaded, failed);
-        else core.GetGlobalTimeline(pageNumber, loaded, failed);
+        if (country) core.Chat.GetRegionTimeline(pageNumber, Country, loaded, failed);
+        else core.Chat.GetGlobalTimeline(pageNumber, loaded, failed);
     }
 
     /// <summary>An advert of a clan that no longer exists is dropped.</summary>
@@ -109,7 +109,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         }
 
         var sent = ++sends;
-        core.SendGlobalChatMessage(Country, message, answer =>
+        core.Chat.SendGlobalChatMessage(Country, message, answer =>
         {
             if (IsDestroyed || sent != sends) return;
             Logger.Log(LogTag, "global message sent: " + answer.success.ToString(CultureInfo.InvariantCulture));
@@ -144,7 +144,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         }
 
         var sent = ++sends;
-        core.SendClan(Country, new ChatMessage(text), answer =>
+        core.Chat.SendClan(Country, new ChatMessage(text), answer =>
         {
             if (IsDestroyed || sent != sends) return;
             Logger.Log(LogTag, "clan advert sent: " + answer.success.ToString(CultureInfo.InvariantCulture));

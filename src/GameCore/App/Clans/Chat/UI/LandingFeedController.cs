@@ -163,7 +163,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         if (core == null) return;
         var filters = FeedFilterController.ServerFilters(filterTypes);
         if (filters?.ToMap() is { } fields) Logger.Log(LogTag, "timeline asked with " + string.Join(' ', fields.Select(f => f.Key + "=" + f.Value)));
-        core.GetTimeline(pageNumber, filters, answer =>
+        core.Chat.GetTimeline(pageNumber, filters, answer =>
         {
             if (IsDestroyed) return;
             OnFeedLoaded(answer, pageNumber, clearOld, reloading);
@@ -193,7 +193,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     protected override bool CheckCustomPlayerGroup(FeedItem<ClanChatFeedItemType> item, string? localPlayerId) =>
         item is ClanChatFeedItem { info.moderatorId: { Length: > 0 } moderator } && string.Equals(moderator, localPlayerId, StringComparison.Ordinal);
 
-    private bool HasReferrals => core?.HasReferralsFeature == true;
+    private bool HasReferrals => core?.Invites.HasReferralsFeature == true;
 
     /// <summary>
     /// An empty page. The first one means the timeline (with the filters in force) holds nothing: the feed hides and

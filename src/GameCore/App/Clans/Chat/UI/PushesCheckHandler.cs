@@ -24,7 +24,7 @@ public sealed class PushesCheckHandler(Func<ClanCore?> core) : BaseCheckHandler
                 return;
             }
 
-            clans.SwitchPushes((PushType)value, () =>
+            clans.Membership.SwitchPushes((PushType)value, () =>
             {
                 Logger.Log(LogTag, "clan pushes switched to " + (PushType)value);
                 RaiseStatusUpdated(Status);

@@ -212,7 +212,7 @@ public sealed class StickerPanelController : BottomPanelController
             return;
         }
 
-        core.SendSticker(args.StickerId, answer =>
+        core.Chat.SendSticker(args.StickerId, answer =>
         {
             if (IsDestroyed) return;
             Logger.Log(LogTag, "sticker " + args.StickerId + " sent: " + answer.success);

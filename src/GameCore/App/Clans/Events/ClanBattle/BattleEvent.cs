@@ -108,7 +108,7 @@ public sealed class BattleEvent : ClanEvent
 
         if (Battle is { } known)
         {
-            connection.GetBattleInfo(known, answer =>
+            connection.Events.GetBattleInfo(known, answer =>
             {
                 if (known.FromJson(answer.Get("battle"))) Loaded(known);
                 else Failed(-1, "Parse server answer error");
@@ -116,7 +116,7 @@ public sealed class BattleEvent : ClanEvent
         }
         else
         {
-            connection.GetBattleInfo(battleId, answer => Loaded(answer.Get("battle") is JObject node ? new Battle(node) : null), Failed);
+            connection.Events.GetBattleInfo(battleId, answer => Loaded(answer.Get("battle") is JObject node ? new Battle(node) : null), Failed);
         }
     }
 
@@ -133,7 +133,7 @@ public sealed class BattleEvent : ClanEvent
             return;
         }
 
-        connection.GetBattleTopUsers(battleId, LeadersLoaded, Failed, leaderTop);
+        connection.Events.GetBattleTopUsers(battleId, LeadersLoaded, Failed, leaderTop);
     }
 
     private void LeadersLoaded(List<ClanUser> users)
@@ -203,7 +203,7 @@ public sealed class BattleEvent : ClanEvent
         var position = TakeRewardPosition();
         var id = Battle!.Id;
         IsTopRewardTakeOnProcess = true;
-        connection.GrabBattleReward(core.State.User?.Id, id, answer =>
+        connection.Events.GrabBattleReward(core.State.User?.Id, id, answer =>
         {
             IsTopRewardTakeOnProcess = false;
             if (answer.success)

@@ -15,19 +15,19 @@ public sealed class ServerVersusEventConnection(Func<ServerConnection?> clans, F
     public const string NoGameConnection = "The game server has no connection.";
 
     public void GetInfo(string? playerId, Block<JToken> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.GetVersusEventInfo(playerId, onSuccess, onFail);
+        Clans(onFail)?.Events.GetVersusEventInfo(playerId, onSuccess, onFail);
 
     public void BattleStart(string? playerId, bool canDecreaseEnergy, Block<JToken> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.VersusEventBattleStart(playerId, canDecreaseEnergy, onSuccess, onFail);
+        Clans(onFail)?.Events.VersusEventBattleStart(playerId, canDecreaseEnergy, onSuccess, onFail);
 
     public void BattleFinish(string? playerId, bool win, int pointId, int score, Block<JToken> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.VersusEventBattleFinish(playerId, win, pointId, score, onSuccess, onFail);
+        Clans(onFail)?.Events.VersusEventBattleFinish(playerId, win, pointId, score, onSuccess, onFail);
 
     public void BuyEnergy(string? playerId, Block<JToken> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.VersusEventBuyEnergy(playerId, onSuccess, onFail);
+        Clans(onFail)?.Events.VersusEventBuyEnergy(playerId, onSuccess, onFail);
 
     public void GrabReward(string? playerId, Block<bool> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.VersusEventGrabReward(playerId, granted => onSuccess(granted), onFail);
+        Clans(onFail)?.Events.VersusEventGrabReward(playerId, granted => onSuccess(granted), onFail);
 
     public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail) =>
         Clans(onFail)?.GetClans(clanIds, onSuccess, onFail);

@@ -99,7 +99,7 @@ public abstract class BattleEventFragment : ClanFragment
             }
 
             void Failed(long code, string? message) => Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "LoadClan: {0}; {1}", code, message));
-            if (core.State.IsUserClan(data.Id)) core.GetClan(core.State.Clan, Loaded, Failed);
+            if (core.State.IsUserClan(data.Id)) core.Lookups.GetClan(core.State.Clan, Loaded, Failed);
             else core.State.ClanCache?.LoadClanAsync(data.Id, false, Loaded, Failed);
         }
     }

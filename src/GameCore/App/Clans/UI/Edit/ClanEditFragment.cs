@@ -316,7 +316,7 @@ public sealed class ClanEditFragment : ClanFragment
         Tweens.DelayedCall(LoaderDelay, () =>
         {
             if (Disposed) return;
-            core.DeleteClan(() =>
+            core.Membership.DeleteClan(() =>
             {
                 Logger.Log(LogTag, "the clan is disbanded");
                 if (Disposed) return;
@@ -354,8 +354,8 @@ public sealed class ClanEditFragment : ClanFragment
         {
             if (Disposed) return;
             var sent = Edit.Clone();
-            if (Editing) core.UpdateClanRequest(sent, Done, (code, message) => Failed(code, message, true));
-            else core.CreateClanRequest(sent, Done, (code, message) => Failed(code, message, false));
+            if (Editing) core.Edits.UpdateClanRequest(sent, Done, (code, message) => Failed(code, message, true));
+            else core.Membership.CreateClanRequest(sent, Done, (code, message) => Failed(code, message, false));
         }, true);
     }
 

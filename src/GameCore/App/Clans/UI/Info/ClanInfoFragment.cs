@@ -21,7 +21,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class ClanInfoFragment : ClanFragment
 {
-    public const string LogTag = "ClanInfoFragment";
+    private const string LogTag = "ClanInfoFragment";
 
     /// <summary>The ready marker of the first clan a page drew from the server's answer (its header and members), reached as its loader goes.</summary>
     public const string ShownMarker = "clan-info";
@@ -30,13 +30,14 @@ public sealed class ClanInfoFragment : ClanFragment
     public const string MemberChangedMarker = "clan-member-changed";
 
     /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
-    public const long JoinClanNoSlotsErrorCode = ClanErrorCodes.JoinClanNoSlotsErrorCode;
+    private const long JoinClanNoSlotsErrorCode = ClanErrorCodes.JoinClanNoSlotsErrorCode;
 
     public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
-    public const string JoinFailedKey = "CLANS_NOTIF_ERROR_JOIN_CLAN", ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED",
-        PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
+    public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+
+    private const string JoinFailedKey = "CLANS_NOTIF_ERROR_JOIN_CLAN", ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
 
     private ClanCore? core;
     private ClanPages? pages;
@@ -49,7 +50,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private Menu? shownMenu;
     private bool memberChanged;
 
-    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+    private Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>The header block with the action buttons.</summary>
     public ClanInfoControllerLandscape? controllerLandscape;
@@ -64,7 +65,7 @@ public sealed class ClanInfoFragment : ClanFragment
     public GameObject? inviteContainer;
 
     /// <summary>Whether the game has its referrals (the invites page has nothing to show without them); the header's own test.</summary>
-    public Func<bool> HasReferrals => controllerLandscape?.HasReferrals ?? (static () => false);
+    private Func<bool> HasReferrals => controllerLandscape?.HasReferrals ?? (static () => false);
 
     public JoinButtonController? joinButtonController => controllerLandscape?.joinButtonController;
 
@@ -93,15 +94,13 @@ public sealed class ClanInfoFragment : ClanFragment
     public ClanCore? Core => core;
 
     /// <summary>The clan badges module is on and the view has their page.</summary>
-    public bool BadgesShown => core?.ClanBadges != null && badgesRoot != null;
+    private bool BadgesShown => core?.ClanBadges != null && badgesRoot != null;
 
     public InfoType CurrentTab => currentTab;
 
     public ClanInfoButtons ShownButtons => controllerLandscape?.ShownButtons ?? ClanInfoButtons.Join;
 
-    public IReadOnlyList<JoinRequestCell> RequestCells => requestCells;
-
-    public bool RequestsShown { get; private set; }
+    private bool RequestsShown { get; set; }
 
     /// <summary>Reloads that came: the header and the members show the server's clan.</summary>
     public int Reloads { get; private set; }
@@ -236,7 +235,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (Disposed || core == null || clan == null) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
         {
             if (Disposed) return;
             clan = loaded;
@@ -279,7 +278,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private void LoadRequests()
     {
         if (core == null) return;
-        core.GetIncomingPlayers(users =>
+        core.Membership.GetIncomingPlayers(users =>
         {
             if (Disposed) return;
             var ids = users.Where(u => u?.Id != null).Select(u => u.Id!).ToList();
@@ -380,7 +379,7 @@ public sealed class ClanInfoFragment : ClanFragment
     /// The member menu: the header and the profile entry, then in the viewer's own clan what his role allows over this
     /// member (the administrator promotes or demotes; kicks go down the ranks). The page's one builder is reset for it.
     /// </summary>
-    public Menu BuildMemberMenu(ClanUser user)
+    private Menu BuildMemberMenu(ClanUser user)
     {
         menuBuilder ??= new Menu.Builder(contextController?.Preferences);
         var builder = menuBuilder;
@@ -418,8 +417,8 @@ public sealed class ClanInfoFragment : ClanFragment
                 ShowError(() => Rank(user, up));
             });
         };
-        if (up) core.PromotePlayer(user.Id, ReloadAfterMemberChange, failed);
-        else core.DemotePlayer(user.Id, ReloadAfterMemberChange, failed);
+        if (up) core.Membership.PromotePlayer(user.Id, ReloadAfterMemberChange, failed);
+        else core.Membership.DemotePlayer(user.Id, ReloadAfterMemberChange, failed);
     }
 
     private void ReloadAfterMemberChange()
@@ -444,7 +443,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.KickFromClan(user.Id, ReloadAfterMemberChange, (code, message) =>
+        core.Membership.KickFromClan(user.Id, ReloadAfterMemberChange, (code, message) =>
         {
             Logger.Warning(LogTag, Line("KickUserRequest", code, message));
             if (Disposed) return;
@@ -485,7 +484,7 @@ public sealed class ClanInfoFragment : ClanFragment
         }
 
         var joining = clan;
-        core.JoinClan(joining, () =>
+        core.Membership.JoinClan(joining, () =>
         {
             Logger.Log(LogTag, "joined: " + joining.Title);
             if (Disposed) return;
@@ -516,7 +515,7 @@ public sealed class ClanInfoFragment : ClanFragment
         : AlertsBuilder.CreateLeaveClanAlert(onAccept, onCancel);
 
     /// <summary>The exit or withdraw button: asked first; accepted, the viewer leaves and the page closes.</summary>
-    public void LeaveRequest()
+    private void LeaveRequest()
     {
         if (Alerts() is not { } alerts)
         {
@@ -531,7 +530,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.LeaveClan(() =>
+        core.Membership.LeaveClan(() =>
         {
             Logger.Log(LogTag, "left the clan");
             if (Disposed) return;
@@ -542,7 +541,7 @@ public sealed class ClanInfoFragment : ClanFragment
             if (Disposed) return;
             if (State?.Validated != true)
             {
-                core.Validate(() =>
+                core.Validation.Validate(() =>
                 {
                     if (Disposed) return;
                     if (!OwnClan) CloseRequest();

@@ -65,7 +65,7 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     {
         if (Disposed || core == null) return;
         ShowLoader(title, background);
-        core.GetIncomingPlayers(users =>
+        core.Membership.GetIncomingPlayers(users =>
         {
             if (Disposed) return;
             Users = users;

@@ -144,8 +144,8 @@ public sealed class JoinRequestCell : Behaviour
                 SetButtons(true);
             });
         };
-        if (accept) core.PromotePlayer(User.Id, done, failed);
-        else core.KickFromClan(User.Id, done, failed);
+        if (accept) core.Membership.PromotePlayer(User.Id, done, failed);
+        else core.Membership.KickFromClan(User.Id, done, failed);
     }
 
     private void SetButtons(bool interactable)

@@ -230,7 +230,7 @@ public sealed class InvitesFragment : ClanFragment
     {
         if (core is null) return;
         Logger.Log(LogTag, "reward asked for: " + item.InstallationId);
-        core.TakeInviteReward(item.InstallationId, OnRewardTaken, (code, message) =>
+        core.Invites.TakeInviteReward(item.InstallationId, OnRewardTaken, (code, message) =>
         {
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OnRewardTakeFailed: {0}; {1}.", code, message));
             if (Disposed) return;

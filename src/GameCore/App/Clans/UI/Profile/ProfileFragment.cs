@@ -30,7 +30,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     /// <summary>Reached each time the page is filled from a profile.</summary>
     public const string FilledMarker = "kit-profile";
 
-    public const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
+    private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
     public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
 
@@ -142,7 +142,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     /// The local player's chosen badge: the empty place without one, its picture with one (nothing where the badge has
     /// no picture); another player's page shows neither.
     /// </summary>
-    public void CheckBadge()
+    private void CheckBadge()
     {
         if (Profile == null || !ShowsLocalPlayer)
         {
@@ -245,8 +245,8 @@ public sealed class ProfileFragment : ProfileFragmentBase
                 ShowError(() => Rank(shown, up));
             });
         };
-        if (up) core.PromotePlayer(shown.Id, ReloadClan, failed);
-        else core.DemotePlayer(shown.Id, ReloadClan, failed);
+        if (up) core.Membership.PromotePlayer(shown.Id, ReloadClan, failed);
+        else core.Membership.DemotePlayer(shown.Id, ReloadClan, failed);
     }
 
     /// <summary>The kick's question, with the player's nickname; its yes kicks him. Without an alerts queue the kick goes at once.</summary>
@@ -267,7 +267,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, LoaderColor);
         Logger.Log(LogTag, "kick asked for " + shown.Id);
-        core.KickFromClan(shown.Id, ReloadClan, (code, message) =>
+        core.Membership.KickFromClan(shown.Id, ReloadClan, (code, message) =>
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "KickUserRequest: {0}; {1}", code, message));
             if (Disposed || IsDestroyed) return;
@@ -282,7 +282,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     {
         if (Disposed || IsDestroyed || core == null) return;
         ShowLoader(string.Empty, LoaderColor);
-        core.GetClanAndValidateProfiles(clan, (reloaded, _) =>
+        core.Lookups.GetClanAndValidateProfiles(clan, (reloaded, _) =>
         {
             if (Disposed || IsDestroyed) return;
             Reloads++;

@@ -226,7 +226,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(
                 NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
         };
-        if (state.IsUserInClan && state.Clan is { } own && (user.ClanId == null || user.ClanId == own.Id)) clanCore.GetClan(own, opened, failed);
+        if (state.IsUserInClan && state.Clan is { } own && (user.ClanId == null || user.ClanId == own.Id)) clanCore.Lookups.GetClan(own, opened, failed);
         else if (state.ClanCache is { } cache) cache.LoadClanAsync(user.ClanId, false, opened, failed);
         else failed(DelegateUtils.UnknownErrorCode, "no clan cache");
         return true;

@@ -47,12 +47,12 @@ public sealed class ClanTopListController : TopListController<ClanCellController
         if (type == TopType.Recommendations)
         {
             if (clanRecommendationsResponse is { } cached) OnTopLoadFinished(cached, type, page, reload);
-            else clanCore.GetRecommendedClans(r => Answered(r, type, page, reload), (code, message) => OnPageLoadFailed(code, message, type, page, reload));
+            else clanCore.Lookups.GetRecommendedClans(r => Answered(r, type, page, reload), (code, message) => OnPageLoadFailed(code, message, type, page, reload));
             return true;
         }
 
         var dates = CurrentDataType;
-        clanCore.GetTimeTop(page, dates.GetTimeKey(), type == TopType.Local ? OwnCountry() : null, r => Answered(r, type, page, reload, dates),
+        clanCore.Lookups.GetTimeTop(page, dates.GetTimeKey(), type == TopType.Local ? OwnCountry() : null, r => Answered(r, type, page, reload, dates),
             (code, message) => OnPageLoadFailed(code, message, type, page, reload, dates));
         return true;
     }
@@ -135,7 +135,7 @@ public sealed class ClanTopListController : TopListController<ClanCellController
     protected override bool Search(ClanSearch query, int page, bool reload)
     {
         if (!base.Search(query, page, reload) || core is not { } clanCore) return false;
-        clanCore.SearchClan(query, page, clans =>
+        clanCore.Lookups.SearchClan(query, page, clans =>
         {
             if (Disposed) return;
             OnSearchLoadFinished(() => UpdateListReload(clans, null, true), () => UpdateListPostReload(clans, reload, true), clans.Count == 0, query, page, reload);

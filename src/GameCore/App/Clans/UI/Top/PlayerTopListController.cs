@@ -37,7 +37,7 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
         if (!base.LoadTop(type, page, reload) || core is not { } clanCore) return false;
         var country = type == TopType.Local ? core.State.ProfileCache?.LocalPlayer.Country : null;
         var dates = CurrentDataType;
-        clanCore.GetUsersTop(page - 1, GameServerWindow(dates), country, r =>
+        clanCore.Lookups.GetUsersTop(page - 1, GameServerWindow(dates), country, r =>
         {
             if (!Disposed) OnTopLoadFinished(r, type, page, reload, dates);
         }, (code, message) => OnPageLoadFailed(code, message, type, page, reload, dates));

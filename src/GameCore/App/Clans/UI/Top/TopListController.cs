@@ -25,7 +25,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public const float AnswerDelay = 0.25f;
 
     /// <summary>The vertical scroll position at or below which the list counts as scrolled to its end.</summary>
-    public const float BottomEnd = 0.01f;
+    private const float BottomEnd = 0.01f;
 
     public IObjectTemplate? rowTemplate;
     public RectTransform? root;
@@ -40,7 +40,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     /// <summary>The footer under the rows that holds the page loader; it collapses when the list has ended.</summary>
     public RectTransform? loaderTransform;
 
-    public float loaderBaseHeight = 68f;
+    private float loaderBaseHeight = 68f;
 
     /// <summary>
     /// The footer's spinning loader: it comes up when the list is scrolled to its end, the next page is asked once it
@@ -77,8 +77,6 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public DateType CurrentDataType => currentDataType;
 
     public int CurrentPage => currentPage;
-
-    public bool OnLoad => onLoad;
 
     public bool OnSearchMode => onSearchMode;
 
@@ -520,7 +518,4 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         topEdgeMark?.SlideTo(y > h * 0.5f);
         bottomEdgeMark?.SlideTo(y < -viewport - h * 0.5f);
     }
-
-    /// <summary>Whether the top and the bottom mark stand (for tests and dumps).</summary>
-    public (bool Top, bool Bottom) MarksShown => (topEdgeMark?.Showed == true, bottomEdgeMark?.Showed == true);
 }

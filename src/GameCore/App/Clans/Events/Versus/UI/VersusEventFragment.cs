@@ -27,12 +27,16 @@ public sealed class VersusEventFragment : ClanFragment
     /// <summary>Reached each time the page is drawn from an answer.</summary>
     public const string ReadyMarker = "kit-versus-page";
 
-    public const string TitleKey = "HVGC_CLAN_VERSUS_PAGE_TITLE", PlaceKey = "HVGC_CLAN_VERSUS_PLACE", PointsKey = "HVGC_CLAN_VERSUS_POINTS",
-        PageStarsKey = "HVGC_CLAN_VERSUS_PAGE_STARS", PagePointsKey = "HVGC_CLAN_VERSUS_PAGE_POINTS", PodiumRowKey = "HVGC_CLAN_VERSUS_PAGE_PODIUM_ROW",
-        TakeRewardKey = "HVGC_CLAN_VERSUS_MAP_TAKE_REWARD", RewardTakenKey = "HVGC_CLAN_VERSUS_REWARD_TAKED", RewardNotKey = "HVGC_CLAN_VERSUS_REWARD_NOT",
-        PointKey = "HVGC_CLAN_VERSUS_POINT", CapturedRowKey = "HVGC_CLAN_VERSUS_PAGE_CAPTURED_ROW", ContributionKey = "HVGC_CLAN_VERSUS_CONTRIBUTION",
-        PlayerRowKey = "HVGC_CLAN_VERSUS_PAGE_PLAYER_ROW", OwnPlayerRowKey = "HVGC_CLAN_VERSUS_PAGE_OWN_PLAYER_ROW", WithoutRewardKey = "HVGC_CLAN_VERSUS_PLAYERS_WITHOUT_REWARD_DESCRIPTION", StarPluralKey = "HVGC_STAR_PLURAL",
-        RewardFailedKey = "HVGC_CLAN_VERSUS_PAGE_REWARD_FAILED", ChestsKey = "HVGC_CLAN_VERSUS_PAGE_CHESTS", StatisticsKey = "HVGC_CLAN_VERSUS_MAP_STATISTICS";
+    public const string TitleKey = "HVGC_CLAN_VERSUS_PAGE_TITLE", TakeRewardKey = "HVGC_CLAN_VERSUS_MAP_TAKE_REWARD",
+        ChestsKey = "HVGC_CLAN_VERSUS_PAGE_CHESTS", StatisticsKey = "HVGC_CLAN_VERSUS_MAP_STATISTICS";
+
+    private const string PlaceKey = "HVGC_CLAN_VERSUS_PLACE", PointsKey = "HVGC_CLAN_VERSUS_POINTS", PageStarsKey = "HVGC_CLAN_VERSUS_PAGE_STARS",
+        PagePointsKey = "HVGC_CLAN_VERSUS_PAGE_POINTS", PodiumRowKey = "HVGC_CLAN_VERSUS_PAGE_PODIUM_ROW",
+        RewardTakenKey = "HVGC_CLAN_VERSUS_REWARD_TAKED", RewardNotKey = "HVGC_CLAN_VERSUS_REWARD_NOT", PointKey = "HVGC_CLAN_VERSUS_POINT",
+        CapturedRowKey = "HVGC_CLAN_VERSUS_PAGE_CAPTURED_ROW", ContributionKey = "HVGC_CLAN_VERSUS_CONTRIBUTION",
+        PlayerRowKey = "HVGC_CLAN_VERSUS_PAGE_PLAYER_ROW", OwnPlayerRowKey = "HVGC_CLAN_VERSUS_PAGE_OWN_PLAYER_ROW",
+        WithoutRewardKey = "HVGC_CLAN_VERSUS_PLAYERS_WITHOUT_REWARD_DESCRIPTION", StarPluralKey = "HVGC_STAR_PLURAL",
+        RewardFailedKey = "HVGC_CLAN_VERSUS_PAGE_REWARD_FAILED";
 
     private readonly List<LocalizedText> capturedRows = new(), leaderRows = new();
     private VersusEvent? versus;
@@ -57,9 +61,9 @@ public sealed class VersusEventFragment : ClanFragment
     public override ClanFragmentKind Kind => ClanFragmentKind.VersusEvent;
 
     /// <summary>The captured points' lines and the contributors' lines (separator included) shown now.</summary>
-    public IEnumerable<LocalizedText> CapturedRows => capturedRows.Where(r => r.gameObject.activeSelf);
+    private IEnumerable<LocalizedText> CapturedRows => capturedRows.Where(r => r.gameObject.activeSelf);
 
-    public IReadOnlyList<LocalizedText> LeaderRows => leaderRows;
+    private IReadOnlyList<LocalizedText> LeaderRows => leaderRows;
 
     protected override void Start()
     {
@@ -90,7 +94,7 @@ public sealed class VersusEventFragment : ClanFragment
 
     private string? PlayerId => ClanCore.Instance?.State.Game?.PlayerId;
 
-    public void DataUpdate(VersusEventData? data)
+    private void DataUpdate(VersusEventData? data)
     {
         if (Disposed) return;
         eventData = data;

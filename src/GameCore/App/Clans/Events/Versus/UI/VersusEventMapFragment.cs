@@ -38,7 +38,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         EnergyTimerKey = "HVGC_CLAN_VERSUS_MAP_ENERGY_TIMER", AttackKey = "HVGC_CLAN_VERSUS_MAP_ATTACK";
 
     /// <summary>The refusal lines of the attack panel, by reason.</summary>
-    public static string RefusalKey(VersusAttackRefusal refusal) => "HVGC_CLAN_VERSUS_ATTACK_" + refusal.ToString().ToUpperInvariant();
+    private static string RefusalKey(VersusAttackRefusal refusal) => "HVGC_CLAN_VERSUS_ATTACK_" + refusal.ToString().ToUpperInvariant();
 
     private readonly List<VersusEventPointController> points = new();
     private VersusEvent? versus;
@@ -70,7 +70,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
     /// <summary>Makes way for a started battle: the clans window closes.</summary>
-    public static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Close();
+    private static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Screens.Close();
 
     public override ClanFragmentKind Kind => ClanFragmentKind.VersusEventMap;
 
@@ -226,7 +226,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     /// <summary>A tapped point opens its attack panel (the one panel, filled anew).</summary>
-    public void OnMapPointClick(IVersusEventMapPoint point)
+    private void OnMapPointClick(IVersusEventMapPoint point)
     {
         if (versus?.Data is not { } data || versus.GameModule is not { } module) return;
         Logger.Log(LogTag, "versus map: point " + point.Id.ToString(CultureInfo.InvariantCulture) + " opened");
@@ -265,7 +265,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     /// <summary>The event page over the map, on the map's own page stack, even when it was shown before.</summary>
-    public void OpenStatistics()
+    private void OpenStatistics()
     {
         if (versus?.Data == null) return;
         var pages = gameObject.GetComponentInParent<CorePanel>()?.FragmentsSystem;
@@ -278,7 +278,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AlertsFeature>() : null;
 
     /// <summary>Queues the event's explanation (no close action).</summary>
-    public void OpenTutorialAlert()
+    private void OpenTutorialAlert()
     {
         if (AlertsLookup() is not { } alerts)
         {

@@ -15,14 +15,15 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// of each event and its happy hours follow the calendar's rotation; a win of a battle started in a happy hour of an
 /// abyss event scores its stars times the calendar's factor.
 /// </summary>
-internal sealed partial class ClansCommands
+internal sealed class VersusCommands
 {
+    private readonly ClansCommands owner;
+
+    internal VersusCommands(ClansCommands owner) => this.owner = owner;
+
     public const string VersusStateKind = VersusRules.StateKind;
 
-    /// <summary>The versus rules this server runs.</summary>
-    public VersusRules Versus { get; init; } = new();
-
-    private sealed class VersusState
+    internal sealed class VersusState
     {
         public long Event;
         public string Clan = string.Empty;
@@ -43,21 +44,21 @@ internal sealed partial class ClansCommands
         public long Total => Points.Sum(p => (long)p);
     }
 
-    private JsonNode VersusInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode VersusInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (member, state) = VersusOf(t, signer!, now);
         return new JsonObject { ["info"] = VersusAnswer(t, member.ClanId, signer!.Id, state, now) };
     }
 
-    private JsonNode VersusStart(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode VersusStart(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (_, state) = VersusOf(t, signer!, now);
         if (!Fighting(now)) throw new CommandError(Envelope.NotAllowed, "The versus event's fighting is over");
         // The game names the energy a battle costs; the clans kit only says whether its battle spends energy, and then it costs one.
         var spend = form.Optional("spend_energy", 12) is null ? (form.Int("can_decrease_energy", 0) == 1 ? 1 : 0) : form.Int("spend_energy", 0);
-        if (spend < 0 || spend > Versus.MaxEnergy) throw new CommandError(Envelope.BadRequest, "\"spend_energy\" is out of bounds");
+        if (spend < 0 || spend > owner.Versus.MaxEnergy) throw new CommandError(Envelope.BadRequest, "\"spend_energy\" is out of bounds");
         if (state.Energy < spend) throw new CommandError(Envelope.NotAllowed, "Not enough versus energy");
-        if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;
+        if (state.Energy == owner.Versus.MaxEnergy) state.EnergyAt = now;
         state.Energy -= spend;
         state.Started = true;
         state.Happy = InHappyHour(t, now);
@@ -65,21 +66,21 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
     }
 
-    private JsonNode VersusFinish(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode VersusFinish(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (_, state) = VersusOf(t, signer!, now);
         if (!state.Started) throw new CommandError(Envelope.NotAllowed, "No versus battle was started");
         var point = form.Int("point_id", -1);
-        if (point < 0 || point >= Versus.PointStars.Count) throw new CommandError(Envelope.BadRequest, "\"point_id\" is not a point of the map");
+        if (point < 0 || point >= owner.Versus.PointStars.Count) throw new CommandError(Envelope.BadRequest, "\"point_id\" is not a point of the map");
         state.Started = false;
-        if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += Versus.PointStars[point] * (state.Happy ? Versus.HappyHoursFactor : 1);
+        if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += owner.Versus.PointStars[point] * (state.Happy ? owner.Versus.HappyHoursFactor : 1);
         state.Happy = false;
         SaveVersus(t, signer!.Id, state, now);
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
     }
 
     /// <summary>Without "amount" a full refill (while purchases are left); with it the energy of an advert, which then waits.</summary>
-    private JsonNode VersusBuyEnergy(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode VersusBuyEnergy(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (_, state) = VersusOf(t, signer!, now);
         if (!Fighting(now)) throw new CommandError(Envelope.NotAllowed, "The versus event's fighting is over");
@@ -91,23 +92,23 @@ internal sealed partial class ClansCommands
             }
 
             if (now < state.AdsAt) throw new CommandError(Envelope.NotAllowed, "The advert's energy is not due yet");
-            state.Energy = Math.Min(Versus.MaxEnergy, state.Energy + Math.Min(amount, Versus.MaxAdsEnergy));
-            state.AdsAt = now + Versus.AdsIntervalSeconds;
+            state.Energy = Math.Min(owner.Versus.MaxEnergy, state.Energy + Math.Min(amount, owner.Versus.MaxAdsEnergy));
+            state.AdsAt = now + owner.Versus.AdsIntervalSeconds;
         }
         else
         {
-            if (state.BuysUsed >= Versus.EnergyBuys) throw new CommandError(Envelope.NotAllowed, "No energy purchase is left");
+            if (state.BuysUsed >= owner.Versus.EnergyBuys) throw new CommandError(Envelope.NotAllowed, "No energy purchase is left");
             state.BuysUsed++;
-            state.Energy = Versus.MaxEnergy;
+            state.Energy = owner.Versus.MaxEnergy;
         }
 
-        if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;
+        if (state.Energy == owner.Versus.MaxEnergy) state.EnergyAt = now;
         SaveVersus(t, signer!.Id, state, now);
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
     }
 
     /// <summary>The clan's chest, once, after the fighting and to a member who scored.</summary>
-    private JsonNode VersusGrabReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode VersusGrabReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (_, state) = VersusOf(t, signer!, now);
         if (Fighting(now) || state.Taken || state.Total == 0) return new JsonObject { ["successful"] = 0 };
@@ -116,16 +117,16 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["successful"] = 1 };
     }
 
-    private long EventOf(long now) => now / Versus.PeriodSeconds;
+    internal long EventOf(long now) => now / owner.Versus.PeriodSeconds;
 
     /// <summary>
     /// The kind of event <paramref name="eventNumber"/> (1 the default map, 2 the abyss): the server's calendar record
     /// of that event when it holds one, else the kind the calendar's rotation gives it. An unreadable record or an
     /// unknown kind reads as the rotation's kind, so every request of one event answers the same.
     /// </summary>
-    private int KindOf(IStoreTransaction t, long eventNumber)
+    internal int KindOf(IStoreTransaction t, long eventNumber)
     {
-        if (t.GetState(VersusRules.KindStateKind, VersusRules.KindRecordId) is not { } text) return Versus.SlotOf(eventNumber).Type;
+        if (t.GetState(VersusRules.KindStateKind, VersusRules.KindRecordId) is not { } text) return owner.Versus.SlotOf(eventNumber).Type;
         try
         {
             if (JsonNode.Parse(text) is JsonObject record && record["event"]?.GetValue<long>() == eventNumber && record["type"]?.GetValue<int>() is 1 or 2)
@@ -138,7 +139,7 @@ internal sealed partial class ClansCommands
             // An unreadable record names no kind: the event runs as the rules' kind.
         }
 
-        return Versus.SlotOf(eventNumber).Type;
+        return owner.Versus.SlotOf(eventNumber).Type;
     }
 
     /// <summary>Whether <paramref name="now"/> falls in one of the happy hours of the running event, and that event is an abyss.</summary>
@@ -147,16 +148,16 @@ internal sealed partial class ClansCommands
         var number = EventOf(now);
         if (KindOf(t, number) != 2) return false;
         var into = now - StartOf(number);
-        return Versus.SlotOf(number).HappyHours.Any(h => into >= h * 3600L && into < (h + 1) * 3600L);
+        return owner.Versus.SlotOf(number).HappyHours.Any(h => into >= h * 3600L && into < (h + 1) * 3600L);
     }
 
-    private JsonArray HappyHoursJson(long eventNumber) => new(Versus.SlotOf(eventNumber).HappyHours.Select(h => (JsonNode)h).ToArray());
+    private JsonArray HappyHoursJson(long eventNumber) => new(owner.Versus.SlotOf(eventNumber).HappyHours.Select(h => (JsonNode)h).ToArray());
 
-    private long StartOf(long eventNumber) => eventNumber * Versus.PeriodSeconds;
+    internal long StartOf(long eventNumber) => eventNumber * owner.Versus.PeriodSeconds;
 
-    private long EndOf(long eventNumber) => StartOf(eventNumber) + Versus.FightSeconds;
+    internal long EndOf(long eventNumber) => StartOf(eventNumber) + owner.Versus.FightSeconds;
 
-    private bool Fighting(long now) => now < EndOf(EventOf(now));
+    internal bool Fighting(long now) => now < EndOf(EventOf(now));
 
     /// <summary>The member and the player's state of the running event; outside a clan the event is refused.</summary>
     private (ClanMemberRecord Member, VersusState State) VersusOf(IStoreTransaction t, PlayerRecord signer, long now)
@@ -166,7 +167,7 @@ internal sealed partial class ClansCommands
         if (state is null || state.Clan != member.ClanId)
         {
             // A new event, or a new clan, starts the player anew with full energy (the points stay with the old clan's record).
-            state = new VersusState { Event = EventOf(now), Clan = member.ClanId, Energy = Versus.MaxEnergy, EnergyAt = now, Points = new int[Versus.PointStars.Count] };
+            state = new VersusState { Event = EventOf(now), Clan = member.ClanId, Energy = owner.Versus.MaxEnergy, EnergyAt = now, Points = new int[owner.Versus.PointStars.Count] };
         }
 
         Regenerate(state, now);
@@ -175,29 +176,29 @@ internal sealed partial class ClansCommands
 
     private void Regenerate(VersusState state, long now)
     {
-        if (state.Energy >= Versus.MaxEnergy)
+        if (state.Energy >= owner.Versus.MaxEnergy)
         {
             state.EnergyAt = now;
             return;
         }
 
-        var steps = (now - state.EnergyAt) / Versus.EnergyRegenSeconds;
+        var steps = (now - state.EnergyAt) / owner.Versus.EnergyRegenSeconds;
         if (steps <= 0) return;
-        state.Energy = (int)Math.Min(Versus.MaxEnergy, state.Energy + steps);
-        state.EnergyAt = state.Energy >= Versus.MaxEnergy ? now : state.EnergyAt + (steps * Versus.EnergyRegenSeconds);
+        state.Energy = (int)Math.Min(owner.Versus.MaxEnergy, state.Energy + steps);
+        state.EnergyAt = state.Energy >= owner.Versus.MaxEnergy ? now : state.EnergyAt + (steps * owner.Versus.EnergyRegenSeconds);
     }
 
     private JsonObject EnergyJson(VersusState state, long now)
     {
-        var full = state.Energy >= Versus.MaxEnergy;
-        var next = full ? 0 : state.EnergyAt + Versus.EnergyRegenSeconds;
+        var full = state.Energy >= owner.Versus.MaxEnergy;
+        var next = full ? 0 : state.EnergyAt + owner.Versus.EnergyRegenSeconds;
         return new JsonObject
         {
             ["energy"] = state.Energy,
-            ["max_energy"] = Versus.MaxEnergy,
+            ["max_energy"] = owner.Versus.MaxEnergy,
             ["regen"] = next,
-            ["buys_left"] = Versus.EnergyBuys - state.BuysUsed,
-            ["full_regen_time"] = full ? 0 : next + ((long)(Versus.MaxEnergy - state.Energy - 1) * Versus.EnergyRegenSeconds),
+            ["buys_left"] = owner.Versus.EnergyBuys - state.BuysUsed,
+            ["full_regen_time"] = full ? 0 : next + ((long)(owner.Versus.MaxEnergy - state.Energy - 1) * owner.Versus.EnergyRegenSeconds),
             ["can_buy_by_ads"] = now >= state.AdsAt,
             ["ads_regen_time"] = now >= state.AdsAt ? -1 : state.AdsAt,
         };
@@ -214,7 +215,7 @@ internal sealed partial class ClansCommands
         var playersPoints = new JsonObject();
         var playersTotal = new JsonObject();
 
-        var own = new long[Versus.PointStars.Count];
+        var own = new long[owner.Versus.PointStars.Count];
         foreach (var m in t.Clans.GetMembers(clanId))
         {
             var state = m.PlayerId == playerId ? mine : ReadVersus(t, m.PlayerId, number);
@@ -234,7 +235,7 @@ internal sealed partial class ClansCommands
 
         foreach (var rival in mine.Rivals)
         {
-            var points = VersusRules.BotPoints(rival, number, scoredUntil - StartOf(number), Versus.PointStars.Count, Versus.BotPointsPerHour);
+            var points = VersusRules.BotPoints(rival, number, scoredUntil - StartOf(number), owner.Versus.PointStars.Count, owner.Versus.BotPointsPerHour);
             clansPoints[rival] = new JsonArray(points.Select(p => (JsonNode)p).ToArray());
             clansTotal[rival] = points.Sum();
         }
@@ -255,7 +256,7 @@ internal sealed partial class ClansCommands
             ["clans_total"] = new JsonObject(clansTotal.Select(c => KeyValuePair.Create(c.Key, (JsonNode?)c.Value))),
             ["places"] = places.DeepClone(),
             ["player_clan_points"] = held.DeepClone(),
-            ["point_bonus"] = new JsonArray(Versus.PointStars.Select(_ => (JsonNode)0).ToArray()),
+            ["point_bonus"] = new JsonArray(owner.Versus.PointStars.Select(_ => (JsonNode)0).ToArray()),
         };
 
         return new JsonObject
@@ -269,16 +270,16 @@ internal sealed partial class ClansCommands
             ["type"] = KindOf(t, number),
             ["players_points"] = playersPoints,
             ["players_points_total"] = playersTotal,
-            ["points_score"] = new JsonArray(Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
+            ["points_score"] = new JsonArray(owner.Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
             ["happy_hours"] = HappyHoursJson(number),
             ["reward_available"] = fighting || mine.Total == 0 ? 2 : mine.Taken ? 1 : 0,
             ["min_stars"] = 0,
-            ["happy_hours_koef"] = Versus.HappyHoursFactor,
+            ["happy_hours_koef"] = owner.Versus.HappyHoursFactor,
         };
     }
 
     /// <summary>The events node a member's main info carries while an event runs.</summary>
-    private JsonObject? VersusEventsNode(IStoreTransaction t, PlayerRecord signer, long now)
+    internal JsonObject? VersusEventsNode(IStoreTransaction t, PlayerRecord signer, long now)
     {
         if (t.Clans.GetMember(signer.Id) is not { Role: >= 1 }) return null;
         var (_, state) = VersusOf(t, signer, now);
@@ -297,7 +298,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Two bot clans other than the player's, picked by the clan and the event; fewer when the server has fewer.</summary>
-    private static IReadOnlyList<string> Rivals(IStoreTransaction t, string clanId, long eventNumber)
+    internal static IReadOnlyList<string> Rivals(IStoreTransaction t, string clanId, long eventNumber)
     {
         var bots = t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 500).Where(c => c.Bot && c.Id != clanId).Select(c => c.Id).Order(StringComparer.Ordinal).ToList();
         if (bots.Count <= 2) return bots;
@@ -305,19 +306,19 @@ internal sealed partial class ClansCommands
         return [bots[first], bots[(first + 1 + (int)(VersusRules.Hash(clanId, eventNumber + 1) % (ulong)(bots.Count - 1))) % bots.Count]];
     }
 
-    private VersusState? ReadVersus(IStoreTransaction t, string playerId, long eventNumber)
+    internal VersusState? ReadVersus(IStoreTransaction t, string playerId, long eventNumber)
     {
         if (t.GetState(VersusStateKind, playerId) is not { } text) return null;
         try
         {
             if (JsonNode.Parse(text) is not JsonObject node || (long?)node["event"] != eventNumber) return null;
             var points = (node["points"] as JsonArray)?.Select(p => (int?)p ?? 0).ToArray() ?? [];
-            Array.Resize(ref points, Versus.PointStars.Count);
+            Array.Resize(ref points, owner.Versus.PointStars.Count);
             return new VersusState
             {
                 Event = eventNumber,
                 Clan = (string?)node["clan"] ?? string.Empty,
-                Energy = Math.Clamp((int?)node["energy"] ?? 0, 0, Versus.MaxEnergy),
+                Energy = Math.Clamp((int?)node["energy"] ?? 0, 0, owner.Versus.MaxEnergy),
                 EnergyAt = (long?)node["energy_at"] ?? 0,
                 BuysUsed = (int?)node["buys"] ?? 0,
                 AdsAt = (long?)node["ads_at"] ?? 0,

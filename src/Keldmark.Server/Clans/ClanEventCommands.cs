@@ -16,8 +16,12 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// (his clan is one of its clans), so that the calendar's enter button leads him to its map; the day's chest is still
 /// his among the ended days the next day.
 /// </summary>
-internal sealed partial class ClansCommands
+internal sealed class ClanEventCommands
 {
+    private readonly ClansCommands owner;
+
+    internal ClanEventCommands(ClansCommands owner) => this.owner = owner;
+
     public const long Day = 86400;
     public const int HistoryDays = 3;
     public const int FutureDays = 3;
@@ -26,7 +30,7 @@ internal sealed partial class ClansCommands
     public const int VersusEventType = 0;
     public const string EventsStateKind = "events";
 
-    private JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var today = now / Day;
         var taken = TakenEvents(t, signer!.Id);
@@ -44,13 +48,13 @@ internal sealed partial class ClansCommands
         }
 
         // The versus fights ended in the listed days, the newest first, and those starting in the coming days.
-        var number = EventOf(now);
-        for (var n = number; n >= 0 && EndOf(n) > (today - HistoryDays) * Day; n--)
+        var number = owner.VersusCommands.EventOf(now);
+        for (var n = number; n >= 0 && owner.VersusCommands.EndOf(n) > (today - HistoryDays) * Day; n--)
         {
-            if (EndOf(n) <= now) history.Add(VersusEnded(t, signer, n, now));
+            if (owner.VersusCommands.EndOf(n) <= now) history.Add(VersusEnded(t, signer, n, now));
         }
 
-        for (var n = number + 1; StartOf(n) < (today + FutureDays + 1) * Day; n++)
+        for (var n = number + 1; owner.VersusCommands.StartOf(n) < (today + FutureDays + 1) * Day; n++)
         {
             future.Add(VersusEntry(t, n, gotReward: false, place: 0));
         }
@@ -59,7 +63,7 @@ internal sealed partial class ClansCommands
         {
             ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),
             ["future_events"] = new JsonArray([.. future.OrderBy(static e => (long)e["start_date"]!)]),
-            ["current_event"] = inClan && Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, gotReward: false),
+            ["current_event"] = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, gotReward: false),
         };
     }
 
@@ -69,20 +73,20 @@ internal sealed partial class ClansCommands
     /// </summary>
     private JsonObject VersusEnded(IStoreTransaction t, PlayerRecord signer, long eventNumber, long now)
     {
-        if (eventNumber != EventOf(now) || t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) return VersusEntry(t, eventNumber, gotReward: true, place: 0);
-        var mine = ReadVersus(t, signer.Id, eventNumber);
+        if (eventNumber != owner.VersusCommands.EventOf(now) || t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) return VersusEntry(t, eventNumber, gotReward: true, place: 0);
+        var mine = owner.VersusCommands.ReadVersus(t, signer.Id, eventNumber);
         var scored = mine is { } m && m.Clan == member.ClanId && m.Total > 0;
         var totals = new Dictionary<string, long>(StringComparer.Ordinal) { [member.ClanId] = 0 };
         foreach (var other in t.Clans.GetMembers(member.ClanId))
         {
-            var state = other.PlayerId == signer.Id ? mine : ReadVersus(t, other.PlayerId, eventNumber);
+            var state = other.PlayerId == signer.Id ? mine : owner.VersusCommands.ReadVersus(t, other.PlayerId, eventNumber);
             if (state is not null && state.Clan == member.ClanId) totals[member.ClanId] += state.Total;
         }
 
-        var rivals = mine is { Rivals.Count: > 0 } known ? known.Rivals : Rivals(t, member.ClanId, eventNumber);
+        var rivals = mine is { Rivals.Count: > 0 } known ? known.Rivals : VersusCommands.Rivals(t, member.ClanId, eventNumber);
         foreach (var rival in rivals)
         {
-            totals[rival] = VersusRules.BotPoints(rival, eventNumber, Versus.FightSeconds, Versus.PointStars.Count, Versus.BotPointsPerHour).Sum();
+            totals[rival] = VersusRules.BotPoints(rival, eventNumber, owner.Versus.FightSeconds, owner.Versus.PointStars.Count, owner.Versus.BotPointsPerHour).Sum();
         }
 
         var place = VersusRules.Places(totals).First(p => p.Id == member.ClanId).Place;
@@ -96,33 +100,33 @@ internal sealed partial class ClansCommands
         ["event_id"] = eventNumber,
         ["got_reward"] = gotReward,
         ["place"] = place,
-        ["start_date"] = StartOf(eventNumber),
-        ["end_date"] = EndOf(eventNumber),
-        ["additional_data"] = new JsonObject { ["versus_type"] = KindOf(t, eventNumber) },
+        ["start_date"] = owner.VersusCommands.StartOf(eventNumber),
+        ["end_date"] = owner.VersusCommands.EndOf(eventNumber),
+        ["additional_data"] = new JsonObject { ["versus_type"] = owner.VersusCommands.KindOf(t, eventNumber) },
     };
 
-    private JsonNode CheckEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
+    internal JsonNode CheckEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
         new JsonObject { ["got_reward"] = !RewardDue(t, signer!.Id, form.Int("event_id", -1), now) };
 
-    private JsonNode TakeEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode TakeEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var day = form.Int("event_id", -1);
         if (!RewardDue(t, signer!.Id, day, now)) return new JsonObject { ["successful"] = false };
         MarkEventTaken(t, signer.Id, day, now);
 
         // The daily page offers the same day's chest: taken here, it is taken there too.
-        var chest = ReadDailyChest(t, signer.Id);
+        var chest = DailyChestCommands.ReadDailyChest(t, signer.Id);
         if (chest.Taken < day)
         {
             chest.Taken = day;
-            SaveDailyChest(t, signer.Id, chest, now);
+            DailyChestCommands.SaveDailyChest(t, signer.Id, chest, now);
         }
 
         return new JsonObject { ["successful"] = true };
     }
 
     /// <summary>Records the day's chest as collected from the calendar, keeping only the days the calendar lists.</summary>
-    private static void MarkEventTaken(IStoreTransaction t, string playerId, long day, long now)
+    internal static void MarkEventTaken(IStoreTransaction t, string playerId, long day, long now)
     {
         var taken = TakenEvents(t, playerId);
         taken.Add(day);
@@ -142,8 +146,8 @@ internal sealed partial class ClansCommands
     private bool IsArenaDay(long day)
     {
         var start = day * Day;
-        var (_, end) = arena.SeasonAt(start);
-        return start >= end - arena.SeasonSeconds && start < end;
+        var (_, end) = owner.Arena.SeasonAt(start);
+        return start >= end - owner.Arena.SeasonSeconds && start < end;
     }
 
     /// <summary>The event of a UTC day: the arena's while its season runs, with nothing to collect here; else the daily event.</summary>

@@ -9,25 +9,25 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// "clan_pings" state) and answers a ping within <see cref="PingCooldown"/> of the last one as not sent, whatever the
 /// client's own clock says.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class ClanPingCommands
 {
     public const string PingsStateKind = "clan_pings";
     public const long PingCooldown = 3600;
 
-    private JsonNode Ping(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode Ping(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
-        var sender = Member(t, signer!, form.Required("clan_id", 64));
+        var sender = ClanChatCommands.Member(t, signer!, form.Required("clan_id", 64));
         var receiverId = form.Required("receiver_id", 64);
         if (receiverId == signer!.Id || t.Clans.GetMember(receiverId) is not { Role: >= 1 } receiver || receiver.ClanId != sender.ClanId)
         {
             throw new CommandError(Envelope.NotAllowed, "Only a clan-mate may be pinged");
         }
 
-        var pings = Stored(t, PingsStateKind, signer.Id) ?? new JsonObject();
-        if (now < Long(pings[receiverId]) + PingCooldown) return new JsonObject { ["ping_sent"] = false };
+        var pings = ClanResourceCommands.Stored(t, PingsStateKind, signer.Id) ?? new JsonObject();
+        if (now < ClanPerkCommands.Long(pings[receiverId]) + PingCooldown) return new JsonObject { ["ping_sent"] = false };
         foreach (var (id, time) in pings.ToList())
         {
-            if (Long(time) + PingCooldown <= now) pings.Remove(id);
+            if (ClanPerkCommands.Long(time) + PingCooldown <= now) pings.Remove(id);
         }
 
         pings[receiverId] = now;

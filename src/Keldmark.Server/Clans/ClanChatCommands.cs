@@ -12,8 +12,12 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// given, capped in length; a chat command of a player who is not in the clan answers <see cref="Envelope.NotAllowed"/>,
 /// so that the game validates its clan state again. Reading the first page marks the timeline read for the player.
 /// </summary>
-internal sealed partial class ClansCommands
+internal sealed class ClanChatCommands
 {
+    private readonly ClansCommands owner;
+
+    internal ClanChatCommands(ClansCommands owner) => this.owner = owner;
+
     public const int UserKicked = 302;
     public const int JoinConfirmed = 304;
     public const int UserPromoted = 309;
@@ -48,7 +52,7 @@ internal sealed partial class ClansCommands
     };
 
     /// <summary>The signer's membership of the clan named by the form, or <see cref="Envelope.NotAllowed"/>.</summary>
-    private static ClanMemberRecord Member(IStoreTransaction t, PlayerRecord signer, string? clanId = null)
+    internal static ClanMemberRecord Member(IStoreTransaction t, PlayerRecord signer, string? clanId = null)
     {
         var member = t.Clans.GetMember(signer.Id);
         if (member is null || member.Role < 1 || (clanId is not null && member.ClanId != clanId)) throw new CommandError(Envelope.NotAllowed, "The player is not in that clan");
@@ -76,14 +80,14 @@ internal sealed partial class ClansCommands
         return hidden;
     }
 
-    private JsonNode GetTimeline(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode GetTimeline(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var clanId = form.Required("clan_id", 64);
         Member(t, signer!, clanId);
-        if (ClanOf(t, clanId) is { Bot: true } bots)
+        if (ClansCommands.ClanOf(t, clanId) is { Bot: true } bots)
         {
             // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
-            if (FeedSamples is null)
+            if (owner.FeedSamples is null)
             {
                 ClanBots.Talk(t, bots, now);
                 ClanBots.Share(t, bots, now);
@@ -91,28 +95,28 @@ internal sealed partial class ClansCommands
 
             ClanBots.Ask(t, bots, now);
         }
-        else if (BotVisitors && FeedSamples is null && ClanOf(t, clanId) is { Bot: false } own)
+        else if (owner.BotVisitors && owner.FeedSamples is null && ClansCommands.ClanOf(t, clanId) is { Bot: false } own)
         {
-            ClanBots.Visit(t, own, now, Notices);
+            ClanBots.Visit(t, own, now, owner.Notices);
             ClanBots.Talk(t, own, now);
             ClanBots.Ask(t, own, now);
         }
 
-        if (FeedSamples is null) TellBadges(t, clanId, now);
-        var page = Page(form);
+        if (owner.FeedSamples is null) ClanAdministrationItems.TellBadges(t, clanId, now);
+        var page = ClansCommands.Page(form);
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();
         var timeline = new JsonArray();
-        foreach (var item in t.Clans.GetTimeline(clanId, shown, Math.Max(page - 1, 0) * PageSize, PageSize)) timeline.Add(ItemJson(item));
+        foreach (var item in t.Clans.GetTimeline(clanId, shown, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize)) timeline.Add(ItemJson(item));
         if (page <= 1) t.Clans.SetReads(signer!.Id, t.Clans.LastTimelineId(clanId), t.Clans.GetReads(signer.Id).ChatId);
         var pinned = t.Clans.GetPin(clanId) is > 0 and var pin && t.Clans.GetTimelineItem(pin) is { } item2 && item2.ClanId == clanId ? ItemJson(item2) : null;
         var filtered = hidden.Count == 0 ? 0 : t.Clans.CountTimeline(clanId, [], 0) - t.Clans.CountTimeline(clanId, shown, 0);
         return new JsonObject { ["timeline"] = timeline, ["sticked"] = pinned, ["filtered_count"] = filtered };
     }
 
-    private JsonNode Pin(IStoreTransaction t, CommandForm form, PlayerRecord? signer, bool pin)
+    internal JsonNode Pin(IStoreTransaction t, CommandForm form, PlayerRecord? signer, bool pin)
     {
-        var clan = ClanOf(t, form.Optional("clan_id", 64));
+        var clan = ClansCommands.ClanOf(t, form.Optional("clan_id", 64));
         if (t.Clans.GetMember(signer!.Id) is not { } member || member.ClanId != clan.Id) throw new CommandError(Envelope.NotAllowed, "The player is not in that clan");
         if (member.Role < 2) throw new CommandError(Envelope.NotAllowed, "Only the clan's moderators may pin");
         if (!pin)
@@ -127,7 +131,7 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["successful"] = true };
     }
 
-    private JsonNode SendMessage(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode SendMessage(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = Member(t, signer!);
         var info = new JsonObject { ["message"] = Text(form, "message") };
@@ -145,7 +149,7 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["sent_successful"] = true };
     }
 
-    private JsonNode SendSticker(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode SendSticker(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = Member(t, signer!);
         var sticker = form.Required("sticker_id", 64);
@@ -153,28 +157,28 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["successful"] = true };
     }
 
-    private JsonNode SendGlobal(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode SendGlobal(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var country = form.Required("country", 8);
         var text = Text(form, "message");
         if (TooSoon(t, signer!.Id, now)) return new JsonObject { ["successful"] = false };
         var clanId = t.Clans.GetMember(signer.Id) is { Role: >= 1 } member ? member.ClanId : string.Empty;
-        t.Clans.AddGlobalChat(country, signer.Id, GlobalMessage, new JsonObject { ["message"] = text }.ToJsonString(), clanId, now);
+        t.GlobalChat.AddGlobalChat(country, signer.Id, GlobalMessage, new JsonObject { ["message"] = text }.ToJsonString(), clanId, now);
         return new JsonObject { ["successful"] = true };
     }
 
     /// <summary>A global post within <see cref="GlobalPostInterval"/> of the player's last one is answered as not sent.</summary>
     private static bool TooSoon(IStoreTransaction t, string playerId, long now) =>
-        t.Clans.LastGlobalChatDate(playerId) is { } last && now < last + GlobalPostInterval;
+        t.GlobalChat.LastGlobalChatDate(playerId) is { } last && now < last + GlobalPostInterval;
 
     /// <summary>The player's clan advertised in the global chat: the text and the clan's card as it is now.</summary>
-    private JsonNode SendClanAdvert(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode SendClanAdvert(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = Member(t, signer!);
         var country = form.Required("country", 8);
         var text = Text(form, "message");
         if (TooSoon(t, signer!.Id, now)) return new JsonObject { ["successful"] = false };
-        var clan = ClanOf(t, member.ClanId);
+        var clan = ClansCommands.ClanOf(t, member.ClanId);
         var card = new JsonObject
         {
             ["text"] = text,
@@ -186,17 +190,17 @@ internal sealed partial class ClansCommands
             ["local_place"] = t.Clans.CountClansAbove(clan.Score, clan.Country) + 1,
             ["join_requirement"] = clan.JoinRequirement,
         };
-        t.Clans.AddGlobalChat(country, signer!.Id, ClanAdvert, card.ToJsonString(), clan.Id, now);
+        t.GlobalChat.AddGlobalChat(country, signer!.Id, ClanAdvert, card.ToJsonString(), clan.Id, now);
         return new JsonObject { ["successful"] = true };
     }
 
     /// <summary>A page of the global chat, newest first; the first page marks it seen for the player.</summary>
-    private JsonNode ReadGlobal(IStoreTransaction t, CommandForm form, string country)
+    internal JsonNode ReadGlobal(IStoreTransaction t, CommandForm form, string country)
     {
-        var page = Page(form);
+        var page = ClansCommands.Page(form);
         var messages = new JsonArray();
         var clans = new Dictionary<string, ClanRecord?>(StringComparer.Ordinal);
-        foreach (var item in t.Clans.GetGlobalChat(country, Math.Max(page - 1, 0) * PageSize, PageSize))
+        foreach (var item in t.GlobalChat.GetGlobalChat(country, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize))
         {
             var element = new JsonObject { ["id"] = item.Id, ["player_id"] = item.PlayerId, ["date"] = item.Date, ["type"] = item.Type };
             if (item.ClanId.Length > 0)

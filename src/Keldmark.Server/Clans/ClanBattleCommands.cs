@@ -18,8 +18,12 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// win or a loss; hit points and tower levels are whole numbers from 0 up to a bound) and goes on the reporter's clan
 /// timeline as a fight.
 /// </summary>
-internal sealed partial class ClansCommands
+internal sealed class ClanBattleCommands
 {
+    private readonly ClansCommands owner;
+
+    internal ClanBattleCommands(ClansCommands owner) => this.owner = owner;
+
     /// <summary>No clan battle under the id.</summary>
     public const int UnknownBattle = 22;
 
@@ -28,21 +32,19 @@ internal sealed partial class ClansCommands
     /// <summary>The most hit points a report may name for an army.</summary>
     public const int MaxTowerHp = 100_000_000;
 
-    public ClanBattleRules Battles { get; init; } = new();
-
     /// <summary>The battle of the clan under the battle number of <paramref name="now"/>, made at the first ask; none for a clan too small.</summary>
-    private long? BattleIdOf(IStoreTransaction t, string clanId, long now)
+    internal long? BattleIdOf(IStoreTransaction t, string clanId, long now)
     {
-        var number = Battles.NumberOf(now);
+        var number = owner.Battles.NumberOf(now);
         if (ReadJson(t, ClanBattleRules.ClanKind, clanId) is { } known && (long?)known["number"] == number) return (long?)known["id"];
         if (t.Clans.GetClan(clanId) is not { Deleted: false }) return null;
         var members = t.Clans.GetMembers(clanId).Where(m => m.Role >= 1).ToList();
-        if (members.Count < Battles.MinMembers) return null;
+        if (members.Count < owner.Battles.MinMembers) return null;
 
         var bots = t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 500).Where(c => c.Bot && c.Id != clanId).Select(c => c.Id).Order(StringComparer.Ordinal).ToList();
         var clans = new JsonArray { clanId };
         var first = bots.Count == 0 ? 0 : (int)(VersusRules.Hash(clanId, number) % (ulong)bots.Count);
-        for (var i = 0; i < Math.Min(Battles.Rivals, bots.Count); i++) clans.Add(bots[(first + i) % bots.Count]);
+        for (var i = 0; i < Math.Min(owner.Battles.Rivals, bots.Count); i++) clans.Add(bots[(first + i) % bots.Count]);
         var bases = new JsonObject();
         foreach (var m in members.Where(m => !IsBotPlayer(m.PlayerId))) bases[m.PlayerId] = m.Score;
 
@@ -102,7 +104,7 @@ internal sealed partial class ClansCommands
             foreach (var m in t.Clans.GetMembers(clanId).Where(m => m.Role >= 1))
             {
                 long score;
-                if (IsBotPlayer(m.PlayerId)) score = Battles.BotScore(m.PlayerId, number, now);
+                if (IsBotPlayer(m.PlayerId)) score = owner.Battles.BotScore(m.PlayerId, number, now);
                 else if (bases[m.PlayerId] is JsonValue start) score = (long)Math.Max(0, m.Score - (double)start);
                 else
                 {
@@ -116,7 +118,7 @@ internal sealed partial class ClansCommands
         }
 
         battle["bases"] = bases;
-        if (now >= Battles.EndOf(number))
+        if (now >= owner.Battles.EndOf(number))
         {
             battle["final"] = new JsonArray(scores.Select(s => (JsonNode)new JsonObject { ["clan_id"] = s.Item1, ["player_id"] = s.Item3, ["score"] = s.Item4 }).ToArray());
         }
@@ -125,24 +127,24 @@ internal sealed partial class ClansCommands
         return (id, number, battle, scores);
     }
 
-    private JsonNode BattleInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode BattleInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (id, number, battle, scores) = LoadBattle(t, form, now);
-        var updated = Battles.UpdatedAt(number, now);
+        var updated = owner.Battles.UpdatedAt(number, now);
         var clans = new JsonArray();
         foreach (var clanId in (battle["clans"] as JsonArray ?? new JsonArray()).Select(c => (string?)c).OfType<string>())
         {
             clans.Add(new JsonObject { ["id"] = clanId, ["score"] = scores.Where(s => s.ClanId == clanId).Sum(s => s.Score), ["time_upd"] = updated });
         }
 
-        return new JsonObject { ["battle"] = new JsonObject { ["id"] = id, ["start_date"] = Battles.StartOf(number), ["end_date"] = Battles.EndOf(number), ["clans"] = clans } };
+        return new JsonObject { ["battle"] = new JsonObject { ["id"] = id, ["start_date"] = owner.Battles.StartOf(number), ["end_date"] = owner.Battles.EndOf(number), ["clans"] = clans } };
     }
 
     /// <summary>The battle's leading players, best first (equal scores by id).</summary>
     private List<(string ClanId, ClanMemberRecord? Member, string PlayerId, long Score)> Leaders(List<(string ClanId, ClanMemberRecord? Member, string PlayerId, long Score)> scores) =>
-        scores.OrderByDescending(s => s.Score).ThenBy(s => s.PlayerId, StringComparer.Ordinal).Take(Battles.TopUsers).ToList();
+        scores.OrderByDescending(s => s.Score).ThenBy(s => s.PlayerId, StringComparer.Ordinal).Take(owner.Battles.TopUsers).ToList();
 
-    private JsonNode BattleTopUsers(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode BattleTopUsers(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (id, _, _, scores) = LoadBattle(t, form, now);
         var users = new JsonArray();
@@ -157,12 +159,12 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["users"] = users };
     }
 
-    private JsonNode GrabBattleReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode GrabBattleReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (id, number, _, scores) = LoadBattle(t, form, now);
         var grab = signer!.Id + ":" + Key(id);
         var place = Leaders(scores).FindIndex(s => s.PlayerId == signer.Id) + 1;
-        if (now < Battles.EndOf(number) || place < 1 || place > Battles.PersonalPrizes || t.GetState(ClanBattleRules.GrabKind, grab) is not null)
+        if (now < owner.Battles.EndOf(number) || place < 1 || place > owner.Battles.PersonalPrizes || t.GetState(ClanBattleRules.GrabKind, grab) is not null)
         {
             return new JsonObject { ["success"] = false };
         }
@@ -171,7 +173,7 @@ internal sealed partial class ClansCommands
         return new JsonObject { ["success"] = true, ["place"] = place };
     }
 
-    private JsonNode PvpReport(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal JsonNode PvpReport(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var attacked = form.Required("attacked_id", 64);
         if (attacked == signer!.Id || t.GetPlayer(attacked) is null) throw new CommandError(Envelope.NotAllowed, "The attacked player is unknown");
@@ -184,7 +186,7 @@ internal sealed partial class ClansCommands
         if (tower < 0 || enemyTower < 0) throw new CommandError(Envelope.BadRequest, "A tower level is missing or below 0");
 
         if (t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) return new JsonObject { ["recorded"] = false };
-        Item(t, member.ClanId, PvpBattleItem, signer.Id, now, new JsonObject
+        ClanChatCommands.Item(t, member.ClanId, PvpBattleItem, signer.Id, now, new JsonObject
         {
             ["win"] = win,
             ["player_tower"] = tower,

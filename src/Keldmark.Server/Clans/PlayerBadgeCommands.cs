@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// after a lost answer is harmless. A badge id or a level the server never takes answers <see cref="BadgeRefused"/>,
 /// on which the game stops resending. The levels are the "player_badges" state, badge id to level.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class PlayerBadgeCommands
 {
     public const int PlayerBadgeItem = 322;
     public const string BadgesStateKind = "player_badges";
@@ -20,18 +20,18 @@ internal sealed partial class ClansCommands
 
     public const int MaxBadgeLevel = 100;
 
-    private JsonNode SendBadge(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode SendBadge(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
-        var member = Member(t, signer!);
+        var member = ClanChatCommands.Member(t, signer!);
         var badge = form.Optional("badge_id", 64) ?? string.Empty;
         var level = form.Int("level", -1);
         if (badge.Length == 0 || level < 1 || level > MaxBadgeLevel) throw new CommandError(BadgeRefused, "The badge or its level is not one the server takes");
 
-        var levels = Stored(t, BadgesStateKind, signer!.Id) ?? new JsonObject();
-        if (Long(levels[badge]) >= level) return new JsonObject { ["successful"] = true };
+        var levels = ClanResourceCommands.Stored(t, BadgesStateKind, signer!.Id) ?? new JsonObject();
+        if (ClanPerkCommands.Long(levels[badge]) >= level) return new JsonObject { ["successful"] = true };
         levels[badge] = level;
         t.SetState(BadgesStateKind, signer.Id, 0, 0, levels.ToJsonString(), now);
-        Item(t, member.ClanId, PlayerBadgeItem, signer.Id, now, new JsonObject { ["badge_id"] = badge, ["level"] = level });
+        ClanChatCommands.Item(t, member.ClanId, PlayerBadgeItem, signer.Id, now, new JsonObject { ["badge_id"] = badge, ["level"] = level });
         return new JsonObject { ["successful"] = true };
     }
 }

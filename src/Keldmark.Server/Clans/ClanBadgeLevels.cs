@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// thresholds the clan has reached; a badge of level 0 is not listed. A level may fall again (a member leaves, the
 /// clan drops in the top); the game announces every change it sees.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class ClanBadgeLevels
 {
     public const string MembersBadge = "clan_members";
     public const string AgeBadge = "clan_age";
@@ -31,7 +31,7 @@ internal sealed partial class ClansCommands
         if (clan.Deleted) return list;
         var members = clans.GetMembers(clan.Id).Count;
         Add(list, MembersBadge, MembersThresholds.Count(n => members >= n));
-        var days = Math.Max(0, now - clan.Created) / Day;
+        var days = Math.Max(0, now - clan.Created) / ClanEventCommands.Day;
         Add(list, AgeBadge, AgeThresholds.Count(n => days >= n));
         // A clan with no score has no place in the top worth a badge.
         var place = clan.Score > 0 ? clans.CountClansAbove(clan.Score, string.Empty) + 1 : long.MaxValue;

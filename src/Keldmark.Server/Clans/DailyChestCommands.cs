@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// day's chest is the current event, the day before's the done event, whose chest a member who brought keys to it may
 /// take once. A player's reported keys and taken chest are the "daily_chest" state, kept for two days.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class DailyChestCommands
 {
     public const string DailyChestStateKind = "daily_chest";
 
@@ -20,34 +20,34 @@ internal sealed partial class ClansCommands
 
     private const int RewardAvailable = 0, RewardTaken = 1, RewardNotAvailable = 2;
 
-    private sealed class DailyChestState
+    internal sealed class DailyChestState
     {
         public readonly Dictionary<long, long> Keys = new();
         public long Taken = -1;
     }
 
-    private JsonNode DailyChestInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode DailyChestInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var playerId = form.Required("player_id", 64);
         var member = t.Clans.GetMember(playerId) is { Role: >= 1 } m ? m : throw new CommandError(Envelope.NotAllowed, "The player is in no clan");
         return new JsonObject { ["daily_chest_event"] = DailyChestNode(t, member, now) };
     }
 
-    private JsonNode DailyChestGrab(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode DailyChestGrab(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         if (t.Clans.GetMember(signer!.Id) is not { Role: >= 1 } member) return new JsonObject { ["success"] = false, ["error_code"] = 1 };
-        var yesterday = now / Day - 1;
+        var yesterday = now / ClanEventCommands.Day - 1;
         var state = ReadDailyChest(t, signer.Id);
         if (RewardStatus(t, member, state, yesterday) != RewardAvailable) return new JsonObject { ["success"] = false, ["error_code"] = 1 };
         state.Taken = yesterday;
         SaveDailyChest(t, signer.Id, state, now);
 
         // The calendar lists the same day's chest: taken here, it is taken there too.
-        MarkEventTaken(t, signer.Id, yesterday, now);
+        ClanEventCommands.MarkEventTaken(t, signer.Id, yesterday, now);
         // The chest taken: its day, the level the clan reached and whether it was a weekend's, so the game pays that
         // chest and not the one its older view shows.
         var clanKeys = ClanKeys(t, member.ClanId, yesterday);
-        var weekday = DateTimeOffset.FromUnixTimeSeconds(yesterday * Day).DayOfWeek;
+        var weekday = DateTimeOffset.FromUnixTimeSeconds(yesterday * ClanEventCommands.Day).DayOfWeek;
         return new JsonObject
         {
             ["success"] = true,
@@ -65,7 +65,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Adds the keys an upload reports to the player's day; a lower count than known keeps the known one.</summary>
-    private static void RecordDailyKeys(IStoreTransaction t, ClanMemberRecord member, CommandForm form, long now)
+    internal static void RecordDailyKeys(IStoreTransaction t, ClanMemberRecord member, CommandForm form, long now)
     {
         if (member.Role < 1 || form.Optional("kilometer", 24) is not { } text) return;
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var keys) || keys < 0)
@@ -74,15 +74,15 @@ internal sealed partial class ClansCommands
         }
 
         var state = ReadDailyChest(t, member.PlayerId);
-        var today = now / Day;
+        var today = now / ClanEventCommands.Day;
         state.Keys[today] = Math.Max(state.Keys.GetValueOrDefault(today), keys);
         SaveDailyChest(t, member.PlayerId, state, now);
     }
 
     /// <summary>The "daily_chest_event" node of a member: the reward's status, the player's keys today, the current and the done event.</summary>
-    private static JsonObject DailyChestNode(IStoreTransaction t, ClanMemberRecord member, long now)
+    internal static JsonObject DailyChestNode(IStoreTransaction t, ClanMemberRecord member, long now)
     {
-        var today = now / Day;
+        var today = now / ClanEventCommands.Day;
         var state = ReadDailyChest(t, member.PlayerId);
         return new JsonObject
         {
@@ -112,7 +112,7 @@ internal sealed partial class ClansCommands
         }
 
         var level = ChestLevel(clanKeys);
-        var weekday = DateTimeOffset.FromUnixTimeSeconds(day * Day).DayOfWeek;
+        var weekday = DateTimeOffset.FromUnixTimeSeconds(day * ClanEventCommands.Day).DayOfWeek;
         return new JsonObject
         {
             ["info"] = new JsonObject
@@ -124,7 +124,7 @@ internal sealed partial class ClansCommands
                     ["max_level"] = ChestScores.Count,
                     ["score"] = clanKeys,
                     ["cap_score"] = ChestScores[Math.Min(level, ChestScores.Count - 1)],
-                    ["end_date"] = (day + 1) * Day,
+                    ["end_date"] = (day + 1) * ClanEventCommands.Day,
                     ["type"] = 0,
                     ["is_holiday"] = weekday is DayOfWeek.Saturday or DayOfWeek.Sunday,
                     ["chest_scores"] = new JsonArray(ChestScores.Select(s => (JsonNode)s).ToArray()),
@@ -140,7 +140,7 @@ internal sealed partial class ClansCommands
     private static long ClanKeys(IStoreTransaction t, string clanId, long day) =>
         t.Clans.GetMembers(clanId).Where(m => m.Role >= 1).Sum(m => ReadDailyChest(t, m.PlayerId).Keys.GetValueOrDefault(day));
 
-    private static DailyChestState ReadDailyChest(IStoreTransaction t, string playerId)
+    internal static DailyChestState ReadDailyChest(IStoreTransaction t, string playerId)
     {
         var state = new DailyChestState();
         if (t.GetState(DailyChestStateKind, playerId) is not { } text) return state;
@@ -150,7 +150,7 @@ internal sealed partial class ClansCommands
             {
                 foreach (var (day, keys) in node["keys"] as JsonObject ?? [])
                 {
-                    if (long.TryParse(day, NumberStyles.Integer, CultureInfo.InvariantCulture, out var d)) state.Keys[d] = Math.Max(0, Long(keys));
+                    if (long.TryParse(day, NumberStyles.Integer, CultureInfo.InvariantCulture, out var d)) state.Keys[d] = Math.Max(0, ClanPerkCommands.Long(keys));
                 }
 
                 state.Taken = node["taken"] is JsonValue taken && taken.TryGetValue<long>(out var tk) ? tk : -1;
@@ -165,9 +165,9 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Keeps today and the day before: the current and the done event.</summary>
-    private static void SaveDailyChest(IStoreTransaction t, string playerId, DailyChestState state, long now)
+    internal static void SaveDailyChest(IStoreTransaction t, string playerId, DailyChestState state, long now)
     {
-        var today = now / Day;
+        var today = now / ClanEventCommands.Day;
         var keys = new JsonObject();
         foreach (var (day, count) in state.Keys.Where(k => k.Key >= today - 1).OrderBy(k => k.Key)) keys[day.ToString(CultureInfo.InvariantCulture)] = count;
         var node = new JsonObject { ["keys"] = keys, ["taken"] = state.Taken };

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// one of the bots donates to a request at the requester's next check, and the bots ask for resources themselves. A request is the "clan_request" state under
 /// its id, a player's requests the "clan_requests" state.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class ClanResourceCommands
 {
     public const int ResourceRequestItem = 305;
     public const string RequestStateKind = "clan_request";
@@ -29,7 +29,7 @@ internal sealed partial class ClansCommands
     /// <summary>The part of a request one donation gives: the request's share of all donations of one player, at least 1.</summary>
     public static double Portion(double requested) => Math.Max(Math.Floor(requested * CommonMultiplier / DonationMaxCount), 1);
 
-    private static JsonObject? Stored(IStoreTransaction t, string kind, string id)
+    internal static JsonObject? Stored(IStoreTransaction t, string kind, string id)
     {
         if (t.GetState(kind, id) is not { } text) return null;
         try
@@ -50,16 +50,16 @@ internal sealed partial class ClansCommands
     private static List<string> OpenRequests(JsonObject? requests) =>
         requests?["open"] is JsonArray ids ? ids.Select(TextOf).Where(id => id.Length > 0).ToList() : new List<string>();
 
-    private JsonNode RequestResource(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode RequestResource(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
-        var member = MemberOf(t, signer!);
+        var member = ClanPerkCommands.MemberOf(t, signer!);
         var value = form.Number("value").Value;
         if (double.IsNaN(value) || value <= 0 || value > MaxRequestValue) throw new CommandError(Envelope.BadRequest, "\"value\" needs an amount above 0");
         var type = form.Int("resource_type", -1);
         var resource = (long)form.Number("resource_id").Value;
         if (type < 0 || resource < 0) throw new CommandError(Envelope.BadRequest, "The request needs a resource");
         var mine = Stored(t, RequestsStateKind, signer!.Id);
-        if (mine is not null && Long(mine["last"]) + BlockRequestInterval > now) return new JsonObject { ["requested"] = false };
+        if (mine is not null && ClanPerkCommands.Long(mine["last"]) + BlockRequestInterval > now) return new JsonObject { ["requested"] = false };
 
         OpenRequest(t, signer.Id, member.ClanId, type, resource, value, now);
         return new JsonObject { ["requested"] = true };
@@ -76,10 +76,10 @@ internal sealed partial class ClansCommands
         };
         t.SetState(RequestStateKind, id, 0, 0, request.ToJsonString(), now);
         var mine = Stored(t, RequestsStateKind, requesterId);
-        var open = OpenRequests(mine).Where(r => Stored(t, RequestStateKind, r) is { } old && Long(old["expires"]) > now - RequestLifeTime).ToList();
+        var open = OpenRequests(mine).Where(r => Stored(t, RequestStateKind, r) is { } old && ClanPerkCommands.Long(old["expires"]) > now - RequestLifeTime).ToList();
         open.Add(id);
         t.SetState(RequestsStateKind, requesterId, 0, 0, new JsonObject { ["last"] = now, ["open"] = new JsonArray(open.Select(o => (JsonNode)o).ToArray()) }.ToJsonString(), now);
-        Item(t, clanId, ResourceRequestItem, requesterId, now, new JsonObject
+        ClanChatCommands.Item(t, clanId, ResourceRequestItem, requesterId, now, new JsonObject
         {
             ["request_id"] = id, ["resource_type"] = type, ["resource_id"] = resource, ["value"] = value, ["cur_value"] = 0d,
         });
@@ -91,31 +91,31 @@ internal sealed partial class ClansCommands
     {
         var portion = Portion(DoubleOf(request["value"]));
         var donors = request["donors"] as JsonObject ?? new JsonObject();
-        var count = Long(donors[donorId]) + 1;
+        var count = ClanPerkCommands.Long(donors[donorId]) + 1;
         donors[donorId] = count;
         request["donors"] = donors;
         var donations = request["donations"] as JsonArray ?? new JsonArray();
         donations.Add(new JsonObject
         {
             ["donation_id"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), ["player_id"] = donorId, ["value"] = portion,
-            ["resource_type"] = Long(request["resource_type"]), ["resource_id"] = Long(request["resource_id"]), ["grabbed"] = false,
+            ["resource_type"] = ClanPerkCommands.Long(request["resource_type"]), ["resource_id"] = ClanPerkCommands.Long(request["resource_id"]), ["grabbed"] = false,
         });
         request["donations"] = donations;
         request["cur_value"] = DoubleOf(request["cur_value"]) + portion;
         return new JsonObject { ["resource_collected"] = DoubleOf(request["cur_value"]), ["part"] = count };
     }
 
-    private JsonNode GiveResource(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode GiveResource(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
-        var member = MemberOf(t, signer!);
+        var member = ClanPerkCommands.MemberOf(t, signer!);
         var id = form.Required("request_id", 64);
         var request = Stored(t, RequestStateKind, id);
         if (request is null || TextOf(request["clan_id"]) != member.ClanId) throw new CommandError(DonationCodes.NonExistentRequest, "No such request in the player's clan");
         if (TextOf(request["requester_id"]) == signer!.Id) throw new CommandError(Envelope.NotAllowed, "A player does not answer an own request");
-        if (Long(request["expires"]) <= now) throw new CommandError(DonationCodes.ExpiredRequest, "The request has expired");
-        if (Long((request["donors"] as JsonObject)?[signer.Id]) >= DonationMaxCount) throw new CommandError(DonationCodes.DonationLimit, "The player gave to this request as often as allowed");
+        if (ClanPerkCommands.Long(request["expires"]) <= now) throw new CommandError(DonationCodes.ExpiredRequest, "The request has expired");
+        if (ClanPerkCommands.Long((request["donors"] as JsonObject)?[signer.Id]) >= DonationMaxCount) throw new CommandError(DonationCodes.DonationLimit, "The player gave to this request as often as allowed");
         var value = form.Number("value").Value;
-        if (form.Int("resource_type", -1) != Long(request["resource_type"]) || (long)form.Number("resource_id").Value != Long(request["resource_id"])
+        if (form.Int("resource_type", -1) != ClanPerkCommands.Long(request["resource_type"]) || (long)form.Number("resource_id").Value != ClanPerkCommands.Long(request["resource_id"])
             || value != Portion(DoubleOf(request["value"])))
         {
             throw new CommandError(Envelope.BadRequest, "The donation is not the request's resource and portion");
@@ -127,7 +127,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>The player's requests that are open or hold donations not grabbed yet, with those donations; bots answer theirs first.</summary>
-    private JsonNode CheckResources(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode CheckResources(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var requests = new JsonObject();
         // In a bot clan any other member gives; in a clan of the players' own, one of the bots who came to it.
@@ -135,7 +135,7 @@ internal sealed partial class ClansCommands
         foreach (var id in OpenRequests(Stored(t, RequestsStateKind, signer.Id)))
         {
             if (Stored(t, RequestStateKind, id) is not { } request) continue;
-            if (Long(request["expires"]) > now && (request["donors"] as JsonObject)?.Count is null or 0
+            if (ClanPerkCommands.Long(request["expires"]) > now && (request["donors"] as JsonObject)?.Count is null or 0
                 && t.Clans.GetMembers(TextOf(request["clan_id"])).FirstOrDefault(m => m.PlayerId != signer.Id && (inBotClan || ClanBots.IsBot(m.PlayerId))) is { } bot)
             {
                 Donate(request, bot.PlayerId);
@@ -153,11 +153,11 @@ internal sealed partial class ClansCommands
                 }
             }
 
-            if (pending.Count == 0 && Long(request["expires"]) <= now) continue;
+            if (pending.Count == 0 && ClanPerkCommands.Long(request["expires"]) <= now) continue;
             requests[id] = new JsonObject
             {
-                ["request_id"] = id, ["requester_id"] = signer.Id, ["clan_id"] = TextOf(request["clan_id"]), ["resource_id"] = Long(request["resource_id"]),
-                ["cur_value"] = DoubleOf(request["cur_value"]), ["value"] = DoubleOf(request["value"]), ["expires_in"] = Math.Max(0, Long(request["expires"]) - now),
+                ["request_id"] = id, ["requester_id"] = signer.Id, ["clan_id"] = TextOf(request["clan_id"]), ["resource_id"] = ClanPerkCommands.Long(request["resource_id"]),
+                ["cur_value"] = DoubleOf(request["cur_value"]), ["value"] = DoubleOf(request["value"]), ["expires_in"] = Math.Max(0, ClanPerkCommands.Long(request["expires"]) - now),
                 ["donations"] = pending,
             };
         }
@@ -166,7 +166,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Marks the given donations of the player's requests grabbed, all or none: an id unknown or grabbed before grabs nothing.</summary>
-    private JsonNode GrabResources(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode GrabResources(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var wanted = form.Array("donations", 64).ToHashSet(StringComparer.Ordinal);
         if (wanted.Count == 0) return new JsonObject { ["grabbed"] = false };

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Server.Storage;
 namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>The clans' weekly and daily scores: what their members won since the week (Monday, UTC) or the day began.</summary>
-internal sealed partial class ClansCommands
+internal static class ClanPeriodScores
 {
     public const string WeeklyPeriod = "weekly";
     public const string DailyPeriod = "daily";
@@ -11,11 +11,11 @@ internal sealed partial class ClansCommands
     /// <summary>When the period of the kind <paramref name="period"/> holding <paramref name="now"/> began (Unix seconds, UTC).</summary>
     public static long PeriodStart(string period, long now)
     {
-        var day = now - (now % Day + Day) % Day;
+        var day = now - (now % ClanEventCommands.Day + ClanEventCommands.Day) % ClanEventCommands.Day;
         if (period != WeeklyPeriod) return day;
         // 1 January 1970 was a Thursday: three days after a Monday.
-        var days = day / Day;
-        return day - ((days + 3) % 7 + 7) % 7 * Day;
+        var days = day / ClanEventCommands.Day;
+        return day - ((days + 3) % 7 + 7) % 7 * ClanEventCommands.Day;
     }
 
     /// <summary>
@@ -23,7 +23,7 @@ internal sealed partial class ClansCommands
     /// <paramref name="after"/>: a period's first change marks the score it began with; a change by a member joining
     /// or leaving moves the mark with the score, so the period's gain stays what was played.
     /// </summary>
-    private static void KeepPeriodMarks(IStoreTransaction t, string clanId, double before, double after, long now, bool played)
+    internal static void KeepPeriodMarks(IStoreTransaction t, string clanId, double before, double after, long now, bool played)
     {
         foreach (var period in (ReadOnlySpan<string>)[WeeklyPeriod, DailyPeriod])
         {
@@ -35,6 +35,6 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>What the clan won in the running period of the kind <paramref name="period"/>; 0 when nothing changed in it.</summary>
-    private static double PeriodGainOf(IStoreTransaction t, ClanRecord clan, string period, long now) =>
+    internal static double PeriodGainOf(IStoreTransaction t, ClanRecord clan, string period, long now) =>
         t.Clans.GetPeriodMark(clan.Id, period) is { } mark && mark.Start == PeriodStart(period, now) ? clan.Score - mark.Score : 0;
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// <see cref="MaxLevel"/>; the administrator's reset gives every spent point back. The clan's record is its "clan_perks"
 /// state, a member's last report its "clan_spheres" state. A new point and a raised level show on the clan's timeline.
 /// </summary>
-internal sealed partial class ClansCommands
+internal static class ClanPerkCommands
 {
     public const int PointsToSpend = 320;
     public const int PerkRaised = 321;
@@ -78,7 +78,7 @@ internal sealed partial class ClansCommands
         return new ClanPerks(Math.Max(0, spheres), Math.Max(0, spent), levels);
     }
 
-    private static long Long(JsonNode? node) => node is JsonValue v && v.TryGetValue<long>(out var n) ? n : 0;
+    internal static long Long(JsonNode? node) => node is JsonValue v && v.TryGetValue<long>(out var n) ? n : 0;
 
     private static void SavePerks(IStoreTransaction t, string clanId, ClanPerks perks, long now)
     {
@@ -95,7 +95,7 @@ internal sealed partial class ClansCommands
     /// Adds what the member earned since the last report to the clan, capped by the time since that report; a member
     /// new to the clan counts from 0. A report lower than the last one (the game reset its spheres) adds nothing.
     /// </summary>
-    private static void GatherSpheres(IStoreTransaction t, ClanMemberRecord member, long reported, long now)
+    internal static void GatherSpheres(IStoreTransaction t, ClanMemberRecord member, long reported, long now)
     {
         if (reported < 0) return;
         long last = 0, lastTime = member.Joined;
@@ -124,10 +124,10 @@ internal sealed partial class ClansCommands
         var perks = PerksOf(t, member.ClanId);
         var gathered = perks with { Spheres = perks.Spheres + added };
         SavePerks(t, member.ClanId, gathered, now);
-        if (gathered.Earned > perks.Earned) Item(t, member.ClanId, PointsToSpend, member.PlayerId, now, new JsonObject { ["points"] = gathered.Available });
+        if (gathered.Earned > perks.Earned) ClanChatCommands.Item(t, member.ClanId, PointsToSpend, member.PlayerId, now, new JsonObject { ["points"] = gathered.Available });
     }
 
-    private static ClanMemberRecord MemberOf(IStoreTransaction t, PlayerRecord signer) =>
+    internal static ClanMemberRecord MemberOf(IStoreTransaction t, PlayerRecord signer) =>
         t.Clans.GetMember(signer.Id) is { Role: >= 1 } member && t.Clans.GetClan(member.ClanId) is { Deleted: false }
             ? member
             : throw new CommandError(Envelope.NotAllowed, "The player is in no clan");
@@ -141,10 +141,10 @@ internal sealed partial class ClansCommands
         ["perks"] = perks.ToList(),
     };
 
-    private JsonNode GetPerks(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
+    internal static JsonNode GetPerks(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
         PerksAnswer(PerksOf(t, MemberOf(t, signer!).ClanId));
 
-    private JsonNode SpendPerk(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode SpendPerk(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = MemberOf(t, signer!);
         if (member.Role < 2) throw new CommandError(Envelope.NotAllowed, "Only the clan's moderators may raise its perks");
@@ -158,11 +158,11 @@ internal sealed partial class ClansCommands
         perks.Levels[id] = level + 1;
         var spent = perks with { Spent = perks.Spent + 1 };
         SavePerks(t, member.ClanId, spent, now);
-        Item(t, member.ClanId, PerkRaised, member.PlayerId, now, new JsonObject { ["perk_id"] = id, ["level"] = level + 1 });
+        ClanChatCommands.Item(t, member.ClanId, PerkRaised, member.PlayerId, now, new JsonObject { ["perk_id"] = id, ["level"] = level + 1 });
         return new JsonObject { ["successful"] = true, ["perks"] = spent.ToList() };
     }
 
-    private JsonNode ResetPerks(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode ResetPerks(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = MemberOf(t, signer!);
         if (member.Role != 3) throw new CommandError(Envelope.NotAllowed, "Only the clan's administrator may reset its perks");
@@ -174,7 +174,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Each asked player's clan perks; a player in no clan is listed with none.</summary>
-    private JsonNode PerkList(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    internal static JsonNode PerkList(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var players = new JsonArray();
         foreach (var id in form.Array("player_ids", 64).Distinct(StringComparer.Ordinal))
