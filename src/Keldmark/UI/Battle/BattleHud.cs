@@ -339,7 +339,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The markers over the tower's slots: free slots and units the gold can level up.</summary>
     public UnitSlotsViewController Slots { get; }
 
-    public UnitSlotMarkersView SlotsView { get; }
+    private UnitSlotMarkersView SlotsView { get; }
 
     /// <summary>The start button's press and attention animations, and the idle hint that points at it.</summary>
     public StartBattleAnimationController StartAnimation { get; }
@@ -349,7 +349,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The stage backdrops of a battle in stages.</summary>
     public BattleViewStagesController Stages { get; }
 
-    public StageBackdropView StagesView { get; }
+    private StageBackdropView StagesView { get; }
 
     /// <summary>The floor-skill buttons of the running battle.</summary>
     public FloorActiveSkillViewController FloorSkills { get; }
@@ -364,7 +364,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public ScrollToCurrentFloorController? FloorScroll { get; }
 
     /// <summary>The floor column's fold toggle.</summary>
-    public ScrollFloorButtonController? FloorScrollFold { get; }
+    private ScrollFloorButtonController? FloorScrollFold { get; }
 
     public FloorScrollColumnView? FloorScrollView { get; }
 
@@ -395,7 +395,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public EventsButtonController EventsButton { get; }
 
     /// <summary>The looks of the arena button (normal, locked, soon) and when it is on screen.</summary>
-    public PVPEventButtonController PvpEventButton { get; }
+    private PVPEventButtonController PvpEventButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }
@@ -422,7 +422,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public Action? OpenClans { get; set; }
 
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
-    public SoundSettingsMirror? SoundSettings { get; }
+    private SoundSettingsMirror? SoundSettings { get; }
 
     public bool OnBackPress() => Controller.OnBackPress();
 
