@@ -157,13 +157,13 @@ public sealed class AnalyticsWiringTests
 
     public static TheoryData<Purchase> Purchases() => new()
     {
-        new Purchase("a loot box for crystals", g => g.Wallet.BuyShopItem(4), [("crystals", """{"loot_box":null}""")]),
-        new Purchase("a floor skin for crystals", g => g.Wallet.BuyShopItem(7), [("crystals", """{"floor_tower_skins":5}""")]),
+        new Purchase("a loot box for crystals", g => g.Wallet.Checkout.BuyShopItem(4), [("crystals", """{"loot_box":null}""")]),
+        new Purchase("a floor skin for crystals", g => g.Wallet.Checkout.BuyShopItem(7), [("crystals", """{"floor_tower_skins":5}""")]),
         // The balance of 1000 crystals goes out scaled, with the thousands' suffix.
         new Purchase("a money box come and bought", g =>
         {
             MoneyBoxOpened(g);
-            g.Wallet.BuyShopItem(3);
+            g.Wallet.Checkout.BuyShopItem(3);
         }, [("moneybox_appear", """{"1":{"wave":"5","session":"1","day":"0","current_crystals":"1k"}}"""),
             ("moneybox_bought", """{"1":{"wave":"5","session":"1","day":"0","time_lasts":"00:00:50","type_of_purchaser":"NEWBIE"}}""")]),
         new Purchase("a money box filled", g =>

@@ -117,14 +117,14 @@ public sealed partial class GameController : IGameAdapter
     public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail)
     {
         var shopping = World?.ShoppingManager;
-        var item = shopping?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        var item = shopping?.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         if (shopping == null || item == null)
         {
             onFail?.Invoke(-1, "this game sells no subscription here");
             return;
         }
 
-        shopping.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
+        shopping.Checkout.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
     }
 
     public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.events.dailyEventKeys ?? 0 };

@@ -136,7 +136,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
                     break;
                 case StatusRequirementsType.RealBuyWithPriceMoreThenId:
                 case StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice:
-                    var reference = world.ShoppingManager?.GetShopItemById(next.NeedToSpendMoreId);
+                    var reference = world.ShoppingManager?.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
                     var enough = reference != null && dollars >= reference.equivalent;
                     next.RealBuy = enough;
                     CheckRequirements(status);

@@ -122,7 +122,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data?.Game.GameConfiguration is { } config && data.Game.World?.GameState is { } state
-            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.ShopItems, state.visuals.unlockedVisualIds)
+            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedVisualIds)
             : (0, 0);
 
     public override int GetWaveUntilPageBlocked(AllInOnePages page) =>

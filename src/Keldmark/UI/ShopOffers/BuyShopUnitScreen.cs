@@ -684,7 +684,7 @@ public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, Action hide, Action onSuccess)
     {
         yield return null;
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hide();
             onSuccess();

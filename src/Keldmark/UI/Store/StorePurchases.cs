@@ -214,7 +214,7 @@ public sealed class StorePurchases
         }
 
         Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             Purchasing = false;

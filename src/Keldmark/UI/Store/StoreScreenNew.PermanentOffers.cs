@@ -129,7 +129,7 @@ public partial class StoreScreenNew
             return;
         }
 
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             var request = world.EnsureComponent<TakePermanentOfferReward>(store.eId);
             request.shopItem = item;

@@ -336,7 +336,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     public void OnBuyClick(int visualId)
     {
         if (game.World is not { ShoppingManager: { } shop }
-            || CastleSkins.ItemOf(shop.ShopItems, visualId) is not { } item)
+            || CastleSkins.ItemOf(shop.Catalogue.ShopItems, visualId) is not { } item)
         {
             return;
         }
@@ -351,7 +351,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
                 loading?.ShowStandardLoader(true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
             }
 
-            shop.BuyShopItem(item.id, () =>
+            shop.Checkout.BuyShopItem(item.id, () =>
             {
                 if (loader)
                 {

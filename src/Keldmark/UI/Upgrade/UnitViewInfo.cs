@@ -291,7 +291,7 @@ public sealed class UnitViewInfo
             return null;
         }
 
-        var items = wallet.ShopItems;
+        var items = wallet.Catalogue.ShopItems;
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i].unitId == unitId)
@@ -380,7 +380,7 @@ public sealed class UnitViewInfo
             return (packGold, packItem.crystalsPrice);
         }
 
-        if (Wallet?.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
+        if (Wallet?.Catalogue.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
         {
             return (0, CurrencyAmount.zero);
         }

@@ -302,7 +302,7 @@ public sealed class UnitUpgradeActions
     /// <summary>The unit's shop offer (the first shop item that sells it), reported under <paramref name="source"/>.</summary>
     public void ShowBuyShopUnit(int unitId, string source)
     {
-        if (world.ShoppingManager?.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
+        if (world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
         {
             openers.ShowBuyShopUnit?.Invoke(item, source);
         }
