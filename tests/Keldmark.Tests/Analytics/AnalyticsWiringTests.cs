@@ -93,8 +93,8 @@ public sealed class AnalyticsWiringTests
         }, []),
         new Case("an event entered from the calendar, then from the clan screens", null, g =>
         {
-            g.Controller.EventOpened(1, false);
-            g.Controller.EventOpened(2, true);
+            g.Controller.Events.EventOpened(1, false);
+            g.Controller.Events.EventOpened(2, true);
         }, [("open_event_via", """{"calendar":{"session":"1","day":"0"}}"""), ("open_event_via", """{"clans":{"session":"1","day":"0"}}""")]),
         new Case("an artifact crafted in the forge", new JObject { ["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = 3600 } }, g =>
         {

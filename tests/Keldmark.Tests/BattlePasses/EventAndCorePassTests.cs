@@ -138,10 +138,10 @@ public class CoreBattlePassElementTests
 
         Assert.Equal((2, 5, 1), (season.Level, element.PointsCounter, season.AttackCounter));
         Assert.False(season.IsCanStartBattle);
-        game.Controller.StartBattlePassBattle(1);
+        game.Controller.BattlePasses.StartBattlePassBattle(1);
         Assert.False(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
         PassGame.coreClock += 10;
-        game.Controller.StartBattlePassBattle(1);
+        game.Controller.BattlePasses.StartBattlePassBattle(1);
         Assert.True(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
     }
 
