@@ -397,7 +397,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksOfAStepStayQuickAndMakeNextToNoGarbage()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.SetThirdBattleStarted();
+        World.TutorialManager!.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
         const int Passes = 200;
@@ -418,7 +418,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksStayQuickOverAboutFiveHundredMapEntities()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.SetThirdBattleStarted();
+        World.TutorialManager!.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         var map = State.features.map!;
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();

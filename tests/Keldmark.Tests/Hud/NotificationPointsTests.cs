@@ -136,7 +136,7 @@ public sealed class NotificationPointsTests : IDisposable
         var w = game.World!;
         var tower = w.GameState!.MyArmy!.Tower!;
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
-        w.TutorialManager!.SetThirdBattleStarted();
+        w.TutorialManager!.Battles.SetThirdBattleStarted();
         var price = TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
         var shop = w.ShoppingManager!;
         shop.TakeGold(shop.Gold);

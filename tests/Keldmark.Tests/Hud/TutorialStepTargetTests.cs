@@ -64,11 +64,11 @@ public sealed class TutorialStepTargetTests : IDisposable
             + " 'additional_tower_unlock_wave': 99, 'battering_rams_unlock_wave': 99, 'clan_button_unlock_wave_level': 99, 'daily_login_trigger_wave': 99,"
             + " 'fair_open_wave': 99, 'map': {'unlock_wave_level': 99}");
         var manager = game.World.TutorialManager!;
-        manager.SetWasStoryStopped();
-        manager.SetWasStoryShowed();
-        manager.SetWasStoryReallyEnd();
-        manager.SetFirstBattleStarted();
-        manager.SetFirstBattleFinished();
+        manager.Battles.SetWasStoryStopped();
+        manager.Battles.SetWasStoryShowed();
+        manager.Battles.SetWasStoryReallyEnd();
+        manager.Battles.SetFirstBattleStarted();
+        manager.Battles.SetFirstBattleFinished();
         var towerEntity = game.World.NewEntity();
         var tower = game.World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;

@@ -569,9 +569,9 @@ public sealed class MapScreenTests
 
             // After the first lessons the island alert's island is missing: skipped, and the forge's alert comes in its turn.
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetTalkAboutMapEntity();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetTalkAboutMapEntity();
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             f.Frames(10);
@@ -602,9 +602,9 @@ public sealed class MapScreenTests
         using (f)
         {
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetTalkAboutMapEntity();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetTalkAboutMapEntity();
             var map = g.State.features.map!;
 
             f.System.ShowMapScreen();
@@ -616,7 +616,7 @@ public sealed class MapScreenTests
             Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId); // not yet won: again
 
             // The island won: the forge-and-statue alert, whose close marks it seen.
-            tutorial.SetAlertAboutIsland();
+            tutorial.Map.SetAlertAboutIsland();
             ShownOnce(f, MapTutorialController.ForgeAndStatueAlert);
             Assert.True(tutorial.State.AlertAboutBuildForgeAndStatue);
 
@@ -654,10 +654,10 @@ public sealed class MapScreenTests
             var recorder = AnalyticsRecorder.Attach(g.World);
             recorder.Feature.ConnectGame(new Player());
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
-            tutorial.SetHellMapAllEntityCompletedShowed();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
+            tutorial.Map.SetHellMapAllEntityCompletedShowed();
             var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(firstHeld ? 1 : 9, 1, 100));
             recorder.Service.Events.Clear();

@@ -35,7 +35,7 @@ public sealed class QuestsScreenTests : IDisposable
     private async Task<(TowerGame Game, QuestsMainScreen Screen)> Shown()
     {
         var game = await QuestTexts.Game();
-        game.World.TutorialManager!.SetQuestsShowed();
+        game.World.TutorialManager!.Features.SetQuestsShowed();
         var screen = Screen(new QuestsMainScreen(game.Controller));
         screen.Show(false, null);
         return (game, screen);

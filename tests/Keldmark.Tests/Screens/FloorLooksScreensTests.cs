@@ -44,7 +44,7 @@ public sealed class FloorLooksScreensTests : IDisposable
     [Fact]
     public void TheFloorsLooksListTheLookOnTheFloorFirstAndPutAnOwnedLookOnTheFloor()
     {
-        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
         game.World.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
@@ -180,7 +180,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame();
-        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
         var container = new CompositionRoot("floor-looks-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());

@@ -125,9 +125,9 @@ public class TutorialTests
         Assert.All(Enum.GetValues<TutorialFlag>(), f => Assert.False(((TutorialState)tutorial.State)[f]));
         var events = 0;
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(tutorial.OnTutorialStateUpdate, _ => events++);
-        tutorial.SetBuyUnitFirstTime();
-        tutorial.SetFirstBattleStarted();
-        tutorial.SetRouletteShown();
+        tutorial.Units.SetBuyUnitFirstTime();
+        tutorial.Battles.SetFirstBattleStarted();
+        tutorial.Features.SetRouletteShown();
         Assert.Equal(2, events);
         var saved = (JObject)g.Saved()["tutorial"]!;
         Assert.Equal(78, saved.Count);

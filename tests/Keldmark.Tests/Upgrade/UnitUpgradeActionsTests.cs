@@ -124,7 +124,7 @@ public sealed class UnitUpgradeActionsTests
         f.View(unit).level = level;
         if (alerted)
         {
-            f.W.World.TutorialManager!.SetAlertAboutBuildTrainField();
+            f.W.World.TutorialManager!.Units.SetAlertAboutBuildTrainField();
         }
 
         f.Field.cUnlockPrice = built ? null : new UnlockPrice();

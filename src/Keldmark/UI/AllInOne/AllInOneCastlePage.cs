@@ -275,7 +275,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(customTowerInfoController.towerSkinsButton.gameObject)
             .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
             {
-                tutorial.CastleSkinSelected();
+                tutorial.City.CastleSkinSelected();
                 GoToSkins();
             }));
     }

@@ -380,7 +380,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     {
         ShowAlert = false;
         CheckAlert();
-        World?.TutorialManager?.SetAutoPlayFreeTimeDescShowed();
+        World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
     }
 
     /// <summary>The auto-play block by the game's state now.</summary>
@@ -482,8 +482,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.AutoPlayTryesBuyed || !tutorial.AutoPlayActivated)
             && wave != configuration.data.tutorial.autoplayResetWave)
         {
-            manager.SetAutoPlayTryesBuyed();
-            manager.SetAutoPlayActivated();
+            manager.Features.SetAutoPlayTryesBuyed();
+            manager.Features.SetAutoPlayActivated();
             return;
         }
 
@@ -491,7 +491,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         {
             if (Subscribed || (AutoPlayState?.autoPlayTryCount ?? 0) > 0)
             {
-                manager.SetAutoPlayTryesBuyed();
+                manager.Features.SetAutoPlayTryesBuyed();
             }
             else
             {
@@ -502,7 +502,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                     HoldForLesson(false);
                     anotherseeAdsButtonCounter.SetActive(true);
                     AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
-                    manager.SetAutoPlayTryesBuyed();
+                    manager.Features.SetAutoPlayTryesBuyed();
                     CheckTutorial();
                 }, new Vector2(-2, -2));
                 return;
@@ -520,7 +520,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                 backgroundButton.interactable = true;
                 tutorialDescText.SetActive(false);
                 Request<EnableAutoBattle>();
-                manager.SetAutoPlayActivated();
+                manager.Features.SetAutoPlayActivated();
                 ChangeAutoBattle();
                 ResumeGame();
                 CloseCurrentScreen();

@@ -399,7 +399,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     {
         if (ShowAlert)
         {
-            World?.TutorialManager?.SetAutoPlayFreeTimeDescShowed();
+            World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
         }
 
         if (resume)

@@ -221,9 +221,9 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             if (t.FirstBattleFinished && !(t.WasStoryStopped && t.WasStoryShowed && t.WasStoryReallyEnd))
             {
-                manager.SetWasStoryStopped();
-                manager.SetWasStoryShowed();
-                manager.SetWasStoryReallyEnd();
+                manager.Battles.SetWasStoryStopped();
+                manager.Battles.SetWasStoryShowed();
+                manager.Battles.SetWasStoryReallyEnd();
             }
 
             var head = BattleTutorialCascade.Head(t, state.WaveLevel);
@@ -271,8 +271,8 @@ public sealed class BattleViewTutorialController : IDisposable
         var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
         if (result.FloorSkillAlreadyLevelled)
         {
-            manager.FloorSkillTalkUpgradeComplete();
-            manager.FloorSkillUpgradeComplete();
+            manager.Battles.FloorSkillTalkUpgradeComplete();
+            manager.Battles.FloorSkillUpgradeComplete();
         }
 
         // In a battle, or with one asked for, only the lessons about the battle itself show: the others lead away to a
@@ -492,32 +492,32 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             case TutorialCloseAction.ManagementAfterFirstDefeat:
                 host.Open(TutorialCloseAction.Management);
-                manager?.FirstDefeatInBattle();
+                manager?.Battles.FirstDefeatInBattle();
                 break;
             case TutorialCloseAction.SecondBattle:
-                manager?.SetSecondBattleStarted();
+                manager?.Battles.SetSecondBattleStarted();
                 host.StartBattle();
                 break;
             case TutorialCloseAction.ThirdBattle:
-                manager?.SetThirdBattleStarted();
+                manager?.Battles.SetThirdBattleStarted();
                 host.StartBattle();
-                manager?.SetTalkAboutCity();
+                manager?.City.SetTalkAboutCity();
                 break;
             case TutorialCloseAction.StartBattleAfterCityTalk:
                 host.StartBattle();
-                manager?.SetTalkAboutCity();
+                manager?.City.SetTalkAboutCity();
                 break;
             case TutorialCloseAction.FirstBattle:
-                manager?.SetFirstBattleStarted();
+                manager?.Battles.SetFirstBattleStarted();
                 host.StartBattle();
                 break;
             case TutorialCloseAction.ManagementAfterMovingFloors:
-                manager?.SetTalkingMovingFloorComplete();
+                manager?.City.SetTalkingMovingFloorComplete();
                 host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.ManagementAfterFloorSkill:
                 // The floors' management screen goes on with its own lesson: the floor's skill button to press.
-                manager?.FloorSkillTalkUpgradeComplete();
+                manager?.Battles.FloorSkillTalkUpgradeComplete();
                 host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.BuildStatue:
@@ -526,15 +526,15 @@ public sealed class BattleViewTutorialController : IDisposable
                     world.EnsureComponent<Unlock>(statue.eId);
                 }
 
-                manager?.SetBuildStatue();
+                manager?.City.SetBuildStatue();
                 CheckTutorialSteps();
                 break;
             case TutorialCloseAction.OpenClans:
                 host.Open(action);
-                manager?.SetTalkAboutClan();
+                manager?.Map.SetTalkAboutClan();
                 break;
             case TutorialCloseAction.BattlePass:
-                manager?.SetBattlePassShowed();
+                manager?.Features.SetBattlePassShowed();
                 host.Open(action);
                 break;
             default:
@@ -634,10 +634,10 @@ public sealed class BattleViewTutorialController : IDisposable
             state.features.autoPlay.autoPlayEnabled = false;
         }
 
-        manager.SetWasStoryShowed();
+        manager.Battles.SetWasStoryShowed();
         ResetTower(() => After(1, () =>
         {
-            manager.SetWasStoryReallyEnd();
+            manager.Battles.SetWasStoryReallyEnd();
             world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
         }));
@@ -661,11 +661,11 @@ public sealed class BattleViewTutorialController : IDisposable
             var t = lessons.State;
             if (t.FirstBattleFinished && !t.SecondBattleStarted)
             {
-                lessons.SetSecondBattleStarted();
+                lessons.Battles.SetSecondBattleStarted();
             }
             else if (t.SecondBattleFinished && !t.ThirdBattleStarted)
             {
-                lessons.SetThirdBattleStarted();
+                lessons.Battles.SetThirdBattleStarted();
             }
         }
 
@@ -681,7 +681,7 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             storyBattleRunning = false;
             storyStarted = false;
-            world.TutorialManager?.SetWasStoryStopped();
+            world.TutorialManager?.Battles.SetWasStoryStopped();
             CheckTutorialSteps();
         }
     }

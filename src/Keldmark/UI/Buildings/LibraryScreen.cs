@@ -351,7 +351,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
                 .WithCallback(() =>
                 {
                     TryToUpgradePerk(cell.Perk!, null);
-                    tutorial.SetPutInPerkInLibrary();
+                    tutorial.City.SetPutInPerkInLibrary();
                     CheckTutorial();
                 }));
         }

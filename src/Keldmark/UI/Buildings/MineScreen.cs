@@ -303,7 +303,7 @@ public sealed class MineScreen : Halvorn.Keldmark.UI.Screens.Screen
                 .ObjectToShow(menuContainer.gameObject).UseTapToSkip().DialogPosition(3).WithShowBackground()
                 .WithCallback(() =>
                 {
-                    tutorial.SetTalkAboutMine();
+                    tutorial.City.SetTalkAboutMine();
                     CheckTutorial();
                 }));
         }

@@ -239,7 +239,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// <summary>The lesson's end: the flag, the free skip, new slots for every rarity, and the next lesson once the forge is on top again.</summary>
     private void EndOfFirstCraft()
     {
-        World?.TutorialManager?.SetArtifactCraftedFirstTime();
+        World?.TutorialManager?.City.SetArtifactCraftedFirstTime();
         InstantlyCraft(true);
         if (TheForge is { eId: >= 0 } forge && World is { } world)
         {

@@ -228,7 +228,7 @@ public sealed class FloorsMoveScreen : Halvorn.Keldmark.UI.Screens.Screen
             BuildList();
             if (world.TutorialManager is { } tutorial && !tutorial.State.MovingFloorComplete)
             {
-                tutorial.SetMovingFloorComplete();
+                tutorial.City.SetMovingFloorComplete();
             }
         };
         CheckTutorial();

@@ -72,27 +72,27 @@ public sealed class MapTutorialController
                 if (!flags.AlertAboutIslandTransferCameraShowed && screen.Items.ToList().FindIndex(i => i.Id == island.Id) is var at and >= 0)
                 {
                     screen.BringIntoView(at);
-                    tutorial.SetAlertAboutIslandTransferCameraShowed();
+                    tutorial.Map.SetAlertAboutIslandTransferCameraShowed();
                 }
             }
         }
 
         if (flags.AlertAboutIsland && !flags.AlertAboutBuildForgeAndStatue)
         {
-            screens.ShowCustomAlertScreen(ForgeAndStatueAlert, tutorial.SetAlertAboutBuildForgeAndStatue);
+            screens.ShowCustomAlertScreen(ForgeAndStatueAlert, tutorial.City.SetAlertAboutBuildForgeAndStatue);
             LastStep = "forge and statue alert";
         }
 
         var mapConfig = configuration.data.map;
         if (!flags.HellMapFirstEntityCompleted && MapRules.IsTaken(mapConfig.castleToShowBeforeHellMapCastles, map))
         {
-            screens.ShowCustomAlertScreen(HellGateAlert, tutorial.SetHellMapFirstEntityCompletedShowed);
+            screens.ShowCustomAlertScreen(HellGateAlert, tutorial.Map.SetHellMapFirstEntityCompletedShowed);
             LastStep = "hell gate alert";
         }
 
         if (!flags.HellMapAllEntityCompleted && map.castles.Count(c => mapConfig.castlesToOpenHellMap.Contains(c.id)) == mapConfig.castlesToOpenHellMap.Count)
         {
-            screens.ShowCustomAlertScreen(HellCastlesAlert, tutorial.SetHellMapAllEntityCompletedShowed);
+            screens.ShowCustomAlertScreen(HellCastlesAlert, tutorial.Map.SetHellMapAllEntityCompletedShowed);
             LastStep = "hell castles alert";
         }
     }
@@ -125,7 +125,7 @@ public sealed class MapTutorialController
                         screen.Panel.AttackButton.onClick.Invoke(R3.Unit.Default);
                         if (screen.Road is { ToBattle: true } or { WaitingForFloors: true })
                         {
-                            tutorial.SetMapEntityAttackStarted();
+                            tutorial.Map.SetMapEntityAttackStarted();
                             Logger.Log(LogTag, "the lesson's attack has started");
                         }
                     }));
@@ -163,7 +163,7 @@ public sealed class MapTutorialController
                             {
                                 screen.OnUpgradeClick(entity, false, true);
                                 screen.Panel.HideFreeUpgrade();
-                                tutorial.SetTalkAboutMapEntity();
+                                tutorial.Map.SetTalkAboutMapEntity();
                                 world.AnalyticsManager?.TutorialCompleted();
                                 Logger.Log(LogTag, "the map lesson is done: a free upgrade of map entity " + Id(id));
                                 LastStep = "point at close";

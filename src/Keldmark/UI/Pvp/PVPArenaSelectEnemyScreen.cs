@@ -212,7 +212,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
             .WithCallback(() =>
             {
-                tutorial.PvPUnitSelectScreenShow();
+                tutorial.Units.PvPUnitSelectScreenShow();
                 enemyPlayerWasShowList.Clear();
                 screens.ShowPVPArenaUnitSelectScreen();
             }));

@@ -393,7 +393,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         unitViewInfo.Clear();
         if (newEntity == NewEntity.Floor && game.World?.TutorialManager is { } tutorial && !tutorial.State.ShowNewFloorScreenComplete)
         {
-            tutorial.ShowNewFloorScreenFirstTime();
+            tutorial.City.ShowNewFloorScreenFirstTime();
         }
 
         subscription.Clear();

@@ -245,7 +245,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             .ObjectToShow(buttonContainer.SpinButton).UsePointer().WithShowBackground()
             .WithCallback(() =>
             {
-                tutorial.SetRouletteFirstSpin();
+                tutorial.Features.SetRouletteFirstSpin();
                 if (IsShowed && !OnHiding && State == RouletteState.Idle && Feature is { } feature)
                 {
                     Tickets?.TakeTickets(feature.GetSpinPrice(), SpinRoulette, onNotEnoughCalled: NoTicketsPress);

@@ -484,7 +484,7 @@ public sealed class StatueArtifactsTab : IStatueTab
                             .ObjectToShow(Details.TakeOnButton.gameObject).WithCallback(() =>
                             {
                                 PutOn(artifact);
-                                world?.TutorialManager?.SetTakeOnArtifactFirstTime();
+                                world?.TutorialManager?.City.SetTakeOnArtifactFirstTime();
                             }));
                     }));
             }
@@ -493,7 +493,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         if (!state.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.BattleSetShowed)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([leftAreaTutorialKey]).ObjectToShow(Pages.root).UseTapToSkip()
-                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.SetStatueAndSetsShowed()));
+                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.City.SetStatueAndSetsShowed()));
         }
     }
 

@@ -96,7 +96,7 @@ public partial class StoreScreenNew
             .WithCallback(() =>
             {
                 var world = game.World;
-                world?.TutorialManager?.SetRouletteShown();
+                world?.TutorialManager?.Features.SetRouletteShown();
                 world?.RouletteManager?.AddTickets(1);
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 ScreenSystem?.ShowRouletteScreen();

@@ -73,7 +73,7 @@ public partial class StoreScreenNew
     private void OnDailyLoginTutorialDone()
     {
         var world = game.World;
-        world?.TutorialManager?.SetDailyLoginShowed();
+        world?.TutorialManager?.Features.SetDailyLoginShowed();
         var screens = ScreenSystem;
         CloseCurrentScreen();
         screens?.OpenDailyLoginPanel();
@@ -91,7 +91,7 @@ public partial class StoreScreenNew
     /// <summary>The calendar's first close after the tutorial: recorded, and the game is told.</summary>
     private static void OnDailyLoginFirstClose(GameWorld? world)
     {
-        world?.TutorialManager?.SetDailyLoginFirstClosed();
+        world?.TutorialManager?.Features.SetDailyLoginFirstClosed();
         if (world?.GameState is { } gs)
         {
             world.EnsureComponent<DailyLoginFirstClose>(gs.eId);

@@ -146,7 +146,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         if (world.TutorialManager is { } tutorial && !tutorial.State.AlertAboutUnitTakeFromTower && field != null && level < field.unitLevel)
         {
             ScreenSystem?.ShowCustomAlertScreen(TakeFromTowerAlert, null, ScreenQueueType.AdditionalExtra, true);
-            tutorial.SetAlertAboutUnitTakeFromTower();
+            tutorial.Units.SetAlertAboutUnitTakeFromTower();
         }
     }
 

@@ -315,7 +315,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
                 {
-                    tutorial.SetCastleUpgrade();
+                    tutorial.City.SetCastleUpgrade();
                     UpgradeTower();
                 }));
             return;
@@ -326,7 +326,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.TowerSkinsButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
                 {
-                    tutorial.CastleSkinSelected();
+                    tutorial.City.CastleSkinSelected();
                     SelectPage(TowerPage.Skins);
                 }));
         }

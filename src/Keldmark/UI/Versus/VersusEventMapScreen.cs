@@ -454,7 +454,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         Logger.Log(LogTag, "versus map: the happy hours notice opens for the first time");
-        screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
+        screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.Features.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
     }
 
     private void Tick()

@@ -735,7 +735,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                     bar.List.ShowUnitUpgradeChanges(view);
                     if (world.GameState?.City?.trainingField is { } field && UnitUpgradeActions.NeedsTraining(view, field.unitLevel))
                     {
-                        world.TutorialManager?.SetAlertAboutBuildTrainFieldFirstTime();
+                        world.TutorialManager?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                         ScreenSystem?.ShowCustomAlertScreen(1);
                     }
                 }

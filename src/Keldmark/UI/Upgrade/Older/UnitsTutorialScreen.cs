@@ -26,7 +26,7 @@ public sealed class UnitsTutorialScreen : TextNoticeScreen
     {
         if (game.World?.TutorialManager is { State.HasFirstEnterUnitsScreen: false } tutorial)
         {
-            tutorial.SetHasFirstEnterUnitsScreen();
+            tutorial.Units.SetHasFirstEnterUnitsScreen();
         }
 
         base.Hide(remove, showAnimation, hideTopBar, fast);

@@ -80,7 +80,7 @@ public sealed class UnitUpgradeActions
             var built = field.cUnlockPrice == null;
             if (tutorial?.State.AlertAboutBuildTrainField != true || !built)
             {
-                tutorial?.SetAlertAboutBuildTrainFieldFirstTime();
+                tutorial?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                 openers.ShowBuildTrainFieldAlert?.Invoke();
             }
             else
