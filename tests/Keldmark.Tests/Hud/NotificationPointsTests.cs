@@ -111,7 +111,7 @@ public sealed class NotificationPointsTests : IDisposable
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
-        mediator.ClanCoreSource = () => clans;
+        mediator.Clans.ClanCoreSource = () => clans;
         var interval = Content.Value.Config.data.checkClansInterval;
         Assert.Equal(300, interval);
         var polls = new List<float>();
@@ -120,7 +120,7 @@ public sealed class NotificationPointsTests : IDisposable
         {
             game.Tick(1f / 60);
             t += 1f / 60;
-            if (mediator.ClanPolls > polls.Count) polls.Add(t);
+            if (mediator.Clans.ClanPolls > polls.Count) polls.Add(t);
         }
 
         // Two polls in about five idle minutes: in no clan one request each, in a clan four.

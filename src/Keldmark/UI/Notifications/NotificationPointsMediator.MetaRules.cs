@@ -94,7 +94,7 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;
     }
 
-    private Data Data => configuration.data;
+    internal Data Data => configuration.data;
 
     private Halvorn.Keldmark.Game.Components.City? City => world.GameState?.City;
 
@@ -283,7 +283,7 @@ public sealed partial class NotificationPointsMediator
         if (world.GameState is not { } gs) return Unchanged;
         if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
-        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + ClanCountersRule();
+        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + Clans.ClanCountersRule();
     }
 
     private bool ClanEventWaiting(JObject? events, GameState gs)

@@ -45,7 +45,7 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.HardMap] = () => MapRule(MapType.Hard);
     }
 
-    private static int Count(bool b) => b ? 1 : 0;
+    internal static int Count(bool b) => b ? 1 : 0;
 
     private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
 
