@@ -99,7 +99,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         Assert.Empty(host.messages);
         Assert.Contains(1, tutorial.PostponedRows);
         var state = game.World.TutorialManager!.State;
-        Assert.False(state.BuyUnitFirstTime || state.SetupUnitFirstTime || state.UnitUpgradeFirstTime);
+        Assert.False(state.Units.BuyUnitFirstTime || state.Units.SetupUnitFirstTime || state.Units.UnitUpgradeFirstTime);
 
         host.registered.Add(ScreenType.UnitUpgrade);
         tutorial.CheckTutorialSteps();
@@ -121,7 +121,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         tutorial.CheckTutorialSteps();
 
         Assert.Single(host.messages);
-        Assert.False(game.World.TutorialManager!.State.SetupUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.SetupUnitFirstTime);
 
         game.State.WaveLevel = 2;
         tutorial.CheckTutorialSteps();
@@ -141,7 +141,7 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         Assert.Empty(Passed(log));
         Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
-        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         var lines = Passed(log);
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.Contains(nameof(TutorialPointer.UpgradeButton), l));
-        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
         Assert.Empty(host.messages);
 
         upgrade.SetActive(true);

@@ -525,19 +525,19 @@ public sealed class MapScreenTests
             var attack = Step(f);
             Assert.Equal("point at attack", screen.Tutorial.LastStep);
             Assert.Same(screen.Panel.AttackButton.gameObject, attack.Data!.objectToShow);
-            Assert.False(tutorial.State.MapEntityAttackStarted);
+            Assert.False(tutorial.State.Map.MapEntityAttackStarted);
 
             Tap(f, attack); // the attack button's own tap: the map's road asks for the battle floors
             Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId)!.mapEntityId);
             Assert.True(screen.Road!.WaitingForFloors);
-            Assert.True(tutorial.State.MapEntityAttackStarted);
+            Assert.True(tutorial.State.Map.MapEntityAttackStarted);
 
             // This world has no floor views: the road gives up after its wait, and no battle was fought.
             g.Step();
             Assert.True(f.FramesUntil(() => !screen.Road.WaitingForFloors, (int)(MapAttackRoad.FloorWaitSeconds * 60) + 120));
             Assert.NotNull(screen.Road.Stopped);
             Assert.Null(g.World.GetComponent<StartMapBattle>(g.State.eId));
-            Assert.False(tutorial.State.MapEntityAttackFinished);
+            Assert.False(tutorial.State.Map.MapEntityAttackFinished);
 
             // The map opened again points at the castle again.
             f.System.CloseScreen(ScreenType.Map, fast: true);
@@ -611,14 +611,14 @@ public sealed class MapScreenTests
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             f.Settle();
             Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId);
-            Assert.True(tutorial.State.AlertAboutIslandTransferCameraShowed, "the camera was not brought to the island");
+            Assert.True(tutorial.State.Map.AlertAboutIslandTransferCameraShowed, "the camera was not brought to the island");
             Reopen(f);
             Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId); // not yet won: again
 
             // The island won: the forge-and-statue alert, whose close marks it seen.
             tutorial.Map.SetAlertAboutIsland();
             ShownOnce(f, MapTutorialController.ForgeAndStatueAlert);
-            Assert.True(tutorial.State.AlertAboutBuildForgeAndStatue);
+            Assert.True(tutorial.State.City.AlertAboutBuildForgeAndStatue);
 
             // The castle before the hell map's castles taken: its alert once; then all three hell-map castles: theirs once.
             map.castles.Add(new MapCastleInfo(1, 1, 100));
@@ -695,7 +695,7 @@ public sealed class MapScreenTests
             g.Step(2);
             Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
             Assert.Equal(gold, g.Wallet.Gold.Value);
-            Assert.True(tutorial.State.TalkAboutMapEntity);
+            Assert.True(tutorial.State.Map.TalkAboutMapEntity);
             f.Frames(61); // the lesson given: its free upgrade is offered no more
             Assert.False(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
             Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));

@@ -135,7 +135,7 @@ public sealed class UnitUpgradeActionsTests
         if (!levelUp)
         {
             Assert.Contains("list", f.Opened);
-            Assert.True(f.W.World.TutorialManager!.State.AlertAboutBuildTrainFieldFirstTime || expected == "field");
+            Assert.True(f.W.World.TutorialManager!.State.Units.AlertAboutBuildTrainFieldFirstTime || expected == "field");
         }
     }
 

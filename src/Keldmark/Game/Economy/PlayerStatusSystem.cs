@@ -112,7 +112,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
         foreach (var i in realBuys)
         {
-            if (world.TutorialManager is { } tutorial && !tutorial.State.ModuleUpgradeFirstTime)
+            if (world.TutorialManager is { } tutorial && !tutorial.State.Units.ModuleUpgradeFirstTime)
             {
                 continue;
             }

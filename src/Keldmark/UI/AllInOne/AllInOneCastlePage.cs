@@ -266,7 +266,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     public void CheckTutorial()
     {
         if (data is not { Screens: { } screens, Game: { World.TutorialManager: { } tutorial, GameConfiguration: { } config } }
-            || (Tower?.cLevel?.level ?? 1) < config.data.castleSkinsNeedWave || tutorial.State.CastleSkinSelected
+            || (Tower?.cLevel?.level ?? 1) < config.data.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected
             || !customTowerInfoController.towerSkinsButton.gameObject.activeInHierarchy)
         {
             return;

@@ -447,7 +447,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         proSpeedTimerProgressContainer.SetActive(true);
         var minutes = Minutes(Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
         Tweens.Kill(proSpeedTimerProgressTransform);
-        if (!(Tutorial?.AutoPlayFreeTimeDescShowed ?? true))
+        if (!(Tutorial?.Features.AutoPlayFreeTimeDescShowed ?? true))
         {
             LockCloseForFirstAlert();
             proSpeedTimerProgressTransform.localScale = new Vector3(0, 1, 1);
@@ -479,7 +479,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }
 
         var wave = state.WaveLevel;
-        if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.AutoPlayTryesBuyed || !tutorial.AutoPlayActivated)
+        if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.Features.AutoPlayTryesBuyed || !tutorial.Features.AutoPlayActivated)
             && wave != configuration.data.tutorial.autoplayResetWave)
         {
             manager.Features.SetAutoPlayTryesBuyed();
@@ -487,7 +487,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             return;
         }
 
-        if (!tutorial.AutoPlayTryesBuyed)
+        if (!tutorial.Features.AutoPlayTryesBuyed)
         {
             if (Subscribed || (AutoPlayState?.autoPlayTryCount ?? 0) > 0)
             {
@@ -509,7 +509,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             }
         }
 
-        if (tutorial.AutoPlayTryesBuyed && !tutorial.AutoPlayActivated)
+        if (tutorial.Features.AutoPlayTryesBuyed && !tutorial.Features.AutoPlayActivated)
         {
             closeScreenButton.gameObject.SetActive(false);
             backgroundButton.interactable = false;

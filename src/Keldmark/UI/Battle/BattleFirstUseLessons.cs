@@ -107,7 +107,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
 
         var t = manager.State;
         var afterStartScreen = world.HasComponent<StartOfBattleScreenShowed>(state.eId) && !host.AnyScreenOpen;
-        if (!afterStartScreen && !(!t.WasStoryShowed && t.FirstUseFloorSkillInTutorial && !t.FirstBatteringRamUseInTutorial))
+        if (!afterStartScreen && !(!t.Battles.WasStoryShowed && t.Battles.FirstUseFloorSkillInTutorial && !t.Battles.FirstBatteringRamUseInTutorial))
         {
             return;
         }

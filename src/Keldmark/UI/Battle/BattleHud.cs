@@ -96,7 +96,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             }));
         }
 
-        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true, SkillCastIcons(),
+        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.Battles.WasStoryShowed ?? true, SkillCastIcons(),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)

@@ -273,7 +273,7 @@ public sealed class BattleViewController : IDisposable
             return false;
         }
 
-        if (state.floors.Count >= 3 && world.TutorialManager?.State is { MovingFloorComplete: false })
+        if (state.floors.Count >= 3 && world.TutorialManager?.State is { City.MovingFloorComplete: false })
         {
             return false;
         }
@@ -428,7 +428,7 @@ public sealed class BattleViewController : IDisposable
     public void CheckGameState(bool paused)
     {
         if (world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager?.State is { WasStoryReallyEnd: false } || screens.AnyScreenOpen || AnyAlertOpen())
+            || world.TutorialManager?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || AnyAlertOpen())
         {
             return;
         }
@@ -731,7 +731,7 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
     public bool AutoPlayUnlocked(GameState state) =>
         state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
-        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.AutoPlayActivated ?? false);
+        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false);
 
     /// <summary>
     /// The battle panels slide in: from off screen (a panel's width beyond the safe area's edge) to their places, or to
@@ -742,8 +742,8 @@ public sealed class BattleViewController : IDisposable
         var tutorial = world.TutorialManager?.State;
         var state = world.GameState;
         Panels = new PanelMove(
-            tutorial is { WasStoryReallyEnd: false } ? TowerPanelTutorialX : TowerPanelX,
-            tutorial is { ThirdBattleStarted: false } ? WavePanelTutorialX : WavePanelX,
+            tutorial is { Battles.WasStoryReallyEnd: false } ? TowerPanelTutorialX : TowerPanelX,
+            tutorial is { Battles.ThirdBattleStarted: false } ? WavePanelTutorialX : WavePanelX,
             0.55f, 1, 0.35f, 0.05f,
             state != null && AutoPlayUnlocked(state) && state.WaveLevel >= (Data?.autoBattle.minUnlockWave ?? 0));
     }
@@ -813,7 +813,7 @@ public sealed class BattleViewController : IDisposable
         TouchBlockShown = false;
         battleCreatedSincePress = true;
         IdleObjectsShown = false;
-        PauseButtonShown = world.TutorialManager?.State.WasStoryReallyEnd ?? true;
+        PauseButtonShown = world.TutorialManager?.State.Battles.WasStoryReallyEnd ?? true;
         if (state.typeOfBattle != TypeOfBattle.Wave && world.GameState?.features.autoPlay is { eId: >= 0 } autoPlay && world.IsEntityExists(autoPlay.eId))
         {
             world.EnsureComponent<DisableFullAutoBattle>(autoPlay.eId);

@@ -104,7 +104,7 @@ public sealed class BattleViewTutorialController : IDisposable
             return;
         }
 
-        if (!t.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
+        if (!t.Battles.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
         {
             caravanLessonAsked = true;
             CaravanSpawnFirstTimeComplete();
@@ -219,7 +219,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         while (true)
         {
-            if (t.FirstBattleFinished && !(t.WasStoryStopped && t.WasStoryShowed && t.WasStoryReallyEnd))
+            if (t.FirstBattleFinished && !(t.Battles.WasStoryStopped && t.Battles.WasStoryShowed && t.Battles.WasStoryReallyEnd))
             {
                 manager.Battles.SetWasStoryStopped();
                 manager.Battles.SetWasStoryShowed();
@@ -659,11 +659,11 @@ public sealed class BattleViewTutorialController : IDisposable
             // A battle the player starts by the battle button while its lesson waits counts as that lesson's battle, as
             // the result screen counts its end: the lessons that follow it are not held back by a step never pressed.
             var t = lessons.State;
-            if (t.FirstBattleFinished && !t.SecondBattleStarted)
+            if (t.FirstBattleFinished && !t.Battles.SecondBattleStarted)
             {
                 lessons.Battles.SetSecondBattleStarted();
             }
-            else if (t.SecondBattleFinished && !t.ThirdBattleStarted)
+            else if (t.Battles.SecondBattleFinished && !t.Battles.ThirdBattleStarted)
             {
                 lessons.Battles.SetThirdBattleStarted();
             }
@@ -687,7 +687,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
-    public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
+    public bool CheckBeforeStartBattle() => State?.Battles.WasStoryShowed ?? true;
 
     /// <summary>The first floor skill's lesson (see <see cref="BattleFirstUseLessons.SkillOnFloor"/>).</summary>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf) =>

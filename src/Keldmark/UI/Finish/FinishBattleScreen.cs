@@ -277,7 +277,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         TypeOfBattle = finish.typeOfBattle;
         EntityMapId = finish.entityOnMapId;
         FullAutoStops(world, configuration, gs, Win);
-        storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
         if (!storyShown)
         {
             // The scripted first battle shows nothing and leaves by itself.
@@ -346,7 +346,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 auto.fullAutoPlayEnabled = false;
             }
         }
-        else if (world.TutorialManager?.State.FirstDefeatInBattle == false)
+        else if (world.TutorialManager?.State.Battles.FirstDefeatInBattle == false)
         {
             auto.fullAutoPlayEnabled = false;
         }
@@ -362,8 +362,8 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         var state = tutorial.State;
         var lessons = configuration.data.tutorial;
         if (!state.FirstBattleFinished) tutorial.Battles.SetFirstBattleFinished();
-        else if (!state.SecondBattleFinished) tutorial.Battles.SetSecondBattleFinished();
-        else if (!state.ThirdBattleFinished) tutorial.Battles.SetThirdBattleFinished();
+        else if (!state.Battles.SecondBattleFinished) tutorial.Battles.SetSecondBattleFinished();
+        else if (!state.Battles.ThirdBattleFinished) tutorial.Battles.SetThirdBattleFinished();
         else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == lessons.entityidOnMapToAttackAndUpgrade || EntityMapId == lessons.secondEntityidOnMapToAttackAndUpgrade))
             tutorial.Map.SetMapEntityAttackFinished();
         else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == lessons.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();

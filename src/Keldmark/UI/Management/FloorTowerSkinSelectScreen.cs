@@ -249,7 +249,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private void CheckTutorial()
     {
         if (game.World is { GameState: { } state, TutorialManager: { } tutorial } && game.GameConfiguration is { } config
-            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.TowerFreeSkinSelected))
+            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.City.TowerFreeSkinSelected))
         {
             ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);
         }

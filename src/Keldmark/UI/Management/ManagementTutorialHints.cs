@@ -53,7 +53,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             state.units.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
         foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
         {
-            if (step == ManagementTutorialStep.LeaveScreen && manager.State.SecondBattleFinished && !manager.State.ThirdBattleStarted)
+            if (step == ManagementTutorialStep.LeaveScreen && manager.State.Battles.SecondBattleFinished && !manager.State.Battles.ThirdBattleStarted)
             {
                 manager.Battles.SetThirdBattleStarted();
             }

@@ -210,7 +210,7 @@ public sealed partial class NotificationPointsMediator
         if (world.GameState is not { } gs) return Unchanged;
         if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
-        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
+        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.Features.AutoPlayActivated ?? false))
         {
             return 0;
         }

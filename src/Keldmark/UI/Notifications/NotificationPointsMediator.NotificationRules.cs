@@ -49,7 +49,7 @@ public sealed partial class NotificationPointsMediator
 
     private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
 
-    private bool ThirdBattleStarted => world.TutorialManager?.State.ThirdBattleStarted ?? false;
+    private bool ThirdBattleStarted => world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
 
     /// <summary>The purse covers the amount: exactly the price is enough.</summary>
     private bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);

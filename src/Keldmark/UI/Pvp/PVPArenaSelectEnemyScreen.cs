@@ -202,7 +202,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private void CheckTutorial()
     {
         var tutorial = game.World?.TutorialManager;
-        if (tutorial == null || tutorial.State.PvPUnitSelectScreenShow)
+        if (tutorial == null || tutorial.State.Units.PvPUnitSelectScreenShow)
         {
             return;
         }

@@ -168,7 +168,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     {
         hintFrames = -1;
         var tutorial = game.World?.TutorialManager?.State;
-        if (tutorial is not { PvPUnitSelectScreenShow: true, PvPUnitSelectComplete: false })
+        if (tutorial is not { Units.PvPUnitSelectScreenShow: true, Units.PvPUnitSelectComplete: false })
         {
             return;
         }

@@ -234,7 +234,7 @@ public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.
         }
 
         buyByRealPriceButton.gameObject.SetActive(false);
-        var statueBuilt = provider?.World?.TutorialManager?.State.BuildStatue ?? false;
+        var statueBuilt = provider?.World?.TutorialManager?.State.City.BuildStatue ?? false;
         var told = currentFlagType is FlagType.ArtifactCrafted or FlagType.ArtifactPurchased;
         toStatueButton.gameObject.SetActive(statueBuilt && told);
         setupOnStatueButton.gameObject.SetActive(statueBuilt && told);

@@ -329,7 +329,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
+        var third = world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
         if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;

@@ -278,7 +278,7 @@ public sealed class UnitViewInfo
         {
             return shopLock.showWave != 0
                 ? wave < shopLock.showWave && !isSummonUnit
-                : !(world.TutorialManager?.State.TalkAboutCity ?? false) && !isSummonUnit;
+                : !(world.TutorialManager?.State.City.TalkAboutCity ?? false) && !isSummonUnit;
         }
 
         return false;

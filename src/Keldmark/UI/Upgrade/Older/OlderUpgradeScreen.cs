@@ -441,7 +441,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.HasFirstEnterUnitsScreen && tutorial.State.TalkAboutCity)
+        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.Units.HasFirstEnterUnitsScreen && tutorial.State.City.TalkAboutCity)
         {
             ScreenSystem?.ShowUnitsTutorialScreen();
         }
@@ -620,7 +620,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var firstDone = game.World?.TutorialManager?.State.SetupUnitFirstTime ?? true;
+        var firstDone = game.World?.TutorialManager?.State.Units.SetupUnitFirstTime ?? true;
         if (!firstDone && slot.unit != null)
         {
             return;

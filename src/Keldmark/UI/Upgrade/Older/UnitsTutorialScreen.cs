@@ -24,7 +24,7 @@ public sealed class UnitsTutorialScreen : TextNoticeScreen
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        if (game.World?.TutorialManager is { State.HasFirstEnterUnitsScreen: false } tutorial)
+        if (game.World?.TutorialManager is { State.Units.HasFirstEnterUnitsScreen: false } tutorial)
         {
             tutorial.Units.SetHasFirstEnterUnitsScreen();
         }

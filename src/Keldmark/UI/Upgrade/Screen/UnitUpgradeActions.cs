@@ -78,7 +78,7 @@ public sealed class UnitUpgradeActions
         {
             var tutorial = world.TutorialManager;
             var built = field.cUnlockPrice == null;
-            if (tutorial?.State.AlertAboutBuildTrainField != true || !built)
+            if (tutorial?.State.Units.AlertAboutBuildTrainField != true || !built)
             {
                 tutorial?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                 openers.ShowBuildTrainFieldAlert?.Invoke();

@@ -125,7 +125,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         }
 
         var idle = world.GameState is { CurrentState: GameState.State.Idle };
-        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
         var battleOver = world.BattleState is not { } battle || battle.battleReallyEnd;
         return !(idle && storyShown && battleOver);
     }
