@@ -29,7 +29,7 @@ public sealed class ArmorModuleViewTests
 
         TowerUnitController Module(int globalId)
         {
-            var view = controller.CreateTowerUnit();
+            var view = controller.Castle.CreateTowerUnit();
             view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.IdleAnimation, 1, 1, false, 0, true, false, null,
                 false, null, null);
             var e = world.NewEntity();

@@ -66,7 +66,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         views.DefaultUnitData.activeSkillParameters = new ActiveSkillParameters { mainTemplate = "magic" };
         var e = world.NewEntity();
-        var view = controller.CreateTowerUnit();
+        var view = controller.Castle.CreateTowerUnit();
         view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, null, 1, 1, false, 0, true, false, null, false, null, null);
         world.AddComponent<ViewTowerUnit>(e).controller = view;
         world.AddComponent<ViewActiveSkill>(e);

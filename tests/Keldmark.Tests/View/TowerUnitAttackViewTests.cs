@@ -48,7 +48,7 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == Ballista);
+        var view = battleViews.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == Ballista);
         return (session, battleViews, view);
     }
 
@@ -259,7 +259,7 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid)
+        var view = battleViews.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid)
             && v.HasAnimation("attack_ready") && !world.HasComponent<NonattackingUnit>(v.Eid));
         var data = view.UnitViewData!;
         data.useReadyAttack = true;

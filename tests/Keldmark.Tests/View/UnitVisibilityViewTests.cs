@@ -113,7 +113,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
     public void An_unseen_figure_is_posed_every_half_second_but_its_events_fire_on_time()
     {
         var (eId, view) = RoadUnit(false);
-        var tower = controller.CreateTowerUnit();
+        var tower = controller.Castle.CreateTowerUnit();
         world.AddComponent<ViewTowerUnit>(world.NewEntity()).controller = tower;
         var seen = new Rect(-1e9f, 1e6f, 2e9f, 100);
         controller.VisibleWorld = () => seen;

@@ -398,7 +398,7 @@ public sealed class WorldViewTests
         while (session.Outcome == null && session.Steps < 60 * 60 * 3 && (released < 5 || held < 20))
         {
             attacking.Clear();
-            foreach (var view in views.ViewController.TowerUnits)
+            foreach (var view in views.ViewController.Castle.TowerUnits)
             {
                 if (subscribed.Add(view))
                 {
@@ -432,7 +432,7 @@ public sealed class WorldViewTests
                     Assert.False(still, "the figure's shot event did not release the shot");
                     released++;
                 }
-                else if (views.ViewController.TowerUnits.Any(v => v.Eid == eId && v.attack))
+                else if (views.ViewController.Castle.TowerUnits.Any(v => v.Eid == eId && v.attack))
                 {
                     Assert.True(still, "the shot left before the figure's shot event");
                     held++;
@@ -462,7 +462,7 @@ public sealed class WorldViewTests
         {
             session.Step();
             host.Step(1 / 60f);
-            foreach (var v in views.ViewController.TowerUnits)
+            foreach (var v in views.ViewController.Castle.TowerUnits)
             {
                 if (v.Eid >= 0 && session.World.GetComponent<ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
                 {
@@ -476,7 +476,7 @@ public sealed class WorldViewTests
         }
 
         Assert.NotNull(shield);
-        Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
+        Assert.Same(views.ViewController.Castle.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
         // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
         var active = states.IndexOf(ViewDamageAbsorptionPassiveSkill.State.Active);
         Assert.Equal(ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
@@ -567,7 +567,7 @@ public sealed class WorldViewTests
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8 }, 7);
         var world = session.World;
         session.Step();
-        var view = views.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
+        var view = views.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
         var unit = view.Eid;
 
         // The battle's start shows every unit with an active skill ready.
@@ -610,15 +610,15 @@ public sealed class WorldViewTests
         }, 7);
         var world = session.World;
         session.Step();
-        var towerZ = views.ViewController.Towers[0].transform.position.Z;
-        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+        var towerZ = views.ViewController.Castle.Towers[0].transform.position.Z;
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.Castle.TowerUnits.Single(v =>
             world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
 
         var lowModule = Figure(0, TypesOfSlots.Type.Module);
         var nextModule = Figure(1, TypesOfSlots.Type.Module);
         Assert.Equal(towerZ + 0.009f, lowModule.SortDepth, 5);
         Assert.Equal(towerZ + 0.007f, nextModule.SortDepth, 5);
-        var units = views.ViewController.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
+        var units = views.ViewController.Castle.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
             { typeOfSlot: TypesOfSlots.Type.Unit, cPosition.floor: 1 }).ToList();
         Assert.NotEmpty(units);
         var floorOrder = world.GameState!.GetFloor(1)!.order;
@@ -629,7 +629,7 @@ public sealed class WorldViewTests
             Assert.Equal(0.007f, u.SortDepth, 5);
         });
 
-        var drawn = views.ViewController.TowerUnitsInDrawOrder.ToList();
+        var drawn = views.ViewController.Castle.TowerUnitsInDrawOrder.ToList();
         for (var i = 1; i < drawn.Count; i++)
         {
             Assert.True(TowerUnitController.CompareDrawOrder(drawn[i - 1], drawn[i]) <= 0, "the figures are not drawn in their sorting order");
@@ -651,7 +651,7 @@ public sealed class WorldViewTests
         }, 7);
         var world = session.World;
         session.Step();
-        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.Castle.TowerUnits.Single(v =>
             world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
 
         var watchtower = Figure(10, TypesOfSlots.Type.AdditionalTower);
@@ -676,7 +676,7 @@ public sealed class WorldViewTests
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1)] }, 7);
         var world = session.World;
         session.Step();
-        var view = views.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
+        var view = views.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
         Assert.True(view.UnitViewData!.sideAttack);
         string? seen = null;
         for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)

@@ -30,19 +30,22 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly List<RoadUnitController> idleRoadUnits = new();
     // Room for a crowded battle's missiles in flight at once.
     private readonly List<MissileController> missiles = new(MostPreparedRoadUnits);
-    private readonly List<TowerUnitController> towerUnits = new();
-    private readonly List<SlotController> slots = new();
-    private readonly List<FloorController> floors = new();
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
-    private readonly List<TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     // Copies to give back to their pools at a time, kept with room for a crowded battle's blasts at once.
     private readonly List<TimedReturn> timedReturns = new(MostPreparedRoadUnits);
     private readonly Action returnDue;
     private IDisposable? timedReturnsPhase;
 
-    public ViewController() => returnDue = ReturnDue;
+    public ViewController()
+    {
+        returnDue = ReturnDue;
+        Castle = new CastleViews(this);
+    }
+
+    /// <summary>The castle's views: the floors, the towers, the tower units and the slots.</summary>
+    public CastleViews Castle { get; }
     private Transform? worldRoot;
     private Material? fillMaterial;
 
@@ -94,143 +97,14 @@ public sealed class ViewController : Behaviour, IViewController
         return true;
     }
 
-    /// <summary>The floor views, in the order they were made.</summary>
-    public IReadOnlyList<FloorController> Floors => floors;
-
-    /// <summary>The floor tower position of the view of the floor numbered <paramref name="floorNumber"/>; none while it has no view.</summary>
-    public Vector2? FloorTowerPosition(int floorNumber)
-    {
-        foreach (var floor in floors)
-        {
-            if (floor.FloorNumber == floorNumber)
-            {
-                return floor.FloorTowerPosition;
-            }
-        }
-
-        return null;
-    }
-
-    public FloorController CreateFloor()
-    {
-        var view = new GameObject("floor", World).AddComponent<FloorController>();
-        floors.Add(view);
-        return view;
-    }
-
-    public void DestroyFloor(FloorController view)
-    {
-        floors.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
-
-    /// <summary>The tower unit views, in the order they were made.</summary>
-    public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
-
     /// <summary>The part of the world the camera shows, in world units; none when no camera looks (every figure counts as seen).</summary>
     public Func<Rect?>? VisibleWorld { get; set; }
 
     /// <summary>How much larger than their world size the unit figures are drawn (the world view sets it for its framing).</summary>
     public float FigureScale { get; set; } = 1;
 
-    /// <summary>The tower views shown, in the order they were made.</summary>
-    public IReadOnlyList<TowerController> Towers => towers;
-
-    /// <summary>Makes a tower unit view (tower unit views are made and destroyed, not pooled).</summary>
-    public TowerUnitController CreateTowerUnit()
-    {
-        var view = new GameObject("tower unit", World).AddComponent<TowerUnitController>();
-        view.Random = Random;
-        towerUnits.Add(view);
-        return view;
-    }
-
-    private readonly List<TowerUnitController> drawOrder = new();
-
-    /// <summary>
-    /// The tower unit views in the order they are drawn: by sorting layer, sorting order and depth, the deeper first;
-    /// figures alike keep the order they were made in (kept in one list, sorted in place: no allocation per frame).
-    /// </summary>
-    public IReadOnlyList<TowerUnitController> TowerUnitsInDrawOrder
-    {
-        get
-        {
-            drawOrder.Clear();
-            for (var i = 0; i < towerUnits.Count; i++)
-            {
-                // A stable insertion sort: the list is short and nearly sorted from the frame before.
-                var view = towerUnits[i];
-                var at = drawOrder.Count;
-                while (at > 0 && TowerUnitController.CompareDrawOrder(drawOrder[at - 1], view) > 0)
-                {
-                    at--;
-                }
-
-                drawOrder.Insert(at, view);
-            }
-
-            return drawOrder;
-        }
-    }
-
-    /// <summary>Draws <paramref name="view"/> just before <paramref name="front"/> (a figure behind its unit).</summary>
-    public void DrawBehind(TowerUnitController view, TowerUnitController front)
-    {
-        view.DrawnFor = front;
-        var at = towerUnits.IndexOf(front);
-        if (at < 0 || !towerUnits.Remove(view))
-        {
-            return;
-        }
-
-        towerUnits.Insert(Math.Min(at, towerUnits.Count), view);
-    }
-
-    public void DestroyTowerUnit(TowerUnitController view)
-    {
-        towerUnits.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
-
     /// <summary>Drawn over the floors, the towers and the slots and under the units (the aim's area).</summary>
     public Action<IDrawContext>? UnderUnits { get; set; }
-
-    /// <summary>The tower slot views, in the order they were made.</summary>
-    public IReadOnlyList<SlotController> Slots => slots;
-
-    /// <summary>Makes a slot view (slot views are made and destroyed, not pooled).</summary>
-    public SlotController CreateSlot()
-    {
-        var view = new GameObject("slot", World).AddComponent<SlotController>();
-        view.AnyScreenOpen = () => ScreenIsShow;
-        slots.Add(view);
-        return view;
-    }
-
-    /// <summary>Makes the slot view of an additional tower: the unit slot's area, a little wider.</summary>
-    public SlotController CreateAdditionalTowerSlot()
-    {
-        var view = CreateSlot();
-        view.AdditionalTower = true;
-        view.size = new Vector2(view.size.X * 1.4f, view.size.Y);
-        view.SetUnit();
-        return view;
-    }
-
-    public void DestroySlot(SlotController view)
-    {
-        slots.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
 
     /// <summary>A new range circle under the world, at the origin (not pooled).</summary>
     public RangeCircle CreateRange() => new GameObject("range", World).AddComponent<RangeCircle>();
@@ -242,51 +116,6 @@ public sealed class ViewController : Behaviour, IViewController
         ring.colour = new Color32(150, 200, 255, 120);
         return ring;
     }
-
-    /// <summary>
-    /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
-    /// an additional tower's before any other); none.
-    /// </summary>
-    public SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
-    {
-        if (additionalTowersFirst)
-        {
-            for (var i = slots.Count - 1; i >= 0; i--)
-            {
-                if (slots[i].AdditionalTower && !slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
-                {
-                    return slots[i];
-                }
-            }
-        }
-
-        for (var i = slots.Count - 1; i >= 0; i--)
-        {
-            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
-            {
-                return slots[i];
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Shows a tower view made by the tower loader.</summary>
-    public void AddTower(TowerController tower) => towers.Add(tower);
-
-    /// <summary>Destroys a tower view and releases the template load it came from.</summary>
-    public void DestroyTower(TowerController tower)
-    {
-        towers.Remove(tower);
-        TowersLoader.UnloadTowerAssets(tower.BundleCounter);
-        if (!tower.IsDestroyed)
-        {
-            GameObject.Destroy(tower.gameObject);
-        }
-    }
-
-    /// <summary>Loads the tower templates, one load number per tower view.</summary>
-    public TowersBundleLoader TowersLoader { get; set; } = new();
 
     /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
     public IReadOnlyList<MissileController> Missiles => missiles;
@@ -402,7 +231,7 @@ public sealed class ViewController : Behaviour, IViewController
     public const int MostPreparedRoadUnits = 256;
 
     /// <summary>The effect copies a view made ahead has room for under it at once.</summary>
-    public const int EffectsOnAUnit = 8;
+    private const int EffectsOnAUnit = 8;
 
     /// <summary>The kinds of status icon a unit can show at once: burning, bleeding, a death mark, an explode mark, a stun and a freeze.</summary>
     public const int StatusIconKinds = 6;
@@ -640,19 +469,19 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
     public void StepRoadUnits(float unitDelta)
     {
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].Step(unitDelta);
+            Castle.Floors[i].Step(unitDelta);
         }
 
-        for (var i = 0; i < towers.Count; i++)
+        for (var i = 0; i < Castle.Towers.Count; i++)
         {
-            towers[i].Step(unitDelta);
+            Castle.Towers[i].Step(unitDelta);
         }
 
-        for (var i = 0; i < towerUnits.Count; i++)
+        for (var i = 0; i < Castle.TowerUnits.Count; i++)
         {
-            towerUnits[i].Step(unitDelta);
+            Castle.TowerUnits[i].Step(unitDelta);
         }
 
         for (var i = 0; i < roadUnits.Count; i++)
@@ -701,30 +530,30 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
     public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
     {
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].Draw(g, worldToScreen);
+            Castle.Floors[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < towers.Count; i++)
+        for (var i = 0; i < Castle.Towers.Count; i++)
         {
-            towers[i].Draw(g, worldToScreen);
+            Castle.Towers[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].DrawFigures(g, worldToScreen);
+            Castle.Floors[i].DrawFigures(g, worldToScreen);
         }
 
-        for (var i = 0; i < slots.Count; i++)
+        for (var i = 0; i < Castle.Slots.Count; i++)
         {
-            slots[i].HitScale = FigureScale;
-            slots[i].Draw(g, worldToScreen);
+            Castle.Slots[i].HitScale = FigureScale;
+            Castle.Slots[i].Draw(g, worldToScreen);
         }
 
         UnderUnits?.Invoke(g);
 
-        var ordered = TowerUnitsInDrawOrder;
+        var ordered = Castle.TowerUnitsInDrawOrder;
         for (var i = 0; i < ordered.Count; i++)
         {
             ordered[i].FigureScale = FigureScale;

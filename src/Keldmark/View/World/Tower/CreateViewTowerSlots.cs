@@ -95,7 +95,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             return null;
         }
 
-        var view = additionalTower ? viewController.CreateAdditionalTowerSlot() : viewController.CreateSlot();
+        var view = additionalTower ? viewController.Castle.CreateAdditionalTowerSlot() : viewController.Castle.CreateSlot();
         view.eId = eId;
         if (!ReferenceEquals(tower, world.GameState?.EnemyArmy?.Tower))
         {

@@ -506,7 +506,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
-        var view = viewController.CreateTowerUnit();
+        var view = viewController.Castle.CreateTowerUnit();
         view.Resting = () => GetCurrentNameAnimation(eId, view);
         view.InBattle = inBattle;
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
@@ -693,7 +693,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.IsDestroy = true;
         attacking.Remove(view);
         attackViews.Forget(view);
-        viewController.DestroyTowerUnit(view);
+        viewController.Castle.DestroyTowerUnit(view);
     }
 
     private void DestroyUnits()

@@ -42,7 +42,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         var z = towerView.transform.position.Z;
         if (floorNumber != 1)
         {
-            var floors = viewController.Floors;
+            var floors = viewController.Castle.Floors;
             for (var i = 0; i < floors.Count; i++)
             {
                 if (floors[i].FloorNumber == floorNumber && floors[i].FloorTowerController is { } floorTower)
@@ -211,7 +211,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
     {
         if (floor != 1)
         {
-            var floors = viewController.Floors;
+            var floors = viewController.Castle.Floors;
             for (var i = 0; i < floors.Count; i++)
             {
                 if (floors[i].FloorNumber == floor && floors[i].FloorTowerController is { } floorTower

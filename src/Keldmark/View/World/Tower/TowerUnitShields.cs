@@ -45,7 +45,7 @@ internal sealed class TowerUnitShields
     /// </summary>
     public void Create(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
     {
-        var shield = viewController.CreateTowerUnit();
+        var shield = viewController.Castle.CreateTowerUnit();
         shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
         view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
         var p = view.transform.position;
@@ -53,7 +53,7 @@ internal sealed class TowerUnitShields
         shield.transform.SetParent(view.transform, true);
         shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
         shield.gameObject.name = "Shield_" + eId;
-        viewController.DrawBehind(shield, view);
+        viewController.Castle.DrawBehind(shield, view);
         component.additionalController = shield;
         shieldViews[view] = shield;
         world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
@@ -176,7 +176,7 @@ internal sealed class TowerUnitShields
         if (shieldViews.Remove(view, out var shield))
         {
             shield.IsDestroy = true;
-            viewController.DestroyTowerUnit(shield);
+            viewController.Castle.DestroyTowerUnit(shield);
         }
 
         if (viewTowerUnit != null)
