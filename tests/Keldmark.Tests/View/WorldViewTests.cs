@@ -186,21 +186,21 @@ public sealed class WorldViewTests
         var template = new GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
         var first = new GameObject("first").transform;
         var second = new GameObject("second").transform;
-        var a = view.CreatePoolPrefab<Marker>(template, first);
-        var b = view.CreatePoolPrefab<Marker>(template, second);
-        Assert.Equal(1, view.PooledTemplateCount);
+        var a = view.Pools.CreatePoolPrefab<Marker>(template, first);
+        var b = view.Pools.CreatePoolPrefab<Marker>(template, second);
+        Assert.Equal(1, view.Pools.PooledTemplateCount);
         Assert.Same(second, b.transform.parent);
-        view.DestroyPoolPrefab(b, template);
+        view.Pools.DestroyPoolPrefab(b, template);
         Assert.Same(first, b.transform.parent); // back under the pool's root: the first call's parent
         Assert.False(b.gameObject.activeSelf);
-        Assert.Same(b, view.CreatePoolPrefab<Marker>(template, second)); // the idle copy is taken again
+        Assert.Same(b, view.Pools.CreatePoolPrefab<Marker>(template, second)); // the idle copy is taken again
 
-        view.ClearPoolPrefab();
-        Assert.Equal(0, view.PooledTemplateCount);
-        view.DestroyPoolPrefab(a, template); // no pool any more: the copy is destroyed instead
+        view.Pools.ClearPoolPrefab();
+        Assert.Equal(0, view.Pools.PooledTemplateCount);
+        view.Pools.DestroyPoolPrefab(a, template); // no pool any more: the copy is destroyed instead
         host.Step(0.016f);
         Assert.True(a.IsDestroyed);
-        var c = view.CreatePoolPrefab<Marker>(template, second);
+        var c = view.Pools.CreatePoolPrefab<Marker>(template, second);
         Assert.NotSame(a, c);
         Assert.Same(second, c.transform.parent);
     }
@@ -1092,7 +1092,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            foreach (var missile in views.ViewController.Missiles)
+            foreach (var missile in views.ViewController.Pools.Missiles)
             {
                 kinds.Add(missile.prefab!.name);
             }
@@ -1131,10 +1131,10 @@ public sealed class WorldViewTests
         session.Step();
         host.Step(1 / 60f);
         var strike = MissileTemplates.Get("lightning_strike");
-        Assert.Equal(lightning, views.ViewController.HasPoolPrefab(strike));
+        Assert.Equal(lightning, views.ViewController.Pools.HasPoolPrefab(strike));
         // Nothing of the catalogue that no unit of this battle fires.
-        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get(unfired)));
-        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
+        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get(unfired)));
+        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
         var allocating = new List<string>();
         var most = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
@@ -1143,7 +1143,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            most = Math.Max(most, views.ViewController.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
+            most = Math.Max(most, views.ViewController.Pools.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
             // The first strike made its effect view and the particles in it: some 8 KB.
             if (system.Bytes >= 1000 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
@@ -1180,7 +1180,7 @@ public sealed class WorldViewTests
             host.Step(1 / 60f);
             var bytes = system.Bytes + GC.GetAllocatedBytesForCurrentThread() - before;
             // The effect views shown, the volleys' fireballs and which of them are ending: a change is one of theirs.
-            var shown = views.ViewController.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
+            var shown = views.ViewController.Pools.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
                 .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
             var now = string.Join(", ", shown);
             if (now != last && bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
@@ -1188,7 +1188,7 @@ public sealed class WorldViewTests
                 allocating.Add($"step {session.Steps}: {bytes} B ({now})");
             }
 
-            faded |= views.ViewController.Missiles.OfType<DarknessCloudMissileController>()
+            faded |= views.ViewController.Pools.Missiles.OfType<DarknessCloudMissileController>()
                 .Any(m => m.Finishing && m.figure.Alpha is > 0.05f and < 0.95f);
             seen.UnionWith(shown);
             last = now;

@@ -400,7 +400,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
     public void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
-        var spawn = viewController.CreatePoolPrefab<UnitSpawnController>(template);
+        var spawn = viewController.Pools.CreatePoolPrefab<UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);
         if (spawn is CountdownSpawnController countdown)
         {

@@ -25,24 +25,20 @@ public sealed class ViewController : Behaviour, IViewController
 {
     private const string LogTag = "ViewController";
 
-    private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<RoadUnitController> idleRoadUnits = new();
-    // Room for a crowded battle's missiles in flight at once.
-    private readonly List<MissileController> missiles = new(MostPreparedRoadUnits);
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
-    // Copies to give back to their pools at a time, kept with room for a crowded battle's blasts at once.
-    private readonly List<TimedReturn> timedReturns = new(MostPreparedRoadUnits);
-    private readonly Action returnDue;
-    private IDisposable? timedReturnsPhase;
 
     public ViewController()
     {
-        returnDue = ReturnDue;
         Castle = new CastleViews(this);
+        Pools = new ViewPools(this);
     }
+
+    /// <summary>The pools per object template, the missile views out of them and the copies given back at a time.</summary>
+    public ViewPools Pools { get; }
 
     /// <summary>The castle's views: the floors, the towers, the tower units and the slots.</summary>
     public CastleViews Castle { get; }
@@ -116,12 +112,6 @@ public sealed class ViewController : Behaviour, IViewController
         ring.colour = new Color32(150, 200, 255, 120);
         return ring;
     }
-
-    /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
-    public IReadOnlyList<MissileController> Missiles => missiles;
-
-    /// <summary>How many object templates have a pool.</summary>
-    public int PooledTemplateCount => listPoolPrefabs.Count;
 
     public Vector2 ScreenSizeInUnits
     {
@@ -295,165 +285,7 @@ public sealed class ViewController : Behaviour, IViewController
     private ComponentBehaviourPool<RoadUnitController> NewRoadUnitPool() => new(
         new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
 
-    public T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component
-    {
-        parent ??= World;
-        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
-        {
-            pool = new ComponentBehaviourPool<T>(template, 0, parent);
-            listPoolPrefabs[template] = pool;
-        }
-
-        var copy = pool.TakeItem(parent);
-        if (copy is MissileController missile)
-        {
-            missile.Owner = this;
-            missile.Taken();
-            missiles.Add(missile);
-        }
-
-        return copy;
-    }
-
-    public bool HasPoolPrefab(IObjectTemplate template) => listPoolPrefabs.ContainsKey(template);
-
-    public void PreparePoolPrefab<T>(IObjectTemplate template, int count, List<T>? made = null) where T : Component
-    {
-        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
-        {
-            pool = new ComponentBehaviourPool<T>(template, 0, World);
-            listPoolPrefabs[template] = pool;
-        }
-
-        var idle = pool.IdleCount;
-        var taken = new List<T>();
-        while (pool.IdleCount + taken.Count < count)
-        {
-            taken.Add(pool.TakeItem());
-        }
-
-        // Put back in the reverse order: the idle copies stand as they stood, over the new ones.
-        for (var i = taken.Count - 1; i >= 0; i--)
-        {
-            pool.PutItem(taken[i]);
-        }
-
-        for (var i = idle; i < taken.Count; i++)
-        {
-            made?.Add(taken[i]);
-        }
-    }
-
-    /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
-    public void ReturnMissile(MissileController missile)
-    {
-        missiles.Remove(missile);
-        if (missile.prefab != null)
-        {
-            DestroyPoolPrefab(missile, missile.prefab);
-        }
-    }
-
-    public void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component
-    {
-        if (listPoolPrefabs.TryGetValue(template, out var entry))
-        {
-            if (entry is ComponentBehaviourPool<T> { Disposed: false } pool)
-            {
-                pool.PutItem(copy);
-                return;
-            }
-
-            Logger.Exception(new InvalidOperationException("the pool of \"" + template.name + "\" is missing; the copy is left as it is"));
-            return;
-        }
-
-        if (copy == null || copy.IsDestroyed)
-        {
-            Logger.Exception(new InvalidOperationException("a copy of \"" + template.name + "\" given back is missing"));
-            return;
-        }
-
-        GameObject.Destroy(copy.gameObject);
-    }
-
-    public void ClearPoolPrefab()
-    {
-        // The timed calls' phase is added at a battle's start, not at its first timed call.
-        timedReturnsPhase ??= gameObject.Host.AddPhase(FramePhase.Routines, returnDue);
-        // Missile views out of their pools end with them.
-        foreach (var missile in missiles)
-        {
-            if (!missile.IsDestroyed)
-            {
-                GameObject.Destroy(missile.gameObject);
-            }
-        }
-
-        missiles.Clear();
-        foreach (var entry in listPoolPrefabs.Values)
-        {
-            (entry as IDisposable)?.Dispose();
-        }
-
-        listPoolPrefabs.Clear();
-    }
-
     public void DelayCall(Action? callback, float seconds) => StartRoutine(WaitFrameTime(callback, seconds));
-
-    public void ReturnParticlesAfter(ParticleSystem copy, IObjectTemplate template, float seconds)
-    {
-        var host = gameObject.Host;
-        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
-        timedReturns.Add(new TimedReturn(copy, template, null, host.Time.time + seconds, host.Time.frameCount));
-    }
-
-    public void CallAfter(ITimedCall call, float seconds)
-    {
-        var host = gameObject.Host;
-        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
-        timedReturns.Add(new TimedReturn(null, null, call, host.Time.time + seconds, host.Time.frameCount));
-    }
-
-    /// <summary>
-    /// Gives back the copies whose time is up, in the order they were asked for, as a routine waiting that long would: in
-    /// the routines' phase of a frame after the one that asked, once the game time reached theirs. Like a routine of
-    /// this object, a return ends unmade when the object is put out of the scene.
-    /// </summary>
-    private void ReturnDue()
-    {
-        if (IsDestroyed || !gameObject.activeInHierarchy)
-        {
-            timedReturns.Clear();
-            return;
-        }
-
-        var time = gameObject.Host.Time;
-        var kept = 0;
-        for (var i = 0; i < timedReturns.Count; i++)
-        {
-            var entry = timedReturns[i];
-            if (entry.Frame != time.frameCount && time.time >= entry.Until)
-            {
-                if (entry.Call != null)
-                {
-                    entry.Call.TimeUp();
-                }
-                else
-                {
-                    DestroyPoolPrefab(entry.Copy, entry.Template!);
-                }
-            }
-            else
-            {
-                timedReturns[kept++] = entry;
-            }
-        }
-
-        timedReturns.RemoveRange(kept, timedReturns.Count - kept);
-    }
-
-    private readonly record struct TimedReturn(ParticleSystem? Copy, IObjectTemplate? Template, ITimedCall? Call, float Until, int Frame);
 
     public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
     {
@@ -510,19 +342,19 @@ public sealed class ViewController : Behaviour, IViewController
             }
         }
 
-        for (var i = missiles.Count - 1; i >= 0; i--)
+        for (var i = Pools.Missiles.Count - 1; i >= 0; i--)
         {
-            if (i < missiles.Count)
+            if (i < Pools.Missiles.Count)
             {
-                missiles[i].Step(unitDelta);
+                Pools.Missiles[i].Step(unitDelta);
             }
         }
 
-        for (var i = missiles.Count - 1; i >= 0; i--)
+        for (var i = Pools.Missiles.Count - 1; i >= 0; i--)
         {
-            if (i < missiles.Count)
+            if (i < Pools.Missiles.Count)
             {
-                missiles[i].LateStep(unitDelta);
+                Pools.Missiles[i].LateStep(unitDelta);
             }
         }
     }
@@ -566,9 +398,9 @@ public sealed class ViewController : Behaviour, IViewController
             roadUnits[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < missiles.Count; i++)
+        for (var i = 0; i < Pools.Missiles.Count; i++)
         {
-            missiles[i].Draw(g, worldToScreen);
+            Pools.Missiles[i].Draw(g, worldToScreen);
         }
 
         // The effect copies: particles over the figures, badges, damage shapes.
@@ -581,10 +413,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     protected override void OnDestroy()
     {
-        ClearPoolPrefab();
-        timedReturnsPhase?.Dispose();
-        timedReturnsPhase = null;
-        timedReturns.Clear();
+        Pools.Close();
         roadUnitsPool?.Dispose();
         foreach (var view in idleRoadUnits)
         {

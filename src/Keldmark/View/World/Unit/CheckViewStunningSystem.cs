@@ -83,7 +83,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             freeInfos.Push(new StunningViewInfo());
         }
 
-        viewController.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
+        viewController.Pools.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
 
         unseeded.Clear();
         PrepareParticles(Effects.simpleStunParticlesPrefab, count);
@@ -145,7 +145,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             return null;
         }
 
-        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
         unseeded.TakeSeeds(copy, template);
         return copy;
     }
@@ -173,7 +173,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             Mark(info, marker, view);
             if (GetStunIcon(key) is { } sprite)
             {
-                var icon = viewController.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
+                var icon = viewController.Pools.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
                 icon.sprite = sprite;
                 var t = icon.transform;
                 t.SetParent(view.iconsRoot, worldPositionStays: true);
@@ -299,12 +299,12 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         if (GetStunParticlesPrefab(key) is { } template && info.particles != null)
         {
-            viewController.DestroyPoolPrefab(info.particles, template);
+            viewController.Pools.DestroyPoolPrefab(info.particles, template);
         }
 
         if (info.icon is SpriteRenderer icon)
         {
-            viewController.DestroyPoolPrefab(icon, Icons.prefab);
+            viewController.Pools.DestroyPoolPrefab(icon, Icons.prefab);
         }
 
         info.particles = null;
@@ -321,13 +321,13 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             {
                 if (info.particles != null)
                 {
-                    viewController.DestroyPoolPrefab(info.particles,
+                    viewController.Pools.DestroyPoolPrefab(info.particles,
                         key == TypesOfStun.Type.Froze ? Effects.frostParticles : Effects.simpleStunParticlesPrefab);
                 }
 
                 if (info.icon is SpriteRenderer icon)
                 {
-                    viewController.DestroyPoolPrefab(icon, Icons.prefab);
+                    viewController.Pools.DestroyPoolPrefab(icon, Icons.prefab);
                 }
 
                 freeInfos.Push(info);

@@ -40,9 +40,9 @@ public sealed class CheckViewVampirismSystem(GameWorld world, IViewController vi
 
     private void Place(IObjectTemplate template, Transform parent, Vector3 p)
     {
-        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
         copy.transform.SetParent(parent, worldPositionStays: true);
         copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
-        viewController.DelayCall(() => viewController.DestroyPoolPrefab(copy, template), 0.5f);
+        viewController.DelayCall(() => viewController.Pools.DestroyPoolPrefab(copy, template), 0.5f);
     }
 }
