@@ -33,7 +33,7 @@ public sealed class HarmViewTests : IDisposable
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
         view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
             false, controller.SkeletonWithFillMaterial, false, null);
         system = new CheckViewHarmRoadUnitSystem(world, controller);
         unit = world.NewEntity();

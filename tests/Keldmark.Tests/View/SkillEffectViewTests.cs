@@ -199,7 +199,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UnitInSet>(summoner).activatedBuffGuid = "set";
         var e = world.NewEntity();
         var view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         world.AddComponent<ViewRoadUnit>(e).controller = view;
         world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
@@ -316,7 +316,7 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_spawn_controller_disabled_mid_countdown_stops_counting_and_still_goes_back_to_its_pool()
     {
         var unit = controller.CreateRoadUnit();
-        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, unit.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         Assert.True(unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation) > 0);
         var spawn = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         spawn.Inject(controller, ParticlesTemplate, false);

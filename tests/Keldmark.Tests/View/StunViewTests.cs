@@ -32,7 +32,7 @@ public sealed class StunViewTests
             World.GameState = World.AddComponent<GameState>(World.NewEntity());
             Controller = new GameObject("views").AddComponent<ViewController>();
             View = Controller.CreateRoadUnit();
-            View.SetData(new ViewedWorld(World), 1, Views.Value.DefaultUnitData, 1, View.RunAnimation, 1, 1, true, 0, true, false, null,
+            View.SetData(new ViewedWorld(World), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
                 false, Controller.SkeletonWithFillMaterial, false, null);
             System = new CheckViewStunningSystem(World, Controller);
             Unit = World.NewEntity();

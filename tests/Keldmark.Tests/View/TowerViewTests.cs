@@ -463,7 +463,7 @@ public sealed class TowerViewTests
         world.AddComponent<ViewActiveSkill>(unit.eId);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         world.RemoveOneFrameComponents();
 
         var recharge = world.GetComponent<Recharge>(unit.eId)!;

@@ -58,7 +58,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
 
         var view = controller.CreateRoadUnit();
         var eId = world.NewEntity();
-        view.SetData(new ViewedWorld(world), eId, own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), eId, own, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
         world.AddComponent<ViewRoadUnit>(eId).controller = view;
         world.AddComponent<Moving>(eId);
@@ -75,7 +75,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
         Run(system);
         Assert.True(view.underground);
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         Assert.True(world.HasComponent<Underground>(eId));
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId));
         Assert.Equal(withParticles, view.UndergroundParticles != null);
@@ -92,7 +92,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         Run(system);
         Assert.False(view.underground);
         Assert.Null(view.UndergroundParticles);
-        Assert.Equal(view.RunAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.RunAnimation, view.CurrentAnimation);
     }
 
     [Fact]
@@ -131,8 +131,8 @@ public sealed class UnitVisibilityViewTests : IDisposable
                 shots.Add(time);
             }
         });
-        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(view.AttackAnimation)!.Events.First(e => e.Name == BaseUnitController.ShotEvent).Time;
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
+        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(UnitAnimationNames.AttackAnimation)!.Events.First(e => e.Name == BaseUnitController.ShotEvent).Time;
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
         var poses = view.AnimationDriver.Poses;
         for (var i = 0; i < 60; i++)
         {

@@ -541,22 +541,22 @@ public sealed class WorldViewTests
         world.AddComponent<EndSummonUnitsAnimation>(unit);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.AttackAnimation, view.CurrentAnimation);
-        var attack = view.GetAnimationTime(view.AttackAnimation);
+        Assert.Equal(UnitAnimationNames.AttackAnimation, view.CurrentAnimation);
+        var attack = view.GetAnimationTime(UnitAnimationNames.AttackAnimation);
         for (var i = 0; i < (int)(attack * 60) + 3; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.ReloadAnimation, view.CurrentAnimation);
-        var reload = view.GetAnimationTime(view.ReloadAnimation);
+        Assert.Equal(UnitAnimationNames.ReloadAnimation, view.CurrentAnimation);
+        var reload = view.GetAnimationTime(UnitAnimationNames.ReloadAnimation);
         Assert.Equal(reload / (2 - attack), view.TimeScale, 3);
         for (var i = 0; i < 150; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         views.Dispose();
     }
 
@@ -567,11 +567,11 @@ public sealed class WorldViewTests
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8 }, 7);
         var world = session.World;
         session.Step();
-        var view = views.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
+        var view = views.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation));
         var unit = view.Eid;
 
         // The battle's start shows every unit with an active skill ready.
-        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.ReadyActiveSkillAnimation, view.CurrentAnimation);
         Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill, view.currentTowerUnitAnimation);
         world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
         var skill = world.GetComponent<ActiveSkill>(unit)!;
@@ -582,21 +582,21 @@ public sealed class WorldViewTests
         world.AddComponent<ViewActiveSkill>(unit);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         world.RemoveComponent<ViewActiveSkill>(unit); // a mark of one step
         world.ProcessDelayedUpdates();
-        for (var i = 0; i < (int)(view.GetAnimationTime(view.SkillAnimation) * 60) + 5; i++)
+        for (var i = 0; i < (int)(view.GetAnimationTime(UnitAnimationNames.SkillAnimation) * 60) + 5; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.Idle, view.currentTowerUnitAnimation);
 
         // Charged again: ready.
         skill.cTimer.timeLeft = 0;
         views.Controller.UpdateSystems();
-        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.ReadyActiveSkillAnimation, view.CurrentAnimation);
         views.Dispose();
     }
 

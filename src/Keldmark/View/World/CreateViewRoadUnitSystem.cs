@@ -138,7 +138,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             if (ViewOf(eId) is { } view && Free(view))
             {
-                view.SetAnimation(view.IdleAnimation);
+                view.SetAnimation(UnitAnimationNames.IdleAnimation);
             }
         }
 
@@ -165,7 +165,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private RoadUnitController? ViewOf(int eId) => world.IsEntityExists(eId) ? world.GetComponent<ViewRoadUnit>(eId)?.controller : null;
 
     /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
-    public static string RunName(BaseUnitController view) => view.underground ? view.SkillAnimation : view.RunAnimation;
+    public static string RunName(BaseUnitController view) => view.underground ? UnitAnimationNames.SkillAnimation : UnitAnimationNames.RunAnimation;
 
     private static bool Free(BaseUnitController view) => !view.attack && !view.spawn && !view.activeSkillAnimation;
 
@@ -331,7 +331,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var summon = world.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
-        view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : view.SpawnAnimation, runTimeScale, scale,
+        view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : UnitAnimationNames.SpawnAnimation, runTimeScale, scale,
             startsRunning, -1, startsRunning, false, null, (type & TypesOfUnits.Type.Flying) != 0, viewController.SkeletonWithFillMaterial, summon,
             null);
         var c = view.SkeletonColor;
@@ -356,13 +356,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
-                view.SetDelayedAnimation(delay, view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
+                view.SetDelayedAnimation(delay, UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
                     SpawnEffectLater(view, template, spawnPosition, enemy));
                 placed = false;
             }
             else
             {
-                view.SetAnimation(view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
+                view.SetAnimation(UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
                     .WithForcedAnimation(true).WithAddAnimation(false));
             }
         }
@@ -438,7 +438,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             var state = StateOf(view);
             view.activeSkillEvent = false;
             view.activeSkillAnimation = true;
-            var name = p.useStartEndAnimation ? view.SkillStartAnimation : view.SkillAnimation;
+            var name = p.useStartEndAnimation ? UnitAnimationNames.SkillStartAnimation : UnitAnimationNames.SkillAnimation;
             if (p.loopAnimation)
             {
                 writeBack.SkillMoment(eId);
@@ -495,7 +495,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
             else
             {
-                name = state.prolonged ? view.AttackStartAnimation : view.AttackAnimation;
+                name = state.prolonged ? UnitAnimationNames.AttackStartAnimation : UnitAnimationNames.AttackAnimation;
             }
 
             state.attackCount++;
@@ -525,7 +525,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         var state = StateOf(view);
-        view.SetAnimation(view.DamageAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfHit)
+        view.SetAnimation(UnitAnimationNames.DamageAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfHit)
             .WithUseRunSpeed(view.CurrentAnimation == RunName(view)).WithAddAnimation(true).WithTrackAlpha(0.5f));
     }
 
@@ -563,7 +563,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             walkNext.Add(eId);
             var still = StandsStill(eId);
             var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-            view.SetAnimation(still || !moving ? view.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
+            view.SetAnimation(still || !moving ? UnitAnimationNames.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
         }
         else if (name == BaseUnitController.ActiveSkillEvent)
         {
@@ -600,7 +600,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         var state = StateOf(view);
-        view.SetAnimation(state.prolonged ? view.AttackIdleAnimation : moving ? RunName(view) : view.IdleAnimation,
+        view.SetAnimation(state.prolonged ? UnitAnimationNames.AttackIdleAnimation : moving ? RunName(view) : UnitAnimationNames.IdleAnimation,
             state.Options().WithUseRunSpeed(true));
     }
 
@@ -613,13 +613,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         var still = StandsStill(eId);
         var current = view.CurrentAnimation;
-        if ((current == view.IdleAnimation && still) || (current == RunName(view) && !still))
+        if ((current == UnitAnimationNames.IdleAnimation && still) || (current == RunName(view) && !still))
         {
             return;
         }
 
         var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(!still && moving ? RunName(view) : view.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
+        view.SetAnimation(!still && moving ? RunName(view) : UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
     }
 
     private void EndOfSkill(RoadUnitController view, int eId)
@@ -639,11 +639,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         if (p.useStartEndAnimation)
         {
-            view.SetAnimation(view.SkillIdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+            view.SetAnimation(UnitAnimationNames.SkillIdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
         }
         else if (!p.loopAnimation)
         {
-            view.SetAnimation(view.PreviousAnimation ?? view.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+            view.SetAnimation(view.PreviousAnimation ?? UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
         }
     }
 
@@ -656,7 +656,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(moving && !world.HasComponent<MotionlessUnit>(eId) ? RunName(view) : view.IdleAnimation,
+        view.SetAnimation(moving && !world.HasComponent<MotionlessUnit>(eId) ? RunName(view) : UnitAnimationNames.IdleAnimation,
             StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
     }
 

@@ -257,7 +257,7 @@ public sealed class ViewController : Behaviour, IViewController
         {
             var view = roadUnitsPool.TakeItem();
             view.Random = preparingRandom;
-            view.SetData(gameManager, -1, data, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
+            view.SetData(gameManager, -1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
             // A unit's figure plays on two tracks (its hits over its walk), each mixing out of the one before.
             view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
             // Its row of status icons, with room for every kind at once (the harms' four, a stun's and a freeze's): the

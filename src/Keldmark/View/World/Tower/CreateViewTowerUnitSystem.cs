@@ -174,10 +174,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
         if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.HasComponent<LongActiveSkillAnimation>(eId))
         {
-            return view.SkillIdleAnimation;
+            return UnitAnimationNames.SkillIdleAnimation;
         }
 
-        return ready ? view.ReadyActiveSkillAnimation : view.IdleAnimation;
+        return ready ? UnitAnimationNames.ReadyActiveSkillAnimation : UnitAnimationNames.IdleAnimation;
     }
 
     /// <summary>
@@ -285,9 +285,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void ShowReady(TowerUnitController view)
     {
         view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill;
-        if (view.HasAnimation(view.ReadyActiveSkillAnimation))
+        if (view.HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation))
         {
-            view.SetAnimation(view.ReadyActiveSkillAnimation);
+            view.SetAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         }
     }
 
@@ -310,9 +310,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
             battleFinished = false;
             view.activeSkillAnimation = false;
-            if (view.HasAnimation(view.SkillEndAnimation))
+            if (view.HasAnimation(UnitAnimationNames.SkillEndAnimation))
             {
-                view.SetAnimation(view.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+                view.SetAnimation(UnitAnimationNames.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
             }
             else
             {
@@ -415,9 +415,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
             // The cast spends the charge: the unit rests plainly again after its skill animation.
             view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
-            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(view.SkillStartAnimation);
-            var name = opening ? view.SkillStartAnimation
-                : view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
+            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(UnitAnimationNames.SkillStartAnimation);
+            var name = opening ? UnitAnimationNames.SkillStartAnimation
+                : view.HasAnimation(UnitAnimationNames.SkillAnimation) ? UnitAnimationNames.SkillAnimation : view.HasAnimation(UnitAnimationNames.SkillAttackAnimation) ? UnitAnimationNames.SkillAttackAnimation : null;
             if (name != null)
             {
                 view.SetAnimation(name, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
@@ -510,7 +510,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.Resting = () => GetCurrentNameAnimation(eId, view);
         view.InBattle = inBattle;
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
-        view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
+        view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, UnitAnimationNames.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         // Its shot's particles, made with the view: they were made at its first shot in the battle (some 3.5 KB).
         if (viewData.shotParticlesParameters is { hasValue: true } shot)
@@ -518,7 +518,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             view.PrepareShotParticles(shot.shotParticles);
         }
 
-        if (view.RestingAnimation is var resting && resting != view.IdleAnimation)
+        if (view.RestingAnimation is var resting && resting != UnitAnimationNames.IdleAnimation)
         {
             view.SetAnimation(resting);
         }
@@ -621,7 +621,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var now = recharge.attackAnimation;
         if (now && !was && !view.attack)
         {
-            var name = view.AttackAnimation;
+            var name = UnitAnimationNames.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
             {
                 name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.attackAnimationNum++, data.attackAnimationAmount));
@@ -629,7 +629,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
             if (!view.HasAnimation(name))
             {
-                name = view.AttackAnimation;
+                name = UnitAnimationNames.AttackAnimation;
             }
 
             var duration = view.GetAnimationTime(name);

@@ -76,7 +76,7 @@ internal sealed class TowerUnitAttacks
             }
 
             var name = UnitViewDataTimings.AttackName(data, eId, index, side,
-                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
+                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
@@ -88,7 +88,7 @@ internal sealed class TowerUnitAttacks
             // A new attack replaces the one before, whose shot, if still to come, is dropped (as the headless layer does).
             attack.pending = false;
             attack.eId = eId;
-            if (!view.HasAnimation(name) && !view.HasAnimation(view.IdleAnimation))
+            if (!view.HasAnimation(name) && !view.HasAnimation(UnitAnimationNames.IdleAnimation))
             {
                 // Nothing to play: the shot leaves at once, as it does for such a figure without a window.
                 attack.pending = true;
@@ -97,7 +97,7 @@ internal sealed class TowerUnitAttacks
             }
 
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
-            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : view.IdleAnimation);
+            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : UnitAnimationNames.IdleAnimation);
             view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
             view.ReloadTime = recharge - duration;

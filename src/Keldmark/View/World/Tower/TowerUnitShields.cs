@@ -46,8 +46,8 @@ internal sealed class TowerUnitShields
     public void Create(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
     {
         var shield = viewController.Castle.CreateTowerUnit();
-        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
-        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
+        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, UnitAnimationNames.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
+        view.SetAnimation(UnitAnimationNames.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
         var p = view.transform.position;
         shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
         shield.transform.SetParent(view.transform, true);
@@ -75,8 +75,8 @@ internal sealed class TowerUnitShields
 
             var shields = ShieldOf(view);
             shields.shield = v.additionalController;
-            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
-            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+            view.SetAnimation(UnitAnimationNames.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
+            v.additionalController?.SetAnimation(UnitAnimationNames.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
             viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
         }
     }
@@ -130,9 +130,9 @@ internal sealed class TowerUnitShields
     {
         var shields = ShieldOf(view);
         shields.shield = shield;
-        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
+        view.SetAnimation(on ? UnitAnimationNames.ActivateAnimation : UnitAnimationNames.DeactivateAnimation,
             shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
-        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+        shield?.SetAnimation(on ? UnitAnimationNames.ActivateAnimation : UnitAnimationNames.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
         w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
     }
 
@@ -153,9 +153,9 @@ internal sealed class TowerUnitShields
 
         public Shields(TowerUnitController view)
         {
-            toActive = () => Both(view, view.ActiveAnimation, true);
-            toReload = () => Both(view, view.ReloadAnimation, false);
-            toIdle = () => Both(view, view.IdleAnimation, true);
+            toActive = () => Both(view, UnitAnimationNames.ActiveAnimation, true);
+            toReload = () => Both(view, UnitAnimationNames.ReloadAnimation, false);
+            toIdle = () => Both(view, UnitAnimationNames.IdleAnimation, true);
         }
 
         private void Both(TowerUnitController view, string name, bool loop)

@@ -50,9 +50,9 @@ internal sealed class TowerUnitSummons
 
             var summon = SummonOf(view);
             var c = summonUnitsAnimation.Get2(i);
-            var attackTime = view.GetAnimationTime(view.AttackAnimation);
-            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
-            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
+            var attackTime = view.GetAnimationTime(UnitAnimationNames.AttackAnimation);
+            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(UnitAnimationNames.ReloadAnimation), c.time - attackTime);
+            view.SetAnimation(UnitAnimationNames.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
                 .WithOnEndAnimation(summon.toReload));
         }
 
@@ -80,7 +80,7 @@ internal sealed class TowerUnitSummons
             {
                 if (!view.IsDestroy && !view.attack)
                 {
-                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
+                    view.SetAnimation(UnitAnimationNames.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
                 }
             };
             toReload = () =>
@@ -90,13 +90,13 @@ internal sealed class TowerUnitSummons
                     return;
                 }
 
-                if (!view.HasAnimation(view.ReloadAnimation))
+                if (!view.HasAnimation(UnitAnimationNames.ReloadAnimation))
                 {
                     toIdle();
                     return;
                 }
 
-                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                view.SetAnimation(UnitAnimationNames.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
                     .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
             };
         }

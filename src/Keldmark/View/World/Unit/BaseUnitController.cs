@@ -24,33 +24,7 @@ public class BaseUnitController : Behaviour
 {
     public const string ShotEvent = FigureGenerator.ShotEvent;
     public const string ActiveSkillEvent = "active_skill";
-    public const string DeathAnimation = "death";
     public const string OnFloorTowerSortingLayerName = "World";
-
-    public readonly string DamageAnimation = "damage";
-    public readonly string RunAnimation = "run";
-    public readonly string IdleAnimation = "idle";
-    public readonly string SpawnAnimation = "spawn";
-    public readonly string AttackAnimation = "attack";
-    public readonly string AttackAnimationFormat = "attack_{0}";
-    public readonly string AttackIdleAnimation = "attack_idle";
-    public readonly string AttackStartAnimation = "attack_start";
-    public readonly string AttackEndAnimation = "attack_end";
-    public readonly string AttackReadyAnimation = "attack_ready";
-    public readonly string LeftAttackAnimation = "attack_left";
-    public readonly string RightAttackAnimation = "attack_right";
-    public readonly string ReloadAnimation = "reload";
-    public readonly string LeftReloadAnimation = "reload_right";
-    public readonly string RightReloadAnimation = "reload_left";
-    public readonly string SkillAnimation = "skill";
-    public readonly string SkillAttackAnimation = "skill_attack";
-    public readonly string SkillEndAnimation = "skill_end";
-    public readonly string SkillStartAnimation = "skill_start";
-    public readonly string SkillIdleAnimation = "skill_idle";
-    public readonly string ReadyActiveSkillAnimation = "ready";
-    public readonly string ActiveAnimation = "active";
-    public readonly string DeactivateAnimation = "deactivate";
-    public readonly string ActivateAnimation = "activate";
 
     /// <summary>The animation names "attack_1" to "attack_8", made once.</summary>
     private static readonly string[] NumberedAttacks = Enumerable.Range(1, 8).Select(n => "attack_" + n).ToArray();
@@ -246,7 +220,7 @@ public class BaseUnitController : Behaviour
         var first = useSkinNameAsAnimation ? SkinName : currentAnimation;
         view.AnimationName = first != null && view.HasAnimation(first) ? first : null;
         view.Initialize(overwrite: true);
-        PreviousAnimation = IdleAnimation;
+        PreviousAnimation = UnitAnimationNames.IdleAnimation;
         this.onEndAnimation = null;
         StopDelayCall();
         if (onEndAnimation != null && first != null)
@@ -267,8 +241,8 @@ public class BaseUnitController : Behaviour
         BindBattleSpeed(gameManager);
         positionForMissile = new Vector3(0, unitViewData.xPositionForMissile, 0);
         view.UpdateNow(0);
-        HasSkillAnimation = HasAnimation(SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         IsInitialized = true;
         OnInitialized();
         SetMaterial(material);
@@ -296,8 +270,8 @@ public class BaseUnitController : Behaviour
         overrideAnimationTimeScale = 0;
         runOriginTimeScale = currentOriginTimeScale = 1;
         UpdateTimeScale();
-        HasSkillAnimation = HasAnimation(SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         BindBattleSpeed(gameManager);
         IsInitialized = true;
     }
@@ -321,7 +295,7 @@ public class BaseUnitController : Behaviour
 
     /// <summary>The name of numbered attack <paramref name="n"/> (from 1).</summary>
     public string NumberedAttackAnimation(int n) =>
-        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(AttackAnimationFormat, n);
+        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(UnitAnimationNames.AttackAnimationFormat, n);
 
     /// <summary>Plays an animation with options (none stands for the options at their creation values).</summary>
     public void SetAnimation(string animationName, UnitAnimationOptions? options = null)
@@ -335,16 +309,16 @@ public class BaseUnitController : Behaviour
 
         if (!HasAnimation(animationName))
         {
-            if (!HasAnimation(IdleAnimation))
+            if (!HasAnimation(UnitAnimationNames.IdleAnimation))
             {
                 return;
             }
 
-            animationName = IdleAnimation;
+            animationName = UnitAnimationNames.IdleAnimation;
         }
 
         PreviousAnimation = view.AnimationName;
-        var readyAnimation = animationName == ReadyActiveSkillAnimation;
+        var readyAnimation = animationName == UnitAnimationNames.ReadyActiveSkillAnimation;
         activeSkillReadyAnimation = readyAnimation;
         // The options are read once: the earlier animation's end callback, invoked below, may play an animation of its
         // own, even with the same options record, and this animation's settings must hold after it.
@@ -720,7 +694,7 @@ public class BaseUnitController : Behaviour
     public void UnitSetBackgroundSetActive(bool value)
     {
         var current = CurrentAnimation;
-        UnitSetLightShown = value && current != SpawnAnimation && current != DeathAnimation;
+        UnitSetLightShown = value && current != UnitAnimationNames.SpawnAnimation && current != UnitAnimationNames.DeathAnimation;
     }
 
     /// <summary>The colour of the unit set's light.</summary>

@@ -189,7 +189,7 @@ public class RoadUnitController : BaseUnitController
     {
         StopDelayCall();
         IsDestroy = true;
-        SetAnimation(IdleAnimation);
+        SetAnimation(UnitAnimationNames.IdleAnimation);
         if (flees)
         {
             SetHealth(0);
@@ -245,7 +245,7 @@ public class RoadUnitController : BaseUnitController
             retreatScaleX = s.X;
             SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
             retreatFromX = transform.position.X;
-            SetAnimation(RunAnimation, new UnitAnimationOptions().WithTimeScale(3).WithForcedAnimation(true));
+            SetAnimation(UnitAnimationNames.RunAnimation, new UnitAnimationOptions().WithTimeScale(3).WithForcedAnimation(true));
         }
 
         var p = transform.position;
@@ -293,13 +293,13 @@ public class RoadUnitController : BaseUnitController
         ending = Ending.Death;
         StunningAnimationScale = 1;
         SlowdownAnimationScale = 1;
-        if (!HasAnimation(DeathAnimation))
+        if (!HasAnimation(UnitAnimationNames.DeathAnimation))
         {
             destroyEventAt = 0;
             return;
         }
 
-        var length = GetAnimationTime(DeathAnimation);
+        var length = GetAnimationTime(UnitAnimationNames.DeathAnimation);
         // A death animation without a "destroy" event ends the same way at its end.
         var options = deathOptions.Clear().WithLoop(false).WithForcedAnimation(true)
             .WithOnEndAnimation(endOfDeath);
@@ -319,7 +319,7 @@ public class RoadUnitController : BaseUnitController
             options = options.WithTimeScale(length / stretched);
         }
 
-        SetAnimation(DeathAnimation, options);
+        SetAnimation(UnitAnimationNames.DeathAnimation, options);
     }
 
     private readonly UnitAnimationOptions deathOptions = new();
