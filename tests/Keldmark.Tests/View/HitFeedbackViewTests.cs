@@ -97,14 +97,14 @@ public sealed class HitFeedbackViewTests : IDisposable
 
         // A unit told to walk that stands still keeps standing (and is no longer in its alternative death); the last word on a bar holds.
         world.Feed.BeginStep();
-        bView.alternativeDeath = true;
+        bView.Flags.alternativeDeath = true;
         world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
         world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
         system.Run();
         Assert.Equal(UnitAnimationNames.IdleAnimation, aView.CurrentAnimation);
-        Assert.Equal((UnitAnimationNames.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.alternativeDeath));
+        Assert.Equal((UnitAnimationNames.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.Flags.alternativeDeath));
     }
 
     [Fact]

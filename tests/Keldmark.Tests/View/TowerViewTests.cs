@@ -84,7 +84,7 @@ public sealed class TowerViewTests
             session.Step();
             foreach (var v in views.ViewController.Castle.TowerUnits)
             {
-                if (v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
+                if (v.Flags.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
                 {
                     attacks++;
                     var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
@@ -471,7 +471,7 @@ public sealed class TowerViewTests
         views.Controller.UpdateSystems();
         recharge.attackAnimation = true;
         views.Controller.UpdateSystems();
-        Assert.True(view.attack);
+        Assert.True(view.Flags.attack);
         Assert.StartsWith("attack", view.CurrentAnimation, StringComparison.Ordinal);
         views.Dispose();
     }

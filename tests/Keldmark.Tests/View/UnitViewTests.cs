@@ -210,7 +210,7 @@ public sealed class UnitViewTests : IDisposable
         view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++).WithWaitingEvent(true));
         Steps(120);
         Assert.Equal(0, calls);
-        view.waitingEvent = false;
+        view.Flags.waitingEvent = false;
         Steps(1);
         Assert.Equal(1, calls);
     }
@@ -247,7 +247,7 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         view.transform.position = new Vector3(100, 50, 0);
         Assert.Equal(new Vector3(112, 70, 0), view.GetPositionSpawnMissile(false));
-        view.currentSide = BaseUnitController.Side.Left;
+        view.Flags.currentSide = BaseUnitController.Side.Left;
         view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
         Assert.Equal(new Vector3(108, 68, 0), view.GetPositionSpawnMissile(false));
     }

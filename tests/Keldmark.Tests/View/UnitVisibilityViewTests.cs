@@ -74,23 +74,23 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var (eId, view) = RoadUnit(withParticles);
         world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
         Run(system);
-        Assert.True(view.underground);
+        Assert.True(view.Flags.underground);
         Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         Assert.True(world.HasComponent<Underground>(eId));
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId));
         Assert.Equal(withParticles, view.UndergroundParticles != null);
 
         Run(system); // still moving: stays down
-        Assert.True(view.underground);
+        Assert.True(view.Flags.underground);
 
         world.RemoveComponent<Moving>(eId);
         Run(system);
         Assert.False(world.HasComponent<Underground>(eId));
-        Assert.True(view.underground); // the view follows one update later
+        Assert.True(view.Flags.underground); // the view follows one update later
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId)); // the battle's own state is left alone
 
         Run(system);
-        Assert.False(view.underground);
+        Assert.False(view.Flags.underground);
         Assert.Null(view.UndergroundParticles);
         Assert.Equal(UnitAnimationNames.RunAnimation, view.CurrentAnimation);
     }
@@ -104,7 +104,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         Run(system);
         world.EnsureComponent<UndergroundUnitStateChanged>(eId).isUnderground = false;
         Run(system);
-        Assert.False(view.underground);
+        Assert.False(view.Flags.underground);
         Assert.False(world.HasComponent<Underground>(eId));
         Assert.Null(view.UndergroundParticles);
     }

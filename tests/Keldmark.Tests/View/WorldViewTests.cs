@@ -359,7 +359,7 @@ public sealed class WorldViewTests
                     });
                 }
 
-                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                if (view.Flags.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
                 {
                     attacking.Add(view.Eid);
                 }
@@ -411,7 +411,7 @@ public sealed class WorldViewTests
                     });
                 }
 
-                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                if (view.Flags.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
                 {
                     attacking.Add(view.Eid);
                 }
@@ -432,7 +432,7 @@ public sealed class WorldViewTests
                     Assert.False(still, "the figure's shot event did not release the shot");
                     released++;
                 }
-                else if (views.ViewController.Castle.TowerUnits.Any(v => v.Eid == eId && v.attack))
+                else if (views.ViewController.Castle.TowerUnits.Any(v => v.Eid == eId && v.Flags.attack))
                 {
                     Assert.True(still, "the shot left before the figure's shot event");
                     held++;
@@ -755,7 +755,7 @@ public sealed class WorldViewTests
             mostViews = Math.Max(mostViews, views.ViewController.RoadUnits.Count);
             foreach (var v in views.ViewController.RoadUnits)
             {
-                attacked |= v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal);
+                attacked |= v.Flags.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal);
                 Assert.NotNull(v.Skeleton);
             }
         }

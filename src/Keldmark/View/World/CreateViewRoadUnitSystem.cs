@@ -149,7 +149,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            view.alternativeDeath = false;
+            view.Flags.alternativeDeath = false;
             if (Free(view) && !StandsStill(eId))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
@@ -165,9 +165,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private RoadUnitController? ViewOf(int eId) => world.IsEntityExists(eId) ? world.GetComponent<ViewRoadUnit>(eId)?.controller : null;
 
     /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
-    public static string RunName(BaseUnitController view) => view.underground ? UnitAnimationNames.SkillAnimation : UnitAnimationNames.RunAnimation;
+    public static string RunName(BaseUnitController view) => view.Flags.underground ? UnitAnimationNames.SkillAnimation : UnitAnimationNames.RunAnimation;
 
-    private static bool Free(BaseUnitController view) => !view.attack && !view.spawn && !view.activeSkillAnimation;
+    private static bool Free(BaseUnitController view) => !view.Flags.attack && !view.Flags.spawn && !view.Flags.activeSkillAnimation;
 
     private bool StandsStill(int eId) => !world.HasComponent<Moving>(eId) || world.HasComponent<MotionlessUnit>(eId);
 
@@ -325,7 +325,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
         if (world.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
         {
-            view.underground = underground.isUnderground;
+            view.Flags.underground = underground.isUnderground;
         }
 
         var summon = world.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
@@ -348,7 +348,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
         {
             // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
-            view.spawn = true;
+            view.Flags.spawn = true;
             if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
@@ -375,7 +375,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         if (armies?.myArmy is { Enemy: true })
         {
             view.SkeletonTransform.localScale = new Vector3(-Math.Abs(view.SkeletonTransform.localScale.X), view.SkeletonTransform.localScale.Y, 1);
-            view.currentSide = BaseUnitController.Side.Left;
+            view.Flags.currentSide = BaseUnitController.Side.Left;
         }
 
         // A road unit but a summon comes in with its race's spawn particles, and is made invisible (when it is) once they end.
@@ -417,7 +417,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         for (var i = 0; i < activeSkillFilter.GetEntitiesCount(); i++)
         {
             var view = activeSkillFilter.Get1(i).controller;
-            if (view != null && !view.spawn)
+            if (view != null && !view.Flags.spawn)
             {
                 scratch.Add(activeSkillFilter.GetEntity(i));
             }
@@ -436,8 +436,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
 
             var state = StateOf(view);
-            view.activeSkillEvent = false;
-            view.activeSkillAnimation = true;
+            view.Flags.activeSkillEvent = false;
+            view.Flags.activeSkillAnimation = true;
             var name = p.useStartEndAnimation ? UnitAnimationNames.SkillStartAnimation : UnitAnimationNames.SkillAnimation;
             if (p.loopAnimation)
             {
@@ -456,7 +456,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             var eId = startAttackFilter.GetEntity(i);
             var view = startAttackFilter.Get2(i).controller;
-            if (view != null && !world.HasComponent<NonattackingUnit>(eId) && !view.activeSkillAnimation)
+            if (view != null && !world.HasComponent<NonattackingUnit>(eId) && !view.Flags.activeSkillAnimation)
             {
                 scratch.Add(eId);
             }
@@ -475,12 +475,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 if (dx > 0 && s.X != 1)
                 {
                     view.SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Right;
+                    view.Flags.currentSide = BaseUnitController.Side.Right;
                 }
                 else if (dx < 0 && s.X != -1)
                 {
                     view.SkeletonTransform.localScale = new Vector3(-Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Left;
+                    view.Flags.currentSide = BaseUnitController.Side.Left;
                 }
             }
 
@@ -490,7 +490,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             if (data.attackAnimationAmount > 1)
             {
                 var n = UnitViewClock.PickAttack(eId, state.attackCount, data.attackAnimationAmount);
-                view.attackAnimationNum = n;
+                view.Flags.attackAnimationNum = n;
                 name = view.NumberedAttackAnimation(n);
             }
             else
@@ -501,7 +501,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             state.attackCount++;
             var duration = view.GetAnimationTime(name);
             writeBack.AttackStarted(eId);
-            view.attack = true;
+            view.Flags.attack = true;
             view.SetAnimation(name, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfAttack)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)));
         }
@@ -519,7 +519,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var shock = world.HasComponent<ShockedUnit>(targetEid);
         var color = shock ? effects.electricShockColor : effects.damageColor;
         view.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
-        if (view.activeSkillAnimation || view.alternativeDeath || view.attack || view.spawn)
+        if (view.Flags.activeSkillAnimation || view.Flags.alternativeDeath || view.Flags.attack || view.Flags.spawn)
         {
             return;
         }
@@ -531,7 +531,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void Shot(RoadUnitController view, int eId)
     {
-        view.attack = false;
+        view.Flags.attack = false;
         if (!world.IsEntityExists(eId) || view.IsDestroy)
         {
             return;
@@ -549,7 +549,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         if (name == BaseUnitController.ShotEvent)
         {
-            if (!view.attack)
+            if (!view.Flags.attack)
             {
                 return;
             }
@@ -568,13 +568,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         else if (name == BaseUnitController.ActiveSkillEvent)
         {
             var p = view.UnitViewData?.activeSkillParameters;
-            if (p is { loopAnimation: true } || !view.activeSkillAnimation || view.activeSkillEvent)
+            if (p is { loopAnimation: true } || !view.Flags.activeSkillAnimation || view.Flags.activeSkillEvent)
             {
                 return;
             }
 
             writeBack.SkillMoment(eId);
-            view.activeSkillEvent = true;
+            view.Flags.activeSkillEvent = true;
         }
     }
 
@@ -582,12 +582,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     {
         if (!world.IsEntityExists(eId))
         {
-            view.attack = false;
+            view.Flags.attack = false;
             return;
         }
 
         writeBack.AttackEnded(eId);
-        if (view.attack)
+        if (view.Flags.attack)
         {
             Shot(view, eId);
             walkNext.Add(eId);
@@ -606,7 +606,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void EndOfHit(RoadUnitController view, int eId)
     {
-        if (view.attack || !world.IsEntityExists(eId))
+        if (view.Flags.attack || !world.IsEntityExists(eId))
         {
             return;
         }
@@ -625,13 +625,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private void EndOfSkill(RoadUnitController view, int eId)
     {
         var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
-        if (!view.activeSkillEvent && !p.loopAnimation)
+        if (!view.Flags.activeSkillEvent && !p.loopAnimation)
         {
             writeBack.SkillMoment(eId);
         }
 
-        view.activeSkillAnimation = false;
-        view.activeSkillEvent = true;
+        view.Flags.activeSkillAnimation = false;
+        view.Flags.activeSkillEvent = true;
         if (world.IsEntityExists(eId))
         {
             world.RemoveComponent<ShowActiveSkillAnimation>(eId);
@@ -643,13 +643,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
         else if (!p.loopAnimation)
         {
-            view.SetAnimation(view.PreviousAnimation ?? UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+            view.SetAnimation(view.Flags.PreviousAnimation ?? UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
         }
     }
 
     private void EndOfSpawn(RoadUnitController view, int eId)
     {
-        view.spawn = false;
+        view.Flags.spawn = false;
         if (!world.IsEntityExists(eId))
         {
             return;

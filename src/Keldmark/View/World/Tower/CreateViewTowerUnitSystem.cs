@@ -108,7 +108,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         {
             if (viewed.Get1(i).controller is { } view)
             {
-                view.activeSkillAnimation = false;
+                view.Flags.activeSkillAnimation = false;
                 if (view.SkeletonView != null)
                 {
                     var scale = view.SkeletonTransform.localScale;
@@ -215,7 +215,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     /// <summary>
     /// A unit whose missile came back (the battle's feed tells of it, or a missile's own view that ended does, see
-    /// <see cref="BaseUnitController.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
+    /// <see cref="UnitViewFlags.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
     /// Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
     /// </summary>
     private void ReturnMissiles()
@@ -231,9 +231,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         for (var i = 0; i < viewed.GetEntitiesCount(); i++)
         {
-            if (viewed.Get1(i).controller is { missileReturned: true } view)
+            if (viewed.Get1(i).controller is { Flags.missileReturned: true } view)
             {
-                view.missileReturned = false;
+                view.Flags.missileReturned = false;
                 returned.Add(viewed.GetEntity(i));
             }
         }
@@ -241,7 +241,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in returned)
         {
             if (world.IsEntityExists(eId)
-                && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
+                && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, Flags.attack: false, Flags.activeSkillAnimation: false, Prolonged: true } view)
             {
                 view.EndProlongedAttack(false);
             }
@@ -253,7 +253,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
         {
-            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, attack: false, activeSkillAnimation: false } view
+            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, Flags.attack: false, Flags.activeSkillAnimation: false } view
                 && view.UnitViewData is { useBurstAttack: true })
             {
                 view.EndProlongedAttack(endingBurstAttacks.Get2(i).paused);
@@ -271,7 +271,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
         {
-            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, activeSkillAnimation: false, attack: false } view
+            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, Flags.activeSkillAnimation: false, Flags.attack: false } view
                 || view.currentTowerUnitAnimation != TowerUnitController.TypeTowerUnitAnimations.Idle
                 || readyActiveSkillFilter.Get2(i).cTimer is { timeLeft: > 0 })
             {
@@ -303,13 +303,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             world.RemoveComponent<EndLongActiveSkillAnimation>(eId);
-            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.attack && !battleFinished))
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.Flags.attack && !battleFinished))
             {
                 continue;
             }
 
             battleFinished = false;
-            view.activeSkillAnimation = false;
+            view.Flags.activeSkillAnimation = false;
             if (view.HasAnimation(UnitAnimationNames.SkillEndAnimation))
             {
                 view.SetAnimation(UnitAnimationNames.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
@@ -408,7 +408,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         for (var i = 0; i < skillFilter.GetEntitiesCount(); i++)
         {
-            if (skillFilter.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            if (skillFilter.Get1(i).controller is not { IsDestroy: false, Flags.attack: false } view)
             {
                 continue;
             }
@@ -619,12 +619,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         attacking.TryGetValue(view, out var was);
         var now = recharge.attackAnimation;
-        if (now && !was && !view.attack)
+        if (now && !was && !view.Flags.attack)
         {
             var name = UnitAnimationNames.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
             {
-                name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.attackAnimationNum++, data.attackAnimationAmount));
+                name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.Flags.attackAnimationNum++, data.attackAnimationAmount));
             }
 
             if (!view.HasAnimation(name))
@@ -634,7 +634,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
             var duration = view.GetAnimationTime(name);
             view.ReloadTime = recharge.currentRechargeTime - duration;
-            view.attack = true;
+            view.Flags.attack = true;
             view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)).WithOnEndAnimation(view.EndAttack));
         }

@@ -79,7 +79,7 @@ internal sealed class TowerUnitAttacks
                 UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
-                view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
+                view.Flags.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
             }
 
             writeBack.AttackStarted(eId);
@@ -101,7 +101,7 @@ internal sealed class TowerUnitAttacks
             view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
             view.ReloadTime = recharge - duration;
-            view.attack = true;
+            view.Flags.attack = true;
             attack.pending = true;
         }
     }
@@ -125,7 +125,7 @@ internal sealed class TowerUnitAttacks
 
         if (data.sideAttack)
         {
-            view.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
+            view.Flags.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
     }
 
@@ -138,8 +138,8 @@ internal sealed class TowerUnitAttacks
         }
 
         attack.pending = false;
-        view.attack = false;
-        view.waitingEvent = false;
+        view.Flags.attack = false;
+        view.Flags.waitingEvent = false;
         writeBack.ShotReleased(attack.eId);
         if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
         {

@@ -43,7 +43,7 @@ internal sealed class TowerUnitSummons
         {
             var eId = summonUnitsAnimation.GetEntity(i);
             summonsSeen.Add(eId);
-            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, Flags.attack: false } view)
             {
                 continue;
             }
@@ -78,14 +78,14 @@ internal sealed class TowerUnitSummons
         {
             toIdle = () =>
             {
-                if (!view.IsDestroy && !view.attack)
+                if (!view.IsDestroy && !view.Flags.attack)
                 {
                     view.SetAnimation(UnitAnimationNames.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
                 }
             };
             toReload = () =>
             {
-                if (view.IsDestroy || view.attack)
+                if (view.IsDestroy || view.Flags.attack)
                 {
                     return;
                 }

@@ -40,19 +40,8 @@ public class BaseUnitController : Behaviour
     /// <summary>Template setting: the sorting layer given at set-up.</summary>
     public string sortingLayerName = "Tower";
 
-    public bool attack;
-    public bool spawn;
-    public bool alternativeDeath;
-    public bool underground;
-    public int attackAnimationNum;
-    public Side currentSide = Side.Right;
-    public bool activeSkillAnimation;
-    public bool activeSkillReadyAnimation;
-    public bool activeSkillEvent;
-    public bool waitingEvent;
-
-    /// <summary>Set by a missile's view that ended as its unit's returning missile (a hedge, a hammer): the tower unit's view closes the attack.</summary>
-    public bool missileReturned;
+    /// <summary>What the unit's figure is doing, as the view systems set and read it.</summary>
+    public UnitViewFlags Flags { get; } = new();
 
     private readonly Subject<string> onAnimationEvent = new();
     private readonly Action<TrackEntry> clearOverlayOnComplete;
@@ -97,12 +86,6 @@ public class BaseUnitController : Behaviour
 
     /// <summary>The unit's entity id.</summary>
     public int Eid { get; set; } = -1;
-
-    public string? PreviousAnimation { get; set; }
-
-    public bool HasActiveSkillReadyAnimation { get; set; }
-
-    public bool HasSkillAnimation { get; set; }
 
     /// <summary>The skin chosen at set-up.</summary>
     public string? SkinName { get; private set; }
@@ -158,7 +141,7 @@ public class BaseUnitController : Behaviour
         set { slowdownAnimationScale = value; UpdateTimeScale(); }
     }
 
-    public float OverrideAnimationTimeScale
+    private float OverrideAnimationTimeScale
     {
         get => overrideAnimationTimeScale;
         set { overrideAnimationTimeScale = value; UpdateTimeScale(); }
@@ -220,7 +203,7 @@ public class BaseUnitController : Behaviour
         var first = useSkinNameAsAnimation ? SkinName : currentAnimation;
         view.AnimationName = first != null && view.HasAnimation(first) ? first : null;
         view.Initialize(overwrite: true);
-        PreviousAnimation = UnitAnimationNames.IdleAnimation;
+        Flags.PreviousAnimation = UnitAnimationNames.IdleAnimation;
         this.onEndAnimation = null;
         StopDelayCall();
         if (onEndAnimation != null && first != null)
@@ -237,12 +220,12 @@ public class BaseUnitController : Behaviour
         SortingOrder = orderInLayer;
         var s = unitViewData.skeletonScale != 1f ? unitViewData.skeletonScale : scale;
         SkeletonTransform.localScale = new Vector3(s, s, 1);
-        currentSide = Side.Right;
+        Flags.currentSide = Side.Right;
         BindBattleSpeed(gameManager);
         positionForMissile = new Vector3(0, unitViewData.xPositionForMissile, 0);
         view.UpdateNow(0);
-        HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
+        Flags.HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        Flags.HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         IsInitialized = true;
         OnInitialized();
         SetMaterial(material);
@@ -270,8 +253,8 @@ public class BaseUnitController : Behaviour
         overrideAnimationTimeScale = 0;
         runOriginTimeScale = currentOriginTimeScale = 1;
         UpdateTimeScale();
-        HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
+        Flags.HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        Flags.HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         BindBattleSpeed(gameManager);
         IsInitialized = true;
     }
@@ -317,9 +300,9 @@ public class BaseUnitController : Behaviour
             animationName = UnitAnimationNames.IdleAnimation;
         }
 
-        PreviousAnimation = view.AnimationName;
+        Flags.PreviousAnimation = view.AnimationName;
         var readyAnimation = animationName == UnitAnimationNames.ReadyActiveSkillAnimation;
-        activeSkillReadyAnimation = readyAnimation;
+        Flags.activeSkillReadyAnimation = readyAnimation;
         // The options are read once: the earlier animation's end callback, invoked below, may play an animation of its
         // own, even with the same options record, and this animation's settings must hold after it.
         var o = options ?? DefaultOptions;
@@ -335,7 +318,7 @@ public class BaseUnitController : Behaviour
         currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
         overrideAnimationTimeScale = timeScaleOption;
         UpdateTimeScale();
-        waitingEvent = waitForEvent;
+        Flags.waitingEvent = waitForEvent;
         if (forceStopDelayCall)
         {
             StopDelayCall();
@@ -351,11 +334,11 @@ public class BaseUnitController : Behaviour
             {
                 pending();
                 // The callback may have played its own animation (idle, a reload): this one's time scale and event wait are put back.
-                activeSkillReadyAnimation = readyAnimation;
+                Flags.activeSkillReadyAnimation = readyAnimation;
                 currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
                 overrideAnimationTimeScale = timeScaleOption;
                 UpdateTimeScale();
-                waitingEvent = waitForEvent;
+                Flags.waitingEvent = waitForEvent;
             }
 
             StartDelayCall(endAnimation ??= EndAnimation, GetAnimationTime(animationName));
@@ -469,7 +452,7 @@ public class BaseUnitController : Behaviour
         }
 
         delayCallElapsed += unitDelta * timeScale;
-        if (delayCallElapsed >= delayCallTime && !waitingEvent)
+        if (delayCallElapsed >= delayCallTime && !Flags.waitingEvent)
         {
             var block = delayCallBlock;
             delayCallBlock = null;
@@ -535,13 +518,13 @@ public class BaseUnitController : Behaviour
 
         var copy = template.Instantiate(transform);
         var offset = parameters.particlesSpawnPos;
-        var x = (currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
+        var x = (Flags.currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
         copy.transform.localPosition = new Vector3(x, offset.Y, offset.Z);
         undergroundParticles = copy;
     }
 
     /// <summary>Takes the kept under-ground particles away.</summary>
-    public void DestroyUndergroundParticles()
+    private void DestroyUndergroundParticles()
     {
         if (undergroundParticles != null)
         {
@@ -585,14 +568,14 @@ public class BaseUnitController : Behaviour
             {
                 offset = data.activeSkillParameters.missileSpawnPos;
             }
-            else if (currentSide == Side.Left)
+            else if (Flags.currentSide == Side.Left)
             {
                 offset = data.leftMissileSpawnPos;
             }
             else if (data.missileSpawnPosForAnimations is { } perAnimation && data.attackAnimationAmount == perAnimation.Length
-                && attackAnimationNum >= 1 && attackAnimationNum <= perAnimation.Length)
+                && Flags.attackAnimationNum >= 1 && Flags.attackAnimationNum <= perAnimation.Length)
             {
-                offset = perAnimation[attackAnimationNum - 1];
+                offset = perAnimation[Flags.attackAnimationNum - 1];
             }
             else
             {
@@ -609,7 +592,7 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Takes a copy of the shared material for this view (fill effects write into it) and clears its fill.</summary>
-    public void SetMaterial(Material? material)
+    private void SetMaterial(Material? material)
     {
         if (material != null)
         {
@@ -670,17 +653,17 @@ public class BaseUnitController : Behaviour
         subs?.Dispose();
         subs = null;
         flash.Stop();
-        attack = false;
-        spawn = false;
-        alternativeDeath = false;
-        underground = false;
+        Flags.attack = false;
+        Flags.spawn = false;
+        Flags.alternativeDeath = false;
+        Flags.underground = false;
         AnimationDriver.Reset();
         DestroyUndergroundParticles();
-        activeSkillAnimation = false;
-        activeSkillEvent = false;
-        activeSkillReadyAnimation = false;
-        attackAnimationNum = 0;
-        waitingEvent = false;
+        Flags.activeSkillAnimation = false;
+        Flags.activeSkillEvent = false;
+        Flags.activeSkillReadyAnimation = false;
+        Flags.attackAnimationNum = 0;
+        Flags.waitingEvent = false;
         stunningAnimationScale = 1;
         slowdownAnimationScale = 1;
         redTintLeft = 0;
@@ -698,7 +681,7 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>The colour of the unit set's light.</summary>
-    public static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
+    private static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
 
     /// <summary>
     /// How much larger than its world size the figure is drawn, about its feet (1: as it is): a view that shows much of

@@ -190,7 +190,7 @@ public class TowerUnitController : BaseUnitController
 
     private void OnBackToIdle()
     {
-        if (!attack && !IsDestroy)
+        if (!Flags.attack && !IsDestroy)
         {
             Rest();
         }
@@ -208,12 +208,12 @@ public class TowerUnitController : BaseUnitController
     private readonly UnitAnimationOptions reloadOptions = new();
 
     /// <summary>The reload a unit plays: a side attacker's of the side it faces, else "reload".</summary>
-    public string ReloadName => UnitViewData is { sideAttack: true } ? (currentSide == Side.Right ? "reload_right" : "reload_left") : UnitAnimationNames.ReloadAnimation;
+    public string ReloadName => UnitViewData is { sideAttack: true } ? (Flags.currentSide == Side.Right ? "reload_right" : "reload_left") : UnitAnimationNames.ReloadAnimation;
 
     /// <summary>The attack the reload follows: a side attacker's of its side, a prolonged attack's close, else "attack".</summary>
     public string ReloadAfterAttackName => UnitViewData switch
     {
-        { sideAttack: true } => currentSide == Side.Right ? UnitAnimationNames.RightAttackAnimation : UnitAnimationNames.LeftAttackAnimation,
+        { sideAttack: true } => Flags.currentSide == Side.Right ? UnitAnimationNames.RightAttackAnimation : UnitAnimationNames.LeftAttackAnimation,
         { useBurstAttack: true } or { returnMissile: true } => UnitAnimationNames.AttackEndAnimation,
         _ => UnitAnimationNames.AttackAnimation,
     };
@@ -232,7 +232,7 @@ public class TowerUnitController : BaseUnitController
 
     private void OnEndAttack()
     {
-        attack = false;
+        Flags.attack = false;
         if (IsDestroy)
         {
             return;
@@ -264,7 +264,7 @@ public class TowerUnitController : BaseUnitController
 
     private void OnEndReload()
     {
-        if (!attack && !IsDestroy)
+        if (!Flags.attack && !IsDestroy)
         {
             Rest();
         }
@@ -290,7 +290,7 @@ public class TowerUnitController : BaseUnitController
 
     private void AfterProlongedAttack(bool paused)
     {
-        if (attack || IsDestroy)
+        if (Flags.attack || IsDestroy)
         {
             return;
         }
