@@ -86,7 +86,7 @@ public sealed class BoostViewTests : IDisposable
         Show(mine, TypesOfUnits.Type.Walking, 2);
         Run();
         var boost = Assert.IsType<ParticlesController>(Boost(onFloor)?.particle);
-        Assert.Same(world.GetComponent<ViewRoadUnit>(onFloor)!.controller!.RectTransform, boost.transform.parent);
+        Assert.Same(world.GetComponent<ViewRoadUnit>(onFloor)!.controller!.transform, boost.transform.parent);
         Assert.Equal(-0.003f, boost.transform.localPosition.Z, 5);
         Assert.Null(Boost(otherFloor));
         Assert.Null(Boost(otherArmy));

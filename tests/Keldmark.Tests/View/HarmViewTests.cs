@@ -88,7 +88,7 @@ public sealed class HarmViewTests : IDisposable
         Assert.Equal(controller.EffectsBaseData.harmColor, view.Material!.GetColor(ShaderProperty.FillColor));
         Assert.Equal(2, Harms.Count);
         Assert.All(Harms.Values, h => Assert.Same(view.iconsRoot, Assert.IsType<SpriteRenderer>(h.icon).transform.parent));
-        Assert.All(Harms.Values, h => Assert.Same(view.RectTransform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
+        Assert.All(Harms.Values, h => Assert.Same(view.transform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
         Assert.NotSame(Harms[TypesOfHarm.Type.Burn].particles, Harms[TypesOfHarm.Type.Bleeding].particles);
 
         // A second burn makes nothing new and does not flash.

@@ -97,7 +97,7 @@ public sealed class StunViewTests
         var particles = Assert.IsType<ParticleSystem>(info.particles);
         Assert.Same(s.View.iconsRoot, icon.transform.parent);
         Assert.Equal(0, icon.transform.localPosition.Z);
-        Assert.Same(s.View.RectTransform, particles.transform.parent);
+        Assert.Same(s.View.transform, particles.transform.parent);
         Assert.Equal(0.5f, s.View.SlowdownAnimationScale);
         Tweens(host);
         AssertColor(s.Controller.EffectsBaseData.frostColor, s.View.Skeleton!.Color);

@@ -65,7 +65,7 @@ public sealed class TowerViewTests
             Assert.NotNull(bone);
             Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.X, 2);
             Assert.Equal(at.y * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.Y, 2);
-            Assert.Same(unitView.RectTransform, world.GetComponent<ViewMissileTargetPos>(unit.eId)!.transform);
+            Assert.Same(unitView.transform, world.GetComponent<ViewMissileTargetPos>(unit.eId)!.transform);
             placed++;
         }
 

@@ -86,7 +86,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
 
         copy.transform.SetParent(view.transform, worldPositionStays: true);
         viewController.Pools.ReturnParticlesAfter(copy, template, BlastTime);
-        var p = view.RectTransform.position;
+        var p = view.transform.position;
         copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
     }
 }

@@ -338,7 +338,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         view.SkeletonColor = new Vector4(c.X, c.Y, c.Z, 1);
         view.IsBoss = world.HasComponent<Boss>(eId);
         var target = world.AddComponent<ViewMissileTargetPos>(eId);
-        target.transform = view.RectTransform;
+        target.transform = view.transform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
         state.eId = eId;

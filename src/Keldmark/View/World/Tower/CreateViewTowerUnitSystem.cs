@@ -569,7 +569,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         var target = world.EnsureComponent<ViewMissileTargetPos>(eId);
-        target.transform = view.RectTransform;
+        target.transform = view.transform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
         if (world.GetComponent<ViewTower>(tower.eId) is { } viewTower)

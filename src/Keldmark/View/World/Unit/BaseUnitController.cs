@@ -107,10 +107,6 @@ public class BaseUnitController : Behaviour
     /// <summary>The child object that carries the skeleton; its local scale x carries the facing mirror.</summary>
     public Transform SkeletonTransform => SpineRoot.transform;
 
-    public Transform Transform => transform;
-
-    public Transform RectTransform => transform;
-
     public Material? Material => myMaterial;
 
     public Vector3 PositionForMissile => positionForMissile;

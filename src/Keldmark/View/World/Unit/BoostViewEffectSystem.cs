@@ -150,7 +150,7 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
 
         template = overridePrefab ?? template;
         var copy = viewController.Pools.CreatePoolPrefab<ParticlesController>(template);
-        copy.transform.SetParent(unitController.RectTransform, worldPositionStays: false);
+        copy.transform.SetParent(unitController.transform, worldPositionStays: false);
         copy.transform.localPosition = offset;
         if (copy.Particles.Count > 1)
         {

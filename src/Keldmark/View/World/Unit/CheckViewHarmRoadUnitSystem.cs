@@ -113,12 +113,12 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
             var info = freeInfos.Count > 0 ? freeInfos.Pop() : new HarmViewInfo();
             harms[key] = info;
-            var p = view.RectTransform.position;
+            var p = view.transform.position;
             if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template)
             {
                 var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
                 var t = particles.transform;
-                t.SetParent(view.RectTransform, worldPositionStays: true);
+                t.SetParent(view.transform, worldPositionStays: true);
                 t.localScale = Vector3.One;
                 var y = p.Y + view.Rect.height * 0.5f;
                 t.position = new Vector3(p.X, y, p.Y);

@@ -186,7 +186,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             if (GetStunParticles(key) is { } particles)
             {
                 var t = particles.transform;
-                t.SetParent(view.RectTransform, worldPositionStays: true);
+                t.SetParent(view.transform, worldPositionStays: true);
                 t.localScale = Vector3.One;
                 t.localPosition = new Vector3(0, view.Rect.height - 22, 0);
                 info.particles = particles;

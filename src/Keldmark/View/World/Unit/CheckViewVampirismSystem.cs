@@ -28,12 +28,12 @@ public sealed class CheckViewVampirismSystem(GameWorld world, IViewController vi
 
             if (healers.Add(e.Entity))
             {
-                Place(effects.vampirismPrefab, healer.transform, healer.RectTransform.position);
+                Place(effects.vampirismPrefab, healer.transform, healer.transform.position);
             }
 
             if (world.IsEntityExists(e.Detail) && world.GetComponent<ViewRoadUnit>(e.Detail)?.controller is { } view)
             {
-                Place(effects.vampirismVicitimPrefab, healer.transform, view.RectTransform.position);
+                Place(effects.vampirismVicitimPrefab, healer.transform, view.transform.position);
             }
         }
     }
