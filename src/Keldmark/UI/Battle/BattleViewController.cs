@@ -31,19 +31,19 @@ public sealed class BattleViewController : IDisposable
     private const string LogTag = "BattleHud";
 
     /// <summary>A guarded menu press keeps further guarded presses out this long (real time).</summary>
-    public const float OpenGuardSeconds = 1.5f;
+    private const float OpenGuardSeconds = 1.5f;
 
     /// <summary>The localisation key of the wave number format.</summary>
     public const string WaveNumberKey = "WAVE_NUMBER";
 
     /// <summary>Game seconds between two unloads of unused assets on low memory.</summary>
-    public const int LowMemoryLockoutSeconds = 60;
+    private const int LowMemoryLockoutSeconds = 60;
 
     /// <summary>The loading scene stays this long (real time) after the ads reloaded on a resume.</summary>
-    public const float AdsReloadCoverSeconds = 3f;
+    private const float AdsReloadCoverSeconds = 3f;
 
     /// <summary>Custom alert container shown for the quests button below the quests' wave.</summary>
-    public const int QuestsLockedAlert = 11;
+    private const int QuestsLockedAlert = 11;
 
     private readonly GameWorld world;
     private readonly IBattleHudScreens screens;
@@ -158,7 +158,7 @@ public sealed class BattleViewController : IDisposable
     public bool TouchBlockShown { get; private set; }
 
     /// <summary>The battle display's own block, asked for by the screens over it (the result screen's way back to the main view).</summary>
-    public bool ViewTouchBlocked { get; private set; }
+    private bool ViewTouchBlocked { get; set; }
 
     /// <summary>Shows or hides the battle display's touch block for the screens over it; a start request's block stands apart from it.</summary>
     public void BlockTouch(bool value) => ViewTouchBlocked = value;
@@ -171,7 +171,7 @@ public sealed class BattleViewController : IDisposable
     public bool BattleObjectsShown { get; private set; }
 
     /// <summary>The pause button is shown in a battle once the story tutorial has really ended.</summary>
-    public bool PauseButtonShown { get; private set; }
+    private bool PauseButtonShown { get; set; }
 
     /// <summary>A guarded menu press happened less than <see cref="OpenGuardSeconds"/> ago.</summary>
     public bool ScreenOpening => guardLeft > 0;
@@ -196,7 +196,7 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The running battle's title over its wave bar: "Wave 7", or for a map battle its entity and level.</summary>
     public string BattleTitle { get; private set; } = string.Empty;
 
-    public const string MapBattleKey = "HUD_MAP_BATTLE";
+    private const string MapBattleKey = "HUD_MAP_BATTLE";
 
     public BattleKindBadge Badge { get; private set; }
 
@@ -230,7 +230,7 @@ public sealed class BattleViewController : IDisposable
     /// Loads the view data of the enemies of the wave the start button will fight, all at once and ahead of the press,
     /// and logs how long it took; a failed load ends it without the log line. Nothing waits for it.
     /// </summary>
-    public async Task UpdateWaveEnemyViewData()
+    private async Task UpdateWaveEnemyViewData()
     {
         if (CacheUnitView is not { } cache || world.GameState is not { } state)
         {
@@ -702,7 +702,7 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    public void UpdateTowerInfo(Level level) => TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
+    private void UpdateTowerInfo(Level level) => TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The free-speed bar: the rewarded speed time left of its maximum, else the day's free time of its allowance.</summary>
     public void UpdateFreeSpeedTimer()
@@ -729,7 +729,7 @@ public sealed class BattleViewController : IDisposable
     }
 
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
-    public bool AutoPlayUnlocked(GameState state) =>
+    private bool AutoPlayUnlocked(GameState state) =>
         state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
         || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false);
 
@@ -737,7 +737,7 @@ public sealed class BattleViewController : IDisposable
     /// The battle panels slide in: from off screen (a panel's width beyond the safe area's edge) to their places, or to
     /// the tutorial's places before the story has ended; the buttons fade in after 0.35 s.
     /// </summary>
-    public void ShowBattleUI()
+    private void ShowBattleUI()
     {
         var tutorial = world.TutorialManager?.State;
         var state = world.GameState;
@@ -749,7 +749,7 @@ public sealed class BattleViewController : IDisposable
     }
 
     /// <summary>The battle panels slide out in 0.1 s and the buttons fade out with them (a screen came on top in a battle).</summary>
-    public void HideBattleUI() => Panels = new PanelMove(TowerPanelOffX, WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
+    private void HideBattleUI() => Panels = new PanelMove(TowerPanelOffX, WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
 
     /// <summary>The laid-out x of the tower panel (left) and the wave panel (right), and their tutorial and off-screen x.</summary>
     public float TowerPanelX { get; set; }
