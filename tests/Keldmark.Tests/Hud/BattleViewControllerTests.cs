@@ -228,12 +228,12 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
 
-        Assert.True(hud.Controller.SettingsPress());
+        Assert.True(hud.Controller.Buttons.SettingsPress());
         hud.Controller.Tick(1.4f);
-        Assert.False(hud.Controller.SettingsPress());
-        Assert.False(hud.Controller.QuestsPress());
+        Assert.False(hud.Controller.Buttons.SettingsPress());
+        Assert.False(hud.Controller.Buttons.QuestsPress());
         hud.Controller.Tick(0.2f);
-        Assert.True(hud.Controller.SettingsPress());
+        Assert.True(hud.Controller.Buttons.SettingsPress());
 
         Assert.Equal(["settings", "settings"], hud.Screens.Calls);
     }
@@ -248,7 +248,7 @@ public sealed class BattleViewControllerTests
         Assert.InRange(Shipped.Value.questInfoBase.minWave, 2, 400);
         hud.T.State.WaveLevel = wave;
 
-        hud.Controller.QuestsPress();
+        hud.Controller.Buttons.QuestsPress();
 
         Assert.Equal([opened], hud.Screens.Calls);
     }
@@ -684,15 +684,15 @@ public sealed class BattleViewControllerTests
             new() { eventId = 1, endDate = 500 },
             new() { eventId = 2, endDate = 700 },
         };
-        hud.Controller.CurrentClanEvents = () => running;
+        hud.Controller.Buttons.CurrentClanEvents = () => running;
         hud.T.State.shown.viewedClanEvents.Add(500);
 
-        Assert.True(hud.Controller.ClansPress());
+        Assert.True(hud.Controller.Buttons.ClansPress());
         Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
 
         // Within the open guard the press does nothing, nor marks the event that started meanwhile.
         running.Add(new() { eventId = 3, endDate = 900 });
-        Assert.False(hud.Controller.ClansPress());
+        Assert.False(hud.Controller.Buttons.ClansPress());
         Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
     }
 }

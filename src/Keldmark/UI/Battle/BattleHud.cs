@@ -75,7 +75,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
-            ArenaWave = configuration.collections.pvpArenaBase.waveLevel,
+            Buttons = { ArenaWave = configuration.collections.pvpArenaBase.waveLevel },
             WaveHasBoss = context.WaveHasBoss,
             MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
             Localize = context.Localize,
@@ -119,14 +119,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
-        Controller.ArenaShownBy = () => PvpEventButton.Shown;
+        Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
-        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
+        Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
-        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
+        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
             () => !Controller.IdleObjectsShown, () => View.IdleCovered());
         View.PutUnderTouchBlock(AutoPlayPanel.transform);
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,

@@ -165,7 +165,7 @@ public sealed class BattleHudView : Behaviour
         startWave.fontSize = StartWaveSize;
         startWave.horizontalOverflow = HorizontalWrapMode.Overflow;
         startWave.raycastTarget = false;
-        startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.StartPress());
+        startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.StartPress());
         waveBlock = UiStyle.Label(idle.transform, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         var wrt = waveBlock.rectTransform;
         wrt.anchorMin = new Vector2(0, StartButtonBottom);
@@ -175,26 +175,26 @@ public sealed class BattleHudView : Behaviour
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
         settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1, IconKind.Gear);
-        settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
+        settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
-        settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
+        settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
         IconOnly(settingsButton);
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2, IconKind.Shield);
         // The clans stand in the bottom bar with the main places, in their blue.
         InKind(clansButton, ButtonKind.Secondary);
-        clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
-        clansButton.gameObject.SetActive(hud.ClansButtonShown);
+        clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.ClansPress());
+        clansButton.gameObject.SetActive(hud.Buttons.ClansButtonShown);
         arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3, IconKind.Sword);
-        arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
-        arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
+        arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.ArenaPress());
+        arenaButton.gameObject.SetActive(hud.Buttons.ArenaButtonShown);
         dailyLoginButton = DailyLoginButton(idle.rectTransform());
-        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
-        dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
+        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.DailyLoginPress());
+        dailyLoginButton.gameObject.SetActive(hud.Buttons.DailyLoginButtonShown);
         versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4, IconKind.Sword);
-        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
-        versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
+        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.VersusEnergyPress());
+        versusEnergyButton.gameObject.SetActive(hud.Buttons.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0, IconKind.Scroll);
-        questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
+        questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.QuestsPress());
         var passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
         passes = new BattleHudPassButtons(passButtonsRoot, hud, localize);
@@ -534,11 +534,11 @@ public sealed class BattleHudView : Behaviour
             startWave.text = hud.StartButtonWaveText;
             startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlocked;
-            settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
-            clansButton.gameObject.SetActive(hud.ClansButtonShown);
-            arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
-            dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
-            versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
+            settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
+            clansButton.gameObject.SetActive(hud.Buttons.ClansButtonShown);
+            arenaButton.gameObject.SetActive(hud.Buttons.ArenaButtonShown);
+            dailyLoginButton.gameObject.SetActive(hud.Buttons.DailyLoginButtonShown);
+            versusEnergyButton.gameObject.SetActive(hud.Buttons.VersusEnergyButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);

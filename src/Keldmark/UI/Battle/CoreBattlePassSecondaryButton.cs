@@ -261,7 +261,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     {
         if (battlePassInstance != null)
         {
-            hud.CoreBattlePassPress(battlePassInstance);
+            hud.Buttons.CoreBattlePassPress(battlePassInstance);
         }
     }
 
