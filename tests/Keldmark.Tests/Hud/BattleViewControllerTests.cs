@@ -133,8 +133,8 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var calls = new List<string>();
-        hud.Controller.LoadLoadingScene = () => calls.Add("load");
-        hud.Controller.UnloadLoadingScene = () => calls.Add("unload");
+        hud.Controller.Hooks.LoadLoadingScene = () => calls.Add("load");
+        hud.Controller.Hooks.UnloadLoadingScene = () => calls.Add("unload");
 
         hud.Controller.Tick(5f);
         hud.Controller.OnAfterResumeAdsReloadStart();
@@ -328,7 +328,7 @@ public sealed class BattleViewControllerTests
         TypesOfEntitiesOnMap.Type entity, int current, int shown, string title)
     {
         var hud = new Hud();
-        hud.Controller.Localize = ShippedTexts(language);
+        hud.Controller.Hooks.Localize = ShippedTexts(language);
         hud.T.State.WaveLevel = 5;
         hud.T.Battle.typeOfBattle = type;
         hud.T.Battle.mapEntityType = entity;
@@ -344,8 +344,8 @@ public sealed class BattleViewControllerTests
     public void The_idle_start_button_writes_its_wave_upper_case_and_shows_the_boss_look_of_a_boss_wave()
     {
         var hud = new Hud { LastWave = 6 };
-        hud.Controller.Localize = key => key == BattleViewController.WaveNumberKey ? "Wave {0}" : key;
-        hud.Controller.WaveHasBoss = level => level == 5;
+        hud.Controller.Hooks.Localize = key => key == BattleViewController.WaveNumberKey ? "Wave {0}" : key;
+        hud.Controller.Hooks.WaveHasBoss = level => level == 5;
         hud.T.State.WaveLevel = 5;
 
         hud.Controller.UpdateWaveInfo();
@@ -367,7 +367,7 @@ public sealed class BattleViewControllerTests
         hud.Controller.Data = Shipped.Value;
         var line = Shipped.Value.behindBridgeXPos;
         var played = new List<TypesOfSound>();
-        hud.Controller.PlaySound = played.Add;
+        hud.Controller.Hooks.PlaySound = played.Add;
         var boss = hud.T.Unit(hud.T.Enemy, 100, x: line + 2);
         hud.T.World.AddComponent<Boss>(boss);
         var plain = hud.T.Unit(hud.T.Enemy, 100, x: line - 5);
@@ -435,7 +435,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var unloads = 0;
-        hud.Controller.UnloadUnusedAssets = () => unloads++;
+        hud.Controller.Hooks.UnloadUnusedAssets = () => unloads++;
 
         Assert.True(hud.Controller.OnLowMemory());
         for (var i = 0; i < 30; i++)
@@ -510,8 +510,8 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var cached = new List<int>();
-        hud.Controller.WaveUnitIds = level => level == 4 ? [4, 5] : [level];
-        hud.Controller.CacheUnitView = id =>
+        hud.Controller.Hooks.WaveUnitIds = level => level == 4 ? [4, 5] : [level];
+        hud.Controller.Hooks.CacheUnitView = id =>
         {
             cached.Add(id);
             return Task.CompletedTask;

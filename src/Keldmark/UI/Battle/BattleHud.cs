@@ -76,12 +76,15 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             Data = configuration.data,
             Buttons = { ArenaWave = configuration.collections.pvpArenaBase.waveLevel },
-            WaveHasBoss = context.WaveHasBoss,
-            MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
-            Localize = context.Localize,
-            PlaySound = context.PlaySound,
-            WaveUnitIds = level => configuration.collections.waves.GetById(level)?.sets.Select(set => set.unit) ?? [],
-            CacheUnitView = context.CacheUnitView,
+            Hooks =
+            {
+                WaveHasBoss = context.WaveHasBoss,
+                MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
+                Localize = context.Localize,
+                PlaySound = context.PlaySound,
+                WaveUnitIds = level => configuration.collections.waves.GetById(level)?.sets.Select(set => set.unit) ?? [],
+                CacheUnitView = context.CacheUnitView,
+            },
         };
         Controller.SetData(onViewUpdate);
         if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<AdsFeature>() is { } ads)
@@ -179,7 +182,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             },
         };
         Stages.SetData(onViewUpdate);
-        Controller.MapCleared = Stages.OnMapClear;
+        Controller.Hooks.MapCleared = Stages.OnMapClear;
         StagesView = StageBackdropView.Create(layer, Stages);
         StagesView.transform.SetAsFirstSibling();
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);

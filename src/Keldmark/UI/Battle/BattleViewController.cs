@@ -106,48 +106,21 @@ public sealed class BattleViewController : IDisposable
 
     public WaveUpdateHealthController Bars { get; }
 
+    /// <summary>What the host gives the battle view: the waves' bosses and units, texts, sounds, asset loads, and what covers the view.</summary>
+    public BattleViewHooks Hooks { get; } = new();
+
     /// <summary>The main data record (auto-play unlock, quests' wave, the bridge line, the free speed time); none: defaults.</summary>
     public Data? Data { get; set; }
-
-    /// <summary>Whether the wave of that level has a boss among its sets.</summary>
-    public Func<int, bool> WaveHasBoss { get; set; } = static _ => false;
-
-    /// <summary>Whether the map entity of a map battle has a boss among its sets.</summary>
-    public Func<BattleState, bool> MapEntityHasBoss { get; set; } = static _ => false;
-
-    /// <summary>The text of a localisation key; the key itself when none.</summary>
-    public Func<string, string> Localize { get; set; } = static key => key;
-
-    /// <summary>Plays a sound of the given type (the boss's appearance).</summary>
-    public Action<TypesOfSound>? PlaySound { get; set; }
-
-    /// <summary>The unit ids of the sets of the wave of a level.</summary>
-    public Func<int, IEnumerable<int>> WaveUnitIds { get; set; } = static _ => [];
-
-    /// <summary>Loads a unit's view data ahead (none: nothing is preloaded).</summary>
-    public Func<int, Task>? CacheUnitView { get; set; }
-
-    /// <summary>Releases the loaded assets nothing uses any more (the platform's low-memory answer).</summary>
-    public Action? UnloadUnusedAssets { get; set; }
-
-    /// <summary>Loads the loading scene over the view (none: nothing covers it while ads reload after a resume).</summary>
-    public Action? LoadLoadingScene { get; set; }
-
-    /// <summary>Unloads the loading scene again.</summary>
-    public Action? UnloadLoadingScene { get; set; }
 
     /// <summary>Ads start to reload after a long pause: the loading scene covers the view.</summary>
     public void OnAfterResumeAdsReloadStart()
     {
         adsReloadUncoverLeft = 0;
-        LoadLoadingScene?.Invoke();
+        Hooks.LoadLoadingScene?.Invoke();
     }
 
     /// <summary>The ads reloaded: the loading scene goes <see cref="AdsReloadCoverSeconds"/> later in real time.</summary>
     public void OnAfterResumeAdsReloadEnd() => adsReloadUncoverLeft = AdsReloadCoverSeconds;
-
-    /// <summary>Whether an alert is open (the automatic pause waits for none).</summary>
-    public Func<bool> AnyAlertOpen { get; set; } = static () => false;
 
     /// <summary>A start press was accepted and the battle's finish has not been handled yet.</summary>
     public bool InBattle { get; private set; }
@@ -230,14 +203,14 @@ public sealed class BattleViewController : IDisposable
     /// </summary>
     private async Task UpdateWaveEnemyViewData()
     {
-        if (CacheUnitView is not { } cache || world.GameState is not { } state)
+        if (Hooks.CacheUnitView is not { } cache || world.GameState is not { } state)
         {
             return;
         }
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var loads = new List<Task>();
-        foreach (var id in WaveUnitIds(state.WaveLevel))
+        foreach (var id in Hooks.WaveUnitIds(state.WaveLevel))
         {
             loads.Add(cache(id));
         }
@@ -305,10 +278,7 @@ public sealed class BattleViewController : IDisposable
     private ScreenType PauseType => Data?.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
 
     /// <summary>A screen or an alert stands over the main view, or a screen asked for is about to.</summary>
-    public bool MainViewCovered => screens.AnyScreenOpen || AnyAlertOpen() || ScreenWaiting();
-
-    /// <summary>A screen asked for waits to open over the main view (such as the pass screen after a battle).</summary>
-    public Func<bool> ScreenWaiting { get; set; } = static () => false;
+    public bool MainViewCovered => screens.AnyScreenOpen || Hooks.AnyAlertOpen() || Hooks.ScreenWaiting();
 
     /// <summary>
     /// The window lost (true) or regained (false) its focus: in a battle with nothing open and the story over, losing
@@ -317,7 +287,7 @@ public sealed class BattleViewController : IDisposable
     public void CheckGameState(bool paused)
     {
         if (world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || AnyAlertOpen())
+            || world.TutorialManager?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || Hooks.AnyAlertOpen())
         {
             return;
         }
@@ -344,7 +314,7 @@ public sealed class BattleViewController : IDisposable
             return false;
         }
 
-        UnloadUnusedAssets?.Invoke();
+        Hooks.UnloadUnusedAssets?.Invoke();
         unloadCounter = LowMemoryLockoutSeconds;
         return true;
     }
@@ -376,7 +346,7 @@ public sealed class BattleViewController : IDisposable
             if (adsReloadUncoverLeft <= 0)
             {
                 adsReloadUncoverLeft = 0;
-                UnloadLoadingScene?.Invoke();
+                Hooks.UnloadLoadingScene?.Invoke();
             }
         }
 
@@ -496,9 +466,6 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    /// <summary>Told when a finished battle is cleared (the stage backdrops go with it).</summary>
-    public Action? MapCleared { get; set; }
-
     /// <summary>A cleared battle leaves no fallen enemy tower's view behind, nor stage backdrops.</summary>
     public void ClearMapBattle()
     {
@@ -512,7 +479,7 @@ public sealed class BattleViewController : IDisposable
             world.RemoveComponent<LastEnemyViewTower>(lastEnemyTowers.GetEntity(i));
         }
 
-        MapCleared?.Invoke();
+        Hooks.MapCleared?.Invoke();
     }
 
     /// <summary>
@@ -566,8 +533,8 @@ public sealed class BattleViewController : IDisposable
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
         BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
-            ? string.Format(c, Localize(MapBattleKey), Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), BattleWaveNumber)
-            : string.Format(c, Localize(BattleHudView.BattleWaveKey), BattleWaveNumber);
+            ? string.Format(c, Hooks.Localize(MapBattleKey), Hooks.Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), BattleWaveNumber)
+            : string.Format(c, Hooks.Localize(BattleHudView.BattleWaveKey), BattleWaveNumber);
         Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
         if (battle.typeOfBattle == TypeOfBattle.Map)
         {
@@ -576,7 +543,7 @@ public sealed class BattleViewController : IDisposable
                 Badge = BattleKindBadge.Portal;
             }
 
-            MiniIcon = MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
+            MiniIcon = Hooks.MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
             return;
         }
 
@@ -680,9 +647,9 @@ public sealed class BattleViewController : IDisposable
 
     private void ApplyWave(int level)
     {
-        BossWave = WaveHasBoss(level);
+        BossWave = Hooks.WaveHasBoss(level);
         MiniIcon = BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
-        var format = Localize(WaveNumberKey);
+        var format = Hooks.Localize(WaveNumberKey);
         string text;
         try
         {
@@ -743,7 +710,7 @@ public sealed class BattleViewController : IDisposable
             }
 
             bossesHeard.Add(unit.eId);
-            PlaySound?.Invoke(TypesOfSound.BossAppear);
+            Hooks.PlaySound?.Invoke(TypesOfSound.BossAppear);
         }
     }
 
