@@ -300,9 +300,9 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
-        Assert.Equal(number, hud.Controller.BattleWaveNumber);
-        Assert.Equal(icon, hud.Controller.MiniIcon);
-        Assert.Equal(badge, hud.Controller.Badge);
+        Assert.Equal(number, hud.Controller.Readout.BattleWaveNumber);
+        Assert.Equal(icon, hud.Controller.Readout.MiniIcon);
+        Assert.Equal(badge, hud.Controller.Readout.Badge);
     }
 
     /// <summary>The shipped texts of a language's game source.</summary>
@@ -337,7 +337,7 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
-        Assert.Equal(title, hud.Controller.BattleTitle);
+        Assert.Equal(title, hud.Controller.Readout.BattleTitle);
     }
 
     [Fact]
@@ -349,15 +349,15 @@ public sealed class BattleViewControllerTests
         hud.T.State.WaveLevel = 5;
 
         hud.Controller.UpdateWaveInfo();
-        Assert.Equal("WAVE 5", hud.Controller.StartButtonWaveText);
-        Assert.True(hud.Controller.BossWave);
-        Assert.False(hud.Controller.WaveBlockShown);
+        Assert.Equal("WAVE 5", hud.Controller.Readout.StartButtonWaveText);
+        Assert.True(hud.Controller.Readout.BossWave);
+        Assert.False(hud.Controller.Readout.WaveBlockShown);
 
         // At the last configured wave the wave-block container stands in the place of the start button.
         hud.T.State.WaveLevel = 6;
         hud.Controller.UpdateWaveInfo();
-        Assert.False(hud.Controller.BossWave);
-        Assert.True(hud.Controller.WaveBlockShown);
+        Assert.False(hud.Controller.Readout.BossWave);
+        Assert.True(hud.Controller.Readout.WaveBlockShown);
     }
 
     [Fact]
@@ -404,8 +404,8 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateFreeSpeedTimer();
 
-        Assert.True(hud.Controller.FreeSpeedBarShown);
-        Assert.Equal(fill < 0 ? 0.5f : fill, hud.Controller.FreeSpeedFill, 3);
+        Assert.True(hud.Controller.Readout.FreeSpeedBarShown);
+        Assert.Equal(fill < 0 ? 0.5f : fill, hud.Controller.Readout.FreeSpeedFill, 3);
     }
 
     [Fact]
@@ -420,14 +420,14 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.OnScreenOnTop(ScreenType.SkillCast);
         Assert.Equal(0.1f, hud.Controller.Panels!.Value.SlideSeconds);
-        Assert.Equal(hud.Controller.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
+        Assert.Equal(hud.Controller.PanelPlaces.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
         Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
 
         // A tutorial message does not move them.
         hud.Controller.OnAllScreensClosed();
         hud.Controller.OnScreenOnTop(ScreenType.MessageWithPointer);
         Assert.Equal(1f, hud.Controller.Panels!.Value.ButtonsAlpha);
-        Assert.Equal(hud.Controller.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
+        Assert.Equal(hud.Controller.PanelPlaces.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
     }
 
     [Fact]

@@ -459,13 +459,13 @@ public sealed class BattleHudView : Behaviour
             }
         }
 
-        var badge = hud.Badge switch
+        var badge = hud.Readout.Badge switch
         {
             BattleKindBadge.DailyEvent => Palette.Crystal,
             BattleKindBadge.Portal => WorldPalette.Enemy,
             _ when bars.HellIconShown => bars.HellBossShown ? Palette.Danger : HellColour,
             _ when bars.HardIconShown => WorldPalette.StoneDark,
-            _ => hud.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
+            _ => hud.Readout.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.Readout.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
         };
         g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);
     }
@@ -529,10 +529,10 @@ public sealed class BattleHudView : Behaviour
         idle.SetActive(idleShown);
         if (idleShown)
         {
-            startButton.gameObject.SetActive(!hud.WaveBlockShown);
-            waveBlock.gameObject.SetActive(hud.WaveBlockShown);
-            startWave.text = hud.StartButtonWaveText;
-            startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
+            startButton.gameObject.SetActive(!hud.Readout.WaveBlockShown);
+            waveBlock.gameObject.SetActive(hud.Readout.WaveBlockShown);
+            startWave.text = hud.Readout.StartButtonWaveText;
+            startFace.color = hud.Readout.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlocked;
             settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.Buttons.ClansButtonShown);
@@ -551,8 +551,8 @@ public sealed class BattleHudView : Behaviour
         towerPanel.gameObject.SetActive(battle);
         wavePanel.gameObject.SetActive(battle);
         // The free-speed bar goes with the panels.
-        freeSpeed.gameObject.SetActive(battle && hud.FreeSpeedBarShown && waveGroup.alpha > 0.5f);
-        freeSpeedFill.fillAmount = hud.FreeSpeedFill;
+        freeSpeed.gameObject.SetActive(battle && hud.Readout.FreeSpeedBarShown && waveGroup.alpha > 0.5f);
+        freeSpeedFill.fillAmount = hud.Readout.FreeSpeedFill;
         if (!battle)
         {
             shownMove = null;
@@ -562,9 +562,9 @@ public sealed class BattleHudView : Behaviour
 
         var bars = hud.Bars;
         // The titles are formatted only when what they show changes: a frame allocates nothing in steady state.
-        if (!ReferenceEquals(shownTowerLevel, hud.TowerLevelText))
+        if (!ReferenceEquals(shownTowerLevel, hud.Readout.TowerLevelText))
         {
-            shownTowerLevel = hud.TowerLevelText;
+            shownTowerLevel = hud.Readout.TowerLevelText;
             towerLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TowerLevelKey), shownTowerLevel);
         }
 
@@ -573,7 +573,7 @@ public sealed class BattleHudView : Behaviour
         towerShield.SetText(bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumberChars : default);
         // A hell battle counts its own waves; any other shows the battle's title as the controller made it.
         var hellWave = bars.HellPointsShown && bars.HellWaveNumber.Length > 0;
-        var waveShown = hellWave ? bars.HellWaveNumber : hud.BattleTitle;
+        var waveShown = hellWave ? bars.HellWaveNumber : hud.Readout.BattleTitle;
         if (!ReferenceEquals(shownWave, waveShown))
         {
             shownWave = waveShown;
@@ -647,8 +647,8 @@ public sealed class BattleHudView : Behaviour
     private void SetPanelsOff()
     {
         PlacePanels();
-        towerPanel.anchoredPosition = new Vector2(hud.TowerPanelOffX, towerPanel.anchoredPosition.Y);
-        wavePanel.anchoredPosition = new Vector2(hud.WavePanelOffX, wavePanel.anchoredPosition.Y);
+        towerPanel.anchoredPosition = new Vector2(hud.PanelPlaces.TowerPanelOffX, towerPanel.anchoredPosition.Y);
+        wavePanel.anchoredPosition = new Vector2(hud.PanelPlaces.WavePanelOffX, wavePanel.anchoredPosition.Y);
         towerGroup.alpha = 0;
         waveGroup.alpha = 0;
     }
@@ -656,12 +656,12 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The panels' places and, a panel's width beyond the edge, their off-screen places.</summary>
     private void PlacePanels()
     {
-        hud.TowerPanelX = PanelGap;
-        hud.WavePanelX = -PanelGap;
-        hud.TowerPanelTutorialX = PanelGap;
-        hud.WavePanelTutorialX = -PanelGap;
-        hud.TowerPanelOffX = -towerPanel.rect.width - 10;
-        hud.WavePanelOffX = wavePanel.rect.width + 10;
+        hud.PanelPlaces.TowerPanelX = PanelGap;
+        hud.PanelPlaces.WavePanelX = -PanelGap;
+        hud.PanelPlaces.TowerPanelTutorialX = PanelGap;
+        hud.PanelPlaces.WavePanelTutorialX = -PanelGap;
+        hud.PanelPlaces.TowerPanelOffX = -towerPanel.rect.width - 10;
+        hud.PanelPlaces.WavePanelOffX = wavePanel.rect.width + 10;
     }
 
     /// <summary>Moves the panels towards the controller's targets over its slide time, the fade after its delay.</summary>
@@ -681,8 +681,8 @@ public sealed class BattleHudView : Behaviour
             if (move.ButtonsAlpha > 0)
             {
                 // A slide in starts from off screen.
-                towerFrom = new Vector2(hud.TowerPanelOffX, towerFrom.Y);
-                waveFrom = new Vector2(hud.WavePanelOffX, waveFrom.Y);
+                towerFrom = new Vector2(hud.PanelPlaces.TowerPanelOffX, towerFrom.Y);
+                waveFrom = new Vector2(hud.PanelPlaces.WavePanelOffX, waveFrom.Y);
             }
         }
 

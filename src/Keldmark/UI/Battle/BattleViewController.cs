@@ -150,34 +150,10 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Whether the start button is offered (a wave after the current one exists) instead of the wave-block notice.</summary>
     public bool StartButtonOffered => world.GameState is { } state && waveExists(state.WaveLevel + 1);
 
-    /// <summary>The start button's wave number ("WAVE_NUMBER" upper-cased, formatted with the wave level).</summary>
-    public string StartButtonWaveText { get; private set; } = string.Empty;
-
-    /// <summary>The wave the start button fights has a boss (its plate and background).</summary>
-    public bool BossWave { get; private set; }
-
-    public WaveMiniIcon MiniIcon { get; private set; }
-
-    /// <summary>The wave-block container stands in the place of the start button (no wave after the current one).</summary>
-    public bool WaveBlockShown { get; private set; }
-
-    /// <summary>The wave number of the running battle.</summary>
-    public string BattleWaveNumber { get; private set; } = string.Empty;
-
-    /// <summary>The running battle's title over its wave bar: "Wave 7", or for a map battle its entity and level.</summary>
-    public string BattleTitle { get; private set; } = string.Empty;
-
     private const string MapBattleKey = "HUD_MAP_BATTLE";
 
-    public BattleKindBadge Badge { get; private set; }
-
-    /// <summary>The level of the player's tower as shown.</summary>
-    public string TowerLevelText { get; private set; } = string.Empty;
-
-    /// <summary>The free-speed bar: shown, and its fill (0 to 1).</summary>
-    public bool FreeSpeedBarShown { get; private set; }
-
-    public float FreeSpeedFill { get; private set; }
+    /// <summary>What the start button, the wave bar, the tower panel and the free-speed bar show now.</summary>
+    public BattleWaveReadout Readout { get; } = new();
 
     /// <summary>Where the two battle panels go now; none before the first slide.</summary>
     public PanelMove? Panels { get; private set; }
@@ -517,7 +493,7 @@ public sealed class BattleViewController : IDisposable
         }
 
         ApplyWave(state.WaveLevel);
-        WaveBlockShown = !waveExists(state.WaveLevel + 1);
+        Readout.WaveBlockShown = !waveExists(state.WaveLevel + 1);
     }
 
     /// <summary>The wave information of a battle: its wave number and badge, and the small wave icon.</summary>
@@ -525,25 +501,25 @@ public sealed class BattleViewController : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         var state = world.GameState;
-        BattleWaveNumber = battle.typeOfBattle switch
+        Readout.BattleWaveNumber = battle.typeOfBattle switch
         {
             TypeOfBattle.VersusEvent => battle.waveVersusEntityId.ToString(c),
             TypeOfBattle.DailyEvent => ((state?.events.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
             _ => (battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
-        BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
-            ? string.Format(c, Hooks.Localize(MapBattleKey), Hooks.Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), BattleWaveNumber)
-            : string.Format(c, Hooks.Localize(BattleHudView.BattleWaveKey), BattleWaveNumber);
-        Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
+        Readout.BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
+            ? string.Format(c, Hooks.Localize(MapBattleKey), Hooks.Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), Readout.BattleWaveNumber)
+            : string.Format(c, Hooks.Localize(BattleHudView.BattleWaveKey), Readout.BattleWaveNumber);
+        Readout.Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
         if (battle.typeOfBattle == TypeOfBattle.Map)
         {
             if (battle.mapEntityType == TypesOfEntitiesOnMap.Type.Portal)
             {
-                Badge = BattleKindBadge.Portal;
+                Readout.Badge = BattleKindBadge.Portal;
             }
 
-            MiniIcon = Hooks.MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
+            Readout.MiniIcon = Hooks.MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
             return;
         }
 
@@ -554,22 +530,22 @@ public sealed class BattleViewController : IDisposable
 
         if (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
         {
-            MiniIcon = WaveMiniIcon.Pvp;
+            Readout.MiniIcon = WaveMiniIcon.Pvp;
         }
     }
 
-    private void UpdateTowerInfo(Level level) => TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
+    private void UpdateTowerInfo(Level level) => Readout.TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The free-speed bar: the rewarded speed time left of its maximum, else the day's free time of its allowance.</summary>
     public void UpdateFreeSpeedTimer()
     {
         if (world.GameState is not { } state || !AutoPlayUnlocked(state) || state.WaveLevel < (Data?.autoBattle.minUnlockWave ?? 0))
         {
-            FreeSpeedBarShown = false;
+            Readout.FreeSpeedBarShown = false;
             return;
         }
 
-        FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
+        Readout.FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
         float q;
         if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
@@ -581,7 +557,7 @@ public sealed class BattleViewController : IDisposable
             q = day > 0 ? state.speed.battleSpeedProDailyTimeLeft / day : 0;
         }
 
-        FreeSpeedFill = Math.Clamp(q, 0, 1);
+        Readout.FreeSpeedFill = Math.Clamp(q, 0, 1);
     }
 
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
@@ -598,27 +574,17 @@ public sealed class BattleViewController : IDisposable
         var tutorial = world.TutorialManager?.State;
         var state = world.GameState;
         Panels = new PanelMove(
-            tutorial is { Battles.WasStoryReallyEnd: false } ? TowerPanelTutorialX : TowerPanelX,
-            tutorial is { Battles.ThirdBattleStarted: false } ? WavePanelTutorialX : WavePanelX,
+            tutorial is { Battles.WasStoryReallyEnd: false } ? PanelPlaces.TowerPanelTutorialX : PanelPlaces.TowerPanelX,
+            tutorial is { Battles.ThirdBattleStarted: false } ? PanelPlaces.WavePanelTutorialX : PanelPlaces.WavePanelX,
             0.55f, 1, 0.35f, 0.05f,
             state != null && AutoPlayUnlocked(state) && state.WaveLevel >= (Data?.autoBattle.minUnlockWave ?? 0));
     }
 
     /// <summary>The battle panels slide out in 0.1 s and the buttons fade out with them (a screen came on top in a battle).</summary>
-    private void HideBattleUI() => Panels = new PanelMove(TowerPanelOffX, WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
+    private void HideBattleUI() => Panels = new PanelMove(PanelPlaces.TowerPanelOffX, PanelPlaces.WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
 
-    /// <summary>The laid-out x of the tower panel (left) and the wave panel (right), and their tutorial and off-screen x.</summary>
-    public float TowerPanelX { get; set; }
-
-    public float WavePanelX { get; set; }
-
-    public float TowerPanelTutorialX { get; set; }
-
-    public float WavePanelTutorialX { get; set; }
-
-    public float TowerPanelOffX { get; set; } = -1000;
-
-    public float WavePanelOffX { get; set; } = 1000;
+    /// <summary>Where the battle panels stand: laid out, in the tutorial and off screen.</summary>
+    public BattlePanelPlaces PanelPlaces { get; } = new();
 
     /// <summary>A screen came on top: during a battle the panels slide out (a tutorial message leaves them).</summary>
     public void OnScreenOnTop(ScreenType type)
@@ -647,8 +613,8 @@ public sealed class BattleViewController : IDisposable
 
     private void ApplyWave(int level)
     {
-        BossWave = Hooks.WaveHasBoss(level);
-        MiniIcon = BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
+        Readout.BossWave = Hooks.WaveHasBoss(level);
+        Readout.MiniIcon = Readout.BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
         var format = Hooks.Localize(WaveNumberKey);
         string text;
         try
@@ -660,7 +626,7 @@ public sealed class BattleViewController : IDisposable
             text = format + " " + level.ToString(CultureInfo.InvariantCulture);
         }
 
-        StartButtonWaveText = text.ToUpperInvariant();
+        Readout.StartButtonWaveText = text.ToUpperInvariant();
     }
 
     private void StartBattle(BattleState state)
