@@ -126,12 +126,12 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var time = 0f;
         view.OnAnimationEvent.Subscribe(name =>
         {
-            if (name == BaseUnitController.ShotEvent)
+            if (name == UnitAnimationNames.ShotEvent)
             {
                 shots.Add(time);
             }
         });
-        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(UnitAnimationNames.AttackAnimation)!.Events.First(e => e.Name == BaseUnitController.ShotEvent).Time;
+        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(UnitAnimationNames.AttackAnimation)!.Events.First(e => e.Name == UnitAnimationNames.ShotEvent).Time;
         view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
         var poses = view.AnimationDriver.Poses;
         for (var i = 0; i < 60; i++)

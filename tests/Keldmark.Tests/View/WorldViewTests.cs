@@ -352,7 +352,7 @@ public sealed class WorldViewTests
                 {
                     view.OnAnimationEvent.Subscribe(name =>
                     {
-                        if (name == BaseUnitController.ShotEvent)
+                        if (name == UnitAnimationNames.ShotEvent)
                         {
                             shots.Add(view.Eid);
                         }
@@ -404,7 +404,7 @@ public sealed class WorldViewTests
                 {
                     view.OnAnimationEvent.Subscribe(name =>
                     {
-                        if (name == BaseUnitController.ShotEvent)
+                        if (name == UnitAnimationNames.ShotEvent)
                         {
                             shots.Add(view.Eid);
                         }
@@ -624,7 +624,7 @@ public sealed class WorldViewTests
         var floorOrder = world.GameState!.GetFloor(1)!.order;
         Assert.All(units, u =>
         {
-            Assert.Equal(BaseUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
+            Assert.Equal(TowerUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
             Assert.Equal(floorOrder + 4, u.SortingOrder);
             Assert.Equal(0.007f, u.SortDepth, 5);
         });

@@ -491,7 +491,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             {
                 var n = UnitViewClock.PickAttack(eId, state.attackCount, data.attackAnimationAmount);
                 view.Flags.attackAnimationNum = n;
-                name = view.NumberedAttackAnimation(n);
+                name = UnitAnimationNames.NumberedAttackAnimation(n);
             }
             else
             {
@@ -547,7 +547,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        if (name == BaseUnitController.ShotEvent)
+        if (name == UnitAnimationNames.ShotEvent)
         {
             if (!view.Flags.attack)
             {
@@ -565,7 +565,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
             view.SetAnimation(still || !moving ? UnitAnimationNames.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
         }
-        else if (name == BaseUnitController.ActiveSkillEvent)
+        else if (name == UnitAnimationNames.ActiveSkillEvent)
         {
             var p = view.UnitViewData?.activeSkillParameters;
             if (p is { loopAnimation: true } || !view.Flags.activeSkillAnimation || view.Flags.activeSkillEvent)

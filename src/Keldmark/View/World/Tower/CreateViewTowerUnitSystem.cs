@@ -624,7 +624,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             var name = UnitAnimationNames.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
             {
-                name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.Flags.attackAnimationNum++, data.attackAnimationAmount));
+                name = UnitAnimationNames.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.Flags.attackAnimationNum++, data.attackAnimationAmount));
             }
 
             if (!view.HasAnimation(name))

@@ -178,7 +178,7 @@ internal sealed class TowerUnitAttacks
             };
             onEvent = name =>
             {
-                if (name == BaseUnitController.ShotEvent)
+                if (name == UnitAnimationNames.ShotEvent)
                 {
                     system.Shot(view);
                 }
@@ -220,7 +220,7 @@ internal sealed class TowerUnitAttacks
         var shotAt = animation.Duration;
         foreach (var e in animation.Events)
         {
-            if (e.Name == BaseUnitController.ShotEvent)
+            if (e.Name == UnitAnimationNames.ShotEvent)
             {
                 shotAt = e.Time;
                 break;

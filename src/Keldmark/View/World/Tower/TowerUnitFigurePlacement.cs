@@ -57,7 +57,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         {
             case TypesOfSlots.Type.Unit:
                 z = 0.007f;
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                 view.SortingOrder = order + (StandsOnAdditionalTower(unit) ? 5 : 4);
                 break;
             case TypesOfSlots.Type.Module:
@@ -87,13 +87,13 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
                     z += 0.009f;
                 }
 
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                 view.SortingOrder = order + 4;
                 break;
             case TypesOfSlots.Type.AdditionalTower:
                 if (world.HasComponent<CanSetUnit>(eId))
                 {
-                    view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                    view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                     view.SortingOrder = order + 4;
                 }
                 else

@@ -22,13 +22,6 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class BaseUnitController : Behaviour
 {
-    public const string ShotEvent = FigureGenerator.ShotEvent;
-    public const string ActiveSkillEvent = "active_skill";
-    public const string OnFloorTowerSortingLayerName = "World";
-
-    /// <summary>The animation names "attack_1" to "attack_8", made once.</summary>
-    private static readonly string[] NumberedAttacks = Enumerable.Range(1, 8).Select(n => "attack_" + n).ToArray();
-
     private static readonly UnitAnimationOptions DefaultOptions = new();
 
     public enum Side
@@ -271,10 +264,6 @@ public class BaseUnitController : Behaviour
 
     /// <summary>The named animation's duration in seconds; 0 for a name the skeleton lacks.</summary>
     public float GetAnimationTime(string? animationName) => skeleton?.GetDuration(animationName) ?? 0;
-
-    /// <summary>The name of numbered attack <paramref name="n"/> (from 1).</summary>
-    public string NumberedAttackAnimation(int n) =>
-        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(UnitAnimationNames.AttackAnimationFormat, n);
 
     /// <summary>Plays an animation with options (none stands for the options at their creation values).</summary>
     public void SetAnimation(string animationName, UnitAnimationOptions? options = null)

@@ -14,6 +14,9 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class TowerUnitController : BaseUnitController
 {
+    /// <summary>The sorting layer of a tower unit standing on a floor's tower.</summary>
+    public const string OnFloorTowerSortingLayerName = "World";
+
     /// <summary>Seconds between the steps of the level-up pulse.</summary>
     public const float LevelUpStep = 0.083f;
 

@@ -1,8 +1,17 @@
+using Halvorn.Keldmark.Config.Views.Figures;
+
 namespace Halvorn.Keldmark.View.World.Unit;
 
-/// <summary>The names of the unit figures' animations (and the pattern of the numbered attacks) the unit views play.</summary>
+/// <summary>The names of the unit figures' animations (and of their numbered attacks) the unit views play, and of the events they fire.</summary>
 public static class UnitAnimationNames
 {
+    /// <summary>The animation names "attack_1" to "attack_8", made once.</summary>
+    private static readonly string[] NumberedAttacks = Enumerable.Range(1, 8).Select(n => "attack_" + n).ToArray();
+
+    public const string ShotEvent = FigureGenerator.ShotEvent;
+
+    public const string ActiveSkillEvent = "active_skill";
+
     public const string DeathAnimation = "death";
 
     public const string DamageAnimation = "damage";
@@ -52,4 +61,8 @@ public static class UnitAnimationNames
     public const string DeactivateAnimation = "deactivate";
 
     public const string ActivateAnimation = "activate";
+
+    /// <summary>The name of numbered attack <paramref name="n"/> (from 1).</summary>
+    public static string NumberedAttackAnimation(int n) =>
+        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(AttackAnimationFormat, n);
 }
