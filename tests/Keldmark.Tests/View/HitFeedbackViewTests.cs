@@ -114,8 +114,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
         system.Run();
-        Assert.True(struckView.IsFlashing);
-        Assert.False(spared.IsFlashing);
+        Assert.True(struckView.Looks.IsFlashing);
+        Assert.False(spared.Looks.IsFlashing);
     }
 
     [Fact]

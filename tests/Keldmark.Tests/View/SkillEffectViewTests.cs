@@ -206,11 +206,11 @@ public sealed class SkillEffectViewTests : IDisposable
         world.ProcessDelayedUpdates();
         var system = new CheckViewUnitSetSystem(world, controller);
         system.Run();
-        Assert.True(view.UnitSetLightShown);
+        Assert.True(view.Looks.UnitSetLightShown);
         world.RemoveEntity(summoner);
         world.ProcessDelayedUpdates();
         system.Run();
-        Assert.False(view.UnitSetLightShown);
+        Assert.False(view.Looks.UnitSetLightShown);
     }
 
     [Theory]

@@ -627,7 +627,7 @@ public sealed class TowerViewTests
         views.Controller.UpdateSystems();
         Assert.Equal(0.25f, view.CurrentHealthPercentage, 3);
         Assert.Equal(numbers, views.ViewController.HealthIndicators.Count - before);
-        Assert.Equal(damageView, view.RedTintLeft > 0);
+        Assert.Equal(damageView, view.Looks.RedTintLeft > 0);
         views.Dispose();
     }
 

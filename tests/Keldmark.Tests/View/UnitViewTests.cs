@@ -119,13 +119,13 @@ public sealed class UnitViewTests : IDisposable
         // A hit flash still running when the view went back to its pool does not go on on the unit it shows next.
         var flashed = controller.CreateRoadUnit();
         flashed.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
-        flashed.Flash(flashed.Material!, new Color(1, 0, 0, 1), 1f, static t => 1 - t);
-        Assert.True(flashed.IsFlashing);
+        flashed.Looks.Flash(flashed.Material!, new Color(1, 0, 0, 1), 1f, static t => 1 - t);
+        Assert.True(flashed.Looks.IsFlashing);
         controller.DestroyRoadUnit(flashed);
         var again = controller.CreateRoadUnit();
         again.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
         Assert.Equal(UnitAnimationNames.RunAnimation, again.CurrentAnimation);
-        Assert.False(again.IsFlashing);
+        Assert.False(again.Looks.IsFlashing);
         Assert.Equal(0f, again.Material!.GetFloat(ShaderProperty.DamageFillColorAlpha));
     }
 

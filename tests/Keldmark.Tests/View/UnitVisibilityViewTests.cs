@@ -78,7 +78,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         Assert.True(world.HasComponent<Underground>(eId));
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId));
-        Assert.Equal(withParticles, view.UndergroundParticles != null);
+        Assert.Equal(withParticles, view.Looks.UndergroundParticles != null);
 
         Run(system); // still moving: stays down
         Assert.True(view.Flags.underground);
@@ -91,7 +91,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
 
         Run(system);
         Assert.False(view.Flags.underground);
-        Assert.Null(view.UndergroundParticles);
+        Assert.Null(view.Looks.UndergroundParticles);
         Assert.Equal(UnitAnimationNames.RunAnimation, view.CurrentAnimation);
     }
 
@@ -106,7 +106,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         Run(system);
         Assert.False(view.Flags.underground);
         Assert.False(world.HasComponent<Underground>(eId));
-        Assert.Null(view.UndergroundParticles);
+        Assert.Null(view.Looks.UndergroundParticles);
     }
 
     [Fact]

@@ -518,7 +518,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var effects = viewController.EffectsBaseData;
         var shock = world.HasComponent<ShockedUnit>(targetEid);
         var color = shock ? effects.electricShockColor : effects.damageColor;
-        view.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
+        view.Looks.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
         if (view.Flags.activeSkillAnimation || view.Flags.alternativeDeath || view.Flags.attack || view.Flags.spawn)
         {
             return;

@@ -36,6 +36,9 @@ public class BaseUnitController : Behaviour
     /// <summary>What the unit's figure is doing, as the view systems set and read it.</summary>
     public UnitViewFlags Flags { get; } = new();
 
+    /// <summary>What is shown on the figure besides its animation: the hit's red tint and flash, the unit set's light and the under-ground particles.</summary>
+    public UnitViewLooks Looks { get; }
+
     private readonly Subject<string> onAnimationEvent = new();
     private readonly Action<TrackEntry> clearOverlayOnComplete;
     private readonly Action<TrackEntry, SkeletonEvent> forwardEvent;
@@ -65,13 +68,13 @@ public class BaseUnitController : Behaviour
     private bool isDestroy;
     private bool listening;
     private Vector3 positionForMissile;
-    private readonly UnitHitFlash flash = new();
 
     public BaseUnitController()
     {
         clearOverlayOnComplete = entry => skeleton?.AnimationState?.SetEmptyAnimation(entry.TrackIndex, 0);
         forwardEvent = (_, e) => onAnimationEvent.OnNext(e.Name);
         endAnimation = EndAnimation;
+        Looks = new UnitViewLooks(this);
     }
 
     /// <summary>The unit's view data, from the last unit set-up.</summary>
@@ -445,23 +448,10 @@ public class BaseUnitController : Behaviour
         }
     }
 
-    /// <summary>
-    /// Starts the hit flash: <paramref name="color"/> goes into the material's damage fill colour, and over
-    /// <paramref name="duration"/> seconds its damage fill alpha follows <paramref name="curve"/> times the colour's alpha.
-    /// </summary>
-    public void Flash(Material material, Color color, float duration, Func<float, float> curve) => flash.Start(material, color, duration, curve);
-
-    /// <summary>Whether the hit flash is running.</summary>
-    public bool IsFlashing => flash.IsRunning;
-
     /// <summary>Advances the skeleton and the hit flash by one simulation step; the skeleton's events fire here.</summary>
     public virtual void Step(float unitDelta)
     {
-        flash.Advance(unitDelta);
-        if (redTintLeft > 0)
-        {
-            redTintLeft -= unitDelta * BattleSpeed;
-        }
+        Looks.Advance(unitDelta, BattleSpeed);
 
         var view = skeleton;
         if (view == null || !gameObject.activeInHierarchy)
@@ -471,51 +461,6 @@ public class BaseUnitController : Behaviour
 
         view.TimeScale = timeScale;
         AnimationDriver.Advance(view, unitDelta);
-    }
-
-    private GameObject? undergroundParticles;
-
-    /// <summary>The particles kept on the unit while it is under ground; none above ground or without such particles.</summary>
-    public GameObject? UndergroundParticles => undergroundParticles;
-
-    /// <summary>
-    /// Shows the under-ground particles of the unit's view data while <paramref name="show"/> (one copy, kept until the
-    /// unit surfaces), or takes them away; nothing for a unit whose view data has none.
-    /// </summary>
-    public void ShowUndergroundParticles(bool show)
-    {
-        if (UnitViewData?.undergroundParticlesParameters is not { hasValue: true } parameters)
-        {
-            return;
-        }
-
-        if (!show)
-        {
-            DestroyUndergroundParticles();
-            return;
-        }
-
-        if (undergroundParticles != null || skeleton == null
-            || SkillEffectTemplates.Get(parameters.particles) is not { } template)
-        {
-            return;
-        }
-
-        var copy = template.Instantiate(transform);
-        var offset = parameters.particlesSpawnPos;
-        var x = (Flags.currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
-        copy.transform.localPosition = new Vector3(x, offset.Y, offset.Z);
-        undergroundParticles = copy;
-    }
-
-    /// <summary>Takes the kept under-ground particles away.</summary>
-    private void DestroyUndergroundParticles()
-    {
-        if (undergroundParticles != null)
-        {
-            GameObject.Destroy(undergroundParticles);
-            undergroundParticles = null;
-        }
     }
 
     /// <summary>Poses the figure in whole steps: finely on screen, coarsely off it (its events always fire on time).</summary>
@@ -600,7 +545,7 @@ public class BaseUnitController : Behaviour
         }
 
         // A hit flash of the view's last life ends here, so it never tints the unit it now shows.
-        flash.Forget();
+        Looks.ForgetFlash();
         myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
     }
 
@@ -637,13 +582,13 @@ public class BaseUnitController : Behaviour
 
         subs?.Dispose();
         subs = null;
-        flash.Stop();
+        Looks.StopFlash();
         Flags.attack = false;
         Flags.spawn = false;
         Flags.alternativeDeath = false;
         Flags.underground = false;
         AnimationDriver.Reset();
-        DestroyUndergroundParticles();
+        Looks.DestroyUndergroundParticles();
         Flags.activeSkillAnimation = false;
         Flags.activeSkillEvent = false;
         Flags.activeSkillReadyAnimation = false;
@@ -651,22 +596,9 @@ public class BaseUnitController : Behaviour
         Flags.waitingEvent = false;
         stunningAnimationScale = 1;
         slowdownAnimationScale = 1;
-        redTintLeft = 0;
+        Looks.ClearRedTint();
         Eid = -1;
     }
-
-    /// <summary>Whether the unit set's light shows behind the figure.</summary>
-    public bool UnitSetLightShown { get; private set; }
-
-    /// <summary>The unit set's light: shown while the set is active, except in the spawn and death animations.</summary>
-    public void UnitSetBackgroundSetActive(bool value)
-    {
-        var current = CurrentAnimation;
-        UnitSetLightShown = value && current != UnitAnimationNames.SpawnAnimation && current != UnitAnimationNames.DeathAnimation;
-    }
-
-    /// <summary>The colour of the unit set's light.</summary>
-    private static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
 
     /// <summary>
     /// How much larger than its world size the figure is drawn, about its feet (1: as it is): a view that shows much of
@@ -701,41 +633,23 @@ public class BaseUnitController : Behaviour
             return;
         }
 
-        if (UnitSetLightShown)
+        if (Looks.UnitSetLightShown)
         {
             var p = transform.position;
             var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
             var centre = Vector2.Transform(new Vector2(p.X, p.Y + 30 * Math.Abs(transform.localScale.Y)), worldToScreen);
-            g.FillCircle(centre, 34 * k, UnitSetLightColour);
-            g.FillCircle(centre, 22 * k, UnitSetLightColour);
+            g.FillCircle(centre, 34 * k, UnitViewLooks.UnitSetLightColour);
+            g.FillCircle(centre, 22 * k, UnitViewLooks.UnitSetLightColour);
         }
 
         SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), WorldPalette.FigureOutline, WorldPalette.FigureOutlineWidth);
     }
 
-    private float redTintLeft;
-
-    /// <summary>Seconds the hit's red tint has left.</summary>
-    public float RedTintLeft => redTintLeft;
-
-    private float redTintTime;
-
-    /// <summary>
-    /// Tints the figure red for <paramref name="seconds"/> of battle time, fading back to white as the time runs down (a
-    /// new hit starts it again at full red).
-    /// </summary>
-    public void TintRed(float seconds)
-    {
-        redTintLeft = seconds;
-        redTintTime = seconds;
-    }
-
     /// <summary>The colour the figure is drawn with: white, red while a hit's tint lasts, or towards the hit colour while it flashes.</summary>
     protected Vector4 Tint()
     {
-        if (redTintLeft > 0 && redTintTime > 0)
+        if (Looks.RedTint() is { } t)
         {
-            var t = Math.Clamp(redTintLeft / redTintTime, 0, 1);
             return new Vector4(1, 1 - t, 1 - t, 1);
         }
 

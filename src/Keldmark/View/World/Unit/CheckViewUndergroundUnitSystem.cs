@@ -71,7 +71,7 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
         {
             var was = CreateViewRoadUnitSystem.RunName(view);
             view.Flags.underground = down;
-            view.ShowUndergroundParticles(down);
+            view.Looks.ShowUndergroundParticles(down);
             var now = CreateViewRoadUnitSystem.RunName(view);
             if (view.CurrentAnimation == was && was != now)
             {
