@@ -31,7 +31,7 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Template setting: the sorting layer given at set-up.</summary>
-    public string sortingLayerName = "Tower";
+    private string sortingLayerName = "Tower";
 
     /// <summary>What the unit's figure is doing, as the view systems set and read it.</summary>
     public UnitViewFlags Flags { get; } = new();
@@ -54,8 +54,6 @@ public class BaseUnitController : Behaviour
     private float runOriginTimeScale = 1;
     private float currentOriginTimeScale = 1;
     private float overrideAnimationTimeScale;
-    private float stunningAnimationScale = 1;
-    private float slowdownAnimationScale = 1;
     private float timeScale = 1;
     private Action? onEndAnimation;
     private Action? delayCallBlock;
@@ -75,6 +73,7 @@ public class BaseUnitController : Behaviour
         forwardEvent = (_, e) => onAnimationEvent.OnNext(e.Name);
         endAnimation = EndAnimation;
         Looks = new UnitViewLooks(this);
+        Speeds = new UnitViewSpeeds(UpdateTimeScale);
     }
 
     /// <summary>The unit's view data, from the last unit set-up.</summary>
@@ -121,17 +120,8 @@ public class BaseUnitController : Behaviour
         set => sortingLayerName = value;
     }
 
-    public float StunningAnimationScale
-    {
-        get => stunningAnimationScale;
-        set { stunningAnimationScale = value; UpdateTimeScale(); }
-    }
-
-    public float SlowdownAnimationScale
-    {
-        get => slowdownAnimationScale;
-        set { slowdownAnimationScale = value; UpdateTimeScale(); }
-    }
+    /// <summary>The stun's and the slowdown's scales of the figure's animation speed.</summary>
+    public UnitViewSpeeds Speeds { get; }
 
     private float OverrideAnimationTimeScale
     {
@@ -594,8 +584,7 @@ public class BaseUnitController : Behaviour
         Flags.activeSkillReadyAnimation = false;
         Flags.attackAnimationNum = 0;
         Flags.waitingEvent = false;
-        stunningAnimationScale = 1;
-        slowdownAnimationScale = 1;
+        Speeds.Reset();
         Looks.ClearRedTint();
         Eid = -1;
     }
@@ -721,7 +710,7 @@ public class BaseUnitController : Behaviour
     protected void UpdateTimeScale()
     {
         var speed = gameManager?.World.BattleClock.ViewSpeed ?? 1f;
-        timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, stunningAnimationScale, slowdownAnimationScale,
+        timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, Speeds.StunningAnimationScale, Speeds.SlowdownAnimationScale,
             overrideAnimationTimeScale);
         if (skeleton != null)
         {

@@ -216,13 +216,13 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         {
             info.slowdown = true;
             info.slowdownAnimationScale = marker.slowdownAnimationScale;
-            view.SlowdownAnimationScale = marker.slowdownAnimationScale;
+            view.Speeds.SlowdownAnimationScale = marker.slowdownAnimationScale;
         }
         else
         {
             info.stunning = true;
             info.stunningAnimationScale = marker.stunningAnimationScale;
-            view.StunningAnimationScale = marker.stunningAnimationScale;
+            view.Speeds.StunningAnimationScale = marker.stunningAnimationScale;
         }
     }
 
@@ -253,7 +253,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                     info.slowdownAnimationScale = 1;
                     if (view != null)
                     {
-                        view.SlowdownAnimationScale = 1;
+                        view.Speeds.SlowdownAnimationScale = 1;
                     }
                 }
                 else
@@ -275,7 +275,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                     info.stunningAnimationScale = 1;
                     if (view != null)
                     {
-                        view.StunningAnimationScale = 1;
+                        view.Speeds.StunningAnimationScale = 1;
                     }
                 }
             }
@@ -336,8 +336,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
         if (view != null)
         {
-            view.StunningAnimationScale = 1;
-            view.SlowdownAnimationScale = 1;
+            view.Speeds.StunningAnimationScale = 1;
+            view.Speeds.SlowdownAnimationScale = 1;
             view.Material?.SetFloat(ShaderProperty.PermanentFillColorAlpha, 0);
         }
 

@@ -291,8 +291,8 @@ public class RoadUnitController : BaseUnitController
         }
 
         ending = Ending.Death;
-        StunningAnimationScale = 1;
-        SlowdownAnimationScale = 1;
+        Speeds.StunningAnimationScale = 1;
+        Speeds.SlowdownAnimationScale = 1;
         if (!HasAnimation(UnitAnimationNames.DeathAnimation))
         {
             destroyEventAt = 0;
