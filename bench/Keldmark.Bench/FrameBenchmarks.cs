@@ -95,7 +95,7 @@ public class FrameBenchmarks
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// Frame: {viewController.RoadUnits.Count} road unit views, {viewController.Missiles.Count} missile views, " +
+        Console.WriteLine($"// Frame: {viewController.RoadUnits.Count} road unit views, {viewController.Pools.Missiles.Count} missile views, " +
             $"{draw.Count} draw commands, {bytes / 1000.0:F1} bytes per frame");
         views.Dispose();
         host.Dispose();

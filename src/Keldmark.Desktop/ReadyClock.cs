@@ -240,7 +240,7 @@ internal static class ReadyClock
     public const string PinnedBar = PinnedMessageBarController.ShownMarker;
 
     /// <summary>The clan core's resource check after a poll ended and the clans red dot counted the donations waiting.</summary>
-    public const string ClanDonations = NotificationPointsMediator.DonationsCheckedMarker;
+    public const string ClanDonations = ClanNotificationWatch.DonationsCheckedMarker;
 
     /// <summary>The versus chests screen filled, every unique first-place reward's figure in its slot.</summary>
     public const string VersusChests = VersusEventChestsScreen.ReadyMarker;

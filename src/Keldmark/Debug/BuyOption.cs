@@ -36,7 +36,7 @@ public static class BuyOption
 
         foreach (var (id, _) in purchases)
         {
-            if (shopping.GetShopItemById(id) == null)
+            if (shopping.Catalogue.GetShopItemById(id) == null)
             {
                 (errors ?? output).WriteLine("Keldmark: " + Option + ": the content has no shop item " + id.ToString(CultureInfo.InvariantCulture));
                 return 2;
@@ -60,14 +60,14 @@ public static class BuyOption
             {
                 var taken = false;
                 if (shopping.Store is ModuleStorePurchases paying) paying.PaidWithoutDelivery += _ => taken = true;
-                shopping.BuyShopItem(id, null, null, null);
+                shopping.Checkout.BuyShopItem(id, null, null, null);
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "buy {0}: {1}", id,
                     taken ? "paid, the run ends before the grant" : "the store took no payment"));
                 return taken ? 0 : 1;
             }
 
             string result = "pending";
-            shopping.BuyShopItem(id, () => result = "bought", () => result = "cancelled", (_, message) => result = "failed" + (message != null ? ": " + message : string.Empty));
+            shopping.Checkout.BuyShopItem(id, () => result = "bought", () => result = "cancelled", (_, message) => result = "failed" + (message != null ? ": " + message : string.Empty));
             controller.Tick(1f / 60);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "buy {0}: {1}; crystals {2}, gold {3}, scrolls {4}", id, result, shopping.Crystals, shopping.Gold,
                 shopping.Scrolls));

@@ -74,7 +74,7 @@ public static class WorldBoxes
 
         var gameWorld = world.Views.World;
         var named = new Dictionary<string, int>();
-        var slots = world.Views.ViewController.Slots;
+        var slots = world.Views.ViewController.Castle.Slots;
         var boxes = world.SlotRects();
         for (int i = 0, shown = 0; i < slots.Count && shown < boxes.Count; i++)
         {

@@ -93,8 +93,8 @@ public sealed class AnalyticsWiringTests
         }, []),
         new Case("an event entered from the calendar, then from the clan screens", null, g =>
         {
-            g.Controller.EventOpened(1, false);
-            g.Controller.EventOpened(2, true);
+            g.Controller.Events.EventOpened(1, false);
+            g.Controller.Events.EventOpened(2, true);
         }, [("open_event_via", """{"calendar":{"session":"1","day":"0"}}"""), ("open_event_via", """{"clans":{"session":"1","day":"0"}}""")]),
         new Case("an artifact crafted in the forge", new JObject { ["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = 3600 } }, g =>
         {
@@ -157,13 +157,13 @@ public sealed class AnalyticsWiringTests
 
     public static TheoryData<Purchase> Purchases() => new()
     {
-        new Purchase("a loot box for crystals", g => g.Wallet.BuyShopItem(4), [("crystals", """{"loot_box":null}""")]),
-        new Purchase("a floor skin for crystals", g => g.Wallet.BuyShopItem(7), [("crystals", """{"floor_tower_skins":5}""")]),
+        new Purchase("a loot box for crystals", g => g.Wallet.Checkout.BuyShopItem(4), [("crystals", """{"loot_box":null}""")]),
+        new Purchase("a floor skin for crystals", g => g.Wallet.Checkout.BuyShopItem(7), [("crystals", """{"floor_tower_skins":5}""")]),
         // The balance of 1000 crystals goes out scaled, with the thousands' suffix.
         new Purchase("a money box come and bought", g =>
         {
             MoneyBoxOpened(g);
-            g.Wallet.BuyShopItem(3);
+            g.Wallet.Checkout.BuyShopItem(3);
         }, [("moneybox_appear", """{"1":{"wave":"5","session":"1","day":"0","current_crystals":"1k"}}"""),
             ("moneybox_bought", """{"1":{"wave":"5","session":"1","day":"0","time_lasts":"00:00:50","type_of_purchaser":"NEWBIE"}}""")]),
         new Purchase("a money box filled", g =>

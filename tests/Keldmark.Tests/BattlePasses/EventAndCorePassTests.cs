@@ -52,7 +52,7 @@ public class EventBattlePassTests
         Assert.False(element.PassWasBuyed);
 
         // The store answers later (a restore at the next start): the shop's grant of the item unlocks the pass.
-        game.World.ShoppingManager!.Grants.ApplyShopItem(game.World.ShoppingManager.GetShopItemById(7)!);
+        game.World.ShoppingManager!.Grants.ApplyShopItem(game.World.ShoppingManager.Catalogue.GetShopItemById(7)!);
         Assert.True(element.PassWasBuyed);
         var before = game.Crystals;
         Take(game, 1, true);
@@ -138,10 +138,10 @@ public class CoreBattlePassElementTests
 
         Assert.Equal((2, 5, 1), (season.Level, element.PointsCounter, season.AttackCounter));
         Assert.False(season.IsCanStartBattle);
-        game.Controller.StartBattlePassBattle(1);
+        game.Controller.BattlePasses.StartBattlePassBattle(1);
         Assert.False(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
         PassGame.coreClock += 10;
-        game.Controller.StartBattlePassBattle(1);
+        game.Controller.BattlePasses.StartBattlePassBattle(1);
         Assert.True(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
     }
 

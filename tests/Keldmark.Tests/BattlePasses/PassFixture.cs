@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
@@ -104,7 +105,7 @@ public sealed class PassGame
         var registry = GameSystemRegistry.CreateDefault()
             .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature))
             .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider) { Region = () => "DE" });
-        var controller = new GameController { BattlePassFeature = feature };
+        var controller = new GameController { BattlePasses = { BattlePassFeature = feature } };
         string? failure = null;
         await controller.InitGameController(texts, null, _ => { }, new GameControllerServices
         {
@@ -115,8 +116,8 @@ public sealed class PassGame
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         controller.GameManager!.PostInit("player-1"); // the shop's items and store, as at launch
-        controller.BattlePassFeature = feature;
-        feature?.ConnectGame(controller);
+        controller.BattlePasses.BattlePassFeature = feature;
+        feature?.ConnectGame(new CoreSceneController.KeldmarkGameAdapter(controller));
         var game = new PassGame(controller, saves, feature);
         game.Recorder = AnalyticsRecorder.Attach(controller.World!);
         game.Step();

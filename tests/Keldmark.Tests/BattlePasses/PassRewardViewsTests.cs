@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
@@ -93,7 +94,7 @@ public sealed class PassRewardViewsTests
     private static ArtifactsViewController Artifacts(ScreensFixture screens, PassGame game, int pass, int id, bool paid)
     {
         var view = PassRewardViews.TemplateFor((int)TypesOfBattlePassRewards.Artifacts).Instantiate(screens.Canvas.transform).GetComponent<ArtifactsViewController>()!;
-        view.Game = game.Controller;
+        view.Game = new CoreSceneController.KeldmarkGameAdapter(game.Controller);
         view.Inject(pass, new BattlePassRewardInfo(id, (int)TypesOfBattlePassRewards.Artifacts, "{\"artifact_list\": []}", paid), Look(TypesOfBattlePassRewards.Artifacts));
         return view;
     }

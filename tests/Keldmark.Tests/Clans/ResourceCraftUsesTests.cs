@@ -46,13 +46,13 @@ public sealed class ResourceCraftUsesTests
         ResourceDependInfo? answer = null;
         var answered = false;
         var game = new GameController();
-        game.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
+        game.Resources.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
         Assert.True(answered, "the game did not answer at once");
         Assert.Null(answer);
 
-        game.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(Config.Value, k, id, n);
+        game.Resources.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(Config.Value, k, id, n);
         answered = false;
-        game.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
+        game.Resources.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
         Assert.True(answered, "the game did not answer at once");
         if (icons < 0)
         {

@@ -39,7 +39,7 @@ public sealed class FairSaleTests
         var result = (Succeeded: false, Failed: false);
         g.Request<TakeRewardFair>(fair.eId, r =>
         {
-            r.ShopItem = g.Wallet.GetShopItemById(shopItem);
+            r.ShopItem = g.Wallet.Catalogue.GetShopItemById(shopItem);
             r.FairItemId = fairItem;
             r.PaidByStore = paid;
             r.OnSuccess = () => result.Succeeded = true;
@@ -100,7 +100,7 @@ public sealed class FairSaleTests
         Assert.Equal(crystals, g.Wallet.Crystals.Value);
 
         var bought = false;
-        g.Wallet.BuyShopItem(3, () => bought = true);
+        g.Wallet.Checkout.BuyShopItem(3, () => bought = true);
         g.Step();
         Assert.True(bought);
         Assert.Equal(crystals + 50, g.Wallet.Crystals.Value);

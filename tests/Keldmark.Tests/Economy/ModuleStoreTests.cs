@@ -92,7 +92,7 @@ public sealed class ModuleStoreTests : IDisposable
         var crystalsWhenHeard = new List<double>();
         using (Logger.BeginScope(log, new MemoryCrashReportSink()))
         {
-            g.Wallet.BuyShopItem(1, onSuccess: () => crystalsWhenHeard.Add(g.Wallet.Crystals.Value), onCancel: () => crystalsWhenHeard.Add(-1),
+            g.Wallet.Checkout.BuyShopItem(1, onSuccess: () => crystalsWhenHeard.Add(g.Wallet.Crystals.Value), onCancel: () => crystalsWhenHeard.Add(-1),
                 onFail: (_, _) => crystalsWhenHeard.Add(-2));
         }
 

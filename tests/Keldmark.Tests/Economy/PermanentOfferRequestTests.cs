@@ -16,7 +16,7 @@ public sealed class PermanentOfferRequestTests
         g.Step();
         var store = g.State.City!.store!;
         Assert.False(store.permanentOffersId[3]);
-        var item = g.Wallet.GetShopItemById(2)!;
+        var item = g.Wallet.Catalogue.GetShopItemById(2)!;
         var answered = 0;
         g.Request<TakePermanentOfferReward>(store.eId, r =>
         {

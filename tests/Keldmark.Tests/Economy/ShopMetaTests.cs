@@ -117,8 +117,8 @@ public sealed class ShopGame
         game.Analytics = AnalyticsRecorder.Attach(world);
         world.HasTranslation = key => key.Length > 0;
         world.Region = () => "US";
-        world.TutorialManager!.SetTalkAboutCity();
-        world.TutorialManager.SetModuleUpgradeFirstTime();
+        world.TutorialManager!.City.SetTalkAboutCity();
+        world.TutorialManager.Units.SetModuleUpgradeFirstTime();
         world.ShoppingManager!.Store = store;
         world.ShoppingManager.PostInit(string.Empty);
         return game;
@@ -161,7 +161,7 @@ public class ShopMetaTests
         var before = g.Wallet.Crystals.Value;
         var succeeded = false;
 
-        g.Wallet.BuyShopItem(1, onSuccess: () => succeeded = true);
+        g.Wallet.Checkout.BuyShopItem(1, onSuccess: () => succeeded = true);
 
         Assert.True(succeeded);
         Assert.Equal(before + granted, g.Wallet.Crystals.Value, 6);
@@ -176,12 +176,12 @@ public class ShopMetaTests
     public async Task Only_the_first_completed_purchase_ever_is_reported_as_the_first_and_a_failed_one_is_not()
     {
         var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Failed });
-        g.Wallet.BuyShopItem(1);
+        g.Wallet.Checkout.BuyShopItem(1);
         Assert.DoesNotContain("uniq_pu", Events(g));
 
         g.Store.DebugOutcome = StoreOutcome.Purchased;
-        g.Wallet.BuyShopItem(1);
-        g.Wallet.BuyShopItem(1);
+        g.Wallet.Checkout.BuyShopItem(1);
+        g.Wallet.Checkout.BuyShopItem(1);
 
         Assert.Single(Events(g), "uniq_pu");
         Assert.True(g.State.store.firstPurchaseCompleted);
@@ -203,7 +203,7 @@ public class ShopMetaTests
         var store = new LocalStoreStandIn();
         store.DebugPrices["com.test.crystals"] = "149.00 RUB";
         var g = await ShopGame.Create(store: store);
-        var pack = g.Wallet.GetShopItemById(1)!;
+        var pack = g.Wallet.Catalogue.GetShopItemById(1)!;
         var shown = new List<string>();
         pack.PriceUpdated += item => shown.Add(item.ShownPrice);
         Assert.Equal("149.00 RUB", pack.ShownPrice);
@@ -224,7 +224,7 @@ public class ShopMetaTests
         var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased, DebugPurchaserType = PurchaserType.DOLPHIN });
         g.Shop.inShopFromFinishScreen = fromFinish;
 
-        g.Wallet.BuyShopItem(9);
+        g.Wallet.Checkout.BuyShopItem(9);
 
         var lines = g.Analytics.Lines.Where(l => l.Contains("buy_subs_from_subs_button_in_reward")).ToArray();
         Assert.Equal(fromFinish ? 1 : 0, lines.Length);
@@ -281,7 +281,7 @@ public class ShopMetaTests
         var g = await ShopGame.Create(store: store);
         Assert.False(g.Wallet.IsTrialSubscriptionWasBuyed || g.Wallet.IsDiscountSubscriptionWasBuyed);
 
-        g.Wallet.BuyShopItem(9);
+        g.Wallet.Checkout.BuyShopItem(9);
 
         Assert.True(g.Wallet.IsHaveSubscription);
         Assert.Equal(trialBought, g.Wallet.IsTrialSubscriptionWasBuyed);
@@ -304,7 +304,7 @@ public class ShopMetaTests
         var failed = false;
         var cancelled = false;
 
-        g.Wallet.BuyShopItem(1, onSuccess: () => succeeded = true, onCancel: () => cancelled = true, onFail: (_, _) => failed = true);
+        g.Wallet.Checkout.BuyShopItem(1, onSuccess: () => succeeded = true, onCancel: () => cancelled = true, onFail: (_, _) => failed = true);
 
         Assert.False(succeeded);
         Assert.Equal(outcome == StoreOutcome.Cancelled, cancelled);
@@ -319,7 +319,7 @@ public class ShopMetaTests
         var gold = g.Wallet.Gold.Value;
         var succeeded = false;
 
-        g.Wallet.BuyShopItem(2, onSuccess: () => succeeded = true);
+        g.Wallet.Checkout.BuyShopItem(2, onSuccess: () => succeeded = true);
 
         Assert.False(succeeded);
         Assert.Equal(gold, g.Wallet.Gold.Value);
@@ -398,7 +398,7 @@ public class ShopMetaTests
         pvp.AddRedCrystals(10);
         var before = (g.Wallet.Crystals.Value, pvp.RedCrystals.Value);
 
-        g.Wallet.BuyShopItem(item);
+        g.Wallet.Checkout.BuyShopItem(item);
 
         Assert.Equal(before.Item1 - crystals, g.Wallet.Crystals.Value);
         Assert.Equal(before.Item2 - redCrystals, pvp.RedCrystals.Value);
@@ -413,7 +413,7 @@ public class ShopMetaTests
         var before = g.Wallet.Crystals.Value;
         string? message = null;
 
-        g.Wallet.BuyShopItem(4, onFail: (_, m) => message = m);
+        g.Wallet.Checkout.BuyShopItem(4, onFail: (_, m) => message = m);
 
         Assert.NotNull(message);
         Assert.Equal(before, g.Wallet.Crystals.Value);
@@ -1007,7 +1007,7 @@ public class ShopMetaTests
         boxes.moneyBoxToAddTimer = 33;
         var before = g.Wallet.Crystals.Value;
 
-        g.Wallet.BuyShopItem(3);
+        g.Wallet.Checkout.BuyShopItem(3);
 
         Assert.Equal(before - 10 + 12, g.Wallet.Crystals.Value);
         Assert.Empty(boxes.moneyBoxToRemoveList);
@@ -1137,7 +1137,7 @@ public class ShopMetaTests
         var fair = g.State.City!.fair!;
         Assert.Equal(1, fair.currentSeason);
         Assert.Equal(1, fair.canByItemId);
-        var item = g.Wallet.GetShopItemById(5)!;
+        var item = g.Wallet.Catalogue.GetShopItemById(5)!;
         var succeeded = false;
 
         g.Request<TakeRewardFair>(fair.eId, r =>
@@ -1164,7 +1164,7 @@ public class ShopMetaTests
         {
             g.Request<TakeRewardFair>(fair.eId, r =>
             {
-                r.ShopItem = g.Wallet.GetShopItemById(shopItem);
+                r.ShopItem = g.Wallet.Catalogue.GetShopItemById(shopItem);
                 r.OnSuccess = () => successes++;
             });
             g.Controller.Tick(0.25f);
@@ -1191,7 +1191,7 @@ public class ShopMetaTests
         g.Step();
         var fair = g.State.City!.fair!;
         Assert.Equal(1, fair.currentSeason);
-        g.Request<TakeRewardFair>(fair.eId, r => r.ShopItem = g.Wallet.GetShopItemById(5));
+        g.Request<TakeRewardFair>(fair.eId, r => r.ShopItem = g.Wallet.Catalogue.GetShopItemById(5));
         g.Step();
         var sold = new Dictionary<int, int>(fair.fairItemsId);
         Assert.Equal(2, fair.canByItemId);

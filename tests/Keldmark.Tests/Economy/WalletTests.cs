@@ -287,7 +287,7 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse("{\"gold\": \"700\", \"crystals\": \"50\"}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.SetTalkAboutMineWarehouse();
+        w.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
 
         // The reference pack at wave 4 is worth (10 + 2 × 3) × 2 = 32 gold for 50 crystals: 300 missing gold costs 468.75.
         Assert.Equal(468.75, w.Wallet.Catalogue.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
@@ -319,7 +319,7 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse($"{{\"gold\": \"{gold}\", \"crystals\": \"10000\"}}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.SetTalkAboutMineWarehouse();
+        w.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
         Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, 1, 1000));
     }
 

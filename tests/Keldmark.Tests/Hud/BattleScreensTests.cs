@@ -108,7 +108,7 @@ public sealed class BattleScreensTests
     public void The_settings_button_is_not_shown_at_all_where_no_settings_page_can_be_opened()
     {
         using var s = new Stage();
-        Assert.False(s.Hud.Controller.SettingsButtonShown);
+        Assert.False(s.Hud.Controller.Buttons.SettingsButtonShown);
         // Not even in the first frames, before the display's first update.
         Assert.False(s.Hud.View.SettingsButton.gameObject.activeSelf);
         s.Frames(3);
@@ -121,7 +121,7 @@ public sealed class BattleScreensTests
     {
         using var s = new Stage();
 
-        Assert.True(s.Hud.Controller.StartPress());
+        Assert.True(s.Hud.Controller.Buttons.StartPress());
         Assert.True(s.World.HasComponent<StartWaveBattle>(s.State.eId));
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is StartOfBattleScreen { IsShowed: true }, 60), "no start screen");
         s.Frames(2);
@@ -143,7 +143,7 @@ public sealed class BattleScreensTests
     public void A_tapped_skill_is_aimed_on_the_skill_cast_screen_with_the_battle_slowed(float releaseX, bool applied)
     {
         using var s = new Stage();
-        s.Hud.Controller.StartPress();
+        s.Hud.Controller.Buttons.StartPress();
         Assert.True(s.FramesUntil(() => s.Hud.Controller.BattleObjectsShown, 240), "the battle did not start");
         var data = Content.Value.Config.data;
 
@@ -191,7 +191,7 @@ public sealed class BattleScreensTests
     public void The_back_key_gives_the_aim_up_once_the_first_battle_is_finished_and_does_nothing_before()
     {
         using var s = new Stage();
-        s.Hud.Controller.StartPress();
+        s.Hud.Controller.Buttons.StartPress();
         Assert.True(s.FramesUntil(() => s.Hud.Controller.BattleObjectsShown, 240), "the battle did not start");
         var mage = s.State.MyArmy!.TowerUnits.Find(u => s.World.HasComponent<ActiveSkill>(u.eId))!;
         s.World.EnsureComponent<Click>(mage.eId);

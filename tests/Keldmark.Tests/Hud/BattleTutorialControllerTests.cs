@@ -97,7 +97,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         var (game, host, tutorial, tower) = Make(3);
         tutorial.CheckTutorialSteps();
         var state = game.World.TutorialManager!.State;
-        Assert.True(state.FirstBattleFinished && state.WasStoryStopped && state.WasStoryShowed && state.WasStoryReallyEnd);
+        Assert.True(state.FirstBattleFinished && state.Battles.WasStoryStopped && state.Battles.WasStoryShowed && state.Battles.WasStoryReallyEnd);
         Assert.True(game.World.HasComponent<ResetTowerAndUnits>(tower.eId));
         Assert.Empty(host.messages);
     }
@@ -112,20 +112,20 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.CurrentState = GameState.State.Idle;
 
         var state = game.World.TutorialManager!.State;
-        Assert.True(state.WasStoryStopped && state.WasStoryShowed);
-        Assert.False(state.WasStoryReallyEnd);
+        Assert.True(state.Battles.WasStoryStopped && state.Battles.WasStoryShowed);
+        Assert.False(state.Battles.WasStoryReallyEnd);
         var reset = game.World.GetComponent<ResetTowerAndUnits>(tower.eId)!;
         reset.onSuccess!();
         tutorial.Tick(0.5f);
         Assert.Single(host.messages);
         tutorial.Tick(0.6f);
-        Assert.True(state.WasStoryReallyEnd);
+        Assert.True(state.Battles.WasStoryReallyEnd);
         // The first battle's message comes before the cascade's (which the screen system drops while it is queued).
         var first = host.messages[1];
         Assert.Equal([BattleTutorialCascade.FirstBattleAfterBattleMessageKey], first.messages);
 
         first.callback!();
-        Assert.True(state.FirstBattleStarted);
+        Assert.True(state.Battles.FirstBattleStarted);
         Assert.Equal(1, host.battles);
     }
 
@@ -144,7 +144,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
 
         message.callback!();
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
-        Assert.True(game.World.TutorialManager!.State.CaravanSpawnFirstTimeComplete);
+        Assert.True(game.World.TutorialManager!.State.Battles.CaravanSpawnFirstTimeComplete);
         Assert.Equal(0, tutorial.PendingTimers);
     }
 
@@ -224,11 +224,11 @@ public sealed class BattleTutorialControllerTests : IDisposable
         Assert.Equal(battles, host.battles);
         if (action == TutorialCloseAction.ThirdBattle)
         {
-            Assert.True(state.ThirdBattleStarted && state.TalkAboutCity);
+            Assert.True(state.Battles.ThirdBattleStarted && state.City.TalkAboutCity);
         }
         else
         {
-            Assert.True(state.FirstDefeatInBattle);
+            Assert.True(state.Battles.FirstDefeatInBattle);
             Assert.Equal([TutorialCloseAction.Management], host.opened);
         }
     }

@@ -133,8 +133,8 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var calls = new List<string>();
-        hud.Controller.LoadLoadingScene = () => calls.Add("load");
-        hud.Controller.UnloadLoadingScene = () => calls.Add("unload");
+        hud.Controller.Hooks.LoadLoadingScene = () => calls.Add("load");
+        hud.Controller.Hooks.UnloadLoadingScene = () => calls.Add("unload");
 
         hud.Controller.Tick(5f);
         hud.Controller.OnAfterResumeAdsReloadStart();
@@ -228,12 +228,12 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
 
-        Assert.True(hud.Controller.SettingsPress());
+        Assert.True(hud.Controller.Buttons.SettingsPress());
         hud.Controller.Tick(1.4f);
-        Assert.False(hud.Controller.SettingsPress());
-        Assert.False(hud.Controller.QuestsPress());
+        Assert.False(hud.Controller.Buttons.SettingsPress());
+        Assert.False(hud.Controller.Buttons.QuestsPress());
         hud.Controller.Tick(0.2f);
-        Assert.True(hud.Controller.SettingsPress());
+        Assert.True(hud.Controller.Buttons.SettingsPress());
 
         Assert.Equal(["settings", "settings"], hud.Screens.Calls);
     }
@@ -248,7 +248,7 @@ public sealed class BattleViewControllerTests
         Assert.InRange(Shipped.Value.questInfoBase.minWave, 2, 400);
         hud.T.State.WaveLevel = wave;
 
-        hud.Controller.QuestsPress();
+        hud.Controller.Buttons.QuestsPress();
 
         Assert.Equal([opened], hud.Screens.Calls);
     }
@@ -300,9 +300,9 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
-        Assert.Equal(number, hud.Controller.BattleWaveNumber);
-        Assert.Equal(icon, hud.Controller.MiniIcon);
-        Assert.Equal(badge, hud.Controller.Badge);
+        Assert.Equal(number, hud.Controller.Readout.BattleWaveNumber);
+        Assert.Equal(icon, hud.Controller.Readout.MiniIcon);
+        Assert.Equal(badge, hud.Controller.Readout.Badge);
     }
 
     /// <summary>The shipped texts of a language's game source.</summary>
@@ -328,7 +328,7 @@ public sealed class BattleViewControllerTests
         TypesOfEntitiesOnMap.Type entity, int current, int shown, string title)
     {
         var hud = new Hud();
-        hud.Controller.Localize = ShippedTexts(language);
+        hud.Controller.Hooks.Localize = ShippedTexts(language);
         hud.T.State.WaveLevel = 5;
         hud.T.Battle.typeOfBattle = type;
         hud.T.Battle.mapEntityType = entity;
@@ -337,27 +337,27 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateWaveInfo(hud.T.Battle);
 
-        Assert.Equal(title, hud.Controller.BattleTitle);
+        Assert.Equal(title, hud.Controller.Readout.BattleTitle);
     }
 
     [Fact]
     public void The_idle_start_button_writes_its_wave_upper_case_and_shows_the_boss_look_of_a_boss_wave()
     {
         var hud = new Hud { LastWave = 6 };
-        hud.Controller.Localize = key => key == BattleViewController.WaveNumberKey ? "Wave {0}" : key;
-        hud.Controller.WaveHasBoss = level => level == 5;
+        hud.Controller.Hooks.Localize = key => key == BattleViewController.WaveNumberKey ? "Wave {0}" : key;
+        hud.Controller.Hooks.WaveHasBoss = level => level == 5;
         hud.T.State.WaveLevel = 5;
 
         hud.Controller.UpdateWaveInfo();
-        Assert.Equal("WAVE 5", hud.Controller.StartButtonWaveText);
-        Assert.True(hud.Controller.BossWave);
-        Assert.False(hud.Controller.WaveBlockShown);
+        Assert.Equal("WAVE 5", hud.Controller.Readout.StartButtonWaveText);
+        Assert.True(hud.Controller.Readout.BossWave);
+        Assert.False(hud.Controller.Readout.WaveBlockShown);
 
         // At the last configured wave the wave-block container stands in the place of the start button.
         hud.T.State.WaveLevel = 6;
         hud.Controller.UpdateWaveInfo();
-        Assert.False(hud.Controller.BossWave);
-        Assert.True(hud.Controller.WaveBlockShown);
+        Assert.False(hud.Controller.Readout.BossWave);
+        Assert.True(hud.Controller.Readout.WaveBlockShown);
     }
 
     [Fact]
@@ -367,7 +367,7 @@ public sealed class BattleViewControllerTests
         hud.Controller.Data = Shipped.Value;
         var line = Shipped.Value.behindBridgeXPos;
         var played = new List<TypesOfSound>();
-        hud.Controller.PlaySound = played.Add;
+        hud.Controller.Hooks.PlaySound = played.Add;
         var boss = hud.T.Unit(hud.T.Enemy, 100, x: line + 2);
         hud.T.World.AddComponent<Boss>(boss);
         var plain = hud.T.Unit(hud.T.Enemy, 100, x: line - 5);
@@ -404,8 +404,8 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.UpdateFreeSpeedTimer();
 
-        Assert.True(hud.Controller.FreeSpeedBarShown);
-        Assert.Equal(fill < 0 ? 0.5f : fill, hud.Controller.FreeSpeedFill, 3);
+        Assert.True(hud.Controller.Readout.FreeSpeedBarShown);
+        Assert.Equal(fill < 0 ? 0.5f : fill, hud.Controller.Readout.FreeSpeedFill, 3);
     }
 
     [Fact]
@@ -420,14 +420,14 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.OnScreenOnTop(ScreenType.SkillCast);
         Assert.Equal(0.1f, hud.Controller.Panels!.Value.SlideSeconds);
-        Assert.Equal(hud.Controller.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
+        Assert.Equal(hud.Controller.PanelPlaces.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
         Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
 
         // A tutorial message does not move them.
         hud.Controller.OnAllScreensClosed();
         hud.Controller.OnScreenOnTop(ScreenType.MessageWithPointer);
         Assert.Equal(1f, hud.Controller.Panels!.Value.ButtonsAlpha);
-        Assert.Equal(hud.Controller.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
+        Assert.Equal(hud.Controller.PanelPlaces.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
     }
 
     [Fact]
@@ -435,7 +435,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var unloads = 0;
-        hud.Controller.UnloadUnusedAssets = () => unloads++;
+        hud.Controller.Hooks.UnloadUnusedAssets = () => unloads++;
 
         Assert.True(hud.Controller.OnLowMemory());
         for (var i = 0; i < 30; i++)
@@ -510,8 +510,8 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         var cached = new List<int>();
-        hud.Controller.WaveUnitIds = level => level == 4 ? [4, 5] : [level];
-        hud.Controller.CacheUnitView = id =>
+        hud.Controller.Hooks.WaveUnitIds = level => level == 4 ? [4, 5] : [level];
+        hud.Controller.Hooks.CacheUnitView = id =>
         {
             cached.Add(id);
             return Task.CompletedTask;
@@ -684,15 +684,15 @@ public sealed class BattleViewControllerTests
             new() { eventId = 1, endDate = 500 },
             new() { eventId = 2, endDate = 700 },
         };
-        hud.Controller.CurrentClanEvents = () => running;
+        hud.Controller.Buttons.CurrentClanEvents = () => running;
         hud.T.State.shown.viewedClanEvents.Add(500);
 
-        Assert.True(hud.Controller.ClansPress());
+        Assert.True(hud.Controller.Buttons.ClansPress());
         Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
 
         // Within the open guard the press does nothing, nor marks the event that started meanwhile.
         running.Add(new() { eventId = 3, endDate = 900 });
-        Assert.False(hud.Controller.ClansPress());
+        Assert.False(hud.Controller.Buttons.ClansPress());
         Assert.Equal([500L, 700L], hud.T.State.shown.viewedClanEvents);
     }
 }

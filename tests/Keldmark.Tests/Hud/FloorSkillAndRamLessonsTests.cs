@@ -290,7 +290,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         t.World.ProcessDelayedUpdates();
 
         ram.OnViewUpdate();
-        Assert.True(flags.FirstBatteringRamUseInTutorial);
+        Assert.True(flags.Battles.FirstBatteringRamUseInTutorial);
         // The ram lesson waits a second before its message; the floor-skill lesson, due now, must not take its place.
         tutorial.SkillOnFloor(elements, _ => skillButton);
         tutorial.Tick(0.5f);
@@ -308,7 +308,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.Equal(["message", "ram", "message"], log);
         Assert.Same(skillButton, host.messages[1].objectToShow);
         host.messages[1].callback!();
-        Assert.True(flags.FirstUseFloorSkillInTutorial);
+        Assert.True(flags.Battles.FirstUseFloorSkillInTutorial);
     }
 
     /// <summary>A ram unit in the tower's first ram slot.</summary>

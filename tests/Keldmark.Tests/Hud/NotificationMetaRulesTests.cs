@@ -237,7 +237,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
-        mediator.ClanCoreSource = () => clans;
+        mediator.Clans.ClanCoreSource = () => clans;
         for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second connects the mediator to the core
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.ClansNotifications);
@@ -382,7 +382,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
-        mediator.ClanCoreSource = () => clans;
+        mediator.Clans.ClanCoreSource = () => clans;
         for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second polls the clans and asks for the invites
         Assert.Equal(requests, mediator.InviteRequests);
         Assert.Equal(0, mediator.InviteNotifications);
@@ -397,7 +397,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksOfAStepStayQuickAndMakeNextToNoGarbage()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.SetThirdBattleStarted();
+        World.TutorialManager!.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
         const int Passes = 200;
@@ -418,7 +418,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksStayQuickOverAboutFiveHundredMapEntities()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.SetThirdBattleStarted();
+        World.TutorialManager!.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         var map = State.features.map!;
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();

@@ -111,7 +111,7 @@ public sealed class NotificationPointsTests : IDisposable
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
-        mediator.ClanCoreSource = () => clans;
+        mediator.Clans.ClanCoreSource = () => clans;
         var interval = Content.Value.Config.data.checkClansInterval;
         Assert.Equal(300, interval);
         var polls = new List<float>();
@@ -120,7 +120,7 @@ public sealed class NotificationPointsTests : IDisposable
         {
             game.Tick(1f / 60);
             t += 1f / 60;
-            if (mediator.ClanPolls > polls.Count) polls.Add(t);
+            if (mediator.Clans.ClanPolls > polls.Count) polls.Add(t);
         }
 
         // Two polls in about five idle minutes: in no clan one request each, in a clan four.
@@ -136,7 +136,7 @@ public sealed class NotificationPointsTests : IDisposable
         var w = game.World!;
         var tower = w.GameState!.MyArmy!.Tower!;
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
-        w.TutorialManager!.SetThirdBattleStarted();
+        w.TutorialManager!.Battles.SetThirdBattleStarted();
         var price = TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
         var shop = w.ShoppingManager!;
         shop.TakeGold(shop.Gold);

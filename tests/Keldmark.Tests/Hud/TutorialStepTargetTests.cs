@@ -64,11 +64,11 @@ public sealed class TutorialStepTargetTests : IDisposable
             + " 'additional_tower_unlock_wave': 99, 'battering_rams_unlock_wave': 99, 'clan_button_unlock_wave_level': 99, 'daily_login_trigger_wave': 99,"
             + " 'fair_open_wave': 99, 'map': {'unlock_wave_level': 99}");
         var manager = game.World.TutorialManager!;
-        manager.SetWasStoryStopped();
-        manager.SetWasStoryShowed();
-        manager.SetWasStoryReallyEnd();
-        manager.SetFirstBattleStarted();
-        manager.SetFirstBattleFinished();
+        manager.Battles.SetWasStoryStopped();
+        manager.Battles.SetWasStoryShowed();
+        manager.Battles.SetWasStoryReallyEnd();
+        manager.Battles.SetFirstBattleStarted();
+        manager.Battles.SetFirstBattleFinished();
         var towerEntity = game.World.NewEntity();
         var tower = game.World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
@@ -99,7 +99,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         Assert.Empty(host.messages);
         Assert.Contains(1, tutorial.PostponedRows);
         var state = game.World.TutorialManager!.State;
-        Assert.False(state.BuyUnitFirstTime || state.SetupUnitFirstTime || state.UnitUpgradeFirstTime);
+        Assert.False(state.Units.BuyUnitFirstTime || state.Units.SetupUnitFirstTime || state.Units.UnitUpgradeFirstTime);
 
         host.registered.Add(ScreenType.UnitUpgrade);
         tutorial.CheckTutorialSteps();
@@ -121,7 +121,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         tutorial.CheckTutorialSteps();
 
         Assert.Single(host.messages);
-        Assert.False(game.World.TutorialManager!.State.SetupUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.SetupUnitFirstTime);
 
         game.State.WaveLevel = 2;
         tutorial.CheckTutorialSteps();
@@ -141,7 +141,7 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         Assert.Empty(Passed(log));
         Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
-        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         var lines = Passed(log);
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.Contains(nameof(TutorialPointer.UpgradeButton), l));
-        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
         Assert.Empty(host.messages);
 
         upgrade.SetActive(true);

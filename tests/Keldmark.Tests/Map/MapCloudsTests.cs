@@ -22,8 +22,8 @@ public sealed class MapCloudsTests
         var g = await CityTexts.Game(waveLevel: 10);
         if (talkedAboutTheMap)
         {
-            g.World.TutorialManager!.SetMapEntityAttackStarted();
-            g.World.TutorialManager.SetTalkAboutMapEntity();
+            g.World.TutorialManager!.Map.SetMapEntityAttackStarted();
+            g.World.TutorialManager.Map.SetTalkAboutMapEntity();
         }
 
         g.State.City!.forge!.cUnlockPrice = forge ? null : g.State.City.forge.cUnlockPrice ?? new UnlockPrice();

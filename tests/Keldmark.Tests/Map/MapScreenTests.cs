@@ -525,19 +525,19 @@ public sealed class MapScreenTests
             var attack = Step(f);
             Assert.Equal("point at attack", screen.Tutorial.LastStep);
             Assert.Same(screen.Panel.AttackButton.gameObject, attack.Data!.objectToShow);
-            Assert.False(tutorial.State.MapEntityAttackStarted);
+            Assert.False(tutorial.State.Map.MapEntityAttackStarted);
 
             Tap(f, attack); // the attack button's own tap: the map's road asks for the battle floors
             Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.features.map!.eId)!.mapEntityId);
             Assert.True(screen.Road!.WaitingForFloors);
-            Assert.True(tutorial.State.MapEntityAttackStarted);
+            Assert.True(tutorial.State.Map.MapEntityAttackStarted);
 
             // This world has no floor views: the road gives up after its wait, and no battle was fought.
             g.Step();
             Assert.True(f.FramesUntil(() => !screen.Road.WaitingForFloors, (int)(MapAttackRoad.FloorWaitSeconds * 60) + 120));
             Assert.NotNull(screen.Road.Stopped);
             Assert.Null(g.World.GetComponent<StartMapBattle>(g.State.eId));
-            Assert.False(tutorial.State.MapEntityAttackFinished);
+            Assert.False(tutorial.State.Map.MapEntityAttackFinished);
 
             // The map opened again points at the castle again.
             f.System.CloseScreen(ScreenType.Map, fast: true);
@@ -569,9 +569,9 @@ public sealed class MapScreenTests
 
             // After the first lessons the island alert's island is missing: skipped, and the forge's alert comes in its turn.
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetTalkAboutMapEntity();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetTalkAboutMapEntity();
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             f.Frames(10);
@@ -602,23 +602,23 @@ public sealed class MapScreenTests
         using (f)
         {
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetTalkAboutMapEntity();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetTalkAboutMapEntity();
             var map = g.State.features.map!;
 
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             f.Settle();
             Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId);
-            Assert.True(tutorial.State.AlertAboutIslandTransferCameraShowed, "the camera was not brought to the island");
+            Assert.True(tutorial.State.Map.AlertAboutIslandTransferCameraShowed, "the camera was not brought to the island");
             Reopen(f);
             Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId); // not yet won: again
 
             // The island won: the forge-and-statue alert, whose close marks it seen.
-            tutorial.SetAlertAboutIsland();
+            tutorial.Map.SetAlertAboutIsland();
             ShownOnce(f, MapTutorialController.ForgeAndStatueAlert);
-            Assert.True(tutorial.State.AlertAboutBuildForgeAndStatue);
+            Assert.True(tutorial.State.City.AlertAboutBuildForgeAndStatue);
 
             // The castle before the hell map's castles taken: its alert once; then all three hell-map castles: theirs once.
             map.castles.Add(new MapCastleInfo(1, 1, 100));
@@ -654,10 +654,10 @@ public sealed class MapScreenTests
             var recorder = AnalyticsRecorder.Attach(g.World);
             recorder.Feature.ConnectGame(new Player());
             var tutorial = g.World.TutorialManager!;
-            tutorial.SetMapEntityAttackStarted();
-            tutorial.SetMapEntityAttackFinished();
-            tutorial.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
-            tutorial.SetHellMapAllEntityCompletedShowed();
+            tutorial.Map.SetMapEntityAttackStarted();
+            tutorial.Map.SetMapEntityAttackFinished();
+            tutorial.Map.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
+            tutorial.Map.SetHellMapAllEntityCompletedShowed();
             var map = g.State.features.map!;
             map.castles.Add(new MapCastleInfo(firstHeld ? 1 : 9, 1, 100));
             recorder.Service.Events.Clear();
@@ -695,7 +695,7 @@ public sealed class MapScreenTests
             g.Step(2);
             Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
             Assert.Equal(gold, g.Wallet.Gold.Value);
-            Assert.True(tutorial.State.TalkAboutMapEntity);
+            Assert.True(tutorial.State.Map.TalkAboutMapEntity);
             f.Frames(61); // the lesson given: its free upgrade is offered no more
             Assert.False(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
             Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));

@@ -77,7 +77,7 @@ public class LocalPlayerRecordTests
         var keys = new MemoryPrivateKeyStore();
         var c = await MetaGames.Create(saves, keys: keys);
         Assert.Equal("lp-secret", keys.Load("p-9"));
-        Assert.Equal("lp-secret", c.PlayerKey);
+        Assert.Equal("lp-secret", c.Account.PlayerKey);
         saves.Save(SavePriority.Default);
         Assert.DoesNotContain("lp-secret", saves.Entries[GameManager.gameKey]!.ToString());
     }

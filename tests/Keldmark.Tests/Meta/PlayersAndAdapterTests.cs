@@ -117,7 +117,7 @@ public class PlayersManagerTests
         var c = await MetaGames.Create(saves, server, keys, new OnlineSync());
         c.PlayersManager!.ValidatePlayer(null, null);
         Assert.True(c.PlayersManager.IsPlayerValidated);
-        Assert.Equal("secret-key-123", c.PlayerKey);
+        Assert.Equal("secret-key-123", c.Account.PlayerKey);
 
         c.PostInit();
         c.World!.GameState!.WaveLevel = 11;
@@ -131,7 +131,7 @@ public class PlayersManagerTests
         // A reload without a server keeps the account (with its key from the key store), and writes it back unchanged.
         var again = await MetaGames.Create(saves.Reload(), keys: keys);
         Assert.Equal("p-42", again.PlayerId);
-        Assert.Equal("secret-key-123", again.PlayerKey);
+        Assert.Equal("secret-key-123", again.Account.PlayerKey);
         Assert.True(JToken.DeepEquals(playerData, Saved(saves.Reload())[GamePlayersManager.SaveKey]));
         again.PlayersManager!.ValidatePlayer(null, null);
         Assert.True(again.PlayersManager.IsPlayerValidated);
@@ -146,7 +146,7 @@ public class PlayersManagerTests
         using var log = new LogCapture();
         var c = await MetaGames.Create(saves, keys: keys);
         Assert.Equal("old-secret", keys.Load("p-7"));
-        Assert.Equal("old-secret", c.PlayerKey);
+        Assert.Equal("old-secret", c.Account.PlayerKey);
         c.PlayersManager!.ValidatePlayer(null, null);
         Assert.DoesNotContain("old-secret", Saved(saves).ToString());
         Assert.DoesNotContain(log.Messages, m => m.Contains("old-secret"));
@@ -163,7 +163,7 @@ public class PlayersManagerTests
         using var log = new LogCapture();
         var c = await MetaGames.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), server, keys, new OnlineSync());
         Assert.Equal("p-7", c.PlayerId);
-        Assert.Null(c.PlayerKey);
+        Assert.Null(c.Account.PlayerKey);
 
         c.PlayersManager!.ValidatePlayer(null, null);
         Assert.True(c.PlayersManager.IsPlayerValidated);
@@ -370,10 +370,10 @@ public class AdapterTests
     public async Task A_single_resource_spend_up_to_what_is_held_succeeds(double amount, bool spends, int left)
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        Assert.True(c.AddResource(0, 7, 5));
-        Assert.Equal(spends, c.CanSpendResource(0, 7, amount));
-        Assert.Equal(spends, c.SpendResource(0, 7, amount));
-        Assert.Equal(left, c.GetCurrentAmountOfResources(new GameResource(0, 7, null, null)));
+        Assert.True(c.Resources.AddResource(0, 7, 5));
+        Assert.Equal(spends, c.Resources.CanSpendResource(0, 7, amount));
+        Assert.Equal(spends, c.Resources.SpendResource(0, 7, amount));
+        Assert.Equal(left, c.Resources.GetCurrentAmountOfResources(new GameResource(0, 7, null, null)));
     }
 
     [Theory]
@@ -383,8 +383,8 @@ public class AdapterTests
     public async Task Added_resource_amounts_round_half_to_even_and_negative_ones_are_refused(double value, int expected)
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        Assert.Equal(value >= 0, c.AddResource(0, 8, value));
-        Assert.Equal(expected, c.GetCurrentAmountOfResources(new GameResource(0, 8, null, null)));
+        Assert.Equal(value >= 0, c.Resources.AddResource(0, 8, value));
+        Assert.Equal(expected, c.Resources.GetCurrentAmountOfResources(new GameResource(0, 8, null, null)));
     }
 
     [Fact]
@@ -392,12 +392,12 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         var unknown = new GameResource(0, 99, null, null);
-        Assert.False(c.AddResource(0, 99, 1));
-        Assert.Equal(0, c.GetCurrentAmountOfResources(unknown));
-        Assert.Equal(0, c.GetRequestingAmountOfResources(unknown));
-        Assert.Equal(20, c.GetRequestingAmountOfResources(new GameResource(0, 7, null, null)));
-        Assert.Equal(new long[] { 9, 8, 7 }, c.CreateResourceList().Select(r => r.id));
-        Assert.Equal("RESOURCE_9", c.CreateResourceList()[0].nameKey);
+        Assert.False(c.Resources.AddResource(0, 99, 1));
+        Assert.Equal(0, c.Resources.GetCurrentAmountOfResources(unknown));
+        Assert.Equal(0, c.Resources.GetRequestingAmountOfResources(unknown));
+        Assert.Equal(20, c.Resources.GetRequestingAmountOfResources(new GameResource(0, 7, null, null)));
+        Assert.Equal(new long[] { 9, 8, 7 }, c.Resources.CreateResourceList().Select(r => r.id));
+        Assert.Equal("RESOURCE_9", c.Resources.CreateResourceList()[0].nameKey);
     }
 
     [Fact]
@@ -406,13 +406,13 @@ public class AdapterTests
         var c = await MetaGames.Create(new MemorySaveProvider());
         var listener = new Listener();
         c.World!.AlertingManager!.SetListener(listener);
-        c.AddHardCurrency(10);
+        c.Currency.AddHardCurrency(10);
         var paid = false;
-        c.PrepareForSpendHardCurrency(10, () => paid = true, null);
+        c.Currency.PrepareForSpendHardCurrency(10, () => paid = true, null);
         Assert.True(paid);
         Assert.Empty(listener.Calls);
 
-        c.PrepareForSpendHardCurrency(25, null, null);
+        c.Currency.PrepareForSpendHardCurrency(25, null, null);
         Assert.Equal(new[] { "hard " + new CurrencyAmount(15) }, listener.Calls);
     }
 
@@ -454,9 +454,9 @@ public class AdapterTests
         var c = await MetaGames.Create(new MemorySaveProvider());
         var said = new List<string>();
         c.World!.AlertingManager!.SetListener(new TopUp(buys) { Shown = () => said.Add("offer") });
-        c.Cover = new Cover(said);
-        c.AddHardCurrency(10 - c.World.ShoppingManager!.Crystals.Value);
-        c.PrepareForSpendHardCurrency(price, () => said.Add("paid"), (code, message) => said.Add("failed " + code + " " + message));
+        c.Currency.Cover = new Cover(said);
+        c.Currency.AddHardCurrency(10 - c.World.ShoppingManager!.Crystals.Value);
+        c.Currency.PrepareForSpendHardCurrency(price, () => said.Add("paid"), (code, message) => said.Add("failed " + code + " " + message));
         Assert.Equal(expected, string.Join(" ", said));
     }
 
@@ -474,8 +474,8 @@ public class AdapterTests
 
         // The resources the clans share come from the game, not from the core's defaults.
         var resources = adapter.CreateResourceList();
-        Assert.Equal(c.CreateResourceList().Select(r => r.id), resources.Select(r => r.id));
-        Assert.All(resources, r => Assert.Equal(c.IsAvailableResource(r), adapter.IsAvailableResource(r)));
+        Assert.Equal(c.Resources.CreateResourceList().Select(r => r.id), resources.Select(r => r.id));
+        Assert.All(resources, r => Assert.Equal(c.Resources.IsAvailableResource(r), adapter.IsAvailableResource(r)));
         Assert.False(adapter.SpendResource(0, long.MaxValue, 1));
     }
 
@@ -485,7 +485,7 @@ public class AdapterTests
         var c = await MetaGames.Create(new MemorySaveProvider());
         IGameAdapter adapter = new CoreSceneController.KeldmarkGameAdapter(c);
         var shop = c.World!.ShoppingManager!;
-        c.AddHardCurrency(1500 - shop.Crystals.Value);
+        c.Currency.AddHardCurrency(1500 - shop.Crystals.Value);
         Assert.Equal("1.5k", adapter.CurrencyAmount);
         Assert.Equal(("999", "2.25M"), (adapter.AmountToPrettyString(999), adapter.AmountToPrettyString(2_250_000)));
         var paid = false;
@@ -506,12 +506,12 @@ public class AdapterTests
         Assert.Equal(string.Empty, provider.PlayerId);
         var called = false;
         long? advert = null;
-        c.ShowRewarded(() => called = true, (code, _) => advert = code); // no ad network here: an honest failure, never a silent one
-        c.PurchaseShopItem(() => called = true, (_, _) => called = true);
+        c.DailyLogin.ShowRewarded(() => called = true, (code, _) => advert = code); // no ad network here: an honest failure, never a silent one
+        c.Currency.PurchaseShopItem(() => called = true, (_, _) => called = true);
         Assert.False(called);
         Assert.Equal(AdsFailCodes.NoAds, advert);
-        Assert.Equal(1, c.League);
-        Assert.False(c.HasSubscription);
+        Assert.Equal(1, c.Account.League);
+        Assert.False(c.Currency.HasSubscription);
     }
 
     // No record; weekday limit 3 or holiday limit 0. Then a record of the same event (end 500, no clan) or of another.
@@ -534,8 +534,8 @@ public class AdapterTests
         }
 
         var data = Json.Of("{'is_holiday': " + (holiday ? "true" : "false") + "}");
-        Assert.Equal(expected, c.CheckCanBattle((int)GameController.EventType.Daily, 500, data));
-        Assert.False(c.CheckCanBattle((int)GameController.EventType.Daily, 500, null));
-        Assert.False(c.CheckCanBattle((int)GameController.EventType.SeasonBattlePass, 500, data));
+        Assert.Equal(expected, c.Events.CheckCanBattle((int)GameEvents.EventType.Daily, 500, data));
+        Assert.False(c.Events.CheckCanBattle((int)GameEvents.EventType.Daily, 500, null));
+        Assert.False(c.Events.CheckCanBattle((int)GameEvents.EventType.SeasonBattlePass, 500, data));
     }
 }

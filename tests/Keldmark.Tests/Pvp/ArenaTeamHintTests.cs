@@ -53,6 +53,6 @@ public sealed class ArenaTeamHintTests
         Assert.Same(team.RowButtons(unit)!.Value.Set.gameObject, message!.Data!.objectToShow);
         message.Data.callback!();
         Assert.True(team.Team!.IsOnTower(unit));
-        Assert.True(tutorial.State.PvPUnitSelectComplete);
+        Assert.True(tutorial.State.Units.PvPUnitSelectComplete);
     }
 }

@@ -35,7 +35,7 @@ public sealed class QuestsScreenTests : IDisposable
     private async Task<(TowerGame Game, QuestsMainScreen Screen)> Shown()
     {
         var game = await QuestTexts.Game();
-        game.World.TutorialManager!.SetQuestsShowed();
+        game.World.TutorialManager!.Features.SetQuestsShowed();
         var screen = Screen(new QuestsMainScreen(game.Controller));
         screen.Show(false, null);
         return (game, screen);
@@ -149,11 +149,11 @@ public sealed class QuestsScreenTests : IDisposable
     public async Task The_explanation_records_on_its_hide_that_the_quests_were_explained()
     {
         var game = await QuestTexts.Game();
-        Assert.False(game.World.TutorialManager!.State.QuestsShowed);
+        Assert.False(game.World.TutorialManager!.State.Features.QuestsShowed);
         var tutorial = Screen(new QuestsTutorialScreen(game.Controller));
         tutorial.Show(false, null);
         tutorial.Hide(false, false, false, true);
-        Assert.True(game.World.TutorialManager.State.QuestsShowed);
+        Assert.True(game.World.TutorialManager.State.Features.QuestsShowed);
     }
 
     [Theory]

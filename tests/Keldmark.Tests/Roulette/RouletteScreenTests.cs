@@ -179,7 +179,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         var controller = Controller()!.GameController!;
         controller.GameConfiguration!.TutorialDone = false;
         world.TutorialManager = new TutorialManager(world, controller.GameConfiguration, new SaveSystemsManager(null, new MemorySaveProvider()));
-        Assert.False(world.TutorialManager.State.RouletteFirstSpin);
+        Assert.False(world.TutorialManager.State.Features.RouletteFirstSpin);
         var spins = season.SpinCount;
         var screen = Open(scene);
         var screens = scene.Screens!;
@@ -189,7 +189,7 @@ public sealed class RouletteScreenTests : BootSceneTest
 
         screens.CloseScreen(ScreenType.MessageWithPointer, fast: true);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
-        Assert.True(world.TutorialManager!.State.RouletteFirstSpin);
+        Assert.True(world.TutorialManager!.State.Features.RouletteFirstSpin);
         Assert.Equal(1, world.RouletteManager!.GetTickets());
         Assert.Equal(spins, season.SpinCount);
     }

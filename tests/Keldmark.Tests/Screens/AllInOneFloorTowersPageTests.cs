@@ -35,7 +35,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame(floorTowers, ScrollsItem);
-        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
         var container = new CompositionRoot("all-in-one-floor-towers-tests");
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer());

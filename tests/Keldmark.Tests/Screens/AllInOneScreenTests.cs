@@ -350,7 +350,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         // The pointer's tap marks the step and goes to the looks: the almanac closes for the tower upgrade screen over the management screen.
         pointer.callback!();
         f.Settle();
-        Assert.True(world.TutorialManager!.State.CastleSkinSelected);
+        Assert.True(world.TutorialManager!.State.City.CastleSkinSelected);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.AllInOneManagement));
         Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.Management));
         Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, ((TowerUpgradeArgs)((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!).LastData!).SelectedPage);

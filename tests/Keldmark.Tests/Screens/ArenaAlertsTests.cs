@@ -110,10 +110,10 @@ public sealed class ArenaAlertsTests
         f.Alerts.AddAlert(new PVPArenaTutorialAlert());
         f.Frames(20);
         var window = Assert.IsType<PVPArenaTutorialAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
-        Assert.False(game.World!.TutorialManager!.State.PVPEventShowed);
+        Assert.False(game.World!.TutorialManager!.State.Features.PVPEventShowed);
         Assert.True(window.Press("understand"));
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
-        Assert.True(game.World.TutorialManager.State.PVPEventShowed);
+        Assert.True(game.World.TutorialManager.State.Features.PVPEventShowed);
     }
 }

@@ -174,7 +174,7 @@ public sealed class CityPopupsTests : IDisposable
     [InlineData("tr", new[] { "%50", "%30", "%20", null })]
     public void TheLootBoxShowsEachRaritysChanceAndHidesARarityItDoesNotHold(string language, string?[] expected)
     {
-        var bands = TowerLootBoxScreen.FindLootBox(game.Wallet.ShopItems)!.lootBoxRareBases;
+        var bands = TowerLootBoxScreen.FindLootBox(game.Wallet.Catalogue.ShopItems)!.lootBoxRareBases;
         Assert.Equal(expected, TowerLootBoxScreen.ChanceTexts(bands, language));
     }
 

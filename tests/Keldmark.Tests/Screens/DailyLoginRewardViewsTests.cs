@@ -43,7 +43,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         where T : RewardViewController
     {
         var view = template.Instantiate(canvas.rectTransform).GetComponent<T>()!;
-        view.Game = game as IGameAdapter;
+        view.Game = game is GameController controller ? new GameCoreAdapter(controller) : game as IGameAdapter;
         view.Inject(new DailyLoginReward { Type = type, AdditionalInfo = info.Replace('\'', '"') }, Look);
         return view;
     }
@@ -108,7 +108,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         Assert.Same(rolled, Assert.Single(again.artifactList));
         Assert.Single(log.Messages, m => m.Contains("the artifacts of daily_login_31 are rolled", StringComparison.Ordinal));
 
-        Assert.True(game.TakeDailyLoginReward(new DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
+        Assert.True(game.DailyLogin.TakeDailyLoginReward(new DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
         Assert.Contains(rolled, game.World.ArtifactManager.AvailableArtifacts);
     }
 

@@ -44,7 +44,7 @@ public sealed class FloorLooksScreensTests : IDisposable
     [Fact]
     public void TheFloorsLooksListTheLookOnTheFloorFirstAndPutAnOwnedLookOnTheFloor()
     {
-        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
         game.World.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
@@ -101,7 +101,7 @@ public sealed class FloorLooksScreensTests : IDisposable
 
         var add = game.World.GetComponent<AddTowerSkin>(game.World.GameState.MyArmy!.Tower!.eId)!;
         Assert.Equal((3, true), (add.towerId, add.withSelect));
-        Assert.True(game.World.TutorialManager!.State.TowerFreeSkinSelected);
+        Assert.True(game.World.TutorialManager!.State.City.TowerFreeSkinSelected);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect));
     }
 
@@ -153,7 +153,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         // Both first times are due (the wave and the tower level are past this content's thresholds): the raise button's first.
         Assert.Same(s.Panel.UpgradeTowerButton.gameObject, Pointer().objectToShow);
         Pointer().callback!();
-        Assert.True(game.World!.TutorialManager!.State.CastleUpgrade);
+        Assert.True(game.World!.TutorialManager!.State.City.CastleUpgrade);
         f.System.CloseScreen(ScreenType.MessageWithPointer, fast: true);
         f.Settle();
 
@@ -161,7 +161,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         f.Settle();
         Assert.Same(s.Panel.TowerSkinsButton.gameObject, Pointer().objectToShow);
         Pointer().callback!();
-        Assert.True(game.World.TutorialManager.State.CastleSkinSelected);
+        Assert.True(game.World.TutorialManager.State.City.CastleSkinSelected);
         Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, s.CurrentPage);
         // No castle look in this content: the looks page stands empty.
         Assert.True(s.List.gameObject.activeSelf);
@@ -180,7 +180,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame();
-        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
         var container = new CompositionRoot("floor-looks-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());

@@ -62,12 +62,12 @@ public sealed class NewEntityScreenTests
         Assert.True(screen.ConfigureButton.gameObject.activeSelf);
         Assert.False(screen.UnderstandButton.gameObject.activeSelf);
         Assert.Contains("FLOOR", screen.Title, StringComparison.Ordinal); // the kind's title, upper-cased
-        Assert.False(game.World.TutorialManager!.State.ShowNewFloorScreenComplete);
+        Assert.False(game.World.TutorialManager!.State.City.ShowNewFloorScreenComplete);
 
         screen.CloseRoutine();
         screen.CloseRoutine();
         Assert.Equal(1, closed);
-        Assert.True(game.World.TutorialManager.State.ShowNewFloorScreenComplete);
+        Assert.True(game.World.TutorialManager.State.City.ShowNewFloorScreenComplete);
     }
 
     [Theory]

@@ -200,7 +200,7 @@ public sealed class ShopOffersTests : IDisposable
     public void TheArtifactPopupShowsTheRibbonAndTheWaysToTheStatueByWhyItIsShownAndWhetherTheStatueStands(BuyShopArtifactScreen.FlagType flag, bool statue,
         bool ribbon, bool statueButtons, bool pointer, string ribbonTexts)
     {
-        if (statue) game.World!.TutorialManager!.SetBuildStatue();
+        if (statue) game.World!.TutorialManager!.City.SetBuildStatue();
         f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 3, 2, 7, 8), flag);
         f.Settle();
         var s = Screen<BuyShopArtifactScreen>(ScreenType.BuyShopArtifact);
@@ -222,7 +222,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void TheStatueButtonsCloseEverythingAndOpenTheStatueOnTheArtifactsSlotPageAndEveryHideRunsTheClosedActionOnce()
     {
-        game.World!.TutorialManager!.SetBuildStatue();
+        game.World!.TutorialManager!.City.SetBuildStatue();
         var closed = 0;
         f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 1, 0, 7), BuyShopArtifactScreen.FlagType.ArtifactCrafted, () => closed++);
         f.Settle();

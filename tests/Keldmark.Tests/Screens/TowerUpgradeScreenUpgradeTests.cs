@@ -44,8 +44,8 @@ public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        game.World.TutorialManager!.SetCastleUpgrade();
-        game.World.TutorialManager.CastleSkinSelected();
+        game.World.TutorialManager!.City.SetCastleUpgrade();
+        game.World.TutorialManager.City.CastleSkinSelected();
         var container = new CompositionRoot("tower-upgrade-raise-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());

@@ -94,7 +94,7 @@ public sealed class WorldNoticeChecksTests
         Assert.Equal(Notice.None, checks.Due());
 
         var seen = Checks(g);
-        g.World.TutorialManager!.SetTaurenLandsOpened();
+        g.World.TutorialManager!.Map.SetTaurenLandsOpened();
         Assert.Equal(Notice.None, seen.Due());
     }
 

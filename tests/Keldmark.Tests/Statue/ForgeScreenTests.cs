@@ -54,8 +54,8 @@ internal sealed class ForgeGame : FakeGameProvider
         state.City = new City { forge = Forge };
         World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.TutorialManager.SetArtifactCraftedFirstTime();
-        World.TutorialManager.SetBuildStatue();
+        World.TutorialManager.City.SetArtifactCraftedFirstTime();
+        World.TutorialManager.City.SetBuildStatue();
         World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 

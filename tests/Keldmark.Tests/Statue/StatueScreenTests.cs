@@ -86,8 +86,8 @@ public sealed class StatueScreenTests : IDisposable
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.Statue), ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
             ScreensFixture.Entry(ScreenType.MessageWithPointer), ScreensFixture.Entry(ScreenType.ArtifactSetActivated));
-        game.World!.TutorialManager!.SetBuildStatue();
-        game.World.TutorialManager.SetTakeOnArtifactFirstTime();
+        game.World!.TutorialManager!.City.SetBuildStatue();
+        game.World.TutorialManager.City.SetTakeOnArtifactFirstTime();
     }
 
     public void Dispose() => f.Dispose();

@@ -67,7 +67,7 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(StoreItemControllerNew.GoldColor, Tile(7).BackgroundColor);
 
         // The store's price arrives: the tile follows it.
-        game.Wallet.GetShopItemById(8)!.SetStorePrice("€5.49");
+        game.Wallet.Catalogue.GetShopItemById(8)!.SetStorePrice("€5.49");
         Assert.Equal("€5.49", big.PriceText);
         Assert.Equal("€10.98", big.OldPriceText);
 

@@ -125,9 +125,9 @@ public class TutorialTests
         Assert.All(Enum.GetValues<TutorialFlag>(), f => Assert.False(((TutorialState)tutorial.State)[f]));
         var events = 0;
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(tutorial.OnTutorialStateUpdate, _ => events++);
-        tutorial.SetBuyUnitFirstTime();
-        tutorial.SetFirstBattleStarted();
-        tutorial.SetRouletteShown();
+        tutorial.Units.SetBuyUnitFirstTime();
+        tutorial.Battles.SetFirstBattleStarted();
+        tutorial.Features.SetRouletteShown();
         Assert.Equal(2, events);
         var saved = (JObject)g.Saved()["tutorial"]!;
         Assert.Equal(78, saved.Count);
@@ -136,19 +136,19 @@ public class TutorialTests
 
         var again = await TowerGame.Create(g.Saves.Reload());
         var state = again.World.TutorialManager!.State;
-        Assert.True(state.BuyUnitFirstTime);
-        Assert.True(state.RouletteShown);
-        Assert.False(state.FirstBattleStarted);
+        Assert.True(state.Units.BuyUnitFirstTime);
+        Assert.True(state.Features.RouletteShown);
+        Assert.False(state.Battles.FirstBattleStarted);
     }
 
     [Fact]
     public void Loading_derives_the_story_and_moving_floor_flags()
     {
         var state = new TutorialState(JToken.Parse("{\"frst_btl_fnshd\": true, \"ws_str_shwd\": false, \"mv_fl\": true}"), null);
-        Assert.True(state.WasStoryShowed);
-        Assert.True(state.WasStoryReallyEnd);
-        Assert.True(state.TalkingMovingFloorComplete);
-        Assert.False(state.ThirdBattleFinished);
+        Assert.True(state.Battles.WasStoryShowed);
+        Assert.True(state.Battles.WasStoryReallyEnd);
+        Assert.True(state.City.TalkingMovingFloorComplete);
+        Assert.False(state.Battles.ThirdBattleFinished);
     }
 
     [Fact]
@@ -157,13 +157,13 @@ public class TutorialTests
         var g = await TowerGame.Create();
         var tutorial = g.World.TutorialManager!;
         tutorial.SkipTutorial();
-        Assert.False(tutorial.State.WasStoryStopped);
-        Assert.True(tutorial.State.BattleSetShowed);
+        Assert.False(tutorial.State.Battles.WasStoryStopped);
+        Assert.True(tutorial.State.Units.BattleSetShowed);
         tutorial.OnWaveCompleted(6);
-        Assert.True(tutorial.State.AutoPlayActivated);
+        Assert.True(tutorial.State.Features.AutoPlayActivated);
         tutorial.OnWaveCompleted(7);
-        Assert.False(tutorial.State.AutoPlayActivated);
-        Assert.False(tutorial.State.AutoPlayTryesBuyed);
+        Assert.False(tutorial.State.Features.AutoPlayActivated);
+        Assert.False(tutorial.State.Features.AutoPlayTryesBuyed);
         Assert.All(((JObject)g.Saved()["tutorial"]!).Properties(), p => Assert.Equal(p.Name is "aut_pl_trs_byd" or "aut_pl_act" ? false : true, (bool)p.Value));
     }
 }

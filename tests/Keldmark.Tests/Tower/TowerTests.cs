@@ -216,9 +216,9 @@ public class TowerUnitsTests
     {
         var g = await TowerGame.Create(tutorialDone: done);
         var t = g.World.TutorialManager!.State;
-        Assert.Equal(done, t.WasStoryShowed);
+        Assert.Equal(done, t.Battles.WasStoryShowed);
         Assert.Equal(done, t.FirstBattleFinished);
-        Assert.Equal(done, t.SetupUnitFirstTime);
+        Assert.Equal(done, t.Units.SetupUnitFirstTime);
         Assert.Equal(done ? [4, 6] : [], g.State.units.availableUnits.Keys.Order());
         Assert.Equal(done, g.Unit(4)?.cPositionInTower?.cell == 10);
     }

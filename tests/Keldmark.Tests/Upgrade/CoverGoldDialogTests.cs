@@ -22,7 +22,7 @@ public sealed class CoverGoldDialogTests : IDisposable
     {
         f.Library.Add("test/" + ScreenType.BuyByCrystalsAndGold, ScreenTemplates.Of("BuyByCrystalsAndGold", () => new BuyByCrystalsAndGoldScreen(() => w.World)));
         f.Start(ScreensFixture.Entry(ScreenType.BuyByCrystalsAndGold));
-        w.Wallet.World.TutorialManager!.SetTalkAboutMineWarehouse();
+        w.Wallet.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
     }
 
     public void Dispose() => f.Dispose();

@@ -35,7 +35,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         var (config, units) = BattleSandbox.LoadContent(folder.FullName);
         game.InitFromConfiguration(config, units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
-        game.World!.TutorialManager!.SetThirdBattleStarted();
+        game.World!.TutorialManager!.Battles.SetThirdBattleStarted();
         game.World.GameState!.WaveLevel = 30;
         var container = new CompositionRoot("older-new-units-tests");
         container.Add<IGameProvider>(game);

@@ -129,7 +129,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         }
 
         // The first placement is taught in this game: an occupied slot takes the unit as a free one does.
-        Assert.True(world.TutorialManager!.State.SetupUnitFirstTime);
+        Assert.True(world.TutorialManager!.State.Units.SetupUnitFirstTime);
         var occupied = Tower.unitSlots.First(x => x.unit != null);
         s.OnSlotTap(occupied);
         Assert.Equal(0, s.PlacingUnit);

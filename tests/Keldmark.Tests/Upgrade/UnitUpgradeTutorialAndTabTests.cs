@@ -15,22 +15,16 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    /// <summary>A tutorial state with the named flags set and every other flag not set.</summary>
     private static ITutorialState State(string flags)
     {
-        var names = flags.Length == 0 ? [] : flags.Split(' ');
-        var proxy = System.Reflection.DispatchProxy.Create<ITutorialState, FlagProxy>();
-        ((FlagProxy)(object)proxy).Names = [.. names];
-        return proxy;
-    }
+        var state = new TutorialState(null, null);
+        foreach (var name in flags.Length == 0 ? [] : flags.Split(' '))
+        {
+            state.Set(Enum.Parse<TutorialFlag>(name), true);
+        }
 
-    /// <summary>Every flag of the tutorial state reads from the set of names; those not named are not set.</summary>
-    public class FlagProxy : System.Reflection.DispatchProxy
-    {
-        public HashSet<string> Names { get; set; } = new();
-
-        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
-            targetMethod?.ReturnType == typeof(bool) ? Names.Contains(targetMethod.Name.Replace("get_", string.Empty, StringComparison.Ordinal))
-            : targetMethod?.ReturnType.IsValueType == true ? Activator.CreateInstance(targetMethod.ReturnType) : null;
+        return state;
     }
 
     [Theory]

@@ -29,8 +29,8 @@ public sealed class ArmorModuleViewTests
 
         TowerUnitController Module(int globalId)
         {
-            var view = controller.CreateTowerUnit();
-            view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.IdleAnimation, 1, 1, false, 0, true, false, null,
+            var view = controller.Castle.CreateTowerUnit();
+            view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.IdleAnimation, 1, 1, false, 0, true, false, null,
                 false, null, null);
             var e = world.NewEntity();
             world.AddComponent<Module>(e);

@@ -40,7 +40,7 @@ public sealed class BoostViewTests : IDisposable
     private int Unit(Army army, TypesOfUnits.Type type, int floor)
     {
         var view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
             false, controller.SkeletonWithFillMaterial, false, null);
         var e = world.NewEntity();
         world.AddComponent<ViewRoadUnit>(e).controller = view;
@@ -86,7 +86,7 @@ public sealed class BoostViewTests : IDisposable
         Show(mine, TypesOfUnits.Type.Walking, 2);
         Run();
         var boost = Assert.IsType<ParticlesController>(Boost(onFloor)?.particle);
-        Assert.Same(world.GetComponent<ViewRoadUnit>(onFloor)!.controller!.RectTransform, boost.transform.parent);
+        Assert.Same(world.GetComponent<ViewRoadUnit>(onFloor)!.controller!.transform, boost.transform.parent);
         Assert.Equal(-0.003f, boost.transform.localPosition.Z, 5);
         Assert.Null(Boost(otherFloor));
         Assert.Null(Boost(otherArmy));

@@ -35,7 +35,7 @@ public sealed class CriticalDamageViewTests : IDisposable
     private (int Unit, RoadUnitController View) Unit(bool material)
     {
         var view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
             false, material ? controller.SkeletonWithFillMaterial : null, false, null);
         var e = world.NewEntity();
         world.AddComponent<ViewRoadUnit>(e).controller = view;

@@ -40,7 +40,7 @@ public sealed class EffectViewTests
         public T Take<T>(string name) where T : MissileController
         {
             var template = MissileTemplates.Get(name);
-            var view = Views.CreatePoolPrefab<MissileController>(template);
+            var view = Views.Pools.CreatePoolPrefab<MissileController>(template);
             view.prefab = template;
             if (view is IRequiresViewController needs)
             {
@@ -162,7 +162,7 @@ public sealed class EffectViewTests
         Assert.Equal(2, volley.bolts.Count); // the first bolt ends at once
         stage.Run(2.6f);
         Assert.True(volley.IsReturned);
-        Assert.Empty(stage.Views.Missiles);
+        Assert.Empty(stage.Views.Pools.Missiles);
     }
 
     [Fact]
@@ -304,7 +304,7 @@ public sealed class EffectViewTests
             Assert.True(view.IsReturned, entry.Name + " did not go back to its pool");
         }
 
-        Assert.Empty(stage.Views.Missiles);
+        Assert.Empty(stage.Views.Pools.Missiles);
     }
 
     [Fact]

@@ -164,7 +164,7 @@ public sealed class FloorViewTests
         world.EnsureComponent<Destroy>(floor.eId);
         world.GameState.RemoveFloor(floor);
         views.Controller.UpdateSystems();
-        Assert.Contains(old, views.ViewController.Floors);
+        Assert.Contains(old, views.ViewController.Castle.Floors);
         Assert.False(world.HasComponent<ViewFloorInfo>(floor.eId));
         var waiting = world.GetFilter<EcsFilter<LastViewFloor>>();
         Assert.Equal(1, waiting.GetEntitiesCount());
@@ -173,17 +173,17 @@ public sealed class FloorViewTests
 
         // An old view whose floor number has no floor stays.
         views.Controller.UpdateSystems();
-        Assert.Contains(old, views.ViewController.Floors);
+        Assert.Contains(old, views.ViewController.Castle.Floors);
 
         // The new floor of that number gets its view; once loaded, the old view goes.
         world.RemoveComponent<Destroy>(floor.eId);
         world.GameState.AddFloor(floor);
         world.RemoveComponent<ViewFloorInfo>(floor.eId);
         views.Controller.UpdateSystems();
-        Assert.DoesNotContain(old, views.ViewController.Floors);
+        Assert.DoesNotContain(old, views.ViewController.Castle.Floors);
         Assert.Equal(0, waiting.GetEntitiesCount());
         Assert.NotSame(old, ViewOf(world, floor));
-        Assert.Equal(3, views.ViewController.Floors.Count);
+        Assert.Equal(3, views.ViewController.Castle.Floors.Count);
         views.Dispose();
     }
 
@@ -341,7 +341,7 @@ public sealed class FloorViewTests
         }
 
         var upper = 0;
-        foreach (var unit in views.ViewController.TowerUnits)
+        foreach (var unit in views.ViewController.Castle.TowerUnits)
         {
             if (unit.Eid < 0 || world.GetComponent<TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
                 || world.HasComponent<Children>(unit.Eid))
@@ -381,7 +381,7 @@ public sealed class FloorViewTests
         void Run()
         {
             views.Controller.UpdateSystems();
-            var floors = views.ViewController.Floors;
+            var floors = views.ViewController.Castle.Floors;
             for (var f = 0; f < floors.Count; f++)
             {
                 floors[f].Step(1 / 60f);

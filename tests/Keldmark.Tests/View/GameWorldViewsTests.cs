@@ -52,8 +52,8 @@ public sealed class GameWorldViewsTests
 
         // Between battles the game's own view updates build the tower's view and its slots.
         Assert.Null(views.Followed);
-        Assert.Single(views.ViewController.Towers);
-        Assert.NotEmpty(views.ViewController.Slots);
+        Assert.Single(views.ViewController.Castle.Towers);
+        Assert.NotEmpty(views.ViewController.Castle.Slots);
 
         view.StartBattle();
         Assert.Same(game.Battle, views.Followed);
@@ -113,7 +113,7 @@ public sealed class GameWorldViewsTests
         // After the battle the views are back on the game's view updates and still show the tower.
         Assert.Null(views.Followed);
         Frame();
-        Assert.Single(views.ViewController.Towers);
+        Assert.Single(views.ViewController.Castle.Towers);
         game.Dispose();
     }
 }

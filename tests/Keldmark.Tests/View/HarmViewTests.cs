@@ -33,7 +33,7 @@ public sealed class HarmViewTests : IDisposable
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
         view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
             false, controller.SkeletonWithFillMaterial, false, null);
         system = new CheckViewHarmRoadUnitSystem(world, controller);
         unit = world.NewEntity();
@@ -88,7 +88,7 @@ public sealed class HarmViewTests : IDisposable
         Assert.Equal(controller.EffectsBaseData.harmColor, view.Material!.GetColor(ShaderProperty.FillColor));
         Assert.Equal(2, Harms.Count);
         Assert.All(Harms.Values, h => Assert.Same(view.iconsRoot, Assert.IsType<SpriteRenderer>(h.icon).transform.parent));
-        Assert.All(Harms.Values, h => Assert.Same(view.RectTransform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
+        Assert.All(Harms.Values, h => Assert.Same(view.transform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
         Assert.NotSame(Harms[TypesOfHarm.Type.Burn].particles, Harms[TypesOfHarm.Type.Bleeding].particles);
 
         // A second burn makes nothing new and does not flash.

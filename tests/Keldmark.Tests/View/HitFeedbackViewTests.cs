@@ -66,7 +66,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })
         {
-            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, v.IdleAnimation, 1, 1, true, 0, true, false, null, false,
+            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.IdleAnimation, 1, 1, true, 0, true, false, null, false,
                 controller.SkeletonWithFillMaterial, false, null);
         }
 
@@ -80,8 +80,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (system, (walker, walkerView), (_, stander)) = RoadUnits();
         world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
         system.Run();
-        Assert.Equal(walkerView.RunAnimation, walkerView.CurrentAnimation);
-        Assert.Equal(stander.IdleAnimation, stander.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.RunAnimation, walkerView.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, stander.CurrentAnimation);
     }
 
     [Fact]
@@ -92,19 +92,19 @@ public sealed class HitFeedbackViewTests : IDisposable
         world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         system.Run();
-        Assert.Equal((aView.RunAnimation, true), (aView.CurrentAnimation, aView.HealthBarShown));
-        Assert.Equal((bView.IdleAnimation, false), (bView.CurrentAnimation, bView.HealthBarShown));
+        Assert.Equal((UnitAnimationNames.RunAnimation, true), (aView.CurrentAnimation, aView.HealthBarShown));
+        Assert.Equal((UnitAnimationNames.IdleAnimation, false), (bView.CurrentAnimation, bView.HealthBarShown));
 
         // A unit told to walk that stands still keeps standing (and is no longer in its alternative death); the last word on a bar holds.
         world.Feed.BeginStep();
-        bView.alternativeDeath = true;
+        bView.Flags.alternativeDeath = true;
         world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
         world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
         system.Run();
-        Assert.Equal(aView.IdleAnimation, aView.CurrentAnimation);
-        Assert.Equal((bView.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.alternativeDeath));
+        Assert.Equal(UnitAnimationNames.IdleAnimation, aView.CurrentAnimation);
+        Assert.Equal((UnitAnimationNames.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.Flags.alternativeDeath));
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
         system.Run();
-        Assert.True(struckView.IsFlashing);
-        Assert.False(spared.IsFlashing);
+        Assert.True(struckView.Looks.IsFlashing);
+        Assert.False(spared.Looks.IsFlashing);
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class MissileViewTests
         {
             session.Step();
             host.Step(1 / 60f);
-            foreach (var m in views.ViewController.Missiles)
+            foreach (var m in views.ViewController.Pools.Missiles)
             {
                 seen.Add(m);
                 if (m.SpriteVisible)
@@ -130,7 +130,7 @@ public sealed class MissileViewTests
             }
 
             // Every flying view belongs to a live missile of the simulation, or is a part of one that does (a volley's bolt).
-            foreach (var m in views.ViewController.Missiles)
+            foreach (var m in views.ViewController.Pools.Missiles)
             {
                 Assert.True(m.Finishing || m.IsPart || session.World.IsEntityExists(m.Eid));
             }
@@ -150,7 +150,7 @@ public sealed class MissileViewTests
             views.Controller.UpdateSystems();
         }
 
-        Assert.Empty(views.ViewController.Missiles);
+        Assert.Empty(views.ViewController.Pools.Missiles);
         views.Dispose();
     }
 
@@ -176,7 +176,7 @@ public sealed class MissileViewTests
         world.AddComponent<UpdatePosition>(e);
         var template = new GameObjectTemplate("static",
             parent => new GameObject("static", parent).AddComponent<StaticMissileWithParticlesController>().gameObject);
-        var view = (StaticMissileWithParticlesController)controller.CreatePoolPrefab<MissileController>(template);
+        var view = (StaticMissileWithParticlesController)controller.Pools.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
         view.Eid = e;
         var flight = world.AddComponent<ViewMissileFlight>(e);
@@ -215,7 +215,7 @@ public sealed class MissileViewTests
         var speed = new ViewedWorld(world);
         var controller = new GameObject("views").AddComponent<ViewController>();
         var template = MissileTemplates.Get("stone");
-        var view = controller.CreatePoolPrefab<MissileController>(template);
+        var view = controller.Pools.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
         Assert.False(view.IsInitialized);
         view.BindBattleSpeed(speed);
@@ -233,7 +233,7 @@ public sealed class MissileViewTests
         // In the pool it still follows the speed, and a second take binds nothing more.
         world.BattleClock.Selected = 3;
         Assert.Equal(3, view.AnimationSpeed);
-        var again = controller.CreatePoolPrefab<MissileController>(template);
+        var again = controller.Pools.CreatePoolPrefab<MissileController>(template);
         Assert.Same(view, again);
         Assert.True(again.IsInitialized);
     }
@@ -252,7 +252,7 @@ public sealed class MissileViewTests
         void Shot()
         {
             var template = MissileTemplates.Get("stone");
-            var view = controller.CreatePoolPrefab<MissileController>(template);
+            var view = controller.Pools.CreatePoolPrefab<MissileController>(template);
             view.prefab = template;
             if (!view.IsInitialized)
             {
@@ -291,7 +291,7 @@ public sealed class MissileViewTests
         var flight = new ViewMissileFlight();
 
         // A floor's tornado at x 100 (30 beside it), stepped 2.5 s; its x at every frame.
-        var view = controller.CreatePoolPrefab<TornadoParticleMissileController>(template);
+        var view = controller.Pools.CreatePoolPrefab<TornadoParticleMissileController>(template);
         view.prefab = template;
         (float[] X, long Bytes) Cast()
         {
@@ -382,7 +382,7 @@ public sealed class WorldFrameTests
             Frame();
         }
 
-        Assert.Equal(300, views.ViewController.Missiles.Count(m => m.SpriteVisible));
+        Assert.Equal(300, views.ViewController.Pools.Missiles.Count(m => m.SpriteVisible));
         draw.Count = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)

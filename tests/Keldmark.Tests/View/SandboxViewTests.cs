@@ -52,8 +52,8 @@ public sealed class SandboxViewTests
         }
 
         Assert.Empty(crashes.Reports);
-        Assert.Single(vc.Towers);
-        Assert.Equal(6, vc.TowerUnits.Count);
+        Assert.Single(vc.Castle.Towers);
+        Assert.Equal(6, vc.Castle.TowerUnits.Count);
         for (var i = 0; i < 100; i++)
         {
             views.UpdateSystems();

@@ -66,7 +66,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         views.DefaultUnitData.activeSkillParameters = new ActiveSkillParameters { mainTemplate = "magic" };
         var e = world.NewEntity();
-        var view = controller.CreateTowerUnit();
+        var view = controller.Castle.CreateTowerUnit();
         view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, null, 1, 1, false, 0, true, false, null, false, null, null);
         world.AddComponent<ViewTowerUnit>(e).controller = view;
         world.AddComponent<ViewActiveSkill>(e);
@@ -199,18 +199,18 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UnitInSet>(summoner).activatedBuffGuid = "set";
         var e = world.NewEntity();
         var view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         world.AddComponent<ViewRoadUnit>(e).controller = view;
         world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
         var system = new CheckViewUnitSetSystem(world, controller);
         system.Run();
-        Assert.True(view.UnitSetLightShown);
+        Assert.True(view.Looks.UnitSetLightShown);
         world.RemoveEntity(summoner);
         world.ProcessDelayedUpdates();
         system.Run();
-        Assert.False(view.UnitSetLightShown);
+        Assert.False(view.Looks.UnitSetLightShown);
     }
 
     [Theory]
@@ -262,7 +262,7 @@ public sealed class SkillEffectViewTests : IDisposable
         controller.ScreenPixels = new Vector2(1334, 750);
         var size = controller.ScreenSizeInUnits;
         var unit = controller.CreateRoadUnit();
-        var dragon = (DragonSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(DragonTemplate);
+        var dragon = (DragonSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(DragonTemplate);
         dragon.Inject(controller, DragonTemplate, enemy);
         dragon.SpawnUnit(unit, new Vector3(300, 50, 0));
         Assert.Equal(667, size.X, 0);
@@ -281,14 +281,14 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var speed = new ViewedWorld(world);
         var unit = controller.CreateRoadUnit();
-        var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        var archer = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         archer.Inject(controller, ArcherTemplate, false);
         archer.BindBattleSpeed(speed);
         archer.SpawnUnit(unit, new Vector3(10, 20, 0));
         Assert.False(archer.gameObject.activeSelf);
         Assert.Equal(0, archer.SpeedBindings);
 
-        var again = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        var again = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         Assert.Same(archer, again);
         again.BindBattleSpeed(speed);
         again.BindBattleSpeed(speed);
@@ -299,7 +299,7 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_spawn_effects_particles_run_at_the_battle_speed_from_their_template_speed_whenever_they_were_added()
     {
         // The template's systems are added after the controller is made, as a template builds them.
-        var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        var archer = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         var beam = EffectParticleLibrary.Create("beam", archer.transform);
         archer.particleSystems.Add(beam);
         var template = beam.SimulationSpeed;
@@ -316,9 +316,9 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_spawn_controller_disabled_mid_countdown_stops_counting_and_still_goes_back_to_its_pool()
     {
         var unit = controller.CreateRoadUnit();
-        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, unit.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         Assert.True(unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation) > 0);
-        var spawn = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        var spawn = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         spawn.Inject(controller, ParticlesTemplate, false);
         spawn.SpawnUnit(unit, new Vector3(10, 20, 0));
         Assert.True(spawn.CountingDown);
@@ -326,7 +326,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.False(spawn.CountingDown);
         spawn.gameObject.SetActive(true);
         Frames(0.1f);
-        var next = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        var next = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         Assert.Same(spawn, next);
     }
 

@@ -34,7 +34,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         var data = Views.Value.DefaultUnitData;
         var own = new UnitViewData { skeletonDataAsset = data.skeletonDataAsset, skins = data.skins, skeletonScale = 1 };
         var view = controller.CreateRoadUnit();
-        view.SetData(new ViewedWorld(world), world.NewEntity(), own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), world.NewEntity(), own, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
         return view;
     }

@@ -32,7 +32,7 @@ public sealed class StunViewTests
             World.GameState = World.AddComponent<GameState>(World.NewEntity());
             Controller = new GameObject("views").AddComponent<ViewController>();
             View = Controller.CreateRoadUnit();
-            View.SetData(new ViewedWorld(World), 1, Views.Value.DefaultUnitData, 1, View.RunAnimation, 1, 1, true, 0, true, false, null,
+            View.SetData(new ViewedWorld(World), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
                 false, Controller.SkeletonWithFillMaterial, false, null);
             System = new CheckViewStunningSystem(World, Controller);
             Unit = World.NewEntity();
@@ -97,8 +97,8 @@ public sealed class StunViewTests
         var particles = Assert.IsType<ParticleSystem>(info.particles);
         Assert.Same(s.View.iconsRoot, icon.transform.parent);
         Assert.Equal(0, icon.transform.localPosition.Z);
-        Assert.Same(s.View.RectTransform, particles.transform.parent);
-        Assert.Equal(0.5f, s.View.SlowdownAnimationScale);
+        Assert.Same(s.View.transform, particles.transform.parent);
+        Assert.Equal(0.5f, s.View.Speeds.SlowdownAnimationScale);
         Tweens(host);
         AssertColor(s.Controller.EffectsBaseData.frostColor, s.View.Skeleton!.Color);
 
@@ -106,14 +106,14 @@ public sealed class StunViewTests
         Assert.Same(info, Assert.Single(s.Types).Value);
         Assert.Same(icon, info.icon);
         Assert.True(info.slowdown && info.stunning);
-        Assert.Equal(0, s.View.StunningAnimationScale);
+        Assert.Equal(0, s.View.Speeds.StunningAnimationScale);
 
         s.End(StunOrSlowdown.Slowdown);
         Assert.Same(info, Assert.Single(s.Types).Value);
         Assert.Same(particles, info.particles);
         Assert.True(icon.gameObject.activeSelf && particles.gameObject.activeSelf);
-        Assert.Equal(1, s.View.SlowdownAnimationScale);
-        Assert.Equal(0, s.View.StunningAnimationScale);
+        Assert.Equal(1, s.View.Speeds.SlowdownAnimationScale);
+        Assert.Equal(0, s.View.Speeds.StunningAnimationScale);
         Tweens(host);
         AssertColor(s.Controller.EffectsBaseData.frostColor, s.View.Skeleton.Color);
 
@@ -121,7 +121,7 @@ public sealed class StunViewTests
         Assert.Empty(s.Types);
         Assert.False(icon.gameObject.activeSelf);
         Assert.False(particles.gameObject.activeSelf);
-        Assert.Equal(1, s.View.StunningAnimationScale);
+        Assert.Equal(1, s.View.Speeds.StunningAnimationScale);
         Tweens(host);
         AssertColor(new Color(1, 1, 1, 1), s.View.Skeleton.Color);
 
@@ -157,10 +157,10 @@ public sealed class StunViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var s = new Scene();
-        s.View.SlowdownAnimationScale = 0.3f;
+        s.View.Speeds.SlowdownAnimationScale = 0.3f;
         s.World.AddComponent<ViewStunningSlowdownParameters>(s.Unit);
         s.End(StunOrSlowdown.Slowdown);
-        Assert.Equal(0.3f, s.View.SlowdownAnimationScale);
+        Assert.Equal(0.3f, s.View.Speeds.SlowdownAnimationScale);
     }
 
     [Theory]
@@ -190,8 +190,8 @@ public sealed class StunViewTests
         Assert.False(s.World.HasComponent<ViewStunningSlowdownParameters>(s.Unit));
         Assert.False(frost.gameObject.activeSelf);
         Assert.False(stars.gameObject.activeSelf);
-        Assert.Equal(1, s.View.StunningAnimationScale);
-        Assert.Equal(1, s.View.SlowdownAnimationScale);
+        Assert.Equal(1, s.View.Speeds.StunningAnimationScale);
+        Assert.Equal(1, s.View.Speeds.SlowdownAnimationScale);
         Assert.Equal(0, s.View.Material.GetFloat(ShaderProperty.PermanentFillColorAlpha));
         Tweens(host);
         Assert.Equal(tint, s.View.Skeleton.Color);

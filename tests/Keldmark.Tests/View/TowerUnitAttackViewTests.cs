@@ -48,7 +48,7 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == Ballista);
+        var view = battleViews.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == Ballista);
         return (session, battleViews, view);
     }
 
@@ -75,13 +75,13 @@ public sealed class TowerUnitAttackViewTests
         var (session, views, view) = Battle(Views());
         // The enemies come from the right.
         Assert.True(StepUntil(session, view, "attack_right") >= 0, $"the ballista never played attack_right (last {view.CurrentAnimation})");
-        Assert.Equal(BaseUnitController.Side.Right, view.currentSide);
+        Assert.Equal(BaseUnitController.Side.Right, view.Flags.currentSide);
         var data = view.UnitViewData!;
         Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.missileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
         Assert.True(StepUntil(session, view, "reload_right") >= 0, $"the ballista never played reload_right (last {view.CurrentAnimation})");
 
         // Turned to the left, it shoots from its left point.
-        view.currentSide = BaseUnitController.Side.Left;
+        view.Flags.currentSide = BaseUnitController.Side.Left;
         Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.leftMissileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
         Assert.Equal("reload_left", view.ReloadName);
         views.Dispose();
@@ -162,9 +162,9 @@ public sealed class TowerUnitAttackViewTests
 
         // No missile has come back yet: the aim is held.
         Assert.Equal("attack_idle", view.CurrentAnimation);
-        view.missileReturned = true;
+        view.Flags.missileReturned = true;
         session.Step();
-        Assert.False(view.missileReturned);
+        Assert.False(view.Flags.missileReturned);
         Assert.Equal("attack_end", view.CurrentAnimation);
         Assert.True(StepUntil(session, view, "reload", 60) >= 0, $"no reload after the close (last {view.CurrentAnimation})");
         battleViews.Dispose();
@@ -259,7 +259,7 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid)
+        var view = battleViews.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid)
             && v.HasAnimation("attack_ready") && !world.HasComponent<NonattackingUnit>(v.Eid));
         var data = view.UnitViewData!;
         data.useReadyAttack = true;
@@ -326,16 +326,16 @@ public sealed class TowerUnitAttackViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (session, views, view) = Battle(Views());
         var world = session.World;
-        view.activeSkillAnimation = true;
+        view.Flags.activeSkillAnimation = true;
         var scale = view.SkeletonTransform.localScale;
         view.SkeletonTransform.localScale = scale with { X = -Math.Abs(scale.X) };
         session.Step();
-        Assert.True(view.activeSkillAnimation);
+        Assert.True(view.Flags.activeSkillAnimation);
 
         world.EnsureComponent<ExitBattle>(world.BattleState!.eId);
         session.Step();
         Assert.Equal(FinishBattle.State.Exit, session.Outcome);
-        Assert.False(view.activeSkillAnimation);
+        Assert.False(view.Flags.activeSkillAnimation);
         Assert.Equal(Math.Abs(scale.X), view.SkeletonTransform.localScale.X);
         views.Dispose();
     }

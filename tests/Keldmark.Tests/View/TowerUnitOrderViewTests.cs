@@ -46,7 +46,7 @@ public sealed class TowerUnitOrderViewTests
         tower.additionalTowerSlots.Add(new Slot { type = TypesOfSlots.Type.AdditionalTower, slotDepends = held[0], eId = -1 });
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
         session.Step();
-        TowerUnitController FigureOf(Slot slot) => views.ViewController.TowerUnits.Single(v => v.Eid == slot.unit!.eId);
+        TowerUnitController FigureOf(Slot slot) => views.ViewController.Castle.TowerUnits.Single(v => v.Eid == slot.unit!.eId);
 
         var order = world.GameState.GetFloor(1)!.order;
         var carried = FigureOf(held[0]);
@@ -55,7 +55,7 @@ public sealed class TowerUnitOrderViewTests
         {
             var figure = FigureOf(other);
             Assert.Equal(order + 4, figure.SortingOrder);
-            var drawn = views.ViewController.TowerUnitsInDrawOrder.ToList();
+            var drawn = views.ViewController.Castle.TowerUnitsInDrawOrder.ToList();
             Assert.True(drawn.IndexOf(figure) < drawn.IndexOf(carried), "a unit on an additional tower is drawn under another unit of its floor");
         }
 
@@ -104,7 +104,7 @@ public sealed class TowerUnitSlotGateViewTests
             throw new InvalidOperationException("no unit in a " + type + " slot");
         }
 
-        bool InItsSlot(TowerUnit unit) => views.ViewController.TowerUnits.Any(v => v.Eid == unit.eId && !v.IsDestroy);
+        bool InItsSlot(TowerUnit unit) => views.ViewController.Castle.TowerUnits.Any(v => v.Eid == unit.eId && !v.IsDestroy);
         for (var i = 0; i < 30; i++)
         {
             session.Step();

@@ -51,7 +51,7 @@ public sealed class TowerViewTests
         var world = session.World;
         var tower = world.GameState!.MyArmy!.Tower!;
         var view = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(tower.eId)?.controller);
-        Assert.Single(views.ViewController.Towers);
+        Assert.Single(views.ViewController.Castle.Towers);
         Assert.True(view.UnitBones.Count > 0);
         var placed = 0;
         foreach (var unit in world.GameState.MyArmy.TowerUnits)
@@ -65,7 +65,7 @@ public sealed class TowerViewTests
             Assert.NotNull(bone);
             Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.X, 2);
             Assert.Equal(at.y * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.Y, 2);
-            Assert.Same(unitView.RectTransform, world.GetComponent<ViewMissileTargetPos>(unit.eId)!.transform);
+            Assert.Same(unitView.transform, world.GetComponent<ViewMissileTargetPos>(unit.eId)!.transform);
             placed++;
         }
 
@@ -82,9 +82,9 @@ public sealed class TowerViewTests
         while (session.Outcome == null && session.Steps < 60 * 60 && attacks == 0)
         {
             session.Step();
-            foreach (var v in views.ViewController.TowerUnits)
+            foreach (var v in views.ViewController.Castle.TowerUnits)
             {
-                if (v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
+                if (v.Flags.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
                 {
                     attacks++;
                     var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
@@ -138,7 +138,7 @@ public sealed class TowerViewTests
             system.Run();
         }
 
-        string? Asset(int e) => world.GetComponent<ViewTower>(e)?.controller is TowerController view ? views.ViewController.TowersLoader.AssetOf(view.BundleCounter) : null;
+        string? Asset(int e) => world.GetComponent<ViewTower>(e)?.controller is TowerController view ? views.ViewController.Castle.TowersLoader.AssetOf(view.BundleCounter) : null;
         Assert.Equal("fort", Asset(fort));
         Assert.Equal("plain_keep", Asset(other));
         views.Dispose();
@@ -154,8 +154,8 @@ public sealed class TowerViewTests
         {
             AssetOf = t => t.visualId < 0 ? "missing" : "tower_" + t.visualId,
         };
-        var source = views.ViewController.TowersLoader.Source!;
-        views.ViewController.TowersLoader.Source = r => r.Asset == "missing" ? throw new KeyNotFoundException("no such tower") : source(r);
+        var source = views.ViewController.Castle.TowersLoader.Source!;
+        views.ViewController.Castle.TowersLoader.Source = r => r.Asset == "missing" ? throw new KeyNotFoundException("no such tower") : source(r);
 
         var broken = world.NewEntity();
         var brokenTower = world.AddComponent<TowerComponent>(broken);
@@ -274,7 +274,7 @@ public sealed class TowerViewTests
         }
 
         views.Controller.UpdateSystems();
-        Assert.Equal(floors.Count, views.ViewController.Floors.Count);
+        Assert.Equal(floors.Count, views.ViewController.Castle.Floors.Count);
         for (var i = 0; i < floors.Count; i++)
         {
             var floor = floors[i];
@@ -377,18 +377,18 @@ public sealed class TowerViewTests
         var fresh = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(tower.eId)?.controller);
         Assert.NotSame(old, fresh);
         Assert.Equal(0, fresh.Alpha);
-        Assert.Equal(2, views.ViewController.Towers.Count);
+        Assert.Equal(2, views.ViewController.Castle.Towers.Count);
         var sawBoth = false;
         for (var i = 0; i < 120; i++)
         {
             views.Controller.UpdateSystems();
             world.RemoveOneFrameComponents();
-            sawBoth |= fresh.Alpha > 0 && old.Alpha > 0 && views.ViewController.Towers.Contains(old);
+            sawBoth |= fresh.Alpha > 0 && old.Alpha > 0 && views.ViewController.Castle.Towers.Contains(old);
         }
 
         Assert.True(sawBoth, "the two looks never showed together");
         Assert.Equal(1, fresh.Alpha);
-        Assert.Equal([fresh], views.ViewController.Towers);
+        Assert.Equal([fresh], views.ViewController.Castle.Towers);
         host.Step(1 / 60f);
         Assert.True(old.IsDestroyed, "the old look was not destroyed");
         views.Dispose();
@@ -463,7 +463,7 @@ public sealed class TowerViewTests
         world.AddComponent<ViewActiveSkill>(unit.eId);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         world.RemoveOneFrameComponents();
 
         var recharge = world.GetComponent<Recharge>(unit.eId)!;
@@ -471,7 +471,7 @@ public sealed class TowerViewTests
         views.Controller.UpdateSystems();
         recharge.attackAnimation = true;
         views.Controller.UpdateSystems();
-        Assert.True(view.attack);
+        Assert.True(view.Flags.attack);
         Assert.StartsWith("attack", view.CurrentAnimation, StringComparison.Ordinal);
         views.Dispose();
     }
@@ -551,7 +551,7 @@ public sealed class TowerViewTests
         world.ProcessDelayedUpdates();
         Assert.Equal(TowerController.DestroyAnimation, firstView.SkeletonView!.AnimationName);
         Assert.Same(firstView, world.GetComponent<LastEnemyViewTower>(world.GameState.eId)!.controller);
-        Assert.Contains(firstView, controller.Towers);
+        Assert.Contains(firstView, controller.Castle.Towers);
         world.RemoveOneFrameComponents();
 
         world.AddComponent<Destroy>(second);
@@ -559,7 +559,7 @@ public sealed class TowerViewTests
         destroy.Run();
         world.ProcessDelayedUpdates();
         Assert.Same(secondView, world.GetComponent<LastEnemyViewTower>(world.GameState.eId)!.controller);
-        Assert.DoesNotContain(firstView, controller.Towers); // the first no longer lingers
+        Assert.DoesNotContain(firstView, controller.Castle.Towers); // the first no longer lingers
         Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
 
         var battle = world.NewEntity();
@@ -567,7 +567,7 @@ public sealed class TowerViewTests
         world.BattleState.eId = battle;
         destroy.Run();
         world.ProcessDelayedUpdates();
-        Assert.Empty(controller.Towers);
+        Assert.Empty(controller.Castle.Towers);
         Assert.False(world.HasComponent<LastEnemyViewTower>(world.GameState.eId));
     }
 
@@ -627,7 +627,7 @@ public sealed class TowerViewTests
         views.Controller.UpdateSystems();
         Assert.Equal(0.25f, view.CurrentHealthPercentage, 3);
         Assert.Equal(numbers, views.ViewController.HealthIndicators.Count - before);
-        Assert.Equal(damageView, view.RedTintLeft > 0);
+        Assert.Equal(damageView, view.Looks.RedTintLeft > 0);
         views.Dispose();
     }
 

@@ -55,7 +55,7 @@ public sealed class UnitViewTests : IDisposable
     }
 
     private void SetUp(UnitViewData? data = null, float scale = 1) =>
-        view.SetData(new ViewedWorld(world), 1, data ?? Data(), 1, view.RunAnimation, 1, scale, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), 1, data ?? Data(), 1, UnitAnimationNames.RunAnimation, 1, scale, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
 
     private void Steps(int count, float delta = Step)
@@ -102,9 +102,9 @@ public sealed class UnitViewTests : IDisposable
             var taken = controller.CreateRoadUnit();
             Assert.Same(view, taken);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            taken.SetData(viewed, 1, data, 1, taken.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+            taken.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            taken.SetAnimation(taken.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
+            taken.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
             Steps(20);
             controller.DestroyRoadUnit(taken);
             return bytes;
@@ -118,14 +118,14 @@ public sealed class UnitViewTests : IDisposable
 
         // A hit flash still running when the view went back to its pool does not go on on the unit it shows next.
         var flashed = controller.CreateRoadUnit();
-        flashed.SetData(viewed, 1, data, 1, flashed.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
-        flashed.Flash(flashed.Material!, new Color(1, 0, 0, 1), 1f, static t => 1 - t);
-        Assert.True(flashed.IsFlashing);
+        flashed.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+        flashed.Looks.Flash(flashed.Material!, new Color(1, 0, 0, 1), 1f, static t => 1 - t);
+        Assert.True(flashed.Looks.IsFlashing);
         controller.DestroyRoadUnit(flashed);
         var again = controller.CreateRoadUnit();
-        again.SetData(viewed, 1, data, 1, again.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
-        Assert.Equal(again.RunAnimation, again.CurrentAnimation);
-        Assert.False(again.IsFlashing);
+        again.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+        Assert.Equal(UnitAnimationNames.RunAnimation, again.CurrentAnimation);
+        Assert.False(again.Looks.IsFlashing);
         Assert.Equal(0f, again.Material!.GetFloat(ShaderProperty.DamageFillColorAlpha));
     }
 
@@ -142,7 +142,7 @@ public sealed class UnitViewTests : IDisposable
         {
             var taken = controller.CreateRoadUnit(data.skeletonDataAsset!.Data);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            taken.SetData(viewed, 1, data, 1, taken.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+            taken.SetData(viewed, 1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             return taken;
         }
@@ -186,11 +186,11 @@ public sealed class UnitViewTests : IDisposable
     {
         SetUp();
         var calls = new List<string>();
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("attack")));
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("attack")));
         Steps(5);
-        view.SetAnimation(view.DamageAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("damage")));
+        view.SetAnimation(UnitAnimationNames.DamageAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("damage")));
         Assert.Equal(["attack"], calls);
-        var frames = (int)Math.Ceiling(view.GetAnimationTime(view.DamageAnimation) / Step);
+        var frames = (int)Math.Ceiling(view.GetAnimationTime(UnitAnimationNames.DamageAnimation) / Step);
         Steps(frames - 1);
         Assert.Equal(["attack"], calls);
         Steps(2);
@@ -202,15 +202,15 @@ public sealed class UnitViewTests : IDisposable
     {
         SetUp();
         var calls = 0;
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
-        view.SetAnimation(view.IdleAnimation, new UnitAnimationOptions().WithForcedStopDelayCall(true));
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
+        view.SetAnimation(UnitAnimationNames.IdleAnimation, new UnitAnimationOptions().WithForcedStopDelayCall(true));
         Steps(120);
         Assert.Equal(0, calls);
 
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++).WithWaitingEvent(true));
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++).WithWaitingEvent(true));
         Steps(120);
         Assert.Equal(0, calls);
-        view.waitingEvent = false;
+        view.Flags.waitingEvent = false;
         Steps(1);
         Assert.Equal(1, calls);
     }
@@ -220,7 +220,7 @@ public sealed class UnitViewTests : IDisposable
     {
         SetUp();
         var calls = 0;
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
         world.BattleClock.Selected = 0;
         world.BattleClock.Step(0);
         Steps(600, world.BattleClock.UnitDelta);
@@ -247,7 +247,7 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         view.transform.position = new Vector3(100, 50, 0);
         Assert.Equal(new Vector3(112, 70, 0), view.GetPositionSpawnMissile(false));
-        view.currentSide = BaseUnitController.Side.Left;
+        view.Flags.currentSide = BaseUnitController.Side.Left;
         view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
         Assert.Equal(new Vector3(108, 68, 0), view.GetPositionSpawnMissile(false));
     }
@@ -272,11 +272,11 @@ public sealed class UnitViewTests : IDisposable
     {
         SetUp();
         view.SetAnimation("no_such_animation");
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         Assert.False(view.HasAnimation(""));
         controller.DestroyRoadUnit(view);
-        Assert.False(view.HasAnimation(view.IdleAnimation));
-        view.SetAnimation(view.RunAnimation);
+        Assert.False(view.HasAnimation(UnitAnimationNames.IdleAnimation));
+        view.SetAnimation(UnitAnimationNames.RunAnimation);
         Assert.Null(view.CurrentAnimation);
     }
 
@@ -326,8 +326,8 @@ public sealed class UnitViewTests : IDisposable
         view.StartEnd(false, false, 0);
         Assert.True(view.IsDying);
         Assert.False(view.HealthBarShown);
-        Assert.Equal(BaseUnitController.DeathAnimation, view.CurrentAnimation);
-        var death = view.GetAnimationTime(BaseUnitController.DeathAnimation);
+        Assert.Equal(UnitAnimationNames.DeathAnimation, view.CurrentAnimation);
+        var death = view.GetAnimationTime(UnitAnimationNames.DeathAnimation);
         Steps((int)Math.Ceiling(death / Step) + 2);
         Assert.True(view.IsDying, "the view ended before the second after its destroy event");
         Steps((int)(RoadUnitController.DestroyDelay / Step) + 2);
@@ -357,7 +357,7 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         view.transform.position = new Vector3(100, 400, 0);
         view.StartEnd(false, true, 100);
-        var fall = view.GetAnimationTime(BaseUnitController.DeathAnimation) * 1.2f - 0.14f;
+        var fall = view.GetAnimationTime(UnitAnimationNames.DeathAnimation) * 1.2f - 0.14f;
         Steps((int)Math.Ceiling(fall / Step) + 1);
         Assert.Equal(100, view.transform.position.Y, 2);
         Assert.True(view.IsDying);
@@ -432,9 +432,9 @@ public sealed class UnitViewTests : IDisposable
         view.StartRetreat(0.5f, flees, false, false, 50);
         Steps(20);
         Assert.Equal(300, view.transform.position.X);
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         Steps(10 + (int)(RoadUnitController.RetreatTime / 2 / Step));
-        Assert.Equal(view.RunAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.RunAnimation, view.CurrentAnimation);
         Assert.True(view.SkeletonTransform.localScale.X > 0, "the unit does not face right while it runs");
         Assert.InRange(view.transform.position.X, 560, 640);
         Steps((int)(RoadUnitController.RetreatTime / 2 / Step) + 4);
@@ -443,7 +443,7 @@ public sealed class UnitViewTests : IDisposable
         Assert.Equal(!flees, view.EndPlayedOut);
         if (flees)
         {
-            Assert.Equal(BaseUnitController.DeathAnimation, view.CurrentAnimation);
+            Assert.Equal(UnitAnimationNames.DeathAnimation, view.CurrentAnimation);
         }
     }
 
@@ -465,7 +465,7 @@ public sealed class UnitViewTests : IDisposable
     [InlineData(false, false, 0f)]
     public void The_health_bar_draws_its_fill_in_proportion_to_health_from_the_end_that_stays_full(bool summon, bool boss, float health)
     {
-        view.SetData(new ViewedWorld(world), 1, Data(), 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), 1, Data(), 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, summon, null);
         view.IsBoss = boss;
         view.transform.position = new Vector3(200, 300, 0);

@@ -58,7 +58,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
 
         var view = controller.CreateRoadUnit();
         var eId = world.NewEntity();
-        view.SetData(new ViewedWorld(world), eId, own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), eId, own, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
         world.AddComponent<ViewRoadUnit>(eId).controller = view;
         world.AddComponent<Moving>(eId);
@@ -74,25 +74,25 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var (eId, view) = RoadUnit(withParticles);
         world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
         Run(system);
-        Assert.True(view.underground);
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.True(view.Flags.underground);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         Assert.True(world.HasComponent<Underground>(eId));
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId));
-        Assert.Equal(withParticles, view.UndergroundParticles != null);
+        Assert.Equal(withParticles, view.Looks.UndergroundParticles != null);
 
         Run(system); // still moving: stays down
-        Assert.True(view.underground);
+        Assert.True(view.Flags.underground);
 
         world.RemoveComponent<Moving>(eId);
         Run(system);
         Assert.False(world.HasComponent<Underground>(eId));
-        Assert.True(view.underground); // the view follows one update later
+        Assert.True(view.Flags.underground); // the view follows one update later
         Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId)); // the battle's own state is left alone
 
         Run(system);
-        Assert.False(view.underground);
-        Assert.Null(view.UndergroundParticles);
-        Assert.Equal(view.RunAnimation, view.CurrentAnimation);
+        Assert.False(view.Flags.underground);
+        Assert.Null(view.Looks.UndergroundParticles);
+        Assert.Equal(UnitAnimationNames.RunAnimation, view.CurrentAnimation);
     }
 
     [Fact]
@@ -104,16 +104,16 @@ public sealed class UnitVisibilityViewTests : IDisposable
         Run(system);
         world.EnsureComponent<UndergroundUnitStateChanged>(eId).isUnderground = false;
         Run(system);
-        Assert.False(view.underground);
+        Assert.False(view.Flags.underground);
         Assert.False(world.HasComponent<Underground>(eId));
-        Assert.Null(view.UndergroundParticles);
+        Assert.Null(view.Looks.UndergroundParticles);
     }
 
     [Fact]
     public void An_unseen_figure_is_posed_every_half_second_but_its_events_fire_on_time()
     {
         var (eId, view) = RoadUnit(false);
-        var tower = controller.CreateTowerUnit();
+        var tower = controller.Castle.CreateTowerUnit();
         world.AddComponent<ViewTowerUnit>(world.NewEntity()).controller = tower;
         var seen = new Rect(-1e9f, 1e6f, 2e9f, 100);
         controller.VisibleWorld = () => seen;
@@ -126,13 +126,13 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var time = 0f;
         view.OnAnimationEvent.Subscribe(name =>
         {
-            if (name == BaseUnitController.ShotEvent)
+            if (name == UnitAnimationNames.ShotEvent)
             {
                 shots.Add(time);
             }
         });
-        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(view.AttackAnimation)!.Events.First(e => e.Name == BaseUnitController.ShotEvent).Time;
-        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
+        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(UnitAnimationNames.AttackAnimation)!.Events.First(e => e.Name == UnitAnimationNames.ShotEvent).Time;
+        view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
         var poses = view.AnimationDriver.Poses;
         for (var i = 0; i < 60; i++)
         {

@@ -407,7 +407,7 @@ public sealed class WorldInputTests : IDisposable
         {
             System.Run();
             World.ProcessDelayedUpdates();
-            return Views.Slots[^1];
+            return Views.Castle.Slots[^1];
         }
     }
 
@@ -427,7 +427,7 @@ public sealed class WorldInputTests : IDisposable
         s.World.ProcessDelayedUpdates();
         s.System.Run();
         Assert.True(s.World.HasComponent<ViewTransform>(waiting));
-        Assert.Equal(new Vector3(60, 120, 0), s.Views.Slots[^1].transform.position);
+        Assert.Equal(new Vector3(60, 120, 0), s.Views.Castle.Slots[^1].transform.position);
 
         var enemy = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, s.Enemy);
         var view = s.Run();

@@ -133,7 +133,7 @@ public sealed class WorldSceneEventsTests
         state.shown.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         road.World.ProcessDelayedUpdates();
-        Assert.True(road.World.TutorialManager?.State.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
+        Assert.True(road.World.TutorialManager?.State.Battles.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
         events.ViewUpdate();
         Assert.Equal(Enumerable.Range(502, 9), state.shown.toShowEnemyUnits);
         Assert.Equal(1, asked);

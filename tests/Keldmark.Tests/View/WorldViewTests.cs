@@ -186,21 +186,21 @@ public sealed class WorldViewTests
         var template = new GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
         var first = new GameObject("first").transform;
         var second = new GameObject("second").transform;
-        var a = view.CreatePoolPrefab<Marker>(template, first);
-        var b = view.CreatePoolPrefab<Marker>(template, second);
-        Assert.Equal(1, view.PooledTemplateCount);
+        var a = view.Pools.CreatePoolPrefab<Marker>(template, first);
+        var b = view.Pools.CreatePoolPrefab<Marker>(template, second);
+        Assert.Equal(1, view.Pools.PooledTemplateCount);
         Assert.Same(second, b.transform.parent);
-        view.DestroyPoolPrefab(b, template);
+        view.Pools.DestroyPoolPrefab(b, template);
         Assert.Same(first, b.transform.parent); // back under the pool's root: the first call's parent
         Assert.False(b.gameObject.activeSelf);
-        Assert.Same(b, view.CreatePoolPrefab<Marker>(template, second)); // the idle copy is taken again
+        Assert.Same(b, view.Pools.CreatePoolPrefab<Marker>(template, second)); // the idle copy is taken again
 
-        view.ClearPoolPrefab();
-        Assert.Equal(0, view.PooledTemplateCount);
-        view.DestroyPoolPrefab(a, template); // no pool any more: the copy is destroyed instead
+        view.Pools.ClearPoolPrefab();
+        Assert.Equal(0, view.Pools.PooledTemplateCount);
+        view.Pools.DestroyPoolPrefab(a, template); // no pool any more: the copy is destroyed instead
         host.Step(0.016f);
         Assert.True(a.IsDestroyed);
-        var c = view.CreatePoolPrefab<Marker>(template, second);
+        var c = view.Pools.CreatePoolPrefab<Marker>(template, second);
         Assert.NotSame(a, c);
         Assert.Same(second, c.transform.parent);
     }
@@ -352,14 +352,14 @@ public sealed class WorldViewTests
                 {
                     view.OnAnimationEvent.Subscribe(name =>
                     {
-                        if (name == BaseUnitController.ShotEvent)
+                        if (name == UnitAnimationNames.ShotEvent)
                         {
                             shots.Add(view.Eid);
                         }
                     });
                 }
 
-                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                if (view.Flags.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
                 {
                     attacking.Add(view.Eid);
                 }
@@ -398,20 +398,20 @@ public sealed class WorldViewTests
         while (session.Outcome == null && session.Steps < 60 * 60 * 3 && (released < 5 || held < 20))
         {
             attacking.Clear();
-            foreach (var view in views.ViewController.TowerUnits)
+            foreach (var view in views.ViewController.Castle.TowerUnits)
             {
                 if (subscribed.Add(view))
                 {
                     view.OnAnimationEvent.Subscribe(name =>
                     {
-                        if (name == BaseUnitController.ShotEvent)
+                        if (name == UnitAnimationNames.ShotEvent)
                         {
                             shots.Add(view.Eid);
                         }
                     });
                 }
 
-                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                if (view.Flags.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
                 {
                     attacking.Add(view.Eid);
                 }
@@ -432,7 +432,7 @@ public sealed class WorldViewTests
                     Assert.False(still, "the figure's shot event did not release the shot");
                     released++;
                 }
-                else if (views.ViewController.TowerUnits.Any(v => v.Eid == eId && v.attack))
+                else if (views.ViewController.Castle.TowerUnits.Any(v => v.Eid == eId && v.Flags.attack))
                 {
                     Assert.True(still, "the shot left before the figure's shot event");
                     held++;
@@ -462,7 +462,7 @@ public sealed class WorldViewTests
         {
             session.Step();
             host.Step(1 / 60f);
-            foreach (var v in views.ViewController.TowerUnits)
+            foreach (var v in views.ViewController.Castle.TowerUnits)
             {
                 if (v.Eid >= 0 && session.World.GetComponent<ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
                 {
@@ -476,7 +476,7 @@ public sealed class WorldViewTests
         }
 
         Assert.NotNull(shield);
-        Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
+        Assert.Same(views.ViewController.Castle.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
         // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
         var active = states.IndexOf(ViewDamageAbsorptionPassiveSkill.State.Active);
         Assert.Equal(ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
@@ -541,22 +541,22 @@ public sealed class WorldViewTests
         world.AddComponent<EndSummonUnitsAnimation>(unit);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.AttackAnimation, view.CurrentAnimation);
-        var attack = view.GetAnimationTime(view.AttackAnimation);
+        Assert.Equal(UnitAnimationNames.AttackAnimation, view.CurrentAnimation);
+        var attack = view.GetAnimationTime(UnitAnimationNames.AttackAnimation);
         for (var i = 0; i < (int)(attack * 60) + 3; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.ReloadAnimation, view.CurrentAnimation);
-        var reload = view.GetAnimationTime(view.ReloadAnimation);
+        Assert.Equal(UnitAnimationNames.ReloadAnimation, view.CurrentAnimation);
+        var reload = view.GetAnimationTime(UnitAnimationNames.ReloadAnimation);
         Assert.Equal(reload / (2 - attack), view.TimeScale, 3);
         for (var i = 0; i < 150; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         views.Dispose();
     }
 
@@ -567,11 +567,11 @@ public sealed class WorldViewTests
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8 }, 7);
         var world = session.World;
         session.Step();
-        var view = views.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
+        var view = views.ViewController.Castle.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation));
         var unit = view.Eid;
 
         // The battle's start shows every unit with an active skill ready.
-        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.ReadyActiveSkillAnimation, view.CurrentAnimation);
         Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill, view.currentTowerUnitAnimation);
         world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
         var skill = world.GetComponent<ActiveSkill>(unit)!;
@@ -582,21 +582,21 @@ public sealed class WorldViewTests
         world.AddComponent<ViewActiveSkill>(unit);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
-        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         world.RemoveComponent<ViewActiveSkill>(unit); // a mark of one step
         world.ProcessDelayedUpdates();
-        for (var i = 0; i < (int)(view.GetAnimationTime(view.SkillAnimation) * 60) + 5; i++)
+        for (var i = 0; i < (int)(view.GetAnimationTime(UnitAnimationNames.SkillAnimation) * 60) + 5; i++)
         {
             views.Controller.UpdateSystems();
         }
 
-        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.IdleAnimation, view.CurrentAnimation);
         Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.Idle, view.currentTowerUnitAnimation);
 
         // Charged again: ready.
         skill.cTimer.timeLeft = 0;
         views.Controller.UpdateSystems();
-        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(UnitAnimationNames.ReadyActiveSkillAnimation, view.CurrentAnimation);
         views.Dispose();
     }
 
@@ -610,26 +610,26 @@ public sealed class WorldViewTests
         }, 7);
         var world = session.World;
         session.Step();
-        var towerZ = views.ViewController.Towers[0].transform.position.Z;
-        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+        var towerZ = views.ViewController.Castle.Towers[0].transform.position.Z;
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.Castle.TowerUnits.Single(v =>
             world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
 
         var lowModule = Figure(0, TypesOfSlots.Type.Module);
         var nextModule = Figure(1, TypesOfSlots.Type.Module);
         Assert.Equal(towerZ + 0.009f, lowModule.SortDepth, 5);
         Assert.Equal(towerZ + 0.007f, nextModule.SortDepth, 5);
-        var units = views.ViewController.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
+        var units = views.ViewController.Castle.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
             { typeOfSlot: TypesOfSlots.Type.Unit, cPosition.floor: 1 }).ToList();
         Assert.NotEmpty(units);
         var floorOrder = world.GameState!.GetFloor(1)!.order;
         Assert.All(units, u =>
         {
-            Assert.Equal(BaseUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
+            Assert.Equal(TowerUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
             Assert.Equal(floorOrder + 4, u.SortingOrder);
             Assert.Equal(0.007f, u.SortDepth, 5);
         });
 
-        var drawn = views.ViewController.TowerUnitsInDrawOrder.ToList();
+        var drawn = views.ViewController.Castle.TowerUnitsInDrawOrder.ToList();
         for (var i = 1; i < drawn.Count; i++)
         {
             Assert.True(TowerUnitController.CompareDrawOrder(drawn[i - 1], drawn[i]) <= 0, "the figures are not drawn in their sorting order");
@@ -651,7 +651,7 @@ public sealed class WorldViewTests
         }, 7);
         var world = session.World;
         session.Step();
-        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.Castle.TowerUnits.Single(v =>
             world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
 
         var watchtower = Figure(10, TypesOfSlots.Type.AdditionalTower);
@@ -676,7 +676,7 @@ public sealed class WorldViewTests
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1)] }, 7);
         var world = session.World;
         session.Step();
-        var view = views.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
+        var view = views.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
         Assert.True(view.UnitViewData!.sideAttack);
         string? seen = null;
         for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)
@@ -755,7 +755,7 @@ public sealed class WorldViewTests
             mostViews = Math.Max(mostViews, views.ViewController.RoadUnits.Count);
             foreach (var v in views.ViewController.RoadUnits)
             {
-                attacked |= v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal);
+                attacked |= v.Flags.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal);
                 Assert.NotNull(v.Skeleton);
             }
         }
@@ -1092,7 +1092,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            foreach (var missile in views.ViewController.Missiles)
+            foreach (var missile in views.ViewController.Pools.Missiles)
             {
                 kinds.Add(missile.prefab!.name);
             }
@@ -1131,10 +1131,10 @@ public sealed class WorldViewTests
         session.Step();
         host.Step(1 / 60f);
         var strike = MissileTemplates.Get("lightning_strike");
-        Assert.Equal(lightning, views.ViewController.HasPoolPrefab(strike));
+        Assert.Equal(lightning, views.ViewController.Pools.HasPoolPrefab(strike));
         // Nothing of the catalogue that no unit of this battle fires.
-        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get(unfired)));
-        Assert.False(views.ViewController.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
+        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get(unfired)));
+        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
         var allocating = new List<string>();
         var most = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
@@ -1143,7 +1143,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            most = Math.Max(most, views.ViewController.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
+            most = Math.Max(most, views.ViewController.Pools.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
             // The first strike made its effect view and the particles in it: some 8 KB.
             if (system.Bytes >= 1000 && EcsGrowth.Count + BattleFeed.Growths == grown)
             {
@@ -1180,7 +1180,7 @@ public sealed class WorldViewTests
             host.Step(1 / 60f);
             var bytes = system.Bytes + GC.GetAllocatedBytesForCurrentThread() - before;
             // The effect views shown, the volleys' fireballs and which of them are ending: a change is one of theirs.
-            var shown = views.ViewController.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
+            var shown = views.ViewController.Pools.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
                 .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
             var now = string.Join(", ", shown);
             if (now != last && bytes > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
@@ -1188,7 +1188,7 @@ public sealed class WorldViewTests
                 allocating.Add($"step {session.Steps}: {bytes} B ({now})");
             }
 
-            faded |= views.ViewController.Missiles.OfType<DarknessCloudMissileController>()
+            faded |= views.ViewController.Pools.Missiles.OfType<DarknessCloudMissileController>()
                 .Any(m => m.Finishing && m.figure.Alpha is > 0.05f and < 0.95f);
             seen.UnionWith(shown);
             last = now;

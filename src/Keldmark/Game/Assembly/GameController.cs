@@ -29,10 +29,10 @@ namespace Halvorn.Keldmark.Game.Assembly;
 /// Owns the running game: parses the configuration and creates the game off the main thread, then runs the throttled
 /// main tick every engine frame, hands bonus data and offline time to the world, and answers the screens as the game provider.
 /// </summary>
-public sealed partial class GameController : IGameProvider
+public sealed class GameController : IGameProvider
 {
-    public const string BonusSkipTutorialKey = "skip_tutorial";
-    public const string ResetTowerWithSkipTutorialKey = "reset_tower";
+    private const string BonusSkipTutorialKey = "skip_tutorial";
+    private const string ResetTowerWithSkipTutorialKey = "reset_tower";
     private const string LogTag = "GameController";
 
     private GamePlayersManager? playersManager;
@@ -57,7 +57,35 @@ public sealed partial class GameController : IGameProvider
     public GameController()
     {
         onViewUpdate = new ViewUpdateSignal(LogTag);
+        Account = new GameAccount(this);
+        Currency = new GameCurrency(this);
+        Resources = new GameResources(this);
+        Perks = new GameClanPerks(this);
+        Events = new GameEvents(this);
+        DailyLogin = new GameDailyLogin(this);
+        BattlePasses = new GameBattlePasses(this);
     }
+
+    /// <summary>The local player's account as the core library sees it: identity, scores, badges.</summary>
+    public GameAccount Account { get; }
+
+    /// <summary>The hard currency, the subscription and the crystals the clans give.</summary>
+    public GameCurrency Currency { get; }
+
+    /// <summary>The resources as the clans' warehouse sees them.</summary>
+    public GameResources Resources { get; }
+
+    /// <summary>The clan perks and the spheres they cost.</summary>
+    public GameClanPerks Perks { get; }
+
+    /// <summary>The events calendar's side of the game.</summary>
+    public GameEvents Events { get; }
+
+    /// <summary>The daily login's side of the game.</summary>
+    public GameDailyLogin DailyLogin { get; }
+
+    /// <summary>The battle passes' side of the game.</summary>
+    public GameBattlePasses BattlePasses { get; }
 
     public IUnitsConfig? UnitsConfig { get; private set; }
 
@@ -92,16 +120,17 @@ public sealed partial class GameController : IGameProvider
 
     IGameManager? IGameProvider.GameManager => gameManager;
 
+    public string PlayerId => playersManager?.PlayerId ?? string.Empty;
+
     public string Nickname => playersManager?.Player?.Nick ?? string.Empty;
 
     /// <summary>The configuration's version, as the core library reports it.</summary>
     public string ConfigVersion => GameConfiguration?.version ?? string.Empty;
 
-    public bool EnabledSkipAdsCurrency => false;
+    /// <summary>What the start-up gave the controller; none before it is initialised.</summary>
+    internal GameControllerServices? Services => services;
 
-    public CurrencyAmount SkipAdsCurrency => CurrencyAmount.zero;
-
-    private ISaveProvider SaveManager => (services ?? throw new InvalidOperationException("The game controller is not initialised.")).SaveProvider;
+    internal ISaveProvider SaveManager => (services ?? throw new InvalidOperationException("The game controller is not initialised.")).SaveProvider;
 
     /// <summary>
     /// The whole creation: parse the configuration, create the game and the players manager, then
@@ -271,7 +300,7 @@ public sealed partial class GameController : IGameProvider
     /// Builds the configuration: unpatched texts, or, with experiments or settings of the remote configuration, six
     /// texts patched by their split-test keys and the main data's settings set to the remote ones.
     /// </summary>
-    public async Task CreateConfigurationAsync(ConfigurationTexts texts, string? additionalWaveFixFile, bool hasExperiments)
+    private async Task CreateConfigurationAsync(ConfigurationTexts texts, string? additionalWaveFixFile, bool hasExperiments)
     {
         if (!hasExperiments && RemoteSettings.Count == 0)
         {
@@ -302,7 +331,7 @@ public sealed partial class GameController : IGameProvider
     /// Sets the main configuration's "data" settings the remote configuration gives; one the data does not have is
     /// said in the log and left out.
     /// </summary>
-    public JToken ApplyRemoteSettings(JToken main)
+    private JToken ApplyRemoteSettings(JToken main)
     {
         if (RemoteSettings.Count == 0) return main;
         if (main["data"] is not JObject data)
@@ -330,7 +359,7 @@ public sealed partial class GameController : IGameProvider
     /// Parses a configuration text and applies the split-test JSON Patch named <paramref name="patchName"/>. A patch that is
     /// not set, empty, unparsable or fails to apply leaves the text unpatched.
     /// </summary>
-    public JToken PatchConfig(string? configString, string patchName, string fileName)
+    private JToken PatchConfig(string? configString, string patchName, string fileName)
     {
         var target = ConfigJson.Parse(configString, fileName);
         var value = services?.SplitTesting?.GetValue(patchName);
@@ -356,7 +385,7 @@ public sealed partial class GameController : IGameProvider
             : DelegateUtils.UnknownErrorCode;
 
     /// <summary>Creates the game on a worker thread, then calls <paramref name="onSuccess"/> (back on the caller's context).</summary>
-    public async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null)
+    private async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null)
     {
         try
         {
@@ -530,7 +559,7 @@ public sealed partial class GameController : IGameProvider
         world.EnsureComponent<OfflineTick>(state.eId).time += t;
     }
 
-    public void UpdatePushToken(string token) => playersManager?.UpdateToken(token);
+    private void UpdatePushToken(string token) => playersManager?.UpdateToken(token);
 
     /// <summary>Grants the bonus object of a redeemed code or a deep link ({"add": {...}, "replace": {...}}) and saves.</summary>
     public BonusCodeInfo OnBonusDataCome(JToken? node)

@@ -61,6 +61,10 @@ public sealed class GameSystemRegistry
         throw new ArgumentException($"No system named {name} is registered.", nameof(name));
     }
 
+    /// <summary>The game as the core library's offers and daily login see it: the controller's parts, or a provider that is an adapter itself.</summary>
+    private static IGameAdapter? CoreAdapterOf(IGameProvider? provider) =>
+        provider is GameController controller ? new GameCoreAdapter(controller) : provider as IGameAdapter;
+
     /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
     private static GameSystemEntry Place<T>(Func<GameSystemServices, T> create)
         where T : class, IEcsSystem
@@ -85,11 +89,11 @@ public sealed class GameSystemRegistry
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration)),
                 Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
-                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: s.GameProvider as IGameAdapter)),
+                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
-                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.GameProvider as IGameAdapter,
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, CoreAdapterOf(s.GameProvider),
                     (s.GameProvider as GameController)?.ContentFileText)),
                 Place(s => new RouletteSystem(s.World, s.Configuration)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),

@@ -32,7 +32,7 @@ public static class BattlePassPurchases
         }
 
         element.TryingToBuyBattlePass = true;
-        shop.BuyShopItem(pass.shopItemId, () =>
+        shop.Checkout.BuyShopItem(pass.shopItemId, () =>
         {
             element.TryingToBuyBattlePass = false;
             onSuccess?.Invoke();
@@ -56,7 +56,7 @@ public static class BattlePassPurchases
             return;
         }
 
-        shop.BuyShopItem(pass.shopItemId, onSuccess, () => onFail?.Invoke(CancelledCode, "The purchase was cancelled."), onFail);
+        shop.Checkout.BuyShopItem(pass.shopItemId, onSuccess, () => onFail?.Invoke(CancelledCode, "The purchase was cancelled."), onFail);
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ internal static class BattleSpeedRules
     {
         if (gs.WaveLevel < configuration.data.autoBattle.unlockedWave && AutoPlayTries(gs) < 1 && !Subscriber(world))
         {
-            return world.TutorialManager?.State.AutoPlayActivated ?? false;
+            return world.TutorialManager?.State.Features.AutoPlayActivated ?? false;
         }
 
         return true;

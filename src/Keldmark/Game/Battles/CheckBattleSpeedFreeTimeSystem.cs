@@ -76,7 +76,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(gs.eId);
             request.speedFactorIndex = 1;
             request.force = false;
-            if (world.TutorialManager?.State.AutoPlayFreeTimeDescShowed != true)
+            if (world.TutorialManager?.State.Features.AutoPlayFreeTimeDescShowed != true)
             {
                 world.EnsureComponent<ShowAutoPlayAlert>(gs.eId);
                 gs.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;

@@ -248,7 +248,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
 
         var experience = win ? r.Experience : r.Experience / 2;
-        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
 
         // Before the opening story the battle's gold and experience are not paid, and the finish screen shows what is paid.
         if (storyShown)

@@ -566,7 +566,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         // The announced slots form a chain in which every link differs from the one before; the link a number of
         // rotations on is drawn at once from its distribution, so a long absence costs no more than one rotation.
         int offered;
-        if (world.TutorialManager?.State.ArtifactCraftedFirstTime == false)
+        if (world.TutorialManager?.State.City.ArtifactCraftedFirstTime == false)
         {
             offered = configuration.data.tutorial.forgeFirstArtifactSlot;
         }

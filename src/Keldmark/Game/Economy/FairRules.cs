@@ -26,16 +26,16 @@ public static class FairRules
 
         if (boughtShopItemId != 0)
         {
-            return shopping.GetShopItemById(boughtShopItemId);
+            return shopping.Catalogue.GetShopItemById(boughtShopItemId);
         }
 
-        var main = shopping.GetShopItemById(item.shopItemId);
+        var main = shopping.Catalogue.GetShopItemById(item.shopItemId);
         if (main != null && CanTakeMainReward(world, main))
         {
             return main;
         }
 
-        return shopping.GetShopItemById(item.alternativeShopItemId) ?? main;
+        return shopping.Catalogue.GetShopItemById(item.alternativeShopItemId) ?? main;
     }
 
     /// <summary>

@@ -219,7 +219,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
         {
-            if (world.ShoppingManager?.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
+            if (world.ShoppingManager?.Catalogue.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
             {
                 var made = new List<Artifact>();
                 foreach (var a in artifacts)

@@ -59,7 +59,7 @@ internal sealed class OfferTriggers : ShopOfferPart
     internal void OnSecond()
     {
         var shop = Shop;
-        var tutorialReached = world.TutorialManager is not { } tutorial || tutorial.State.TalkAboutCity;
+        var tutorialReached = world.TutorialManager is not { } tutorial || tutorial.State.City.TalkAboutCity;
         if (!startupTested)
         {
             // The start-up offer tests: season and long-absence offers are tried in this first second. Before the

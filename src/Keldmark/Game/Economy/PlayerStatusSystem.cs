@@ -112,7 +112,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
         foreach (var i in realBuys)
         {
-            if (world.TutorialManager is { } tutorial && !tutorial.State.ModuleUpgradeFirstTime)
+            if (world.TutorialManager is { } tutorial && !tutorial.State.Units.ModuleUpgradeFirstTime)
             {
                 continue;
             }
@@ -136,7 +136,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
                     break;
                 case StatusRequirementsType.RealBuyWithPriceMoreThenId:
                 case StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice:
-                    var reference = world.ShoppingManager?.GetShopItemById(next.NeedToSpendMoreId);
+                    var reference = world.ShoppingManager?.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
                     var enough = reference != null && dollars >= reference.equivalent;
                     next.RealBuy = enough;
                     CheckRequirements(status);

@@ -75,7 +75,7 @@ public static class PriceUtilities
         var data = configuration.data;
         var state = world.GameState;
         return data.useBuyByCrystalsAndGoldAlert
-            && (world.TutorialManager?.State.TalkAboutMineWarehouse ?? false)
+            && (world.TutorialManager?.State.City.TalkAboutMineWarehouse ?? false)
             && state != null
             && (state.features.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
             && state.WaveLevel >= data.buyByCrystalsAndGoldMinWave;

@@ -30,7 +30,6 @@ public sealed class ShoppingManager
     private const string SubscriptionKey = "subscription";
     private const string CrystalsKey = Wallet.CrystalsKey;
     private const string ScrollsKey = Wallet.ScrollsKey;
-    public const string GoldKey = Wallet.GoldKey;
     private const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
     private const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
     private const string TrialSubKey = "is_trial_sub_was_buyed";
@@ -160,7 +159,7 @@ public sealed class ShoppingManager
 
     public Observable<CurrencyAmount> OnCrystalsChanged => onCrystalsChanged;
 
-    public Observable<CurrencyAmount> OnScrollsChanged => onScrollsChanged;
+    private Observable<CurrencyAmount> OnScrollsChanged => onScrollsChanged;
 
     public Subject<ShopComponent?> OnOfferAppear => onOfferAppear;
 
@@ -169,7 +168,7 @@ public sealed class ShoppingManager
     /// <summary>An offer's reward was granted for its purchase.</summary>
     public Observable<OffersBase> OnOfferBought => onOfferBought;
 
-    public Observable<R3.Unit> OnPostInit => onPostInit;
+    private Observable<R3.Unit> OnPostInit => onPostInit;
 
     public bool IsHaveSubscription
     {
@@ -312,7 +311,7 @@ public sealed class ShoppingManager
     /// <summary>The balance and the amount, each rounded half to even, compare with ≥.</summary>
     public bool AvailableCrystals(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Crystals, amount);
 
-    public bool AvailableScrolls(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Scrolls, amount);
+    private bool AvailableScrolls(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Scrolls, amount);
 
     private CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
 
@@ -334,7 +333,7 @@ public sealed class ShoppingManager
         return false;
     }
 
-    public bool CheckScrollsAvailable(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    private bool CheckScrollsAvailable(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
     {
         if (AvailableScrolls(amount))
         {
@@ -503,16 +502,7 @@ public sealed class ShoppingManager
     /// <summary>The core's currency of a <see cref="CurrencyType"/> id, which follows the wallet's balance.</summary>
     public ShopCurrency? GetCurrency(int id) => core.GetCurrency(id);
 
-    // ---- the parts' most used doors ----
-
-    public IReadOnlyList<ShopItem> ShopItems => Catalogue.ShopItems;
-
-    /// <summary>The shop item of an id, owned by the current player; none when the table lacks it.</summary>
-    public ShopItem? GetShopItemById(int id) => Catalogue.GetShopItemById(id);
-
-    /// <summary>Buys a shop item: crystals and red crystals are charged at once, anything else goes to the store.</summary>
-    public void BuyShopItem(int id, Block? onSuccess = null, Block? onCancel = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null,
-        string? discountOfferIap = null) => Checkout.BuyShopItem(id, onSuccess, onCancel, onFail, onNotEnoughCalled, discountOfferIap);
+    // ---- the parts' most used door ----
 
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
         string? unitsKey = null, bool fromStore = false, float modifier = 1f) =>

@@ -253,7 +253,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var (_, group) in tiers)
         {
             var picked = group[random.Next(group.Count)];
-            if (world.ShoppingManager?.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
+            if (world.ShoppingManager?.Catalogue.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
             {
                 CraftArtifact(artifacts, PermanentKey(item.id));
             }
@@ -468,7 +468,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
         if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
-            || world.ShoppingManager?.GetShopItemById(configuration.data.crystalsCalculateShopItemId) is not { } reference)
+            || world.ShoppingManager?.Catalogue.GetShopItemById(configuration.data.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }

@@ -51,7 +51,7 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
             if (gs.WaveLevel > data.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.forceTriggerDailyLogin))
             {
                 feature.TriggerDailyLogin(data.dailyLoginRepeatId);
-                if (world.TutorialManager?.State.DailyLoginShowed == true)
+                if (world.TutorialManager?.State.Features.DailyLoginShowed == true)
                 {
                     gs.store.needShowDailyLogin = true;
                 }

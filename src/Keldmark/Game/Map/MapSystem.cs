@@ -84,7 +84,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private EntitiesOnMapDataContainer Entities => configuration.collections.entitiesOnMap;
 
-    private bool ChestRuns => world.TutorialManager?.State.MapEntityAttackFinished ?? false;
+    private bool ChestRuns => world.TutorialManager?.State.Map.MapEntityAttackFinished ?? false;
 
     public void Initialize()
     {

@@ -16,7 +16,7 @@ public sealed class LocalGamePlayer
     }
 
     /// <summary>The days of the weekly history.</summary>
-    public const int DaysInWeek = 7;
+    private const int DaysInWeek = 7;
 
     private const long Day = 86400;
 
@@ -106,7 +106,7 @@ public sealed class LocalGamePlayer
 
     public long League { get; set; }
 
-    public int LeaguePlace { get; set; }
+    private int LeaguePlace { get; set; }
 
     public long RegisterDate { get; set; }
 
@@ -138,8 +138,6 @@ public sealed class LocalGamePlayer
     public void UpdateScore(double score) => Score = score;
 
     public void UpdateHardCurrency(double hardCurrency) => HardCurrency = hardCurrency;
-
-    public void UpdateSubscriptionId(string? subscriptionId) => SubscriptionId = subscriptionId;
 
     public void UpdateToken(string token) => Token = token;
 
@@ -206,7 +204,7 @@ public sealed class LocalGamePlayer
     }
 
     /// <summary>Restarts the history at the day of <paramref name="timestamp"/> with the current totals.</summary>
-    public void ResetWeeklyScore(long timestamp)
+    private void ResetWeeklyScore(long timestamp)
     {
         firstDayTimestamp = lastDayTimestamp = DayStart(timestamp);
         daysCount = 0;
@@ -326,7 +324,7 @@ public sealed class LocalGamePlayer
     }
 
     /// <summary>The saved shown badge, {"id", "level"}.</summary>
-    public const string ShownBadgeKey = "lp_shown_badge";
+    private const string ShownBadgeKey = "lp_shown_badge";
 
     /// <summary>The saved owned badges, badge id → {"tp", "lvl", "crrntprgrss"}.</summary>
     public const string BadgesKey = "lp_badges";

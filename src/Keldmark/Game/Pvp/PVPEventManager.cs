@@ -26,8 +26,8 @@ namespace Halvorn.Keldmark.Game.Pvp;
 public sealed class PVPEventManager
 {
     public const string SaveKey = "pvp_event_manager";
-    public const string RedCrystalsKey = "red_crystals";
-    public const string CrownsKey = "crowns";
+    private const string RedCrystalsKey = "red_crystals";
+    private const string CrownsKey = "crowns";
     public const string SeasonEndedMessage = "The arena season has ended.";
     private const string LogTag = "PVPEventManager";
 
@@ -110,13 +110,13 @@ public sealed class PVPEventManager
     }
 
     /// <summary>Whether the balance covers the amount, both rounded to whole numbers (halves to the even neighbour).</summary>
-    public bool AvailableRedCrystals(CurrencyAmount amount) => Available(redCrystals, amount);
+    private bool AvailableRedCrystals(CurrencyAmount amount) => Available(redCrystals, amount);
 
     public bool AvailableCrowns(CurrencyAmount amount) => Available(crowns, amount);
 
-    public CurrencyAmount NeedToBuyAmountRedCrystals(CurrencyAmount amount) => new(amount.Value - redCrystals);
+    private CurrencyAmount NeedToBuyAmountRedCrystals(CurrencyAmount amount) => new(amount.Value - redCrystals);
 
-    public CurrencyAmount NeedToBuyAmountCrowns(CurrencyAmount amount) => new(amount.Value - crowns);
+    private CurrencyAmount NeedToBuyAmountCrowns(CurrencyAmount amount) => new(amount.Value - crowns);
 
     /// <summary>
     /// Spends red crystals; true when spent. Without enough: <paramref name="onNotEnoughCalled"/>, then the purchase

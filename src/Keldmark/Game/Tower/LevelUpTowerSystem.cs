@@ -135,7 +135,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         tower.playerTowerBaseData = record;
         var tutorial = world.TutorialManager?.State;
-        if (changeFloorVisualId && record != null && (tutorial == null || tutorial.FirstBattleFinished || tutorial.WasStoryShowed)
+        if (changeFloorVisualId && record != null && (tutorial == null || tutorial.FirstBattleFinished || tutorial.Battles.WasStoryShowed)
             && State.GetFloor(1) is { } first)
         {
             first.visualId = record.floorVisualId;

@@ -187,7 +187,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         }
 
         CurrencyAmount crystals = CurrencyAmount.one;
-        if (shopping.GetShopItemById(data.crystalsCalculateShopItemId) is { } item)
+        if (shopping.Catalogue.GetShopItemById(data.crystalsCalculateShopItemId) is { } item)
         {
             var goldValue = PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, item);
             crystals = goldValue > CurrencyAmount.zero ? gold / goldValue * item.crystalsPrice * data.unitByCrystalsLevelUpCount : CurrencyAmount.one;

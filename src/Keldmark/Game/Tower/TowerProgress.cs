@@ -144,7 +144,7 @@ public sealed class TowerProgress
             gameSave[ShoppingManager.SaveKey] = wallet;
         }
 
-        wallet[ShoppingManager.GoldKey] = new CurrencyAmount(Gold).ToString();
+        wallet[Wallet.GoldKey] = new CurrencyAmount(Gold).ToString();
         if (CrystalsSpent > 0)
         {
             // The crystals spent towards the first status, kept by a player who has none yet.

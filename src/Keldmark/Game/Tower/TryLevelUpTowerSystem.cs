@@ -50,7 +50,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                 var data = configuration.data;
                 var levels = configuration.collections.playerTowers.IsSkinLevel(level) ? data.towerByCrystalsLevelUpCount : data.towerByCrystalsLevelUpCountBeforeSkins;
                 var crystals = CurrencyAmount.zero;
-                if (shopping.GetShopItemById(data.crystalsCalculateShopItemId) is { } item
+                if (shopping.Catalogue.GetShopItemById(data.crystalsCalculateShopItemId) is { } item
                     && PriceUtilities.CalculateGoldForWaveAnalog(state, configuration, item) is var value && value > CurrencyAmount.zero)
                 {
                     crystals = gold / value * item.crystalsPrice * levels;

@@ -107,6 +107,11 @@ public sealed class TutorialState : ITutorialState
 
     public TutorialState(JToken? save, GameConfiguration? config)
     {
+        Battles = new TutorialBattleFlags(this);
+        Units = new TutorialUnitFlags(this);
+        City = new TutorialCityFlags(this);
+        Map = new TutorialMapFlags(this);
+        Features = new TutorialFeatureFlags(this);
         if (save is { Type: JTokenType.Object })
         {
             for (var i = 0; i < Keys.Length; i++)
@@ -147,171 +152,28 @@ public sealed class TutorialState : ITutorialState
 
     public bool this[TutorialFlag flag] => flags[(int)flag];
 
-    public bool WasStoryStopped => flags[0];
+    /// <summary>The flags of the battle lessons.</summary>
+    public TutorialBattleFlags Battles { get; }
 
-    public bool WasStoryShowed => flags[1];
+    /// <summary>The flags of the unit lessons.</summary>
+    public TutorialUnitFlags Units { get; }
 
-    public bool WasStoryReallyEnd => flags[2];
+    /// <summary>The flags of the city lessons.</summary>
+    public TutorialCityFlags City { get; }
 
-    public bool HasFirstEnterUnitsScreen => flags[3];
+    /// <summary>The flags of the map lessons.</summary>
+    public TutorialMapFlags Map { get; }
 
-    public bool ThirdBattleFinished => flags[4];
-
-    public bool CaravanSpawnFirstTimeComplete => flags[5];
+    /// <summary>The flags of the lessons of the game's features.</summary>
+    public TutorialFeatureFlags Features { get; }
 
     public bool CaravanStoppedFirstTimeComplete => flags[6];
 
-    public bool FirstDefeatInBattle => flags[7];
-
-    public bool FirstBattleStarted => flags[8];
-
     public bool FirstBattleFinished => flags[9];
-
-    public bool TowerUpgradedFirstTime => flags[10];
-
-    public bool BuyUnitFirstTime => flags[11];
-
-    public bool SetupUnitFirstTime => flags[12];
-
-    public bool SecondBattleStarted => flags[13];
-
-    public bool SecondBattleFinished => flags[14];
-
-    public bool UnitUpgradeScreenCloseFirstTime => flags[15];
-
-    public bool UnitUpgradeFirstTime => flags[16];
-
-    public bool ModuleUpgradeFirstTime => flags[17];
-
-    public bool SetupModuleFirstTime => flags[18];
-
-    public bool ThirdBattleStarted => flags[19];
-
-    public bool TalkAboutCity => flags[20];
-
-    public bool PutInPerkInLibrary => flags[21];
-
-    public bool TalkAboutUnitsSets => flags[22];
-
-    public bool BuildMine => flags[23];
-
-    public bool TalkAboutMine => flags[24];
-
-    public bool BuildMineWarehouse => flags[25];
-
-    public bool TalkAboutMineWarehouse => flags[26];
-
-    public bool TalkAboutAlmanach => flags[27];
-
-    public bool MapEntityAttackStarted => flags[28];
-
-    public bool MapEntityAttackFinished => flags[29];
-
-    public bool TalkAboutMapEntity => flags[30];
-
-    public bool TalkAboutClan => flags[31];
-
-    public bool SetupModuleOnTowerFirstTime => flags[32];
-
-    public bool AlertAboutBuildTrainFieldFirstTime => flags[33];
-
-    public bool AlertAboutBuildTrainField => flags[34];
-
-    public bool AlertAboutUnitTakeFromTower => flags[35];
-
-    public bool TalkingMovingFloorComplete => flags[36];
-
-    public bool MovingFloorComplete => flags[37];
-
-    public bool AlertAboutIsland => flags[38];
-
-    public bool AlertAboutIslandTransferCameraShowed => flags[39];
-
-    public bool AlertAboutBuildForgeAndStatue => flags[40];
-
-    public bool ArtifactCraftedFirstTime => flags[41];
-
-    public bool BuildStatue => flags[42];
-
-    public bool TakeOnArtifactFirstTime => flags[43];
-
-    public bool AutoPlayTryesBuyed => flags[44];
-
-    public bool AutoPlayActivated => flags[45];
-
-    public bool AutoPlayFreeTimeDescShowed => flags[46];
 
     public bool FirstUseFloorSkill => flags[47];
 
-    public bool FirstUseFloorSkillInTutorial => flags[48];
-
-    public bool TowerSkinSelected => flags[49];
-
-    public bool CastleSkinSelected => flags[50];
-
-    public bool TowerFreeSkinSelected => flags[51];
-
-    public bool BattlePassShowed => flags[52];
-
     public bool FirstBatteringRamUse => flags[53];
-
-    public bool FirstBatteringRamUseInTutorial => flags[54];
-
-    public bool BattleSetShowed => flags[55];
-
-    public bool StatueAndSetsShowed => flags[56];
-
-    public bool VersusEventShowed => flags[57];
-
-    public bool VersusEventAbyssShowed => flags[58];
-
-    public bool VersusEventHappyHoursShowed => flags[59];
-
-    public bool AdditionalTowersShowed => flags[60];
-
-    public bool ShowNewFloorScreenComplete => flags[61];
-
-    public bool CastleUpgrade => flags[62];
-
-    public bool PVPEventShowed => flags[63];
-
-    public bool QuestsShowed => flags[64];
-
-    public bool AdsChestShowed => flags[65];
-
-    public bool PVPArenaTowerSettingShowed => flags[66];
-
-    public bool HellMapFirstEntityCompleted => flags[67];
-
-    public bool HellMapAllEntityCompleted => flags[68];
-
-    public bool HellModeOpened => flags[69];
-
-    public bool TaurenLandsOpened => flags[70];
-
-    public bool DailyLoginShowed => flags[71];
-
-    public bool DailyLoginFirstClosed => flags[72];
-
-    public bool SetupBatteringRam => flags[73];
-
-    public bool FloorSkillTalkUpgradeComplete => flags[74];
-
-    public bool FloorSkillUpgradeComplete => flags[75];
-
-    public bool RouletteShown => flags[76];
-
-    public bool RouletteFirstClosed => flags[77];
-
-    public bool RouletteTotalShown => flags[78];
-
-    public bool RouletteFirstSpin => flags[79];
-
-    public bool PvPUnitSelectScreenShow => flags[80];
-
-    public bool PvPUnitSelectComplete => flags[81];
-
-    public bool TalkAboutFair => flags[82];
 
     /// <summary>Sets one flag; only the tutorial manager calls this.</summary>
     internal void Set(TutorialFlag flag, bool value) => flags[(int)flag] = value;

@@ -400,7 +400,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         var creation = Stopwatch.StartNew();
-        var controller = new GameController { Cover = this };
+        var controller = new GameController { Currency = { Cover = this } };
         // The check's floor skills and texts are read on a worker while the configuration is parsed (or were read ahead).
         var folderContent = Settings.ValidateContent ? ahead?.FolderContent ?? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
         var saves = Settings.SaveProvider ?? DefaultSaveProvider();
@@ -489,9 +489,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// A save whose owners reset values they could not read is kept aside (the last good copy stays the fallback) and
     /// the player is told which parts were reset.
     /// </summary>
-    private static void ReportResetSaveValues(IGameAdapter? created)
+    private static void ReportResetSaveValues(GameController created)
     {
-        if ((created as GameController)?.GameManager?.DamagedSave is not { Count: > 0 } damage)
+        if (created.GameManager?.DamagedSave is not { Count: > 0 } damage)
         {
             return;
         }
@@ -708,17 +708,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         return result;
     }
 
-    /// <summary>The game as the core library sees it.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, IBattlePassGameAdapter, IGameProviderSource,
-        IVersusEventHost
+    /// <summary>The game as the core library sees it, with the clans kit's perk icons and the game's side of its versus event.</summary>
+    public sealed class KeldmarkGameAdapter(GameController controller) : GameCoreAdapter(controller), IGameAdapter, IVersusEventHost
     {
         private KitVersusEventHost? versusHost;
 
-        public IGameProvider Provider => controller;
-
         /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
         public KitVersusEventHost VersusHost =>
-            versusHost ??= new(() => controller.World, static () => ClanCore.Instance?.Events?.VersusEvent);
+            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent);
 
         public IVersusEventGameModule VersusEventModule => VersusHost;
 
@@ -744,131 +741,11 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             return new KeldmarkGameAdapter(controller);
         }
 
-        public string PlayerId => controller.PlayerId;
+        protected override object? PerkIcon => ClanPerkIconView.Template;
 
-        public string? PlayerKey => controller.PlayerKey;
-
-        public string Nickname => controller.Nickname;
-
-        public string Icon => controller.Icon;
-
-        public string Country => controller.Country;
-
-        public int League => controller.League;
-
-        public long StartGameDate => controller.StartGameDate;
-
-        public double Score => controller.Score;
-
-        public double WeeklyScore => controller.WeeklyScore;
-
-        public long Spheres => controller.Spheres;
-
-        public long WeeklySpheres => controller.WeeklySpheres;
-
-        public string? ClanJoinToken => controller.ClanJoinToken;
-
-        public void UpdateClanJoinToken(string? token) => controller.UpdateClanJoinToken(token);
-
-        public Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => controller.GenerateAdditionalScoreData();
-
-        public Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => controller.GenerateAdditionalDataForCreateClan();
-
-        public void UpdateWeeklyScores() => controller.UpdateWeeklyScores();
-
-        public ActiveBadge? ActiveBadge
+        /// <summary>The core library's calendar opening an event is not reported to the game's analytics from here.</summary>
+        void IGameAdapter.EventOpened(int eventType, bool fromClans)
         {
-            get => controller.ActiveBadge;
-            set => controller.ActiveBadge = value;
         }
-
-        public PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
-
-        public IBadgeConfigurationRepository? ClanBadgesConfig => controller.ClanBadgesConfig;
-
-        public List<PlayerBadge>? UnlockedBadges
-        {
-            get => controller.UnlockedBadges;
-            set => controller.UnlockedBadges = value;
-        }
-
-        public double CoinsPerSecond => controller.CoinsPerSecond;
-
-        public void AddHardCurrency(double currency) => controller.AddHardCurrency(currency);
-
-        public List<GameResource> CreateResourceList() => controller.CreateResourceList();
-
-        public bool IsAvailableResource(GameResource? resource) => controller.IsAvailableResource(resource);
-
-        public bool IsAvailableResource(int resourceType, long resourceId) => controller.IsAvailableResource(resourceType, resourceId);
-
-        public double GetCurrentAmountOfResources(GameResource resource) => controller.GetCurrentAmountOfResources(resource);
-
-        public double GetRequestingAmountOfResources(GameResource resource) => controller.GetRequestingAmountOfResources(resource);
-
-        public bool CanSpendResource(int resourceType, long resourceId, double amount) => controller.CanSpendResource(resourceType, resourceId, amount);
-
-        public bool SpendResource(int resourceType, long resourceId, double amount) => controller.SpendResource(resourceType, resourceId, amount);
-
-        public bool AddResource(int resourceType, long resourceId, double value) => controller.AddResource(resourceType, resourceId, value);
-
-        public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
-            controller.GetInGameResourceDependInfo(resType, resId, maxRequired, onSuccess);
-
-        public bool HasSubscription => controller.HasSubscription;
-
-        public string? SubscriptionId => controller.SubscriptionId;
-
-        public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail) => controller.PurchaseSubscription(onSuccess, onFail);
-
-        public string CurrencyAmount => controller.CurrencyAmountText;
-
-        public string AmountToPrettyString(double amount) => controller.AmountToPrettyString(amount);
-
-        public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.RegisterPlayer(nickname, icon, country, onSuccess, onFail);
-
-        public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
-
-        public void ResetSpheres() => controller.ResetSpheres();
-
-        public IReadOnlyList<PerkData> CreatePerksList() => controller.CreatePerksList(ClanPerkIconView.Template);
-
-        public bool IsAvailablePerk(long perkId) => controller.IsAvailablePerk(perkId);
-
-        public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => controller.GetPerkIconData(perkId);
-
-        public string? ConfigVersion => controller.ConfigVersion;
-
-        public void GiveRateReward(int rewardCount) => controller.GiveRateReward(rewardCount);
-
-        public void GiveClanBattleReward(int battlePosition) => controller.GiveClanBattleReward(battlePosition);
-
-        public void GiveClanTopReward(int topPosition) => controller.GiveClanTopReward(topPosition);
-
-        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
-            controller.CanTakeBattlePassReward(battlePassId, levelInfo);
-
-        public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => controller.TakeBattlePassReward(battlePassId, rewardInfo);
-
-        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => controller.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
-
-        public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => controller.SpendHardCurrency(currency, place);
-
-        public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => controller.PurchaseBattlePass(battlePassId, onSuccess, onFail);
-
-        public void StartBattlePassBattle(int battlePassId) => controller.StartBattlePassBattle(battlePassId);
-
-        public bool CanTakeDailyLoginMainReward(int day) => controller.CanTakeDailyLoginMainReward(day);
-
-        public bool TakeDailyLoginReward(DailyLoginRewardInfo info) => controller.TakeDailyLoginReward(info);
-
-        public void ShowAds(Block? onSuccess, FailBlock? onFail) => controller.ShowAds(onSuccess, onFail);
-
-        public void ShowEventScreen(int eventType) => controller.ShowEventScreen(eventType);
-
-        public void TakeEventReward(int eventType, int place, Newtonsoft.Json.Linq.JToken? additionalData, Block onSuccess) =>
-            controller.TakeEventReward(eventType, place, additionalData, onSuccess);
-
-        public bool CheckCanBattle(int eventId, long endData, Newtonsoft.Json.Linq.JToken? additionalData = null) => controller.CheckCanBattle(eventId, endData, additionalData);
     }
 }

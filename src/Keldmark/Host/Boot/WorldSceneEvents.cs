@@ -243,7 +243,7 @@ public sealed class WorldSceneEvents : IDisposable
         var battle = world.Battle.BattleState;
         var state = world.GameState;
         if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
-            || !(world.TutorialManager?.State.ThirdBattleStarted ?? true))
+            || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true))
         {
             return;
         }

@@ -94,13 +94,13 @@ internal sealed class WorldSceneHudBuilder
         var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
-        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        hud.Controller.Hooks.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
         if (root?.Get<SceneLoader>() is { } sceneLoader)
         {
-            hud.Controller.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
-            hud.Controller.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
+            hud.Controller.Hooks.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
+            hud.Controller.Hooks.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
         }
-        hud.Controller.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
+        hud.Controller.Hooks.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
         // The battle display's lessons that lead to the city go on with the city's own lessons there.
         hud.ToCity = () =>
         {

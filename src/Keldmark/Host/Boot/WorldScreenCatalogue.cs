@@ -76,7 +76,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.NeedTowerLevel, static _ => new NeedTowerLevelScreen()),
         new(ScreenType.PortalInfo, static _ => new PortalInfoScreen()),
-        new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<IGameProvider>()?.World?.TutorialManager?.SetAdsChestShowed())),
+        new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<IGameProvider>()?.World?.TutorialManager?.Features.SetAdsChestShowed())),
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
@@ -260,7 +260,7 @@ public static class WorldScreenCatalogue
 
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
     private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
-        new(() => game.World?.TutorialManager?.SetTaurenLandsOpened());
+        new(() => game.World?.TutorialManager?.Map.SetTaurenLandsOpened());
 
     /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
     private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>

@@ -146,7 +146,7 @@ public static class StoreGalleryScene
             var n = 0;
             foreach (var id in PackIds)
             {
-                if (shopping.GetShopItemById(id) is not { } item || StoreTileLook.KindOf(item) is not { } kind)
+                if (shopping.Catalogue.GetShopItemById(id) is not { } item || StoreTileLook.KindOf(item) is not { } kind)
                 {
                     continue;
                 }
@@ -191,7 +191,7 @@ public static class StoreGalleryScene
             var sub = new SubscriptionPageController(column);
             // The gallery's wallet has no player, so no shop list of its own: the subscription is read from the configuration
             // as the packs are, and the gallery's player has none.
-            var subItem = config.collections.shopItems.Select(d => shopping.GetShopItemById(d.Id)).FirstOrDefault(static i => i is { type: TypeShopItem.Subscription, hidden: false });
+            var subItem = config.collections.shopItems.Select(d => shopping.Catalogue.GetShopItemById(d.Id)).FirstOrDefault(static i => i is { type: TypeShopItem.Subscription, hidden: false });
             sub.UpdateSubPrice(subItem, true, shopping);
             Logger.Log(LogTag, "the subscription page shows item " + (subItem?.id.ToString(CultureInfo.InvariantCulture) ?? "none") + (sub.Subscribed ? ", subscribed" : ", not subscribed")
                 + " at " + sub.PriceText);
@@ -227,7 +227,7 @@ public static class StoreGalleryScene
                 return;
             }
 
-            shopping.BuyShopItem(item.id, () =>
+            shopping.Checkout.BuyShopItem(item.id, () =>
             {
                 tile.MarkBought();
                 ShowCrystals();

@@ -80,7 +80,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
         }
 
-        if (!raisedTutorial && world.TutorialManager?.State.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
+        if (!raisedTutorial && world.TutorialManager?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
         {
             raisedTutorial = true;
             alerts.AddAlert(new PVPArenaTutorialAlert());

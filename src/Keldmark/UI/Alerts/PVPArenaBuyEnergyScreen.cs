@@ -174,7 +174,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         }
 
         var id = Arena?.shopItemIdToBuyEnergy ?? 0;
-        shopItem = World?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.id == id);
+        shopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == id);
         UpdateData();
     }
 
@@ -319,7 +319,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
                 return;
             }
 
-            shop.BuyShopItem(item.id, () => bought(), () => cancelled(), (code, message) => failed(code, message ?? string.Empty), () => cancelled());
+            shop.Checkout.BuyShopItem(item.id, () => bought(), () => cancelled(), (code, message) => failed(code, message ?? string.Empty), () => cancelled());
         }
 
         public void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail)

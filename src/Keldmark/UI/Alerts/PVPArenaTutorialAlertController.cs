@@ -42,7 +42,7 @@ public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPAre
         }
 
         closed = true;
-        services()?.Get<IGameProvider>()?.World?.TutorialManager?.SetPVPEventShowed();
+        services()?.Get<IGameProvider>()?.World?.TutorialManager?.Features.SetPVPEventShowed();
         alert.Dismiss();
     }
 

@@ -30,7 +30,7 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
             return Notice.NeedToSprayArtifacts;
         }
 
-        if (!taurenOffered && w.TutorialManager is { State.TaurenLandsOpened: false } && TaurenLandsWaveLevel(config) is { } level && gs.WaveLevel >= level)
+        if (!taurenOffered && w.TutorialManager is { State.Map.TaurenLandsOpened: false } && TaurenLandsWaveLevel(config) is { } level && gs.WaveLevel >= level)
         {
             return Notice.TaurenLandsOpened;
         }

@@ -337,7 +337,7 @@ public sealed class WorldOffersController : IDisposable
 
         if (state.features.battlePass is { } pass)
         {
-            if (pass.showBattlePassAfterBattle && w.TutorialManager is { State.BattlePassShowed: true } && pass.battlePassList.Count > 0
+            if (pass.showBattlePassAfterBattle && w.TutorialManager is { State.Features.BattlePassShowed: true } && pass.battlePassList.Count > 0
                 && pass.battlePassList[^1].CurrentBattlePassBase is { } passBase)
             {
                 var passId = passBase.Id;

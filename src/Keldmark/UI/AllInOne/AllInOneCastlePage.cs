@@ -122,7 +122,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data?.Game.GameConfiguration is { } config && data.Game.World?.GameState is { } state
-            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.ShopItems, state.visuals.unlockedVisualIds)
+            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedVisualIds)
             : (0, 0);
 
     public override int GetWaveUntilPageBlocked(AllInOnePages page) =>
@@ -266,7 +266,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     public void CheckTutorial()
     {
         if (data is not { Screens: { } screens, Game: { World.TutorialManager: { } tutorial, GameConfiguration: { } config } }
-            || (Tower?.cLevel?.level ?? 1) < config.data.castleSkinsNeedWave || tutorial.State.CastleSkinSelected
+            || (Tower?.cLevel?.level ?? 1) < config.data.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected
             || !customTowerInfoController.towerSkinsButton.gameObject.activeInHierarchy)
         {
             return;
@@ -275,7 +275,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(customTowerInfoController.towerSkinsButton.gameObject)
             .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
             {
-                tutorial.CastleSkinSelected();
+                tutorial.City.CastleSkinSelected();
                 GoToSkins();
             }));
     }

@@ -135,7 +135,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     /// <summary>A unit sold in the store: its offer's purchase pop-up, which asks before it charges.</summary>
     private void OnUnitBuyByMoney(UnitViewInfo unit)
     {
-        if (data?.Game.World?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.unitId == unit.unitId) is { } item)
+        if (data?.Game.World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unit.unitId) is { } item)
         {
             data.Screens?.ShowBuyShopUnitScreen(item, "almanac_sets");
         }

@@ -70,7 +70,7 @@ public sealed class FloorTowerButtonController : Behaviour
     {
         world = gameWorld;
         TowerBase = towerBase;
-        ShopItem = CastleSkins.FloorItemOf(world?.ShoppingManager?.ShopItems, towerBase.visualId);
+        ShopItem = CastleSkins.FloorItemOf(world?.ShoppingManager?.Catalogue.ShopItems, towerBase.visualId);
         UpdateButtons();
     }
 

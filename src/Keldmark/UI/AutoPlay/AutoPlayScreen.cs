@@ -381,7 +381,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     {
         ShowAlert = false;
         CheckAlert();
-        World?.TutorialManager?.SetAutoPlayFreeTimeDescShowed();
+        World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
     }
 
     /// <summary>The auto-play block by the game's state now.</summary>
@@ -448,7 +448,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         proSpeedTimerProgressContainer.SetActive(true);
         var minutes = Minutes(Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
         Tweens.Kill(proSpeedTimerProgressTransform);
-        if (!(Tutorial?.AutoPlayFreeTimeDescShowed ?? true))
+        if (!(Tutorial?.Features.AutoPlayFreeTimeDescShowed ?? true))
         {
             LockCloseForFirstAlert();
             proSpeedTimerProgressTransform.localScale = new Vector3(0, 1, 1);
@@ -480,19 +480,19 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }
 
         var wave = state.WaveLevel;
-        if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.AutoPlayTryesBuyed || !tutorial.AutoPlayActivated)
+        if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.Features.AutoPlayTryesBuyed || !tutorial.Features.AutoPlayActivated)
             && wave != configuration.data.tutorial.autoplayResetWave)
         {
-            manager.SetAutoPlayTryesBuyed();
-            manager.SetAutoPlayActivated();
+            manager.Features.SetAutoPlayTryesBuyed();
+            manager.Features.SetAutoPlayActivated();
             return;
         }
 
-        if (!tutorial.AutoPlayTryesBuyed)
+        if (!tutorial.Features.AutoPlayTryesBuyed)
         {
             if (Subscribed || (AutoPlayState?.autoPlayTryCount ?? 0) > 0)
             {
-                manager.SetAutoPlayTryesBuyed();
+                manager.Features.SetAutoPlayTryesBuyed();
             }
             else
             {
@@ -503,14 +503,14 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                     HoldForLesson(false);
                     anotherPurchaseSet.AdsCounter.SetActive(true);
                     AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
-                    manager.SetAutoPlayTryesBuyed();
+                    manager.Features.SetAutoPlayTryesBuyed();
                     CheckTutorial();
                 }, new Vector2(-2, -2));
                 return;
             }
         }
 
-        if (tutorial.AutoPlayTryesBuyed && !tutorial.AutoPlayActivated)
+        if (tutorial.Features.AutoPlayTryesBuyed && !tutorial.Features.AutoPlayActivated)
         {
             closeScreenButton.gameObject.SetActive(false);
             backgroundButton.interactable = false;
@@ -521,7 +521,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                 backgroundButton.interactable = true;
                 tutorialDescText.SetActive(false);
                 Request<EnableAutoBattle>();
-                manager.SetAutoPlayActivated();
+                manager.Features.SetAutoPlayActivated();
                 ChangeAutoBattle();
                 ResumeGame();
                 CloseCurrentScreen();

@@ -84,7 +84,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     {
         var a = AutoPlayState;
         return new(a?.autoPlayEnabled ?? false, a?.autoPlayTryCount ?? 0, a?.autoPlayTryCountWasMinusInCurBattle ?? false, Subscribed,
-            Tutorial?.AutoPlayActivated ?? false, ShowAlert);
+            Tutorial?.Features.AutoPlayActivated ?? false, ShowAlert);
     }
 
     void ITakesArgs<AutoPlayArgs>.Prepare(AutoPlayArgs args)
@@ -364,7 +364,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     /// <summary>A first alert (the free-time notice not yet seen) keeps the close button and the background away for a moment.</summary>
     protected void LockCloseForFirstAlert()
     {
-        if (!ShowAlert || (Tutorial?.AutoPlayFreeTimeDescShowed ?? true) || lockRunning)
+        if (!ShowAlert || (Tutorial?.Features.AutoPlayFreeTimeDescShowed ?? true) || lockRunning)
         {
             return;
         }
@@ -399,7 +399,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     {
         if (ShowAlert)
         {
-            World?.TutorialManager?.SetAutoPlayFreeTimeDescShowed();
+            World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
         }
 
         if (resume)

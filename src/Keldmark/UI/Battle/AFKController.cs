@@ -101,7 +101,7 @@ public sealed class AFKController
         }
 
         if (TimeForAfk <= 0 && atMainPosition() && state.WaveLevel >= data.waveNumberForStartAFKMode && state.WaveLevel <= data.waveNumberForEndAFKMode
-            && idle && !anyScreenOpen() && (world.TutorialManager?.State.TalkAboutCity ?? true) && !OutOfFocus)
+            && idle && !anyScreenOpen() && (world.TutorialManager?.State.City.TalkAboutCity ?? true) && !OutOfFocus)
         {
             AFK();
         }

@@ -61,7 +61,7 @@ public sealed class BatteringRamSpawnController : IDisposable
     public void Present() => Shown = IsActive;
 
     /// <summary>The story tutorial runs and its ram lesson is not done.</summary>
-    public bool RamLessonPending => world.TutorialManager?.State is { WasStoryShowed: false, FirstBatteringRamUseInTutorial: false };
+    public bool RamLessonPending => world.TutorialManager?.State is { Battles.WasStoryShowed: false, Battles.FirstBatteringRamUseInTutorial: false };
 
     private int RamsWave => configuration.data.batteringRamsWave;
 
@@ -151,7 +151,7 @@ public sealed class BatteringRamSpawnController : IDisposable
             return false;
         }
 
-        if ((world.TutorialManager?.State.WasStoryShowed ?? true)
+        if ((world.TutorialManager?.State.Battles.WasStoryShowed ?? true)
             && (world.Battle.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
         {
             return false;

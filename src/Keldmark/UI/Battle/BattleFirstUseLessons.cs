@@ -75,11 +75,11 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
 
                 if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)
                 {
-                    manager.FirstUseFloorSkill();
+                    manager.Battles.FirstUseFloorSkill();
                 }
                 else
                 {
-                    manager.FirstUseFloorSkillInTutorial();
+                    manager.Battles.FirstUseFloorSkillInTutorial();
                 }
             });
         if (buttonOf(index) is { } button)
@@ -107,12 +107,12 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
 
         var t = manager.State;
         var afterStartScreen = world.HasComponent<StartOfBattleScreenShowed>(state.eId) && !host.AnyScreenOpen;
-        if (!afterStartScreen && !(!t.WasStoryShowed && t.FirstUseFloorSkillInTutorial && !t.FirstBatteringRamUseInTutorial))
+        if (!afterStartScreen && !(!t.Battles.WasStoryShowed && t.Battles.FirstUseFloorSkillInTutorial && !t.Battles.FirstBatteringRamUseInTutorial))
         {
             return;
         }
 
-        manager.FirstBatteringRamsUseInTutorial();
+        manager.Battles.FirstBatteringRamsUseInTutorial();
         ramLessonRunning = true;
         after(tutorialBattle ? 1 : 0, () =>
         {
@@ -139,7 +139,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
 
                         if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
                         {
-                            manager.FirstBatteringRamsUse();
+                            manager.Battles.FirstBatteringRamsUse();
                         }
                     }
 
@@ -174,7 +174,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
         ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
         {
             world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-            world.TutorialManager?.CaravanSpawnFirstTime();
+            world.TutorialManager?.Battles.CaravanSpawnFirstTime();
         });
     });
 
@@ -189,7 +189,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
             return;
         }
 
-        world.TutorialManager?.CaravanStoppedFirstTime();
+        world.TutorialManager?.Battles.CaravanStoppedFirstTime();
         BattleHold.Hold(world);
         MoveCamera(camera()?.PositionOf(WordPositions.Management), BattleViewTutorialController.ManagementCameraSeconds, () =>
             ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));

@@ -75,13 +75,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
-            ArenaWave = configuration.collections.pvpArenaBase.waveLevel,
-            WaveHasBoss = context.WaveHasBoss,
-            MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
-            Localize = context.Localize,
-            PlaySound = context.PlaySound,
-            WaveUnitIds = level => configuration.collections.waves.GetById(level)?.sets.Select(set => set.unit) ?? [],
-            CacheUnitView = context.CacheUnitView,
+            Buttons = { ArenaWave = configuration.collections.pvpArenaBase.waveLevel },
+            Hooks =
+            {
+                WaveHasBoss = context.WaveHasBoss,
+                MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
+                Localize = context.Localize,
+                PlaySound = context.PlaySound,
+                WaveUnitIds = level => configuration.collections.waves.GetById(level)?.sets.Select(set => set.unit) ?? [],
+                CacheUnitView = context.CacheUnitView,
+            },
         };
         Controller.SetData(onViewUpdate);
         if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<AdsFeature>() is { } ads)
@@ -96,7 +99,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             }));
         }
 
-        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true, SkillCastIcons(),
+        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.Battles.WasStoryShowed ?? true, SkillCastIcons(),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
@@ -119,14 +122,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
-        Controller.ArenaShownBy = () => PvpEventButton.Shown;
+        Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
-        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
+        Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
-        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
+        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
             () => !Controller.IdleObjectsShown, () => View.IdleCovered());
         View.PutUnderTouchBlock(AutoPlayPanel.transform);
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,
@@ -179,7 +182,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             },
         };
         Stages.SetData(onViewUpdate);
-        Controller.MapCleared = Stages.OnMapClear;
+        Controller.Hooks.MapCleared = Stages.OnMapClear;
         StagesView = StageBackdropView.Create(layer, Stages);
         StagesView.transform.SetAsFirstSibling();
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);
@@ -339,7 +342,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The markers over the tower's slots: free slots and units the gold can level up.</summary>
     public UnitSlotsViewController Slots { get; }
 
-    public UnitSlotMarkersView SlotsView { get; }
+    private UnitSlotMarkersView SlotsView { get; }
 
     /// <summary>The start button's press and attention animations, and the idle hint that points at it.</summary>
     public StartBattleAnimationController StartAnimation { get; }
@@ -349,7 +352,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The stage backdrops of a battle in stages.</summary>
     public BattleViewStagesController Stages { get; }
 
-    public StageBackdropView StagesView { get; }
+    private StageBackdropView StagesView { get; }
 
     /// <summary>The floor-skill buttons of the running battle.</summary>
     public FloorActiveSkillViewController FloorSkills { get; }
@@ -364,7 +367,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public ScrollToCurrentFloorController? FloorScroll { get; }
 
     /// <summary>The floor column's fold toggle.</summary>
-    public ScrollFloorButtonController? FloorScrollFold { get; }
+    private ScrollFloorButtonController? FloorScrollFold { get; }
 
     public FloorScrollColumnView? FloorScrollView { get; }
 
@@ -395,7 +398,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public EventsButtonController EventsButton { get; }
 
     /// <summary>The looks of the arena button (normal, locked, soon) and when it is on screen.</summary>
-    public PVPEventButtonController PvpEventButton { get; }
+    private PVPEventButtonController PvpEventButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }
@@ -422,7 +425,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public Action? OpenClans { get; set; }
 
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
-    public SoundSettingsMirror? SoundSettings { get; }
+    private SoundSettingsMirror? SoundSettings { get; }
 
     public bool OnBackPress() => Controller.OnBackPress();
 

@@ -39,15 +39,15 @@ public sealed class BattleHudPassButtons
     /// </summary>
     public void Update(float dt)
     {
-        passButtonsRoot.gameObject.SetActive(hud.BattlePassButtonsShown);
-        if (!hud.BattlePassButtonsShown)
+        passButtonsRoot.gameObject.SetActive(hud.Buttons.BattlePassButtonsShown);
+        if (!hud.Buttons.BattlePassButtonsShown)
         {
             return;
         }
 
         var index = 0;
         var changed = false;
-        var passes = hud.BattlePasses;
+        var passes = hud.Buttons.BattlePasses;
         for (var i = 0; i < passes.Count; i++)
         {
             if (passes[i] is BattlePassElement element)
@@ -91,9 +91,9 @@ public sealed class BattleHudPassButtons
 
     private void UpdateEventPassButton(bool check)
     {
-        var component = hud.BattlePassEvent;
+        var component = hud.Buttons.BattlePassEvent;
         BattlePassEventElement? running = null;
-        if (hud.BattlePassEventButtonShown && component is { currentSeason: > 0 })
+        if (hud.Buttons.BattlePassEventButtonShown && component is { currentSeason: > 0 })
         {
             foreach (var element in component.battlePassEventList)
             {
@@ -157,7 +157,7 @@ public sealed class BattleHudPassButtons
     private void UpdateCorePassButton(bool check)
     {
         runningCorePasses.Clear();
-        foreach (var pass in hud.BattlePasses)
+        foreach (var pass in hud.Buttons.BattlePasses)
         {
             if (pass is CoreBattlePassElement { Instance.IsBattlePassStarted: true } core)
             {
@@ -237,7 +237,7 @@ public sealed class BattleHudPassButtons
 
         passButtons.Clear();
         shownPasses.Clear();
-        foreach (var pass in hud.BattlePasses)
+        foreach (var pass in hud.Buttons.BattlePasses)
         {
             if (pass is BattlePassElement element)
             {

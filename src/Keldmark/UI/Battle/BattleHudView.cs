@@ -165,7 +165,7 @@ public sealed class BattleHudView : Behaviour
         startWave.fontSize = StartWaveSize;
         startWave.horizontalOverflow = HorizontalWrapMode.Overflow;
         startWave.raycastTarget = false;
-        startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.StartPress());
+        startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.StartPress());
         waveBlock = UiStyle.Label(idle.transform, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         var wrt = waveBlock.rectTransform;
         wrt.anchorMin = new Vector2(0, StartButtonBottom);
@@ -175,26 +175,26 @@ public sealed class BattleHudView : Behaviour
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
         settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1, IconKind.Gear);
-        settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
+        settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
-        settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
+        settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
         IconOnly(settingsButton);
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2, IconKind.Shield);
         // The clans stand in the bottom bar with the main places, in their blue.
         InKind(clansButton, ButtonKind.Secondary);
-        clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
-        clansButton.gameObject.SetActive(hud.ClansButtonShown);
+        clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.ClansPress());
+        clansButton.gameObject.SetActive(hud.Buttons.ClansButtonShown);
         arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3, IconKind.Sword);
-        arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
-        arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
+        arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.ArenaPress());
+        arenaButton.gameObject.SetActive(hud.Buttons.ArenaButtonShown);
         dailyLoginButton = DailyLoginButton(idle.rectTransform());
-        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
-        dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
+        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.DailyLoginPress());
+        dailyLoginButton.gameObject.SetActive(hud.Buttons.DailyLoginButtonShown);
         versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4, IconKind.Sword);
-        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
-        versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
+        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.VersusEnergyPress());
+        versusEnergyButton.gameObject.SetActive(hud.Buttons.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0, IconKind.Scroll);
-        questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
+        questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.QuestsPress());
         var passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
         passes = new BattleHudPassButtons(passButtonsRoot, hud, localize);
@@ -459,13 +459,13 @@ public sealed class BattleHudView : Behaviour
             }
         }
 
-        var badge = hud.Badge switch
+        var badge = hud.Readout.Badge switch
         {
             BattleKindBadge.DailyEvent => Palette.Crystal,
             BattleKindBadge.Portal => WorldPalette.Enemy,
             _ when bars.HellIconShown => bars.HellBossShown ? Palette.Danger : HellColour,
             _ when bars.HardIconShown => WorldPalette.StoneDark,
-            _ => hud.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
+            _ => hud.Readout.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.Readout.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
         };
         g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);
     }
@@ -529,16 +529,16 @@ public sealed class BattleHudView : Behaviour
         idle.SetActive(idleShown);
         if (idleShown)
         {
-            startButton.gameObject.SetActive(!hud.WaveBlockShown);
-            waveBlock.gameObject.SetActive(hud.WaveBlockShown);
-            startWave.text = hud.StartButtonWaveText;
-            startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
+            startButton.gameObject.SetActive(!hud.Readout.WaveBlockShown);
+            waveBlock.gameObject.SetActive(hud.Readout.WaveBlockShown);
+            startWave.text = hud.Readout.StartButtonWaveText;
+            startFace.color = hud.Readout.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlocked;
-            settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
-            clansButton.gameObject.SetActive(hud.ClansButtonShown);
-            arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
-            dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
-            versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
+            settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
+            clansButton.gameObject.SetActive(hud.Buttons.ClansButtonShown);
+            arenaButton.gameObject.SetActive(hud.Buttons.ArenaButtonShown);
+            dailyLoginButton.gameObject.SetActive(hud.Buttons.DailyLoginButtonShown);
+            versusEnergyButton.gameObject.SetActive(hud.Buttons.VersusEnergyButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -551,8 +551,8 @@ public sealed class BattleHudView : Behaviour
         towerPanel.gameObject.SetActive(battle);
         wavePanel.gameObject.SetActive(battle);
         // The free-speed bar goes with the panels.
-        freeSpeed.gameObject.SetActive(battle && hud.FreeSpeedBarShown && waveGroup.alpha > 0.5f);
-        freeSpeedFill.fillAmount = hud.FreeSpeedFill;
+        freeSpeed.gameObject.SetActive(battle && hud.Readout.FreeSpeedBarShown && waveGroup.alpha > 0.5f);
+        freeSpeedFill.fillAmount = hud.Readout.FreeSpeedFill;
         if (!battle)
         {
             shownMove = null;
@@ -562,9 +562,9 @@ public sealed class BattleHudView : Behaviour
 
         var bars = hud.Bars;
         // The titles are formatted only when what they show changes: a frame allocates nothing in steady state.
-        if (!ReferenceEquals(shownTowerLevel, hud.TowerLevelText))
+        if (!ReferenceEquals(shownTowerLevel, hud.Readout.TowerLevelText))
         {
-            shownTowerLevel = hud.TowerLevelText;
+            shownTowerLevel = hud.Readout.TowerLevelText;
             towerLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TowerLevelKey), shownTowerLevel);
         }
 
@@ -573,7 +573,7 @@ public sealed class BattleHudView : Behaviour
         towerShield.SetText(bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumberChars : default);
         // A hell battle counts its own waves; any other shows the battle's title as the controller made it.
         var hellWave = bars.HellPointsShown && bars.HellWaveNumber.Length > 0;
-        var waveShown = hellWave ? bars.HellWaveNumber : hud.BattleTitle;
+        var waveShown = hellWave ? bars.HellWaveNumber : hud.Readout.BattleTitle;
         if (!ReferenceEquals(shownWave, waveShown))
         {
             shownWave = waveShown;
@@ -647,8 +647,8 @@ public sealed class BattleHudView : Behaviour
     private void SetPanelsOff()
     {
         PlacePanels();
-        towerPanel.anchoredPosition = new Vector2(hud.TowerPanelOffX, towerPanel.anchoredPosition.Y);
-        wavePanel.anchoredPosition = new Vector2(hud.WavePanelOffX, wavePanel.anchoredPosition.Y);
+        towerPanel.anchoredPosition = new Vector2(hud.PanelPlaces.TowerPanelOffX, towerPanel.anchoredPosition.Y);
+        wavePanel.anchoredPosition = new Vector2(hud.PanelPlaces.WavePanelOffX, wavePanel.anchoredPosition.Y);
         towerGroup.alpha = 0;
         waveGroup.alpha = 0;
     }
@@ -656,12 +656,12 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The panels' places and, a panel's width beyond the edge, their off-screen places.</summary>
     private void PlacePanels()
     {
-        hud.TowerPanelX = PanelGap;
-        hud.WavePanelX = -PanelGap;
-        hud.TowerPanelTutorialX = PanelGap;
-        hud.WavePanelTutorialX = -PanelGap;
-        hud.TowerPanelOffX = -towerPanel.rect.width - 10;
-        hud.WavePanelOffX = wavePanel.rect.width + 10;
+        hud.PanelPlaces.TowerPanelX = PanelGap;
+        hud.PanelPlaces.WavePanelX = -PanelGap;
+        hud.PanelPlaces.TowerPanelTutorialX = PanelGap;
+        hud.PanelPlaces.WavePanelTutorialX = -PanelGap;
+        hud.PanelPlaces.TowerPanelOffX = -towerPanel.rect.width - 10;
+        hud.PanelPlaces.WavePanelOffX = wavePanel.rect.width + 10;
     }
 
     /// <summary>Moves the panels towards the controller's targets over its slide time, the fade after its delay.</summary>
@@ -681,8 +681,8 @@ public sealed class BattleHudView : Behaviour
             if (move.ButtonsAlpha > 0)
             {
                 // A slide in starts from off screen.
-                towerFrom = new Vector2(hud.TowerPanelOffX, towerFrom.Y);
-                waveFrom = new Vector2(hud.WavePanelOffX, waveFrom.Y);
+                towerFrom = new Vector2(hud.PanelPlaces.TowerPanelOffX, towerFrom.Y);
+                waveFrom = new Vector2(hud.PanelPlaces.WavePanelOffX, waveFrom.Y);
             }
         }
 

@@ -233,7 +233,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
             return;
         }
 
-        var (wave, replaced) = hud.BattlePassProgress;
+        var (wave, replaced) = hud.Buttons.BattlePassProgress;
         state = BattlePassButtonState.Of(element, wave, replaced);
         sliderTarget = state.Fill;
         if (state.ProgressKnown)

@@ -65,7 +65,7 @@ public sealed class BattlePassEventButton : Behaviour
         bgImage.color = BgColor;
         fullButton = gameObject.AddComponent<CustomButton>();
         fullButton.targetGraphic = bgImage;
-        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.BattlePassEventPress());
+        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.BattlePassEventPress());
         // The pass's name across the upper part, the icon beside its countdown under it.
         var icon = UiStyle.Icon(rt, IconKind.Crystal, 16, Palette.Paper);
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, TimerShare / 2);

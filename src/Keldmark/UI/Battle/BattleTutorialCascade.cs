@@ -44,8 +44,8 @@ public static class BattleTutorialCascade
     /// <summary>The head part's answer for the flags and the wave as they are now.</summary>
     public static TutorialHead Head(ITutorialState t, int wave)
     {
-        var stopped = t.WasStoryStopped || t.FirstBattleFinished;
-        var showed = t.WasStoryShowed || t.FirstBattleFinished;
+        var stopped = t.Battles.WasStoryStopped || t.FirstBattleFinished;
+        var showed = t.Battles.WasStoryShowed || t.FirstBattleFinished;
         if (!stopped && !showed)
         {
             return wave < 2 ? TutorialHead.StoryStart : TutorialHead.Skip;
@@ -56,7 +56,7 @@ public static class BattleTutorialCascade
             return TutorialHead.StoryLeft;
         }
 
-        if (t.FirstBattleFinished || t.FirstBattleStarted)
+        if (t.FirstBattleFinished || t.Battles.FirstBattleStarted)
         {
             return TutorialHead.Cascade;
         }
@@ -66,7 +66,7 @@ public static class BattleTutorialCascade
 
     /// <summary>The first battle's message: its text depends on whether the story reached its real end.</summary>
     public static TutorialStep FirstBattleStep(ITutorialState t) =>
-        new(0, t.WasStoryReallyEnd ? FirstBattleAfterBattleMessageKey : FirstBattleMessageKey, TutorialPointer.BattleButton, -1, TutorialCloseAction.FirstBattle);
+        new(0, t.Battles.WasStoryReallyEnd ? FirstBattleAfterBattleMessageKey : FirstBattleMessageKey, TutorialPointer.BattleButton, -1, TutorialCloseAction.FirstBattle);
 
     /// <summary>One pass of the cascade proper: every row in order, no early exit.</summary>
     public static TutorialCascadeResult Cascade(ITutorialState t, TutorialThresholds d, in TutorialFacts f)
@@ -80,120 +80,120 @@ public static class BattleTutorialCascade
         const TutorialPointer Floors = TutorialPointer.ManagementButton;
         const TutorialCloseAction ToFloors = TutorialCloseAction.ManagementScreen;
 
-        if (t.FirstBattleFinished && (!t.BuyUnitFirstTime || !t.SetupUnitFirstTime || !t.UnitUpgradeFirstTime
-            || (d.EnableTutorialAbTest && (!t.SetupModuleFirstTime || !t.ModuleUpgradeFirstTime))))
+        if (t.FirstBattleFinished && (!t.Units.BuyUnitFirstTime || !t.Units.SetupUnitFirstTime || !t.Units.UnitUpgradeFirstTime
+            || (d.EnableTutorialAbTest && (!t.Units.SetupModuleFirstTime || !t.Units.ModuleUpgradeFirstTime))))
         {
             steps.Add(new(1, SetupUnitFirstTimeKey, Up, 4, Mgmt));
         }
 
-        if (!f.LastBattleIsWin && f.LastBattleWasWave && !t.FirstDefeatInBattle && t.FirstBattleFinished)
+        if (!f.LastBattleIsWin && f.LastBattleWasWave && !t.Battles.FirstDefeatInBattle && t.FirstBattleFinished)
         {
             steps.Add(new(2, FirstDefeatInBattleKey, Up, 4, TutorialCloseAction.ManagementAfterFirstDefeat));
         }
 
-        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && t.ModuleUpgradeFirstTime && t.SetupModuleFirstTime
-            && !t.SecondBattleStarted && !t.SecondBattleFinished && d.EnableTutorialAbTest)
+        if (t.Units.SetupUnitFirstTime && t.Units.UnitUpgradeFirstTime && t.Units.ModuleUpgradeFirstTime && t.Units.SetupModuleFirstTime
+            && !t.Battles.SecondBattleStarted && !t.Battles.SecondBattleFinished && d.EnableTutorialAbTest)
         {
             steps.Add(new(3, string.Empty, TutorialPointer.BattleButton, -1, TutorialCloseAction.SecondBattle));
         }
 
-        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && !t.SecondBattleStarted && !t.SecondBattleFinished && !d.EnableTutorialAbTest)
+        if (t.Units.SetupUnitFirstTime && t.Units.UnitUpgradeFirstTime && !t.Battles.SecondBattleStarted && !t.Battles.SecondBattleFinished && !d.EnableTutorialAbTest)
         {
             steps.Add(new(4, string.Empty, TutorialPointer.BattleButton, -1, TutorialCloseAction.SecondBattle));
         }
 
-        if (t.SecondBattleFinished && !t.ModuleUpgradeFirstTime)
+        if (t.Battles.SecondBattleFinished && !t.Units.ModuleUpgradeFirstTime)
         {
             steps.Add(new(5, ModuleUpgradeFirstTimeKey, Floors, 4, ToFloors));
         }
 
-        if (wave >= d.BuyUnitWave && !t.BuyUnitFirstTime)
+        if (wave >= d.BuyUnitWave && !t.Units.BuyUnitFirstTime)
         {
             steps.Add(new(6, UnitUpgradeFirstTimeKey, Up, 4, Mgmt));
         }
 
-        if (!t.ThirdBattleStarted && t.SecondBattleFinished && !t.TalkAboutCity && t.FirstUseFloorSkill)
+        if (!t.Battles.ThirdBattleStarted && t.Battles.SecondBattleFinished && !t.City.TalkAboutCity && t.FirstUseFloorSkill)
         {
             steps.Add(new(7, TalkAboutCityKey, TutorialPointer.BattleButton, 2, TutorialCloseAction.ThirdBattle));
         }
 
-        if (t.ThirdBattleStarted && !t.TalkAboutCity)
+        if (t.Battles.ThirdBattleStarted && !t.City.TalkAboutCity)
         {
             steps.Add(new(8, TalkAboutCityKey, TutorialPointer.BattleButton, 2, TutorialCloseAction.StartBattleAfterCityTalk));
         }
 
-        if (wave >= d.CityUnlockWave && !t.PutInPerkInLibrary)
+        if (wave >= d.CityUnlockWave && !t.City.PutInPerkInLibrary)
         {
             steps.Add(new(9, LibraryPerkPutInKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
         }
 
-        if (t.PutInPerkInLibrary && !t.TalkAboutMineWarehouse)
+        if (t.City.PutInPerkInLibrary && !t.City.TalkAboutMineWarehouse)
         {
             steps.Add(new(10, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
         }
 
-        if (t.TalkAboutMineWarehouse && !t.TalkAboutAlmanach)
+        if (t.City.TalkAboutMineWarehouse && !t.City.TalkAboutAlmanach)
         {
             steps.Add(new(11, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
         }
 
-        if (wave >= d.CastleUpgradeWave && !t.CastleUpgrade)
+        if (wave >= d.CastleUpgradeWave && !t.City.CastleUpgrade)
         {
             steps.Add(new(12, TowerUpgradeFirstTimeKey, Floors, 4, ToFloors));
         }
 
-        if (!t.TalkAboutUnitsSets && wave >= d.UnitSetsWave)
+        if (!t.Units.TalkAboutUnitsSets && wave >= d.UnitSetsWave)
         {
             steps.Add(new(13, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
         }
 
-        if (wave >= d.MapUnlockWave && f.Idle && !t.MapEntityAttackFinished)
+        if (wave >= d.MapUnlockWave && f.Idle && !t.Map.MapEntityAttackFinished)
         {
             steps.Add(new(14, MapEntityAttackKey, TutorialPointer.MapButton, 4, TutorialCloseAction.Map));
         }
 
-        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && f.ModuleForTowerUnlocked)
+        if (!t.Units.SetupModuleOnTowerFirstTime && t.Map.MapEntityAttackFinished && f.ModuleForTowerUnlocked)
         {
             steps.Add(new(15, SetupMiddleModuleTutorialKey, Floors, 4, ToFloors));
         }
 
-        if (!t.TowerSkinSelected && wave >= d.TowerSkinsNeedWave)
+        if (!t.City.TowerSkinSelected && wave >= d.TowerSkinsNeedWave)
         {
             steps.Add(new(16, TowerSkinsTutorialKey, Floors, 4, ToFloors));
         }
 
-        if (!t.MovingFloorComplete && f.FloorCount >= 3 && t.ShowNewFloorScreenComplete)
+        if (!t.City.MovingFloorComplete && f.FloorCount >= 3 && t.City.ShowNewFloorScreenComplete)
         {
             steps.Add(new(17, FloorsMovingKey, Floors, 4, TutorialCloseAction.ManagementAfterMovingFloors));
         }
 
-        if (!t.CastleSkinSelected && f.TowerLevel >= d.CastleSkinsNeedWave && t.FirstBattleFinished)
+        if (!t.City.CastleSkinSelected && f.TowerLevel >= d.CastleSkinsNeedWave && t.FirstBattleFinished)
         {
             steps.Add(new(18, CastleSkinsTutorialKey, Floors, 4, ToFloors));
         }
 
-        if (t.ArtifactCraftedFirstTime && !t.BuildStatue)
+        if (t.City.ArtifactCraftedFirstTime && !t.City.BuildStatue)
         {
             steps.Add(new(19, StatueBuildKey, TutorialPointer.StatuePlane, 6, TutorialCloseAction.BuildStatue));
         }
 
-        if (t.ArtifactCraftedFirstTime && t.BuildStatue && !t.TakeOnArtifactFirstTime)
+        if (t.City.ArtifactCraftedFirstTime && t.City.BuildStatue && !t.City.TakeOnArtifactFirstTime)
         {
             steps.Add(new(20, string.Empty, Floors, -1, ToFloors));
         }
 
-        if (wave >= d.AdditionalTowerWave && !t.AdditionalTowersShowed)
+        if (wave >= d.AdditionalTowerWave && !t.City.AdditionalTowersShowed)
         {
             steps.Add(new(21, AdditionalTowerTutorialKey, Floors, 4, ToFloors));
         }
 
-        if (wave >= d.BatteringRamsWave && !t.SetupBatteringRam)
+        if (wave >= d.BatteringRamsWave && !t.Battles.SetupBatteringRam)
         {
             steps.Add(new(22, BatteringRamsTutorialKey, Floors, 4, ToFloors));
         }
 
         var floorSkillLevelled = false;
-        if (!t.FloorSkillUpgradeComplete)
+        if (!t.Battles.FloorSkillUpgradeComplete)
         {
             if (f.AnyFloorLevelled)
             {
@@ -210,35 +210,35 @@ public static class BattleTutorialCascade
         }
 
         // The clan lesson is due from its wave on, so a player who passes that wave in one jump still gets it.
-        if (wave >= d.ClanButtonUnlockWave && !t.TalkAboutClan && t.SetupBatteringRam)
+        if (wave >= d.ClanButtonUnlockWave && !t.Map.TalkAboutClan && t.Battles.SetupBatteringRam)
         {
             steps.Add(new(24, TalkAboutClanKey, TutorialPointer.ClanButton, 4, TutorialCloseAction.OpenClans));
         }
 
         var autoPlayDue = false;
-        if (!t.AutoPlayActivated && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
+        if (!t.Features.AutoPlayActivated && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
             && !f.Idle && wave >= d.AutoBattleMinUnlockWave)
         {
             autoPlayDue = true;
             steps.Add(new(25, wave == d.AutoplayResetWave ? SecondAutoPlayKey : AutoPlayKey, TutorialPointer.AutoPlayButton, 2, TutorialCloseAction.AutoPlay));
         }
 
-        if (f.HasBattlePass && !t.BattlePassShowed && t.TalkAboutCity && !f.AnyScreenOpen)
+        if (f.HasBattlePass && !t.Features.BattlePassShowed && t.City.TalkAboutCity && !f.AnyScreenOpen)
         {
             steps.Add(new(26, BattlePassKey, TutorialPointer.BattlePassButton, 4, TutorialCloseAction.BattlePass));
         }
 
-        if (f.DailyLoginActive && wave >= d.DailyLoginTriggerWave && !t.DailyLoginShowed)
+        if (f.DailyLoginActive && wave >= d.DailyLoginTriggerWave && !t.Features.DailyLoginShowed)
         {
             steps.Add(new(27, DailyLoginKey, TutorialPointer.StoreButton, 4, TutorialCloseAction.DailyLoginShop));
         }
 
-        if (f.Idle && f.RouletteActive && d.RouletteEnable && wave >= d.RouletteTriggerMinWave && !t.RouletteShown)
+        if (f.Idle && f.RouletteActive && d.RouletteEnable && wave >= d.RouletteTriggerMinWave && !t.Features.RouletteShown)
         {
             steps.Add(new(28, RouletteKey, TutorialPointer.StoreButton, 4, TutorialCloseAction.RouletteShop));
         }
 
-        if (wave >= d.FairOpenWave && !t.TalkAboutFair && d.EnableFair && f.FairTimeToEnd >= 1)
+        if (wave >= d.FairOpenWave && !t.City.TalkAboutFair && d.EnableFair && f.FairTimeToEnd >= 1)
         {
             steps.Add(new(29, TalkAboutFairKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
         }

@@ -78,7 +78,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     public bool PanelShown =>
         world.GameState is { } state && state.WaveLevel >= (settings?.minUnlockWave ?? 0)
         && (state.WaveLevel >= (settings?.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscribedNow
-            || (world.TutorialManager?.State.AutoPlayActivated ?? false));
+            || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false));
 
     private AutoPlayComponent? AutoPlay => world.GameState?.features.autoPlay;
 

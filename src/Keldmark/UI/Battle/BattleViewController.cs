@@ -31,19 +31,16 @@ public sealed class BattleViewController : IDisposable
     private const string LogTag = "BattleHud";
 
     /// <summary>A guarded menu press keeps further guarded presses out this long (real time).</summary>
-    public const float OpenGuardSeconds = 1.5f;
+    private const float OpenGuardSeconds = 1.5f;
 
     /// <summary>The localisation key of the wave number format.</summary>
     public const string WaveNumberKey = "WAVE_NUMBER";
 
     /// <summary>Game seconds between two unloads of unused assets on low memory.</summary>
-    public const int LowMemoryLockoutSeconds = 60;
+    private const int LowMemoryLockoutSeconds = 60;
 
     /// <summary>The loading scene stays this long (real time) after the ads reloaded on a resume.</summary>
-    public const float AdsReloadCoverSeconds = 3f;
-
-    /// <summary>Custom alert container shown for the quests button below the quests' wave.</summary>
-    public const int QuestsLockedAlert = 11;
+    private const float AdsReloadCoverSeconds = 3f;
 
     private readonly GameWorld world;
     private readonly IBattleHudScreens screens;
@@ -86,6 +83,7 @@ public sealed class BattleViewController : IDisposable
     {
         this.world = world;
         this.screens = screens;
+        Buttons = new BattleHudButtons(this, world, screens);
         this.waveExists = waveExists;
         this.towerViewExists = towerViewExists;
         this.inputBlocked = inputBlocked ?? (() => false);
@@ -108,48 +106,21 @@ public sealed class BattleViewController : IDisposable
 
     public WaveUpdateHealthController Bars { get; }
 
+    /// <summary>What the host gives the battle view: the waves' bosses and units, texts, sounds, asset loads, and what covers the view.</summary>
+    public BattleViewHooks Hooks { get; } = new();
+
     /// <summary>The main data record (auto-play unlock, quests' wave, the bridge line, the free speed time); none: defaults.</summary>
     public Data? Data { get; set; }
-
-    /// <summary>Whether the wave of that level has a boss among its sets.</summary>
-    public Func<int, bool> WaveHasBoss { get; set; } = static _ => false;
-
-    /// <summary>Whether the map entity of a map battle has a boss among its sets.</summary>
-    public Func<BattleState, bool> MapEntityHasBoss { get; set; } = static _ => false;
-
-    /// <summary>The text of a localisation key; the key itself when none.</summary>
-    public Func<string, string> Localize { get; set; } = static key => key;
-
-    /// <summary>Plays a sound of the given type (the boss's appearance).</summary>
-    public Action<TypesOfSound>? PlaySound { get; set; }
-
-    /// <summary>The unit ids of the sets of the wave of a level.</summary>
-    public Func<int, IEnumerable<int>> WaveUnitIds { get; set; } = static _ => [];
-
-    /// <summary>Loads a unit's view data ahead (none: nothing is preloaded).</summary>
-    public Func<int, Task>? CacheUnitView { get; set; }
-
-    /// <summary>Releases the loaded assets nothing uses any more (the platform's low-memory answer).</summary>
-    public Action? UnloadUnusedAssets { get; set; }
-
-    /// <summary>Loads the loading scene over the view (none: nothing covers it while ads reload after a resume).</summary>
-    public Action? LoadLoadingScene { get; set; }
-
-    /// <summary>Unloads the loading scene again.</summary>
-    public Action? UnloadLoadingScene { get; set; }
 
     /// <summary>Ads start to reload after a long pause: the loading scene covers the view.</summary>
     public void OnAfterResumeAdsReloadStart()
     {
         adsReloadUncoverLeft = 0;
-        LoadLoadingScene?.Invoke();
+        Hooks.LoadLoadingScene?.Invoke();
     }
 
     /// <summary>The ads reloaded: the loading scene goes <see cref="AdsReloadCoverSeconds"/> later in real time.</summary>
     public void OnAfterResumeAdsReloadEnd() => adsReloadUncoverLeft = AdsReloadCoverSeconds;
-
-    /// <summary>Whether an alert is open (the automatic pause waits for none).</summary>
-    public Func<bool> AnyAlertOpen { get; set; } = static () => false;
 
     /// <summary>A start press was accepted and the battle's finish has not been handled yet.</summary>
     public bool InBattle { get; private set; }
@@ -158,7 +129,7 @@ public sealed class BattleViewController : IDisposable
     public bool TouchBlockShown { get; private set; }
 
     /// <summary>The battle display's own block, asked for by the screens over it (the result screen's way back to the main view).</summary>
-    public bool ViewTouchBlocked { get; private set; }
+    private bool ViewTouchBlocked { get; set; }
 
     /// <summary>Shows or hides the battle display's touch block for the screens over it; a start request's block stands apart from it.</summary>
     public void BlockTouch(bool value) => ViewTouchBlocked = value;
@@ -171,7 +142,7 @@ public sealed class BattleViewController : IDisposable
     public bool BattleObjectsShown { get; private set; }
 
     /// <summary>The pause button is shown in a battle once the story tutorial has really ended.</summary>
-    public bool PauseButtonShown { get; private set; }
+    private bool PauseButtonShown { get; set; }
 
     /// <summary>A guarded menu press happened less than <see cref="OpenGuardSeconds"/> ago.</summary>
     public bool ScreenOpening => guardLeft > 0;
@@ -179,34 +150,10 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Whether the start button is offered (a wave after the current one exists) instead of the wave-block notice.</summary>
     public bool StartButtonOffered => world.GameState is { } state && waveExists(state.WaveLevel + 1);
 
-    /// <summary>The start button's wave number ("WAVE_NUMBER" upper-cased, formatted with the wave level).</summary>
-    public string StartButtonWaveText { get; private set; } = string.Empty;
+    private const string MapBattleKey = "HUD_MAP_BATTLE";
 
-    /// <summary>The wave the start button fights has a boss (its plate and background).</summary>
-    public bool BossWave { get; private set; }
-
-    public WaveMiniIcon MiniIcon { get; private set; }
-
-    /// <summary>The wave-block container stands in the place of the start button (no wave after the current one).</summary>
-    public bool WaveBlockShown { get; private set; }
-
-    /// <summary>The wave number of the running battle.</summary>
-    public string BattleWaveNumber { get; private set; } = string.Empty;
-
-    /// <summary>The running battle's title over its wave bar: "Wave 7", or for a map battle its entity and level.</summary>
-    public string BattleTitle { get; private set; } = string.Empty;
-
-    public const string MapBattleKey = "HUD_MAP_BATTLE";
-
-    public BattleKindBadge Badge { get; private set; }
-
-    /// <summary>The level of the player's tower as shown.</summary>
-    public string TowerLevelText { get; private set; } = string.Empty;
-
-    /// <summary>The free-speed bar: shown, and its fill (0 to 1).</summary>
-    public bool FreeSpeedBarShown { get; private set; }
-
-    public float FreeSpeedFill { get; private set; }
+    /// <summary>What the start button, the wave bar, the tower panel and the free-speed bar show now.</summary>
+    public BattleWaveReadout Readout { get; } = new();
 
     /// <summary>Where the two battle panels go now; none before the first slide.</summary>
     public PanelMove? Panels { get; private set; }
@@ -230,16 +177,16 @@ public sealed class BattleViewController : IDisposable
     /// Loads the view data of the enemies of the wave the start button will fight, all at once and ahead of the press,
     /// and logs how long it took; a failed load ends it without the log line. Nothing waits for it.
     /// </summary>
-    public async Task UpdateWaveEnemyViewData()
+    private async Task UpdateWaveEnemyViewData()
     {
-        if (CacheUnitView is not { } cache || world.GameState is not { } state)
+        if (Hooks.CacheUnitView is not { } cache || world.GameState is not { } state)
         {
             return;
         }
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var loads = new List<Task>();
-        foreach (var id in WaveUnitIds(state.WaveLevel))
+        foreach (var id in Hooks.WaveUnitIds(state.WaveLevel))
         {
             loads.Add(cache(id));
         }
@@ -273,7 +220,7 @@ public sealed class BattleViewController : IDisposable
             return false;
         }
 
-        if (state.floors.Count >= 3 && world.TutorialManager?.State is { MovingFloorComplete: false })
+        if (state.floors.Count >= 3 && world.TutorialManager?.State is { City.MovingFloorComplete: false })
         {
             return false;
         }
@@ -286,117 +233,8 @@ public sealed class BattleViewController : IDisposable
         return true;
     }
 
-    /// <summary>The start button's press: the start behind the open guard.</summary>
-    public bool StartPress() => Guarded(() => StartBattleButtonClick());
-
-    /// <summary>The settings button: the settings panel, behind the open guard.</summary>
-    public bool SettingsPress() => Guarded(screens.ShowSettingsScreen);
-
-    /// <summary>
-    /// The clans button: the register panel, or the player's profile page; behind the open guard. Every press first marks
-    /// the clan events running now as viewed (the events button's plane stops asking for them).
-    /// </summary>
-    public bool ClansPress()
-    {
-        if (!ScreenOpening && world.GameState is { } state && CurrentClanEvents() is { } current)
-        {
-            foreach (var item in current)
-            {
-                LeftBarButtonController.SetEventViewed(state, item);
-            }
-        }
-
-        return Guarded(screens.OpenClans);
-    }
-
-    /// <summary>The clan events running now (the events feature's, when the core runs and it has its data).</summary>
-    public Func<IReadOnlyList<EventsItemData>?> CurrentClanEvents { get; set; } = static () =>
-        HVGC.IsInternalInitiated
-            ? EventsFeatureExtensions.Events(HVGC.Features)?.Data?.currentEvents : null;
-
-    /// <summary>The daily-reward button: the daily-login panel, behind the open guard.</summary>
-    public bool DailyLoginPress() => Guarded(screens.OpenDailyLoginPanel);
-
-    /// <summary>The daily-reward button is shown while a calendar runs and its panel can be opened.</summary>
-    public bool DailyLoginButtonShown => screens.CanOpenDailyLogin && world.DailyLogin?.IsDailyLoginActive == true;
-    /// <summary>The versus energy button: the clan versus event's energy pop-up, behind the open guard.</summary>
-    public bool VersusEnergyPress() => Guarded(screens.ShowVersusEventBuyEnergyScreen);
-
-    /// <summary>The versus energy button comes with the clans, from the clan button's wave, where the build has the pop-up.</summary>
-    public bool VersusEnergyButtonShown => (world.GameState?.WaveLevel ?? 0) >= (Data?.clanButtonUnlockWaveLevel ?? int.MaxValue)
-        && screens.CanShow(ScreenType.VersusEventBuyEnergy);
-
-    /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>
-    public bool ClansButtonShown => screens.CanOpenClans;
-
-    /// <summary>The settings button is shown only where a settings page can be opened.</summary>
-    public bool SettingsButtonShown => screens.CanOpenSettings;
-
-    /// <summary>The quests button: below the quests' wave the locked alert, else the quests screen; behind the open guard.</summary>
-    public bool QuestsPress() => Guarded(() =>
-    {
-        if ((world.GameState?.WaveLevel ?? 0) < (Data?.questInfoBase.minWave ?? 0))
-        {
-            screens.ShowCustomAlert(QuestsLockedAlert);
-        }
-        else
-        {
-            screens.ShowQuestsMainScreen();
-        }
-    });
-
-    /// <summary>The passes running now, in the order they started: the heads-up display shows a button for each local one.</summary>
-    public IReadOnlyList<BattlePassElementBase> BattlePasses =>
-        world.GameState?.features.battlePass?.battlePassList ?? (IReadOnlyList<BattlePassElementBase>)[];
-
-    /// <summary>The pass buttons are shown where the local pass screen can be opened.</summary>
-    public bool BattlePassButtonsShown => screens.CanShow(ScreenType.LocalBattlePass);
-
-    /// <summary>The player's wave level and the main pass's replaced wave, which place a pass's stages.</summary>
-    public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.features.battlePass?.replacedMainWave ?? 0);
-
-    /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
-    public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
-
-    /// <summary>The season pass button: the pass's page of the core screens.</summary>
-    public bool CoreBattlePassPress(IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
-
-    /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
-    public BattlePassEventComponent? BattlePassEvent => world.GameState?.features.battlePassEvent;
-
-    /// <summary>The event pass button is shown where the event pass screen can be opened.</summary>
-    public bool BattlePassEventButtonShown => screens.CanShow(ScreenType.BattlePassEvent);
-
-    /// <summary>The event pass button: the running event pass's screen, behind the open guard.</summary>
-    public bool BattlePassEventPress() => Guarded(() =>
-    {
-        if (world.GameState?.features.battlePassEvent is { currentSeason: > 0 } pass)
-        {
-            screens.ShowBattlePassEventScreen(pass.currentSeason);
-            world.AnalyticsManager?.BattlePassEventScreenOpen();
-        }
-    });
-
-    /// <summary>The wave from which the arena opens.</summary>
-    public int ArenaWave { get; set; } = int.MaxValue;
-
-    /// <summary>Whether the arena button is on screen, when its own controller decides (its locked and soon looks).</summary>
-    public Func<bool>? ArenaShownBy { get; set; }
-
-    /// <summary>Whether a press of the shown arena button opens the arena (not in its locked or soon look); open when not set.</summary>
-    public Func<bool>? ArenaOpenBy { get; set; }
-
-    /// <summary>
-    /// The arena button: a fight is asked of the arena and its opponents shown; in the button's locked look the arena's
-    /// locked notice (the wave it opens at) opens instead. Behind the open guard.
-    /// </summary>
-    public bool ArenaPress() => (ArenaOpenBy?.Invoke() ?? true) ? Guarded(screens.OpenArena) : Guarded(screens.ShowArenaLocked);
-
-    /// <summary>The arena button is shown from the arena's wave on, where the arena can be opened, unless its controller decides.</summary>
-    public bool ArenaButtonShown => screens.CanOpenArena && (ArenaShownBy?.Invoke() ?? (world.GameState?.WaveLevel ?? 0) >= ArenaWave);
-
-    /// <summary>The auto-play button (not guarded).</summary>
-    public void AutoPlayPress() => screens.ShowAutoPlayScreen(false);
+    /// <summary>The heads-up display's buttons: their presses (most behind the open guard) and whether each is shown.</summary>
+    public BattleHudButtons Buttons { get; }
 
     /// <summary>The pause button and the back key in a battle: the pause screen (not guarded).</summary>
     public void ShowPauseScreen() => screens.ShowPauseScreen(Data?.abtestAutoPlayScreenNew ?? false);
@@ -416,10 +254,7 @@ public sealed class BattleViewController : IDisposable
     private ScreenType PauseType => Data?.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
 
     /// <summary>A screen or an alert stands over the main view, or a screen asked for is about to.</summary>
-    public bool MainViewCovered => screens.AnyScreenOpen || AnyAlertOpen() || ScreenWaiting();
-
-    /// <summary>A screen asked for waits to open over the main view (such as the pass screen after a battle).</summary>
-    public Func<bool> ScreenWaiting { get; set; } = static () => false;
+    public bool MainViewCovered => screens.AnyScreenOpen || Hooks.AnyAlertOpen() || Hooks.ScreenWaiting();
 
     /// <summary>
     /// The window lost (true) or regained (false) its focus: in a battle with nothing open and the story over, losing
@@ -428,7 +263,7 @@ public sealed class BattleViewController : IDisposable
     public void CheckGameState(bool paused)
     {
         if (world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager?.State is { WasStoryReallyEnd: false } || screens.AnyScreenOpen || AnyAlertOpen())
+            || world.TutorialManager?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || Hooks.AnyAlertOpen())
         {
             return;
         }
@@ -455,7 +290,7 @@ public sealed class BattleViewController : IDisposable
             return false;
         }
 
-        UnloadUnusedAssets?.Invoke();
+        Hooks.UnloadUnusedAssets?.Invoke();
         unloadCounter = LowMemoryLockoutSeconds;
         return true;
     }
@@ -487,7 +322,7 @@ public sealed class BattleViewController : IDisposable
             if (adsReloadUncoverLeft <= 0)
             {
                 adsReloadUncoverLeft = 0;
-                UnloadLoadingScene?.Invoke();
+                Hooks.UnloadLoadingScene?.Invoke();
             }
         }
 
@@ -607,9 +442,6 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    /// <summary>Told when a finished battle is cleared (the stage backdrops go with it).</summary>
-    public Action? MapCleared { get; set; }
-
     /// <summary>A cleared battle leaves no fallen enemy tower's view behind, nor stage backdrops.</summary>
     public void ClearMapBattle()
     {
@@ -623,7 +455,7 @@ public sealed class BattleViewController : IDisposable
             world.RemoveComponent<LastEnemyViewTower>(lastEnemyTowers.GetEntity(i));
         }
 
-        MapCleared?.Invoke();
+        Hooks.MapCleared?.Invoke();
     }
 
     /// <summary>
@@ -661,7 +493,7 @@ public sealed class BattleViewController : IDisposable
         }
 
         ApplyWave(state.WaveLevel);
-        WaveBlockShown = !waveExists(state.WaveLevel + 1);
+        Readout.WaveBlockShown = !waveExists(state.WaveLevel + 1);
     }
 
     /// <summary>The wave information of a battle: its wave number and badge, and the small wave icon.</summary>
@@ -669,25 +501,25 @@ public sealed class BattleViewController : IDisposable
     {
         var c = CultureInfo.InvariantCulture;
         var state = world.GameState;
-        BattleWaveNumber = battle.typeOfBattle switch
+        Readout.BattleWaveNumber = battle.typeOfBattle switch
         {
             TypeOfBattle.VersusEvent => battle.waveVersusEntityId.ToString(c),
             TypeOfBattle.DailyEvent => ((state?.events.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
             _ => (battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
-        BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
-            ? string.Format(c, Localize(MapBattleKey), Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), BattleWaveNumber)
-            : string.Format(c, Localize(BattleHudView.BattleWaveKey), BattleWaveNumber);
-        Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
+        Readout.BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
+            ? string.Format(c, Hooks.Localize(MapBattleKey), Hooks.Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), Readout.BattleWaveNumber)
+            : string.Format(c, Hooks.Localize(BattleHudView.BattleWaveKey), Readout.BattleWaveNumber);
+        Readout.Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
         if (battle.typeOfBattle == TypeOfBattle.Map)
         {
             if (battle.mapEntityType == TypesOfEntitiesOnMap.Type.Portal)
             {
-                Badge = BattleKindBadge.Portal;
+                Readout.Badge = BattleKindBadge.Portal;
             }
 
-            MiniIcon = MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
+            Readout.MiniIcon = Hooks.MapEntityHasBoss(battle) ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
             return;
         }
 
@@ -698,22 +530,22 @@ public sealed class BattleViewController : IDisposable
 
         if (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
         {
-            MiniIcon = WaveMiniIcon.Pvp;
+            Readout.MiniIcon = WaveMiniIcon.Pvp;
         }
     }
 
-    public void UpdateTowerInfo(Level level) => TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
+    private void UpdateTowerInfo(Level level) => Readout.TowerLevelText = level.level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The free-speed bar: the rewarded speed time left of its maximum, else the day's free time of its allowance.</summary>
     public void UpdateFreeSpeedTimer()
     {
         if (world.GameState is not { } state || !AutoPlayUnlocked(state) || state.WaveLevel < (Data?.autoBattle.minUnlockWave ?? 0))
         {
-            FreeSpeedBarShown = false;
+            Readout.FreeSpeedBarShown = false;
             return;
         }
 
-        FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
+        Readout.FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
         float q;
         if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
@@ -725,44 +557,34 @@ public sealed class BattleViewController : IDisposable
             q = day > 0 ? state.speed.battleSpeedProDailyTimeLeft / day : 0;
         }
 
-        FreeSpeedFill = Math.Clamp(q, 0, 1);
+        Readout.FreeSpeedFill = Math.Clamp(q, 0, 1);
     }
 
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
-    public bool AutoPlayUnlocked(GameState state) =>
+    private bool AutoPlayUnlocked(GameState state) =>
         state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
-        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.AutoPlayActivated ?? false);
+        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false);
 
     /// <summary>
     /// The battle panels slide in: from off screen (a panel's width beyond the safe area's edge) to their places, or to
     /// the tutorial's places before the story has ended; the buttons fade in after 0.35 s.
     /// </summary>
-    public void ShowBattleUI()
+    private void ShowBattleUI()
     {
         var tutorial = world.TutorialManager?.State;
         var state = world.GameState;
         Panels = new PanelMove(
-            tutorial is { WasStoryReallyEnd: false } ? TowerPanelTutorialX : TowerPanelX,
-            tutorial is { ThirdBattleStarted: false } ? WavePanelTutorialX : WavePanelX,
+            tutorial is { Battles.WasStoryReallyEnd: false } ? PanelPlaces.TowerPanelTutorialX : PanelPlaces.TowerPanelX,
+            tutorial is { Battles.ThirdBattleStarted: false } ? PanelPlaces.WavePanelTutorialX : PanelPlaces.WavePanelX,
             0.55f, 1, 0.35f, 0.05f,
             state != null && AutoPlayUnlocked(state) && state.WaveLevel >= (Data?.autoBattle.minUnlockWave ?? 0));
     }
 
     /// <summary>The battle panels slide out in 0.1 s and the buttons fade out with them (a screen came on top in a battle).</summary>
-    public void HideBattleUI() => Panels = new PanelMove(TowerPanelOffX, WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
+    private void HideBattleUI() => Panels = new PanelMove(PanelPlaces.TowerPanelOffX, PanelPlaces.WavePanelOffX, 0.1f, 0, 0, 0.1f, false);
 
-    /// <summary>The laid-out x of the tower panel (left) and the wave panel (right), and their tutorial and off-screen x.</summary>
-    public float TowerPanelX { get; set; }
-
-    public float WavePanelX { get; set; }
-
-    public float TowerPanelTutorialX { get; set; }
-
-    public float WavePanelTutorialX { get; set; }
-
-    public float TowerPanelOffX { get; set; } = -1000;
-
-    public float WavePanelOffX { get; set; } = 1000;
+    /// <summary>Where the battle panels stand: laid out, in the tutorial and off screen.</summary>
+    public BattlePanelPlaces PanelPlaces { get; } = new();
 
     /// <summary>A screen came on top: during a battle the panels slide out (a tutorial message leaves them).</summary>
     public void OnScreenOnTop(ScreenType type)
@@ -791,9 +613,9 @@ public sealed class BattleViewController : IDisposable
 
     private void ApplyWave(int level)
     {
-        BossWave = WaveHasBoss(level);
-        MiniIcon = BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
-        var format = Localize(WaveNumberKey);
+        Readout.BossWave = Hooks.WaveHasBoss(level);
+        Readout.MiniIcon = Readout.BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
+        var format = Hooks.Localize(WaveNumberKey);
         string text;
         try
         {
@@ -804,7 +626,7 @@ public sealed class BattleViewController : IDisposable
             text = format + " " + level.ToString(CultureInfo.InvariantCulture);
         }
 
-        StartButtonWaveText = text.ToUpperInvariant();
+        Readout.StartButtonWaveText = text.ToUpperInvariant();
     }
 
     private void StartBattle(BattleState state)
@@ -813,7 +635,7 @@ public sealed class BattleViewController : IDisposable
         TouchBlockShown = false;
         battleCreatedSincePress = true;
         IdleObjectsShown = false;
-        PauseButtonShown = world.TutorialManager?.State.WasStoryReallyEnd ?? true;
+        PauseButtonShown = world.TutorialManager?.State.Battles.WasStoryReallyEnd ?? true;
         if (state.typeOfBattle != TypeOfBattle.Wave && world.GameState?.features.autoPlay is { eId: >= 0 } autoPlay && world.IsEntityExists(autoPlay.eId))
         {
             world.EnsureComponent<DisableFullAutoBattle>(autoPlay.eId);
@@ -854,7 +676,7 @@ public sealed class BattleViewController : IDisposable
             }
 
             bossesHeard.Add(unit.eId);
-            PlaySound?.Invoke(TypesOfSound.BossAppear);
+            Hooks.PlaySound?.Invoke(TypesOfSound.BossAppear);
         }
     }
 

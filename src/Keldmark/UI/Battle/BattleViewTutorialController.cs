@@ -104,7 +104,7 @@ public sealed class BattleViewTutorialController : IDisposable
             return;
         }
 
-        if (!t.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
+        if (!t.Battles.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
         {
             caravanLessonAsked = true;
             CaravanSpawnFirstTimeComplete();
@@ -219,11 +219,11 @@ public sealed class BattleViewTutorialController : IDisposable
 
         while (true)
         {
-            if (t.FirstBattleFinished && !(t.WasStoryStopped && t.WasStoryShowed && t.WasStoryReallyEnd))
+            if (t.FirstBattleFinished && !(t.Battles.WasStoryStopped && t.Battles.WasStoryShowed && t.Battles.WasStoryReallyEnd))
             {
-                manager.SetWasStoryStopped();
-                manager.SetWasStoryShowed();
-                manager.SetWasStoryReallyEnd();
+                manager.Battles.SetWasStoryStopped();
+                manager.Battles.SetWasStoryShowed();
+                manager.Battles.SetWasStoryReallyEnd();
             }
 
             var head = BattleTutorialCascade.Head(t, state.WaveLevel);
@@ -271,8 +271,8 @@ public sealed class BattleViewTutorialController : IDisposable
         var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
         if (result.FloorSkillAlreadyLevelled)
         {
-            manager.FloorSkillTalkUpgradeComplete();
-            manager.FloorSkillUpgradeComplete();
+            manager.Battles.FloorSkillTalkUpgradeComplete();
+            manager.Battles.FloorSkillUpgradeComplete();
         }
 
         // In a battle, or with one asked for, only the lessons about the battle itself show: the others lead away to a
@@ -492,32 +492,32 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             case TutorialCloseAction.ManagementAfterFirstDefeat:
                 host.Open(TutorialCloseAction.Management);
-                manager?.FirstDefeatInBattle();
+                manager?.Battles.FirstDefeatInBattle();
                 break;
             case TutorialCloseAction.SecondBattle:
-                manager?.SetSecondBattleStarted();
+                manager?.Battles.SetSecondBattleStarted();
                 host.StartBattle();
                 break;
             case TutorialCloseAction.ThirdBattle:
-                manager?.SetThirdBattleStarted();
+                manager?.Battles.SetThirdBattleStarted();
                 host.StartBattle();
-                manager?.SetTalkAboutCity();
+                manager?.City.SetTalkAboutCity();
                 break;
             case TutorialCloseAction.StartBattleAfterCityTalk:
                 host.StartBattle();
-                manager?.SetTalkAboutCity();
+                manager?.City.SetTalkAboutCity();
                 break;
             case TutorialCloseAction.FirstBattle:
-                manager?.SetFirstBattleStarted();
+                manager?.Battles.SetFirstBattleStarted();
                 host.StartBattle();
                 break;
             case TutorialCloseAction.ManagementAfterMovingFloors:
-                manager?.SetTalkingMovingFloorComplete();
+                manager?.City.SetTalkingMovingFloorComplete();
                 host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.ManagementAfterFloorSkill:
                 // The floors' management screen goes on with its own lesson: the floor's skill button to press.
-                manager?.FloorSkillTalkUpgradeComplete();
+                manager?.Battles.FloorSkillTalkUpgradeComplete();
                 host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.BuildStatue:
@@ -526,15 +526,15 @@ public sealed class BattleViewTutorialController : IDisposable
                     world.EnsureComponent<Unlock>(statue.eId);
                 }
 
-                manager?.SetBuildStatue();
+                manager?.City.SetBuildStatue();
                 CheckTutorialSteps();
                 break;
             case TutorialCloseAction.OpenClans:
                 host.Open(action);
-                manager?.SetTalkAboutClan();
+                manager?.Map.SetTalkAboutClan();
                 break;
             case TutorialCloseAction.BattlePass:
-                manager?.SetBattlePassShowed();
+                manager?.Features.SetBattlePassShowed();
                 host.Open(action);
                 break;
             default:
@@ -634,10 +634,10 @@ public sealed class BattleViewTutorialController : IDisposable
             state.features.autoPlay.autoPlayEnabled = false;
         }
 
-        manager.SetWasStoryShowed();
+        manager.Battles.SetWasStoryShowed();
         ResetTower(() => After(1, () =>
         {
-            manager.SetWasStoryReallyEnd();
+            manager.Battles.SetWasStoryReallyEnd();
             world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
         }));
@@ -659,13 +659,13 @@ public sealed class BattleViewTutorialController : IDisposable
             // A battle the player starts by the battle button while its lesson waits counts as that lesson's battle, as
             // the result screen counts its end: the lessons that follow it are not held back by a step never pressed.
             var t = lessons.State;
-            if (t.FirstBattleFinished && !t.SecondBattleStarted)
+            if (t.FirstBattleFinished && !t.Battles.SecondBattleStarted)
             {
-                lessons.SetSecondBattleStarted();
+                lessons.Battles.SetSecondBattleStarted();
             }
-            else if (t.SecondBattleFinished && !t.ThirdBattleStarted)
+            else if (t.Battles.SecondBattleFinished && !t.Battles.ThirdBattleStarted)
             {
-                lessons.SetThirdBattleStarted();
+                lessons.Battles.SetThirdBattleStarted();
             }
         }
 
@@ -681,13 +681,13 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             storyBattleRunning = false;
             storyStarted = false;
-            world.TutorialManager?.SetWasStoryStopped();
+            world.TutorialManager?.Battles.SetWasStoryStopped();
             CheckTutorialSteps();
         }
     }
 
     /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
-    public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
+    public bool CheckBeforeStartBattle() => State?.Battles.WasStoryShowed ?? true;
 
     /// <summary>The first floor skill's lesson (see <see cref="BattleFirstUseLessons.SkillOnFloor"/>).</summary>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf) =>

@@ -223,7 +223,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
     {
         if (Element?.Instance is { } pass)
         {
-            hud.CoreBattlePassPress(pass);
+            hud.Buttons.CoreBattlePassPress(pass);
         }
     }
 

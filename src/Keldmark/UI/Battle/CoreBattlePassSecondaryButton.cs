@@ -256,7 +256,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     {
         if (battlePassInstance != null)
         {
-            hud.CoreBattlePassPress(battlePassInstance);
+            hud.Buttons.CoreBattlePassPress(battlePassInstance);
         }
     }
 

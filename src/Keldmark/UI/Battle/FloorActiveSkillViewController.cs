@@ -42,7 +42,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         this.world = world;
         this.configuration = configuration;
         this.sprites = sprites;
-        this.storyShown = storyShown ?? (() => world.TutorialManager?.State.WasStoryShowed ?? true);
+        this.storyShown = storyShown ?? (() => world.TutorialManager?.State.Battles.WasStoryShowed ?? true);
         started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
@@ -93,7 +93,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         }
 
         var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.floorSkillWaveLevel)
-            || (!t.WasStoryShowed && !t.FirstUseFloorSkillInTutorial && t.FirstBatteringRamUseInTutorial);
+            || (!t.Battles.WasStoryShowed && !t.Battles.FirstUseFloorSkillInTutorial && t.Battles.FirstBatteringRamUseInTutorial);
         if (!due)
         {
             return;
@@ -101,7 +101,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
 
         var auto = configuration.data.autoBattle;
         float line;
-        if (t.WasStoryShowed || t.FirstUseFloorSkillInTutorial)
+        if (t.Battles.WasStoryShowed || t.Battles.FirstUseFloorSkillInTutorial)
         {
             line = auto.floorSkillXPos;
         }

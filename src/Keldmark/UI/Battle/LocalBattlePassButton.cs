@@ -33,7 +33,7 @@ public sealed class LocalBattlePassButton : Behaviour
     }
 
     /// <summary>Opens the pass's screen; false when there is no pass or the guard refused.</summary>
-    public bool Press() => Element?.CurrentBattlePassBase is { } pass && hud.BattlePassPress(pass.Id);
+    public bool Press() => Element?.CurrentBattlePassBase is { } pass && hud.Buttons.BattlePassPress(pass.Id);
 
     protected override void OnDestroy()
     {

@@ -69,9 +69,9 @@ public sealed class PauseScreen : PauseScreenBase
         SpeedFactorChangeCheck(World?.Battle.BattleClock.Selected ?? 1);
         UpdateSpeedInteractable();
         var tutorial = Tutorial;
-        backFromBattleButton.gameObject.SetActive(tutorial?.TalkAboutCity ?? true);
+        backFromBattleButton.gameObject.SetActive(tutorial?.City.TalkAboutCity ?? true);
         backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
-        subscriptionButton.gameObject.SetActive(!Subscriber && (tutorial?.TalkAboutCity ?? true));
+        subscriptionButton.gameObject.SetActive(!Subscriber && (tutorial?.City.TalkAboutCity ?? true));
         subscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
         foreach (var b in speedFactorButtonList)
         {
@@ -95,7 +95,7 @@ public sealed class PauseScreen : PauseScreenBase
 
     private void BackFromBattle()
     {
-        if (Tutorial?.ThirdBattleStarted ?? true)
+        if (Tutorial?.Battles.ThirdBattleStarted ?? true)
         {
             if (World is { Battle.BattleState: { } battle } world)
             {
@@ -116,7 +116,7 @@ public sealed class PauseScreen : PauseScreenBase
             return false;
         }
 
-        var unlocked = state.WaveLevel >= auto.unlockedWave || state.features.autoPlay is { autoPlayTryCount: >= 1 } || Subscriber || (Tutorial?.AutoPlayActivated ?? false);
+        var unlocked = state.WaveLevel >= auto.unlockedWave || state.features.autoPlay is { autoPlayTryCount: >= 1 } || Subscriber || (Tutorial?.Features.AutoPlayActivated ?? false);
         return unlocked && state.WaveLevel >= auto.minUnlockWave;
     }
 

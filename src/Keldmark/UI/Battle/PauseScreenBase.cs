@@ -143,7 +143,7 @@ public abstract class PauseScreenBase : Screen
     /// <summary>Opens the store on its subscription page, once the city has been introduced.</summary>
     protected void ShowShopScreen()
     {
-        if (Tutorial?.TalkAboutCity ?? true)
+        if (Tutorial?.City.TalkAboutCity ?? true)
         {
             ScreenSystem?.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, openWithoutButtonMenuKey: true, withSubscriptionButton: true);
         }

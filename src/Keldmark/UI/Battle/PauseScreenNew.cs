@@ -83,11 +83,11 @@ public sealed class PauseScreenNew : PauseScreenBase
         healthIndicatorButtonController.ButtonEnabled = available && (state?.switches.damageView ?? false);
         healthIndicatorContainer.SetActive(available);
         var tutorial = Tutorial;
-        autobattleContainer.SetActive(tutorial?.TalkAboutCity ?? true);
+        autobattleContainer.SetActive(tutorial?.City.TalkAboutCity ?? true);
         StopGame();
         var wave = World?.GameState?.WaveLevel ?? 0;
         var mapWave = Configuration?.data.map?.unlockWaveLevel ?? -1;
-        backFromBattleButton.gameObject.SetActive(wave == mapWave ? tutorial?.MapEntityAttackFinished ?? true : tutorial?.TalkAboutCity ?? true);
+        backFromBattleButton.gameObject.SetActive(wave == mapWave ? tutorial?.Map.MapEntityAttackFinished ?? true : tutorial?.City.TalkAboutCity ?? true);
         backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
         autoScrollToFloorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
@@ -122,7 +122,7 @@ public sealed class PauseScreenNew : PauseScreenBase
 
     private void BackFromBattle()
     {
-        if (!(Tutorial?.ThirdBattleStarted ?? true))
+        if (!(Tutorial?.Battles.ThirdBattleStarted ?? true))
         {
             return;
         }

@@ -165,7 +165,7 @@ public sealed class StartOfBattleIntro
             }
 
             autoPlay.autoPlayWasStartedIsPast = false;
-            if (autoPlay.autoPlayEnabled && !subscribed && (world.TutorialManager?.State.WasStoryShowed ?? true)
+            if (autoPlay.autoPlayEnabled && !subscribed && (world.TutorialManager?.State.Battles.WasStoryShowed ?? true)
                 && autoPlay.eId >= 0 && world.IsEntityExists(autoPlay.eId))
             {
                 world.EnsureComponent<StartAutoBattleTimer>(autoPlay.eId);
@@ -174,7 +174,7 @@ public sealed class StartOfBattleIntro
 
         var speeds = Data?.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
-            && !subscribed && (world.TutorialManager?.State.ThirdBattleStarted ?? true)
+            && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);

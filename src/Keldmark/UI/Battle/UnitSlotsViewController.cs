@@ -161,8 +161,8 @@ public sealed class UnitSlotsViewController : IDisposable
             var type = world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule;
             var shown = type switch
             {
-                TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.SetupModuleOnTowerFirstTime ?? true,
-                TypesOfModule.Type.Top => tutorial?.SetupModuleFirstTime ?? true,
+                TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.Units.SetupModuleOnTowerFirstTime ?? true,
+                TypesOfModule.Type.Top => tutorial?.Units.SetupModuleFirstTime ?? true,
                 _ => true,
             };
             if (shown)

@@ -231,7 +231,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
 
         title.text = UnitCards.Tr(pass.name).ToUpperInvariant();
         description.text = UnitCards.Tr(pass.description);
-        var shopItem = game.World?.ShoppingManager?.GetShopItemById(pass.shopItemId);
+        var shopItem = game.World?.ShoppingManager?.Catalogue.GetShopItemById(pass.shopItemId);
         leftNotBoughtButtonBuy.gameObject.GetComponentInChildren<Text>()!.text = shopItem?.ShownPrice ?? string.Empty;
         var spawner = rewardsSpawner();
         var items = pass.battlePassItemBaseList;
@@ -409,7 +409,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
             yield break;
         }
 
-        Logger.Log(LogTag, "buying shop item " + pass.shopItemId + " (" + (shop.GetShopItemById(pass.shopItemId)?.iap ?? "no product") + ")");
+        Logger.Log(LogTag, "buying shop item " + pass.shopItemId + " (" + (shop.Catalogue.GetShopItemById(pass.shopItemId)?.iap ?? "no product") + ")");
         PassPurchase.Buy(shop, pass.shopItemId, LogTag, "event pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 

@@ -280,7 +280,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
             return;
         }
 
-        shopItem = game.World?.ShoppingManager?.GetShopItemById(pass.shopItemId);
+        shopItem = game.World?.ShoppingManager?.Catalogue.GetShopItemById(pass.shopItemId);
         var price = shopItem?.ShownPrice ?? string.Empty;
         Caption(leftNotBoughtButtonBuy).text = price;
         Caption(rightNotBoughtButtonBuy).text = price;

@@ -35,7 +35,7 @@ public static class PassPurchase
     /// screen closes (<paramref name="close"/>).
     /// </summary>
     public static void Buy(ShoppingManager shop, int shopItemId, string logTag, string what, Action hideLoader, Action onSuccess, Action close) =>
-        shop.BuyShopItem(shopItemId, () =>
+        shop.Checkout.BuyShopItem(shopItemId, () =>
         {
             hideLoader();
             onSuccess();

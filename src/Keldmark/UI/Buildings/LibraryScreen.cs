@@ -338,7 +338,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         }
 
         var state = tutorial.State;
-        if (!state.PutInPerkInLibrary)
+        if (!state.City.PutInPerkInLibrary)
         {
             var cell = perkControllerList.Find(c => c.Perk?.Id == config.data.tutorial.perkIdToUpgrade);
             if (cell == null)
@@ -351,11 +351,11 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
                 .WithCallback(() =>
                 {
                     TryToUpgradePerk(cell.Perk!, null);
-                    tutorial.SetPutInPerkInLibrary();
+                    tutorial.City.SetPutInPerkInLibrary();
                     CheckTutorial();
                 }));
         }
-        else if (!state.BuildMine)
+        else if (!state.City.BuildMine)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
                 .ObjectToShow((topBarController?.CloseButton.gameObject) ?? clanPerksButton.gameObject).UsePointer(false, -90).WithShowBackground()

@@ -297,17 +297,17 @@ public sealed class MineScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
 
         var state = tutorial.State;
-        if (state.BuildMine && !state.TalkAboutMine)
+        if (state.City.BuildMine && !state.City.TalkAboutMine)
         {
             ScreenSystem.ShowMessageWithPointerScreen(new TutorialScreenDataContainer(["Tutorial/TUTORIAL_CITY_MINE_2"])
                 .ObjectToShow(menuContainer.gameObject).UseTapToSkip().DialogPosition(3).WithShowBackground()
                 .WithCallback(() =>
                 {
-                    tutorial.SetTalkAboutMine();
+                    tutorial.City.SetTalkAboutMine();
                     CheckTutorial();
                 }));
         }
-        else if (state.TalkAboutMine && !state.BuildMineWarehouse)
+        else if (state.City.TalkAboutMine && !state.City.BuildMineWarehouse)
         {
             ScreenSystem.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
                 .ObjectToShow((topBarController?.CloseButton.gameObject) ?? menuContainer.gameObject).UsePointer(false, -90).WithShowBackground()

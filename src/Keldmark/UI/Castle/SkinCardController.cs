@@ -120,7 +120,7 @@ public abstract class SkinCardController : Behaviour
     {
         world = gameWorld;
         TowerBase = towerBase;
-        ShopItem = FindItem(world?.ShoppingManager?.ShopItems, towerBase.visualId);
+        ShopItem = FindItem(world?.ShoppingManager?.Catalogue.ShopItems, towerBase.visualId);
         nameText.text = localize(NameKey(towerBase.visualId));
         (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
         figure.Show(BuildFigure(towerBase.visualId), null, false);

@@ -23,16 +23,16 @@ public static class CityTutorial
     {
         var steps = new List<CityTutorialStep>();
         var forgeBuilt = state.City?.forge is { cUnlockPrice: null };
-        if (!t.PutInPerkInLibrary) steps.Add(new(1, LibraryAboutKey, CityBuilding.Library, 4));
-        if (t.PutInPerkInLibrary && !t.BuildMine) steps.Add(new(2, MineBuildKey, CityBuilding.Mine, 5));
-        if (t.BuildMine && !t.TalkAboutMine) steps.Add(new(3, string.Empty, CityBuilding.Mine, -1));
-        if (t.TalkAboutMine && !t.BuildMineWarehouse) steps.Add(new(4, MineWarehouseBuildKey, CityBuilding.Warehouse, 5));
-        if (t.BuildMineWarehouse && !t.TalkAboutMineWarehouse) steps.Add(new(5, string.Empty, CityBuilding.Warehouse, -1));
-        if (t.TalkAboutMineWarehouse && !t.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4));
-        if (forgeBuilt && !t.ArtifactCraftedFirstTime) steps.Add(new(7, ArtifactCraftKey, CityBuilding.Forge, 5));
-        if (t.ArtifactCraftedFirstTime && !t.BuildStatue) steps.Add(new(8, string.Empty, null, -1));
-        if (!t.TalkAboutUnitsSets && state.WaveLevel >= data.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4));
-        if (state.WaveLevel >= data.fairOpenWave && !t.TalkAboutFair && data.enableFair && state.City?.fair is { timeToEnd: >= 1 })
+        if (!t.City.PutInPerkInLibrary) steps.Add(new(1, LibraryAboutKey, CityBuilding.Library, 4));
+        if (t.City.PutInPerkInLibrary && !t.City.BuildMine) steps.Add(new(2, MineBuildKey, CityBuilding.Mine, 5));
+        if (t.City.BuildMine && !t.City.TalkAboutMine) steps.Add(new(3, string.Empty, CityBuilding.Mine, -1));
+        if (t.City.TalkAboutMine && !t.City.BuildMineWarehouse) steps.Add(new(4, MineWarehouseBuildKey, CityBuilding.Warehouse, 5));
+        if (t.City.BuildMineWarehouse && !t.City.TalkAboutMineWarehouse) steps.Add(new(5, string.Empty, CityBuilding.Warehouse, -1));
+        if (t.City.TalkAboutMineWarehouse && !t.City.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4));
+        if (forgeBuilt && !t.City.ArtifactCraftedFirstTime) steps.Add(new(7, ArtifactCraftKey, CityBuilding.Forge, 5));
+        if (t.City.ArtifactCraftedFirstTime && !t.City.BuildStatue) steps.Add(new(8, string.Empty, null, -1));
+        if (!t.Units.TalkAboutUnitsSets && state.WaveLevel >= data.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4));
+        if (state.WaveLevel >= data.fairOpenWave && !t.City.TalkAboutFair && data.enableFair && state.City?.fair is { timeToEnd: >= 1 })
         {
             steps.Add(new(10, FairCityKey, null, 4));
         }

@@ -217,14 +217,14 @@ public sealed class CityViewController : Behaviour
         switch (step.Number)
         {
             case 1: OpenScreen?.Invoke(CityBuilding.Library); break;
-            case 2: Build(CityBuilding.Mine); t?.SetBuildMine(); break;
+            case 2: Build(CityBuilding.Mine); t?.City.SetBuildMine(); break;
             case 3: OpenScreen?.Invoke(CityBuilding.Mine); break;
-            case 4: Build(CityBuilding.Warehouse); t?.SetBuildMineWarehouse(); break;
+            case 4: Build(CityBuilding.Warehouse); t?.City.SetBuildMineWarehouse(); break;
             case 5: OpenScreen?.Invoke(CityBuilding.Warehouse); break;
-            case 6: t?.SetTalkAboutAlmanach(); break;
+            case 6: t?.City.SetTalkAboutAlmanach(); break;
             case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
-            case 9: t?.SetTalkAboutUnitsSets(); break;
-            case 10: t?.SetTalkAboutFair(); break;
+            case 9: t?.Units.SetTalkAboutUnitsSets(); break;
+            case 10: t?.City.SetTalkAboutFair(); break;
         }
 
         UpdateBuildings();

@@ -19,12 +19,12 @@ public static class ResourceCraftLine
 
     /// <summary>Lets <paramref name="game"/> answer the craft line from its configuration.</summary>
     public static void Connect(GameController game) =>
-        game.ResourceDependInfoSource = (kind, id, icons) => Info(game.GameConfiguration, kind, id, icons);
+        game.Resources.ResourceDependInfoSource = (kind, id, icons) => Info(game.GameConfiguration, kind, id, icons);
 
     /// <summary>The answer for a resource of kind <paramref name="resType"/>; none for another kind or a resource no craft takes.</summary>
     public static ResourceDependInfo? Info(GameConfiguration? configuration, int resType, long resId, int maxRequired)
     {
-        if (configuration == null || resType != (int)GameController.GameResourceType.Resource || resId is < int.MinValue or > int.MaxValue)
+        if (configuration == null || resType != (int)GameResources.GameResourceType.Resource || resId is < int.MinValue or > int.MaxValue)
         {
             return null;
         }

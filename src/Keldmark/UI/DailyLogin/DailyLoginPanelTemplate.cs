@@ -280,10 +280,10 @@ public static class DailyLoginPanelTemplate
     /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5), artifact (3), unit (2) and castle-look (6) days.</summary>
     public static IObjectTemplate? RewardViewFor(int type) => type switch
     {
-        (int)GameController.DailyLoginRewardKind.Resource => ResourceView,
-        (int)GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
-        (int)GameController.DailyLoginRewardKind.Units => UnitsView,
-        (int)GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
+        (int)GameDailyLogin.DailyLoginRewardKind.Resource => ResourceView,
+        (int)GameDailyLogin.DailyLoginRewardKind.Artifacts => ArtifactsView,
+        (int)GameDailyLogin.DailyLoginRewardKind.Units => UnitsView,
+        (int)GameDailyLogin.DailyLoginRewardKind.TowerSkin => TowerSkinView,
         _ => null,
     };
 }

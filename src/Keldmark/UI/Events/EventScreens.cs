@@ -16,9 +16,9 @@ public static class EventScreens
 
     public static void Connect(GameController game, ScreenSystem screens)
     {
-        game.EventScreenOpener = type => Open(screens, type);
+        game.Events.EventScreenOpener = type => Open(screens, type);
         // The chest is shown as the map's chest reward with no take button: the calendar has paid it already.
-        game.EventRewardViewer = (_, _, item, _) =>
+        game.Events.EventRewardViewer = (_, _, item, _) =>
         {
             if (item != null) screens.ShowMapChestScreen(item);
         };
@@ -36,16 +36,16 @@ public static class EventScreens
 
     private static void Open(ScreenSystem screens, int type)
     {
-        switch ((GameController.EventType)type)
+        switch ((GameEvents.EventType)type)
         {
-            case GameController.EventType.Daily:
+            case GameEvents.EventType.Daily:
                 OverCalendar(screens, DailyEventPage);
                 break;
-            case GameController.EventType.Versus:
-            case GameController.EventType.Abyss:
+            case GameEvents.EventType.Versus:
+            case GameEvents.EventType.Abyss:
                 screens.ShowVersusEventMapScreen();
                 break;
-            case GameController.EventType.PVP:
+            case GameEvents.EventType.PVP:
                 OverCalendar(screens, PVPArenaPage.Key);
                 break;
             default:

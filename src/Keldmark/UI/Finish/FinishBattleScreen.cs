@@ -263,7 +263,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         TypeOfBattle = finish.typeOfBattle;
         EntityMapId = finish.entityOnMapId;
         FullAutoStops(world, configuration, gs, Win);
-        storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
         if (!storyShown)
         {
             // The scripted first battle shows nothing and leaves by itself.
@@ -332,7 +332,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 auto.fullAutoPlayEnabled = false;
             }
         }
-        else if (world.TutorialManager?.State.FirstDefeatInBattle == false)
+        else if (world.TutorialManager?.State.Battles.FirstDefeatInBattle == false)
         {
             auto.fullAutoPlayEnabled = false;
         }
@@ -347,12 +347,12 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         var state = tutorial.State;
         var lessons = configuration.data.tutorial;
-        if (!state.FirstBattleFinished) tutorial.SetFirstBattleFinished();
-        else if (!state.SecondBattleFinished) tutorial.SetSecondBattleFinished();
-        else if (!state.ThirdBattleFinished) tutorial.SetThirdBattleFinished();
+        if (!state.FirstBattleFinished) tutorial.Battles.SetFirstBattleFinished();
+        else if (!state.Battles.SecondBattleFinished) tutorial.Battles.SetSecondBattleFinished();
+        else if (!state.Battles.ThirdBattleFinished) tutorial.Battles.SetThirdBattleFinished();
         else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == lessons.entityidOnMapToAttackAndUpgrade || EntityMapId == lessons.secondEntityidOnMapToAttackAndUpgrade))
-            tutorial.SetMapEntityAttackFinished();
-        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == lessons.entityIdIslandToShowAttackAlert) tutorial.SetAlertAboutIsland();
+            tutorial.Map.SetMapEntityAttackFinished();
+        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == lessons.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();
     }
 
     /// <summary>The top bar shows the amounts before the reward (the wallet as the battle's finish leaves it, less what the tiles add) until the rewards fly in.</summary>

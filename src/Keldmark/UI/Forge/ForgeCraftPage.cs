@@ -171,7 +171,7 @@ public sealed class ForgeCraftPage
         var range = current?.rarity.GetValueOrDefault((int)rare);
         levelText.text = inSet ? ForgeTexts.Range(forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
             : range != null ? ForgeTexts.Range(range.minLevel, range.maxLevel) : string.Empty;
-        var lessonDone = world?.TutorialManager?.State.ArtifactCraftedFirstTime ?? true;
+        var lessonDone = world?.TutorialManager?.State.City.ArtifactCraftedFirstTime ?? true;
         CraftButton.gameObject.SetActive(crafting == null && lessonDone);
         FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
         FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);

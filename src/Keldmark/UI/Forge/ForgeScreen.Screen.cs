@@ -206,12 +206,12 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         }
 
         var state = tutorial.State;
-        if (!state.ArtifactCraftedFirstTime && TheForge?.craftArtifact != null)
+        if (!state.City.ArtifactCraftedFirstTime && TheForge?.craftArtifact != null)
         {
             OpenArtifactPage(Rare.OneStar, false);
             screens.ShowMessageWithPointerScreen(Step([CraftSecondKey], CraftPage.FreeSkipButtonObject, EndOfFirstCraft).DialogPosition(3, 1, false));
         }
-        else if (!state.ArtifactCraftedFirstTime)
+        else if (!state.City.ArtifactCraftedFirstTime)
         {
             screens.ShowMessageWithPointerScreen(Step([string.Empty], MainMenu.Cells[0].gameObject, () =>
             {
@@ -224,7 +224,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             }));
         }
 
-        if (state.ArtifactCraftedFirstTime && !state.BuildStatue && topBarController is { } bar)
+        if (state.City.ArtifactCraftedFirstTime && !state.City.BuildStatue && topBarController is { } bar)
         {
             var back = bar.BackButton;
             var target = back.transform.childCount == 1 ? back.transform.GetChild(0).gameObject : back;
@@ -239,7 +239,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// <summary>The lesson's end: the flag, the free skip, new slots for every rarity, and the next lesson once the forge is on top again.</summary>
     private void EndOfFirstCraft()
     {
-        World?.TutorialManager?.SetArtifactCraftedFirstTime();
+        World?.TutorialManager?.City.SetArtifactCraftedFirstTime();
         InstantlyCraft(true);
         if (TheForge is { eId: >= 0 } forge && World is { } world)
         {

@@ -106,7 +106,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         base.Show(showAnimation, onCompleteAnimation);
         title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TitleKey), SelectedFloor?.order ?? 0).ToUpperInvariant();
         Build();
-        lootBoxButton.gameObject.SetActive(TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.ShopItems) != null);
+        lootBoxButton.gameObject.SetActive(TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems) != null);
         lootBoxButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnLootBoxClick()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         Showed();
@@ -163,7 +163,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         }
 
         var skins = services?.Container?.Get<TowerSkinsViewConfig>();
-        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.ShopItems, state.visuals.unlockedFloorVisualIds))
+        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds))
         {
             var card = FloorTowerSkinElementController.Create(parentToSpawn, localize);
             card.SetData(world, SelectedFloor, record, skins);
@@ -249,7 +249,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private void CheckTutorial()
     {
         if (game.World is { GameState: { } state, TutorialManager: { } tutorial } && game.GameConfiguration is { } config
-            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.TowerFreeSkinSelected))
+            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.City.TowerFreeSkinSelected))
         {
             ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);
         }

@@ -226,9 +226,9 @@ public sealed class FloorsMoveScreen : Halvorn.Keldmark.UI.Screens.Screen
         request.onComplete = () =>
         {
             BuildList();
-            if (world.TutorialManager is { } tutorial && !tutorial.State.MovingFloorComplete)
+            if (world.TutorialManager is { } tutorial && !tutorial.State.City.MovingFloorComplete)
             {
-                tutorial.SetMovingFloorComplete();
+                tutorial.City.SetMovingFloorComplete();
             }
         };
         CheckTutorial();
@@ -262,7 +262,7 @@ public sealed class FloorsMoveScreen : Halvorn.Keldmark.UI.Screens.Screen
     private void CheckTutorial()
     {
         if (game.World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens
-            || tutorial.State.MovingFloorComplete || (game.World.GameState?.FloorsCount ?? 0) <= 2 || instantiatedList.Count < 3)
+            || tutorial.State.City.MovingFloorComplete || (game.World.GameState?.FloorsCount ?? 0) <= 2 || instantiatedList.Count < 3)
         {
             return;
         }

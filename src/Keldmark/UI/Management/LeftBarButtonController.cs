@@ -222,7 +222,7 @@ public sealed class LeftBarButtonController : Behaviour
             return;
         }
 
-        if (tutorial.MovingFloorComplete || state.floors.Count < 3 || tutorial.ShowNewFloorScreenComplete)
+        if (tutorial.City.MovingFloorComplete || state.floors.Count < 3 || tutorial.City.ShowNewFloorScreenComplete)
         {
             return;
         }

@@ -352,7 +352,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 continue;
             }
 
-            if (tutorial is { FirstUseFloorSkill: true, FloorSkillTalkUpgradeComplete: true } && wave >= data.floorSkillWaveLevel)
+            if (tutorial is { FirstUseFloorSkill: true, Battles.FloorSkillTalkUpgradeComplete: true } && wave >= data.floorSkillWaveLevel)
             {
                 var skill = BaseManagementButtonController.Create(buttonLayer);
                 skill.SetData(ManagementEntityType.FloorTower, floor.number);
@@ -474,12 +474,12 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                             continue;
                         }
 
-                        if (module == TypesOfModule.Type.Top && tutorial is { SecondBattleFinished: false } && !data.enableTutorialAbTest)
+                        if (module == TypesOfModule.Type.Top && tutorial is { Battles.SecondBattleFinished: false } && !data.enableTutorialAbTest)
                         {
                             continue;
                         }
 
-                        if (module is TypesOfModule.Type.Down or TypesOfModule.Type.Middle && tutorial is { MapEntityAttackFinished: false })
+                        if (module is TypesOfModule.Type.Down or TypesOfModule.Type.Middle && tutorial is { Map.MapEntityAttackFinished: false })
                         {
                             lockWave = data.map.unlockWaveLevel;
                         }

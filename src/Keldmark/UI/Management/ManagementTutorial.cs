@@ -22,45 +22,45 @@ public static class ManagementTutorial
     {
         var steps = new List<ManagementTutorialStep>();
         var ab = data.enableTutorialAbTest;
-        if (!t.SetupUnitFirstTime || !t.UnitUpgradeFirstTime || !t.BuyUnitFirstTime)
+        if (!t.Units.SetupUnitFirstTime || !t.Units.UnitUpgradeFirstTime || !t.Units.BuyUnitFirstTime)
         {
             steps.Add(ManagementTutorialStep.FirstUnitPlacement);
         }
 
-        if (t.SetupUnitFirstTime && !t.SecondBattleStarted && t.UnitUpgradeFirstTime && ab && (!t.ModuleUpgradeFirstTime || !t.SetupModuleFirstTime))
+        if (t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && t.Units.UnitUpgradeFirstTime && ab && (!t.Units.ModuleUpgradeFirstTime || !t.Units.SetupModuleFirstTime))
         {
             steps.Add(ManagementTutorialStep.TopModuleAb);
         }
 
-        if ((t.SetupUnitFirstTime && !t.SecondBattleStarted && t.UnitUpgradeFirstTime && !ab)
-            || (t.SetupModuleFirstTime && !t.ThirdBattleStarted && t.ModuleUpgradeFirstTime))
+        if ((t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && t.Units.UnitUpgradeFirstTime && !ab)
+            || (t.Units.SetupModuleFirstTime && !t.Battles.ThirdBattleStarted && t.Units.ModuleUpgradeFirstTime))
         {
             steps.Add(ManagementTutorialStep.LeaveScreen);
         }
 
-        if (t.SecondBattleFinished && (!t.ModuleUpgradeFirstTime || !t.SetupModuleFirstTime) && !ab)
+        if (t.Battles.SecondBattleFinished && (!t.Units.ModuleUpgradeFirstTime || !t.Units.SetupModuleFirstTime) && !ab)
         {
             steps.Add(ManagementTutorialStep.TopModule);
         }
 
-        if (f.WaveLevel >= data.castleUpgradeWave && !t.CastleUpgrade)
+        if (f.WaveLevel >= data.castleUpgradeWave && !t.City.CastleUpgrade)
         {
             steps.Add(ManagementTutorialStep.CastleUpgrade);
         }
 
-        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && f.ModuleToSetupUnlocked)
+        if (!t.Units.SetupModuleOnTowerFirstTime && t.Map.MapEntityAttackFinished && f.ModuleToSetupUnlocked)
         {
             steps.Add(ManagementTutorialStep.MiddleModuleSecondFloor);
         }
 
-        var statueDue = t.BuildStatue && !t.TakeOnArtifactFirstTime;
+        var statueDue = t.City.BuildStatue && !t.City.TakeOnArtifactFirstTime;
         if (statueDue)
         {
             steps.Add(ManagementTutorialStep.Statue);
         }
 
         var forgeWave = statueDue && f.WaveLevel >= data.forge.unlockWaveLevel;
-        if (!t.FloorSkillUpgradeComplete && t.FloorSkillTalkUpgradeComplete)
+        if (!t.Battles.FloorSkillUpgradeComplete && t.Battles.FloorSkillTalkUpgradeComplete)
         {
             if (forgeWave)
             {
@@ -70,7 +70,7 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorSkillUpgrade);
         }
 
-        if (!t.TowerSkinSelected && f.WaveLevel >= data.towerSkinsNeedWave)
+        if (!t.City.TowerSkinSelected && f.WaveLevel >= data.towerSkinsNeedWave)
         {
             if (forgeWave)
             {
@@ -80,12 +80,12 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorTowerSkin);
         }
 
-        if (!t.CastleSkinSelected && t.CastleUpgrade && f.TowerLevel >= data.castleSkinsNeedWave)
+        if (!t.City.CastleSkinSelected && t.City.CastleUpgrade && f.TowerLevel >= data.castleSkinsNeedWave)
         {
             steps.Add(ManagementTutorialStep.CastleSkin);
         }
 
-        if (!t.MovingFloorComplete && t.ShowNewFloorScreenComplete && t.TalkingMovingFloorComplete && f.FloorCount > 2)
+        if (!t.City.MovingFloorComplete && t.City.ShowNewFloorScreenComplete && t.City.TalkingMovingFloorComplete && f.FloorCount > 2)
         {
             if (f.ScreenOpening)
             {
@@ -95,12 +95,12 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorsMoving);
         }
 
-        if (f.WaveLevel >= data.additionalTowerWave && !t.AdditionalTowersShowed)
+        if (f.WaveLevel >= data.additionalTowerWave && !t.City.AdditionalTowersShowed)
         {
             steps.Add(ManagementTutorialStep.AdditionalTowers);
         }
 
-        if (f.WaveLevel >= data.batteringRamsWave && !t.SetupBatteringRam)
+        if (f.WaveLevel >= data.batteringRamsWave && !t.Battles.SetupBatteringRam)
         {
             steps.Add(ManagementTutorialStep.BatteringRams);
         }

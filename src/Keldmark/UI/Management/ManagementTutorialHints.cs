@@ -53,9 +53,9 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             state.units.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
         foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
         {
-            if (step == ManagementTutorialStep.LeaveScreen && manager.State.SecondBattleFinished && !manager.State.ThirdBattleStarted)
+            if (step == ManagementTutorialStep.LeaveScreen && manager.State.Battles.SecondBattleFinished && !manager.State.Battles.ThirdBattleStarted)
             {
-                manager.SetThirdBattleStarted();
+                manager.Battles.SetThirdBattleStarted();
             }
 
             if (Hint(step, screens) is not { } hint)
@@ -145,22 +145,22 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             case ManagementTutorialStep.FloorSkillUpgrade when TopFloorSkillButton() is { Data: int n } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
                 {
-                    game.World?.TutorialManager?.FloorSkillUpgradeComplete();
+                    game.World?.TutorialManager?.Battles.FloorSkillUpgradeComplete();
                     screen.OnSkillPressed(n);
                 });
             case ManagementTutorialStep.FloorTowerSkin when FirstOfType(ManagementEntityType.FloorTower) is { Data: int n } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
                 {
-                    game.World?.TutorialManager?.TowerSkinSelected();
+                    game.World?.TutorialManager?.City.TowerSkinSelected();
                     screen.OnButtonPressed(b, ScreenType.FloorTowerSkinSelect, () => screens.ShowFloorSkinSelectScreen(game.World?.GameState?.GetFloor(n)));
                 });
             case ManagementTutorialStep.CastleSkin when FirstOfType(ManagementEntityType.Tower) is { } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1)
                     .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
             case ManagementTutorialStep.AdditionalTowers when LastOfKind(ManagementEntityType.AdditionalTower) is { } b && SlotOf(b) != null:
-                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => game.World?.TutorialManager?.SetAdditionalTowersShowed());
+                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => game.World?.TutorialManager?.City.SetAdditionalTowersShowed());
             case ManagementTutorialStep.BatteringRams when LastOfKind(ManagementEntityType.BatteringRam) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => game.World?.TutorialManager?.SetupBatteringRam());
+                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => game.World?.TutorialManager?.Battles.SetupBatteringRam());
             default:
                 return null;
         }

@@ -221,7 +221,7 @@ public sealed class QuestsMainScreen : Screen
 
         Showed();
         onCompleteAnimation?.Invoke();
-        if (game.World?.TutorialManager is { } tutorial && !tutorial.State.QuestsShowed)
+        if (game.World?.TutorialManager is { } tutorial && !tutorial.State.Features.QuestsShowed)
         {
             ScreenSystem?.ShowQuestsTutorialScreen();
         }

@@ -43,7 +43,7 @@ public sealed class QuestsTutorialScreen : CityDialogBase
     /// <summary>Records that the quests were explained (also on a fast hide), then disappears.</summary>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        game.World?.TutorialManager?.SetQuestsShowed();
+        game.World?.TutorialManager?.Features.SetQuestsShowed();
         base.Hide(remove, showAnimation, hideTopBar, fast);
     }
 }

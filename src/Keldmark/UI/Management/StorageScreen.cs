@@ -417,7 +417,7 @@ public sealed class StorageScreen : Screen
     /// <summary>The first visit after the warehouse was built: the advert's wait starts, and a message explains the panel.</summary>
     public void CheckTutorial()
     {
-        if (game.World is not { } world || world.TutorialManager is not { } tutorial || !tutorial.State.BuildMineWarehouse || tutorial.State.TalkAboutMineWarehouse)
+        if (game.World is not { } world || world.TutorialManager is not { } tutorial || !tutorial.State.City.BuildMineWarehouse || tutorial.State.City.TalkAboutMineWarehouse)
         {
             return;
         }
@@ -429,7 +429,7 @@ public sealed class StorageScreen : Screen
         }
 
         ScreenSystem?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([aboutStorageTalkKey]).ObjectToShow(menuContainer.gameObject)
-            .WithShowBackground().WithCallback(() => tutorial.SetTalkAboutMineWarehouse()));
+            .WithShowBackground().WithCallback(() => tutorial.City.SetTalkAboutMineWarehouse()));
     }
 
     /// <summary>Every way out: the panel fades in 0.2 s, the top bar goes, and the screen then asks to be closed.</summary>

@@ -149,7 +149,7 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
             var add = world.EnsureComponent<AddTowerSkin>(tower.eId);
             add.towerId = visualId;
             add.withSelect = withTowerSelect;
-            world.TutorialManager?.TowerFreeSkinSelected();
+            world.TutorialManager?.City.TowerFreeSkinSelected();
         }
 
         CloseCurrentScreen();

@@ -240,7 +240,7 @@ public sealed class AttackPanelView
         TakeGoldButton.gameObject.SetActive(held);
         // From the first map battle until the map lesson has given its free upgrade, a held castle offers that one, never
         // the paid one: the lesson says the first upgrade is free while the panel shows (the per-second refresh too).
-        var lessonDue = world.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false };
+        var lessonDue = world.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false };
         FreeUpgradeButton.gameObject.SetActive(held && lessonDue);
         UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
         if (held)

@@ -35,7 +35,7 @@ public static class MapClouds
             return MapRules.IsTaken(entityToWin, map);
         }
 
-        var gate = tutorial is { MapEntityAttackStarted: true, TalkAboutMapEntity: true };
+        var gate = tutorial is { Map.MapEntityAttackStarted: true, Map.TalkAboutMapEntity: true };
         switch (cloudId)
         {
             case FirstIslandCloud:

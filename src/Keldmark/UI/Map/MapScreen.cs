@@ -422,7 +422,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         OnLoaded = args.OnLoaded;
         slideInOnShow = EntityToShow >= 0 && Configuration?.collections.entitiesOnMap.GetById(EntityToShow) is { type: Kind.Castle } held
             && World?.GameState?.features.map is { } map && MapRules.Castle(map, held.Id) != null;
-        if (World?.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false })
+        if (World?.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false })
         {
             EntityToShow = -1;
             slideInOnShow = false;
@@ -742,7 +742,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
-        if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.HellModeOpened: false }
+        if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.Map.HellModeOpened: false }
             && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
         {
             ScreenSystem?.ShowHellModeOpenedTutorialScreen(() => Logger.Log(LogTag, "the hell mode's opening was told"));
@@ -834,7 +834,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return true;
         }
 
-        if (World?.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false } || road is { WaitingForFloors: true })
+        if (World?.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false } || road is { WaitingForFloors: true })
         {
             return true;
         }

@@ -48,17 +48,17 @@ public sealed class MapTutorialController
 
         var flags = tutorial.State;
         var lessons = configuration.data.tutorial;
-        if (configuration.ShowsTutorial && !flags.MapEntityAttackFinished)
+        if (configuration.ShowsTutorial && !flags.Map.MapEntityAttackFinished)
         {
             FirstAttack(lessons.entityidOnMapToAttackAndUpgrade, screens, tutorial);
         }
-        else if (configuration.ShowsTutorial && !flags.TalkAboutMapEntity)
+        else if (configuration.ShowsTutorial && !flags.Map.TalkAboutMapEntity)
         {
             var id = MapRules.Castle(map, lessons.entityidOnMapToAttackAndUpgrade) != null ? lessons.entityidOnMapToAttackAndUpgrade : lessons.secondEntityidOnMapToAttackAndUpgrade;
             Talk(id, world, screens, tutorial, closeMap);
         }
 
-        if (!flags.AlertAboutIsland && flags.TalkAboutMapEntity && entityToShow < 0)
+        if (!flags.Map.AlertAboutIsland && flags.Map.TalkAboutMapEntity && entityToShow < 0)
         {
             var island = configuration.collections.entitiesOnMap.GetById(lessons.entityIdIslandToShowAttackAlert);
             if (island == null)
@@ -69,30 +69,30 @@ public sealed class MapTutorialController
             {
                 screens.ShowCustomAlertScreen(IslandAlert);
                 LastStep = "island alert";
-                if (!flags.AlertAboutIslandTransferCameraShowed && screen.Items.ToList().FindIndex(i => i.Id == island.Id) is var at and >= 0)
+                if (!flags.Map.AlertAboutIslandTransferCameraShowed && screen.Items.ToList().FindIndex(i => i.Id == island.Id) is var at and >= 0)
                 {
                     screen.BringIntoView(at);
-                    tutorial.SetAlertAboutIslandTransferCameraShowed();
+                    tutorial.Map.SetAlertAboutIslandTransferCameraShowed();
                 }
             }
         }
 
-        if (flags.AlertAboutIsland && !flags.AlertAboutBuildForgeAndStatue)
+        if (flags.Map.AlertAboutIsland && !flags.City.AlertAboutBuildForgeAndStatue)
         {
-            screens.ShowCustomAlertScreen(ForgeAndStatueAlert, tutorial.SetAlertAboutBuildForgeAndStatue);
+            screens.ShowCustomAlertScreen(ForgeAndStatueAlert, tutorial.City.SetAlertAboutBuildForgeAndStatue);
             LastStep = "forge and statue alert";
         }
 
         var mapConfig = configuration.data.map;
-        if (!flags.HellMapFirstEntityCompleted && MapRules.IsTaken(mapConfig.castleToShowBeforeHellMapCastles, map))
+        if (!flags.Map.HellMapFirstEntityCompleted && MapRules.IsTaken(mapConfig.castleToShowBeforeHellMapCastles, map))
         {
-            screens.ShowCustomAlertScreen(HellGateAlert, tutorial.SetHellMapFirstEntityCompletedShowed);
+            screens.ShowCustomAlertScreen(HellGateAlert, tutorial.Map.SetHellMapFirstEntityCompletedShowed);
             LastStep = "hell gate alert";
         }
 
-        if (!flags.HellMapAllEntityCompleted && map.castles.Count(c => mapConfig.castlesToOpenHellMap.Contains(c.id)) == mapConfig.castlesToOpenHellMap.Count)
+        if (!flags.Map.HellMapAllEntityCompleted && map.castles.Count(c => mapConfig.castlesToOpenHellMap.Contains(c.id)) == mapConfig.castlesToOpenHellMap.Count)
         {
-            screens.ShowCustomAlertScreen(HellCastlesAlert, tutorial.SetHellMapAllEntityCompletedShowed);
+            screens.ShowCustomAlertScreen(HellCastlesAlert, tutorial.Map.SetHellMapAllEntityCompletedShowed);
             LastStep = "hell castles alert";
         }
     }
@@ -125,7 +125,7 @@ public sealed class MapTutorialController
                         screen.Panel.AttackButton.onClick.Invoke(R3.Unit.Default);
                         if (screen.Road is { ToBattle: true } or { WaitingForFloors: true })
                         {
-                            tutorial.SetMapEntityAttackStarted();
+                            tutorial.Map.SetMapEntityAttackStarted();
                             Logger.Log(LogTag, "the lesson's attack has started");
                         }
                     }));
@@ -163,7 +163,7 @@ public sealed class MapTutorialController
                             {
                                 screen.OnUpgradeClick(entity, false, true);
                                 screen.Panel.HideFreeUpgrade();
-                                tutorial.SetTalkAboutMapEntity();
+                                tutorial.Map.SetTalkAboutMapEntity();
                                 world.AnalyticsManager?.TutorialCompleted();
                                 Logger.Log(LogTag, "the map lesson is done: a free upgrade of map entity " + Id(id));
                                 LastStep = "point at close";

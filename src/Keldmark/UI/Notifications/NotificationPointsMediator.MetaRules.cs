@@ -94,7 +94,7 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;
     }
 
-    private Data Data => configuration.data;
+    internal Data Data => configuration.data;
 
     private Halvorn.Keldmark.Game.Components.City? City => world.GameState?.City;
 
@@ -210,7 +210,7 @@ public sealed partial class NotificationPointsMediator
         if (world.GameState is not { } gs) return Unchanged;
         if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
-        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
+        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.Features.AutoPlayActivated ?? false))
         {
             return 0;
         }
@@ -283,7 +283,7 @@ public sealed partial class NotificationPointsMediator
         if (world.GameState is not { } gs) return Unchanged;
         if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
-        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + ClanCountersRule();
+        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + Clans.ClanCountersRule();
     }
 
     private bool ClanEventWaiting(JObject? events, GameState gs)

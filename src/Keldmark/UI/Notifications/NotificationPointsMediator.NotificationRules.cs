@@ -45,11 +45,11 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.HardMap] = () => MapRule(MapType.Hard);
     }
 
-    private static int Count(bool b) => b ? 1 : 0;
+    internal static int Count(bool b) => b ? 1 : 0;
 
     private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
 
-    private bool ThirdBattleStarted => world.TutorialManager?.State.ThirdBattleStarted ?? false;
+    private bool ThirdBattleStarted => world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
 
     /// <summary>The purse covers the amount: exactly the price is enough.</summary>
     private bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);

@@ -26,7 +26,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private const string LogTag = "NotificationPoints";
 
     /// <summary>The checks of a step whose gold changed.</summary>
-    public static readonly NotificationCheck[] GoldChecks =
+    private static readonly NotificationCheck[] GoldChecks =
     [
         NotificationCheck.Tower, NotificationCheck.Units, NotificationCheck.Modules, NotificationCheck.AdditionalTowers, NotificationCheck.Summons,
         NotificationCheck.BatteringRams, NotificationCheck.Map, NotificationCheck.HardMap, NotificationCheck.FloorSkill, NotificationCheck.Library,
@@ -91,6 +91,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         this.world = world;
         this.configuration = configuration;
         this.units = units;
+        Clans = new ClanNotificationWatch(this);
         timeToCheck = TimeBetweenChecks;
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         goldChanges.Take(world.ShoppingManager?.Wallet);
@@ -111,7 +112,10 @@ public sealed partial class NotificationPointsMediator : IDisposable
     }
 
     /// <summary>The general timer's period in game seconds; its pass runs on every (period + 1)th idle second.</summary>
-    public float TimeBetweenChecks { get; set; } = 20;
+    private float TimeBetweenChecks { get; set; } = 20;
+
+    /// <summary>The clan core's counters behind the clans dot, and how they are polled.</summary>
+    public ClanNotificationWatch Clans { get; }
 
     /// <summary>Some counters may have changed: read them again.</summary>
     public Observable<R3.Unit> OnChange => onChange;
@@ -124,24 +128,6 @@ public sealed partial class NotificationPointsMediator : IDisposable
     public int TowerNotifications => this[NotificationCounter.Tower];
 
     public int UnitsNotifications => this[NotificationCounter.Units];
-
-    public int UpperModulesNotifications => this[NotificationCounter.UpperModules];
-
-    public int CenterModulesNotifications => this[NotificationCounter.CenterModules];
-
-    public int BottomModulesNotifications => this[NotificationCounter.BottomModules];
-
-    public int AdditionalTowerNotifications => this[NotificationCounter.AdditionalTower];
-
-    public int SummonNotifications => this[NotificationCounter.Summon];
-
-    public int BatteringRamNotifications => this[NotificationCounter.BatteringRam];
-
-    public int FloorSkillNotifications => this[NotificationCounter.FloorSkill];
-
-    public int MapNotifications => this[NotificationCounter.Map];
-
-    public int HardMapNotifications => this[NotificationCounter.HardMap];
 
     public int LibraryNotifications => this[NotificationCounter.Library];
 
@@ -161,23 +147,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     public int AdsProgressChestCountNotifications => this[NotificationCounter.AdsProgressChestCount];
 
-    public int PlayerStatusNotifications => this[NotificationCounter.PlayerStatus];
-
-    public int MoneyBoxNotifications => this[NotificationCounter.MoneyBox];
-
     public int FreeCrystalsNotifications => this[NotificationCounter.FreeCrystals];
-
-    public int FreeItemNotifications => this[NotificationCounter.FreeItem];
-
-    public int PermanentOfferNotifications => this[NotificationCounter.PermanentOffer];
-
-    public int FairNotifications => this[NotificationCounter.Fair];
 
     public int BattleSpeedsNotifications => this[NotificationCounter.BattleSpeeds];
 
     public int AutoPlayNotifications => this[NotificationCounter.AutoPlay];
-
-    public int PvpEventNotifications => this[NotificationCounter.PvpEvent];
 
     public int QuestsNotifications => this[NotificationCounter.Quests];
 
@@ -232,14 +206,14 @@ public sealed partial class NotificationPointsMediator : IDisposable
         if (goldChanges.Take(world.ShoppingManager?.Wallet)) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
         for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
-        RunClansCheckAfterEventsChanged();
+        Clans.RunClansCheckAfterEventsChanged();
     }
 
     /// <summary>Once a game second between battles: the general pass when its countdown runs out (it always publishes).</summary>
     private void OnTimerTick()
     {
         if (!Idle) return;
-        PollClans();
+        Clans.PollClans();
         timeToCheck -= 1;
         if (timeToCheck < 0)
         {
@@ -249,7 +223,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         }
     }
 
-    private bool RunAndPublish(NotificationCheck[] checks)
+    internal bool RunAndPublish(NotificationCheck[] checks)
     {
         var changed = Run(checks);
         if (changed) Publish();
@@ -263,7 +237,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     }
 
     /// <summary>Runs the checks in order; a failing one is logged (once per check) and leaves its counter, the rest go on.</summary>
-    private bool Run(NotificationCheck[] checks)
+    internal bool Run(NotificationCheck[] checks)
     {
         var changed = false;
         foreach (var check in checks)
@@ -312,7 +286,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     }
 
     /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
-    public const int Unchanged = int.MinValue;
+    private const int Unchanged = int.MinValue;
 
     /// <summary>Each check's counter, by the check's value (worked out once: a check runs many times a second in a battle).</summary>
     private static readonly NotificationCounter[] CounterOfCheck = BuildCounterOfCheck();
@@ -351,7 +325,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;
         }
 
-        DisconnectClans();
+        Clans.DisconnectClans();
         updates.Dispose();
         onChange.Dispose();
     }

@@ -280,7 +280,7 @@ public sealed class FairScreen : Screen
             yield break;
         }
 
-        shopping.BuyShopItem(shopItem.id, () =>
+        shopping.Checkout.BuyShopItem(shopItem.id, () =>
         {
             hideLoader();
             Request(world, fair, shopItem, fairItemId, paidByStore: true);

@@ -110,7 +110,7 @@ public sealed class ArenaIntro
         world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         var speeds = Data?.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
-            && !subscribed && (world.TutorialManager?.State.ThirdBattleStarted ?? true)
+            && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);

@@ -74,13 +74,13 @@ public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScr
 
     private void OnClose()
     {
-        game.World?.TutorialManager?.SetHellModeOpened();
+        game.World?.TutorialManager?.Map.SetHellModeOpened();
         CloseCurrentScreen();
     }
 
     protected override bool HandleBackPress()
     {
-        game.World?.TutorialManager?.SetHellModeOpened();
+        game.World?.TutorialManager?.Map.SetHellModeOpened();
         return base.HandleBackPress();
     }
 

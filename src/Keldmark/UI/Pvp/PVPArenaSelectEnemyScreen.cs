@@ -202,7 +202,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private void CheckTutorial()
     {
         var tutorial = game.World?.TutorialManager;
-        if (tutorial == null || tutorial.State.PvPUnitSelectScreenShow)
+        if (tutorial == null || tutorial.State.Units.PvPUnitSelectScreenShow)
         {
             return;
         }
@@ -212,7 +212,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
             .WithCallback(() =>
             {
-                tutorial.PvPUnitSelectScreenShow();
+                tutorial.Units.PvPUnitSelectScreenShow();
                 enemyPlayerWasShowList.Clear();
                 screens.ShowPVPArenaUnitSelectScreen();
             }));

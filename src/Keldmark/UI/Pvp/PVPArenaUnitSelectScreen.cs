@@ -168,7 +168,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     {
         hintFrames = -1;
         var tutorial = game.World?.TutorialManager?.State;
-        if (tutorial is not { PvPUnitSelectScreenShow: true, PvPUnitSelectComplete: false })
+        if (tutorial is not { Units.PvPUnitSelectScreenShow: true, Units.PvPUnitSelectComplete: false })
         {
             return;
         }
@@ -195,7 +195,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         {
             // The hint's unit is not listed here (or already in a slot): the lesson counts as done rather than wait.
             Logger.Warning(LogTag, "the first-time hint's unit " + unitId.ToString(CultureInfo.InvariantCulture) + " has no put-in button in the list: no hint");
-            game.World?.TutorialManager?.PvPUnitSelectComplete();
+            game.World?.TutorialManager?.Units.PvPUnitSelectComplete();
             return;
         }
 
@@ -204,7 +204,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
             .WithCallback(() =>
             {
                 OnUnitSetInSlot(unitId);
-                game.World?.TutorialManager?.PvPUnitSelectComplete();
+                game.World?.TutorialManager?.Units.PvPUnitSelectComplete();
             }));
     }
 

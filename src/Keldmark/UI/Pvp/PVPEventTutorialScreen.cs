@@ -49,13 +49,13 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
 
     private void OnClose()
     {
-        game.World?.TutorialManager?.SetPVPEventShowed();
+        game.World?.TutorialManager?.Features.SetPVPEventShowed();
         CloseCurrentScreen();
     }
 
     protected override bool HandleBackPress()
     {
-        game.World?.TutorialManager?.SetPVPEventShowed();
+        game.World?.TutorialManager?.Features.SetPVPEventShowed();
         return base.HandleBackPress();
     }
 

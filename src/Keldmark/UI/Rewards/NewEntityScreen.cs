@@ -391,9 +391,9 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         }
 
         unitViewInfo.Clear();
-        if (newEntity == NewEntity.Floor && game.World?.TutorialManager is { } tutorial && !tutorial.State.ShowNewFloorScreenComplete)
+        if (newEntity == NewEntity.Floor && game.World?.TutorialManager is { } tutorial && !tutorial.State.City.ShowNewFloorScreenComplete)
         {
-            tutorial.ShowNewFloorScreenFirstTime();
+            tutorial.City.ShowNewFloorScreenFirstTime();
         }
 
         subscription.Clear();

@@ -235,7 +235,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     private void CheckTutorial()
     {
         // With the tutorial off every lesson counts as done already.
-        if (game.World?.TutorialManager is not { } tutorial || tutorial.State.RouletteFirstSpin
+        if (game.World?.TutorialManager is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
             || allSlotsWasTaken || ScreenSystem is not { } screens)
         {
             return;
@@ -245,7 +245,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             .ObjectToShow(buttonContainer.SpinButton).UsePointer().WithShowBackground()
             .WithCallback(() =>
             {
-                tutorial.SetRouletteFirstSpin();
+                tutorial.Features.SetRouletteFirstSpin();
                 if (IsShowed && !OnHiding && State == RouletteState.Idle && Feature is { } feature)
                 {
                     Tickets?.TakeTickets(feature.GetSpinPrice(), SpinRoulette, onNotEnoughCalled: NoTicketsPress);

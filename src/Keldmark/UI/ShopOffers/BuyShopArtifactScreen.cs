@@ -213,7 +213,7 @@ public sealed class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, 
         }
 
         buyByRealPriceButton.gameObject.SetActive(false);
-        var statueBuilt = provider?.World?.TutorialManager?.State.BuildStatue ?? false;
+        var statueBuilt = provider?.World?.TutorialManager?.State.City.BuildStatue ?? false;
         var told = currentFlagType is FlagType.ArtifactCrafted or FlagType.ArtifactPurchased;
         toStatueButton.gameObject.SetActive(statueBuilt && told);
         setupOnStatueButton.gameObject.SetActive(statueBuilt && told);

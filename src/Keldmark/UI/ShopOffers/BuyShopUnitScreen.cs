@@ -678,7 +678,7 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, Action hide, Action onSuccess)
     {
         yield return null;
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hide();
             onSuccess();

@@ -230,7 +230,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         withoutButtons = args.WithoutButtons;
         selectedFloor = args.SelectedFloor;
         ListenPrice(null);
-        var items = World?.ShoppingManager?.ShopItems ?? [];
+        var items = World?.ShoppingManager?.Catalogue.ShopItems ?? [];
         currentTowerShopItem = customOfferIndex == -1
             ? items.FirstOrDefault(i => i.floorTowerSkinVisualId == initialTowerVisualId)
             : items.FirstOrDefault(i => i.index == customOfferIndex);
@@ -350,7 +350,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private void BuildSortedList()
     {
         sortedListOfTowers.Clear();
-        sortedListOfTowers.AddRange(BrowsableSkins(World?.ShoppingManager?.ShopItems ?? [], World?.GameState));
+        sortedListOfTowers.AddRange(BrowsableSkins(World?.ShoppingManager?.Catalogue.ShopItems ?? [], World?.GameState));
     }
 
     private int BrowsedCount => customList?.Count ?? sortedListOfTowers.Count;
@@ -366,7 +366,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (customList != null)
         {
             var visual = customList[next];
-            currentTowerShopItem = World?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.floorTowerSkinVisualId == visual);
+            currentTowerShopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.floorTowerSkinVisualId == visual);
             initialTowerVisualId = visual;
             currentTowerIndex = next;
         }
@@ -615,7 +615,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             yield break;
         }
 
-        wallet.BuyShopItem(item.id, () =>
+        wallet.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             UpdateButtons();

@@ -127,7 +127,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         var caption = UiStyle.Label(buyButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.Stretch();
         caption.gameObject.AddComponent<LocalizedText>().Set(BuyKey);
-        currentTowerShopItem = FindLootBox(game.World?.ShoppingManager?.ShopItems);
+        currentTowerShopItem = FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems);
     }
 
     private static void Bottom(RectTransform rt)
@@ -139,7 +139,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, null);
-        currentTowerShopItem ??= FindLootBox(game.World?.ShoppingManager?.ShopItems);
+        currentTowerShopItem ??= FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
         buyByCrystalsButton.Button!.OnClickAsObservable().Subscribe(this, static (_, s) => s.Buy()).AddTo(subscription);
         buyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Buy()).AddTo(subscription);
@@ -233,7 +233,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         }
 
         var before = new HashSet<int>(state.visuals.unlockedFloorVisualIds);
-        wallet.BuyShopItem(item.id, () =>
+        wallet.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             var won = state.visuals.unlockedFloorVisualIds.FirstOrDefault(v => !before.Contains(v), -1);

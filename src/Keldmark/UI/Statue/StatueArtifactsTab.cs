@@ -465,7 +465,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         }
 
         var state = tutorial.State;
-        if (state.BuildStatue && !state.TakeOnArtifactFirstTime && manager.AvailableArtifacts.Count > 0)
+        if (state.City.BuildStatue && !state.City.TakeOnArtifactFirstTime && manager.AvailableArtifacts.Count > 0)
         {
             var artifact = manager.AvailableArtifacts[0];
             if (ArtifactsPage.FromSlot(artifact.slot) != CurrentPage)
@@ -484,16 +484,16 @@ public sealed class StatueArtifactsTab : IStatueTab
                             .ObjectToShow(Details.TakeOnButton.gameObject).WithCallback(() =>
                             {
                                 PutOn(artifact);
-                                world?.TutorialManager?.SetTakeOnArtifactFirstTime();
+                                world?.TutorialManager?.City.SetTakeOnArtifactFirstTime();
                             }));
                     }));
             }
         }
 
-        if (!state.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.BattleSetShowed)
+        if (!state.City.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.Units.BattleSetShowed)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([leftAreaTutorialKey]).ObjectToShow(Pages.root).UseTapToSkip()
-                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.SetStatueAndSetsShowed()));
+                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.City.SetStatueAndSetsShowed()));
         }
     }
 

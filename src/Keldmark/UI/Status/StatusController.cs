@@ -266,7 +266,7 @@ public sealed class StatusController : Behaviour
         }
 
         if (type == StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice
-            && world?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.id == requirements.NeedToSpendMoreId) is { } item)
+            && world?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == requirements.NeedToSpendMoreId) is { } item)
         {
             realBuyPriceText.gameObject.SetActive(true);
             var price = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;

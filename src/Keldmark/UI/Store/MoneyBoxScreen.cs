@@ -130,7 +130,7 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
         keepBox = false;
         moneyBox = args.MoneyBox;
         pageType = args.PageType;
-        shopItem = moneyBox?.baseData is { } data ? game.World?.ShoppingManager?.GetShopItemById(data.shopItemId) : null;
+        shopItem = moneyBox?.baseData is { } data ? game.World?.ShoppingManager?.Catalogue.GetShopItemById(data.shopItemId) : null;
         if (pageType == MoneyBoxPageType.OnGet)
         {
             StartRoutine(AllowBackground());
@@ -271,7 +271,7 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, MoneyBox box, Action hideLoader)
     {
         yield return null;
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             var reward = new RewardItem { crystals = box.containsCrystals };

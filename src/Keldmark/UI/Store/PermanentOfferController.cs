@@ -108,7 +108,7 @@ public sealed class PermanentOfferController : IDisposable
         PermanentOfferShopItem = shopItem;
         if (!CanTakeMainReward(world, shopItem))
         {
-            if (world.ShoppingManager?.ShopItems.FirstOrDefault(i => i.id == permanentOffersBase.alternativeShopItem) is not { } alternative)
+            if (world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == permanentOffersBase.alternativeShopItem) is not { } alternative)
             {
                 return;
             }

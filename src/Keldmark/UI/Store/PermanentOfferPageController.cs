@@ -120,7 +120,7 @@ public sealed class PermanentOfferPageController : IDisposable
         foreach (var (id, bought) in store.permanentOffersId)
         {
             if (bought || configuration.collections.permanentOffersContainer.FirstOrDefault(o => o.Id == id) is not { } offer
-                || world.ShoppingManager?.ShopItems.FirstOrDefault(i => i.id == offer.shopItemId) is not { } item)
+                || world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == offer.shopItemId) is not { } item)
             {
                 continue;
             }

@@ -28,7 +28,7 @@ public sealed class StoreMoneyBoxTiles
     public float Spawn(ShoppingManager shopping, MoneyBoxComponent boxes, RectTransform page, float top)
     {
         Clear();
-        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
+        foreach (var item in shopping.Catalogue.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
         {
             if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
             {

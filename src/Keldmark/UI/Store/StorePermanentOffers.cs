@@ -137,7 +137,7 @@ public sealed class StorePermanentOffers : IDisposable
             return;
         }
 
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             var request = world.EnsureComponent<TakePermanentOfferReward>(shopStore.eId);
             request.shopItem = item;

@@ -220,7 +220,7 @@ public sealed class StorePurchases
         }
 
         Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             Purchasing = false;

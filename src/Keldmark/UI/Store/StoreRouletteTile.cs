@@ -105,7 +105,7 @@ public sealed class StoreRouletteTile : IDisposable
             .WithCallback(() =>
             {
                 var world = game.World;
-                world?.TutorialManager?.SetRouletteShown();
+                world?.TutorialManager?.Features.SetRouletteShown();
                 world?.RouletteManager?.AddTickets(1);
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 screens()?.ShowRouletteScreen();

@@ -318,7 +318,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         SpawnMoneyBoxes();
         offers.Rebuild(args);
         FitPages();
-        var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        var sub = game.World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
         storeInfoController.UpdateText();
 
@@ -522,10 +522,10 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         }
 
         var counts = new Dictionary<StorePageNew, int>();
-        currencyTop = playerStatus.Spawn(args, shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
+        currencyTop = playerStatus.Spawn(args, shopping.Catalogue.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
-        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
-        foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
+        var anyCovers = args.IsPurchase && shopping.Catalogue.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
+        foreach (var item in shopping.Catalogue.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
             if (StoreTileLook.KindOf(item) is not { } kind)
             {

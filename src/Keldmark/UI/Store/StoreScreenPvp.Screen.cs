@@ -228,7 +228,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         if (game.World is { } world && world.GameState is { } state && world.ShoppingManager is { } shopping)
         {
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
-            foreach (var item in shopping.ShopItems)
+            foreach (var item in shopping.Catalogue.ShopItems)
             {
                 if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.shown.showedPVPEventUnits.Contains(item.id))
                 {
@@ -273,7 +273,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
         shopItemsSpawned = true;
         var state = world.GameState;
-        foreach (var item in shopping.ShopItems)
+        foreach (var item in shopping.Catalogue.ShopItems)
         {
             if (item.hidden)
             {
@@ -335,7 +335,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     private void UpdateHeader(double crowns)
     {
-        var next = game.World?.ShoppingManager?.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
+        var next = game.World?.ShoppingManager?.Catalogue.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
             .FirstOrDefault(i => i.needCrownsToShop > crowns);
         topContainer.gameObject.SetActive(otherItemSpawned && next != null);
         if (next != null)
@@ -472,7 +472,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         }
 
         Logger.Log(LogTag, "buying red-crystal pack " + item.id);
-        shopping.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             purchasing = false;
             if (Disposed)

@@ -88,7 +88,7 @@ public sealed class StoreTutorials
     private void OnDailyLoginTutorialDone()
     {
         var world = game.World;
-        world?.TutorialManager?.SetDailyLoginShowed();
+        world?.TutorialManager?.Features.SetDailyLoginShowed();
         var system = screens();
         store.CloseCurrentScreen();
         system?.OpenDailyLoginPanel();
@@ -106,7 +106,7 @@ public sealed class StoreTutorials
     /// <summary>The calendar's first close after the tutorial: recorded, and the game is told.</summary>
     private static void OnDailyLoginFirstClose(GameWorld? world)
     {
-        world?.TutorialManager?.SetDailyLoginFirstClosed();
+        world?.TutorialManager?.Features.SetDailyLoginFirstClosed();
         if (world?.GameState is { } gs)
         {
             world.EnsureComponent<DailyLoginFirstClose>(gs.eId);

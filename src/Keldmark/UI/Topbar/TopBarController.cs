@@ -27,12 +27,12 @@ namespace Halvorn.Keldmark.UI.Topbar;
 public sealed class TopBarController : Behaviour
 {
     /// <summary>The store button's height: swollen by its attention wobble it still stands inside the bar.</summary>
-    public const float ShopButtonHeight = 34f;
+    private const float ShopButtonHeight = 34f;
 
     public const float Height = 44f;
     public const float ShowTime = 0.14f;
     public const float HideTime = 0.14f;
-    public const int RightOffsetWhenShopButtonActive = 2;
+    private const int RightOffsetWhenShopButtonActive = 2;
     public const int RightOffsetWhenShopButtonInactive = 4;
 
     public enum Currencies { Gold = 0, Crystals = 1, Crowns = 2, RedCrystals = 3, Scrolls = 4, Tickets = 5, HellModeKeys = 6 }
@@ -91,7 +91,7 @@ public sealed class TopBarController : Behaviour
     public CurrencyCounters Counters => counters;
 
     /// <summary>The format of the experience text: experience and the next level's experience.</summary>
-    public const string ExperienceProgressFormat = "{0}/{1}";
+    private const string ExperienceProgressFormat = "{0}/{1}";
 
     /// <summary>While set, a change of resources does not refresh the resource counters.</summary>
     public bool DisableResourcesUpdate;
@@ -120,16 +120,16 @@ public sealed class TopBarController : Behaviour
 
     public bool ResourcesShown => resourcesContainer.activeSelf;
 
-    public bool ExperienceShown => expContainer.activeSelf;
+    private bool ExperienceShown => expContainer.activeSelf;
 
-    public string ExperienceText => expText.text;
+    private string ExperienceText => expText.text;
 
-    public string SkillPointsText => skillPointsAmount.text;
+    private string SkillPointsText => skillPointsAmount.text;
 
     public RectTransform tabsContainer { get; private set; } = null!;
-    public RectTransform centeredTabsContainer { get; private set; } = null!;
-    public RectTransform rightTabsContainer { get; private set; } = null!;
-    public RectTransform rightMovingTabsContainer { get; private set; } = null!;
+    private RectTransform centeredTabsContainer { get; set; } = null!;
+    private RectTransform rightTabsContainer { get; set; } = null!;
+    private RectTransform rightMovingTabsContainer { get; set; } = null!;
 
     /// <summary>Shown or sliding in; false once a slide out has ended.</summary>
     public bool Showed { get; private set; }
@@ -377,7 +377,7 @@ public sealed class TopBarController : Behaviour
     }
 
     /// <summary>The kind of the clans' flying coins a counter collects, or none.</summary>
-    public static ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
+    private static ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
     {
         Currencies.Gold => ClanDropItemType.SoftCurrency,
         Currencies.Crystals => ClanDropItemType.HardCurrency,
@@ -385,7 +385,7 @@ public sealed class TopBarController : Behaviour
     };
 
     /// <summary>The kind of the calendar's flying pictures a counter collects, or none.</summary>
-    public static DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
+    private static DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
     {
         Currencies.Gold => DailyLoginDropItemType.SoftCurrency,
         Currencies.Crystals => DailyLoginDropItemType.HardCurrency,
@@ -395,7 +395,7 @@ public sealed class TopBarController : Behaviour
     };
 
     /// <summary>The kinds of flying icons each counter collects.</summary>
-    public static IReadOnlyList<GameDropItemType> DropKinds(Currencies kind) => kind switch
+    private static IReadOnlyList<GameDropItemType> DropKinds(Currencies kind) => kind switch
     {
         Currencies.Gold => [GameDropItemType.SoftCurrency, GameDropItemType.SoftCurrencyUI],
         Currencies.Crystals => [GameDropItemType.HardCurrency, GameDropItemType.HardCurrencyUI],

@@ -143,10 +143,10 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         request.selectedSlot = slotId;
         var field = world.GameState?.City?.trainingField;
         var level = world.GameState?.units.availableUnits.TryGetValue(unitId, out var owned) == true ? owned.level + 1 : 2;
-        if (world.TutorialManager is { } tutorial && !tutorial.State.AlertAboutUnitTakeFromTower && field != null && level < field.unitLevel)
+        if (world.TutorialManager is { } tutorial && !tutorial.State.Units.AlertAboutUnitTakeFromTower && field != null && level < field.unitLevel)
         {
             ScreenSystem?.ShowCustomAlertScreen(TakeFromTowerAlert, null, ScreenQueueType.AdditionalExtra, true);
-            tutorial.SetAlertAboutUnitTakeFromTower();
+            tutorial.Units.SetAlertAboutUnitTakeFromTower();
         }
     }
 

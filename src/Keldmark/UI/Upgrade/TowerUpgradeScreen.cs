@@ -310,23 +310,23 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             return;
         }
 
-        if (state.WaveLevel >= config.data.castleUpgradeWave && !tutorial.State.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
+        if (state.WaveLevel >= config.data.castleUpgradeWave && !tutorial.State.City.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
                 {
-                    tutorial.SetCastleUpgrade();
+                    tutorial.City.SetCastleUpgrade();
                     UpgradeTower();
                 }));
             return;
         }
 
-        if ((tower.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave && !tutorial.State.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
+        if ((tower.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave && !tutorial.State.City.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.TowerSkinsButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
                 {
-                    tutorial.CastleSkinSelected();
+                    tutorial.City.CastleSkinSelected();
                     SelectPage(TowerPage.Skins);
                 }));
         }
@@ -336,7 +336,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     public void OnBuyClick(int visualId)
     {
         if (game.World is not { ShoppingManager: { } shop }
-            || CastleSkins.ItemOf(shop.ShopItems, visualId) is not { } item)
+            || CastleSkins.ItemOf(shop.Catalogue.ShopItems, visualId) is not { } item)
         {
             return;
         }
@@ -351,7 +351,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
                 loading?.ShowStandardLoader(true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
             }
 
-            shop.BuyShopItem(item.id, () =>
+            shop.Checkout.BuyShopItem(item.id, () =>
             {
                 if (loader)
                 {

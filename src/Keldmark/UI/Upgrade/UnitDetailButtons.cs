@@ -117,7 +117,7 @@ public sealed class UnitDetailButtons : Behaviour
 
         var wallet = world?.ShoppingManager;
         var tutorialDone = world?.TutorialManager is not { } tutorial
-            || (u.currentType == TypesOfSlots.Type.Unit ? tutorial.State.UnitUpgradeFirstTime : tutorial.State.ModuleUpgradeFirstTime);
+            || (u.currentType == TypesOfSlots.Type.Unit ? tutorial.State.Units.UnitUpgradeFirstTime : tutorial.State.Units.ModuleUpgradeFirstTime);
         var field = world?.GameState?.City?.trainingField;
         var maxed = u.currentType == TypesOfSlots.Type.Unit && field?.baseData != null && field.baseData.unitLevel <= u.level + 1;
         takeFromTowerButton.gameObject.SetActive(u.isOnTower && !u.isNeedToBuy);

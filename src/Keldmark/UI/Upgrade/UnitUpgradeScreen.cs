@@ -329,7 +329,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
+        var third = world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
         if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;
@@ -569,7 +569,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         };
         if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.units.unlockUnits.Contains(configured) == true)
         {
-            tutorial.SetBuyUnitFirstTime();
+            tutorial.Units.SetBuyUnitFirstTime();
             CheckTutorial();
             return;
         }
@@ -591,11 +591,11 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             if (step == UnitUpgradeTutorial.Step.BuyUnit)
             {
-                tutorial.SetBuyUnitFirstTime();
+                tutorial.Units.SetBuyUnitFirstTime();
             }
             else
             {
-                tutorial.SetSetupUnitFirstTime();
+                tutorial.Units.SetSetupUnitFirstTime();
             }
 
             CheckTutorial();
@@ -617,18 +617,18 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             {
                 case UnitUpgradeTutorial.Step.BuyUnit:
                     actions.TryToBuyUnit(unit);
-                    tutorial.SetBuyUnitFirstTime();
+                    tutorial.Units.SetBuyUnitFirstTime();
                     break;
                 case UnitUpgradeTutorial.Step.SetupUnit:
                     PutOnSelectedSlot(unit);
-                    tutorial.SetSetupUnitFirstTime();
+                    tutorial.Units.SetSetupUnitFirstTime();
                     break;
                 case UnitUpgradeTutorial.Step.UpgradeUnit:
                     actions.TryToUnitUpgrade(unit, false, false);
-                    tutorial.SetUnitUpgradeFirstTime();
+                    tutorial.Units.SetUnitUpgradeFirstTime();
                     break;
                 case UnitUpgradeTutorial.Step.ExitTestVariant:
-                    tutorial.UnitUpgradeScreenCloseFirstTime();
+                    tutorial.Units.UnitUpgradeScreenCloseFirstTime();
                     CloseCurrentScreen();
                     break;
                 case UnitUpgradeTutorial.Step.Exit:
@@ -636,15 +636,15 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                     break;
                 case UnitUpgradeTutorial.Step.SetupModule:
                     PutOnSelectedSlot(unit);
-                    tutorial.SetSetupModuleFirstTime();
+                    tutorial.Units.SetSetupModuleFirstTime();
                     break;
                 case UnitUpgradeTutorial.Step.UpgradeModule:
                     actions.TryToUnitUpgrade(unit, false, false);
-                    tutorial.SetModuleUpgradeFirstTime();
+                    tutorial.Units.SetModuleUpgradeFirstTime();
                     break;
                 case UnitUpgradeTutorial.Step.SetupMiddleModule:
                     PutOnSelectedSlot(unit);
-                    tutorial.SetSetupModuleOnTowerFirstTime();
+                    tutorial.Units.SetSetupModuleOnTowerFirstTime();
                     break;
             }
         }

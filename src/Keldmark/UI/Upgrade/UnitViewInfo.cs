@@ -275,7 +275,7 @@ public sealed class UnitViewInfo
         {
             return shopLock.showWave != 0
                 ? wave < shopLock.showWave && !isSummonUnit
-                : !(world.TutorialManager?.State.TalkAboutCity ?? false) && !isSummonUnit;
+                : !(world.TutorialManager?.State.City.TalkAboutCity ?? false) && !isSummonUnit;
         }
 
         return false;
@@ -288,7 +288,7 @@ public sealed class UnitViewInfo
             return null;
         }
 
-        var items = wallet.ShopItems;
+        var items = wallet.Catalogue.ShopItems;
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i].unitId == unitId)
@@ -377,7 +377,7 @@ public sealed class UnitViewInfo
             return (packGold, packItem.crystalsPrice);
         }
 
-        if (Wallet?.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
+        if (Wallet?.Catalogue.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
         {
             return (0, CurrencyAmount.zero);
         }

@@ -15,5 +15,5 @@ public sealed class VersusEventAbyssTutorialScreen(IGameProvider game) : VersusE
 
     protected override string BoxHeaderKey => "VERSUS_EVENT_ABYSS_TUTORIAL_HEADER";
 
-    protected override void MarkShown(TutorialManager tutorial) => tutorial.SetVersusEventAbyssShowed();
+    protected override void MarkShown(TutorialManager tutorial) => tutorial.Features.SetVersusEventAbyssShowed();
 }

@@ -441,7 +441,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     {
         if (data.versusType != VersusType.Abyss || game.World is not { } world || !VersusEventUtilities.IsHappyHour(data, world.ActualTime())) return;
         var tutorial = world.TutorialManager;
-        if (tutorial == null || tutorial.State.VersusEventHappyHoursShowed)
+        if (tutorial == null || tutorial.State.Features.VersusEventHappyHoursShowed)
         {
             Logger.Log(LogTag, "versus map: the happy hours notice was " + (tutorial == null ? "not to be marked (no tutorial)" : "shown before"));
             return;
@@ -454,7 +454,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         Logger.Log(LogTag, "versus map: the happy hours notice opens for the first time");
-        screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
+        screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.Features.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
     }
 
     private void Tick()

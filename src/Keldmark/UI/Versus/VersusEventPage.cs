@@ -151,7 +151,7 @@ public sealed class VersusEventPage : Fragment
 
         Load();
         // The first time a player opens the page, the event explains itself.
-        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == VersusType.Abyss ? seen.VersusEventAbyssShowed : seen.VersusEventShowed))
+        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == VersusType.Abyss ? seen.Features.VersusEventAbyssShowed : seen.Features.VersusEventShowed))
         {
             Logger.Log(LogTag, "versus page: opened for the first time");
             ShowTutorial();

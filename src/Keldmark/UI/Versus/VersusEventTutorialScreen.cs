@@ -44,7 +44,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
     protected virtual string KindWord => "versus";
 
     /// <summary>Keeps in the tutorial state that this explanation was seen.</summary>
-    protected virtual void MarkShown(TutorialManager tutorial) => tutorial.SetVersusEventShowed();
+    protected virtual void MarkShown(TutorialManager tutorial) => tutorial.Features.SetVersusEventShowed();
 
     protected IGameProvider Game => game;
 

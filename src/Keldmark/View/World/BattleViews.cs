@@ -195,7 +195,7 @@ public sealed class BattleViews : IDisposable
     /// <summary>Whether a floor's far-end teleport stands open: its enemies come through it at the road's end.</summary>
     public bool FarTeleportOpen()
     {
-        var floors = ViewController.Floors;
+        var floors = ViewController.Castle.Floors;
         for (var i = 0; i < floors.Count; i++)
         {
             if (floors[i].FarTeleportOpen)
@@ -236,7 +236,7 @@ public sealed class BattleViews : IDisposable
     public float? FarthestTargetedEnemyX()
     {
         targeted.Clear();
-        var towerUnits = ViewController.TowerUnits;
+        var towerUnits = ViewController.Castle.TowerUnits;
         for (var i = 0; i < towerUnits.Count; i++)
         {
             var eid = towerUnits[i].Eid;
@@ -407,7 +407,7 @@ public sealed class BattleViews : IDisposable
 
         public Vector2 PositionOf(WordPositions place) => new(0, (views.Swipe.LowerBound + views.Viewport.ViewHeight * 0.5f) * K);
 
-        public Vector2? FloorTowerPosition(int floorNumber) => views.ViewController.FloorTowerPosition(floorNumber);
+        public Vector2? FloorTowerPosition(int floorNumber) => views.ViewController.Castle.FloorTowerPosition(floorNumber);
 
         public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete)
         {

@@ -27,8 +27,8 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
         foreach (var eId in scratch)
         {
             var show = world.Battle.GetComponent<ShowTeleport>(eId)!;
-            var start = viewController.CreatePoolPrefab<ParticleSystem>(template);
-            var end = viewController.CreatePoolPrefab<ParticleSystem>(template);
+            var start = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
+            var end = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
             var e = show.endPos;
             var s = show.startPos;
             end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
@@ -42,7 +42,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
     {
         yield return new WaitForSeconds(1);
         var template = viewController.EffectsBaseData.teleportParticlesPrefab;
-        viewController.DestroyPoolPrefab(startParticles, template);
-        viewController.DestroyPoolPrefab(endParticles, template);
+        viewController.Pools.DestroyPoolPrefab(startParticles, template);
+        viewController.Pools.DestroyPoolPrefab(endParticles, template);
     }
 }

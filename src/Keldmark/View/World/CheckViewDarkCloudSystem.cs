@@ -53,10 +53,10 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
         made.Clear();
         // A pool made here made its prototype without seeds too; a pool made at the first blast takes the prototype's
         // seeds before its first copy's.
-        var fresh = !viewController.HasPoolPrefab(template);
+        var fresh = !viewController.Pools.HasPoolPrefab(template);
         using (EffectParticles.Unseeded making = EffectParticles.MakeUnseeded())
         {
-            viewController.PreparePoolPrefab(template, viewController.IdleRoadUnits.Count, made);
+            viewController.Pools.PreparePoolPrefab(template, viewController.IdleRoadUnits.Count, made);
         }
 
         prototypeUnseeded = fresh;
@@ -70,7 +70,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
 
     private void Blast(RoadUnitController view, IObjectTemplate template)
     {
-        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
         if (unseeded.Remove(copy))
         {
             if (prototypeUnseeded)
@@ -85,8 +85,8 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
         }
 
         copy.transform.SetParent(view.transform, worldPositionStays: true);
-        viewController.ReturnParticlesAfter(copy, template, BlastTime);
-        var p = view.RectTransform.position;
+        viewController.Pools.ReturnParticlesAfter(copy, template, BlastTime);
+        var p = view.transform.position;
         copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
     }
 }

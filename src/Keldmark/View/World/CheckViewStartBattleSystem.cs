@@ -14,7 +14,7 @@ public sealed class CheckViewStartBattleSystem(GameWorld world, IViewController 
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
-            viewController.ClearPoolPrefab();
+            viewController.Pools.ClearPoolPrefab();
         }
 
         lastBattle = id;

@@ -17,12 +17,12 @@ public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController view
     {
         for (var i = 0; i < roadUnitFilter.GetEntitiesCount(); i++)
         {
-            roadUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
+            roadUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
         }
 
         for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
         {
-            towerUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
+            towerUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
         }
     }
 

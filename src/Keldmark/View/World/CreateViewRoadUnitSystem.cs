@@ -138,7 +138,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             if (ViewOf(eId) is { } view && Free(view))
             {
-                view.SetAnimation(view.IdleAnimation);
+                view.SetAnimation(UnitAnimationNames.IdleAnimation);
             }
         }
 
@@ -149,7 +149,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            view.alternativeDeath = false;
+            view.Flags.alternativeDeath = false;
             if (Free(view) && !StandsStill(eId))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
@@ -165,9 +165,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private RoadUnitController? ViewOf(int eId) => world.IsEntityExists(eId) ? world.GetComponent<ViewRoadUnit>(eId)?.controller : null;
 
     /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
-    public static string RunName(BaseUnitController view) => view.underground ? view.SkillAnimation : view.RunAnimation;
+    public static string RunName(BaseUnitController view) => view.Flags.underground ? UnitAnimationNames.SkillAnimation : UnitAnimationNames.RunAnimation;
 
-    private static bool Free(BaseUnitController view) => !view.attack && !view.spawn && !view.activeSkillAnimation;
+    private static bool Free(BaseUnitController view) => !view.Flags.attack && !view.Flags.spawn && !view.Flags.activeSkillAnimation;
 
     private bool StandsStill(int eId) => !world.Battle.HasComponent<Moving>(eId) || world.Battle.HasComponent<MotionlessUnit>(eId);
 
@@ -325,20 +325,20 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
         if (world.Battle.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
         {
-            view.underground = underground.isUnderground;
+            view.Flags.underground = underground.isUnderground;
         }
 
         var summon = world.Battle.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
-        view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : view.SpawnAnimation, runTimeScale, scale,
+        view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : UnitAnimationNames.SpawnAnimation, runTimeScale, scale,
             startsRunning, -1, startsRunning, false, null, (type & TypesOfUnits.Type.Flying) != 0, viewController.SkeletonWithFillMaterial, summon,
             null);
         var c = view.SkeletonColor;
         view.SkeletonColor = new Vector4(c.X, c.Y, c.Z, 1);
         view.IsBoss = world.Battle.HasComponent<Boss>(eId);
         var target = world.AddComponent<ViewMissileTargetPos>(eId);
-        target.transform = view.RectTransform;
+        target.transform = view.transform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
         state.eId = eId;
@@ -348,7 +348,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
         {
             // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
-            view.spawn = true;
+            view.Flags.spawn = true;
             if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
@@ -356,13 +356,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
-                view.SetDelayedAnimation(delay, view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
+                view.SetDelayedAnimation(delay, UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
                     SpawnEffectLater(view, template, spawnPosition, enemy));
                 placed = false;
             }
             else
             {
-                view.SetAnimation(view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
+                view.SetAnimation(UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
                     .WithForcedAnimation(true).WithAddAnimation(false));
             }
         }
@@ -375,7 +375,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         if (armies?.myArmy is { Enemy: true })
         {
             view.SkeletonTransform.localScale = new Vector3(-Math.Abs(view.SkeletonTransform.localScale.X), view.SkeletonTransform.localScale.Y, 1);
-            view.currentSide = BaseUnitController.Side.Left;
+            view.Flags.currentSide = BaseUnitController.Side.Left;
         }
 
         // A road unit but a summon comes in with its race's spawn particles, and is made invisible (when it is) once they end.
@@ -400,7 +400,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
     public void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
-        var spawn = viewController.CreatePoolPrefab<UnitSpawnController>(template);
+        var spawn = viewController.Pools.CreatePoolPrefab<UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);
         if (spawn is CountdownSpawnController countdown)
         {
@@ -417,7 +417,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         for (var i = 0; i < activeSkillFilter.GetEntitiesCount(); i++)
         {
             var view = activeSkillFilter.Get1(i).controller;
-            if (view != null && !view.spawn)
+            if (view != null && !view.Flags.spawn)
             {
                 scratch.Add(activeSkillFilter.GetEntity(i));
             }
@@ -436,9 +436,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
 
             var state = StateOf(view);
-            view.activeSkillEvent = false;
-            view.activeSkillAnimation = true;
-            var name = p.useStartEndAnimation ? view.SkillStartAnimation : view.SkillAnimation;
+            view.Flags.activeSkillEvent = false;
+            view.Flags.activeSkillAnimation = true;
+            var name = p.useStartEndAnimation ? UnitAnimationNames.SkillStartAnimation : UnitAnimationNames.SkillAnimation;
             if (p.loopAnimation)
             {
                 writeBack.SkillMoment(eId);
@@ -456,7 +456,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             var eId = startAttackFilter.GetEntity(i);
             var view = startAttackFilter.Get2(i).controller;
-            if (view != null && !world.Battle.HasComponent<NonattackingUnit>(eId) && !view.activeSkillAnimation)
+            if (view != null && !world.Battle.HasComponent<NonattackingUnit>(eId) && !view.Flags.activeSkillAnimation)
             {
                 scratch.Add(eId);
             }
@@ -475,12 +475,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 if (dx > 0 && s.X != 1)
                 {
                     view.SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Right;
+                    view.Flags.currentSide = BaseUnitController.Side.Right;
                 }
                 else if (dx < 0 && s.X != -1)
                 {
                     view.SkeletonTransform.localScale = new Vector3(-Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Left;
+                    view.Flags.currentSide = BaseUnitController.Side.Left;
                 }
             }
 
@@ -490,18 +490,18 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             if (data.attackAnimationAmount > 1)
             {
                 var n = UnitViewClock.PickAttack(eId, state.attackCount, data.attackAnimationAmount);
-                view.attackAnimationNum = n;
-                name = view.NumberedAttackAnimation(n);
+                view.Flags.attackAnimationNum = n;
+                name = UnitAnimationNames.NumberedAttackAnimation(n);
             }
             else
             {
-                name = state.prolonged ? view.AttackStartAnimation : view.AttackAnimation;
+                name = state.prolonged ? UnitAnimationNames.AttackStartAnimation : UnitAnimationNames.AttackAnimation;
             }
 
             state.attackCount++;
             var duration = view.GetAnimationTime(name);
             writeBack.AttackStarted(eId);
-            view.attack = true;
+            view.Flags.attack = true;
             view.SetAnimation(name, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfAttack)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)));
         }
@@ -518,20 +518,20 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var effects = viewController.EffectsBaseData;
         var shock = world.Battle.HasComponent<ShockedUnit>(targetEid);
         var color = shock ? effects.electricShockColor : effects.damageColor;
-        view.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
-        if (view.activeSkillAnimation || view.alternativeDeath || view.attack || view.spawn)
+        view.Looks.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
+        if (view.Flags.activeSkillAnimation || view.Flags.alternativeDeath || view.Flags.attack || view.Flags.spawn)
         {
             return;
         }
 
         var state = StateOf(view);
-        view.SetAnimation(view.DamageAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfHit)
+        view.SetAnimation(UnitAnimationNames.DamageAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfHit)
             .WithUseRunSpeed(view.CurrentAnimation == RunName(view)).WithAddAnimation(true).WithTrackAlpha(0.5f));
     }
 
     private void Shot(RoadUnitController view, int eId)
     {
-        view.attack = false;
+        view.Flags.attack = false;
         if (!world.IsEntityExists(eId) || view.IsDestroy)
         {
             return;
@@ -547,9 +547,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        if (name == BaseUnitController.ShotEvent)
+        if (name == UnitAnimationNames.ShotEvent)
         {
-            if (!view.attack)
+            if (!view.Flags.attack)
             {
                 return;
             }
@@ -563,18 +563,18 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             walkNext.Add(eId);
             var still = StandsStill(eId);
             var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-            view.SetAnimation(still || !moving ? view.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
+            view.SetAnimation(still || !moving ? UnitAnimationNames.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
         }
-        else if (name == BaseUnitController.ActiveSkillEvent)
+        else if (name == UnitAnimationNames.ActiveSkillEvent)
         {
             var p = view.UnitViewData?.activeSkillParameters;
-            if (p is { loopAnimation: true } || !view.activeSkillAnimation || view.activeSkillEvent)
+            if (p is { loopAnimation: true } || !view.Flags.activeSkillAnimation || view.Flags.activeSkillEvent)
             {
                 return;
             }
 
             writeBack.SkillMoment(eId);
-            view.activeSkillEvent = true;
+            view.Flags.activeSkillEvent = true;
         }
     }
 
@@ -582,12 +582,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     {
         if (!world.IsEntityExists(eId))
         {
-            view.attack = false;
+            view.Flags.attack = false;
             return;
         }
 
         writeBack.AttackEnded(eId);
-        if (view.attack)
+        if (view.Flags.attack)
         {
             Shot(view, eId);
             walkNext.Add(eId);
@@ -600,38 +600,38 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         var state = StateOf(view);
-        view.SetAnimation(state.prolonged ? view.AttackIdleAnimation : moving ? RunName(view) : view.IdleAnimation,
+        view.SetAnimation(state.prolonged ? UnitAnimationNames.AttackIdleAnimation : moving ? RunName(view) : UnitAnimationNames.IdleAnimation,
             state.Options().WithUseRunSpeed(true));
     }
 
     private void EndOfHit(RoadUnitController view, int eId)
     {
-        if (view.attack || !world.IsEntityExists(eId))
+        if (view.Flags.attack || !world.IsEntityExists(eId))
         {
             return;
         }
 
         var still = StandsStill(eId);
         var current = view.CurrentAnimation;
-        if ((current == view.IdleAnimation && still) || (current == RunName(view) && !still))
+        if ((current == UnitAnimationNames.IdleAnimation && still) || (current == RunName(view) && !still))
         {
             return;
         }
 
         var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(!still && moving ? RunName(view) : view.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
+        view.SetAnimation(!still && moving ? RunName(view) : UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
     }
 
     private void EndOfSkill(RoadUnitController view, int eId)
     {
         var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
-        if (!view.activeSkillEvent && !p.loopAnimation)
+        if (!view.Flags.activeSkillEvent && !p.loopAnimation)
         {
             writeBack.SkillMoment(eId);
         }
 
-        view.activeSkillAnimation = false;
-        view.activeSkillEvent = true;
+        view.Flags.activeSkillAnimation = false;
+        view.Flags.activeSkillEvent = true;
         if (world.IsEntityExists(eId))
         {
             world.Battle.RemoveComponent<ShowActiveSkillAnimation>(eId);
@@ -639,24 +639,24 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         if (p.useStartEndAnimation)
         {
-            view.SetAnimation(view.SkillIdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+            view.SetAnimation(UnitAnimationNames.SkillIdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
         }
         else if (!p.loopAnimation)
         {
-            view.SetAnimation(view.PreviousAnimation ?? view.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+            view.SetAnimation(view.Flags.PreviousAnimation ?? UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
         }
     }
 
     private void EndOfSpawn(RoadUnitController view, int eId)
     {
-        view.spawn = false;
+        view.Flags.spawn = false;
         if (!world.IsEntityExists(eId))
         {
             return;
         }
 
         var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(moving && !world.Battle.HasComponent<MotionlessUnit>(eId) ? RunName(view) : view.IdleAnimation,
+        view.SetAnimation(moving && !world.Battle.HasComponent<MotionlessUnit>(eId) ? RunName(view) : UnitAnimationNames.IdleAnimation,
             StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
     }
 

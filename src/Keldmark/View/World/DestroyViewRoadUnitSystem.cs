@@ -40,7 +40,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         {
             if (stays)
             {
-                view.SetAnimation(view.IdleAnimation);
+                view.SetAnimation(UnitAnimationNames.IdleAnimation);
                 view.StartEnd(true, false, 0, LostBattleDelay);
             }
             else

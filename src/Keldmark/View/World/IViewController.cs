@@ -50,31 +50,8 @@ public interface IViewController
     /// <summary>Makes idle road unit views ready until <paramref name="count"/> of them have built <paramref name="data"/>'s figure; how many it made.</summary>
     int PrepareRoadUnits(IGameManager gameManager, UnitViewData data, int count);
 
-    T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
-
-    /// <summary>
-    /// Makes idle copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/>, beneath the
-    /// idle ones it holds (so they are handed out when a copy would have been made), adding the new ones to
-    /// <paramref name="made"/>. They are made earlier than asked for: a template whose copies draw from a random source
-    /// when made is to be made so without drawing, and its copies seeded when first shown.
-    /// </summary>
-    void PreparePoolPrefab<T>(IObjectTemplate template, int count, List<T>? made = null) where T : Component;
-
-    /// <summary>Whether <paramref name="template"/> has a pool now.</summary>
-    bool HasPoolPrefab(IObjectTemplate template);
-
-    /// <summary>
-    /// Gives <paramref name="copy"/> back to <paramref name="template"/>'s pool after <paramref name="seconds"/> of game time,
-    /// as <see cref="DelayCall"/> of that would, without a call or a routine of its own.
-    /// </summary>
-    void ReturnParticlesAfter(ParticleSystem copy, IObjectTemplate template, float seconds);
-
-    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, as <see cref="DelayCall"/> would, in one list with the timed returns.</summary>
-    void CallAfter(ITimedCall call, float seconds);
-
-    void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
-
-    void ClearPoolPrefab();
+    /// <summary>The pools per object template and the copies and calls given back at a game time.</summary>
+    ViewPools Pools { get; }
 
     void DelayCall(Action? callback, float seconds);
 

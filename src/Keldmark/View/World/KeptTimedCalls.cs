@@ -1,7 +1,7 @@
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
-/// Timed calls of one method with a value each (<see cref="IViewController.CallAfter"/>), kept for use again once made:
+/// Timed calls of one method with a value each (<see cref="ViewPools.CallAfter"/>), kept for use again once made:
 /// an owner that asks again and again makes a new one only while more are waiting at once than ever before. Each call
 /// is made as <see cref="IViewController.DelayCall"/> would make a closure over the value.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class KeptTimedCalls<TValue>
     {
         var entry = free.Count > 0 ? free.Pop() : new Entry(this);
         entry.Value = value;
-        views.CallAfter(entry, seconds);
+        views.Pools.CallAfter(entry, seconds);
     }
 
     private sealed class Entry(KeptTimedCalls<TValue> owner) : ITimedCall

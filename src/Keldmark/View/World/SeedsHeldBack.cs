@@ -26,7 +26,7 @@ internal sealed class SeedsHeldBack<T>
     /// <param name="template">The copies' template.</param>
     public void MakePool(IViewController viewController, IObjectTemplate template)
     {
-        if (viewController.HasPoolPrefab(template))
+        if (viewController.Pools.HasPoolPrefab(template))
         {
             return;
         }
@@ -34,7 +34,7 @@ internal sealed class SeedsHeldBack<T>
         var prototype = new List<ParticleSystem>();
         using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(prototype))
         {
-            viewController.PreparePoolPrefab<T>(template, 0);
+            viewController.Pools.PreparePoolPrefab<T>(template, 0);
         }
 
         prototypes[template] = prototype;
@@ -54,7 +54,7 @@ internal sealed class SeedsHeldBack<T>
         made.Clear();
         using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(seeds))
         {
-            viewController.PreparePoolPrefab(template, count, made);
+            viewController.Pools.PreparePoolPrefab(template, count, made);
         }
 
         foreach (var copy in made)

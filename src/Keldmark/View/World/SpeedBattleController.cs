@@ -87,7 +87,7 @@ public sealed class SpeedBattleController : Behaviour
         if (!open)
         {
             var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
-                || (World.TutorialManager?.State.AutoPlayActivated ?? false);
+                || (World.TutorialManager?.State.Features.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {
                 Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");

@@ -86,7 +86,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
 
         if (change < 0)
         {
-            view.TintRed(RedTintTime);
+            view.Looks.TintRed(RedTintTime);
         }
 
         var mine = world.GetComponent<Armies>(eId)?.myArmy is { } army && ReferenceEquals(army, state.MyArmy);

@@ -15,13 +15,13 @@ public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewCo
             views[i].Run(delta);
         }
 
-        var towerUnits = viewController.TowerUnits;
+        var towerUnits = viewController.Castle.TowerUnits;
         for (var i = 0; i < towerUnits.Count; i++)
         {
             towerUnits[i].Run(delta);
         }
 
-        var towers = viewController.Towers;
+        var towers = viewController.Castle.Towers;
         for (var i = 0; i < towers.Count; i++)
         {
             towers[i].Run();

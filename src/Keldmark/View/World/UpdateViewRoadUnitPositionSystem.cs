@@ -33,12 +33,12 @@ public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunS
                 if (direction.x > 0 && s.X < 0)
                 {
                     view.SkeletonTransform.localScale = new System.Numerics.Vector3(Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Right;
+                    view.Flags.currentSide = BaseUnitController.Side.Right;
                 }
                 else if (direction.x < 0 && s.X > 0)
                 {
                     view.SkeletonTransform.localScale = new System.Numerics.Vector3(-Math.Abs(s.X), s.Y, s.Z);
-                    view.currentSide = BaseUnitController.Side.Left;
+                    view.Flags.currentSide = BaseUnitController.Side.Left;
                 }
             }
         }

@@ -25,24 +25,23 @@ public sealed class ViewController : Behaviour, IViewController
 {
     private const string LogTag = "ViewController";
 
-    private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<RoadUnitController> idleRoadUnits = new();
-    // Room for a crowded battle's missiles in flight at once.
-    private readonly List<MissileController> missiles = new(MostPreparedRoadUnits);
-    private readonly List<TowerUnitController> towerUnits = new();
-    private readonly List<SlotController> slots = new();
-    private readonly List<FloorController> floors = new();
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
-    private readonly List<TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
-    // Copies to give back to their pools at a time, kept with room for a crowded battle's blasts at once.
-    private readonly List<TimedReturn> timedReturns = new(MostPreparedRoadUnits);
-    private readonly Action returnDue;
-    private IDisposable? timedReturnsPhase;
 
-    public ViewController() => returnDue = ReturnDue;
+    public ViewController()
+    {
+        Castle = new CastleViews(this);
+        Pools = new ViewPools(this);
+    }
+
+    /// <summary>The pools per object template, the missile views out of them and the copies given back at a time.</summary>
+    public ViewPools Pools { get; }
+
+    /// <summary>The castle's views: the floors, the towers, the tower units and the slots.</summary>
+    public CastleViews Castle { get; }
     private Transform? worldRoot;
     private Material? fillMaterial;
 
@@ -94,143 +93,14 @@ public sealed class ViewController : Behaviour, IViewController
         return true;
     }
 
-    /// <summary>The floor views, in the order they were made.</summary>
-    public IReadOnlyList<FloorController> Floors => floors;
-
-    /// <summary>The floor tower position of the view of the floor numbered <paramref name="floorNumber"/>; none while it has no view.</summary>
-    public Vector2? FloorTowerPosition(int floorNumber)
-    {
-        foreach (var floor in floors)
-        {
-            if (floor.FloorNumber == floorNumber)
-            {
-                return floor.FloorTowerPosition;
-            }
-        }
-
-        return null;
-    }
-
-    public FloorController CreateFloor()
-    {
-        var view = new GameObject("floor", World).AddComponent<FloorController>();
-        floors.Add(view);
-        return view;
-    }
-
-    public void DestroyFloor(FloorController view)
-    {
-        floors.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
-
-    /// <summary>The tower unit views, in the order they were made.</summary>
-    public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
-
     /// <summary>The part of the world the camera shows, in world units; none when no camera looks (every figure counts as seen).</summary>
     public Func<Rect?>? VisibleWorld { get; set; }
 
     /// <summary>How much larger than their world size the unit figures are drawn (the world view sets it for its framing).</summary>
     public float FigureScale { get; set; } = 1;
 
-    /// <summary>The tower views shown, in the order they were made.</summary>
-    public IReadOnlyList<TowerController> Towers => towers;
-
-    /// <summary>Makes a tower unit view (tower unit views are made and destroyed, not pooled).</summary>
-    public TowerUnitController CreateTowerUnit()
-    {
-        var view = new GameObject("tower unit", World).AddComponent<TowerUnitController>();
-        view.Random = Random;
-        towerUnits.Add(view);
-        return view;
-    }
-
-    private readonly List<TowerUnitController> drawOrder = new();
-
-    /// <summary>
-    /// The tower unit views in the order they are drawn: by sorting layer, sorting order and depth, the deeper first;
-    /// figures alike keep the order they were made in (kept in one list, sorted in place: no allocation per frame).
-    /// </summary>
-    public IReadOnlyList<TowerUnitController> TowerUnitsInDrawOrder
-    {
-        get
-        {
-            drawOrder.Clear();
-            for (var i = 0; i < towerUnits.Count; i++)
-            {
-                // A stable insertion sort: the list is short and nearly sorted from the frame before.
-                var view = towerUnits[i];
-                var at = drawOrder.Count;
-                while (at > 0 && TowerUnitController.CompareDrawOrder(drawOrder[at - 1], view) > 0)
-                {
-                    at--;
-                }
-
-                drawOrder.Insert(at, view);
-            }
-
-            return drawOrder;
-        }
-    }
-
-    /// <summary>Draws <paramref name="view"/> just before <paramref name="front"/> (a figure behind its unit).</summary>
-    public void DrawBehind(TowerUnitController view, TowerUnitController front)
-    {
-        view.DrawnFor = front;
-        var at = towerUnits.IndexOf(front);
-        if (at < 0 || !towerUnits.Remove(view))
-        {
-            return;
-        }
-
-        towerUnits.Insert(Math.Min(at, towerUnits.Count), view);
-    }
-
-    public void DestroyTowerUnit(TowerUnitController view)
-    {
-        towerUnits.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
-
     /// <summary>Drawn over the floors, the towers and the slots and under the units (the aim's area).</summary>
     public Action<IDrawContext>? UnderUnits { get; set; }
-
-    /// <summary>The tower slot views, in the order they were made.</summary>
-    public IReadOnlyList<SlotController> Slots => slots;
-
-    /// <summary>Makes a slot view (slot views are made and destroyed, not pooled).</summary>
-    public SlotController CreateSlot()
-    {
-        var view = new GameObject("slot", World).AddComponent<SlotController>();
-        view.AnyScreenOpen = () => ScreenIsShow;
-        slots.Add(view);
-        return view;
-    }
-
-    /// <summary>Makes the slot view of an additional tower: the unit slot's area, a little wider.</summary>
-    public SlotController CreateAdditionalTowerSlot()
-    {
-        var view = CreateSlot();
-        view.AdditionalTower = true;
-        view.size = new Vector2(view.size.X * 1.4f, view.size.Y);
-        view.SetUnit();
-        return view;
-    }
-
-    public void DestroySlot(SlotController view)
-    {
-        slots.Remove(view);
-        if (!view.IsDestroyed)
-        {
-            GameObject.Destroy(view.gameObject);
-        }
-    }
 
     /// <summary>A new range circle under the world, at the origin (not pooled).</summary>
     public RangeCircle CreateRange() => new GameObject("range", World).AddComponent<RangeCircle>();
@@ -242,57 +112,6 @@ public sealed class ViewController : Behaviour, IViewController
         ring.colour = new Color32(150, 200, 255, 120);
         return ring;
     }
-
-    /// <summary>
-    /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
-    /// an additional tower's before any other); none.
-    /// </summary>
-    public SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
-    {
-        if (additionalTowersFirst)
-        {
-            for (var i = slots.Count - 1; i >= 0; i--)
-            {
-                if (slots[i].AdditionalTower && !slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
-                {
-                    return slots[i];
-                }
-            }
-        }
-
-        for (var i = slots.Count - 1; i >= 0; i--)
-        {
-            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
-            {
-                return slots[i];
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Shows a tower view made by the tower loader.</summary>
-    public void AddTower(TowerController tower) => towers.Add(tower);
-
-    /// <summary>Destroys a tower view and releases the template load it came from.</summary>
-    public void DestroyTower(TowerController tower)
-    {
-        towers.Remove(tower);
-        TowersLoader.UnloadTowerAssets(tower.BundleCounter);
-        if (!tower.IsDestroyed)
-        {
-            GameObject.Destroy(tower.gameObject);
-        }
-    }
-
-    /// <summary>Loads the tower templates, one load number per tower view.</summary>
-    public TowersBundleLoader TowersLoader { get; set; } = new();
-
-    /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
-    public IReadOnlyList<MissileController> Missiles => missiles;
-
-    /// <summary>How many object templates have a pool.</summary>
-    public int PooledTemplateCount => listPoolPrefabs.Count;
 
     public Vector2 ScreenSizeInUnits
     {
@@ -402,7 +221,7 @@ public sealed class ViewController : Behaviour, IViewController
     public const int MostPreparedRoadUnits = 256;
 
     /// <summary>The effect copies a view made ahead has room for under it at once.</summary>
-    public const int EffectsOnAUnit = 8;
+    private const int EffectsOnAUnit = 8;
 
     /// <summary>The kinds of status icon a unit can show at once: burning, bleeding, a death mark, an explode mark, a stun and a freeze.</summary>
     public const int StatusIconKinds = 6;
@@ -438,7 +257,7 @@ public sealed class ViewController : Behaviour, IViewController
         {
             var view = roadUnitsPool.TakeItem();
             view.Random = preparingRandom;
-            view.SetData(gameManager, -1, data, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
+            view.SetData(gameManager, -1, data, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
             // A unit's figure plays on two tracks (its hits over its walk), each mixing out of the one before.
             view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
             // Its row of status icons, with room for every kind at once (the harms' four, a stun's and a freeze's): the
@@ -466,165 +285,7 @@ public sealed class ViewController : Behaviour, IViewController
     private ComponentBehaviourPool<RoadUnitController> NewRoadUnitPool() => new(
         new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
 
-    public T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component
-    {
-        parent ??= World;
-        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
-        {
-            pool = new ComponentBehaviourPool<T>(template, 0, parent);
-            listPoolPrefabs[template] = pool;
-        }
-
-        var copy = pool.TakeItem(parent);
-        if (copy is MissileController missile)
-        {
-            missile.Owner = this;
-            missile.Taken();
-            missiles.Add(missile);
-        }
-
-        return copy;
-    }
-
-    public bool HasPoolPrefab(IObjectTemplate template) => listPoolPrefabs.ContainsKey(template);
-
-    public void PreparePoolPrefab<T>(IObjectTemplate template, int count, List<T>? made = null) where T : Component
-    {
-        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
-        {
-            pool = new ComponentBehaviourPool<T>(template, 0, World);
-            listPoolPrefabs[template] = pool;
-        }
-
-        var idle = pool.IdleCount;
-        var taken = new List<T>();
-        while (pool.IdleCount + taken.Count < count)
-        {
-            taken.Add(pool.TakeItem());
-        }
-
-        // Put back in the reverse order: the idle copies stand as they stood, over the new ones.
-        for (var i = taken.Count - 1; i >= 0; i--)
-        {
-            pool.PutItem(taken[i]);
-        }
-
-        for (var i = idle; i < taken.Count; i++)
-        {
-            made?.Add(taken[i]);
-        }
-    }
-
-    /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
-    public void ReturnMissile(MissileController missile)
-    {
-        missiles.Remove(missile);
-        if (missile.prefab != null)
-        {
-            DestroyPoolPrefab(missile, missile.prefab);
-        }
-    }
-
-    public void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component
-    {
-        if (listPoolPrefabs.TryGetValue(template, out var entry))
-        {
-            if (entry is ComponentBehaviourPool<T> { Disposed: false } pool)
-            {
-                pool.PutItem(copy);
-                return;
-            }
-
-            Logger.Exception(new InvalidOperationException("the pool of \"" + template.name + "\" is missing; the copy is left as it is"));
-            return;
-        }
-
-        if (copy == null || copy.IsDestroyed)
-        {
-            Logger.Exception(new InvalidOperationException("a copy of \"" + template.name + "\" given back is missing"));
-            return;
-        }
-
-        GameObject.Destroy(copy.gameObject);
-    }
-
-    public void ClearPoolPrefab()
-    {
-        // The timed calls' phase is added at a battle's start, not at its first timed call.
-        timedReturnsPhase ??= gameObject.Host.AddPhase(FramePhase.Routines, returnDue);
-        // Missile views out of their pools end with them.
-        foreach (var missile in missiles)
-        {
-            if (!missile.IsDestroyed)
-            {
-                GameObject.Destroy(missile.gameObject);
-            }
-        }
-
-        missiles.Clear();
-        foreach (var entry in listPoolPrefabs.Values)
-        {
-            (entry as IDisposable)?.Dispose();
-        }
-
-        listPoolPrefabs.Clear();
-    }
-
     public void DelayCall(Action? callback, float seconds) => StartRoutine(WaitFrameTime(callback, seconds));
-
-    public void ReturnParticlesAfter(ParticleSystem copy, IObjectTemplate template, float seconds)
-    {
-        var host = gameObject.Host;
-        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
-        timedReturns.Add(new TimedReturn(copy, template, null, host.Time.time + seconds, host.Time.frameCount));
-    }
-
-    public void CallAfter(ITimedCall call, float seconds)
-    {
-        var host = gameObject.Host;
-        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
-        timedReturns.Add(new TimedReturn(null, null, call, host.Time.time + seconds, host.Time.frameCount));
-    }
-
-    /// <summary>
-    /// Gives back the copies whose time is up, in the order they were asked for, as a routine waiting that long would: in
-    /// the routines' phase of a frame after the one that asked, once the game time reached theirs. Like a routine of
-    /// this object, a return ends unmade when the object is put out of the scene.
-    /// </summary>
-    private void ReturnDue()
-    {
-        if (IsDestroyed || !gameObject.activeInHierarchy)
-        {
-            timedReturns.Clear();
-            return;
-        }
-
-        var time = gameObject.Host.Time;
-        var kept = 0;
-        for (var i = 0; i < timedReturns.Count; i++)
-        {
-            var entry = timedReturns[i];
-            if (entry.Frame != time.frameCount && time.time >= entry.Until)
-            {
-                if (entry.Call != null)
-                {
-                    entry.Call.TimeUp();
-                }
-                else
-                {
-                    DestroyPoolPrefab(entry.Copy, entry.Template!);
-                }
-            }
-            else
-            {
-                timedReturns[kept++] = entry;
-            }
-        }
-
-        timedReturns.RemoveRange(kept, timedReturns.Count - kept);
-    }
-
-    private readonly record struct TimedReturn(ParticleSystem? Copy, IObjectTemplate? Template, ITimedCall? Call, float Until, int Frame);
 
     public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
     {
@@ -640,19 +301,19 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
     public void StepRoadUnits(float unitDelta)
     {
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].Step(unitDelta);
+            Castle.Floors[i].Step(unitDelta);
         }
 
-        for (var i = 0; i < towers.Count; i++)
+        for (var i = 0; i < Castle.Towers.Count; i++)
         {
-            towers[i].Step(unitDelta);
+            Castle.Towers[i].Step(unitDelta);
         }
 
-        for (var i = 0; i < towerUnits.Count; i++)
+        for (var i = 0; i < Castle.TowerUnits.Count; i++)
         {
-            towerUnits[i].Step(unitDelta);
+            Castle.TowerUnits[i].Step(unitDelta);
         }
 
         for (var i = 0; i < roadUnits.Count; i++)
@@ -681,19 +342,19 @@ public sealed class ViewController : Behaviour, IViewController
             }
         }
 
-        for (var i = missiles.Count - 1; i >= 0; i--)
+        for (var i = Pools.Missiles.Count - 1; i >= 0; i--)
         {
-            if (i < missiles.Count)
+            if (i < Pools.Missiles.Count)
             {
-                missiles[i].Step(unitDelta);
+                Pools.Missiles[i].Step(unitDelta);
             }
         }
 
-        for (var i = missiles.Count - 1; i >= 0; i--)
+        for (var i = Pools.Missiles.Count - 1; i >= 0; i--)
         {
-            if (i < missiles.Count)
+            if (i < Pools.Missiles.Count)
             {
-                missiles[i].LateStep(unitDelta);
+                Pools.Missiles[i].LateStep(unitDelta);
             }
         }
     }
@@ -701,30 +362,30 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
     public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
     {
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].Draw(g, worldToScreen);
+            Castle.Floors[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < towers.Count; i++)
+        for (var i = 0; i < Castle.Towers.Count; i++)
         {
-            towers[i].Draw(g, worldToScreen);
+            Castle.Towers[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < floors.Count; i++)
+        for (var i = 0; i < Castle.Floors.Count; i++)
         {
-            floors[i].DrawFigures(g, worldToScreen);
+            Castle.Floors[i].DrawFigures(g, worldToScreen);
         }
 
-        for (var i = 0; i < slots.Count; i++)
+        for (var i = 0; i < Castle.Slots.Count; i++)
         {
-            slots[i].HitScale = FigureScale;
-            slots[i].Draw(g, worldToScreen);
+            Castle.Slots[i].HitScale = FigureScale;
+            Castle.Slots[i].Draw(g, worldToScreen);
         }
 
         UnderUnits?.Invoke(g);
 
-        var ordered = TowerUnitsInDrawOrder;
+        var ordered = Castle.TowerUnitsInDrawOrder;
         for (var i = 0; i < ordered.Count; i++)
         {
             ordered[i].FigureScale = FigureScale;
@@ -737,9 +398,9 @@ public sealed class ViewController : Behaviour, IViewController
             roadUnits[i].Draw(g, worldToScreen);
         }
 
-        for (var i = 0; i < missiles.Count; i++)
+        for (var i = 0; i < Pools.Missiles.Count; i++)
         {
-            missiles[i].Draw(g, worldToScreen);
+            Pools.Missiles[i].Draw(g, worldToScreen);
         }
 
         // The effect copies: particles over the figures, badges, damage shapes.
@@ -752,10 +413,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     protected override void OnDestroy()
     {
-        ClearPoolPrefab();
-        timedReturnsPhase?.Dispose();
-        timedReturnsPhase = null;
-        timedReturns.Clear();
+        Pools.Close();
         roadUnitsPool?.Dispose();
         foreach (var view in idleRoadUnits)
         {

@@ -37,7 +37,7 @@ public sealed class WorldInputController
         }
 
         var road = viewport.ToRoad(pixel);
-        pressed = views.SlotAt(road * BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
+        pressed = views.Castle.SlotAt(road * BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
         pressed?.PressHeld(pixel);
         Swipe.Input.Process(true, false, new Vector3(pixel, 0));
     }

@@ -321,7 +321,7 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var m = Views.Viewport.WorldToScreen;
-        foreach (var slot in Views.ViewController.Slots)
+        foreach (var slot in Views.ViewController.Castle.Slots)
         {
             if (!slot.gameObject.activeInHierarchy)
             {
@@ -359,7 +359,7 @@ public sealed class WorldSceneView : IDisposable
             }
         }
 
-        foreach (var unit in Views.ViewController.TowerUnitsInDrawOrder)
+        foreach (var unit in Views.ViewController.Castle.TowerUnitsInDrawOrder)
         {
             Add(unit);
         }

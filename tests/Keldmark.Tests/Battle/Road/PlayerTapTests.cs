@@ -134,7 +134,7 @@ public sealed class PlayerTapTests
         {
             if (TapStep(session.Steps + 1))
             {
-                var view = views.ViewController.Slots.Single(v => v.eId == SlotOf(session.World, watchtower));
+                var view = views.ViewController.Castle.Slots.Single(v => v.eId == SlotOf(session.World, watchtower));
                 var p = view.transform.position;
                 var k = BattleController.WorldUnitsPerRoadUnit;
                 var pixel = views.Viewport.ToScreen((p.X + view.ColliderOffset.X) / k, (p.Y + view.ColliderOffset.Y) / k);

@@ -47,7 +47,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
     public void Show(OlderUpgradeScreen.UpgradePage page)
     {
         if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || bar() is not { } units
-            || !config.data.enableNewUnitScreen || screen.IsPortal || !(world.TutorialManager?.State.ThirdBattleStarted ?? false)
+            || !config.data.enableNewUnitScreen || screen.IsPortal || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false)
             || page == OlderUpgradeScreen.UpgradePage.AdditionalTowers || !OlderUpgradeScreen.IsUnitPage(page))
         {
             return;

@@ -438,7 +438,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.HasFirstEnterUnitsScreen && tutorial.State.TalkAboutCity)
+        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.Units.HasFirstEnterUnitsScreen && tutorial.State.City.TalkAboutCity)
         {
             ScreenSystem?.ShowUnitsTutorialScreen();
         }
@@ -617,7 +617,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        var firstDone = game.World?.TutorialManager?.State.SetupUnitFirstTime ?? true;
+        var firstDone = game.World?.TutorialManager?.State.Units.SetupUnitFirstTime ?? true;
         if (!firstDone && slot.unit != null)
         {
             return;
@@ -732,7 +732,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                     bar.List.ShowUnitUpgradeChanges(view);
                     if (world.GameState?.City?.trainingField is { } field && UnitUpgradeActions.NeedsTraining(view, field.unitLevel))
                     {
-                        world.TutorialManager?.SetAlertAboutBuildTrainFieldFirstTime();
+                        world.TutorialManager?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                         ScreenSystem?.ShowCustomAlertScreen(1);
                     }
                 }

@@ -24,9 +24,9 @@ public sealed class UnitsTutorialScreen : TextNoticeScreen
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        if (game.World?.TutorialManager is { State.HasFirstEnterUnitsScreen: false } tutorial)
+        if (game.World?.TutorialManager is { State.Units.HasFirstEnterUnitsScreen: false } tutorial)
         {
-            tutorial.SetHasFirstEnterUnitsScreen();
+            tutorial.Units.SetHasFirstEnterUnitsScreen();
         }
 
         base.Hide(remove, showAnimation, hideTopBar, fast);

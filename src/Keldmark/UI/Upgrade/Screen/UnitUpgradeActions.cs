@@ -78,9 +78,9 @@ public sealed class UnitUpgradeActions
         {
             var tutorial = world.TutorialManager;
             var built = field.cUnlockPrice == null;
-            if (tutorial?.State.AlertAboutBuildTrainField != true || !built)
+            if (tutorial?.State.Units.AlertAboutBuildTrainField != true || !built)
             {
-                tutorial?.SetAlertAboutBuildTrainFieldFirstTime();
+                tutorial?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                 openers.ShowBuildTrainFieldAlert?.Invoke();
             }
             else
@@ -302,7 +302,7 @@ public sealed class UnitUpgradeActions
     /// <summary>The unit's shop offer (the first shop item that sells it), reported under <paramref name="source"/>.</summary>
     public void ShowBuyShopUnit(int unitId, string source)
     {
-        if (world.ShoppingManager?.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
+        if (world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
         {
             openers.ShowBuyShopUnit?.Invoke(item, source);
         }

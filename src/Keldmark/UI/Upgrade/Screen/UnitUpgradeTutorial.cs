@@ -40,42 +40,42 @@ public static class UnitUpgradeTutorial
     /// </summary>
     public static Step? Due(ITutorialState t, bool abTest, int wave, int mapUnlockWave)
     {
-        if (!t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime && !t.BuyUnitFirstTime)
+        if (!t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && !t.Units.UnitUpgradeFirstTime && !t.Units.BuyUnitFirstTime)
         {
             return Step.BuyUnit;
         }
 
-        if (t.BuyUnitFirstTime && !t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime)
+        if (t.Units.BuyUnitFirstTime && !t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && !t.Units.UnitUpgradeFirstTime)
         {
             return Step.SetupUnit;
         }
 
-        if (t.BuyUnitFirstTime && t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime)
+        if (t.Units.BuyUnitFirstTime && t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && !t.Units.UnitUpgradeFirstTime)
         {
             return Step.UpgradeUnit;
         }
 
-        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && !t.SecondBattleStarted && abTest && !t.UnitUpgradeScreenCloseFirstTime)
+        if (t.Units.SetupUnitFirstTime && t.Units.UnitUpgradeFirstTime && !t.Battles.SecondBattleStarted && abTest && !t.Units.UnitUpgradeScreenCloseFirstTime)
         {
             return Step.ExitTestVariant;
         }
 
-        if (t.SetupUnitFirstTime && ((!t.SecondBattleStarted && t.UnitUpgradeFirstTime && !abTest) || (!t.ThirdBattleStarted && t.ModuleUpgradeFirstTime)))
+        if (t.Units.SetupUnitFirstTime && ((!t.Battles.SecondBattleStarted && t.Units.UnitUpgradeFirstTime && !abTest) || (!t.Battles.ThirdBattleStarted && t.Units.ModuleUpgradeFirstTime)))
         {
             return Step.Exit;
         }
 
-        if (!t.SetupModuleFirstTime && !t.ThirdBattleStarted && !t.ModuleUpgradeFirstTime && (t.SecondBattleFinished || (abTest && t.UnitUpgradeScreenCloseFirstTime)))
+        if (!t.Units.SetupModuleFirstTime && !t.Battles.ThirdBattleStarted && !t.Units.ModuleUpgradeFirstTime && (t.Battles.SecondBattleFinished || (abTest && t.Units.UnitUpgradeScreenCloseFirstTime)))
         {
             return Step.SetupModule;
         }
 
-        if (t.SetupModuleFirstTime && !t.ThirdBattleStarted && !t.ModuleUpgradeFirstTime)
+        if (t.Units.SetupModuleFirstTime && !t.Battles.ThirdBattleStarted && !t.Units.ModuleUpgradeFirstTime)
         {
             return Step.UpgradeModule;
         }
 
-        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && wave >= mapUnlockWave)
+        if (!t.Units.SetupModuleOnTowerFirstTime && t.Map.MapEntityAttackFinished && wave >= mapUnlockWave)
         {
             return Step.SetupMiddleModule;
         }

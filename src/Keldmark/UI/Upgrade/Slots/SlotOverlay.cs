@@ -209,7 +209,7 @@ public sealed class SlotOverlay : Behaviour
             return;
         }
 
-        if (slot.type == TypesOfSlots.Type.Unit || world?.TutorialManager?.State.ThirdBattleStarted != false)
+        if (slot.type == TypesOfSlots.Type.Unit || world?.TutorialManager?.State.Battles.ThirdBattleStarted != false)
         {
             slotClick.OnNext(slot);
         }
@@ -217,7 +217,7 @@ public sealed class SlotOverlay : Behaviour
 
     internal bool CanDragPlaced(Slot slot) =>
         AttackRangeMode ? AttackRangeSlot != null && slot.eId == AttackRangeSlot.eId
-        : slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.ThirdBattleStarted != false;
+        : slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.Battles.ThirdBattleStarted != false;
 
     internal void DragStarted()
     {

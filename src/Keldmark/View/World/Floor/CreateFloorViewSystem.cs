@@ -80,7 +80,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
                 continue;
             }
 
-            var view = viewController.CreateFloor();
+            var view = viewController.Castle.CreateFloor();
             if (world.HasComponent<ActiveSkill>(eId))
             {
                 view.FloorSkillViewData = skillViews?.Find((ActiveSkillsList.Skills)floor.skill);
@@ -134,7 +134,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
                 }
                 else
                 {
-                    viewController.DestroyFloor(view);
+                    viewController.Castle.DestroyFloor(view);
                 }
             }
 
@@ -173,7 +173,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
             {
                 if (last.controller is FloorController old)
                 {
-                    viewController.DestroyFloor(old);
+                    viewController.Castle.DestroyFloor(old);
                 }
 
                 scratch.Add(lastViews.GetEntity(i));

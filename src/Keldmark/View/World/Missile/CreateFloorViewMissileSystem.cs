@@ -50,7 +50,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
     {
         var parameters = Parameters(missile, floorData);
         var template = MissileTemplates.Get(parameters.missileTemplate);
-        var ctrl = viewController.CreatePoolPrefab<MissileController>(template);
+        var ctrl = viewController.Pools.CreatePoolPrefab<MissileController>(template);
         ctrl.prefab = template;
         ctrl.Eid = eId;
         if (ctrl is IRequiresViewController needs)

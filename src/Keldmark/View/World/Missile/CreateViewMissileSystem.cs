@@ -98,7 +98,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             if (MissileTemplates.MadeWithoutDrawing(name))
             {
                 made.Clear();
-                viewController.PreparePoolPrefab(template, CopiesAhead, made);
+                viewController.Pools.PreparePoolPrefab(template, CopiesAhead, made);
                 Bind();
                 continue;
             }
@@ -175,7 +175,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             ? unitSpinesConfig.GetDataById(g.globalId) : null);
         var parameters = Parameters(missile, viewData);
         var template = MissileTemplates.Get(parameters.missileTemplate);
-        var ctrl = viewController.CreatePoolPrefab<MissileController>(template);
+        var ctrl = viewController.Pools.CreatePoolPrefab<MissileController>(template);
         TakeSeeds(ctrl, template);
         ctrl.prefab = template;
         ctrl.Eid = eId;

@@ -35,7 +35,7 @@ public sealed class DestroyViewMissileSystem(GameWorld world, ViewController vie
         }
 
         stray.Clear();
-        var flying = viewController.Missiles;
+        var flying = viewController.Pools.Missiles;
         for (var i = 0; i < flying.Count; i++)
         {
             var ctrl = flying[i];

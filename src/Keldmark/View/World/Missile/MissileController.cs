@@ -166,11 +166,11 @@ public class MissileController : Behaviour
         SpriteVisible = false;
         if (viewController is ViewController own)
         {
-            own.ReturnMissile(this);
+            own.Pools.ReturnMissile(this);
         }
         else if (prefab != null)
         {
-            viewController.DestroyPoolPrefab(this, prefab);
+            viewController.Pools.DestroyPoolPrefab(this, prefab);
         }
     }
 

@@ -95,7 +95,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             return null;
         }
 
-        var view = additionalTower ? viewController.CreateAdditionalTowerSlot() : viewController.CreateSlot();
+        var view = additionalTower ? viewController.Castle.CreateAdditionalTowerSlot() : viewController.Castle.CreateSlot();
         view.eId = eId;
         if (!ReferenceEquals(tower, world.GameState?.EnemyArmy?.Tower))
         {
@@ -121,7 +121,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
         }
 
         var tutorial = world.TutorialManager?.State;
-        if (tutorial is { WasStoryReallyEnd: false })
+        if (tutorial is { Battles.WasStoryReallyEnd: false })
         {
             return;
         }
@@ -172,8 +172,8 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
                 var module = world.GetComponent<ModuleSlot>(eId)?.typeOfModule ?? TypesOfModule.Type.None;
                 return module switch
                 {
-                    TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.SetupModuleOnTowerFirstTime ?? true,
-                    TypesOfModule.Type.Top => tutorial?.SetupModuleFirstTime ?? true,
+                    TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.Units.SetupModuleOnTowerFirstTime ?? true,
+                    TypesOfModule.Type.Top => tutorial?.Units.SetupModuleFirstTime ?? true,
                     _ => true,
                 };
             case TypesOfSlots.Type.Summon:

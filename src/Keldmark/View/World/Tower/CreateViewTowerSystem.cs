@@ -66,7 +66,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         damageFilter = world.Battle.GetFilter<EcsFilter<ViewTower, Damage>>();
         damageArrayFilter = world.Battle.GetFilter<EcsFilter<DamageArray>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
-        viewController.TowersLoader.Source ??= MakeTemplate;
+        viewController.Castle.TowersLoader.Source ??= MakeTemplate;
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -182,7 +182,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     {
         IsCreatingTower = true;
         var isEnemy = tower.enemyTowerBase != null;
-        viewController.TowersLoader.LoadTowerAssets(AssetOf(tower), viewController.World, view =>
+        viewController.Castle.TowersLoader.LoadTowerAssets(AssetOf(tower), viewController.World, view =>
         {
             IsCreatingTower = false;
             CreateViewTower(view, tower, isEnemy, eId);
@@ -258,7 +258,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         var k = WorldScale;
         view.transform.position = new Vector3(p.x * k, p.y * k, 0);
         view.SetParams(gameManager, isEnemyTower, world);
-        viewController.AddTower(view);
+        viewController.Castle.AddTower(view);
         world.AddComponent<ViewTower>(eId).controller = view;
         var target = world.EnsureComponent<ViewMissileTargetPos>(tower.eId);
         target.transform = view.RectTransform;
@@ -291,7 +291,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             };
             t.OldEnd = () =>
             {
-                viewController.DestroyTower(old);
+                viewController.Castle.DestroyTower(old);
                 t.Done = true;
             };
             transitions.Add(t);

@@ -108,7 +108,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         {
             if (viewed.Get1(i).controller is { } view)
             {
-                view.activeSkillAnimation = false;
+                view.Flags.activeSkillAnimation = false;
                 if (view.SkeletonView != null)
                 {
                     var scale = view.SkeletonTransform.localScale;
@@ -174,10 +174,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
         if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.Battle.HasComponent<LongActiveSkillAnimation>(eId))
         {
-            return view.SkillIdleAnimation;
+            return UnitAnimationNames.SkillIdleAnimation;
         }
 
-        return ready ? view.ReadyActiveSkillAnimation : view.IdleAnimation;
+        return ready ? UnitAnimationNames.ReadyActiveSkillAnimation : UnitAnimationNames.IdleAnimation;
     }
 
     /// <summary>
@@ -215,7 +215,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     /// <summary>
     /// A unit whose missile came back (the battle's feed tells of it, or a missile's own view that ended does, see
-    /// <see cref="BaseUnitController.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
+    /// <see cref="UnitViewFlags.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
     /// Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
     /// </summary>
     private void ReturnMissiles()
@@ -231,9 +231,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         for (var i = 0; i < viewed.GetEntitiesCount(); i++)
         {
-            if (viewed.Get1(i).controller is { missileReturned: true } view)
+            if (viewed.Get1(i).controller is { Flags.missileReturned: true } view)
             {
-                view.missileReturned = false;
+                view.Flags.missileReturned = false;
                 returned.Add(viewed.GetEntity(i));
             }
         }
@@ -241,7 +241,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in returned)
         {
             if (world.IsEntityExists(eId)
-                && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
+                && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, Flags.attack: false, Flags.activeSkillAnimation: false, Prolonged: true } view)
             {
                 view.EndProlongedAttack(false);
             }
@@ -253,7 +253,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
         {
-            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, attack: false, activeSkillAnimation: false } view
+            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, Flags.attack: false, Flags.activeSkillAnimation: false } view
                 && view.UnitViewData is { useBurstAttack: true })
             {
                 view.EndProlongedAttack(endingBurstAttacks.Get2(i).paused);
@@ -271,7 +271,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
         {
-            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, activeSkillAnimation: false, attack: false } view
+            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, Flags.activeSkillAnimation: false, Flags.attack: false } view
                 || view.currentTowerUnitAnimation != TowerUnitController.TypeTowerUnitAnimations.Idle
                 || readyActiveSkillFilter.Get2(i).cTimer is { timeLeft: > 0 })
             {
@@ -285,9 +285,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void ShowReady(TowerUnitController view)
     {
         view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill;
-        if (view.HasAnimation(view.ReadyActiveSkillAnimation))
+        if (view.HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation))
         {
-            view.SetAnimation(view.ReadyActiveSkillAnimation);
+            view.SetAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         }
     }
 
@@ -303,16 +303,16 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             world.Battle.RemoveComponent<EndLongActiveSkillAnimation>(eId);
-            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.attack && !battleFinished))
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.Flags.attack && !battleFinished))
             {
                 continue;
             }
 
             battleFinished = false;
-            view.activeSkillAnimation = false;
-            if (view.HasAnimation(view.SkillEndAnimation))
+            view.Flags.activeSkillAnimation = false;
+            if (view.HasAnimation(UnitAnimationNames.SkillEndAnimation))
             {
-                view.SetAnimation(view.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+                view.SetAnimation(UnitAnimationNames.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
             }
             else
             {
@@ -408,16 +408,16 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         for (var i = 0; i < skillFilter.GetEntitiesCount(); i++)
         {
-            if (skillFilter.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            if (skillFilter.Get1(i).controller is not { IsDestroy: false, Flags.attack: false } view)
             {
                 continue;
             }
 
             // The cast spends the charge: the unit rests plainly again after its skill animation.
             view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
-            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(view.SkillStartAnimation);
-            var name = opening ? view.SkillStartAnimation
-                : view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
+            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(UnitAnimationNames.SkillStartAnimation);
+            var name = opening ? UnitAnimationNames.SkillStartAnimation
+                : view.HasAnimation(UnitAnimationNames.SkillAnimation) ? UnitAnimationNames.SkillAnimation : view.HasAnimation(UnitAnimationNames.SkillAttackAnimation) ? UnitAnimationNames.SkillAttackAnimation : null;
             if (name != null)
             {
                 view.SetAnimation(name, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
@@ -506,11 +506,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
-        var view = viewController.CreateTowerUnit();
+        var view = viewController.Castle.CreateTowerUnit();
         view.Resting = () => GetCurrentNameAnimation(eId, view);
         view.InBattle = inBattle;
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
-        view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
+        view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, UnitAnimationNames.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         // Its shot's particles, made with the view: they were made at its first shot in the battle (some 3.5 KB).
         if (viewData.shotParticlesParameters is { hasValue: true } shot)
@@ -518,7 +518,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             view.PrepareShotParticles(shot.shotParticles);
         }
 
-        if (view.RestingAnimation is var resting && resting != view.IdleAnimation)
+        if (view.RestingAnimation is var resting && resting != UnitAnimationNames.IdleAnimation)
         {
             view.SetAnimation(resting);
         }
@@ -569,7 +569,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         var target = world.EnsureComponent<ViewMissileTargetPos>(eId);
-        target.transform = view.RectTransform;
+        target.transform = view.transform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
         if (world.GetComponent<ViewTower>(tower.eId) is { } viewTower)
@@ -619,22 +619,22 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         attacking.TryGetValue(view, out var was);
         var now = recharge.attackAnimation;
-        if (now && !was && !view.attack)
+        if (now && !was && !view.Flags.attack)
         {
-            var name = view.AttackAnimation;
+            var name = UnitAnimationNames.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
             {
-                name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.attackAnimationNum++, data.attackAnimationAmount));
+                name = UnitAnimationNames.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.Flags.attackAnimationNum++, data.attackAnimationAmount));
             }
 
             if (!view.HasAnimation(name))
             {
-                name = view.AttackAnimation;
+                name = UnitAnimationNames.AttackAnimation;
             }
 
             var duration = view.GetAnimationTime(name);
             view.ReloadTime = recharge.currentRechargeTime - duration;
-            view.attack = true;
+            view.Flags.attack = true;
             view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)).WithOnEndAnimation(view.EndAttack));
         }
@@ -693,7 +693,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.IsDestroy = true;
         attacking.Remove(view);
         attackViews.Forget(view);
-        viewController.DestroyTowerUnit(view);
+        viewController.Castle.DestroyTowerUnit(view);
     }
 
     private void DestroyUnits()

@@ -29,7 +29,7 @@ public sealed class DestroyViewTowerSlot(GameWorld world, ViewController viewCon
             var slot = world.GetComponent<Slot>(eId)!;
             if (world.GetComponent<ViewTransform>(eId)?.transform is { } t && t.gameObject.GetComponent<SlotController>() is { IsDestroyed: false } view)
             {
-                viewController.DestroySlot(view);
+                viewController.Castle.DestroySlot(view);
 
                 if (slot.unit is { } held && world.IsEntityExists(held.eId) && world.GetComponent<ViewTowerUnit>(held.eId)?.controller is { } unitView)
                 {
@@ -39,7 +39,7 @@ public sealed class DestroyViewTowerSlot(GameWorld world, ViewController viewCon
                         {
                             if (!unitView.IsDestroyed)
                             {
-                                viewController.DestroyTowerUnit(unitView);
+                                viewController.Castle.DestroyTowerUnit(unitView);
                             }
                         });
                 }

@@ -24,7 +24,7 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
             lastBattle = battle;
             if (battle != -1 && world.GameState is { } started && world.GetComponent<LastEnemyViewTower>(started.eId) is { controller: TowerController old })
             {
-                viewController.DestroyTower(old);
+                viewController.Castle.DestroyTower(old);
                 world.RemoveComponent<LastEnemyViewTower>(started.eId);
             }
         }
@@ -57,7 +57,7 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
             var parked = world.EnsureComponent<LastEnemyViewTower>(state.eId);
             if (parked.controller is TowerController earlier && !ReferenceEquals(earlier, view))
             {
-                viewController.DestroyTower(earlier);
+                viewController.Castle.DestroyTower(earlier);
             }
 
             parked.controller = view;

@@ -76,10 +76,10 @@ internal sealed class TowerUnitAttacks
             }
 
             var name = UnitViewDataTimings.AttackName(data, eId, index, side,
-                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
+                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
-                view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
+                view.Flags.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
             }
 
             writeBack.AttackStarted(eId);
@@ -88,7 +88,7 @@ internal sealed class TowerUnitAttacks
             // A new attack replaces the one before, whose shot, if still to come, is dropped (as the headless layer does).
             attack.pending = false;
             attack.eId = eId;
-            if (!view.HasAnimation(name) && !view.HasAnimation(view.IdleAnimation))
+            if (!view.HasAnimation(name) && !view.HasAnimation(UnitAnimationNames.IdleAnimation))
             {
                 // Nothing to play: the shot leaves at once, as it does for such a figure without a window.
                 attack.pending = true;
@@ -97,11 +97,11 @@ internal sealed class TowerUnitAttacks
             }
 
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
-            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : view.IdleAnimation);
+            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : UnitAnimationNames.IdleAnimation);
             view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
             view.ReloadTime = recharge - duration;
-            view.attack = true;
+            view.Flags.attack = true;
             attack.pending = true;
         }
     }
@@ -125,7 +125,7 @@ internal sealed class TowerUnitAttacks
 
         if (data.sideAttack)
         {
-            view.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
+            view.Flags.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
     }
 
@@ -138,8 +138,8 @@ internal sealed class TowerUnitAttacks
         }
 
         attack.pending = false;
-        view.attack = false;
-        view.waitingEvent = false;
+        view.Flags.attack = false;
+        view.Flags.waitingEvent = false;
         writeBack.ShotReleased(attack.eId);
         if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
         {
@@ -178,7 +178,7 @@ internal sealed class TowerUnitAttacks
             };
             onEvent = name =>
             {
-                if (name == BaseUnitController.ShotEvent)
+                if (name == UnitAnimationNames.ShotEvent)
                 {
                     system.Shot(view);
                 }
@@ -220,7 +220,7 @@ internal sealed class TowerUnitAttacks
         var shotAt = animation.Duration;
         foreach (var e in animation.Events)
         {
-            if (e.Name == BaseUnitController.ShotEvent)
+            if (e.Name == UnitAnimationNames.ShotEvent)
             {
                 shotAt = e.Time;
                 break;

@@ -42,7 +42,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         var z = towerView.transform.position.Z;
         if (floorNumber != 1)
         {
-            var floors = viewController.Floors;
+            var floors = viewController.Castle.Floors;
             for (var i = 0; i < floors.Count; i++)
             {
                 if (floors[i].FloorNumber == floorNumber && floors[i].FloorTowerController is { } floorTower)
@@ -57,7 +57,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         {
             case TypesOfSlots.Type.Unit:
                 z = 0.007f;
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                 view.SortingOrder = order + (StandsOnAdditionalTower(unit) ? 5 : 4);
                 break;
             case TypesOfSlots.Type.Module:
@@ -87,13 +87,13 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
                     z += 0.009f;
                 }
 
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                 view.SortingOrder = order + 4;
                 break;
             case TypesOfSlots.Type.AdditionalTower:
                 if (world.HasComponent<CanSetUnit>(eId))
                 {
-                    view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                    view.SortingLayerName = TowerUnitController.OnFloorTowerSortingLayerName;
                     view.SortingOrder = order + 4;
                 }
                 else
@@ -125,7 +125,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         }
 
         var idle = world.GameState is { CurrentState: GameState.State.Idle };
-        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
         var battleOver = world.Battle.BattleState is not { } battle || battle.battleReallyEnd;
         return !(idle && storyShown && battleOver);
     }
@@ -211,7 +211,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
     {
         if (floor != 1)
         {
-            var floors = viewController.Floors;
+            var floors = viewController.Castle.Floors;
             for (var i = 0; i < floors.Count; i++)
             {
                 if (floors[i].FloorNumber == floor && floors[i].FloorTowerController is { } floorTower

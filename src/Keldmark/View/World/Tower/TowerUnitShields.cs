@@ -45,15 +45,15 @@ internal sealed class TowerUnitShields
     /// </summary>
     public void Create(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
     {
-        var shield = viewController.CreateTowerUnit();
-        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
-        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
+        var shield = viewController.Castle.CreateTowerUnit();
+        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, UnitAnimationNames.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
+        view.SetAnimation(UnitAnimationNames.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
         var p = view.transform.position;
         shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
         shield.transform.SetParent(view.transform, true);
         shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
         shield.gameObject.name = "Shield_" + eId;
-        viewController.DrawBehind(shield, view);
+        viewController.Castle.DrawBehind(shield, view);
         component.additionalController = shield;
         shieldViews[view] = shield;
         world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
@@ -75,8 +75,8 @@ internal sealed class TowerUnitShields
 
             var shields = ShieldOf(view);
             shields.shield = v.additionalController;
-            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
-            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+            view.SetAnimation(UnitAnimationNames.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
+            v.additionalController?.SetAnimation(UnitAnimationNames.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
             viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
         }
     }
@@ -130,9 +130,9 @@ internal sealed class TowerUnitShields
     {
         var shields = ShieldOf(view);
         shields.shield = shield;
-        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
+        view.SetAnimation(on ? UnitAnimationNames.ActivateAnimation : UnitAnimationNames.DeactivateAnimation,
             shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
-        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+        shield?.SetAnimation(on ? UnitAnimationNames.ActivateAnimation : UnitAnimationNames.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
         w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
     }
 
@@ -153,9 +153,9 @@ internal sealed class TowerUnitShields
 
         public Shields(TowerUnitController view)
         {
-            toActive = () => Both(view, view.ActiveAnimation, true);
-            toReload = () => Both(view, view.ReloadAnimation, false);
-            toIdle = () => Both(view, view.IdleAnimation, true);
+            toActive = () => Both(view, UnitAnimationNames.ActiveAnimation, true);
+            toReload = () => Both(view, UnitAnimationNames.ReloadAnimation, false);
+            toIdle = () => Both(view, UnitAnimationNames.IdleAnimation, true);
         }
 
         private void Both(TowerUnitController view, string name, bool loop)
@@ -176,7 +176,7 @@ internal sealed class TowerUnitShields
         if (shieldViews.Remove(view, out var shield))
         {
             shield.IsDestroy = true;
-            viewController.DestroyTowerUnit(shield);
+            viewController.Castle.DestroyTowerUnit(shield);
         }
 
         if (viewTowerUnit != null)

@@ -43,16 +43,16 @@ internal sealed class TowerUnitSummons
         {
             var eId = summonUnitsAnimation.GetEntity(i);
             summonsSeen.Add(eId);
-            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, Flags.attack: false } view)
             {
                 continue;
             }
 
             var summon = SummonOf(view);
             var c = summonUnitsAnimation.Get2(i);
-            var attackTime = view.GetAnimationTime(view.AttackAnimation);
-            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
-            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
+            var attackTime = view.GetAnimationTime(UnitAnimationNames.AttackAnimation);
+            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(UnitAnimationNames.ReloadAnimation), c.time - attackTime);
+            view.SetAnimation(UnitAnimationNames.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
                 .WithOnEndAnimation(summon.toReload));
         }
 
@@ -78,25 +78,25 @@ internal sealed class TowerUnitSummons
         {
             toIdle = () =>
             {
-                if (!view.IsDestroy && !view.attack)
+                if (!view.IsDestroy && !view.Flags.attack)
                 {
-                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
+                    view.SetAnimation(UnitAnimationNames.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
                 }
             };
             toReload = () =>
             {
-                if (view.IsDestroy || view.attack)
+                if (view.IsDestroy || view.Flags.attack)
                 {
                     return;
                 }
 
-                if (!view.HasAnimation(view.ReloadAnimation))
+                if (!view.HasAnimation(UnitAnimationNames.ReloadAnimation))
                 {
                     toIdle();
                     return;
                 }
 
-                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                view.SetAnimation(UnitAnimationNames.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
                     .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
             };
         }

@@ -22,39 +22,6 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class BaseUnitController : Behaviour
 {
-    public const string ShotEvent = FigureGenerator.ShotEvent;
-    public const string ActiveSkillEvent = "active_skill";
-    public const string DeathAnimation = "death";
-    public const string OnFloorTowerSortingLayerName = "World";
-
-    public readonly string DamageAnimation = "damage";
-    public readonly string RunAnimation = "run";
-    public readonly string IdleAnimation = "idle";
-    public readonly string SpawnAnimation = "spawn";
-    public readonly string AttackAnimation = "attack";
-    public readonly string AttackAnimationFormat = "attack_{0}";
-    public readonly string AttackIdleAnimation = "attack_idle";
-    public readonly string AttackStartAnimation = "attack_start";
-    public readonly string AttackEndAnimation = "attack_end";
-    public readonly string AttackReadyAnimation = "attack_ready";
-    public readonly string LeftAttackAnimation = "attack_left";
-    public readonly string RightAttackAnimation = "attack_right";
-    public readonly string ReloadAnimation = "reload";
-    public readonly string LeftReloadAnimation = "reload_right";
-    public readonly string RightReloadAnimation = "reload_left";
-    public readonly string SkillAnimation = "skill";
-    public readonly string SkillAttackAnimation = "skill_attack";
-    public readonly string SkillEndAnimation = "skill_end";
-    public readonly string SkillStartAnimation = "skill_start";
-    public readonly string SkillIdleAnimation = "skill_idle";
-    public readonly string ReadyActiveSkillAnimation = "ready";
-    public readonly string ActiveAnimation = "active";
-    public readonly string DeactivateAnimation = "deactivate";
-    public readonly string ActivateAnimation = "activate";
-
-    /// <summary>The animation names "attack_1" to "attack_8", made once.</summary>
-    private static readonly string[] NumberedAttacks = Enumerable.Range(1, 8).Select(n => "attack_" + n).ToArray();
-
     private static readonly UnitAnimationOptions DefaultOptions = new();
 
     public enum Side
@@ -64,21 +31,13 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Template setting: the sorting layer given at set-up.</summary>
-    public string sortingLayerName = "Tower";
+    private string sortingLayerName = "Tower";
 
-    public bool attack;
-    public bool spawn;
-    public bool alternativeDeath;
-    public bool underground;
-    public int attackAnimationNum;
-    public Side currentSide = Side.Right;
-    public bool activeSkillAnimation;
-    public bool activeSkillReadyAnimation;
-    public bool activeSkillEvent;
-    public bool waitingEvent;
+    /// <summary>What the unit's figure is doing, as the view systems set and read it.</summary>
+    public UnitViewFlags Flags { get; } = new();
 
-    /// <summary>Set by a missile's view that ended as its unit's returning missile (a hedge, a hammer): the tower unit's view closes the attack.</summary>
-    public bool missileReturned;
+    /// <summary>What is shown on the figure besides its animation: the hit's red tint and flash, the unit set's light and the under-ground particles.</summary>
+    public UnitViewLooks Looks { get; }
 
     private readonly Subject<string> onAnimationEvent = new();
     private readonly Action<TrackEntry> clearOverlayOnComplete;
@@ -95,8 +54,6 @@ public class BaseUnitController : Behaviour
     private float runOriginTimeScale = 1;
     private float currentOriginTimeScale = 1;
     private float overrideAnimationTimeScale;
-    private float stunningAnimationScale = 1;
-    private float slowdownAnimationScale = 1;
     private float timeScale = 1;
     private Action? onEndAnimation;
     private Action? delayCallBlock;
@@ -109,13 +66,14 @@ public class BaseUnitController : Behaviour
     private bool isDestroy;
     private bool listening;
     private Vector3 positionForMissile;
-    private readonly UnitHitFlash flash = new();
 
     public BaseUnitController()
     {
         clearOverlayOnComplete = entry => skeleton?.AnimationState?.SetEmptyAnimation(entry.TrackIndex, 0);
         forwardEvent = (_, e) => onAnimationEvent.OnNext(e.Name);
         endAnimation = EndAnimation;
+        Looks = new UnitViewLooks(this);
+        Speeds = new UnitViewSpeeds(UpdateTimeScale);
     }
 
     /// <summary>The unit's view data, from the last unit set-up.</summary>
@@ -123,12 +81,6 @@ public class BaseUnitController : Behaviour
 
     /// <summary>The unit's entity id.</summary>
     public int Eid { get; set; } = -1;
-
-    public string? PreviousAnimation { get; set; }
-
-    public bool HasActiveSkillReadyAnimation { get; set; }
-
-    public bool HasSkillAnimation { get; set; }
 
     /// <summary>The skin chosen at set-up.</summary>
     public string? SkinName { get; private set; }
@@ -150,10 +102,6 @@ public class BaseUnitController : Behaviour
     /// <summary>The child object that carries the skeleton; its local scale x carries the facing mirror.</summary>
     public Transform SkeletonTransform => SpineRoot.transform;
 
-    public Transform Transform => transform;
-
-    public Transform RectTransform => transform;
-
     public Material? Material => myMaterial;
 
     public Vector3 PositionForMissile => positionForMissile;
@@ -172,19 +120,10 @@ public class BaseUnitController : Behaviour
         set => sortingLayerName = value;
     }
 
-    public float StunningAnimationScale
-    {
-        get => stunningAnimationScale;
-        set { stunningAnimationScale = value; UpdateTimeScale(); }
-    }
+    /// <summary>The stun's and the slowdown's scales of the figure's animation speed.</summary>
+    public UnitViewSpeeds Speeds { get; }
 
-    public float SlowdownAnimationScale
-    {
-        get => slowdownAnimationScale;
-        set { slowdownAnimationScale = value; UpdateTimeScale(); }
-    }
-
-    public float OverrideAnimationTimeScale
+    private float OverrideAnimationTimeScale
     {
         get => overrideAnimationTimeScale;
         set { overrideAnimationTimeScale = value; UpdateTimeScale(); }
@@ -246,7 +185,7 @@ public class BaseUnitController : Behaviour
         var first = useSkinNameAsAnimation ? SkinName : currentAnimation;
         view.AnimationName = first != null && view.HasAnimation(first) ? first : null;
         view.Initialize(overwrite: true);
-        PreviousAnimation = IdleAnimation;
+        Flags.PreviousAnimation = UnitAnimationNames.IdleAnimation;
         this.onEndAnimation = null;
         StopDelayCall();
         if (onEndAnimation != null && first != null)
@@ -263,12 +202,12 @@ public class BaseUnitController : Behaviour
         SortingOrder = orderInLayer;
         var s = unitViewData.skeletonScale != 1f ? unitViewData.skeletonScale : scale;
         SkeletonTransform.localScale = new Vector3(s, s, 1);
-        currentSide = Side.Right;
+        Flags.currentSide = Side.Right;
         BindBattleSpeed(gameManager);
         positionForMissile = new Vector3(0, unitViewData.xPositionForMissile, 0);
         view.UpdateNow(0);
-        HasSkillAnimation = HasAnimation(SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        Flags.HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        Flags.HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         IsInitialized = true;
         OnInitialized();
         SetMaterial(material);
@@ -296,8 +235,8 @@ public class BaseUnitController : Behaviour
         overrideAnimationTimeScale = 0;
         runOriginTimeScale = currentOriginTimeScale = 1;
         UpdateTimeScale();
-        HasSkillAnimation = HasAnimation(SkillAnimation);
-        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        Flags.HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
+        Flags.HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
         BindBattleSpeed(gameManager);
         IsInitialized = true;
     }
@@ -319,10 +258,6 @@ public class BaseUnitController : Behaviour
     /// <summary>The named animation's duration in seconds; 0 for a name the skeleton lacks.</summary>
     public float GetAnimationTime(string? animationName) => skeleton?.GetDuration(animationName) ?? 0;
 
-    /// <summary>The name of numbered attack <paramref name="n"/> (from 1).</summary>
-    public string NumberedAttackAnimation(int n) =>
-        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(AttackAnimationFormat, n);
-
     /// <summary>Plays an animation with options (none stands for the options at their creation values).</summary>
     public void SetAnimation(string animationName, UnitAnimationOptions? options = null)
     {
@@ -335,17 +270,17 @@ public class BaseUnitController : Behaviour
 
         if (!HasAnimation(animationName))
         {
-            if (!HasAnimation(IdleAnimation))
+            if (!HasAnimation(UnitAnimationNames.IdleAnimation))
             {
                 return;
             }
 
-            animationName = IdleAnimation;
+            animationName = UnitAnimationNames.IdleAnimation;
         }
 
-        PreviousAnimation = view.AnimationName;
-        var readyAnimation = animationName == ReadyActiveSkillAnimation;
-        activeSkillReadyAnimation = readyAnimation;
+        Flags.PreviousAnimation = view.AnimationName;
+        var readyAnimation = animationName == UnitAnimationNames.ReadyActiveSkillAnimation;
+        Flags.activeSkillReadyAnimation = readyAnimation;
         // The options are read once: the earlier animation's end callback, invoked below, may play an animation of its
         // own, even with the same options record, and this animation's settings must hold after it.
         var o = options ?? DefaultOptions;
@@ -361,7 +296,7 @@ public class BaseUnitController : Behaviour
         currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
         overrideAnimationTimeScale = timeScaleOption;
         UpdateTimeScale();
-        waitingEvent = waitForEvent;
+        Flags.waitingEvent = waitForEvent;
         if (forceStopDelayCall)
         {
             StopDelayCall();
@@ -377,11 +312,11 @@ public class BaseUnitController : Behaviour
             {
                 pending();
                 // The callback may have played its own animation (idle, a reload): this one's time scale and event wait are put back.
-                activeSkillReadyAnimation = readyAnimation;
+                Flags.activeSkillReadyAnimation = readyAnimation;
                 currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
                 overrideAnimationTimeScale = timeScaleOption;
                 UpdateTimeScale();
-                waitingEvent = waitForEvent;
+                Flags.waitingEvent = waitForEvent;
             }
 
             StartDelayCall(endAnimation ??= EndAnimation, GetAnimationTime(animationName));
@@ -495,7 +430,7 @@ public class BaseUnitController : Behaviour
         }
 
         delayCallElapsed += unitDelta * timeScale;
-        if (delayCallElapsed >= delayCallTime && !waitingEvent)
+        if (delayCallElapsed >= delayCallTime && !Flags.waitingEvent)
         {
             var block = delayCallBlock;
             delayCallBlock = null;
@@ -503,23 +438,10 @@ public class BaseUnitController : Behaviour
         }
     }
 
-    /// <summary>
-    /// Starts the hit flash: <paramref name="color"/> goes into the material's damage fill colour, and over
-    /// <paramref name="duration"/> seconds its damage fill alpha follows <paramref name="curve"/> times the colour's alpha.
-    /// </summary>
-    public void Flash(Material material, Color color, float duration, Func<float, float> curve) => flash.Start(material, color, duration, curve);
-
-    /// <summary>Whether the hit flash is running.</summary>
-    public bool IsFlashing => flash.IsRunning;
-
     /// <summary>Advances the skeleton and the hit flash by one simulation step; the skeleton's events fire here.</summary>
     public virtual void Step(float unitDelta)
     {
-        flash.Advance(unitDelta);
-        if (redTintLeft > 0)
-        {
-            redTintLeft -= unitDelta * BattleSpeed;
-        }
+        Looks.Advance(unitDelta, BattleSpeed);
 
         var view = skeleton;
         if (view == null || !gameObject.activeInHierarchy)
@@ -529,51 +451,6 @@ public class BaseUnitController : Behaviour
 
         view.TimeScale = timeScale;
         AnimationDriver.Advance(view, unitDelta);
-    }
-
-    private GameObject? undergroundParticles;
-
-    /// <summary>The particles kept on the unit while it is under ground; none above ground or without such particles.</summary>
-    public GameObject? UndergroundParticles => undergroundParticles;
-
-    /// <summary>
-    /// Shows the under-ground particles of the unit's view data while <paramref name="show"/> (one copy, kept until the
-    /// unit surfaces), or takes them away; nothing for a unit whose view data has none.
-    /// </summary>
-    public void ShowUndergroundParticles(bool show)
-    {
-        if (UnitViewData?.undergroundParticlesParameters is not { hasValue: true } parameters)
-        {
-            return;
-        }
-
-        if (!show)
-        {
-            DestroyUndergroundParticles();
-            return;
-        }
-
-        if (undergroundParticles != null || skeleton == null
-            || SkillEffectTemplates.Get(parameters.particles) is not { } template)
-        {
-            return;
-        }
-
-        var copy = template.Instantiate(transform);
-        var offset = parameters.particlesSpawnPos;
-        var x = (currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
-        copy.transform.localPosition = new Vector3(x, offset.Y, offset.Z);
-        undergroundParticles = copy;
-    }
-
-    /// <summary>Takes the kept under-ground particles away.</summary>
-    public void DestroyUndergroundParticles()
-    {
-        if (undergroundParticles != null)
-        {
-            GameObject.Destroy(undergroundParticles);
-            undergroundParticles = null;
-        }
     }
 
     /// <summary>Poses the figure in whole steps: finely on screen, coarsely off it (its events always fire on time).</summary>
@@ -611,14 +488,14 @@ public class BaseUnitController : Behaviour
             {
                 offset = data.activeSkillParameters.missileSpawnPos;
             }
-            else if (currentSide == Side.Left)
+            else if (Flags.currentSide == Side.Left)
             {
                 offset = data.leftMissileSpawnPos;
             }
             else if (data.missileSpawnPosForAnimations is { } perAnimation && data.attackAnimationAmount == perAnimation.Length
-                && attackAnimationNum >= 1 && attackAnimationNum <= perAnimation.Length)
+                && Flags.attackAnimationNum >= 1 && Flags.attackAnimationNum <= perAnimation.Length)
             {
-                offset = perAnimation[attackAnimationNum - 1];
+                offset = perAnimation[Flags.attackAnimationNum - 1];
             }
             else
             {
@@ -635,7 +512,7 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Takes a copy of the shared material for this view (fill effects write into it) and clears its fill.</summary>
-    public void SetMaterial(Material? material)
+    private void SetMaterial(Material? material)
     {
         if (material != null)
         {
@@ -658,7 +535,7 @@ public class BaseUnitController : Behaviour
         }
 
         // A hit flash of the view's last life ends here, so it never tints the unit it now shows.
-        flash.Forget();
+        Looks.ForgetFlash();
         myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
     }
 
@@ -695,36 +572,22 @@ public class BaseUnitController : Behaviour
 
         subs?.Dispose();
         subs = null;
-        flash.Stop();
-        attack = false;
-        spawn = false;
-        alternativeDeath = false;
-        underground = false;
+        Looks.StopFlash();
+        Flags.attack = false;
+        Flags.spawn = false;
+        Flags.alternativeDeath = false;
+        Flags.underground = false;
         AnimationDriver.Reset();
-        DestroyUndergroundParticles();
-        activeSkillAnimation = false;
-        activeSkillEvent = false;
-        activeSkillReadyAnimation = false;
-        attackAnimationNum = 0;
-        waitingEvent = false;
-        stunningAnimationScale = 1;
-        slowdownAnimationScale = 1;
-        redTintLeft = 0;
+        Looks.DestroyUndergroundParticles();
+        Flags.activeSkillAnimation = false;
+        Flags.activeSkillEvent = false;
+        Flags.activeSkillReadyAnimation = false;
+        Flags.attackAnimationNum = 0;
+        Flags.waitingEvent = false;
+        Speeds.Reset();
+        Looks.ClearRedTint();
         Eid = -1;
     }
-
-    /// <summary>Whether the unit set's light shows behind the figure.</summary>
-    public bool UnitSetLightShown { get; private set; }
-
-    /// <summary>The unit set's light: shown while the set is active, except in the spawn and death animations.</summary>
-    public void UnitSetBackgroundSetActive(bool value)
-    {
-        var current = CurrentAnimation;
-        UnitSetLightShown = value && current != SpawnAnimation && current != DeathAnimation;
-    }
-
-    /// <summary>The colour of the unit set's light.</summary>
-    public static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
 
     /// <summary>
     /// How much larger than its world size the figure is drawn, about its feet (1: as it is): a view that shows much of
@@ -759,41 +622,23 @@ public class BaseUnitController : Behaviour
             return;
         }
 
-        if (UnitSetLightShown)
+        if (Looks.UnitSetLightShown)
         {
             var p = transform.position;
             var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
             var centre = Vector2.Transform(new Vector2(p.X, p.Y + 30 * Math.Abs(transform.localScale.Y)), worldToScreen);
-            g.FillCircle(centre, 34 * k, UnitSetLightColour);
-            g.FillCircle(centre, 22 * k, UnitSetLightColour);
+            g.FillCircle(centre, 34 * k, UnitViewLooks.UnitSetLightColour);
+            g.FillCircle(centre, 22 * k, UnitViewLooks.UnitSetLightColour);
         }
 
         SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), WorldPalette.FigureOutline, WorldPalette.FigureOutlineWidth);
     }
 
-    private float redTintLeft;
-
-    /// <summary>Seconds the hit's red tint has left.</summary>
-    public float RedTintLeft => redTintLeft;
-
-    private float redTintTime;
-
-    /// <summary>
-    /// Tints the figure red for <paramref name="seconds"/> of battle time, fading back to white as the time runs down (a
-    /// new hit starts it again at full red).
-    /// </summary>
-    public void TintRed(float seconds)
-    {
-        redTintLeft = seconds;
-        redTintTime = seconds;
-    }
-
     /// <summary>The colour the figure is drawn with: white, red while a hit's tint lasts, or towards the hit colour while it flashes.</summary>
     protected Vector4 Tint()
     {
-        if (redTintLeft > 0 && redTintTime > 0)
+        if (Looks.RedTint() is { } t)
         {
-            var t = Math.Clamp(redTintLeft / redTintTime, 0, 1);
             return new Vector4(1, 1 - t, 1 - t, 1);
         }
 
@@ -865,7 +710,7 @@ public class BaseUnitController : Behaviour
     protected void UpdateTimeScale()
     {
         var speed = gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
-        timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, stunningAnimationScale, slowdownAnimationScale,
+        timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, Speeds.StunningAnimationScale, Speeds.SlowdownAnimationScale,
             overrideAnimationTimeScale);
         if (skeleton != null)
         {

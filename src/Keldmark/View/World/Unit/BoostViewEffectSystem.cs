@@ -149,8 +149,8 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
         }
 
         template = overridePrefab ?? template;
-        var copy = viewController.CreatePoolPrefab<ParticlesController>(template);
-        copy.transform.SetParent(unitController.RectTransform, worldPositionStays: false);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticlesController>(template);
+        copy.transform.SetParent(unitController.transform, worldPositionStays: false);
         copy.transform.localPosition = offset;
         if (copy.Particles.Count > 1)
         {
@@ -247,7 +247,7 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
     {
         if (boost?.particle is ParticlesController copy && boost.prefab != null)
         {
-            viewController.DestroyPoolPrefab(copy, boost.prefab);
+            viewController.Pools.DestroyPoolPrefab(copy, boost.prefab);
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
         if (id != lastBattle && battle != null)
         {
             // The pools were emptied at the battle's start (the first system of the group does it).
-            viewController.PreparePoolPrefab(viewController.EffectsBaseData.criticalDamageIconController, BadgesAhead, badges);
+            viewController.Pools.PreparePoolPrefab(viewController.EffectsBaseData.criticalDamageIconController, BadgesAhead, badges);
             foreach (var badge in badges)
             {
                 badge.MakeTweens();
@@ -121,16 +121,16 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
             Replay(flash.SetEase(effects.criticalDamageFlashCurve));
             template = effects.criticalDamageIconController;
             var viewController = system.Views;
-            badge = viewController.CreatePoolPrefab<CriticalDamageIconController>(template);
+            badge = viewController.Pools.CreatePoolPrefab<CriticalDamageIconController>(template);
             badge.transform.SetParent(view.criticalDamageIconRoot, worldPositionStays: true);
             badge.transform.position = view.criticalDamageIconRoot.position;
             badge.Show();
-            viewController.CallAfter(this, BadgeTime);
+            viewController.Pools.CallAfter(this, BadgeTime);
         }
 
         public void TimeUp()
         {
-            system.Views.DestroyPoolPrefab(badge, template!);
+            system.Views.Pools.DestroyPoolPrefab(badge, template!);
             unit!.criticalDamageIsShown = false;
             unit = null;
             badge = null;

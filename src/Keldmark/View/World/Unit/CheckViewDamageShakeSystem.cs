@@ -31,7 +31,7 @@ public sealed class CheckViewDamageShakeSystem(GameWorld world, IViewController 
         // The hit point is on the road; the view's world is the road scaled as every other view places it.
         var k = BattleController.WorldUnitsPerRoadUnit;
         var template = effects.damageShapeSprite;
-        var shape = viewController.CreatePoolPrefab<SpriteRenderer>(template);
+        var shape = viewController.Pools.CreatePoolPrefab<SpriteRenderer>(template);
         shape.transform.position = new Vector3(x * k, y * k, y * k);
         var c = shape.color;
         shape.color = new Color(c.r, c.g, c.b, 0);
@@ -40,6 +40,6 @@ public sealed class CheckViewDamageShakeSystem(GameWorld world, IViewController 
             .SetEase(effects.damageShapeScaleCurve);
         Tweens.To(() => shape.color.a, a => shape.color = new Color(c.r, c.g, c.b, a), 1f, effects.timeDamageShape)
             .SetEase(effects.damageShapeAlphaCurve)
-            .OnComplete(() => viewController.DestroyPoolPrefab(shape, template));
+            .OnComplete(() => viewController.Pools.DestroyPoolPrefab(shape, template));
     }
 }

@@ -63,7 +63,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
             // An icon for each road unit view the battle made at its start (icons draw nothing random when made); the
             // particles copies are still made when first asked for, as they take their seeds then.
-            viewController.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
+            viewController.Pools.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
         }
 
         Starts();
@@ -113,12 +113,12 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
             var info = freeInfos.Count > 0 ? freeInfos.Pop() : new HarmViewInfo();
             harms[key] = info;
-            var p = view.RectTransform.position;
+            var p = view.transform.position;
             if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template)
             {
-                var particles = viewController.CreatePoolPrefab<ParticleSystem>(template);
+                var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
                 var t = particles.transform;
-                t.SetParent(view.RectTransform, worldPositionStays: true);
+                t.SetParent(view.transform, worldPositionStays: true);
                 t.localScale = Vector3.One;
                 var y = p.Y + view.Rect.height * 0.5f;
                 t.position = new Vector3(p.X, y, p.Y);
@@ -127,7 +127,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
             if (HarmLooks.GetHarmIcon(viewController, key) is { } sprite)
             {
-                var icon = viewController.CreatePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab);
+                var icon = viewController.Pools.CreatePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab);
                 icon.sprite = sprite;
                 var t = icon.transform;
                 t.SetParent(view.iconsRoot, worldPositionStays: true);
@@ -164,12 +164,12 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     {
         if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template && info.particles != null)
         {
-            viewController.DestroyPoolPrefab(info.particles, template);
+            viewController.Pools.DestroyPoolPrefab(info.particles, template);
         }
 
         if (info.icon is SpriteRenderer icon)
         {
-            viewController.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
+            viewController.Pools.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
         }
 
         info.particles = null;

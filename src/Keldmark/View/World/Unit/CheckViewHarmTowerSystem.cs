@@ -51,7 +51,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
             handled.Add(filterEnd.GetEntity(i));
             if (filterEnd.Get3(i).harms.Remove(filterEnd.Get2(i).type, out var info) && info.particles != null)
             {
-                viewController.DestroyPoolPrefab(info.particles, Fire);
+                viewController.Pools.DestroyPoolPrefab(info.particles, Fire);
             }
         }
 
@@ -98,7 +98,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
         {
             if (info.particles != null)
             {
-                viewController.DestroyPoolPrefab(info.particles, Fire);
+                viewController.Pools.DestroyPoolPrefab(info.particles, Fire);
             }
 
             return;
@@ -106,12 +106,12 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
 
         if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template && info.particles != null)
         {
-            viewController.DestroyPoolPrefab(info.particles, template);
+            viewController.Pools.DestroyPoolPrefab(info.particles, template);
         }
 
         if (info.icon is SpriteRenderer icon)
         {
-            viewController.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
+            viewController.Pools.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
         }
 
         info.particles = null;
@@ -139,7 +139,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
             var p = tower.RectTransform.position;
             var width = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out _) ? w : 0;
             var side = tower.IsEnemy || filterStart.Get3(i).isPvPPlayer ? 1 : -1;
-            var particles = viewController.CreatePoolPrefab<ParticleSystem>(Fire);
+            var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(Fire);
             particles.transform.SetParent(tower.RectTransform, worldPositionStays: true);
             particles.transform.position = new Vector3(p.X + width / 3 * side, p.Y + 50, p.Y);
             info.particles = particles;

@@ -83,7 +83,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             freeInfos.Push(new StunningViewInfo());
         }
 
-        viewController.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
+        viewController.Pools.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
 
         unseeded.Clear();
         PrepareParticles(Effects.simpleStunParticlesPrefab, count);
@@ -145,7 +145,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             return null;
         }
 
-        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
         unseeded.TakeSeeds(copy, template);
         return copy;
     }
@@ -173,7 +173,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             Mark(info, marker, view);
             if (GetStunIcon(key) is { } sprite)
             {
-                var icon = viewController.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
+                var icon = viewController.Pools.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
                 icon.sprite = sprite;
                 var t = icon.transform;
                 t.SetParent(view.iconsRoot, worldPositionStays: true);
@@ -186,7 +186,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             if (GetStunParticles(key) is { } particles)
             {
                 var t = particles.transform;
-                t.SetParent(view.RectTransform, worldPositionStays: true);
+                t.SetParent(view.transform, worldPositionStays: true);
                 t.localScale = Vector3.One;
                 t.localPosition = new Vector3(0, view.Rect.height - 22, 0);
                 info.particles = particles;
@@ -216,13 +216,13 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         {
             info.slowdown = true;
             info.slowdownAnimationScale = marker.slowdownAnimationScale;
-            view.SlowdownAnimationScale = marker.slowdownAnimationScale;
+            view.Speeds.SlowdownAnimationScale = marker.slowdownAnimationScale;
         }
         else
         {
             info.stunning = true;
             info.stunningAnimationScale = marker.stunningAnimationScale;
-            view.StunningAnimationScale = marker.stunningAnimationScale;
+            view.Speeds.StunningAnimationScale = marker.stunningAnimationScale;
         }
     }
 
@@ -253,7 +253,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                     info.slowdownAnimationScale = 1;
                     if (view != null)
                     {
-                        view.SlowdownAnimationScale = 1;
+                        view.Speeds.SlowdownAnimationScale = 1;
                     }
                 }
                 else
@@ -275,7 +275,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                     info.stunningAnimationScale = 1;
                     if (view != null)
                     {
-                        view.StunningAnimationScale = 1;
+                        view.Speeds.StunningAnimationScale = 1;
                     }
                 }
             }
@@ -299,12 +299,12 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         if (GetStunParticlesPrefab(key) is { } template && info.particles != null)
         {
-            viewController.DestroyPoolPrefab(info.particles, template);
+            viewController.Pools.DestroyPoolPrefab(info.particles, template);
         }
 
         if (info.icon is SpriteRenderer icon)
         {
-            viewController.DestroyPoolPrefab(icon, Icons.prefab);
+            viewController.Pools.DestroyPoolPrefab(icon, Icons.prefab);
         }
 
         info.particles = null;
@@ -321,13 +321,13 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             {
                 if (info.particles != null)
                 {
-                    viewController.DestroyPoolPrefab(info.particles,
+                    viewController.Pools.DestroyPoolPrefab(info.particles,
                         key == TypesOfStun.Type.Froze ? Effects.frostParticles : Effects.simpleStunParticlesPrefab);
                 }
 
                 if (info.icon is SpriteRenderer icon)
                 {
-                    viewController.DestroyPoolPrefab(icon, Icons.prefab);
+                    viewController.Pools.DestroyPoolPrefab(icon, Icons.prefab);
                 }
 
                 freeInfos.Push(info);
@@ -336,8 +336,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
         if (view != null)
         {
-            view.StunningAnimationScale = 1;
-            view.SlowdownAnimationScale = 1;
+            view.Speeds.StunningAnimationScale = 1;
+            view.Speeds.SlowdownAnimationScale = 1;
             view.Material?.SetFloat(ShaderProperty.PermanentFillColorAlpha, 0);
         }
 

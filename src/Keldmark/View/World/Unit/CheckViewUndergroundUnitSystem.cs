@@ -70,8 +70,8 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
         if (world.GetComponent<ViewRoadUnit>(eId)?.controller is { } view)
         {
             var was = CreateViewRoadUnitSystem.RunName(view);
-            view.underground = down;
-            view.ShowUndergroundParticles(down);
+            view.Flags.underground = down;
+            view.Looks.ShowUndergroundParticles(down);
             var now = CreateViewRoadUnitSystem.RunName(view);
             if (view.CurrentAnimation == was && was != now)
             {

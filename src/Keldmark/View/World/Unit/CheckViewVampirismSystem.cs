@@ -28,21 +28,21 @@ public sealed class CheckViewVampirismSystem(GameWorld world, IViewController vi
 
             if (healers.Add(e.Entity))
             {
-                Place(effects.vampirismPrefab, healer.transform, healer.RectTransform.position);
+                Place(effects.vampirismPrefab, healer.transform, healer.transform.position);
             }
 
             if (world.IsEntityExists(e.Detail) && world.GetComponent<ViewRoadUnit>(e.Detail)?.controller is { } view)
             {
-                Place(effects.vampirismVicitimPrefab, healer.transform, view.RectTransform.position);
+                Place(effects.vampirismVicitimPrefab, healer.transform, view.transform.position);
             }
         }
     }
 
     private void Place(IObjectTemplate template, Transform parent, Vector3 p)
     {
-        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        var copy = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
         copy.transform.SetParent(parent, worldPositionStays: true);
         copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
-        viewController.DelayCall(() => viewController.DestroyPoolPrefab(copy, template), 0.5f);
+        viewController.DelayCall(() => viewController.Pools.DestroyPoolPrefab(copy, template), 0.5f);
     }
 }

@@ -94,7 +94,7 @@ public abstract class CountdownSpawnController : UnitSpawnController
         }
         else if (!IsDestroyed && prefab != null && viewController != null)
         {
-            viewController.DestroyPoolPrefab(this, prefab);
+            viewController.Pools.DestroyPoolPrefab(this, prefab);
         }
     }
 

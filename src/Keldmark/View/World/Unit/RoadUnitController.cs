@@ -21,11 +21,11 @@ public class RoadUnitController : BaseUnitController
     /// <summary>Height of the health bar's bottom over a unit whose view data gives no height.</summary>
     public const float DefaultHealthHeight = 44;
 
-    public Color32 enemyColor = Palette.Danger;
-    public Color32 summonUnitColor = Palette.Secondary;
+    private Color32 enemyColor = Palette.Danger;
+    private Color32 summonUnitColor = Palette.Secondary;
     public float healthBarWidth = 34;
-    public float healthBarHeight = 4;
-    public float shadowHeight = 6;
+    private float healthBarHeight = 4;
+    private float shadowHeight = 6;
 
     private bool isSummonUnit;
     private bool isBoss;
@@ -53,14 +53,14 @@ public class RoadUnitController : BaseUnitController
     public float CurrentHealthPercentage { get; set; } = 1;
 
     /// <summary>The unit fights for the player.</summary>
-    public bool IsSummonUnit => isSummonUnit;
+    private bool IsSummonUnit => isSummonUnit;
 
     public bool HealthBarShown => healthShown;
 
-    public bool ShadowShown => shadowShown;
+    private bool ShadowShown => shadowShown;
 
     /// <summary>Where the health bar sits over the unit's origin (x mirrored for enemies).</summary>
-    public Vector2 HealthOffset => healthOffset;
+    private Vector2 HealthOffset => healthOffset;
 
     public Color32 HealthColor => healthColor;
 
@@ -147,7 +147,7 @@ public class RoadUnitController : BaseUnitController
     public const float FadeTime = 0.3f;
 
     /// <summary>Seconds the final fade after the death animation takes, and when the view goes back to its pool.</summary>
-    public const float FinalFadeTime = 0.2f;
+    private const float FinalFadeTime = 0.2f;
 
     public const float FinalFadeReturn = 0.25f;
 
@@ -163,7 +163,7 @@ public class RoadUnitController : BaseUnitController
     /// <summary>Seconds a retreat takes, and how far it goes (world units, to the right).</summary>
     public const float RetreatTime = 3f;
 
-    public const float RetreatDistance = 600f;
+    private const float RetreatDistance = 600f;
 
     private enum Ending { None, Death, Fade, Retreat, Done }
 
@@ -178,7 +178,7 @@ public class RoadUnitController : BaseUnitController
     public bool IsDying => ending is Ending.Death or Ending.Fade or Ending.Retreat;
 
     /// <summary>The view runs off to the right after its battle.</summary>
-    public bool IsRetreating => ending == Ending.Retreat;
+    private bool IsRetreating => ending == Ending.Retreat;
 
     /// <summary>
     /// After its battle the unit stands idle for <paramref name="delay"/> seconds, then turns right and runs off
@@ -189,7 +189,7 @@ public class RoadUnitController : BaseUnitController
     {
         StopDelayCall();
         IsDestroy = true;
-        SetAnimation(IdleAnimation);
+        SetAnimation(UnitAnimationNames.IdleAnimation);
         if (flees)
         {
             SetHealth(0);
@@ -245,7 +245,7 @@ public class RoadUnitController : BaseUnitController
             retreatScaleX = s.X;
             SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
             retreatFromX = transform.position.X;
-            SetAnimation(RunAnimation, new UnitAnimationOptions().WithTimeScale(3).WithForcedAnimation(true));
+            SetAnimation(UnitAnimationNames.RunAnimation, new UnitAnimationOptions().WithTimeScale(3).WithForcedAnimation(true));
         }
 
         var p = transform.position;
@@ -291,15 +291,15 @@ public class RoadUnitController : BaseUnitController
         }
 
         ending = Ending.Death;
-        StunningAnimationScale = 1;
-        SlowdownAnimationScale = 1;
-        if (!HasAnimation(DeathAnimation))
+        Speeds.StunningAnimationScale = 1;
+        Speeds.SlowdownAnimationScale = 1;
+        if (!HasAnimation(UnitAnimationNames.DeathAnimation))
         {
             destroyEventAt = 0;
             return;
         }
 
-        var length = GetAnimationTime(DeathAnimation);
+        var length = GetAnimationTime(UnitAnimationNames.DeathAnimation);
         // A death animation without a "destroy" event ends the same way at its end.
         var options = deathOptions.Clear().WithLoop(false).WithForcedAnimation(true)
             .WithOnEndAnimation(endOfDeath);
@@ -319,7 +319,7 @@ public class RoadUnitController : BaseUnitController
             options = options.WithTimeScale(length / stretched);
         }
 
-        SetAnimation(DeathAnimation, options);
+        SetAnimation(UnitAnimationNames.DeathAnimation, options);
     }
 
     private readonly UnitAnimationOptions deathOptions = new();
@@ -336,7 +336,7 @@ public class RoadUnitController : BaseUnitController
     public float yOffsetParticle = 30;
 
     /// <summary>Seconds of each of the spawn effect's two scale steps.</summary>
-    public const float SpawnStepTime = 0.1f;
+    private const float SpawnStepTime = 0.1f;
 
     private UnitParticleContainer? spawnParticles;
     private Action? onSpawnEnd;

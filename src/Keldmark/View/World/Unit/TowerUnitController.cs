@@ -14,6 +14,9 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class TowerUnitController : BaseUnitController
 {
+    /// <summary>The sorting layer of a tower unit standing on a floor's tower.</summary>
+    public const string OnFloorTowerSortingLayerName = "World";
+
     /// <summary>Seconds between the steps of the level-up pulse.</summary>
     public const float LevelUpStep = 0.083f;
 
@@ -23,7 +26,7 @@ public class TowerUnitController : BaseUnitController
     /// <summary>The world position of the named bone; the view's own position for a bone the figure lacks.</summary>
     public Vector3 GetBonePosition(string name) => SkeletonView?.GetBoneWorldPosition(name) ?? transform.position;
 
-    public void OnBattleCompleted() => SetAnimation(IdleAnimation);
+    public void OnBattleCompleted() => SetAnimation(UnitAnimationNames.IdleAnimation);
 
     /// <summary>The figure's depth among the tower's figures: of two with the same sorting layer and order, the deeper is drawn first.</summary>
     public float SortDepth { get; set; }
@@ -71,7 +74,7 @@ public class TowerUnitController : BaseUnitController
     public Func<string>? Resting { get; set; }
 
     /// <summary>The resting animation now, one the figure has.</summary>
-    public string RestingAnimation => Resting?.Invoke() is { } name && HasAnimation(name) ? name : IdleAnimation;
+    public string RestingAnimation => Resting?.Invoke() is { } name && HasAnimation(name) ? name : UnitAnimationNames.IdleAnimation;
 
     private readonly UnitAnimationOptions restOptions = new();
 
@@ -190,7 +193,7 @@ public class TowerUnitController : BaseUnitController
 
     private void OnBackToIdle()
     {
-        if (!attack && !IsDestroy)
+        if (!Flags.attack && !IsDestroy)
         {
             Rest();
         }
@@ -208,14 +211,14 @@ public class TowerUnitController : BaseUnitController
     private readonly UnitAnimationOptions reloadOptions = new();
 
     /// <summary>The reload a unit plays: a side attacker's of the side it faces, else "reload".</summary>
-    public string ReloadName => UnitViewData is { sideAttack: true } ? (currentSide == Side.Right ? "reload_right" : "reload_left") : ReloadAnimation;
+    public string ReloadName => UnitViewData is { sideAttack: true } ? (Flags.currentSide == Side.Right ? "reload_right" : "reload_left") : UnitAnimationNames.ReloadAnimation;
 
     /// <summary>The attack the reload follows: a side attacker's of its side, a prolonged attack's close, else "attack".</summary>
     public string ReloadAfterAttackName => UnitViewData switch
     {
-        { sideAttack: true } => currentSide == Side.Right ? RightAttackAnimation : LeftAttackAnimation,
-        { useBurstAttack: true } or { returnMissile: true } => AttackEndAnimation,
-        _ => AttackAnimation,
+        { sideAttack: true } => Flags.currentSide == Side.Right ? UnitAnimationNames.RightAttackAnimation : UnitAnimationNames.LeftAttackAnimation,
+        { useBurstAttack: true } or { returnMissile: true } => UnitAnimationNames.AttackEndAnimation,
+        _ => UnitAnimationNames.AttackAnimation,
     };
 
     /// <summary>Whether a battle is being fought (a prolonged attack holds its aim only then); none: never.</summary>
@@ -232,15 +235,15 @@ public class TowerUnitController : BaseUnitController
 
     private void OnEndAttack()
     {
-        attack = false;
+        Flags.attack = false;
         if (IsDestroy)
         {
             return;
         }
 
-        if (Prolonged && InBattle?.Invoke() == true && HasAnimation(AttackIdleAnimation))
+        if (Prolonged && InBattle?.Invoke() == true && HasAnimation(UnitAnimationNames.AttackIdleAnimation))
         {
-            SetAnimation(AttackIdleAnimation, reloadOptions.Clear().WithLoop(true).WithForcedAnimation(true));
+            SetAnimation(UnitAnimationNames.AttackIdleAnimation, reloadOptions.Clear().WithLoop(true).WithForcedAnimation(true));
             return;
         }
 
@@ -264,7 +267,7 @@ public class TowerUnitController : BaseUnitController
 
     private void OnEndReload()
     {
-        if (!attack && !IsDestroy)
+        if (!Flags.attack && !IsDestroy)
         {
             Rest();
         }
@@ -279,18 +282,18 @@ public class TowerUnitController : BaseUnitController
     public void EndProlongedAttack(bool paused)
     {
         var end = paused ? endProlongedPaused : endProlonged;
-        if (!HasAnimation(AttackEndAnimation))
+        if (!HasAnimation(UnitAnimationNames.AttackEndAnimation))
         {
             end();
             return;
         }
 
-        SetAnimation(AttackEndAnimation, prolongedOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(end));
+        SetAnimation(UnitAnimationNames.AttackEndAnimation, prolongedOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(end));
     }
 
     private void AfterProlongedAttack(bool paused)
     {
-        if (attack || IsDestroy)
+        if (Flags.attack || IsDestroy)
         {
             return;
         }

@@ -50,7 +50,7 @@ public class UnitSpawnController : Behaviour
     {
         if (viewController != null && prefab != null && !IsDestroyed)
         {
-            viewController.DestroyPoolPrefab(this, prefab);
+            viewController.Pools.DestroyPoolPrefab(this, prefab);
         }
     }
 

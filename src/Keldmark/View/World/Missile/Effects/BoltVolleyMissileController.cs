@@ -71,7 +71,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
             return;
         }
 
-        var bolt = viewController.CreatePoolPrefab<MissileController>(boltPrefab);
+        var bolt = viewController.Pools.CreatePoolPrefab<MissileController>(boltPrefab);
         bolt.TakeAsPart();
         bolt.prefab = boltPrefab;
         bolt.SetData(missileStartData);

@@ -50,7 +50,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
             return;
         }
 
-        var ball = viewController.CreatePoolPrefab<MissileController>(cannonballPrefab);
+        var ball = viewController.Pools.CreatePoolPrefab<MissileController>(cannonballPrefab);
         ball.TakeAsPart();
         ball.prefab = cannonballPrefab;
         ball.transform.SetParent(transform.parent, worldPositionStays: false);

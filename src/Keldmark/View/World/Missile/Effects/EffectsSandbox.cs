@@ -50,7 +50,7 @@ public sealed class EffectsSandbox : Behaviour
         scenes.Register(SceneName, _ => new GameObject("EffectsSandbox").AddComponent<EffectsSandbox>());
 
     /// <summary>How many effect views are out of their pools (drawn or ending).</summary>
-    public int ActiveViews => views.Missiles.Count;
+    public int ActiveViews => views.Pools.Missiles.Count;
 
     protected override void Awake()
     {
@@ -117,7 +117,7 @@ public sealed class EffectsSandbox : Behaviour
     {
         caption = entry.Name;
         var template = MissileTemplates.Get(entry.Name);
-        var view = views.CreatePoolPrefab<MissileController>(template);
+        var view = views.Pools.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
         if (view is IRequiresViewController needs)
         {

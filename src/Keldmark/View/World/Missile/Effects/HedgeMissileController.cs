@@ -22,7 +22,7 @@ public sealed class HedgeMissileController : PlacedAreaMissileController
     {
         if (world != null && parentEid >= 0 && world.IsEntityExists(parentEid) && parent is { IsDestroyed: false } unit && unit.Eid == parentEid)
         {
-            unit.missileReturned = true;
+            unit.Flags.missileReturned = true;
         }
 
         base.Finish(viewController);

@@ -68,7 +68,7 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
             return;
         }
 
-        var ball = viewController.CreatePoolPrefab<MissileController>(fireballPrefab);
+        var ball = viewController.Pools.CreatePoolPrefab<MissileController>(fireballPrefab);
         ball.TakeAsPart();
         ball.prefab = fireballPrefab;
         ball.transform.SetParent(transform, worldPositionStays: false);

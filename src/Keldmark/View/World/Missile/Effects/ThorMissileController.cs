@@ -89,7 +89,7 @@ public sealed class ThorMissileController : TrailMissileController
 
         if (UnitController is { IsDestroyed: false } unit && world != null && unit.Eid >= 0 && world.IsEntityExists(unit.Eid))
         {
-            unit.missileReturned = true;
+            unit.Flags.missileReturned = true;
         }
     }
 }

@@ -10,17 +10,20 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// follows a poll (the donations clan-mates gave to the player's requests, grabbed from the server, wait to be taken)
 /// and the game taking the last of them. Each poll also asks the referrals service for the invite rewards waiting.
 /// </summary>
-public sealed partial class NotificationPointsMediator
+public sealed class ClanNotificationWatch
 {
     private static readonly NotificationCheck[] InvitesChecks = [NotificationCheck.Invites];
 
     /// <summary>The ready marker of the clans dot counted again after a resource check of the clan core ended.</summary>
     public const string DonationsCheckedMarker = "clan-donations";
 
+    private readonly NotificationPointsMediator mediator;
     private ClanCore? clans;
     private Warehouse? warehouse;
     private bool clanEventsChanged;
     private float timeToClanPoll;
+
+    internal ClanNotificationWatch(NotificationPointsMediator mediator) => this.mediator = mediator;
 
     /// <summary>The clan core whose counters count; the running one unless a test gives another.</summary>
     public Func<ClanCore?> ClanCoreSource { get; set; } = static () => ClanCore.Instance;
@@ -28,16 +31,16 @@ public sealed partial class NotificationPointsMediator
     /// <summary>How many times the clan counters were polled.</summary>
     public int ClanPolls { get; private set; }
 
-    private void PollClans()
+    internal void PollClans()
     {
         ConnectClans();
         if (clans is null) return;
         timeToClanPoll -= 1;
         if (timeToClanPoll >= 0) return;
-        timeToClanPoll = Math.Max(1, Data.checkClansInterval);
+        timeToClanPoll = Math.Max(1, mediator.Data.checkClansInterval);
         ClanPolls++;
         clans.Validation.CheckCounters();
-        Run(InvitesChecks);
+        mediator.Run(InvitesChecks);
     }
 
     private void ConnectClans()
@@ -58,7 +61,7 @@ public sealed partial class NotificationPointsMediator
         warehouse.OnIncomingDonationsEmpty += OnClanCountersChanged;
     }
 
-    private void DisconnectClans()
+    internal void DisconnectClans()
     {
         if (clans is null) return;
         clans.State.OnNewMessagesCountChanged -= OnClanCountersChanged;
@@ -75,7 +78,7 @@ public sealed partial class NotificationPointsMediator
         clans = null;
     }
 
-    private void OnClanCountersChanged() => RunAndPublish([NotificationCheck.Clans]);
+    private void OnClanCountersChanged() => mediator.RunAndPublish([NotificationCheck.Clans]);
 
     /// <summary>
     /// The clans check reads the events node the clan view keeps, which another listener of the same signal sets: it
@@ -83,7 +86,7 @@ public sealed partial class NotificationPointsMediator
     /// </summary>
     private void OnClanEventsUpdated(Newtonsoft.Json.Linq.JToken? events) => clanEventsChanged = true;
 
-    private void RunClansCheckAfterEventsChanged()
+    internal void RunClansCheckAfterEventsChanged()
     {
         if (!clanEventsChanged) return;
         clanEventsChanged = false;
@@ -100,12 +103,12 @@ public sealed partial class NotificationPointsMediator
     /// Unread clan or global chat messages, join requests waiting for a moderator, and donations waiting to be taken:
     /// one reason each. The clan feed offers no filter choice on this device, so every kind of message counts.
     /// </summary>
-    private int ClanCountersRule()
+    internal int ClanCountersRule()
     {
         ConnectClans();
         if (clans is null) return 0;
         var state = clans.State;
-        return Count(state.UnreadedMessageCount > 0) + Count(state.GlobalChatUnreadedMessageCount > 0) + Count(state.JoinRequestsCount > 0)
-            + Count(clans.Warehouse?.State.HasIncomingDonations == true);
+        return NotificationPointsMediator.Count(state.UnreadedMessageCount > 0) + NotificationPointsMediator.Count(state.GlobalChatUnreadedMessageCount > 0)
+            + NotificationPointsMediator.Count(state.JoinRequestsCount > 0) + NotificationPointsMediator.Count(clans.Warehouse?.State.HasIncomingDonations == true);
     }
 }

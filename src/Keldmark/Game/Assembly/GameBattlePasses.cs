@@ -11,8 +11,8 @@ using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
-/// <summary>The game as the core library's battle passes see it: rewards, hard currency, the pass purchase and pass battles.</summary>
-public sealed partial class GameController : IBattlePassGameAdapter
+/// <summary>The game as the core library's battle passes see it: the stage rewards, the pass purchase and pass battles.</summary>
+public sealed class GameBattlePasses(GameController game)
 {
     private const string PassLogTag = "GameController";
     private readonly Dictionary<string, RewardBase?> passRewards = new(StringComparer.Ordinal);
@@ -26,7 +26,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
         set
         {
             battlePassFeature = value;
-            if (World?.ShoppingManager is { } shop && value != null)
+            if (game.World?.ShoppingManager is { } shop && value != null)
             {
                 shop.Completion.CoreBattlePassGrant = id => BattlePassPurchases.ApplyCoreProduct(value, id);
             }
@@ -48,13 +48,13 @@ public sealed partial class GameController : IBattlePassGameAdapter
         }
 
         var track = levelInfo.IsPaid ? stages[levelInfo.Level - 1].PaidReward : stages[levelInfo.Level - 1].FreeReward;
-        if (track?.BaseReward is not { } baseReward || World?.GameState is not { } gs)
+        if (track?.BaseReward is not { } baseReward || game.World?.GameState is not { } gs)
         {
             return BattlePassRewardType.NoneOrTaken;
         }
 
         var reward = PassReward(baseReward.AdditionalInfo);
-        var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = game.World.ShoppingManager?.IsHaveSubscription ?? false;
         var replaced = (TypesOfBattlePassRewards)baseReward.Type switch
         {
             TypesOfBattlePassRewards.Units => reward != null && gs.units.unlockUnits.Contains(reward.unitId),
@@ -68,7 +68,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
     /// <summary>Gives a stage reward through the economy with the stage's prepared artifacts.</summary>
     public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo)
     {
-        if (PassReward(rewardInfo.AdditionalInfo) is not { } reward || World?.ShoppingManager is not { } shopping)
+        if (PassReward(rewardInfo.AdditionalInfo) is not { } reward || game.World?.ShoppingManager is not { } shopping)
         {
             Logger.Warning(PassLogTag, "Reward of stage " + rewardInfo.Id + " of core pass " + battlePassId + " could not be given.");
             return;
@@ -81,7 +81,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
     public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail)
     {
         var product = Passes?.BattlePassShopItemList.FirstOrDefault(p => p.Id == battlePassId);
-        if (product == null || World?.ShoppingManager is not { } shop)
+        if (product == null || game.World?.ShoppingManager is not { } shop)
         {
             onFail?.Invoke(-1, "No store product sells battle pass " + battlePassId + ".");
             return;
@@ -99,7 +99,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
     /// </summary>
     public void StartBattlePassBattle(int battlePassId)
     {
-        if (World?.GameState is not { } gs || Passes?.GetBattlePassInstance(battlePassId) is not SeasonBattlePassInstance { IsCanStartBattle: true })
+        if (game.World?.GameState is not { } gs || Passes?.GetBattlePassInstance(battlePassId) is not SeasonBattlePassInstance { IsCanStartBattle: true })
         {
             Logger.Warning(PassLogTag, "Battle pass " + battlePassId + " has no battle to start now.");
             return;
@@ -112,7 +112,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
             return;
         }
 
-        World.EnsureComponent<StartBattlePassBattle>(gs.eId);
+        game.World.EnsureComponent<StartBattlePassBattle>(gs.eId);
     }
 
     private RewardBase? PassReward(string? additionalInfo)

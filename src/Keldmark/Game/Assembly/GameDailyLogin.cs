@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
@@ -10,9 +11,13 @@ using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
-/// <summary>The game as the core library's daily login sees it: which reward of a day it gives, the grant, and the ad for a missed day.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The game as the core library's daily login sees it: which reward of a day it gives, the grant, and the ad for a missed
+/// day; and the core library's other adverts, shown by the game's ads manager.
+/// </summary>
+public sealed class GameDailyLogin(GameController game)
 {
+    private const string LogTag = "GameController";
     public const string DailyLoginAdSource = "daily_login";
 
     /// <summary>The game's kinds of daily-login reward.</summary>
@@ -31,13 +36,13 @@ public sealed partial class GameController
     /// <summary>False for a unit the player already has, and for subscription time or auto play while subscribed.</summary>
     public bool CanTakeDailyLoginMainReward(int day)
     {
-        var main = World?.DailyLogin?.CurrentElementConfig?.RewardsList.Find(r => r.Day == day)?.MainReward;
-        if (main is null || World?.GameState is not { } gs)
+        var main = game.World?.DailyLogin?.CurrentElementConfig?.RewardsList.Find(r => r.Day == day)?.MainReward;
+        if (main is null || game.World?.GameState is not { } gs)
         {
             return true;
         }
 
-        var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = game.World.ShoppingManager?.IsHaveSubscription ?? false;
         return (DailyLoginRewardKind)main.Type switch
         {
             DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.units.unlockUnits.Contains(r.unitId),
@@ -49,23 +54,23 @@ public sealed partial class GameController
     /// <summary>Gives a day's reward through the shop under "daily_login_{id}" and reports it; false when it cannot be read or given.</summary>
     public bool TakeDailyLoginReward(DailyLoginRewardInfo info)
     {
-        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || World?.ShoppingManager is not { } shopping)
+        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || game.World?.ShoppingManager is not { } shopping)
         {
-            Logger.Warning(PassLogTag, "The daily-login reward of day " + info.Id + " of calendar " + info.DailyLoginId + " could not be given.");
+            Logger.Warning(LogTag, "The daily-login reward of day " + info.Id + " of calendar " + info.DailyLoginId + " could not be given.");
             return false;
         }
 
         var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
-        World.AnalyticsManager?.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
+        game.World.AnalyticsManager?.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
-        SaveManager.Save(SavePriority.Important);
+        game.SaveManager.Save(SavePriority.Important);
         return true;
     }
 
     /// <summary>A rewarded ad with the placement "daily_login" when one is ready; otherwise one is asked to load and the answer is a failure at once.</summary>
     public void ShowAds(Block? onSuccess, FailBlock? onFail)
     {
-        if (World?.AdsManager is not { } ads)
+        if (game.World?.AdsManager is not { } ads)
         {
             onFail?.Invoke(-1, "this game has no adverts");
             return;
@@ -81,6 +86,30 @@ public sealed partial class GameController
         ads.ShowRewardedAds(onSuccess, () => onFail?.Invoke(-1, "the advert was closed before its end"), onFail, DailyLoginAdSource);
     }
 
+    public void ShowRewarded(Block? onSuccess, FailBlock? onFail)
+    {
+        if (game.World?.AdsManager is { } ads)
+        {
+            ads.ShowRewardedAds(onSuccess, null, onFail, "core");
+        }
+        else
+        {
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
+        }
+    }
+
+    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail)
+    {
+        if (game.World?.AdsManager is { } ads)
+        {
+            ads.ShowInterstitial(onSuccess, onFail, "core");
+        }
+        else
+        {
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
+        }
+    }
+
     private static RewardBase? DailyLoginReward(string? additionalInfo)
     {
         if (string.IsNullOrEmpty(additionalInfo))
@@ -94,7 +123,7 @@ public sealed partial class GameController
         }
         catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
         {
-            Logger.Warning(PassLogTag, "A daily-login reward's additional_info is not a reward: " + e.Message);
+            Logger.Warning(LogTag, "A daily-login reward's additional_info is not a reward: " + e.Message);
             return null;
         }
     }

@@ -1,0 +1,27 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.Keldmark.Game.Events;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>The clan perks as the core library sees them: the content's list, which the player's wave unlocked, and the spheres they cost.</summary>
+public sealed class GameClanPerks(GameController game)
+{
+    /// <summary>The content's clan perks for the clans kit.</summary>
+    public IReadOnlyList<PerkData> CreatePerksList() => CreatePerksList(null);
+
+    /// <summary>The clan perks with the interface's perk icon template (the host gives the clans kit's).</summary>
+    public IReadOnlyList<PerkData> CreatePerksList(object? icon) => ClanPerkList.Create(game.GameConfiguration, icon);
+
+    /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
+    public bool IsAvailablePerk(long perkId) => game.World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;
+
+    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) =>
+        game.World?.ClanPerkManager?.PerkIconData(perkId) ?? new Dictionary<string, object?>();
+
+    /// <summary>No spheres for the local player (now or in its weekly history) and for the clan perks.</summary>
+    public void ResetSpheres()
+    {
+        game.PlayersManager?.Player?.ResetSpheres();
+        game.World?.ClanPerkManager?.ResetSpheres();
+    }
+}

@@ -1,0 +1,115 @@
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Economy;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>
+/// The game as the core library's events calendar sees it: the screen of an event type, the chest of an ended event, and
+/// whether an event battle may start now.
+/// </summary>
+public sealed class GameEvents(GameController game)
+{
+    public const string EventsLogTag = "GameEvents";
+
+    /// <summary>The kinds of event the core library names by number.</summary>
+    public enum EventType
+    {
+        Versus = 0,
+        Daily = 1,
+        Abyss = 2,
+        SeasonBattlePass = 3,
+        PVP = 4,
+    }
+
+    /// <summary>Opens the game's screen of an event type; set by the world scene, whose screens these are.</summary>
+    public Action<int>? EventScreenOpener { get; set; }
+
+    /// <summary>Shows a paid event chest (type, place, what it gave, whether a holiday chest); set by the world scene.</summary>
+    public Action<int, int, RewardItem?, bool>? EventRewardViewer { get; set; }
+
+    public void EventOpened(int eventType, bool fromClans) => game.World?.AnalyticsManager?.OpenEvent(fromClans);
+
+    public void ShowEventScreen(int eventType)
+    {
+        if (EventScreenOpener is { } open) open(eventType);
+        else Logger.Warning(EventsLogTag, "no screen opens events of type " + eventType);
+    }
+
+    /// <summary>
+    /// Pays the daily or versus chest of the place the calendar's server confirmed, saves, then calls
+    /// <paramref name="onSuccess"/> and shows the chest. Another type, or a place without a chest, pays nothing and
+    /// <paramref name="onSuccess"/> is not called.
+    /// </summary>
+    public void TakeEventReward(int eventType, int place, JToken? additionalData, Block onSuccess)
+    {
+        var holiday = additionalData?["is_holiday"] is { Type: JTokenType.Boolean } h && (bool)h;
+        var leader = additionalData?["is_leader"] is { Type: JTokenType.Boolean } l && (bool)l;
+        RewardItem? item;
+        switch ((EventType)eventType)
+        {
+            case EventType.Daily when game.World?.DailyEventManager is { } daily:
+                item = daily.GetRewardWithoutServer(place, holiday, leader);
+                break;
+            case EventType.Versus or EventType.Abyss when game.World?.VersusEventManager is { } versus:
+                item = versus.GetRewardWithoutServer(place, leader, eventType == (int)EventType.Abyss ? VersusType.Abyss : VersusType.Default);
+                break;
+            default:
+                Logger.Warning(EventsLogTag, "events of type " + eventType + " have no chest in this game; nothing is given");
+                return;
+        }
+
+        if (item is null)
+        {
+            Logger.Warning(EventsLogTag, "the chest of place " + place + " of an event of type " + eventType + " is not in the configuration; nothing is given");
+            return;
+        }
+
+        game.SaveManager.Save(SavePriority.Important);
+        onSuccess();
+        EventRewardViewer?.Invoke(eventType, place, item, holiday);
+    }
+
+    /// <summary>The id of the player's current clan; the clan server's when not given; empty while the player has none.</summary>
+    public Func<string>? CurrentClanId { get; set; }
+
+    /// <summary>
+    /// Whether a clan or PvP event battle may start now. The daily event counts the waves played in this event against
+    /// the day's limit; the versus events and the PvP arena answer false while the clan state's events and the arena's
+    /// energy are not available; the battle pass always answers false.
+    /// </summary>
+    public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null)
+    {
+        switch ((EventType)eventId)
+        {
+            case EventType.Daily:
+                if (additionalData is null || game.GameConfiguration is not { } config)
+                {
+                    return false;
+                }
+
+                var settings = config.data.clanDailyEvent;
+                var limit = additionalData.Get("is_holiday").AsBool() ? settings.amountWavesInDayOff : settings.amountWavesInWeekday;
+                var record = game.World?.GameState?.events.dailyEventInfo;
+                if (record == null)
+                {
+                    return limit > 0;
+                }
+
+                var clanId = CurrentClanId?.Invoke() ?? game.World?.ClanServer.ClanId ?? string.Empty;
+                var sameEvent = record.endData == endData && record.clanId == clanId;
+                var played = sameEvent ? record.currentWave : 0;
+                if (played >= limit)
+                {
+                    return false;
+                }
+
+                return !sameEvent || record.timeToNextWave <= 0;
+            default:
+                return false;
+        }
+    }
+}
