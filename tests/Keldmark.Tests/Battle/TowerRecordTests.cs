@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// no game around it: the same units at the same levels in the same slots, in the order the game's army holds them,
 /// on the same floors with the same buffs.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerRecordTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
