@@ -1,4 +1,6 @@
 using System.Reflection;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -96,6 +98,10 @@ public sealed class AnalyticsWiringTests
             g.Controller.Events.EventOpened(1, false);
             g.Controller.Events.EventOpened(2, true);
         }, [("open_event_via", """{"calendar":{"session":"1","day":"0"}}"""), ("open_event_via", """{"clans":{"session":"1","day":"0"}}""")]),
+        // The core library's calendar tells the game through its adapter, which the window's start-up hands it.
+        new Case("an event entered from the core library's calendar", null, g =>
+            ((IGameAdapter)new CoreSceneController.KeldmarkGameAdapter(g.Controller)).EventOpened(1, false),
+            [("open_event_via", """{"calendar":{"session":"1","day":"0"}}""")]),
         new Case("an artifact crafted in the forge", new JObject { ["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = 3600 } }, g =>
         {
             var forge = g.State.City!.forge!;

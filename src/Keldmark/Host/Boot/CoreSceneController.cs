@@ -742,10 +742,5 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
 
         protected override object? PerkIcon => ClanPerkIconView.Template;
-
-        /// <summary>The core library's calendar opening an event is not reported to the game's analytics from here.</summary>
-        void IGameAdapter.EventOpened(int eventType, bool fromClans)
-        {
-        }
     }
 }
