@@ -29,7 +29,9 @@ internal static class ProcessLog
     public static void OpenFile(string dataFolder, MemoryLogSink early, LogLevel consoleLevel, string commandLine, string? separateSave = null)
     {
         var file = new FileLogSink(Path.Combine(dataFolder, FileName));
-        foreach (var (level, tag, message) in early.Lines) file.Write(level, tag, message);
+        // Workers of the start (the content's preload, the bundles' read) may be logging meanwhile: the kept lines go
+        // first, and a line written to the early sink after them is passed on to the file, not lost in it.
+        early.HandOver(file);
         Log.ReplaceSink(early, file);
         var save = separateSave != null ? SeparateSaveNote(separateSave) : string.Empty;
         Log.Info("Desktop", $"Keldmark started {(commandLine.Length > 0 ? "with " + commandLine : "with no options")}; data folder {dataFolder}{save}");
