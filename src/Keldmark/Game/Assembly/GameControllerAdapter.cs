@@ -317,7 +317,7 @@ public sealed partial class GameController : IGameAdapter
     {
         var world = World;
         world?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
-            ? () => world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
+            ? () => world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
             : null);
     }
 

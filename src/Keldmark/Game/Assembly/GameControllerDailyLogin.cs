@@ -56,7 +56,7 @@ public sealed partial class GameController
         }
 
         var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
-        World.AnalyticsManager?.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
+        World.AnalyticsManager?.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
         SaveManager.Save(SavePriority.Important);
         return true;

@@ -373,7 +373,7 @@ public sealed class BattleViewController : IDisposable
         if (world.GameState?.features.battlePassEvent is { currentSeason: > 0 } pass)
         {
             screens.ShowBattlePassEventScreen(pass.currentSeason);
-            world.AnalyticsManager?.BattlePassEventScreenOpen();
+            world.AnalyticsManager?.store.BattlePassEventScreenOpen();
         }
     });
 
