@@ -29,7 +29,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     public const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
 
-    /// <summary>The battle and economy events' part of the catalogue.</summary>
+    /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
 
     /// <summary>The progression and buildings' events.</summary>
