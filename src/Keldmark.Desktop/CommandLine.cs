@@ -14,7 +14,9 @@ namespace Halvorn.Keldmark.Desktop;
 /// The executable's options, all read by <see cref="Parse"/>: the window's and the headless run's own, and the game's
 /// debugging options (<c>--battle</c> and its tower options, <c>--describe-unit</c>, <c>--buy</c>, <c>--raise-alert</c>,
 /// <c>--offline-seconds</c>, <c>--trace-battle</c>, <c>--dump-events</c>, <c>--no-tutorial</c>), whose values their own
-/// classes in the game's debug folder read.
+/// classes in the game's debug folder read. The options that serve one end are grouped in records reached from it: the
+/// window's (<see cref="Window"/>), the scripted presses (<see cref="Presses"/>), the headless run's
+/// (<see cref="HeadlessRun"/>), the debugging and dump options (<see cref="Debug"/>) and the servers' (<see cref="Servers"/>).
 /// </summary>
 public sealed record CommandLine
 {
@@ -27,25 +29,28 @@ public sealed record CommandLine
     public const string Usage =
         "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--shot FILE:FRAME|FILE:MARKER+N]... [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--consent-given] [--no-web-shop-stand-in] [--no-msaa] [--draw-pictured-only] [--safe-area L,T,R,B] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
 
+    /// <summary>The window's options: its size, drawing, pictures and frame clock.</summary>
+    public WindowRunOptions Window { get; init; } = new();
+
+    /// <summary>The presses scripted into a window's run.</summary>
+    public ScriptedPresses Presses { get; init; } = new();
+
+    /// <summary>The options of a run without a window.</summary>
+    public HeadlessOptions HeadlessRun { get; init; } = new();
+
+    /// <summary>The game's debugging and dump options.</summary>
+    public DebugOptions Debug { get; init; } = new();
+
+    /// <summary>The local server's and the game's server options.</summary>
+    public ServerOptions Servers { get; init; } = new();
+
     public bool Headless { get; init; }
     public int Frames { get; init; }
-    public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
-    public bool DumpSave { get; init; }
-    /// <summary><c>--dump-core-save</c>: after a headless run, print the core save's feature blocks ("ftrs").</summary>
-    public bool DumpCoreSave { get; init; }
-    /// <summary><c>--settings NAME=VALUE,...</c>: with --headless, sets the player's switches and language, then saves.</summary>
-    public string? Settings { get; init; }
-    /// <summary><c>--print-settings</c>: with --headless, prints the player's switches and language.</summary>
-    public bool PrintSettings { get; init; }
-    public bool DumpConfig { get; init; }
     /// <summary><c>--invite PLAYER_ID</c>: accept the invite of that player's link once this player has its account.</summary>
     public string? Invite { get; init; }
-    public bool StartBattle { get; init; }
-    public bool ShowUnitsRange { get; init; }
-    public bool PlayerAims { get; init; }
     /// <summary><c>--no-daily-login-alert</c>: the daily-login calendar opens only by its button, never by itself.</summary>
     public bool NoDailyLoginAlert { get; init; }
 
@@ -63,112 +68,15 @@ public sealed record CommandLine
 
     /// <summary><c>--no-clans-introduction</c>: a newcomer's first clans landing does not open the clan top by itself.</summary>
     public bool NoClansIntroduction { get; init; }
-
-    /// <summary><c>--no-msaa</c>: the window asks for no multisampling (a software renderer draws faster).</summary>
-    public bool NoMultisample { get; init; }
-
-    /// <summary><c>--draw-pictured-only</c>: the window fills in only the frames of its pictures (<c>--screenshot</c>, <c>--shot</c>).</summary>
-    public bool DrawPicturedOnly { get; init; }
-
-    /// <summary>
-    /// <c>--safe-area LEFT,TOP,RIGHT,BOTTOM</c>: the screen's cut-outs in the layout's pixels, as a phone's would hide its
-    /// edges (the desktop's safe area is the whole window); the interface keeps inside what they leave.
-    /// </summary>
-    public (int Left, int Top, int Right, int Bottom)? SafeArea { get; init; }
-    /// <summary><c>--press-back FRAME|MARKER+N</c>: the frames the back button goes down in, each plain or counted from its own ready marker.</summary>
-    public IReadOnlyList<(string? Marker, int Frame)> PressBack { get; init; } = [];
-    /// <summary><c>--log-layout FRAME|MARKER+N</c>: the frames in which the window's run logs the layout dump of the screen then shown.</summary>
-    public IReadOnlyList<(string? Marker, int Frame)> LogLayout { get; init; } = [];
-    /// <summary><c>--shot FILE:FRAME|FILE:MARKER+N</c>: the pictures written during the run, each of the frame drawn then.</summary>
-    public IReadOnlyList<(string File, string? Marker, int Frame)> Shots { get; init; } = [];
-    /// <summary><c>--press-key KEY:FRAME|KEY:MARKER+N</c>: the keys that go down, each in its frame, plain or counted from its own ready marker.</summary>
-    public IReadOnlyList<(Key Key, string? Marker, int Frame)> PressKeys { get; init; } = [];
-    public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
-    /// <summary><c>--type TEXT:FRAME|TEXT:MARKER+N</c>: the text typed in that frame, as from the keyboard.</summary>
-    public IReadOnlyList<(string Text, string? Marker, int Frame)> TypeTexts { get; init; } = [];
-    /// <summary><c>--tap-notification TARGET:FRAME</c>: a notification naming that target, tapped in that frame.</summary>
-    public IReadOnlyList<(string Target, int Frame)> NotificationTaps { get; init; } = [];
-    /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
-    public float FrameTime { get; init; }
-    /// <summary><c>--frame-times FROM:TO</c>: the frames whose main-thread cost is measured and logged.</summary>
-    public (int From, int To)? FrameTimes { get; init; }
-    public IReadOnlyList<string> AnswerAlert { get; init; } = [];
-    /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
-    public string? AfterReady { get; init; }
-    /// <summary><c>--emoji-atlas FOLDER</c>: the emoji atlas read instead of the content's ("none": the pictures drawn in the game).</summary>
-    public string? EmojiAtlas { get; init; }
     /// <summary><c>--frames MARKER+N</c>: the ready marker the frame limit counts from (null: the scripted frames' clock).</summary>
     public string? FramesAfter { get; init; }
     public bool Help { get; init; }
-    /// <summary><c>--server</c>: run the local server alone, no window.</summary>
-    public bool Server { get; init; }
-    /// <summary><c>--listen HOST:PORT</c> of <c>--server</c> (null: the settings' address).</summary>
-    public string? Listen { get; init; }
-    /// <summary><c>--publish-content FOLDER</c>: the folder to publish as the next content version.</summary>
-    public string? PublishContent { get; init; }
-    /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
-    public string? ServerUrl { get; init; }
-    /// <summary>
-    /// <c>--server-time OFFSET</c>: seconds the local server's clock (embedded or <c>--server</c>) runs off the true time
-    /// this run, in place of "clock_offset_seconds" of its settings (null: the settings' offset).
-    /// </summary>
-    public long? ServerTimeOffset { get; init; }
     /// <summary><c>--link URL</c>: the link the game is opened with (a bonus link's code is redeemed).</summary>
     public string? Link { get; init; }
     /// <summary><c>--region CC</c>: the device's region as two letters (null: the culture's, "unk" without one).</summary>
     public string? Region { get; init; }
-    /// <summary>The window's opening size (null: fitted to the monitor); with --dump-layout, the window whose texts the dump lays out.</summary>
-    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
-    public bool TraceBattle { get; init; }
-    public bool NoTutorial { get; init; }
-    public bool DumpEvents { get; init; }
-    /// <summary><c>--tutorial-road</c>: with --headless, a fresh game played through the tutorial as a player would.</summary>
-    public bool TutorialRoad { get; init; }
-
-    /// <summary>The tutorial road's presses are quick clicks (<c>--quick-presses</c>).</summary>
-    public bool QuickPresses { get; init; }
-
-    /// <summary>
-    /// --dump-layout: print the main screen's layout after the run's frames (with --headless); with --window-size its
-    /// texts are laid out as a window of that size shows them (at the least text size the window's scale gives).
-    /// </summary>
-    public bool DumpLayout { get; init; }
-
-    /// <summary>--dump-remote-config: print the remote configuration's values and experiments once synchronised (with --headless).</summary>
-    public bool DumpRemoteConfig { get; init; }
-    /// <summary><c>--describe-unit ID [LANGUAGE]</c>: describe the unit and end.</summary>
-    public (int Id, string? Language)? DescribeUnit { get; init; }
-    /// <summary><c>--battle map:ID</c>.</summary>
-    public int? MapBattle { get; init; }
-    /// <summary><c>--battle daily</c>.</summary>
-    public bool DailyBattle { get; init; }
-    /// <summary><c>--battle pvp</c> or <c>--battle pvp-event</c>.</summary>
-    public string? PvpBattle { get; init; }
-    /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
-    public WaveBattleRequest? WaveBattle { get; init; }
-    /// <summary><c>--balance-run STYLE</c>: a player of that style plays the campaign.</summary>
-    public CampaignPlayer.Style? BalanceRun { get; init; }
-
-    /// <summary><c>--capture-history FILE</c>: the battle's recorded history goes to FILE.</summary>
-    public string? CaptureHistory { get; init; }
-    public long? OfflineSeconds { get; init; }
-
-    /// <summary>The headless run's frame at which the app loses the foreground (<c>--pause-at FRAME</c>), and regains it (<c>--resume-at FRAME</c>).</summary>
-    public int? PauseAt { get; init; }
-
-    public int? ResumeAt { get; init; }
-    public IReadOnlyList<(int Id, StoreOutcome Outcome)> Purchases { get; init; } = [];
-
-    /// <summary>The rewarded adverts asked for after a headless boot (<c>--watch-ad SOURCE[:close]</c>).</summary>
-    public IReadOnlyList<(string Source, bool Close)> WatchAds { get; init; } = [];
-
-    /// <summary><c>--clan STEP</c> (repeatable), with --headless: clan steps against the clan server, in order.</summary>
-    public IReadOnlyList<string> ClanSteps { get; init; } = [];
-
-    /// <summary><c>--clans-road ROAD</c> (headless): the clans window's road, step by step (see the clans road option).</summary>
-    public string? ClansRoad { get; init; }
 
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
@@ -187,11 +95,6 @@ public sealed record CommandLine
 
     /// <summary>The app-tracking provider of this run (<c>--tracking-provider local|desktop|editor</c>).</summary>
     public string? TrackingProvider { get; init; }
-    public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
-
-    public IReadOnlyList<(int id, int frame)> ShowOffers { get; init; } = [];
-
-    public IReadOnlyList<(int id, int frame)> FairSeasons { get; init; } = [];
     /// <summary>Options given that this run leaves aside, each said in one line.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -212,17 +115,17 @@ public sealed record CommandLine
         }
 
         o = ParseOwn(args, o);
-        if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
-        if (o.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
-        if (o.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
-        if (o.ClansRoad != null && !o.Headless) throw new GameOptionException(ClansRoadOption.Option + " needs --headless");
-        if (o.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + BalanceRunOption.Option + " needs --headless");
-        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
-        if (o.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
-        if (o.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
-        if (o.DumpLayout && o.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
-        if (o.QuickPresses && !o.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.QuickOption + " makes the presses of " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " quick: give that too");
-        if (o.TutorialRoad && o.NoTutorial) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
+        if (o.HeadlessRun.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
+        if (o.HeadlessRun.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
+        if (o.HeadlessRun.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
+        if (o.HeadlessRun.ClansRoad != null && !o.Headless) throw new GameOptionException(ClansRoadOption.Option + " needs --headless");
+        if (o.HeadlessRun.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + BalanceRunOption.Option + " needs --headless");
+        if (o.Debug.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
+        if (o.Debug.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
+        if (o.Debug.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
+        if (o.Debug.DumpLayout && o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
+        if (o.HeadlessRun.QuickPresses && !o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.QuickOption + " makes the presses of " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " quick: give that too");
+        if (o.HeadlessRun.TutorialRoad && o.Debug.NoTutorial) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
         return o;
     }
 
@@ -234,37 +137,62 @@ public sealed record CommandLine
         var trace = CommandLineFlag.Take(ref args, BattleTrace.Option);
         o = o with
         {
-            TraceBattle = trace && headless,
+            Debug = o.Debug with
+            {
+                TraceBattle = trace && headless,
+                NoTutorial = NoTutorialOption.TakeOption(ref args),
+                DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
+            },
             Warnings = trace && !headless ? ["Keldmark: " + BattleTrace.Option + " needs --headless; ignored"] : [],
-            NoTutorial = NoTutorialOption.TakeOption(ref args),
-            DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
         };
         var battleAt = Array.IndexOf(args, WaveBattleOption.Option);
         var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
+        var dailyBattle = DailyBattleOption.TakeOption(ref args);
+        var pvpBattle = PvpBattleOption.TakeOption(ref args);
+        var dumpEvents = EventsDump.TakeOption(ref args);
         o = o with
         {
-            DailyBattle = DailyBattleOption.TakeOption(ref args),
-            PvpBattle = PvpBattleOption.TakeOption(ref args),
-            DumpEvents = EventsDump.TakeOption(ref args),
-            TutorialRoad = Halvorn.Keldmark.Debug.TutorialRoad.TakeOption(ref args),
-            QuickPresses = Halvorn.Keldmark.Debug.TutorialRoad.TakeQuickOption(ref args),
-            DumpLayout = LayoutDump.TakeOption(ref args),
-            DumpRemoteConfig = RemoteConfigDump.TakeOption(ref args),
-            MapBattle = MapBattleOption.TakeOption(ref args),
+            HeadlessRun = o.HeadlessRun with
+            {
+                TutorialRoad = Halvorn.Keldmark.Debug.TutorialRoad.TakeOption(ref args),
+                QuickPresses = Halvorn.Keldmark.Debug.TutorialRoad.TakeQuickOption(ref args),
+            },
         };
-        o = o with { CaptureHistory = CaptureHistoryOption.TakeOption(ref args) };
-        o = o with { WaveBattle = WaveBattleOption.TakeOption(ref args) };
-        o = o with { BalanceRun = BalanceRunOption.TakeOption(ref args) };
-        if (o.WaveBattle == null && WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
+        o = o with
+        {
+            Debug = o.Debug with
+            {
+                DailyBattle = dailyBattle,
+                PvpBattle = pvpBattle,
+                DumpEvents = dumpEvents,
+                DumpLayout = LayoutDump.TakeOption(ref args),
+                DumpRemoteConfig = RemoteConfigDump.TakeOption(ref args),
+                MapBattle = MapBattleOption.TakeOption(ref args),
+            },
+        };
+        o = o with { Debug = o.Debug with { CaptureHistory = CaptureHistoryOption.TakeOption(ref args) } };
+        o = o with { Debug = o.Debug with { WaveBattle = WaveBattleOption.TakeOption(ref args) } };
+        o = o with { HeadlessRun = o.HeadlessRun with { BalanceRun = BalanceRunOption.TakeOption(ref args) } };
+        if (o.Debug.WaveBattle == null && WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
+        var offlineSeconds = OfflineOption.TakeOption(ref args);
+        o = o with
+        {
+            HeadlessRun = o.HeadlessRun with
+            {
+                Purchases = BuyOption.TakeOption(ref args),
+                WatchAds = WatchAdOption.TakeOption(ref args),
+                ClanSteps = ClanOption.TakeOption(ref args),
+            },
+        };
         return o with
         {
-            OfflineSeconds = OfflineOption.TakeOption(ref args),
-            Purchases = BuyOption.TakeOption(ref args),
-            WatchAds = WatchAdOption.TakeOption(ref args),
-            ClanSteps = ClanOption.TakeOption(ref args),
-            RaiseAlerts = RaiseAlertOption.TakeOption(ref args),
-            ShowOffers = ShowOfferOption.TakeOption(ref args),
-            FairSeasons = FairSeasonOption.TakeOption(ref args),
+            Debug = o.Debug with
+            {
+                OfflineSeconds = offlineSeconds,
+                RaiseAlerts = RaiseAlertOption.TakeOption(ref args),
+                ShowOffers = ShowOfferOption.TakeOption(ref args),
+                FairSeasons = FairSeasonOption.TakeOption(ref args),
+            },
         };
     }
 
@@ -296,53 +224,53 @@ public sealed record CommandLine
             {
                 "--headless" => o with { Headless = true },
                 "--frames" => i + 1 < args.Count && args[i + 1].Contains('+', StringComparison.Ordinal) ? FramesLimit(o, a, Value()) : o with { Frames = Count(), FramesAfter = null },
-                "--pause-at" => o with { PauseAt = Count() },
-                "--resume-at" => o with { ResumeAt = Count() },
-                "--screenshot" => o with { Screenshot = Value() },
-                "--shot" => o with { Shots = [.. o.Shots, TextAtFrame("--shot", "FILE:FRAME or FILE:MARKER+N such as a.png:120 or a.png:clan-top+40", Value(), marked: true)] },
+                "--pause-at" => o with { HeadlessRun = o.HeadlessRun with { PauseAt = Count() } },
+                "--resume-at" => o with { HeadlessRun = o.HeadlessRun with { ResumeAt = Count() } },
+                "--screenshot" => o with { Window = o.Window with { Screenshot = Value() } },
+                "--shot" => o with { Window = o.Window with { Shots = [.. o.Window.Shots, TextAtFrame("--shot", "FILE:FRAME or FILE:MARKER+N such as a.png:120 or a.png:clan-top+40", Value(), marked: true)] } },
                 "--seed" => o with { Seed = Int() },
                 "--data-dir" => o with { DataDirectory = Folder(Value()) },
                 "--scene" => o with { Scene = Value() },
-                "--dump-save" => o with { DumpSave = true },
-                "--dump-core-save" => o with { DumpCoreSave = true },
-                "--settings" => o with { Settings = NonBlank(a, Value()) },
-                "--print-settings" => o with { PrintSettings = true },
-                "--dump-config" => o with { DumpConfig = true },
+                "--dump-save" => o with { Debug = o.Debug with { DumpSave = true } },
+                "--dump-core-save" => o with { Debug = o.Debug with { DumpCoreSave = true } },
+                "--settings" => o with { HeadlessRun = o.HeadlessRun with { Settings = NonBlank(a, Value()) } },
+                "--print-settings" => o with { HeadlessRun = o.HeadlessRun with { PrintSettings = true } },
+                "--dump-config" => o with { Debug = o.Debug with { DumpConfig = true } },
                 "--invite" => o with { Invite = InviterId(Value()) },
-                "--start-battle" => o with { StartBattle = true },
-                "--show-units-range" => o with { ShowUnitsRange = true },
-                "--player-aims" => o with { PlayerAims = true },
+                "--start-battle" => o with { Window = o.Window with { StartBattle = true } },
+                "--show-units-range" => o with { Window = o.Window with { ShowUnitsRange = true } },
+                "--player-aims" => o with { Window = o.Window with { PlayerAims = true } },
                 "--no-daily-login-alert" => o with { NoDailyLoginAlert = true },
                 "--no-daily-event-alert" => o with { NoDailyEventAlert = true },
                 "--no-start-offers" => o with { NoStartOffers = true },
                 "--no-clans-introduction" => o with { NoClansIntroduction = true },
                 "--consent-given" => o with { ConsentGiven = true },
                 "--no-web-shop-stand-in" => o with { NoWebShopStandIn = true },
-                "--no-msaa" => o with { NoMultisample = true },
-                "--draw-pictured-only" => o with { DrawPicturedOnly = true },
-                "--safe-area" => o with { SafeArea = Insets(Value()) },
-                "--frame-time" => o with { FrameTime = Seconds() },
-                "--window-size" => o with { WindowSize = Size(Value()) },
-                "--frame-times" => o with { FrameTimes = FrameRange(Value()) },
-                "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
-                "--after-ready" => o with { AfterReady = Value() },
-                "--emoji-atlas" => o with { EmojiAtlas = Value() },
-                "--press-back" => o with { PressBack = [.. o.PressBack, BackPress(Value())] },
-                "--log-layout" => o with { LogLayout = [.. o.LogLayout, MarkedOrPlain("--log-layout", Value())] },
-                "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
-                "--type" => o with { TypeTexts = [.. o.TypeTexts, TextAtFrame("--type", "TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30", Value(), marked: true)] },
-                "--tap-notification" => o with { NotificationTaps = [.. o.NotificationTaps, NotificationTap(Value())] },
-                "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
-                "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
+                "--no-msaa" => o with { Window = o.Window with { NoMultisample = true } },
+                "--draw-pictured-only" => o with { Window = o.Window with { DrawPicturedOnly = true } },
+                "--safe-area" => o with { Window = o.Window with { SafeArea = Insets(Value()) } },
+                "--frame-time" => o with { Window = o.Window with { FrameTime = Seconds() } },
+                "--window-size" => o with { Window = o.Window with { WindowSize = Size(Value()) } },
+                "--frame-times" => o with { Window = o.Window with { FrameTimes = FrameRange(Value()) } },
+                "--answer-alert" => o with { Presses = o.Presses with { AnswerAlert = [.. o.Presses.AnswerAlert, Value()] } },
+                "--after-ready" => o with { Presses = o.Presses with { AfterReady = Value() } },
+                "--emoji-atlas" => o with { Window = o.Window with { EmojiAtlas = Value() } },
+                "--press-back" => o with { Presses = o.Presses with { PressBack = [.. o.Presses.PressBack, BackPress(Value())] } },
+                "--log-layout" => o with { Window = o.Window with { LogLayout = [.. o.Window.LogLayout, MarkedOrPlain("--log-layout", Value())] } },
+                "--press-key" => o with { Presses = o.Presses with { PressKeys = [.. o.Presses.PressKeys, KeyPress(Value())] } },
+                "--type" => o with { Presses = o.Presses with { TypeTexts = [.. o.Presses.TypeTexts, TextAtFrame("--type", "TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30", Value(), marked: true)] } },
+                "--tap-notification" => o with { Presses = o.Presses with { NotificationTaps = [.. o.Presses.NotificationTaps, NotificationTap(Value())] } },
+                "--click" => o with { Presses = o.Presses with { Gestures = [.. o.Presses.Gestures, PointerGesture.ParseClick(Value())] } },
+                "--drag" => o with { Presses = o.Presses with { Gestures = [.. o.Presses.Gestures, PointerGesture.ParseDrag(Value())] } },
                 "--help" or "-h" => o with { Help = true },
-                "--server" => o with { Server = true },
-                "--listen" => o with { Listen = ListenAddress(Value()) },
-                "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
-                "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
-                "--server-time" => o with { ServerTimeOffset = ClockOffset(Value()) },
+                "--server" => o with { Servers = o.Servers with { Server = true } },
+                "--listen" => o with { Servers = o.Servers with { Listen = ListenAddress(Value()) } },
+                "--publish-content" => o with { Servers = o.Servers with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) } },
+                "--server-url" => o with { Servers = o.Servers with { ServerUrl = ServerAddress(Value()) } },
+                "--server-time" => o with { Servers = o.Servers with { ServerTimeOffset = ClockOffset(Value()) } },
                 "--link" => o with { Link = Value() },
                 "--region" => o with { Region = Value() },
-                ClansRoadOption.Option => o with { ClansRoad = ClansRoadOption.Take(Value()) },
+                ClansRoadOption.Option => o with { HeadlessRun = o.HeadlessRun with { ClansRoad = ClansRoadOption.Take(Value()) } },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 "--advert" => o with { Advert = ParseAdvert(Value()) },
                 "--store-answer" => o with { StoreAnswer = ParseStoreAnswer(Value()) },
@@ -351,40 +279,40 @@ public sealed record CommandLine
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
-        if ((o.PauseAt != null || o.ResumeAt != null) && !o.Headless) throw new ArgumentException("--pause-at and --resume-at need --headless");
-        if (o.ResumeAt is { } resume && (o.PauseAt is not { } pause || resume <= pause)) throw new ArgumentException("--resume-at needs a --pause-at of an earlier frame");
-        if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
-        if (o.Headless && o.Shots.Count > 0) throw new ArgumentException("--shot needs a window (drop --headless)");
-        if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
-        if (o.FrameTimes != null && o.Headless) throw new ArgumentException("--frame-times needs a window (drop --headless)");
-        if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
-        if (o.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");
-        if ((o.Settings != null || o.PrintSettings) && !o.Headless) throw new ArgumentException("--settings and --print-settings need --headless");
-        if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
-        if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
-        if ((o.TypeTexts.Count > 0 || o.NotificationTaps.Count > 0) && o.Headless) throw new ArgumentException("--type and --tap-notification need a window (drop --headless)");
-        if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
-        if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
-        if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
-        if (o.WindowSize != null && o.Headless && !o.DumpLayout) throw new ArgumentException("--window-size needs a window (drop --headless) or --dump-layout");
-        if (o.Listen != null && !o.Server) throw new ArgumentException("--listen needs --server");
-        if (o.Server && o.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
-        if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
-        if (o.ServerTimeOffset != null && o.ServerUrl != null) throw new ArgumentException("--server-time moves the local server's clock: drop --server-url, whose server keeps its own");
-        if (o.ServerTimeOffset != null && o.PublishContent != null) throw new ArgumentException("--server-time needs a server to run: drop --publish-content");
-        if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
-            throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
-        foreach (var named in o.Gestures.Select(g => g.Marker).Concat(o.TypeTexts.Select(t => t.Marker)).Concat(o.PressBack.Select(b => b.Marker)).Concat(o.PressKeys.Select(k => k.Marker)).Append(o.FramesAfter))
+        if ((o.HeadlessRun.PauseAt != null || o.HeadlessRun.ResumeAt != null) && !o.Headless) throw new ArgumentException("--pause-at and --resume-at need --headless");
+        if (o.HeadlessRun.ResumeAt is { } resume && (o.HeadlessRun.PauseAt is not { } pause || resume <= pause)) throw new ArgumentException("--resume-at needs a --pause-at of an earlier frame");
+        if (o.Headless && o.Window.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
+        if (o.Headless && o.Window.Shots.Count > 0) throw new ArgumentException("--shot needs a window (drop --headless)");
+        if (o.Window.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
+        if (o.Window.FrameTimes != null && o.Headless) throw new ArgumentException("--frame-times needs a window (drop --headless)");
+        if (o.Debug.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
+        if (o.Debug.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");
+        if ((o.HeadlessRun.Settings != null || o.HeadlessRun.PrintSettings) && !o.Headless) throw new ArgumentException("--settings and --print-settings need --headless");
+        if (o.Debug.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
+        if (o.Presses.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
+        if ((o.Presses.TypeTexts.Count > 0 || o.Presses.NotificationTaps.Count > 0) && o.Headless) throw new ArgumentException("--type and --tap-notification need a window (drop --headless)");
+        if (o.Window.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
+        if (o.Window.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
+        if (o.Window.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
+        if (o.Window.WindowSize != null && o.Headless && !o.Debug.DumpLayout) throw new ArgumentException("--window-size needs a window (drop --headless) or --dump-layout");
+        if (o.Servers.Listen != null && !o.Servers.Server) throw new ArgumentException("--listen needs --server");
+        if (o.Servers.Server && o.Servers.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
+        if (o.Servers.ServerUrl != null && (o.Servers.Server || o.Servers.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
+        if (o.Servers.ServerTimeOffset != null && o.Servers.ServerUrl != null) throw new ArgumentException("--server-time moves the local server's clock: drop --server-url, whose server keeps its own");
+        if (o.Servers.ServerTimeOffset != null && o.Servers.PublishContent != null) throw new ArgumentException("--server-time needs a server to run: drop --publish-content");
+        if ((o.Servers.Server || o.Servers.PublishContent != null) && (o.Headless || o.Scene != null || o.Window.Screenshot != null || o.Presses.Gestures.Count > 0))
+            throw new ArgumentException((o.Servers.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
+        foreach (var named in o.Presses.Gestures.Select(g => g.Marker).Concat(o.Presses.TypeTexts.Select(t => t.Marker)).Concat(o.Presses.PressBack.Select(b => b.Marker)).Concat(o.Presses.PressKeys.Select(k => k.Marker)).Append(o.FramesAfter))
         {
             if (named != null && !ReadyClock.Names.Contains(named))
                 throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
         }
         if (ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
-        if (o.FramesAfter != null && o.Headless && !o.DumpLayout) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless) or --dump-layout");
-        if (o.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
-        if (o.LogLayout.Count > 0 && o.Headless) throw new ArgumentException("--log-layout needs a window (drop --headless; --dump-layout prints a headless run's)");
-        if (o.PressKeys.Any(k => k.Marker != null) && o.Headless) throw new ArgumentException("--press-key KEY:MARKER+N needs a window (drop --headless)");
-        if (o.AfterReady is { } marker)
+        if (o.FramesAfter != null && o.Headless && !o.Debug.DumpLayout) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless) or --dump-layout");
+        if (o.Presses.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
+        if (o.Window.LogLayout.Count > 0 && o.Headless) throw new ArgumentException("--log-layout needs a window (drop --headless; --dump-layout prints a headless run's)");
+        if (o.Presses.PressKeys.Any(k => k.Marker != null) && o.Headless) throw new ArgumentException("--press-key KEY:MARKER+N needs a window (drop --headless)");
+        if (o.Presses.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
             if (o.Headless) throw new ArgumentException("--after-ready needs a window (drop --headless)");

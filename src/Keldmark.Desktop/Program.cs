@@ -85,10 +85,10 @@ public static class Program
         Log.SetSinks(new ConsoleLogSink(consoleLevel), early);
         foreach (var warning in options.Warnings) Console.Error.WriteLine(warning);
 
-        if (options.DescribeUnit is { } unit) return DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
+        if (options.Debug.DescribeUnit is { } unit) return DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (options.Server) return ServerMode.RunStandalone(options);
-        if (options.PublishContent != null) return ServerMode.Publish(options);
+        if (options.Servers.Server) return ServerMode.RunStandalone(options);
+        if (options.Servers.PublishContent != null) return ServerMode.Publish(options);
 
         InviteAcceptance.Inviter = options.Invite;
         GameHost opened;
@@ -143,8 +143,8 @@ public static class Program
         if (booting)
         {
             // The clan feed's scene finds a past on the bot clan it joins, chosen by the run's seed.
-            ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl,
-                chatScene == ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null, options.ServerTimeOffset);
+            ServerMode.StartForGame(host.Paths.PersistentDataPath, options.Servers.ServerUrl,
+                chatScene == ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null, options.Servers.ServerTimeOffset);
             DesktopAdapter.LaunchLink = options.Link;
             DesktopAdapter.LaunchRegion = options.Region;
             AdsFeature.LaunchProvider = options.AdsProvider;
@@ -163,44 +163,44 @@ public static class Program
         host.Markers.Reached += (name, frame) => Log.Info("Desktop", $"ready marker {name} reached in frame {frame.ToString(CultureInfo.InvariantCulture)}");
         var readyExit = 0;
         Func<int> frameNow = () => host.Time.frameCount;
-        if (options.AfterReady is { } marker)
+        if (options.Presses.AfterReady is { } marker)
         {
             frameNow = ReadyClock.Watch(host, marker, scene, () => readyExit = 1);
         }
         host.Scenes.LoadScene(scene);
-        if (options.PressBack.Count > 0)
+        if (options.Presses.PressBack.Count > 0)
         {
             // The back button (Escape) goes down in the listed frames, as if pressed on the keyboard.
-            ReadyClock.Play(host, options.PressBack.Select(b => (b.Marker, b.Frame, Key.Escape)), frameNow, key => host.Input.SetKey(key, true));
+            ReadyClock.Play(host, options.Presses.PressBack.Select(b => (b.Marker, b.Frame, Key.Escape)), frameNow, key => host.Input.SetKey(key, true));
         }
-        if (options.LogLayout.Count > 0)
+        if (options.Window.LogLayout.Count > 0)
         {
             // The layout of what is on screen then, as --dump-layout prints it, into the log (window tests).
-            ReadyClock.Play(host, options.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => LayoutDump.LogNow());
+            ReadyClock.Play(host, options.Window.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => LayoutDump.LogNow());
         }
-        if (options.Shots.Count > 0)
+        if (options.Window.Shots.Count > 0)
         {
             // Pictures of frames on the way, so that one run shows the steps a window test checks one after another. A
             // shot counted from a marker is taken once, from the marker's first reach, as --frames counts its end.
-            var taken = new bool[options.Shots.Count];
-            ReadyClock.Play(host, options.Shots.Select((s, i) => (s.Marker, s.Frame, i)), frameNow, i =>
+            var taken = new bool[options.Window.Shots.Count];
+            ReadyClock.Play(host, options.Window.Shots.Select((s, i) => (s.Marker, s.Frame, i)), frameNow, i =>
             {
                 if (taken[i]) return;
                 taken[i] = true;
-                ScreenCapture.CaptureScreenshot(options.Shots[i].File);
+                ScreenCapture.CaptureScreenshot(options.Window.Shots[i].File);
             });
         }
-        if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
-        if (options.RaiseAlerts.Count > 0) RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
-        if (options.ShowOffers.Count > 0) ShowOfferOption.Install(host, options.ShowOffers, frameNow);
-        if (options.FairSeasons.Count > 0) FairSeasonOption.Install(host, options.FairSeasons, frameNow);
+        if (options.Presses.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.Presses.AnswerAlert);
+        if (options.Debug.RaiseAlerts.Count > 0) RaiseAlertOption.Install(host, options.Debug.RaiseAlerts, frameNow);
+        if (options.Debug.ShowOffers.Count > 0) ShowOfferOption.Install(host, options.Debug.ShowOffers, frameNow);
+        if (options.Debug.FairSeasons.Count > 0) FairSeasonOption.Install(host, options.Debug.FairSeasons, frameNow);
         // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
-        if (options.Gestures.Count > 0 || options.Screenshot != null || options.Shots.Count > 0) WorldBoxes.Install(host);
-        if (options.Gestures.Count > 0)
+        if (options.Presses.Gestures.Count > 0 || options.Window.Screenshot != null || options.Window.Shots.Count > 0) WorldBoxes.Install(host);
+        if (options.Presses.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
             var script = new PointerScript(frameNow);
-            foreach (var g in options.Gestures)
+            foreach (var g in options.Presses.Gestures)
             {
                 // Counted from its own marker: it is put on the clock when the marker is reached.
                 ReadyClock.At(host, g.Marker, g.Frame, frameNow, at =>
@@ -220,17 +220,17 @@ public static class Program
 
             host.InputOverride = script;
         }
-        if (options.TypeTexts.Count > 0)
+        if (options.Presses.TypeTexts.Count > 0)
         {
             // The listed texts are typed in their frames, as from the keyboard (into the focused text field).
-            ReadyClock.Play(host, options.TypeTexts.Select(t => (t.Marker, t.Frame, t.Text)), frameNow, text => { foreach (var c in text) host.Input.Type(c); });
+            ReadyClock.Play(host, options.Presses.TypeTexts.Select(t => (t.Marker, t.Frame, t.Text)), frameNow, text => { foreach (var c in text) host.Input.Type(c); });
         }
-        if (options.NotificationTaps.Count > 0)
+        if (options.Presses.NotificationTaps.Count > 0)
         {
             // A notification naming the target is tapped in its frame, as the platform would report it.
             var taps = new SimulatedNotificationResponses();
             WorldSceneController.NotificationResponses = taps;
-            var listed = options.NotificationTaps;
+            var listed = options.Presses.NotificationTaps;
             host.AddPhase(FramePhase.Input, () =>
             {
                 foreach (var (target, frame) in listed)
@@ -241,22 +241,22 @@ public static class Program
                 }
             });
         }
-        if (options.PressKeys.Count > 0)
+        if (options.Presses.PressKeys.Count > 0)
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
-            ReadyClock.Play(host, options.PressKeys.Select(k => (k.Marker, k.Frame, k.Key)), frameNow, key => host.Input.SetKey(key, true));
+            ReadyClock.Play(host, options.Presses.PressKeys.Select(k => (k.Marker, k.Frame, k.Key)), frameNow, key => host.Input.SetKey(key, true));
         }
         if (scene == BootPlaceholder.SceneName)
         {
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
-            AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
+            AppController.Unattended = options.Headless && options.Presses.AnswerAlert.Count == 0;
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
             TowerBundleMetaConfiguration? bundles;
             try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
-            if (options.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, SavePathProvider.FileName)))
+            if (options.HeadlessRun.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, SavePathProvider.FileName)))
                 throw new RunRefused(2, $"Keldmark: {TutorialRoad.Option} plays a new player's game: give it an empty --data-dir (this one holds a save)");
-            if (options.Headless && options.DumpLayout)
+            if (options.Headless && options.Debug.DumpLayout)
             {
                 // The dump lays out the game the window plays, its world scene and screens on the data folder's save, without drawing them.
                 AppController.Unattended = false;
@@ -266,7 +266,7 @@ public static class Program
                     World = new WorldSceneSettings { DailyLoginAlert = false, StartUpOffers = false, DailyEventAlert = false },
                 });
             }
-            else if (options.Headless && options.TutorialRoad)
+            else if (options.Headless && options.HeadlessRun.TutorialRoad)
             {
                 // The road plays the game the window plays, its world scene and screens, without drawing them.
                 AppController.Unattended = false;
@@ -293,20 +293,20 @@ public static class Program
                 if (options.NoClansIntroduction) ClansIntroductionOption.Install(host, ReadyClock.HudReady);
                 AppCore.OnAppLoaded(host, new CoreSceneSettings
                 {
-                    TutorialDone = options.NoTutorial,
+                    TutorialDone = options.Debug.NoTutorial,
                     World = new WorldSceneSettings
                     {
-                        StartBattleAtOnce = options.StartBattle,
+                        StartBattleAtOnce = options.Window.StartBattle,
                         // --battle map:ID attacks the entity in the window's game as soon as its display is up; --battle pvp
                         // fights a stand-in player's tower there.
-                        StartMapBattleAtOnce = options.MapBattle,
-                        StartPvPBattleAtOnce = options.PvpBattle == PvpBattleOption.PvpName,
-                        ShowUnitsRange = options.ShowUnitsRange ? true : null,
-                        PlayerAims = options.PlayerAims,
+                        StartMapBattleAtOnce = options.Debug.MapBattle,
+                        StartPvPBattleAtOnce = options.Debug.PvpBattle == PvpBattleOption.PvpName,
+                        ShowUnitsRange = options.Window.ShowUnitsRange ? true : null,
+                        PlayerAims = options.Window.PlayerAims,
                         DailyLoginAlert = !options.NoDailyLoginAlert,
                         DailyEventAlert = !options.NoDailyEventAlert,
                         StartUpOffers = !options.NoStartOffers,
-                        FrameClock = options.AfterReady != null ? frameNow : null,
+                        FrameClock = options.Presses.AfterReady != null ? frameNow : null,
                     },
                 });
             }
@@ -320,16 +320,16 @@ public static class Program
             return 0;
         }
 
-        if (options.Headless && options.DumpLayout)
+        if (options.Headless && options.Debug.DumpLayout)
         {
             return LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60,
-                options.WindowSize, options.FramesAfter);
+                options.Window.WindowSize, options.FramesAfter);
         }
 
-        if (options.Headless && options.TutorialRoad)
+        if (options.Headless && options.HeadlessRun.TutorialRoad)
         {
             return TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate,
-                quickPresses: options.QuickPresses);
+                quickPresses: options.HeadlessRun.QuickPresses);
         }
 
         if (options.Headless)
@@ -337,7 +337,7 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             // Clan steps play one player across runs: their run keeps the game's save in the data folder.
-            var clanSave = options.ClanSteps.Count > 0 || options.ClansRoad != null ? ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
+            var clanSave = options.HeadlessRun.ClanSteps.Count > 0 || options.HeadlessRun.ClansRoad != null ? ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
             var saves = clanSave is null ? new MemorySaveProvider() : ClanOption.LoadSave(clanSave);
             // Real-money purchases go through the purchase modules; their paid transactions are kept in the data folder.
             var store = new ModuleStorePurchases(host.Paths.PersistentDataPath, options.StoreAnswer);
@@ -351,7 +351,7 @@ public static class Program
             if (!wait.StepUntil(CoreLaunched, CommandLine.CoreLaunchTimeout)) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
-            if (options.DumpRemoteConfig)
+            if (options.Debug.DumpRemoteConfig)
             {
                 // The split tests' start ends with the synchronisation, reached or not: the dump says which values hold.
                 wait.StepUntil(() => RemoteConfigDump.SynchronisedFeature() != null, RemoteConfigDump.SyncLimit);
@@ -365,47 +365,47 @@ public static class Program
             if (options.NoClansIntroduction) ClanCore.Instance?.IntroduceClans();
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
-            if (options.Settings is { } settings || options.PrintSettings)
+            if (options.HeadlessRun.Settings is { } settings || options.HeadlessRun.PrintSettings)
             {
-                var shown = SettingsOption.Run(boot.Controller, options.Settings, options.PrintSettings, Console.Out, Console.Error);
-                if (shown != 0 || !options.DumpSave && !options.DumpCoreSave) return shown;
+                var shown = SettingsOption.Run(boot.Controller, options.HeadlessRun.Settings, options.HeadlessRun.PrintSettings, Console.Out, Console.Error);
+                if (shown != 0 || !options.Debug.DumpSave && !options.Debug.DumpCoreSave) return shown;
             }
-            if (options.TraceBattle) BattleTrace.PrintOneStep(boot.Controller, Console.Out);
-            if (options.MapBattle is { } mapId)
+            if (options.Debug.TraceBattle) BattleTrace.PrintOneStep(boot.Controller, Console.Out);
+            if (options.Debug.MapBattle is { } mapId)
             {
                 // With --offline-seconds the time away follows the battle, so a captured castle shows its gold.
                 // A hell-mode run's points go to the server at the battle's end: the run ends with its answer.
                 var played = wait.ExitCode(MapBattleOption.Run(boot.Controller, mapId, Console.Out,
                     waitUntil: wait.AnswerTo("the hell-mode run's report")));
-                if (options.OfflineSeconds is null || played == 2 || wait.Unanswered) return played;
+                if (options.Debug.OfflineSeconds is null || played == 2 || wait.Unanswered) return played;
             }
-            if (options.DailyBattle) return DailyBattleOption.Run(boot.Controller, Console.Out);
-            if (options.PvpBattle is { } pvp)
+            if (options.Debug.DailyBattle) return DailyBattleOption.Run(boot.Controller, Console.Out);
+            if (options.Debug.PvpBattle is { } pvp)
             {
                 return wait.ExitCode(PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: wait.AnswerTo("the arena fight")));
             }
 
             // Events, clan steps and the clans road chain several commands and say themselves what did not answer.
             Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
-            if (options.DumpEvents)
+            if (options.Debug.DumpEvents)
             {
                 return EventsDump.Run(boot.Controller, Console.Out, serverSteps, ClanCore.Instance);
             }
-            if (options.BalanceRun is { } style) return BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
-            if (options.WaveBattle is { } battle) return WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
-            if (options.OfflineSeconds is { } seconds) return OfflineOption.Run(boot.Controller, seconds, Console.Out);
-            if (options.Purchases.Count == 0) BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
-            if (options.Purchases.Count > 0 && BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
-            if (options.WatchAds.Count > 0 && WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
+            if (options.HeadlessRun.BalanceRun is { } style) return BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
+            if (options.Debug.WaveBattle is { } battle) return WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.Debug.CaptureHistory);
+            if (options.Debug.OfflineSeconds is { } seconds) return OfflineOption.Run(boot.Controller, seconds, Console.Out);
+            if (options.HeadlessRun.Purchases.Count == 0) BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
+            if (options.HeadlessRun.Purchases.Count > 0 && BuyOption.Run(boot.Controller, options.HeadlessRun.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
+            if (options.HeadlessRun.WatchAds.Count > 0 && WatchAdOption.Run(boot.Controller, options.HeadlessRun.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
             // Clan steps follow the purchases, so that a run can buy what a paid step costs.
-            if (options.ClanSteps.Count > 0)
+            if (options.HeadlessRun.ClanSteps.Count > 0)
             {
-                var clanResult = ClanOption.Run(options.ClanSteps, serverSteps, Console.Out);
+                var clanResult = ClanOption.Run(options.HeadlessRun.ClanSteps, serverSteps, Console.Out);
                 ClanOption.WriteSave(saves, clanSave!);
                 return clanResult;
             }
 
-            if (options.ClansRoad is { } road)
+            if (options.HeadlessRun.ClansRoad is { } road)
             {
                 var roadResult = ClansRoadOption.Run(road, serverSteps, Console.Out, () => boot.Controller.World, () => boot.Controller);
                 ClanOption.WriteSave(saves, clanSave!);
@@ -413,12 +413,12 @@ public static class Program
             }
 
             var runFrames = options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames;
-            if (options.PauseAt is null) host.RunHeadless(runFrames, delta);
-            for (int frame = 0; options.PauseAt is not null && frame < runFrames && !host.QuitRequested && !host.QuitAsked; frame++)
+            if (options.HeadlessRun.PauseAt is null) host.RunHeadless(runFrames, delta);
+            for (int frame = 0; options.HeadlessRun.PauseAt is not null && frame < runFrames && !host.QuitRequested && !host.QuitAsked; frame++)
             {
                 // The app leaves the foreground and comes back as a window losing and regaining focus would.
-                if (frame == options.PauseAt) host.SetPaused(true);
-                if (frame == options.ResumeAt) host.SetPaused(false);
+                if (frame == options.HeadlessRun.PauseAt) host.SetPaused(true);
+                if (frame == options.HeadlessRun.ResumeAt) host.SetPaused(false);
                 host.Step(delta);
             }
             // An invite's acceptance goes out once the account is confirmed: the run ends with the server's answer.
@@ -426,14 +426,14 @@ public static class Program
             // The run's end is the app's quit for the reminders (written for the time away as at a window's close).
             LocalNotificationsFeature.LocalNotifications()?.OnAppQuit();
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
-            if (options.DumpSave)
+            if (options.Debug.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
-            if (options.DumpCoreSave)
+            if (options.Debug.DumpCoreSave)
             {
                 var core = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
                 Console.WriteLine(core?.CurrentSave.Data?[SaveFeature.FeaturesKey]?.ToString(Newtonsoft.Json.Formatting.Indented) ?? "{}");
             }
-            if (options.DumpConfig)
+            if (options.Debug.DumpConfig)
             {
                 var configuration = boot.Controller.GameConfiguration!;
                 ConfigDump.Write(configuration, Console.Out, GameBoot.FolderValidator(configuration, host.Paths.ContentPath));
@@ -452,7 +452,7 @@ public static class Program
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (ScreenOrientationController.ReadSaved(host.Preferences) ?? ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
-        if (options.SafeArea is { } cut)
+        if (options.Window.SafeArea is { } cut)
         {
             ScreenState.For(host).SafeAreaOverride =
                 new Rect(cut.Left, cut.Bottom, width - cut.Left - cut.Right, height - cut.Top - cut.Bottom);
@@ -466,7 +466,7 @@ public static class Program
         // without one the game's own few drawn pictures serve. The atlas's sheet is a large picture: it is read on a
         // worker while the window opens (half a second or more on the main thread before the first frame otherwise),
         // and the drawn pictures serve until it is in.
-        var emojiAtlas = options.EmojiAtlas ?? Path.Combine(host.Paths.ContentPath, "emoji");
+        var emojiAtlas = options.Window.EmojiAtlas ?? Path.Combine(host.Paths.ContentPath, "emoji");
         if (emojiAtlas != "none")
             _ = Task.Run(() => EmojiSprites.UseSheet(
                 EmojiSheet.Read(emojiAtlas, static path => ImageFiles.LoadTexture(path))));
@@ -475,24 +475,24 @@ public static class Program
             RaylibClipboard.Get() is { Length: > 0 } system ? system : NativeUtils.LastClipboardText;
         var window = new RaylibWindow(new WindowOptions
         {
-            Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
-            OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Shots.Count > 0 || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
-            DrawPicturedOnly = options.DrawPicturedOnly,
+            Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Window.Screenshot, FrameTime = options.Window.FrameTime,
+            OpeningSize = options.Window.WindowSize, KeepLayoutSize = options.Window.Screenshot != null || options.Window.Shots.Count > 0 || options.Presses.Gestures.Count > 0, Multisample = !options.Window.NoMultisample, FrameTimes = options.Window.FrameTimes,
+            DrawPicturedOnly = options.Window.DrawPicturedOnly,
             // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
-            IdleThrottle = options.FrameTime <= 0 && options.FrameTimes == null && options.Gestures.Count == 0,
+            IdleThrottle = options.Window.FrameTime <= 0 && options.Window.FrameTimes == null && options.Presses.Gestures.Count == 0,
             MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,
             // A player who started the game from a desktop sees no error stream: a save refused as the game closed is said on the window too.
             ClosingMessage = () => ExitSaveFailure() is { } unsaved ? "The " + ExitSaveMessage(unsaved)["the ".Length..] : null,
-            FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
+            FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.Presses.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.
-        var tutorialRoad = options.TutorialRoad ? TutorialRoad.Install(host, Console.Out, quickPresses: options.QuickPresses) : null;
+        var tutorialRoad = options.HeadlessRun.TutorialRoad ? TutorialRoad.Install(host, Console.Out, quickPresses: options.HeadlessRun.QuickPresses) : null;
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;
         // A road that did not end failed, unless the run's frame limit after a marker cut it short as asked.
         if (tutorialRoad != null && tutorialRoad.ExitCode != 0 && (tutorialRoad.ExitCode != null || options.FramesAfter == null)) return tutorialRoad.ExitCode ?? 1;
-        if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
+        if (options.Window.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Window.Screenshot)}");
         // The save as the window closed was refused even after its retries: the run does not end as a success.
         if (ExitSaveFailure() is { } unsaved)
         {
@@ -516,9 +516,9 @@ public static class Program
         if (options.Headless) return;
         var shown = MessageWindow.Show(message, new MessageWindowOptions
         {
-            Clicks = options.Gestures.Where(g => !g.Drag).Select(g => (g.From, g.Frame)).ToList(),
+            Clicks = options.Presses.Gestures.Where(g => !g.Drag).Select(g => (g.From, g.Frame)).ToList(),
             Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
+            ScreenshotPath = options.Window.Screenshot,
         });
         Log.Info("Desktop", shown ? "the reason was shown in a window" : "no display: the reason is on the error stream only");
     }

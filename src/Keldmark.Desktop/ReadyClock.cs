@@ -48,7 +48,7 @@ namespace Halvorn.Keldmark.Desktop;
 internal static class ReadyClock
 {
     /// <summary>The world scene ready (its loading done).</summary>
-    public const string WorldReady = WorldSceneController.WorldReadyMarker;
+    private const string WorldReady = WorldSceneController.WorldReadyMarker;
 
     /// <summary>The battle heads-up display up.</summary>
     public const string HudReady = WorldSceneController.HudReadyMarker;
@@ -57,257 +57,261 @@ internal static class ReadyClock
     public const string SceneReady = "scene-ready";
 
     /// <summary>The first currency carrier of the run set out on its floor.</summary>
-    public const string CarrierOut = BattleHud.CarrierOutMarker;
+    private const string CarrierOut = BattleHud.CarrierOutMarker;
 
     /// <summary>The start-up's consent check put a consent form or alert before the player.</summary>
-    public const string ConsentForm = AppController.ConsentFormMarker;
+    private const string ConsentForm = AppController.ConsentFormMarker;
 
     /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
-    public const string ClanCounters = ClanValidation.CountersMarker;
+    private const string ClanCounters = ClanValidation.CountersMarker;
 
     /// <summary>An error message on screen (a start that failed).</summary>
-    public const string ErrorShown = ErrorAlertController.ShownMarker;
+    private const string ErrorShown = ErrorAlertController.ShownMarker;
 
     /// <summary>The question whether to play a newer version's save without saving is on screen.</summary>
-    public const string NewerSave = NewerSaveAlertController.ShownMarker;
+    private const string NewerSave = NewerSaveAlertController.ShownMarker;
 
     /// <summary>The strip saying that a save could not be written is on screen.</summary>
-    public const string SaveFailed = SaveFailureToast.ShownMarker;
+    private const string SaveFailed = SaveFailureToast.ShownMarker;
 
     /// <summary>The game's explanation before the platform's tracking question is on screen.</summary>
-    public const string TrackingAlert = AppTrackingAlertController.ShownMarker;
+    private const string TrackingAlert = AppTrackingAlertController.ShownMarker;
 
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
-    public const string WebShopReady = WebShopOpening.ReadyMarker;
+    private const string WebShopReady = WebShopOpening.ReadyMarker;
 
     /// <summary>The result screen of a won battle shows.</summary>
-    public const string BattleWon = FinishBattleScreen.WonMarker;
+    private const string BattleWon = FinishBattleScreen.WonMarker;
 
     /// <summary>A local pass button's progress pop-up swells out.</summary>
-    public const string PassPopup = BattlePassButtonPopup.PlayingMarker;
+    private const string PassPopup = BattlePassButtonPopup.PlayingMarker;
 
     /// <summary>A battle's result screen shows, won or lost.</summary>
-    public const string ResultShown = FinishBattleScreen.ShownMarker;
-    public const string ResultButtons = FinishBattleScreen.ButtonsMarker;
+    private const string ResultShown = FinishBattleScreen.ShownMarker;
+    private const string ResultButtons = FinishBattleScreen.ButtonsMarker;
 
     /// <summary>The arena page drawn from its first load.</summary>
-    public const string ArenaPageReady = PVPArenaPage.ReadyMarker;
+    private const string ArenaPageReady = PVPArenaPage.ReadyMarker;
 
     /// <summary>The clans window's landing decided its view (the member's or the no-clan view).</summary>
-    public const string ClansLanding = LandingClanPanel.ShownMarker;
+    private const string ClansLanding = LandingClanPanel.ShownMarker;
 
     /// <summary>The clans window's support page shows its lines.</summary>
-    public const string SupportPage = SupportFragment.ShownMarker;
+    private const string SupportPage = SupportFragment.ShownMarker;
 
     /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
-    public const string ClanFeed = LandingFeedController.LoadedMarker;
+    private const string ClanFeed = LandingFeedController.LoadedMarker;
 
     /// <summary>A page of a clan top placed in its list.</summary>
-    public const string ClanTop = ClanTopListController.ShownMarker;
+    private const string ClanTop = ClanTopListController.ShownMarker;
 
     /// <summary>The clan page's strip shows the clan's badges.</summary>
-    public const string ClanBadges = ClanInfoBadgesController.ShownMarker;
+    private const string ClanBadges = ClanInfoBadgesController.ShownMarker;
 
     /// <summary>The clans window's global chat panel came up (under its introduction until the player agreed).</summary>
-    public const string GlobalChat = GlobalChatPanel.ShownMarker;
+    private const string GlobalChat = GlobalChatPanel.ShownMarker;
 
     /// <summary>Reached once a profile of a player with a tower is filled.</summary>
-    public const string ProfileTower = ProfileKeldmarkFragment.TowerProfileMarker;
+    private const string ProfileTower = ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary>Reached once the profile's tower picture stands with its units.</summary>
-    public const string ProfileTowerShown = ProfileKeldmarkFragment.TowerShownMarker;
+    private const string ProfileTowerShown = ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The clans window's PvP list shows a member's tower with its units (fading in).</summary>
-    public const string PvpTowerShown = PVPKeldmarkFragment.TowerShownMarker;
+    private const string PvpTowerShown = PVPKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The loading scene's bar part-way along.</summary>
-    public const string LoadingPartWay = LoadingSceneController.PartWayMarker;
+    private const string LoadingPartWay = LoadingSceneController.PartWayMarker;
 
     /// <summary>The clans window's versus page filled from its first answer.</summary>
-    public const string VersusPage = VersusEventPage.ReadyMarker;
+    private const string VersusPage = VersusEventPage.ReadyMarker;
 
     /// <summary>The versus event's map drawn from an answer.</summary>
-    public const string VersusMap = VersusEventMapScreen.ReadyMarker;
+    private const string VersusMap = VersusEventMapScreen.ReadyMarker;
 
     /// <summary>The clans kit's versus map page drawn from an answer with its points; its attack panel shown; an attack refused.</summary>
-    public const string KitVersusMap = VersusEventMapFragment.ReadyMarker,
+    private const string KitVersusMap = VersusEventMapFragment.ReadyMarker,
         KitVersusPanel = VersusEventMapFragment.PanelMarker,
         KitVersusRefused = VersusEventMapFragment.RefusedMarker,
         KitVersusTutorial = KitVersusTutorialAlertView.ShownMarker,
         KitVersusEnergy = KitVersusEnergyPurchaseAlertView.ShownMarker;
 
     /// <summary>The new-entity pop-up stands with its card filled.</summary>
-    public const string NewEntityShown = NewEntityScreen.ShownMarker;
+    private const string NewEntityShown = NewEntityScreen.ShownMarker;
 
     /// <summary>The clans kit's versus event page drawn from an answer; its chests overview shown; a place's chest shown.</summary>
-    public const string KitVersusPage = VersusEventFragment.ReadyMarker,
+    private const string KitVersusPage = VersusEventFragment.ReadyMarker,
         KitVersusChests = KitVersusChestsAlertView.ShownMarker,
         KitVersusChest = KitVersusChestAlertView.ShownMarker;
 
     /// <summary>The clans landing's strip with the clans kit's versus face standing alone the first time.</summary>
-    public const string KitVersusSection = EventSectionManagerController.StandingMarkerPrefix + FragmentsSystem.VersusEventMapKey;
+    private const string KitVersusSection = EventSectionManagerController.StandingMarkerPrefix + FragmentsSystem.VersusEventMapKey;
 
     /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
-    public const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
+    private const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
 
     /// <summary>The clan battle's page filled with the battle's clans.</summary>
-    public const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
+    private const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
 
     /// <summary>The clans window's invites page filled from its first load.</summary>
-    public const string InvitesPage = InvitesFragment.ShownMarker;
+    private const string InvitesPage = InvitesFragment.ShownMarker;
 
     /// <summary>The subscription alert's picture stands.</summary>
-    public const string SubscribeAlert = SubscribeAlertScreen.ShownMarker;
+    private const string SubscribeAlert = SubscribeAlertScreen.ShownMarker;
 
     /// <summary>The clan battle's page says what a press on its reward button credited.</summary>
-    public const string ClanBattleReward = Halvorn.Keldmark.UI.Events.ClanBattlePage.RewardMarker;
+    private const string ClanBattleReward = Halvorn.Keldmark.UI.Events.ClanBattlePage.RewardMarker;
 
     /// <summary>The events calendar placed the server's events.</summary>
-    public const string EventsCalendar = EventsFragment.ShownMarker;
+    private const string EventsCalendar = EventsFragment.ShownMarker;
 
     /// <summary>The clans window's games page came up with its cards.</summary>
-    public const string GamesPage = GamesFragment.ShownMarker;
+    private const string GamesPage = GamesFragment.ShownMarker;
 
     /// <summary>The clans window's join requests page placed its cells from a load.</summary>
-    public const string JoinRequests = ClanJoinRequestsFragment.ShownMarker;
+    private const string JoinRequests = ClanJoinRequestsFragment.ShownMarker;
 
     /// <summary>The server answered a join request's accept (or decline) and the cell shows the answer.</summary>
-    public const string JoinRequestAccepted = JoinRequestCell.AcceptedMarker,
+    private const string JoinRequestAccepted = JoinRequestCell.AcceptedMarker,
         JoinRequestDeclined = JoinRequestCell.DeclinedMarker;
 
     /// <summary>Every sticker pack of the run loaded, the shipped one and the one the server hands out.</summary>
-    public const string StickerPacks = StickersCache.PacksMarker;
+    private const string StickerPacks = StickersCache.PacksMarker;
 
     /// <summary>The arena's enemy selection placed the entries of a load of opponents.</summary>
-    public const string ArenaEnemies = PVPArenaSelectEnemyScreen.EnemiesMarker;
+    private const string ArenaEnemies = PVPArenaSelectEnemyScreen.EnemiesMarker;
 
     /// <summary>The quests page's list slid its top edge down to make room for a pack's timer.</summary>
-    public const string QuestsTimer = QuestsVerticalInfiniteController.TimerShownMarker;
+    private const string QuestsTimer = QuestsVerticalInfiniteController.TimerShownMarker;
 
     /// <summary>The game's quests screen was built; the core quests page started with its block tabs.</summary>
-    public const string QuestsMain = QuestsMainScreen.ShownMarker,
+    private const string QuestsMain = QuestsMainScreen.ShownMarker,
         QuestsPage = QuestsFragment.ShownMarker;
 
     /// <summary>The clan chat's photo viewer faded in with a photo.</summary>
-    public const string PhotoViewer = PhotoController.ShownMarker;
+    private const string PhotoViewer = PhotoController.ShownMarker;
 
     /// <summary>The button that ends text entry appeared over a focused text field of the clan chats.</summary>
-    public const string CloseKeyboardShown = FloatingCloseKeyboardButton.ShownMarker;
+    private const string CloseKeyboardShown = FloatingCloseKeyboardButton.ShownMarker;
 
     /// <summary>The clans window's perks tab drew the clan's perks after a sync answer.</summary>
-    public const string ClanPerks = PerksController.ValidatedMarker;
+    private const string ClanPerks = PerksController.ValidatedMarker;
 
     /// <summary>The player's badges page came up with its three pages filled.</summary>
-    public const string BadgesPage = PlayerBadgesFragment.ShownMarker;
+    private const string BadgesPage = PlayerBadgesFragment.ShownMarker;
 
     /// <summary>The arena's season-end window is drawn for its season.</summary>
-    public const string ArenaSeasonEnd = PVPArenaSeasonEndScreen.ShownMarker;
+    private const string ArenaSeasonEnd = PVPArenaSeasonEndScreen.ShownMarker;
 
     /// <summary>A notice with its badge drawn is shown (the arena's top-league badge).</summary>
-    public const string NoticeBadge = CoreNoticeAlertController.BadgeShownMarker;
+    private const string NoticeBadge = CoreNoticeAlertController.BadgeShownMarker;
 
     /// <summary>A won versus battle's stars set out from its point on the map back to the clan totals.</summary>
-    public const string VersusStars = VersusEventEntityController.StarsFlyMarker;
+    private const string VersusStars = VersusEventEntityController.StarsFlyMarker;
 
     /// <summary>A chat's feed placed again after the server took the player's text or sticker.</summary>
-    public const string ChatSent = FeedController<ClanChatFeedItemType>.SentMarker;
+    private const string ChatSent = FeedController<ClanChatFeedItemType>.SentMarker;
 
     /// <summary>The arena's battle history placed its rows from the server's answer.</summary>
-    public const string ArenaHistory = PVPArenaOfflineBattlesScreen.FilledMarker;
+    private const string ArenaHistory = PVPArenaOfflineBattlesScreen.FilledMarker;
 
     /// <summary>A clan or player top's footer loader came up at the list's end, spinning, and asked the next page.</summary>
-    public const string TopFooterLoader = ClanTopListController.FooterLoaderMarker;
+    private const string TopFooterLoader = ClanTopListController.FooterLoaderMarker;
 
     /// <summary>A clan page drew its first clan from the server's answer (the header and the members) and its loader went.</summary>
-    public const string ClanInfo = ClanInfoFragment.ShownMarker;
+    private const string ClanInfo = ClanInfoFragment.ShownMarker;
 
     /// <summary>A clan page drew the reload that follows a promote, demote or kick chosen in its member menu, and its loader went.</summary>
-    public const string ClanMemberChanged = ClanInfoFragment.MemberChangedMarker;
+    private const string ClanMemberChanged = ClanInfoFragment.MemberChangedMarker;
 
     /// <summary>The clans window's landing showed its error view (the clan server could not be reached) and it takes presses.</summary>
-    public const string ClansLandingError = LandingClanPanel.ErrorMarker;
+    private const string ClansLandingError = LandingClanPanel.ErrorMarker;
 
     /// <summary>The register panel shown (its save bar slid in): its nickname field takes presses and typing.</summary>
-    public const string RegisterPanel = PlayerRegisterPanel.ShownMarker;
+    private const string RegisterPanel = PlayerRegisterPanel.ShownMarker;
 
     /// <summary>A hell-mode top's lines show their players' records from the server (names, icons, wave levels).</summary>
-    public const string HellTop = HellModeTopScreen.PlayersMarker;
+    private const string HellTop = HellModeTopScreen.PlayersMarker;
 
     /// <summary>A context menu's header drew its player from his loaded profile: his name and icon.</summary>
-    public const string MenuHeader = ContextController.HeaderMarker;
+    private const string MenuHeader = ContextController.HeaderMarker;
 
     /// <summary>The clan chat's pinned bar came up with a pinned text it did not show before.</summary>
-    public const string PinnedBar = PinnedMessageBarController.ShownMarker;
+    private const string PinnedBar = PinnedMessageBarController.ShownMarker;
 
     /// <summary>The clan core's resource check after a poll ended and the clans red dot counted the donations waiting.</summary>
-    public const string ClanDonations = ClanNotificationWatch.DonationsCheckedMarker;
+    private const string ClanDonations = ClanNotificationWatch.DonationsCheckedMarker;
 
     /// <summary>The versus chests screen filled, every unique first-place reward's figure in its slot.</summary>
-    public const string VersusChests = VersusEventChestsScreen.ReadyMarker;
+    private const string VersusChests = VersusEventChestsScreen.ReadyMarker;
 
     /// <summary>The clans window's daily chest page filled from an answer.</summary>
-    public const string DailyPage = DailyEventFragment.ReadyMarker;
+    private const string DailyPage = DailyEventFragment.ReadyMarker;
 
     /// <summary>The daily chests screen made its cells for the event's chests.</summary>
-    public const string DailyChests = DailyEventChestsScreen.ReadyMarker;
+    private const string DailyChests = DailyEventChestsScreen.ReadyMarker;
 
     /// <summary>The clans kit's profile page filled from a profile.</summary>
-    public const string KitProfile = ProfileFragment.FilledMarker;
+    private const string KitProfile = ProfileFragment.FilledMarker;
 
     /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
-    public const string MapDrawn = MapScreen.DrawnMarker;
+    private const string MapDrawn = MapScreen.DrawnMarker;
 
     /// <summary>The world map's castle just taken started its capture.</summary>
-    public const string MapCapture = MapScreen.CaptureMarker;
+    private const string MapCapture = MapScreen.CaptureMarker;
 
     /// <summary>A showing of the floors screen placed its buttons and they came to stand.</summary>
-    public const string FloorsShown = ManagementScreen.ShownMarker;
+    private const string FloorsShown = ManagementScreen.ShownMarker;
 
     /// <summary>The almanac's units page drew a unit's buttons and details (on its show, on a page change or on a row's press).</summary>
-    public const string AlmanacUnitShown = AllInOneUnitsPage.ShownMarker;
+    private const string AlmanacUnitShown = AllInOneUnitsPage.ShownMarker;
 
     /// <summary>The update news, or the notice of a newer version, came up.</summary>
-    public const string UpdateNewsShown = AppUpdateNewsAlertController.ShownMarker;
+    private const string UpdateNewsShown = AppUpdateNewsAlertController.ShownMarker;
 
     /// <summary>The forced update's alert came up.</summary>
-    public const string UpdateAlertShown = AppUpdateAlertController.ShownMarker;
+    private const string UpdateAlertShown = AppUpdateAlertController.ShownMarker;
 
     /// <summary>The forced update's alert put the message where to get the new version in place of its text.</summary>
-    public const string UpdateWhereShown = AppUpdateAlertController.WhereMarker;
+    private const string UpdateWhereShown = AppUpdateAlertController.WhereMarker;
 
     /// <summary>The other games page filled its rows from the server's list.</summary>
-    public const string OtherGamesFilled = OtherGamesPage.FilledMarker;
+    private const string OtherGamesFilled = OtherGamesPage.FilledMarker;
 
     /// <summary>A tap on one of the other games put up its toast.</summary>
-    public const string OtherGameTapped = OtherGameTap.TappedMarker;
+    private const string OtherGameTapped = OtherGameTap.TappedMarker;
 
     /// <summary>A yes/no question (such as the ask to rate the game) came up.</summary>
-    public const string QuestionShown = YesNoAlertController.ShownMarker;
+    private const string QuestionShown = YesNoAlertController.ShownMarker;
 
     /// <summary>The PvP-event store was drawn with its tiles; its tiles were made again after a screen above it closed; it was drawn for missing red crystals.</summary>
-    public const string PvpStoreShown = StoreScreenPvp.ShownMarker, PvpStoreRestocked = StoreScreenPvp.RestockedMarker,
+    private const string PvpStoreShown = StoreScreenPvp.ShownMarker, PvpStoreRestocked = StoreScreenPvp.RestockedMarker,
         PvpStoreMissing = StoreScreenPvp.MissingMarker;
 
     /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
-    public const string SkillIconReady = BattleHudView.ReadyIconMarker;
+    private const string SkillIconReady = BattleHudView.ReadyIconMarker;
 
     /// <summary>The auto-play button's glare started its first loop (a battle with the auto-play panel up).</summary>
-    public const string AutoPlayGlare = AutoPlayPanelView.GlareMarker;
+    private const string AutoPlayGlare = AutoPlayPanelView.GlareMarker;
 
     /// <summary>The debug screen started with its rows bound.</summary>
-    public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
+    private const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     /// <summary>The floors' management screen put up its lesson at the top module slot (the tutorial's variant; the shipped tutorial's).</summary>
-    public static readonly string TopModuleLessonAb = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModuleAb),
+    private static readonly string TopModuleLessonAb = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModuleAb),
         TopModuleLesson = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModule);
 
     /// <summary>The unit upgrade screen put up its lesson to put on the tutorial's module; to level it up.</summary>
-    public static readonly string SetupModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.SetupModule),
+    private static readonly string SetupModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.SetupModule),
         UpgradeModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.UpgradeModule);
 
     /// <summary>The main view's arena button took its look from the arena's first answer (or from none).</summary>
-    public const string ArenaAnswered = PVPEventButtonController.AnsweredMarker;
+    private const string ArenaAnswered = PVPEventButtonController.AnsweredMarker;
 
+    /// <summary>
+    /// Every ready marker a scripted frame may count from (the markers above, each the text its screen reaches; only the
+    /// world's display and the scene's are also named outside this clock).
+    /// </summary>
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,

@@ -122,8 +122,8 @@ internal static class ServerMode
         try
         {
             var settings = ServerSettings.LoadOrCreate(folder);
-            if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            if (options.ServerTimeOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
+            if (options.Servers.Listen is { } listen) settings = settings.WithListen(listen);
+            if (options.Servers.ServerTimeOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
             server = LocalServer.StartAsync(settings, Options(folder, Console.Error.WriteLine)).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or StoreException)
@@ -158,7 +158,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(ServerFolder(options.DataDirectory));
             using var store = LocalServer.OpenStore(settings);
-            var version = ContentPublisher.Publish(settings, store, options.PublishContent!, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var version = ContentPublisher.Publish(settings, store, options.Servers.PublishContent!, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             Console.Out.WriteLine($"published content version {version.Number} ({version.Files.Count} files)");
             return 0;
         }

@@ -10,28 +10,28 @@ public sealed class CommandLineTests
     {
         var o = CommandLine.Parse(["--verbose", "--battle", "map:8", "--no-tutorial", "--start-battle", "--raise-alert", "information:40", "--frames", "300"]);
         Assert.True(o.Verbose);
-        Assert.Equal(8, o.MapBattle);
-        Assert.True(o.NoTutorial);
-        Assert.True(o.StartBattle);
-        Assert.Equal([("information", 40)], o.RaiseAlerts);
+        Assert.Equal(8, o.Debug.MapBattle);
+        Assert.True(o.Debug.NoTutorial);
+        Assert.True(o.Window.StartBattle);
+        Assert.Equal([("information", 40)], o.Debug.RaiseAlerts);
         Assert.Equal(300, o.Frames);
         Assert.Empty(o.Warnings);
 
         var headless = CommandLine.Parse(["--headless", "--battle", "wave:3", "--tower-level", "4", "--auto-battle", "--buy", "1:purchased", "--describe-unit", "5", "ru"]);
-        Assert.Equal(3, headless.WaveBattle!.Wave);
-        Assert.Equal(4, headless.WaveBattle.TowerLevel);
-        Assert.True(headless.WaveBattle.AutoBattle);
-        Assert.Single(headless.Purchases);
-        Assert.Equal((5, "ru"), headless.DescribeUnit);
+        Assert.Equal(3, headless.Debug.WaveBattle!.Wave);
+        Assert.Equal(4, headless.Debug.WaveBattle.TowerLevel);
+        Assert.True(headless.Debug.WaveBattle.AutoBattle);
+        Assert.Single(headless.HeadlessRun.Purchases);
+        Assert.Equal((5, "ru"), headless.Debug.DescribeUnit);
     }
 
     [Fact]
     public void A_battle_trace_with_a_window_is_left_aside_with_a_warning()
     {
         var o = CommandLine.Parse(["--trace-battle"]);
-        Assert.False(o.TraceBattle);
+        Assert.False(o.Debug.TraceBattle);
         Assert.Equal(["Keldmark: --trace-battle needs --headless; ignored"], o.Warnings);
-        Assert.True(CommandLine.Parse(["--trace-battle", "--headless"]).TraceBattle);
+        Assert.True(CommandLine.Parse(["--trace-battle", "--headless"]).Debug.TraceBattle);
     }
 
     /// <summary>A refused debugging option is said without the usage (<see cref="GameOptionException"/>); the executable's own with it.</summary>
@@ -69,7 +69,7 @@ public sealed class CommandLineTests
     {
         var o = CommandLine.Parse(["--after-ready", "hud-ready", "--click", "270,720:battle-won+60", "--click", "10,10:5", "--drag", "270,480:270,900:clan-feed+40:20",
             "--frames", "pass-popup+30"]);
-        Assert.Equal([("battle-won", 60, false), (null, 5, false), ("clan-feed", 40, true)], o.Gestures.Select(g => (g.Marker, g.Frame, g.Drag)));
+        Assert.Equal([("battle-won", 60, false), (null, 5, false), ("clan-feed", 40, true)], o.Presses.Gestures.Select(g => (g.Marker, g.Frame, g.Drag)));
         Assert.Equal((30, "pass-popup"), (o.Frames, o.FramesAfter));
         Assert.Null(CommandLine.Parse(["--frames", "pass-popup+30", "--frames", "40"]).FramesAfter);
     }
@@ -91,7 +91,7 @@ public sealed class CommandLineTests
             return;
         }
 
-        Assert.Equal((from.Value, to!.Value), CommandLine.Parse(["--frame-times", value]).FrameTimes);
+        Assert.Equal((from.Value, to!.Value), CommandLine.Parse(["--frame-times", value]).Window.FrameTimes);
         Assert.Contains("needs a window", Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--headless", "--frame-times", value])).Message);
     }
 
@@ -110,10 +110,10 @@ public sealed class CommandLineTests
     public void Typing_and_the_back_and_key_presses_take_a_plain_frame_or_one_counted_from_a_marker(string option, string value, string? text, string? marker, int frame)
     {
         var o = CommandLine.Parse([option, value]);
-        if (option == "--type") Assert.Equal([(text!, marker, frame)], o.TypeTexts);
-        else if (option == "--shot") Assert.Equal([(text!, marker, frame)], o.Shots);
-        else if (option == "--press-key") Assert.Equal([(Enum.Parse<Key>(text!), marker, frame)], o.PressKeys);
-        else Assert.Equal([(marker, frame)], o.PressBack);
+        if (option == "--type") Assert.Equal([(text!, marker, frame)], o.Presses.TypeTexts);
+        else if (option == "--shot") Assert.Equal([(text!, marker, frame)], o.Window.Shots);
+        else if (option == "--press-key") Assert.Equal([(Enum.Parse<Key>(text!), marker, frame)], o.Presses.PressKeys);
+        else Assert.Equal([(marker, frame)], o.Presses.PressBack);
     }
 
     [Theory]

@@ -30,10 +30,10 @@ public sealed partial class ServerOptionTests
     public void The_server_options_are_read_into_the_record()
     {
         var o = CommandLine.Parse(["--server", "--listen", "127.0.0.1:8080", "--data-dir", "/tmp/k"]);
-        Assert.True(o.Server);
-        Assert.Equal("127.0.0.1:8080", o.Listen);
-        Assert.Equal("https://play.example.com", CommandLine.Parse(["--server-url", "https://play.example.com/"]).ServerUrl);
-        Assert.Equal("http://127.0.0.1:9000", CommandLine.Parse(["--server-url", "http://127.0.0.1:9000"]).ServerUrl);
+        Assert.True(o.Servers.Server);
+        Assert.Equal("127.0.0.1:8080", o.Servers.Listen);
+        Assert.Equal("https://play.example.com", CommandLine.Parse(["--server-url", "https://play.example.com/"]).Servers.ServerUrl);
+        Assert.Equal("http://127.0.0.1:9000", CommandLine.Parse(["--server-url", "http://127.0.0.1:9000"]).Servers.ServerUrl);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed partial class ServerOptionTests
     [InlineData("45s", 45L)]
     [InlineData("3660d", 3660L * 86400)]
     public void The_server_time_option_is_read_in_seconds(string offset, long seconds) =>
-        Assert.Equal(seconds, CommandLine.Parse(["--server-time", offset]).ServerTimeOffset);
+        Assert.Equal(seconds, CommandLine.Parse(["--server-time", offset]).Servers.ServerTimeOffset);
 
     [GeneratedRegex(@"^server: listening on (http://127\.0\.0\.1:(\d+))$")]
     private static partial Regex ListeningLine();

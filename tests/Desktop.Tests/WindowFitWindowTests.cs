@@ -43,7 +43,7 @@ public sealed class WindowFitWindowTests
     public void AClickIsHeldTheFramesItNamesOrOneMore(string click, int hold)
     {
         var options = CommandLine.Parse(["--click", click]);
-        Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, hold), options.Gestures.Single());
+        Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, hold), options.Presses.Gestures.Single());
     }
 
     [Theory]

@@ -64,10 +64,16 @@ public static class Mover
                 continue;
             }
 
-            var holderField = type.GetMembers(move.Holder).OfType<IFieldSymbol>().FirstOrDefault();
-            if (holderField == null || !holderField.IsReadOnly || holderField.Type is not INamedTypeSymbol holderType || !holderType.Locations.Any(l => l.IsInSource))
+            // A readonly field, or a property set at most by an initializer (a record's holder, copied by "with").
+            var holderOf = type.GetMembers(move.Holder).Select(m => m switch
             {
-                errors.Add($"{move.Type}.{move.Holder}: declare it by hand as a readonly field of the holder class (declared in the sources)");
+                IFieldSymbol { IsReadOnly: true } f => f.Type,
+                IPropertySymbol p when p.SetMethod is null or { IsInitOnly: true } => p.Type,
+                _ => null,
+            }).FirstOrDefault(t => t != null);
+            if (holderOf is not INamedTypeSymbol holderType || !holderType.Locations.Any(l => l.IsInSource))
+            {
+                errors.Add($"{move.Type}.{move.Holder}: declare it by hand as a readonly field or init property of the holder class (declared in the sources)");
                 continue;
             }
 

@@ -66,7 +66,7 @@ public sealed class AnalyticsCatalogueTests
         var (game, reporter, recorder) = await Create();
         game.World!.GameState!.WaveLevel = 12;
 
-        reporter.MoneyBoxBought(2, seconds, PurchaserType.WHALE);
+        reporter.economy.MoneyBoxBought(2, seconds, PurchaserType.WHALE);
 
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"2\":{\"wave\":\"12\",\"session\":\"1\",\"day\":\"0\",\"time_lasts\":\"" + text + "\",\"type_of_purchaser\":\"WHALE\"}}",
             Golden(recorder, "moneybox_bought"));
@@ -79,7 +79,7 @@ public sealed class AnalyticsCatalogueTests
         game.World!.GameState!.WaveLevel = 5;
         recorder.TotalSeconds = 2 * 86400 + 10;
 
-        reporter.ShowScreen(ScreenType.Mine.ToString());
+        reporter.screens.ShowScreen(ScreenType.Mine.ToString());
 
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"day\":\"2\",\"wave\":\"5\",\"session\":\"1\",\"type\":\"Mine\"}", Golden(recorder, "screen_open"));
     }
@@ -90,9 +90,9 @@ public sealed class AnalyticsCatalogueTests
         var (game, reporter, recorder) = await Create();
         game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(12500) - game.World.ShoppingManager.Crystals);
 
-        reporter.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 40);
-        reporter.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
-        reporter.GoldBuyByCrystals(3, new CurrencyAmount(1000), new CurrencyAmount(2500));
+        reporter.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 40);
+        reporter.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
+        reporter.economy.GoldBuyByCrystals(3, new CurrencyAmount(1000), new CurrencyAmount(2500));
 
         var events = recorder.Service.Events.Where(e => e.Name == "crystals").Select(e => e.Parameters!).ToList();
         var key = events[0].Keys.Last();
@@ -114,7 +114,7 @@ public sealed class AnalyticsCatalogueTests
     public async Task A_bought_unit_names_its_currency_in_lower_case(CurrencyType currency, string key)
     {
         var (_, reporter, recorder) = await Create();
-        reporter.UnitPurchased(7, currency);
+        reporter.progression.UnitPurchased(7, currency);
         var bought = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "unit_purchase").Parameters!["7"]!;
         Assert.Equal([key], bought.Keys);
     }
@@ -124,10 +124,10 @@ public sealed class AnalyticsCatalogueTests
     {
         var (_, reporter, recorder) = await Create();
 
-        reporter.BuyUnitWithAdditionalBuy(TypesOfSlots.Type.AdditionalTower, new CurrencyAmount(30), true, 5);
-        reporter.BuyUnitWithAdditionalBuy(TypesOfSlots.Type.Summon, new CurrencyAmount(30), false, 6);
-        reporter.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, new CurrencyAmount(30));
-        reporter.UpgradeTowerWithAdditionalBuy(new CurrencyAmount(30));
+        reporter.economy.BuyUnitWithAdditionalBuy(TypesOfSlots.Type.AdditionalTower, new CurrencyAmount(30), true, 5);
+        reporter.economy.BuyUnitWithAdditionalBuy(TypesOfSlots.Type.Summon, new CurrencyAmount(30), false, 6);
+        reporter.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, new CurrencyAmount(30));
+        reporter.economy.UpgradeTowerWithAdditionalBuy(new CurrencyAmount(30));
 
         var sources = recorder.Service.Events.Select(e => JsonConvert.SerializeObject(e.Parameters!["source"])).ToArray();
         Assert.Equal(["{\"buy_new_turret\":\"5\"}", "{\"upgrade_\":\"6\"}", "{\"buildings\":\"mine\"}", "\"tower_lvl_upgrade\""], sources);
@@ -141,9 +141,9 @@ public sealed class AnalyticsCatalogueTests
         var (game, reporter, recorder) = await Create();
         game.World!.GameState!.WaveLevel = 8;
 
-        reporter.BattlePassRewardTaken(3, false, 1);
-        reporter.BattlePassEnded();
-        reporter.PVPEventEnd("c-9", true);
+        reporter.store.BattlePassRewardTaken(3, false, 1);
+        reporter.store.BattlePassEnded();
+        reporter.events.PVPEventEnd("c-9", true);
 
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"1\":{\"reward_3\":{\"wave_id\":8,\"take_non_paid_reward\":null}}}", Golden(recorder, "battle_pass"));
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"wave_id\":8}", Golden(recorder, "Battle_pass_ended"));
@@ -176,8 +176,8 @@ public sealed class AnalyticsCatalogueTests
     {
         var (_, reporter, recorder) = await Create();
 
-        reporter.AutoScrollToFloorEnable(false);
-        reporter.FairItemWasBuyed(4, true);
+        reporter.screens.AutoScrollToFloorEnable(false);
+        reporter.store.FairItemWasBuyed(4, true);
 
         Assert.Equal("False", recorder.Service.Events[0].Parameters!["auto_scroll_state"]);
         Assert.Equal(true, recorder.Service.Events[1].Parameters!["was_take_free"]);

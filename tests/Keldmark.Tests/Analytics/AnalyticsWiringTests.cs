@@ -214,9 +214,9 @@ public sealed class AnalyticsWiringTests
     /// </summary>
     private static readonly string[] Unreported =
     [
-        nameof(AnalyticsManager.BuyDiscountSub), nameof(AnalyticsManager.OpenPVPEventShop), nameof(AnalyticsManager.PVPEventDefeatAllEnemies),
-        nameof(AnalyticsManager.PVPEventUnitPurshared), nameof(AnalyticsManager.StartPVPEvent), nameof(AnalyticsManager.TakePVPEventChest),
-        nameof(AnalyticsManager.UpgradeBatteringRams), nameof(AnalyticsManager.UpgradeModules),
+        nameof(AnalyticsManager.store.BuyDiscountSub), nameof(AnalyticsManager.events.OpenPVPEventShop), nameof(AnalyticsManager.events.PVPEventDefeatAllEnemies),
+        nameof(AnalyticsManager.events.PVPEventUnitPurshared), nameof(AnalyticsManager.events.StartPVPEvent), nameof(AnalyticsManager.events.TakePVPEventChest),
+        nameof(AnalyticsManager.progression.UpgradeBatteringRams), nameof(AnalyticsManager.progression.UpgradeModules),
     ];
 
     private static string SourceRoot()
@@ -236,9 +236,14 @@ public sealed class AnalyticsWiringTests
     [Fact]
     public void Every_event_operation_is_called_by_the_game()
     {
-        var operations = typeof(AnalyticsManager).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        // The reporter and its parts, each reached from it by a field.
+        var parts = typeof(AnalyticsManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => typeof(AnalyticsReporter).IsAssignableFrom(f.FieldType)).ToList();
+        var operations = parts.Select(f => f.FieldType).Prepend(typeof(AnalyticsManager))
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
             .Where(m => m.ReturnType == typeof(void) && !m.IsSpecialName && m.Name is not nameof(AnalyticsManager.ReportUserProfile))
             .Select(m => m.Name).Distinct().ToList();
+        var reporterFiles = parts.Select(f => f.FieldType.Name + ".cs").Append(nameof(AnalyticsReporter) + ".cs").ToHashSet(StringComparer.Ordinal);
         Assert.True(operations.Count > 100, "the reporter's operations were not found: " + operations.Count);
 
         var code = new System.Text.StringBuilder();
@@ -246,7 +251,7 @@ public sealed class AnalyticsWiringTests
         {
             var name = Path.GetFileName(file);
             if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-                || name.StartsWith("AnalyticsManager", StringComparison.Ordinal))
+                || name.StartsWith("AnalyticsManager", StringComparison.Ordinal) || reporterFiles.Contains(name))
             {
                 continue;
             }
@@ -254,9 +259,11 @@ public sealed class AnalyticsWiringTests
             code.Append(File.ReadAllText(file)).Append('\n');
         }
 
-        // A call goes through the world's reporter or a local that holds it ("analytics"), so a method of the same name elsewhere does not count.
-        // One pass over the code gathers every name called so (a pass for each operation took seconds).
-        var called = System.Text.RegularExpressions.Regex.Matches(code.ToString(), @"(AnalyticsManager|analytics)\??\.(\w+)\(")
+        // A call goes through the world's reporter or a local that holds it ("analytics"), and through one of its parts, so
+        // a method of the same name elsewhere does not count. One pass over the code gathers every name called so (a pass
+        // for each operation took seconds).
+        var through = string.Join("|", parts.Select(f => f.Name));
+        var called = System.Text.RegularExpressions.Regex.Matches(code.ToString(), @"(AnalyticsManager|analytics)\??\.(?:(?:" + through + @")\.)?(\w+)\(")
             .Select(m => m.Groups[2].Value).ToHashSet(StringComparer.Ordinal);
         var uncalled = operations.Where(op => !called.Contains(op)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Unreported.Order(StringComparer.Ordinal).ToArray(), uncalled);

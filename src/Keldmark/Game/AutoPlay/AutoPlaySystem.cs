@@ -344,7 +344,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         world.ShoppingManager?.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
+            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
             if (activate)
             {
                 EnableAutoBattle();

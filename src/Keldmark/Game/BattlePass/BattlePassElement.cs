@@ -136,7 +136,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             {
                 if (ranOut && CurrentBattlePassBase is { } pass)
                 {
-                    world.AnalyticsManager?.BattlePassLastChanceStarted();
+                    world.AnalyticsManager?.store.BattlePassLastChanceStarted();
                 }
 
                 Time = 0;
@@ -164,7 +164,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     {
         if (Time > 0 && Time - offlineTime < 0 && CurrentBattlePassBase is { } pass)
         {
-            world.AnalyticsManager?.BattlePassLastChanceStarted();
+            world.AnalyticsManager?.store.BattlePassLastChanceStarted();
         }
 
         Time -= offlineTime;
@@ -284,7 +284,7 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
 
         Apply(stage, cTakeReward.passReward);
-        world.AnalyticsManager?.BattlePassRewardTaken(stage.Id, cTakeReward.passReward, pass.Id);
+        world.AnalyticsManager?.store.BattlePassRewardTaken(stage.Id, cTakeReward.passReward, pass.Id);
         cTakeReward.onSuccess?.Invoke();
         EnsureCheck();
     }
@@ -375,7 +375,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.BattlePassEnded();
+        world.AnalyticsManager?.store.BattlePassEnded();
         EnsureCheck();
     }
 
@@ -404,7 +404,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 return;
             }
 
-            world.AnalyticsManager?.BattlePassSkipWaves(current.Id);
+            world.AnalyticsManager?.store.BattlePassSkipWaves(current.Id);
             CurrentBattlePassWave = target;
             if (pass.usePoints)
             {

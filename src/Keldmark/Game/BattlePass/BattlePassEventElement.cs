@@ -97,6 +97,6 @@ public sealed class BattlePassEventElement
             }
         }
 
-        world.AnalyticsManager?.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
+        world.AnalyticsManager?.store.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
     }
 }

@@ -84,7 +84,7 @@ public static class BattlePassPurchases
 
             element.PassWasBuyed = true;
             element.TryingToBuyBattlePass = false;
-            world.AnalyticsManager?.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
+            world.AnalyticsManager?.store.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
             return true;
         }
 

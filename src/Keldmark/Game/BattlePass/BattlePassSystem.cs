@@ -358,7 +358,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        world.AnalyticsManager?.BattlePassBegin();
+        world.AnalyticsManager?.store.BattlePassBegin();
         c.showBattlePassAfterBattle = true;
         c.battlePassBase = baseData;
         if (element is BattlePassElement local)

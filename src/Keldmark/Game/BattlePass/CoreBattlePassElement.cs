@@ -168,7 +168,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.BattlePassEnded();
+        world.AnalyticsManager?.store.BattlePassEnded();
         EnsureCheck();
         if (Instance != null)
         {

@@ -102,7 +102,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
             gs.speed.battleSpeedProDailyTimeLeft += extend.time;
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
+            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
             onComplete?.Invoke();
         });
     }

@@ -156,16 +156,16 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         switch (holiday, exit)
         {
             case (true, true):
-                analytics.WeekendEventWaveExit(wave);
+                analytics.events.WeekendEventWaveExit(wave);
                 break;
             case (true, false):
-                analytics.WeekendEventWaveCompleted(win, wave);
+                analytics.events.WeekendEventWaveCompleted(win, wave);
                 break;
             case (false, true):
-                analytics.DailyEventWaveExit(wave);
+                analytics.events.DailyEventWaveExit(wave);
                 break;
             default:
-                analytics.DailyEventWaveCompleted(win, wave);
+                analytics.events.DailyEventWaveCompleted(win, wave);
                 break;
         }
     }

@@ -188,7 +188,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     private void Outcome(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats, bool win, AnalyticsManager.BattleResult result)
     {
-        world.AnalyticsManager?.StartPVPEventBattle(enemy.BattlePoints, result);
+        world.AnalyticsManager?.events.StartPVPEventBattle(enemy.BattlePoints, result);
         OnFinishBattle(enemy, local, stats, win);
     }
 

@@ -145,7 +145,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         }
 
         var clanId = world.ClanPerkManager?.ClanId ?? string.Empty;
-        world.AnalyticsManager?.PVPEventEnd(clanId, win);
+        world.AnalyticsManager?.events.PVPEventEnd(clanId, win);
         if (clanId.Length == 0)
         {
             Logger.Log(LogTag, "The fight against " + enemy.Id + " is not reported to a clan: the player is in no clan.");

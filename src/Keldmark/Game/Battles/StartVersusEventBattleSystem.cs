@@ -149,15 +149,15 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             switch (outcome)
             {
                 case FinishBattle.State.Win:
-                    world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
+                    world.AnalyticsManager?.events.VersusEventWaveCompleted(true, entityId);
                     OnOutcome(entityId, battleParams, slice, true);
                     break;
                 case FinishBattle.State.Defeat:
-                    world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
+                    world.AnalyticsManager?.events.VersusEventWaveCompleted(false, entityId);
                     OnOutcome(entityId, battleParams, slice, false);
                     break;
                 default:
-                    world.AnalyticsManager?.VersusEventWaveExit(entityId);
+                    world.AnalyticsManager?.events.VersusEventWaveExit(entityId);
                     OnOutcome(entityId, battleParams, slice, false);
                     break;
             }

@@ -222,7 +222,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
                 onSuccess?.Invoke();
             });
         }
@@ -250,7 +250,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 if (forge.craftArtifact != null)
                 {
                     FinishCraft(forge);
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
+                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
                 }
             });
         }
@@ -454,7 +454,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         else
         {
             shopping.TakeGold(next.cost, () => LevelUp(forge, false), null, tryToUseCrystals: true,
-                spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Forge, spent));
+                spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Forge, spent));
         }
     }
 
@@ -463,14 +463,14 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     {
         if (artifact != null)
         {
-            world.AnalyticsManager?.CraftArtifact(artifact, inSet, overpaid);
+            world.AnalyticsManager?.progression.CraftArtifact(artifact, inSet, overpaid);
         }
     }
 
     private void LevelUp(Forge forge, bool byCrystals)
     {
         forge.level!.level += 1;
-        world.AnalyticsManager?.ForgeUpgrade(byCrystals);
+        world.AnalyticsManager?.progression.ForgeUpgrade(byCrystals);
         forge.levelBase = configuration.collections.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);

@@ -48,7 +48,7 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
             else
             {
                 world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
+                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }
 
@@ -76,6 +76,6 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
         warehouse.level!.level += 1;
         warehouse.baseData = configuration.collections.mineWarehouses.GetByLevel(warehouse.level.level) ?? warehouse.baseData;
         world.EnsureComponent<UpdateLevel>(warehouse.eId);
-        world.AnalyticsManager?.WarehouseUpgrade(byCrystals);
+        world.AnalyticsManager?.progression.WarehouseUpgrade(byCrystals);
     }
 }

@@ -62,7 +62,7 @@ public sealed class MineClickSystem : IEcsRunSystem
             else
             {
                 shopping.TakeGold(next.cost, () => LevelUp(mine, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, spent));
+                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, spent));
             }
         }
 
@@ -89,6 +89,6 @@ public sealed class MineClickSystem : IEcsRunSystem
     {
         mine.level!.level += 1;
         world.EnsureComponent<UpdateLevel>(mine.eId);
-        world.AnalyticsManager?.MineUpgrade(byCrystals);
+        world.AnalyticsManager?.progression.MineUpgrade(byCrystals);
     }
 }

@@ -62,8 +62,8 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             shopping.TakeGold(next.cost, () =>
             {
                 SetLevel(field, next);
-                world.AnalyticsManager?.TrainFieldUpgrade();
-            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
+                world.AnalyticsManager?.progression.TrainFieldUpgrade();
+            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
         }
 
         foreach (var i in purchases)
@@ -82,8 +82,8 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
-                world.AnalyticsManager?.BuyTrainingFieldSlot(id);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
+                world.AnalyticsManager?.progression.BuyTrainingFieldSlot(id);
                 onSuccess?.Invoke();
             });
         }

@@ -41,8 +41,8 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
                 if (slot.currentUnitId == unit)
                 {
                     var level = world.GameState!.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
-                    world.AnalyticsManager?.OnSkipTrainingField(unit, level, timeLeft, price);
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
+                    world.AnalyticsManager?.progression.OnSkipTrainingField(unit, level, timeLeft, price);
+                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, field, slot);
                 }
             });

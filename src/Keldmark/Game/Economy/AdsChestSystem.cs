@@ -83,7 +83,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             gs.store.adsChestViewedCount -= k;
             gs.store.adsChestOpenedChests++;
             world.ShoppingManager?.ApplyReward(data.adsChestReward, string.Empty, 0, 0, default);
-            world.AnalyticsManager?.OpenAdsChest();
+            world.AnalyticsManager?.economy.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());

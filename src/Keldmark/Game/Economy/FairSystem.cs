@@ -292,7 +292,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var free = !realMoney && sold.goldFactorPrice <= 0 && sold.crystalsPrice <= CurrencyAmount.zero;
         void Success()
         {
-            world.AnalyticsManager?.FairItemWasBuyed(itemId, free);
+            world.AnalyticsManager?.store.FairItemWasBuyed(itemId, free);
             // The store grants what it sold; an in-game price is granted here.
             var granted = realMoney ? null : shopping.ApplyReward(sold.shopItemReward, FairKey(sold.id), 0, 0, default);
             State.units.artifactsThatWillBeCrafted.Remove(FairKey(sold.id));

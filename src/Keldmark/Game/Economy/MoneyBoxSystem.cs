@@ -144,7 +144,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         AddCrystals(box, amount);
         if (!wasFilled && box.IsFilled)
         {
-            world.AnalyticsManager?.MoneyBoxFilled(box.baseData!.Id);
+            world.AnalyticsManager?.economy.MoneyBoxFilled(box.baseData!.Id);
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private void Open(MoneyBoxComponent component, MoneyBox box)
     {
         component.moneyBoxList.Add(box);
-        world.AnalyticsManager?.MoneyBoxAppear(box.baseData?.Id ?? 0);
+        world.AnalyticsManager?.economy.MoneyBoxAppear(box.baseData?.Id ?? 0);
     }
 
     private void Tick(MoneyBoxComponent component, float t, bool online)

@@ -61,7 +61,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             shop.afterBuySubTimer -= removeTime;
             if (shop.afterBuySubTimer <= 0)
             {
-                world.AnalyticsManager?.ShowDiscountSub();
+                world.AnalyticsManager?.store.ShowDiscountSub();
                 shop.needToUseAfterBuySub = true;
             }
         }

@@ -163,7 +163,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
             var key = ChestKey(status.currentPlayerStatus);
             world.ShoppingManager?.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
-            world.AnalyticsManager?.TakeChestFromStatus();
+            world.AnalyticsManager?.economy.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
             world.GameState!.units.artifactsThatWillBeCrafted.Remove(key);
@@ -189,7 +189,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
         status.nextStatusRequirements = StatusRequirements.After(next.Status, configuration);
         PrepareChest(status.currentPlayerStatus);
         world.EnsureComponent<PlayerStatusChanged>(status.eId);
-        world.AnalyticsManager?.PlayerStatusUpgrade();
+        world.AnalyticsManager?.economy.PlayerStatusUpgrade();
     }
 
     public JObject Save(JObject json)

@@ -191,12 +191,12 @@ public sealed class PurchaseCompletion
                         status.subWasBuyed = true;
                     }
 
-                    world.AnalyticsManager?.SubPromoBuy(offer.Id, owner.currentUserType);
+                    world.AnalyticsManager?.store.SubPromoBuy(offer.Id, owner.currentUserType);
                 }
 
                 if (offer.type == OfferType.SubRenew)
                 {
-                    world.AnalyticsManager?.ResubOfferShow(true);
+                    world.AnalyticsManager?.store.ResubOfferShow(true);
                 }
 
                 owner.Grants.ApplyOfferBase(offer, reward);
@@ -228,23 +228,23 @@ public sealed class PurchaseCompletion
                 owner.HasStoreSubscription = true;
                 if (gs?.features.shop is { inShopFromFinishScreen: true })
                 {
-                    world.AnalyticsManager?.BuySubAfterOpenFromFinishScreen(owner.currentUserType);
+                    world.AnalyticsManager?.store.BuySubAfterOpenFromFinishScreen(owner.currentUserType);
                 }
             }
 
             switch (item.type)
             {
                 case TypeShopItem.GoldPackForReal:
-                    world.AnalyticsManager?.GoldPackBuy(item.id, owner.currentUserType);
+                    world.AnalyticsManager?.economy.GoldPackBuy(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.RedCrystals:
-                    world.AnalyticsManager?.RedCrystalsPackBuyed(item.id, owner.currentUserType);
+                    world.AnalyticsManager?.economy.RedCrystalsPackBuyed(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.Tickets:
-                    world.AnalyticsManager?.TicketsPackBuyed(item.id, owner.currentUserType);
+                    world.AnalyticsManager?.economy.TicketsPackBuyed(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.HellModeKeys:
-                    world.AnalyticsManager?.HellModeKeysPackBuyed(item.id, owner.currentUserType);
+                    world.AnalyticsManager?.economy.HellModeKeysPackBuyed(item.id, owner.currentUserType);
                     break;
             }
 
@@ -274,7 +274,7 @@ public sealed class PurchaseCompletion
         if (gs is { store.firstPurchaseCompleted: false })
         {
             gs.store.firstPurchaseCompleted = true;
-            world.AnalyticsManager?.FirstPurchaseCompleted();
+            world.AnalyticsManager?.economy.FirstPurchaseCompleted();
         }
 
         // The grant is written to the disk before the store forgets the purchase.

@@ -58,14 +58,14 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.AddGold(gold, onSuccess, onFail);
-                    world.AnalyticsManager?.GoldBuyByCrystals(item.id, goldBefore, item.crystalsPrice);
+                    world.AnalyticsManager?.economy.GoldBuyByCrystals(item.id, goldBefore, item.crystalsPrice);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Resources:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.AddResources(item.resources, item.resourceId, onSuccess, onFail);
-                    world.AnalyticsManager?.ResourcesBuyByCrystals(item.resourceId);
+                    world.AnalyticsManager?.economy.ResourcesBuyByCrystals(item.resourceId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Scrolls:
@@ -73,21 +73,21 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.AddScrolls(item.scrolls, onSuccess, onFail);
-                    world.AnalyticsManager?.ScrollsBuyByCrystals(item.id, scrollsGoldBefore, item.crystalsPrice);
+                    world.AnalyticsManager?.economy.ScrollsBuyByCrystals(item.id, scrollsGoldBefore, item.crystalsPrice);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.FloorTowerSkin when item.crystalsPrice != CurrencyAmount.zero:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantFloorSkin(item, onSuccess);
-                    world.AnalyticsManager?.FloorTowerSkinsBuyByCrystals(item.floorTowerSkinVisualId);
+                    world.AnalyticsManager?.economy.FloorTowerSkinsBuyByCrystals(item.floorTowerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerSkin when item.crystalsPrice != CurrencyAmount.zero:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantTowerSkin(item, onSuccess);
-                    world.AnalyticsManager?.TowerSkinsBuyByCrystals(item.towerSkinVisualId);
+                    world.AnalyticsManager?.economy.TowerSkinsBuyByCrystals(item.towerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerLootBox when item.crystalsPrice != CurrencyAmount.zero:
@@ -101,7 +101,7 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.DrawLootBox(item);
-                    world.AnalyticsManager?.LootBoxBuyByCrystals();
+                    world.AnalyticsManager?.economy.LootBoxBuyByCrystals();
                     onSuccess?.Invoke();
                 }, onFail, onNotEnoughCalled);
                 return;
@@ -161,7 +161,7 @@ public sealed class ShopCheckout
             {
                 if (offer.type == OfferType.SubByCrystals)
                 {
-                    world.AnalyticsManager?.OfferByCrystalsBuyed();
+                    world.AnalyticsManager?.store.OfferByCrystalsBuyed();
                     if (world.GameState?.features.playerStatus is { } status)
                     {
                         status.subWasBuyed = true;

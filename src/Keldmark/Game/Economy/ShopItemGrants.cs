@@ -288,7 +288,7 @@ public sealed class ShopItemGrants
         var active = boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && active != null)
         {
-            world.AnalyticsManager?.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
+            world.AnalyticsManager?.economy.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
             owner.AddCrystals(active.containsCrystals);
             boxes.moneyBoxList.Remove(active);
             boxes.moneyBoxToAddTimer = gameConfiguration.data.moneyBoxAfterLastEndAddTime;
@@ -299,7 +299,7 @@ public sealed class ShopItemGrants
         var expired = boxes?.moneyBoxToRemoveList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && expired != null)
         {
-            world.AnalyticsManager?.MoneyBoxBought(expired.baseData?.Id ?? 0, expired.time, owner.currentUserType);
+            world.AnalyticsManager?.economy.MoneyBoxBought(expired.baseData?.Id ?? 0, expired.time, owner.currentUserType);
             owner.AddCrystals(expired.containsCrystals);
             boxes.moneyBoxToRemoveList.Remove(expired);
             onSuccess?.Invoke();

@@ -194,7 +194,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);
                 world.ShoppingManager?.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
                 ending.OnRemoveOffers(bonus.Id);
-                world.AnalyticsManager?.OfferBuy(bonus.Id, CurrentPurchaserType);
+                world.AnalyticsManager?.store.OfferBuy(bonus.Id, CurrentPurchaserType);
                 world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 

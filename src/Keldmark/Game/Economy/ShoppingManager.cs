@@ -255,7 +255,7 @@ public sealed class ShoppingManager
     {
         if (amount.Value < 0)
         {
-            world.AnalyticsManager?.OnTryToAddZeroGold();
+            world.AnalyticsManager?.economy.OnTryToAddZeroGold();
         }
 
         if (!Earn(CurrencyType.Gold, amount, onFail))

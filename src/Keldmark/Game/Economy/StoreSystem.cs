@@ -115,7 +115,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             var store = skips.Get1(i);
             world.ShoppingManager?.TakeCrystals(configuration.data.priceForRenewChangingOffers, () =>
             {
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
                 store.beforeRenewChangingOfferTimer = configuration.data.timeToRenew;
                 RandomItemsIdForChangingSection(store);
@@ -511,26 +511,26 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
         if (entry.typeCurrency == CurrencyTypeForChangingSection.Free)
         {
-            analytics.ChangingOffersFreeItemTaked();
+            analytics.store.ChangingOffersFreeItemTaked();
             return;
         }
 
         switch (entry.type)
         {
             case ShopTypeForChangingSection.UnitsLevel:
-                analytics.ChangingOffersUnitUpgraded(id, unit, levelBefore, spent);
+                analytics.store.ChangingOffersUnitUpgraded(id, unit, levelBefore, spent);
                 break;
             case ShopTypeForChangingSection.Artifact when item?.artifacts is [var first, ..]:
-                analytics.ChangingOffersArtifactItemTaked(id, first, spent);
+                analytics.store.ChangingOffersArtifactItemTaked(id, first, spent);
                 break;
             case ShopTypeForChangingSection.Tickets:
-                analytics.ChangingOffersTicketsItemTaked(id, spent);
+                analytics.store.ChangingOffersTicketsItemTaked(id, spent);
                 break;
             case ShopTypeForChangingSection.HellModeKeys:
-                analytics.ChangingOffersHellModeKeysItemTaked(id, spent);
+                analytics.store.ChangingOffersHellModeKeysItemTaked(id, spent);
                 break;
             default:
-                analytics.ChangingOffersPaidItemTaked(id, spent);
+                analytics.store.ChangingOffersPaidItemTaked(id, spent);
                 break;
         }
     }
@@ -545,19 +545,19 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         switch (type)
         {
             case ShopTypeForDicesSection.UnitsLevel:
-                analytics.DiceUnitUpgraded(request.RewardId, unit, levelBefore, request.DiceRarity);
+                analytics.store.DiceUnitUpgraded(request.RewardId, unit, levelBefore, request.DiceRarity);
                 break;
             case ShopTypeForDicesSection.Artifact or ShopTypeForDicesSection.RandomArtifact when item?.artifacts is [var first, ..]:
-                analytics.DiceArtifactItemTaked(request.RewardId, first, request.DiceRarity);
+                analytics.store.DiceArtifactItemTaked(request.RewardId, first, request.DiceRarity);
                 break;
             case ShopTypeForDicesSection.Tickets:
-                analytics.DiceTicketsItemTaked(request.RewardId, request.DiceRarity);
+                analytics.store.DiceTicketsItemTaked(request.RewardId, request.DiceRarity);
                 break;
             case ShopTypeForDicesSection.HellModeKeys:
-                analytics.DiceHellModeKeysItemTaked(request.RewardId, request.DiceRarity);
+                analytics.store.DiceHellModeKeysItemTaked(request.RewardId, request.DiceRarity);
                 break;
             default:
-                analytics.DicePaidItemTaked(request.RewardId, request.DiceRarity);
+                analytics.store.DicePaidItemTaked(request.RewardId, request.DiceRarity);
                 break;
         }
     }

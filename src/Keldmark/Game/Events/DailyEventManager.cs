@@ -58,7 +58,7 @@ public sealed class DailyEventManager
         if (FirstGetMainInfoAfterBattle)
         {
             FirstGetMainInfoAfterBattle = false;
-            world.AnalyticsManager?.CheckErrorInDailyEvent(ScoreWasUpdated, WasErrorWithUpdateScore, ErrorWhileUpdateScore);
+            world.AnalyticsManager?.events.CheckErrorInDailyEvent(ScoreWasUpdated, WasErrorWithUpdateScore, ErrorWhileUpdateScore);
         }
 
         Clan.GetDailyEventInfo(data =>
@@ -210,11 +210,11 @@ public sealed class DailyEventManager
             world.GameState?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
             if (holiday)
             {
-                world.AnalyticsManager?.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+                world.AnalyticsManager?.events.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
             }
             else
             {
-                world.AnalyticsManager?.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+                world.AnalyticsManager?.events.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
             }
 
             EventBadges.IncrementEventsEnterProgress(world);

@@ -39,7 +39,7 @@ public sealed class VersusEnergyPurchase
             {
                 manager.BuyFullEnergy(_ =>
                 {
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyClanVsClan, (int)price.Value);
+                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyClanVsClan, (int)price.Value);
                     once(Outcome.Granted, 0, null);
                 }, (code, message) =>
                 {

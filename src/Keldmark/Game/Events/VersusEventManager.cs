@@ -221,7 +221,7 @@ public sealed class VersusEventManager
         {
             if (!EventPlayed)
             {
-                world.AnalyticsManager?.VersusEventPlayed(Type);
+                world.AnalyticsManager?.events.VersusEventPlayed(Type);
                 EventPlayed = true;
             }
 
@@ -317,8 +317,8 @@ public sealed class VersusEventManager
             var place = GetCurrentPlaceByClan();
             var item = ApplyChest(place, Data.versusType);
             var chest = GetCurrentChest(place, Data.versusType);
-            world.AnalyticsManager?.TakeRewardFromVersusEvent(true, place);
-            world.AnalyticsManager?.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
+            world.AnalyticsManager?.events.TakeRewardFromVersusEvent(true, place);
+            world.AnalyticsManager?.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(world);
             var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
@@ -341,7 +341,7 @@ public sealed class VersusEventManager
     public RewardItem? GetRewardWithoutServer(int place, bool isLeader, VersusType versusType)
     {
         var item = ApplyChest(place, versusType);
-        world.AnalyticsManager?.TakeRewardFromVersusEvent(false, place);
+        world.AnalyticsManager?.events.TakeRewardFromVersusEvent(false, place);
         EventBadges.IncrementEventsEnterProgress(world);
         if (isLeader)
         {
@@ -516,7 +516,7 @@ public sealed class VersusEventManager
         }
 
         EventPlayed = false;
-        world.AnalyticsManager?.VersusEventViewed(data.versusType);
+        world.AnalyticsManager?.events.VersusEventViewed(data.versusType);
         var request = world.EnsureComponent<GenerateVersusEvent>(gs.eId);
         request.level = gs.WaveLevel;
         request.onSuccess = () =>

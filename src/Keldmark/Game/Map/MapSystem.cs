@@ -691,7 +691,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private void AfterUpgrade(MapComponent map, MapCastleInfo castle)
     {
-        world.AnalyticsManager?.CastleUpgrade(castle.id, castle.level);
+        world.AnalyticsManager?.progression.CastleUpgrade(castle.id, castle.level);
         world.EnsureComponent<UpdateInfo>(map.eId);
         var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
         quest.type = QuestType.UpgradeCastle;

@@ -42,7 +42,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
             {
                 map.toOpenHellModeTimer = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
             });
         }
 
@@ -68,7 +68,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
 
                 entry.time = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
             });
         }
 

@@ -22,29 +22,40 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// the game-creation worker; its events go out on the main thread. Its only memory is the tutorial keys already
 /// reported, saved under "analytics".
 /// </summary>
-public sealed partial class AnalyticsManager
+public sealed class AnalyticsManager : AnalyticsReporter
 {
     public const string SaveKey = "analytics";
     public const string UsedTutorialKeysField = "used_tutorial_keys";
     public const string TutorialEvent = "tutorial";
-    private const string PrettyFormat = "{0:0.##}{1}";
-
-    private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
-
-    private readonly GameWorld world;
-    private readonly GameConfiguration gameConfiguration;
     private readonly List<string> usedTutorialKeys = new();
-    private ChronometerFeature? chronometerFeature;
-    private CoreDefaultsFeature? coreDefaultsFeature;
+
+    /// <summary>The economy's and purchases' events.</summary>
+    public readonly EconomyAnalytics economy;
+
+    /// <summary>The progression and buildings' events.</summary>
+    public readonly ProgressionAnalytics progression;
+
+    /// <summary>The events', PvP's and clans' events.</summary>
+    public readonly EventsAnalytics events;
+
+    /// <summary>The offers', store's and battle pass's events.</summary>
+    public readonly StoreAnalytics store;
+
+    /// <summary>The screens' and interface's events.</summary>
+    public readonly ScreenAnalytics screens;
 
     public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+        : base(world, gameConfiguration, new AnalyticsLink())
     {
-        this.world = world;
-        this.gameConfiguration = gameConfiguration;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         Feature = features.Analytics();
-        chronometerFeature = features.Chronometer();
-        coreDefaultsFeature = features?.GetFeature<CoreDefaultsFeature>();
+        Link.Chronometer = features.Chronometer();
+        Link.CoreDefaults = features?.GetFeature<CoreDefaultsFeature>();
+        economy = new EconomyAnalytics(world, gameConfiguration, Link);
+        progression = new ProgressionAnalytics(world, gameConfiguration, Link);
+        events = new EventsAnalytics(world, gameConfiguration, Link);
+        store = new StoreAnalytics(world, gameConfiguration, Link);
+        screens = new ScreenAnalytics(world, gameConfiguration, Link);
         saveManager.AddObserver(SaveKey, Save);
         // Saved data of another shape starts with no keys (the save check then reports the reset).
         if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
@@ -60,7 +71,7 @@ public sealed partial class AnalyticsManager
     }
 
     /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
-    public AnalyticsFeature? Feature { get; set; }
+    public AnalyticsFeature? Feature { get => Link.Feature; set => Link.Feature = value; }
 
     /// <summary>The tutorial message keys already reported, in the order of reporting.</summary>
     public IReadOnlyList<string> UsedTutorialKeys => usedTutorialKeys;
@@ -113,81 +124,6 @@ public sealed partial class AnalyticsManager
     }
 
     // ---- common values ----
-
-    private string Sessions => (Feature?.SessionsNumber ?? coreDefaultsFeature?.SessionsCount ?? 0).ToString(Numbers);
-
-    private string Day => Feature is { } f
-        ? f.Day
-        : DateUtils.SecondsToFullDays(chronometerFeature?.TotalTime ?? world.TotalTime()).ToString(Numbers);
-
-    private int WaveLevel => world.GameState?.WaveLevel ?? 0;
-
-    private string Wave => WaveLevel.ToString(Numbers);
-
-    private string WaveKey => WaveKeyOf(WaveLevel);
-
-    private static string WaveKeyOf(int wave) => "wave_" + wave.ToString(Numbers);
-
-    private static string Key(string prefix, int value) => prefix + value.ToString(Numbers);
-
-    private static string Text(int value) => value.ToString(Numbers);
-
-    private double CrystalsValue => world.ShoppingManager?.Crystals.Value ?? 0;
-
-    private string CrystalsN0 => N0(CrystalsValue);
-
-    private string CrystalsPretty => Pretty(CrystalsValue);
-
-    /// <summary>A whole number with group separators, the same on every device ("12,500").</summary>
-    public static string N0(double value) => value.ToString("N0", Numbers);
-
-    public static string Pretty(double value) => AmountUtils.ToPrettyString(value, false, PrettyFormat, false);
-
-    private string PurchaserNow => (world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE).ToString();
-
-    private static string Result(bool win) => win ? "win" : "lose";
-
-    private Dictionary<string, object?> Top() => Feature?.CreateDictionaryParameters(true) ?? new Dictionary<string, object?>();
-
-    private Dictionary<string, object?> Nested() => Feature?.CreateDictionaryParameters(false) ?? new Dictionary<string, object?>();
-
-    /// <summary>The map with "day", "wave" and "session", in that order.</summary>
-    private Dictionary<string, object?> DayWaveSession()
-    {
-        var map = Top();
-        map.Add("day", Day);
-        map.Add("wave", Wave);
-        map.Add("session", Sessions);
-        return map;
-    }
-
-    /// <summary>The map with "wave", "session" and "day", in that order.</summary>
-    private Dictionary<string, object?> WaveSessionDay(Dictionary<string, object?>? map = null)
-    {
-        map ??= Top();
-        map.Add("wave", Wave);
-        map.Add("session", Sessions);
-        map.Add("day", Day);
-        return map;
-    }
-
-    /// <summary>Hands the event to the analytics feature, on the main thread.</summary>
-    private void Send(string name, Dictionary<string, object?> parameters)
-    {
-        if (Feature is not { } analytics)
-        {
-            return;
-        }
-
-        if (GameHost.HasCurrent && GameHost.Current is { IsMainThread: false } main)
-        {
-            main.Context.Post(_ => analytics.SendEvent(name, parameters), null);
-            return;
-        }
-
-        analytics.SendEvent(name, parameters);
-    }
-
     // ---- battle and map progress, tutorial ----
 
     public void WaveCompleted(bool win, int waveId)
@@ -320,4 +256,25 @@ public sealed partial class AnalyticsManager
     }
 
     public void TutorialCompleted() => Send("tutorial_completed", Top());
+
+    /// <summary>
+    /// The player's standing as values of the analytics user profile, set at each start once the tutorial's first
+    /// battle is over: money spent, the tower's look and level, the subscription, whether reminders can be shown,
+    /// adverts watched and the wave reached. Nothing is set before that battle or without an analytics feature.
+    /// </summary>
+    public void ReportUserProfile(bool pushesEnabled)
+    {
+        if (Feature is not { } feature || world.GameState is not { } state || world.TutorialManager?.State.FirstBattleFinished != true)
+        {
+            return;
+        }
+
+        feature.UserProfile.AddNumberToUserProfile("revenue", state.store.renewieCount);
+        feature.UserProfile.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
+        feature.UserProfile.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
+        feature.UserProfile.AddBoolToUserProfile("pushes_enable", pushesEnabled);
+        feature.UserProfile.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
+        feature.UserProfile.AddNumberToUserProfile("wave_level", state.WaveLevel);
+        feature.UserProfile.AddNumberToUserProfile("tower_level", TowerLevel);
+    }
 }

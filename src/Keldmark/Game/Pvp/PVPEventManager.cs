@@ -204,7 +204,7 @@ public sealed class PVPEventManager
         Server.GetInfo(gameProvider.Player, Subscriber, data => OnGetPVPArenaData(data, onSuccess, onFail), (code, message) =>
         {
             LogFailure("GetMainInfo", code, message);
-            world.AnalyticsManager?.OnGetPVPArenaError(code, message ?? string.Empty);
+            world.AnalyticsManager?.events.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -230,7 +230,7 @@ public sealed class PVPEventManager
         }, (code, message) =>
         {
             LogFailure("GetEventListData", code, message);
-            world.AnalyticsManager?.OnGetPVPArenaError(code, message ?? string.Empty);
+            world.AnalyticsManager?.events.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -323,7 +323,7 @@ public sealed class PVPEventManager
                 Logger.Log(LogTag, "pvp_arena_league_changed " + data.playerLeague);
             }
 
-            world.AnalyticsManager?.PVPArenaPlayerChanged();
+            world.AnalyticsManager?.events.PVPArenaPlayerChanged();
             onSuccess?.Invoke(data);
             onPVPArenaDataChanged.OnNext(R3.Unit.Default);
         }, (code, message) =>

@@ -192,7 +192,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             var quests = generateFilter.Get1(i);
             world.ShoppingManager?.TakeCrystals(Info.updateQuestsPrice, () =>
             {
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
+                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
                 UpdateQuests(quests);
             });
         }

@@ -253,7 +253,7 @@ public sealed class BadgesManager
         if (storage?.FindBadgeById(id) is { } badge)
         {
             SentAnalytics.Add((id, badge.Level));
-            world.AnalyticsManager?.GetBadges(id, badge.Level);
+            world.AnalyticsManager?.progression.GetBadges(id, badge.Level);
         }
     }
 

@@ -74,7 +74,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
                     {
                         if (ChangeLevel(entity, floor, level + levels))
                         {
-                            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
+                            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
                         }
                     });
                 }
@@ -94,7 +94,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
         }
 
         current.level = level;
-        world.AnalyticsManager?.UpgradeFloorSpell(floor.number, level);
+        world.AnalyticsManager?.progression.UpgradeFloorSpell(floor.number, level);
         world.EnsureComponent<RebuildFloor>(entity).numberFloor = floor.number;
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {

@@ -57,7 +57,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
                         var progress = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
                         progress.type = QuestType.UpgradeTower;
                         progress.progress["default_progress"] = 1;
-                        world.AnalyticsManager?.TowerLevelUp(request.byCrystals);
+                        world.AnalyticsManager?.progression.TowerLevelUp(request.byCrystals);
                     }
                 }
 

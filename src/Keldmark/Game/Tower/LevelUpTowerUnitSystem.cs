@@ -211,7 +211,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         {
             State.units.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
-            world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
+            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
 
@@ -225,7 +225,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var owned = State.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
         shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,
-            spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
+            spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
     }
 
     private bool TopUpAllowed(int id, int owned, CrucialLevels? crucial)
@@ -343,15 +343,15 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var catalogue = units!;
         if (catalogue.DoesThisUnitHaveComponent<Defender>(id, 1))
         {
-            analytics.UpgradeUnits(id, level);
+            analytics.progression.UpgradeUnits(id, level);
         }
         else if (catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1))
         {
-            analytics.UpgradeSummons(id, level);
+            analytics.progression.UpgradeSummons(id, level);
         }
         else if (!catalogue.DoesThisUnitHaveComponent<Module>(id, 1) && !catalogue.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1))
         {
-            analytics.UpgradeAdditionalTower(id, level);
+            analytics.progression.UpgradeAdditionalTower(id, level);
         }
     }
 

@@ -142,7 +142,7 @@ public sealed class PerksManager
         world.BadgesManager?.PerkSpender();
         skillPoints.Value -= cost;
         perk.AddLevel(Targets(perk));
-        world.AnalyticsManager?.PerkUpgrade(perk.Id, perk.Level);
+        world.AnalyticsManager?.progression.PerkUpgrade(perk.Id, perk.Level);
 
         // The reward counter moves by the points spent, so it never runs ahead of what was paid.
         for (var i = 0; i < cost; i++)

@@ -60,7 +60,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                 {
                     if (Paid(tower, level, true, levels, () => shopping.AddCrystals(crystals)))
                     {
-                        world.AnalyticsManager?.TowerLevelUpByCrystals(crystals);
+                        world.AnalyticsManager?.economy.TowerLevelUpByCrystals(crystals);
                     }
                 });
             }
@@ -71,7 +71,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                 {
                     if (Paid(tower, level, false, 1, () => shopping.AddGold(gold)) && topUp > CurrencyAmount.zero)
                     {
-                        world.AnalyticsManager?.UpgradeTowerWithAdditionalBuy(topUp);
+                        world.AnalyticsManager?.economy.UpgradeTowerWithAdditionalBuy(topUp);
                     }
                 }, null, true, spent => topUp = spent);
             }

@@ -62,7 +62,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
                 shopping.TakeCrystals(price.crystals, () =>
                 {
                     Unlocked();
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Unit, 0);
+                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Unit, 0);
                 });
             }
             else if (scrolls)
@@ -72,7 +72,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             else
             {
                 shopping.TakeGold(price.gold, Unlocked, null, true,
-                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
+                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
             }
         }
     }
@@ -87,23 +87,23 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
 
         if (catalogue.DoesThisUnitHaveComponent<Defender>(id, 1))
         {
-            analytics.UnitPurchased(id, currency);
+            analytics.progression.UnitPurchased(id, currency);
         }
         else if (catalogue.DoesThisUnitHaveComponent<Module>(id, 1))
         {
-            analytics.ModulePurshared(id);
+            analytics.progression.ModulePurshared(id);
         }
         else if (catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1))
         {
-            analytics.SummonPurshared(id);
+            analytics.progression.SummonPurshared(id);
         }
         else if (catalogue.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1))
         {
-            analytics.BatteringRamPurshared(id);
+            analytics.progression.BatteringRamPurshared(id);
         }
         else
         {
-            analytics.AdditionalTowerPurshared(id);
+            analytics.progression.AdditionalTowerPurshared(id);
         }
     }
 

@@ -335,10 +335,10 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice)
         {
-            World?.AnalyticsManager?.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
+            World?.AnalyticsManager?.events.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
             if (source == PVPArenaEnergyBuySource.Crystals)
             {
-                World?.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
+                World?.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
             }
         }
     }

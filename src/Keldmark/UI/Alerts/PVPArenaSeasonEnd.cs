@@ -29,7 +29,7 @@ public static class PVPArenaSeasonEnd
 
     public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen)
     {
-        world?.AnalyticsManager?.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
+        world?.AnalyticsManager?.events.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
         if (arena != null && OpensEliteBadgeScreen(alert.League, arena))
         {
             showEliteBadgeScreen?.Invoke();

@@ -99,7 +99,7 @@ public sealed class PushAlertController : Behaviour
     private static void Answered(bool allowed) =>
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the push notice was pressed: notifications {0}", allowed ? "allowed" : "not allowed"));
 
-    private void Report(bool allowed) => gameProvider?.World?.AnalyticsManager?.TapPushAlert(allowed);
+    private void Report(bool allowed) => gameProvider?.World?.AnalyticsManager?.screens.TapPushAlert(allowed);
 
     private void Changed(bool _) => Check();
 

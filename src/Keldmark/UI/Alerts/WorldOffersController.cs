@@ -138,7 +138,7 @@ public sealed class WorldOffersController : IDisposable
         }
 
         w.EnsureComponent<CreateRenewOffer>(shop.eId);
-        w.AnalyticsManager?.OfferShow(renew.Id);
+        w.AnalyticsManager?.store.OfferShow(renew.Id);
         var id = renew.Id;
         void Done() => world()?.GameState?.features.shop?.alertBlockByOffer?.CheckSubRenewOffers();
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
@@ -168,7 +168,7 @@ public sealed class WorldOffersController : IDisposable
             return;
         }
 
-        w.AnalyticsManager?.OfferShow(renew.Id);
+        w.AnalyticsManager?.store.OfferShow(renew.Id);
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
@@ -248,7 +248,7 @@ public sealed class WorldOffersController : IDisposable
         {
             if (config.collections.offersBases.GetById(id) is { afterSubRenewCloseTimer: >= 1 } offer)
             {
-                world()?.AnalyticsManager?.OfferShow(id);
+                world()?.AnalyticsManager?.store.OfferShow(id);
                 ShowAfterDelay(offer, SeasonOfferDelay, "the offer after the closed renewal offer", map: false, startUp: false);
                 return;
             }
@@ -296,7 +296,7 @@ public sealed class WorldOffersController : IDisposable
                 shop.seasonOffersShowed.Add(id);
             }
 
-            w.AnalyticsManager?.OfferShow(id);
+            w.AnalyticsManager?.store.OfferShow(id);
             ShowAfterDelay(offer, delay, "the start-up offer", map: false, startUp: true);
             return;
         }
@@ -478,7 +478,7 @@ public sealed class WorldOffersController : IDisposable
                     return false;
                 }
 
-                analytics?.OfferShow(offer.Id);
+                analytics?.store.OfferShow(offer.Id);
                 screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
                 return true;
             case OfferType.TowerSkin:
@@ -489,7 +489,7 @@ public sealed class WorldOffersController : IDisposable
 
                 Deferred(ScreenType.OfferTowerSkin, () =>
                 {
-                    analytics?.OfferShow(offer.Id);
+                    analytics?.store.OfferShow(offer.Id);
                     screens.ShowOfferTowerSkinScreen(offer);
                 });
                 return true;
@@ -501,7 +501,7 @@ public sealed class WorldOffersController : IDisposable
 
                 Deferred(UnitSkinScreen(offer.unitScreenType) ?? ScreenType.OfferUnitSkin, () =>
                 {
-                    analytics?.OfferShow(offer.Id);
+                    analytics?.store.OfferShow(offer.Id);
                     ShowOfferUnitSkinScreen(screens, offer);
                 });
                 return offer.unitScreenType is >= 0 and <= 3;
@@ -514,12 +514,12 @@ public sealed class WorldOffersController : IDisposable
 
                 if (offer.type == OfferType.SubByCrystals)
                 {
-                    analytics?.OfferByCrystalsShow();
+                    analytics?.store.OfferByCrystalsShow();
                 }
 
                 Deferred(ScreenType.ShopNew, () =>
                 {
-                    analytics?.SubPromoShow();
+                    analytics?.store.SubPromoShow();
                     screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
                 });
                 return true;
@@ -531,7 +531,7 @@ public sealed class WorldOffersController : IDisposable
 
                 Deferred(offer.viewType == OfferViewType.AlertWithFrame ? ScreenType.OfferAlert : ScreenType.ShopNew, () =>
                 {
-                    analytics?.OfferShow(offer.Id);
+                    analytics?.store.OfferShow(offer.Id);
                     if (offer.viewType == OfferViewType.AlertWithFrame)
                     {
                         screens.ShowOfferAlert(offer);

@@ -162,7 +162,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
             p.TryToSelectPage(page, selectedUnitSet);
         }
 
-        game.World?.AnalyticsManager?.AllInOnePageSelected(page.ToString());
+        game.World?.AnalyticsManager?.screens.AllInOnePageSelected(page.ToString());
         selectedUnitSet = string.Empty;
     }
 

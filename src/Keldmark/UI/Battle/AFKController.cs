@@ -140,7 +140,7 @@ public sealed class AFKController
         }
 
         HintsShown++;
-        world.AnalyticsManager?.ShowAfkAlert();
+        world.AnalyticsManager?.screens.ShowAfkAlert();
         // The countdown starts again, so a hint closed by anything but a press does not open again at once. The hint has
         // no background of its own: only the dark layer, with its window round the button, which shows bright.
         TimeForAfk = data.timeToGoAFK;

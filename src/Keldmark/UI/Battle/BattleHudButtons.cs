@@ -127,7 +127,7 @@ public sealed class BattleHudButtons
         if (world.GameState?.features.battlePassEvent is { currentSeason: > 0 } pass)
         {
             screens.ShowBattlePassEventScreen(pass.currentSeason);
-            world.AnalyticsManager?.BattlePassEventScreenOpen();
+            world.AnalyticsManager?.store.BattlePassEventScreenOpen();
         }
     });
 

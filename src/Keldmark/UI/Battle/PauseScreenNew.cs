@@ -91,7 +91,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
         autoScrollToFloorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
-            s.World?.AnalyticsManager?.AutoScrollToFloorEnable(on);
+            s.World?.AnalyticsManager?.screens.AutoScrollToFloorEnable(on);
             if (s.State is { } st)
             {
                 st.switches.autoScrollToFloor = on;
@@ -100,7 +100,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
             // The switch is shown only where the indicators are available.
-            s.World?.AnalyticsManager?.DamageViewEnable(on);
+            s.World?.AnalyticsManager?.screens.DamageViewEnable(on);
             if (s.State is { } st)
             {
                 st.switches.damageView = on && s.HealthIndicatorAvailable;

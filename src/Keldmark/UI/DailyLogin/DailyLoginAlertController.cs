@@ -223,7 +223,7 @@ public sealed class DailyLoginAlertController : IDisposable
             return;
         }
 
-        gameWorld.AnalyticsManager?.OfferShow(renew.Id);
+        gameWorld.AnalyticsManager?.store.OfferShow(renew.Id);
         var id = renew.Id;
         waiting?.Dispose();
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>

@@ -101,7 +101,7 @@ public sealed class EventSectionManagerController : GameSection
         if (landing?.FragmentsSystem?.ShowCustomFragment(key, new CustomFragmentOptions()) != null)
         {
             Logger.Log(LogTag, "event section: the page \"" + key + "\" is shown");
-            ButtonServices.Find<IGameProvider>()?.World?.AnalyticsManager?.OpenEvent(true);
+            ButtonServices.Find<IGameProvider>()?.World?.AnalyticsManager?.events.OpenEvent(true);
         }
     }
 

@@ -49,13 +49,13 @@ public static class EventsButtonContexts
         switch (name)
         {
             case "tap_calendar_events":
-                world.AnalyticsManager?.TapCalendarEvents();
+                world.AnalyticsManager?.events.TapCalendarEvents();
                 break;
             case "tap_event_alert":
-                world.AnalyticsManager?.TapEventAlert();
+                world.AnalyticsManager?.events.TapEventAlert();
                 break;
             case "show_event_alert":
-                world.AnalyticsManager?.ShowEventAlert();
+                world.AnalyticsManager?.events.ShowEventAlert();
                 break;
             default:
                 Logger.Warning(EventsButtonController.LogTag, "the events button told an event the game does not report: " + name);

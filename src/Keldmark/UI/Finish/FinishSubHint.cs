@@ -94,7 +94,7 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
                 gs.features.shop.inShopFromFinishScreen = true;
             }
 
-            world.AnalyticsManager?.OnOpenPromoSubPageFromFinishScreen();
+            world.AnalyticsManager?.store.OnOpenPromoSubPageFromFinishScreen();
         }
 
         if (!available(ScreenType.ShopNew))

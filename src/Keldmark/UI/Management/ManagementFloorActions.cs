@@ -68,7 +68,7 @@ public sealed class ManagementFloorActions
             }
         }
 
-        world.AnalyticsManager?.ResetFloor();
+        world.AnalyticsManager?.progression.ResetFloor();
         Logger.Log(ManagementScreen.LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " reset");
         recheckAutocompleteIn = 2;
     }
@@ -89,7 +89,7 @@ public sealed class ManagementFloorActions
             request.unitIdToSlotCell[id] = cell;
         }
 
-        world.AnalyticsManager?.AutocompleteFloor();
+        world.AnalyticsManager?.progression.AutocompleteFloor();
         Logger.Log(ManagementScreen.LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " autocompleted with " + plan.Count.ToString(CultureInfo.InvariantCulture) + " units");
         recheckResetIn = 2;
     }

@@ -55,7 +55,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
         var setId = PendingKeys.Require<string>(args, Type, setIdKey);
         var provider = game();
         var set = provider?.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(setId);
-        provider?.World?.AnalyticsManager?.SetActivated(setId);
+        provider?.World?.AnalyticsManager?.progression.SetActivated(setId);
         if (set == null)
         {
             Log.Warning("Screens", "the set-activated alert has no unit set " + setId);

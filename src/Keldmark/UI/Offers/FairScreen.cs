@@ -98,7 +98,7 @@ public sealed class FairScreen : Screen
         WriteTimer();
         if (game.World is { } world)
         {
-            world.AnalyticsManager?.FairScreenOpen();
+            world.AnalyticsManager?.store.FairScreenOpen();
             if (world.GameState is { } gs)
             {
                 gs.store.fairWasViewed = true;

@@ -434,7 +434,7 @@ public sealed class PVPArenaPage : Fragment
 
     private void OpenHistory()
     {
-        World()?.AnalyticsManager?.PVPArenaHistoryClick();
+        World()?.AnalyticsManager?.events.PVPArenaHistoryClick();
         if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new PVPArenaOfflineBattlesAlert());
     }
 

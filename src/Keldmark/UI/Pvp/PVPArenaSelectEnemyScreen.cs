@@ -481,10 +481,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 updateEnemyController.StopLoadingAnimation();
                 Logger.Log(LogTag, "new opponents, re-roll " + rerolls.Done);
-                world.AnalyticsManager?.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
+                world.AnalyticsManager?.events.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
                 if (rerolls.LastWasPaid)
                 {
-                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
+                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
                 }
                 enemyPlayerList.Clear();
                 enemyPlayerList.AddRange(players);

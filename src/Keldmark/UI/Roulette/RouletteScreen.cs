@@ -540,7 +540,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         feature?.SetRewardTaken(true);
         // Saved at once, animated stop or not: a game closed now must not pay the spin again at the next opening.
         Tickets?.SaveProgress();
-        world?.AnalyticsManager?.RouletteRewardTaken(feature?.SeasonId ?? 0, slot.Id);
+        world?.AnalyticsManager?.store.RouletteRewardTaken(feature?.SeasonId ?? 0, slot.Id);
         Logger.Log(LogTag, "slot " + slot.Id + " pays (" + slot.TakenCount + " left)");
         return item;
     }

@@ -15,7 +15,7 @@ public sealed class GameScreenAnalytics(Func<GameWorld?> world) : IScreenAnalyti
     {
         // The log keeps each shown screen whether or not a game reports it: what the runs' logs are read for.
         Logger.Log(LocalScreenAnalytics.LogTag, LocalScreenAnalytics.ScreenOpenLine(type));
-        world()?.AnalyticsManager?.ShowScreen(type.ToString());
+        world()?.AnalyticsManager?.screens.ShowScreen(type.ToString());
     }
 
     public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)

@@ -252,11 +252,11 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
         var analytics = game.World?.AnalyticsManager;
         if (shopItem != null && source == "unit_list")
         {
-            analytics?.ViewUnitDescFromList(shopItem.unitId);
+            analytics?.screens.ViewUnitDescFromList(shopItem.unitId);
         }
         else if (shopItem != null && source == "shop")
         {
-            analytics?.ViewUnitDescFromShop(shopItem.unitId);
+            analytics?.screens.ViewUnitDescFromShop(shopItem.unitId);
         }
 
         upperFlag.gameObject.SetActive(currentFlagType != FlagType.None);
@@ -699,14 +699,14 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     {
         var id = shopItem?.unitId ?? unitGlobalId;
         var analytics = game.World?.AnalyticsManager;
-        analytics?.UnitPurchasedByMoney(id);
+        analytics?.progression.UnitPurchasedByMoney(id);
         if (source == "unit_list")
         {
-            analytics?.BuyUnitDescFromList(id);
+            analytics?.screens.BuyUnitDescFromList(id);
         }
         else if (source == "shop")
         {
-            analytics?.BuyUnitDescFromShop(id);
+            analytics?.screens.BuyUnitDescFromShop(id);
         }
 
         CloseCurrentScreen();
@@ -719,7 +719,7 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
             return;
         }
 
-        game.World.AnalyticsManager?.UnitPurchased(shopItem.unitId, CurrencyType.Stones);
+        game.World.AnalyticsManager?.progression.UnitPurchased(shopItem.unitId, CurrencyType.Stones);
         CloseCurrentScreen();
     }
 

@@ -60,7 +60,7 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
         }
 
         var views = services?.Container?.Get<ArtifactSetViewConfig>();
-        provider!.World?.AnalyticsManager?.ArtifactSetActivated(id);
+        provider!.World?.AnalyticsManager?.progression.ArtifactSetActivated(id);
         infoController.SetData(new ArtifactSetViewInfo(set, views?.GetViewContainer(id), [], false), provider.World,
             services?.Container?.Get<ArtifactStatContainer>(), provider.GameConfiguration);
     }

@@ -124,7 +124,7 @@ public sealed class FreeCrystalsItemController : IDisposable
             }
 
             shopping.AddCrystals(new CurrencyAmount(credits));
-            w.AnalyticsManager?.OfferwallTakedCrystals(credits);
+            w.AnalyticsManager?.economy.OfferwallTakedCrystals(credits);
             wall.TakeCredits();
             Logger.Log(LogTag, "the offer wall's " + FormatCredits(credits) + " credits are taken as crystals");
             UpdateData();
@@ -134,7 +134,7 @@ public sealed class FreeCrystalsItemController : IDisposable
             return;
         }
 
-        w?.AnalyticsManager?.OfferwallOpened();
+        w?.AnalyticsManager?.economy.OfferwallOpened();
         Logger.Log(LogTag, "the offer wall is asked for");
         wall.Show(Placement, (code, message) =>
         {

@@ -59,7 +59,7 @@ public sealed class StoreLinksOut
         var islands = world.GameState?.features.map?.islandsInfo;
         var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
         Logger.Log(StoreScreenNew.LogTag, "searching resources: the map opens at island " + target);
-        world.AnalyticsManager?.SearchResourcesFromShop();
+        world.AnalyticsManager?.screens.SearchResourcesFromShop();
         screens.CloseAllScreens(null, withFocused: true);
         swipe()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
         screens.ShowMapScreen(target, true, false);

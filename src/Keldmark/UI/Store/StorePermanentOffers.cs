@@ -109,7 +109,7 @@ public sealed class StorePermanentOffers : IDisposable
         void Bought()
         {
             purchases.Purchasing = false;
-            world.AnalyticsManager?.PermanentOfferBuyed(offer.Id);
+            world.AnalyticsManager?.store.PermanentOfferBuyed(offer.Id);
             Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
                 + item.id.ToString(CultureInfo.InvariantCulture) + ")");
             if (!store.Disposed && store.IsShowed)

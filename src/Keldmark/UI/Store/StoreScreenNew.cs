@@ -249,7 +249,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         shown = true;
         if (ReportsOpening(args.SelectedPage))
         {
-            game.World?.AnalyticsManager?.OpenShop();
+            game.World?.AnalyticsManager?.economy.OpenShop();
         }
 
         Showed();
@@ -458,14 +458,14 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         // The free page's first showing is reported once a game (the free-crystals tile stands there).
         if (page == StorePageNew.Free && game.World?.GameState is { store.freeCrystalsItemWasShowed: false } gs)
         {
-            game.World.AnalyticsManager?.OfferwallShowed();
+            game.World.AnalyticsManager?.economy.OfferwallShowed();
             gs.store.freeCrystalsItemWasShowed = true;
         }
 
         // The permanent offer stands on the free page.
         if (page == StorePageNew.Free && permanentOffers.Unlocked && !args.IsPurchase)
         {
-            game.World?.AnalyticsManager?.PermanentOfferShowed();
+            game.World?.AnalyticsManager?.store.PermanentOfferShowed();
         }
     }
 

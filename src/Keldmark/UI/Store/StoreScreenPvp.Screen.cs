@@ -186,7 +186,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             SelectPage(StorePagePvp.PVP, ignoreUpdateCurrencies: false);
         }
 
-        game.World?.AnalyticsManager?.OpenShop();
+        game.World?.AnalyticsManager?.economy.OpenShop();
         Logger.Log(LogTag, "PvP store shown with " + redCrystalsTiles.Count(static t => t.Root.gameObject.activeSelf) + " red-crystal packs and "
             + pvpGoodsTiles.Count + " goods" + (otherItemSpawned ? string.Empty : ", missing " + notEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " red crystals"));
         Showed();

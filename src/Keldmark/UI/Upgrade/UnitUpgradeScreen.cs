@@ -511,7 +511,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     {
         if (bar is { OpenedPage: UnitPage.UnitSelectedScroll })
         {
-            game.World?.AnalyticsManager?.UpgradeInfoClose(true);
+            game.World?.AnalyticsManager?.screens.UpgradeInfoClose(true);
         }
 
         CloseCurrentScreen();
@@ -523,7 +523,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             if (bar.OpenedPage == UnitPage.UnitSelectedScroll)
             {
-                game.World?.AnalyticsManager?.UpgradeInfoClose(false);
+                game.World?.AnalyticsManager?.screens.UpgradeInfoClose(false);
             }
 
             bar.ShowMainScrollList();

@@ -339,7 +339,7 @@ public static partial class ReflectionUtils
             parameters = method.GetParameters().Select(p => p.ParameterType.AssemblyQualifiedName ?? p.ParameterType.Name).ToList();
         }
 
-        var attr = GetAttribute<T>(memberInfo);
+        var attr = ReflectionAttributes.GetAttribute<T>(memberInfo);
         var path = CreatePath(basePath, memberInfo.Name);
         TryGetMemberType(memberInfo, out var valueType);
         return new MemberData(path, parameters, valueType, attr);

@@ -25,23 +25,17 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed partial class DebugScreen
 {
-    public Text regionText = null!, purchasersText = null!, advertisingIdText = null!, battlePassIdPlaceholderText = null!, spheresAmountText = null!,
-        alternateIconText = null!, tokenText = null!, experimentsText = null!;
+    /// <summary>The rows open to everyone.</summary>
+    public readonly DebugInformationRows information = new();
+
+    /// <summary>The save tools behind the gate.</summary>
+    public readonly DebugSaveTools saves = new();
+
+    /// <summary>The tools behind the gate that change the game.</summary>
+    public readonly DebugCheatTools cheats = new();
 
     /// <summary>The split tests and the installation token, given by the debug tools when the game runs in a window; none shows neither.</summary>
     public static IDebugPanelSource? Source { get; set; }
-    public Toggle copyNotifications = null!;
-    public Button showActiveClanPerksButton = null!, rewardedAdsButton = null!, offerWallButton = null!, changeScreenOrientationButton = null!;
-    public readonly List<Button> languageButtons = new();
-    public InputField exportSaveNameField = null!, importSaveNameField = null!;
-    public Button exportButton = null!, importButton = null!, openMediationDebugger = null!;
-    public readonly List<GameObject> saveExchangeRows = new();
-    public InputField debugInputFieldSave = null!, battlePassIdText = null!, battlePassPointsText = null!, currentDayField = null!, substractSecondsField = null!,
-        versusEventBattleId = null!, versusEventFullRandomSubBattleId = null!, scrollsInputField = null!, offerIdInputField = null!;
-    public Button debugRewriteSave = null!, debugRemoveSave = null!, breakLocalSave = null!, breakBackupSave = null!, breakLocalAndBackupSave = null!,
-        saveInCloud = null!, saveInCloudNoSaveLocal = null!, deleteCloudSave = null!, addSpheresButton = null!, getBattlePass = null!,
-        addPointsToBattlePass = null!, dailyLoginButton = null!, startVersusEventBattle = null!, scrollsButton = null!, addDayOfSub = null!,
-        removeSub = null!, skipTutorial = null!, addOfferButton = null!, spawnHelicopterButton = null!;
 
     /// <summary>The experiments' group switches behind the gate, one row per experiment, each with a button per group.</summary>
     public readonly List<(DebugGroupChoice Choice, List<Button> Buttons)> groupSwitches = new();
@@ -56,17 +50,17 @@ public sealed partial class DebugScreen
     private static void BuildInformation(DebugScreen panel, RectTransform rows)
     {
         panel.listContent = rows;
-        panel.regionText = InfoRow(rows, 22);
-        panel.purchasersText = InfoRow(rows, 40);
-        panel.advertisingIdText = InfoRow(rows, 40);
-        panel.battlePassIdPlaceholderText = InfoRow(rows, 22);
-        panel.spheresAmountText = InfoRow(rows, 22);
-        panel.alternateIconText = InfoRow(rows, 22);
-        panel.tokenText = InfoRow(rows, 40);
-        panel.experimentsText = InfoRow(rows, 22);
-        panel.experimentsText.gameObject.name = "Experiments";
-        panel.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
-        panel.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
+        panel.information.regionText = InfoRow(rows, 22);
+        panel.information.purchasersText = InfoRow(rows, 40);
+        panel.information.advertisingIdText = InfoRow(rows, 40);
+        panel.information.battlePassIdPlaceholderText = InfoRow(rows, 22);
+        panel.information.spheresAmountText = InfoRow(rows, 22);
+        panel.information.alternateIconText = InfoRow(rows, 22);
+        panel.information.tokenText = InfoRow(rows, 40);
+        panel.information.experimentsText = InfoRow(rows, 22);
+        panel.information.experimentsText.gameObject.name = "Experiments";
+        panel.information.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
+        panel.information.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
         if (LocalizationTables.Instance is { } tables)
         {
             var row = UiStyle.Row(rows, 36);
@@ -75,56 +69,56 @@ public sealed partial class DebugScreen
             {
                 var b = UiStyle.Button(row.transform, language.Name, ButtonKind.Secondary, width: 90);
                 b.gameObject.name = "Language " + language.Code;
-                panel.languageButtons.Add(b);
+                panel.information.languageButtons.Add(b);
             }
         }
 
-        panel.rewardedAdsButton = ButtonRow(rows, "DEBUG_REWARDED_AD");
-        panel.offerWallButton = ButtonRow(rows, "DEBUG_OFFER_WALL");
-        panel.changeScreenOrientationButton = ButtonRow(rows, "DEBUG_ORIENTATION");
-        panel.openMediationDebugger = ButtonRow(rows, "DEBUG_ADS_DEBUGGER");
+        panel.information.rewardedAdsButton = ButtonRow(rows, "DEBUG_REWARDED_AD");
+        panel.information.offerWallButton = ButtonRow(rows, "DEBUG_OFFER_WALL");
+        panel.information.changeScreenOrientationButton = ButtonRow(rows, "DEBUG_ORIENTATION");
+        panel.information.openMediationDebugger = ButtonRow(rows, "DEBUG_ADS_DEBUGGER");
     }
 
     private static void BuildGatedTools(DebugScreen panel, RectTransform rows)
     {
         // The save exchange on our server: the current save sent under a name, or a named save brought in (it
         // replaces this one and the game quits); an empty name is the player's own.
-        (panel.exportSaveNameField, panel.exportButton) = FieldRow(rows, "name", "DEBUG_EXPORT_SAVE");
-        (panel.importSaveNameField, panel.importButton) = FieldRow(rows, "name", "DEBUG_IMPORT_SAVE");
-        panel.saveExchangeRows.AddRange([panel.exportButton.transform.parent!.gameObject, panel.importButton.transform.parent!.gameObject]);
-        panel.gatedRows.AddRange(panel.saveExchangeRows);
-        (panel.debugInputFieldSave, panel.debugRewriteSave) = FieldRow(rows, "{...}", "DEBUG_REWRITE_SAVE");
-        panel.debugRemoveSave = ButtonRow(rows, "DEBUG_REMOVE_SAVE");
-        panel.breakLocalSave = ButtonRow(rows, "DEBUG_BREAK_LOCAL_SAVE");
-        panel.breakBackupSave = ButtonRow(rows, "DEBUG_BREAK_BACKUP_SAVE");
-        panel.breakLocalAndBackupSave = ButtonRow(rows, "DEBUG_BREAK_BOTH_SAVES");
-        panel.saveInCloud = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD");
-        panel.saveInCloudNoSaveLocal = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD_ONLY");
-        panel.deleteCloudSave = ButtonRow(rows, "DEBUG_DELETE_CLOUD_SAVE");
-        panel.addSpheresButton = ButtonRow(rows, "DEBUG_ADD_SPHERES");
-        (panel.battlePassIdText, panel.getBattlePass) = FieldRow(rows, "id", "DEBUG_TAKE_BATTLE_PASS");
-        (panel.battlePassPointsText, panel.addPointsToBattlePass) = FieldRow(rows, "10", "DEBUG_BATTLE_PASS_POINTS");
-        (panel.currentDayField, panel.dailyLoginButton) = FieldRow(rows, "day", "DEBUG_DAILY_LOGIN");
-        panel.substractSecondsField = UiStyle.InputField(rows, "seconds", 110);
-        panel.substractSecondsField.Height(36);
-        (panel.versusEventBattleId, panel.startVersusEventBattle) = FieldRow(rows, "battle", "DEBUG_VERSUS_BATTLE");
-        panel.versusEventFullRandomSubBattleId = UiStyle.InputField(rows, "random", 110);
-        panel.versusEventFullRandomSubBattleId.Height(36);
-        (panel.scrollsInputField, panel.scrollsButton) = FieldRow(rows, "10", "DEBUG_ADD_SCROLLS");
-        panel.addDayOfSub = ButtonRow(rows, "DEBUG_ADD_SUB_DAY");
-        panel.removeSub = ButtonRow(rows, "DEBUG_REMOVE_SUB");
-        panel.skipTutorial = ButtonRow(rows, "DEBUG_SKIP_TUTORIAL");
-        (panel.offerIdInputField, panel.addOfferButton) = FieldRow(rows, "id", "DEBUG_ADD_OFFER");
-        panel.spawnHelicopterButton = ButtonRow(rows, "DEBUG_SPAWN_CARRIER");
+        (panel.saves.exportSaveNameField, panel.saves.exportButton) = FieldRow(rows, "name", "DEBUG_EXPORT_SAVE");
+        (panel.saves.importSaveNameField, panel.saves.importButton) = FieldRow(rows, "name", "DEBUG_IMPORT_SAVE");
+        panel.saves.saveExchangeRows.AddRange([panel.saves.exportButton.transform.parent!.gameObject, panel.saves.importButton.transform.parent!.gameObject]);
+        panel.gatedRows.AddRange(panel.saves.saveExchangeRows);
+        (panel.saves.debugInputFieldSave, panel.saves.debugRewriteSave) = FieldRow(rows, "{...}", "DEBUG_REWRITE_SAVE");
+        panel.saves.debugRemoveSave = ButtonRow(rows, "DEBUG_REMOVE_SAVE");
+        panel.saves.breakLocalSave = ButtonRow(rows, "DEBUG_BREAK_LOCAL_SAVE");
+        panel.saves.breakBackupSave = ButtonRow(rows, "DEBUG_BREAK_BACKUP_SAVE");
+        panel.saves.breakLocalAndBackupSave = ButtonRow(rows, "DEBUG_BREAK_BOTH_SAVES");
+        panel.saves.saveInCloud = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD");
+        panel.saves.saveInCloudNoSaveLocal = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD_ONLY");
+        panel.saves.deleteCloudSave = ButtonRow(rows, "DEBUG_DELETE_CLOUD_SAVE");
+        panel.cheats.addSpheresButton = ButtonRow(rows, "DEBUG_ADD_SPHERES");
+        (panel.cheats.battlePassIdText, panel.cheats.getBattlePass) = FieldRow(rows, "id", "DEBUG_TAKE_BATTLE_PASS");
+        (panel.cheats.battlePassPointsText, panel.cheats.addPointsToBattlePass) = FieldRow(rows, "10", "DEBUG_BATTLE_PASS_POINTS");
+        (panel.cheats.currentDayField, panel.cheats.dailyLoginButton) = FieldRow(rows, "day", "DEBUG_DAILY_LOGIN");
+        panel.cheats.substractSecondsField = UiStyle.InputField(rows, "seconds", 110);
+        panel.cheats.substractSecondsField.Height(36);
+        (panel.cheats.versusEventBattleId, panel.cheats.startVersusEventBattle) = FieldRow(rows, "battle", "DEBUG_VERSUS_BATTLE");
+        panel.cheats.versusEventFullRandomSubBattleId = UiStyle.InputField(rows, "random", 110);
+        panel.cheats.versusEventFullRandomSubBattleId.Height(36);
+        (panel.cheats.scrollsInputField, panel.cheats.scrollsButton) = FieldRow(rows, "10", "DEBUG_ADD_SCROLLS");
+        panel.cheats.addDayOfSub = ButtonRow(rows, "DEBUG_ADD_SUB_DAY");
+        panel.cheats.removeSub = ButtonRow(rows, "DEBUG_REMOVE_SUB");
+        panel.cheats.skipTutorial = ButtonRow(rows, "DEBUG_SKIP_TUTORIAL");
+        (panel.cheats.offerIdInputField, panel.cheats.addOfferButton) = FieldRow(rows, "id", "DEBUG_ADD_OFFER");
+        panel.cheats.spawnHelicopterButton = ButtonRow(rows, "DEBUG_SPAWN_CARRIER");
         foreach (var go in new GameObject[]
         {
-            panel.debugRewriteSave.transform.parent!.gameObject, panel.debugRemoveSave.gameObject, panel.breakLocalSave.gameObject,
-            panel.breakBackupSave.gameObject, panel.breakLocalAndBackupSave.gameObject, panel.saveInCloud.gameObject, panel.saveInCloudNoSaveLocal.gameObject,
-            panel.deleteCloudSave.gameObject, panel.addSpheresButton.gameObject, panel.getBattlePass.transform.parent!.gameObject,
-            panel.addPointsToBattlePass.transform.parent!.gameObject, panel.dailyLoginButton.transform.parent!.gameObject, panel.substractSecondsField.gameObject,
-            panel.startVersusEventBattle.transform.parent!.gameObject, panel.versusEventFullRandomSubBattleId.gameObject, panel.scrollsButton.transform.parent!.gameObject,
-            panel.addDayOfSub.gameObject, panel.removeSub.gameObject, panel.skipTutorial.gameObject, panel.addOfferButton.transform.parent!.gameObject,
-            panel.spawnHelicopterButton.gameObject,
+            panel.saves.debugRewriteSave.transform.parent!.gameObject, panel.saves.debugRemoveSave.gameObject, panel.saves.breakLocalSave.gameObject,
+            panel.saves.breakBackupSave.gameObject, panel.saves.breakLocalAndBackupSave.gameObject, panel.saves.saveInCloud.gameObject, panel.saves.saveInCloudNoSaveLocal.gameObject,
+            panel.saves.deleteCloudSave.gameObject, panel.cheats.addSpheresButton.gameObject, panel.cheats.getBattlePass.transform.parent!.gameObject,
+            panel.cheats.addPointsToBattlePass.transform.parent!.gameObject, panel.cheats.dailyLoginButton.transform.parent!.gameObject, panel.cheats.substractSecondsField.gameObject,
+            panel.cheats.startVersusEventBattle.transform.parent!.gameObject, panel.cheats.versusEventFullRandomSubBattleId.gameObject, panel.cheats.scrollsButton.transform.parent!.gameObject,
+            panel.cheats.addDayOfSub.gameObject, panel.cheats.removeSub.gameObject, panel.cheats.skipTutorial.gameObject, panel.cheats.addOfferButton.transform.parent!.gameObject,
+            panel.cheats.spawnHelicopterButton.gameObject,
         })
         {
             panel.gatedRows.Add(go);
@@ -133,12 +127,12 @@ public sealed partial class DebugScreen
 
     private void BindInformation()
     {
-        regionText.text = "YOUR REGION: '" + NativeUtils.GetLocaleRegion() + "'";
-        purchasersText.text = string.Format(CultureInfo.InvariantCulture, "PURCHASER TYPE:\n'{0}'",
+        information.regionText.text = "YOUR REGION: '" + NativeUtils.GetLocaleRegion() + "'";
+        information.purchasersText.text = string.Format(CultureInfo.InvariantCulture, "PURCHASER TYPE:\n'{0}'",
             World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
-        alternateIconText.text = "Alternate app icon: not available";
+        information.alternateIconText.text = "Alternate app icon: not available";
         // The desktop has no push-messaging service to give a token; the installation token is the remote configuration's.
-        tokenText.text = "Installation token: not available\nPush token: not available";
+        information.tokenText.text = "Installation token: not available\nPush token: not available";
         if (Gated)
         {
             BuildGroupSwitches();
@@ -147,41 +141,41 @@ public sealed partial class DebugScreen
         ShowExperiments();
         ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
-        battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.features.battlePass);
+        information.battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.features.battlePass);
         if (World?.ClanPerkManager is { } perks)
         {
-            spheresAmountText.text = "Spheres: " + perks.SpheresAmount.ToString(CultureInfo.InvariantCulture);
-            perks.SpheresAmountChanged.Subscribe(this, static (_, p) => p.spheresAmountText.text = "Spheres: "
+            information.spheresAmountText.text = "Spheres: " + perks.SpheresAmount.ToString(CultureInfo.InvariantCulture);
+            perks.SpheresAmountChanged.Subscribe(this, static (_, p) => p.information.spheresAmountText.text = "Spheres: "
                 + (World?.ClanPerkManager?.SpheresAmount ?? 0).ToString(CultureInfo.InvariantCulture)).AddTo(subscriptions);
         }
         else
         {
-            spheresAmountText.text = "Spheres: -";
+            information.spheresAmountText.text = "Spheres: -";
         }
 
         ShowTracking().ContinueWith(static t => Logger.Warning(LogTag, "the tracking query failed: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
-        showActiveClanPerksButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowActivePerks()).AddTo(subscriptions);
+        information.showActiveClanPerksButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowActivePerks()).AddTo(subscriptions);
         var reminders = HVGC.IsInternalInitiated ? LocalNotificationsFeature.LocalNotifications() : null;
-        copyNotifications.SetIsOnWithoutNotify(reminders?.CopyNotificationsInBuffer == true);
-        copyNotifications.OnValueChangedAsObservable().Subscribe(static on =>
+        information.copyNotifications.SetIsOnWithoutNotify(reminders?.CopyNotificationsInBuffer == true);
+        information.copyNotifications.OnValueChangedAsObservable().Subscribe(static on =>
         {
             if (HVGC.IsInternalInitiated && LocalNotificationsFeature.LocalNotifications() is { } feature)
             {
                 feature.CopyNotificationsInBuffer = on;
             }
         }).AddTo(subscriptions);
-        foreach (var b in languageButtons)
+        foreach (var b in information.languageButtons)
         {
             var code = b.gameObject.name["Language ".Length..];
             b.OnClickAsObservable().Subscribe(code, static (_, c) => SetLanguage(c)).AddTo(subscriptions);
         }
 
-        rewardedAdsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowRewardedAndForget()).AddTo(subscriptions);
-        offerWallButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowOfferWall()).AddTo(subscriptions);
-        changeScreenOrientationButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ToggleOrientation()).AddTo(subscriptions);
+        information.rewardedAdsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowRewardedAndForget()).AddTo(subscriptions);
+        information.offerWallButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowOfferWall()).AddTo(subscriptions);
+        information.changeScreenOrientationButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ToggleOrientation()).AddTo(subscriptions);
         // The desktop's adverts come through no mediation service, so there is no debugger of one to open.
-        openMediationDebugger.OnClickAsObservable().Subscribe(static _ => Toast(NotificationType.Warning, "No ads mediation here: no debugger to open"))
+        information.openMediationDebugger.OnClickAsObservable().Subscribe(static _ => Toast(NotificationType.Warning, "No ads mediation here: no debugger to open"))
             .AddTo(subscriptions);
     }
 
@@ -191,30 +185,30 @@ public sealed partial class DebugScreen
     private void BindGatedTools()
     {
         // Without the save exchange the section is not shown.
-        foreach (var row in saveExchangeRows)
+        foreach (var row in saves.saveExchangeRows)
         {
             row.SetActive(Exchange != null);
         }
 
-        exportButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ExportCurrentSave(p.exportSaveNameField.text,
+        saves.exportButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ExportCurrentSave(p.saves.exportSaveNameField.text,
             () => Toast(NotificationType.Positive, "Exported successfully"), ExchangeFailed)).AddTo(subscriptions);
-        importButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ImportSave(p.importSaveNameField.text, ExchangeFailed)).AddTo(subscriptions);
-        debugRewriteSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
-            p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.RewriteText(p.debugInputFieldSave.text)) })).AddTo(subscriptions);
-        debugRemoveSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        saves.importButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ImportSave(p.saves.importSaveNameField.text, ExchangeFailed)).AddTo(subscriptions);
+        saves.debugRewriteSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
+            p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.RewriteText(p.saves.debugInputFieldSave.text)) })).AddTo(subscriptions);
+        saves.debugRemoveSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
             p.SaveAndQuit(new SaveOptions { ClearLocalSave = true, SaveOverride = new Save(DebugActions.EmptySaveText) })).AddTo(subscriptions);
-        breakLocalSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.BrokenSaveText) }))
+        saves.breakLocalSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.BrokenSaveText) }))
             .AddTo(subscriptions);
-        breakBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: false)).AddTo(subscriptions);
-        breakLocalAndBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: true)).AddTo(subscriptions);
-        saveInCloud.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        saves.breakBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: false)).AddTo(subscriptions);
+        saves.breakLocalAndBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: true)).AddTo(subscriptions);
+        saves.saveInCloud.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             Saves?.Save(new SaveOptions { IgnoreSaveTimer = true });
             p.Say("saved to every location");
         }).AddTo(subscriptions);
-        saveInCloudNoSaveLocal.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.CloudOnly())).AddTo(subscriptions);
-        deleteCloudSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.DeleteCloud())).AddTo(subscriptions);
-        addSpheresButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        saves.saveInCloudNoSaveLocal.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.CloudOnly())).AddTo(subscriptions);
+        saves.deleteCloudSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.DeleteCloud())).AddTo(subscriptions);
+        cheats.addSpheresButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             if (World?.ClanPerkManager is { } perks)
             {
@@ -225,32 +219,32 @@ public sealed partial class DebugScreen
                 p.Say("no clan perks here");
             }
         }).AddTo(subscriptions);
-        getBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id && World is { } w
+        cheats.getBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.cheats.battlePassIdText.text) is { } id && World is { } w
             && DebugActions.TakeBattlePass(w, id) ? "battle pass " + id.ToString(CultureInfo.InvariantCulture) + " asked for" : "no battle pass taken")).AddTo(subscriptions);
-        addPointsToBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id
-            && DebugActions.Whole(p.battlePassPointsText.text) is { } points && DebugActions.AddBattlePassPoints(State?.features.battlePass, id, points)
+        cheats.addPointsToBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.cheats.battlePassIdText.text) is { } id
+            && DebugActions.Whole(p.cheats.battlePassPointsText.text) is { } points && DebugActions.AddBattlePassPoints(State?.features.battlePass, id, points)
             ? "points added" : "no current battle pass of that id")).AddTo(subscriptions);
-        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DailyLogin()).AddTo(subscriptions);
-        startVersusEventBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.VersusBattle()).AddTo(subscriptions);
-        scrollsButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        cheats.dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DailyLogin()).AddTo(subscriptions);
+        cheats.startVersusEventBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.VersusBattle()).AddTo(subscriptions);
+        cheats.scrollsButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
-            if (World?.ShoppingManager is { } shop && DebugActions.Long(p.scrollsInputField.text) is { } n)
+            if (World?.ShoppingManager is { } shop && DebugActions.Long(p.cheats.scrollsInputField.text) is { } n)
             {
                 shop.AddScrolls(n);
                 p.Say("scrolls +" + n.ToString(CultureInfo.InvariantCulture));
             }
         }).AddTo(subscriptions);
-        addDayOfSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: true)).AddTo(subscriptions);
-        removeSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: false)).AddTo(subscriptions);
-        skipTutorial.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        cheats.addDayOfSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: true)).AddTo(subscriptions);
+        cheats.removeSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: false)).AddTo(subscriptions);
+        cheats.skipTutorial.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             World?.TutorialManager?.SkipTutorial();
             p.Say("tutorial skipped");
         }).AddTo(subscriptions);
-        addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
-            p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.offerIdInputField.text) is { } id
+        cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+            p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.cheats.offerIdInputField.text) is { } id
                 ? DebugActions.AddOffer(w, c, id) : "an offer id is a whole number")).AddTo(subscriptions);
-        spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        cheats.spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             if (State is { } state)
             {
@@ -357,10 +351,10 @@ public sealed partial class DebugScreen
             text.Append(values);
         }
 
-        experimentsText.text = text.Length == 0 ? "Experiments: none" : "Experiments:\n" + text.ToString().TrimEnd('\n');
-        var height = 6 + (16 * experimentsText.text.Split('\n').Length);
-        experimentsText.Height(height);
-        experimentsText.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, height);
+        information.experimentsText.text = text.Length == 0 ? "Experiments: none" : "Experiments:\n" + text.ToString().TrimEnd('\n');
+        var height = 6 + (16 * information.experimentsText.text.Split('\n').Length);
+        information.experimentsText.Height(height);
+        information.experimentsText.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, height);
         Logger.Log(LogTag, "experiments shown: " + (experiments.Count == 0 ? "none" : experiments.Count.ToString(CultureInfo.InvariantCulture)));
         if (experiments.Count > 0)
         {
@@ -375,7 +369,7 @@ public sealed partial class DebugScreen
     private void BuildGroupSwitches()
     {
         var choices = Source?.GroupChoices() ?? [];
-        var at = tokenText.transform.GetSiblingIndex();
+        var at = information.tokenText.transform.GetSiblingIndex();
         foreach (var choice in choices.Where(c => c.Groups.Count > 0))
         {
             var row = UiStyle.Row(listContent, 36, name: "Experiment " + choice.Id.ToString(CultureInfo.InvariantCulture));
@@ -449,7 +443,7 @@ public sealed partial class DebugScreen
             return;
         }
 
-        tokenText.text = "Installation token: " + token + "\nPush token: not available";
+        information.tokenText.text = "Installation token: " + token + "\nPush token: not available";
         Logger.Log(LogTag, "installation token shown");
     }
 
@@ -458,7 +452,7 @@ public sealed partial class DebugScreen
         var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
         if (tracking == null)
         {
-            advertisingIdText.text = "Current ATT status: none\nCurrent advertising ID: none\n";
+            information.advertisingIdText.text = "Current ATT status: none\nCurrent advertising ID: none\n";
             return;
         }
 
@@ -469,7 +463,7 @@ public sealed partial class DebugScreen
             return;
         }
 
-        advertisingIdText.text = (status.Success
+        information.advertisingIdText.text = (status.Success
                 ? string.Format(CultureInfo.InvariantCulture, "Current ATT status: {0}\n", status.Result)
                 : string.Format(CultureInfo.InvariantCulture, "ATT status request failed with code {0}: {1}\n", status.ErrorCodeOrDefault, status.ErrorMessage))
             + (id.Success
@@ -556,12 +550,12 @@ public sealed partial class DebugScreen
             return;
         }
 
-        if (currentDayField.text.Length > 0 && DebugActions.Whole(currentDayField.text) is { } day)
+        if (cheats.currentDayField.text.Length > 0 && DebugActions.Whole(cheats.currentDayField.text) is { } day)
         {
             daily.OverrideCurrentDay(day);
         }
 
-        if (substractSecondsField.text.Length > 0 && DebugActions.Long(substractSecondsField.text) is { } seconds)
+        if (cheats.substractSecondsField.text.Length > 0 && DebugActions.Long(cheats.substractSecondsField.text) is { } seconds)
         {
             daily.SubstractSeconds(seconds);
         }
@@ -575,13 +569,13 @@ public sealed partial class DebugScreen
 
     private void VersusBattle()
     {
-        if (!startVersusEventBattle.interactable || World is not { GameState: { } state } world || world.VersusEventManager is not { } versus
+        if (!cheats.startVersusEventBattle.interactable || World is not { GameState: { } state } world || world.VersusEventManager is not { } versus
             || world.HasComponent<StartVersusEventBattle>(state.eId) || world.HasComponent<StartBattle>(state.eId) || state.CurrentState == GameState.State.Battle)
         {
             return;
         }
 
-        startVersusEventBattle.interactable = false;
+        cheats.startVersusEventBattle.interactable = false;
         versus.GetMainInfo(_ =>
         {
             if (IsDestroyed || World is not { GameState: { } gs } w)
@@ -590,9 +584,9 @@ public sealed partial class DebugScreen
             }
 
             var request = w.EnsureComponent<StartVersusEventBattle>(gs.eId);
-            request.entityId = DebugActions.Whole(versusEventBattleId.text) ?? 0;
-            request.fullRandomEntityId = DebugActions.Whole(versusEventFullRandomSubBattleId.text) ?? -1;
-            startVersusEventBattle.interactable = true;
+            request.entityId = DebugActions.Whole(cheats.versusEventBattleId.text) ?? 0;
+            request.fullRandomEntityId = DebugActions.Whole(cheats.versusEventFullRandomSubBattleId.text) ?? -1;
+            cheats.startVersusEventBattle.interactable = true;
         }, null);
     }
 

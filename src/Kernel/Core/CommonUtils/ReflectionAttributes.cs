@@ -2,8 +2,8 @@ using System.Reflection;
 
 namespace Halvorn.GameCore.Core.CommonUtils;
 
-// Attribute lookups; inherited declarations are included.
-public static partial class ReflectionUtils
+/// <summary>The attribute lookups of members, types and objects (a member named by a textual path, as <see cref="ReflectionUtils"/> finds it); inherited declarations are included.</summary>
+public static class ReflectionAttributes
 {
     public static T? GetAttribute<T>(MemberInfo? member)
         where T : Attribute => member is null ? null : (T?)Attribute.GetCustomAttribute(member, typeof(T), true);
@@ -22,7 +22,7 @@ public static partial class ReflectionUtils
             return null;
         }
 
-        var (member, _) = GetMember(obj, fieldName);
+        var (member, _) = ReflectionUtils.GetMember(obj, fieldName);
         return member is null ? null : GetAttribute<T>(member);
     }
 
@@ -45,7 +45,7 @@ public static partial class ReflectionUtils
         where T : Attribute => type is not null && type.IsDefined(typeof(T), true);
 
     public static bool HasAttribute<T>(object? obj, string? fieldName)
-        where T : Attribute => obj is not null && GetMember(obj, fieldName).Member is { } member && HasAttribute<T>(member);
+        where T : Attribute => obj is not null && ReflectionUtils.GetMember(obj, fieldName).Member is { } member && HasAttribute<T>(member);
 
     public static bool TryGetAttribute<T>(Type type, out T? attr)
         where T : Attribute

@@ -1,0 +1,16 @@
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Time;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>The features the analytics reporter's parts share: the one its events go to, and those giving the day and the session.</summary>
+public sealed class AnalyticsLink
+{
+    /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
+    public AnalyticsFeature? Feature { get; set; }
+
+    public ChronometerFeature? Chronometer { get; set; }
+
+    public CoreDefaultsFeature? CoreDefaults { get; set; }
+}
