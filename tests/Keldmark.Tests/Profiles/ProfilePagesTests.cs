@@ -193,6 +193,27 @@ public sealed class ProfilePagesTests
     {
         await using var server = await ProfileServer.Start();
         var local = await server.Account("");
+        // The registration goes to a loopback port that takes the connection and answers nothing until the test lets it
+        // fail (a stopped server refused it at once, at times before the panel was seen registering).
+        using var stalled = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        stalled.Start();
+        var held = new List<System.Net.Sockets.Socket>();
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    var socket = await stalled.AcceptSocketAsync();
+                    lock (held) held.Add(socket);
+                }
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        });
+        var stalledConnection = ServerConnection.Create(new GameServerConfiguration { secret = server.Server.Settings.GameServerSecret },
+            new GameServerParams { Server = "http://127.0.0.1:" + ((System.Net.IPEndPoint)stalled.LocalEndpoint).Port });
         await server.Server.StopAsync();
         var folder = Directory.CreateTempSubdirectory("keldmark-register-bar-").FullName;
         var keyboard = 0f;
@@ -205,7 +226,7 @@ public sealed class ProfilePagesTests
             new GameObject("Keyboard").AddComponent<KeyboardUtility>();
             host.RunHeadless(2, 1f / 60f, null);
             var canvas = Canvas.Create("Canvas");
-            var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, server.Connection) };
+            var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, stalledConnection) };
             var panel = PlayerRegisterPanel.Template().Instantiate(canvas.rectTransform).GetComponent<PlayerRegisterPanel>()!;
             panel.InjectPlayer(core);
             panel.InjectOptions(new PlayerRegisterPanelOptions());
@@ -242,6 +263,14 @@ public sealed class ProfilePagesTests
             Assert.True(panel.Registering);
             host.RunHeadless(2, 1f / 60f, null);
             Assert.True(bar.anchoredPosition.Y < rest.Y - 1, "the save bar does not go away while registering");
+
+            // The port drops what it holds: the registration fails.
+            // (No await here: the engine's host runs on this thread.)
+            stalled.Stop();
+            lock (held)
+            {
+                foreach (var socket in held) socket.Dispose();
+            }
 
             Assert.True(Frames(host, () => !panel.Registering), "the registration never failed");
             host.RunHeadless(30, 1f / 60f, null);
