@@ -5,6 +5,8 @@ using Halvorn.Engine.UI;
 
 namespace Halvorn.Engine.Tests.UI;
 
+// It runs a host, which is process-wide: beside another class's host its frames would update that class's objects too.
+[Collection("Engine")]
 public sealed class TextCharactersTests
 {
     [Fact]
