@@ -8,9 +8,9 @@ namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// How a battle ended, as the battle hands it to the game: the outcome, what was fought (kind, entity, wave), the
-/// battle's figures and the takings it counted (kill rewards plus what the host paid in as the battle ended). It is
-/// sealed on <see cref="FinishBattle.result"/> in the step the battle finishes; the game pays, counts and shows the
-/// battle from it.
+/// battle's figures, the takings it counted (kill rewards plus what the host paid in as the battle ended), the
+/// player's tower's health and the damage the player's side dealt. It is sealed on <see cref="FinishBattle.result"/>
+/// in the step the battle finishes; the game pays, counts, keeps and shows the battle from it.
 /// </summary>
 public sealed record BattleResult
 {
@@ -69,8 +69,26 @@ public sealed record BattleResult
 
     public string? BattleId { get; init; }
 
-    /// <summary>The result of <paramref name="battle"/> as it stands, with <paramref name="outcome"/>.</summary>
-    public static BattleResult Of(BattleState battle, FinishBattle.State outcome) => new()
+    /// <summary>The player's tower's health as the battle ended (0 without a tower).</summary>
+    public float TowerHealth { get; init; }
+
+    /// <summary>The player's tower's full health as the battle ended (0 without a tower).</summary>
+    public float TowerTotalHealth { get; init; }
+
+    /// <summary>The damage the player's units dealt by their attacks, by unit id (a copy of the army's table at the end).</summary>
+    public IReadOnlyDictionary<int, double> DamageByUnits { get; init; } = Empty<int>.Table;
+
+    /// <summary>The damage the player's units dealt by their skills, by unit id.</summary>
+    public IReadOnlyDictionary<int, double> DamageBySkills { get; init; } = Empty<int>.Table;
+
+    /// <summary>The damage the floors' skills dealt, by floor.</summary>
+    public IReadOnlyDictionary<Floor, double> DamageByFloorSkills { get; init; } = Empty<Floor>.Table;
+
+    /// <summary>
+    /// The result of <paramref name="battle"/> as it stands, with <paramref name="outcome"/>; the tower's health and the
+    /// damage tables are those of <paramref name="army"/>, the player's side (none: no tower, no damage).
+    /// </summary>
+    public static BattleResult Of(BattleState battle, FinishBattle.State outcome, Army? army = null) => new()
     {
         Outcome = outcome,
         TypeOfBattle = battle.typeOfBattle,
@@ -95,5 +113,16 @@ public sealed record BattleResult
         Experience = battle.takings.experience,
         Benchmark = battle.benchmark,
         BattleId = battle.battleGuid,
+        TowerHealth = army?.Tower?.cHealth?.currentHealth ?? 0,
+        TowerTotalHealth = army?.Tower?.cHealth?.totalHealth ?? 0,
+        DamageByUnits = army == null ? Empty<int>.Table : new Dictionary<int, double>(army.damageByUnits),
+        DamageBySkills = army == null ? Empty<int>.Table : new Dictionary<int, double>(army.damageBySkills),
+        DamageByFloorSkills = army == null ? Empty<Floor>.Table : new Dictionary<Floor, double>(army.damageByFloorSkills),
     };
+
+    private static class Empty<TKey>
+        where TKey : notnull
+    {
+        public static readonly IReadOnlyDictionary<TKey, double> Table = new Dictionary<TKey, double>();
+    }
 }

@@ -24,7 +24,7 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
             var finish = world.AddComponent<FinishBattle>(lost.GetEntity(i));
             finish.state = FinishBattle.State.Defeat;
             battle.onEnd?.Invoke(FinishBattle.State.Defeat);
-            finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat, world.Ground?.MyArmy);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Defeat));
         }
     }

@@ -41,7 +41,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             var onEnd = battle.onEnd;
             battle.onEnd = null;
             onEnd?.Invoke(FinishBattle.State.Win);
-            finish.result = BattleResult.Of(battle, FinishBattle.State.Win);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Win, world.Ground?.MyArmy);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Win));
             battle.previousBattleGuid = battle.battleGuid;
             if (world.Progress is { } progress && unitsConfig != null)

@@ -570,9 +570,13 @@ public static class WaveBattle
 
         public WaveBattleResult Play() => Play(maxSteps);
 
-        /// <summary>The battle as it stands: its outcome (none while it goes on), steps, takings and health.</summary>
+        /// <summary>
+        /// The battle as it stands: its outcome (none while it goes on), steps, takings, damage and health; a finished
+        /// battle's figures are those of its sealed result.
+        /// </summary>
         public WaveBattleResult Result() =>
-            new(Outcome, Steps, kills, gold, crystals, experience, new Dictionary<int, double>(world.GameState!.MyArmy!.damageByUnits),
+            new(Outcome, Steps, kills, gold, crystals, experience,
+                new Dictionary<int, double>(Finished?.DamageByUnits ?? world.GameState!.MyArmy!.damageByUnits),
                 currentWaveHealth, totalWaveHealth, towerHealth)
             {
                 Battle = Finished,
@@ -708,7 +712,7 @@ public static class WaveBattle
                 experience = result.Experience;
                 currentWaveHealth = result.CurrentWaveHealth;
                 totalWaveHealth = result.TotalWaveHealth;
-                towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;
+                towerHealth = result.TowerHealth;
                 return;
             }
 
