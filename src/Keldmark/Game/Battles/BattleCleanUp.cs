@@ -86,12 +86,13 @@ public sealed class BattleCleanUp
         rayAttackFilter = world.Battle.GetFilter<EcsFilter<RayAttacking>>();
     }
 
-    /// <summary>The clean-up of a battle finished with <paramref name="s"/>.</summary>
-    public void CleanUpBattle(FinishBattle.State s)
+    /// <summary>The clean-up of the battle that ended with <paramref name="result"/>.</summary>
+    public void CleanUpBattle(BattleResult result)
     {
         var gs = world.GameState!;
         var b = world.Battle.BattleState!;
-        var castle = b.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is { IsCastle: true };
+        var s = result.Outcome;
+        var castle = result.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(result.EntityOnMapId) is { IsCastle: true };
         if (gs.EnemyArmy is { } enemy)
         {
             foreach (var unit in enemy.RoadUnits)

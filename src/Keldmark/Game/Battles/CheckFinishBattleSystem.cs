@@ -50,7 +50,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
-            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.Battle.BattleState!, finish.state));
+            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.Battle.BattleState!, finish.state, world.Battle.Ground?.MyArmy));
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
@@ -67,13 +67,14 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         gs.battles.lastBattleIsWin = r.Win;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
         show.result = r;
+        KeepDamage(gs.MyArmy, r);
         if (r.Benchmark)
         {
             // A measuring battle leaves no trace in the player's progress: nothing is paid, counted or saved.
             show.exit = r.Exit;
             show.win = r.Win;
             show.typeOfBattle = r.TypeOfBattle;
-            cleanUp.CleanUpBattle(s);
+            cleanUp.CleanUpBattle(r);
             world.RemoveComponent<FinishBattle>(entity);
             EndWithoutResultScreen(show);
             return;
@@ -148,11 +149,43 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        cleanUp.CleanUpBattle(s);
+        cleanUp.CleanUpBattle(r);
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
         EndWithoutResultScreen(show);
+    }
+
+    /// <summary>
+    /// The player's army keeps the damage tables of the battle's result: the statistics screen and the save read them
+    /// until the next battle starts them again. A table that is the result's own is left as it is.
+    /// </summary>
+    private static void KeepDamage(Army? army, BattleResult r)
+    {
+        if (army == null)
+        {
+            return;
+        }
+
+        Keep(army.damageByUnits, r.DamageByUnits);
+        Keep(army.damageBySkills, r.DamageBySkills);
+        Keep(army.damageByFloorSkills, r.DamageByFloorSkills);
+    }
+
+    private static void Keep<TKey>(Dictionary<TKey, double> kept, IReadOnlyDictionary<TKey, double> result)
+        where TKey : notnull
+    {
+        if (ReferenceEquals(kept, result))
+        {
+            return;
+        }
+
+        // In the result's order, which is the order the battle credited them in: the save writes them in this order.
+        kept.Clear();
+        foreach (var (key, value) in result)
+        {
+            kept[key] = value;
+        }
     }
 
     /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
