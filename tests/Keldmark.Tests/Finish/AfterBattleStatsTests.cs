@@ -77,8 +77,8 @@ public sealed class AfterBattleStatsTests
     public void A_won_battle_that_leaves_the_wave_level_at_one_reads_the_wave_fought_not_zero()
     {
         var (world, _) = Game(1);
-        world.BattleState = new BattleState { waves = { currentWaveLevel = 1 } };
-        Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null));
+        var fought = new BattleResult { WaveLevel = 1 };
+        Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null, fought: fought));
     }
 
     private static (GameWorld World, GameState State) Game(int wave = 31)

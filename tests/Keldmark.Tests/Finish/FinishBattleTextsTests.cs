@@ -42,7 +42,7 @@ public sealed class FinishBattleTextsTests
         { TypeOfBattle.BattlePass, true, 0, "-" },
     };
 
-    private static GameWorld World(double hellPoints = 0)
+    private static GameWorld World()
     {
         var world = new GameWorld();
         var entity = world.NewEntity();
@@ -53,7 +53,6 @@ public sealed class FinishBattleTextsTests
         gs.features.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
         gs.events.dailyEventInfo = new DailyEventInfo { currentWave = 7 };
         world.GameState = gs;
-        world.BattleState = new BattleState { hellModePoints = hellPoints };
         return world;
     }
 
@@ -99,11 +98,8 @@ public sealed class FinishBattleTextsTests
     [InlineData(12, 5, "FINISH_BATTLE_WIN_DESC_1 5")] // a wave shown under another number
     public void A_won_wave_names_the_wave_its_battle_fought(int fought, int shown, string expected)
     {
-        var world = World();
-        world.BattleState!.waves.currentWaveLevel = fought;
-        world.BattleState.waves.showWaveLevel = shown;
-        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true };
-        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, world, Configuration.Value, key => key)));
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, result = new BattleResult { WaveLevel = fought, ShowWaveLevel = shown } };
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key)));
     }
 
     [Theory]
@@ -111,8 +107,8 @@ public sealed class FinishBattleTextsTests
     [InlineData(12.9, "HELL_MODE_NEW_RECORD 12")] // points above the record (none kept), cut to whole points
     public void A_hell_mode_battle_reads_a_new_record_only_for_points_above_0_that_reach_the_record(double points, string expected)
     {
-        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = false, entityOnMapId = 6 };
-        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(points), Configuration.Value, key => key)));
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = false, entityOnMapId = 6, result = new BattleResult { HellModePoints = points } };
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key)));
     }
     // The map's view catalogue: castle and boss entries of the same race differ, and island 30 has no entry.
     private static MapEntityViewConfig Views()

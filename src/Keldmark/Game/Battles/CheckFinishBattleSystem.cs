@@ -65,6 +65,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         gs.battles.lastEntityOnMapId = r.EntityOnMapId;
         gs.battles.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
         gs.battles.lastBattleIsWin = r.Win;
+        gs.battles.lastResult = r;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
         show.result = r;
         KeepDamage(gs.MyArmy, r);

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components;
@@ -11,6 +12,12 @@ public sealed class BattleRecord : IEcsComponentPart
     public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
     public int lastEntityOnMapId;
     public int lastEntityOnBattlePassId;
+
+    /// <summary>
+    /// The result of the last battle finished since the game started; none before one. It is not saved: the save
+    /// keeps the fields above, and the views that show the last battle read none after a load.
+    /// </summary>
+    public BattleResult? lastResult;
     /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
     public int lastBattlePassEntityId = NoBattlePassEntity;
 

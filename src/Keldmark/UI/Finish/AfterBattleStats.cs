@@ -110,17 +110,18 @@ public static class AfterBattleStats
     /// <summary>
     /// The badge of a battle of <paramref name="type"/>: the game's wave level, less one after a win (the level has
     /// already moved on), on the wave badge (the boss badge when the wave has a boss); the map entity's kind and level
-    /// for a map battle; the castle or boss picture of a battle-pass battle.
+    /// for a map battle; the castle or boss picture of a battle-pass battle. The levels the battle itself fought are
+    /// read from its result, <paramref name="fought"/> (none: the game's records alone).
     /// </summary>
     public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, GameConfiguration configuration,
-        IUnitsConfig? units, int entityOnBattlePassId = 0)
+        IUnitsConfig? units, int entityOnBattlePassId = 0, BattleResult? fought = null)
     {
         var gs = world.GameState;
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
         // A won battle that leaves the wave level where it was (the scripted first battle at wave 1) would read wave 0:
         // it reads the wave the battle fought, as the screen's description does.
-        if (level < 1 && world.Battle.BattleState is { waves.currentWaveLevel: > 0 } fought)
-            level = fought.waves.showWaveLevel != -1 ? fought.waves.showWaveLevel : fought.waves.currentWaveLevel;
+        if (level < 1 && fought is { WaveLevel: > 0 })
+            level = fought.ShowWaveLevel != -1 ? fought.ShowWaveLevel : fought.WaveLevel;
         switch (type)
         {
             case TypeOfBattle.Wave:
@@ -128,11 +129,11 @@ public static class AfterBattleStats
                     && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Boss>(s.unit, 1) != null);
                 return (boss ? BadgeKind.BossLevel : BadgeKind.Default, level);
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(entityOnMapId) is { } entity:
-                return MapBadge(entity, win, world);
+                return MapBadge(entity, win, fought, world);
             case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                 return (BadgeKind.DailyEvent, null);
             case TypeOfBattle.PvP:
-                return (BadgeKind.Default, world.Battle.BattleState?.waves.currentWaveLevel);
+                return (BadgeKind.Default, fought?.WaveLevel);
             case TypeOfBattle.PVPEvent:
                 return (BadgeKind.PvpArena, null);
             case TypeOfBattle.BattlePass when configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId) is { } pass:
@@ -147,9 +148,8 @@ public static class AfterBattleStats
         }
     }
 
-    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, GameWorld world)
+    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, BattleResult? battle, GameWorld world)
     {
-        var battle = world.Battle.BattleState;
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
@@ -164,11 +164,11 @@ public static class AfterBattleStats
             case TypesOfEntitiesOnMap.Type.Island:
                 return (BadgeKind.Island, IslandLevel(entity, world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id), win));
             case TypesOfEntitiesOnMap.Type.Chest:
-                return (BadgeKind.Chest, battle == null ? null : battle.waves.showWaveLevel == -1 ? battle.waves.currentWaveLevel : battle.waves.showWaveLevel);
+                return (BadgeKind.Chest, battle == null ? null : battle.ShowWaveLevel == -1 ? battle.WaveLevel : battle.ShowWaveLevel);
             case TypesOfEntitiesOnMap.Type.Portal:
                 return (BadgeKind.Portal, PortalLevel(world, entity.Id, win));
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return (BadgeKind.HellMode, battle is { waves.indexCurrentWaveHellMode: not 0 } ? battle.waves.indexCurrentWaveHellMode : world.HellModeManager?.Wave ?? 0);
+                return (BadgeKind.HellMode, battle is { HellModeWave: not 0 } ? battle.HellModeWave : world.HellModeManager?.Wave ?? 0);
             default:
                 return (BadgeKind.None, null);
         }

@@ -70,11 +70,11 @@ public sealed class AfterFinishBattleBadgeController
     /// <summary>The colour of the picture's flag, shield or plate (the enemy race's, the league's).</summary>
     public Color32 Tint { get; private set; }
 
-    /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up).</summary>
+    /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up), the levels it fought read from its result <paramref name="fought"/>.</summary>
     public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, GameConfiguration configuration,
-        IUnitsConfig? units)
+        IUnitsConfig? units, BattleResult? fought)
     {
-        var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, configuration, units, entityOnBattlePassId);
+        var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, configuration, units, entityOnBattlePassId, fought);
         var race = type switch
         {
             TypeOfBattle.Map => configuration.collections.entitiesOnMap.GetById(entityOnMapId)?.raceType,

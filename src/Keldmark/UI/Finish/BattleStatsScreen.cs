@@ -115,7 +115,11 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         badge.Set(AfterBattleStats.BadgeKind.None, null, default);
         if (world != null && gs != null && game.GameConfiguration is { } configuration)
         {
-            badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, configuration, game.UnitsConfig);
+            // Between battles the badge reads the wave the last battle fought, neither the number it was shown under nor
+            // its hell-mode wave: the figures the battle's record keeps once the battle is over.
+            var fought = gs.battles.lastResult is { } last ? last with { ShowWaveLevel = -1, HellModeWave = 0 } : null;
+            badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, configuration,
+                game.UnitsConfig, fought);
         }
     }
 

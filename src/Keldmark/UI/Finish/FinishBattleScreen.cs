@@ -306,7 +306,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         PlaceTiles();
-        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig);
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig, finish.result);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));

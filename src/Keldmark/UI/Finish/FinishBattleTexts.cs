@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -42,9 +43,9 @@ public static class FinishBattleTexts
         switch (finish.typeOfBattle)
         {
             case TypeOfBattle.Wave when finish.win:
-                return new Line(WaveDescKey, WaveFought(world));
+                return new Line(WaveDescKey, WaveFought(finish.result, world));
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
-                return MapEntity(entity, finish.win, world, localize, localizeCount);
+                return MapEntity(entity, finish.win, finish.result, world, localize, localizeCount);
             case TypeOfBattle.DailyEvent:
                 return new Line(WaveDescKey, world.GameState?.events.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
@@ -87,7 +88,7 @@ public static class FinishBattleTexts
 
     private static string? Colour(MapEntityViewConfig.PortalViewContainer? entry) => entry?.textColor;
 
-    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, GameWorld world, Func<string, string> localize, Func<string, long, string> localizeCount)
+    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, BattleResult? fought, GameWorld world, Func<string, string> localize, Func<string, long, string> localizeCount)
     {
         string Race() => localize(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceKeyFormat, (int)entity.raceType));
         switch (entity.type)
@@ -106,25 +107,25 @@ public static class FinishBattleTexts
             case TypesOfEntitiesOnMap.Type.Portal when AfterBattleStats.PortalLevel(world, entity.Id, win) is { } level:
                 return new Line(PortalDescKey, level);
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return HellMode(world);
+                return HellMode(fought, world);
             default:
                 return null;
         }
     }
 
     /// <summary>
-    /// The wave the battle fought, as its top bar named it: the battle's own wave level (the opening tutorial's battle
-    /// does not move the player's wave level on); without a battle's level, the wave before the player's, which a won
-    /// wave has moved on.
+    /// The wave the battle fought, as its top bar named it: the wave level of the battle's result (the opening
+    /// tutorial's battle does not move the player's wave level on); without a result's level, the wave before the
+    /// player's, which a won wave has moved on.
     /// </summary>
-    private static int WaveFought(GameWorld world) => world.Battle.BattleState is { waves.currentWaveLevel: > 0 } battle
-        ? battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel
+    private static int WaveFought(BattleResult? fought, GameWorld world) => fought is { WaveLevel: > 0 }
+        ? fought.ShowWaveLevel != -1 ? fought.ShowWaveLevel : fought.WaveLevel
         : (world.GameState?.WaveLevel ?? 1) - 1;
 
-    /// <summary>The hell-mode line: a new record only when the battle's points (above 0) reach the record.</summary>
-    private static Line HellMode(GameWorld world)
+    /// <summary>The hell-mode line: a new record only when the result's points (above 0) reach the record.</summary>
+    private static Line HellMode(BattleResult? fought, GameWorld world)
     {
-        var points = (long)Math.Truncate(world.Battle.BattleState?.hellModePoints ?? 0);
+        var points = (long)Math.Truncate(fought?.HellModePoints ?? 0);
         var record = (long)Math.Truncate((double)(world.HellModeManager?.HellPointsRecord ?? 0));
         return points < record || points == 0 ? new Line(HellModeRecordKey, record) : new Line(HellModeNewRecordKey, points);
     }
