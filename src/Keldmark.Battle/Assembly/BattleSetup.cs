@@ -130,7 +130,6 @@ public sealed record BattleSetup
         b.waves.loopEnemiesOnFloors = LoopEnemiesOnFloors;
         b.maxPVPUnitsOnField = MaxPVPUnitsOnField;
         b.benchmark = Benchmark;
-        b.battleReallyEnd = false;
         b.battleGuid = battleId;
         beside?.Invoke(b);
         world.AddComponent<Created>(entity);

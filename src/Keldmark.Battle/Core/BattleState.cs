@@ -40,7 +40,6 @@ public sealed class BattleState : IEcsAutoReset
 
     /// <summary>Identity of the last battle finished as a win; kept on reset, so it spans battles.</summary>
     public string? previousBattleGuid;
-    public bool battleReallyEnd;
 
     // ----- enemy sets, waves and stages -----
 
@@ -125,7 +124,6 @@ public sealed class BattleState : IEcsAutoReset
         enemyBeforeBridge = false;
         waves.changeStageProcess = false;
         waves.loopEnemiesOnFloors = false;
-        battleReallyEnd = false;
         summonHeadToMaxDistance = true;
         typeOfBattle = TypeOfBattle.Wave;
         mapEntityType = TypesOfEntitiesOnMap.Type.Castle;

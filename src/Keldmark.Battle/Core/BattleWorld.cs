@@ -80,9 +80,6 @@ public class BattleWorld : EcsWorld
     /// </summary>
     public bool FinishResultScreen { get; set; }
 
-    /// <summary>A finished battle waits for its result screen to close (set by the finish, cleared by the battle's end).</summary>
-    public bool ResultPending { get; set; }
-
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
     public IBattleTutorialState? Tutorial { get; set; }
 

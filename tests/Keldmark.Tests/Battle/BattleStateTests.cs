@@ -19,7 +19,7 @@ public class BattleStateTests
         {
             eId = 9, typeOfBattle = TypeOfBattle.PvP, mapEntityType = TypesOfEntitiesOnMap.Type.HellMode, versusEntityType = ClanVersusEntityType.Boss,
             entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, onEnd = _ => { },
-            onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1", battleReallyEnd = true,
+            onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1",
             waves =
             {
                 sets = [], hellModeSets = [], hellModeWaveLevels = [3], indexCurrentSet = 4, indexCurrentWaveHellMode = 2, indexCurrentStage = 3,
@@ -94,7 +94,7 @@ public class BattleStateTests
         Assert.All(new object?[] { s.waves.sets, s.waves.hellModeSets, s.waves.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
             stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.waves.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
-        Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors || s.battleReallyEnd);
+        Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors);
         Assert.True(s.summonHeadToMaxDistance);
         Assert.Equal((TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, ClanVersusEntityType.Wave), (s.typeOfBattle, s.mapEntityType, s.versusEntityType));
     }

@@ -53,7 +53,7 @@ public class FinishEndTests
             // Every other battle is attacked again at once, inside the old tower's delay.
             road.Step(i % 2 == 0 ? 2 : 200);
             Assert.True(EnemyTowers(road) <= 1, $"battle {i}: {EnemyTowers(road)} enemy towers");
-            Assert.True(b.battleReallyEnd, $"battle {i} is not really over");
+            Assert.True(road.State.battles.lastBattleOver, $"battle {i} is not really over");
             Assert.Empty(road.State.units.disabledUnits);
         }
 
@@ -82,7 +82,7 @@ public class FinishEndTests
             EndFinishedBattleSystem.Request(road.World, false, TypeOfBattle.Map);
             road.Step(2);
             Assert.Equal(0, EnemyTowers(road));
-            Assert.True(road.World.BattleState!.battleReallyEnd);
+            Assert.True(road.State.battles.lastBattleOver);
         }
     }
 }

@@ -195,10 +195,12 @@ public sealed class CurrencyCarrierTests
         var e = c.T.World.NewEntity();
         c.T.World.BattleState = c.T.World.AddComponent<BattleState>(e);
         c.T.State.CurrentState = GameState.State.Battle;
+        c.T.State.battles.lastBattleOver = false;
         c.Run(400);
         Assert.InRange(c.T.State.dropCurrenciesUnitSpawnTime, 289, 291);
         c.T.World.BattleState = null;
         c.T.State.CurrentState = GameState.State.Idle;
+        c.T.State.battles.lastBattleOver = true;
 
         c.Run(289);
         Assert.Equal(CarrierPhase.Away, c.Controller.Phase);

@@ -136,7 +136,7 @@ public sealed class TowerUnitSlotGateViewTests
 
         // Once the battle is really over, they come back to their slots.
         world.GameState!.CurrentState = GameState.State.Idle;
-        world.BattleState!.battleReallyEnd = true;
+        world.GameState!.battles.lastBattleOver = true;
         session.Step();
         Assert.True(InItsSlot(ram), "the battering ram does not come back to its slot after the battle");
         Assert.True(InItsSlot(summon), "the summon slot's unit does not come back after the battle");

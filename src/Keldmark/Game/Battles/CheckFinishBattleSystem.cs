@@ -198,7 +198,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
         else
         {
-            world.Battle.ResultPending = true;
+            world.GameState!.battles.resultPending = true;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The end of a finished battle, once its result has been dealt with: for a battle that was not won the enemy tower
-/// may go (<see cref="ContinueShowAfterGetReward"/>), the battle is really over (<see cref="Halvorn.Keldmark.Battle.Core.BattleState.battleReallyEnd"/>),
+/// may go (<see cref="ContinueShowAfterGetReward"/>), the battle is really over (<see cref="BattleRecord.lastBattleOver"/>),
 /// the battle's alert blocker is lifted, the battle's mode undoes its changes to the tower (its clear request, handled
 /// by the mode's start system in the same step; a wave battle has none) and the main screen is told
 /// (<see cref="ShowFinishEnd"/>). It runs before the modes' start systems.
@@ -69,21 +69,22 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
 
     private void End(EndFinishedBattle request)
     {
-        world.Battle.ResultPending = false;
         if (world.GameState is not { } gs)
         {
             return;
         }
+
+        gs.battles.resultPending = false;
 
         if (!request.clearOnly)
         {
             EndNow(world, request.win, request.continueBattle, request.typeOfBattle);
         }
 
-        // Set now, not in the finish step: the battle's record is reset with its entity at the end of that step.
-        if (world.Battle.BattleState is { } battle && gs.CurrentState != GameState.State.Battle)
+        // Set in the step after the finish at the earliest, as the views have always seen it.
+        if (gs.CurrentState != GameState.State.Battle)
         {
-            battle.battleReallyEnd = true;
+            gs.battles.lastBattleOver = true;
         }
 
         switch (request.typeOfBattle)

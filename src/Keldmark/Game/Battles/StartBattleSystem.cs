@@ -83,6 +83,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         }
 
         var setup = r.ToSetup() with { Tower = TowerRecord.Of(world, state.MyArmy) };
+        state.battles.lastBattleOver = false;
         setup.Begin(world, configuration, unitsConfig, NewBattleId(), b =>
         {
             var stakes = BattleStakes.Of(world, b)!;

@@ -18,6 +18,16 @@ public sealed class BattleRecord : IEcsComponentPart
     /// keeps the fields above, and the views that show the last battle read none after a load.
     /// </summary>
     public BattleResult? lastResult;
+
+    /// <summary>
+    /// The last battle is over: its result has been dealt with (its result screen closed, or the finish ended it at
+    /// once) and the game is out of battle. True before the first battle since the game started; a battle's start
+    /// makes it false. Not saved.
+    /// </summary>
+    public bool lastBattleOver = true;
+
+    /// <summary>A finished battle waits for its result screen to close: set by the finish, cleared by the battle's end. Not saved.</summary>
+    public bool resultPending;
     /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
     public int lastBattlePassEntityId = NoBattlePassEntity;
 

@@ -225,9 +225,9 @@ public sealed class WorldSceneEvents : IDisposable
         scratch.Clear();
     }
 
-    /// <summary>A battle runs and has not really ended (the world keeps its last battle state after the battle).</summary>
+    /// <summary>A battle runs and has not really ended.</summary>
     private bool InBattle() =>
-        world.GameState is { CurrentState: GameState.State.Battle } && world.Battle.BattleState is { battleReallyEnd: false };
+        world.GameState is { CurrentState: GameState.State.Battle, battles.lastBattleOver: false };
 
     private void NewEnemies()
     {

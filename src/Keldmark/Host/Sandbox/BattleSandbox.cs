@@ -96,6 +96,7 @@ public sealed class BattleSandbox
         State.waves.currentWaveLevel = 1;
         World.Battle.BattleState = State;
         GameState.CurrentState = GameState.State.Battle;
+        GameState.battles.lastBattleOver = false;
 
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
         animations = World.Battle.GetFilter<EcsFilter<AttackAnimation>>();

@@ -145,7 +145,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
     {
-        if (checkAfterResult && !world.Battle.ResultPending)
+        if (checkAfterResult && world.GameState is not { battles.resultPending: true })
         {
             checkAfterResult = false;
             CheckTutorialSteps();
@@ -204,7 +204,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         // A finished battle's result screen comes first: the lessons between battles wait until it has closed and the
         // battle has ended (asked again each frame until then), so no lesson points under the result or blocks its button.
-        if (world.Battle.ResultPending)
+        if (world.GameState is { battles.resultPending: true })
         {
             checkAfterResult = true;
             return;

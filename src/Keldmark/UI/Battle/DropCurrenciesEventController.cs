@@ -204,7 +204,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         }
 
         TickDrops(dt);
-        if (world.Battle.BattleState is { battleReallyEnd: false })
+        if (world.GameState is { battles.lastBattleOver: false })
         {
             if (Phase != CarrierPhase.Away)
             {

@@ -126,7 +126,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
 
         var idle = world.GameState is { CurrentState: GameState.State.Idle };
         var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
-        var battleOver = world.Battle.BattleState is not { } battle || battle.battleReallyEnd;
+        var battleOver = world.GameState?.battles.lastBattleOver ?? true;
         return !(idle && storyShown && battleOver);
     }
 
