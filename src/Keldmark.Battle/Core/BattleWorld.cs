@@ -74,12 +74,6 @@ public class BattleWorld : EcsWorld
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 
-    /// <summary>
-    /// A result screen shows every finished battle and ends it when it closes (<c>EndFinishedBattleSystem.Request</c> of the game);
-    /// false: the finish ends the battle by itself (the mode's clear request in the next step).
-    /// </summary>
-    public bool FinishResultScreen { get; set; }
-
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
     public IBattleTutorialState? Tutorial { get; set; }
 

@@ -31,6 +31,12 @@ public class GameWorld : BattleWorld
     /// </summary>
     public BattleWorld Battle => this;
 
+    /// <summary>
+    /// A result screen shows every finished battle and ends it when it closes (<see cref="Battles.EndFinishedBattleSystem.Request"/>);
+    /// false: the finish ends the battle by itself (the mode's clear request in the next step).
+    /// </summary>
+    public bool FinishResultScreen { get; set; }
+
     /// <summary>The game's state is the ground its battles are played on.</summary>
     public override IBattleGround? Ground => GameState;
 

@@ -192,7 +192,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
     private void EndWithoutResultScreen(ShowFinishBattle show)
     {
-        if (!world.Battle.FinishResultScreen)
+        if (!world.FinishResultScreen)
         {
             EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);
         }

@@ -62,7 +62,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
-        world.Battle.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
+        world.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
         adapter.RewardItem = () => BattleStakes.Of(world, world.Battle.BattleState)?.mapRewardItem;
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
