@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
@@ -27,13 +28,15 @@ public sealed class ControllerBattle : IDisposable
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
         var view = new HeadlessBattleView(world);
+        var shown = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
             view.Update(world.Battle.BattleClock.Delta);
-            if (world.Battle.BattleState is { } battle && world.IsEntityExists(battle.eId) && world.GetComponent<ShowFinishBattle>(battle.eId) is { } show)
+            // The finish asks the result screen for the battle in the step it closes the battle, on the game's side.
+            for (var i = 0; i < shown.GetEntitiesCount(); i++)
             {
-                finished = Copy(show);
+                finished = Copy(shown.Get1(i));
             }
         });
     }
