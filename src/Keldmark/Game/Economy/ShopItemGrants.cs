@@ -215,8 +215,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.visuals.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
-            gs.visuals.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(item.looks.floorTowerSkinVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(item.looks.floorTowerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -227,8 +227,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.visuals.unlockedVisualIds.Add(item.towerSkinVisualId);
-            gs.visuals.showedNewCastleSkin.Add(item.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(item.looks.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(item.looks.towerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 

@@ -291,8 +291,8 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                     break;
                 case TypeShopItem.FloorTowerSkin when otherItemSpawned && state != null
                     && (item.redCrystalsPrice != CurrencyAmount.zero || selectedPage == StorePagePvp.TowerSkins)
-                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
-                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
+                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId)):
+                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId);
                     (item.redCrystalsPrice == CurrencyAmount.zero || owned ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.TowerSkins, item));
                     break;
             }
@@ -429,7 +429,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             case CurrencyType.TowerSkins when pvpGoodsTiles.Contains(tile):
                 if (item.type == TypeShopItem.FloorTowerSkin)
                 {
-                    ScreenSystem?.ShowBuyTowerSkinScreen(item.floorTowerSkinVisualId, withoutSelection: true, withoutButtons: true);
+                    ScreenSystem?.ShowBuyTowerSkinScreen(item.looks.floorTowerSkinVisualId, withoutSelection: true, withoutButtons: true);
                 }
                 else
                 {
