@@ -55,7 +55,7 @@ internal sealed class StoreChecks(ContentCheckContext context) : ContentChecks(c
             }
         }
 
-        foreach (var offer in tables.offersBases)
+        foreach (var offer in tables.offers.offersBases)
         {
             var path = Path("offers", offer.Id);
             for (var i = 0; i < offer.rewardBaseArray.Count; i++)

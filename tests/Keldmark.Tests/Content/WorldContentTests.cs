@@ -258,7 +258,7 @@ public sealed class WorldContentTests
         Need(tutorial.moduleIdToUpgrade, "tutorial module to upgrade", 40, 49);
         Need(tutorial.moduleIdToTowerSetup, "tutorial module to set up", 40, 49);
 
-        foreach (var boss in Config.collections.eventEntityBases.Concat(Config.collections.abyssEventEntityBases).SelectMany(AllEventBosses))
+        foreach (var boss in Config.collections.versus.eventEntityBases.Concat(Config.collections.versus.abyssEventEntityBases).SelectMany(AllEventBosses))
         {
             Need(boss, "clan event boss", 400, 449);
         }

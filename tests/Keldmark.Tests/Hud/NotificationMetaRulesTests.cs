@@ -85,7 +85,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
             default:
                 City.forge!.cUnlockPrice = null;
                 City.forge.resourcesInRarities = null;
-                return c.forgeLevels.GetByLevel(City.forge.level!.level + 1)!.cost.Value;
+                return c.artifacts.forgeLevels.GetByLevel(City.forge.level!.level + 1)!.cost.Value;
         }
     }
 

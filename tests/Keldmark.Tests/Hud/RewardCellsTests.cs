@@ -95,7 +95,7 @@ public sealed class RewardCellsTests : IDisposable
     [Fact]
     public void APermanentOfferShowsItsArtifactsUpToTheFirstOfASet()
     {
-        var set = Config.collections.artifactSets.First(s => s.Id >= 1);
+        var set = Config.collections.artifacts.artifactSets.First(s => s.Id >= 1);
         World.GameState!.units.artifactsThatWillBeCrafted["permanent_offer_1"] =
             [new Artifact { id = 1 }, new Artifact { id = 2 }, new Artifact { id = 3, setBase = set }, new Artifact { id = 4 }];
         var cells = Cells("""{"artifact_list": [{"type": 1, "rarity": 1, "level": 1, "set_id": 0}]}""", permanentOffer: true, artifactKey: "permanent_offer_1");

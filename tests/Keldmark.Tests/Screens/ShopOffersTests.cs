@@ -128,7 +128,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         slot = (TypeOfArtifactSlot)slot,
         level = level,
         rarity = rarity,
-        stats = stats.Select(id => new Stat(GameConfiguration!.collections.artifactStats.GetById(id)!)).ToList(),
+        stats = stats.Select(id => new Stat(GameConfiguration!.collections.artifacts.artifactStats.GetById(id)!)).ToList(),
     };
 
     /// <summary>The shipped English texts as the current language.</summary>

@@ -131,7 +131,7 @@ public sealed class GameManager : IGameManager, ISaveable
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
         {
-            Conversion = gameConfiguration.collections.rouletteConversion,
+            Conversion = gameConfiguration.collections.roulette.rouletteConversion,
         };
 
         world.PerksManager?.UpdateLevels();

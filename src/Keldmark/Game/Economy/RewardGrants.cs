@@ -322,7 +322,7 @@ public sealed class RewardGrants
     public Artifact? CreateArtifactOffers(RewardBase.ArtifactForOffers band)
     {
         var level = world.Random.Range(band.minLevelArtifact, Math.Max(band.minLevelArtifact + 1, band.maxLevelArtifact));
-        var slot = world.Random.Range(1, gameConfiguration.collections.artifactSlots.Count + 1);
+        var slot = world.Random.Range(1, gameConfiguration.collections.artifacts.artifactSlots.Count + 1);
         var rarity = band.rarityArtifact;
         if (rarity == -1)
         {

@@ -60,7 +60,7 @@ public sealed class ShopCatalogue
             }
         }
 
-        foreach (var data in gameConfiguration.collections.offerIapsBases)
+        foreach (var data in gameConfiguration.collections.offers.offerIapsBases)
         {
             var product = new OfferIapsBase(data, owner.PlayerId);
             if (!string.IsNullOrEmpty(product.iap))

@@ -23,7 +23,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     {
         this.world = world;
         this.configuration = configuration;
-        world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.rouletteConfig);
+        world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.roulette.rouletteConfig);
         triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
         rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
     }

@@ -122,7 +122,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// <summary>Subscribes the arena's topic once the wave level has reached the arena's.</summary>
     public void SubscribeToPVPEvent()
     {
-        if (world.GameState is { } state && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel) Topic(ArenaTopic, subscribe: true);
+        if (world.GameState is { } state && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel) Topic(ArenaTopic, subscribe: true);
     }
 
     private void Topic(string topic, bool subscribe)

@@ -303,7 +303,7 @@ public sealed class GamePlayersManager
         var m = SumLevels<Module>(sorted, moduleSlots);
         var t = tower?.cLevel?.level ?? 0;
         var perks = 0;
-        foreach (var coefficient in gameConfiguration.collections.pvpEventSettingsBase.pvpPlayerCoefficientList)
+        foreach (var coefficient in gameConfiguration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList)
         {
             switch (coefficient.type)
             {

@@ -170,8 +170,8 @@ public sealed class InspectorGame
 
     private void MakeArtifacts()
     {
-        var set = Configuration.collections.artifactSets.FirstOrDefault();
-        var stats = Configuration.collections.artifactStats.Select(s => new Stat(s)).ToList();
+        var set = Configuration.collections.artifacts.artifactSets.FirstOrDefault();
+        var stats = Configuration.collections.artifacts.artifactStats.Select(s => new Stat(s)).ToList();
         (int level, int rarity, TypeOfArtifactSlot slot, bool inSet, bool onStatue, bool isNew)[] samples =
         [
             (15, 3, TypeOfArtifactSlot.RightArm, false, true, false),

@@ -75,7 +75,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
-            Buttons = { ArenaWave = configuration.collections.pvpArenaBase.waveLevel },
+            Buttons = { ArenaWave = configuration.collections.pvp.pvpArenaBase.waveLevel },
             Hooks =
             {
                 WaveHasBoss = context.WaveHasBoss,
@@ -120,7 +120,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
             EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
-        PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
+        PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the

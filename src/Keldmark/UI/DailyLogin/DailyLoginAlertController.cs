@@ -236,7 +236,7 @@ public sealed class DailyLoginAlertController : IDisposable
 
     private OffersBase? FirstRenewOffer()
     {
-        if (configuration()?.collections.offersBases is { } offers)
+        if (configuration()?.collections.offers.offersBases is { } offers)
         {
             foreach (var offer in offers)
             {

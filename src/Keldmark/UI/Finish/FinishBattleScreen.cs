@@ -417,7 +417,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             change = after - before;
         }
 
-        var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvpArenaBase.leagueDataList);
+        var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvp.pvpArenaBase.leagueDataList);
         if (standing == null)
         {
             Logger.Log(LogTag, "The league the arena points reach has no entry in the league table: the arena tile shows the points alone");

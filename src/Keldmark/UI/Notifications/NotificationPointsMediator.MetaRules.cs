@@ -148,7 +148,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (City?.forge is not { } forge) return Unchanged;
         if (forge.craftArtifact != null) return 0;
-        var levelUp = configuration.collections.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
+        var levelUp = configuration.collections.artifacts.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
         var craft = false;
         // Every rarity the forge prices (their ids start at 1): any one that can be crafted lights the dot.
         foreach (var (rarity, resources) in forge.resourcesInRarities ?? [])
@@ -158,7 +158,7 @@ public sealed partial class NotificationPointsMediator
                 break;
             }
 
-            if (configuration.collections.artifactRarity.GetById(rarity) is { } record
+            if (configuration.collections.artifacts.artifactRarity.GetById(rarity) is { } record
                 && (world.ResourceManager?.CanSpendResources(resources) ?? false)
                 && Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {

@@ -249,7 +249,7 @@ public sealed class PVPArenaPage : Fragment
             Screens?.PVPEventOfflineBattleScreen();
             if (!Disposed) CloseRequest();
         }, (code, message) => Logger.Warning(LogTag, "arena page: the attackers' records did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
-        info.offlineAlertTimer = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.offlineAlertTimer ?? 0;
+        info.offlineAlertTimer = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvp.pvpArenaBase.offlineAlertTimer ?? 0;
     }
 
     /// <summary>

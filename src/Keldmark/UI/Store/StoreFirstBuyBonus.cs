@@ -57,7 +57,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         var count = 0;
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
-            if (config.collections.offersBases.GetById(id) is { type: OfferType.FirstBuyBonus })
+            if (config.collections.offers.offersBases.GetById(id) is { type: OfferType.FirstBuyBonus })
             {
                 count++;
             }
@@ -92,7 +92,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         var cells = rewards();
         for (var i = shop.offerTimeDictionary.Count - 1; i >= 0; i--)
         {
-            if (config.collections.offersBases.GetById(shop.offerTimeDictionary.GetAt(i).Key) is { type: OfferType.FirstBuyBonus } offer)
+            if (config.collections.offers.offersBases.GetById(shop.offerTimeDictionary.GetAt(i).Key) is { type: OfferType.FirstBuyBonus } offer)
             {
                 page.SetData(world, offer, cells, config);
             }

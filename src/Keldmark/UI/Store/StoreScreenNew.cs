@@ -394,9 +394,9 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
     public void OnClose()
     {
         var offerPage = CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion ? args.OfferIndex : -1;
-        if (offerPage != -1 && game.GameConfiguration is { collections.offerDefaults.useSureToCloseAlert: true } config)
+        if (offerPage != -1 && game.GameConfiguration is { collections.offers.offerDefaults.useSureToCloseAlert: true } config)
         {
-            if (config.collections.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
+            if (config.collections.offers.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
             {
                 Logger.Log(LogTag, "the close of one-chance offer " + offerPage.ToString(CultureInfo.InvariantCulture) + " asks first");
                 screens.ShowOneChanceOfferInfoScreen(CloseCurrentScreen);

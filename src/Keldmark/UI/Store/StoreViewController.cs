@@ -169,7 +169,7 @@ public sealed class StoreViewController : Behaviour
         {
             taken++;
             var id = shop.offerTimeDictionary.GetAt(i).Key;
-            if (configuration.collections.offersBases.GetById(id) is not { } offer)
+            if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
             {
                 continue;
             }
@@ -240,7 +240,7 @@ public sealed class StoreViewController : Behaviour
                 continue;
             }
 
-            if (state.store.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
+            if (state.store.firstBuyBonusCanTaken && configuration.collections.offers.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
             {
                 tile.OfferTimerText.text = localize(UpperTextKey).ToUpper(CultureInfo.CurrentCulture);
                 tile.TimerBackground.color = OfferController.TakeRewardTimerColor;

@@ -188,7 +188,7 @@ public sealed class UnitViewInfo
         {
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
-                && wave >= config.collections.pvpArenaBase.waveLevel && !unlocked;
+                && wave >= config.collections.pvp.pvpArenaBase.waveLevel && !unlocked;
             prices.redCrystalsPrice = shopItem.redCrystalsPrice;
         }
         else
