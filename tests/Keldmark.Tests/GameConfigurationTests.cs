@@ -44,7 +44,7 @@ public class GameConfigurationTests
         Assert.Equal("keldmark", c.product);
         Assert.Equal("7", c.version);
         Assert.Equal(3UL, c.code);
-        Assert.Equal(4, c.data.initWaveLevel);
+        Assert.Equal(4, c.data.start.initWaveLevel);
         Assert.Equal("TITLE_KEY", c.localization.GetKey("title"));
         Assert.Equal(string.Empty, c.localization.GetKey("other"));
         Assert.Equal(0.5f, c.benchmarkConfiguration.delayBetweenCaptureInfo);
@@ -94,7 +94,7 @@ public class GameConfigurationTests
             JToken.Parse(t.ChangingOffers!), t.MapEntities, t.BattlePassEntities, JToken.Parse(t.Dices!), JToken.Parse(t.RouletteGrid!), [t.FixWaves]);
         Assert.Equal(fromText.version, fromNodes.version);
         Assert.Equal(fromText.code, fromNodes.code);
-        Assert.Equal(fromText.data.initWaveLevel, fromNodes.data.initWaveLevel);
+        Assert.Equal(fromText.data.start.initWaveLevel, fromNodes.data.start.initWaveLevel);
         Assert.Equal(fromText.collections.entitiesOnMap.Select(e => e.Id), fromNodes.collections.entitiesOnMap.Select(e => e.Id));
         Assert.Equal(fromText.collections.waves.FixedWaves!.Select(e => e.Id), fromNodes.collections.waves.FixedWaves!.Select(e => e.Id));
         Assert.Equal(fromText.collections.roulette.rouletteGridProbabilities.Count, fromNodes.collections.roulette.rouletteGridProbabilities.Count);

@@ -186,7 +186,7 @@ public class GameControllerTests
             ["init_wave_level"] = new Newtonsoft.Json.Linq.JValue(9L),
             ["no_such_setting"] = new Newtonsoft.Json.Linq.JValue(true),
         }));
-        Assert.Equal(9, c.GameConfiguration!.data.initWaveLevel);
+        Assert.Equal(9, c.GameConfiguration!.data.start.initWaveLevel);
         Assert.Contains(log.Warnings, w => w.Contains("\"no_such_setting\"", StringComparison.Ordinal));
     }
 

@@ -113,7 +113,7 @@ public class Collections : IBattleCollections
         clanDailyEventChestsDayOff = new ClanDailyEventChests(node.Get("clan_daily_event_chests_day_off"));
         unitInSetsCollection = new UnitInSetsDataContainer(node.Get("unit_sets"));
         autoPlayItems = new AutoPlayBaseContainer(node.Get("autoplay_items"));
-        unitsInTower = new UnitInTowerBaseDataContainer(node.Get(data.enableTutorialAbTest ? "units_in_tower_ab_test" : "units_in_tower"));
+        unitsInTower = new UnitInTowerBaseDataContainer(node.Get(data.switches.enableTutorialAbTest ? "units_in_tower_ab_test" : "units_in_tower"));
         playerTowers = new PlayerTowerBaseDataContainer(node.Get("player_towers"));
         towersOnFloor = new PlayerTowerBaseDataContainer(node.Get("towers_on_floor"));
         additionalTowers = new AdditionalTowerBaseDataContainer(node.Get("additional_towers"));

@@ -119,7 +119,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         var level = world.AddComponent<Level>(entity);
         forge.eId = entity;
         forge.baseData = BaseData;
-        level.level = save != null ? save.Get("level").AsInt() : configuration.data.initForgeLevel;
+        level.level = save != null ? save.Get("level").AsInt() : configuration.data.start.initForgeLevel;
         forge.level = level;
         forge.levelBase = configuration.collections.artifacts.forgeLevels.GetByLevel(level.level);
         var unlocked = save != null && save.Get("unlocked").AsBool();

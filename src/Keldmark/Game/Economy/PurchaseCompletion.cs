@@ -319,7 +319,7 @@ public sealed class PurchaseCompletion
             world.EnsureComponent<RealBuySucceeded>(status.eId).dollars = dollars;
         }
 
-        if (owner.Catalogue.FindShopItem(gameConfiguration.data.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
+        if (owner.Catalogue.FindShopItem(gameConfiguration.data.store.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
         {
             gs.store.firstBuyBonusCanTaken = true;
         }

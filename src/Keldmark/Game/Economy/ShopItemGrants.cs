@@ -45,7 +45,7 @@ public sealed class ShopItemGrants
             case TypeShopItem.CrystalsPack:
                 var crystalsAmount = shopItem.crystals.Value;
                 var rank = (int)(gs?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
-                if (rank != 0 && gameConfiguration.data.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
+                if (rank != 0 && gameConfiguration.data.playerStatus.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
                 {
                     crystalsAmount += shopItem.crystals.Value * bonus;
                 }
@@ -291,7 +291,7 @@ public sealed class ShopItemGrants
             world.AnalyticsManager?.economy.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
             owner.AddCrystals(active.containsCrystals);
             boxes.moneyBoxList.Remove(active);
-            boxes.moneyBoxToAddTimer = gameConfiguration.data.moneyBoxAfterLastEndAddTime;
+            boxes.moneyBoxToAddTimer = gameConfiguration.data.store.moneyBoxAfterLastEndAddTime;
             onSuccess?.Invoke();
             return;
         }

@@ -193,7 +193,7 @@ public sealed class GamePlayersManager
             return;
         }
 
-        updateTimer = gameConfiguration.data.playerServerUpdateTimer;
+        updateTimer = gameConfiguration.data.timers.playerServerUpdateTimer;
         FillPlayer(p, value >= 0 ? value : WaveLevel());
         connection.UpdatePlayer(p, p.Id, p.Id, CalculatePoints(), GenerateGameData(p), () => onSuccess?.Invoke(), (code, message) =>
         {

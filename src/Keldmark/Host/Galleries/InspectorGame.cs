@@ -42,7 +42,7 @@ public sealed class InspectorGame
         World = new GameWorld();
         var state = World.AddComponent<GameState>(World.NewEntity());
         World.GameState = state;
-        state.WaveLevel = Math.Max(2, configuration.data.initWaveLevel);
+        state.WaveLevel = Math.Max(2, configuration.data.start.initWaveLevel);
         state.MyArmy = new Army(false);
         state.EnemyArmy = new Army(true);
         var towerEntity = World.NewEntity();

@@ -126,7 +126,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
         Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
-        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
+        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
@@ -190,7 +190,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
-        var floorHeight = configuration.data.floorHeight;
+        var floorHeight = configuration.data.layout.floorHeight;
         float FloorY(Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,

@@ -123,7 +123,7 @@ public abstract class PauseScreenBase : Screen
         musicButtonController.ButtonEnabled = GameSettings.Music(state);
         soundButtonController.ButtonEnabled = GameSettings.Sound(state);
         vibrationButtonController.ButtonEnabled = GameSettings.Vibration;
-        debugButton.gameObject.SetActive(state is { switches.debugMode: true } || Configuration?.data.showDebug == true);
+        debugButton.gameObject.SetActive(state is { switches.debugMode: true } || Configuration?.data.switches.showDebug == true);
         badgeText.text = Badge(World);
         musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetMusic(s.State, on)).AddTo(subscription);
         soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.State, on)).AddTo(subscription);

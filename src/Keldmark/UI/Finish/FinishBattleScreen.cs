@@ -486,7 +486,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         var auto = World?.GameState?.features.autoPlay;
         var config = game.GameConfiguration;
-        if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
+        if (config?.data.switches.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
             // Full auto play: the countdown starts the next wave, or the take button does at once.
             countdown.Start(config.data.autoBattle.fullAutoBattleTimer);
@@ -526,7 +526,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     protected override void Update()
     {
         if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } config
-            || !(config.data.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
+            || !(config.data.switches.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
         {
             return;
         }

@@ -56,10 +56,10 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.Statue] = StatueRule;
         rules[NotificationCheck.Store] = () => world.GameState?.features.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
         rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
-            ? Count(gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.adsChestMaxChestCount)
+            ? Count(gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.ads.adsChestMaxChestCount)
             : Unchanged;
         rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
-            ? gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
+            ? gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && Data.ads.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.ads.adsChestViewCountToOpen : 0
             : Unchanged;
         rules[NotificationCheck.PlayerStatus] = () => world.GameState?.features.playerStatus is { } status
             ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
@@ -76,10 +76,10 @@ public sealed partial class NotificationPointsMediator
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
-            ? Count(!gs.store.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
+            ? Count(!gs.store.permanentOfferWasViewed && Data.store.enablePermanentOffer && gs.WaveLevel >= Data.store.permanentOfferUnlockWave)
             : Unchanged;
         rules[NotificationCheck.Fair] = () => world.GameState is { } gs
-            ? Count(!gs.store.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
+            ? Count(!gs.store.fairWasViewed && Data.store.enableFair && gs.WaveLevel >= Data.unlocks.fairOpenWave && City?.fair is { timeToEnd: > 0 })
             : Unchanged;
         rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
         rules[NotificationCheck.AutoPlay] = () => world.GameState?.features.autoPlay is { } autoPlay
@@ -201,7 +201,7 @@ public sealed partial class NotificationPointsMediator
             }
         }
 
-        return taken ? 0 : Count(Data.enableSectionWithChangingOffers && gs.WaveLevel >= Data.waveForOpenChangingOffers);
+        return taken ? 0 : Count(Data.store.enableSectionWithChangingOffers && gs.WaveLevel >= Data.store.waveForOpenChangingOffers);
     }
 
     /// <summary>Faster battle speed time left, for a player who has met auto play and is past its wave, without a subscription.</summary>
@@ -281,7 +281,7 @@ public sealed partial class NotificationPointsMediator
     private int ClansRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
-        if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
+        if (gs.WaveLevel < Data.unlocks.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
         return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + Clans.ClanCountersRule();
     }

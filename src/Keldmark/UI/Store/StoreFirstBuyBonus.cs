@@ -69,7 +69,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
     /// <summary>The bonus at <paramref name="top"/> of the free page when it is on; the free page's next free place.</summary>
     public float Refresh(StoreArgs args, float top)
     {
-        var on = !args.IsPurchase && game.GameConfiguration?.data.enableFirstBuyBonus == true && OfferCount() >= 1;
+        var on = !args.IsPurchase && game.GameConfiguration?.data.store.enableFirstBuyBonus == true && OfferCount() >= 1;
         page.Root.gameObject.SetActive(on);
         if (!on)
         {

@@ -316,7 +316,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         pvpGoodsTiles.Sort(static (a, b) => a.ShopItem!.needCrownsToShop.CompareTo(b.ShopItem!.needCrownsToShop));
         var crowns = game.World?.PVPEventManager?.Crowns.Value ?? 0;
         var looks = PvpStoreGoods.Looks(pvpGoodsTiles.Select(static t => t.ShopItem!.needCrownsToShop).ToList(), crowns,
-            game.GameConfiguration?.data.numberShowingLockedUnits ?? 0);
+            game.GameConfiguration?.data.switches.numberShowingLockedUnits ?? 0);
         for (var i = 0; i < pvpGoodsTiles.Count; i++)
         {
             var tile = pvpGoodsTiles[i];

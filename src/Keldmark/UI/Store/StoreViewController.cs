@@ -175,7 +175,7 @@ public sealed class StoreViewController : Behaviour
             }
 
             // A switched-off first-buy bonus still counts towards the three.
-            if (offer.type == OfferType.FirstBuyBonus && !configuration.data.enableFirstBuyBonus)
+            if (offer.type == OfferType.FirstBuyBonus && !configuration.data.store.enableFirstBuyBonus)
             {
                 continue;
             }
