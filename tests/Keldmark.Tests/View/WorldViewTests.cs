@@ -677,7 +677,7 @@ public sealed class WorldViewTests
         var world = session.World;
         session.Step();
         var view = views.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
-        Assert.True(view.UnitViewData!.sideAttack);
+        Assert.True(view.UnitViewData!.missiles.sideAttack);
         string? seen = null;
         for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)
         {

@@ -343,7 +343,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         target.figure = view;
         state.eId = eId;
         state.attackCount = 0;
-        state.prolonged = viewData.useBurstAttack || viewData.returnMissile;
+        state.prolonged = viewData.missiles.useBurstAttack || viewData.missiles.returnMissile;
         var placed = true;
         if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
         {
