@@ -555,7 +555,7 @@ public sealed class WorldOffersController : IDisposable
         }
 
         IDisposable? once = null;
-        once = screens.OnAllScreenClosed.Take(1).Subscribe(_ =>
+        once = screens.Events.OnAllScreenClosed.Take(1).Subscribe(_ =>
         {
             if (once != null)
             {

@@ -222,7 +222,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle);
         PlaceWidgets(Layout, configuration);
-        screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
+        screens.Events.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
             {
@@ -237,7 +237,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 self.Slots.OnScreenOnTop(s.Type);
             }
         }).AddTo(subscriptions);
-        screens.OnAllScreenClosed.Subscribe(this, static (_, self) =>
+        screens.Events.OnAllScreenClosed.Subscribe(this, static (_, self) =>
         {
             self.Controller.OnAllScreensClosed();
             self.Quests.OnAllScreenClosed();
@@ -586,7 +586,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
-            || screens.IsCorePanelShown;
+            || screens.Core.IsCorePanelShown;
     }
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>

@@ -248,7 +248,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
         onScreenOnTopSub?.Dispose();
         var first = true;
-        onScreenOnTopSub = ScreenSystem?.OnScreenOnTop.Subscribe(this, (screen, s) =>
+        onScreenOnTopSub = ScreenSystem?.Events.OnScreenOnTop.Subscribe(this, (screen, s) =>
         {
             if (first)
             {

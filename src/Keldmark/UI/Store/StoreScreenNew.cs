@@ -301,7 +301,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
 
         // The daily-login tile under the free page's others while a calendar is there to show.
         var daily = game.World?.DailyLogin;
-        var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
+        var dailyShown = ScreenSystem?.Core.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
         freeBottom = freeCrystals.Refresh(freeBottom);

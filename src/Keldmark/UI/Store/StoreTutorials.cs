@@ -92,7 +92,7 @@ public sealed class StoreTutorials
         var system = screens();
         store.CloseCurrentScreen();
         system?.OpenDailyLoginPanel();
-        if (system?.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
+        if (system?.Core.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
         {
             corePanelsShowStateChanged = _ =>
             {

@@ -584,7 +584,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         CloseCurrentScreen();
         if (!fromPage)
         {
-            if (screens?.CoreScreensSystem is { } core) core.OpenFragment(ClanFragmentKind.VersusEvent);
+            if (screens?.Core.CoreScreensSystem is { } core) core.OpenFragment(ClanFragmentKind.VersusEvent);
             else Logger.Warning(LogTag, "no core screens: the versus page cannot be opened");
         }
     }
