@@ -141,8 +141,8 @@ public class SaveStartBenchmarks
         saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!.DeepClone();
         var owned = (JArray)game[ArtifactManagerSystem.SaveKey]![ArtifactManager.AvailableArtifactsKey]!;
-        var stats = configuration.collections.artifactStats.Select(s => s.Id).ToArray();
-        var sets = configuration.collections.artifactSets.Select(s => s.Id).ToArray();
+        var stats = configuration.collections.artifacts.artifactStats.Select(s => s.Id).ToArray();
+        var sets = configuration.collections.artifacts.artifactSets.Select(s => s.Id).ToArray();
         var random = new Random(7);
         var data = new JObject
         {

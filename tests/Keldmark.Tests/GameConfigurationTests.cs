@@ -44,13 +44,13 @@ public class GameConfigurationTests
         Assert.Equal("keldmark", c.product);
         Assert.Equal("7", c.version);
         Assert.Equal(3UL, c.code);
-        Assert.Equal(4, c.data.initWaveLevel);
+        Assert.Equal(4, c.data.start.initWaveLevel);
         Assert.Equal("TITLE_KEY", c.localization.GetKey("title"));
         Assert.Equal(string.Empty, c.localization.GetKey("other"));
         Assert.Equal(0.5f, c.benchmarkConfiguration.delayBetweenCaptureInfo);
         Assert.Equal(8, c.benchmarkConfiguration.wave.Id);
         Assert.Equal(250d, c.collections.moneyBoxes.GetById(2)!.maxCrystalsCount.Value);
-        Assert.Equal(1, c.collections.offersBases.Count);
+        Assert.Equal(1, c.collections.offers.offersBases.Count);
         Assert.Equal(30, c.collections.waves.BlockingWaves.FirstEntity!.Id);
 
         // Map entities of every text in order: the later text's id 7 wins, with one warning.
@@ -94,10 +94,10 @@ public class GameConfigurationTests
             JToken.Parse(t.ChangingOffers!), t.MapEntities, t.BattlePassEntities, JToken.Parse(t.Dices!), JToken.Parse(t.RouletteGrid!), [t.FixWaves]);
         Assert.Equal(fromText.version, fromNodes.version);
         Assert.Equal(fromText.code, fromNodes.code);
-        Assert.Equal(fromText.data.initWaveLevel, fromNodes.data.initWaveLevel);
+        Assert.Equal(fromText.data.start.initWaveLevel, fromNodes.data.start.initWaveLevel);
         Assert.Equal(fromText.collections.entitiesOnMap.Select(e => e.Id), fromNodes.collections.entitiesOnMap.Select(e => e.Id));
         Assert.Equal(fromText.collections.waves.FixedWaves!.Select(e => e.Id), fromNodes.collections.waves.FixedWaves!.Select(e => e.Id));
-        Assert.Equal(fromText.collections.rouletteGridProbabilities.Count, fromNodes.collections.rouletteGridProbabilities.Count);
+        Assert.Equal(fromText.collections.roulette.rouletteGridProbabilities.Count, fromNodes.collections.roulette.rouletteGridProbabilities.Count);
     }
 
     public static TheoryData<int, string> EveryText => new()
@@ -175,10 +175,10 @@ public class GameConfigurationTests
     public void The_versus_selectors_pick_by_kind()
     {
         var c = TestTexts.LoadNow();
-        Assert.Same(c.collections.eventEntityBases, c.collections.GetEventEntityBases(VersusType.Default));
-        Assert.Same(c.collections.abyssEventEntityBases, c.collections.GetEventEntityBases(VersusType.Abyss));
-        Assert.Null(c.collections.GetEventSettingsBase((VersusType)3));
-        Assert.Null(c.collections.GetClanVersusEventChests(0));
+        Assert.Same(c.collections.versus.eventEntityBases, c.collections.versus.GetEventEntityBases(VersusType.Default));
+        Assert.Same(c.collections.versus.abyssEventEntityBases, c.collections.versus.GetEventEntityBases(VersusType.Abyss));
+        Assert.Null(c.collections.versus.GetEventSettingsBase((VersusType)3));
+        Assert.Null(c.collections.versus.GetClanVersusEventChests(0));
     }
 
     /// <summary>The frozen sample content the mechanism tests read (beside the tests, never the shipped content).</summary>

@@ -173,8 +173,8 @@ public class GameControllerTests
             ["events_patch"] = "[]",
         }));
         Assert.Equal("9", patched.GameConfiguration!.version);
-        Assert.Equal(1, patched.GameConfiguration.collections.rouletteGridProbabilities.Count);
-        Assert.Equal(1, patched.GameConfiguration.collections.offersBases.Count);
+        Assert.Equal(1, patched.GameConfiguration.collections.roulette.rouletteGridProbabilities.Count);
+        Assert.Equal(1, patched.GameConfiguration.collections.offers.offersBases.Count);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class GameControllerTests
             ["init_wave_level"] = new Newtonsoft.Json.Linq.JValue(9L),
             ["no_such_setting"] = new Newtonsoft.Json.Linq.JValue(true),
         }));
-        Assert.Equal(9, c.GameConfiguration!.data.initWaveLevel);
+        Assert.Equal(9, c.GameConfiguration!.data.start.initWaveLevel);
         Assert.Contains(log.Warnings, w => w.Contains("\"no_such_setting\"", StringComparison.Ordinal));
     }
 
@@ -221,7 +221,7 @@ public class GameControllerTests
                 _ => string.Empty,
             });
         Assert.Equal(waves, c.GameConfiguration!.collections.waves.FixedWaves!.Select(w => w.Id));
-        Assert.Equal(2, c.GameConfiguration.collections.offersBases.Count);
+        Assert.Equal(2, c.GameConfiguration.collections.offers.offersBases.Count);
     }
 
     [Fact]

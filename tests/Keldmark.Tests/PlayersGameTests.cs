@@ -141,7 +141,7 @@ public sealed class PlayersGameTests
         var controller = Boot(null);
         using var game = new PlayersGame(controller);
         var start = game.Gold;
-        Assert.Equal(Config.data.initGold.Value, start, 6);
+        Assert.Equal(Config.data.start.initGold.Value, start, 6);
         Fight(controller, game);
 
         var result = game.Host.LastResult!;
@@ -471,7 +471,7 @@ public sealed class PlayersGameTests
         var speed = new GameObject("speed").AddComponent<SpeedBattleController>();
         speed.button = new GameObject("button").AddComponent<Button>();
         speed.label = new GameObject("label").AddComponent<Text>();
-        var speeds = Config.data.battleSpeeds;
+        var speeds = Config.data.speeds.battleSpeeds;
         speed.indexContainerList.AddRange(speeds.Select((b, i) => new SpeedBattleController.IndexContainer
         {
             SpeedIndex = i,

@@ -23,7 +23,7 @@ internal sealed class ArtifactLookChecks(ContentCheckContext context) : ContentC
             return;
         }
 
-        foreach (var stat in tables.artifactStats)
+        foreach (var stat in tables.artifacts.artifactStats)
         {
             if (!artifactStats.statContainerList.Exists(c => c.statType == stat.type))
             {
@@ -42,7 +42,7 @@ internal sealed class ArtifactLookChecks(ContentCheckContext context) : ContentC
             return;
         }
 
-        foreach (var set in tables.artifactSets)
+        foreach (var set in tables.artifacts.artifactSets)
         {
             if (artifactSets.GetViewContainer(set.Id) == null)
             {

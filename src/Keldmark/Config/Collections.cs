@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Roulette;
+using Halvorn.Engine.Json;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
@@ -31,18 +31,15 @@ public class Collections : IBattleCollections
     public readonly ResourcesDataContainer resources;
     public readonly PermanentOffersContainer permanentOffersContainer;
     public readonly FairContainer fairContainer;
-    public readonly RouletteGridContainerProbabilities rouletteGridProbabilities;
 
-    /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
-    public readonly RouletteConversion? rouletteConversion;
+    /// <summary>The roulette's records.</summary>
+    [Holder]
+    public readonly RouletteCollections roulette;
 
-    /// <summary>The roulette's configuration as the core library's roulette reads it: seasons with their slots, spin prices, stop weights.</summary>
-    public readonly RouletteConfig rouletteConfig;
-    public readonly ForgeLevelsDataContainer forgeLevels;
-    public readonly ArtifactRarityDataContainer artifactRarity;
-    public readonly ArtifactStatsDataContainer artifactStats;
-    public readonly ArtifactSlotsDataContainer artifactSlots;
-    public readonly ArtifactSetsDataContainer artifactSets;
+    /// <summary>The forge's and the artifacts' tables.</summary>
+    [Holder]
+    public readonly ArtifactCollections artifacts;
+
     public readonly MoneyBoxDataContainer moneyBoxes;
     public readonly EntitiesOnMapDataContainer entitiesOnMap;
     /// <summary>The battles of battle passes, ids 1 to their count.</summary>
@@ -51,24 +48,21 @@ public class Collections : IBattleCollections
     public readonly BattlePassBaseContainer battlePasses;
     public readonly QuestsContainer questsBases;
     public readonly ClanPerkDataContainer clanPerks;
-    public readonly OfferIapsContainer offerIapsBases;
-    public readonly OffersContainer offersBases;
-    public readonly OfferDefaults offerDefaults;
 
-    /// <summary>The core offers module's document ("core_offers" of the offers configuration: its "offers" and "iaps"); none when absent.</summary>
-    public readonly JObject? coreOffers;
-    public readonly PVPArenaBase pvpArenaBase;
-    public readonly PVPEventSettingsBase pvpEventSettingsBase;
-    public readonly PVPEventChests pvpEventChests;
+    /// <summary>The offers text's tables.</summary>
+    [Holder]
+    public readonly OfferCollections offers;
+
+    /// <summary>The player-versus-player arena's and event's records.</summary>
+    [Holder]
+    public readonly PvpCollections pvp;
+
     public readonly DropCurrenciesBaseContainer dropCurrenciesBase;
-    public readonly ClanVersusEventSettingsBase eventSettingsBase;
-    public readonly ClanVersusEventEntityContainer eventEntityBases;
-    public readonly ClanVersusEventDifficultyWavesContainer eventDifficultyBases;
-    public readonly ClanVersusEventChests clanVersusEventChests;
-    public readonly ClanVersusEventSettingsBase abyssEventSettingsBase;
-    public readonly ClanVersusEventEntityContainer abyssEventEntityBases;
-    public readonly ClanVersusEventDifficultyWavesContainer abyssEventDifficultyBases;
-    public readonly ClanVersusEventChests abyssClanVersusEventChests;
+
+    /// <summary>The clan versus events' tables, the default event's and the abyss event's.</summary>
+    [Holder]
+    public readonly VersusEventCollections versus;
+
     public readonly BattlePassEventBaseContainer battlePassEventContainer;
 
     UnitInSetsDataContainer IBattleCollections.unitInSetsCollection => unitInSetsCollection;
@@ -119,7 +113,7 @@ public class Collections : IBattleCollections
         clanDailyEventChestsDayOff = new ClanDailyEventChests(node.Get("clan_daily_event_chests_day_off"));
         unitInSetsCollection = new UnitInSetsDataContainer(node.Get("unit_sets"));
         autoPlayItems = new AutoPlayBaseContainer(node.Get("autoplay_items"));
-        unitsInTower = new UnitInTowerBaseDataContainer(node.Get(data.enableTutorialAbTest ? "units_in_tower_ab_test" : "units_in_tower"));
+        unitsInTower = new UnitInTowerBaseDataContainer(node.Get(data.switches.enableTutorialAbTest ? "units_in_tower_ab_test" : "units_in_tower"));
         playerTowers = new PlayerTowerBaseDataContainer(node.Get("player_towers"));
         towersOnFloor = new PlayerTowerBaseDataContainer(node.Get("towers_on_floor"));
         additionalTowers = new AdditionalTowerBaseDataContainer(node.Get("additional_towers"));
@@ -136,15 +130,8 @@ public class Collections : IBattleCollections
         resources = new ResourcesDataContainer(node.Get("resources"));
         permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
         fairContainer = new FairContainer(node.Get("fairs"));
-        rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
-        rouletteConversion = rouletteGridConfig.Get("convertation") is JObject conversion ? new RouletteConversion(conversion) : null;
-        rouletteConfig = (rouletteGridConfig is JObject ? RouletteConfig.Parse(rouletteGridConfig.ToString(), ConfigurationFiles.RouletteGrid) : null)
-            ?? new RouletteConfig();
-        forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
-        artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
-        artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));
-        artifactSlots = new ArtifactSlotsDataContainer(node.Get("artifact_slots"));
-        artifactSets = new ArtifactSetsDataContainer(node.Get("artifact_sets"));
+        roulette = new RouletteCollections(rouletteGridConfig);
+        artifacts = new ArtifactCollections(node);
         moneyBoxes = new MoneyBoxDataContainer(node.Get("money_boxes"));
         entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(mapEntitiesConfigList));
         entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(battlePassEntitiesConfig as JArray ?? battlePassEntitiesConfig.Get(EntitiesOnBattlePassDataContainer.Key) ?? new JArray());
@@ -152,23 +139,11 @@ public class Collections : IBattleCollections
         battlePasses = new BattlePassBaseContainer(node.Get("battle_pass"));
         questsBases = new QuestsContainer(node.Get("quest_items"));
         clanPerks = new ClanPerkDataContainer(node.Get("clan_perks"));
-        offerIapsBases = new OfferIapsContainer(offersConfig.Get("offer_iaps"));
-        ReadShopEntries(shopItems, offerIapsBases);
-        offersBases = new OffersContainer(offersConfig.Get("offers"));
-        offerDefaults = new OfferDefaults(offersConfig.Present("offer_defaults"));
-        coreOffers = offersConfig.Get("core_offers") as JObject;
-        pvpArenaBase = new PVPArenaBase(eventsConfig.Present("pvp_arena"));
-        pvpEventSettingsBase = new PVPEventSettingsBase(eventsConfig.Present("pvp_event_settings"));
-        pvpEventChests = new PVPEventChests(eventsConfig.Get("pvp_event_reward_chests"));
+        offers = new OfferCollections(offersConfig);
+        ReadShopEntries(shopItems, offers.offerIapsBases);
+        pvp = new PvpCollections(eventsConfig);
         dropCurrenciesBase = new DropCurrenciesBaseContainer(node.Get("drop_currencies_event"));
-        eventSettingsBase = new ClanVersusEventSettingsBase(eventsConfig.Present("event_settings"));
-        eventEntityBases = new ClanVersusEventEntityContainer(eventsConfig.Get("event_entities"));
-        eventDifficultyBases = new ClanVersusEventDifficultyWavesContainer(eventsConfig.Get("event_difficulty_waves"));
-        clanVersusEventChests = new ClanVersusEventChests(eventsConfig.Get("event_reward_chests"));
-        abyssEventSettingsBase = new ClanVersusEventSettingsBase(eventsConfig.Present("event_settings_abyss"));
-        abyssEventEntityBases = new ClanVersusEventEntityContainer(eventsConfig.Get("event_entities_abyss"));
-        abyssEventDifficultyBases = new ClanVersusEventDifficultyWavesContainer(eventsConfig.Get("event_difficulty_waves_abyss"));
-        abyssClanVersusEventChests = new ClanVersusEventChests(eventsConfig.Get("event_reward_chests_abyss"));
+        versus = new VersusEventCollections(eventsConfig);
         battlePassEventContainer = new BattlePassEventBaseContainer(node.Get("battle_pass_event"));
 
         var fixedWaves = MergeFixedWaves(fixWavesNodes);
@@ -192,34 +167,6 @@ public class Collections : IBattleCollections
             _ = new OfferIapsBase(row, string.Empty);
         }
     }
-
-    public ClanVersusEventSettingsBase? GetEventSettingsBase(VersusType versusType) => versusType switch
-    {
-        VersusType.Abyss => abyssEventSettingsBase,
-        VersusType.Default => eventSettingsBase,
-        _ => null,
-    };
-
-    public ClanVersusEventEntityContainer? GetEventEntityBases(VersusType versusType) => versusType switch
-    {
-        VersusType.Abyss => abyssEventEntityBases,
-        VersusType.Default => eventEntityBases,
-        _ => null,
-    };
-
-    public ClanVersusEventDifficultyWavesContainer? GetEventDifficultyBases(VersusType versusType) => versusType switch
-    {
-        VersusType.Abyss => abyssEventDifficultyBases,
-        VersusType.Default => eventDifficultyBases,
-        _ => null,
-    };
-
-    public ClanVersusEventChests? GetClanVersusEventChests(VersusType versusType) => versusType switch
-    {
-        VersusType.Abyss => abyssClanVersusEventChests,
-        VersusType.Default => clanVersusEventChests,
-        _ => null,
-    };
 
     /// <summary>One array of every "entities_on_map" element of the texts in order: a later text's id wins.</summary>
     private static JArray MergeMapEntities(IReadOnlyList<JToken> texts)

@@ -254,7 +254,7 @@ internal abstract class ContentChecks(ContentCheckContext context)
 
     protected void ArtifactRarity(string file, string path, int id)
     {
-        if (tables.artifactRarity.GetById(id) == null)
+        if (tables.artifacts.artifactRarity.GetById(id) == null)
         {
             Broken(file, path, "artifact rarity " + Number(id), "which is not in " + ConfigurationFiles.Main + " \"collections.artifact_rarity\"");
         }
@@ -337,7 +337,7 @@ internal abstract class ContentChecks(ContentCheckContext context)
             return;
         }
 
-        foreach (var iap in tables.offerIapsBases)
+        foreach (var iap in tables.offers.offerIapsBases)
         {
             if (string.Equals(iap.json.Text("iap_title"), title, StringComparison.Ordinal))
             {

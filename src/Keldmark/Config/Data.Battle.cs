@@ -7,45 +7,45 @@ namespace Halvorn.Keldmark.Config;
 /// <summary>The battle's settings of the record, as the battle reads them (<see cref="IBattleData"/>).</summary>
 public partial class Data : IBattleData
 {
-    BattleSpeedBase[] IBattleData.battleSpeeds => battleSpeeds;
+    BattleSpeedBase[] IBattleData.battleSpeeds => speeds.battleSpeeds;
 
-    int IBattleData.defaultBattleSpeedIndex => defaultBattleSpeedIndex;
+    int IBattleData.defaultBattleSpeedIndex => speeds.defaultBattleSpeedIndex;
 
-    int IBattleData.numberOfTracks => numberOfTracks;
+    int IBattleData.numberOfTracks => layout.numberOfTracks;
 
-    int IBattleData.numberOfSkyTracks => numberOfSkyTracks;
+    int IBattleData.numberOfSkyTracks => layout.numberOfSkyTracks;
 
     DefenderBase IBattleData.defenderBase => defenderBase;
 
-    float IBattleData.enemyTowerXPos => enemyTowerXPos;
+    float IBattleData.enemyTowerXPos => towers.enemyTowerXPos;
 
-    float IBattleData.towerYPos => towerYPos;
+    float IBattleData.towerYPos => towers.towerYPos;
 
-    float IBattleData.towerUnitYPosFactor => towerUnitYPosFactor;
+    float IBattleData.towerUnitYPosFactor => towers.towerUnitYPosFactor;
 
     ArtifactStatBleeding IBattleData.artifactStatBleeding => artifactStatBleeding;
 
-    float IBattleData.waveSpawnXPos => waveSpawnXPos;
+    float IBattleData.waveSpawnXPos => layout.waveSpawnXPos;
 
-    float IBattleData.delaySpawnSet => delaySpawnSet;
+    float IBattleData.delaySpawnSet => layout.delaySpawnSet;
 
-    float IBattleData.skyTracksYPos => skyTracksYPos;
+    float IBattleData.skyTracksYPos => layout.skyTracksYPos;
 
-    float IBattleData.maxYPos => maxYPos;
+    float IBattleData.maxYPos => layout.maxYPos;
 
-    float IBattleData.towerYViewOffsetForMissile => towerYViewOffsetForMissile;
+    float IBattleData.towerYViewOffsetForMissile => towers.towerYViewOffsetForMissile;
 
-    float IBattleData.summonXAttackFromTowerOffset => summonXAttackFromTowerOffset;
+    float IBattleData.summonXAttackFromTowerOffset => towers.summonXAttackFromTowerOffset;
 
-    int IBattleData.distanceToTargetMultiplier => distanceToTargetMultiplier;
+    int IBattleData.distanceToTargetMultiplier => rules.distanceToTargetMultiplier;
 
-    int IBattleData.randWhenChoosingTarget => randWhenChoosingTarget;
+    int IBattleData.randWhenChoosingTarget => rules.randWhenChoosingTarget;
 
-    float IBattleData.standardRechargeTime => standardRechargeTime;
+    float IBattleData.standardRechargeTime => rules.standardRechargeTime;
 
-    float IBattleData.missileCheckDistance => missileCheckDistance;
+    float IBattleData.missileCheckDistance => rules.missileCheckDistance;
 
-    int IBattleData.enemyRangeRandom => enemyRangeRandom;
+    int IBattleData.enemyRangeRandom => rules.enemyRangeRandom;
 
     ArtifactStatPush IBattleData.artifactStatPush => artifactStatPush;
 
@@ -53,53 +53,53 @@ public partial class Data : IBattleData
 
     MapBase IBattleData.map => map;
 
-    float IBattleData.middleOfTrack => middleOfTrack;
+    float IBattleData.middleOfTrack => layout.middleOfTrack;
 
     AutoBattleBase IBattleData.autoBattle => autoBattle;
 
-    float IBattleData.floorWidth => floorWidth;
+    float IBattleData.floorWidth => layout.floorWidth;
 
-    float IBattleData.floorHeight => floorHeight;
+    float IBattleData.floorHeight => layout.floorHeight;
 
-    float IBattleData.nonTargetAreaX => nonTargetAreaX;
+    float IBattleData.nonTargetAreaX => layout.nonTargetAreaX;
 
-    float IBattleData.batteringRamSkyTracksYPos => batteringRamSkyTracksYPos;
+    float IBattleData.batteringRamSkyTracksYPos => layout.batteringRamSkyTracksYPos;
 
-    float IBattleData.beforeBridgeXPos => beforeBridgeXPos;
+    float IBattleData.beforeBridgeXPos => layout.beforeBridgeXPos;
 
-    float IBattleData.bossSpawnXPos => bossSpawnXPos;
+    float IBattleData.bossSpawnXPos => layout.bossSpawnXPos;
 
-    float IBattleData.bossStartXPos => bossStartXPos;
+    float IBattleData.bossStartXPos => layout.bossStartXPos;
 
-    float IBattleData.chestSpawnXPos => chestSpawnXPos;
+    float IBattleData.chestSpawnXPos => layout.chestSpawnXPos;
 
-    float IBattleData.chestStartXPos => chestStartXPos;
+    float IBattleData.chestStartXPos => layout.chestStartXPos;
 
-    float IBattleData.distanceBetweenTracks => distanceBetweenTracks;
+    float IBattleData.distanceBetweenTracks => layout.distanceBetweenTracks;
 
-    int IBattleData.enemySpeedRandom => enemySpeedRandom;
+    int IBattleData.enemySpeedRandom => rules.enemySpeedRandom;
 
-    int IBattleData.enemyYSpawnRandom => enemyYSpawnRandom;
+    int IBattleData.enemyYSpawnRandom => rules.enemyYSpawnRandom;
 
-    float IBattleData.islandSpawnXPos => islandSpawnXPos;
+    float IBattleData.islandSpawnXPos => layout.islandSpawnXPos;
 
-    float IBattleData.islandStartXPos => islandStartXPos;
+    float IBattleData.islandStartXPos => layout.islandStartXPos;
 
-    float IBattleData.portalSpawnXPos => portalSpawnXPos;
+    float IBattleData.portalSpawnXPos => layout.portalSpawnXPos;
 
-    float IBattleData.portalStartXPos => portalStartXPos;
+    float IBattleData.portalStartXPos => layout.portalStartXPos;
 
     PvPBase IBattleData.pvpBase => pvpBase;
 
-    float IBattleData.towerWaveSpawnXPos => towerWaveSpawnXPos;
+    float IBattleData.towerWaveSpawnXPos => layout.towerWaveSpawnXPos;
 
-    float IBattleData.towerXPos => towerXPos;
+    float IBattleData.towerXPos => towers.towerXPos;
 
-    float IBattleData.tracksYPos => tracksYPos;
+    float IBattleData.tracksYPos => layout.tracksYPos;
 
-    float IBattleData.waveStartXRandom => waveStartXRandom;
+    float IBattleData.waveStartXRandom => layout.waveStartXRandom;
 
-    int IBattleData.mana => mana;
+    int IBattleData.mana => rules.mana;
 
-    float IBattleData.manaRecoverySpeed => manaRecoverySpeed;
+    float IBattleData.manaRecoverySpeed => rules.manaRecoverySpeed;
 }

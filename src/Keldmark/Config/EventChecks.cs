@@ -20,7 +20,7 @@ internal sealed class EventChecks(ContentCheckContext context) : ContentChecks(c
         var events = ConfigurationFiles.Events;
         foreach (var (suffix, type) in new[] { (string.Empty, VersusType.Default), ("_abyss", VersusType.Abyss) })
         {
-            foreach (var band in tables.GetEventEntityBases(type)!)
+            foreach (var band in tables.versus.GetEventEntityBases(type)!)
             {
                 var path = Path("event_entities" + suffix, band.Id) + ".entities";
                 for (var i = 0; i < band.entities.Count; i++)
@@ -29,19 +29,19 @@ internal sealed class EventChecks(ContentCheckContext context) : ContentChecks(c
                 }
             }
 
-            var settings = tables.GetEventSettingsBase(type)!;
+            var settings = tables.versus.GetEventSettingsBase(type)!;
             for (var i = 0; i < settings.rewards.Count; i++)
             {
                 CheckReward(events, Indexed("event_settings" + suffix + ".rewards", i), settings.rewards[i]);
             }
 
-            foreach (var chest in tables.GetClanVersusEventChests(type)!)
+            foreach (var chest in tables.versus.GetClanVersusEventChests(type)!)
             {
                 CheckReward(events, Path("event_reward_chests" + suffix, chest.Id) + ".reward", chest.reward);
             }
         }
 
-        var arena = tables.pvpArenaBase;
+        var arena = tables.pvp.pvpArenaBase;
         CheckReward(events, "pvp_arena.offline_win_reward", arena.offlineWinReward);
         CheckReward(events, "pvp_arena.enemy_win_reward", arena.enemyWinReward);
         for (var i = 0; i < arena.leagueDataList.Count; i++)
@@ -50,15 +50,15 @@ internal sealed class EventChecks(ContentCheckContext context) : ContentChecks(c
         }
 
         // The arena rates every player's artifacts by this weight: without it no player with an artifact could be rated.
-        if (!tables.pvpEventSettingsBase.pvpPlayerCoefficientList.Any(c => c.type == PVPPlayerCoefficientType.Artifact))
+        if (!tables.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList.Any(c => c.type == PVPPlayerCoefficientType.Artifact))
         {
             Report(new ConfigurationException(events, "pvp_event_settings.coefficients",
                 "has no Artifact coefficient (type 5): the arena cannot rate a player who has artifacts"));
         }
 
-        CheckReward(events, "pvp_event_settings.offline_win_reward", tables.pvpEventSettingsBase.offlineWinReward);
-        CheckReward(events, "pvp_event_settings.enemy_win_reward", tables.pvpEventSettingsBase.enemyWinReward);
-        foreach (var chest in tables.pvpEventChests)
+        CheckReward(events, "pvp_event_settings.offline_win_reward", tables.pvp.pvpEventSettingsBase.offlineWinReward);
+        CheckReward(events, "pvp_event_settings.enemy_win_reward", tables.pvp.pvpEventSettingsBase.enemyWinReward);
+        foreach (var chest in tables.pvp.pvpEventChests)
         {
             CheckReward(events, Path("pvp_event_reward_chests", chest.Id) + ".reward", chest.reward);
         }

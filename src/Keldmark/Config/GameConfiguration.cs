@@ -67,10 +67,10 @@ public class GameConfiguration : IBattleConfiguration
     public bool TutorialDone { get; set; }
 
     /// <summary>The tutorial's steps are played ("show_tutorial", unless <see cref="TutorialDone"/>).</summary>
-    public bool ShowsTutorial => data.showTutorial && !TutorialDone;
+    public bool ShowsTutorial => data.switches.showTutorial && !TutorialDone;
 
     /// <summary>A new player plays the opening story ("show_tutorial_story", unless <see cref="TutorialDone"/>).</summary>
-    public bool ShowsTutorialStory => data.showTutorialStory && !TutorialDone;
+    public bool ShowsTutorialStory => data.switches.showTutorialStory && !TutorialDone;
 
     /// <summary>
     /// Parses the texts concurrently on worker threads, waits for all of them and builds the configuration.

@@ -36,8 +36,8 @@ internal sealed class StoreChecks(ContentCheckContext context) : ContentChecks(c
             }
         }
 
-        ShopItem(main, "data.crystals_calculate_shop_item_id", configuration.data.crystalsCalculateShopItemId);
-        ReferencePack(main, configuration.data.crystalsCalculateShopItemId);
+        ShopItem(main, "data.crystals_calculate_shop_item_id", configuration.data.crystals.crystalsCalculateShopItemId);
+        ReferencePack(main, configuration.data.crystals.crystalsCalculateShopItemId);
         foreach (var offer in tables.permanentOffersContainer)
         {
             var path = Path("collections.permanent_offers", offer.Id);
@@ -55,7 +55,7 @@ internal sealed class StoreChecks(ContentCheckContext context) : ContentChecks(c
             }
         }
 
-        foreach (var offer in tables.offersBases)
+        foreach (var offer in tables.offers.offersBases)
         {
             var path = Path("offers", offer.Id);
             for (var i = 0; i < offer.rewardBaseArray.Count; i++)
@@ -102,13 +102,13 @@ internal sealed class StoreChecks(ContentCheckContext context) : ContentChecks(c
             }
         }
 
-        CheckReward(main, "data.ads_chest_reward", configuration.data.adsChestReward);
-        foreach (var (status, reward) in configuration.data.playerStatusChestBonus)
+        CheckReward(main, "data.ads_chest_reward", configuration.data.ads.adsChestReward);
+        foreach (var (status, reward) in configuration.data.playerStatus.playerStatusChestBonus)
         {
             CheckReward(main, "data.player_status_chest_bonus[status " + Number(status) + "].chest_reward", reward);
         }
 
-        foreach (var (status, reward) in configuration.data.playerStatusSubChestBonus)
+        foreach (var (status, reward) in configuration.data.playerStatus.playerStatusSubChestBonus)
         {
             CheckReward(main, "data.player_status_sub_chest_bonus[status " + Number(status) + "].chest_reward", reward);
         }

@@ -27,7 +27,7 @@ internal sealed class TextChecks(ContentCheckContext context) : ContentChecks(co
             Text(ConfigurationFiles.Main, "localization." + name, configuration.localization.GetKey(name));
         }
 
-        foreach (var offer in tables.offersBases)
+        foreach (var offer in tables.offers.offersBases)
         {
             Text(ConfigurationFiles.Offers, Path("offers", offer.Id) + ".name", offer.name);
             Text(ConfigurationFiles.Offers, Path("offers", offer.Id) + ".desc", offer.description);

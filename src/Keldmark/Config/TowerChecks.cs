@@ -18,7 +18,7 @@ internal sealed class TowerChecks(ContentCheckContext context) : ContentChecks(c
     internal void CheckTower()
     {
         var main = ConfigurationFiles.Main;
-        var towerKey = configuration.data.enableTutorialAbTest ? "collections.units_in_tower_ab_test" : "collections.units_in_tower";
+        var towerKey = configuration.data.switches.enableTutorialAbTest ? "collections.units_in_tower_ab_test" : "collections.units_in_tower";
         foreach (var unit in tables.unitsInTower)
         {
             Unit(main, Path(towerKey, unit.Id) + ".id", unit.Id);

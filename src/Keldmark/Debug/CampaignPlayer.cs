@@ -80,14 +80,14 @@ public sealed class CampaignPlayer
         this.seed = seed;
         this.style = style;
         this.random = random ?? (s => new SeededRandomSource(s));
-        towerLevel = Math.Max(1, configuration.data.initTowerLevel);
+        towerLevel = Math.Max(1, configuration.data.start.initTowerLevel);
         foreach (var unit in configuration.collections.unitsInTower)
         {
             levels[unit.Id] = Math.Max(1, unit.level);
             starting.Add(unit.Id);
         }
 
-        Gold = Math.Max(0, configuration.data.initGold.Value);
+        Gold = Math.Max(0, configuration.data.start.initGold.Value);
     }
 
     /// <summary>The gold in hand (the starting gold before any battle).</summary>
@@ -315,7 +315,7 @@ public sealed class CampaignPlayer
             return null;
         }
 
-        if (kind == TypesOfSlots.Type.AdditionalTower && towerLevel < configuration.data.additionalTowerOpenTowerLevel)
+        if (kind == TypesOfSlots.Type.AdditionalTower && towerLevel < configuration.data.unlocks.additionalTowerOpenTowerLevel)
         {
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Halvorn.Engine.Json;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Debug;
@@ -27,12 +28,10 @@ public static class ConfigDump
     {
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "configuration {0} version \"{1}\" code {2}",
             configuration.product, configuration.version, configuration.code));
-        var collections = configuration.collections;
-        var fields = typeof(Collections).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        var width = fields.Max(f => f.Name.Length) + ".blocking".Length;
-        foreach (var field in fields.OrderBy(f => f.MetadataToken))
+        var fields = Fields(configuration.collections).ToList();
+        var width = fields.Max(f => f.Field.Name.Length) + ".blocking".Length;
+        foreach (var (field, value) in fields)
         {
-            var value = field.GetValue(collections);
             var name = field.Name.PadRight(width);
             string Part(string suffix) => (field.Name + suffix).PadRight(width);
             switch (value)
@@ -50,6 +49,26 @@ public static class ConfigDump
                 default:
                     output.WriteLine($"{name}  record {value.GetType().Name}");
                     break;
+            }
+        }
+    }
+
+    /// <summary>The fields of the object in their order with their values, a holder's fields in the holder's place.</summary>
+    private static IEnumerable<(FieldInfo Field, object? Value)> Fields(object owner)
+    {
+        foreach (var field in owner.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
+        {
+            var value = field.GetValue(owner);
+            if (field.IsDefined(typeof(HolderAttribute)) && value != null)
+            {
+                foreach (var inner in Fields(value))
+                {
+                    yield return inner;
+                }
+            }
+            else
+            {
+                yield return (field, value);
             }
         }
     }

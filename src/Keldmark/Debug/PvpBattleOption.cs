@@ -127,12 +127,12 @@ public static class PvpBattleOption
         var units = controller.UnitsConfig!;
         if (gs.units.pvpUnitsList.Count == 0)
         {
-            var slots = configuration.collections.pvpArenaBase.leagueDataList.Find(l => l.league == data.playerLeague)?.unitsCount ?? 0;
+            var slots = configuration.collections.pvp.pvpArenaBase.leagueDataList.Find(l => l.league == data.playerLeague)?.unitsCount ?? 0;
             new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
         var local = new ArenaSnapshot().GetCurrentPlayer(world, configuration, controller.Player);
-        local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
+        local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
         return local;
     }
 

@@ -43,7 +43,7 @@ public static class ShowOfferOption
             return;
         }
 
-        if (configuration.collections.offersBases.GetById(id) is not { } offer)
+        if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
         {
             Log.Warning(LogTag, Option + ": the configuration has no offer " + id.ToString(CultureInfo.InvariantCulture));
             return;

@@ -274,7 +274,7 @@ public sealed class TutorialRoad
         }
 
         // A core page (the calendar, the settings) stands over every screen: it is the one the player sees and closes.
-        var corePage = screens.CoreScreensSystem?.HasOpenedPanels == true;
+        var corePage = screens.Core.CoreScreensSystem?.HasOpenedPanels == true;
         var top = corePage ? null : screens.CurrentScreen;
         if (!ReferenceEquals(top, lastTop) || !(hud.AnyScreenOpen || corePage))
         {

@@ -85,7 +85,7 @@ public sealed class CoreEntryTests : IDisposable
         var entry = CreateEntry(config);
         Assert.True(HVGC.IsInternalInitiated);
         Assert.Same(entry, HVGC.AppEvents);
-        Assert.Same(config.ApplicationSettings, HVGC.AppSettings);
+        Assert.Same(config.applicationSettings, HVGC.AppSettings);
         Assert.Equal(SceneManager.PersistentSceneName, entry.gameObject.Scene!.name);
         Assert.NotNull(HVGC.Features!.GetFeature<AlertsFeature>());
 
@@ -280,10 +280,10 @@ public class FeatureStorageBuilderTests
     public void The_configuration_reads_from_json_with_missing_records_missing()
     {
         var config = GCConfig.FromJson("""{"ads":{"enabled":true},"hvGames":{"enabled":true,"androidUrl":"u","timeoutLoadIcon":5},"unknown":1}""");
-        Assert.True(config.Ads!.Enabled);
-        Assert.Equal(5, config.HVGames!.timeoutLoadIcon);
-        Assert.Null(config.Save);
-        Assert.Equal(ScreenOrientation.Portrait, config.ApplicationSettings!.Screen.TargetOrientation);
+        Assert.True(config.ads!.Enabled);
+        Assert.Equal(5, config.hvGames!.timeoutLoadIcon);
+        Assert.Null(config.save);
+        Assert.Equal(ScreenOrientation.Portrait, config.applicationSettings!.Screen.TargetOrientation);
     }
 }
 

@@ -409,7 +409,7 @@ public sealed class SaveFeatureTests : IDisposable
     [InlineData("ok", SaveCodecType.Blowfish, null, "4B656C646D61726X", "save.initVector")]
     public void ABadCodecSettingIsAConfigurationErrorNamingItsKey(string salt, SaveCodecType type, string? checkConstant, string? initVector, string key)
     {
-        var config = GCConfig.FromJson("{\"save\":{}}").Save!;
+        var config = GCConfig.FromJson("{\"save\":{}}").save!;
         config.salt = salt;
         config.type = type;
         config.checkConstant = checkConstant ?? config.checkConstant;

@@ -292,7 +292,7 @@ public class WaveBattleStartTests
         road.World.EnsureComponent<Win>(b.eId);
         road.Step();
         Assert.Equal(level + 1, road.State.WaveLevel);
-        var waveGold = (data.startingGoldForWave.Value + data.increaseGoldPerWave * level) * sets;
+        var waveGold = (data.start.startingGoldForWave.Value + data.start.increaseGoldPerWave * level) * sets;
         Assert.Equal(gold + waveGold + (wave.reward?.gold.Value ?? 0), road.Wallet.Gold.Value, 4);
     }
 
@@ -333,7 +333,7 @@ public class WaveBattleStartTests
         waves.OnWinBattle(10, 12);
 
         Assert.Equal(11, road.State.WaveLevel);
-        var perSet = data.startingGoldForWave.Value + 10 * data.increaseGoldPerWave;
+        var perSet = data.start.startingGoldForWave.Value + 10 * data.start.increaseGoldPerWave;
         var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
         Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.takings.gold.Value, 4);
         int[] winners = [road.State.features.shop!.eId, road.State.features.battlePass!.eId, road.State.features.quests!.eId, road.State.features.moneyBox!.eId, road.State.eId];
@@ -355,7 +355,7 @@ public class WaveBattleStartTests
         Assert.Equal(10, road.State.WaveLevel);
         Assert.True(road.World.HasComponent<Defeat>(road.State.features.shop!.eId));
         Assert.False(road.World.HasComponent<Win>(road.State.eId));
-        var perSet = data.startingGoldForWave.Value + 9 * data.increaseGoldPerWave;
+        var perSet = data.start.startingGoldForWave.Value + 9 * data.start.increaseGoldPerWave;
         Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.factors.totalGoldFactor, road.State.features.cChest!.goldAmount.Value, 3);
     }
 
@@ -369,7 +369,7 @@ public class WaveBattleStartTests
         ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
         road.World.ClanPerkManager!.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
-        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.takings.spheres);
+        Assert.Equal(road.Configuration.data.start.spheresForWave, road.World.BattleState.takings.spheres);
     }
 
     [Theory]

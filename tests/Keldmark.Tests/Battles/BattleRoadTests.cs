@@ -114,8 +114,8 @@ public class BattleRoadTests
         var b = road.World.BattleState!;
         Assert.Equal(36, b.battleGuid!.Length);
         Assert.True(Guid.TryParse(b.battleGuid, out _));
-        Assert.Equal(road.Configuration.data.mana, b.currentMana);
-        Assert.Equal(road.Configuration.data.mana, b.maxManaAmount);
+        Assert.Equal(road.Configuration.data.rules.mana, b.currentMana);
+        Assert.Equal(road.Configuration.data.rules.mana, b.maxManaAmount);
         Assert.True(b.totalWaveHealth > 0);
         Assert.Equal(b.totalWaveHealth, b.currentWaveHealth);
         Assert.Equal(TypeOfBattle.Map, b.typeOfBattle);

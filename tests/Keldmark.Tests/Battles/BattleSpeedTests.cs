@@ -155,7 +155,7 @@ public class BattleSpeedTests
         gs.speed.battleSpeedFreeTimeLastReloadDate = DateTimeOffset.Parse(last, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
         gs.speed.battleSpeedProDailyTimeLeft = 5;
         road.Step();
-        Assert.Equal(refilled ? road.Configuration.data.battleSpeedFreeTimeInDay : 5, gs.speed.battleSpeedProDailyTimeLeft);
+        Assert.Equal(refilled ? road.Configuration.data.speeds.battleSpeedFreeTimeInDay : 5, gs.speed.battleSpeedProDailyTimeLeft);
         Assert.Equal(road.World.TotalTime(), gs.speed.battleSpeedFreeTimeLastReloadDate);
     }
 }

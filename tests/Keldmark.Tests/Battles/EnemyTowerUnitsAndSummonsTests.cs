@@ -196,7 +196,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
 
         t.Run(system);
         var timer = t.World.GetComponent<RespawnableSlot>(slot.eId)!.cTimer!;
-        Assert.Equal((Configuration.data.floorSlotSummonRespawnTime, true), (timer.timeLeft, timer.battle));
+        Assert.Equal((Configuration.data.rules.floorSlotSummonRespawnTime, true), (timer.timeLeft, timer.battle));
         Assert.Empty(SkillBattleChecks.All<CreateSummon>(t.World));
 
         timer.timeLeft = 0.01f;
@@ -224,18 +224,18 @@ public sealed class EnemyTowerUnitsAndSummonsTests
     {
         var (t, _, slot) = HellBattle();
         var data = Configuration.data;
-        var kept = data.floorSlotsWithSummonRespawn.ToList();
+        var kept = data.rules.floorSlotsWithSummonRespawn.ToList();
         try
         {
-            data.floorSlotsWithSummonRespawn.Clear();
-            data.floorSlotsWithSummonRespawn.AddRange(cells);
+            data.rules.floorSlotsWithSummonRespawn.Clear();
+            data.rules.floorSlotsWithSummonRespawn.AddRange(cells);
             t.Run(new CheckSummonTowerUnitsSystem(t.World, Configuration, Units));
             Assert.Equal(respawns, t.World.GetComponent<RespawnableSlot>(slot.eId)?.cTimer != null);
         }
         finally
         {
-            data.floorSlotsWithSummonRespawn.Clear();
-            data.floorSlotsWithSummonRespawn.AddRange(kept);
+            data.rules.floorSlotsWithSummonRespawn.Clear();
+            data.rules.floorSlotsWithSummonRespawn.AddRange(kept);
         }
     }
 

@@ -73,7 +73,7 @@ public class RangeAndChangeTests
         var tower = road.State.MyArmy!.Tower!;
         var towerX = tower.cPosition!.value!.x;
         var (_, range) = Unit<Module>(road, false, 4, cell: 2, slotX: towerX + 1.5f);
-        var y = road.Configuration.data.towerUnitYPosFactor;
+        var y = road.Configuration.data.towers.towerUnitYPosFactor;
 
         road.World.ProcessDelayedUpdates();
         new ModuleChangeRangeSystem(road.World, road.Configuration).Run();

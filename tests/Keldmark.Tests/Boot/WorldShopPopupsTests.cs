@@ -23,7 +23,7 @@ public sealed class WorldShopPopupsTests : BootSceneTest
         using var log = new LogCapture();
         var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
-        var stat = Controller()!.GameController!.GameConfiguration!.collections.artifactStats.First();
+        var stat = Controller()!.GameController!.GameConfiguration!.collections.artifacts.artifactStats.First();
         var artifact = new Artifact { id = 77, slot = TypeOfArtifactSlot.Helmet, level = 2, rarity = 1, stats = [new Stat(stat)] };
         var forges = world.GetFilter<EcsFilter<Forge>>();
         Assert.True(forges.GetEntitiesCount() > 0, "the booted world has no forge");

@@ -135,7 +135,7 @@ public class ForgeTests
     [InlineData(3, 130)]
     public void The_craft_price_grows_with_the_forge_level(int level, double price)
     {
-        var rarity = TestTexts.LoadNow(CityTexts.Texts()).collections.artifactRarity.GetById(1)!;
+        var rarity = TestTexts.LoadNow(CityTexts.Texts()).collections.artifacts.artifactRarity.GetById(1)!;
         Assert.Equal(price, ForgeSystem.CraftPrice(rarity, level).Value, 3);
     }
 

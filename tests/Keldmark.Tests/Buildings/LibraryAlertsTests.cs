@@ -19,7 +19,7 @@ public sealed class LibraryAlertsTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var screen = new UIObject("Clans locked", Canvas.Create("c").rectTransform).AttachComponent(new ClansLockedAlertScreen(game.Controller));
         screen.Show(false, null);
-        var wave = game.Controller.GameConfiguration!.data.clanButtonUnlockWaveLevel;
+        var wave = game.Controller.GameConfiguration!.data.unlocks.clanButtonUnlockWaveLevel;
         Assert.Equal([wave.ToString(System.Globalization.CultureInfo.InvariantCulture)], screen.DescriptionArguments);
         Assert.True(screen.okButton.gameObject.activeSelf);
     }

@@ -88,7 +88,7 @@ public sealed class StorageScreenTests : IDisposable
         Step();
         Assert.Equal(gold + 400, game.World.ShoppingManager.Gold.Value);
         Assert.Equal(0, warehouse.gold.Value);
-        Assert.Equal(Content.Value.Config.data.mineWarehouseAdsTakeDelayShow, warehouse.adsTimer, 0);
+        Assert.Equal(Content.Value.Config.data.ads.mineWarehouseAdsTakeDelayShow, warehouse.adsTimer, 0);
 
         warehouse.adsTimer = 0;
         screen.TryToTakeGold(false);

@@ -150,7 +150,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void The_starting_tower_stands_as_the_content_gives_it()
     {
-        var layout = WaveBattle.SlotLayout(Config, 1, Config.data.initTowerLevel);
+        var layout = WaveBattle.SlotLayout(Config, 1, Config.data.start.initTowerLevel);
         foreach (var unit in Config.collections.unitsInTower)
         {
             var kind = TypesOfSlots.GetTypeByConfigComponents(Units, unit.Id);
@@ -202,7 +202,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
-    private static float StartingTowerHealth() => Config.data.playerTowerMainBase.hp + (Math.Max(1, Config.data.initTowerLevel) - 1) * Config.data.playerTowerMainBase.hpLevelFactor;
+    private static float StartingTowerHealth() => Config.data.playerTowerMainBase.hp + (Math.Max(1, Config.data.start.initTowerLevel) - 1) * Config.data.playerTowerMainBase.hpLevelFactor;
 
     private static string Describe(WaveBattleResult r) => CampaignPlayer.Describe(r);
 }

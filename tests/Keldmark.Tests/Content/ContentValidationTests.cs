@@ -48,7 +48,7 @@ public sealed class ContentValidationTests
 
         var configuration = await GameConfiguration.PreInitialize(main.ToString(Formatting.None), t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
             t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]);
-        Assert.True(configuration.data.enableTutorialAbTest);
+        Assert.True(configuration.data.switches.enableTutorialAbTest);
         Assert.Equal(table.Select(u => ((int)u["id"]!, (int)u["cell"]!, (int)u["level"]!)),
             configuration.collections.unitsInTower.Select(u => (u.Id, u.cell, u.level)));
         var broken = GameBoot.FolderValidator(configuration, folder).FirstBrokenReference()?.Message;

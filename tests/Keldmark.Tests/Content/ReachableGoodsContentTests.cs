@@ -26,8 +26,8 @@ public sealed class ReachableGoodsContentTests
     public void The_forge_opens_at_a_later_wave_than_the_city()
     {
         var data = Config.data;
-        Assert.True(data.forge.unlockWaveLevel > data.cityUnlockWave,
-            $"the forge opens at wave {data.forge.unlockWaveLevel}, the city at {data.cityUnlockWave}: no player sees the forge's locked notice");
+        Assert.True(data.forge.unlockWaveLevel > data.unlocks.cityUnlockWave,
+            $"the forge opens at wave {data.forge.unlockWaveLevel}, the city at {data.unlocks.cityUnlockWave}: no player sees the forge's locked notice");
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class ReachableGoodsContentTests
         Assert.Equal(needs.Count, needs.Distinct().Count());
 
         // No crowns yet: the first good shows the progress, the next are locked; the last gate reached opens them all.
-        var lockedShown = Config.data.numberShowingLockedUnits;
+        var lockedShown = Config.data.switches.numberShowingLockedUnits;
         var fresh = PvpStoreGoods.Looks(needs, 0, lockedShown);
         Assert.Equal(PvpStoreGoods.CrownLook.LockedWithProgress, fresh[0]);
         Assert.Equal(PvpStoreGoods.CrownLook.Locked, fresh[1]);

@@ -258,7 +258,7 @@ public sealed class WorldContentTests
         Need(tutorial.moduleIdToUpgrade, "tutorial module to upgrade", 40, 49);
         Need(tutorial.moduleIdToTowerSetup, "tutorial module to set up", 40, 49);
 
-        foreach (var boss in Config.collections.eventEntityBases.Concat(Config.collections.abyssEventEntityBases).SelectMany(AllEventBosses))
+        foreach (var boss in Config.collections.versus.eventEntityBases.Concat(Config.collections.versus.abyssEventEntityBases).SelectMany(AllEventBosses))
         {
             Need(boss, "clan event boss", 400, 449);
         }
@@ -408,15 +408,15 @@ public sealed class WorldContentTests
     [Fact]
     public void A_new_player_starts_with_free_battle_speeds_and_something_to_spend()
     {
-        var speeds = Config.data.battleSpeeds;
+        var speeds = Config.data.speeds.battleSpeeds;
         Assert.True(speeds.Count(s => !s.onlyWithSub) >= 2);
-        Assert.InRange(Config.data.defaultBattleSpeedIndex, 0, speeds.Length - 1);
-        Assert.False(speeds[Config.data.defaultBattleSpeedIndex].onlyWithSub);
+        Assert.InRange(Config.data.speeds.defaultBattleSpeedIndex, 0, speeds.Length - 1);
+        Assert.False(speeds[Config.data.speeds.defaultBattleSpeedIndex].onlyWithSub);
 
         // A fresh player starts on speed index 1 (the start-up's default); it must exist and be free.
         Assert.True(speeds.Length > 1 && !speeds[1].onlyWithSub);
-        Assert.True((double)Config.data.initGold > 0);
-        Assert.True((double)Config.data.initCrystals > 0);
+        Assert.True((double)Config.data.start.initGold > 0);
+        Assert.True((double)Config.data.start.initCrystals > 0);
     }
 
     private static JObject GameTexts(string language)

@@ -381,7 +381,7 @@ public class ShopMetaTests
         g.Step(2);
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(7));
 
-        var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(7)!;
+        var offer = g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(7)!;
         g.Wallet.Grants.ApplyOfferBase(offer, offer.rewardBaseArray[0]);
         Assert.Equal(new[] { 5 }, g.Shop.happyHoursOfferTaked[start]);
         g.Step(2);
@@ -933,7 +933,7 @@ public class ShopMetaTests
     {
         var g = await ShopGame.Create(offers: MoreOffers, store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased });
         Win(g, id == 14 ? 10 : 11);
-        var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(id)!;
+        var offer = g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(id)!;
         var crystals = g.Wallet.Crystals.Value;
         var succeeded = false;
 

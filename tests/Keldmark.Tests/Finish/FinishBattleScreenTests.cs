@@ -405,7 +405,7 @@ public sealed class FinishBattleScreenTests
     {
         using var o = await Open();
         var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
-        var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
+        var leagues = o.Road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         Assert.NotEmpty(leagues);
         // Past the top league's points: the points after stand alone, with no next league to move towards.
         info.lastFightPointsBefore = leagues[^1].points + 105;
@@ -431,7 +431,7 @@ public sealed class FinishBattleScreenTests
     {
         using var o = await Open();
         var info = o.Road.State.events.pvpEventInfo ??= new PVPEventInfo();
-        var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
+        var leagues = o.Road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         // At the second league's first points, a defeat the estimate counts as nothing (below the soft limit) while
         // the arena's answer keeps 10 points fewer.
         info.lastFightPointsBefore = leagues[1].points;

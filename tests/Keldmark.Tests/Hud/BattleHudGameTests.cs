@@ -104,7 +104,7 @@ public sealed class BattleHudGameTests
         hud.SetData(controller.OnViewUpdate);
         using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true);
         buttons.SetData(controller.OnViewUpdate);
-        world.GameState!.WaveLevel = Content.Value.Config.data.floorSkillWaveLevel;
+        world.GameState!.WaveLevel = Content.Value.Config.data.unlocks.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).
         var floorOne = world.GameState.GetFloor(1)!;
         world.AddComponent<ActiveSkill>(floorOne.eId).rechargeTime = 10;

@@ -152,7 +152,7 @@ public sealed class BattleScreensTests
         s.World.EnsureComponent<Click>(mage.eId);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is SkillCastScreen { Aim: not null }, 60), "no skill-cast screen");
         var screen = (SkillCastScreen)s.Fixture.System.CurrentScreen!;
-        Assert.Equal(data.activeSkillSpeedFactor, s.World.BattleClock.Override());
+        Assert.Equal(data.rules.activeSkillSpeedFactor, s.World.BattleClock.Override());
         var open = screen.Aim!;
         Assert.True(open.IsOpen);
 
@@ -174,11 +174,11 @@ public sealed class BattleScreensTests
         if (applied)
         {
             // The tap's point, kept within the aim's right border, on the road's middle line.
-            var expected = Math.Min((releaseX - 40) / 10, data.maxSkillXPos);
+            var expected = Math.Min((releaseX - 40) / 10, data.layout.maxSkillXPos);
             Assert.True(s.World.HasComponent<ApplyAim>(mage.eId));
             var aim = s.World.GetComponent<ActiveSkillInfo>(mage.eId)!.aimPosition!;
             Assert.Equal(expected, aim.x, 2);
-            Assert.Equal(data.middleOfTrack, aim.y);
+            Assert.Equal(data.layout.middleOfTrack, aim.y);
         }
         else
         {

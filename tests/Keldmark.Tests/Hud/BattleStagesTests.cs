@@ -149,7 +149,7 @@ public sealed class BattleStagesTests
         Assert.Equal(1, stages.CastlesSliding);
 
         var end = stages.SlideEndX;
-        Assert.True(end < (DamageWorld.Configuration.data.towerXPos - 2) * stages.WorldScale, "the slide ends on the screen");
+        Assert.True(end < (DamageWorld.Configuration.data.towers.towerXPos - 2) * stages.WorldScale, "the slide ends on the screen");
         stages.Advance(1f);
         Assert.Equal(((20 * stages.WorldScale) + end) / 2, oldView.transform.position.X, 1);
         Assert.Equal(30f, oldView.transform.position.Y);

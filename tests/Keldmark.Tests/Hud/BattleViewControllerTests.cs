@@ -365,7 +365,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.Controller.Data = Shipped.Value;
-        var line = Shipped.Value.behindBridgeXPos;
+        var line = Shipped.Value.layout.behindBridgeXPos;
         var played = new List<TypesOfSound>();
         hud.Controller.Hooks.PlaySound = played.Add;
         var boss = hud.T.Unit(hud.T.Enemy, 100, x: line + 2);
@@ -398,9 +398,9 @@ public sealed class BattleViewControllerTests
         hud.T.State.WaveLevel = Math.Max(data.autoBattle.unlockedWave, data.autoBattle.minUnlockWave) + 1;
         hud.T.State.speed.battleSpeedProRewardedTimeLeft = rewarded;
         hud.T.State.speed.battleSpeedProRewardMaxTime = rewardMax;
-        Assert.True(data.battleSpeedFreeTimeInDay > 0);
+        Assert.True(data.speeds.battleSpeedFreeTimeInDay > 0);
         // A negative daily value stands for a half of the day's free time left.
-        hud.T.State.speed.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
+        hud.T.State.speed.battleSpeedProDailyTimeLeft = daily < 0 ? data.speeds.battleSpeedFreeTimeInDay / 2f : daily;
 
         hud.Controller.UpdateFreeSpeedTimer();
 

@@ -122,7 +122,7 @@ public sealed class CityViewTests : IDisposable
         var game = NewGame();
         var gs = game.World!.GameState!;
         var data = Content.Value.Config.data;
-        gs.WaveLevel = Math.Min(data.unitSetsWave, data.fairOpenWave) - 1;
+        gs.WaveLevel = Math.Min(data.unlocks.unitSetsWave, data.unlocks.fairOpenWave) - 1;
         if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
         var flags = Flags([.. set, TutorialFlag.TalkAboutUnitsSets, TutorialFlag.TalkAboutFair]);
         Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
@@ -134,8 +134,8 @@ public sealed class CityViewTests : IDisposable
         var game = NewGame();
         var gs = game.World!.GameState!;
         var data = Content.Value.Config.data;
-        gs.WaveLevel = data.fairOpenWave + 1;
-        if (gs.City?.fair is not { } fair || !data.enableFair)
+        gs.WaveLevel = data.unlocks.fairOpenWave + 1;
+        if (gs.City?.fair is not { } fair || !data.store.enableFair)
         {
             Assert.DoesNotContain(10, CityTutorial.Due(game.World.TutorialManager!.State, gs, data).Select(s => s.Number));
             return;

@@ -32,7 +32,7 @@ public sealed class FloorScrollButtonsTests
         }
     }
 
-    private static float H => Shipped.Value.data.floorHeight;
+    private static float H => Shipped.Value.data.layout.floorHeight;
 
     /// <summary>A battle just created in a tower of <paramref name="floors"/> floors (numbers 1.., order = number), views at (order - 1) × height.</summary>
     private static (DamageWorld T, Camera Camera, ScrollToCurrentFloorController Hud) Column(int floors, bool skillCast = false,

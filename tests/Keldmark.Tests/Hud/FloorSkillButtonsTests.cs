@@ -62,7 +62,7 @@ public sealed class FloorSkillButtonsTests
     [InlineData(true, 10, 1, true)]
     public void Below_the_floor_skills_wave_buttons_are_made_only_during_the_story_and_then_hidden(bool story, int wave, int count, bool shown)
     {
-        Assert.Equal(10, Shipped.Value.data.floorSkillWaveLevel);
+        Assert.Equal(10, Shipped.Value.data.unlocks.floorSkillWaveLevel);
         var (t, _) = Battle(wave: wave);
         var hud = Buttons(t, story);
 
@@ -199,7 +199,7 @@ public sealed class FloorSkillButtonsTests
     [InlineData(TypeOfBattle.Wave, true, 29, false)]
     public void The_ram_button_is_shown_in_a_wave_battle_with_a_ram_unit_from_the_rams_wave(TypeOfBattle type, bool withUnit, int wave, bool shown)
     {
-        Assert.Equal(30, Shipped.Value.data.batteringRamsWave);
+        Assert.Equal(30, Shipped.Value.data.unlocks.batteringRamsWave);
         var (t, _) = Battle(wave: wave);
         t.Battle.typeOfBattle = type;
         var ram = Ram(t, withUnit);

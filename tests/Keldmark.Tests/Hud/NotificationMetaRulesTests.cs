@@ -85,7 +85,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
             default:
                 City.forge!.cUnlockPrice = null;
                 City.forge.resourcesInRarities = null;
-                return c.forgeLevels.GetByLevel(City.forge.level!.level + 1)!.cost.Value;
+                return c.artifacts.forgeLevels.GetByLevel(City.forge.level!.level + 1)!.cost.Value;
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(5, 1, 1)]
     public void TheAdsChestCountIsTheViewsOverTheViewsPerChest(int viewed, int chests, int progress)
     {
-        Assert.Equal(5, Config.data.adsChestViewCountToOpen);
+        Assert.Equal(5, Config.data.ads.adsChestViewCountToOpen);
         State.store.adsChestViewedCount = viewed;
         State.store.adsChestOpenedChests = 0;
         mediator.OnScreenOnTop();
@@ -214,10 +214,10 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var server = ((ServerClanServer)World.ClanServer).View;
         server.Registered = registered;
         server.Events = events == null ? null : JObject.Parse(events);
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel;
         mediator.OnAllScreenClosed();
         Assert.Equal(shown, mediator.ClansNotifications);
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel - 1;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel - 1;
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.ClansNotifications);
     }
@@ -233,7 +233,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     {
         var view = ((ServerClanServer)World.ClanServer).View;
         view.Registered = true;
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel;
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
@@ -346,7 +346,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var calendar = EventsFeature.Standalone(new EventsNetworkModuleMock(() => EventsNow), new EventsGame(canBattle));
         mediator.EventsSource = () => calendar;
         World.ActualTime = () => EventsNow + later;
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel;
         mediator.OnScreenOnTop();
         Assert.Equal((0, 0), (mediator.EventsNotifications, mediator.EventsCounterNotifications)); // no calendar yet
         calendar.GetMainInfo(null, null);
@@ -360,7 +360,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
 
         mediator.OnScreenOnTop();
         Assert.Equal((events, running), (mediator.EventsNotifications, mediator.EventsCounterNotifications));
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel - 1;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel - 1;
         mediator.OnScreenOnTop();
         Assert.Equal(0, mediator.EventsNotifications); // the calendar is locked below the clans' wave
     }
@@ -371,14 +371,14 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(0, false, 0)] // not registered in the clans
     public void TheInviteRewardsAreAskedOnlyPastTheClansWaveForARegisteredPlayer(int belowWave, bool registered, int requests)
     {
-        Assert.True(Config.data.storeInvitesBase.isEnabled); // the shipped content has invites on
+        Assert.True(Config.data.store.storeInvitesBase.isEnabled); // the shipped content has invites on
         // A referrals service with no address: every ask fails at once, and a failure counts no reward.
         var referrals = new ReferralsModule(new ReferralsParameters { inviteReward = 50, reloadPeriod = 300 },
             new ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
         mediator.ReferralsSource = () => referrals;
         mediator.PlayerId = () => "p1";
         ((ServerClanServer)World.ClanServer).View.Registered = registered;
-        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel + belowWave;
+        State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel + belowWave;
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());

@@ -112,7 +112,7 @@ public sealed class NotificationPointsTests : IDisposable
             new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
         mediator.Clans.ClanCoreSource = () => clans;
-        var interval = Content.Value.Config.data.checkClansInterval;
+        var interval = Content.Value.Config.data.timers.checkClansInterval;
         Assert.Equal(300, interval);
         var polls = new List<float>();
         var t = 0f;

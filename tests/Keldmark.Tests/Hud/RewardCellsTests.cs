@@ -64,7 +64,7 @@ public sealed class RewardCellsTests : IDisposable
         Assert.Equal(expected, Kinds(cells));
         if (subscribed)
         {
-            var coef = Config.data.subscribeReplaceCoef.battleSpeedCoef * 60;
+            var coef = Config.data.store.subscribeReplaceCoef.battleSpeedCoef * 60;
             Assert.Equal(PriceUtilities.CalculateGoldForWaveAnalog(World.GameState!, Config, coef).Value, cells[0].Amount, 6);
         }
     }
@@ -95,7 +95,7 @@ public sealed class RewardCellsTests : IDisposable
     [Fact]
     public void APermanentOfferShowsItsArtifactsUpToTheFirstOfASet()
     {
-        var set = Config.collections.artifactSets.First(s => s.Id >= 1);
+        var set = Config.collections.artifacts.artifactSets.First(s => s.Id >= 1);
         World.GameState!.units.artifactsThatWillBeCrafted["permanent_offer_1"] =
             [new Artifact { id = 1 }, new Artifact { id = 2 }, new Artifact { id = 3, setBase = set }, new Artifact { id = 4 }];
         var cells = Cells("""{"artifact_list": [{"type": 1, "rarity": 1, "level": 1, "set_id": 0}]}""", permanentOffer: true, artifactKey: "permanent_offer_1");
@@ -108,9 +108,9 @@ public sealed class RewardCellsTests : IDisposable
     [Fact]
     public void HellModeKeysShowFromTheirWaveOnlyInAConfiguredReward()
     {
-        World.GameState!.WaveLevel = Config.data.hellModeKeysWaveLevelToUnlock - 1;
+        World.GameState!.WaveLevel = Config.data.unlocks.hellModeKeysWaveLevelToUnlock - 1;
         Assert.Empty(Cells("""{"hell_mode_keys": 2}"""));
-        World.GameState.WaveLevel = Config.data.hellModeKeysWaveLevelToUnlock;
+        World.GameState.WaveLevel = Config.data.unlocks.hellModeKeysWaveLevelToUnlock;
         Assert.Equal("HellModeKeys", Kinds(Cells("""{"hell_mode_keys": 2}""")));
         CurrencyAmount g = default, c = default, s = default;
         Assert.Equal("HellModeKeys", Kinds(RewardCells.For(new RewardItem { hellModeKeys = 2 }, World, ref g, ref c, ref s, null)));

@@ -182,7 +182,7 @@ public sealed class StartOfBattleIntroTests
     public void A_subscribers_speed_without_free_time_left_falls_back_to_the_second_speed(int speedIndex, float dailyLeft, bool forced)
     {
         var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
-        Assert.True(Shipped.Value.battleSpeeds[2].onlyWithSub);
+        Assert.True(Shipped.Value.speeds.battleSpeeds[2].onlyWithSub);
         t.State.speed.battleSpeedIndex = speedIndex;
         t.State.speed.battleSpeedProDailyTimeLeft = dailyLeft;
 

@@ -76,7 +76,7 @@ public sealed class StoreChestAnimationTests
     {
         var road = await RoadWorld.Create(withView: false);
         // The shipped chest takes five adverts, and at most three chests wait.
-        Assert.Equal(5, road.Configuration.data.adsChestViewCountToOpen);
+        Assert.Equal(5, road.Configuration.data.ads.adsChestViewCountToOpen);
         road.State.store.adsChestViewedCount = viewed;
         road.State.store.adsChestOpenedChests = 0;
         using var f = new ScreensFixture();
@@ -108,7 +108,7 @@ public sealed class StoreChestAnimationTests
     public async Task A_full_chest_storage_plays_nothing_a_lost_target_never_calls_back_and_a_gone_controller_leaves_nothing()
     {
         var road = await RoadWorld.Create(withView: false);
-        Assert.Equal(3, road.Configuration.data.adsChestMaxChestCount);
+        Assert.Equal(3, road.Configuration.data.ads.adsChestMaxChestCount);
         road.State.store.adsChestOpenedChests = 1;
         road.State.store.adsChestViewedCount = 10;
         using var f = new ScreensFixture();

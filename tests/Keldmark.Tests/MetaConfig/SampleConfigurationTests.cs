@@ -1,3 +1,4 @@
+using Halvorn.Engine.Json;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
@@ -34,14 +35,14 @@ public class SampleConfigurationTests
             ("mine_warehouse", C.mineWarehouses.Count), ("mine_cost", C.mineCosts.Count), ("training_field", C.trainingField.Count),
             ("training_field_slots", C.trainingFieldSlotBase.Count), ("training_field_old_players", C.trainingFieldOldPlayers.Count),
             ("resources", C.resources.Count), ("permanent_offers", C.permanentOffersContainer.Count), ("fairs", C.fairContainer.Count),
-            ("probabilities", C.rouletteGridProbabilities.Count), ("forge_levels", C.forgeLevels.Count), ("artifact_rarity", C.artifactRarity.Count),
-            ("artifact_stats", C.artifactStats.Count), ("artifact_slots", C.artifactSlots.Count), ("artifact_sets", C.artifactSets.Count),
+            ("probabilities", C.roulette.rouletteGridProbabilities.Count), ("forge_levels", C.artifacts.forgeLevels.Count), ("artifact_rarity", C.artifacts.artifactRarity.Count),
+            ("artifact_stats", C.artifacts.artifactStats.Count), ("artifact_slots", C.artifacts.artifactSlots.Count), ("artifact_sets", C.artifacts.artifactSets.Count),
             ("battle_pass", C.battlePasses.Count), ("quest_items", C.questsBases.Count), ("clan_perks", C.clanPerks.Count),
-            ("offer_iaps", C.offerIapsBases.Count), ("offers", C.offersBases.Count), ("pvp_event_reward_chests", C.pvpEventChests.Count),
-            ("drop_currencies_event", C.dropCurrenciesBase.Count), ("money_boxes", C.moneyBoxes.Count), ("event_entities", C.eventEntityBases.Count),
-            ("event_difficulty_waves", C.eventDifficultyBases.Count), ("event_reward_chests", C.clanVersusEventChests.Count),
-            ("event_entities_abyss", C.abyssEventEntityBases.Count), ("event_difficulty_waves_abyss", C.abyssEventDifficultyBases.Count),
-            ("event_reward_chests_abyss", C.abyssClanVersusEventChests.Count), ("battle_pass_event", C.battlePassEventContainer.Count),
+            ("offer_iaps", C.offers.offerIapsBases.Count), ("offers", C.offers.offersBases.Count), ("pvp_event_reward_chests", C.pvp.pvpEventChests.Count),
+            ("drop_currencies_event", C.dropCurrenciesBase.Count), ("money_boxes", C.moneyBoxes.Count), ("event_entities", C.versus.eventEntityBases.Count),
+            ("event_difficulty_waves", C.versus.eventDifficultyBases.Count), ("event_reward_chests", C.versus.clanVersusEventChests.Count),
+            ("event_entities_abyss", C.versus.abyssEventEntityBases.Count), ("event_difficulty_waves_abyss", C.versus.abyssEventDifficultyBases.Count),
+            ("event_reward_chests_abyss", C.versus.abyssClanVersusEventChests.Count), ("battle_pass_event", C.battlePassEventContainer.Count),
         };
         Assert.Empty(tables.Where(t => t.count == 0).Select(t => t.name));
         Assert.Equal(0, C.entitiesOnBattlePass.Count);
@@ -54,23 +55,23 @@ public class SampleConfigurationTests
         Assert.Equal(2, C.questsBases.GetQuestSegment(10)!.Id);
         Assert.Equal(3, C.questsBases.GetQuestSegment(500)!.Id);
         // Each of the three clan places has its own chest, in both kinds of event.
-        Assert.Equal([10, 11, 12], new[] { 1, 2, 3 }.Select(p => C.GetClanVersusEventChests(VersusType.Default)!.GetByPlace(p)!.Id));
-        Assert.Equal(new CurrencyAmount(600), C.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(2)!.reward.crystals);
-        Assert.Equal(new CurrencyAmount(500), C.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(3)!.reward.crystals);
-        Assert.Null(C.GetEventSettingsBase(VersusType.Abyss)!.energyBuyCrystalsHappyHoursPrice);
-        Assert.Equal(2, C.GetEventSettingsBase(VersusType.Default)!.energyBuyCrystalsHappyHoursPrice!.Count);
-        Assert.Equal(2, C.forgeLevels.GetByLevel(2)!.rarity.Count);
+        Assert.Equal([10, 11, 12], new[] { 1, 2, 3 }.Select(p => C.versus.GetClanVersusEventChests(VersusType.Default)!.GetByPlace(p)!.Id));
+        Assert.Equal(new CurrencyAmount(600), C.versus.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(2)!.reward.crystals);
+        Assert.Equal(new CurrencyAmount(500), C.versus.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(3)!.reward.crystals);
+        Assert.Null(C.versus.GetEventSettingsBase(VersusType.Abyss)!.energyBuyCrystalsHappyHoursPrice);
+        Assert.Equal(2, C.versus.GetEventSettingsBase(VersusType.Default)!.energyBuyCrystalsHappyHoursPrice!.Count);
+        Assert.Equal(2, C.artifacts.forgeLevels.GetByLevel(2)!.rarity.Count);
         Assert.Equal(2, C.trainingField.GetMaxLevel()!.level);
         Assert.Equal(2, C.trainingFieldOldPlayers.GetUpgradeId(7));
-        Assert.Equal([0.5f, 0.5f], C.artifactRarity.GetById(1)!.GetProbabilities(7)!);
-        Assert.Equal([2], C.artifactSlots.GetById(1)!.GetSetSubgroupById(2)!.stats);
-        Assert.True(C.offersBases.GetById(7)!.IsVersusEventTrigger());
-        Assert.Equal("offer_base_7", C.offersBases.GetById(7)!.GetOfferBaseKey());
+        Assert.Equal([0.5f, 0.5f], C.artifacts.artifactRarity.GetById(1)!.GetProbabilities(7)!);
+        Assert.Equal([2], C.artifacts.artifactSlots.GetById(1)!.GetSetSubgroupById(2)!.stats);
+        Assert.True(C.offers.offersBases.GetById(7)!.IsVersusEventTrigger());
+        Assert.Equal("offer_base_7", C.offers.offersBases.GetById(7)!.GetOfferBaseKey());
         Assert.Equal(40, C.permanentOffersContainer.GetById(1)!.profitIndex);
-        Assert.Equal(new CurrencyAmount(90), C.pvpEventSettingsBase.energy[10]);
-        Assert.Equal(50, C.pvpArenaBase.scoreDiffStep);
-        Assert.Equal(3, C.offerDefaults.defaultDefeatToUnlock);
-        Assert.Equal(0.6f, C.rouletteGridProbabilities.GetById(1)!.Probability);
+        Assert.Equal(new CurrencyAmount(90), C.pvp.pvpEventSettingsBase.energy[10]);
+        Assert.Equal(50, C.pvp.pvpArenaBase.scoreDiffStep);
+        Assert.Equal(3, C.offers.offerDefaults.defaultDefeatToUnlock);
+        Assert.Equal(0.6f, C.roulette.rouletteGridProbabilities.GetById(1)!.Probability);
 
         var pass = C.battlePasses.GetById(1)!;
         Assert.Equal(45, pass.GetWaveLevel(pass.battlePassWaves[0], replacedMainWave: 0));
@@ -79,7 +80,7 @@ public class SampleConfigurationTests
         var items = C.shopItems.Select(row => new ShopItem(row, "sample-player")).ToList();
         Assert.Equal(5, items.Single(i => i.type == TypeShopItem.HellModeKeys).hellModeKeys);
         Assert.Equal("shop_item_1", items.Single(i => i.isSubscription).GetShopItemKey());
-        var iap = new OfferIapsBase(C.offerIapsBases.GetById(2)!, "sample-player");
+        var iap = new OfferIapsBase(C.offers.offerIapsBases.GetById(2)!, "sample-player");
         Assert.Equal((SubscriptionType.Prepay, 1), (iap.subAfterEndType, iap.monthCount));
     }
 
@@ -123,6 +124,10 @@ public class SampleConfigurationTests
         Assert.Matches(@"^entitiesOnBattlePass +count 0$", lines.Single(l => l.StartsWith("entitiesOnBattlePass ")));
         Assert.Matches(@"^offerDefaults +record OfferDefaults$", lines.Single(l => l.StartsWith("offerDefaults ")));
         Assert.Single(lines, l => l.StartsWith("waves.blocking "));
-        Assert.Equal(typeof(Collections).GetFields().Length + 2, lines.Count);
+        // One line a table or record (a holder's listed as the collections' own), one more for the fixed waves and the heading.
+        Assert.Equal(ListedFields(typeof(Collections)) + 2, lines.Count);
     }
+
+    private static int ListedFields(Type type) =>
+        type.GetFields().Sum(f => f.IsDefined(typeof(HolderAttribute), false) ? ListedFields(f.FieldType) : 1);
 }

@@ -21,12 +21,12 @@ public class StoreAndOfferTests
         Assert.Equal("shop_item_-1", item.GetShopItemKey());
         Assert.True(item.offerView);
         Assert.False(item.freePrice);
-        Assert.Equal((-1, -1, -1, -1, -1, -1, -1), (item.wave, item.resources, item.resourceId, item.unitId, item.floorTowerSkinVisualId, item.towerSkinVisualId, item.waweStart));
+        Assert.Equal((-1, -1, -1, -1, -1, -1, -1), (item.schedule.wave, item.resources, item.resourceId, item.unitId, item.looks.floorTowerSkinVisualId, item.looks.towerSkinVisualId, item.schedule.waweStart));
         Assert.Null(item.shopItemReward);
         Assert.Null(item.discountViewList);
         Assert.Null(item.lootBoxRareBases);
-        Assert.Null(item.waveList);
-        Assert.Null(item.shopUnitFaceAnimation);
+        Assert.Null(item.schedule.waveList);
+        Assert.Null(item.looks.shopUnitFaceAnimation);
         Assert.Equal(CurrencyAmount.zero, item.tickets);
         Assert.Equal("player-7", item.playerId);
         Assert.Equal("USD", item.currency);
@@ -50,7 +50,7 @@ public class StoreAndOfferTests
             """);
         Assert.Equal(5, item.hellModeKeys);
         Assert.Equal(30, item.needCrownsToShop);
-        Assert.Equal((3, 6), (item.floorTowerSkinVisualId, item.towerSkinVisualId));
+        Assert.Equal((3, 6), (item.looks.floorTowerSkinVisualId, item.looks.towerSkinVisualId));
         Assert.True(item.hided);
         Assert.False(item.hidden);
         Assert.Equal(CurrencyAmount.zero, item.tickets);
@@ -58,9 +58,9 @@ public class StoreAndOfferTests
         Assert.True(item.isSubscription);
         Assert.Equal(SubscriptionType.Default, item.subAfterEndType);
         Assert.Equal(0, item.subMonthCount);
-        Assert.Equal([3, 7], item.waveList!);
-        Assert.Equal(2, item.waweStart);
-        Assert.Equal("smile", Assert.Single(item.shopUnitFaceAnimation!.animationList).animationName);
+        Assert.Equal([3, 7], item.schedule.waveList!);
+        Assert.Equal(2, item.schedule.waweStart);
+        Assert.Equal("smile", Assert.Single(item.looks.shopUnitFaceAnimation!.animationList).animationName);
         Assert.Equal(new CurrencyAmount(10), item.shopItemReward!.crystals);
     }
 

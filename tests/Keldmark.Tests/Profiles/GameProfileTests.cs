@@ -60,7 +60,7 @@ public sealed class GameProfileTests
         Artifact Of(int rarity, int level) => new(JObject.Parse($$"""{"id": 1, "rarity": {{rarity}}, "slot": 1, "level": {{level}}, "stats": [1]}"""), road.Configuration);
 
         // Start 0.05, 0.01 a level: level 3 of a rarity of factor 1.5 is 10.5 %; level 1 of factor 1 its start value.
-        Assert.Equal(1.5f, road.Configuration.collections.artifactRarity.GetById(2)!.statsFactor);
+        Assert.Equal(1.5f, road.Configuration.collections.artifacts.artifactRarity.GetById(2)!.statsFactor);
         Assert.Contains("10.5", Assert.Single(ArtifactProfileFragment.StatLines(Of(2, 3), road.Configuration)));
         Assert.Contains("5.0", Assert.Single(ArtifactProfileFragment.StatLines(Of(1, 1), road.Configuration)));
         Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration));

@@ -298,7 +298,7 @@ public sealed class ArenaLeaguesAndEnergyTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
@@ -349,7 +349,7 @@ public sealed class ArenaLeaguesAndEnergyTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
@@ -409,10 +409,10 @@ public sealed class ArenaLeaguesAndEnergyTests
         const long now = 1_700_000_000;
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var arenaWave = road.Configuration.collections.pvpArenaBase.waveLevel;
+        var arenaWave = road.Configuration.collections.pvp.pvpArenaBase.waveLevel;
         Assert.True(arenaWave > 1, "the shipped arena opens past the first wave");
         road.World.GameState!.WaveLevel = arenaReached ? arenaWave : arenaWave - 1;
-        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         server.League = league;

@@ -20,7 +20,7 @@ public sealed class ArenaNoticesTests
     {
         var texts = EventTexts.Texts(5) with { Events = EventTexts.Texts(5).Events!.Replace("\"pvp_arena\": {}", "\"pvp_arena\": {\"wave_level\": 300}", StringComparison.Ordinal) };
         var game = await TowerGame.Create(texts: texts);
-        Assert.Equal(300, game.Controller.GameConfiguration!.collections.pvpArenaBase.waveLevel);
+        Assert.Equal(300, game.Controller.GameConfiguration!.collections.pvp.pvpArenaBase.waveLevel);
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PvpInfoTournamentSeason, ScreenTemplates.Of("ArenaLocked", () => new PVPArenaInfoForNewSeasonScreen(game.Controller)));
         f.Start(ScreensFixture.Entry(ScreenType.PvpInfoTournamentSeason));

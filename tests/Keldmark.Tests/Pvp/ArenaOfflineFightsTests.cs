@@ -44,7 +44,7 @@ public sealed class ArenaOfflineFightsTests
         Assert.Equal(3, info.offlinePlayers.Count); // not rewarded yet: still pending
         Assert.Equal(10, info.offlinePoints);
 
-        var levels = road.Configuration.collections.pvpArenaBase.offlineWinReward.expLevels;
+        var levels = road.Configuration.collections.pvp.pvpArenaBase.offlineWinReward.expLevels;
         var before = (road.State.experienceLevel, road.State.experience);
         f.System.PVPEventOfflineBattleScreen();
         f.Settle();

@@ -111,7 +111,7 @@ public class ArenaRoadTests
     {
         var texts = ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder());
         var configuration = TestTexts.LoadNow(texts);
-        var client = configuration.collections.pvpArenaBase;
+        var client = configuration.collections.pvp.pvpArenaBase;
         Assert.True(client.useClientPointsCalculate);
         var offer = new PVPArenaEnemyPlayerData("e", 40) { forWinPoitns = 33, forDefeatPoints = -7 };
         var enemy = new KeldmarkServerPlayer { Id = "e", BattlePoints = 320 };
@@ -307,7 +307,7 @@ public class ArenaRoadTests
         Assert.Equal(ArenaIntro.Phase.WaitingForBattle, intro.Current);
 
         var enemy = StandInPlayers.Opponent(road.World, road.Controller.UnitsConfig, "e", 0, 10);
-        using var server = new OnlineArena(() => 1_700_000_000, [enemy], road.Configuration.collections.pvpArenaBase.leagueDataList,
+        using var server = new OnlineArena(() => 1_700_000_000, [enemy], road.Configuration.collections.pvp.pvpArenaBase.leagueDataList,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         road.World.PVPEventManager!.Server = server;
         road.World.PVPEventManager.GetMainInfo(_ => { }, (_, _) => { });

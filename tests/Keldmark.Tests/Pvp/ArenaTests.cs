@@ -41,7 +41,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var list = opponents.Length > 0 ? opponents.ToList() : StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig);
-        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
         string? error = null;
@@ -58,7 +58,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
         var records = new List<bool>();
@@ -159,13 +159,13 @@ public class ArenaTests
         Assert.Equal(league.unitsCount, arena.Road.State.EnemyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: true));
         Assert.Equal(local.UnitsForPvp!.Count, arena.Road.State.MyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: false));
         var timer = arena.Road.World.GetComponent<PvPTimerComponent>(arena.Road.State.eId)!;
-        Assert.Equal(arena.Road.Configuration.collections.pvpArenaBase.timeToEndBattle, timer.timerComponent!.timeLeft, 1);
+        Assert.Equal(arena.Road.Configuration.collections.pvp.pvpArenaBase.timeToEndBattle, timer.timerComponent!.timeLeft, 1);
 
         arena.Road.World.EnsureComponent<Win>(b.eId);
         arena.Road.Step();
 
         var sent = Assert.Single(arena.Server.Finished);
-        var points = arena.Road.Configuration.collections.pvpArenaBase;
+        var points = arena.Road.Configuration.collections.pvp.pvpArenaBase;
         Assert.Equal(("rival", true, 0, 137), (sent.EnemyId, sent.Win, sent.Points, sent.EnemyPoints));
         Assert.Equal(StartPVPEventBattleSystem.WinPoints(points, enemy, local), sent.PointsForWin);
         Assert.Equal(StartPVPEventBattleSystem.DefeatPoints(points, enemy, local), sent.PointsForDefeat);
@@ -324,7 +324,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         road.World.PVPEventManager!.Server = server;
         var output = new StringWriter();
 

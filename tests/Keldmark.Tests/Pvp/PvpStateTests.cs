@@ -162,7 +162,7 @@ public class PvpStateTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         road.World.PVPEventManager!.Server = server;
         return (road, server);
     }
@@ -208,7 +208,7 @@ public class PvpStateTests
         server.SeasonEnd = Now;
         server.League = PVPArenaLeague.Gold;
         // The shipped table names every league: this game's copy of it loses Gold, which the server still knows.
-        road.Configuration.collections.pvpArenaBase.leagueDataList.RemoveAll(l => l.league == PVPArenaLeague.Gold);
+        road.Configuration.collections.pvp.pvpArenaBase.leagueDataList.RemoveAll(l => l.league == PVPArenaLeague.Gold);
         manager.GetMainInfo(null, null);
         manager.TakeReward(r => reward = r, (_, m) => failure = m);
         Assert.Contains("pvp_arena.league_data", failure);

@@ -143,10 +143,10 @@ public sealed class RouletteSeasonTests
     public async Task The_shipped_seasons_hold_their_slots_and_price_steps()
     {
         var configuration = await TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
-        var seasons = configuration.collections.rouletteConfig.ElementConfigs;
+        var seasons = configuration.collections.roulette.rouletteConfig.ElementConfigs;
         Assert.Equal([1, 2, 3], seasons.Select(s => s.Id));
         Assert.All(seasons, s => Assert.InRange(s.Rewards.Count, 12, 16));
-        var feature = RouletteFeature.Standalone(configuration.collections.rouletteConfig, () => 0);
+        var feature = RouletteFeature.Standalone(configuration.collections.roulette.rouletteConfig, () => 0);
         feature.TriggerRoulette(1);
         Assert.Equal(seasons[0].Duration, feature.SecondsToEnd);
         Assert.Equal(1, feature.GetSpinPrice());

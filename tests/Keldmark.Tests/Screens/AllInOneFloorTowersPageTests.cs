@@ -88,7 +88,7 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
         game.World!.GameState!.visuals.unlockedFloorVisualIds.AddRange([4, 5, 6]);
         var s = Open();
         Assert.Equal((7, 10), s.Counters[AllInOnePages.FloorTowers]);
-        Assert.Equal(game.GameConfiguration!.data.towerSkinsNeedWave, PageOf(s).GetWaveUntilPageBlocked(AllInOnePages.FloorTowers));
+        Assert.Equal(game.GameConfiguration!.data.unlocks.towerSkinsNeedWave, PageOf(s).GetWaveUntilPageBlocked(AllInOnePages.FloorTowers));
         Assert.Equal(0, PageOf(s).GetWaveUntilPageBlocked(AllInOnePages.Castle));
     }
 

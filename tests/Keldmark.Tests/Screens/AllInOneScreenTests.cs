@@ -226,7 +226,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         var shipped = TestTexts.LoadNow(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
         var records = shipped.collections.playerTowers;
         Assert.Equal(30, CastleSmallListController.LookLevel(records));
-        var entries = CastleSmallListController.Entries(records, records.GetByVisualId(towerVisualId)!.Id, level, shipped.data.castleSkinsNeedWave);
+        var entries = CastleSmallListController.Entries(records, records.GetByVisualId(towerVisualId)!.Id, level, shipped.data.unlocks.castleSkinsNeedWave);
         Assert.Equal(expected, string.Join(" ", entries.Select(e => e.Record.visualId + (e.Locked ? "L" : ""))));
     }
 
@@ -398,7 +398,7 @@ public sealed class AllInOneLockedFloorsTests
         Assert.Equal("25", locked.unlockFloorText.text);
         Assert.True(locked.waveText.activeSelf);
         locked.SetData(3, config, forCastleSkin: true);
-        Assert.Equal(config.data.castleSkinsNeedWave, locked.UnlockLevel);
+        Assert.Equal(config.data.unlocks.castleSkinsNeedWave, locked.UnlockLevel);
         Assert.False(locked.waveText.activeSelf);
     }
 }

@@ -79,7 +79,7 @@ public sealed class ArenaAlertsTests
         container.Add<IGameProvider>(game);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
         const PVPArenaLeague league = PVPArenaLeague.Gold;
-        var earned = PVPArenaSeasonEnd.BadgeEarned(league, game.GameConfiguration!.collections.pvpArenaBase);
+        var earned = PVPArenaSeasonEnd.BadgeEarned(league, game.GameConfiguration!.collections.pvp.pvpArenaBase);
         var (button, description) = earned
             ? ("TAKE THE BADGE", "Season 4 is over. Your league earned you its badge!")
             : ("UNDERSTOOD", "Season 4 is over. Climb higher next season to earn its badge.");

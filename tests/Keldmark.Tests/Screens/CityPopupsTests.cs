@@ -163,7 +163,7 @@ public sealed class CityPopupsTests : IDisposable
         f.System.ShowPVPStoreLockedScreen();
         f.Settle();
         var s = Screen<PVPStoreLockedScreen>(ScreenType.PVPStoreLocked);
-        var wave = game.GameConfiguration!.collections.pvpArenaBase.waveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var wave = game.GameConfiguration!.collections.pvp.pvpArenaBase.waveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(wave, s.WaveText);
         Assert.Equal(PVPStoreLockedScreen.DescKey, s.DescriptionKey);
         Assert.Equal([wave], s.DescriptionArguments);

@@ -95,7 +95,7 @@ public sealed class OfferAlertTests : BootSceneTest
 
     private OfferAlertController Open(WorldSceneController scene, ShopComponent shop, int id)
     {
-        var offer = Controller()!.GameController!.GameConfiguration!.collections.offersBases.GetById(id)!;
+        var offer = Controller()!.GameController!.GameConfiguration!.collections.offers.offersBases.GetById(id)!;
         shop.offerTimeDictionary[id] = 90_061;
         shop.offerPurchareTypeDictionary[id] = 0;
         Assert.True(scene.Offers!.ShowOfferScreen(offer));

@@ -31,7 +31,7 @@ public sealed class OfferScreensTests : BootSceneTest
         return (scene, Controller()!.GameController!.World!.GameState!.features.shop!);
     }
 
-    private static OffersBase Offer(int id) => Controller()!.GameController!.GameConfiguration!.collections.offersBases.GetById(id)!;
+    private static OffersBase Offer(int id) => Controller()!.GameController!.GameConfiguration!.collections.offers.offersBases.GetById(id)!;
 
     /// <summary>Starts the offer as its trigger would (its time, the reward for every purchaser).</summary>
     private static OffersBase Start(ShopComponent shop, int id, double seconds = 3725)

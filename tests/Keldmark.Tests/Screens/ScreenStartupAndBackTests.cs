@@ -104,7 +104,7 @@ public sealed class ScreenStartupAndBackTests
         f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra);
         f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
         var closed = new List<Halvorn.Keldmark.UI.Screens.ScreenType>();
-        f.System.OnScreenClosed.Subscribe(s => closed.Add(s.Type));
+        f.System.Events.OnScreenClosed.Subscribe(s => closed.Add(s.Type));
 
         for (var i = 0; i < 4; i++)
         {

@@ -83,7 +83,7 @@ public sealed class ScreenSystemTests
         using var f = With((ScreenType.ShopNew, new ProbeConfig { ShowsTopBar = true }), (ScreenType.Pause, new ProbeConfig { ShowsTopBar = true }));
         var shop = f.Show(ScreenType.ShopNew, ScreenQueueType.Extra);
         var changes = new List<Halvorn.Keldmark.UI.Screens.Screen?>();
-        using var sub = f.System.OnScreenChanged.Subscribe(changes.Add);
+        using var sub = f.System.Events.OnScreenChanged.Subscribe(changes.Add);
         var topBarIndex = f.System.Services.TopBar!.transform.GetSiblingIndex();
         var pause = f.Show(ScreenType.Pause, ScreenQueueType.Standart);
         Assert.Same(shop, f.System.CurrentScreen);
@@ -121,7 +121,7 @@ public sealed class ScreenSystemTests
         f.Show(ScreenType.Forge, ScreenQueueType.Extra);
         f.Show(ScreenType.ShopNew, ScreenQueueType.AdditionalExtra);
         var allClosed = 0;
-        using var sub = f.System.OnAllScreenClosed.Subscribe(_ => allClosed++);
+        using var sub = f.System.Events.OnAllScreenClosed.Subscribe(_ => allClosed++);
 
         Assert.False(f.System.CloseAllScreens(s => s.Type == ScreenType.Pause));
         Assert.Same(pause, f.System.CurrentScreen);

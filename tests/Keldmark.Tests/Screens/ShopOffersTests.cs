@@ -128,7 +128,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         slot = (TypeOfArtifactSlot)slot,
         level = level,
         rarity = rarity,
-        stats = stats.Select(id => new Stat(GameConfiguration!.collections.artifactStats.GetById(id)!)).ToList(),
+        stats = stats.Select(id => new Stat(GameConfiguration!.collections.artifacts.artifactStats.GetById(id)!)).ToList(),
     };
 
     /// <summary>The shipped English texts as the current language.</summary>
@@ -319,7 +319,7 @@ public sealed class ShopOffersTests : IDisposable
         var s = ShowSkin(1);
 
         // Skin 4 is sold only for red crystals and never browsed; hidden skin 5 was made visible.
-        Assert.Equal(new[] { 1, 2, 3, 5 }, s.SortedTowers.Select(i => i.floorTowerSkinVisualId));
+        Assert.Equal(new[] { 1, 2, 3, 5 }, s.SortedTowers.Select(i => i.looks.floorTowerSkinVisualId));
         Assert.Equal(s.inactivePointerColor, (Color32)s.leftPointer.color);
         Press(s.leftArrow);
         Assert.Equal(1, s.ShownVisualId);

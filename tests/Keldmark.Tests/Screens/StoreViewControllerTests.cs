@@ -105,7 +105,7 @@ public sealed class StoreViewControllerTests
         g.World.ShoppingManager!.IsHaveSubscription = true;
         Assert.False(column.SubAdvert.gameObject.activeSelf);
 
-        column.OfferPress(g.Controller.GameConfiguration!.collections.offersBases.GetById(27)!);
+        column.OfferPress(g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(27)!);
         f.Settle();
         Assert.NotNull(f.System.GetScreenFromQueue(ScreenType.OfferTowerSkin));
     }

@@ -73,7 +73,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
         f.Settle();
         var castle = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
 
-        castle.OnBuyClick(look.towerSkinVisualId);
+        castle.OnBuyClick(look.looks.towerSkinVisualId);
         Assert.IsType<StandardLoaderParams>(loading.CurrentLoaderParams);
     }
 }

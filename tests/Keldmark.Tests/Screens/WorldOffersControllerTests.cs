@@ -75,7 +75,7 @@ public sealed class WorldOffersControllerTests
         EndBattle(g, TypeOfBattle.Wave);
         Assert.Equal(2, ends);
         Assert.False(shop.showOfferAfterBattle);
-        Assert.Same(g.Controller.GameConfiguration!.collections.offersBases.GetById(7), offers.Waiting);
+        Assert.Same(g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(7), offers.Waiting);
         f.Frames(50);
         Assert.Null(Top(f)); // the second of quiet has not passed yet
         f.Frames(30);
@@ -109,7 +109,7 @@ public sealed class WorldOffersControllerTests
         var g = await Game();
         using var f = Screens();
         using var offers = Controller(g, f);
-        var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(id)!;
+        var offer = g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(id)!;
         Assert.Equal(routed, offers.ShowOfferScreen(offer));
         f.Settle();
         Assert.Equal(screen, Top(f));
@@ -124,7 +124,7 @@ public sealed class WorldOffersControllerTests
         {
             Available = static t => t != ScreenType.OfferTowerSkin,
         };
-        Assert.False(offers.ShowOfferScreen(g.Controller.GameConfiguration!.collections.offersBases.GetById(7)!));
+        Assert.False(offers.ShowOfferScreen(g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(7)!));
         f.Settle();
         Assert.Null(Top(f));
     }

@@ -38,7 +38,7 @@ public sealed class StatueArtifactsTests
         Assert.All([StatuePart.Main, StatuePart.LeftMain, StatuePart.RightMain], p => Assert.Equal("10-3", statue.SkinOf(p)));
         Assert.False(statue.Shown(StatuePart.Head));
 
-        var set = Shipped.Value.collections.artifactSets.First();
+        var set = Shipped.Value.collections.artifacts.artifactSets.First();
         manager.PutOn(new Artifact { level = 2, rarity = 1, slot = TypeOfArtifactSlot.Helmet, setBase = set });
         Assert.Equal("set_1", statue.SkinOf(StatuePart.Head));
         Assert.True(statue.WearsSet(StatuePart.Head));

@@ -53,7 +53,7 @@ internal sealed class StatueGame : FakeGameProvider
     public Artifact Own(int slot, int level, int set = 0, bool seen = true)
     {
         var a = new Artifact { id = nextId++, slot = (TypeOfArtifactSlot)slot, level = level, rarity = 1, stats = [],
-            setBase = set > 0 ? GameConfiguration!.collections.artifactSets.GetById(set) : null };
+            setBase = set > 0 ? GameConfiguration!.collections.artifacts.artifactSets.GetById(set) : null };
         Artifacts.AvailableArtifacts.Add(a);
         if (seen) Artifacts.ShowedArtifactsList.Add(a.id);
         return a;

@@ -41,7 +41,7 @@ public sealed class StoreFocusTests : IDisposable
         // The chest became ready while the information stood over the store: back on top, its tile says so.
         f.System.ShowAdsChestInfoScreen();
         f.Settle();
-        game.World!.GameState!.store.adsChestViewedCount = game.GameConfiguration!.data.adsChestViewCountToOpen;
+        game.World!.GameState!.store.adsChestViewedCount = game.GameConfiguration!.data.ads.adsChestViewCountToOpen;
         f.System.CloseScreen(ScreenType.AdsChestInfo, fast: true);
         f.Settle();
         Assert.Equal(StoreScreenNew.StorePageNew.Free, store.CurrentPage);

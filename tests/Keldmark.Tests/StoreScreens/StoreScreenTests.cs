@@ -179,7 +179,7 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
 
         var state = game.World!.GameState!;
-        state.store.adsChestViewedCount = game.GameConfiguration!.data.adsChestViewCountToOpen;
+        state.store.adsChestViewedCount = game.GameConfiguration!.data.ads.adsChestViewCountToOpen;
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free); // shown again in place: the tile is redrawn
         f.Settle(90);
         Assert.True(store.AdsChest.GetButton.gameObject.activeSelf);

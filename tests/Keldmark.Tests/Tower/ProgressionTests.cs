@@ -251,7 +251,7 @@ public class BadgesTests
         badges.ArtifactCrafter();
         g.Controller.Tick(1f / 60);
         Assert.False(badges.CheckState());
-        g.State.WaveLevel = g.Controller.GameConfiguration!.data.clanButtonUnlockWaveLevel;
+        g.State.WaveLevel = g.Controller.GameConfiguration!.data.unlocks.clanButtonUnlockWaveLevel;
         g.Controller.Tick(1f / 60);
         Assert.True(badges.CheckState());
         Assert.Equal(0, badges.QueuedCalls(BadgesManager.ArtifactCrafterId));

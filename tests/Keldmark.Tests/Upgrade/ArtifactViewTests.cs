@@ -29,7 +29,7 @@ public sealed class ArtifactViewInfoTests
     [Fact]
     public void An_artifact_in_a_set_wears_the_sets_skin_whatever_its_level()
     {
-        var set = Shipped.Value.collections.artifactSets.First();
+        var set = Shipped.Value.collections.artifacts.artifactSets.First();
         Assert.Equal("set_1", ArtifactViewInfo.GetSkinName(Sets(), new Artifact { level = 15, rarity = 3, setBase = set }));
     }
 

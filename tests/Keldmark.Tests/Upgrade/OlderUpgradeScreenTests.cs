@@ -174,7 +174,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
     {
         var world = game.World!;
         world.GameState!.WaveLevel = wave;
-        Assert.Equal(3, Content.Value.Config.data.battleStatsButtonShowWave);
+        Assert.Equal(3, Content.Value.Config.data.unlocks.battleStatsButtonShowWave);
         if (damage)
         {
             world.GameState.MyArmy!.damageByUnits[1] = 120;

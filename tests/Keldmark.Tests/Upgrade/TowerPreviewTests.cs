@@ -75,9 +75,9 @@ public sealed class TowerPreviewTests : IDisposable
         // At the configured place under the stage, its depth the middle of the tracks.
         var data = Content.Value.Config.data;
         var k = BattleController.WorldUnitsPerRoadUnit;
-        Assert.Equal(data.towerXPos * k, view.transform.localPosition.X, 3);
-        Assert.Equal(data.towerYPos * k, view.transform.localPosition.Y, 3);
-        Assert.Equal(data.middleOfTrack * k, view.transform.position.Z, 3);
+        Assert.Equal(data.towers.towerXPos * k, view.transform.localPosition.X, 3);
+        Assert.Equal(data.towers.towerYPos * k, view.transform.localPosition.Y, 3);
+        Assert.Equal(data.layout.middleOfTrack * k, view.transform.position.Z, 3);
         Assert.Equal(units, preview.LevelLabels.Count);
         Assert.False(preview.Returned);
 

@@ -112,7 +112,7 @@ public sealed class UnitViewInfoTests
         // 1000 gold at 200 gold for 10 crystals.
         Assert.Equal(10, w.Wallet.Wallet.Catalogue.CrystalsPriceOfMissingGold(200)!.Value.Value, 6);
         Assert.Equal(1000, w.View(Unit).prices.levelUpPrice.Value, 6);
-        Assert.Equal(1, w.Configuration.data.unitByCrystalsLevelUpCount);
+        Assert.Equal(1, w.Configuration.data.crystals.unitByCrystalsLevelUpCount);
         Assert.Equal(50, w.View(Unit).prices.levelUpByCrystalsPrice.Value, 6);
         var fixedRange = new UnitViewWorld(w.Units, UnitViewWorld.Data + ", 'unit_by_fixed_crystals_level_up': [{'unit_min_level': 1, 'unit_max_level': 10, 'fixed_crystals_price': 7}]");
         Assert.Equal(7, fixedRange.View(Unit).prices.levelUpByCrystalsPrice.Value);

@@ -47,7 +47,7 @@ public sealed class BattleControlTests : IDisposable
     [InlineData(1, false, 3, 2)]
     public void A_press_that_may_change_the_speed_asks_for_the_next_index_wrapping_round(int index, bool dailyPro, int wave, int next)
     {
-        Assert.Equal(3, Config.Value.data.battleSpeeds.Length);
+        Assert.Equal(3, Config.Value.data.speeds.battleSpeeds.Length);
         var (speed, world, offers) = Speed(wave, index, dailyPro);
         Assert.Equal(speed.indexContainerList[index].Label, speed.label!.text);
         speed.button!.onClick.Invoke(Unit.Default);

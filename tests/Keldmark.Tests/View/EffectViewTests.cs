@@ -315,7 +315,7 @@ public sealed class EffectViewTests
         var skills = 0;
         foreach (var unit in views.listObject.Select(c => views.GetDataById(c.id)))
         {
-            var named = unit.skins.Select(s => s.missileParameters).Append(unit.defaultMissileParameters).Concat(unit.randomMissiles)
+            var named = unit.skins.Select(s => s.missileParameters).Append(unit.missiles.defaultMissileParameters).Concat(unit.missiles.randomMissiles)
                 .Append(unit.activeSkillParameters?.missileParameters);
             foreach (var m in named)
             {

@@ -91,7 +91,7 @@ public sealed class FloorViewTests
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState.MyArmy!.Tower!.eId)?.controller);
         Assert.NotNull(main.Skeleton!.FindSlot("storey_0"));
         Assert.Null(main.Skeleton.FindSlot("storey_1"));
-        Assert.Equal(3 * Content.Value.Config.data.floorHeight * BattleController.WorldUnitsPerRoadUnit, main.Skeleton.FindBone("top")!.Y, 2);
+        Assert.Equal(3 * Content.Value.Config.data.layout.floorHeight * BattleController.WorldUnitsPerRoadUnit, main.Skeleton.FindBone("top")!.Y, 2);
         views.Dispose();
     }
 
@@ -102,7 +102,7 @@ public sealed class FloorViewTests
         var (session, views) = ThreeFloors();
         var world = session.World;
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState!.MyArmy!.Tower!.eId)?.controller);
-        var storey = Content.Value.Config.data.floorHeight * BattleController.WorldUnitsPerRoadUnit;
+        var storey = Content.Value.Config.data.layout.floorHeight * BattleController.WorldUnitsPerRoadUnit;
         var top = world.GameState.GetFloor(3)!;
         world.GameState.RemoveFloor(top);
         views.Controller.UpdateSystems();
@@ -240,7 +240,7 @@ public sealed class FloorViewTests
         var (session, views) = ThreeFloors();
         var world = session.World;
         var floors = world.GameState!.floors;
-        var spawnX = Content.Value.Config.data.waveSpawnXPos;
+        var spawnX = Content.Value.Config.data.layout.waveSpawnXPos;
         void StepAll()
         {
             foreach (var floor in floors)

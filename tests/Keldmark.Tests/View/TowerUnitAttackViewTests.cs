@@ -77,12 +77,12 @@ public sealed class TowerUnitAttackViewTests
         Assert.True(StepUntil(session, view, "attack_right") >= 0, $"the ballista never played attack_right (last {view.CurrentAnimation})");
         Assert.Equal(BaseUnitController.Side.Right, view.Flags.currentSide);
         var data = view.UnitViewData!;
-        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.missileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
+        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.missiles.missileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
         Assert.True(StepUntil(session, view, "reload_right") >= 0, $"the ballista never played reload_right (last {view.CurrentAnimation})");
 
         // Turned to the left, it shoots from its left point.
         view.Flags.currentSide = BaseUnitController.Side.Left;
-        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.leftMissileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
+        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.missiles.leftMissileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
         Assert.Equal("reload_left", view.ReloadName);
         views.Dispose();
     }
@@ -148,8 +148,8 @@ public sealed class TowerUnitAttackViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var views = Views();
         var data = views.GetDataById(Ballista);
-        data.sideAttack = false;
-        data.returnMissile = true;
+        data.missiles.sideAttack = false;
+        data.missiles.returnMissile = true;
         data.skeletonDataAsset = new FigureAsset("returning fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Catapult });
         var (session, battleViews, view) = Battle(views);
         var world = session.World;
@@ -178,8 +178,8 @@ public sealed class TowerUnitAttackViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var views = Views();
         var data = views.GetDataById(Ballista);
-        data.sideAttack = false;
-        data.useBurstAttack = true;
+        data.missiles.sideAttack = false;
+        data.missiles.useBurstAttack = true;
         data.skeletonDataAsset = new FigureAsset("burst fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Cannon });
         var (session, battleViews, view) = Battle(views);
         var world = session.World;
@@ -197,8 +197,8 @@ public sealed class TowerUnitAttackViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var views = Views();
         var data = views.GetDataById(Ballista);
-        data.sideAttack = false;
-        data.returnMissile = true;
+        data.missiles.sideAttack = false;
+        data.missiles.returnMissile = true;
         data.skeletonDataAsset = new FigureAsset("returning fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Catapult });
         var (session, battleViews, view) = Battle(views);
         Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the attack does not hold its aim (last {view.CurrentAnimation})");

@@ -284,7 +284,7 @@ public sealed class TowerViewTests
             Assert.Equal(expected[i].Item2, floor.unitsSpawnPosition.y, 3);
             Assert.Equal(expected[i].Item3, floor.unitsTeleportPosition!.x, 3);
             Assert.Equal(expected[i].Item4, floor.spellFallPoint!.y, 3);
-            Assert.Equal((data.towerXPos + data.waveSpawnXPos) / 2, floor.centerFloorPoint!.x, 3);
+            Assert.Equal((data.towers.towerXPos + data.layout.waveSpawnXPos) / 2, floor.centerFloorPoint!.x, 3);
             Assert.Equal(floor.order != 1, view.TeleportShown);
         }
 

@@ -64,7 +64,7 @@ public sealed class UnitViewCatalogueTests
             {
                 var missile = views.GetMissileParameters(container.id, level, AttackModeType.Primary);
                 Assert.True(missile.HasMissileObject, "unit " + container.id);
-                if (views.FindSkin(record, level)?.missileParameters is { HasMissileObject: true } skinMissile && record.randomMissiles.Count == 0)
+                if (views.FindSkin(record, level)?.missileParameters is { HasMissileObject: true } skinMissile && record.missiles.randomMissiles.Count == 0)
                 {
                     Assert.Same(skinMissile, missile);
                 }
@@ -215,24 +215,24 @@ public sealed class UnitViewCatalogueTests
         void Add(UnitViewData record) => views.cachedList.Add(new UnitViewDataObject(record));
 
         var full = Record(1, -1, new Skin { skin = "default", level = 1, missileParameters = skinMissile });
-        full.secondaryAttackMissileParameters = secondary;
-        full.randomMissiles = randoms;
-        full.defaultMissileParameters = own;
+        full.missiles.secondaryAttackMissileParameters = secondary;
+        full.missiles.randomMissiles = randoms;
+        full.missiles.defaultMissileParameters = own;
         Add(full);
         Assert.Same(secondary, views.GetMissileParameters(1, 1, AttackModeType.Secondary));
         Assert.Same(randoms[1], views.GetMissileParameters(1, 1, AttackModeType.Primary));
         Assert.Equal((0, 3), random.Calls.Single());
 
         var noRandom = Record(2, -1, new Skin { skin = "default", level = 1, missileParameters = skinMissile });
-        noRandom.defaultMissileParameters = own;
+        noRandom.missiles.defaultMissileParameters = own;
         Add(noRandom);
         Assert.Same(own, views.GetMissileParameters(2, 1, AttackModeType.Secondary));
-        noRandom.useDefaultMissileParameters = false;
+        noRandom.missiles.useDefaultMissileParameters = false;
         Assert.Same(skinMissile, views.GetMissileParameters(2, 1, AttackModeType.Primary));
 
         // The own default without a missile object gives way to the skin's, and a skin without one to the catalogue's.
         var hollow = Record(3, -1, new Skin { skin = "default", level = 1, missileParameters = Missile(null) });
-        hollow.defaultMissileParameters = Missile(null);
+        hollow.missiles.defaultMissileParameters = Missile(null);
         Add(hollow);
         Assert.Same(views.defaultMissileParameters, views.GetMissileParameters(3, 1, AttackModeType.Primary));
         hollow.skins[0].missileParameters = skinMissile;
@@ -276,24 +276,24 @@ public sealed class UnitViewCatalogueTests
                          "  'missileSpawnPosForAnimations': [ [1, 2], [3, 4] ], 'attackAnimationAmount': 2 }");
         var record = views.GetDataById(9);
         Assert.Same(views.FindFigure("plain"), record.skeletonDataAsset);
-        Assert.Equal(new System.Numerics.Vector2(3, 4.5f), record.missileSpawnPos);
-        Assert.Equal(MissileSpawnAnchor.TowerXTopScreenBorderY, record.missileSpawnPosAnchor);
+        Assert.Equal(new System.Numerics.Vector2(3, 4.5f), record.missiles.missileSpawnPos);
+        Assert.Equal(MissileSpawnAnchor.TowerXTopScreenBorderY, record.missiles.missileSpawnPosAnchor);
         Assert.Equal(new System.Numerics.Vector3(2, 2, 1), record.skins[0].missileParameters!.scale);
         Assert.Equal(TrajectoryType.Horizontal, record.skins[0].missileParameters!.trajectory);
         Assert.Equal(Ease.OutQuad, record.deathAnimationParameters!.fallAnimation!.fallEase);
         Assert.True(record.deathAnimationParameters.HasValue);
         Assert.Null(record.deathAnimationParameters.deathParticles);
-        Assert.Equal(2, record.missileSpawnPosForAnimations!.Length);
+        Assert.Equal(2, record.missiles.missileSpawnPosForAnimations!.Length);
 
         // Left out: the defaults of a new record.
         Assert.Equal(-1, record.cloneId);
         Assert.Equal(1f, record.skeletonScale);
-        Assert.True(record.useDefaultMissileParameters);
-        Assert.Equal(20f, record.xPositionForMissile);
-        Assert.Equal(new System.Numerics.Vector2(0, 10), record.boostParticlesPosOffset);
+        Assert.True(record.missiles.useDefaultMissileParameters);
+        Assert.Equal(20f, record.missiles.xPositionForMissile);
+        Assert.Equal(new System.Numerics.Vector2(0, 10), record.particles.boostParticlesPosOffset);
         Assert.Equal(1f, record.scaleFactorInSelectSlot);
         Assert.Equal(20f, record.skins[0].missileParameters!.startingAngle);
-        Assert.Null(record.secondaryAttackMissileParameters);
+        Assert.Null(record.missiles.secondaryAttackMissileParameters);
         Assert.Equal(9, record.IntId);
     }
 

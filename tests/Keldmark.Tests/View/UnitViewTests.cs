@@ -49,8 +49,7 @@ public sealed class UnitViewTests : IDisposable
             skeletonDataAsset = data.skeletonDataAsset,
             skins = data.skins,
             skeletonScale = skeletonScale,
-            missileSpawnPos = new Vector2(12, 20),
-            leftMissileSpawnPos = new Vector2(-8, 18),
+            missiles = { missileSpawnPos = new Vector2(12, 20), leftMissileSpawnPos = new Vector2(-8, 18) },
         };
     }
 

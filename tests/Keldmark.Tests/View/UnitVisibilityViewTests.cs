@@ -50,7 +50,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         var own = new UnitViewData { skeletonDataAsset = data.skeletonDataAsset, skins = data.skins, skeletonScale = 1 };
         if (withParticles)
         {
-            own.undergroundParticlesParameters = new DefaultParticleParameters
+            own.particles.undergroundParticlesParameters = new DefaultParticleParameters
             {
                 hasValue = true, particles = EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
             };

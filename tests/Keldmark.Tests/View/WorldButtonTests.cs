@@ -77,7 +77,7 @@ public sealed class WorldButtonTests : IDisposable
     [Fact]
     public void The_city_button_shows_from_the_citys_wave_on_outside_battles_and_follows_wave_changes_on_view_updates()
     {
-        var unlock = Config.Value.data.cityUnlockWave;
+        var unlock = Config.Value.data.unlocks.cityUnlockWave;
         Assert.True(unlock > 1);
         world.GameState!.WaveLevel = unlock - 1;
         var updates = new Subject<R3.Unit>();

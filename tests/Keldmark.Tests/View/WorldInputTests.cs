@@ -485,7 +485,7 @@ public sealed class WorldInputTests : IDisposable
         s.Run();
         s.System.OnClick(dependent, true);
         Assert.Empty(s.Opened);
-        Assert.True(Config.Value.data.batteringRamsWave > 1);
+        Assert.True(Config.Value.data.unlocks.batteringRamsWave > 1);
     }
 
     [Fact]

@@ -677,7 +677,7 @@ public sealed class WorldViewTests
         var world = session.World;
         session.Step();
         var view = views.ViewController.Castle.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
-        Assert.True(view.UnitViewData!.sideAttack);
+        Assert.True(view.UnitViewData!.missiles.sideAttack);
         string? seen = null;
         for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)
         {
@@ -1390,7 +1390,7 @@ public sealed class WorldViewTests
         var data = Content.Value.Config.data;
         views.Viewport.Scale = 10;
         views.Viewport.Top = 0;
-        views.Viewport.Bottom = 10 * data.floorHeight * 1.5f;
+        views.Viewport.Bottom = 10 * data.layout.floorHeight * 1.5f;
         var camera = views.LessonCamera();
         Assert.Null(camera.FloorTowerPosition(top.number));
         session.Step();
@@ -1398,7 +1398,7 @@ public sealed class WorldViewTests
         var done = new List<string>();
 
         var target = camera.FloorTowerPosition(top.number)!.Value;
-        Assert.Equal(data.towerXPos * BattleController.WorldUnitsPerRoadUnit, target.X, 3);
+        Assert.Equal(data.towers.towerXPos * BattleController.WorldUnitsPerRoadUnit, target.X, 3);
         camera.MoveInLocationsRect(target, 0.4f, () => done.Add("floor"));
         host.Step(0.2f);
         Assert.Empty(done);

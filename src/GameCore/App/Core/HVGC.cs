@@ -60,7 +60,7 @@ public sealed class HVGC
                 return null;
             }
 
-            return instance.config.ApplicationSettings;
+            return instance.config.applicationSettings;
         }
     }
 

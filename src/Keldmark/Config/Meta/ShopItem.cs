@@ -21,10 +21,16 @@ public partial class ShopItem : VarnixShopItem
     public readonly bool freePrice;
     public readonly bool offerView;
     public readonly int index;
-    public readonly int wave;
     public readonly int defeatToUnlock;
     public readonly long time;
     public readonly RewardBase? shopItemReward;
+
+    /// <summary>When the product is offered.</summary>
+    public readonly ShopItemSchedule schedule;
+
+    /// <summary>How the product is pictured.</summary>
+    public readonly ShopItemLooks looks;
+
     public string priceDefault = string.Empty;
 
     /// <summary>The store reported the product's price (in the player's currency): <see cref="priceDefault"/> holds it.</summary>
@@ -44,8 +50,6 @@ public partial class ShopItem : VarnixShopItem
     /// <summary>The price to show: the store's when it gave one, else the configured default price.</summary>
     public string ShownPrice => string.IsNullOrEmpty(priceDefault) ? defaultPrice : priceDefault;
     public readonly string description;
-    public readonly int backgroundIndex;
-    public readonly int mainImageIndex;
     public readonly bool isSubscription;
     public readonly bool hidden;
     public readonly int userType;
@@ -54,15 +58,8 @@ public partial class ShopItem : VarnixShopItem
     public readonly int resources;
     public readonly int resourceId;
     public readonly int unitId;
-    public readonly UnitAnimations.UnitAnimationList? shopUnitFaceAnimation;
-    public readonly UnitAnimations.UnitAnimationList? shopUnitMainAnimation;
-    public readonly int floorTowerSkinVisualId;
-    public readonly int towerSkinVisualId;
     public readonly bool hided;
     public readonly List<LootBoxRareBase>? lootBoxRareBases;
-    public readonly List<int>? waveList;
-    public readonly int waweStart;
-    public readonly float timeBetweenOffer;
     public readonly List<DiscountView>? discountViewList;
     public readonly CurrencyAmount redCrystals;
     public readonly CurrencyAmount redCrystalsPrice;
@@ -84,28 +81,20 @@ public partial class ShopItem : VarnixShopItem
         freePrice = node.Flag("free_price");
         offerView = node.Flag("offer_view", true);
         index = node.Number("index", -1);
-        wave = node.Number("wave", -1);
+        schedule = new ShopItemSchedule(node);
         defeatToUnlock = node.Number("defeat_to_unlock");
         time = node.LongNumber("time");
         shopItemReward = node.Has("reward") ? new RewardBase(node.Present("reward")) : null;
         description = node.Text("description");
-        backgroundIndex = node.Number("background_index");
-        mainImageIndex = node.Number("main_image_index");
         isSubscription = node.Flag("sub");
         hidden = node.Flag("hidden");
         userType = node.Number("user_type");
+        looks = new ShopItemLooks(node);
         resources = node.Number("resources", -1);
         resourceId = node.Number("resource_id", -1);
         unitId = node.Number("unit_id", -1);
-        shopUnitFaceAnimation = UnitAnimations.UnitAnimationList.WhenPresent(node, "face_animation");
-        shopUnitMainAnimation = UnitAnimations.UnitAnimationList.WhenPresent(node, "main_animation");
-        floorTowerSkinVisualId = node.Number("visual_id", -1);
-        towerSkinVisualId = node.Number("tower_visual_id", -1);
         hided = node.Flag("hided");
         lootBoxRareBases = node.ListWhenPresent("loot_box", e => new LootBoxRareBase(e));
-        waveList = node.ListWhenPresent("wave_list", MetaReading.NumberOrZero);
-        waweStart = node.Number("wave_start", -1);
-        timeBetweenOffer = node.Decimal("time_between_offer");
         discountViewList = node.ListWhenPresent("discount_view_list", e => new DiscountView(e));
         redCrystals = node.AmountFromDouble("red_crystals");
         redCrystalsPrice = node.AmountFromDouble("red_crystals_price");

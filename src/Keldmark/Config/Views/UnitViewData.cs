@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Json;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Newtonsoft.Json;
 
@@ -17,42 +18,11 @@ public sealed class UnitViewData
     public FigureAsset? skeletonDataAsset;
     public float skeletonScale = 1f;
     public List<Skin> skins = new();
-    public bool useDefaultMissileParameters = true;
-    public MissileParameters? defaultMissileParameters;
-    public MissileParameters? secondaryAttackMissileParameters;
-    public List<MissileParameters> randomMissiles = new();
-    public Vector2 missileSpawnPos;
-    public MissileSpawnAnchor missileSpawnPosAnchor = MissileSpawnAnchor.Unit;
-    public bool returnMissile;
-    public bool useBurstAttack;
-
-    /// <summary>Height of the point on this unit at which missiles aim.</summary>
-    public float xPositionForMissile = 20f;
 
     public int attackAnimationAmount = 1;
-    public Vector2[]? missileSpawnPosForAnimations;
     public float runAnimationSpeedFactor = 1f;
-    public bool sideAttack;
-    public Vector2 leftMissileSpawnPos;
-    public float minXDistanceMissile;
-    public float yMissileOffset;
     public bool useActiveSkillTimeToRecharge;
-    public bool overrideChainAttack;
-    public MissileParameters? chainedAttackMissile;
-    public Vector2 chainedAttackMissileSpawnPos;
-    public bool useUnitParticles;
-    public UnitParticlesParameters? unitParticlesParameters;
     public SpawnOptions? spawnOptions;
-    public ShotParticlesParameters? shotParticlesParameters;
-    public DefaultParticleParameters? lostInvisibilityParticlesParameters;
-    public DefaultParticleParameters? undergroundParticlesParameters;
-    public bool useTargetParticles;
-    public TargetParticlesParameters? targetParticlesParameters;
-    public bool useAttackedUnitParticles;
-    public TargetParticlesParameters? attackedUnitParticlesParameters;
-    public Vector2 boostParticlesPosOffset = new(0f, 10f);
-    public bool useBoostParticlesWithSelfBoost;
-    public BoostParticlesParameters? boostParticlesParameters;
     public DeathAnimationOptions? deathAnimationParameters;
     public SummonUnitOptions? summonUnitOptions;
     public FigureAsset? additionalSkeletonDataAsset;
@@ -70,6 +40,14 @@ public sealed class UnitViewData
     public Vector2 viewPivotOffset;
     public float scaleFactorInSelectSlot = 1f;
     public float additionalInfoScaleFactor = 1f;
+
+    /// <summary>The unit's missiles (their keys are the record's own).</summary>
+    [Holder]
+    public readonly UnitViewMissiles missiles = new();
+
+    /// <summary>The unit's particles (their keys are the record's own).</summary>
+    [Holder]
+    public readonly UnitViewParticles particles = new();
 
     /// <summary>Cache of <see cref="id"/> as a number; not authored.</summary>
     [JsonIgnore]

@@ -271,7 +271,7 @@ public static class UnitViewsLoader
 
     private static void CheckRecord(UnitViewData record, string file, string name, HashSet<string> known)
     {
-        if (record.skins.Any(s => s == null) || record.randomMissiles.Any(m => m == null)
+        if (record.skins.Any(s => s == null) || record.missiles.randomMissiles.Any(m => m == null)
             || record.activeSkillParameters is { } active && (active.randomMissiles.Any(m => m == null) || active.additionalParticlesParameters.Any(p => p == null)))
         {
             throw new ViewDataException(file, name, "a list holds an empty entry");
@@ -293,11 +293,11 @@ public static class UnitViewsLoader
         var particles = new List<string?>
         {
             record.deathAnimationParameters?.deathParticles?.particles,
-            record.shotParticlesParameters?.shotParticles,
-            record.lostInvisibilityParticlesParameters?.particles,
-            record.undergroundParticlesParameters?.particles,
-            record.targetParticlesParameters?.targetParticles,
-            record.attackedUnitParticlesParameters?.targetParticles,
+            record.particles.shotParticlesParameters?.shotParticles,
+            record.particles.lostInvisibilityParticlesParameters?.particles,
+            record.particles.undergroundParticlesParameters?.particles,
+            record.particles.targetParticlesParameters?.targetParticles,
+            record.particles.attackedUnitParticlesParameters?.targetParticles,
         };
         AddParticles(particles, record.activeSkillParameters);
         CheckParticles(particles, known, file, name);

@@ -172,18 +172,18 @@ public sealed class UnitsViewConfig
     public MissileParameters GetMissileParameters(int id, int level, AttackModeType attackModeType, IRandomSource? random = null)
     {
         var record = GetDataById(id);
-        if (attackModeType == AttackModeType.Secondary && record.secondaryAttackMissileParameters is { } secondary)
+        if (attackModeType == AttackModeType.Secondary && record.missiles.secondaryAttackMissileParameters is { } secondary)
         {
             return secondary;
         }
 
-        if (record.randomMissiles.Count > 0)
+        if (record.missiles.randomMissiles.Count > 0)
         {
             random ??= Random ?? RandomSources.Engine;
-            return record.randomMissiles[random.Range(0, record.randomMissiles.Count)];
+            return record.missiles.randomMissiles[random.Range(0, record.missiles.randomMissiles.Count)];
         }
 
-        if (record.useDefaultMissileParameters && record.defaultMissileParameters is { HasMissileObject: true } own)
+        if (record.missiles.useDefaultMissileParameters && record.missiles.defaultMissileParameters is { HasMissileObject: true } own)
         {
             return own;
         }
@@ -204,9 +204,9 @@ public sealed class UnitsViewConfig
     {
         Add(defaultMissileParameters);
         var record = GetDataById(id);
-        Add(record.secondaryAttackMissileParameters);
-        Add(record.defaultMissileParameters);
-        foreach (var kind in record.randomMissiles)
+        Add(record.missiles.secondaryAttackMissileParameters);
+        Add(record.missiles.defaultMissileParameters);
+        foreach (var kind in record.missiles.randomMissiles)
         {
             Add(kind);
         }

@@ -428,7 +428,7 @@ public sealed class GameController : IGameProvider
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
         {
-            if (configuration.data.showDebug || gameManager.World.GameState!.switches.debugMode)
+            if (configuration.data.switches.showDebug || gameManager.World.GameState!.switches.debugMode)
             {
                 Logger.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
             }
@@ -534,7 +534,7 @@ public sealed class GameController : IGameProvider
         }
 
         var save = SaveManager;
-        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.switches.debugMode)
+        if (GameConfiguration!.data.switches.showDebug || gameManager.World.GameState!.switches.debugMode)
         {
             Logger.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }

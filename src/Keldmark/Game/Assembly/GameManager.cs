@@ -131,7 +131,7 @@ public sealed class GameManager : IGameManager, ISaveable
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
         {
-            Conversion = gameConfiguration.collections.rouletteConversion,
+            Conversion = gameConfiguration.collections.roulette.rouletteConversion,
         };
 
         world.PerksManager?.UpdateLevels();
@@ -212,7 +212,7 @@ public sealed class GameManager : IGameManager, ISaveable
     private void ConnectLocalBadges()
     {
         if (badgesStorage is LocalPlayerBadgesStorage local && world.BadgesManager is { } manager && !manager.CheckState()
-            && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.clanButtonUnlockWaveLevel))
+            && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.unlocks.clanButtonUnlockWaveLevel))
         {
             local.Connect();
         }

@@ -335,7 +335,7 @@ public sealed class PlayersGame : IDisposable
                 continue;
             }
 
-            if (kind == TypesOfSlots.Type.AdditionalTower && Progress.TowerLevel < Configuration.data.additionalTowerOpenTowerLevel)
+            if (kind == TypesOfSlots.Type.AdditionalTower && Progress.TowerLevel < Configuration.data.unlocks.additionalTowerOpenTowerLevel)
             {
                 continue;
             }

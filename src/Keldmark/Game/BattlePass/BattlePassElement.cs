@@ -203,7 +203,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 if ((reward.towerSkinVisualId != -1 && gs.visuals.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
                     || (reward.unitId != 0 && gs.units.unlockUnits.Contains(reward.unitId))
                     || (reward.autoPlayTries >= 1 && subscription)
-                    || (reward.battleSpeedTime >= 1 && (subscription || gameConfiguration.data.abtestAutoPlayScreenNew)))
+                    || (reward.battleSpeedTime >= 1 && (subscription || gameConfiguration.data.switches.abtestAutoPlayScreenNew)))
                 {
                     replaced.Add(number);
                 }

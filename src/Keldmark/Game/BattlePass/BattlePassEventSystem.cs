@@ -152,7 +152,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     public void FindSeason()
     {
         var c = world.GameState!.features.battlePassEvent!;
-        if ((world.GameState.WaveLevel < configuration.data.battlePassEventOpenWave) || c.currentSeason != -1)
+        if ((world.GameState.WaveLevel < configuration.data.unlocks.battlePassEventOpenWave) || c.currentSeason != -1)
         {
             return;
         }

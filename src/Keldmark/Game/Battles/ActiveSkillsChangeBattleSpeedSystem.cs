@@ -46,9 +46,9 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
                 value.cTimer = null;
             }
 
-            value.startValue = configuration.data.activeSkillSpeedFactor;
+            value.startValue = configuration.data.rules.activeSkillSpeedFactor;
             value.endValue = world.Battle.BattleClock.Selected;
-            value.totalTime = configuration.data.activeSkillSpeedAccelerationTime;
+            value.totalTime = configuration.data.rules.activeSkillSpeedAccelerationTime;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattle>(entity);
         }

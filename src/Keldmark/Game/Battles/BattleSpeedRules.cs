@@ -12,7 +12,7 @@ internal static class BattleSpeedRules
 
     public static bool OnlyWithSub(GameConfiguration configuration, int index)
     {
-        var speeds = configuration.data.battleSpeeds;
+        var speeds = configuration.data.speeds.battleSpeeds;
         return index >= 0 && index < speeds.Length && speeds[index].onlyWithSub;
     }
 

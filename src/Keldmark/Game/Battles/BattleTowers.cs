@@ -38,7 +38,7 @@ public static class BattleTowers
         var position = world.AddComponent<Position>(e);
         position.floor = top.number;
         position.rightOffset = towerBase.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.Battle.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.Battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
         tower.cPosition = position;
         return tower;
     }

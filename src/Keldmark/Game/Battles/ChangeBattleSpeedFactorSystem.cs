@@ -35,13 +35,13 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             var entity = requests.GetEntity(i);
             var request = requests.Get1(i);
             var index = request.speedFactorIndex;
-            if (index < 0 || index >= configuration.data.battleSpeeds.Length)
+            if (index < 0 || index >= configuration.data.speeds.battleSpeeds.Length)
             {
                 index = 0;
             }
 
             if (BattleSpeedRules.OnlyWithSub(configuration, index) && !BattleSpeedRules.Subscriber(world) && !request.force
-                && !configuration.data.abtestAutoPlayScreenNew && gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0
+                && !configuration.data.switches.abtestAutoPlayScreenNew && gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0
                 && gs.WaveLevel < configuration.data.autoBattle.unlockedWave && BattleSpeedRules.AutoPlayTries(gs) < 1)
             {
                 index = 0;
@@ -61,7 +61,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             return;
         }
 
-        var speeds = configuration.data.battleSpeeds;
+        var speeds = configuration.data.speeds.battleSpeeds;
         if (speeds.Length == 0)
         {
             return;

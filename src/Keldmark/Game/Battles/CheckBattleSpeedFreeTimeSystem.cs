@@ -38,11 +38,11 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         // Whole calendar dates: the 5th of one month and the 5th of the next are different days.
         if (Date(now) != Date(gs.speed.battleSpeedFreeTimeLastReloadDate))
         {
-            gs.speed.battleSpeedProDailyTimeLeft = Math.Max(data.battleSpeedFreeTimeInDay, gs.speed.battleSpeedProDailyTimeLeft);
+            gs.speed.battleSpeedProDailyTimeLeft = Math.Max(data.speeds.battleSpeedFreeTimeInDay, gs.speed.battleSpeedProDailyTimeLeft);
         }
 
         gs.speed.battleSpeedFreeTimeLastReloadDate = now;
-        if (data.abtestAutoPlayScreenNew)
+        if (data.switches.abtestAutoPlayScreenNew)
         {
             return;
         }
@@ -79,7 +79,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
             if (world.TutorialManager?.State.Features.AutoPlayFreeTimeDescShowed != true)
             {
                 world.EnsureComponent<ShowAutoPlayAlert>(gs.eId);
-                gs.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+                gs.speed.battleSpeedProDailyTimeLeft = data.speeds.battleSpeedFreeTimeInDay;
             }
         }
     }
@@ -98,7 +98,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
     // Kept apart from the step's loop: its callback's captured state is made only when time is bought.
     private void Buy(GameState gs, Block? onComplete)
     {
-        var extend = configuration.data.extendBattleSpeed;
+        var extend = configuration.data.speeds.extendBattleSpeed;
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
             gs.speed.battleSpeedProDailyTimeLeft += extend.time;

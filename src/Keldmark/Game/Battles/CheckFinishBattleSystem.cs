@@ -403,7 +403,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
     private void PickUnitForCrystalUpgrade(GameState gs)
     {
-        if (gs.MyArmy is not { } army || army.TowerUnits.Count <= configuration.data.unitByCrystalsTowerUnitMinCount)
+        if (gs.MyArmy is not { } army || army.TowerUnits.Count <= configuration.data.crystals.unitByCrystalsTowerUnitMinCount)
         {
             return;
         }
@@ -414,7 +414,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             var slot = unit.cPositionInTower?.typeOfSlot;
             var id = unit.cGlobalId?.globalId ?? -1;
             if (slot is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
-                && !gs.units.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
+                && !gs.units.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.crystals.unitByCrystalsOfferMinUnitLevel)
             {
                 candidates.Add(unit);
             }

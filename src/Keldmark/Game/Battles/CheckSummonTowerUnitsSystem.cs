@@ -110,7 +110,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
 
     private void Respawn(List<Slot> slots, TowerUnit unit)
     {
-        var cells = configuration.data.floorSlotsWithSummonRespawn;
+        var cells = configuration.data.rules.floorSlotsWithSummonRespawn;
         foreach (var slot in slots)
         {
             if ((cells.Count > 0 && !cells.Contains(slot.cell)) || !ReferenceEquals(slot.unit, unit) || SummonAlive(unit)
@@ -140,9 +140,9 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
             }
             else
             {
-                var created = world.CreateTimer(configuration.data.floorSlotSummonRespawnTime, -1);
+                var created = world.CreateTimer(configuration.data.rules.floorSlotSummonRespawnTime, -1);
                 created.battle = true;
-                created.timeLeft = configuration.data.floorSlotSummonRespawnTime;
+                created.timeLeft = configuration.data.rules.floorSlotSummonRespawnTime;
                 respawn.cTimer = created;
             }
         }

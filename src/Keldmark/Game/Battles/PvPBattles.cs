@@ -84,7 +84,7 @@ public static class PvPBattles
 
     /// <summary>The floor centre; the middle of the road at the teleport point's height when the view has not placed it.</summary>
     public static Float2 Centre(Floor floor, Data data) =>
-        floor.centerFloorPoint ?? new Float2((data.towerXPos + data.waveSpawnXPos) * 0.5f, floor.TeleportPoint.y);
+        floor.centerFloorPoint ?? new Float2((data.towers.towerXPos + data.layout.waveSpawnXPos) * 0.5f, floor.TeleportPoint.y);
 
     /// <summary>Why a fight cannot start now, or null.</summary>
     public static string? Refusal(GameWorld world, int requestEntity, KeldmarkServerPlayer? enemy, string what)

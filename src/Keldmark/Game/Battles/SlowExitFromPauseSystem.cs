@@ -49,7 +49,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
             world.AddComponent<CurrentDeceleration>(ramp);
             value.startValue = RampStart;
             value.endValue = world.Battle.BattleClock.Selected;
-            value.totalTime = configuration.data.totalTimeForSlowExitFromPause;
+            value.totalTime = configuration.data.rules.totalTimeForSlowExitFromPause;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattleFromPause>(entity);
 

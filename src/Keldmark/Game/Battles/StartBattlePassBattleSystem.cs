@@ -143,13 +143,13 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
     private void OnFinishBattle(EntitiesOnBattlePassBase entity, int level, int sets, bool win)
     {
         var data = configuration.data;
-        if (!win || entity.adsGoldFactor <= 0 || !data.mapAdsRewardEnabled
+        if (!win || entity.adsGoldFactor <= 0 || !data.ads.mapAdsRewardEnabled
             || entity.type is not (TypesOfEntitiesOnBattlePassBattle.Type.Castle or TypesOfEntitiesOnBattlePassBattle.Type.Boss))
         {
             return;
         }
 
-        var gold = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1))) * sets
+        var gold = (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * (level - 1))) * sets
             * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.factors.totalGoldFactor);
         BattleTowers.OfferGold(world, gold);
     }

@@ -356,14 +356,14 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 break;
             case TypesOfEntitiesOnMap.Type.Island:
             case var t when entity.IsCastle || IsBoss(t):
-                if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
+                if (win && entity.adsGoldFactor > 0 && data.ads.mapAdsRewardEnabled)
                 {
                     BattleTowers.OfferGold(world, WaveGold(level) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
                 }
 
                 break;
             case TypesOfEntitiesOnMap.Type.Portal:
-                if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
+                if (win && entity.adsGoldFactor > 0 && data.ads.mapAdsRewardEnabled)
                 {
                     BattleTowers.OfferGold(world, WaveGold(gs.WaveLevel) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
                 }
@@ -417,7 +417,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             }
         }
 
-        if (segment is { adsFactorOnWaveAdd: > 0 } && configuration.data.mapAdsRewardEnabled && b.hellModePoints > 0
+        if (segment is { adsFactorOnWaveAdd: > 0 } && configuration.data.ads.mapAdsRewardEnabled && b.hellModePoints > 0
             && b.waves.hellModeWaveLevels is { } levels && b.waves.hellModeSets is { } hellSets)
         {
             var total = CurrencyAmount.zero;
@@ -502,7 +502,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     private CurrencyAmount WaveGold(int level)
     {
         var data = configuration.data;
-        return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
+        return data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * (level - 1));
     }
 
     private void Clear()

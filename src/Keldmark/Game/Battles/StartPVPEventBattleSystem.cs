@@ -72,10 +72,10 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     }
 
     /// <summary>The points a win brings: the default plus the clamped rating difference in steps; 0 without client-side points.</summary>
-    public int CalculateForWinPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => WinPoints(configuration.collections.pvpArenaBase, enemy, local);
+    public int CalculateForWinPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => WinPoints(configuration.collections.pvp.pvpArenaBase, enemy, local);
 
     /// <summary>The points a defeat brings (negative for an even fight); 0 without client-side points.</summary>
-    public int CalculateForDefeatPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => DefeatPoints(configuration.collections.pvpArenaBase, enemy, local);
+    public int CalculateForDefeatPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => DefeatPoints(configuration.collections.pvp.pvpArenaBase, enemy, local);
 
     public static int WinPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
         arena.useClientPointsCalculate
@@ -112,7 +112,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private void Start(int entity, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, Block? onLoaded)
     {
         var gs = world.GameState!;
-        var arena = configuration.collections.pvpArenaBase;
+        var arena = configuration.collections.pvp.pvpArenaBase;
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;
         start.countExperienceForDead = false;
@@ -176,7 +176,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private int? SquadSize()
     {
         var league = world.PVPEventManager?.ActualData?.playerLeague;
-        if (league is { } l && configuration.collections.pvpArenaBase.leagueDataList.Find(e => e.league == l) is { } entry)
+        if (league is { } l && configuration.collections.pvp.pvpArenaBase.leagueDataList.Find(e => e.league == l) is { } entry)
         {
             return entry.unitsCount;
         }
@@ -201,7 +201,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
-        var reward = configuration.collections.pvpArenaBase.enemyWinReward;
+        var reward = configuration.collections.pvp.pvpArenaBase.enemyWinReward;
         var stakes = win ? BattleStakes.Of(world, world.Battle.BattleState) : null;
         if (stakes != null)
         {
@@ -245,7 +245,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         {
             // For the result screen's tile, before the arena's answer replaces the player's points.
             info.lastFightPointsBefore = manager?.ActualData?.playerPoints;
-            info.lastFightPointsChange = PointsChange(configuration.collections.pvpArenaBase, manager?.ActualData, opponent, enemy, local, win);
+            info.lastFightPointsChange = PointsChange(configuration.collections.pvp.pvpArenaBase, manager?.ActualData, opponent, enemy, local, win);
             info.lastFightPointsAfter = null;
         }
         if (manager?.ActualData is not { } data || opponent == null)

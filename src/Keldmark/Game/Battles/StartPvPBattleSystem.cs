@@ -71,7 +71,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.events.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
-        var arena = configuration.collections.pvpArenaBase;
+        var arena = configuration.collections.pvp.pvpArenaBase;
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;
         start.countExperienceForDead = false;

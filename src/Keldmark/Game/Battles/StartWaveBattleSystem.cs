@@ -133,10 +133,10 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         world.BadgesManager?.WaveWinner();
         world.BadgesManager?.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
-        b.takings.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
+        b.takings.gold += (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
         {
-            b.takings.spheres += data.spheresForWave;
+            b.takings.spheres += data.start.spheresForWave;
         }
 
         gs.WaveLevel = level + 1;
@@ -198,7 +198,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
             return;
         }
 
-        chest.goldAmount = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (w - 1))) * sets
+        chest.goldAmount = (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * (w - 1))) * sets
             * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
         chest.active.Value = true;
     }

@@ -45,7 +45,7 @@ public sealed class ArtifactManager
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
-        foreach (var slot in gameConfiguration.collections.artifactSlots)
+        foreach (var slot in gameConfiguration.collections.artifacts.artifactSlots)
         {
             slotArtifacts[(TypeOfArtifactSlot)slot.Id] = null;
         }
@@ -269,7 +269,7 @@ public sealed class ArtifactManager
         artifact.id = uniqueId;
         uniqueId += 1;
         var yield = new Dictionary<int, int>();
-        var rarity = gameConfiguration.collections.artifactRarity.GetById(artifact.rarity);
+        var rarity = gameConfiguration.collections.artifacts.artifactRarity.GetById(artifact.rarity);
         var forge = gameConfiguration.data.forge;
         if (rarity != null && rarity.slots.TryGetValue((int)artifact.slot, out var info))
         {
@@ -331,9 +331,9 @@ public sealed class ArtifactManager
             return null;
         }
 
-        var sets = gameConfiguration.collections.artifactSets.ToList();
+        var sets = gameConfiguration.collections.artifacts.artifactSets.ToList();
         var index = WeightedIndex(sets.Select(s => s.probability).ToList());
-        return index < 0 ? null : gameConfiguration.collections.artifactSets.GetById(index + 1);
+        return index < 0 ? null : gameConfiguration.collections.artifacts.artifactSets.GetById(index + 1);
     }
 
     /// <summary>
@@ -341,10 +341,10 @@ public sealed class ArtifactManager
     /// slot, the slot is configured, and a set other than 0 exists.
     /// </summary>
     public bool CanCraft(int rarityId, int slot, int setId = 0) =>
-        gameConfiguration.collections.artifactRarity.GetById(rarityId) is { } rarity
+        gameConfiguration.collections.artifacts.artifactRarity.GetById(rarityId) is { } rarity
         && rarity.slots.ContainsKey(slot)
-        && gameConfiguration.collections.artifactSlots.GetById(slot) != null
-        && (setId == 0 || gameConfiguration.collections.artifactSets.GetById(setId) != null);
+        && gameConfiguration.collections.artifacts.artifactSlots.GetById(slot) != null
+        && (setId == 0 || gameConfiguration.collections.artifacts.artifactSets.GetById(setId) != null);
 
     /// <summary>
     /// Makes an artifact. A timed or fast craft that is not free first needs the forge's resource cost for the
@@ -355,14 +355,14 @@ public sealed class ArtifactManager
         int substitutionSlot = -1, bool notAdd = false, string originalId = "", bool overpaid = false, bool inSet = false, int overrideSetId = 0)
     {
         var forge = world.GameState?.City?.forge;
-        var rarity = gameConfiguration.collections.artifactRarity.GetById(rarityId);
+        var rarity = gameConfiguration.collections.artifacts.artifactRarity.GetById(rarityId);
         if (rarity == null)
         {
             Logger.Warning(LogTag, "No artifact rarity " + rarityId + ": nothing crafted.");
             return null;
         }
 
-        if (overrideSetId != 0 && gameConfiguration.collections.artifactSets.GetById(overrideSetId) == null)
+        if (overrideSetId != 0 && gameConfiguration.collections.artifacts.artifactSets.GetById(overrideSetId) == null)
         {
             Logger.Warning(LogTag, "No artifact set " + overrideSetId + ": nothing crafted.");
             return null;
@@ -373,7 +373,7 @@ public sealed class ArtifactManager
         var slot = substitutionSlot;
         if (slot == -1 && fast)
         {
-            var candidates = gameConfiguration.collections.artifactSlots.Where(s => rarity.slots.ContainsKey(s.Id)).ToList();
+            var candidates = gameConfiguration.collections.artifacts.artifactSlots.Where(s => rarity.slots.ContainsKey(s.Id)).ToList();
             slot = candidates.Count == 0 ? 0 : candidates[rand.Next(candidates.Count)].Id;
         }
         else if (slot == -1)
@@ -399,7 +399,7 @@ public sealed class ArtifactManager
             resources.SpendResources(cost);
         }
 
-        var set = overrideSetId != 0 ? gameConfiguration.collections.artifactSets.GetById(overrideSetId) : inSet ? RandomSetArtifactBase(overpaid && inSet) : null;
+        var set = overrideSetId != 0 ? gameConfiguration.collections.artifacts.artifactSets.GetById(overrideSetId) : inSet ? RandomSetArtifactBase(overpaid && inSet) : null;
         var level = substitutionLevel != -1 ? substitutionLevel : CalculateArtifactLevel(rarityId, inSet);
         var artifact = blankArtifact ?? new Artifact();
         artifact.level = Math.Max(1, level);
@@ -600,7 +600,7 @@ public sealed class ArtifactManager
     private List<Stat> RollStats(Artifact artifact, ArtifactRarity rarity)
     {
         var picked = new List<int>();
-        var slotRecord = gameConfiguration.collections.artifactSlots.GetById((int)artifact.slot);
+        var slotRecord = gameConfiguration.collections.artifacts.artifactSlots.GetById((int)artifact.slot);
         var groups = slotRecord == null ? new List<SubgroupBase>() : artifact.InSet ? slotRecord.setSubgroups : slotRecord.subgroups;
         groups = groups.Where(g => g.stats.Count > 0).ToList();
         if (groups.Count > 0)
@@ -645,7 +645,7 @@ public sealed class ArtifactManager
         var stats = new List<Stat>();
         foreach (var id in picked)
         {
-            if (gameConfiguration.collections.artifactStats.GetById(id) is { } record)
+            if (gameConfiguration.collections.artifacts.artifactStats.GetById(id) is { } record)
             {
                 stats.Add(new Stat(record));
             }

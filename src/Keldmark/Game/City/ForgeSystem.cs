@@ -66,7 +66,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     public static List<TypeOfArtifactSlot> SlotsCraftedWith(GameConfiguration configuration, int resourceId)
     {
         var slots = new SortedSet<int>();
-        foreach (var rarity in configuration.collections.artifactRarity)
+        foreach (var rarity in configuration.collections.artifacts.artifactRarity)
         {
             foreach (var (slot, info) in rarity.slots)
             {
@@ -119,9 +119,9 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         var level = world.AddComponent<Level>(entity);
         forge.eId = entity;
         forge.baseData = BaseData;
-        level.level = save != null ? save.Get("level").AsInt() : configuration.data.initForgeLevel;
+        level.level = save != null ? save.Get("level").AsInt() : configuration.data.start.initForgeLevel;
         forge.level = level;
-        forge.levelBase = configuration.collections.forgeLevels.GetByLevel(level.level);
+        forge.levelBase = configuration.collections.artifacts.forgeLevels.GetByLevel(level.level);
         var unlocked = save != null && save.Get("unlocked").AsBool();
         if (!unlocked)
         {
@@ -237,7 +237,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
-            var rarity = configuration.collections.artifactRarity.GetById(forge.craftArtifact.rarity);
+            var rarity = configuration.collections.artifacts.artifactRarity.GetById(forge.craftArtifact.rarity);
             if (byFree || rarity == null)
             {
                 FinishCraft(forge);
@@ -351,7 +351,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        var rarity = configuration.collections.artifactRarity.GetById(request.rarity);
+        var rarity = configuration.collections.artifacts.artifactRarity.GetById(request.rarity);
         if (rarity == null)
         {
             Logger.Warning(LogTag, "No artifact rarity " + request.rarity + ": the craft is dropped.");
@@ -441,7 +441,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        var next = configuration.collections.forgeLevels.GetByLevel((forge.level?.level ?? 0) + 1);
+        var next = configuration.collections.artifacts.forgeLevels.GetByLevel((forge.level?.level ?? 0) + 1);
         if (next == null)
         {
             return;
@@ -471,7 +471,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     {
         forge.level!.level += 1;
         world.AnalyticsManager?.progression.ForgeUpgrade(byCrystals);
-        forge.levelBase = configuration.collections.forgeLevels.GetByLevel(forge.level.level);
+        forge.levelBase = configuration.collections.artifacts.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);
         world.EnsureComponent<UpdateLevel>(forge.eId);
@@ -500,7 +500,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         forge.changeSlotTimer.timeLeft = BaseData.slotChangeTime;
         forge.slotsInRarities!.Remove(rarity);
         forge.resourcesInRarities!.Remove(rarity);
-        if (configuration.collections.artifactRarity.GetById(rarity) is { } record)
+        if (configuration.collections.artifacts.artifactRarity.GetById(rarity) is { } record)
         {
             CreateNextSlot(forge, record);
         }
@@ -532,7 +532,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         if (forge != null && bonus.replaceData.Get("forge_level") is { } levelNode && !levelNode.IsNullOrAbsent())
         {
             var level = levelNode.AsInt();
-            var record = configuration.collections.forgeLevels.GetByLevel(level);
+            var record = configuration.collections.artifacts.forgeLevels.GetByLevel(level);
             if (record == null)
             {
                 Logger.Warning(LogTag, "A granted forge level " + level + " has no record: the level stays " + forge.level?.level + ".");
@@ -551,7 +551,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     {
         forge.slotsInRarities!.Clear();
         forge.resourcesInRarities!.Clear();
-        foreach (var rarity in configuration.collections.artifactRarity)
+        foreach (var rarity in configuration.collections.artifacts.artifactRarity)
         {
             CreateNextSlot(forge, rarity, rotations);
         }
@@ -559,7 +559,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private void CreateNextSlot(Forge forge, ArtifactRarity rarity, long rotations = 1)
     {
-        var slotCount = configuration.collections.artifactSlots.Count;
+        var slotCount = configuration.collections.artifacts.artifactSlots.Count;
         rotations = Math.Max(1, rotations);
 
         // Each rotation offers the slot the one before announced and announces a slot other than the offered one.

@@ -73,7 +73,7 @@ public sealed class MineClickSystem : IEcsRunSystem
             {
                 // A level is one the mine can stand at: its starting level or one the price table reaches.
                 var granted = node.AsInt();
-                if (granted != configuration.data.initMineLevel && (granted < 1 || configuration.collections.mineCosts.GetByLevel(granted) == null))
+                if (granted != configuration.data.start.initMineLevel && (granted < 1 || configuration.collections.mineCosts.GetByLevel(granted) == null))
                 {
                     Logger.Warning("MineClickSystem", "A granted mine level " + granted + " has no record: the level stays " + level.level + ".");
                     continue;

@@ -42,7 +42,7 @@ public sealed class MineSystem : IEcsInitSystem, IEcsRunSystem
         var mine = world.AddComponent<Mine>(entity);
         mine.baseData = configuration.data.mineBase;
         var level = world.AddComponent<Level>(entity);
-        level.level = save != null ? save.Get("level").AsInt() : configuration.data.initMineLevel;
+        level.level = save != null ? save.Get("level").AsInt() : configuration.data.start.initMineLevel;
         if (save != null && save.Get("unlocked").AsBool())
         {
             mine.timer = StartTimer(entity, save.Get("timer").AsFloat());

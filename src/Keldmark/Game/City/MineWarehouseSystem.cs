@@ -57,9 +57,9 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            level.level = configuration.data.initMineWarehouseLevel;
+            level.level = configuration.data.start.initMineWarehouseLevel;
             warehouse.gold = CurrencyAmount.zero;
-            warehouse.adsTimer = configuration.data.mineWarehouseAdsTakeDelayShow;
+            warehouse.adsTimer = configuration.data.ads.mineWarehouseAdsTakeDelayShow;
         }
 
         warehouse.baseData = configuration.collections.mineWarehouses.GetByLevel(level.level);
@@ -115,8 +115,8 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             warehouse.firstTapWas = true;
-            warehouse.adsTimer = configuration.data.mineWarehouseAdsTakeDelayShow;
-            var amount = withAds ? warehouse.gold.Value * configuration.data.mineWarehouseAdsTakeMultiplier : warehouse.gold.Value;
+            warehouse.adsTimer = configuration.data.ads.mineWarehouseAdsTakeDelayShow;
+            var amount = withAds ? warehouse.gold.Value * configuration.data.ads.mineWarehouseAdsTakeMultiplier : warehouse.gold.Value;
             world.ShoppingManager!.AddGold(amount, () =>
             {
                 warehouse.gold = CurrencyAmount.zero;

@@ -95,7 +95,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            level.level = configuration.data.initTrainingFieldLevel;
+            level.level = configuration.data.start.initTrainingFieldLevel;
             field.slotList.Add(new TrainingFieldSlot { id = 1 });
         }
 

@@ -48,13 +48,13 @@ public sealed class Artifact
         slot = (TypeOfArtifactSlot)save.Get(slotKey).AsInt();
         level = save.Get(levelKey).AsInt();
         var setKey = save.Get(setBaseKey);
-        setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifactSets.GetById(setKey.AsInt());
+        setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifacts.artifactSets.GetById(setKey.AsInt());
         stats = new List<Stat>();
         if (save.Get(statsKey) is JArray array)
         {
             foreach (var element in array)
             {
-                var record = gameConfiguration.collections.artifactStats.GetById(element.AsInt());
+                var record = gameConfiguration.collections.artifacts.artifactStats.GetById(element.AsInt());
                 if (record != null)
                 {
                     stats.Add(new Stat(record));
@@ -100,7 +100,7 @@ public sealed class Artifact
                     break;
                 case setBaseKey:
                     var setKey = SaveReading.Scalar(reader, scratch);
-                    setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifactSets.GetById(setKey.AsInt());
+                    setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifacts.artifactSets.GetById(setKey.AsInt());
                     break;
                 case statsKey:
                     stats.Clear();
@@ -112,7 +112,7 @@ public sealed class Artifact
 
                     while (SaveReading.NextElement(reader))
                     {
-                        var record = gameConfiguration.collections.artifactStats.GetById(SaveReading.Scalar(reader, scratch).AsInt());
+                        var record = gameConfiguration.collections.artifacts.artifactStats.GetById(SaveReading.Scalar(reader, scratch).AsInt());
                         if (record != null)
                         {
                             stats.Add(new Stat(record));

@@ -53,8 +53,8 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     public void Run()
     {
         var data = configuration.data;
-        var k = data.adsChestViewCountToOpen;
-        var m = data.adsChestMaxChestCount;
+        var k = data.ads.adsChestViewCountToOpen;
+        var m = data.ads.adsChestMaxChestCount;
         foreach (var i in views)
         {
             var gs = views.Get1(i);
@@ -68,7 +68,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             views.Get2(i).onSuccess?.Invoke();
             if (accounted == 1 && gs.store.adsChestTimer <= 0)
             {
-                gs.store.adsChestTimer = data.adsChestDelayTimer;
+                gs.store.adsChestTimer = data.ads.adsChestDelayTimer;
             }
         }
 
@@ -82,7 +82,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
             gs.store.adsChestViewedCount -= k;
             gs.store.adsChestOpenedChests++;
-            world.ShoppingManager?.ApplyReward(data.adsChestReward, string.Empty, 0, 0, default);
+            world.ShoppingManager?.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
             world.AnalyticsManager?.economy.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);
@@ -91,7 +91,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             quest.progress["default_progress"] = 1;
             if (gs.store.adsChestTimer <= 0 && gs.store.adsChestOpenedChests == 1)
             {
-                gs.store.adsChestTimer = data.adsChestDelayTimer;
+                gs.store.adsChestTimer = data.ads.adsChestDelayTimer;
             }
         }
     }

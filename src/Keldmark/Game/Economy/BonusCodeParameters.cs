@@ -48,7 +48,7 @@ public sealed class BonusCodeParameters
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && world.GameState is { } state)
         {
             codeInfo.hasOtherContent = true;
-            state.store.adsChestViewedCount += (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+            state.store.adsChestViewedCount += (int)a * gameConfiguration.data.ads.adsChestViewCountToOpen;
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class BonusCodeParameters
 
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)
         {
-            state.store.adsChestViewedCount = (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+            state.store.adsChestViewedCount = (int)a * gameConfiguration.data.ads.adsChestViewCountToOpen;
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
 
     public void Initialize()
     {
-        var document = configuration.collections.coreOffers;
+        var document = configuration.collections.offers.coreOffers;
         if (document == null)
         {
             Logger.Log(LogTag, "the offers configuration has no core_offers document: the core offers module does not start");
@@ -131,7 +131,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
     private void Activated(OfferActivation activation, Offer? offer)
     {
         var item = offer?.GetItemByUserType(activation.UserType);
-        if (GameOfferOf(item) is not { } id || configuration.collections.offersBases.GetById(id) is not { } gameOffer)
+        if (GameOfferOf(item) is not { } id || configuration.collections.offers.offersBases.GetById(id) is not { } gameOffer)
         {
             Logger.Warning(LogTag, "offer \"" + activation.Id + "\" of the core module names no game offer of " + ConfigurationFiles.Offers + " (an item reward {\""
                 + GameOfferRewardFactory.Key + "\": ID}): nothing is shown");

@@ -206,7 +206,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
         if (expired.Count > 0)
         {
-            component.moneyBoxToAddTimer = configuration.data.moneyBoxAfterLastEndAddTime;
+            component.moneyBoxToAddTimer = configuration.data.store.moneyBoxAfterLastEndAddTime;
         }
 
         if (component.moneyBoxToAddTimer > 0)

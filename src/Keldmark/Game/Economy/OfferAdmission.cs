@@ -126,7 +126,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
 
         var count = Shop.offerDefeatCollected.GetValueOrDefault(offer.Id) + 1;
         Shop.offerDefeatCollected[offer.Id] = count;
-        var required = offer.defeatToUnlock == -1 ? configuration.collections.offerDefaults.defaultDefeatToUnlock : offer.defeatToUnlock;
+        var required = offer.defeatToUnlock == -1 ? configuration.collections.offers.offerDefaults.defaultDefeatToUnlock : offer.defeatToUnlock;
         if (count != required)
         {
             return AlternativeOfferReason.Null;
@@ -180,7 +180,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             return AlternativeOfferReason.Null;
         }
 
-        return AddWinOffer(configuration.collections.offersBases.GetById(offer.alternativeOffer));
+        return AddWinOffer(configuration.collections.offers.offersBases.GetById(offer.alternativeOffer));
     }
 
     internal void TryAlternativeOrNull(OffersBase? offer)

@@ -37,7 +37,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             }
 
             shop.afterRenewSubTimeDictionary.Remove(id);
-            if (configuration.collections.offersBases.GetById(id) is not { } offer)
+            if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
             {
                 continue;
             }
@@ -90,7 +90,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         keys.AddRange(shop.offerTimeDictionary.Keys);
         foreach (var id in keys)
         {
-            var offer = configuration.collections.offersBases.GetById(id);
+            var offer = configuration.collections.offers.offersBases.GetById(id);
             var left = shop.offerTimeDictionary[id];
             if (offer is { removeAfterClose: true } || left < 0)
             {
@@ -119,7 +119,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         foreach (var id in keys)
         {
             var left = shop.defeatOfferTimeDictionary[id];
-            if (configuration.collections.offersBases.GetById(id) is { removeAfterClose: true } || left < 0)
+            if (configuration.collections.offers.offersBases.GetById(id) is { removeAfterClose: true } || left < 0)
             {
                 continue;
             }
@@ -154,7 +154,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         collected.Clear();
         foreach (var id in shop.offerTimeDictionary.Keys)
         {
-            if (configuration.collections.offersBases.GetById(id) is { removeAfterClose: true })
+            if (configuration.collections.offers.offersBases.GetById(id) is { removeAfterClose: true })
             {
                 collected.Add(id);
             }
@@ -170,7 +170,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         collected.Clear();
         foreach (var id in shop.defeatOfferTimeDictionary.Keys)
         {
-            if (configuration.collections.offersBases.GetById(id) is { removeAfterClose: true })
+            if (configuration.collections.offers.offersBases.GetById(id) is { removeAfterClose: true })
             {
                 collected.Add(id);
             }
@@ -193,7 +193,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             return;
         }
 
-        if (configuration.collections.offersBases.GetById(id)?.rewardBaseToAddInShop is { } shown)
+        if (configuration.collections.offers.offersBases.GetById(id)?.rewardBaseToAddInShop is { } shown)
         {
             var gs = State;
             if (shown.towerSkinVisualId != -1 && !gs.visuals.unlockedFloorVisualIds.Contains(shown.towerSkinVisualId))
@@ -264,7 +264,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
         collected.Clear();
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
-            if (configuration.collections.offersBases.GetById(id) is not { } offer)
+            if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
             {
                 collected.Add(id);
                 continue;

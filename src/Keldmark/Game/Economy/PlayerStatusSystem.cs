@@ -167,7 +167,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
             world.GameState!.units.artifactsThatWillBeCrafted.Remove(key);
-            status.chestTimer = configuration.data.playerStatusChestTimer;
+            status.chestTimer = configuration.data.playerStatus.playerStatusChestTimer;
             world.EnsureComponent<UpdateInfo>(status.eId);
         }
     }
@@ -216,7 +216,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private RewardBase? ChestReward(PlayerStatus rank)
     {
-        var table = world.ShoppingManager?.IsHaveSubscription == true ? configuration.data.playerStatusSubChestBonus : configuration.data.playerStatusChestBonus;
+        var table = world.ShoppingManager?.IsHaveSubscription == true ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
         return table.GetValueOrDefault((int)rank);
     }
 

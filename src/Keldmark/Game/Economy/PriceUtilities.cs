@@ -19,7 +19,7 @@ public static class PriceUtilities
         var wave = configuration.collections.waves.GetById(waveLevel) ?? throw new MissingWaveException(waveLevel);
         var count = CountSets(wave, configuration.collections.waves);
         var data = configuration.data;
-        var perSet = data.startingGoldForWave.Value + (double)unchecked(data.increaseGoldPerWave * (waveLevel - 1));
+        var perSet = data.start.startingGoldForWave.Value + (double)unchecked(data.start.increaseGoldPerWave * (waveLevel - 1));
         return perSet * count * factor;
     }
 
@@ -74,11 +74,11 @@ public static class PriceUtilities
     {
         var data = configuration.data;
         var state = world.GameState;
-        return data.useBuyByCrystalsAndGoldAlert
+        return data.crystals.useBuyByCrystalsAndGoldAlert
             && (world.TutorialManager?.State.City.TalkAboutMineWarehouse ?? false)
             && state != null
             && (state.features.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
-            && state.WaveLevel >= data.buyByCrystalsAndGoldMinWave;
+            && state.WaveLevel >= data.crystals.buyByCrystalsAndGoldMinWave;
     }
 
     /// <summary>The general test, the crystals for the missing gold held, and the gold held at least the configured share of the price.</summary>
@@ -92,6 +92,6 @@ public static class PriceUtilities
 
         return wallet.Crystals.Value >= needCrystalsPriceToAddGold.Value
             && goldFullPrice.Value > 0
-            && wallet.Gold.Value / goldFullPrice.Value >= configuration.data.buyByCrystalsAndGoldMinGoldFactor;
+            && wallet.Gold.Value / goldFullPrice.Value >= configuration.data.crystals.buyByCrystalsAndGoldMinGoldFactor;
     }
 }

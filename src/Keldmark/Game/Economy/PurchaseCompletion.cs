@@ -174,7 +174,7 @@ public sealed class PurchaseCompletion
             }
 
             Count(gs, product.equivalent);
-            var offer = gameConfiguration.collections.offersBases.GetById(offerId);
+            var offer = gameConfiguration.collections.offers.offersBases.GetById(offerId);
             var reward = offer?.rewardBaseArray.Find(r => r.userType == userType);
             if (offer != null && reward != null && (reward.offerIap == product.iapTitle || reward.subscriptionOfferIap == product.iapTitle))
             {
@@ -319,7 +319,7 @@ public sealed class PurchaseCompletion
             world.EnsureComponent<RealBuySucceeded>(status.eId).dollars = dollars;
         }
 
-        if (owner.Catalogue.FindShopItem(gameConfiguration.data.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
+        if (owner.Catalogue.FindShopItem(gameConfiguration.data.store.userTypeForAcceptFirstBuyBonus) is { } reference && dollars >= reference.equivalent)
         {
             gs.store.firstBuyBonusCanTaken = true;
         }

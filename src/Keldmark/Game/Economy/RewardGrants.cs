@@ -161,7 +161,7 @@ public sealed class RewardGrants
         {
             if (owner.IsHaveSubscription)
             {
-                convertedFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
+                convertedFactor = data.store.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
             }
             else if (gs.features.autoPlay != null)
             {
@@ -205,10 +205,10 @@ public sealed class RewardGrants
 
         if (rewardBase.battleSpeedTime > 0)
         {
-            if (owner.IsHaveSubscription || data.abtestAutoPlayScreenNew)
+            if (owner.IsHaveSubscription || data.switches.abtestAutoPlayScreenNew)
             {
                 // The fast time is worth its gold instead; it replaces the auto-play conversion.
-                convertedFactor = data.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
+                convertedFactor = data.store.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
             }
             else
             {
@@ -244,7 +244,7 @@ public sealed class RewardGrants
             item.tickets = rewardBase.tickets;
         }
 
-        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.hellModeKeysWaveLevelToUnlock
+        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.unlocks.hellModeKeysWaveLevelToUnlock
             && world.HellModeManager?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
         {
             item.hellModeKeys = rewardBase.hellModeKeys;
@@ -322,7 +322,7 @@ public sealed class RewardGrants
     public Artifact? CreateArtifactOffers(RewardBase.ArtifactForOffers band)
     {
         var level = world.Random.Range(band.minLevelArtifact, Math.Max(band.minLevelArtifact + 1, band.maxLevelArtifact));
-        var slot = world.Random.Range(1, gameConfiguration.collections.artifactSlots.Count + 1);
+        var slot = world.Random.Range(1, gameConfiguration.collections.artifacts.artifactSlots.Count + 1);
         var rarity = band.rarityArtifact;
         if (rarity == -1)
         {

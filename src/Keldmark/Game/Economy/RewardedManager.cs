@@ -148,10 +148,10 @@ public sealed class RewardedManager
         if (reward.battleSpeedTime != 0)
         {
             var data = gameConfiguration.data;
-            if ((wallet?.IsHaveSubscription ?? false) || data.abtestAutoPlayScreenNew)
+            if ((wallet?.IsHaveSubscription ?? false) || data.switches.abtestAutoPlayScreenNew)
             {
                 // A subscriber plays fast already: the time is paid as gold.
-                var g = WaveGold(level) * sets * new CurrencyAmount(data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
+                var g = WaveGold(level) * sets * new CurrencyAmount(data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
                     * new CurrencyAmount(gs.factors.totalGoldFactor);
                 if (battle != null)
                 {
@@ -241,7 +241,7 @@ public sealed class RewardedManager
         {
             if (subscriber)
             {
-                subscriptionFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
+                subscriptionFactor = data.store.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
             }
             else
             {
@@ -261,13 +261,13 @@ public sealed class RewardedManager
 
         if (rewardBase.battleSpeedTime >= 1)
         {
-            if (!subscriber && !data.abtestAutoPlayScreenNew)
+            if (!subscriber && !data.switches.abtestAutoPlayScreenNew)
             {
                 item.battleSpeedTime = rewardBase.battleSpeedTime;
             }
             else
             {
-                subscriptionFactor = data.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
+                subscriptionFactor = data.store.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
             }
         }
 
@@ -291,7 +291,7 @@ public sealed class RewardedManager
             item.tickets = rewardBase.tickets;
         }
 
-        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.hellModeKeysWaveLevelToUnlock)
+        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.unlocks.hellModeKeysWaveLevelToUnlock)
         {
             item.hellModeKeys = rewardBase.hellModeKeys;
         }
@@ -344,7 +344,7 @@ public sealed class RewardedManager
     private CurrencyAmount WaveGold(int level)
     {
         var data = gameConfiguration.data;
-        return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
+        return data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * (level - 1));
     }
 
     private int WeightedIndex(float[] weights) =>

@@ -60,7 +60,7 @@ public sealed class ShopCatalogue
             }
         }
 
-        foreach (var data in gameConfiguration.collections.offerIapsBases)
+        foreach (var data in gameConfiguration.collections.offers.offerIapsBases)
         {
             var product = new OfferIapsBase(data, owner.PlayerId);
             if (!string.IsNullOrEmpty(product.iap))
@@ -151,9 +151,9 @@ public sealed class ShopCatalogue
     /// </summary>
     public CurrencyAmount? CrystalsPriceOfMissingGold(CurrencyAmount missing)
     {
-        if (GetShopItemById(gameConfiguration.data.crystalsCalculateShopItemId) is not { } item || world.GameState is not { } state)
+        if (GetShopItemById(gameConfiguration.data.crystals.crystalsCalculateShopItemId) is not { } item || world.GameState is not { } state)
         {
-            Logger.Warning(LogTag, "The reference gold pack " + gameConfiguration.data.crystalsCalculateShopItemId.ToString(CultureInfo.InvariantCulture)
+            Logger.Warning(LogTag, "The reference gold pack " + gameConfiguration.data.crystals.crystalsCalculateShopItemId.ToString(CultureInfo.InvariantCulture)
                 + " (crystals_calculate_shop_item_id) is not in the shop items.");
             return null;
         }

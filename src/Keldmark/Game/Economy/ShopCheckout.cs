@@ -80,14 +80,14 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantFloorSkin(item, onSuccess);
-                    world.AnalyticsManager?.economy.FloorTowerSkinsBuyByCrystals(item.floorTowerSkinVisualId);
+                    world.AnalyticsManager?.economy.FloorTowerSkinsBuyByCrystals(item.looks.floorTowerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerSkin when item.crystalsPrice != CurrencyAmount.zero:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantTowerSkin(item, onSuccess);
-                    world.AnalyticsManager?.economy.TowerSkinsBuyByCrystals(item.towerSkinVisualId);
+                    world.AnalyticsManager?.economy.TowerSkinsBuyByCrystals(item.looks.towerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerLootBox when item.crystalsPrice != CurrencyAmount.zero:

@@ -45,7 +45,7 @@ public sealed class ShopItemGrants
             case TypeShopItem.CrystalsPack:
                 var crystalsAmount = shopItem.crystals.Value;
                 var rank = (int)(gs?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None);
-                if (rank != 0 && gameConfiguration.data.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
+                if (rank != 0 && gameConfiguration.data.playerStatus.playerStatusCrystalsBonus.TryGetValue(rank, out var bonus))
                 {
                     crystalsAmount += shopItem.crystals.Value * bonus;
                 }
@@ -215,8 +215,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.visuals.unlockedFloorVisualIds.Add(item.floorTowerSkinVisualId);
-            gs.visuals.showedNewFloorTowerSkin.Add(item.floorTowerSkinVisualId);
+            gs.visuals.unlockedFloorVisualIds.Add(item.looks.floorTowerSkinVisualId);
+            gs.visuals.showedNewFloorTowerSkin.Add(item.looks.floorTowerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -227,8 +227,8 @@ public sealed class ShopItemGrants
     {
         if (world.GameState is { } gs)
         {
-            gs.visuals.unlockedVisualIds.Add(item.towerSkinVisualId);
-            gs.visuals.showedNewCastleSkin.Add(item.towerSkinVisualId);
+            gs.visuals.unlockedVisualIds.Add(item.looks.towerSkinVisualId);
+            gs.visuals.showedNewCastleSkin.Add(item.looks.towerSkinVisualId);
             owner.Rewards.MarkShopForCheck(gs);
         }
 
@@ -291,7 +291,7 @@ public sealed class ShopItemGrants
             world.AnalyticsManager?.economy.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
             owner.AddCrystals(active.containsCrystals);
             boxes.moneyBoxList.Remove(active);
-            boxes.moneyBoxToAddTimer = gameConfiguration.data.moneyBoxAfterLastEndAddTime;
+            boxes.moneyBoxToAddTimer = gameConfiguration.data.store.moneyBoxAfterLastEndAddTime;
             onSuccess?.Invoke();
             return;
         }

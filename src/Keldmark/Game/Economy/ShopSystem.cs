@@ -49,7 +49,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         this.configuration = configuration;
         this.saves = saves;
         var random = seed is { } s ? new Random(s) : new Random();
-        offers = configuration.collections.offersBases.ToArray();
+        offers = configuration.collections.offers.offersBases.ToArray();
         foreach (var offer in offers)
         {
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
@@ -92,7 +92,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             return;
         }
 
-        var table = configuration.collections.offersBases;
+        var table = configuration.collections.offers.offersBases;
         ShopRecord.Read(node, shop, table);
 
         // A dated offer's time left comes from its end date and the trusted clock, never from the saved count.

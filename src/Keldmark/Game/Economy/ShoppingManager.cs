@@ -96,7 +96,7 @@ public sealed class ShoppingManager
         saveManager.AddObserver(VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
-        Wallet = Wallet.Read(node, SaveKey, (data.initGold.Value, data.initCrystals.Value, data.initScrolls.Value));
+        Wallet = Wallet.Read(node, SaveKey, (data.start.initGold.Value, data.start.initCrystals.Value, data.start.initScrolls.Value));
         Wallet.Gold.Subscribe(goldCurrency, static (v, c) => c.value = v.Value);
         Wallet.Crystals.Subscribe(crystalsCurrency, static (v, c) => c.value = v.Value);
         Wallet.Scrolls.Subscribe(scrollsCurrency, static (v, c) => c.value = v.Value);
@@ -553,7 +553,7 @@ public sealed class ShoppingManager
         onGoldChanged.OnNext(gold);
         if (world.GameState?.features.shop is { } shop)
         {
-            shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.buyByCrystalsAndGoldTimer;
+            shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.crystals.buyByCrystalsAndGoldTimer;
         }
     }
 }

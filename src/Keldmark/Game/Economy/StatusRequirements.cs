@@ -13,7 +13,7 @@ public sealed class StatusRequirements : IStatusRequirements
     public StatusRequirements(PlayerStatus status, GameConfiguration configuration)
     {
         Status = status;
-        playerStatusBase = configuration.data.playerStatusCrystalsRequirments.Find(r => r.status == (int)status);
+        playerStatusBase = configuration.data.playerStatus.playerStatusCrystalsRequirments.Find(r => r.status == (int)status);
         NeedCrystalsSpend = playerStatusBase?.crystalsSpend ?? CurrencyAmount.zero;
         NeedToSpendMoreId = playerStatusBase?.realBuyWithPriceMoreId ?? 0;
     }

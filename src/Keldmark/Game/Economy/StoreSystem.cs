@@ -113,11 +113,11 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var i in skips)
         {
             var store = skips.Get1(i);
-            world.ShoppingManager?.TakeCrystals(configuration.data.priceForRenewChangingOffers, () =>
+            world.ShoppingManager?.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
             {
                 world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
-                store.beforeRenewChangingOfferTimer = configuration.data.timeToRenew;
+                store.beforeRenewChangingOfferTimer = configuration.data.store.timeToRenew;
                 RandomItemsIdForChangingSection(store);
             });
         }
@@ -187,7 +187,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             if (store.beforeRenewPermanentOfferTimer <= 0)
             {
                 world.EnsureComponent<EndTimeForPermanentOffer>(store.eId);
-                store.beforeRenewPermanentOfferTimer = Period(configuration.data.permanentOfferTimer, "permanent_offer_timer");
+                store.beforeRenewPermanentOfferTimer = Period(configuration.data.store.permanentOfferTimer, "permanent_offer_timer");
                 RandomItemsIdForPermanentOffers(store);
             }
         }
@@ -198,7 +198,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             if (store.beforeRenewChangingOfferTimer <= 0)
             {
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
-                store.beforeRenewChangingOfferTimer = Period(configuration.data.timeToRenew, "time_to_renew_section");
+                store.beforeRenewChangingOfferTimer = Period(configuration.data.store.timeToRenew, "time_to_renew_section");
                 RandomItemsIdForChangingSection(store);
             }
         }
@@ -337,7 +337,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var fieldLevel = State.City?.trainingField?.unitLevel ?? 0;
         foreach (var (id, info) in State.units.availableUnits)
         {
-            if (info.level < configuration.data.minimalLevelUnitsForLevelUp)
+            if (info.level < configuration.data.store.minimalLevelUnitsForLevelUp)
             {
                 continue;
             }
@@ -468,7 +468,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
         if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
-            || world.ShoppingManager?.Catalogue.GetShopItemById(configuration.data.crystalsCalculateShopItemId) is not { } reference)
+            || world.ShoppingManager?.Catalogue.GetShopItemById(configuration.data.crystals.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }
@@ -486,7 +486,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             return minimum;
         }
 
-        var price = new CurrencyAmount(gold.Value / rate.Value * reference.crystalsPrice.Value * configuration.data.unitByCrystalsLevelUpCount);
+        var price = new CurrencyAmount(gold.Value / rate.Value * reference.crystalsPrice.Value * configuration.data.crystals.unitByCrystalsLevelUpCount);
         return price < minimum ? minimum : price;
     }
 

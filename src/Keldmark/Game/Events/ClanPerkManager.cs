@@ -33,7 +33,7 @@ public sealed class ClanPerkManager : IDisposable
     {
         this.world = world;
         clanPerkDataContainer = configuration.collections.clanPerks;
-        SpheresUnlockWave = configuration.data.clanButtonUnlockWaveLevel;
+        SpheresUnlockWave = configuration.data.unlocks.clanButtonUnlockWaveLevel;
         clan = world.ClanServer;
         clan.ActivePerksUpdated += UpdateActivePerks;
         FromJson(block);

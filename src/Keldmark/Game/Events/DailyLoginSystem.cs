@@ -48,9 +48,9 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
-            if (gs.WaveLevel > data.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.forceTriggerDailyLogin))
+            if (gs.WaveLevel > data.visits.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.visits.forceTriggerDailyLogin))
             {
-                feature.TriggerDailyLogin(data.dailyLoginRepeatId);
+                feature.TriggerDailyLogin(data.visits.dailyLoginRepeatId);
                 if (world.TutorialManager?.State.Features.DailyLoginShowed == true)
                 {
                     gs.store.needShowDailyLogin = true;
@@ -61,9 +61,9 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in winFilter)
         {
             var gs = winFilter.Get1(i);
-            if (gs.WaveLevel == data.dailyLoginTriggerWave)
+            if (gs.WaveLevel == data.visits.dailyLoginTriggerWave)
             {
-                feature.TriggerDailyLogin(data.dailyLoginTriggerId);
+                feature.TriggerDailyLogin(data.visits.dailyLoginTriggerId);
                 gs.store.needShowDailyLogin = true;
             }
 

@@ -23,7 +23,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     {
         this.world = world;
         this.configuration = configuration;
-        world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.rouletteConfig);
+        world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.roulette.rouletteConfig);
         triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
         rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
     }
@@ -60,7 +60,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
             var request = triggerFilter.Get2(i);
             var schedule = request.rouletteTriggersData;
             world.RemoveComponent<RouletteServerTrigger>(triggerFilter.GetEntity(i));
-            if (configuration.data.rouletteServerTrigger && schedule != null)
+            if (configuration.data.visits.rouletteServerTrigger && schedule != null)
             {
                 var now = world.ActualTime();
                 var season = schedule.Triggers.Find(t => t.StartTime <= now && now <= t.StartTime + t.Duration);
@@ -86,7 +86,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     {
         var feature = world.Roulette!;
         // No seasons configured: no roulette to start.
-        if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive || feature.Config.ElementConfigs.Count == 0)
+        if ((world.GameState?.WaveLevel ?? 0) < configuration.data.visits.rouletteTriggerMinWave || feature.IsActive || feature.Config.ElementConfigs.Count == 0)
         {
             return;
         }

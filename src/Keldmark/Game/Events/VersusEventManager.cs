@@ -95,14 +95,14 @@ public sealed class VersusEventManager
     /// <summary>The message of the last failed battle finish report; null when the last one went through.</summary>
     public string? LastFinishError { get; private set; }
 
-    public ClanVersusEventSettingsBase? EventSettingsBase => gameConfiguration.collections.GetEventSettingsBase(Type);
+    public ClanVersusEventSettingsBase? EventSettingsBase => gameConfiguration.collections.versus.GetEventSettingsBase(Type);
 
     /// <summary>The entity tables of the running event's kind.</summary>
-    public ClanVersusEventEntityContainer? EventEntityBases => gameConfiguration.collections.GetEventEntityBases(Type);
+    public ClanVersusEventEntityContainer? EventEntityBases => gameConfiguration.collections.versus.GetEventEntityBases(Type);
 
-    public ClanVersusEventDifficultyWavesContainer? EventDifficultyBases => gameConfiguration.collections.GetEventDifficultyBases(Type);
+    public ClanVersusEventDifficultyWavesContainer? EventDifficultyBases => gameConfiguration.collections.versus.GetEventDifficultyBases(Type);
 
-    public ClanVersusEventChests? ClanVersusEventChests => gameConfiguration.collections.GetClanVersusEventChests(Type);
+    public ClanVersusEventChests? ClanVersusEventChests => gameConfiguration.collections.versus.GetClanVersusEventChests(Type);
 
     /// <summary>The battles ended so far, in order: the attacked point and whether it was won.</summary>
     public List<(int entityId, bool win)> Results { get; } = new();
@@ -139,7 +139,7 @@ public sealed class VersusEventManager
             Complete(data, () => Compare(data, Answered), Failed);
         }, (code, message) =>
         {
-            if (repeatCounter < (gameConfiguration.collections.GetEventSettingsBase(VersusType.Default)?.getInfoRepeatCounter ?? 0))
+            if (repeatCounter < (gameConfiguration.collections.versus.GetEventSettingsBase(VersusType.Default)?.getInfoRepeatCounter ?? 0))
             {
                 repeatCounter++;
                 retry = RequestInfo;
@@ -353,7 +353,7 @@ public sealed class VersusEventManager
     }
 
     public ClanVersusEventChestBase? GetCurrentChest(int place, VersusType versusType) =>
-        gameConfiguration.collections.GetClanVersusEventChests(versusType)?.GetByPlace(place);
+        gameConfiguration.collections.versus.GetClanVersusEventChests(versusType)?.GetByPlace(place);
 
     public ClanVersusEventChestBase? GetCurrentChest(VersusType versusType) => GetCurrentChest(GetCurrentPlaceByClan(), versusType);
 
@@ -423,7 +423,7 @@ public sealed class VersusEventManager
 
     private RewardItem? ApplyChest(int place, VersusType versusType)
     {
-        var settings = gameConfiguration.collections.GetEventSettingsBase(versusType);
+        var settings = gameConfiguration.collections.versus.GetEventSettingsBase(versusType);
         var chest = GetCurrentChest(place, versusType);
         var gs = world.GameState!;
         RewardBase? extra = null;

@@ -91,7 +91,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     public bool ShouldCapture()
     {
         var state = world.GameState;
-        var debug = gameProvider.GameConfiguration?.data.showDebug == true || state?.switches.debugMode == true;
+        var debug = gameProvider.GameConfiguration?.data.switches.showDebug == true || state?.switches.debugMode == true;
         return CaptureForced || (debug && state?.switches.capturingEcsHistory == true);
     }
 

@@ -20,13 +20,13 @@ public static class AppTrackingRequests
         try
         {
             var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
-            if (tracking is null || configuration is null || (world.GameState?.WaveLevel ?? 0) < configuration.data.idfaMinWaveLevel)
+            if (tracking is null || configuration is null || (world.GameState?.WaveLevel ?? 0) < configuration.data.ads.idfaMinWaveLevel)
             {
                 return;
             }
 
             var subscribed = world.ShoppingManager?.IsHaveSubscription ?? false;
-            if (tracking.AuthorizationRequestedEarlier && subscribed && !configuration.data.idfaShowForPro)
+            if (tracking.AuthorizationRequestedEarlier && subscribed && !configuration.data.ads.idfaShowForPro)
             {
                 return;
             }

@@ -122,7 +122,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// <summary>Subscribes the arena's topic once the wave level has reached the arena's.</summary>
     public void SubscribeToPVPEvent()
     {
-        if (world.GameState is { } state && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel) Topic(ArenaTopic, subscribe: true);
+        if (world.GameState is { } state && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel) Topic(ArenaTopic, subscribe: true);
     }
 
     private void Topic(string topic, bool subscribe)
@@ -160,7 +160,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         Source("forge", () => Forge(state, list));
         Source("come back", () =>
         {
-            foreach (var seconds in configuration.data.goneForALongTimeTimers) Add(list, "PUSH_LOCAL_GONE_A_LOT", seconds);
+            foreach (var seconds in configuration.data.visits.goneForALongTimeTimers) Add(list, "PUSH_LOCAL_GONE_A_LOT", seconds);
         });
         Source("castle gold", () => CastleGold(state, list));
         Source("island", () =>
@@ -256,7 +256,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     private void Roulette(GameState state, List<IGameNotification> list)
     {
         if (world.Roulette is not { IsActive: true } roulette) return;
-        if (configuration.data.rouletteServerTrigger)
+        if (configuration.data.visits.rouletteServerTrigger)
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
             var next = state.features.roulette?.Triggers.OrderBy(t => t.StartTime).FirstOrDefault(t => t.StartTime > now && t.StartTime + t.Duration > now);

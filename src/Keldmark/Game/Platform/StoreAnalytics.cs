@@ -34,7 +34,7 @@ public sealed class StoreAnalytics : AnalyticsReporter
         var shop = world.GameState?.features.shop;
         if (shop is not null && shop.offerTimeDictionary.TryGetValue(offerId, out var timeLeft))
         {
-            var lifetime = (gameConfiguration.collections.offersBases.GetById(offerId)?.time ?? 0) * 60;
+            var lifetime = (gameConfiguration.collections.offers.offersBases.GetById(offerId)?.time ?? 0) * 60;
             passed = lifetime - (long)timeLeft;
         }
 

@@ -193,7 +193,7 @@ public sealed class GamePlayersManager
             return;
         }
 
-        updateTimer = gameConfiguration.data.playerServerUpdateTimer;
+        updateTimer = gameConfiguration.data.timers.playerServerUpdateTimer;
         FillPlayer(p, value >= 0 ? value : WaveLevel());
         connection.UpdatePlayer(p, p.Id, p.Id, CalculatePoints(), GenerateGameData(p), () => onSuccess?.Invoke(), (code, message) =>
         {
@@ -303,7 +303,7 @@ public sealed class GamePlayersManager
         var m = SumLevels<Module>(sorted, moduleSlots);
         var t = tower?.cLevel?.level ?? 0;
         var perks = 0;
-        foreach (var coefficient in gameConfiguration.collections.pvpEventSettingsBase.pvpPlayerCoefficientList)
+        foreach (var coefficient in gameConfiguration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList)
         {
             switch (coefficient.type)
             {

@@ -78,11 +78,11 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            s.WaveLevel = data.initWaveLevel;
+            s.WaveLevel = data.start.initWaveLevel;
             s.experience = 0;
             s.experienceLevel = 1;
             s.switches.firstLaunch = true;
-            s.speed.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+            s.speed.battleSpeedProDailyTimeLeft = data.speeds.battleSpeedFreeTimeInDay;
             s.speed.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
             s.switches.capturingEcsHistory = false;
         }
@@ -91,7 +91,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.events.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
         s.City = new Halvorn.Keldmark.Game.Components.City();
         s.speed.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
-        if (s.speed.battleSpeedIndex >= data.battleSpeeds.Length)
+        if (s.speed.battleSpeedIndex >= data.speeds.battleSpeeds.Length)
         {
             s.speed.battleSpeedIndex = 1;
         }
@@ -570,7 +570,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         t.mainBaseData = main;
         var position = world.AddComponent<Position>(entity);
         position.leftOffset = record?.width ?? 0;
-        position.value = new Float2(gameConfiguration.data.towerXPos, gameConfiguration.data.towerYPos);
+        position.value = new Float2(gameConfiguration.data.towers.towerXPos, gameConfiguration.data.towers.towerYPos);
         position.floor = 1;
         var health = world.AddComponent<Health>(entity);
         health.totalHealth = main.hp + (level.level - 1) * main.hpLevelFactor;
@@ -607,7 +607,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     {
         if (!besidePlayer)
         {
-            DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.switches.debugMode);
+            DebugModeSwitch?.Invoke(gameConfiguration.data.switches.showDebug || s.switches.debugMode);
         }
     }
 }

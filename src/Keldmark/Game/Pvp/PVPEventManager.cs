@@ -443,7 +443,7 @@ public sealed class PVPEventManager
 
     private bool AddBadge(PVPArenaBadgeRepository? repository, bool elite)
     {
-        var arena = configuration?.collections.pvpArenaBase;
+        var arena = configuration?.collections.pvp.pvpArenaBase;
         if (ActualData is not { } data || arena == null || repository == null || data.endTime >= now() || data.playerLeague < arena.leagueToGetBadge)
         {
             return false;
@@ -469,7 +469,7 @@ public sealed class PVPEventManager
 
     /// <summary>The table entry of a league; none (with an error naming the table) when the configuration has none.</summary>
     public PVPArenaLeagueDataBase? LeagueData(PVPArenaLeague league) =>
-        configuration?.collections.pvpArenaBase.leagueDataList.Find(l => l.league == league);
+        configuration?.collections.pvp.pvpArenaBase.leagueDataList.Find(l => l.league == league);
 
     /// <summary>The key of the artifacts crafted ahead for a league's season reward.</summary>
     public static string ArtifactsKey(PVPArenaLeague league) => "pvp_arena_" + ((int)league).ToString(CultureInfo.InvariantCulture);

@@ -108,7 +108,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
         info.eId = entity;
         info.endDate = endDate;
         gs.events.pvpEventInfo = info;
-        foreach (var league in configuration.collections.pvpArenaBase.leagueDataList)
+        foreach (var league in configuration.collections.pvp.pvpArenaBase.leagueDataList)
         {
             if (league.reward.artifacts is not { Count: > 0 } listed || world.ArtifactManager is not { } artifacts)
             {

@@ -58,12 +58,12 @@ public sealed class TowerPreviewWorld
         {
             foreach (var f in floors)
             {
-                ground.AddFloor(CopyFloor(f.number, f.order, f.cPosition?.value ?? new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
+                ground.AddFloor(CopyFloor(f.number, f.order, f.cPosition?.value ?? new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos)));
             }
         }
         else
         {
-            ground.AddFloor(CopyFloor(1, 1, new Float2(configuration.data.towerXPos, configuration.data.towerYPos)));
+            ground.AddFloor(CopyFloor(1, 1, new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos)));
         }
 
         slots = new CreatePlayerTowerSlotsSystem(World, configuration);
@@ -107,7 +107,7 @@ public sealed class TowerPreviewWorld
         tower.playerTowerBaseData = BaseData(configuration.collections.playerTowers, player.TowerLevel, tower);
         tower.cPosition = World.AddComponent<Position>(entity);
         tower.cPosition.leftOffset = tower.playerTowerBaseData?.width ?? 0;
-        tower.cPosition.value = new Float2(configuration.data.towerXPos, configuration.data.towerYPos);
+        tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
         tower.cPosition.floor = 1;
         tower.mainBaseData = configuration.data.playerTowerMainBase;
         tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(entity);

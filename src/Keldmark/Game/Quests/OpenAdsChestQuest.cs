@@ -12,5 +12,5 @@ public sealed class OpenAdsChestQuest(QuestBase questBase, GameWorld world, Game
 {
     public override QuestType QuestType => QuestType.OpenAdsChest;
 
-    public override bool IsCanGetQuest => State.store.adsChestOpenedChests < config.data.adsChestMaxChestCount && world.AdsManager is { CanWatchAdverts: true };
+    public override bool IsCanGetQuest => State.store.adsChestOpenedChests < config.data.ads.adsChestMaxChestCount && world.AdsManager is { CanWatchAdverts: true };
 }

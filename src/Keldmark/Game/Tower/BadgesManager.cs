@@ -111,7 +111,7 @@ public sealed class BadgesManager
             return;
         }
 
-        if ((world.GameState?.WaveLevel ?? 0) < (gameProvider.GameConfiguration?.data.clanButtonUnlockWaveLevel ?? 0))
+        if ((world.GameState?.WaveLevel ?? 0) < (gameProvider.GameConfiguration?.data.unlocks.clanButtonUnlockWaveLevel ?? 0))
         {
             return;
         }
@@ -219,7 +219,7 @@ public sealed class BadgesManager
         }
 
         var health = world.GameState?.MyArmy?.Tower?.cHealth;
-        var factor = gameProvider.GameConfiguration?.data.overTheTopBadgeFactor ?? 0;
+        var factor = gameProvider.GameConfiguration?.data.switches.overTheTopBadgeFactor ?? 0;
         if (health != null && health.currentHealth <= health.totalHealth * factor)
         {
             Update(OverTheTopId, 1, true);

@@ -64,7 +64,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
     private GameState State => world.GameState ?? throw new InvalidOperationException("The game state does not exist yet.");
 
-    private float FloorHeight => configuration.data.floorHeight;
+    private float FloorHeight => configuration.data.layout.floorHeight;
 
     public void Initialize()
     {

@@ -154,7 +154,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
     private void Reset(TowerComponent tower, Block? onSuccess)
     {
-        var level = configuration.data.initTowerLevel;
+        var level = configuration.data.start.initTowerLevel;
         var old = tower.playerTowerBaseData;
         tower.cLevel ??= world.EnsureComponent<Level>(tower.eId);
         tower.cLevel.level = level;

@@ -187,10 +187,10 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         }
 
         CurrencyAmount crystals = CurrencyAmount.one;
-        if (shopping.Catalogue.GetShopItemById(data.crystalsCalculateShopItemId) is { } item)
+        if (shopping.Catalogue.GetShopItemById(data.crystals.crystalsCalculateShopItemId) is { } item)
         {
             var goldValue = PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, item);
-            crystals = goldValue > CurrencyAmount.zero ? gold / goldValue * item.crystalsPrice * data.unitByCrystalsLevelUpCount : CurrencyAmount.one;
+            crystals = goldValue > CurrencyAmount.zero ? gold / goldValue * item.crystalsPrice * data.crystals.unitByCrystalsLevelUpCount : CurrencyAmount.one;
         }
 
         if (crystals < CurrencyAmount.one)
@@ -198,7 +198,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
             crystals = CurrencyAmount.one;
         }
 
-        foreach (var fixedPrice in data.unitByFixedCrystalsLevelUpBases)
+        foreach (var fixedPrice in data.crystals.unitByFixedCrystalsLevelUpBases)
         {
             if (fixedPrice.unitMinLevel <= level && level <= fixedPrice.unitMaxLevel)
             {
@@ -210,7 +210,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         shopping.TakeCrystals(crystals, () =>
         {
             State.units.canUpgradeUnitByCrystals.Remove(id);
-            LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
+            LevelUp(towerUnit, id, level, data.crystals.unitByCrystalsLevelUpCount);
             world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
@@ -234,7 +234,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var fieldUnitLevel = field?.unitLevel ?? int.MaxValue;
         var below = fieldUnitLevel > owned + 1;
         var offered = State.units.canUpgradeUnitByCrystals.Contains(id);
-        var count = configuration.data.unitByCrystalsLevelUpCount;
+        var count = configuration.data.crystals.unitByCrystalsLevelUpCount;
         if (crucial == null)
         {
             return below && !offered;

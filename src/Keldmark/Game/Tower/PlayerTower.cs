@@ -47,7 +47,7 @@ public static class PlayerTower
         tower.eId = entity;
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
         tower.cPosition = world.AddComponent<Position>(entity);
-        tower.cPosition.value = new Float2(configuration.data.towerXPos, configuration.data.towerYPos);
+        tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
         tower.cPosition.floor = 1;
         tower.cArmies = world.AddComponent<Armies>(entity);
         tower.cArmies.myArmy = state.MyArmy;

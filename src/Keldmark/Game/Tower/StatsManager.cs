@@ -74,7 +74,7 @@ public sealed class StatsManager : IBattleStats
     private static float ArtifactValue(Stat stat, Artifact artifact, float factor) =>
         (stat.baseData.startValue + stat.baseData.levelValue * (artifact.level - 1)) * factor;
 
-    private float RarityFactor(Artifact artifact) => gameConfiguration.collections.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 0f;
+    private float RarityFactor(Artifact artifact) => gameConfiguration.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 0f;
 
     private void AddAll(List<PlayerTowerBase.Stat> stats, Army army, Army? enemyArmy, FloorBuffs buffs, FloorBuffs enemyBuffs)
     {

@@ -58,9 +58,9 @@ public sealed class TowerProgress
         var data = configuration.data;
         var progress = new TowerProgress
         {
-            WaveLevel = Math.Max(1, data.initWaveLevel),
-            Gold = Math.Max(0, data.initGold.Value),
-            TowerLevel = Math.Max(1, data.initTowerLevel),
+            WaveLevel = Math.Max(1, data.start.initWaveLevel),
+            Gold = Math.Max(0, data.start.initGold.Value),
+            TowerLevel = Math.Max(1, data.start.initTowerLevel),
         };
         foreach (var unit in configuration.collections.unitsInTower)
         {

@@ -48,9 +48,9 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
             if (byCrystals)
             {
                 var data = configuration.data;
-                var levels = configuration.collections.playerTowers.IsSkinLevel(level) ? data.towerByCrystalsLevelUpCount : data.towerByCrystalsLevelUpCountBeforeSkins;
+                var levels = configuration.collections.playerTowers.IsSkinLevel(level) ? data.crystals.towerByCrystalsLevelUpCount : data.crystals.towerByCrystalsLevelUpCountBeforeSkins;
                 var crystals = CurrencyAmount.zero;
-                if (shopping.Catalogue.GetShopItemById(data.crystalsCalculateShopItemId) is { } item
+                if (shopping.Catalogue.GetShopItemById(data.crystals.crystalsCalculateShopItemId) is { } item
                     && PriceUtilities.CalculateGoldForWaveAnalog(state, configuration, item) is var value && value > CurrencyAmount.zero)
                 {
                     crystals = gold / value * item.crystalsPrice * levels;

@@ -67,7 +67,7 @@ public static class UnitPrices
     /// <param name="packCrystals">The reference pack's crystals.</param>
     public static CurrencyAmount CrystalsLevelUpPrice(Data data, int level, CurrencyAmount goldPrice, double packGold, CurrencyAmount packCrystals)
     {
-        foreach (var entry in data.unitByFixedCrystalsLevelUpBases)
+        foreach (var entry in data.crystals.unitByFixedCrystalsLevelUpBases)
         {
             if (entry.unitMinLevel <= level && level <= entry.unitMaxLevel)
             {
@@ -75,7 +75,7 @@ public static class UnitPrices
             }
         }
 
-        var crystals = packGold > 0 ? goldPrice.Value / packGold * packCrystals.Value * data.unitByCrystalsLevelUpCount : 1;
+        var crystals = packGold > 0 ? goldPrice.Value / packGold * packCrystals.Value * data.crystals.unitByCrystalsLevelUpCount : 1;
         return Math.Max(1, crystals);
     }
 
@@ -83,7 +83,7 @@ public static class UnitPrices
     public static int MaxUnitLevel(Data data)
     {
         var max = 0;
-        foreach (var entry in data.unitByFixedCrystalsLevelUpBases)
+        foreach (var entry in data.crystals.unitByFixedCrystalsLevelUpBases)
         {
             max = Math.Max(max, entry.unitMaxLevel);
         }

@@ -132,9 +132,9 @@ public static class WaveBattle
             foreach (var floor in list)
             {
                 var y = floor.cPosition?.value?.y ?? 0;
-                floor.unitsSpawnPosition = new Float2(data.waveSpawnXPos, y);
-                floor.unitsTeleportPosition = new Float2(data.towerXPos + 0.5f, y);
-                floor.spellFallPoint = new Float2(data.waveSpawnXPos, y + data.tracksYPos);
+                floor.unitsSpawnPosition = new Float2(data.layout.waveSpawnXPos, y);
+                floor.unitsTeleportPosition = new Float2(data.towers.towerXPos + 0.5f, y);
+                floor.spellFallPoint = new Float2(data.layout.waveSpawnXPos, y + data.layout.tracksYPos);
             }
         }
     }
@@ -192,7 +192,7 @@ public static class WaveBattle
         }
 
         state["wave_level"] = wave;
-        state["tower_level"] = Math.Max(1, towerLevel ?? Math.Max(1, configuration.data.initTowerLevel));
+        state["tower_level"] = Math.Max(1, towerLevel ?? Math.Max(1, configuration.data.start.initTowerLevel));
         state["sets_units"] = new JArray();
         save.Remove(CreateFloorSystem.SaveKey);
         var list = new JArray();
@@ -750,7 +750,7 @@ public static class WaveBattle
 
             if (starting.Count == 0 && units != null && units.HasUnit(DefenderId))
             {
-                var level = Math.Max(configuration.data.initTowerLevel, request.TowerLevel ?? 1);
+                var level = Math.Max(configuration.data.start.initTowerLevel, request.TowerLevel ?? 1);
                 var first = SlotLayout(configuration, request.Wave, Math.Max(1, level)).Find(s => s.Type == TypesOfSlots.Type.Unit);
                 if (first != default)
                 {

@@ -320,7 +320,7 @@ public sealed class WorldSceneController : SceneController
         {
             // An alert asked while a core page is open (a paid profile edit's confirmation) shows over that page.
             AlertsView.Create(canvas.rectTransform, alerts, backPress).Over = () =>
-                screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
+                screens?.Core.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
         }
 
         // A save that could not be written is shown at the top, in front of everything.
@@ -328,13 +328,13 @@ public sealed class WorldSceneController : SceneController
         {
             // Over a core page (its canvas draws over the world's), on the core canvas's alerts layer.
             SaveFailureToast.Create(canvas.rectTransform, saveFeature).Over = () =>
-                screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
+                screens?.Core.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
         }
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
         // Over a core page (its canvas draws over the world's), a toast shows on the core canvas's alerts layer.
         NotificationController.Create(canvas.rectTransform).Over = () =>
-            screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
+            screens?.Core.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
         FPSController.Create(canvas.rectTransform, static () => FindGame());
@@ -505,7 +505,7 @@ public sealed class WorldSceneController : SceneController
             // The bare main view opens no screen: the top bar with the wallets stands over it whenever no screen does.
             mainViewShown = true;
             ShowMainTopBar();
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, this, static (_, self) => self.ShowMainTopBar());
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, this, static (_, self) => self.ShowMainTopBar());
         }
 
         texts.Refresh();
@@ -540,7 +540,7 @@ public sealed class WorldSceneController : SceneController
         if (screens != null && worldView.Views is { } views)
         {
             // All screens closed: the world stops following a drag begun under them.
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
         }
 
         sceneEvents = new WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
@@ -568,7 +568,7 @@ public sealed class WorldSceneController : SceneController
         notificationPoints = new NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
         notificationPoints.PlayerId = () => game.PlayerId;
-        notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
+        notificationPoints.CorePanels = () => screens?.Core.CoreScreensSystem;
         if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null) is { } saves)
         {
             notificationPoints.CloudConnected = () => saves.CloudConnected;
@@ -579,9 +579,9 @@ public sealed class WorldSceneController : SceneController
         if (screens != null && cityView != null)
         {
             // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, cityView, static (screen, city) =>
                 city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
@@ -594,8 +594,8 @@ public sealed class WorldSceneController : SceneController
 
         if (screens != null)
         {
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
-            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
         }
 
         // The top bar's counters read the game's wallets (the screens may have been up before the game was).

@@ -257,7 +257,7 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Boss>(id, 1) == null)
+            if (data.switches.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Boss>(id, 1) == null)
             {
                 continue;
             }
@@ -274,7 +274,7 @@ public sealed class WorldSceneEvents : IDisposable
         Slot(0, null, false, () =>
         {
             tryToShowEnemyScreen = false;
-            if (world.GameState is { CurrentState: GameState.State.Battle } && configuration.data.enableNewEnemyScreen)
+            if (world.GameState is { CurrentState: GameState.State.Battle } && configuration.data.switches.enableNewEnemyScreen)
             {
                 screens.ShowNewEnemies?.Invoke();
             }

@@ -65,7 +65,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             ClansShowStateChanged = ClansOnScreenChanged(),
         }, () => WorldSceneController.FindGame()?.World, () => WorldSceneController.FindGame()?.GameConfiguration);
 
-    private ScreensController? CoreScreens() => screens()?.CoreScreensSystem as ScreensController;
+    private ScreensController? CoreScreens() => screens()?.Core.CoreScreensSystem as ScreensController;
 
     /// <summary>The clans window is open and not hidden for a game screen opened from it: the game's pop-ups wait for it.</summary>
     private bool ClansOnScreen() => CoreScreens()?.IsClansOnScreen ?? false;
@@ -140,7 +140,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
     public WorldScreenServices WorldScreens(GameController game)
     {
         // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
-        bool CorePanelsOpen() => screens()?.IsCorePanelShown ?? false;
+        bool CorePanelsOpen() => screens()?.Core.IsCorePanelShown ?? false;
 
         bool OtherScreen() => screens()?.CurrentScreen != null;
         return new WorldScreenServices

@@ -223,7 +223,7 @@ public static class WorldScreenCatalogue
     /// </summary>
     private static Action? TowerTop(IGameProvider game, WorldSceneView? view) => view == null ? null : () =>
     {
-        if (game.World?.GameState is not { floors.Count: > 0 } state || game.GameConfiguration?.data.floorHeight is not { } height)
+        if (game.World?.GameState is not { floors.Count: > 0 } state || game.GameConfiguration?.data.layout.floorHeight is not { } height)
         {
             return;
         }

@@ -42,7 +42,7 @@ public sealed class InspectorGame
         World = new GameWorld();
         var state = World.AddComponent<GameState>(World.NewEntity());
         World.GameState = state;
-        state.WaveLevel = Math.Max(2, configuration.data.initWaveLevel);
+        state.WaveLevel = Math.Max(2, configuration.data.start.initWaveLevel);
         state.MyArmy = new Army(false);
         state.EnemyArmy = new Army(true);
         var towerEntity = World.NewEntity();
@@ -170,8 +170,8 @@ public sealed class InspectorGame
 
     private void MakeArtifacts()
     {
-        var set = Configuration.collections.artifactSets.FirstOrDefault();
-        var stats = Configuration.collections.artifactStats.Select(s => new Stat(s)).ToList();
+        var set = Configuration.collections.artifacts.artifactSets.FirstOrDefault();
+        var stats = Configuration.collections.artifacts.artifactStats.Select(s => new Stat(s)).ToList();
         (int level, int rarity, TypeOfArtifactSlot slot, bool inSet, bool onStatue, bool isNew)[] samples =
         [
             (15, 3, TypeOfArtifactSlot.RightArm, false, true, false),

@@ -321,7 +321,7 @@ public sealed class UnitInspectorScreen : Screen
         training.Setup(game.World, game.Configuration, system);
         buttons.UpgradeUnitClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
         buttons.UpgradeUnitByCrystalsClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p),
-            Math.Max(1, game.Configuration.data.unitByCrystalsLevelUpCount))).AddTo(subscription);
+            Math.Max(1, game.Configuration.data.crystals.unitByCrystalsLevelUpCount))).AddTo(subscription);
         buttons.TrainUnitClick.Subscribe(_ => ToggleTraining()).AddTo(subscription);
         training.ToTrainScreenClicked.Subscribe(_ => Pay(wallet, unit => unit.prices.trainPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
         coverButton.OnClickAsObservable().Subscribe(_ => AskToCoverGold()).AddTo(subscription);

@@ -56,7 +56,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         // A player who has not reached the arena took no part in its season: its end is not news to him (the arena's
         // button is not even open to him yet).
         if (data.endTime <= now() && state.events.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season
-            && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
+            && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel)
         {
             raisedSeasonEnd = data.season;
             alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
@@ -80,7 +80,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
         }
 
-        if (!raisedTutorial && world.TutorialManager?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
+        if (!raisedTutorial && world.TutorialManager?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel)
         {
             raisedTutorial = true;
             alerts.AddAlert(new PVPArenaTutorialAlert());
@@ -89,7 +89,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
 
     /// <summary>The arena's highest league of the configuration (Elite when it names none).</summary>
     public PVPArenaLeague TopLeague =>
-        configuration.collections.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : PVPArenaLeague.Elite;
+        configuration.collections.pvp.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : PVPArenaLeague.Elite;
 
     /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
     internal static PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>

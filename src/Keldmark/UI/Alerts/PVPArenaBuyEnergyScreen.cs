@@ -151,7 +151,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
     private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
 
-    private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvpArenaBase;
+    private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
 
     protected override void ProcessShow()
     {

@@ -131,7 +131,7 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
             var next = league + 1;
             leftCurrentArenaImage.Set(league);
             rightNextArenaImage.Set(next);
-            var nextRecord = game?.GameConfiguration?.collections.pvpArenaBase.leagueDataList.Find(l => l.league == next);
+            var nextRecord = game?.GameConfiguration?.collections.pvp.pvpArenaBase.leagueDataList.Find(l => l.league == next);
             pointsToNewArenaText.text = nextRecord == null
                 ? points.ToString(CultureInfo.InvariantCulture)
                 : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, nextRecord.points);

@@ -72,7 +72,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
     protected override void ProcessShow()
     {
         base.ProcessShow();
-        var arena = Game?.GameConfiguration?.collections.pvpArenaBase;
+        var arena = Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
         if (Alert is not { } alert)
         {
             return;
@@ -98,7 +98,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
         closed = true;
         var container = services();
         var game = container?.Get<IGameProvider>();
-        PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
+        PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvp.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
             () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen());
         alert.Dismiss();
     }

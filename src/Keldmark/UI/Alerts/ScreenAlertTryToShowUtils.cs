@@ -99,7 +99,7 @@ public static class ScreenAlertTryToShowUtils
 
             if (avoidBattle && conditions.InBattle())
             {
-                WaitFor(conditions.WorldScreen == null ? system.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
+                WaitFor(conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
                 yield break;
             }
 
@@ -140,7 +140,7 @@ public static class ScreenAlertTryToShowUtils
         }
 
         private Observable<Unit> ScreensClosed() =>
-            conditions.WorldScreen == null ? system.OnAllScreenClosed : system.OnScreenClosed.Select(static _ => Unit.Default);
+            conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : system.Events.OnScreenClosed.Select(static _ => Unit.Default);
 
         private void WaitFor(Observable<Unit> signal)
         {

@@ -105,7 +105,7 @@ public sealed class WorldOffersController : IDisposable
 
     private OffersBase? FirstRenewOffer()
     {
-        if (configuration()?.collections.offersBases is { } all)
+        if (configuration()?.collections.offers.offersBases is { } all)
         {
             foreach (var offer in all)
             {
@@ -246,7 +246,7 @@ public sealed class WorldOffersController : IDisposable
         shop.checkAfterRenewSubTimerShow = false;
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
-            if (config.collections.offersBases.GetById(id) is { afterSubRenewCloseTimer: >= 1 } offer)
+            if (config.collections.offers.offersBases.GetById(id) is { afterSubRenewCloseTimer: >= 1 } offer)
             {
                 world()?.AnalyticsManager?.store.OfferShow(id);
                 ShowAfterDelay(offer, SeasonOfferDelay, "the offer after the closed renewal offer", map: false, startUp: false);
@@ -267,7 +267,7 @@ public sealed class WorldOffersController : IDisposable
 
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
-            if (config.collections.offersBases.GetById(id) is not { } offer)
+            if (config.collections.offers.offersBases.GetById(id) is not { } offer)
             {
                 continue;
             }
@@ -323,7 +323,7 @@ public sealed class WorldOffersController : IDisposable
         {
             var id = shop.offerTimeDictionary.GetAt(shop.offerTimeDictionary.Count - 1).Key;
             shop.showOfferAfterBattle = false;
-            if (config.collections.offersBases.GetById(id) is { } offer)
+            if (config.collections.offers.offersBases.GetById(id) is { } offer)
             {
                 Logger.Log(LogTag, "offer " + id.ToString(CultureInfo.InvariantCulture) + " opened after the battle: waiting for a quiet moment");
                 var map = offer.winMapEntity != 0;
@@ -467,7 +467,7 @@ public sealed class WorldOffersController : IDisposable
     public bool ShowOfferScreen(OffersBase offer)
     {
         var analytics = world()?.AnalyticsManager;
-        var withoutMenu = offer.removeAfterClose && configuration()?.collections.offerDefaults.useSureToCloseAlert == true;
+        var withoutMenu = offer.removeAfterClose && configuration()?.collections.offers.offerDefaults.useSureToCloseAlert == true;
         switch (offer.type)
         {
             case OfferType.SubRenew:
@@ -555,7 +555,7 @@ public sealed class WorldOffersController : IDisposable
         }
 
         IDisposable? once = null;
-        once = screens.OnAllScreenClosed.Take(1).Subscribe(_ =>
+        once = screens.Events.OnAllScreenClosed.Take(1).Subscribe(_ =>
         {
             if (once != null)
             {

@@ -145,7 +145,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     {
         ShownVisualId = -1;
         var config = data?.Game.GameConfiguration;
-        SkinsOpen = config != null && (Tower?.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave;
+        SkinsOpen = config != null && (Tower?.cLevel?.level ?? 1) >= config.data.unlocks.castleSkinsNeedWave;
         if (config == null)
         {
             smallListController.ClearAllData();
@@ -243,7 +243,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         if (world.GetComponent<UpdateLevel>(tower.eId) != null)
         {
             var level = tower.cLevel?.level ?? 1;
-            var need = config.data.castleSkinsNeedWave;
+            var need = config.data.unlocks.castleSkinsNeedWave;
             if (level <= need)
             {
                 FillList();
@@ -266,7 +266,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     public void CheckTutorial()
     {
         if (data is not { Screens: { } screens, Game: { World.TutorialManager: { } tutorial, GameConfiguration: { } config } }
-            || (Tower?.cLevel?.level ?? 1) < config.data.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected
+            || (Tower?.cLevel?.level ?? 1) < config.data.unlocks.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected
             || !customTowerInfoController.towerSkinsButton.gameObject.activeInHierarchy)
         {
             return;

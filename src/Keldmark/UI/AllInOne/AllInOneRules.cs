@@ -31,12 +31,12 @@ public static class AllInOneRules
     /// <summary>The wave level from which a page is open (0: never locked).</summary>
     public static int WaveLock(AllInOnePages page, Data data) => page switch
     {
-        AllInOnePages.AddtitionalTowers => data.additionalTowerWave,
-        AllInOnePages.BatteringRams => data.batteringRamsWave,
-        AllInOnePages.Floors => data.floorSkillWaveLevel,
-        AllInOnePages.Castle => data.castleUpgradeWave,
-        AllInOnePages.FloorTowers => data.towerSkinsNeedWave,
-        AllInOnePages.UnitSets => data.unitSetsWave,
+        AllInOnePages.AddtitionalTowers => data.unlocks.additionalTowerWave,
+        AllInOnePages.BatteringRams => data.unlocks.batteringRamsWave,
+        AllInOnePages.Floors => data.unlocks.floorSkillWaveLevel,
+        AllInOnePages.Castle => data.unlocks.castleUpgradeWave,
+        AllInOnePages.FloorTowers => data.unlocks.towerSkinsNeedWave,
+        AllInOnePages.UnitSets => data.unlocks.unitSetsWave,
         _ => 0,
     };
 

@@ -53,7 +53,7 @@ public sealed class BlockedByWaveFloorElementController : Behaviour
     public void SetData(int floorNumber, GameConfiguration gameConfiguration, bool forCastleSkin)
     {
         waveText.SetActive(!forCastleSkin);
-        UnlockLevel = forCastleSkin ? gameConfiguration.data.castleSkinsNeedWave
+        UnlockLevel = forCastleSkin ? gameConfiguration.data.unlocks.castleSkinsNeedWave
             : gameConfiguration.data.countFloors.FirstOrDefault(f => f.floorCount == floorNumber)?.waveLevel ?? 0;
         unlockFloorText.text = UnlockLevel.ToString(CultureInfo.InvariantCulture);
     }

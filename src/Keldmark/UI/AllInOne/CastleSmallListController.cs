@@ -97,7 +97,7 @@ public sealed class CastleSmallListController : Behaviour
         }
 
         var level = tower.cLevel?.level ?? 1;
-        var entries = Entries(configuration.collections.playerTowers, tower.playerTowerBaseData?.Id ?? 0, level, configuration.data.castleSkinsNeedWave);
+        var entries = Entries(configuration.collections.playerTowers, tower.playerTowerBaseData?.Id ?? 0, level, configuration.data.unlocks.castleSkinsNeedWave);
         foreach (var entry in entries)
         {
             if (entry.Locked)

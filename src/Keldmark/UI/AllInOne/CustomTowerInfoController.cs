@@ -227,7 +227,7 @@ public sealed class CustomTowerInfoController : Behaviour
         artifactStatContainer = stats;
         var level = playerTower.cLevel?.level ?? 1;
         var data = configuration.data;
-        SkinsOpen = level >= data.castleSkinsNeedWave;
+        SkinsOpen = level >= data.unlocks.castleSkinsNeedWave;
         towerSkinsButton.gameObject.SetActive(SkinsOpen);
         skinAviableContainer.interactable = SkinsOpen;
         pointerImage.sprite = UiSprites.Icon(SkinsOpen ? castleSkinsPointerSprite : lockCastleSkinsSprite);
@@ -235,7 +235,7 @@ public sealed class CustomTowerInfoController : Behaviour
         upgradeTowerButton.SetDelayBetweenClicks(GoldButtonDelay);
         upgradeTowerByGoldLevelText.text = LevelAdd(1);
         upgradeTowerByCrystalsLevelText.text = LevelAdd(configuration.collections.playerTowers.IsSkinLevel(level)
-            ? data.towerByCrystalsLevelUpCount : data.towerByCrystalsLevelUpCountBeforeSkins);
+            ? data.crystals.towerByCrystalsLevelUpCount : data.crystals.towerByCrystalsLevelUpCountBeforeSkins);
         durabilityText.text = AmountUtils.ToPrettyString((float)(playerTower.cHealth?.totalHealth ?? 0), false, AmountUtils.DefaultFormat);
 
         var buffs = state.GetFloor(1) is { } first ? first.GetBuffs(false) : null;

@@ -95,7 +95,7 @@ public sealed class ArtifactElementController : Behaviour
             return;
         }
 
-        var factor = configuration?.collections.artifactRarity.GetById(a.rarity)?.statsFactor ?? 1f;
+        var factor = configuration?.collections.artifacts.artifactRarity.GetById(a.rarity)?.statsFactor ?? 1f;
         for (var i = 0; i < a.stats.Count && i < statLines.Count; i++)
         {
             var stat = a.stats[i];

@@ -173,7 +173,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         tutorialDescText.SetActive(false);
 
         // The speed buttons take their speeds once; a locked speed opens the store (for the screen object's life).
-        var speedsConfig = Configuration?.data.battleSpeeds ?? [];
+        var speedsConfig = Configuration?.data.speeds.battleSpeeds ?? [];
         for (var i = 0; i < speedsConfig.Length && i < speedButtonControllerList.Count; i++)
         {
             var b = speedButtonControllerList[i];
@@ -290,7 +290,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             s.ApplyBlockedRule();
         }).AddTo(subscription);
 
-        var extendConfig = Configuration?.data.extendBattleSpeed;
+        var extendConfig = Configuration?.data.speeds.extendBattleSpeed;
         var extendEnabled = extendConfig?.enable ?? false;
         buyForCrystals.gameObject.SetActive(extendEnabled);
         understandButton.gameObject.SetActive(!extendEnabled);
@@ -410,7 +410,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var adsLeft = (AutoPlayState?.adsCountThatCanTake ?? 0) > 0;
         purchaseSet.AdsContainer.SetActive(adsLeft);
         anotherPurchaseSet.AdsContainer.SetActive(adsLeft);
-        var extend = Configuration?.data.extendBattleSpeed;
+        var extend = Configuration?.data.speeds.extendBattleSpeed;
         if (ShowAlert)
         {
             if (extend?.enable ?? false)
@@ -424,7 +424,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var s = State;
         proSpeedTimerProgressContainer.SetActive(ProTimeLeft && !f.Subscribed);
         var ratio = AutoPlayRules.FillRatio(s?.speed.battleSpeedProDailyTimeLeft ?? 0, s?.speed.battleSpeedProRewardedTimeLeft ?? 0, s?.speed.battleSpeedProRewardMaxTime ?? 0,
-            Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
+            Configuration?.data.speeds.battleSpeedFreeTimeInDay ?? 0);
         Tweens.Kill(proSpeedTimerProgressTransform);
         proSpeedTimerProgressTransform.localScale = new Vector3(ratio, 1, 1);
         if (extend is { enable: true } && (s?.speed.battleSpeedProRewardedTimeLeft ?? 0) <= 0)
@@ -446,7 +446,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }
 
         proSpeedTimerProgressContainer.SetActive(true);
-        var minutes = Minutes(Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
+        var minutes = Minutes(Configuration?.data.speeds.battleSpeedFreeTimeInDay ?? 0);
         Tweens.Kill(proSpeedTimerProgressTransform);
         if (!(Tutorial?.Features.AutoPlayFreeTimeDescShowed ?? true))
         {

@@ -280,7 +280,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     {
         var price = CrystalPack?.crystalsPrice ?? CurrencyAmount.zero;
         var crystals = World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
-        if (AutoPlayRules.AskBeforeCrystals(Configuration?.data.useCrystalsBuyAlert ?? false, crystals, price) && ScreenSystem is { } screens)
+        if (AutoPlayRules.AskBeforeCrystals(Configuration?.data.crystals.useCrystalsBuyAlert ?? false, crystals, price) && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(price, () => AddAutoPlayTimer(AutoPlayAddTimePack.SecondAddTime));
             return;

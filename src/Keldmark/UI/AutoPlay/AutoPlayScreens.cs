@@ -13,7 +13,7 @@ public static class AutoPlayScreens
     public static void ShowAutoPlayScreen(this ScreenSystem screens, bool showAlert = false)
     {
         var configuration = screens.Services.Configuration ?? screens.Services.Container?.Get<IGameProvider>()?.GameConfiguration;
-        screens.Open(configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlayArgs(showAlert));
+        screens.Open(configuration?.data.switches.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlayArgs(showAlert));
     }
 
     public static void ShowRepurchaseAutoPlayScreenNew(this ScreenSystem screens, bool showAlert = false) => screens.Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlayArgs(showAlert));

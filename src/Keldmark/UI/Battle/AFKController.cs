@@ -39,7 +39,7 @@ public sealed class AFKController
         this.atMainPosition = atMainPosition;
         this.showHint = showHint;
         this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
-        TimeForAfk = data.timeToGoAFK;
+        TimeForAfk = data.visits.timeToGoAFK;
     }
 
     /// <summary>The start button's container and the tower-upgrade button's, highlighted by the hints.</summary>
@@ -63,7 +63,7 @@ public sealed class AFKController
     public int HintsShown { get; private set; }
 
     /// <summary>The player is busy without pressing anew (dragging a list): the countdown starts again.</summary>
-    public void RestartCountdown() => TimeForAfk = data.timeToGoAFK;
+    public void RestartCountdown() => TimeForAfk = data.visits.timeToGoAFK;
 
     public void OnApplicationFocus(bool focused) => OutOfFocus = !focused;
 
@@ -90,17 +90,17 @@ public sealed class AFKController
         }
 
         var idle = state.CurrentState == GameState.State.Idle;
-        if (idle && !OutOfFocus && state.WaveLevel <= data.waveNumberForEndAFKMode && !anyScreenOpen())
+        if (idle && !OutOfFocus && state.WaveLevel <= data.visits.waveNumberForEndAFKMode && !anyScreenOpen())
         {
             TimeForAfk -= dt;
         }
 
         if (touchedDown)
         {
-            TimeForAfk = data.timeToGoAFK;
+            TimeForAfk = data.visits.timeToGoAFK;
         }
 
-        if (TimeForAfk <= 0 && atMainPosition() && state.WaveLevel >= data.waveNumberForStartAFKMode && state.WaveLevel <= data.waveNumberForEndAFKMode
+        if (TimeForAfk <= 0 && atMainPosition() && state.WaveLevel >= data.visits.waveNumberForStartAFKMode && state.WaveLevel <= data.visits.waveNumberForEndAFKMode
             && idle && !anyScreenOpen() && (world.TutorialManager?.State.City.TalkAboutCity ?? true) && !OutOfFocus)
         {
             AFK();
@@ -143,7 +143,7 @@ public sealed class AFKController
         world.AnalyticsManager?.screens.ShowAfkAlert();
         // The countdown starts again, so a hint closed by anything but a press does not open again at once. The hint has
         // no background of its own: only the dark layer, with its window round the button, which shows bright.
-        TimeForAfk = data.timeToGoAFK;
+        TimeForAfk = data.visits.timeToGoAFK;
         showHint(hint.LetTouchesThrough());
     }
 }

@@ -63,7 +63,7 @@ public sealed class BatteringRamSpawnController : IDisposable
     /// <summary>The story tutorial runs and its ram lesson is not done.</summary>
     public bool RamLessonPending => world.TutorialManager?.State is { Battles.WasStoryShowed: false, Battles.FirstBatteringRamUseInTutorial: false };
 
-    private int RamsWave => configuration.data.batteringRamsWave;
+    private int RamsWave => configuration.data.unlocks.batteringRamsWave;
 
     private Slot? RamSlot => world.GameState?.MyArmy?.Tower?.batteringRamSlots is { Count: > 0 } slots ? slots[0] : null;
 

@@ -73,7 +73,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
                     + (state.floors.Count > 0 ? state.floors[^1].number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")
                     + " casts its skill");
 
-                if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)
+                if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.unlocks.floorSkillWaveLevel)
                 {
                     manager.Battles.FirstUseFloorSkill();
                 }
@@ -137,7 +137,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
                             block();
                         }
 
-                        if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
+                        if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.unlocks.batteringRamsWave)
                         {
                             manager.Battles.FirstBatteringRamsUse();
                         }

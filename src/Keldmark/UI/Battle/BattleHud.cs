@@ -75,7 +75,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
-            Buttons = { ArenaWave = configuration.collections.pvpArenaBase.waveLevel },
+            Buttons = { ArenaWave = configuration.collections.pvp.pvpArenaBase.waveLevel },
             Hooks =
             {
                 WaveHasBoss = context.WaveHasBoss,
@@ -120,13 +120,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
             EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
-        PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
+        PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
         Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
-        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
+        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
@@ -190,7 +190,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
-        var floorHeight = configuration.data.floorHeight;
+        var floorHeight = configuration.data.layout.floorHeight;
         float FloorY(Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
@@ -222,7 +222,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle);
         PlaceWidgets(Layout, configuration);
-        screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
+        screens.Events.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
             {
@@ -237,7 +237,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 self.Slots.OnScreenOnTop(s.Type);
             }
         }).AddTo(subscriptions);
-        screens.OnAllScreenClosed.Subscribe(this, static (_, self) =>
+        screens.Events.OnAllScreenClosed.Subscribe(this, static (_, self) =>
         {
             self.Controller.OnAllScreensClosed();
             self.Quests.OnAllScreenClosed();
@@ -586,7 +586,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
-            || screens.IsCorePanelShown;
+            || screens.Core.IsCorePanelShown;
     }
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>

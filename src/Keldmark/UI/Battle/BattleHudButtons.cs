@@ -77,7 +77,7 @@ public sealed class BattleHudButtons
     public bool VersusEnergyPress() => owner.Guarded(screens.ShowVersusEventBuyEnergyScreen);
 
     /// <summary>The versus energy button comes with the clans, from the clan button's wave, where the build has the pop-up.</summary>
-    public bool VersusEnergyButtonShown => (world.GameState?.WaveLevel ?? 0) >= (owner.Data?.clanButtonUnlockWaveLevel ?? int.MaxValue)
+    public bool VersusEnergyButtonShown => (world.GameState?.WaveLevel ?? 0) >= (owner.Data?.unlocks.clanButtonUnlockWaveLevel ?? int.MaxValue)
         && screens.CanShow(ScreenType.VersusEventBuyEnergy);
 
     /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>

@@ -256,7 +256,7 @@ public sealed class BattleHudView : Behaviour
         speed = button.gameObject.AddComponent<SpeedBattleController>();
         speed.button = button;
         speed.label = button.gameObject.GetComponentInChildren<Text>();
-        var speeds = setup.Configuration.data.battleSpeeds;
+        var speeds = setup.Configuration.data.speeds.battleSpeeds;
         for (var i = 0; i < speeds.Length; i++)
         {
             speed.indexContainerList.Add(new SpeedBattleController.IndexContainer

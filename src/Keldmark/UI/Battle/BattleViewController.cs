@@ -237,7 +237,7 @@ public sealed class BattleViewController : IDisposable
     public BattleHudButtons Buttons { get; }
 
     /// <summary>The pause button and the back key in a battle: the pause screen (not guarded).</summary>
-    public void ShowPauseScreen() => screens.ShowPauseScreen(Data?.abtestAutoPlayScreenNew ?? false);
+    public void ShowPauseScreen() => screens.ShowPauseScreen(Data?.switches.abtestAutoPlayScreenNew ?? false);
 
     /// <summary>The back key: in a battle it opens the pause screen and is taken; otherwise it is left to the others.</summary>
     public bool OnBackPress()
@@ -251,7 +251,7 @@ public sealed class BattleViewController : IDisposable
         return true;
     }
 
-    private ScreenType PauseType => Data?.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
+    private ScreenType PauseType => Data?.switches.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
 
     /// <summary>A screen or an alert stands over the main view, or a screen asked for is about to.</summary>
     public bool MainViewCovered => screens.AnyScreenOpen || Hooks.AnyAlertOpen() || Hooks.ScreenWaiting();
@@ -545,7 +545,7 @@ public sealed class BattleViewController : IDisposable
             return;
         }
 
-        Readout.FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.abtestAutoPlayScreenNew ?? false);
+        Readout.FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.switches.abtestAutoPlayScreenNew ?? false);
         float q;
         if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
@@ -553,7 +553,7 @@ public sealed class BattleViewController : IDisposable
         }
         else
         {
-            var day = Data?.battleSpeedFreeTimeInDay ?? 0;
+            var day = Data?.speeds.battleSpeedFreeTimeInDay ?? 0;
             q = day > 0 ? state.speed.battleSpeedProDailyTimeLeft / day : 0;
         }
 
@@ -667,7 +667,7 @@ public sealed class BattleViewController : IDisposable
             return;
         }
 
-        var line = Data?.behindBridgeXPos ?? 0;
+        var line = Data?.layout.behindBridgeXPos ?? 0;
         foreach (var unit in enemies.RoadUnits)
         {
             if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || !world.Battle.HasComponent<Boss>(unit.eId))

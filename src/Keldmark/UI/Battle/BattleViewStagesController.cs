@@ -90,7 +90,7 @@ public sealed class BattleViewStagesController : IDisposable
     public Action<BattleState>? ShowStageStart { get; set; }
 
     /// <summary>The world x (view units) where a castle's slide ends: left of the player's tower, beyond the screen.</summary>
-    public float SlideEndX => (configuration.data.towerXPos - (CastleSlideEnd * world.Battle.ScreenWorldWidth)) * WorldScale;
+    public float SlideEndX => (configuration.data.towers.towerXPos - (CastleSlideEnd * world.Battle.ScreenWorldWidth)) * WorldScale;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {

@@ -389,9 +389,9 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private string? FloorSkillButtonMissing()
     {
-        if (world.GameState is not { } state || state.WaveLevel < data.floorSkillWaveLevel)
+        if (world.GameState is not { } state || state.WaveLevel < data.unlocks.floorSkillWaveLevel)
         {
-            return "floor skills open at wave " + data.floorSkillWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return "floor skills open at wave " + data.unlocks.floorSkillWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         if (State is { FirstUseFloorSkill: false })

@@ -107,14 +107,14 @@ public sealed class DropCurrenciesEventController : IDisposable
     {
         subscription?.Dispose();
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
-        wanted = world.GameState is { } state && state.WaveLevel >= data.dropCurrenciesEventStartWave;
+        wanted = world.GameState is { } state && state.WaveLevel >= data.dropCurrencies.dropCurrenciesEventStartWave;
     }
 
     public void ViewUpdate()
     {
         for (var i = 0; i < waveLevelChanged.GetEntitiesCount(); i++)
         {
-            if (waveLevelChanged.Get1(i).WaveLevel == data.dropCurrenciesEventStartWave)
+            if (waveLevelChanged.Get1(i).WaveLevel == data.dropCurrencies.dropCurrenciesEventStartWave)
             {
                 wanted = true;
             }
@@ -184,7 +184,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     /// The height the carrier walks at on a floor: its road's (spell-fall) line where the floor has one, else the
     /// middle of the floor's band; it follows the floor when the floors are reordered.
     /// </summary>
-    public float FloorY(Floor floor) => floor.spellFallPoint?.y ?? ((data.floorHeight * floor.order) - (data.floorHeight * 0.5f));
+    public float FloorY(Floor floor) => floor.spellFallPoint?.y ?? ((data.layout.floorHeight * floor.order) - (data.layout.floorHeight * 0.5f));
 
     /// <summary>Gives the floors their road points where no floor view does (called before a floor is chosen).</summary>
     public Action? PlaceFloorPoints { get; init; }
@@ -218,7 +218,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         {
             state.dropCurrenciesUnitSpawnTime -= dt;
         }
-        else if ((wanted || state.WaveLevel > data.dropCurrenciesEventStartWave) && Phase == CarrierPhase.Away && screensReady())
+        else if ((wanted || state.WaveLevel > data.dropCurrencies.dropCurrenciesEventStartWave) && Phase == CarrierPhase.Away && screensReady())
         {
             if (ChooseFloor() is { } floor)
             {
@@ -254,7 +254,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         Phase = CarrierPhase.Dying;
         dyingClock = 0;
         dropMade = false;
-        state.dropCurrenciesUnitSpawnTime = data.dropCurrenciesEventTimeRespawn;
+        state.dropCurrenciesUnitSpawnTime = data.dropCurrencies.dropCurrenciesEventTimeRespawn;
         var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
         quest.type = QuestType.CatchAdsGoblin;
         quest.progress["default_progress"] = 1;
@@ -281,7 +281,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         CarrierOut?.Invoke();
         CarrierX = floor.TeleportPoint.x;
         CarrierScaleX = -1;
-        TimeToDestroy = data.dropCurrenciesEventTimeUnitActive;
+        TimeToDestroy = data.dropCurrencies.dropCurrenciesEventTimeUnitActive;
         Phase = CarrierPhase.Walking;
         leavingAfterWalk = false;
         RestartMove();
@@ -320,7 +320,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     {
         TimeToDestroy -= dt;
         walkClock += dt;
-        var seconds = data.dropCurrenciesTimeUnitMovePosition;
+        var seconds = data.dropCurrencies.dropCurrenciesTimeUnitMovePosition;
         var t = seconds > 0 ? Math.Clamp(walkClock / seconds, 0, 1) : 1;
         CarrierX = MathF.Round(walkFrom + ((walkTo - walkFrom) * t));
         if (t < 1)
@@ -421,7 +421,7 @@ public sealed class DropCurrenciesEventController : IDisposable
                 continue;
             }
 
-            if (d.Clock >= data.dropCurrenciesEventTimeTakeReward)
+            if (d.Clock >= data.dropCurrencies.dropCurrenciesEventTimeTakeReward)
             {
                 drops.RemoveAt(i);
             }

@@ -92,7 +92,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
             return;
         }
 
-        var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.floorSkillWaveLevel)
+        var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.unlocks.floorSkillWaveLevel)
             || (!t.Battles.WasStoryShowed && !t.Battles.FirstUseFloorSkillInTutorial && t.Battles.FirstBatteringRamUseInTutorial);
         if (!due)
         {
@@ -153,7 +153,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
                 continue;
             }
 
-            if (state.WaveLevel < configuration.data.floorSkillWaveLevel && story)
+            if (state.WaveLevel < configuration.data.unlocks.floorSkillWaveLevel && story)
             {
                 continue;
             }

@@ -24,7 +24,7 @@ public static class MainScreenTower
     {
         var k = BattleController.WorldUnitsPerRoadUnit;
         var m = views.Viewport.WorldToScreen;
-        var x = configuration.data.towerXPos;
+        var x = configuration.data.towers.towerXPos;
         var top = views.Swipe.TopFloorY() + views.Swipe.FloorHeight;
         var a = Vector2.Transform(new Vector2((x - HalfWidth) * k, 0), m);
         var b = Vector2.Transform(new Vector2((x + HalfWidth) * k, top * k), m);

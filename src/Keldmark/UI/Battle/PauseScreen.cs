@@ -39,12 +39,12 @@ public sealed class PauseScreen : PauseScreenBase
         speeds.rectTransform().sizeDelta = new Vector2(230, 44);
         speeds.childAlignment = TextAnchor.MiddleCenter;
         var data = Configuration?.data;
-        var count = data?.battleSpeeds.Length ?? 3;
+        var count = data?.speeds.battleSpeeds.Length ?? 3;
         for (var i = 0; i < count; i++)
         {
-            var b = ButtonSpeedFactorController.Create(speeds.rectTransform(), data?.battleSpeeds[i].onlyWithSub ?? i > 1);
+            var b = ButtonSpeedFactorController.Create(speeds.rectTransform(), data?.speeds.battleSpeeds[i].onlyWithSub ?? i > 1);
             b.CurrentSpeedFactorIndex = i;
-            b.CurrentSpeedFactor = data?.battleSpeeds[i].speed ?? i + 1;
+            b.CurrentSpeedFactor = data?.speeds.battleSpeeds[i].speed ?? i + 1;
             speedFactorButtonList.Add(b);
         }
 

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
@@ -123,7 +124,7 @@ public abstract class PauseScreenBase : Screen
         musicButtonController.ButtonEnabled = GameSettings.Music(state);
         soundButtonController.ButtonEnabled = GameSettings.Sound(state);
         vibrationButtonController.ButtonEnabled = GameSettings.Vibration;
-        debugButton.gameObject.SetActive(state is { switches.debugMode: true } || Configuration?.data.showDebug == true);
+        debugButton.gameObject.SetActive(state is { switches.debugMode: true } || Configuration?.data.switches.showDebug == true);
         badgeText.text = Badge(World);
         musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetMusic(s.State, on)).AddTo(subscription);
         soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.State, on)).AddTo(subscription);

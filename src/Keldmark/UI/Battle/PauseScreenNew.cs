@@ -64,7 +64,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         debugButton.rectTransform().anchoredPosition = new Vector2(8, -8);
     }
 
-    private bool HealthIndicatorAvailable => State is { } s && Configuration is { } c && s.WaveLevel >= c.data.healthIndicatorWave;
+    private bool HealthIndicatorAvailable => State is { } s && Configuration is { } c && s.WaveLevel >= c.data.unlocks.healthIndicatorWave;
 
     private bool WaveBattle => World?.Battle.BattleState is not { } b || b.typeOfBattle == TypeOfBattle.Wave;
 

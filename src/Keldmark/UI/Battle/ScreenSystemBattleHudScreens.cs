@@ -68,7 +68,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowSettingsScreen() => screens.ShowSettingsScreen();
 
-    public bool CanOpenSettings => screens.CanOpenSettings;
+    public bool CanOpenSettings => screens.Core.CanOpenSettings;
 
     public void OpenClans() => screens.OpenClans();
 
@@ -80,11 +80,11 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
         }
     }
 
-    public bool CanOpenClans => screens.CanOpenSettings;
+    public bool CanOpenClans => screens.Core.CanOpenSettings;
 
     public void OpenDailyLoginPanel() => screens.OpenDailyLoginPanel();
 
-    public bool CanOpenDailyLogin => screens.CanOpenDailyLogin;
+    public bool CanOpenDailyLogin => screens.Core.CanOpenDailyLogin;
 
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
@@ -100,7 +100,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void OpenCoreBattlePass(IBattlePassInstance instance)
     {
-        if (screens.CoreScreensSystem is not { } core)
+        if (screens.Core.CoreScreensSystem is not { } core)
         {
             Logger.Warning("BattleHud", "no core screens: the season pass page cannot be opened");
             return;
@@ -137,5 +137,5 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
     }
 
     /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
-    public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
+    public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.Core.IsCorePanelShown;
 }

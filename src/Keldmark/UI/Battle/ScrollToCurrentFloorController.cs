@@ -62,7 +62,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     /// <summary>Counts the times the buttons were made or removed, so a view knows when to lay them out again.</summary>
     public int Version { get; private set; }
 
-    private float FloorHeight => configuration.data.floorHeight;
+    private float FloorHeight => configuration.data.layout.floorHeight;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {

@@ -153,7 +153,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             hitsFlying = world.GetComponent<ActiveSkill>(unitEntity) is { } skill && (skill.typeOfTargets & TypesOfUnits.Type.Flying) != 0;
         }
 
-        floorY = world?.GameState?.GetFloor(floor)?.spellFallPoint?.y ?? context.Configuration.data.middleOfTrack;
+        floorY = world?.GameState?.GetFloor(floor)?.spellFallPoint?.y ?? context.Configuration.data.layout.middleOfTrack;
         description.Set(DescriptionKey);
     }
 
@@ -167,7 +167,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         if (prepared && context.World?.GameState is { } state)
         {
             var data = context.Configuration.data;
-            aim = new SkillCastAim(context.World.Battle.BattleClock, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
+            aim = new SkillCastAim(context.World.Battle.BattleClock, data.rules.activeSkillSpeedFactor, data.layout.middleOfTrack, rightBorder, isClick, unitWorld.X);
             aim.PointerDown(rightBorder > 0 ? rightBorder / 2 : WorldRight() / 2);
         }
 

@@ -172,7 +172,7 @@ public sealed class StartOfBattleIntro
             }
         }
 
-        var speeds = Data?.battleSpeeds;
+        var speeds = Data?.speeds.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
             && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)

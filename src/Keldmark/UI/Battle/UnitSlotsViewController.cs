@@ -172,17 +172,17 @@ public sealed class UnitSlotsViewController : IDisposable
         }
 
         Add(tower.summonSlots);
-        if (state.WaveLevel >= data.batteringRamsWave)
+        if (state.WaveLevel >= data.unlocks.batteringRamsWave)
         {
             Add(tower.batteringRamSlots);
         }
 
-        if (state.WaveLevel >= data.additionalTowerWave)
+        if (state.WaveLevel >= data.unlocks.additionalTowerWave)
         {
             Add(tower.additionalTowerSlots);
         }
 
-        if (state.WaveLevel >= data.flyingUnitWave)
+        if (state.WaveLevel >= data.unlocks.flyingUnitWave)
         {
             Add(tower.flyingUnitSlots);
         }

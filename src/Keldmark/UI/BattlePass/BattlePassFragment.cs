@@ -124,7 +124,7 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
         var views = new PassRewardViewContext
         {
             Feature = feature,
-            Core = screens?.CoreScreensSystem ?? (features != null ? ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem : null),
+            Core = screens?.Core.CoreScreensSystem ?? (features != null ? ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem : null),
             Screens = screens,
             Cards = spawner?.Cards,
         };

@@ -14,5 +14,5 @@ public sealed class ClansLockedAlertScreen(IGameProvider game) : LibraryAlertScr
     protected override string TitleKey => TitleText;
 
     protected override void FillTexts() =>
-        descriptionText.Set(DescriptionKey, (game.GameConfiguration?.data.clanButtonUnlockWaveLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        descriptionText.Set(DescriptionKey, (game.GameConfiguration?.data.unlocks.clanButtonUnlockWaveLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -233,7 +233,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         }
 
         SelectPage(selectedPage);
-        clanLocked.SetActive((game.World?.GameState?.WaveLevel ?? 0) < config.data.clanButtonUnlockWaveLevel);
+        clanLocked.SetActive((game.World?.GameState?.WaveLevel ?? 0) < config.data.unlocks.clanButtonUnlockWaveLevel);
         Showed();
         CheckTutorial();
     }
@@ -315,7 +315,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
             return;
         }
 
-        if ((world.GameState?.WaveLevel ?? 0) < config.data.clanButtonUnlockWaveLevel)
+        if ((world.GameState?.WaveLevel ?? 0) < config.data.unlocks.clanButtonUnlockWaveLevel)
         {
             screens.ShowClansLockedAlert();
         }

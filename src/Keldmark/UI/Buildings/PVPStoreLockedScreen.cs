@@ -11,7 +11,7 @@ public sealed class PVPStoreLockedScreen(IGameProvider game, Func<SwipeViewContr
 
     public override ScreenType Type => ScreenType.PVPStoreLocked;
 
-    protected override int WaveLevel => Game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+    protected override int WaveLevel => Game.GameConfiguration?.collections.pvp.pvpArenaBase.waveLevel ?? 0;
 
     protected override string WaveTextDescKey => DescKey;
 

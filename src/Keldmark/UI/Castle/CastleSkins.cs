@@ -33,7 +33,7 @@ public static class CastleSkins
 
     /// <summary>The first shop item selling castle look <paramref name="visualId"/>, or none.</summary>
     public static ShopItem? ItemOf(IEnumerable<ShopItem>? items, int visualId) =>
-        items?.FirstOrDefault(i => i.towerSkinVisualId == visualId);
+        items?.FirstOrDefault(i => i.looks.towerSkinVisualId == visualId);
 
     /// <summary>A look is owned when it was unlocked, or when nothing sells it.</summary>
     public static bool Owned(int visualId, ShopItem? item, IReadOnlyCollection<int> unlocked) => item == null || unlocked.Contains(visualId);
@@ -71,7 +71,7 @@ public static class CastleSkins
 
     /// <summary>The first shop item selling floor-tower look <paramref name="visualId"/>, or none.</summary>
     public static ShopItem? FloorItemOf(IEnumerable<ShopItem>? items, int visualId) =>
-        items?.FirstOrDefault(i => i.floorTowerSkinVisualId == visualId);
+        items?.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visualId);
 
     /// <summary>
     /// The floor-tower looks a floor's list shows, in table order: every record but those whose shop item is hidden

@@ -78,7 +78,7 @@ public sealed class CityButtonController : Behaviour
     public void Apply(int waveLevel)
     {
         shownWave = waveLevel;
-        gameObject.SetActive(configuration != null && waveLevel >= configuration.data.cityUnlockWave && !inBattle);
+        gameObject.SetActive(configuration != null && waveLevel >= configuration.data.unlocks.cityUnlockWave && !inBattle);
     }
 
     protected override void OnDestroy()

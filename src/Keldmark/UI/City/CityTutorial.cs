@@ -31,8 +31,8 @@ public static class CityTutorial
         if (t.City.TalkAboutMineWarehouse && !t.City.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4));
         if (forgeBuilt && !t.City.ArtifactCraftedFirstTime) steps.Add(new(7, ArtifactCraftKey, CityBuilding.Forge, 5));
         if (t.City.ArtifactCraftedFirstTime && !t.City.BuildStatue) steps.Add(new(8, string.Empty, null, -1));
-        if (!t.Units.TalkAboutUnitsSets && state.WaveLevel >= data.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4));
-        if (state.WaveLevel >= data.fairOpenWave && !t.City.TalkAboutFair && data.enableFair && state.City?.fair is { timeToEnd: >= 1 })
+        if (!t.Units.TalkAboutUnitsSets && state.WaveLevel >= data.unlocks.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4));
+        if (state.WaveLevel >= data.unlocks.fairOpenWave && !t.City.TalkAboutFair && data.store.enableFair && state.City?.fair is { timeToEnd: >= 1 })
         {
             steps.Add(new(10, FairCityKey, null, 4));
         }

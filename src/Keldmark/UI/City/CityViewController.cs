@@ -636,7 +636,7 @@ public sealed class CityViewController : Behaviour
             {
                 CityBuilding.Mine => c.collections.mineCosts.GetByLevel((city?.mine?.level?.level ?? 0) + 1)?.cost ?? 0,
                 CityBuilding.Warehouse => c.collections.mineWarehouses.GetByLevel((city?.mineWarehouse?.level?.level ?? 0) + 1)?.cost.Value ?? 0,
-                CityBuilding.Forge => c.collections.forgeLevels.GetByLevel((city?.forge?.level?.level ?? 0) + 1)?.cost.Value ?? 0,
+                CityBuilding.Forge => c.collections.artifacts.forgeLevels.GetByLevel((city?.forge?.level?.level ?? 0) + 1)?.cost.Value ?? 0,
                 CityBuilding.TrainingField => c.collections.trainingField.GetByLevel((city?.trainingField?.level?.level ?? 0) + 1)?.cost ?? 0,
                 _ => 0,
             };

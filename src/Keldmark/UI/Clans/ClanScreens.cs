@@ -11,7 +11,7 @@ public static class ClanScreens
     /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
     public static void OpenClans(this ScreenSystem screens)
     {
-        var core = screens.CoreScreensSystem;
+        var core = screens.Core.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the clans cannot be opened");
         core?.OpenClans();
     }
@@ -19,7 +19,7 @@ public static class ClanScreens
     /// <summary>The clans window on the player's own clan's perks (the clans as usual for a player in no clan).</summary>
     public static void OpenClanPerks(this ScreenSystem screens)
     {
-        var core = screens.CoreScreensSystem;
+        var core = screens.Core.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the clan's perks cannot be opened");
         core?.OpenClanPerks();
     }

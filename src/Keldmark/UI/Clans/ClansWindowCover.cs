@@ -14,12 +14,12 @@ public static class ClansWindowCover
     public static void Hide(ScreenSystem? screens)
     {
         if (ButtonServices.Find<AppController>() is { } app) app.HideClans();
-        else screens?.CoreScreensSystem?.HideClans();
+        else screens?.Core.CoreScreensSystem?.HideClans();
     }
 
     public static void Show(ScreenSystem? screens)
     {
         if (ButtonServices.Find<AppController>() is { } app) app.ShowClans();
-        else screens?.CoreScreensSystem?.ShowClans();
+        else screens?.Core.CoreScreensSystem?.ShowClans();
     }
 }

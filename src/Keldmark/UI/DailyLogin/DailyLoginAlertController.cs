@@ -152,12 +152,12 @@ public sealed class DailyLoginAlertController : IDisposable
 
     /// <summary>No screen queued, no core panel open, the player idle and the world scene active.</summary>
     public bool CanShowDailyLogin() =>
-        !screens.IsHasAnyScreen && world()?.GameState is { CurrentState: GameState.State.Idle } && !screens.IsCorePanelShown && sceneActive();
+        !screens.IsHasAnyScreen && world()?.GameState is { CurrentState: GameState.State.Idle } && !screens.Core.IsCorePanelShown && sceneActive();
 
     private void OpenDailyLogin()
     {
         waiting = null;
-        if (disposed || screens.CoreScreensSystem is not { } panels)
+        if (disposed || screens.Core.CoreScreensSystem is not { } panels)
         {
             Logger.Warning(LogTag, "no core screens: the daily-login calendar cannot be opened");
             return;
@@ -236,7 +236,7 @@ public sealed class DailyLoginAlertController : IDisposable
 
     private OffersBase? FirstRenewOffer()
     {
-        if (configuration()?.collections.offersBases is { } offers)
+        if (configuration()?.collections.offers.offersBases is { } offers)
         {
             foreach (var offer in offers)
             {

@@ -85,7 +85,7 @@ public sealed class DailyEventAlertController
             return;
         }
 
-        if (w.DailyEventManager is { BattleStarted: true } || conditions.InBattle() || screens.IsCorePanelShown)
+        if (w.DailyEventManager is { BattleStarted: true } || conditions.InBattle() || screens.Core.IsCorePanelShown)
         {
             return;
         }

@@ -87,7 +87,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         screens.OpenClans();
         if (ClanCore.Instance?.State.User is { } user && ClanRoleUtils.IsClanMember(user.Role))
         {
-            screens.CoreScreensSystem?.OpenCustomFragment(EventScreens.DailyEventPage,
+            screens.Core.CoreScreensSystem?.OpenCustomFragment(EventScreens.DailyEventPage,
                 new CustomFragmentOptions { ReturnIfAlreadyShown = false });
         }
     };

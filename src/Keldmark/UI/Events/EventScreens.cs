@@ -30,7 +30,7 @@ public static class EventScreens
     /// </summary>
     private static void OverCalendar(ScreenSystem screens, string key)
     {
-        if (screens.CoreScreensSystem is { } core) core.OpenCustomFragment(key, new CustomFragmentOptions { ReturnIfAlreadyShown = false });
+        if (screens.Core.CoreScreensSystem is { } core) core.OpenCustomFragment(key, new CustomFragmentOptions { ReturnIfAlreadyShown = false });
         else Logger.Warning(EventsButtonController.LogTag, "no core screens: the page \"" + key + "\" cannot open");
     }
 

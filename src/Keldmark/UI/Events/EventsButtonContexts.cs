@@ -22,12 +22,12 @@ public static class EventsButtonContexts
         World = world,
         Data = data,
         ViewUpdates = viewUpdates,
-        AllScreensClosed = screens.OnAllScreenClosed,
+        AllScreensClosed = screens.Events.OnAllScreenClosed,
         Events = static () => HVGC.IsInternalInitiated ? HVGC.Features.Events() : null,
         InClan = static () => ClanCore.Instance?.State is { Registered: true, IsUserInClan: true },
         OpenCalendar = () =>
         {
-            if (screens.CoreScreensSystem is not { } core)
+            if (screens.Core.CoreScreensSystem is not { } core)
             {
                 Logger.Warning(EventsButtonController.LogTag, "no core screens: the calendar cannot be opened");
                 return;

@@ -137,7 +137,7 @@ public sealed class EventsButtonController : Behaviour
             MarkUpdate();
             OnAllScreenClosed();
         }, LogFailure);
-        timer = context.Data.eventsUpdateTimer;
+        timer = context.Data.timers.eventsUpdateTimer;
         showBecauseAlertTimer = true;
     }
 
@@ -150,7 +150,7 @@ public sealed class EventsButtonController : Behaviour
     /// <summary>The button (false) or the plane (true).</summary>
     public void OnEventsEnter(bool fromPlane)
     {
-        if (WaveLevel < context.Data.clanButtonUnlockWaveLevel)
+        if (WaveLevel < context.Data.unlocks.clanButtonUnlockWaveLevel)
         {
             context.ShowLocked();
             return;
@@ -175,7 +175,7 @@ public sealed class EventsButtonController : Behaviour
             if (timer <= 0f)
             {
                 context.Events()?.GetMainInfo(MarkUpdate, LogFailure);
-                timer = context.Data.eventsUpdateTimer;
+                timer = context.Data.timers.eventsUpdateTimer;
             }
 
             if (alertTimer > 0f && context.InClan())
@@ -187,7 +187,7 @@ public sealed class EventsButtonController : Behaviour
 
         if (endBattle.GetEntitiesCount() > 0)
         {
-            if (WaveLevel == context.Data.clanButtonUnlockWaveLevel)
+            if (WaveLevel == context.Data.unlocks.clanButtonUnlockWaveLevel)
             {
                 context.Events()?.GetMainInfo(null, LogFailure);
             }
@@ -231,7 +231,7 @@ public sealed class EventsButtonController : Behaviour
     {
         var world = context.World;
         if (context.AnyScreenOpen() || world.GameState is not { } state || state.CurrentState != GameState.State.Idle
-            || WaveLevel < context.Data.clanButtonUnlockWaveLevel || context.Events() is not { Data: { currentEvents.Count: > 0 } data } events)
+            || WaveLevel < context.Data.unlocks.clanButtonUnlockWaveLevel || context.Events() is not { Data: { currentEvents.Count: > 0 } data } events)
         {
             return;
         }
@@ -246,7 +246,7 @@ public sealed class EventsButtonController : Behaviour
         if (!(due && inClan))
         {
             animationStarted = false;
-            if (inClan && alertTimer <= 0f && !showBecauseAlertTimer) alertTimer = context.Data.eventsAlertTimer;
+            if (inClan && alertTimer <= 0f && !showBecauseAlertTimer) alertTimer = context.Data.timers.eventsAlertTimer;
             return;
         }
 
@@ -254,7 +254,7 @@ public sealed class EventsButtonController : Behaviour
         if (showBecauseAlertTimer)
         {
             showBecauseAlertTimer = false;
-            alertTimer = context.Data.eventsAlertTimer;
+            alertTimer = context.Data.timers.eventsAlertTimer;
         }
 
         eventNameText.text = context.Localize(look.nameLoc).ToUpper(CultureInfo.CurrentCulture);
@@ -267,13 +267,13 @@ public sealed class EventsButtonController : Behaviour
 
     private void RefreshLooks()
     {
-        var open = WaveLevel >= context.Data.clanButtonUnlockWaveLevel;
+        var open = WaveLevel >= context.Data.unlocks.clanButtonUnlockWaveLevel;
         calendar.SetActive(open);
         lockedCalendar.SetActive(!open);
     }
 
     private void WriteCalendarText() =>
-        calendarText.text = string.Format(CultureInfo.InvariantCulture, context.Localize(waveNumberKey).ToUpper(CultureInfo.CurrentCulture), context.Data.clanButtonUnlockWaveLevel);
+        calendarText.text = string.Format(CultureInfo.InvariantCulture, context.Localize(waveNumberKey).ToUpper(CultureInfo.CurrentCulture), context.Data.unlocks.clanButtonUnlockWaveLevel);
 
     private void MarkUpdate()
     {

@@ -102,7 +102,7 @@ public static class AfterBattleStats
 
     /// <summary>The one rule of the statistics buttons (the result screen's, the older upgrade screen's): from the configured wave on, once the army recorded damage.</summary>
     public static bool ButtonShown(GameState? state, GameConfiguration? configuration) =>
-        configuration != null && (state?.WaveLevel ?? 0) >= configuration.data.battleStatsButtonShowWave && HasDamage(state?.MyArmy);
+        configuration != null && (state?.WaveLevel ?? 0) >= configuration.data.unlocks.battleStatsButtonShowWave && HasDamage(state?.MyArmy);
 
     /// <summary>The badge the last battle is shown under: its kind and the wave level it reads (none: no level text).</summary>
     public enum BadgeKind { None, Default, BossLevel, Castle, Boss, Island, Chest, DailyEvent, Portal, PvpArena, HellMode }

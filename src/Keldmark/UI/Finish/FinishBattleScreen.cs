@@ -417,7 +417,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             change = after - before;
         }
 
-        var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvpArenaBase.leagueDataList);
+        var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvp.pvpArenaBase.leagueDataList);
         if (standing == null)
         {
             Logger.Log(LogTag, "The league the arena points reach has no entry in the league table: the arena tile shows the points alone");
@@ -486,7 +486,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         var auto = World?.GameState?.features.autoPlay;
         var config = game.GameConfiguration;
-        if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
+        if (config?.data.switches.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
             // Full auto play: the countdown starts the next wave, or the take button does at once.
             countdown.Start(config.data.autoBattle.fullAutoBattleTimer);
@@ -526,7 +526,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     protected override void Update()
     {
         if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } config
-            || !(config.data.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
+            || !(config.data.switches.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
         {
             return;
         }

@@ -56,7 +56,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
     }
 
     private bool Free() =>
-        game.GameConfiguration is { } c && screen.TypeOfBattle == TypeOfBattle.Wave && (game.World?.GameState?.WaveLevel ?? 0) < c.data.freeAdsRewardBeforeWave
+        game.GameConfiguration is { } c && screen.TypeOfBattle == TypeOfBattle.Wave && (game.World?.GameState?.WaveLevel ?? 0) < c.data.ads.freeAdsRewardBeforeWave
         && !(game.World?.ShoppingManager?.IsHaveSubscription ?? false);
 
     /// <summary>The advert's button: a free chest is given at once, else the advert is shown (or the plane that says there is none).</summary>

@@ -75,7 +75,7 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
     public void Show()
     {
         var configuration = game.GameConfiguration;
-        var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.finishBattleSubNotificationMinWave
+        var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.store.finishBattleSubNotificationMinWave
             && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
         subNotificationButton.gameObject.SetActive(shown);
         if (shown)

@@ -81,7 +81,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
             return;
         }
 
-        var height = config.data.floorHeight;
+        var height = config.data.layout.floorHeight;
         var y = floorViewY?.Invoke(floor) ?? ((floor.order - 1) * height);
         floorCamera.MoveTo(new Vector3(0, y + (height * 0.5f), 0), CameraSeconds);
     }

@@ -137,7 +137,7 @@ public sealed class ForgeCraftPage
 
     private void TapRarity(Rare rare, bool inSet)
     {
-        var current = config?.collections.forgeLevels.GetByLevel(TheForge?.level?.level ?? 0);
+        var current = config?.collections.artifacts.forgeLevels.GetByLevel(TheForge?.level?.level ?? 0);
         if (current?.rarity.ContainsKey((int)rare) != true)
         {
             return;
@@ -155,7 +155,7 @@ public sealed class ForgeCraftPage
         }
 
         selected = (rare, inSet);
-        var current = config?.collections.forgeLevels.GetByLevel(forge.level?.level ?? 0);
+        var current = config?.collections.artifacts.forgeLevels.GetByLevel(forge.level?.level ?? 0);
         foreach (var (r, s, b) in rarityButtons)
         {
             var blocked = current?.rarity.ContainsKey((int)r) != true;
@@ -192,7 +192,7 @@ public sealed class ForgeCraftPage
     public void UpdatePriceAndGold()
     {
         var forge = TheForge;
-        var rarity = config?.collections.artifactRarity.GetById((int)selected.Rare);
+        var rarity = config?.collections.artifacts.artifactRarity.GetById((int)selected.Rare);
         var wallet = world?.ShoppingManager;
         if (forge == null || rarity == null)
         {
@@ -218,7 +218,7 @@ public sealed class ForgeCraftPage
         }
 
         costText.text = string.Join("   ", parts);
-        if (forge.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifactRarity.GetById(crafting.rarity) is { } running)
+        if (forge.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifacts.artifactRarity.GetById(crafting.rarity) is { } running)
         {
             SkipButton.UpdatePrice(ForgeSystem.SkipPrice(running.craftSkipPrice, timer.timeLeft, running.craftTime), true, true, true);
             SkipButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
@@ -255,7 +255,7 @@ public sealed class ForgeCraftPage
     public void UpdateTimer()
     {
         var forge = TheForge;
-        if (forge?.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifactRarity.GetById(crafting.rarity) is { } r)
+        if (forge?.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifacts.artifactRarity.GetById(crafting.rarity) is { } r)
         {
             var left = (long)Math.Ceiling(Math.Max(0, timer.timeLeft));
             timerText.text = UnitCards.Tr("FORGE_CRAFTING", DateUtils.SecondsToHHMMSS(left));

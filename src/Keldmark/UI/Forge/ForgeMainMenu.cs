@@ -70,7 +70,7 @@ public sealed class ForgeMainMenu
         var forge = world?.GameState?.City?.forge;
         var level = forge?.level?.level ?? 0;
         levelText.text = ForgeTexts.Level(level);
-        var current = config?.collections.forgeLevels.GetByLevel(level);
+        var current = config?.collections.artifacts.forgeLevels.GetByLevel(level);
         for (var i = 0; i < Cells.Count; i++)
         {
             var offered = current?.rarity.TryGetValue(i + 1, out var r) == true ? r : null;
@@ -78,7 +78,7 @@ public sealed class ForgeMainMenu
             ranges[i].text = offered != null ? ForgeTexts.Range(offered.minLevel, offered.maxLevel) : string.Empty;
         }
 
-        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
         UpgradeButton.gameObject.SetActive(next != null);
         maxLevelInfoContainer.SetActive(next == null);
         var gold = world?.ShoppingManager?.Gold.Value ?? 0;

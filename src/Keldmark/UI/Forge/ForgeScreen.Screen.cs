@@ -248,7 +248,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
         onScreenOnTopSub?.Dispose();
         var first = true;
-        onScreenOnTopSub = ScreenSystem?.OnScreenOnTop.Subscribe(this, (screen, s) =>
+        onScreenOnTopSub = ScreenSystem?.Events.OnScreenOnTop.Subscribe(this, (screen, s) =>
         {
             if (first)
             {
@@ -339,7 +339,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             CraftPage.UpdateTimer();
         }
 
-        if (forgeUpdateLevelFiler?.GetEntitiesCount() > 0 && game()?.GameConfiguration?.collections.forgeLevels.GetByLevel((TheForge?.level?.level ?? 0) + 1) == null
+        if (forgeUpdateLevelFiler?.GetEntitiesCount() > 0 && game()?.GameConfiguration?.collections.artifacts.forgeLevels.GetByLevel((TheForge?.level?.level ?? 0) + 1) == null
             && currentPage == ForgePage.UpgradeMenu)
         {
             SelectPage(ForgePage.MainMenu);

@@ -51,7 +51,7 @@ public sealed class ForgeUpgradeMenu
     {
         var level = world?.GameState?.City?.forge?.level?.level ?? 0;
         levelText.text = ForgeTexts.Level(level);
-        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
         nextText.text = next == null ? string.Empty
             : string.Join("\n", next.rarity.OrderBy(p => p.Key).Select(p => ForgeTexts.Stars(p.Key) + "  " + ForgeTexts.Range(p.Value.minLevel, p.Value.maxLevel)));
         UpdatePriceAndGold();
@@ -60,7 +60,7 @@ public sealed class ForgeUpgradeMenu
     public void UpdatePriceAndGold()
     {
         var level = world?.GameState?.City?.forge?.level?.level ?? 0;
-        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
         var wallet = world?.ShoppingManager;
         if (next == null || wallet == null)
         {

@@ -70,7 +70,7 @@ public sealed class FloorNumberColumn
             return;
         }
 
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
+        var height = game.GameConfiguration?.data.layout.floorHeight ?? 0;
         var size = ManagementScreen.FloorButtonSize;
         foreach (var floor in state.floors)
         {
@@ -108,7 +108,7 @@ public sealed class FloorNumberColumn
 
     private bool IsInView(Floor floor)
     {
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
+        var height = game.GameConfiguration?.data.layout.floorHeight ?? 0;
         var y = floorViewY?.Invoke(floor) ?? ((floor.order - 1) * height);
         var cameraY = floorCamera!.Position.Y;
         return cameraY >= y && cameraY <= y + height;

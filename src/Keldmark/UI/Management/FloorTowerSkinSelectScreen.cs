@@ -91,7 +91,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private void OnLootBoxClick()
     {
         var wave = game.World?.GameState?.WaveLevel ?? 0;
-        if (wave < (game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0))
+        if (wave < (game.GameConfiguration?.collections.pvp.pvpArenaBase.waveLevel ?? 0))
         {
             ScreenSystem?.ShowPVPStoreLockedScreen();
         }

@@ -48,7 +48,7 @@ public sealed class ManagementFrameLayout
     public void Place(IBattleScreenMap m, GameWorld world, GameState state, GameConfiguration config)
     {
         placer.BeginFrame();
-        var height = config.data.floorHeight;
+        var height = config.data.layout.floorHeight;
         var tower = state.MyArmy?.Tower;
         var columnX = (tower?.cPosition?.value is { } towerAt ? towerAt.x : 0) + ManagementScreen.FloorColumnOffsetX;
         foreach (var b in skillButtons)

@@ -223,7 +223,7 @@ public static class ManagementRules
             }
         }
 
-        if (waveLevel > data.additionalTowerWave)
+        if (waveLevel > data.unlocks.additionalTowerWave)
         {
             foreach (var s in tower.additionalTowerSlots)
             {
@@ -234,7 +234,7 @@ public static class ManagementRules
             }
         }
 
-        if (waveLevel > data.flyingUnitWave)
+        if (waveLevel > data.unlocks.flyingUnitWave)
         {
             foreach (var s in tower.flyingUnitSlots)
             {

@@ -352,7 +352,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 continue;
             }
 
-            if (tutorial is { FirstUseFloorSkill: true, Battles.FloorSkillTalkUpgradeComplete: true } && wave >= data.floorSkillWaveLevel)
+            if (tutorial is { FirstUseFloorSkill: true, Battles.FloorSkillTalkUpgradeComplete: true } && wave >= data.unlocks.floorSkillWaveLevel)
             {
                 var skill = BaseManagementButtonController.Create(buttonLayer);
                 skill.SetData(ManagementEntityType.FloorTower, floor.number);
@@ -364,7 +364,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 skillButtonList.Add(skill);
             }
 
-            if (wave >= data.towerSkinsNeedWave)
+            if (wave >= data.unlocks.towerSkinsNeedWave)
             {
                 var skin = Spawn(ManagementEntityType.FloorTower, floor.number);
                 var number = floor.number;
@@ -372,7 +372,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                     .AddTo(skin.Subscriptions);
             }
 
-            if (data.enableResetFloor)
+            if (data.switches.enableResetFloor)
             {
                 var reset = FloorActionButton.Create(buttonLayer, ResetKey, ButtonKind.Danger);
                 reset.SetData(floor, world);
@@ -380,7 +380,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 resetButtons.Add(reset);
             }
 
-            if (data.enableAutocompleteFloor)
+            if (data.switches.enableAutocompleteFloor)
             {
                 var fill = FloorActionButton.Create(buttonLayer, AutocompleteKey, ButtonKind.Primary);
                 fill.SetData(floor, world);
@@ -405,7 +405,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 }
             }
 
-            if (unitToSetup == null && wave >= data.castleUpgradeWave)
+            if (unitToSetup == null && wave >= data.unlocks.castleUpgradeWave)
             {
                 var towerButton = Spawn(ManagementEntityType.Tower, null);
                 towerButton.OnClick.Subscribe(_ => Press(towerButton, ScreenType.TowerUpgrade,
@@ -474,7 +474,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                             continue;
                         }
 
-                        if (module == TypesOfModule.Type.Top && tutorial is { Battles.SecondBattleFinished: false } && !data.enableTutorialAbTest)
+                        if (module == TypesOfModule.Type.Top && tutorial is { Battles.SecondBattleFinished: false } && !data.switches.enableTutorialAbTest)
                         {
                             continue;
                         }
@@ -485,14 +485,14 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                         }
 
                         break;
-                    case TypesOfSlots.Type.AdditionalTower when wave < data.additionalTowerWave:
-                        lockWave = data.additionalTowerWave;
+                    case TypesOfSlots.Type.AdditionalTower when wave < data.unlocks.additionalTowerWave:
+                        lockWave = data.unlocks.additionalTowerWave;
                         break;
-                    case TypesOfSlots.Type.BatteringRam when wave < data.batteringRamsWave:
-                        lockWave = data.batteringRamsWave;
+                    case TypesOfSlots.Type.BatteringRam when wave < data.unlocks.batteringRamsWave:
+                        lockWave = data.unlocks.batteringRamsWave;
                         break;
-                    case TypesOfSlots.Type.FlyingUnit when wave < data.flyingUnitWave:
-                        lockWave = data.flyingUnitWave;
+                    case TypesOfSlots.Type.FlyingUnit when wave < data.unlocks.flyingUnitWave:
+                        lockWave = data.unlocks.flyingUnitWave;
                         break;
                 }
 

@@ -21,7 +21,7 @@ public static class ManagementTutorial
     public static List<ManagementTutorialStep> Steps(ITutorialState t, Data data, ManagementTutorialFacts f)
     {
         var steps = new List<ManagementTutorialStep>();
-        var ab = data.enableTutorialAbTest;
+        var ab = data.switches.enableTutorialAbTest;
         if (!t.Units.SetupUnitFirstTime || !t.Units.UnitUpgradeFirstTime || !t.Units.BuyUnitFirstTime)
         {
             steps.Add(ManagementTutorialStep.FirstUnitPlacement);
@@ -43,7 +43,7 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.TopModule);
         }
 
-        if (f.WaveLevel >= data.castleUpgradeWave && !t.City.CastleUpgrade)
+        if (f.WaveLevel >= data.unlocks.castleUpgradeWave && !t.City.CastleUpgrade)
         {
             steps.Add(ManagementTutorialStep.CastleUpgrade);
         }
@@ -70,7 +70,7 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorSkillUpgrade);
         }
 
-        if (!t.City.TowerSkinSelected && f.WaveLevel >= data.towerSkinsNeedWave)
+        if (!t.City.TowerSkinSelected && f.WaveLevel >= data.unlocks.towerSkinsNeedWave)
         {
             if (forgeWave)
             {
@@ -80,7 +80,7 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorTowerSkin);
         }
 
-        if (!t.City.CastleSkinSelected && t.City.CastleUpgrade && f.TowerLevel >= data.castleSkinsNeedWave)
+        if (!t.City.CastleSkinSelected && t.City.CastleUpgrade && f.TowerLevel >= data.unlocks.castleSkinsNeedWave)
         {
             steps.Add(ManagementTutorialStep.CastleSkin);
         }
@@ -95,12 +95,12 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.FloorsMoving);
         }
 
-        if (f.WaveLevel >= data.additionalTowerWave && !t.City.AdditionalTowersShowed)
+        if (f.WaveLevel >= data.unlocks.additionalTowerWave && !t.City.AdditionalTowersShowed)
         {
             steps.Add(ManagementTutorialStep.AdditionalTowers);
         }
 
-        if (f.WaveLevel >= data.batteringRamsWave && !t.Battles.SetupBatteringRam)
+        if (f.WaveLevel >= data.unlocks.batteringRamsWave && !t.Battles.SetupBatteringRam)
         {
             steps.Add(ManagementTutorialStep.BatteringRams);
         }

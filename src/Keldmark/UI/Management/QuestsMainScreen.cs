@@ -139,7 +139,7 @@ public sealed class QuestsMainScreen : Screen
     /// <summary>Opens the core quests page; without the core's screens or quests it is said in the log.</summary>
     public void OpenQuestBook()
     {
-        if (ScreenSystem?.CoreScreensSystem is not { } core || CoreQuests.Feature() is null)
+        if (ScreenSystem?.Core.CoreScreensSystem is not { } core || CoreQuests.Feature() is null)
         {
             Logger.Warning(nameof(QuestsMainScreen), "no core quests run: the quest book cannot be opened");
             return;

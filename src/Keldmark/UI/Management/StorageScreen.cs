@@ -424,7 +424,7 @@ public sealed class StorageScreen : Screen
 
         if (world.GameState?.City?.mineWarehouse is { } warehouse && game.GameConfiguration is { } config)
         {
-            warehouse.adsTimer = config.data.mineWarehouseAdsTakeDelayShow;
+            warehouse.adsTimer = config.data.ads.mineWarehouseAdsTakeDelayShow;
             UpdateGoldInfo(warehouse);
         }
 

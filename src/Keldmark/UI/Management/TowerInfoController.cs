@@ -165,7 +165,7 @@ public sealed class TowerInfoController : Behaviour
         UpgradeTowerButton.gameObject.SetActive(canUpgrade);
         NeedWaveLevelButton.gameObject.SetActive(!canUpgrade);
         needWaveText.text = string.Format(CultureInfo.InvariantCulture, localize(NeedWaveLevelKeyFormat), state.WaveLevel + 1).ToUpperInvariant();
-        TowerSkinsButton.gameObject.SetActive(lvl >= config.data.castleSkinsNeedWave);
+        TowerSkinsButton.gameObject.SetActive(lvl >= config.data.unlocks.castleSkinsNeedWave);
         UpdatePriceInfo(tower, state);
     }
 

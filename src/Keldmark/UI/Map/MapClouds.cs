@@ -54,7 +54,7 @@ public static class MapClouds
                     return false;
                 }
 
-                var shown = configuration.collections.entitiesOnMap.GetById(configuration.data.showPortalLevelLockOnId)?.portal;
+                var shown = configuration.collections.entitiesOnMap.GetById(configuration.data.unlocks.showPortalLevelLockOnId)?.portal;
                 return MapRules.ForgeUnlocked(state) || (shown != null && state.WaveLevel >= shown.levelLock);
             case OtherIslandsCloud:
                 return MapRules.ForgeUnlocked(state);
@@ -77,7 +77,7 @@ public static class MapClouds
         return entity.type switch
         {
             TypesOfEntitiesOnMap.Type.Island => entity.island?.needForgeToUnlock == true ? OtherIslandsCloud : FirstIslandCloud,
-            TypesOfEntitiesOnMap.Type.Portal => entity.Id == configuration.data.showPortalLevelLockOnId ? FirstPortalCloud : PortalsCloud,
+            TypesOfEntitiesOnMap.Type.Portal => entity.Id == configuration.data.unlocks.showPortalLevelLockOnId ? FirstPortalCloud : PortalsCloud,
             _ => null,
         };
     }

@@ -65,9 +65,9 @@ public static class MapRewardCells
         var subscriber = world.ShoppingManager?.IsHaveSubscription ?? false;
         if (reward.battleSpeedTime > 0)
         {
-            cells.Add(subscriber || config.data.abtestAutoPlayScreenNew
+            cells.Add(subscriber || config.data.switches.abtestAutoPlayScreenNew
                 ? new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold,
-                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.factors.totalGoldFactor)
+                    BaseGold(entity, state, config) * (config.data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.factors.totalGoldFactor)
                 : new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
         }
 
@@ -152,7 +152,7 @@ public static class MapRewardCells
         var chest = entity.type == Kind.Chest;
         var wave = chest ? state.features.map?.chestWaveLevel ?? 0 : entity.waveLevel;
         var sets = chest ? config.collections.waves.GetById(wave)?.sets.Count ?? 0 : entity.sets.Count;
-        return (config.data.startingGoldForWave.Value + config.data.increaseGoldPerWave * (wave - 1.0)) * sets;
+        return (config.data.start.startingGoldForWave.Value + config.data.start.increaseGoldPerWave * (wave - 1.0)) * sets;
     }
 
     /// <summary>The custom alerts of other uses in the dice alerts' range: no dice opens them.</summary>

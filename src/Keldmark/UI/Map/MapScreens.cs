@@ -50,7 +50,7 @@ public static class MapScreens
         }
 
         screens.SetTouchBlock(true);
-        var timeout = screens.Services.Configuration?.data.afterMapBattleLoadingTimeout ?? 0;
+        var timeout = screens.Services.Configuration?.data.timers.afterMapBattleLoadingTimeout ?? 0;
         loading.ShowLoader(anotherAnimation, withFade, timeout, () =>
         {
             screens.SetTouchBlock(false);

@@ -37,7 +37,7 @@ public sealed class ClanNotificationWatch
         if (clans is null) return;
         timeToClanPoll -= 1;
         if (timeToClanPoll >= 0) return;
-        timeToClanPoll = Math.Max(1, mediator.Data.checkClansInterval);
+        timeToClanPoll = Math.Max(1, mediator.Data.timers.checkClansInterval);
         ClanPolls++;
         clans.Validation.CheckCounters();
         mediator.Run(InvitesChecks);

@@ -62,7 +62,7 @@ public sealed partial class NotificationPointsMediator
     /// <summary>What is new in the calendar and the running events that can be fought now; nothing below the clans' wave, where the calendar is locked.</summary>
     private int EventsRule()
     {
-        if (FollowEvents() is not { } events || (world.GameState?.WaveLevel ?? 0) < Data.clanButtonUnlockWaveLevel) return 0;
+        if (FollowEvents() is not { } events || (world.GameState?.WaveLevel ?? 0) < Data.unlocks.clanButtonUnlockWaveLevel) return 0;
         var count = events.GetHistoryEventCounter() + events.GetCurrentEventCounter() + events.GetFutureEventCounter();
         if (events.Data is { } data && events.GameAdapter is { } game)
         {
@@ -93,7 +93,7 @@ public sealed partial class NotificationPointsMediator
     private int InvitesRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
-        if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel || !(Data.storeInvitesBase?.isEnabled ?? false) || !world.ClanServer.Registered
+        if (gs.WaveLevel < Data.unlocks.clanButtonUnlockWaveLevel || !(Data.store.storeInvitesBase?.isEnabled ?? false) || !world.ClanServer.Registered
             || ReferralsSource() is not { } referrals || PlayerId?.Invoke() is not { Length: > 0 } player)
         {
             return 0;

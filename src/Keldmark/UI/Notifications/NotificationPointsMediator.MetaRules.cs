@@ -56,10 +56,10 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.Statue] = StatueRule;
         rules[NotificationCheck.Store] = () => world.GameState?.features.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
         rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
-            ? Count(gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.adsChestMaxChestCount)
+            ? Count(gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.ads.adsChestMaxChestCount)
             : Unchanged;
         rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
-            ? gs.store.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
+            ? gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && Data.ads.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.ads.adsChestViewCountToOpen : 0
             : Unchanged;
         rules[NotificationCheck.PlayerStatus] = () => world.GameState?.features.playerStatus is { } status
             ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
@@ -76,10 +76,10 @@ public sealed partial class NotificationPointsMediator
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
-            ? Count(!gs.store.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
+            ? Count(!gs.store.permanentOfferWasViewed && Data.store.enablePermanentOffer && gs.WaveLevel >= Data.store.permanentOfferUnlockWave)
             : Unchanged;
         rules[NotificationCheck.Fair] = () => world.GameState is { } gs
-            ? Count(!gs.store.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
+            ? Count(!gs.store.fairWasViewed && Data.store.enableFair && gs.WaveLevel >= Data.unlocks.fairOpenWave && City?.fair is { timeToEnd: > 0 })
             : Unchanged;
         rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
         rules[NotificationCheck.AutoPlay] = () => world.GameState?.features.autoPlay is { } autoPlay
@@ -148,7 +148,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (City?.forge is not { } forge) return Unchanged;
         if (forge.craftArtifact != null) return 0;
-        var levelUp = configuration.collections.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
+        var levelUp = configuration.collections.artifacts.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
         var craft = false;
         // Every rarity the forge prices (their ids start at 1): any one that can be crafted lights the dot.
         foreach (var (rarity, resources) in forge.resourcesInRarities ?? [])
@@ -158,7 +158,7 @@ public sealed partial class NotificationPointsMediator
                 break;
             }
 
-            if (configuration.collections.artifactRarity.GetById(rarity) is { } record
+            if (configuration.collections.artifacts.artifactRarity.GetById(rarity) is { } record
                 && (world.ResourceManager?.CanSpendResources(resources) ?? false)
                 && Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {
@@ -201,7 +201,7 @@ public sealed partial class NotificationPointsMediator
             }
         }
 
-        return taken ? 0 : Count(Data.enableSectionWithChangingOffers && gs.WaveLevel >= Data.waveForOpenChangingOffers);
+        return taken ? 0 : Count(Data.store.enableSectionWithChangingOffers && gs.WaveLevel >= Data.store.waveForOpenChangingOffers);
     }
 
     /// <summary>Faster battle speed time left, for a player who has met auto play and is past its wave, without a subscription.</summary>
@@ -281,7 +281,7 @@ public sealed partial class NotificationPointsMediator
     private int ClansRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
-        if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
+        if (gs.WaveLevel < Data.unlocks.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
         return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + Clans.ClanCountersRule();
     }

@@ -33,12 +33,12 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.Tower] = TowerRule;
         rules[NotificationCheck.Units] = () => !ThirdBattleStarted ? 0
             : Count(AffordableKind(TypesOfSlots.Type.Unit)) + Count(FreeSlotFor<Defender>(Tower?.unitSlots)) + Count(NewUnit(TypesOfSlots.Type.Unit, null));
-        rules[NotificationCheck.AdditionalTowers] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.additionalTowerWave ? Unchanged
+        rules[NotificationCheck.AdditionalTowers] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.additionalTowerWave ? Unchanged
             : Count(AffordableKind(TypesOfSlots.Type.AdditionalTower)) + Count(FreeSlotFor<AdditionalTower>(Tower?.additionalTowerSlots))
               + Count(NewUnit(TypesOfSlots.Type.AdditionalTower, null));
         rules[NotificationCheck.Summons] = () => Count(AffordableKind(TypesOfSlots.Type.Summon)) + Count(FreeSlotFor<SummonDefender>(Tower?.summonSlots))
             + Count(NewUnit(TypesOfSlots.Type.Summon, null));
-        rules[NotificationCheck.BatteringRams] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.batteringRamsWave ? Unchanged
+        rules[NotificationCheck.BatteringRams] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.batteringRamsWave ? Unchanged
             : Count(AffordableKind(TypesOfSlots.Type.BatteringRam)) + Count(FreeSlotFor<BatteringRamDefender>(Tower?.batteringRamSlots))
               + Count(NewUnit(TypesOfSlots.Type.BatteringRam, null));
         rules[NotificationCheck.Map] = () => MapRule(MapType.Default);
@@ -135,7 +135,7 @@ public sealed partial class NotificationPointsMediator
     private bool NewUnit(TypesOfSlots.Type kind, TypesOfModule.Type? module)
     {
         if (units == null || world.GameState is not { } gs) return false;
-        var delay = configuration.data.newUnitForAlertDelay;
+        var delay = configuration.data.switches.newUnitForAlertDelay;
         foreach (var (id, info) in gs.units.availableUnits)
         {
             if (gs.WaveLevel - info.appearWaveLevel >= delay || gs.shown.showedNewUnits.Contains(id) || IsStartUnit(id)) continue;

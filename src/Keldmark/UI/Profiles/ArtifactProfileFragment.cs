@@ -155,7 +155,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     /// </summary>
     public static List<string> StatLines(Artifact artifact, GameConfiguration? configuration)
     {
-        var factor = configuration?.collections.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
+        var factor = configuration?.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
         var container = ButtonServices.Find<ArtifactStatContainer>();
         var lines = new List<string>();
         foreach (var stat in artifact.stats ?? [])

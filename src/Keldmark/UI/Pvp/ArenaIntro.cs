@@ -108,7 +108,7 @@ public sealed class ArenaIntro
 
         world.EnsureComponent<DisableAutoBattle>(state.eId);
         world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
-        var speeds = Data?.battleSpeeds;
+        var speeds = Data?.speeds.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
             && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)

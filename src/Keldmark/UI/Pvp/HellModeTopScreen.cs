@@ -212,7 +212,7 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
             }
 
             Logger.Log(LogTag, "the profile of " + playerId + " opens");
-            ScreenSystem?.CoreScreensSystem?.ShowPlayerInfo(playerId);
+            ScreenSystem?.Core.CoreScreensSystem?.ShowPlayerInfo(playerId);
         }, (_, _) => clickBlocked = false);
     }
 

@@ -70,7 +70,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
             info.offlinePlayersServerList = players;
             Logger.Log(LogTag, info.offlinePlayers.Count + " offline fights to show");
             screens.PVPEventOfflineBattleScreen();
-            info.offlineAlertTimer = screens.Services?.Configuration?.collections.pvpArenaBase.offlineAlertTimer ?? 0;
+            info.offlineAlertTimer = screens.Services?.Configuration?.collections.pvp.pvpArenaBase.offlineAlertTimer ?? 0;
         }
 
         manager.GetPlayers(ids, Open, (code, message) =>

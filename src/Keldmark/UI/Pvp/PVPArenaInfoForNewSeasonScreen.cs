@@ -36,7 +36,7 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
     /// <summary>The arena record's wave, from which the arena opens.</summary>
-    public int ArenaWave => game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+    public int ArenaWave => game.GameConfiguration?.collections.pvp.pvpArenaBase.waveLevel ?? 0;
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args) => onClose = CloseCallback(args);
 

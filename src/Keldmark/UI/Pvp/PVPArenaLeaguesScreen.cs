@@ -223,7 +223,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private void Fill()
     {
         ClearRows();
-        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
         var data = game.World?.PVPEventManager?.ActualData;
         if (arena == null || data == null)
         {

@@ -249,7 +249,7 @@ public sealed class PVPArenaPage : Fragment
             Screens?.PVPEventOfflineBattleScreen();
             if (!Disposed) CloseRequest();
         }, (code, message) => Logger.Warning(LogTag, "arena page: the attackers' records did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
-        info.offlineAlertTimer = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.offlineAlertTimer ?? 0;
+        info.offlineAlertTimer = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvp.pvpArenaBase.offlineAlertTimer ?? 0;
     }
 
     /// <summary>
@@ -266,7 +266,7 @@ public sealed class PVPArenaPage : Fragment
         blockedTower = true;
         manager.GetClanUser(playerId, _ =>
         {
-            if (Screens?.CoreScreensSystem?.ShowPlayerInfo(playerId) is null)
+            if (Screens?.Core.CoreScreensSystem?.ShowPlayerInfo(playerId) is null)
             {
                 Logger.Warning(LogTag, "arena page: the profile of " + playerId + " cannot be opened");
                 blockedTower = false;
@@ -408,10 +408,10 @@ public sealed class PVPArenaPage : Fragment
         manager.TakeReward(item =>
         {
             Logger.Log(LogTag, "arena page: the season chest is taken");
-            Screens?.CoreScreensSystem?.HideFragments();
+            Screens?.Core.CoreScreensSystem?.HideFragments();
             Screens?.ShowMapChestScreen(item, usePVPArenaChestImage: true, getBlock: () =>
             {
-                Screens?.CoreScreensSystem?.ShowFragments();
+                Screens?.Core.CoreScreensSystem?.ShowFragments();
                 if (!Disposed) LoadData();
             });
         }, (code, message) => Logger.Log(LogTag, "OnTakeReward " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
@@ -421,13 +421,13 @@ public sealed class PVPArenaPage : Fragment
     {
         if (leaguesBlock > 0 || Screens is not { } screens) return;
         leaguesBlock = PressBlock;
-        screens.CoreScreensSystem?.HideFragments();
-        screens.ShowPVPArenaLeaguesScreen(() => screens.CoreScreensSystem?.ShowFragments(), false);
+        screens.Core.CoreScreensSystem?.HideFragments();
+        screens.ShowPVPArenaLeaguesScreen(() => screens.Core.CoreScreensSystem?.ShowFragments(), false);
     }
 
     private void OpenLeaguesPanel()
     {
-        if (Screens?.CoreScreensSystem is not { } core) return;
+        if (Screens?.Core.CoreScreensSystem is not { } core) return;
         Logger.Log(LogTag, "arena page: the leagues panel opens");
         core.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions());
     }

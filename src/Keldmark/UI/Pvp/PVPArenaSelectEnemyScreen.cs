@@ -110,7 +110,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     void ITakesArgs<PVPArenaSelectEnemyArgs>.Prepare(PVPArenaSelectEnemyArgs args)
     {
-        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
         rerolls ??= new ArenaRerolls(arena?.freeEnemyUpdateCount ?? 0);
         rerolls.Reset();
         enemyPlayerList.Clear();
@@ -359,7 +359,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var config = game.GameConfiguration!;
         var units = game.UnitsConfig!;
         var manager = world.PVPEventManager!;
-        var coefficients = config.collections.pvpEventSettingsBase.pvpPlayerCoefficientList;
+        var coefficients = config.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList;
         List<GamePerk> PerksOf(string id) => perks.FirstOrDefault(p => p.playerId == id)?.ActivePerks.ToList() ?? new List<GamePerk>();
         foreach (var enemy in enemyPlayerList)
         {
@@ -393,7 +393,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private void SpawnEnemy(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
     {
         var world = game.World!;
-        var arena = game.GameConfiguration!.collections.pvpArenaBase;
+        var arena = game.GameConfiguration!.collections.pvp.pvpArenaBase;
         var offer = ArenaEnemyChoice.Offer(world.PVPEventManager!.ActualEnemyData, enemy.Id);
         var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
         entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize, Badges);
@@ -467,7 +467,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             return;
         }
 
-        var price = game.GameConfiguration!.collections.pvpArenaBase.updateEnemyPrice;
+        var price = game.GameConfiguration!.collections.pvp.pvpArenaBase.updateEnemyPrice;
         void Roll() => rerolls.Reroll(
             (ok, fail) =>
             {

@@ -129,7 +129,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         base.Show(showAnimation, onCompleteAnimation);
         GetFullUnitViewList();
         var gs = game.World?.GameState;
-        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
         var league = game.World?.PVPEventManager?.ActualData?.playerLeague;
         var record = arena?.leagueDataList.Find(l => l.league == league);
         if (record == null)

@@ -176,7 +176,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     {
         ClearAllData();
         var info = game.World?.GameState?.events.pvpEventInfo;
-        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
         if (info == null || arena == null)
         {
             return;
@@ -238,7 +238,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         var wins = GetWinCount();
         if (wins > 0 && game.World?.ShoppingManager is { } shop && game.GameConfiguration is { } config)
         {
-            shop.ApplyReward(config.collections.pvpArenaBase.offlineWinReward, string.Empty, 0, 0, new RewardModifiers(null, null, wins));
+            shop.ApplyReward(config.collections.pvp.pvpArenaBase.offlineWinReward, string.Empty, 0, 0, new RewardModifiers(null, null, wins));
             Logger.Log(LogTag, "the offline reward is given for " + wins + " wins");
         }
 

@@ -14,7 +14,7 @@ public static class PvpScreens
     /// <summary>The arena page ("pvp_arena") on the core pages; a warning where the core screens are not there.</summary>
     public static void OpenPVPArena(this ScreenSystem screens)
     {
-        var core = screens.CoreScreensSystem;
+        var core = screens.Core.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the arena cannot be opened");
         core?.OpenCustomFragment(PVPArenaPage.Key);
     }

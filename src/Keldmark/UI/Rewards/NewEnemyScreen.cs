@@ -121,7 +121,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         enemyToShow.Clear();
         if (game.World?.GameState is { } state)
         {
-            enemyToShow.AddRange(ToShow(state.shown.toShowEnemyUnits, IsBoss, game.GameConfiguration?.data.showOnlyBossesNewEnemyScreen == true));
+            enemyToShow.AddRange(ToShow(state.shown.toShowEnemyUnits, IsBoss, game.GameConfiguration?.data.switches.showOnlyBossesNewEnemyScreen == true));
         }
 
         foreach (var d in dots)

@@ -29,7 +29,7 @@ public static class RewardCells
         if (reward.autoPlayTries >= 1)
         {
             if (!subscribed) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.AutoPlayTries, reward.autoPlayTries));
-            else pendingFactor = config.data.subscribeReplaceCoef.autoplayTriesCoef * reward.autoPlayTries;
+            else pendingFactor = config.data.store.subscribeReplaceCoef.autoplayTriesCoef * reward.autoPlayTries;
         }
 
         if (reward.unitId != 0) cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId, Small = forPermanentOffer });
@@ -96,7 +96,7 @@ public static class RewardCells
 
         if (reward.redCrystals > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.RedCrystals, reward.redCrystals.Value));
         if (reward.tickets > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Tickets, reward.tickets.Value));
-        if (reward.hellModeKeys > 0 && (gs?.WaveLevel ?? 0) >= config.data.hellModeKeysWaveLevelToUnlock)
+        if (reward.hellModeKeys > 0 && (gs?.WaveLevel ?? 0) >= config.data.unlocks.hellModeKeysWaveLevelToUnlock)
         {
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.HellModeKeys, reward.hellModeKeys));
         }
@@ -105,8 +105,8 @@ public static class RewardCells
         if (reward.towerSkinVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = reward.towerSkinVisualId });
         if (reward.battleSpeedTime >= 1)
         {
-            if (!subscribed && !config.data.abtestAutoPlayScreenNew) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
-            else pendingFactor = config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime; // replaces the auto-play factor
+            if (!subscribed && !config.data.switches.abtestAutoPlayScreenNew) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
+            else pendingFactor = config.data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime; // replaces the auto-play factor
         }
 
         if (reward.expLevels != 0 && world.ExperienceManager is { } experience)

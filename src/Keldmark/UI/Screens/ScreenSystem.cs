@@ -37,10 +37,6 @@ public sealed partial class ScreenSystem : Behaviour
     private readonly Dictionary<ScreenType, float> cachedTimers = new();
     private readonly List<ScreenType> countdownTypes = new();
     private readonly List<ScreenType> releasedTypes = new();
-    private readonly Subject<Screen?> onScreenChanged = new();
-    private readonly Subject<Screen> onScreenClosed = new();
-    private Observable<Screen>? onScreenOnTop;
-    private Observable<Unit>? onAllScreenClosed;
     private RectTransform? topBar;
     private UIObject? touchBlock;
     private RectTransform? underTopBarContainer;
@@ -96,14 +92,11 @@ public sealed partial class ScreenSystem : Behaviour
     /// <summary>A flag screens set and clear among themselves (a dragged icon was dropped); the system never reads it.</summary>
     public bool HasDropFromScreen { get; set; }
 
-    public Observable<Screen?> OnScreenChanged => onScreenChanged;
+    /// <summary>What the system tells its listeners about screens coming on top and closing.</summary>
+    public ScreenEvents Events { get; }
 
-    public Observable<Screen> OnScreenOnTop => onScreenOnTop ??= onScreenChanged.Where(static s => s != null).Select(static s => s!).Share();
-
-    /// <summary>Fires once each time the last screen of every queue has closed.</summary>
-    public Observable<Unit> OnAllScreenClosed => onAllScreenClosed ??= onScreenChanged.Where(s => s == null && !IsHasAnyScreen).Select(static _ => Unit.Default).Share();
-
-    public Observable<Screen> OnScreenClosed => onScreenClosed;
+    /// <summary>The core library's screens beside the game's.</summary>
+    public CoreScreensAccess Core { get; }
 
     public bool IsHasAnyScreen
     {
@@ -116,6 +109,12 @@ public sealed partial class ScreenSystem : Behaviour
 
             return false;
         }
+    }
+
+    public ScreenSystem()
+    {
+        Events = new ScreenEvents(this);
+        Core = new CoreScreensAccess(this);
     }
 
     /// <summary>Builds a screen system stretched over <paramref name="parent"/> and starts its start-up.</summary>
@@ -194,6 +193,14 @@ public sealed partial class ScreenSystem : Behaviour
         ArgumentNullException.ThrowIfNull(args);
         ShowScreen(screenType, queueType, args);
     }
+
+    /// <summary>
+    /// Opens a screen this build does not have yet, its values given as <see cref="PendingScreenArgs"/> under the names
+    /// its analytics report uses. (Each feature's openers stand beside its screens as extension methods of the screen
+    /// system; an opener builds the screen's arguments, the record its <c>Prepare</c> takes, and opens it in its layer.)
+    /// </summary>
+    internal void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
+        ShowScreen(type, queue, new PendingScreenArgs(values));
 
     /// <summary>
     /// Shows a screen of <paramref name="screenType"/> in <paramref name="queueType"/> with <paramref name="args"/>;
@@ -374,7 +381,7 @@ public sealed partial class ScreenSystem : Behaviour
             screen.rectTransform.SetAsLastSibling();
             if (!HasScreenInHigherQueues(queueType))
             {
-                onScreenChanged.OnNext(screen);
+                Events.Changed(screen);
             }
 
             if (CurrentScreen != null && CurrentScreen.ScreenQueueType > queueType && CurrentScreen != screen)
@@ -475,7 +482,7 @@ public sealed partial class ScreenSystem : Behaviour
             below.gameObject.SetActive(true);
             below.Focused();
             PlaceTopBar(below, q);
-            onScreenChanged.OnNext(below);
+            Events.Changed(below);
             CurrentScreen = below;
         }
         else if (CurrentScreen != null && CurrentScreen != screen && CurrentScreen.ScreenQueueType > q)
@@ -489,7 +496,7 @@ public sealed partial class ScreenSystem : Behaviour
             queue.Remove(node);
             screen.Hide(true, true, true, fast);
             var lower = GetScreenFromLowerQueue(q);
-            onScreenChanged.OnNext(lower);
+            Events.Changed(lower);
             CurrentScreen = lower;
             if (lower != null)
             {
@@ -499,7 +506,7 @@ public sealed partial class ScreenSystem : Behaviour
         }
 
         if (!IsHasAnyScreen) CurrentScreen = null;
-        onScreenClosed.OnNext(screen);
+        Events.Closed(screen);
     }
 
     /// <summary>Closes the screen of the type found in the highest queue that holds one (its oldest there).</summary>
@@ -543,7 +550,7 @@ public sealed partial class ScreenSystem : Behaviour
             if (CloseAllScreensForQueue((ScreenQueueType)q, checkStop, withFocused)) return false;
         }
 
-        onScreenChanged.OnNext(null);
+        Events.Changed(null);
         CurrentScreen = null;
         return true;
     }
@@ -563,7 +570,7 @@ public sealed partial class ScreenSystem : Behaviour
                 top.gameObject.SetActive(true);
                 if (withFocused) top.Focused();
                 PlaceTopBar(top, queueType);
-                onScreenChanged.OnNext(top);
+                Events.Changed(top);
                 CurrentScreen = top;
                 stopped = true;
                 break;
@@ -584,7 +591,7 @@ public sealed partial class ScreenSystem : Behaviour
             if (CloseAllScreensForQueueExceptCurrent((ScreenQueueType)q, checkStop)) return false;
         }
 
-        onScreenChanged.OnNext(null);
+        Events.Changed(null);
         CurrentScreen = null;
         return true;
     }
@@ -607,7 +614,7 @@ public sealed partial class ScreenSystem : Behaviour
             stop.gameObject.SetActive(true);
             stop.Focused();
             PlaceTopBar(stop, queueType);
-            onScreenChanged.OnNext(stop);
+            Events.Changed(stop);
             CurrentScreen = stop;
         }
 
@@ -694,8 +701,7 @@ public sealed partial class ScreenSystem : Behaviour
 
     protected override void OnDestroy()
     {
-        onScreenChanged.Dispose();
-        onScreenClosed.Dispose();
+        Events.Dispose();
         screenInProcess?.TrySetCanceled();
     }
 

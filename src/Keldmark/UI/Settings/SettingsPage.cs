@@ -229,7 +229,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
         // The code row needs the backend client, which checks and redeems the codes.
         couponButton.gameObject.SetActive(Varnix.GetBonusCodeValidator() != null);
-        couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
+        couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.Core.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
         // Invites need the referrals feature; the profile edit, a profile on the game server; the purchase-module
         // switch, more than one module to choose from.
         inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ReferralsFeature>() is not null);
@@ -294,7 +294,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
             return;
         }
 
-        screens.CoreScreensSystem?.HideFragments();
+        screens.Core.CoreScreensSystem?.HideFragments();
         screens.ShowGameSettingsScreen();
     }
 

@@ -120,8 +120,8 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         supportMailButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SendMail()).AddTo(subscription);
         ourGamesButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenStore()).AddTo(subscription);
         var data = game.GameConfiguration?.data;
-        Offer(vkButton, data?.vkLink);
-        Offer(fbButton, data?.fbLink);
+        Offer(vkButton, data?.links.vkLink);
+        Offer(fbButton, data?.links.fbLink);
         ourGamesButton.gameObject.SetActive(!string.IsNullOrEmpty(Defaults?.DevStoreId));
         supportMailButton.gameObject.SetActive(!string.IsNullOrEmpty(SupportMail));
         UpdateName();
@@ -130,7 +130,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         Appear();
     }
 
-    private string SupportMail => game.GameConfiguration?.data.mailSupport is { Length: > 0 } mail ? mail : Defaults?.SupportMail ?? string.Empty;
+    private string SupportMail => game.GameConfiguration?.data.links.mailSupport is { Length: > 0 } mail ? mail : Defaults?.SupportMail ?? string.Empty;
 
     /// <summary>A social page's button, shown and bound only for an https address.</summary>
     private void Offer(Button button, string? link)
@@ -154,7 +154,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     {
         var mail = SupportMail;
         if (mail.Length == 0) return;
-        EmailUtils.SendMailByUrl(game.PlayerId, game.GameConfiguration?.version, mail, game.GameConfiguration?.data.mailSupportSubject);
+        EmailUtils.SendMailByUrl(game.PlayerId, game.GameConfiguration?.version, mail, game.GameConfiguration?.data.links.mailSupportSubject);
     }
 
     public void OpenStore()

@@ -10,7 +10,7 @@ public static class SettingsScreens
 {
     public static void ShowSettingsScreen(this ScreenSystem screens)
     {
-        var core = screens.CoreScreensSystem;
+        var core = screens.Core.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the settings page cannot be opened");
         core?.OpenSettings(null);
     }

@@ -446,7 +446,7 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
         PreviewPass = 0;
         previewSteps.Clear();
         PreviewController = unitInfo == null ? null : Controller(unitInfo.unitId);
-        if (shopItem?.shopUnitMainAnimation is { } list)
+        if (shopItem?.looks.shopUnitMainAnimation is { } list)
         {
             foreach (var a in list.animationList)
             {

@@ -232,7 +232,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         ListenPrice(null);
         var items = World?.ShoppingManager?.Catalogue.ShopItems ?? [];
         currentTowerShopItem = customOfferIndex == -1
-            ? items.FirstOrDefault(i => i.floorTowerSkinVisualId == initialTowerVisualId)
+            ? items.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == initialTowerVisualId)
             : items.FirstOrDefault(i => i.index == customOfferIndex);
         if (currentTowerShopItem is { } item)
         {
@@ -254,7 +254,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         }
 
         var product = new CommerceProduct(item.iap)
-            .WithName(string.Format(CultureInfo.InvariantCulture, "tower_{0}", item.floorTowerSkinVisualId))
+            .WithName(string.Format(CultureInfo.InvariantCulture, "tower_{0}", item.looks.floorTowerSkinVisualId))
             .WithActualPrice((decimal)item.equivalent, "USD");
         var path = new List<string>();
         foreach (var queue in ScreenSystem?.ScreenQueues ?? [])
@@ -332,13 +332,13 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         var list = new List<ShopItem>();
         foreach (var i in items)
         {
-            if (i.floorTowerSkinVisualId == -1 || i.redCrystalsPrice != CurrencyAmount.zero)
+            if (i.looks.floorTowerSkinVisualId == -1 || i.redCrystalsPrice != CurrencyAmount.zero)
             {
                 continue;
             }
 
-            if (!i.hided || (state != null && (state.visuals.unlockedToShowFloorVisualIds.Contains(i.floorTowerSkinVisualId)
-                || state.visuals.unlockedFloorVisualIds.Contains(i.floorTowerSkinVisualId))))
+            if (!i.hided || (state != null && (state.visuals.unlockedToShowFloorVisualIds.Contains(i.looks.floorTowerSkinVisualId)
+                || state.visuals.unlockedFloorVisualIds.Contains(i.looks.floorTowerSkinVisualId))))
             {
                 list.Add(i);
             }
@@ -366,7 +366,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (customList != null)
         {
             var visual = customList[next];
-            currentTowerShopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.floorTowerSkinVisualId == visual);
+            currentTowerShopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visual);
             initialTowerVisualId = visual;
             currentTowerIndex = next;
         }
@@ -383,7 +383,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     {
         ClearShownData();
         var visualId = currentTowerShopItem is { } item
-            ? customOfferIndex == -1 ? item.floorTowerSkinVisualId : item.shopItemReward?.towerSkinVisualId ?? -1
+            ? customOfferIndex == -1 ? item.looks.floorTowerSkinVisualId : item.shopItemReward?.towerSkinVisualId ?? -1
             : initialTowerVisualId;
         ShownVisualId = visualId;
         var configuration = game()?.GameConfiguration;

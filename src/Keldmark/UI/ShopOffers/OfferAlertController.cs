@@ -289,7 +289,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             {
                 list.Add(new(OfferRewardKind.AutoPlay, new RewardCell(RewardCellTemplate.Default, RewardItemType.AutoPlayTries, entry.autoPlayTries)));
             }
-            else if (entry.autoPlayTries * config.data.subscribeReplaceCoef.autoplayTriesCoef is var f && f > 0)
+            else if (entry.autoPlayTries * config.data.store.subscribeReplaceCoef.autoplayTriesCoef is var f && f > 0)
             {
                 list.Add(new(OfferRewardKind.Currency, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, Gold(f).Value)));
             }

@@ -226,7 +226,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     public void CloseFromTopBar()
     {
         var offer = currentOffersBase;
-        var ask = game.GameConfiguration?.collections.offerDefaults.useSureToCloseAlert ?? false;
+        var ask = game.GameConfiguration?.collections.offers.offerDefaults.useSureToCloseAlert ?? false;
         if (IsDescription || !ask || offer is not { removeAfterClose: true })
         {
             CloseCurrentScreen();

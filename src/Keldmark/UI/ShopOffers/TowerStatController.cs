@@ -117,7 +117,7 @@ public sealed class TowerStatController : Behaviour
     {
         var type = stat.baseData.type;
         text.text = Localizator.Modify(Localize(StatKey(type)), Modificator.DontModify);
-        var factor = config?.collections.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
+        var factor = config?.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
         valueText.text = ArtifactValueText(stat.baseData.startValue, stat.baseData.levelValue, artifact.level, factor, LocalizationTables.Instance.CurrentLanguage);
         SetIcon(artifactStatContainer, type);
     }

@@ -170,7 +170,7 @@ public sealed class ArtifactDetailsPanel
         descText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.ArtifactSlotDescriptionKeyFormat, slot));
         levelText.text = UnitCards.Tr(ArtifactInfoController.LevelKeyFormat).Replace("{0}", a.level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-        var factor = configuration?.collections.artifactRarity.GetById(a.rarity)?.statsFactor ?? 1f;
+        var factor = configuration?.collections.artifacts.artifactRarity.GetById(a.rarity)?.statsFactor ?? 1f;
         var y = 0f;
         var stats = a.stats ?? [];
         for (var i = 0; i < stats.Count; i++)

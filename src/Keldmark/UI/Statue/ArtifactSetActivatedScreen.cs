@@ -52,7 +52,7 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
     {
         var id = PendingKeys.Require<int>(args, Type, setIdKey);
         var provider = game();
-        var set = provider?.GameConfiguration?.collections.artifactSets.GetById(id);
+        var set = provider?.GameConfiguration?.collections.artifacts.artifactSets.GetById(id);
         if (set == null)
         {
             Log.Warning("Screens", "the set-activated alert has no artifact set of id " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));

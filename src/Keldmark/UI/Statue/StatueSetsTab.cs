@@ -93,7 +93,7 @@ public sealed class StatueSetsTab : IStatueTab
                 t.FindSet(set);
             }
         }).AddTo(bag);
-        foreach (var set in configuration?.collections.artifactSets.ToList() ?? [])
+        foreach (var set in configuration?.collections.artifacts.artifactSets.ToList() ?? [])
         {
             var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig);
             sets.Add(view);
@@ -264,7 +264,7 @@ public sealed class StatueSetsTab : IStatueTab
 
         var forge = world?.GameState?.City?.forge;
         var level = forge?.level?.level ?? 0;
-        var record = configuration?.collections.forgeLevels.GetByLevel(level);
+        var record = configuration?.collections.artifacts.forgeLevels.GetByLevel(level);
         if (forge is not { cUnlockPrice: null } || record == null || !record.rarity.ContainsKey((int)Rare.ThreeStars))
         {
             screenSystem?.ShowCustomAlertScreen(NoThreeStarsAlert, null, ScreenQueueType.Extra, false);

@@ -127,7 +127,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
             packsBonusText.text = PacksBonus(configuration, s, StatFormats.Language);
             RefreshChest();
             var subscribed = world!.ShoppingManager?.IsHaveSubscription ?? false;
-            var chests = subscribed ? configuration.data.playerStatusSubChestBonus : configuration.data.playerStatusChestBonus;
+            var chests = subscribed ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
             ChestReward = chests.TryGetValue((int)s, out var reward) ? reward : null;
             chestRewardInfoButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ShowChest(false)).AddTo(subscription);
             chestRewardTakeButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ShowChest(true)).AddTo(subscription);
@@ -150,7 +150,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     /// <summary>The bonus on crystal packs: "+10%" ("+%10" in Turkish), the fraction of a per cent cut off.</summary>
     public static string PacksBonus(GameConfiguration configuration, PlayerStatus status, string? language)
     {
-        var factor = configuration.data.playerStatusCrystalsBonus.TryGetValue((int)status, out var f) ? f : 0f;
+        var factor = configuration.data.playerStatus.playerStatusCrystalsBonus.TryGetValue((int)status, out var f) ? f : 0f;
         var percent = (int)Math.Truncate(factor * 100.0 + 1e-9);
         return string.Format(CultureInfo.InvariantCulture, language == StatFormats.TurkishLanguage ? "+%{0}" : "+{0}%", percent);
     }

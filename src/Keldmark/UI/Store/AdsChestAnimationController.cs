@@ -106,7 +106,7 @@ public sealed class AdsChestAnimationController : Behaviour
             return false;
         }
 
-        return AdsChestProgressController.StorageFull(state.store.adsChestOpenedChests, state.store.adsChestViewedCount, data.adsChestViewCountToOpen, data.adsChestMaxChestCount);
+        return AdsChestProgressController.StorageFull(state.store.adsChestOpenedChests, state.store.adsChestViewedCount, data.ads.adsChestViewCountToOpen, data.ads.adsChestMaxChestCount);
     }
 
     private IEnumerator Run(RectTransform? target)
@@ -139,7 +139,7 @@ public sealed class AdsChestAnimationController : Behaviour
         made.Add(sparks.gameObject);
         sparks.StartAnimations();
 
-        var n = configuration()?.data.adsChestViewCountToOpen ?? 0;
+        var n = configuration()?.data.ads.adsChestViewCountToOpen ?? 0;
         var viewed = world()?.GameState?.store.adsChestViewedCount ?? 0;
         var withPips = n > 0 && viewed % n != 0;
         var offset = withPips ? PipsChestOffset : FullChestOffset;

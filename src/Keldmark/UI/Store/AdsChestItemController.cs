@@ -98,8 +98,8 @@ public sealed class AdsChestItemController : IDisposable
         this.world = world;
         var gs = world.GameState;
         var opened = gs?.store.adsChestOpenedChests ?? 0;
-        var max = config.data.adsChestMaxChestCount;
-        Look = AdsChestLook.Of(opened, gs?.store.adsChestViewedCount ?? 0, max, config.data.adsChestViewCountToOpen);
+        var max = config.data.ads.adsChestMaxChestCount;
+        Look = AdsChestLook.Of(opened, gs?.store.adsChestViewedCount ?? 0, max, config.data.ads.adsChestViewCountToOpen);
         getButton.gameObject.SetActive(Look.ShowGet);
         infoButton.gameObject.SetActive(Look.ShowInfo);
         timerButtonContainer.SetActive(Look.ShowTimer);

@@ -81,7 +81,7 @@ public sealed class AdsChestProgressController : Behaviour
     /// <summary>Shows the row while the storage is not full and builds its pips again from the game's counts.</summary>
     public void UpdateData(GameWorld world, GameConfiguration configuration)
     {
-        var n = configuration.data.adsChestViewCountToOpen;
+        var n = configuration.data.ads.adsChestViewCountToOpen;
         var viewed = world.GameState?.store.adsChestViewedCount ?? 0;
         var opened = world.GameState?.store.adsChestOpenedChests ?? 0;
         if (n <= 0 && !refusedSaid)
@@ -91,7 +91,7 @@ public sealed class AdsChestProgressController : Behaviour
                 + " adverts (\"ads_chest_view_count_to_open\" of the main data): no pips are drawn");
         }
 
-        var full = n <= 0 || StorageFull(opened, viewed, n, configuration.data.adsChestMaxChestCount);
+        var full = n <= 0 || StorageFull(opened, viewed, n, configuration.data.ads.adsChestMaxChestCount);
         gameObject.SetActive(!full);
         Rebuild(viewed, n);
     }

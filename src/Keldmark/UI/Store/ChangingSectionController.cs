@@ -115,7 +115,7 @@ public sealed class ChangingSectionController : IDisposable
             return;
         }
 
-        var price = config.data.priceForRenewChangingOffers;
+        var price = config.data.store.priceForRenewChangingOffers;
         renewPrice.text = StoreTileLook.Pretty(price.Value);
         skipRenewButton.interactable = world.ShoppingManager?.AvailableCrystals(price) == true;
         Func<float, CurrencyAmount> goldOfFactor = f => world.ShoppingManager?.Catalogue.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
@@ -167,7 +167,7 @@ public sealed class ChangingSectionController : IDisposable
                 var unit = chosen[0];
                 var level = state.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                 var defender = units?.DoesThisUnitHaveComponent<Defender>(unit, 1) == true;
-                return ChangingOfferLook.UnitLevelAvailable(defender, level, reward?.unitsLevels ?? 0, config!.data.minimalLevelUnitsForLevelUp,
+                return ChangingOfferLook.UnitLevelAvailable(defender, level, reward?.unitsLevels ?? 0, config!.data.store.minimalLevelUnitsForLevelUp,
                     state.City?.trainingField?.unitLevel ?? 0);
             case ShopTypeForChangingSection.Artifact:
                 // Artifacts are made by the forge: until it is built the artifact offer cannot be bought.
@@ -368,7 +368,7 @@ public sealed class ChangingSectionController : IDisposable
             return;
         }
 
-        Confirmed(true, config.data.priceForRenewChangingOffers, () =>
+        Confirmed(true, config.data.store.priceForRenewChangingOffers, () =>
         {
             if (world.GameState?.City?.store is { } store)
             {
@@ -380,7 +380,7 @@ public sealed class ChangingSectionController : IDisposable
 
     private void Confirmed(bool crystals, CurrencyAmount amount, Action request)
     {
-        if (crystals && config!.data.useCrystalsBuyAlert && world!.ShoppingManager is { } shopping && shopping.Crystals > amount && screenSystem != null)
+        if (crystals && config!.data.crystals.useCrystalsBuyAlert && world!.ShoppingManager is { } shopping && shopping.Crystals > amount && screenSystem != null)
         {
             screenSystem.ShowTryToSpendCrystalsScreen(amount, () => request());
             return;

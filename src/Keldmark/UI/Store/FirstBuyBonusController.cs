@@ -110,7 +110,7 @@ public sealed class FirstBuyBonusController : IDisposable
         }
 
         rewardControllerList.Clear();
-        var priceItem = gameWorld.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == configuration.data.userTypeForAcceptFirstBuyBonus);
+        var priceItem = gameWorld.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == configuration.data.store.userTypeForAcceptFirstBuyBonus);
         nameText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
         descriptionText.text = UnitCards.Tr(offer.description, priceItem?.ShownPrice ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
         CheckVisualByUserType();

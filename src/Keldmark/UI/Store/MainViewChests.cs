@@ -128,7 +128,7 @@ public sealed class MainViewChests : Behaviour
     // Written only when a shown number changes: the view update comes every frame.
     private void Refresh()
     {
-        var perChest = configuration.data.adsChestViewCountToOpen;
+        var perChest = configuration.data.ads.adsChestViewCountToOpen;
         AdsChestButton.gameObject.SetActive(perChest > 0);
         if (world.GameState is not { } state)
         {

@@ -58,7 +58,7 @@ public sealed class StoreFairButton
     {
         var data = game.GameConfiguration?.data;
         var gs = game.World?.GameState;
-        button.gameObject.SetActive(!args.IsPurchase && data != null && gs is { } state && state.WaveLevel >= data.fairOpenWave
+        button.gameObject.SetActive(!args.IsPurchase && data != null && gs is { } state && state.WaveLevel >= data.unlocks.fairOpenWave
             && state.City?.fair is { currentSeason: not -1, timeToEnd: > 0 });
     }
 }

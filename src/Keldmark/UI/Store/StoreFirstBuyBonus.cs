@@ -57,7 +57,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         var count = 0;
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
-            if (config.collections.offersBases.GetById(id) is { type: OfferType.FirstBuyBonus })
+            if (config.collections.offers.offersBases.GetById(id) is { type: OfferType.FirstBuyBonus })
             {
                 count++;
             }
@@ -69,7 +69,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
     /// <summary>The bonus at <paramref name="top"/> of the free page when it is on; the free page's next free place.</summary>
     public float Refresh(StoreArgs args, float top)
     {
-        var on = !args.IsPurchase && game.GameConfiguration?.data.enableFirstBuyBonus == true && OfferCount() >= 1;
+        var on = !args.IsPurchase && game.GameConfiguration?.data.store.enableFirstBuyBonus == true && OfferCount() >= 1;
         page.Root.gameObject.SetActive(on);
         if (!on)
         {
@@ -92,7 +92,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         var cells = rewards();
         for (var i = shop.offerTimeDictionary.Count - 1; i >= 0; i--)
         {
-            if (config.collections.offersBases.GetById(shop.offerTimeDictionary.GetAt(i).Key) is { type: OfferType.FirstBuyBonus } offer)
+            if (config.collections.offers.offersBases.GetById(shop.offerTimeDictionary.GetAt(i).Key) is { type: OfferType.FirstBuyBonus } offer)
             {
                 page.SetData(world, offer, cells, config);
             }

@@ -227,7 +227,7 @@ public sealed class StoreItemControllerNew : IDisposable
                 currencyAmountText.text = Math.Truncate(item.crystals.Value).ToString(CultureInfo.InvariantCulture);
                 if (crystalsBonusContainer.activeSelf)
                 {
-                    config.data.playerStatusCrystalsBonus.TryGetValue((int)status, out var factor);
+                    config.data.playerStatus.playerStatusCrystalsBonus.TryGetValue((int)status, out var factor);
                     crystalsBonusCountText.text = StoreTileLook.StatusBonusText(Amount, factor);
                 }
 

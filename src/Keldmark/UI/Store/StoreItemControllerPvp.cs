@@ -178,9 +178,9 @@ public sealed class StoreItemControllerPvp : IDisposable
                 Amount = CurrencyAmount.zero;
                 var floorSkin = item.type == TypeShopItem.FloorTowerSkin;
                 currencyAmountText.text = floorSkin
-                    ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, item.floorTowerSkinVisualId))
+                    ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, item.looks.floorTowerSkinVisualId))
                     : UnitCards.Tr(SecretTowerLootBoxKey);
-                var owned = floorSkin && state?.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId) == true;
+                var owned = floorSkin && state?.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId) == true;
                 Look(IconKind.Star, floorSkin && !owned ? LockedTowerColor : WorldPalette.Stone);
                 if (item.crystalsPrice != CurrencyAmount.zero)
                 {

@@ -87,6 +87,6 @@ public sealed class StoreLinksOut
             return;
         }
 
-        screens.CoreScreensSystem?.OpenCustomFragment(InviteFriendsPage.Key);
+        screens.Core.CoreScreensSystem?.OpenCustomFragment(InviteFriendsPage.Key);
     }
 }

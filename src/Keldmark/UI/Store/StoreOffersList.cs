@@ -64,7 +64,7 @@ public sealed class StoreOffersList : IDisposable
             for (var i = running.Count - 1; i >= 0 && buttons.Count < running.Count; i--)
             {
                 var id = running.GetAt(i).Key;
-                if (config.collections.offersBases.GetById(id) is not { } offer || offer.type == OfferType.FirstBuyBonus)
+                if (config.collections.offers.offersBases.GetById(id) is not { } offer || offer.type == OfferType.FirstBuyBonus)
                 {
                     continue;
                 }
@@ -146,7 +146,7 @@ public sealed class StoreOffersList : IDisposable
         for (var i = running.Count - 1; i >= 0; i--)
         {
             var id = running.GetAt(i).Key;
-            if (config.collections.offersBases.GetById(id) is not { } offer || offer.type == OfferType.FirstBuyBonus)
+            if (config.collections.offers.offersBases.GetById(id) is not { } offer || offer.type == OfferType.FirstBuyBonus)
             {
                 continue;
             }

@@ -50,8 +50,8 @@ public sealed class StorePermanentOffers : IDisposable
     public bool Shown => page.Root.gameObject.activeSelf;
 
     /// <summary>Whether the offers are on and the player has reached their wave.</summary>
-    public bool Unlocked => game.GameConfiguration?.data is { enablePermanentOffer: true } data && game.World?.GameState is { } gs
-        && gs.WaveLevel >= data.permanentOfferUnlockWave;
+    public bool Unlocked => game.GameConfiguration?.data is { store.enablePermanentOffer: true } data && game.World?.GameState is { } gs
+        && gs.WaveLevel >= data.store.permanentOfferUnlockWave;
 
     /// <summary>The offers at <paramref name="top"/> of the free page when they are on; the free page's next free place.</summary>
     public float Refresh(StoreArgs args, float top)

@@ -53,7 +53,7 @@ public sealed class StorePromotionPage
     /// <summary>The offer the opening names, when it is a running mixed offer shown on this page.</summary>
     private OffersBase? PromotedOffer(StoreArgs args)
     {
-        if (args.SelectedPage != StorePageNew.Promotion || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
+        if (args.SelectedPage != StorePageNew.Promotion || game.GameConfiguration?.collections.offers.offersBases.GetById(args.OfferIndex) is not { } offer
             || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;

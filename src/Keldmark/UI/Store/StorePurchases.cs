@@ -86,7 +86,7 @@ public sealed class StorePurchases
             return;
         }
 
-        if (!StoreTileLook.IsRealMoney(tile.CurrencyType) && game.GameConfiguration?.data.useCrystalsBuyAlert == true && shopping.Crystals > item.crystalsPrice
+        if (!StoreTileLook.IsRealMoney(tile.CurrencyType) && game.GameConfiguration?.data.crystals.useCrystalsBuyAlert == true && shopping.Crystals > item.crystalsPrice
             && screenSystem() is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, () =>

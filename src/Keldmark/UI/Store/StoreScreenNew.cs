@@ -292,7 +292,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
             adsChestItemController.SetData(world, config);
         }
 
-        var invites = game.GameConfiguration?.data.storeInvitesBase?.isEnabled ?? false;
+        var invites = game.GameConfiguration?.data.store.storeInvitesBase?.isEnabled ?? false;
         inviteItemController.Root.gameObject.SetActive(invites);
         if (invites)
         {
@@ -301,7 +301,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
 
         // The daily-login tile under the free page's others while a calendar is there to show.
         var daily = game.World?.DailyLogin;
-        var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
+        var dailyShown = ScreenSystem?.Core.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
         freeBottom = freeCrystals.Refresh(freeBottom);
@@ -351,7 +351,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         var config = game.GameConfiguration;
         var wave = world?.GameState?.WaveLevel ?? 0;
         var data = config?.data;
-        var changing = world != null && data is { enableSectionWithChangingOffers: true } && wave >= data.waveForOpenChangingOffers;
+        var changing = world != null && data is { store.enableSectionWithChangingOffers: true } && wave >= data.store.waveForOpenChangingOffers;
         changingSection.Root.gameObject.SetActive(changing);
         if (changing)
         {
@@ -360,7 +360,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
             marketTop += changingSection.Root.sizeDelta.Y + RowGap;
         }
 
-        var dice = world != null && data is { enableSectionWithDices: true } && wave >= data.waveForOpenDices;
+        var dice = world != null && data is { store.enableSectionWithDices: true } && wave >= data.store.waveForOpenDices;
         dicesSection.Root.gameObject.SetActive(dice);
         if (dice)
         {
@@ -394,9 +394,9 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
     public void OnClose()
     {
         var offerPage = CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion ? args.OfferIndex : -1;
-        if (offerPage != -1 && game.GameConfiguration is { collections.offerDefaults.useSureToCloseAlert: true } config)
+        if (offerPage != -1 && game.GameConfiguration is { collections.offers.offerDefaults.useSureToCloseAlert: true } config)
         {
-            if (config.collections.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
+            if (config.collections.offers.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
             {
                 Logger.Log(LogTag, "the close of one-chance offer " + offerPage.ToString(CultureInfo.InvariantCulture) + " asks first");
                 screens.ShowOneChanceOfferInfoScreen(CloseCurrentScreen);
@@ -655,7 +655,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         adsChestTapGuard = true;
         StartRoutine(ClearAdsChestGuard());
         var data = config.data;
-        if (gs.store.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.adsChestMaxChestCount)
+        if (gs.store.adsChestViewedCount >= data.ads.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.ads.adsChestMaxChestCount)
         {
             var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
             request.onSuccess = () =>

@@ -291,8 +291,8 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
                     break;
                 case TypeShopItem.FloorTowerSkin when otherItemSpawned && state != null
                     && (item.redCrystalsPrice != CurrencyAmount.zero || selectedPage == StorePagePvp.TowerSkins)
-                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId)):
-                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.floorTowerSkinVisualId);
+                    && (!item.hided || state.visuals.unlockedToShowFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId) || state.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId)):
+                    var owned = state.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId);
                     (item.redCrystalsPrice == CurrencyAmount.zero || owned ? otherTiles : pvpGoodsTiles).Add(MakeTile(CurrencyType.TowerSkins, item));
                     break;
             }
@@ -316,7 +316,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         pvpGoodsTiles.Sort(static (a, b) => a.ShopItem!.needCrownsToShop.CompareTo(b.ShopItem!.needCrownsToShop));
         var crowns = game.World?.PVPEventManager?.Crowns.Value ?? 0;
         var looks = PvpStoreGoods.Looks(pvpGoodsTiles.Select(static t => t.ShopItem!.needCrownsToShop).ToList(), crowns,
-            game.GameConfiguration?.data.numberShowingLockedUnits ?? 0);
+            game.GameConfiguration?.data.switches.numberShowingLockedUnits ?? 0);
         for (var i = 0; i < pvpGoodsTiles.Count; i++)
         {
             var tile = pvpGoodsTiles[i];
@@ -429,7 +429,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             case CurrencyType.TowerSkins when pvpGoodsTiles.Contains(tile):
                 if (item.type == TypeShopItem.FloorTowerSkin)
                 {
-                    ScreenSystem?.ShowBuyTowerSkinScreen(item.floorTowerSkinVisualId, withoutSelection: true, withoutButtons: true);
+                    ScreenSystem?.ShowBuyTowerSkinScreen(item.looks.floorTowerSkinVisualId, withoutSelection: true, withoutButtons: true);
                 }
                 else
                 {

@@ -78,7 +78,7 @@ public sealed class StoreSubOfferPages : IDisposable
     /// <summary>The running subscription offer the opening names (not a mixed one, nor a look or the first-buy bonus).</summary>
     private OffersBase? OfferOfOpening(StoreArgs args)
     {
-        if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
+        if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offers.offersBases.GetById(args.OfferIndex) is not { } offer
             || game.World?.GameState?.features.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
         {
             return null;

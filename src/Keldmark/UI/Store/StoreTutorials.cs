@@ -56,7 +56,7 @@ public sealed class StoreTutorials
     /// <summary>A chest whose adverts are all watched: the free page from its top, and the chest's information.</summary>
     private void CheckChestTutorial()
     {
-        if (game.World?.GameState is not { } gs || game.GameConfiguration is not { } config || gs.store.adsChestViewedCount < config.data.adsChestViewCountToOpen)
+        if (game.World?.GameState is not { } gs || game.GameConfiguration is not { } config || gs.store.adsChestViewedCount < config.data.ads.adsChestViewCountToOpen)
         {
             return;
         }
@@ -92,7 +92,7 @@ public sealed class StoreTutorials
         var system = screens();
         store.CloseCurrentScreen();
         system?.OpenDailyLoginPanel();
-        if (system?.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
+        if (system?.Core.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
         {
             corePanelsShowStateChanged = _ =>
             {

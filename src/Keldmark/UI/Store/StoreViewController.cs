@@ -169,13 +169,13 @@ public sealed class StoreViewController : Behaviour
         {
             taken++;
             var id = shop.offerTimeDictionary.GetAt(i).Key;
-            if (configuration.collections.offersBases.GetById(id) is not { } offer)
+            if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
             {
                 continue;
             }
 
             // A switched-off first-buy bonus still counts towards the three.
-            if (offer.type == OfferType.FirstBuyBonus && !configuration.data.enableFirstBuyBonus)
+            if (offer.type == OfferType.FirstBuyBonus && !configuration.data.store.enableFirstBuyBonus)
             {
                 continue;
             }
@@ -240,7 +240,7 @@ public sealed class StoreViewController : Behaviour
                 continue;
             }
 
-            if (state.store.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
+            if (state.store.firstBuyBonusCanTaken && configuration.collections.offers.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
             {
                 tile.OfferTimerText.text = localize(UpperTextKey).ToUpper(CultureInfo.CurrentCulture);
                 tile.TimerBackground.color = OfferController.TakeRewardTimerColor;

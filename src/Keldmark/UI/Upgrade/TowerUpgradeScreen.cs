@@ -310,7 +310,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             return;
         }
 
-        if (state.WaveLevel >= config.data.castleUpgradeWave && !tutorial.State.City.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
+        if (state.WaveLevel >= config.data.unlocks.castleUpgradeWave && !tutorial.State.City.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
@@ -321,7 +321,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             return;
         }
 
-        if ((tower.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave && !tutorial.State.City.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
+        if ((tower.cLevel?.level ?? 1) >= config.data.unlocks.castleSkinsNeedWave && !tutorial.State.City.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.TowerSkinsButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
@@ -374,7 +374,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
             });
         }
 
-        var useAlert = game.GameConfiguration?.data.useCrystalsBuyAlert ?? false;
+        var useAlert = game.GameConfiguration?.data.crystals.useCrystalsBuyAlert ?? false;
         if (CastleSkins.AsksBeforeBuying(useAlert, item, shop.Crystals) && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, Purchase);

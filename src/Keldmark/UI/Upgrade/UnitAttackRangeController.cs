@@ -76,7 +76,7 @@ public sealed class UnitAttackRangeController : Behaviour
     {
         var r = unitRange.range;
         var cell = slot?.cell ?? 0;
-        r = r + r * config.data.towerUnitYPosFactor * (cell / 3) - r * config.data.towerUnitXPosFactor * (cell % 3);
+        r = r + r * config.data.towers.towerUnitYPosFactor * (cell / 3) - r * config.data.towers.towerUnitXPosFactor * (cell % 3);
         if (info.currentType == TypesOfSlots.Type.Unit)
         {
             var buffs = state?.GetFloor(1)?.GetBuffs(false);

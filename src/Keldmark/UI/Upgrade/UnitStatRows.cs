@@ -340,7 +340,7 @@ public sealed class UnitStatRows : Behaviour
         var setName = !u.isInSet || string.IsNullOrEmpty(setId) ? null
             : setViews?.Find(setId) is { setNameKey.Length: > 0 } view ? UnitCards.Tr(view.setNameKey) : setId;
         Set(Row.Set, setName, null);
-        setButton.gameObject.SetActive(setName != null && (world?.GameState?.WaveLevel ?? 0) >= (configuration?.data.unitSetsWave ?? 0));
+        setButton.gameObject.SetActive(setName != null && (world?.GameState?.WaveLevel ?? 0) >= (configuration?.data.unlocks.unitSetsWave ?? 0));
 
         if (Component<IncreaseRechargeSpeedPassiveSkill>(u.unitId, level) is { entityList: { } speedSkills })
         {

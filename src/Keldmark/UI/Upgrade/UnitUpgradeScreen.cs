@@ -330,7 +330,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         var third = world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
-        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
+        if (NewUnitPresentation.Due(page, config.data.switches.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.switches.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;
         }
@@ -454,8 +454,8 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         var tower = game.World?.GameState?.MyArmy?.Tower?.cPosition?.value;
-        var towerX = tower?.x ?? config.data.towerXPos;
-        var y = slot?.cPosition?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towerYPos;
+        var towerX = tower?.x ?? config.data.towers.towerXPos;
+        var y = slot?.cPosition?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towers.towerYPos;
         rangeView.FollowWorld(map, towerX, y, view, range, slot, config, game.World?.GameState);
     }
 
@@ -553,7 +553,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         var t = tutorial.State;
         var data = config.data;
-        if (UnitUpgradeTutorial.Due(t, data.enableTutorialAbTest, world.GameState?.WaveLevel ?? 0, data.map?.unlockWaveLevel ?? int.MaxValue) is not { } step)
+        if (UnitUpgradeTutorial.Due(t, data.switches.enableTutorialAbTest, world.GameState?.WaveLevel ?? 0, data.map?.unlockWaveLevel ?? int.MaxValue) is not { } step)
         {
             return;
         }

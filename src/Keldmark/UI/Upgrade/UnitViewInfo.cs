@@ -188,7 +188,7 @@ public sealed class UnitViewInfo
         {
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
-                && wave >= config.collections.pvpArenaBase.waveLevel && !unlocked;
+                && wave >= config.collections.pvp.pvpArenaBase.waveLevel && !unlocked;
             prices.redCrystalsPrice = shopItem.redCrystalsPrice;
         }
         else
@@ -237,12 +237,12 @@ public sealed class UnitViewInfo
         var field = state.City?.trainingField;
         isOnTrain = AnySlotHolds(field, unitId);
         isNewUnit = !state.shown.shownAllInOneUnits.Contains(unitId) && !isLocked;
-        isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.newUnitForAlertDelay;
+        isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.switches.newUnitForAlertDelay;
         isOnTower = OnTower();
         var neededTowerLevel = moduleType switch
         {
-            TypesOfModule.Type.Middle => config.data.moduleCenterOpenTowerLevel,
-            TypesOfModule.Type.Down => config.data.moduleDownOpenTowerLevel,
+            TypesOfModule.Type.Middle => config.data.unlocks.moduleCenterOpenTowerLevel,
+            TypesOfModule.Type.Down => config.data.unlocks.moduleDownOpenTowerLevel,
             _ => 0,
         };
         isModulePageLocked = currentType == TypesOfSlots.Type.Module && (state.MyArmy?.Tower?.cLevel?.level ?? 0) < neededTowerLevel;
@@ -377,7 +377,7 @@ public sealed class UnitViewInfo
             return (packGold, packItem.crystalsPrice);
         }
 
-        if (Wallet?.Catalogue.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
+        if (Wallet?.Catalogue.GetShopItemById(config.data.crystals.crystalsCalculateShopItemId) is not { } item)
         {
             return (0, CurrencyAmount.zero);
         }
@@ -413,7 +413,7 @@ public sealed class UnitViewInfo
     private bool CanUpgradeByCrystals(GameState state, CrucialLevels crucial)
     {
         var field = state.City?.trainingField;
-        var count = config.data.unitByCrystalsLevelUpCount;
+        var count = config.data.crystals.unitByCrystalsLevelUpCount;
         var unlockLevel = config.data.trainingFieldMainBase.unlockUnitLevel;
         CrucialLevelData? after = null;
         foreach (var entry in crucial.levels)

@@ -252,7 +252,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
             return;
         }
 
-        if (configuration?.data.useCrystalsBuyAlert == true && screenSystem != null)
+        if (configuration?.data.crystals.useCrystalsBuyAlert == true && screenSystem != null)
         {
             screenSystem.ShowTryToSpendCrystalsScreen(this.rectTransform(), Emit);
             return;
@@ -269,7 +269,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         }
 
         cancelObject?.SetActive(true);
-        purchareTimer = Math.Max(0.01f, configuration?.data.crystalsButtonTimerDelay ?? 2f);
+        purchareTimer = Math.Max(0.01f, configuration?.data.crystals.crystalsButtonTimerDelay ?? 2f);
         if (timerBackgroundImage != null)
         {
             timerBackgroundImage.gameObject.SetActive(true);
@@ -318,7 +318,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         if (purchareTimer > 0)
         {
             purchareTimer -= dt;
-            var total = Math.Max(0.01f, configuration?.data.crystalsButtonTimerDelay ?? 2f);
+            var total = Math.Max(0.01f, configuration?.data.crystals.crystalsButtonTimerDelay ?? 2f);
             if (timerBackgroundImage != null)
             {
                 timerBackgroundImage.localScale = new Vector3(Math.Max(0, purchareTimer) / total, 1, 1);

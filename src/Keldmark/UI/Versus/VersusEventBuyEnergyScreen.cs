@@ -237,7 +237,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         var price = VersusEnergyRules.Price(settings, index, HappyHour());
         var crystals = World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
-        if ((game.GameConfiguration?.data.useCrystalsBuyAlert ?? false) && crystals > price && ScreenSystem is { } screens)
+        if ((game.GameConfiguration?.data.crystals.useCrystalsBuyAlert ?? false) && crystals > price && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(price, () => OnTakeCrystals(price));
             return;

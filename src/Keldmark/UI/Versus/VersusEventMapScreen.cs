@@ -180,7 +180,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private string OwnClan => game.World?.ClanServer.ClanId ?? string.Empty;
 
     private ClanVersusEventSettingsBase? SettingsOf(VersusEventData data) =>
-        game.GameConfiguration?.collections.GetEventSettingsBase(data.versusType);
+        game.GameConfiguration?.collections.versus.GetEventSettingsBase(data.versusType);
 
     /// <summary>The colour of a clan's colour id; a missing entry draws in the neutral colour and is said once.</summary>
     private Color32 ColourOf(VersusEventData data, string clanId)
@@ -584,7 +584,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         CloseCurrentScreen();
         if (!fromPage)
         {
-            if (screens?.CoreScreensSystem is { } core) core.OpenFragment(ClanFragmentKind.VersusEvent);
+            if (screens?.Core.CoreScreensSystem is { } core) core.OpenFragment(ClanFragmentKind.VersusEvent);
             else Logger.Warning(LogTag, "no core screens: the versus page cannot be opened");
         }
     }

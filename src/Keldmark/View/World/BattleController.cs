@@ -49,7 +49,7 @@ public sealed class BattleController : IDisposable
         View(s => new CheckViewDarkCloudSystem(s.World, s.ViewController)),
         View(s => new CheckViewDamageShakeSystem(s.World, s.ViewController)),
         View(s => new CheckViewInvisibilitySystem(s.World)),
-        View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.enemyUnitRetreatProbability }),
+        View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.rules.enemyUnitRetreatProbability }),
         View(s => new DestroyViewTowerSystem(s.World, s.ViewController)),
         View(s => new DestroyViewMissileSystem(s.World, s.ViewController)),
         View(s => new UpdateViewPositionSystem(s.World)),
@@ -112,7 +112,7 @@ public sealed class BattleController : IDisposable
     public EcsSystems CreateViewSystems()
     {
         var group = new EcsSystems(services.World, "view");
-        var ranges = services.ShowUnitsRange ?? services.Configuration.data.showUnitsRange;
+        var ranges = services.ShowUnitsRange ?? services.Configuration.data.switches.showUnitsRange;
         foreach (var entry in ranges ? MainSystems.Concat(RangeSystems) : MainSystems)
         {
             group.Add(entry.Create(services));

@@ -82,10 +82,10 @@ public sealed class BattleViews : IDisposable
         LockedFloor = new GameObject("locked floor", root.transform).AddComponent<LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new EngineRandomSource(seed);
-        Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
+        Aim = new WorldAim(world, Viewport, configuration.data.layout.middleOfTrack, root.transform);
         Swipe = new SwipeViewController(Viewport, new GameObject("swipe input", root.transform).AddComponent<SwipeController>())
         {
-            FloorHeight = configuration.data.floorHeight,
+            FloorHeight = configuration.data.layout.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
             TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: GameState.State.Battle },
@@ -104,7 +104,7 @@ public sealed class BattleViews : IDisposable
             new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, withLeftBottomPivot = true },
             management,
         ], Viewport);
-        towerX = configuration.data.towerXPos;
+        towerX = configuration.data.towers.towerXPos;
         PlaceManagement();
         BattleCamera = new BattleCameraPositionController(world, Camera);
         root.AddComponent<CameraApplicationPauseController>().worldCamera = Viewport;
@@ -527,7 +527,7 @@ public sealed class BattleViews : IDisposable
         // screen centres the tower with the world drawn large, so the road beside the tower leaves too little room for it.
         var height = Swipe.FloorHeight * 0.14f * k;
         var width = PlateWidth * k;
-        var centre = data.towerXPos * k;
+        var centre = data.towers.towerXPos * k;
         var foot = (Swipe.TopFloorY() + Swipe.FloorHeight + (Swipe.FloorHeight * 0.06f)) * k;
         if (TowerFigureTop() is { } figure)
         {

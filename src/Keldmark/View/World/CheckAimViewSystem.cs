@@ -32,7 +32,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
     private IDisposable? aimSub;
 
     public CheckAimViewSystem(GameWorld world, GameConfiguration configuration, SkillCastScreenOpener? screen)
-        : this(world, configuration.data.towerXPos, configuration.data.maxSkillXPos, screen)
+        : this(world, configuration.data.towers.towerXPos, configuration.data.layout.maxSkillXPos, screen)
     {
     }
 

@@ -316,7 +316,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var scale = 1f;
         if (world.Battle.HasComponent<EnemyRoadUnit>(eId))
         {
-            var spread = gameConfiguration.data.enemyScaleRandom;
+            var spread = gameConfiguration.data.rules.enemyScaleRandom;
             scale = 1 + (viewController.Random.Value * 2 - 1) * spread;
         }
 
@@ -329,7 +329,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         var summon = world.Battle.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
-        var runSpeed = gameConfiguration.data.runAnimationSpeed;
+        var runSpeed = gameConfiguration.data.rules.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
         view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : UnitAnimationNames.SpawnAnimation, runTimeScale, scale,
             startsRunning, -1, startsRunning, false, null, (type & TypesOfUnits.Type.Flying) != 0, viewController.SkeletonWithFillMaterial, summon,
@@ -343,7 +343,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         target.figure = view;
         state.eId = eId;
         state.attackCount = 0;
-        state.prolonged = viewData.useBurstAttack || viewData.returnMissile;
+        state.prolonged = viewData.missiles.useBurstAttack || viewData.missiles.returnMissile;
         var placed = true;
         if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
         {

@@ -83,7 +83,7 @@ public sealed class SpeedBattleController : Behaviour
 
         var data = config.data;
         var subscription = World.ShoppingManager?.IsHaveSubscription ?? false;
-        var open = subscription || data.abtestAutoPlayScreenNew || state.speed.battleSpeedProDailyTimeLeft > 0 || state.speed.battleSpeedProRewardedTimeLeft > 0;
+        var open = subscription || data.switches.abtestAutoPlayScreenNew || state.speed.battleSpeedProDailyTimeLeft > 0 || state.speed.battleSpeedProRewardedTimeLeft > 0;
         if (!open)
         {
             var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
@@ -96,7 +96,7 @@ public sealed class SpeedBattleController : Behaviour
             }
         }
 
-        var speeds = data.battleSpeeds.Length;
+        var speeds = data.speeds.battleSpeeds.Length;
         if (speeds == 0)
         {
             return;

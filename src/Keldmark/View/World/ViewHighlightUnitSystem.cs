@@ -28,7 +28,7 @@ public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController vie
                 continue;
             }
 
-            if (attackerView.UnitViewData is not { useAttackedUnitParticles: true, attackedUnitParticlesParameters: { } parameters }
+            if (attackerView.UnitViewData is not { particles.useAttackedUnitParticles: true, particles.attackedUnitParticlesParameters: { } parameters }
                 || SkillEffectTemplates.Get(parameters.targetParticles) is not { } template)
             {
                 continue;

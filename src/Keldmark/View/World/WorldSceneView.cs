@@ -178,13 +178,13 @@ public sealed class WorldSceneView : IDisposable
             return (RestRoadWidth, MainBottom, RestLeft);
         }
 
-        var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
+        var front = Views.FrontEnemyX() ?? data.layout.waveSpawnXPos;
         var most = FollowRoadWidth;
         if (Views.FarTeleportOpen())
         {
             // The floors' far teleports (a hell-mode or portal battle, a spare floor) are where the enemies keep coming
             // from: the view keeps them at the road's end in sight, however near the front enemy has come.
-            front = Math.Max(front, data.waveSpawnXPos);
+            front = Math.Max(front, data.layout.waveSpawnXPos);
             most = BattleRoadWidth;
         }
 
@@ -207,7 +207,7 @@ public sealed class WorldSceneView : IDisposable
             most = BattleRoadWidth;
         }
 
-        var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
+        var wanted = front + EnemyMargin - (data.towers.towerXPos - LeftMargin);
         return (Math.Clamp(wanted, RestRoadWidth, most), BattleBottom, 0);
     }
 
@@ -231,7 +231,7 @@ public sealed class WorldSceneView : IDisposable
 
         var k = height / 960f;
         var viewport = Views.Viewport;
-        var minX = data.towerXPos - LeftMargin;
+        var minX = data.towers.towerXPos - LeftMargin;
         viewport.Scale = width / roadWidth;
         viewport.Left = left * k;
         viewport.Bottom = (bottom - GroundDepth) * k;
@@ -290,8 +290,8 @@ public sealed class WorldSceneView : IDisposable
             return null;
         }
 
-        var from = Views.Viewport.ToScreen(data.towerXPos, 0);
-        var to = Views.Viewport.ToScreen(data.waveSpawnXPos, 0);
+        var from = Views.Viewport.ToScreen(data.towers.towerXPos, 0);
+        var to = Views.Viewport.ToScreen(data.layout.waveSpawnXPos, 0);
         return new Rect(from.X, from.Y, to.X - from.X, 1);
     }
 
@@ -306,8 +306,8 @@ public sealed class WorldSceneView : IDisposable
             return null;
         }
 
-        var bottom = Views.Viewport.ToScreen(0, (floor.order - 1) * data.floorHeight).Y;
-        var top = Views.Viewport.ToScreen(0, floor.order * data.floorHeight).Y;
+        var bottom = Views.Viewport.ToScreen(0, (floor.order - 1) * data.layout.floorHeight).Y;
+        var top = Views.Viewport.ToScreen(0, floor.order * data.layout.floorHeight).Y;
         return new Rect(0, top, layoutWidth, bottom - top);
     }
 

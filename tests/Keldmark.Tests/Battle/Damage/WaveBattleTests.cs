@@ -154,7 +154,7 @@ public sealed class WaveBattleTests
                 FrameRate = () => 60,
                 Random = new SeededSource(7),
             });
-            Assert.Equal(["audio True True", "debug " + config.data.showDebug], calls);
+            Assert.Equal(["audio True True", "debug " + config.data.switches.showDebug], calls);
         }
         finally
         {

@@ -43,7 +43,7 @@ public class AttackAndMissileTests
     [InlineData(0.21f, true, true)]
     public void A_missile_arrives_within_the_check_distance_squared_or_when_it_passed_its_aim(float distance, bool passed, bool arrives)
     {
-        Assert.Equal(0.04f, DefaultContent.Configuration.data.missileCheckDistance);
+        Assert.Equal(0.04f, DefaultContent.Configuration.data.rules.missileCheckDistance);
         var at = new Float2(10 + distance, 0);
         var (world, _, eId) = FlyingMissile(at, new Float2(10, 0), passed ? new Float2(9, 0) : null);
         new MissileCheckDistanceToUnit(world, DefaultContent.Configuration).Run();

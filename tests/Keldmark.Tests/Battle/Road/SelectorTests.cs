@@ -99,7 +99,7 @@ public class SelectorTests
 
         enemy.cTarget.Set(battle.Tower);
         enemy.cPosition!.floor = 2;
-        enemy.cPosition.value!.x = DefaultContent.Configuration.data.nonTargetAreaX - 1;
+        enemy.cPosition.value!.x = DefaultContent.Configuration.data.layout.nonTargetAreaX - 1;
         Cycle(system.Run);
         Assert.Equal(battle.Tower.eId, enemy.cTarget.eId);
     }
@@ -160,7 +160,7 @@ public class SelectorTests
         Assert.Equal(1, second.numberOfAttackersRoadUnits);
 
         // distanceToTargetMultiplier 100: one attacker costs 100 squared units, so a farther free enemy wins.
-        Assert.Equal(100, DefaultContent.Configuration.data.distanceToTargetMultiplier);
+        Assert.Equal(100, DefaultContent.Configuration.data.rules.distanceToTargetMultiplier);
         var other = Unit(battle, mine, enemies, 10, 1);
         world.AddComponent<PlayerRoadUnit>(other.eId).cRoadUnit = other;
         other.cRange!.range = 10;

@@ -45,7 +45,7 @@ public class SpawnTests
         SpawnGroups.CreateSetOfSpawnMobs(world, DefaultContent.Configuration, Enumerable.Repeat(9, amount).ToList(), tracks, false);
         var groups = Groups(world);
         Assert.Equal(expected, groups.Select(g => g.count));
-        var d = DefaultContent.Configuration.data.delaySpawnSet;
+        var d = DefaultContent.Configuration.data.layout.delaySpawnSet;
         Assert.Equal(expected.Select((_, i) => i * d), groups.Select(g => g.delay));
     }
 
@@ -142,7 +142,7 @@ public class SpawnTests
         var data = DefaultContent.Configuration.data;
         foreach (var unit in battle.GameState.EnemyArmy!.RoadUnits)
         {
-            Assert.True(unit.cPosition!.value!.x >= data.beforeBridgeXPos);
+            Assert.True(unit.cPosition!.value!.x >= data.layout.beforeBridgeXPos);
             Assert.Equal(3, unit.cPosition.floor);
             Assert.Equal(140f, unit.health!.totalHealth);
             Assert.Equal(10f, battle.World.GetComponent<AttackParameters>(unit.eId)!.originPower);

@@ -237,8 +237,8 @@ public class WaveFactorTests
         var data = battle.Configuration.data;
         return rule switch
         {
-            "boss" => EnemySetsSpawnSystem.Pair(data.bossStartXPos, data.bossSpawnXPos, speed),
-            "island" => EnemySetsSpawnSystem.Pair(data.islandStartXPos, data.islandSpawnXPos, speed),
+            "boss" => EnemySetsSpawnSystem.Pair(data.layout.bossStartXPos, data.layout.bossSpawnXPos, speed),
+            "island" => EnemySetsSpawnSystem.Pair(data.layout.islandStartXPos, data.layout.islandSpawnXPos, speed),
             _ => 0.9f * (battle.World.ViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
         };
     }

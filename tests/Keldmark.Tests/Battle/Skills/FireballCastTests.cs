@@ -123,7 +123,7 @@ public sealed class FireballCastTests
         Assert.True(f.World.GetComponent<Harm>(f.Enemies[0].eId)!.harms.ContainsKey(TypesOfHarm.Type.Burn));
 
         // Burn ticks of harmPowerFactor × power, one every standard recharge time.
-        var interval = Shipped.Value.configuration.data.standardRechargeTime;
+        var interval = Shipped.Value.configuration.data.rules.standardRechargeTime;
         var ticks = new List<int>();
         var last = f.Health(0);
         for (var i = 0; i < (int)((fireball.harmTime + 1) / Dt); i++)

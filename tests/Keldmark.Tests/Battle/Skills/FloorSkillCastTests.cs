@@ -231,7 +231,7 @@ public sealed class FloorSkillCastTests
 
         var other = new FloorCast();
         var puddles = other.Apply(RainOn(other, "FirePuddle"));
-        Assert.All(puddles, m => Assert.Equal(Configuration.data.standardRechargeTime, other.On<Recharge>(m)!.originRechargeTime));
+        Assert.All(puddles, m => Assert.Equal(Configuration.data.rules.standardRechargeTime, other.On<Recharge>(m)!.originRechargeTime));
         Assert.All(puddles, m => Assert.NotNull(other.On<FirePuddlyMissile>(m)));
     }
 

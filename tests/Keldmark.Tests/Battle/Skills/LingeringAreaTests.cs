@@ -66,7 +66,7 @@ public sealed class LingeringAreaTests
         Assert.Equal((4f, 4f, true, 3f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.simpleMove, missile.speed));
         var slow = c.On<HitSlowdown>(missile)!;
         Assert.Equal((6f, 1f, 0.4f, TypesOfStun.Type.Froze, true), (slow.stunTime, slow.stunningProbability, slow.speedFactor, slow.type, slow.fromActiveSkill));
-        var tick = configuration.data.standardRechargeTime;
+        var tick = configuration.data.rules.standardRechargeTime;
         Assert.Equal(tick, slow.slowdownTime);
         var region = c.On<RegionMissile>(missile)!;
         Assert.Equal(2f, region.xOffset);

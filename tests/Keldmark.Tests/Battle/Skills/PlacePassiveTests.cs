@@ -434,7 +434,7 @@ public sealed class RegenerationPassiveTests
     {
         var o = new OwnSide();
         var configuration = SkillBattleChecks.Shipped.Value.configuration;
-        var period = configuration.data.standardRechargeTime;
+        var period = configuration.data.rules.standardRechargeTime;
         Assert.True(period > 0);
         o.World.AddComponent<TowerRepairPassiveSkill>(o.Caster).hp = 50;
         o.Tower.cHealth!.currentHealth = 500;

@@ -51,7 +51,7 @@ public sealed class PushFrontTests
 
         var wave = c.Apply(system)!;
         var data = SkillBattleFixture.Configuration.data;
-        Assert.Equal((data.towerXPos, data.waveSpawnXPos, 10f, 20f, true), (wave.spawnPosition!.x, wave.targetPosition!.x, wave.speed, wave.power, wave.ignoreCasterY));
+        Assert.Equal((data.towers.towerXPos, data.layout.waveSpawnXPos, 10f, 20f, true), (wave.spawnPosition!.x, wave.targetPosition!.x, wave.speed, wave.power, wave.ignoreCasterY));
         Assert.Equal((1f, true), (c.On<PermanentMissile>(wave)!.xOffset, c.On<PermanentMissile>(wave)!.ignoreY));
 
         // The front stands at x 0, 0.6, 1.2, 1.8, 2.4 ...: x 3 is first within reach 1 at 2.4, after four steps of 0.06 s.
@@ -79,7 +79,7 @@ public sealed class PushFrontTests
         Wave(c, 10);
         var data = SkillBattleFixture.Configuration.data;
         var start = data.pvpBase.enemyTowerXPos;
-        var end = start - (data.waveSpawnXPos - data.towerXPos);
+        var end = start - (data.layout.waveSpawnXPos - data.towers.towerXPos);
         Assert.True(end > 1.5f);
         var inside = AddOwn(c, start - 2);
         var past = AddOwn(c, end - 1.5f);

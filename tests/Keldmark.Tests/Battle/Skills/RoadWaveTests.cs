@@ -42,8 +42,8 @@ public sealed class RoadWaveTests
     {
         var c = new Cast();
         var configuration = SkillBattleFixture.Configuration;
-        var endX = otherSide ? 0 : configuration.data.waveSpawnXPos;
-        Assert.NotEqual(0, configuration.data.waveSpawnXPos);
+        var endX = otherSide ? 0 : configuration.data.layout.waveSpawnXPos;
+        Assert.NotEqual(0, configuration.data.layout.waveSpawnXPos);
         if (otherSide)
         {
             var armies = c.World.GetComponent<Armies>(c.Caster)!;
@@ -94,7 +94,7 @@ public sealed class RoadWaveTests
         var missile = c.Apply(new DarknessCloudActiveSkillSystem(c.World, configuration))!;
         Assert.Equal([kind], c.On<TypesOfTargets>(missile)!.targets);
         Assert.Equal(kind, c.On<ReadyForEffect>(missile)!.targetsForEffect);
-        var y = kind == TypesOfUnits.Type.Flying ? configuration.data.skyTracksYPos + Fall : Fall;
+        var y = kind == TypesOfUnits.Type.Flying ? configuration.data.layout.skyTracksYPos + Fall : Fall;
         Assert.Equal((y, 8f), (missile.spawnPosition!.y, missile.targetPosition!.x));
     }
 }

@@ -73,7 +73,7 @@ public sealed class StatusAreaTests
         var missile = c.Apply(system)!;
         Assert.Equal((0f, 0f), (missile.power, missile.speed));
         var harm = c.On<CreateHarm>(missile)!;
-        Assert.Equal((6f, configuration.data.standardRechargeTime, TypesOfHarm.Type.Bleeding, true), (harm.power, harm.time, harm.type,
+        Assert.Equal((6f, configuration.data.rules.standardRechargeTime, TypesOfHarm.Type.Bleeding, true), (harm.power, harm.time, harm.type,
             harm.dontDestroyAfterHit));
         Assert.Equal(2f, c.On<RegionMissile>(missile)!.radius);
     }

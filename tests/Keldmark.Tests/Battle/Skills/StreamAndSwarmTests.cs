@@ -46,7 +46,7 @@ public sealed class StreamAndSwarmTests
         (swarm.range, swarm.speed, swarm.damageDelay, swarm.powerFactor) = (8, 2, 0.5f, 0.5f);
         var data = SkillBattleFixture.Configuration.data;
         var missile = c.Apply(new SwarmOfInsectsActiveSkillSystem(c.World, SkillBattleFixture.Configuration))!;
-        Assert.Equal(otherSide ? data.enemyTowerXPos : data.towerXPos, missile.spawnPosition!.x);
+        Assert.Equal(otherSide ? data.towers.enemyTowerXPos : data.towers.towerXPos, missile.spawnPosition!.x);
         Assert.Equal(otherSide ? -8f : 8f, missile.targetPosition!.x);
         Assert.Equal(2 * 1.5f * 10, missile.power, 4);
         Assert.Equal(0.5f, c.On<Recharge>(missile)!.currentRechargeTime);

@@ -185,7 +185,7 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
     private static List<Floor> PutSkillsOnFloors(BattleSandbox battle)
     {
         var world = battle.World;
-        var middle = battle.Configuration.data.middleOfTrack;
+        var middle = battle.Configuration.data.layout.middleOfTrack;
         var result = new List<Floor>();
         foreach (var old in battle.GameState.floors.ToList())
         {

@@ -140,8 +140,8 @@ public sealed class HeadlessSkillView
             var position = world.GetComponent<Position>(eId)!;
             var range = world.GetComponent<Range>(eId)!;
             var x = position.value?.x ?? 0;
-            var left = aim.leftBorderPos != 0 ? aim.leftBorderPos : Math.Max(data?.towerXPos ?? 0, x + range.invisibilityRange);
-            var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : data?.maxSkillXPos ?? float.PositiveInfinity;
+            var left = aim.leftBorderPos != 0 ? aim.leftBorderPos : Math.Max(data?.towers.towerXPos ?? 0, x + range.invisibilityRange);
+            var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : data?.layout.maxSkillXPos ?? float.PositiveInfinity;
             var onApply = aim.onApplyAim;
             world.RemoveComponent<ShowAim>(eId);
             var chosen = ChooseAimX?.Invoke(eId, left, right)
@@ -152,7 +152,7 @@ public sealed class HeadlessSkillView
                 continue;
             }
 
-            Apply(eId, chosen, data?.middleOfTrack ?? 0, onApply);
+            Apply(eId, chosen, data?.layout.middleOfTrack ?? 0, onApply);
         }
     }
 

@@ -130,12 +130,12 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
             return SkillAttack;
         }
 
-        if (data.sideAttack && facesLeft is { } left)
+        if (data.missiles.sideAttack && facesLeft is { } left)
         {
             return left ? "attack_left" : "attack_right";
         }
 
-        return data.useBurstAttack || data.returnMissile ? "attack_start" : "attack";
+        return data.missiles.useBurstAttack || data.missiles.returnMissile ? "attack_start" : "attack";
     }
 
     public const string AttackReady = "attack_ready";

@@ -74,7 +74,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     }
 
     /// <summary>The wave from which the arena, the game's PvP screen, opens; 0 (open) without the game's configuration.</summary>
-    public Func<int> ArenaWave { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+    public Func<int> ArenaWave { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvp.pvpArenaBase.waveLevel ?? 0;
 
     /// <summary>
     /// Leaves the clans window for the game's screens: it fades out with its pages kept, and the clans button brings it

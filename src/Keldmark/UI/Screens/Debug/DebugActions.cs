@@ -105,7 +105,7 @@ public static class DebugActions
     /// </summary>
     public static string AddOffer(GameWorld world, GameConfiguration configuration, int id)
     {
-        if (configuration.collections.offersBases.GetById(id) is not { } offer)
+        if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
         {
             return "no offer " + id.ToString(CultureInfo.InvariantCulture);
         }

@@ -126,7 +126,7 @@ public sealed class DebugAuthScreen : NoticeScreenBase
     private void OpenPage()
     {
         var debug = DebugMode();
-        if (debug?.CanOpenDebugScreen != true || ScreenSystem?.CoreScreensSystem is not { } core)
+        if (debug?.CanOpenDebugScreen != true || ScreenSystem?.Core.CoreScreensSystem is not { } core)
         {
             Logger.Warning(LogTag, "the debug mode does not allow its page here");
             DebugGate.Close();

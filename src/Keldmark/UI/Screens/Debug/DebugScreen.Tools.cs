@@ -560,7 +560,7 @@ public sealed partial class DebugScreen
             daily.SubstractSeconds(seconds);
         }
 
-        if (ButtonServices.Find<ScreenSystem>() is { CoreScreensSystem: { } panels })
+        if (ButtonServices.Find<ScreenSystem>() is { Core.CoreScreensSystem: { } panels })
         {
             Close?.Invoke();
             panels.OpenDailyLoginPanel();

@@ -66,7 +66,7 @@ public sealed class FPSController : Behaviour
 
         var game = findGame();
         var state = game?.World?.GameState;
-        var shown = state?.switches.debugMode == true || game?.GameConfiguration?.data.showDebug == true;
+        var shown = state?.switches.debugMode == true || game?.GameConfiguration?.data.switches.showDebug == true;
         if (text.gameObject.activeSelf != shown)
         {
             text.gameObject.SetActive(shown);

@@ -51,7 +51,7 @@ public sealed class WorldDebugButton : Behaviour
         }
 
         judged = true;
-        if (state.switches.debugMode || provider.GameConfiguration?.data.showDebug == true)
+        if (state.switches.debugMode || provider.GameConfiguration?.data.switches.showDebug == true)
         {
             debugButton.gameObject.SetActive(true);
             Logger.Log(LogTag, "the world's debug button is shown");

@@ -47,7 +47,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
     public void Show(OlderUpgradeScreen.UpgradePage page)
     {
         if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || bar() is not { } units
-            || !config.data.enableNewUnitScreen || screen.IsPortal || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false)
+            || !config.data.switches.enableNewUnitScreen || screen.IsPortal || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false)
             || page == OlderUpgradeScreen.UpgradePage.AdditionalTowers || !OlderUpgradeScreen.IsUnitPage(page))
         {
             return;
@@ -55,7 +55,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
 
         var candidates = NewUnitCandidates(units.FullUnitViewList, OlderUpgradeScreen.GetSlotTypeFromPage(page), state.shown.showedNewUnits,
             id => config.collections.unitsInTower.GetById(id) != null);
-        foreach (var id in config.data.skipNewUnitAlertUnits ?? [])
+        foreach (var id in config.data.switches.skipNewUnitAlertUnits ?? [])
         {
             if (candidates.Remove(id) && !state.shown.showedNewUnits.Contains(id))
             {

@@ -170,12 +170,12 @@ public sealed class WorldTowerController : Behaviour
         var k = WorldScale;
         var data = config?.data;
         var floors = Math.Max(1, world?.GameState?.floors.Count ?? 1);
-        var towerHeight = floors * (data?.floorHeight ?? 1) * k;
+        var towerHeight = floors * (data?.layout.floorHeight ?? 1) * k;
         view.transform.SetParent(towerPosition, false);
         // The world draws its tower views itself; on the stage a renderer of the borrowed figure puts it before the camera.
         filmed ??= view.gameObject.GetComponent<SkeletonRenderer>() == null ? view.gameObject.AddComponent<SkeletonRenderer>() : null;
-        view.transform.localPosition = new Vector3((data?.towerXPos ?? 0) * k, (data?.towerYPos ?? 0) * k, 0);
-        view.transform.position = view.transform.position.WithZ((data?.middleOfTrack ?? 0) * k);
+        view.transform.localPosition = new Vector3((data?.towers.towerXPos ?? 0) * k, (data?.towers.towerYPos ?? 0) * k, 0);
+        view.transform.position = view.transform.position.WithZ((data?.layout.middleOfTrack ?? 0) * k);
 
         // The camera frames the tower from its foot to a storey above its roof.
         var aspect = (float)width / height;

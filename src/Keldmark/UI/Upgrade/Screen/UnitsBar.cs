@@ -183,7 +183,7 @@ public sealed class UnitsBar : Behaviour
             Slots.SelectedType = type;
         }
 
-        var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.openUnitsFilterWave, config.data.enableUnitsFilter);
+        var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.unlocks.openUnitsFilterWave, config.data.switches.enableUnitsFilter);
         var modules = type == TypesOfSlots.Type.Module;
         barsOfPage = (filterShown, modules);
         ShowPageBars();
@@ -191,8 +191,8 @@ public sealed class UnitsBar : Behaviour
         {
             var need = modulePage switch
             {
-                TypesOfModule.Type.Down => config.data.moduleDownOpenTowerLevel,
-                TypesOfModule.Type.Middle => config.data.moduleCenterOpenTowerLevel,
+                TypesOfModule.Type.Down => config.data.unlocks.moduleDownOpenTowerLevel,
+                TypesOfModule.Type.Middle => config.data.unlocks.moduleCenterOpenTowerLevel,
                 _ => 0,
             };
             ModuleTabs.Show(modulePage, world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 1, need);
@@ -201,7 +201,7 @@ public sealed class UnitsBar : Behaviour
         List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : modules ? ModuleTabs.Height : 0);
         List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.units.availableUnitsToShow ?? TypesOfUnits.Type.All);
         UpdateTabs();
-        if (config.data.abtestScrollToNewGoldUnitsEnabled)
+        if (config.data.switches.abtestScrollToNewGoldUnitsEnabled)
         {
             List.TryToScrollToGoldUnits(PickGoldUnit);
         }

@@ -115,26 +115,26 @@ public sealed class FloorController : Behaviour
         Order = floor.order;
         IsSpare = floor.spare;
         gameObject.name = "Floor_" + floor.number.ToString(CultureInfo.InvariantCulture);
-        var y = floor.cPosition?.value?.y ?? (floor.order - 1) * data.floorHeight;
+        var y = floor.cPosition?.value?.y ?? (floor.order - 1) * data.layout.floorHeight;
         // A spare floor's view stays over the road like the others: its points are the ones the headless view
         // gives it, so a battle plays out the same with a window and without.
         transform.position = new Vector3(0, y * k, 0);
-        height = data.floorHeight * k;
+        height = data.layout.floorHeight * k;
         unitsPerRoadUnit = k;
         storeyHeight = height;
-        width = (data.waveSpawnXPos + 6) * k;
-        roadLeft = data.towerXPos * k;
-        roadRight = (data.waveSpawnXPos + 0.5f) * k;
-        roadBottom = Math.Max(0, data.tracksYPos - 0.2f) * k;
-        roadTop = (data.tracksYPos + 0.9f) * k;
-        spawnPosition = Point(spawnPosition, "spawn", data.waveSpawnXPos * k, 0);
-        spellFallPoint = Point(spellFallPoint, "spell fall", data.waveSpawnXPos * k, data.tracksYPos * k);
-        centerFloorPoint = Point(centerFloorPoint, "centre", (data.towerXPos + data.waveSpawnXPos) * 0.5f * k, data.tracksYPos * k);
-        floorTowerParent = Point(floorTowerParent, "floor tower", data.towerXPos * k, 0);
+        width = (data.layout.waveSpawnXPos + 6) * k;
+        roadLeft = data.towers.towerXPos * k;
+        roadRight = (data.layout.waveSpawnXPos + 0.5f) * k;
+        roadBottom = Math.Max(0, data.layout.tracksYPos - 0.2f) * k;
+        roadTop = (data.layout.tracksYPos + 0.9f) * k;
+        spawnPosition = Point(spawnPosition, "spawn", data.layout.waveSpawnXPos * k, 0);
+        spellFallPoint = Point(spellFallPoint, "spell fall", data.layout.waveSpawnXPos * k, data.layout.tracksYPos * k);
+        centerFloorPoint = Point(centerFloorPoint, "centre", (data.towers.towerXPos + data.layout.waveSpawnXPos) * 0.5f * k, data.layout.tracksYPos * k);
+        floorTowerParent = Point(floorTowerParent, "floor tower", data.towers.towerXPos * k, 0);
         floorTowerParent.gameObject.SetActive(floorBaseData is { unitSlotsBases.Count: > 0 } || floor.floorTowerVisualId == -1);
 
         teleportController ??= new GameObject("teleport", transform).AddComponent<FloorTeleportController>();
-        teleportController.transform.localPosition = new Vector3((data.towerXPos + 0.5f) * k, 0, 0);
+        teleportController.transform.localPosition = new Vector3((data.towers.towerXPos + 0.5f) * k, 0, 0);
         teleportController.SetData(floor);
         ChangeSkin(teleportController, DefaultSkin);
 
@@ -180,7 +180,7 @@ public sealed class FloorController : Behaviour
         }
 
         byScreenSpawnTeleportController ??= new GameObject("far teleport", transform).AddComponent<FloorTeleportController>();
-        byScreenSpawnTeleportController.transform.localPosition = new Vector3(data.waveSpawnXPos * k, 0, 0);
+        byScreenSpawnTeleportController.transform.localPosition = new Vector3(data.layout.waveSpawnXPos * k, 0, 0);
         byScreenSpawnTeleportController.SetData(floor);
         if (!isLast)
         {

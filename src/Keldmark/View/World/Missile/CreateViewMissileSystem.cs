@@ -199,8 +199,8 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         var last = missile.cTarget?.lastPosition;
         flight.xDistance = s.X - (last?.x ?? 0) * WorldScale;
-        flight.minXDistance = viewData?.minXDistanceMissile ?? 0;
-        flight.yMissileOffset = viewData?.yMissileOffset ?? 0;
+        flight.minXDistance = viewData?.missiles.minXDistanceMissile ?? 0;
+        flight.yMissileOffset = viewData?.missiles.yMissileOffset ?? 0;
         flight.skin = viewData?.activeSkillParameters is { useSkinParent: true } ? unitView?.SkinName : null;
         flight.spawnPosition = s;
         ctrl.transform.position = s;

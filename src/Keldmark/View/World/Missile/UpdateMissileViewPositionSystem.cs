@@ -28,7 +28,7 @@ public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfigu
             stoppedFilter.Get1(i).missileController?.Stopped();
         }
 
-        var floorHeight = gameConfiguration.data.floorHeight * WorldScale;
+        var floorHeight = gameConfiguration.data.layout.floorHeight * WorldScale;
         for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
             Fly(renderFilter.Get1(i), renderFilter.Get2(i), floorHeight);

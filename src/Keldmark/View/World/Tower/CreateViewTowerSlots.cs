@@ -179,11 +179,11 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             case TypesOfSlots.Type.Summon:
                 return true;
             case TypesOfSlots.Type.BatteringRam:
-                return state.WaveLevel >= data.batteringRamsWave;
+                return state.WaveLevel >= data.unlocks.batteringRamsWave;
             case TypesOfSlots.Type.AdditionalTower:
-                return state.WaveLevel >= data.additionalTowerWave;
+                return state.WaveLevel >= data.unlocks.additionalTowerWave;
             case TypesOfSlots.Type.FlyingUnit:
-                return state.WaveLevel >= data.flyingUnitWave;
+                return state.WaveLevel >= data.unlocks.flyingUnitWave;
             default:
                 return false;
         }

@@ -149,7 +149,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         raised = view;
         raisedFloors = floors;
-        view.SetBoneHeight("top", floors * configuration.data.floorHeight * WorldScale);
+        view.SetBoneHeight("top", floors * configuration.data.layout.floorHeight * WorldScale);
     }
 
     private void RemoveAll<T>() where T : class, new()
@@ -241,7 +241,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.Ground?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
         var drawn = floorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
-        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
+        var figure = TowerFigure.Build(visual, storeys, data.layout.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
         var bones = new List<UnitBone>(slotPoints.Count);
         foreach (var p in slotPoints)
         {
@@ -275,7 +275,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         }
 
         var data = configuration.data;
-        target.offset = new Vector2(tower.isPvPPlayer ? -data.towerXViewOffsetForMissile : data.towerXViewOffsetForMissile, data.towerYViewOffsetForMissile) * k;
+        target.offset = new Vector2(tower.isPvPPlayer ? -data.towers.towerXViewOffsetForMissile : data.towers.towerXViewOffsetForMissile, data.towers.towerYViewOffsetForMissile) * k;
         if (waitingOld is { } old)
         {
             waitingOld = null;

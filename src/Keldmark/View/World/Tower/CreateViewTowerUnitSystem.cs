@@ -200,12 +200,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         var r = recharge?.currentRechargeTime ?? 0;
-        if (data is { useBurstAttack: true })
+        if (data is { missiles.useBurstAttack: true })
         {
             return r;
         }
 
-        if (data is { returnMissile: true } && world.Battle.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
+        if (data is { missiles.returnMissile: true } && world.Battle.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
         {
             return r - region.time;
         }
@@ -254,7 +254,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
         {
             if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, Flags.attack: false, Flags.activeSkillAnimation: false } view
-                && view.UnitViewData is { useBurstAttack: true })
+                && view.UnitViewData is { missiles.useBurstAttack: true })
             {
                 view.EndProlongedAttack(endingBurstAttacks.Get2(i).paused);
             }
@@ -513,7 +513,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, UnitAnimationNames.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         // Its shot's particles, made with the view: they were made at its first shot in the battle (some 3.5 KB).
-        if (viewData.shotParticlesParameters is { hasValue: true } shot)
+        if (viewData.particles.shotParticlesParameters is { hasValue: true } shot)
         {
             view.PrepareShotParticles(shot.shotParticles);
         }

@@ -123,7 +123,7 @@ internal sealed class TowerUnitAttacks
             }
         }
 
-        if (data.sideAttack)
+        if (data.missiles.sideAttack)
         {
             view.Flags.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
@@ -141,7 +141,7 @@ internal sealed class TowerUnitAttacks
         view.Flags.attack = false;
         view.Flags.waitingEvent = false;
         writeBack.ShotReleased(attack.eId);
-        if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
+        if (view.UnitViewData?.particles.shotParticlesParameters is { hasValue: true } particles)
         {
             view.ShowShotParticles(particles.shotParticles, particles.shotParticlesSpawnPos, particles.lifetime);
         }

@@ -204,7 +204,7 @@ public class BaseUnitController : Behaviour
         SkeletonTransform.localScale = new Vector3(s, s, 1);
         Flags.currentSide = Side.Right;
         BindBattleSpeed(gameManager);
-        positionForMissile = new Vector3(0, unitViewData.xPositionForMissile, 0);
+        positionForMissile = new Vector3(0, unitViewData.missiles.xPositionForMissile, 0);
         view.UpdateNow(0);
         Flags.HasSkillAnimation = HasAnimation(UnitAnimationNames.SkillAnimation);
         Flags.HasActiveSkillReadyAnimation = HasAnimation(UnitAnimationNames.ReadyActiveSkillAnimation);
@@ -490,16 +490,16 @@ public class BaseUnitController : Behaviour
             }
             else if (Flags.currentSide == Side.Left)
             {
-                offset = data.leftMissileSpawnPos;
+                offset = data.missiles.leftMissileSpawnPos;
             }
-            else if (data.missileSpawnPosForAnimations is { } perAnimation && data.attackAnimationAmount == perAnimation.Length
+            else if (data.missiles.missileSpawnPosForAnimations is { } perAnimation && data.attackAnimationAmount == perAnimation.Length
                 && Flags.attackAnimationNum >= 1 && Flags.attackAnimationNum <= perAnimation.Length)
             {
                 offset = perAnimation[Flags.attackAnimationNum - 1];
             }
             else
             {
-                offset = data.missileSpawnPos;
+                offset = data.missiles.missileSpawnPos;
             }
         }
 

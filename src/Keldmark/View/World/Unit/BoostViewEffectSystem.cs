@@ -134,7 +134,7 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
             template = Effects.moduleBoostParticles;
             offset = world.HasComponent<Childrens>(unitEid) ? new Vector3(0, 0, -0.003f) : new Vector3(10, 10, -0.003f);
         }
-        else if (isSelfBoost && unitController.UnitViewData is { useBoostParticlesWithSelfBoost: true, boostParticlesParameters: { } own })
+        else if (isSelfBoost && unitController.UnitViewData is { particles.useBoostParticlesWithSelfBoost: true, particles.boostParticlesParameters: { } own })
         {
             template = own.particlesController != null && Effects.namedBoostParticles.TryGetValue(own.particlesController, out var named)
                 ? named
@@ -143,7 +143,7 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
         }
         else
         {
-            var o = unitController.UnitViewData?.boostParticlesPosOffset ?? Vector2.Zero;
+            var o = unitController.UnitViewData?.particles.boostParticlesPosOffset ?? Vector2.Zero;
             template = Effects.unitBoostParticles;
             offset = new Vector3(o.X, o.Y, -0.003f);
         }

@@ -211,13 +211,13 @@ public class TowerUnitController : BaseUnitController
     private readonly UnitAnimationOptions reloadOptions = new();
 
     /// <summary>The reload a unit plays: a side attacker's of the side it faces, else "reload".</summary>
-    public string ReloadName => UnitViewData is { sideAttack: true } ? (Flags.currentSide == Side.Right ? "reload_right" : "reload_left") : UnitAnimationNames.ReloadAnimation;
+    public string ReloadName => UnitViewData is { missiles.sideAttack: true } ? (Flags.currentSide == Side.Right ? "reload_right" : "reload_left") : UnitAnimationNames.ReloadAnimation;
 
     /// <summary>The attack the reload follows: a side attacker's of its side, a prolonged attack's close, else "attack".</summary>
     public string ReloadAfterAttackName => UnitViewData switch
     {
-        { sideAttack: true } => Flags.currentSide == Side.Right ? UnitAnimationNames.RightAttackAnimation : UnitAnimationNames.LeftAttackAnimation,
-        { useBurstAttack: true } or { returnMissile: true } => UnitAnimationNames.AttackEndAnimation,
+        { missiles.sideAttack: true } => Flags.currentSide == Side.Right ? UnitAnimationNames.RightAttackAnimation : UnitAnimationNames.LeftAttackAnimation,
+        { missiles.useBurstAttack: true } or { missiles.returnMissile: true } => UnitAnimationNames.AttackEndAnimation,
         _ => UnitAnimationNames.AttackAnimation,
     };
 
@@ -225,7 +225,7 @@ public class TowerUnitController : BaseUnitController
     public Func<bool>? InBattle { get; set; }
 
     /// <summary>The unit's attack goes on after its shot: a burst of shots, or a missile that flies back to it.</summary>
-    public bool Prolonged => UnitViewData is { useBurstAttack: true } or { returnMissile: true };
+    public bool Prolonged => UnitViewData is { missiles.useBurstAttack: true } or { missiles.returnMissile: true };
 
     /// <summary>
     /// Ends a shown attack: in a battle a prolonged attack holds its aim ("attack_idle", looping) until the burst ends or

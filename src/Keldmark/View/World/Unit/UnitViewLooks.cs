@@ -44,7 +44,7 @@ public sealed class UnitViewLooks
     /// </summary>
     public void ShowUndergroundParticles(bool show)
     {
-        if (owner.UnitViewData?.undergroundParticlesParameters is not { hasValue: true } parameters)
+        if (owner.UnitViewData?.particles.undergroundParticlesParameters is not { hasValue: true } parameters)
         {
             return;
         }

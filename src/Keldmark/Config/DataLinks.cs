@@ -1,0 +1,26 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The community pages and the support mail.</summary>
+public sealed class DataLinks
+{
+    public readonly string vkLink;
+    public readonly string fbLink;
+    public readonly string mailSupport;
+    public readonly string mailSupportSubject;
+
+    /// <param name="node">The "data" object of the main configuration, whose keys these are.</param>
+    public DataLinks(JToken? node)
+    {
+        vkLink = node.Text("vk_link");
+        fbLink = node.Text("fb_link");
+        mailSupport = node.Text("mail_support");
+        mailSupportSubject = node.Text("mail_support_subject");
+    }
+}
