@@ -22,6 +22,19 @@ namespace Halvorn.Keldmark.Game;
 /// </summary>
 public class GameWorld : BattleWorld
 {
+    private readonly IBattleStats? stats;
+
+    /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
+    public GameWorld()
+    {
+    }
+
+    /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
+    public GameWorld(Func<GameWorld, IBattleStats> stats)
+    {
+        this.stats = stats(this);
+    }
+
     public GameState? GameState { get; set; }
 
     /// <summary>
@@ -44,8 +57,8 @@ public class GameWorld : BattleWorld
 
     private GameBattleRoster? roster;
 
-    /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
-    public override IBattleStats? Stats => StatsManager;
+    /// <summary>The game's stats manager (made with the world) gives and takes back the battle's stat bonuses.</summary>
+    public override IBattleStats? Stats => stats;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
@@ -79,8 +92,6 @@ public class GameWorld : BattleWorld
     public DailyEventManager? DailyEventManager { get; set; }
 
     public VersusEventManager? VersusEventManager { get; set; }
-
-    public StatsManager? StatsManager { get; set; }
 
     public RewardedManager? RewardedManager { get; set; }
 

@@ -56,7 +56,7 @@ internal sealed class ForgeGame : FakeGameProvider
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager.City.SetArtifactCraftedFirstTime();
         World.TutorialManager.City.SetBuildStatue();
-        World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public Forge Forge { get; }

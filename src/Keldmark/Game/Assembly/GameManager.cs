@@ -76,7 +76,8 @@ public sealed class GameManager : IGameManager, ISaveable
         saveSystemsManager = entry?.UnreadObject() is { } text
             ? SaveSystemsManager.FromText(text, saveManager)
             : new SaveSystemsManager(entry?.data, saveManager, actualTime);
-        world = new GameWorld
+        StatsManager? stats = null;
+        world = new GameWorld(w => stats = new StatsManager(w, gameConfiguration))
         {
             // The systems made below draw their own generators' seeds from it as they are made.
             Random = random ?? RandomSources.Engine,
@@ -89,7 +90,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.ClanPvpServer = clanPvp ?? new LocalClanPvpServer();
 
         world.ClanServer = ServerClanServer.ForGame(world);
-        world.StatsManager = new StatsManager(world, gameConfiguration);
+        Stats = stats!;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -97,6 +98,7 @@ public sealed class GameManager : IGameManager, ISaveable
         var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig)
         {
             BesidePlayer = besidePlayer,
+            Stats = Stats,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -174,6 +176,9 @@ public sealed class GameManager : IGameManager, ISaveable
     }
 
     public GameWorld World => world;
+
+    /// <summary>The stat bonuses of artifacts, tower records and sets on the floors' buffs; also the world's battle stats.</summary>
+    public StatsManager Stats { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -79,7 +79,7 @@ public sealed class GameSystemRegistry
             init:
             [
                 Place(s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
-                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats)),
                 Place(s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
@@ -98,7 +98,7 @@ public sealed class GameSystemRegistry
                 Place(s => new RouletteSystem(s.World, s.Configuration)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),
-                Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.FloorSkillConfig)),
+                Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.FloorSkillConfig)),
                 Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider)),
             ],
             click:
@@ -139,9 +139,9 @@ public sealed class GameSystemRegistry
                 Place(s => new AlertBlockingSystem(s.World)),
                 Place(s => new LevelUpTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
                 Place(s => new UnlockTowerUnitSytem(s.World, s.UnitsConfig)),
-                Place(s => new TowerSkinSystem(s.World, s.Configuration)),
+                Place(s => new TowerSkinSystem(s.World, s.Configuration, s.Stats)),
                 Place(s => new TryLevelUpTowerSystem(s.World, s.Configuration)),
-                Place(s => new LevelUpTowerSystem(s.World, s.Configuration)),
+                Place(s => new LevelUpTowerSystem(s.World, s.Configuration, s.Stats)),
                 Place(s => new LevelUpFloorSystem(s.World)),
                 Place(s => new TowerRecalculateHealthSystem(s.World, s.Configuration)),
                 Place(s => new TowerUnitsSpawnSystem(s.World, s.Configuration, s.UnitsConfig)),
@@ -167,7 +167,7 @@ public sealed class GameSystemRegistry
                 Place(s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration)),
                 Place(s => new CreateTowerRepairByTimeSystem(s.World)),
                 Place(s => new DestroyIncreaseAttackPassiveSkillSystem(s.World)),
-                Place(s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration)),
+                Place(s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration, s.Stats)),
                 Place(s => new BerserkPassiveSkillSystem(s.World)),
                 Place(s => new HealthRecoveryPassiveSkillSystem(s.World)),
                 Place(s => new SlotBuffsSystem(s.World)),

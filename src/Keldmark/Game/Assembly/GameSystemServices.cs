@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -39,6 +40,9 @@ public sealed class GameSystemServices
     public IGameProvider GameProvider { get; }
 
     public IFloorsSkillsConfig? FloorSkillConfig { get; }
+
+    /// <summary>The stat bonuses on the floors' buffs (the world's own battle stats).</summary>
+    public required StatsManager Stats { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -11,9 +12,11 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;
+    private readonly StatsManager stats;
 
-    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, StatsManager stats)
     {
+        this.stats = stats;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveSystemsManager = saveSystemsManager;
@@ -25,8 +28,8 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
         // A save at hand as its text is read straight into the artifacts' records.
         using var reader = saveSystemsManager.OpenSaveReader(SaveKey);
         world.ArtifactManager = reader is null
-            ? new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
-            : new ArtifactManager(world, reader, gameConfiguration);
+            ? new ArtifactManager(world, stats, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
+            : new ArtifactManager(world, stats, reader, gameConfiguration);
     }
 
     public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>

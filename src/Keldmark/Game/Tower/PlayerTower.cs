@@ -25,7 +25,7 @@ public static class PlayerTower
     public static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
     {
         var tower = world.GameState?.MyArmy?.Tower ?? throw new InvalidOperationException("The world has no player tower.");
-        new CreateFloorSystem(world, configuration, new DetachedSaves()).Initialize();
+        new CreateFloorSystem(world, configuration, new DetachedSaves(), null).Initialize();
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
         world.RemoveComponent<CreateTowerSlots>(tower.eId);
     }
@@ -75,7 +75,7 @@ public static class PlayerTower
         world.AddComponent<TryLevelUp>(tower.eId);
         new TryLevelUpTowerSystem(world, configuration).Run();
         world.ProcessDelayedUpdates();
-        new LevelUpTowerSystem(world, configuration).Run();
+        new LevelUpTowerSystem(world, configuration, null).Run();
         var level = tower.cLevel!.level;
         return level > towerLevel ? (level, shopping.Gold.Value) : null;
     }
