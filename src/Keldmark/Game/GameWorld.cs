@@ -93,8 +93,6 @@ public class GameWorld : BattleWorld
 
     public VersusEventManager? VersusEventManager { get; set; }
 
-    public RewardedManager? RewardedManager { get; set; }
-
     public ClanPerkManager? ClanPerkManager { get; set; }
 
     public PVPEventManager? PVPEventManager { get; set; }

@@ -38,6 +38,9 @@ public sealed class RoadWorld
 
     public GameWorld World => Controller.World!;
 
+    /// <summary>The game's simulation with the managers it composed.</summary>
+    public GameManager Game => Controller.GameManager!;
+
     public GameState State => World.GameState!;
 
     public GameConfiguration Configuration => Controller.GameConfiguration!;

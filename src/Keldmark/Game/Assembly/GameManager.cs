@@ -91,6 +91,7 @@ public sealed class GameManager : IGameManager, ISaveable
 
         world.ClanServer = ServerClanServer.ForGame(world);
         Stats = stats!;
+        Rewards = new RewardedManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -99,6 +100,7 @@ public sealed class GameManager : IGameManager, ISaveable
         {
             BesidePlayer = besidePlayer,
             Stats = Stats,
+            Rewards = Rewards,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -122,7 +124,6 @@ public sealed class GameManager : IGameManager, ISaveable
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
-        world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
@@ -179,6 +180,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The stat bonuses of artifacts, tower records and sets on the floors' buffs; also the world's battle stats.</summary>
     public StatsManager Stats { get; }
+
+    /// <summary>The world-map entities' rewards granted for won battles.</summary>
+    public RewardedManager Rewards { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -43,6 +44,9 @@ public sealed class GameSystemServices
 
     /// <summary>The stat bonuses on the floors' buffs (the world's own battle stats).</summary>
     public required StatsManager Stats { get; init; }
+
+    /// <summary>The world-map entities' rewards granted for won battles.</summary>
+    public required RewardedManager Rewards { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -23,14 +23,16 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
     private readonly EcsFilter<StartWaveBattle> waveRequests;
     private readonly EcsFilter<StartTutorialBattle> tutorialRequests;
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
-    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
@@ -153,7 +155,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         var wave = configuration.collections.waves.GetById(level);
         if (wave?.reward is { } reward)
         {
-            world.RewardedManager?.ApplyReward(reward, wave.Id, sets, null, false);
+            rewards.ApplyReward(reward, wave.Id, sets, null, false);
         }
         else
         {
