@@ -87,7 +87,7 @@ public sealed class GameManager : IGameManager, ISaveable
             TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
             HasTranslation = HasTranslation,
         };
-        world.ClanPvpServer = clanPvp ?? new LocalClanPvpServer();
+        ClanPvp = clanPvp ?? new LocalClanPvpServer();
 
         world.ClanServer = ServerClanServer.ForGame(world);
         Stats = stats!;
@@ -101,6 +101,7 @@ public sealed class GameManager : IGameManager, ISaveable
             BesidePlayer = besidePlayer,
             Stats = Stats,
             Rewards = Rewards,
+            ClanPvp = ClanPvp,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -183,6 +184,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The world-map entities' rewards granted for won battles.</summary>
     public RewardedManager Rewards { get; }
+
+    /// <summary>The clan server's report of fights against other players' towers.</summary>
+    public IClanServerPvp ClanPvp { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

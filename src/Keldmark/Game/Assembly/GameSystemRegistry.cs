@@ -113,7 +113,7 @@ public sealed class GameSystemRegistry
                 Place(s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig)),
                 Place(s => new ChangeToSpareFloorSystem(s.World)),
                 Place(s => new EndFinishedBattleSystem(s.World)),
-                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration)),
                 Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.UnitsConfig)),

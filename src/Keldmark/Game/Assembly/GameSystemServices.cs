@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -47,6 +48,9 @@ public sealed class GameSystemServices
 
     /// <summary>The world-map entities' rewards granted for won battles.</summary>
     public required RewardedManager Rewards { get; init; }
+
+    /// <summary>The clan server's report of fights against other players' towers.</summary>
+    public required IClanServerPvp ClanPvp { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
