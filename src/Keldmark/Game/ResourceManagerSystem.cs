@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 
@@ -14,15 +15,17 @@ public sealed class ResourceManagerSystem : IEcsInitSystem
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;
+    private readonly AlertingManager alerting;
 
-    public ResourceManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public ResourceManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, AlertingManager alerting)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveSystemsManager = saveSystemsManager;
+        this.alerting = alerting;
         saveSystemsManager.AddObserver(SaveKey, json => world.ResourceManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone());
     }
 
     public void Initialize() =>
-        world.ResourceManager = new ResourceManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration.collections.resources);
+        world.ResourceManager = new ResourceManager(world, alerting, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration.collections.resources);
 }

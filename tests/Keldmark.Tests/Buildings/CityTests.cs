@@ -234,7 +234,7 @@ public class ForgeTests
         forge.resourcesInRarities![1] = new Dictionary<int, int> { [1] = 5 };
         g.World.ResourceManager!.AddResource(1, 5);
         var purchase = new LaterPurchase();
-        g.World.AlertingManager!.SetListener(purchase);
+        g.Game.Alerts.SetListener(purchase);
         g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
         g.Step();
         Assert.NotNull(purchase.Purchase);

@@ -74,7 +74,7 @@ public class RewardedManagerTests
     public void Resources_are_drawn_distinct_and_stop_when_the_list_runs_out()
     {
         var (w, rewards, _) = World();
-        w.World.ResourceManager = new ResourceManager(w.World, null, w.Configuration.collections.resources);
+        w.World.ResourceManager = new ResourceManager(w.World, w.Alerts, null, w.Configuration.collections.resources);
         var item = rewards.ApplyReward(Reward("{\"resources\": [{\"id\": 1, \"min\": 2, \"max\": 2, \"probability\": 1}, {\"id\": 2, \"min\": 3, \"max\": 3, \"probability\": 1}],"
             + " \"resources_count_min\": 5, \"resources_count_max\": 5}"), 1, 1, null, false)!;
         Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 3 }, item.resources);

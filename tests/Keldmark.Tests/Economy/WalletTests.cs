@@ -45,7 +45,6 @@ public sealed class WalletWorld
         State.eId = entity;
         World.GameState = State;
         State.features.shop = new ShopComponent();
-        World.AlertingManager = Alerts;
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
         World.PerksManager = new PerksManager(World, Configuration, null);
         Wallet = new ShoppingManager(World, Alerts, Configuration, Saves);

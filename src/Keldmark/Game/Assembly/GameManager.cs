@@ -92,6 +92,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.ClanServer = ServerClanServer.ForGame(world);
         Stats = stats!;
         Rewards = new RewardedManager(world, gameConfiguration);
+        Alerts = new AlertingManager();
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -102,6 +103,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Stats = Stats,
             Rewards = Rewards,
             ClanPvp = ClanPvp,
+            Alerts = Alerts,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -109,8 +111,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.AlertingManager = new AlertingManager();
-        world.ShoppingManager = new ShoppingManager(world, world.AlertingManager, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, gameConfiguration, saveSystemsManager);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -125,7 +126,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
@@ -133,7 +134,7 @@ public sealed class GameManager : IGameManager, ISaveable
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
-        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
+        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts)
         {
             Conversion = gameConfiguration.collections.rouletteConversion,
         };
@@ -187,6 +188,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The clan server's report of fights against other players' towers.</summary>
     public IClanServerPvp ClanPvp { get; }
+
+    /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up (the world scene listens).</summary>
+    public AlertingManager Alerts { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

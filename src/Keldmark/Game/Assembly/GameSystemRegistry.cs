@@ -78,7 +78,7 @@ public sealed class GameSystemRegistry
         new(
             init:
             [
-                Place(s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Alerts)),
                 Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats)),
                 Place(s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager)),

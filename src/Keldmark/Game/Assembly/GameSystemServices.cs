@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
@@ -51,6 +52,9 @@ public sealed class GameSystemServices
 
     /// <summary>The clan server's report of fights against other players' towers.</summary>
     public required IClanServerPvp ClanPvp { get; init; }
+
+    /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up.</summary>
+    public required AlertingManager Alerts { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -547,7 +547,7 @@ public sealed class WorldSceneController : SceneController
             requests.EventScreens());
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
-        alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new AlertingController(screens, alertingManager) : null;
+        alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
         arenaAlerts = alerts != null ? new PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
             options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
