@@ -52,7 +52,7 @@ public class GameManagerTests
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, w.ExperienceManager, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
             w.ResourceManager, w.ArtifactManager, w.AdsManager, w.DailyEventManager, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
-            w.ClanPerkManager, w.PVPEventManager, w.HellModeManager, w.BadgesManager, w.RouletteManager, w.GamePlayersManager];
+            w.ClanPerkManager, w.PVPEventManager, w.HellModeManager, c.GameManager.Badges, w.RouletteManager, w.GamePlayersManager];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.BattleState);
     }

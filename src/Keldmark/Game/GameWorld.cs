@@ -97,8 +97,6 @@ public class GameWorld : BattleWorld
 
     public HellModeManager? HellModeManager { get; set; }
 
-    public BadgesManager? BadgesManager { get; set; }
-
     public RouletteManager? RouletteManager { get; set; }
 
     /// <summary>

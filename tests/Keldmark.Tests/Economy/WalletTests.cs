@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
@@ -46,7 +47,7 @@ public sealed class WalletWorld
         World.GameState = State;
         State.features.shop = new ShopComponent();
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        World.PerksManager = new PerksManager(World, Configuration, null);
+        World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
         Wallet = new ShoppingManager(World, Alerts, Configuration, Saves);
         World.ShoppingManager = Wallet;
         World.ExperienceManager = new ExperienceManager(World, Configuration);

@@ -75,7 +75,7 @@ public class DailyEventChestTests
         var game = await TowerGame.Create(texts: Texts());
         using var clans = new OnlineClans(() => WednesdayEnd - 3600);
         game.World.ClanServer = clans.Clans;
-        var storage = game.World.BadgesManager!.Storage!.Core;
+        var storage = game.Game.Badges.Storage!.Core;
         var shipped = ClansConfiguration.FromText(File.ReadAllText(
             Path.Combine(GameConfigurationTests.ShippedContentFolder(), "clans_configuration.json")), "clans_configuration.json");
         storage.AddGameBadges(shipped.PlayerBadgesConfig.EventsBadgesConfig);

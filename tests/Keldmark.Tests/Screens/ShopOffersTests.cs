@@ -432,7 +432,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
     {
-        var pvp = new PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
         game.World!.PVPEventManager = pvp;
         pvp.AddRedCrystals(new CurrencyAmount(10));
         var s = ShowSkin(4, single: true); // 30 red crystals

@@ -93,6 +93,8 @@ public sealed class GameManager : IGameManager, ISaveable
         Stats = stats!;
         Rewards = new RewardedManager(world, gameConfiguration);
         Alerts = new AlertingManager();
+        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
+        Badges = new BadgesManager(world, gameProvider, badgesStorage);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -104,6 +106,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Rewards = Rewards,
             ClanPvp = ClanPvp,
             Alerts = Alerts,
+            Badges = Badges,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -124,13 +127,12 @@ public sealed class GameManager : IGameManager, ISaveable
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, Alerts, gameConfiguration,
+        world.DailyEventManager = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
-        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
-        world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
+        Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
@@ -192,6 +194,9 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up (the world scene listens).</summary>
     public AlertingManager Alerts { get; }
 
+    /// <summary>The player's badges counted from the game's events.</summary>
+    public BadgesManager Badges { get; }
+
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 
     /// <summary>The recorder every group's run receives as its listener.</summary>
@@ -228,7 +233,7 @@ public sealed class GameManager : IGameManager, ISaveable
     /// </summary>
     private void ConnectLocalBadges()
     {
-        if (badgesStorage is LocalPlayerBadgesStorage local && world.BadgesManager is { } manager && !manager.CheckState()
+        if (badgesStorage is LocalPlayerBadgesStorage local && !Badges.CheckState()
             && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.clanButtonUnlockWaveLevel))
         {
             local.Connect();

@@ -56,6 +56,9 @@ public sealed class GameSystemServices
     /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up.</summary>
     public required AlertingManager Alerts { get; init; }
 
+    /// <summary>The player's badges counted from the game's events.</summary>
+    public required BadgesManager Badges { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

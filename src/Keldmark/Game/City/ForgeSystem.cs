@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.City;
@@ -27,6 +28,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly BadgesManager badges;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<Forge> forges;
     private readonly EcsFilter<CreateArtifact> creates;
@@ -39,10 +41,11 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
         this.configuration = configuration;
+        this.badges = badges;
         this.saveSystemsManager = saveSystemsManager;
         forges = world.GetFilter<EcsFilter<Forge>>();
         creates = world.GetFilter<EcsFilter<CreateArtifact>>();
@@ -481,7 +484,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private void FinishCraft(Forge forge)
     {
         var artifact = forge.craftArtifact!;
-        world.BadgesManager?.ArtifactCrafter();
+        badges.ArtifactCrafter();
         world.EnsureComponent<ArtifactCrafted>(forge.eId).artifact = artifact;
         Artifacts.AddArtifact(artifact);
         forge.craftArtifact = null;

@@ -90,7 +90,7 @@ public static class PlayerTower
         var (world, _, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
         world.GameState!.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
         world.AddComponent<LevelUpTowerUnit>(world.NewEntity()).globalId = id;
-        new LevelUpTowerUnitSystem(world, units, configuration).Run();
+        new LevelUpTowerUnitSystem(world, units, configuration, null).Run();
         var raised = world.GameState.units.availableUnits[id].level;
         return raised > level ? (raised, shopping.Gold.Value) : null;
     }

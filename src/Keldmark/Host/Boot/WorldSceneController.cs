@@ -549,7 +549,7 @@ public sealed class WorldSceneController : SceneController
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
-        arenaAlerts = alerts != null ? new PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
+        arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts,
             options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
