@@ -51,7 +51,7 @@ public class GameManagerTests
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, w.ExperienceManager, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
-            w.ResourceManager, w.ArtifactManager, w.AdsManager, w.DailyEventManager, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
+            w.ResourceManager, w.ArtifactManager, w.AdsManager, c.GameManager!.DailyEvents, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
             w.ClanPerkManager, w.PVPEventManager, w.HellModeManager, c.GameManager.Badges, w.RouletteManager, w.GamePlayersManager];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.BattleState);

@@ -87,8 +87,6 @@ public class GameWorld : BattleWorld
 
     public GamePlayersManager? GamePlayersManager { get; set; }
 
-    public DailyEventManager? DailyEventManager { get; set; }
-
     public VersusEventManager? VersusEventManager { get; set; }
 
     public ClanPerkManager? ClanPerkManager { get; set; }

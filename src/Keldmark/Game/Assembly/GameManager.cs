@@ -95,6 +95,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Alerts = new AlertingManager();
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         Badges = new BadgesManager(world, gameProvider, badgesStorage);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -107,6 +108,7 @@ public sealed class GameManager : IGameManager, ISaveable
             ClanPvp = ClanPvp,
             Alerts = Alerts,
             Badges = Badges,
+            DailyEvents = DailyEvents,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -127,7 +129,6 @@ public sealed class GameManager : IGameManager, ISaveable
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.DailyEventManager = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
@@ -196,6 +197,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's badges counted from the game's events.</summary>
     public BadgesManager Badges { get; }
+
+    /// <summary>The clan's daily event: its waves, battles and chest.</summary>
+    public DailyEventManager DailyEvents { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -115,8 +115,8 @@ public sealed class GameSystemRegistry
                 Place(s => new EndFinishedBattleSystem(s.World)),
                 Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig, s.GameProvider)),
-                Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration)),
-                Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration, s.DailyEvents)),
+                Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig)),
                 Place(s => new StartBattlePassBattleSystem(s.World, s.Configuration, s.Rewards)),
                 Place(s => new StartWaveBattleSystem(s.World, s.Configuration, s.Rewards, s.Badges, s.UnitsConfig)),
@@ -193,7 +193,7 @@ public sealed class GameSystemRegistry
             ],
             city:
             [
-                Place(s => new DailyEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new DailyEventSystem(s.World, s.Configuration, s.DailyEvents, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -58,6 +59,9 @@ public sealed class GameSystemServices
 
     /// <summary>The player's badges counted from the game's events.</summary>
     public required BadgesManager Badges { get; init; }
+
+    /// <summary>The clan's daily event: its waves, battles and chest.</summary>
+    public required DailyEventManager DailyEvents { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -467,7 +467,7 @@ public sealed class WorldSceneController : SceneController
         {
             noticeOffers = requests.NoticeOffers(screens, state);
             dailyEventAlerts = Settings.DailyEventAlert
-                ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
+                ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate, Settings.StartUpOffers)

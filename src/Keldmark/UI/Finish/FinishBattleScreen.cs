@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
@@ -68,6 +69,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     internal const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
+    private readonly DailyEventManager daily;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
@@ -102,13 +104,14 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private bool storyShown = true;
 
     /// <param name="game">The game whose battle ended.</param>
+    /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -116,6 +119,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
         this.game = game;
+        this.daily = daily;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
@@ -662,7 +666,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 screens?.ShowMapScreen(MapEntityType() == TypesOfEntitiesOnMap.Type.Chest ? -1 : EntityMapId);
                 break;
             case TypeOfBattle.DailyEvent:
-                World?.DailyEventManager?.EndBattle(Win);
+                daily.EndBattle(Win);
                 break;
             case TypeOfBattle.VersusEvent:
                 versus.EndVersusBattle();
