@@ -71,8 +71,6 @@ public class GameWorld : BattleWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    public ExperienceManager? ExperienceManager { get; set; }
-
     public TutorialManager? TutorialManager { get; set; }
 
     public AnalyticsManager? AnalyticsManager { get; set; }

@@ -48,9 +48,9 @@ public sealed class WalletWorld
         State.features.shop = new ShopComponent();
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
         World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
-        Wallet = new ShoppingManager(World, Alerts, Configuration, Saves);
+        Experience = new ExperienceManager(World, Configuration);
+        Wallet = new ShoppingManager(World, Alerts, Experience, Configuration, Saves);
         World.ShoppingManager = Wallet;
-        World.ExperienceManager = new ExperienceManager(World, Configuration);
     }
 
     public GameConfiguration Configuration { get; }
@@ -62,6 +62,9 @@ public sealed class WalletWorld
     public GameState State { get; }
 
     public AlertingManager Alerts { get; } = new();
+
+    /// <summary>The player's experience, as the game composes it for the wallet's rewards.</summary>
+    public ExperienceManager Experience { get; }
 
     public ShoppingManager Wallet { get; }
 

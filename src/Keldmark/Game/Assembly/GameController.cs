@@ -600,7 +600,7 @@ public sealed class GameController : IGameProvider
 
         world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
         world.ResourceManager?.AddBasicParameters(data);
-        world.ExperienceManager?.AddBasicParameters(data);
+        gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
         world.RouletteManager?.AddBasicParameters(data);
         world.HellModeManager?.AddBasicParameters(data);
@@ -617,7 +617,7 @@ public sealed class GameController : IGameProvider
 
         world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
         world.ResourceManager?.ReplaceBasicParameters(data);
-        world.ExperienceManager?.ReplaceBasicParameters(data);
+        gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
         world.RouletteManager?.ReplaceBasicParameters(data);
         world.HellModeManager?.ReplaceBasicParameters(data);

@@ -92,6 +92,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.ClanServer = ServerClanServer.ForGame(world);
         Stats = stats!;
         Rewards = new RewardedManager(world, gameConfiguration);
+        Experience = new ExperienceManager(world, gameConfiguration);
         Alerts = new AlertingManager();
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         Badges = new BadgesManager(world, gameProvider, badgesStorage);
@@ -105,6 +106,7 @@ public sealed class GameManager : IGameManager, ISaveable
             BesidePlayer = besidePlayer,
             Stats = Stats,
             Rewards = Rewards,
+            Experience = Experience,
             ClanPvp = ClanPvp,
             Alerts = Alerts,
             Badges = Badges,
@@ -116,7 +118,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, gameConfiguration, saveSystemsManager);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -125,7 +127,6 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems.Initialize();
 
         world.AdsManager = new AdsManager(world);
-        world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
@@ -188,6 +189,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The world-map entities' rewards granted for won battles.</summary>
     public RewardedManager Rewards { get; }
+
+    /// <summary>The player's experience and level.</summary>
+    public ExperienceManager Experience { get; }
 
     /// <summary>The clan server's report of fights against other players' towers.</summary>
     public IClanServerPvp ClanPvp { get; }

@@ -63,6 +63,9 @@ public sealed class GameSystemServices
     /// <summary>The clan's daily event: its waves, battles and chest.</summary>
     public required DailyEventManager DailyEvents { get; init; }
 
+    /// <summary>The player's experience and level.</summary>
+    public required ExperienceManager Experience { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

@@ -26,16 +26,18 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly ExperienceManager experience;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<FinishBattle> finished;
     private readonly BattleCleanUp cleanUp;
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
-    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, Random? random = null)
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, IUnitsConfig? unitsConfig, Random? random = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.experience = experience;
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
@@ -358,11 +360,11 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.scrolls += r.scrolls;
         }
 
-        if (r.expLevels != 0 && world.ExperienceManager is { } xp)
+        if (r.expLevels != 0)
         {
             var x = f * r.expLevels;
             var w = (int)x;
-            var n = xp.NextLevel;
+            var n = experience.NextLevel;
             show.experience = (long)((x - w) * n + (float)(n * w));
         }
     }

@@ -19,12 +19,14 @@ public sealed class RewardGrants
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly ExperienceManager? experience;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
+        this.experience = experience;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -196,7 +198,7 @@ public sealed class RewardGrants
             item.towerVisualId = towerIdOverride;
         }
 
-        if (rewardBase.expLevels > 0 && world.ExperienceManager is { } experience)
+        if (rewardBase.expLevels > 0 && this.experience is { } experience)
         {
             item.oldExperience = gs.experience;
             item.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;

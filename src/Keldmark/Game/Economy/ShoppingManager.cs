@@ -39,6 +39,7 @@ public sealed class ShoppingManager
 
     private readonly GameWorld world;
     private readonly IAlertingProvider alertingProvider;
+    private readonly ExperienceManager? experience;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
@@ -58,14 +59,15 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
+        this.experience = experience;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, gameConfiguration);
+        Rewards = new RewardGrants(this, world, experience, gameConfiguration);
         Grants = new ShopItemGrants(this, world, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);

@@ -460,6 +460,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 if (created.GameManager is { } manager)
                 {
                     root?.Add(manager.Badges);
+                    root?.Add(manager.Experience);
                     root?.Add(manager.DailyEvents);
                 }
 

@@ -585,7 +585,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),
@@ -601,7 +601,7 @@ public sealed class WorldSceneController : SceneController
         // The top bar's counters read the game's wallets (the screens may have been up before the game was).
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
-            bar.Connect(gameWorld, game.OnViewUpdate);
+            bar.Connect(gameWorld, game.GameManager?.Experience, game.OnViewUpdate);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.

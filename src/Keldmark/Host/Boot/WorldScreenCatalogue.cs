@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
@@ -93,7 +94,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.UnitsTutorialScreen, d => new UnitsTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(), d.Require<ExperienceManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
         new(ScreenType.PvpInfoTournamentSeason, d => new PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
@@ -169,7 +170,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>())),

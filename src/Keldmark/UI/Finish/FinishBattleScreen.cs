@@ -70,6 +70,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     private readonly IGameProvider game;
     private readonly DailyEventManager daily;
+    private readonly ExperienceManager experience;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
@@ -105,13 +106,14 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
+    /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -120,6 +122,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.battleView = battleView ?? (static () => null);
         this.game = game;
         this.daily = daily;
+        this.experience = experience;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
@@ -297,7 +300,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
-        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, configuration, workingResources);
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, configuration, workingResources);
         Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
         foreach (var cell in rewards.Cells)
         {

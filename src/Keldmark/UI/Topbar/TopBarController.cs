@@ -59,6 +59,7 @@ public sealed class TopBarController : Behaviour
     private Text skillPointsAmount = null!;
     private readonly Dictionary<int, Text> resources = new();
     private GameWorld? world;
+    private ExperienceManager? experience;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
     private IDisposable? experienceSubscription;
@@ -257,11 +258,13 @@ public sealed class TopBarController : Behaviour
     /// <summary>
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
-    /// game's view updates) start the due count-ups.
+    /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
+    /// (none before the game is made).
     /// </summary>
-    public void Connect(GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
+    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
+        experience = playerExperience;
         counters.Connect(gameWorld, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
@@ -280,7 +283,7 @@ public sealed class TopBarController : Behaviour
             resourceSubscription = wallet.OnUpdateResources.Subscribe(_ => RefreshResources());
         }
 
-        if (world?.ExperienceManager is { } experience)
+        if (experience != null)
         {
             experienceSubscription = experience.OnExpChanged.Subscribe(_ => RefreshExperience());
         }
@@ -302,7 +305,7 @@ public sealed class TopBarController : Behaviour
 
     private void RefreshExperience()
     {
-        if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
+        if (experience == null || world?.GameState is not { } state) return;
         var next = experience.NextLevel;
         // "{0}/{1}" (ExperienceProgressFormat) of the two amounts, written without a string.
         var at = AmountUtils.WritePretty((double)state.experience, prettyChars);
