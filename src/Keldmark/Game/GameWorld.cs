@@ -91,8 +91,6 @@ public class GameWorld : BattleWorld
 
     public PVPEventManager? PVPEventManager { get; set; }
 
-    public HellModeManager? HellModeManager { get; set; }
-
     public RouletteManager? RouletteManager { get; set; }
 
     /// <summary>

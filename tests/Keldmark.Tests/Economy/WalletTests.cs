@@ -49,7 +49,7 @@ public sealed class WalletWorld
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
         World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
         Experience = new ExperienceManager(World, Configuration);
-        Wallet = new ShoppingManager(World, Alerts, Experience, Configuration, Saves);
+        Wallet = new ShoppingManager(World, Alerts, Experience, null, Configuration, Saves);
         World.ShoppingManager = Wallet;
     }
 

@@ -52,7 +52,7 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };
         Forge.nextRandomInRarities = new() { [1] = 77 };
         state.City = new City { forge = Forge };
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager.City.SetArtifactCraftedFirstTime();
         World.TutorialManager.City.SetBuildStatue();

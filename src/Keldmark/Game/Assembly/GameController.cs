@@ -603,7 +603,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
         world.RouletteManager?.AddBasicParameters(data);
-        world.HellModeManager?.AddBasicParameters(data);
+        gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
     }
 
@@ -620,7 +620,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
         world.RouletteManager?.ReplaceBasicParameters(data);
-        world.HellModeManager?.ReplaceBasicParameters(data);
+        gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {
             world.TutorialManager?.SkipTutorial();

@@ -93,6 +93,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Stats = stats!;
         Rewards = new RewardedManager(world, gameConfiguration);
         Experience = new ExperienceManager(world, gameConfiguration);
+        HellMode = new HellModeManager(gameProvider, world);
         Alerts = new AlertingManager();
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         Badges = new BadgesManager(world, gameProvider, badgesStorage);
@@ -107,6 +108,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Stats = Stats,
             Rewards = Rewards,
             Experience = Experience,
+            HellMode = HellMode,
             ClanPvp = ClanPvp,
             Alerts = Alerts,
             Badges = Badges,
@@ -118,7 +120,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, gameConfiguration, saveSystemsManager);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -133,7 +135,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
-        world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
+        HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
@@ -192,6 +194,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's experience and level.</summary>
     public ExperienceManager Experience { get; }
+
+    /// <summary>The hell mode's keys, dice, record and top tables.</summary>
+    public HellModeManager HellMode { get; }
 
     /// <summary>The clan server's report of fights against other players' towers.</summary>
     public IClanServerPvp ClanPvp { get; }

@@ -128,7 +128,7 @@ public sealed class GameSystemRegistry
                 Place(s => new UpdateValueSystem(s.World)),
                 Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
                 Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration)),
-                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.UnitsConfig)),
+                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.UnitsConfig)),
                 Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
                 Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),
                 Place(s => new OpenChestSystem(s.World, s.Configuration)),

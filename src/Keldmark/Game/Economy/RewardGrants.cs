@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Economy;
@@ -20,13 +21,15 @@ public sealed class RewardGrants
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
     private readonly ExperienceManager? experience;
+    private readonly HellModeManager? hellMode;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
         this.experience = experience;
+        this.hellMode = hellMode;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -247,7 +250,7 @@ public sealed class RewardGrants
         }
 
         if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.hellModeKeysWaveLevelToUnlock
-            && world.HellModeManager?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
+            && hellMode?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
         {
             item.hellModeKeys = rewardBase.hellModeKeys;
         }
@@ -287,7 +290,7 @@ public sealed class RewardGrants
                 table[drawn.id] = table.GetValueOrDefault(drawn.id) + drawn.amount;
             }
 
-            if (table.Count > 0 && world.HellModeManager?.AddDices(table) == true)
+            if (table.Count > 0 && hellMode?.AddDices(table) == true)
             {
                 foreach (var (id, amount) in table)
                 {

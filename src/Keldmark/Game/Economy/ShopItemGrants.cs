@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
@@ -24,13 +25,15 @@ public sealed class ShopItemGrants
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly HellModeManager? hellMode;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal ShopItemGrants(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.owner = owner;
         this.world = world;
+        this.hellMode = hellMode;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -119,7 +122,7 @@ public sealed class ShopItemGrants
 
                 break;
             case TypeShopItem.HellModeKeys:
-                if (world.HellModeManager?.AddHellModeKeys(shopItem.hellModeKeys) == true)
+                if (hellMode?.AddHellModeKeys(shopItem.hellModeKeys) == true)
                 {
                     onSuccess?.Invoke();
                 }

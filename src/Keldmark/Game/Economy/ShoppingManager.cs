@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -40,6 +41,7 @@ public sealed class ShoppingManager
     private readonly GameWorld world;
     private readonly IAlertingProvider alertingProvider;
     private readonly ExperienceManager? experience;
+    private readonly HellModeManager? hellMode;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
@@ -59,16 +61,17 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
         this.experience = experience;
+        this.hellMode = hellMode;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, gameConfiguration, saveManager);
+        Rewards = new RewardGrants(this, world, experience, hellMode, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, hellMode, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

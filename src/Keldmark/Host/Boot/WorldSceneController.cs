@@ -601,7 +601,7 @@ public sealed class WorldSceneController : SceneController
         // The top bar's counters read the game's wallets (the screens may have been up before the game was).
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
-            bar.Connect(gameWorld, game.GameManager?.Experience, game.OnViewUpdate);
+            bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.OnViewUpdate);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -112,7 +113,8 @@ public static class AfterBattleStats
     /// already moved on), on the wave badge (the boss badge when the wave has a boss); the map entity's kind and level
     /// for a map battle; the castle or boss picture of a battle-pass battle.
     /// </summary>
-    public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, GameConfiguration configuration,
+    public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, HellModeManager? hellMode,
+        GameConfiguration configuration,
         IUnitsConfig? units, int entityOnBattlePassId = 0)
     {
         var gs = world.GameState;
@@ -128,7 +130,7 @@ public static class AfterBattleStats
                     && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Boss>(s.unit, 1) != null);
                 return (boss ? BadgeKind.BossLevel : BadgeKind.Default, level);
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(entityOnMapId) is { } entity:
-                return MapBadge(entity, win, world);
+                return MapBadge(entity, win, world, hellMode);
             case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                 return (BadgeKind.DailyEvent, null);
             case TypeOfBattle.PvP:
@@ -147,7 +149,7 @@ public static class AfterBattleStats
         }
     }
 
-    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, GameWorld world)
+    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, GameWorld world, HellModeManager? hellMode)
     {
         var battle = world.Battle.BattleState;
         switch (entity.type)
@@ -168,7 +170,7 @@ public static class AfterBattleStats
             case TypesOfEntitiesOnMap.Type.Portal:
                 return (BadgeKind.Portal, PortalLevel(world, entity.Id, win));
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return (BadgeKind.HellMode, battle is { waves.indexCurrentWaveHellMode: not 0 } ? battle.waves.indexCurrentWaveHellMode : world.HellModeManager?.Wave ?? 0);
+                return (BadgeKind.HellMode, battle is { waves.indexCurrentWaveHellMode: not 0 } ? battle.waves.indexCurrentWaveHellMode : hellMode?.Wave ?? 0);
             default:
                 return (BadgeKind.None, null);
         }

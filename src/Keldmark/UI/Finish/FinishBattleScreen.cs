@@ -71,6 +71,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly IGameProvider game;
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
+    private readonly HellModeManager hellMode;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
@@ -107,13 +108,15 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
+    /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, HellModeManager hellMode,
+        SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -123,6 +126,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.game = game;
         this.daily = daily;
         this.experience = experience;
+        this.hellMode = hellMode;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
@@ -292,7 +296,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         title.Set(FinishBattleTexts.Title(Win));
         // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
         banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
-        var line = FinishBattleTexts.Description(finish, world, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
+        var line = FinishBattleTexts.Description(finish, world, hellMode, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
         description.gameObject.SetActive(line != null);
         if (line != null)
         {
@@ -313,7 +317,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         PlaceTiles();
-        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig);
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, hellMode, configuration, game.UnitsConfig);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Topbar;
@@ -145,7 +146,7 @@ public sealed partial class ScreenSystem : Behaviour
         Services.Container?.Add(bar);
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
-        bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), game?.OnViewUpdate);
+        bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(), game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

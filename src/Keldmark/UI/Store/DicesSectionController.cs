@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
@@ -57,7 +58,7 @@ public sealed class DicesSectionController : IDisposable
     public IReadOnlyList<StoreItemDiceController> Tiles => dicesItemSpawnedList;
 
     /// <summary>Builds the section anew: one tile per die, in the table's order.</summary>
-    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
+    public void SetData(GameWorld gameWorld, HellModeManager? hellMode, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
     {
         topBar = topBarController;
         world = gameWorld;
@@ -71,7 +72,7 @@ public sealed class DicesSectionController : IDisposable
             var tile = new StoreItemDiceController(dicesParentToSpawn);
             UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StorePageSet.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
             var rarity = die.Rarity;
-            tile.SetData(gameWorld.HellModeManager, die, reward => gameWorld.HellModeManager?.CanTakeMainReward(rarity, reward) ?? true);
+            tile.SetData(hellMode, die, reward => hellMode?.CanTakeMainReward(rarity, reward) ?? true);
             tile.OnBuyClick.Subscribe(this, static (roll, s) => s.Grant(roll.Tile, roll.RewardId, roll.Reward));
             tile.OnTake.Subscribe(this, static (t, s) => s.Take(t));
             dicesItemSpawnedList.Add(tile);

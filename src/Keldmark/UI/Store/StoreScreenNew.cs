@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Othergames;
@@ -365,7 +366,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         if (dice)
         {
             StorePageSet.Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
-            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
+            dicesSection.SetData(world!, ScreenSystem?.Services.Container?.Get<HellModeManager>(), config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
         }
 

@@ -10,6 +10,7 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
@@ -261,11 +262,11 @@ public sealed class TopBarController : Behaviour
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
     /// (none before the game is made).
     /// </summary>
-    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, Observable<Unit>? viewUpdates = null)
+    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
         experience = playerExperience;
-        counters.Connect(gameWorld, viewUpdates);
+        counters.Connect(gameWorld, hellMode, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (world?.ResourceManager is { } wallet)
