@@ -69,7 +69,7 @@ public class SaveStartBenchmarks
             if (key == ArtifactManagerSystem.SaveKey)
             {
                 using var reader = manager.OpenSaveReader(key);
-                var artifacts = reader is null ? new ArtifactManager(world, stats, manager.GetSaveDataByKey(key), configuration) : new ArtifactManager(world, stats, reader, configuration);
+                var artifacts = reader is null ? new ArtifactManager(world, stats, null, manager.GetSaveDataByKey(key), configuration) : new ArtifactManager(world, stats, null, reader, configuration);
                 read += artifacts.AvailableArtifacts.Count;
             }
             else if (manager.GetSaveDataByKey(key) is not null)
@@ -93,7 +93,7 @@ public class SaveStartBenchmarks
         {
             if (key == ArtifactManagerSystem.SaveKey)
             {
-                read += new ArtifactManager(world, stats, manager.GetSaveDataByKey(key), configuration).AvailableArtifacts.Count;
+                read += new ArtifactManager(world, stats, null, manager.GetSaveDataByKey(key), configuration).AvailableArtifacts.Count;
             }
             else if (manager.GetSaveDataByKey(key) is not null)
             {

@@ -77,8 +77,6 @@ public class GameWorld : BattleWorld
 
     public PerksManager? PerksManager { get; set; }
 
-    public ResourceManager? ResourceManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
 
     public AdsManager? AdsManager { get; set; }

@@ -185,7 +185,7 @@ public class WalletSaveTests
         var c = await MetaGames.Create(saves);
         c.World!.ShoppingManager!.AddGold(123.25);
         c.World.ShoppingManager.AddCrystals(7);
-        c.World.ResourceManager!.AddResource(7, 11);
+        c.GameManager!.Resources.AddResource(7, 11);
         saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!;
         Assert.Equal("11", (string?)game["resources"]!["resources"]![0]!["amount"]);
@@ -194,6 +194,6 @@ public class WalletSaveTests
         var w = again.World!;
         Assert.Equal(c.World.ShoppingManager.Gold.Value, w.ShoppingManager!.Gold.Value);
         Assert.Equal(c.World.ShoppingManager.Crystals.Value, w.ShoppingManager.Crystals.Value);
-        Assert.Equal(11, w.ResourceManager!.GetResourceAmount(7));
+        Assert.Equal(11, again.GameManager!.Resources.GetResourceAmount(7));
     }
 }

@@ -49,7 +49,7 @@ public sealed class WalletWorld
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
         World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
         Experience = new ExperienceManager(World, Configuration);
-        Wallet = new ShoppingManager(World, Alerts, Experience, null, Configuration, Saves);
+        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
         World.ShoppingManager = Wallet;
     }
 
@@ -62,6 +62,11 @@ public sealed class WalletWorld
     public GameState State { get; }
 
     public AlertingManager Alerts { get; } = new();
+
+    /// <summary>A resources' wallet of this world for the managers that pay resources (the shop here pays none).</summary>
+    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources);
+
+    private ResourceManager? resources;
 
     /// <summary>The player's experience, as the game composes it for the wallet's rewards.</summary>
     public ExperienceManager Experience { get; }

@@ -31,10 +31,10 @@ public sealed class ArtifactSaveReadingTests
     public void Read_from_the_text_the_artifacts_are_the_ones_read_from_the_tree(string save)
     {
         var world = new GameWorld();
-        var fromTree = new ArtifactManager(world, new StatsManager(world, Config.Value), JToken.Parse(save), Config.Value);
+        var fromTree = new ArtifactManager(world, new StatsManager(world, Config.Value), null, JToken.Parse(save), Config.Value);
         using var reader = new JsonTextReader(new StringReader(save)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
         var other = new GameWorld();
-        var fromText = new ArtifactManager(other, new StatsManager(other, Config.Value), reader, Config.Value);
+        var fromText = new ArtifactManager(other, new StatsManager(other, Config.Value), null, reader, Config.Value);
         Assert.Equal(fromTree.ToJSON(new JObject()).ToString(Formatting.None), fromText.ToJSON(new JObject()).ToString(Formatting.None));
         Assert.Equal(fromTree.UniqueId, fromText.UniqueId);
     }

@@ -98,7 +98,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         tower.cLevel = World.AddComponent<Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, GameConfiguration, new PlayerTower.DetachedSaves());
+        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.ShoppingManager = Wallet;
         Wallet.PostInit(string.Empty);
         Wallet.AddCrystals(new CurrencyAmount(60));

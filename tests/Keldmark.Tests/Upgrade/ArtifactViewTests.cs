@@ -40,7 +40,7 @@ public sealed class ArtifactViewInfoTests
         var config = Shipped.Value;
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, config), (Newtonsoft.Json.Linq.JToken?)null, config);
+        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, config), null, (Newtonsoft.Json.Linq.JToken?)null, config);
         var worn = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         var twin = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         manager.PutOn(worn);

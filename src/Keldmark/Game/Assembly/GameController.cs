@@ -599,7 +599,7 @@ public sealed class GameController : IGameProvider
         }
 
         world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
-        world.ResourceManager?.AddBasicParameters(data);
+        gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
         world.RouletteManager?.AddBasicParameters(data);
@@ -616,7 +616,7 @@ public sealed class GameController : IGameProvider
         }
 
         world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
-        world.ResourceManager?.ReplaceBasicParameters(data);
+        gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
         world.RouletteManager?.ReplaceBasicParameters(data);

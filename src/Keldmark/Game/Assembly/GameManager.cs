@@ -91,10 +91,13 @@ public sealed class GameManager : IGameManager, ISaveable
 
         world.ClanServer = ServerClanServer.ForGame(world);
         Stats = stats!;
-        Rewards = new RewardedManager(world, gameConfiguration);
+        Alerts = new AlertingManager();
+        // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
+        Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
+            gameConfiguration.collections.resources);
+        Rewards = new RewardedManager(world, Resources, gameConfiguration);
         Experience = new ExperienceManager(world, gameConfiguration);
         HellMode = new HellModeManager(gameProvider, world);
-        Alerts = new AlertingManager();
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         Badges = new BadgesManager(world, gameProvider, badgesStorage);
         DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
@@ -107,6 +110,7 @@ public sealed class GameManager : IGameManager, ISaveable
             BesidePlayer = besidePlayer,
             Stats = Stats,
             Rewards = Rewards,
+            Resources = Resources,
             Experience = Experience,
             HellMode = HellMode,
             ClanPvp = ClanPvp,
@@ -120,7 +124,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -191,6 +195,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The world-map entities' rewards granted for won battles.</summary>
     public RewardedManager Rewards { get; }
+
+    /// <summary>The crafting resources' wallet ("resources").</summary>
+    public ResourceManager Resources { get; }
 
     /// <summary>The player's experience and level.</summary>
     public ExperienceManager Experience { get; }

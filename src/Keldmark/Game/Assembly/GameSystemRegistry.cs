@@ -78,8 +78,8 @@ public sealed class GameSystemRegistry
         new(
             init:
             [
-                Place(s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Alerts)),
-                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats)),
+                Place(s => new ResourceManagerSystem(s.SaveSystemsManager, s.Resources)),
+                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.Resources)),
                 Place(s => new PerksManagerSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
@@ -87,7 +87,7 @@ public sealed class GameSystemRegistry
                 Place(s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager)),
                 Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
-                Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards)),
+                Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources)),
                 Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
                 Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
@@ -197,7 +197,7 @@ public sealed class GameSystemRegistry
                 Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
-                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
+                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration)),

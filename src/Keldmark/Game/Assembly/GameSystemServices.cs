@@ -69,6 +69,9 @@ public sealed class GameSystemServices
     /// <summary>The hell mode's keys, dice, record and top tables.</summary>
     public required HellModeManager HellMode { get; init; }
 
+    /// <summary>The crafting resources' wallet.</summary>
+    public required ResourceManager Resources { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

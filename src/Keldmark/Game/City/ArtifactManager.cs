@@ -34,6 +34,7 @@ public sealed class ArtifactManager
     private readonly GameConfiguration gameConfiguration;
     private readonly GameWorld world;
     private readonly StatsManager stats;
+    private readonly ResourceManager? resources;
     private Dictionary<TypeOfArtifactSlot, Artifact?> slotArtifacts = new();
     private readonly List<Artifact> availableArtifacts = new();
     private readonly Dictionary<Artifact, Dictionary<int, int>> sprayArtifactArray = new();
@@ -43,10 +44,11 @@ public sealed class ArtifactManager
     private int uniqueId;
     private Random rand = new();
 
-    public ArtifactManager(GameWorld world, StatsManager stats, JToken? save, GameConfiguration gameConfiguration)
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, JToken? save, GameConfiguration gameConfiguration)
     {
         this.world = world;
         this.stats = stats;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         foreach (var slot in gameConfiguration.collections.artifactSlots)
         {
@@ -71,8 +73,8 @@ public sealed class ArtifactManager
     /// artifacts (the part of the save that grows without end) go straight into their records, the few other
     /// members are read as tokens. The same manager as from the value's tree.
     /// </summary>
-    public ArtifactManager(GameWorld world, StatsManager stats, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
-        : this(world, stats, (JToken?)null, gameConfiguration)
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
+        : this(world, stats, resources, (JToken?)null, gameConfiguration)
     {
         if (!save.Read() || save.TokenType != Newtonsoft.Json.JsonToken.StartObject)
         {
@@ -234,7 +236,7 @@ public sealed class ArtifactManager
         {
             var resources = sprayArtifactArray[entry];
             sprayArtifactArray.Remove(entry);
-            world.ResourceManager?.AddResources(resources);
+            this.resources?.AddResources(resources);
         }
 
         if (world.GameState?.City?.forge is { eId: >= 0 } forge && world.IsEntityExists(forge.eId))
@@ -393,7 +395,6 @@ public sealed class ArtifactManager
         if (!fast && !free)
         {
             var cost = CraftCost(forge, rarityId, overpaid && inSet);
-            var resources = world.ResourceManager;
             if (resources == null || !resources.CanSpendResourcesWithAlert(cost))
             {
                 return null;

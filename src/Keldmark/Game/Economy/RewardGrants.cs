@@ -22,14 +22,16 @@ public sealed class RewardGrants
     private readonly GameWorld world;
     private readonly ExperienceManager? experience;
     private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
         this.experience = experience;
         this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -123,7 +125,7 @@ public sealed class RewardGrants
                 table[r.id] = table.GetValueOrDefault(r.id) + r.count * times;
             }
 
-            world.ResourceManager?.AddResources(table);
+            resources?.AddResources(table);
             item.resources = new Dictionary<int, int>(table);
         }
 

@@ -26,14 +26,16 @@ public sealed class ShopItemGrants
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
     private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.owner = owner;
         this.world = world;
         this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -189,13 +191,13 @@ public sealed class ShopItemGrants
     /// <summary>Adds crafting resources; a negative amount is refused.</summary>
     public bool AddResources(int amount, int resourceId, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (amount < 0 || world.ResourceManager == null)
+        if (amount < 0 || resources == null)
         {
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
             return false;
         }
 
-        world.ResourceManager.AddResources(new Dictionary<int, int> { [resourceId] = amount });
+        resources.AddResources(new Dictionary<int, int> { [resourceId] = amount });
         onSuccess?.Invoke();
         return true;
     }

@@ -42,6 +42,7 @@ public sealed class ShoppingManager
     private readonly IAlertingProvider alertingProvider;
     private readonly ExperienceManager? experience;
     private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
@@ -61,17 +62,18 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
         this.experience = experience;
         this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, gameConfiguration, saveManager);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

@@ -11,14 +11,16 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
+    private readonly ResourceManager resources;
     private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
     private readonly List<int> served = new();
 
-    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards)
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources)
     {
         this.world = world;
         this.configuration = configuration;
         this.rewards = rewards;
+        this.resources = resources;
         opens = world.GetFilter<EcsFilter<MapComponent, OpenPortalChest>>();
     }
 
@@ -79,7 +81,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 
         if (item.resources is { Count: > 0 } resources)
         {
-            world.ResourceManager?.AddResources(resources);
+            this.resources.AddResources(resources);
         }
 
         if (item.artifacts.Count > 0)

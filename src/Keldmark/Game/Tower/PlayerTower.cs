@@ -115,7 +115,7 @@ public static class PlayerTower
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
         state.MyArmy.Tower = tower;
         var alerts = new AlertingManager();
-        var shopping = new ShoppingManager(world, alerts, null, null, configuration, new DetachedSaves());
+        var shopping = new ShoppingManager(world, alerts, null, null, null, configuration, new DetachedSaves());
         world.ShoppingManager = shopping;
         if (shopping.Gold > CurrencyAmount.zero)
         {

@@ -462,6 +462,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Badges);
                     root?.Add(manager.Experience);
                     root?.Add(manager.HellMode);
+                    root?.Add(manager.Resources);
                     root?.Add(manager.DailyEvents);
                 }
 

@@ -130,7 +130,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
-        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>())),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>())),
         new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
@@ -170,7 +170,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<HellModeManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>())),
@@ -280,7 +280,7 @@ public static class WorldScreenCatalogue
         () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
-    private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);
+    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
     private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);

@@ -72,6 +72,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
     private readonly HellModeManager hellMode;
+    private readonly ResourceManager resources;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
@@ -109,6 +110,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
+    /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
@@ -116,7 +118,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, HellModeManager hellMode,
-        SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+        ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -127,6 +129,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.daily = daily;
         this.experience = experience;
         this.hellMode = hellMode;
+        this.resources = resources;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
@@ -285,7 +288,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         workingResources.Clear();
-        foreach (var (id, count) in world.ResourceManager?.CurrentResources ?? new Dictionary<int, int>())
+        foreach (var (id, count) in resources.CurrentResources)
         {
             workingResources[id] = count;
         }

@@ -146,7 +146,8 @@ public sealed partial class ScreenSystem : Behaviour
         Services.Container?.Add(bar);
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
-        bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(), game?.OnViewUpdate);
+        bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
+            Services.Container?.Get<ResourceManager>(), game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

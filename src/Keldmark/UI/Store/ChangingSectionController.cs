@@ -271,7 +271,7 @@ public sealed class ChangingSectionController : IDisposable
         if (offer.type == ShopTypeForChangingSection.Resources)
         {
             // The resource's counter stands at the amount before the purchase and counts to the new one after the flight.
-            StoreFlights.ResourceBefore(topBar, world, resourceId, resourceCount);
+            StoreFlights.ResourceBefore(topBar, resourceId, resourceCount);
             topBar?.ShowResourceAnimation(true);
         }
 
@@ -281,7 +281,7 @@ public sealed class ChangingSectionController : IDisposable
             case ShopTypeForChangingSection.Resources:
                 resourcesCountUp?.Dispose();
                 resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay))
-                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, s.resourceId));
+                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.resourceId));
                 break;
             case ShopTypeForChangingSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (rewardItem?.tickets ?? CurrencyAmount.zero));

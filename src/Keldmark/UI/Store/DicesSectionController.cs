@@ -191,7 +191,7 @@ public sealed class DicesSectionController : IDisposable
         var ids = new List<int>();
         foreach (var r in resources)
         {
-            StoreFlights.ResourceBefore(topBar, world, r.id, r.count);
+            StoreFlights.ResourceBefore(topBar, r.id, r.count);
             flying += StoreFlights.Drop(new ResourcesUIGameDropItemData(from, r.id));
             ids.Add(r.id);
         }
@@ -201,7 +201,7 @@ public sealed class DicesSectionController : IDisposable
         {
             foreach (var id in s.ids)
             {
-                StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, id);
+                StoreFlights.ResourceNow(s.Item1.topBar, id);
             }
         });
         return flying;

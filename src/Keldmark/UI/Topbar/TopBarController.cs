@@ -61,6 +61,7 @@ public sealed class TopBarController : Behaviour
     private readonly Dictionary<int, Text> resources = new();
     private GameWorld? world;
     private ExperienceManager? experience;
+    private ResourceManager? wallet;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
     private IDisposable? experienceSubscription;
@@ -256,20 +257,25 @@ public sealed class TopBarController : Behaviour
         UpdateCurrencies(null);
     }
 
+    /// <summary>The resources' wallet the counters follow (none before the game is made).</summary>
+    public ResourceManager? Wallet => wallet;
+
     /// <summary>
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
-    /// (none before the game is made).
+    /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>.
     /// </summary>
-    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, Observable<Unit>? viewUpdates = null)
+    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
+        Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
         experience = playerExperience;
+        wallet = resourceWallet;
         counters.Connect(gameWorld, hellMode, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
-        if (world?.ResourceManager is { } wallet)
+        if (wallet != null)
         {
             foreach (var (id, _) in wallet.CurrentResources)
             {
@@ -295,7 +301,7 @@ public sealed class TopBarController : Behaviour
 
     private void RefreshResources()
     {
-        if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
+        if (DisableResourcesUpdate || wallet == null) return;
         // Over the counters' own dictionary: the wallet's read-only view would box its enumerator at every change.
         var current = wallet.CurrentResources;
         foreach (var (id, text) in resources)
