@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;

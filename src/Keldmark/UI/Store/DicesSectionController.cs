@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -36,6 +37,9 @@ public sealed class DicesSectionController : IDisposable
     private readonly List<StoreItemDiceController> dicesItemSpawnedList = [];
     private readonly RectTransform dicesParentToSpawn;
     private GameWorld? world;
+
+    // The resources' wallet the game composed, from the screens' container.
+    private ResourceManager? Wallet => screenSystem?.Services.Container?.Get<ResourceManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -191,7 +195,7 @@ public sealed class DicesSectionController : IDisposable
         var ids = new List<int>();
         foreach (var r in resources)
         {
-            StoreFlights.ResourceBefore(topBar, r.id, r.count);
+            StoreFlights.ResourceBefore(topBar, Wallet, r.id, r.count);
             flying += StoreFlights.Drop(new ResourcesUIGameDropItemData(from, r.id));
             ids.Add(r.id);
         }
@@ -201,7 +205,7 @@ public sealed class DicesSectionController : IDisposable
         {
             foreach (var id in s.ids)
             {
-                StoreFlights.ResourceNow(s.Item1.topBar, id);
+                StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.Wallet, id);
             }
         });
         return flying;

@@ -257,9 +257,6 @@ public sealed class TopBarController : Behaviour
         UpdateCurrencies(null);
     }
 
-    /// <summary>The resources' wallet the counters follow (none before the game is made).</summary>
-    public ResourceManager? Wallet => wallet;
-
     /// <summary>
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
