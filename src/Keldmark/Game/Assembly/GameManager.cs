@@ -27,8 +27,10 @@ using R3;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
-/// The meta game's simulation: the world, the game's save object manager, the managers on the world and the five
-/// system groups (built from a <see cref="GameSystemRegistry"/>), run by the game controller's simulation step.
+/// The meta game's simulation: the world, the game's save object manager, the managers (those it composes, which it
+/// hands to the systems through <see cref="GameSystemServices"/> and to the screens through the boot's container, and
+/// those still on the world) and the five system groups (built from a <see cref="GameSystemRegistry"/>), run by the
+/// game controller's simulation step.
 /// </summary>
 public sealed class GameManager : IGameManager, ISaveable
 {
