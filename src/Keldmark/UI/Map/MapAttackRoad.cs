@@ -181,10 +181,10 @@ public sealed class MapAttackRoad
     private void Start(GameWorld w, GameState state, EntitiesOnMapBase entity)
     {
         keysTaken = 0;
-        if (entity.type == TypesOfEntitiesOnMap.Type.HellMode && hellMode is var hell)
+        if (entity.type == TypesOfEntitiesOnMap.Type.HellMode)
         {
             var keys = configuration.data.map.hellModeKeysToOpen;
-            if (!hell.TakeHellModeKeys(keys, null, null, null))
+            if (!hellMode.TakeHellModeKeys(keys, null, null, null))
             {
                 Loader?.HideLoader(force: false);
                 Stop("hell mode " + Id(entity) + " needs " + Id(keys) + " keys");
