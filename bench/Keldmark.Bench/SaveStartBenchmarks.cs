@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;
@@ -25,6 +26,7 @@ public class SaveStartBenchmarks
     private LocalSaveService service = null!;
     private GameConfiguration configuration = null!;
     private GameWorld world = null!;
+    private StatsManager stats = null!;
     private Save save = null!;
     private JObject written = null!;
     private SaveObjectText loadedText = null!;
@@ -37,6 +39,7 @@ public class SaveStartBenchmarks
         configuration = GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events, texts.ChangingOffers,
             texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]).GetAwaiter().GetResult();
         world = new GameWorld();
+        stats = new StatsManager(world, configuration);
         folder = Path.Combine(Path.GetTempPath(), "keldmark-save-start-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         codec = new SaveCodecFactory(SaveCodecType.Blowfish, "bench-salt").Create();
@@ -66,7 +69,7 @@ public class SaveStartBenchmarks
             if (key == ArtifactManagerSystem.SaveKey)
             {
                 using var reader = manager.OpenSaveReader(key);
-                var artifacts = reader is null ? new ArtifactManager(world, manager.GetSaveDataByKey(key), configuration) : new ArtifactManager(world, reader, configuration);
+                var artifacts = reader is null ? new ArtifactManager(world, stats, null, manager.GetSaveDataByKey(key), configuration) : new ArtifactManager(world, stats, null, reader, configuration);
                 read += artifacts.AvailableArtifacts.Count;
             }
             else if (manager.GetSaveDataByKey(key) is not null)
@@ -90,7 +93,7 @@ public class SaveStartBenchmarks
         {
             if (key == ArtifactManagerSystem.SaveKey)
             {
-                read += new ArtifactManager(world, manager.GetSaveDataByKey(key), configuration).AvailableArtifacts.Count;
+                read += new ArtifactManager(world, stats, null, manager.GetSaveDataByKey(key), configuration).AvailableArtifacts.Count;
             }
             else if (manager.GetSaveDataByKey(key) is not null)
             {

@@ -124,8 +124,8 @@ public sealed class EarlierProgressRecordTests
         Assert.True(EarlierProgressRecord.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
         var game = Boot(save);
 
-        Assert.Equal(60, game.World!.HellModeManager!.HellModeDices[1]);
-        var boxes = game.World.GameState!.features.moneyBox!.moneyBoxList;
+        Assert.Equal(60, game.GameManager!.HellMode.HellModeDices[1]);
+        var boxes = game.World!.GameState!.features.moneyBox!.moneyBoxList;
         Assert.Equal(box.Id, Assert.Single(boxes).baseData!.Id);
         Assert.Equal(50, boxes[0].containsCrystals.Value, 2);
     }

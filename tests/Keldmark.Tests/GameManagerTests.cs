@@ -50,9 +50,9 @@ public class GameManagerTests
         Assert.Equal(1, w.GameState.speed.battleSpeedIndex);
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
-        object?[] managers = [w.ShoppingManager, w.AlertingManager, w.ExperienceManager, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
-            w.ResourceManager, w.ArtifactManager, w.AdsManager, w.DailyEventManager, w.VersusEventManager, w.StatsManager, w.RewardedManager,
-            w.ClanPerkManager, w.PVPEventManager, w.HellModeManager, w.BadgesManager, w.RouletteManager, w.GamePlayersManager];
+        object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, c.GameManager!.Experience, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
+            c.GameManager!.Resources, w.ArtifactManager, w.AdsManager, c.GameManager!.DailyEvents, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
+            w.ClanPerkManager, w.PVPEventManager, c.GameManager.HellMode, c.GameManager.Badges, w.RouletteManager, w.GamePlayersManager];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.BattleState);
     }

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Events;
@@ -121,7 +122,7 @@ public static class ClansRoadOption
             "join" => Join(core, screens, landing, waitUntil, output),
             "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
                 : Versus(core, gameWorld?.Invoke(), waitUntil, output) is var versus && versus != 0 ? versus
-                : Daily(gameWorld?.Invoke(), waitUntil, output) is var daily && daily != 0 ? daily
+                : Daily(gameController?.Invoke()?.GameManager?.DailyEvents, waitUntil, output) is var daily && daily != 0 ? daily
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
             "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
@@ -271,9 +272,9 @@ public static class ClansRoadOption
     }
 
     /// <summary>The clan's daily chest, fetched as its page fetches it.</summary>
-    private static int Daily(GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Daily(DailyEventManager? manager, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (world?.DailyEventManager is not { } manager) return Fail(output, "daily: no game");
+        if (manager == null) return Fail(output, "daily: no game");
         DailyEventData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
@@ -290,7 +291,11 @@ public static class ClansRoadOption
     /// </summary>
     private static int DailyBattle(ScreensController screens, GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (controller?.World is not { DailyEventManager: { } manager, GameState: { } state } world) return Fail(output, "daily battle: no game");
+        if (controller?.World is not { GameState: { } state } world || controller.GameManager is not { DailyEvents: var manager })
+        {
+            return Fail(output, "daily battle: no game");
+        }
+
         var before = manager.Data?.dailyEventKeys ?? 0;
         using var battle = new ControllerBattle(controller);
         if (screens.OpenCustomFragment(DailyEventFragment.Key) is not DailyEventFragment page)

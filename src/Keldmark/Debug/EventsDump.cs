@@ -56,11 +56,11 @@ public static class EventsDump
         var gs = world.GameState!;
         string? dailyError = null;
         var dailyAnswered = false;
-        world.DailyEventManager!.GetMainInfo(_ => dailyAnswered = true, (code, message) => dailyError = code.ToString(c) + " " + message);
+        controller.GameManager!.DailyEvents.GetMainInfo(_ => dailyAnswered = true, (code, message) => dailyError = code.ToString(c) + " " + message);
         waitUntil(() => dailyAnswered || dailyError != null);
         if (dailyAnswered)
         {
-            world.DailyEventManager.StartBattle(null, null);
+            controller.GameManager!.DailyEvents.StartBattle(null, null);
         }
         else
         {
@@ -69,7 +69,7 @@ public static class EventsDump
 
         controller.Tick(1f / 60);
         world.RemoveComponent<StartDailyEventBattle>(gs.eId);
-        world.DailyEventManager.BattleStarted = false;
+        controller.GameManager!.DailyEvents.BattleStarted = false;
         if (dailyError != null || gs.events.dailyEventInfo is not { } daily)
         {
             output.WriteLine("daily event unavailable: " + (dailyError ?? "no event was generated"));

@@ -64,7 +64,7 @@ public static class MapBattleOption
         }
 
         var shown = battle.Play(maxSteps);
-        if (controller.World?.HellModeManager is { ReportsUnanswered: > 0 } hellMode) waitUntil?.Invoke(() => hellMode.ReportsUnanswered == 0);
+        if (controller.GameManager?.HellMode is { ReportsUnanswered: > 0 } hellMode) waitUntil?.Invoke(() => hellMode.ReportsUnanswered == 0);
         var result = shown == null ? "unfinished" : shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
         output.WriteLine(name + " result: " + result);
         output.WriteLine("steps: " + battle.Steps.ToString(c));

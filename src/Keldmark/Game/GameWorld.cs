@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;
@@ -22,6 +21,19 @@ namespace Halvorn.Keldmark.Game;
 /// </summary>
 public class GameWorld : BattleWorld
 {
+    private readonly IBattleStats? stats;
+
+    /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
+    public GameWorld()
+    {
+    }
+
+    /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
+    public GameWorld(Func<GameWorld, IBattleStats> stats)
+    {
+        this.stats = stats(this);
+    }
+
     public GameState? GameState { get; set; }
 
     /// <summary>
@@ -50,8 +62,8 @@ public class GameWorld : BattleWorld
 
     private GameBattleRoster? roster;
 
-    /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
-    public override IBattleStats? Stats => StatsManager;
+    /// <summary>The game's stats manager (made with the world) gives and takes back the battle's stat bonuses.</summary>
+    public override IBattleStats? Stats => stats;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
@@ -64,17 +76,11 @@ public class GameWorld : BattleWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    public AlertingManager? AlertingManager { get; set; }
-
-    public ExperienceManager? ExperienceManager { get; set; }
-
     public TutorialManager? TutorialManager { get; set; }
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
     public PerksManager? PerksManager { get; set; }
-
-    public ResourceManager? ResourceManager { get; set; }
 
     public ArtifactManager? ArtifactManager { get; set; }
 
@@ -82,26 +88,13 @@ public class GameWorld : BattleWorld
 
     public GamePlayersManager? GamePlayersManager { get; set; }
 
-    public DailyEventManager? DailyEventManager { get; set; }
-
     public VersusEventManager? VersusEventManager { get; set; }
-
-    public StatsManager? StatsManager { get; set; }
-
-    public RewardedManager? RewardedManager { get; set; }
 
     public ClanPerkManager? ClanPerkManager { get; set; }
 
     public PVPEventManager? PVPEventManager { get; set; }
 
-    public HellModeManager? HellModeManager { get; set; }
-
-    public BadgesManager? BadgesManager { get; set; }
-
     public RouletteManager? RouletteManager { get; set; }
-
-    /// <summary>The clan server's report of fights against other players' towers.</summary>
-    public IClanServerPvp? ClanPvpServer { get; set; }
 
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,

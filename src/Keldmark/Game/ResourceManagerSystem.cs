@@ -1,28 +1,21 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Game;
 
-// The first four systems of the init group create the world's resource, artifact, perk and clan-perk managers.
-// The resource wallet owns its save; the others keep their save key's data unchanged.
+// The first four systems of the init group own the resource, artifact, perk and clan-perk saves: the resource wallet
+// is made by the game manager, the other three managers by their systems. The resource wallet owns its save; the others
+// keep their save key's data unchanged.
 
-public sealed class ResourceManagerSystem : IEcsInitSystem
+public sealed class ResourceManagerSystem : IEcsSystem
 {
     public const string SaveKey = "resources";
-    private readonly GameWorld world;
-    private readonly GameConfiguration gameConfiguration;
-    private readonly ISaveSystemsManager saveSystemsManager;
 
-    public ResourceManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
-    {
-        this.world = world;
-        this.gameConfiguration = gameConfiguration;
-        this.saveSystemsManager = saveSystemsManager;
-        saveSystemsManager.AddObserver(SaveKey, json => world.ResourceManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone());
-    }
-
-    public void Initialize() =>
-        world.ResourceManager = new ResourceManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration.collections.resources);
+    /// <summary>
+    /// Keeps the wallet, which the game manager made from the saved "resources" before the systems that take it, in the
+    /// save at this system's place among the game's keys.
+    /// </summary>
+    public ResourceManagerSystem(ISaveSystemsManager saveSystemsManager, ResourceManager resources) =>
+        saveSystemsManager.AddObserver(SaveKey, resources.ToJSON);
 }

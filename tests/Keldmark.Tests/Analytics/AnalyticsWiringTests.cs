@@ -108,7 +108,7 @@ public sealed class AnalyticsWiringTests
             forge.slotsInRarities![1] = 1;
             forge.resourcesInRarities![1] = new Dictionary<int, int> { [1] = 5 };
             g.Wallet.AddGold(1000);
-            g.World.ResourceManager!.AddResource(1, 7);
+            g.Game.Resources.AddResource(1, 7);
             g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
             g.Step();
         }, [("craft_artifact", """{"forge_1":{"1_star":"right_arm","set_id":"not_in_set","from_sets":false,"overpaid":false}}""")]),

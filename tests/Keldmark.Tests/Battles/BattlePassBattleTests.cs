@@ -23,7 +23,7 @@ public class BattlePassBattleTests
     public async Task The_chosen_battle_is_kept_through_a_defeat_even_when_it_is_the_first_and_a_win_pays_and_clears_it()
     {
         var road = await RoadWorld.Create(withView: false);
-        var system = new StartBattlePassBattleSystem(road.World, road.Configuration, new Random(3));
+        var system = new StartBattlePassBattleSystem(road.World, road.Configuration, road.Game.Rewards, new Random(3));
         road.State.battles.lastBattlePassEntityId = 0;
 
         var (start, failed) = Request(road, system);
@@ -46,7 +46,7 @@ public class BattlePassBattleTests
     public async Task A_battle_without_a_visual_level_shows_its_own_and_one_with_shows_that()
     {
         var road = await RoadWorld.Create(withView: false);
-        var system = new StartBattlePassBattleSystem(road.World, road.Configuration);
+        var system = new StartBattlePassBattleSystem(road.World, road.Configuration, road.Game.Rewards);
         road.State.battles.lastBattlePassEntityId = 1;
 
         var (start, _) = Request(road, system);
@@ -60,7 +60,7 @@ public class BattlePassBattleTests
     public async Task No_choice_or_a_stale_one_draws_a_battle_of_the_table(int saved)
     {
         var road = await RoadWorld.Create(withView: false);
-        var system = new StartBattlePassBattleSystem(road.World, road.Configuration, new Random(1));
+        var system = new StartBattlePassBattleSystem(road.World, road.Configuration, road.Game.Rewards, new Random(1));
         road.State.battles.lastBattlePassEntityId = saved;
 
         var (start, failed) = Request(road, system);

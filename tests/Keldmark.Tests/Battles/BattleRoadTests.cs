@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -38,19 +39,23 @@ public sealed class RoadWorld
 
     public GameWorld World => Controller.World!;
 
+    /// <summary>The game's simulation with the managers it composed.</summary>
+    public GameManager Game => Controller.GameManager!;
+
     public GameState State => World.GameState!;
 
     public GameConfiguration Configuration => Controller.GameConfiguration!;
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
-    public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true)
+    public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true,
+        IPlayerBadgesStorage? badges = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
         await controller.InitGameController(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()), Units.Value, _ => { },
-            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true }, null, (_, m) => failure = m);
+            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true, Badges = badges }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var road = new RoadWorld(controller, saves);
         if (withView)

@@ -27,7 +27,7 @@ public class DailyEventBattleTests
             info!.waves.Add(new DailyEventWave { level = 7 + i, sets = info.waves[0].sets });
         }
 
-        road.World.DailyEventManager!.BattleStarted = true;
+        road.Game.DailyEvents.BattleStarted = true;
         return (road, info!);
     }
 
@@ -59,7 +59,7 @@ public class DailyEventBattleTests
         Assert.NotNull(battle.Play(MapBattleOption.MaxSteps));
 
         Assert.Equal(0f, floor.floorBuffs.AttackPowerFactors[TypesOfUnits.Type.ArcherClass]);
-        Assert.False(road.World.DailyEventManager!.BattleStarted);
+        Assert.False(road.Game.DailyEvents.BattleStarted);
         Assert.Equal(goldBefore, road.Wallet.Gold.Value);
     }
 
@@ -74,7 +74,7 @@ public class DailyEventBattleTests
         var shown = battle.Play(MapBattleOption.MaxSteps);
         Assert.NotNull(shown);
         Assert.Equal(shown!.win ? 1 : 0, info.currentWave);
-        Assert.False(road.World.DailyEventManager!.BattleStarted);
+        Assert.False(road.Game.DailyEvents.BattleStarted);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class DailyEventBattleTests
         Assert.False(battle.StartDailyEvent(wave));
 
         Assert.NotEqual(GameState.State.Battle, road.State.CurrentState);
-        Assert.False(road.World.DailyEventManager!.BattleStarted);
+        Assert.False(road.Game.DailyEvents.BattleStarted);
         Assert.False(road.World.HasComponent<StartDailyEventBattle>(road.State.eId));
         Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
         Assert.Equal(before, floor.floorBuffs.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.ArcherClass));
@@ -106,7 +106,7 @@ public class DailyEventBattleTests
         info.waves[1].sets = null;
         using var battle = new ControllerBattle(road.Controller);
         Assert.False(battle.StartDailyEvent(2));
-        Assert.False(road.World.DailyEventManager!.BattleStarted);
+        Assert.False(road.Game.DailyEvents.BattleStarted);
     }
 
     [Fact]

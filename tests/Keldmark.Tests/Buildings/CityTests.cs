@@ -193,11 +193,11 @@ public class ForgeTests
         Assert.Null(forge.craftArtifact);
         Assert.Equal(gold, g.Wallet.Gold);
 
-        g.World.ResourceManager!.AddResource(1, 7);
+        g.Game.Resources.AddResource(1, 7);
         g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
         g.Step();
         Assert.NotNull(forge.craftArtifact);
-        Assert.Equal(2, g.World.ResourceManager.GetResourceAmount(1));
+        Assert.Equal(2, g.Game.Resources.GetResourceAmount(1));
         Assert.Equal(gold.Value - 100, g.Wallet.Gold.Value);
 
         // A skip with the whole time left costs the full 10 crystals and hands the artifact over.
@@ -232,14 +232,14 @@ public class ForgeTests
         var forge = Forge(g);
         forge.slotsInRarities![1] = 1;
         forge.resourcesInRarities![1] = new Dictionary<int, int> { [1] = 5 };
-        g.World.ResourceManager!.AddResource(1, 5);
+        g.Game.Resources.AddResource(1, 5);
         var purchase = new LaterPurchase();
-        g.World.AlertingManager!.SetListener(purchase);
+        g.Game.Alerts.SetListener(purchase);
         g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
         g.Step();
         Assert.NotNull(purchase.Purchase);
 
-        g.World.ResourceManager.SpendResources(new Dictionary<int, int> { [1] = 5 });
+        g.Game.Resources.SpendResources(new Dictionary<int, int> { [1] = 5 });
         g.Wallet.AddGold(100);
         purchase.Purchase!();
         Assert.Null(forge.craftArtifact);
@@ -287,7 +287,7 @@ public class ForgeTests
         Assert.Null(artifacts.SlotArtifacts[(TypeOfArtifactSlot)1]);
         Assert.Empty(artifacts.AvailableArtifacts);
         Assert.Equal(gold - (10 * (1 * 3)), g.Wallet.Gold.Value);
-        Assert.Equal(1, g.World.ResourceManager!.GetResourceAmount(1));
+        Assert.Equal(1, g.Game.Resources.GetResourceAmount(1));
         Assert.Equal(0, g.State.GetFloor(1)!.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
     }
 

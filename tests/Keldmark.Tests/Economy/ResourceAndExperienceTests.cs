@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Economy;
 public class ResourceWalletTests
 {
     private static ResourceManager Wallet(WalletWorld w, string? saved = null) =>
-        new(w.World, saved == null ? null : JObject.Parse(saved), w.Configuration.collections.resources);
+        new(w.World, w.Alerts, saved == null ? null : JObject.Parse(saved), w.Configuration.collections.resources);
 
     [Fact]
     public void Holding_exactly_the_amount_passes_every_check_and_a_spend_leaves_zero()
@@ -102,7 +102,7 @@ public class ExperienceTests
     public void The_curve_and_adding_points_raise_levels_with_skill_points()
     {
         var w = new WalletWorld();
-        var xp = w.World.ExperienceManager!;
+        var xp = w.Experience;
         Assert.Equal(100, xp.GetNextLevel(0));
         Assert.Equal(800, xp.GetNextLevel(3));
         w.State.experience = 90;
@@ -118,7 +118,7 @@ public class ExperienceTests
     public void A_negative_amount_is_refused_and_zero_still_publishes()
     {
         var w = new WalletWorld();
-        var xp = w.World.ExperienceManager!;
+        var xp = w.Experience;
         long? code = null;
         xp.AddExperience(-5, null, (c, _) => code = c);
         Assert.Equal(-1, code);
@@ -135,7 +135,7 @@ public class ExperienceTests
     {
         var w = new WalletWorld();
         w.State.experience = 50;
-        var gained = w.World.ExperienceManager!.AddExperienceLevel(0.5f);
+        var gained = w.Experience.AddExperienceLevel(0.5f);
         Assert.Equal((1, 0L, 1), (w.State.experienceLevel, w.State.experience, w.World.PerksManager!.SkillPoints));
         Assert.Equal(50, gained);
     }
@@ -144,7 +144,7 @@ public class ExperienceTests
     public void Replacing_the_level_lowers_it_without_taking_skill_points()
     {
         var w = new WalletWorld();
-        var xp = w.World.ExperienceManager!;
+        var xp = w.Experience;
         xp.ReplaceBasicParameters(JObject.Parse("{\"perks_amount\": 4}"));
         xp.ReplaceBasicParameters(JObject.Parse("{\"perks_amount\": 2}"));
         Assert.Equal((2, 4), (w.State.experienceLevel, w.World.PerksManager!.SkillPoints));
@@ -185,7 +185,7 @@ public class WalletSaveTests
         var c = await MetaGames.Create(saves);
         c.World!.ShoppingManager!.AddGold(123.25);
         c.World.ShoppingManager.AddCrystals(7);
-        c.World.ResourceManager!.AddResource(7, 11);
+        c.GameManager!.Resources.AddResource(7, 11);
         saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!;
         Assert.Equal("11", (string?)game["resources"]!["resources"]![0]!["amount"]);
@@ -194,6 +194,6 @@ public class WalletSaveTests
         var w = again.World!;
         Assert.Equal(c.World.ShoppingManager.Gold.Value, w.ShoppingManager!.Gold.Value);
         Assert.Equal(c.World.ShoppingManager.Crystals.Value, w.ShoppingManager.Crystals.Value);
-        Assert.Equal(11, w.ResourceManager!.GetResourceAmount(7));
+        Assert.Equal(11, again.GameManager!.Resources.GetResourceAmount(7));
     }
 }

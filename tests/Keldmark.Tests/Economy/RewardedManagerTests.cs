@@ -18,7 +18,7 @@ public class RewardedManagerTests
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;
         w.World.BattleState = battle;
-        return (w, new RewardedManager(w.World, w.Configuration), battle);
+        return (w, new RewardedManager(w.World, w.Resources, w.Configuration), battle);
     }
 
     private static MapRewardBase Reward(string json) => new(JToken.Parse(json));
@@ -74,11 +74,10 @@ public class RewardedManagerTests
     public void Resources_are_drawn_distinct_and_stop_when_the_list_runs_out()
     {
         var (w, rewards, _) = World();
-        w.World.ResourceManager = new ResourceManager(w.World, null, w.Configuration.collections.resources);
         var item = rewards.ApplyReward(Reward("{\"resources\": [{\"id\": 1, \"min\": 2, \"max\": 2, \"probability\": 1}, {\"id\": 2, \"min\": 3, \"max\": 3, \"probability\": 1}],"
             + " \"resources_count_min\": 5, \"resources_count_max\": 5}"), 1, 1, null, false)!;
         Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 3 }, item.resources);
-        Assert.Equal((2, 3), (w.World.ResourceManager.GetResourceAmount(1), w.World.ResourceManager.GetResourceAmount(2)));
+        Assert.Equal((2, 3), (w.Resources.GetResourceAmount(1), w.Resources.GetResourceAmount(2)));
     }
 
     [Fact]
@@ -86,7 +85,7 @@ public class RewardedManagerTests
     {
         var w = new WalletWorld(data: WalletWorld.Data + ", 'subscribe_replace_coef': {'autoplay_tries_coef': 0.5, 'battle_speed_coef': 0}");
         w.State.WaveLevel = 4;
-        var rewards = new RewardedManager(w.World, w.Configuration);
+        var rewards = new RewardedManager(w.World, w.Resources, w.Configuration);
         var reward = new RewardBase(JToken.Parse("{\"auto_play_tryes\": 5, \"gold_factor\": 2, \"crystals\": 10}"));
         var plain = rewards.FormatReward(reward, null, 0, 0, new RewardModifiers(crystalModifier: 2))!;
         Assert.Equal(5, plain.autoPlayTries);

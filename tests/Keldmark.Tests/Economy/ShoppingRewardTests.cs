@@ -43,7 +43,7 @@ public class ShoppingRewardTests
     {
         var road = await Road();
         var (crystals, scrolls) = (road.Wallet.Crystals.Value, road.Wallet.Scrolls.Value);
-        var resource = road.World.ResourceManager!.CurrentResources.GetValueOrDefault(1);
+        var resource = road.Game.Resources.CurrentResources.GetValueOrDefault(1);
 
         var item = Apply(road, "{'crystals': 10, 'scrolls': 10, 'resources': [{'id': 1, 'count': 3}]}", modifier: 1.9f);
 
@@ -52,7 +52,7 @@ public class ShoppingRewardTests
         Assert.Equal(3, item.resources![1]);
         Assert.Equal(crystals + 19, road.Wallet.Crystals.Value, 3);
         Assert.Equal(scrolls + 19, road.Wallet.Scrolls.Value, 3);
-        Assert.Equal(resource + 3, road.World.ResourceManager.CurrentResources[1]);
+        Assert.Equal(resource + 3, road.Game.Resources.CurrentResources[1]);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
@@ -45,12 +46,11 @@ public sealed class WalletWorld
         State.eId = entity;
         World.GameState = State;
         State.features.shop = new ShopComponent();
-        World.AlertingManager = Alerts;
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        World.PerksManager = new PerksManager(World, Configuration, null);
-        Wallet = new ShoppingManager(World, Alerts, Configuration, Saves);
+        World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
+        Experience = new ExperienceManager(World, Configuration);
+        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
         World.ShoppingManager = Wallet;
-        World.ExperienceManager = new ExperienceManager(World, Configuration);
     }
 
     public GameConfiguration Configuration { get; }
@@ -62,6 +62,14 @@ public sealed class WalletWorld
     public GameState State { get; }
 
     public AlertingManager Alerts { get; } = new();
+
+    /// <summary>A resources' wallet of this world for the managers that pay resources (the shop here pays none).</summary>
+    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources);
+
+    private ResourceManager? resources;
+
+    /// <summary>The player's experience, as the game composes it for the wallet's rewards.</summary>
+    public ExperienceManager Experience { get; }
 
     public ShoppingManager Wallet { get; }
 

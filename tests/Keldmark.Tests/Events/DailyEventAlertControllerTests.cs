@@ -72,7 +72,7 @@ public sealed class DailyEventAlertControllerTests
         g.World.ClanServer = new ServerClanServer(clan, static () => null, static () => null);
         Rig? rig = null;
         var conditions = new QuietMomentConditions { ClansShown = () => rig!.ClansShown, InBattle = () => rig!.InBattle };
-        rig = new Rig { Game = g, Screens = f, Clan = clan, Alerts = new DailyEventAlertController(f.System, conditions, () => g.World) };
+        rig = new Rig { Game = g, Screens = f, Clan = clan, Alerts = new DailyEventAlertController(f.System, conditions, () => g.World, () => g.Game.DailyEvents) };
         return rig;
     }
 
@@ -167,7 +167,7 @@ public sealed class DailyEventAlertControllerTests
                 rig.InBattle = true;
                 break;
             case "daily battle":
-                rig.Game.World.DailyEventManager!.BattleStarted = true;
+                rig.Game.Game.DailyEvents.BattleStarted = true;
                 break;
             case "no daily event":
                 events.Remove("daily_chest_event");
@@ -188,7 +188,7 @@ public sealed class DailyEventAlertControllerTests
             rig.Screens.System.CloseScreen(pause, fast: true);
         }
 
-        (rig.Clan.Registered, rig.ClansShown, rig.InBattle, rig.Game.World.DailyEventManager!.BattleStarted) = (true, false, false, false);
+        (rig.Clan.Registered, rig.ClansShown, rig.InBattle, rig.Game.Game.DailyEvents.BattleStarted) = (true, false, false, false);
         rig.Run(3f);
         Assert.Null(rig.TakeAlert());
         rig.Clan.Events = Events(Current);

@@ -47,7 +47,7 @@ public class DailyEventChestTests
         // The server's clock an hour before the event's end.
         using var clans = new OnlineClans(() => end - 3600);
         game.World.ClanServer = clans.Clans;
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         MainInfo(clans, manager);
         Assert.Equal(ClanServerTimes.EndTime(end), manager.Data!.currentEvent!.chestData.endData);
         Assert.Equal(dayOff, manager.Data!.currentEvent!.chestData.isHoliday);
@@ -75,11 +75,11 @@ public class DailyEventChestTests
         var game = await TowerGame.Create(texts: Texts());
         using var clans = new OnlineClans(() => WednesdayEnd - 3600);
         game.World.ClanServer = clans.Clans;
-        var storage = game.World.BadgesManager!.Storage!.Core;
+        var storage = game.Game.Badges.Storage!.Core;
         var shipped = ClansConfiguration.FromText(File.ReadAllText(
             Path.Combine(GameConfigurationTests.ShippedContentFolder(), "clans_configuration.json")), "clans_configuration.json");
         storage.AddGameBadges(shipped.PlayerBadgesConfig.EventsBadgesConfig);
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         MainInfo(clans, manager);
         manager.StartBattle(null, null);
         game.Step();

@@ -22,7 +22,7 @@ public class DailyEventTests
     {
         DailyEventData? data = null;
         string? failure = null;
-        game.World.DailyEventManager!.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
+        game.Game.DailyEvents.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
         clans.WaitUntil(() => data != null || failure != null);
         Assert.Null(failure);
         return data!;
@@ -35,7 +35,7 @@ public class DailyEventTests
         using var _ = clans;
         var data = Fetch(game, clans);
         Assert.Equal(ClanServerTimes.EndTime(NextMidnight), data.currentEvent!.chestData.endData);
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         manager.StartBattle(null, null);
         game.Step();
 
@@ -63,9 +63,9 @@ public class DailyEventTests
     {
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
-        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
+        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
         system.GenerateEvent(3, 5, game.World.ActualTime() + secondsLeft, false);
-        game.World.DailyEventManager!.BattleWin();
+        game.Game.DailyEvents.BattleWin();
         Assert.Equal(keys, game.State.events.dailyEventKeys);
     }
 
@@ -75,7 +75,7 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         Fetch(game, clans);
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         manager.StartBattle(null, null);
         game.Step();
         game.World.RemoveComponent<StartDailyEventBattle>(game.State.eId);
@@ -100,11 +100,11 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         var ended = false;
-        game.World.DailyEventManager!.StartBattle(() => ended = true, () => Assert.Fail("no battle"));
+        game.Game.DailyEvents.StartBattle(() => ended = true, () => Assert.Fail("no battle"));
         game.Step();
         Assert.True(ended);
         Assert.Null(game.State.events.dailyEventInfo);
-        Assert.False(game.World.DailyEventManager.BattleStarted);
+        Assert.False(game.Game.DailyEvents.BattleStarted);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         Fetch(game, clans);
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         const string upload = "clan-user/update-score";
         // The server is down for the first two reports.
         clans.FailNext(2);
@@ -140,7 +140,7 @@ public class DailyEventTests
     {
         var (game, clans) = await EventTexts.Game(inClan: false);
         using var _ = clans;
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         manager.UpdateScore();
         Assert.Equal("Error Id: -1; Error desc: " + ServerClanServer.NoClanMessage, manager.ErrorWhileUpdateScore);
         Assert.Null(manager.ScoreRetryIn);
@@ -176,7 +176,7 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         Fetch(game, clans);
-        game.World.DailyEventManager!.StartBattle(null, null);
+        game.Game.DailyEvents.StartBattle(null, null);
         game.Step();
         game.State.events.dailyEventInfo!.timeToNextWave = 100;
         game.State.events.dailyEventKeys = 12;
@@ -208,7 +208,7 @@ public class DailyEventTests
         Assert.Null(failure);
         Fetch(game, clans);
         game.State.events.dailyEventKeys = 100;
-        game.World.DailyEventManager!.StartBattle(null, null);
+        game.Game.DailyEvents.StartBattle(null, null);
         game.Step();
         Assert.Equal(expected, game.State.events.dailyEventKeys);
     }
@@ -219,7 +219,7 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         Fetch(game, clans);
-        var manager = game.World.DailyEventManager!;
+        var manager = game.Game.DailyEvents;
         manager.StartBattle(null, null);
         game.Step();
         game.State.events.dailyEventInfo!.currentWave = 2;
@@ -241,7 +241,7 @@ public class DailyEventTests
         var sieges = 0;
         for (var seed = 0; seed < 20; seed++)
         {
-            var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, seed);
+            var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, seed);
             var info = system.GenerateEvent(4, 5, game.World.ActualTime() + 100, true);
             Assert.Equal(4, info.waves.Count);
             Assert.True(info.waves.Count(w => w.castle != null) <= 1);
@@ -278,7 +278,7 @@ public class DailyEventTests
     {
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
-        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
+        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
         var info = system.GenerateEvent(3, 5, game.World.ActualTime() + 1000, false);
         info.timeToNextWave = wait;
         game.World.EnsureComponent<OfflineTick>(info.eId).time = 60;
@@ -293,7 +293,7 @@ public class DailyEventTests
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
         var crystals = game.Wallet.Crystals.Value;
-        var item = game.World.DailyEventManager!.GetRewardWithoutServer(3, true, false);
+        var item = game.Game.DailyEvents.GetRewardWithoutServer(3, true, false);
         Assert.NotNull(item);
         Assert.Equal(crystals + 300, game.Wallet.Crystals.Value);
     }
@@ -333,7 +333,7 @@ public class DailyEventTests
         var before = game.Wallet.Crystals.Value;
         RewardItem? paid = null;
         string? failure = null;
-        game.World.DailyEventManager!.GetReward(60, item => paid = item, (c, m) => failure = c + " " + m);
+        game.Game.DailyEvents.GetReward(60, item => paid = item, (c, m) => failure = c + " " + m);
         clans.WaitUntil(() => paid != null || failure != null);
         Assert.Null(failure);
         Assert.Equal(before + crystals, game.Wallet.Crystals.Value);

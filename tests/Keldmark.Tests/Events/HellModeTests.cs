@@ -19,7 +19,7 @@ public class HellModeTests
     private static async Task<(TowerGame game, HellModeManager hell)> Game(JObject? save = null)
     {
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }));
-        return (game, game.World.HellModeManager!);
+        return (game, game.Game.HellMode);
     }
 
     /// <summary>A game server on a loopback port of its own, an account on it and the game's events over it.</summary>

@@ -70,7 +70,7 @@ public sealed class AfterBattleStatsTests
     public void The_badge_names_the_battle_fought_and_its_wave(TypeOfBattle type, bool win, AfterBattleStats.BadgeKind kind, int? level)
     {
         var (world, _) = Game();
-        Assert.Equal((kind, level), AfterBattleStats.Badge(type, win, 0, world, TestTexts.LoadNow(), null));
+        Assert.Equal((kind, level), AfterBattleStats.Badge(type, win, 0, world, null, TestTexts.LoadNow(), null));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class AfterBattleStatsTests
     {
         var (world, _) = Game(1);
         var fought = new BattleResult { WaveLevel = 1 };
-        Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null, fought: fought));
+        Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, null, TestTexts.LoadNow(), null, fought: fought));
     }
 
     private static (GameWorld World, GameState State) Game(int wave = 31)
@@ -109,11 +109,11 @@ public sealed class AfterBattleStatsTests
     {
         var (world, gs) = Game();
         gs.features.map!.bosses.Add(new MapBossInfo { id = 12, level = recordLevel });
-        Assert.Equal((AfterBattleStats.BadgeKind.Boss, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
+        Assert.Equal((AfterBattleStats.BadgeKind.Boss, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, null, Shipped.Value, null));
 
         // Without the player's record the boss reads its visual level.
         gs.features.map.bosses.Clear();
-        Assert.Equal((AfterBattleStats.BadgeKind.Boss, 25), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
+        Assert.Equal((AfterBattleStats.BadgeKind.Boss, 25), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, null, Shipped.Value, null));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class AfterBattleStatsTests
             gs.features.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = a });
         }
 
-        Assert.Equal((AfterBattleStats.BadgeKind.Island, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 2, world, Shipped.Value, null));
+        Assert.Equal((AfterBattleStats.BadgeKind.Island, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 2, world, null, Shipped.Value, null));
     }
 
     public static TheoryData<TypeOfBattle, int, int, AfterBattleStats.BadgeKind, int?> Pictures => new()
@@ -159,7 +159,7 @@ public sealed class AfterBattleStatsTests
     public void Map_and_battle_pass_battles_show_the_picture_of_what_was_fought(TypeOfBattle type, int mapId, int passId, AfterBattleStats.BadgeKind kind, int? level)
     {
         var (world, _) = Game();
-        Assert.Equal((kind, level), AfterBattleStats.Badge(type, true, mapId, world, Shipped.Value, null, passId));
+        Assert.Equal((kind, level), AfterBattleStats.Badge(type, true, mapId, world, null, Shipped.Value, null, passId));
     }
 
     [Theory]

@@ -96,14 +96,14 @@ public sealed class FinishBattleScreenTests
             [new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true }],
             () => new Vector2(540, 960));
         var rate = new RateFeature(null);
-        var spawner = new SpawnRewardsController(() => road.World, () => road.Configuration)
+        var spawner = new SpawnRewardsController(() => road.World, () => road.Game.Experience, () => road.Configuration)
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate, () => battleView));
+            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.HellMode, road.Game.Resources, spawner, null, () => camera, () => rate, () => battleView));
         foreach (var probe in probes)
         {
             f.Template(probe);

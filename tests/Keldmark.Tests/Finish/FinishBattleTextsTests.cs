@@ -63,7 +63,7 @@ public sealed class FinishBattleTextsTests
     public void The_description_tells_of_the_battle_fought(TypeOfBattle type, bool win, int entity, string expected)
     {
         var finish = new ShowFinishBattle { typeOfBattle = type, win = win, entityOnMapId = entity, versusEventEntityId = 2 };
-        var line = FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key == "FINISH_BATTLE_STAR" ? "<FINISH_BATTLE_STAR:{0}>" : "<" + key + ">");
+        var line = FinishBattleTexts.Description(finish, World(), null, Configuration.Value, key => key == "FINISH_BATTLE_STAR" ? "<FINISH_BATTLE_STAR:{0}>" : "<" + key + ">");
         Assert.Equal(expected, Shown(line));
     }
 
@@ -78,7 +78,7 @@ public sealed class FinishBattleTextsTests
         tables.UpdateSources();
         tables.SetCurrentLanguageCode(language);
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = true, entityOnMapId = entity };
-        var line = FinishBattleTexts.Description(finish, World(), Configuration.Value, key => tables.Translate(key), (key, n) => tables.Translate(key, null, n))!;
+        var line = FinishBattleTexts.Description(finish, World(), null, Configuration.Value, key => tables.Translate(key), (key, n) => tables.Translate(key, null, n))!;
         var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, tables.Translate(line.Key), line.Args);
         Assert.Contains(expected, text);
     }
@@ -99,7 +99,7 @@ public sealed class FinishBattleTextsTests
     public void A_won_wave_names_the_wave_its_battle_fought(int fought, int shown, string expected)
     {
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, result = new BattleResult { WaveLevel = fought, ShowWaveLevel = shown } };
-        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key)));
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), null, Configuration.Value, key => key)));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class FinishBattleTextsTests
     public void A_hell_mode_battle_reads_a_new_record_only_for_points_above_0_that_reach_the_record(double points, string expected)
     {
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = false, entityOnMapId = 6, result = new BattleResult { HellModePoints = points } };
-        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key)));
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(), null, Configuration.Value, key => key)));
     }
     // The map's view catalogue: castle and boss entries of the same race differ, and island 30 has no entry.
     private static MapEntityViewConfig Views()

@@ -162,7 +162,7 @@ public sealed class RewardCardTilesTests : IDisposable
     [InlineData(RewardCellTemplate.Artifact, 0)]
     public void ACellNamingWhatTheContentLacksGivesNoTile(RewardCellTemplate template, int id)
     {
-        var spawn = new SpawnRewardsController(() => game.World, () => Content.Value.Config) { Cards = Tiles() };
+        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config) { Cards = Tiles() };
         var cell = new RewardCell(template) { UnitId = id, VisualId = id };
         Assert.Null(spawn.Tile(container.transform, cell));
     }
@@ -171,7 +171,7 @@ public sealed class RewardCardTilesTests : IDisposable
     public void TheSpawnerPlacesTheCardsOfAConfiguredReward()
     {
         game.World!.GameState!.units.availableUnits.Remove(2);
-        var spawn = new SpawnRewardsController(() => game.World, () => Content.Value.Config) { Cards = Tiles() };
+        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config) { Cards = Tiles() };
         var list = new List<RewardItemController>();
         spawn.SpawnRewards(container.transform, list, new RewardBase(JObject.Parse("""{"crystals": 5, "unit_id": 2, "tower_skin": 4}""")));
         Assert.Collection(list,

@@ -40,7 +40,7 @@ public sealed class MapAttackRoadTests
     {
         var loader = new Loader();
         var placed = new List<int>();
-        var road = new MapAttackRoad(() => g.World, g.Controller.GameConfiguration!, loader, withPoints ? () => placed.Add(1) : null);
+        var road = new MapAttackRoad(() => g.World, g.Game.HellMode, g.Controller.GameConfiguration!, loader, withPoints ? () => placed.Add(1) : null);
         return (road, loader, placed);
     }
 
@@ -109,7 +109,7 @@ public sealed class MapAttackRoadTests
     public async Task HellModeNeedsItsHardCastlesAndItsKeysTakesTheKeysForTheBattleAndGivesThemBackWhenItIsRefused()
     {
         var g = await Game();
-        var hell = g.World.HellModeManager!;
+        var hell = g.Game.HellMode;
         var (road, loader, _) = Road(g);
         hell.AddHellModeKeys(3);
         Assert.False(road.Attack(Entity(g, 6))); // 0 of 1 hard castles
@@ -136,7 +136,7 @@ public sealed class MapAttackRoadTests
     public async Task AnAttackOnACastleAddsNoKeysAndTakesNone()
     {
         var g = await Game();
-        var hell = g.World.HellModeManager!;
+        var hell = g.Game.HellMode;
         hell.AddHellModeKeys(3);
         var (road, _, _) = Road(g);
         Assert.True(road.Attack(Entity(g, 1)));

@@ -405,7 +405,7 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         var listener = new Listener();
-        c.World!.AlertingManager!.SetListener(listener);
+        c.GameManager!.Alerts.SetListener(listener);
         c.Currency.AddHardCurrency(10);
         var paid = false;
         c.Currency.PrepareForSpendHardCurrency(10, () => paid = true, null);
@@ -453,9 +453,9 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         var said = new List<string>();
-        c.World!.AlertingManager!.SetListener(new TopUp(buys) { Shown = () => said.Add("offer") });
+        c.GameManager!.Alerts.SetListener(new TopUp(buys) { Shown = () => said.Add("offer") });
         c.Currency.Cover = new Cover(said);
-        c.Currency.AddHardCurrency(10 - c.World.ShoppingManager!.Crystals.Value);
+        c.Currency.AddHardCurrency(10 - c.World!.ShoppingManager!.Crystals.Value);
         c.Currency.PrepareForSpendHardCurrency(price, () => said.Add("paid"), (code, message) => said.Add("failed " + code + " " + message));
         Assert.Equal(expected, string.Join(" ", said));
     }

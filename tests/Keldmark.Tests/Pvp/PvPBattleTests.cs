@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, units, road.Controller);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, units, road.Controller);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 
@@ -220,7 +220,7 @@ public class PvPBattleTests
     {
         var road = await Road();
         road.World.ClanPerkManager!.ClanId = "clan-7";
-        var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
@@ -244,7 +244,7 @@ public class PvPBattleTests
     {
         var road = await Road();
         road.World.ClanPerkManager!.ClanId = inClan ? "clan-7" : string.Empty;
-        var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
@@ -265,7 +265,7 @@ public class PvPBattleTests
     {
         var road = await Road();
         road.World.ClanPerkManager!.ClanId = "clan-7";
-        var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);

@@ -84,7 +84,9 @@ public class PvpStateTests
     {
         var alerts = new Alerts();
         var saves = new Saves(loaded);
-        return (new PVPEventManager(new GameController(), new GameWorld(), saves, alerts), alerts, saves);
+        var game = new GameController();
+        var world = new GameWorld();
+        return (new PVPEventManager(game, world, new BadgesManager(world, game), saves, alerts), alerts, saves);
     }
 
     [Fact]
@@ -157,9 +159,9 @@ public class PvpStateTests
         Assert.Equal("3", saves.ToJSON()[PVPEventManager.SaveKey]!["crowns"]!.ToString());
     }
 
-    private static async Task<(RoadWorld road, OnlineArena server)> ArenaGame()
+    private static async Task<(RoadWorld road, OnlineArena server)> ArenaGame(IPlayerBadgesStorage? badges = null)
     {
-        var road = await RoadWorld.Create(withView: false);
+        var road = await RoadWorld.Create(withView: false, badges: badges);
         road.Step();
         var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
             road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
@@ -233,10 +235,9 @@ public class PvpStateTests
     public async Task Season_badges_go_to_players_of_the_badge_league_after_the_end_and_the_elite_one_to_elite_players_only(
         PVPArenaLeague league, bool season, bool elite)
     {
-        var (road, server) = await ArenaGame();
-        using var stop = server;
         var storage = new LocalPlayerBadgesStorage(["arena_1", "arena_elite_1"]);
-        road.World.BadgesManager = new BadgesManager(road.World, road.Controller, storage);
+        var (road, server) = await ArenaGame(storage);
+        using var stop = server;
         var repository = new PVPArenaBadgeRepository();
         repository.badges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_1" } });
         repository.eliteBadges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_elite_1" } });

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -29,9 +30,11 @@ public sealed class ArtifactSaveReadingTests
     [MemberData(nameof(Saves))]
     public void Read_from_the_text_the_artifacts_are_the_ones_read_from_the_tree(string save)
     {
-        var fromTree = new ArtifactManager(new GameWorld(), JToken.Parse(save), Config.Value);
+        var world = new GameWorld();
+        var fromTree = new ArtifactManager(world, new StatsManager(world, Config.Value), null, JToken.Parse(save), Config.Value);
         using var reader = new JsonTextReader(new StringReader(save)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
-        var fromText = new ArtifactManager(new GameWorld(), reader, Config.Value);
+        var other = new GameWorld();
+        var fromText = new ArtifactManager(other, new StatsManager(other, Config.Value), null, reader, Config.Value);
         Assert.Equal(fromTree.ToJSON(new JObject()).ToString(Formatting.None), fromText.ToJSON(new JObject()).ToString(Formatting.None));
         Assert.Equal(fromTree.UniqueId, fromText.UniqueId);
     }

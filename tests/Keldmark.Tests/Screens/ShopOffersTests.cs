@@ -98,7 +98,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         tower.cLevel = World.AddComponent<Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
-        Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
+        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.ShoppingManager = Wallet;
         Wallet.PostInit(string.Empty);
         Wallet.AddCrystals(new CurrencyAmount(60));
@@ -432,7 +432,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
     {
-        var pvp = new PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
         game.World!.PVPEventManager = pvp;
         pvp.AddRedCrystals(new CurrencyAmount(10));
         var s = ShowSkin(4, single: true); // 30 red crystals

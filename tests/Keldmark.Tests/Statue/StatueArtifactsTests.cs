@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.City;
 using static Halvorn.Keldmark.UI.City.StatueArtifactsController;
 
@@ -20,7 +21,7 @@ public sealed class StatueArtifactsTests
     {
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        var manager = world.ArtifactManager = new ArtifactManager(world, (Newtonsoft.Json.Linq.JToken?)null, Shipped.Value);
+        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, Shipped.Value), null, (Newtonsoft.Json.Linq.JToken?)null, Shipped.Value);
         var statue = new StatueArtifactsController(ViewAssetFile.Load<ArtifactSetViewConfig>(GameConfigurationTests.ShippedContentFolder(), ArtifactSetViewConfig.DefaultFile));
         var updates = new R3.Subject<R3.Unit>();
         statue.Bind(world, updates);

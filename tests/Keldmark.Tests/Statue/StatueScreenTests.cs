@@ -42,9 +42,9 @@ internal sealed class StatueGame : FakeGameProvider
         state.eId = stateEntity;
         World.GameState = state;
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Halvorn.Keldmark.Game.Components.Statue { unlocked = true } };
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public ArtifactManager Artifacts => World!.ArtifactManager!;

@@ -247,7 +247,7 @@ public class BadgesTests
     public async Task The_game_connects_its_local_badges_when_the_clans_open_so_queued_updates_reach_them()
     {
         var g = await TowerGame.Create();
-        var badges = g.World.BadgesManager!;
+        var badges = g.Game.Badges;
         badges.ArtifactCrafter();
         g.Controller.Tick(1f / 60);
         Assert.False(badges.CheckState());
@@ -264,7 +264,7 @@ public class BadgeQueueSaveTests
     public async Task Updates_waiting_for_the_badges_survive_a_restart()
     {
         var g = await TowerGame.Create();
-        var badges = g.World.BadgesManager!;
+        var badges = g.Game.Badges;
         badges.WaveWinner();
         badges.WaveWinner();
         badges.Winstrike(true);
@@ -274,7 +274,7 @@ public class BadgeQueueSaveTests
         Assert.Equal(2, (int)saved[BadgesManager.WaveWinnerId]![0]!["count"]!);
 
         var again = await TowerGame.Create(g.Saves.Reload());
-        var restored = again.World.BadgesManager!;
+        var restored = again.Game.Badges;
         Assert.Equal(2, restored.QueuedCalls(BadgesManager.WaveWinnerId));
         Assert.Equal(3, restored.QueuedCalls(BadgesManager.WinstrikeId));
         var storage = (LocalPlayerBadgesStorage)restored.Storage!;
@@ -310,7 +310,7 @@ public class AlertBlockingTests
         var g = await TowerGame.Create(steps: 1);
         g.State.features.shop = new ShopComponent();
         var alerts = new AlertsFeature(null);
-        var system = new AlertBlockingSystem(g.World, alerts);
+        var system = new AlertBlockingSystem(g.World, g.Game.Badges, alerts);
         system.Initialize();
         Assert.NotNull(g.State.features.shop.alertBlockByOffer);
         g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
@@ -350,7 +350,7 @@ public class AlertBlockingTests
         var g = await TowerGame.Create(steps: 1);
         g.State.features.shop = new ShopComponent();
         var alerts = new AlertsFeature(null);
-        var system = new AlertBlockingSystem(g.World, alerts);
+        var system = new AlertBlockingSystem(g.World, g.Game.Badges, alerts);
         system.Initialize();
         var gate = g.State.features.shop.alertBlockByOffer!;
         gate.CheckSeasonOffers();

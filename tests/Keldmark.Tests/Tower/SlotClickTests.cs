@@ -116,7 +116,7 @@ public class SlotClickTests
         g.State.GetFloor(2)!.floorTowerVisualId = 5;
         g.State.GetFloor(3)!.floorTowerVisualId = 5;
         var before = (Damage(1), Damage(2), Damage(3));
-        var system = new FloorTowerStatsOnBattleSystem(g.World, g.Controller.GameConfiguration!);
+        var system = new FloorTowerStatsOnBattleSystem(g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Stats);
         var battle = g.World.NewEntity();
         g.World.AddComponent<BattleState>(battle);
         g.World.AddComponent<Created>(battle);
@@ -147,7 +147,7 @@ public class SlotClickTests
         g.State.GetFloor(2)!.floorTowerVisualId = towers[1];
         g.State.GetFloor(3)!.floorTowerVisualId = 0;
         var before = (Buffs(1), Buffs(2), Buffs(3));
-        var system = new FloorTowerStatsOnBattleSystem(g.World, shipped);
+        var system = new FloorTowerStatsOnBattleSystem(g.World, shipped, g.Controller.GameManager!.Stats);
         var battle = g.World.NewEntity();
         g.World.AddComponent<BattleState>(battle);
         g.World.AddComponent<Created>(battle);

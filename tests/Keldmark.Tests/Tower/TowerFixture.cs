@@ -159,6 +159,9 @@ public sealed class TowerGame
 
     public GameWorld World => Controller.World!;
 
+    /// <summary>The game's simulation with the managers it composed.</summary>
+    public GameManager Game => Controller.GameManager!;
+
     public GameState State => World.GameState!;
 
     public TowerComponent Tower => State.MyArmy!.Tower!;

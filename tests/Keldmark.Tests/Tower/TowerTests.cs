@@ -397,7 +397,7 @@ public class UnitUnlockingTests
     {
         var g = await TowerGame.Create();
         var purchase = new LaterPurchase();
-        g.World.AlertingManager!.SetListener(purchase);
+        g.Game.Alerts.SetListener(purchase);
         var calls = 0;
         var request = g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity());
         (request.globalId, request.onSuccess) = (5, () => calls++);
@@ -431,7 +431,7 @@ public class UnitUnlockingTests
     {
         var g = await TowerGame.Create();
         var purchase = new LaterPurchase();
-        g.World.AlertingManager!.SetListener(purchase);
+        g.Game.Alerts.SetListener(purchase);
         g.State.units.availableUnits[8] = new UnitInfo { level = 2 };
         var open = g.World.AddComponent<OpenTowerUnit>(g.Tower.eId);
         open.unitIdToSlotCell[8] = 11;
@@ -480,7 +480,7 @@ public class TowerLevelTests
     {
         var g = await TowerGame.Create(waveLevel: 2);
         var alerts = new List<Block?>();
-        g.World.AlertingManager!.SetListener(new Capture(alerts));
+        g.Game.Alerts.SetListener(new Capture(alerts));
         g.World.AddComponent<TryLevelUp>(g.Tower.eId);
         g.Step();
 

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -39,7 +40,7 @@ public sealed class ArtifactViewInfoTests
         var config = Shipped.Value;
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        var manager = world.ArtifactManager = new ArtifactManager(world, (Newtonsoft.Json.Linq.JToken?)null, config);
+        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, config), null, (Newtonsoft.Json.Linq.JToken?)null, config);
         var worn = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         var twin = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         manager.PutOn(worn);

@@ -35,7 +35,7 @@ public sealed class WorldSceneEventsTests
         for (var i = 0; i < 20; i++)
         {
             Assert.True(battle.StartWave(), battle.StartError);
-            TrainingFieldSystem.FinishTraining(road.World, fields.Get1(0), new TrainingFieldSlot { currentUnitId = 100 + i });
+            TrainingFieldSystem.FinishTraining(road.World, road.Game.Badges, fields.Get1(0), new TrainingFieldSlot { currentUnitId = 100 + i });
             battle.Play(20_000);
             Assert.Equal(GameState.State.Idle, road.State.CurrentState);
         }

@@ -79,10 +79,7 @@ public sealed class ControllerBattle : IDisposable
     {
         var state = World.GameState!;
         var refused = false;
-        if (World.DailyEventManager is { } manager)
-        {
-            manager.BattleStarted = true;
-        }
+        controller.GameManager!.DailyEvents.BattleStarted = true;
 
         var request = World.EnsureComponent<StartDailyEventBattle>(state.eId);
         request.wave = wave;

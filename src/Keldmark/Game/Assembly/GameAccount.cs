@@ -26,7 +26,7 @@ public sealed class GameAccount(GameController game)
         set => game.PlayersManager?.UpdateActiveBadge(value);
     }
 
-    public PlayerBadgesStorage? PlayerBadgesStorage => game.World?.BadgesManager?.Storage?.Core;
+    public PlayerBadgesStorage? PlayerBadgesStorage => game.GameManager?.Badges.Storage?.Core;
 
     public IBadgeConfigurationRepository? ClanBadgesConfig => game.Services?.ClanBadges;
 

@@ -599,11 +599,11 @@ public sealed class GameController : IGameProvider
         }
 
         world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
-        world.ResourceManager?.AddBasicParameters(data);
-        world.ExperienceManager?.AddBasicParameters(data);
+        gameManager!.Resources.AddBasicParameters(data);
+        gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
         world.RouletteManager?.AddBasicParameters(data);
-        world.HellModeManager?.AddBasicParameters(data);
+        gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
     }
 
@@ -616,11 +616,11 @@ public sealed class GameController : IGameProvider
         }
 
         world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
-        world.ResourceManager?.ReplaceBasicParameters(data);
-        world.ExperienceManager?.ReplaceBasicParameters(data);
+        gameManager!.Resources.ReplaceBasicParameters(data);
+        gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
         world.RouletteManager?.ReplaceBasicParameters(data);
-        world.HellModeManager?.ReplaceBasicParameters(data);
+        gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {
             world.TutorialManager?.SkipTutorial();

@@ -118,7 +118,7 @@ public sealed class GameCurrency(GameController game)
         }
 
         var missing = amount - (shopping?.Crystals ?? CurrencyAmount.zero);
-        var alerting = game.World?.AlertingManager;
+        var alerting = game.GameManager?.Alerts;
         if (alerting == null)
         {
             onFail?.Invoke(AbandonedTopUpCode, null);

@@ -51,7 +51,7 @@ public sealed class GameEvents(GameController game)
         RewardItem? item;
         switch ((EventType)eventType)
         {
-            case EventType.Daily when game.World?.DailyEventManager is { } daily:
+            case EventType.Daily when game.GameManager?.DailyEvents is { } daily:
                 item = daily.GetRewardWithoutServer(place, holiday, leader);
                 break;
             case EventType.Versus or EventType.Abyss when game.World?.VersusEventManager is { } versus:

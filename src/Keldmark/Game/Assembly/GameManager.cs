@@ -27,8 +27,10 @@ using R3;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
-/// The meta game's simulation: the world, the game's save object manager, the managers on the world and the five
-/// system groups (built from a <see cref="GameSystemRegistry"/>), run by the game controller's simulation step.
+/// The meta game's simulation: the world, the game's save object manager, the managers (those it composes, which it
+/// hands to the systems through <see cref="GameSystemServices"/> and to the screens through the boot's container, and
+/// those still on the world) and the five system groups (built from a <see cref="GameSystemRegistry"/>), run by the
+/// game controller's simulation step.
 /// </summary>
 public sealed class GameManager : IGameManager, ISaveable
 {
@@ -76,7 +78,8 @@ public sealed class GameManager : IGameManager, ISaveable
         saveSystemsManager = entry?.UnreadObject() is { } text
             ? SaveSystemsManager.FromText(text, saveManager)
             : new SaveSystemsManager(entry?.data, saveManager, actualTime);
-        world = new GameWorld
+        StatsManager? stats = null;
+        world = new GameWorld(w => stats = new StatsManager(w, gameConfiguration))
         {
             // The systems made below draw their own generators' seeds from it as they are made.
             Random = random ?? RandomSources.Engine,
@@ -86,10 +89,20 @@ public sealed class GameManager : IGameManager, ISaveable
             TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
             HasTranslation = HasTranslation,
         };
-        world.ClanPvpServer = clanPvp ?? new LocalClanPvpServer();
+        ClanPvp = clanPvp ?? new LocalClanPvpServer();
 
         world.ClanServer = ServerClanServer.ForGame(world);
-        world.StatsManager = new StatsManager(world, gameConfiguration);
+        Stats = stats!;
+        Alerts = new AlertingManager();
+        // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
+        Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
+            gameConfiguration.collections.resources);
+        Rewards = new RewardedManager(world, Resources, gameConfiguration);
+        Experience = new ExperienceManager(world, gameConfiguration);
+        HellMode = new HellModeManager(gameProvider, world);
+        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
+        Badges = new BadgesManager(world, gameProvider, badgesStorage);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -97,6 +110,15 @@ public sealed class GameManager : IGameManager, ISaveable
         var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig)
         {
             BesidePlayer = besidePlayer,
+            Stats = Stats,
+            Rewards = Rewards,
+            Resources = Resources,
+            Experience = Experience,
+            HellMode = HellMode,
+            ClanPvp = ClanPvp,
+            Alerts = Alerts,
+            Badges = Badges,
+            DailyEvents = DailyEvents,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -104,8 +126,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.AlertingManager = new AlertingManager();
-        world.ShoppingManager = new ShoppingManager(world, world.AlertingManager, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -114,22 +135,18 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems.Initialize();
 
         world.AdsManager = new AdsManager(world);
-        world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
-        world.RewardedManager = new RewardedManager(world, gameConfiguration);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
-        world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
-        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
-        world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
+        HellMode.JoinSave(saveSystemsManager);
+        Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
-        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
+        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts)
         {
             Conversion = gameConfiguration.collections.roulette.rouletteConversion,
         };
@@ -175,6 +192,33 @@ public sealed class GameManager : IGameManager, ISaveable
 
     public GameWorld World => world;
 
+    /// <summary>The stat bonuses of artifacts, tower records and sets on the floors' buffs; also the world's battle stats.</summary>
+    public StatsManager Stats { get; }
+
+    /// <summary>The world-map entities' rewards granted for won battles.</summary>
+    public RewardedManager Rewards { get; }
+
+    /// <summary>The crafting resources' wallet ("resources").</summary>
+    public ResourceManager Resources { get; }
+
+    /// <summary>The player's experience and level.</summary>
+    public ExperienceManager Experience { get; }
+
+    /// <summary>The hell mode's keys, dice, record and top tables.</summary>
+    public HellModeManager HellMode { get; }
+
+    /// <summary>The clan server's report of fights against other players' towers.</summary>
+    public IClanServerPvp ClanPvp { get; }
+
+    /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up (the world scene listens).</summary>
+    public AlertingManager Alerts { get; }
+
+    /// <summary>The player's badges counted from the game's events.</summary>
+    public BadgesManager Badges { get; }
+
+    /// <summary>The clan's daily event: its waves, battles and chest.</summary>
+    public DailyEventManager DailyEvents { get; }
+
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 
     /// <summary>The recorder every group's run receives as its listener.</summary>
@@ -211,7 +255,7 @@ public sealed class GameManager : IGameManager, ISaveable
     /// </summary>
     private void ConnectLocalBadges()
     {
-        if (badgesStorage is LocalPlayerBadgesStorage local && world.BadgesManager is { } manager && !manager.CheckState()
+        if (badgesStorage is LocalPlayerBadgesStorage local && !Badges.CheckState()
             && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.unlocks.clanButtonUnlockWaveLevel))
         {
             local.Connect();

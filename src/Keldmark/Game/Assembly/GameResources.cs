@@ -41,20 +41,20 @@ public sealed class GameResources(GameController game)
     public bool IsAvailableResource(GameResource? resource) => resource != null && IsAvailableResource(resource.type, resource.id);
 
     public bool IsAvailableResource(int resourceType, long resourceId) =>
-        resourceId is >= int.MinValue and <= int.MaxValue && (game.World?.ResourceManager?.IsAvailableResource((int)resourceId) ?? false);
+        resourceId is >= int.MinValue and <= int.MaxValue && (game.GameManager?.Resources.IsAvailableResource((int)resourceId) ?? false);
 
     public double GetCurrentAmountOfResources(GameResource resource) =>
-        IsAvailableResource(resource) ? game.World!.ResourceManager!.GetResourceAmount((int)resource.id) : 0;
+        IsAvailableResource(resource) ? game.GameManager!.Resources.GetResourceAmount((int)resource.id) : 0;
 
     public double GetRequestingAmountOfResources(GameResource resource) =>
-        IsAvailableResource(resource) ? game.World!.ResourceManager!.GetResource((int)resource.id)?.clanReuestAmount ?? 0 : 0;
+        IsAvailableResource(resource) ? game.GameManager!.Resources.GetResource((int)resource.id)?.clanReuestAmount ?? 0 : 0;
 
     /// <summary>
     /// True when the player holds at least the amount (rounded half to even). Holding exactly the amount is enough:
     /// refusing it would make the last units of a resource impossible to spend.
     /// </summary>
     public bool CanSpendResource(int resourceType, long resourceId, double amount) =>
-        IsAvailableResource(resourceType, resourceId) && game.World!.ResourceManager!.CanSpendResource((int)resourceId, Round(amount));
+        IsAvailableResource(resourceType, resourceId) && game.GameManager!.Resources.CanSpendResource((int)resourceId, Round(amount));
 
     /// <summary>Adds the amount (rounded half to even); a negative amount is refused, never a spend.</summary>
     public bool AddResource(int resourceType, long resourceId, double value)
@@ -64,7 +64,7 @@ public sealed class GameResources(GameController game)
             return false;
         }
 
-        game.World!.ResourceManager!.AddResource((int)resourceId, Round(value));
+        game.GameManager!.Resources.AddResource((int)resourceId, Round(value));
         return true;
     }
 
@@ -75,7 +75,7 @@ public sealed class GameResources(GameController game)
             return false;
         }
 
-        game.World!.ResourceManager!.SpendResource((int)resourceId, Round(amount));
+        game.GameManager!.Resources.SpendResource((int)resourceId, Round(amount));
         return true;
     }
 

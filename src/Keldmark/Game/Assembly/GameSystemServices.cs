@@ -3,7 +3,12 @@ using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -39,6 +44,33 @@ public sealed class GameSystemServices
     public IGameProvider GameProvider { get; }
 
     public IFloorsSkillsConfig? FloorSkillConfig { get; }
+
+    /// <summary>The stat bonuses on the floors' buffs (the world's own battle stats).</summary>
+    public required StatsManager Stats { get; init; }
+
+    /// <summary>The world-map entities' rewards granted for won battles.</summary>
+    public required RewardedManager Rewards { get; init; }
+
+    /// <summary>The clan server's report of fights against other players' towers.</summary>
+    public required IClanServerPvp ClanPvp { get; init; }
+
+    /// <summary>Where a purchase that lacks a currency or a resource asks for the top-up.</summary>
+    public required AlertingManager Alerts { get; init; }
+
+    /// <summary>The player's badges counted from the game's events.</summary>
+    public required BadgesManager Badges { get; init; }
+
+    /// <summary>The clan's daily event: its waves, battles and chest.</summary>
+    public required DailyEventManager DailyEvents { get; init; }
+
+    /// <summary>The player's experience and level.</summary>
+    public required ExperienceManager Experience { get; init; }
+
+    /// <summary>The hell mode's keys, dice, record and top tables.</summary>
+    public required HellModeManager HellMode { get; init; }
+
+    /// <summary>The crafting resources' wallet.</summary>
+    public required ResourceManager Resources { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

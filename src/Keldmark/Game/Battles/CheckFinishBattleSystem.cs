@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 
@@ -26,16 +27,20 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly ExperienceManager experience;
+    private readonly HellModeManager hellMode;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<FinishBattle> finished;
     private readonly BattleCleanUp cleanUp;
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
-    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, Random? random = null)
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, IUnitsConfig? unitsConfig, Random? random = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.experience = experience;
+        this.hellMode = hellMode;
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
@@ -92,7 +97,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.exit = true;
         }
 
-        if (hell && world.HellModeManager is { } hellMode)
+        if (hell)
         {
             // The run's last wave and points: the best points are kept and the run is reported to the top tables.
             hellMode.SetHellModeWave(r.HellModeWave);
@@ -392,11 +397,11 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.scrolls += r.scrolls;
         }
 
-        if (r.expLevels != 0 && world.ExperienceManager is { } xp)
+        if (r.expLevels != 0)
         {
             var x = f * r.expLevels;
             var w = (int)x;
-            var n = xp.NextLevel;
+            var n = experience.NextLevel;
             show.experience = (long)((x - w) * n + (float)(n * w));
         }
     }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -28,14 +29,16 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
     private readonly EcsFilter<StartBattlePassBattle> startFilter;
     private readonly EcsFilter<ClearBattlePassBattle> clearFilter;
     private readonly Random rand;
 
-    public StartBattlePassBattleSystem(GameWorld world, GameConfiguration configuration, Random? random = null)
+    public StartBattlePassBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, Random? random = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
         rand = random ?? new Random();
         startFilter = world.GetFilter<EcsFilter<StartBattlePassBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearBattlePassBattle>>();
@@ -137,7 +140,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         world.GameState!.battles.lastBattlePassEntityId = BattleRecord.NoBattlePassEntity;
         OnFinishBattle(entity, level, sets, true);
         var reward = entity.customWaveReward != null && entity.customWaveReward.TryGetValue(level, out var custom) ? custom : entity.reward;
-        world.RewardedManager?.ApplyReward(reward, level, sets, null, false);
+        rewards.ApplyReward(reward, level, sets, null, false);
     }
 
     private void OnFinishBattle(EntitiesOnBattlePassBase entity, int level, int sets, bool win)

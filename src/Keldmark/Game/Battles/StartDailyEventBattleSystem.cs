@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -26,13 +27,15 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly DailyEventManager daily;
     private readonly EcsFilter<StartDailyEventBattle> startFilter;
     private readonly EcsFilter<ClearDailyEventBattle> clearFilter;
 
-    public StartDailyEventBattleSystem(GameWorld world, GameConfiguration configuration)
+    public StartDailyEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily)
     {
         this.world = world;
         this.configuration = configuration;
+        this.daily = daily;
         startFilter = world.GetFilter<EcsFilter<StartDailyEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearDailyEventBattle>>();
     }
@@ -50,10 +53,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
             if (Refusal(entity, wave) is { } reason)
             {
                 Logger.Error(LogTag, reason);
-                if (world.DailyEventManager is { } manager)
-                {
-                    manager.BattleStarted = false;
-                }
+                daily.BattleStarted = false;
 
                 onFail?.Invoke();
                 return;
@@ -176,15 +176,12 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         var info = world.GameState?.events.dailyEventInfo;
         Logger.Log(LogTag, (info?.isHoliday == true ? "Weekend" : "Daily") + " event wave " + (info?.currentWave ?? 0).ToString(CultureInfo.InvariantCulture)
             + (win ? " won." : " lost."));
-        if (world.DailyEventManager is { } manager)
+        if (win)
         {
-            if (win)
-            {
-                manager.BattleWin();
-            }
-
-            manager.BattleStarted = false;
+            daily.BattleWin();
         }
+
+        daily.BattleStarted = false;
     }
 
     /// <summary>Adds the clan's attack factors to every current floor; nothing for null.</summary>

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
@@ -31,16 +32,18 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartMapBattle> startFilter;
     private readonly EcsFilter<ClearMapBattle> clearFilter;
     private readonly EcsFilter<EnemyTower> enemyTowers;
     private readonly Random rand;
 
-    public StartMapBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, Random? rand = null)
+    public StartMapBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig, Random? rand = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
         this.unitsConfig = unitsConfig;
         this.rand = rand ?? new Random(0);
         startFilter = world.GetFilter<EcsFilter<StartMapBattle>>();
@@ -333,10 +336,10 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         var map = EnsureMap(gs);
         world.EnsureComponent<MapBattleWon>(map.eId).entity = entity.Id;
         var reward = entity.customWaveReward != null && entity.customWaveReward.TryGetValue(level, out var custom) ? custom : entity.reward;
-        world.RewardedManager?.ApplyReward(reward, level, sets, entity, false);
+        rewards.ApplyReward(reward, level, sets, entity, false);
         if (entity.type == TypesOfEntitiesOnMap.Type.Portal && WaveUtilities.GetCurrentWaveSegment(entity.portal?.waves, gs.WaveLevel)?.reward is { } segmentReward)
         {
-            world.RewardedManager?.ApplyReward(segmentReward, level, sets, entity, false);
+            rewards.ApplyReward(segmentReward, level, sets, entity, false);
         }
     }
 
@@ -404,7 +407,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (byWave.wave <= index && !info.takedRewards.Contains(byWave.wave))
             {
-                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
+                rewards.ApplyReward(byWave.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
                 info.takedRewards.Add(byWave.wave);
             }
         }
@@ -413,7 +416,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             if (repeated.wave <= index && repeated.probability >= world.Random.Value)
             {
-                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
+                rewards.ApplyReward(repeated.rewardBase, b.waves.currentWaveLevel, b.waves.sets?.Length ?? 0, entity, true);
             }
         }
 

@@ -31,16 +31,18 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
+    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
     {
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
         this.unitsConfig = unitsConfig;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
@@ -205,7 +207,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         var stakes = win ? BattleStakes.Of(world, world.Battle.BattleState) : null;
         if (stakes != null)
         {
-            stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
+            stakes.mapRewardItem = rewards.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
         }
 
         var info = gs.events.pvpEventInfo;

@@ -28,16 +28,18 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly IClanServerPvp clanPvp;
     private readonly IUnitsConfig? unitsConfig;
     private readonly IGameProvider? gameProvider;
     private readonly EcsFilter<StartPvPBattle> starts;
     private readonly EcsFilter<ClearPvPBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
+    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
     {
         this.world = world;
         this.configuration = configuration;
+        this.clanPvp = clanPvp;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();
@@ -150,12 +152,12 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         {
             Logger.Log(LogTag, "The fight against " + enemy.Id + " is not reported to a clan: the player is in no clan.");
         }
-        else if (world.ClanPvpServer is { } server)
+        else
         {
             var battle = world.Battle.BattleState;
             var report = new PvPBattleReport(win, PvPBattles.RoadHealth(gs.MyArmy), battle?.pvpMyArmyTotalHealth ?? 0,
                 gs.MyArmy?.Tower?.cLevel?.level ?? 0, PvPBattles.RoadHealth(gs.EnemyArmy), battle?.pvpEnemyArmyTotalHealth ?? 0, enemy.Id, enemy.TowerLevel);
-            server.PVPBattleFinish(gameProvider?.Player, report, null, (code, message) =>
+            clanPvp.PVPBattleFinish(gameProvider?.Player, report, null, (code, message) =>
                 Logger.Warning(LogTag, "PVPBattleFinish c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message));
         }
 

@@ -29,6 +29,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly DailyEventManager daily;
     private readonly StartDailyEventBattleSystem factors;
     private readonly EcsFilter<StartVersusEventBattle> startFilter;
     private readonly EcsFilter<ClearVersusEventBattle> clearFilter;
@@ -36,13 +37,14 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private readonly IUnitsConfig? unitsConfig;
     private readonly Random rand;
 
-    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
+    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, IUnitsConfig? unitsConfig = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.daily = daily;
         this.unitsConfig = unitsConfig;
         rand = new Random(world.Random.Range(0, int.MaxValue));
-        factors = new StartDailyEventBattleSystem(world, configuration);
+        factors = new StartDailyEventBattleSystem(world, configuration, daily);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
         enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -23,14 +24,18 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
+    private readonly BadgesManager badges;
     private readonly EcsFilter<StartWaveBattle> waveRequests;
     private readonly EcsFilter<StartTutorialBattle> tutorialRequests;
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
-    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
+        this.badges = badges;
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
@@ -130,8 +135,8 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var b = world.Battle.BattleState!;
         var data = configuration.data;
-        world.BadgesManager?.WaveWinner();
-        world.BadgesManager?.AsgardTrio();
+        badges.WaveWinner();
+        badges.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
         b.takings.gold += (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
@@ -153,7 +158,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         var wave = configuration.collections.waves.GetById(level);
         if (wave?.reward is { } reward)
         {
-            world.RewardedManager?.ApplyReward(reward, wave.Id, sets, null, false);
+            rewards.ApplyReward(reward, wave.Id, sets, null, false);
         }
         else
         {

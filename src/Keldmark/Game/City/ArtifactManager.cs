@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -32,6 +33,8 @@ public sealed class ArtifactManager
 
     private readonly GameConfiguration gameConfiguration;
     private readonly GameWorld world;
+    private readonly StatsManager stats;
+    private readonly ResourceManager? resources;
     private Dictionary<TypeOfArtifactSlot, Artifact?> slotArtifacts = new();
     private readonly List<Artifact> availableArtifacts = new();
     private readonly Dictionary<Artifact, Dictionary<int, int>> sprayArtifactArray = new();
@@ -41,9 +44,11 @@ public sealed class ArtifactManager
     private int uniqueId;
     private Random rand = new();
 
-    public ArtifactManager(GameWorld world, JToken? save, GameConfiguration gameConfiguration)
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, JToken? save, GameConfiguration gameConfiguration)
     {
         this.world = world;
+        this.stats = stats;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         foreach (var slot in gameConfiguration.collections.artifacts.artifactSlots)
         {
@@ -68,8 +73,8 @@ public sealed class ArtifactManager
     /// artifacts (the part of the save that grows without end) go straight into their records, the few other
     /// members are read as tokens. The same manager as from the value's tree.
     /// </summary>
-    public ArtifactManager(GameWorld world, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
-        : this(world, (JToken?)null, gameConfiguration)
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
+        : this(world, stats, resources, (JToken?)null, gameConfiguration)
     {
         if (!save.Read() || save.TokenType != Newtonsoft.Json.JsonToken.StartObject)
         {
@@ -231,7 +236,7 @@ public sealed class ArtifactManager
         {
             var resources = sprayArtifactArray[entry];
             sprayArtifactArray.Remove(entry);
-            world.ResourceManager?.AddResources(resources);
+            this.resources?.AddResources(resources);
         }
 
         if (world.GameState?.City?.forge is { eId: >= 0 } forge && world.IsEntityExists(forge.eId))
@@ -390,7 +395,6 @@ public sealed class ArtifactManager
         if (!fast && !free)
         {
             var cost = CraftCost(forge, rarityId, overpaid && inSet);
-            var resources = world.ResourceManager;
             if (resources == null || !resources.CanSpendResourcesWithAlert(cost))
             {
                 return null;
@@ -491,7 +495,7 @@ public sealed class ArtifactManager
         {
             if (artifact != null)
             {
-                world.StatsManager?.AddStats(artifact, army, enemyArmy, buffs, enemyBuffs);
+                stats.AddStats(artifact, army, enemyArmy, buffs, enemyBuffs);
             }
         }
     }
@@ -502,7 +506,7 @@ public sealed class ArtifactManager
         {
             if (artifact != null)
             {
-                world.StatsManager?.RemoveStats(artifact, army, enemyArmy, buffs, enemyBuffs);
+                stats.RemoveStats(artifact, army, enemyArmy, buffs, enemyBuffs);
             }
         }
     }
@@ -676,7 +680,7 @@ public sealed class ArtifactManager
     private void ApplyToFloors(Artifact artifact, bool add)
     {
         var state = world.GameState;
-        if (state?.MyArmy == null || world.StatsManager == null)
+        if (state?.MyArmy == null)
         {
             return;
         }
@@ -686,11 +690,11 @@ public sealed class ArtifactManager
             var enemy = floor.enemyFloorBuffs ?? new FloorBuffs(true);
             if (add)
             {
-                world.StatsManager.AddStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+                stats.AddStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
             }
             else
             {
-                world.StatsManager.RemoveStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+                stats.RemoveStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
             }
         }
     }
@@ -698,7 +702,7 @@ public sealed class ArtifactManager
     private void ApplyToFloors(ArtifactSetBase set, bool add)
     {
         var state = world.GameState;
-        if (state?.MyArmy == null || world.StatsManager == null)
+        if (state?.MyArmy == null)
         {
             return;
         }
@@ -708,11 +712,11 @@ public sealed class ArtifactManager
             var enemy = floor.enemyFloorBuffs ?? new FloorBuffs(true);
             if (add)
             {
-                world.StatsManager.AddStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+                stats.AddStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
             }
             else
             {
-                world.StatsManager.RemoveStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+                stats.RemoveStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
             }
         }
     }

@@ -1,7 +1,9 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -11,9 +13,13 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;
+    private readonly StatsManager stats;
+    private readonly ResourceManager resources;
 
-    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, StatsManager stats, ResourceManager resources)
     {
+        this.stats = stats;
+        this.resources = resources;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveSystemsManager = saveSystemsManager;
@@ -25,8 +31,8 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
         // A save at hand as its text is read straight into the artifacts' records.
         using var reader = saveSystemsManager.OpenSaveReader(SaveKey);
         world.ArtifactManager = reader is null
-            ? new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
-            : new ArtifactManager(world, reader, gameConfiguration);
+            ? new ArtifactManager(world, stats, resources, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
+            : new ArtifactManager(world, stats, resources, reader, gameConfiguration);
     }
 
     public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>

@@ -9,8 +9,10 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.City;
@@ -27,6 +29,8 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly BadgesManager badges;
+    private readonly ResourceManager resources;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<Forge> forges;
     private readonly EcsFilter<CreateArtifact> creates;
@@ -39,10 +43,12 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
         this.configuration = configuration;
+        this.badges = badges;
+        this.resources = resources;
         this.saveSystemsManager = saveSystemsManager;
         forges = world.GetFilter<EcsFilter<Forge>>();
         creates = world.GetFilter<EcsFilter<CreateArtifact>>();
@@ -360,7 +366,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
         var overpaid = request.inSet && request.overpaid;
         var cost = Artifacts.CraftCost(forge, request.rarity, overpaid);
-        if (world.ResourceManager == null || !world.ResourceManager.CanSpendResourcesWithAlert(cost))
+        if (!resources.CanSpendResourcesWithAlert(cost))
         {
             return;
         }
@@ -481,7 +487,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private void FinishCraft(Forge forge)
     {
         var artifact = forge.craftArtifact!;
-        world.BadgesManager?.ArtifactCrafter();
+        badges.ArtifactCrafter();
         world.EnsureComponent<ArtifactCrafted>(forge.eId).artifact = artifact;
         Artifacts.AddArtifact(artifact);
         forge.craftArtifact = null;

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -9,12 +10,14 @@ namespace Halvorn.Keldmark.Game.City;
 public sealed class TrainingFieldSkipSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly BadgesManager badges;
     private readonly EcsFilter<TrainingField, Skip> skips;
     private readonly List<int> served = new();
 
-    public TrainingFieldSkipSystem(GameWorld world)
+    public TrainingFieldSkipSystem(GameWorld world, BadgesManager badges)
     {
         this.world = world;
+        this.badges = badges;
         skips = world.GetFilter<EcsFilter<TrainingField, Skip>>();
     }
 
@@ -43,7 +46,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
                     var level = world.GameState!.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                     world.AnalyticsManager?.progression.OnSkipTrainingField(unit, level, timeLeft, price);
                     world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
-                    TrainingFieldSystem.FinishTraining(world, field, slot);
+                    TrainingFieldSystem.FinishTraining(world, badges, field, slot);
                 }
             });
         }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.City;
@@ -22,13 +23,15 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
     public const string SaveKey = "training_field";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly BadgesManager badges;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<TrainingField> fields;
 
-    public TrainingFieldSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    public TrainingFieldSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
         this.configuration = configuration;
+        this.badges = badges;
         this.saveSystemsManager = saveSystemsManager;
         fields = world.GetFilter<EcsFilter<TrainingField>>();
         saveSystemsManager.AddObserver(SaveKey, Save);
@@ -43,7 +46,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>Ends a slot's training: the unit gains a level, the slot is freed and the end is announced.</summary>
-    public static void FinishTraining(GameWorld world, TrainingField field, TrainingFieldSlot slot)
+    public static void FinishTraining(GameWorld world, BadgesManager badges, TrainingField field, TrainingFieldSlot slot)
     {
         var unit = slot.currentUnitId;
         var state = world.GameState!;
@@ -51,7 +54,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
         {
             info.level += 1;
             info.appearTime = world.TotalTime();
-            world.BadgesManager?.UnitLevelUpgraded(info.level);
+            badges.UnitLevelUpgraded(info.level);
         }
         else
         {
@@ -156,7 +159,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
             {
                 if (slot.cTimerComponent is { timeLeft: <= 0 } && slot.currentUnitId != -1)
                 {
-                    FinishTraining(world, field, slot);
+                    FinishTraining(world, badges, field, slot);
                 }
             }
         }

@@ -7,11 +7,13 @@ namespace Halvorn.Keldmark.Game.Economy;
 public sealed class AddExperienceSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly ExperienceManager experience;
     private readonly EcsFilter<AddExperience, GameState> filter;
 
-    public AddExperienceSystem(GameWorld world)
+    public AddExperienceSystem(GameWorld world, ExperienceManager experience)
     {
         this.world = world;
+        this.experience = experience;
         filter = world.GetFilter<EcsFilter<AddExperience, GameState>>();
     }
 
@@ -19,7 +21,7 @@ public sealed class AddExperienceSystem : IEcsRunSystem
     {
         foreach (var i in filter)
         {
-            world.ExperienceManager?.AddExperience(filter.Get1(i).amount);
+            experience.AddExperience(filter.Get1(i).amount);
             world.RemoveComponent<AddExperience>(filter.GetEntity(i));
         }
     }

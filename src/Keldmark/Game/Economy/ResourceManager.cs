@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Alerts;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -28,12 +29,15 @@ public sealed class ResourceManager
     private readonly Dictionary<int, int> currentResources = new();
     private readonly List<int> order = new();
     private readonly GameWorld? world;
+    private readonly AlertingManager? alerting;
     private readonly ResourcesDataContainer? resourcesDataContainer;
 
     /// <summary>Loads the wallet from its saved object (none for a new player); every configured id gets an entry.</summary>
-    public ResourceManager(GameWorld? world, JToken? saved, ResourcesDataContainer? table)
+    /// <remarks>A shortage asks <paramref name="alerting"/> for the top-up; without one (a wallet outside the game) the spend fails.</remarks>
+    public ResourceManager(GameWorld? world, AlertingManager? alerting, JToken? saved, ResourcesDataContainer? table)
     {
         this.world = world;
+        this.alerting = alerting;
         resourcesDataContainer = table;
         if (saved.Get(ResourcesKey) is JArray array)
         {
@@ -69,7 +73,7 @@ public sealed class ResourceManager
 
     /// <summary>A wallet without a world, a save or a table (tests and tools).</summary>
     public ResourceManager(ResourcesDataContainer? table = null)
-        : this(null, null, table)
+        : this(null, null, null, table)
     {
     }
 
@@ -188,7 +192,7 @@ public sealed class ResourceManager
 
         if (!HasNegative(resources))
         {
-            world?.AlertingManager?.RequestNotEnoughResourcesAlert(CanSpendResourcesPair(resources), null, null);
+            alerting?.RequestNotEnoughResourcesAlert(CanSpendResourcesPair(resources), null, null);
         }
 
         return false;
@@ -203,7 +207,7 @@ public sealed class ResourceManager
 
         if (amount >= 0)
         {
-            world?.AlertingManager?.RequestNotEnoughResourcesAlert(new(id, amount - (currentResources.TryGetValue(id, out var held) ? held : 0)), null, null);
+            alerting?.RequestNotEnoughResourcesAlert(new(id, amount - (currentResources.TryGetValue(id, out var held) ? held : 0)), null, null);
         }
 
         return false;
@@ -372,7 +376,7 @@ public sealed class ResourceManager
 
     private void Alert(KeyValuePair<int, int> shortage, Block retry, FailBlock? onFail)
     {
-        if (world?.AlertingManager is { } alerting)
+        if (alerting != null)
         {
             alerting.RequestNotEnoughResourcesAlert(shortage, retry, onFail);
         }

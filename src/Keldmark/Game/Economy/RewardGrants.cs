@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Economy;
@@ -19,12 +20,18 @@ public sealed class RewardGrants
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly ExperienceManager? experience;
+    private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
+        this.experience = experience;
+        this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -118,7 +125,7 @@ public sealed class RewardGrants
                 table[r.id] = table.GetValueOrDefault(r.id) + r.count * times;
             }
 
-            world.ResourceManager?.AddResources(table);
+            resources?.AddResources(table);
             item.resources = new Dictionary<int, int>(table);
         }
 
@@ -196,7 +203,7 @@ public sealed class RewardGrants
             item.towerVisualId = towerIdOverride;
         }
 
-        if (rewardBase.expLevels > 0 && world.ExperienceManager is { } experience)
+        if (rewardBase.expLevels > 0 && this.experience is { } experience)
         {
             item.oldExperience = gs.experience;
             item.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
@@ -245,7 +252,7 @@ public sealed class RewardGrants
         }
 
         if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.unlocks.hellModeKeysWaveLevelToUnlock
-            && world.HellModeManager?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
+            && hellMode?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
         {
             item.hellModeKeys = rewardBase.hellModeKeys;
         }
@@ -285,7 +292,7 @@ public sealed class RewardGrants
                 table[drawn.id] = table.GetValueOrDefault(drawn.id) + drawn.amount;
             }
 
-            if (table.Count > 0 && world.HellModeManager?.AddDices(table) == true)
+            if (table.Count > 0 && hellMode?.AddDices(table) == true)
             {
                 foreach (var (id, amount) in table)
                 {

@@ -15,11 +15,13 @@ namespace Halvorn.Keldmark.Game.Economy;
 public sealed class RewardedManager
 {
     private readonly GameWorld world;
+    private readonly ResourceManager resources;
     private readonly GameConfiguration gameConfiguration;
 
-    public RewardedManager(GameWorld world, GameConfiguration gameConfiguration)
+    public RewardedManager(GameWorld world, ResourceManager resources, GameConfiguration gameConfiguration)
     {
         this.world = world;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -322,7 +324,7 @@ public sealed class RewardedManager
             result[drawn.id] = result.GetValueOrDefault(drawn.id) + amount;
         }
 
-        world.ResourceManager?.AddResources(result);
+        resources.AddResources(result);
         return result;
     }
 

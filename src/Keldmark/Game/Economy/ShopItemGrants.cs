@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
@@ -24,13 +25,17 @@ public sealed class ShopItemGrants
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal ShopItemGrants(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.owner = owner;
         this.world = world;
+        this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -119,7 +124,7 @@ public sealed class ShopItemGrants
 
                 break;
             case TypeShopItem.HellModeKeys:
-                if (world.HellModeManager?.AddHellModeKeys(shopItem.hellModeKeys) == true)
+                if (hellMode?.AddHellModeKeys(shopItem.hellModeKeys) == true)
                 {
                     onSuccess?.Invoke();
                 }
@@ -186,13 +191,13 @@ public sealed class ShopItemGrants
     /// <summary>Adds crafting resources; a negative amount is refused.</summary>
     public bool AddResources(int amount, int resourceId, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (amount < 0 || world.ResourceManager == null)
+        if (amount < 0 || resources == null)
         {
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
             return false;
         }
 
-        world.ResourceManager.AddResources(new Dictionary<int, int> { [resourceId] = amount });
+        resources.AddResources(new Dictionary<int, int> { [resourceId] = amount });
         onSuccess?.Invoke();
         return true;
     }

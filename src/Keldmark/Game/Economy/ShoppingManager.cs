@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -39,6 +40,9 @@ public sealed class ShoppingManager
 
     private readonly GameWorld world;
     private readonly IAlertingProvider alertingProvider;
+    private readonly ExperienceManager? experience;
+    private readonly HellModeManager? hellMode;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
@@ -58,15 +62,18 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
+        this.experience = experience;
+        this.hellMode = hellMode;
+        this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, gameConfiguration, saveManager);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Events;
@@ -22,15 +23,18 @@ public sealed class DailyEventManager
     public const int MaxScoreRetries = 30;
 
     private readonly GameWorld world;
+
+    private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
     private Block? endBattle;
     private float retryIn = -1;
     private int retries;
 
-    public DailyEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration)
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration)
     {
         _ = gameProvider;
         this.world = world;
+        this.badges = badges;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -217,13 +221,13 @@ public sealed class DailyEventManager
                 world.AnalyticsManager?.events.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
             }
 
-            EventBadges.IncrementEventsEnterProgress(world);
+            EventBadges.IncrementEventsEnterProgress(badges);
             var best = done?.players.Count > 0 ? done.players[0] : null;
             var mine = done?.players.Find(p => p.playerId == world.GamePlayersManager?.Player?.Id);
             if (best != null && mine != null && (int)best.score == (int)mine.score)
             {
-                EventBadges.IncrementEventTopProgress(world);
-                world.BadgesManager?.DailyEventLeader();
+                EventBadges.IncrementEventTopProgress(badges);
+                badges.DailyEventLeader();
             }
         }, onFail);
     }
@@ -239,11 +243,11 @@ public sealed class DailyEventManager
     public RewardItem? GetRewardWithoutServer(int place, bool isHoliday, bool isLeader)
     {
         var item = Pay(GetCurrentChest(isHoliday, place), place);
-        EventBadges.IncrementEventsEnterProgress(world);
+        EventBadges.IncrementEventsEnterProgress(badges);
         if (isLeader)
         {
-            EventBadges.IncrementEventTopProgress(world);
-            world.BadgesManager?.DailyEventLeader();
+            EventBadges.IncrementEventTopProgress(badges);
+            badges.DailyEventLeader();
         }
 
         return item;

@@ -34,6 +34,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
+    private readonly DailyEventManager daily;
     private readonly ISaveSystemsManager saveManager;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<GenerateDailyEvent> generateFilter;
@@ -43,10 +44,11 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly Random rand;
     private JObject? loaded;
 
-    public DailyEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
+    public DailyEventSystem(GameWorld world, GameConfiguration gameConfiguration, DailyEventManager daily, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
+        this.daily = daily;
         this.saveManager = saveManager;
         this.unitsConfig = unitsConfig;
         generateFilter = world.GetFilter<EcsFilter<GenerateDailyEvent>>();
@@ -116,7 +118,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        world.DailyEventManager?.Tick(world.DeltaTime);
+        daily.Tick(world.DeltaTime);
 
         foreach (var i in tryStartFilter)
         {
@@ -171,7 +173,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
         info.endData = endData;
         info.level = level;
         info.isHoliday = isHoliday;
-        if (world.DailyEventManager?.Data is { } data && data.dailyEventKeys > gs.events.dailyEventKeys)
+        if (daily.Data is { } data && data.dailyEventKeys > gs.events.dailyEventKeys)
         {
             gs.events.dailyEventKeys = data.dailyEventKeys;
         }

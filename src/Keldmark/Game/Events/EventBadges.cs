@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -10,7 +11,7 @@ public static class EventBadges
     public const string EventsEnterId = "player_events_enter";
     public const string EventsTopId = "player_events_top_1";
 
-    public static void IncrementEventsEnterProgress(GameWorld world) => world.BadgesManager?.Storage?.Core.UpdateBadgeProgress(EventsEnterId, 1, true);
+    public static void IncrementEventsEnterProgress(BadgesManager badges) => badges.Storage?.Core.UpdateBadgeProgress(EventsEnterId, 1, true);
 
-    public static void IncrementEventTopProgress(GameWorld world) => world.BadgesManager?.Storage?.Core.UpdateBadgeProgress(EventsTopId, 1, true);
+    public static void IncrementEventTopProgress(BadgesManager badges) => badges.Storage?.Core.UpdateBadgeProgress(EventsTopId, 1, true);
 }

@@ -22,18 +22,26 @@ public sealed class HellModeManager
     public const string LogTag = "HellModeManager";
 
     private readonly GameWorld world;
-    private readonly ISaveSystemsManager saveManager;
     private readonly Dictionary<int, double> dices = new();
     private readonly Subject<CurrencyAmount> onHellModeKeysChanged = new();
     private readonly Subject<IReadOnlyDictionary<int, double>> onDicesChanged = new();
     private double hellPointsRecord;
     private int hellModeKeys;
 
-    public HellModeManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager)
+    /// <remarks>The keys, dice and record are none until <see cref="JoinSave"/> reads them.</remarks>
+    public HellModeManager(IGameProvider gameProvider, GameWorld world)
     {
         _ = gameProvider;
         this.world = world;
-        saveManager = saveSystemsManager;
+    }
+
+    /// <summary>
+    /// Reads the keys, dice and record from <paramref name="saveSystemsManager"/> ("hell_mode_manager") and keeps them
+    /// there. The game manager makes the hell mode before the systems that take it and joins it to the save after
+    /// them, where its key has its place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saveSystemsManager)
+    {
         var block = saveSystemsManager.GetSaveDataByKey(SaveKey);
         hellPointsRecord = block.Get("hell_points_record").AsDouble();
         hellModeKeys = Math.Max(0, block.Get("hell_mode_keys_int").AsInt());

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -30,16 +31,19 @@ public sealed class VersusEventManager
     public const float InfoRetryDelay = 2f;
 
     private readonly GameWorld world;
+
+    private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
     private Block? endBattle;
     private int repeatCounter;
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
         _ = gameProvider;
         this.world = world;
+        this.badges = badges;
         this.gameConfiguration = gameConfiguration;
         EventPlayed = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
         saveSystemsManager.AddObserver(SaveKey, json =>
@@ -320,13 +324,13 @@ public sealed class VersusEventManager
             world.AnalyticsManager?.events.TakeRewardFromVersusEvent(true, place);
             world.AnalyticsManager?.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
-            EventBadges.IncrementEventsEnterProgress(world);
+            EventBadges.IncrementEventsEnterProgress(badges);
             var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
             var best = Data.playerList.Count > 0 ? Data.playerList.Max(p => Data.userTotalPoints.GetValueOrDefault(p.Id)) : long.MinValue;
             if (Data.userTotalPoints.TryGetValue(me, out var mine) && mine >= best)
             {
-                EventBadges.IncrementEventTopProgress(world);
-                world.BadgesManager?.VersusEventLeader();
+                EventBadges.IncrementEventTopProgress(badges);
+                badges.VersusEventLeader();
             }
 
             GetMainInfo(null, null);
@@ -342,11 +346,11 @@ public sealed class VersusEventManager
     {
         var item = ApplyChest(place, versusType);
         world.AnalyticsManager?.events.TakeRewardFromVersusEvent(false, place);
-        EventBadges.IncrementEventsEnterProgress(world);
+        EventBadges.IncrementEventsEnterProgress(badges);
         if (isLeader)
         {
-            EventBadges.IncrementEventTopProgress(world);
-            world.BadgesManager?.VersusEventLeader();
+            EventBadges.IncrementEventTopProgress(badges);
+            badges.VersusEventLeader();
         }
 
         return item;

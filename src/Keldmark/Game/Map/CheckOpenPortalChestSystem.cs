@@ -10,13 +10,17 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RewardedManager rewards;
+    private readonly ResourceManager resources;
     private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
     private readonly List<int> served = new();
 
-    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration)
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources)
     {
         this.world = world;
         this.configuration = configuration;
+        this.rewards = rewards;
+        this.resources = resources;
         opens = world.GetFilter<EcsFilter<MapComponent, OpenPortalChest>>();
     }
 
@@ -58,7 +62,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
     /// <summary>Pays the chest's reward: its currencies, resources and prepared artifacts.</summary>
     private RewardItem Grant(PortalChestBase chest)
     {
-        var item = world.RewardedManager?.FormatReward(chest.reward, chest.ArtifactsKey, 0, 0, new RewardModifiers()) ?? new RewardItem();
+        var item = rewards.FormatReward(chest.reward, chest.ArtifactsKey, 0, 0, new RewardModifiers()) ?? new RewardItem();
         var shopping = world.ShoppingManager!;
         if (item.gold > CurrencyAmount.zero)
         {
@@ -77,7 +81,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 
         if (item.resources is { Count: > 0 } resources)
         {
-            world.ResourceManager?.AddResources(resources);
+            this.resources.AddResources(resources);
         }
 
         if (item.artifacts.Count > 0)

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -32,6 +33,8 @@ public sealed class PVPEventManager
     private const string LogTag = "PVPEventManager";
 
     private readonly GameWorld world;
+
+    private readonly BadgesManager badges;
     private readonly IGameProvider gameProvider;
     private readonly ISaveSystemsManager saveManager;
     private readonly IAlertingProvider? alerting;
@@ -44,12 +47,13 @@ public sealed class PVPEventManager
     private double redCrystals;
     private double crowns;
 
-    public PVPEventManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager, IAlertingProvider? alerting,
+    public PVPEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, ISaveSystemsManager saveSystemsManager, IAlertingProvider? alerting,
         GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null)
     {
         this.gameProvider = gameProvider;
         this.configuration = configuration;
         this.world = world;
+        this.badges = badges;
         saveManager = saveSystemsManager;
         this.alerting = alerting;
         this.now = now ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
@@ -456,13 +460,13 @@ public sealed class PVPEventManager
 
         var season = data.season.ToString(CultureInfo.InvariantCulture);
         var badge = elite ? repository.GetEliteBySeasonId(season) : repository.GetBySeasonId(season);
-        if (badge == null || world.BadgesManager?.Storage is not { } storage)
+        if (badge == null || badges.Storage is not { } storage)
         {
             return false;
         }
 
         storage.UpdateBadgeProgress(badge.BadgeId, data.season, false);
-        world.BadgesManager.SendAnalytics(badge.BadgeId);
+        badges.SendAnalytics(badge.BadgeId);
         Logger.Log(LogTag, "pvp_arena_badge " + badge.BadgeId + " season " + season);
         return true;
     }

@@ -17,6 +17,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly BadgesManager badges;
     private readonly AlertsFeature? alerts;
     private readonly EcsFilter<AlertBlocker> blockers;
     private readonly EcsFilter<CreateAlertBlocker> creations;
@@ -29,9 +30,10 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>Seconds of game time after which the start-up offers block lifts whatever the offer checks said.</summary>
     public const float OfferChecksTimeout = 30f;
 
-    public AlertBlockingSystem(GameWorld world, AlertsFeature? alerts = null)
+    public AlertBlockingSystem(GameWorld world, BadgesManager badges, AlertsFeature? alerts = null)
     {
         this.world = world;
+        this.badges = badges;
         this.alerts = alerts ?? (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);
         blockers = world.GetFilter<EcsFilter<AlertBlocker>>();
         creations = world.GetFilter<EcsFilter<CreateAlertBlocker>>();
@@ -60,7 +62,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run()
     {
-        if (!periodicCheckUnblocked && world.BadgesManager?.Storage is { } storage)
+        if (!periodicCheckUnblocked && badges.Storage is { } storage)
         {
             // The badge storage starts its periodic checks once the blockers stand.
             storage.UnblockPeriodicCheck();

@@ -49,8 +49,8 @@ public sealed class BadgesManager
     /// <param name="world">The game's world.</param>
     /// <param name="gameProvider">The game the badges are counted in.</param>
     /// <param name="storage">The player's badge storage.</param>
-    /// <param name="saves">Where the updates still waiting are kept across restarts ("badges_queue"); none keeps them in memory only.</param>
-    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, ISaveSystemsManager? saves = null)
+    /// <remarks>The updates still waiting are kept in memory only until <see cref="JoinSave"/>.</remarks>
+    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null)
     {
         this.gameProvider = gameProvider;
         this.world = world;
@@ -60,16 +60,21 @@ public sealed class BadgesManager
             tempBadgesCalls.TryAdd(id, new List<QueuedCall>());
         }
 
-        if (saves != null)
-        {
-            LoadQueue(saves.GetSaveDataByKey(SaveKey));
-            saves.AddObserver(SaveKey, SaveQueue);
-        }
-
         if (storage != null)
         {
             storage.OnBadgesInitialized += Initialize;
         }
+    }
+
+    /// <summary>
+    /// Reads the updates still waiting from <paramref name="saves"/> ("badges_queue") and keeps them there across
+    /// restarts. The game manager makes the badges before the systems that count them and joins them to the save
+    /// after those systems, where their key has its place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saves)
+    {
+        LoadQueue(saves.GetSaveDataByKey(SaveKey));
+        saves.AddObserver(SaveKey, SaveQueue);
     }
 
     /// <summary>The badge analytics sent: badge id and level.</summary>

@@ -32,6 +32,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
+    private readonly StatsManager? stats;
     private readonly IFloorsSkillsConfig? floorSkills;
     private readonly EcsFilter<CreateTempFloors> tempFloors;
     private readonly EcsFilter<CreateTempSpareFloor> spareFloor;
@@ -44,11 +45,14 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<MoveFloor> move;
     private readonly List<int> served = new();
 
-    public CreateFloorSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IFloorsSkillsConfig? floorSkills = null)
+    /// <summary>Stats, when given, puts the tower records' stats on the floors' buffs; a tower outside the game goes without.</summary>
+    public CreateFloorSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, StatsManager? stats,
+        IFloorsSkillsConfig? floorSkills = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
+        this.stats = stats;
         this.floorSkills = floorSkills;
         tempFloors = world.GetFilter<EcsFilter<CreateTempFloors>>();
         spareFloor = world.GetFilter<EcsFilter<CreateTempSpareFloor>>();
@@ -221,9 +225,9 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private void AddTowerRecordStats(PlayerTowerBase? record, Floor floor)
     {
         var state = State;
-        if (record != null && world.StatsManager != null && state.MyArmy != null)
+        if (record != null && stats != null && state.MyArmy != null)
         {
-            world.StatsManager.AddStats(record, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, floor.enemyFloorBuffs!);
+            stats.AddStats(record, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, floor.enemyFloorBuffs!);
         }
     }
 

@@ -14,13 +14,15 @@ public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly StatsManager stats;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
 
-    public FloorTowerStatsOnBattleSystem(GameWorld world, GameConfiguration configuration)
+    public FloorTowerStatsOnBattleSystem(GameWorld world, GameConfiguration configuration, StatsManager stats)
     {
         this.world = world;
         this.configuration = configuration;
+        this.stats = stats;
         started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
@@ -41,7 +43,7 @@ public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
     private void Walk(bool add)
     {
         var gs = world.GameState;
-        if (gs?.MyArmy is not { } army || world.StatsManager is not { } stats)
+        if (gs?.MyArmy is not { } army)
         {
             return;
         }

@@ -22,16 +22,19 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     private const string LogTag = "LevelUpTowerSystem";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly StatsManager? stats;
     private readonly EcsFilter<TowerComponent, LevelUp> levelUps;
     private readonly EcsFilter<TowerComponent, ResetTowerAndUnits> resets;
     private readonly EcsFilter<TowerComponent, ChangeLevelTower> changes;
     private readonly EcsFilter<BonusData> bonuses;
     private readonly List<int> served = new();
 
-    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration)
+    /// <summary>Stats, when given, swaps the tower records' stats on the tower's floor; a tower outside the game goes without.</summary>
+    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats)
     {
         this.world = world;
         this.configuration = configuration;
+        this.stats = stats;
         levelUps = world.GetFilter<EcsFilter<TowerComponent, LevelUp>>();
         resets = world.GetFilter<EcsFilter<TowerComponent, ResetTowerAndUnits>>();
         changes = world.GetFilter<EcsFilter<TowerComponent, ChangeLevelTower>>();
@@ -141,7 +144,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             first.visualId = record.floorVisualId;
         }
 
-        TowerLevels.SwapRecordStats(world, tower, old, record);
+        TowerLevels.SwapRecordStats(stats, world, tower, old, record);
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         if (createSlots)
         {
@@ -160,7 +163,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         tower.cLevel.level = level;
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(level);
         tower.visualId = 0;
-        TowerLevels.SwapRecordStats(world, tower, old, tower.playerTowerBaseData);
+        TowerLevels.SwapRecordStats(stats, world, tower, old, tower.playerTowerBaseData);
         State.units.availableUnits.Clear();
         DestroyTowerUnits();
         CancelTrainings();
@@ -214,7 +217,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         tower.cLevel ??= world.EnsureComponent<Level>(tower.eId);
         tower.cLevel.level = level;
         tower.playerTowerBaseData = towers.GetByLevel(level);
-        TowerLevels.SwapRecordStats(world, tower, old, tower.playerTowerBaseData);
+        TowerLevels.SwapRecordStats(stats, world, tower, old, tower.playerTowerBaseData);
         DestroyTowerUnits();
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         world.EnsureComponent<CreateTowerSlots>(tower.eId).onlyTowerSlots = false;

@@ -28,14 +28,16 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly IUnitsConfig? units;
     private readonly GameConfiguration configuration;
+    private readonly BadgesManager? badges;
     private readonly EcsFilter<LevelUpTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration)
+    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges)
     {
         this.world = world;
         this.units = units;
         this.configuration = configuration;
+        this.badges = badges;
         requests = world.GetFilter<EcsFilter<LevelUpTowerUnit>>();
     }
 
@@ -255,12 +257,12 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var defender = catalogue.DoesThisUnitHaveComponent<Defender>(id, 1);
         if (defender)
         {
-            world.BadgesManager?.UnitLevelUpgraded(newLevel);
+            badges?.UnitLevelUpgraded(newLevel);
         }
 
         if (catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1))
         {
-            world.BadgesManager?.UnitLevelUpgraded(newLevel);
+            badges?.UnitLevelUpgraded(newLevel);
         }
 
         // A unit that left the tower since the request was served is levelled where it is now.

@@ -21,6 +21,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class PerksManager
 {
     private readonly GameWorld world;
+    private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
     private readonly ReactiveProperty<int> skillPoints;
     private readonly List<Perk> perks = new();
@@ -41,9 +42,10 @@ public sealed class PerksManager
         "fiery_puddle_damage", "fiery_puddle_cooldown", "ice_blast_damage", "ice_blast_cooldown", "meteor_shower_damage", "meteor_shower_cooldown",
     ];
 
-    public PerksManager(GameWorld world, GameConfiguration gameConfiguration, JToken? save)
+    public PerksManager(GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, JToken? save)
     {
         this.world = world;
+        this.badges = badges;
         this.gameConfiguration = gameConfiguration;
         skillPoints = new ReactiveProperty<int>(save.Get("skill_points").AsInt());
         var records = gameConfiguration.data.perks;
@@ -139,7 +141,7 @@ public sealed class PerksManager
             return;
         }
 
-        world.BadgesManager?.PerkSpender();
+        badges.PerkSpender();
         skillPoints.Value -= cost;
         perk.AddLevel(Targets(perk));
         world.AnalyticsManager?.progression.PerkUpgrade(perk.Id, perk.Level);

@@ -11,12 +11,14 @@ public sealed class PerksManagerSystem : IEcsInitSystem
     public const string SaveKey = "perks";
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
+    private readonly BadgesManager badges;
     private readonly ISaveSystemsManager saves;
 
-    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, BadgesManager badges, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
+        this.badges = badges;
         saves = saveSystemsManager;
         saveSystemsManager.AddObserver(SaveKey, json => world.PerksManager?.ToJSON(json) ?? json);
     }
@@ -24,6 +26,6 @@ public sealed class PerksManagerSystem : IEcsInitSystem
     public void Initialize()
     {
         var save = saves.GetSaveDataByKey(SaveKey);
-        world.PerksManager = new PerksManager(world, gameConfiguration, save is { Type: JTokenType.Object } ? save : null);
+        world.PerksManager = new PerksManager(world, badges, gameConfiguration, save is { Type: JTokenType.Object } ? save : null);
     }
 }

@@ -25,7 +25,7 @@ public static class PlayerTower
     public static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
     {
         var tower = world.GameState?.MyArmy?.Tower ?? throw new InvalidOperationException("The world has no player tower.");
-        new CreateFloorSystem(world, configuration, new DetachedSaves()).Initialize();
+        new CreateFloorSystem(world, configuration, new DetachedSaves(), null).Initialize();
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
         world.RemoveComponent<CreateTowerSlots>(tower.eId);
     }
@@ -75,7 +75,7 @@ public static class PlayerTower
         world.AddComponent<TryLevelUp>(tower.eId);
         new TryLevelUpTowerSystem(world, configuration).Run();
         world.ProcessDelayedUpdates();
-        new LevelUpTowerSystem(world, configuration).Run();
+        new LevelUpTowerSystem(world, configuration, null).Run();
         var level = tower.cLevel!.level;
         return level > towerLevel ? (level, shopping.Gold.Value) : null;
     }
@@ -90,7 +90,7 @@ public static class PlayerTower
         var (world, _, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
         world.GameState!.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
         world.AddComponent<LevelUpTowerUnit>(world.NewEntity()).globalId = id;
-        new LevelUpTowerUnitSystem(world, units, configuration).Run();
+        new LevelUpTowerUnitSystem(world, units, configuration, null).Run();
         var raised = world.GameState.units.availableUnits[id].level;
         return raised > level ? (raised, shopping.Gold.Value) : null;
     }
@@ -115,7 +115,7 @@ public static class PlayerTower
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
         state.MyArmy.Tower = tower;
         var alerts = new AlertingManager();
-        var shopping = new ShoppingManager(world, alerts, configuration, new DetachedSaves());
+        var shopping = new ShoppingManager(world, alerts, null, null, null, configuration, new DetachedSaves());
         world.ShoppingManager = shopping;
         if (shopping.Gold > CurrencyAmount.zero)
         {

@@ -20,12 +20,12 @@ public static class TowerLevels
         Math.Max(configuration.collections.playerTowers.GetMaxLevel()?.level ?? 0, MinLevelCap);
 
     /// <summary>Swaps the tower record's stats on the buffs of the tower's floor: the old record's come off, the new one's go on.</summary>
-    public static void SwapRecordStats(GameWorld world, TowerComponent tower, PlayerTowerBase? oldRecord, PlayerTowerBase? newRecord)
+    public static void SwapRecordStats(StatsManager? stats, GameWorld world, TowerComponent tower, PlayerTowerBase? oldRecord, PlayerTowerBase? newRecord)
     {
         // The tower's own floor keeps the record's stats, also while temporary floors stand for a special battle.
         var state = world.GameState;
         var number = tower.cPosition?.floor ?? 1;
-        if (state?.MyArmy == null || world.StatsManager is not { } stats || !state.mainFloorsDict.TryGetValue(number, out var floor)
+        if (state?.MyArmy == null || stats == null || !state.mainFloorsDict.TryGetValue(number, out var floor)
             || floor.floorBuffs == null || floor.enemyFloorBuffs == null)
         {
             return;

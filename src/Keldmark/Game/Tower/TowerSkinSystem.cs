@@ -17,6 +17,7 @@ public sealed class TowerSkinSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly StatsManager stats;
     private readonly EcsFilter<TowerComponent, AddTowerSkin>.Exclude<Floor> adds;
     private readonly EcsFilter<TowerComponent, SelectTowerSkin>.Exclude<Floor> towerSelects;
     private readonly EcsFilter<Floor, SelectTowerSkin> floorSelects;
@@ -26,10 +27,11 @@ public sealed class TowerSkinSystem : IEcsRunSystem
     // step later (no view) are taken down here, so none is served twice.
     private readonly List<(int entity, SelectTowerSkin request)> servedFloors = new();
 
-    public TowerSkinSystem(GameWorld world, GameConfiguration configuration)
+    public TowerSkinSystem(GameWorld world, GameConfiguration configuration, StatsManager stats)
     {
         this.world = world;
         this.configuration = configuration;
+        this.stats = stats;
         adds = world.GetFilter<EcsFilter<TowerComponent, AddTowerSkin>.Exclude<Floor>>();
         towerSelects = world.GetFilter<EcsFilter<TowerComponent, SelectTowerSkin>.Exclude<Floor>>();
         floorSelects = world.GetFilter<EcsFilter<Floor, SelectTowerSkin>>();
@@ -145,8 +147,7 @@ public sealed class TowerSkinSystem : IEcsRunSystem
 
     private void Move(Floor floor, PlayerTowerBase? from, PlayerTowerBase? to)
     {
-        var stats = world.StatsManager;
-        if (stats == null || State.MyArmy == null || floor.floorBuffs == null || floor.enemyFloorBuffs == null)
+        if (State.MyArmy == null || floor.floorBuffs == null || floor.enemyFloorBuffs == null)
         {
             return;
         }

@@ -456,6 +456,16 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 gameController = created;
                 ReportResetSaveValues(created);
                 root?.Add<IGameProvider>(created);
+                // The screens take the managers the game composed from the container, as they take the game.
+                if (created.GameManager is { } manager)
+                {
+                    root?.Add(manager.Badges);
+                    root?.Add(manager.Experience);
+                    root?.Add(manager.HellMode);
+                    root?.Add(manager.Resources);
+                    root?.Add(manager.DailyEvents);
+                }
+
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
                 // The core's rewards (the update news' reward) are drawn by the game's views of the content.
@@ -465,7 +475,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 }
 
                 // A badge level reached in play is announced with the new-badge pop-up.
-                if (controller.World?.BadgesManager is { Storage: { } badgeStorage } badgesManager)
+                if (controller.GameManager?.Badges is { Storage: { } badgeStorage } badgesManager)
                 {
                     badgeAnnouncer?.Dispose();
                     badgeAnnouncer = new BadgeLevelAnnouncer(badgesManager, badgeStorage.Core,

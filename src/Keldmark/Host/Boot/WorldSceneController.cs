@@ -467,7 +467,7 @@ public sealed class WorldSceneController : SceneController
         {
             noticeOffers = requests.NoticeOffers(screens, state);
             dailyEventAlerts = Settings.DailyEventAlert
-                ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
+                ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate, Settings.StartUpOffers)
@@ -547,9 +547,9 @@ public sealed class WorldSceneController : SceneController
             requests.EventScreens());
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
-        alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new AlertingController(screens, alertingManager) : null;
+        alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
-        arenaAlerts = alerts != null ? new PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
+        arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts,
             options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
@@ -565,7 +565,7 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
         notificationPoints.PlayerId = () => game.PlayerId;
         notificationPoints.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -585,7 +585,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),
@@ -601,7 +601,7 @@ public sealed class WorldSceneController : SceneController
         // The top bar's counters read the game's wallets (the screens may have been up before the game was).
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
-            bar.Connect(gameWorld, game.OnViewUpdate);
+            bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.OnViewUpdate);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.

@@ -2,6 +2,9 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.AutoPlay;
@@ -80,18 +83,18 @@ public static class WorldScreenCatalogue
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
             () => d.Optional<UnitsViewConfig>())),
-        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
             () => d.Optional<PVPArenaSeasonConfig>())),
-        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>())),
+        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>())),
         new(ScreenType.HellModeTutorialScreen, static _ => new HellModeTutorialScreen()),
         new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.UnitsTutorialScreen, d => new UnitsTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(), d.Require<ExperienceManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
         new(ScreenType.PvpInfoTournamentSeason, d => new PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
@@ -127,7 +130,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
-        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>())),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>())),
         new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
@@ -162,16 +165,16 @@ public static class WorldScreenCatalogue
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
-        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>())),
-        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(),
+        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(),
             d.Optional<UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
             d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe)),
@@ -277,7 +280,7 @@ public static class WorldScreenCatalogue
         () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
-    private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);
+    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
     private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);

@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -29,12 +30,12 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
-    public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
+    public PVPArenaAlertsWatcher(GameWorld world, BadgesManager badges, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
         PVPArenaEventProcessingOptions? options = null,
         Func<PVPArenaBadges?>? arenaBadges = null)
     {
         this.world = world;
-        this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(world));
+        this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(badges));
         Options = options ?? PVPArenaEventProcessingOptions.Default;
         this.configuration = configuration;
         this.alerts = alerts;
@@ -92,9 +93,9 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         configuration.collections.pvp.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : PVPArenaLeague.Elite;
 
     /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
-    internal static PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
+    internal static PVPArenaBadges? DefaultArenaBadges(BadgesManager badges) =>
         ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
-        ?? (world.BadgesManager?.Storage?.Core is { } storage ? new PVPArenaBadges(storage) : null);
+        ?? (badges.Storage?.Core is { } storage ? new PVPArenaBadges(storage) : null);
 
     /// <summary>A season ended in the top league: the season's badge and the top league's; a first top-league badge comes with its alert.</summary>
     private void TopLeagueSeasonEnded(int season, PVPArenaLeague league)

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -26,14 +27,16 @@ public sealed class DailyEventAlertController
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
+    private readonly Func<DailyEventManager?> daily;
     private JObject? seenEvents;
     private float waitLeft = -1;
 
-    public DailyEventAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world)
+    public DailyEventAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<DailyEventManager?> daily)
     {
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
+        this.daily = daily;
     }
 
     /// <summary>A check was asked for and has not looked yet.</summary>
@@ -85,7 +88,7 @@ public sealed class DailyEventAlertController
             return;
         }
 
-        if (w.DailyEventManager is { BattleStarted: true } || conditions.InBattle() || screens.Core.IsCorePanelShown)
+        if (daily() is { BattleStarted: true } || conditions.InBattle() || screens.Core.IsCorePanelShown)
         {
             return;
         }

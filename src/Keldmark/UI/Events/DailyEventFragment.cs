@@ -47,6 +47,9 @@ public sealed class DailyEventFragment : Fragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The clan's daily event the game composed, from the containers as the game itself.</summary>
+    public Func<DailyEventManager?> Daily { get; set; } = static () => ButtonServices.Find<DailyEventManager>();
+
     public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventFragment", parent =>
     {
         var (root, page, column) = TitledPageLayout.Create<DailyEventFragment>(parent, "DailyEventFragment", "DAILY_PAGE_TITLE");
@@ -98,7 +101,7 @@ public sealed class DailyEventFragment : Fragment
         infoButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OnInfoButtonClicked()).AddTo(subscriptions);
         membersTitle.Set("DAILY_PAGE_MEMBERS");
         statusText.Set("VERSUS_PAGE_LOADING");
-        if (World()?.DailyEventManager is not { } manager)
+        if (Daily() is not { } manager)
         {
             statusText.Set("DAILY_PAGE_FAILED");
             return;
@@ -119,7 +122,7 @@ public sealed class DailyEventFragment : Fragment
 
     private void Show()
     {
-        if (World() is not { DailyEventManager: { Data: { currentEvent: { } current } data } } world)
+        if (World() is not { } world || Daily() is not { Data: { currentEvent: { } current } data })
         {
             return;
         }
@@ -170,7 +173,7 @@ public sealed class DailyEventFragment : Fragment
     /// </summary>
     public void OnInfoButtonClicked()
     {
-        if (World()?.DailyEventManager?.Data is not { currentEvent: { } current } data)
+        if (Daily()?.Data is not { currentEvent: { } current } data)
         {
             Logger.Log(LogTag, "daily page: no event yet, its chests cannot be listed");
             return;
@@ -196,7 +199,7 @@ public sealed class DailyEventFragment : Fragment
 
     private void TakeChest()
     {
-        if (busy || World()?.DailyEventManager is not { Data.doneEvent: { } done } manager)
+        if (busy || Daily() is not { Data.doneEvent: { } done } manager)
         {
             return;
         }
@@ -230,7 +233,7 @@ public sealed class DailyEventFragment : Fragment
 
     private void Battle()
     {
-        if (busy || World()?.DailyEventManager is not { } manager)
+        if (busy || Daily() is not { } manager)
         {
             return;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Events;
@@ -22,6 +23,9 @@ public sealed class DailyEventSectionController : Behaviour
     public LocalizedText stateText = null!;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    /// <summary>The clan's daily event the game composed, from the containers as the game itself.</summary>
+    public Func<DailyEventManager?> Daily { get; set; } = static () => ButtonServices.Find<DailyEventManager>();
 
     protected override void OnEnable()
     {
@@ -51,7 +55,7 @@ public sealed class DailyEventSectionController : Behaviour
     private void Fetch()
     {
         sinceFetch = 0;
-        if (World()?.DailyEventManager is not { } manager)
+        if (Daily() is not { } manager)
         {
             stateText.Set("DAILY_SECTION_NONE");
             return;

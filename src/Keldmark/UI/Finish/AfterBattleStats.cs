@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -113,8 +114,8 @@ public static class AfterBattleStats
     /// for a map battle; the castle or boss picture of a battle-pass battle. The levels the battle itself fought are
     /// read from its result, <paramref name="fought"/> (none: the game's records alone).
     /// </summary>
-    public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, GameConfiguration configuration,
-        IUnitsConfig? units, int entityOnBattlePassId = 0, BattleResult? fought = null)
+    public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, HellModeManager? hellMode,
+        GameConfiguration configuration, IUnitsConfig? units, int entityOnBattlePassId = 0, BattleResult? fought = null)
     {
         var gs = world.GameState;
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
@@ -129,7 +130,7 @@ public static class AfterBattleStats
                     && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Boss>(s.unit, 1) != null);
                 return (boss ? BadgeKind.BossLevel : BadgeKind.Default, level);
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(entityOnMapId) is { } entity:
-                return MapBadge(entity, win, fought, world);
+                return MapBadge(entity, win, fought, world, hellMode);
             case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                 return (BadgeKind.DailyEvent, null);
             case TypeOfBattle.PvP:
@@ -148,7 +149,7 @@ public static class AfterBattleStats
         }
     }
 
-    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, BattleResult? battle, GameWorld world)
+    private static (BadgeKind, int?) MapBadge(EntitiesOnMapBase entity, bool win, BattleResult? battle, GameWorld world, HellModeManager? hellMode)
     {
         switch (entity.type)
         {
@@ -168,7 +169,7 @@ public static class AfterBattleStats
             case TypesOfEntitiesOnMap.Type.Portal:
                 return (BadgeKind.Portal, PortalLevel(world, entity.Id, win));
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return (BadgeKind.HellMode, battle is { HellModeWave: not 0 } ? battle.HellModeWave : world.HellModeManager?.Wave ?? 0);
+                return (BadgeKind.HellMode, battle is { HellModeWave: not 0 } ? battle.HellModeWave : hellMode?.Wave ?? 0);
             default:
                 return (BadgeKind.None, null);
         }

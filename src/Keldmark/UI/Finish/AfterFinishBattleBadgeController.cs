@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Kind = Halvorn.Keldmark.UI.Finish.AfterBattleStats.BadgeKind;
@@ -71,10 +72,10 @@ public sealed class AfterFinishBattleBadgeController
     public Color32 Tint { get; private set; }
 
     /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up), the levels it fought read from its result <paramref name="fought"/>.</summary>
-    public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, GameConfiguration configuration,
-        IUnitsConfig? units, BattleResult? fought)
+    public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, HellModeManager hellMode,
+        GameConfiguration configuration, IUnitsConfig? units, BattleResult? fought)
     {
-        var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, configuration, units, entityOnBattlePassId, fought);
+        var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, hellMode, configuration, units, entityOnBattlePassId, fought);
         var race = type switch
         {
             TypeOfBattle.Map => configuration.collections.entitiesOnMap.GetById(entityOnMapId)?.raceType,

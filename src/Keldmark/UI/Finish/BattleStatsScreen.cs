@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
@@ -45,6 +46,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     public static readonly Color32 PassiveDamageColour = Palette.Danger;
 
     private readonly IGameProvider game;
+    private readonly HellModeManager hellMode;
     private readonly UnitsViewConfig? unitViews;
     private readonly List<GameObject> rowObjects = new();
     private readonly CompositeDisposable own = new();
@@ -54,10 +56,12 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     private Button closeButton = null!;
 
     /// <param name="game">The game whose last battle the screen shows.</param>
+    /// <param name="hellMode">The hell mode, whose wave a hell run's badge shows.</param>
     /// <param name="unitViews">The units' figures for the rows' cards (none: the cards stand empty).</param>
-    public BattleStatsScreen(IGameProvider game, UnitsViewConfig? unitViews = null)
+    public BattleStatsScreen(IGameProvider game, HellModeManager hellMode, UnitsViewConfig? unitViews = null)
     {
         this.game = game;
+        this.hellMode = hellMode;
         this.unitViews = unitViews;
     }
 
@@ -118,8 +122,8 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             // Between battles the badge reads the wave the last battle fought, neither the number it was shown under nor
             // its hell-mode wave: the figures the battle's record keeps once the battle is over.
             var fought = gs.battles.lastResult is { } last ? last with { ShowWaveLevel = -1, HellModeWave = 0 } : null;
-            badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, configuration,
-                game.UnitsConfig, fought);
+            badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, hellMode,
+                configuration, game.UnitsConfig, fought);
         }
     }
 

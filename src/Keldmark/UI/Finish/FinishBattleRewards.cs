@@ -21,8 +21,11 @@ public sealed class FinishBattleRewards
     public const string MapGoldKey = "REWARD_ITEM_1_2";
     public const string KeysKey = "DAILY_EVENT_KEYS";
 
-    private FinishBattleRewards()
+    private readonly ExperienceManager experience;
+
+    private FinishBattleRewards(ExperienceManager experience)
     {
+        this.experience = experience;
     }
 
     /// <summary>The cells in spawn order.</summary>
@@ -40,10 +43,10 @@ public sealed class FinishBattleRewards
     /// The row of <paramref name="finish"/>. <paramref name="resources"/> is the working copy of the player's resource
     /// counts: every resource of the reward item is taken off it, so that it holds the counts before the reward.
     /// </summary>
-    public static FinishBattleRewards For(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, GameConfiguration configuration,
-        Dictionary<int, int> resources)
+    public static FinishBattleRewards For(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, ExperienceManager experience,
+        GameConfiguration configuration, Dictionary<int, int> resources)
     {
-        var rewards = new FinishBattleRewards();
+        var rewards = new FinishBattleRewards(experience);
         rewards.Default(finish, rewardItem, world, configuration);
         switch (finish.typeOfBattle)
         {
@@ -93,7 +96,7 @@ public sealed class FinishBattleRewards
         if (finish.experience > 0 && world.GameState is { } gs)
         {
             var points = world.PerksManager?.SkillPoints ?? finish.oldSkillPointCount;
-            var next = world.ExperienceManager?.NextLevel ?? 0;
+            var next = experience.NextLevel;
             Cells.Add(new RewardCell(RewardCellTemplate.Experience)
             {
                 ExperienceInfo = new ExperienceManager.UpgradeExperienceInfoContainer(finish.experience, finish.oldExperience, gs.experience, next,

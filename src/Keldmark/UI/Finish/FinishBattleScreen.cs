@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
@@ -68,6 +69,10 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     internal const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
+    private readonly DailyEventManager daily;
+    private readonly ExperienceManager experience;
+    private readonly HellModeManager hellMode;
+    private readonly ResourceManager resources;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
@@ -102,13 +107,18 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private bool storyShown = true;
 
     /// <param name="game">The game whose battle ended.</param>
+    /// <param name="daily">The clan's daily event, told when its battle ends.</param>
+    /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
+    /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
+    /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, HellModeManager hellMode,
+        ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -116,6 +126,10 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
         this.game = game;
+        this.daily = daily;
+        this.experience = experience;
+        this.hellMode = hellMode;
+        this.resources = resources;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
@@ -274,7 +288,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         workingResources.Clear();
-        foreach (var (id, count) in world.ResourceManager?.CurrentResources ?? new Dictionary<int, int>())
+        foreach (var (id, count) in resources.CurrentResources)
         {
             workingResources[id] = count;
         }
@@ -285,7 +299,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         title.Set(FinishBattleTexts.Title(Win));
         // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
         banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
-        var line = FinishBattleTexts.Description(finish, world, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
+        var line = FinishBattleTexts.Description(finish, world, hellMode, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
         description.gameObject.SetActive(line != null);
         if (line != null)
         {
@@ -293,7 +307,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
-        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, configuration, workingResources);
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, configuration, workingResources);
         Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
         foreach (var cell in rewards.Cells)
         {
@@ -306,7 +320,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         PlaceTiles();
-        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig, finish.result);
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, hellMode, configuration, game.UnitsConfig, finish.result);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
@@ -662,7 +676,7 @@ public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
                 screens?.ShowMapScreen(MapEntityType() == TypesOfEntitiesOnMap.Type.Chest ? -1 : EntityMapId);
                 break;
             case TypeOfBattle.DailyEvent:
-                World?.DailyEventManager?.EndBattle(Win);
+                daily.EndBattle(Win);
                 break;
             case TypeOfBattle.VersusEvent:
                 versus.EndVersusBattle();

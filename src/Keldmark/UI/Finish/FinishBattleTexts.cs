@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Finish;
@@ -36,7 +37,8 @@ public static class FinishBattleTexts
     /// another kind); <paramref name="localize"/> gives the texts placed inside it (race names), and
     /// <paramref name="localizeCount"/> those in the plural form of a count (the stars; <paramref name="localize"/> when not given).
     /// </summary>
-    public static Line? Description(ShowFinishBattle finish, GameWorld world, GameConfiguration configuration, Func<string, string> localize,
+    public static Line? Description(ShowFinishBattle finish, GameWorld world, HellModeManager? hellMode, GameConfiguration configuration,
+        Func<string, string> localize,
         Func<string, long, string>? localizeCount = null)
     {
         localizeCount ??= (key, _) => localize(key);
@@ -45,7 +47,7 @@ public static class FinishBattleTexts
             case TypeOfBattle.Wave when finish.win:
                 return new Line(WaveDescKey, WaveFought(finish.result, world));
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
-                return MapEntity(entity, finish.win, finish.result, world, localize, localizeCount);
+                return MapEntity(entity, finish.win, finish.result, world, hellMode, localize, localizeCount);
             case TypeOfBattle.DailyEvent:
                 return new Line(WaveDescKey, world.GameState?.events.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
@@ -88,7 +90,8 @@ public static class FinishBattleTexts
 
     private static string? Colour(MapEntityViewConfig.PortalViewContainer? entry) => entry?.textColor;
 
-    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, BattleResult? fought, GameWorld world, Func<string, string> localize, Func<string, long, string> localizeCount)
+    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, BattleResult? fought, GameWorld world, HellModeManager? hellMode, Func<string, string> localize,
+        Func<string, long, string> localizeCount)
     {
         string Race() => localize(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceKeyFormat, (int)entity.raceType));
         switch (entity.type)
@@ -107,7 +110,7 @@ public static class FinishBattleTexts
             case TypesOfEntitiesOnMap.Type.Portal when AfterBattleStats.PortalLevel(world, entity.Id, win) is { } level:
                 return new Line(PortalDescKey, level);
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return HellMode(fought, world);
+                return HellMode(fought, hellMode);
             default:
                 return null;
         }
@@ -123,10 +126,10 @@ public static class FinishBattleTexts
         : (world.GameState?.WaveLevel ?? 1) - 1;
 
     /// <summary>The hell-mode line: a new record only when the result's points (above 0) reach the record.</summary>
-    private static Line HellMode(BattleResult? fought, GameWorld world)
+    private static Line HellMode(BattleResult? fought, HellModeManager? hellMode)
     {
         var points = (long)Math.Truncate(fought?.HellModePoints ?? 0);
-        var record = (long)Math.Truncate((double)(world.HellModeManager?.HellPointsRecord ?? 0));
+        var record = (long)Math.Truncate((double)(hellMode?.HellPointsRecord ?? 0));
         return points < record || points == 0 ? new Line(HellModeRecordKey, record) : new Line(HellModeNewRecordKey, points);
     }
 }

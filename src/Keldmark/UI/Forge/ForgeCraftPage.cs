@@ -36,6 +36,7 @@ public sealed class ForgeCraftPage
     private readonly Image progress;
     private readonly GameObject progressContainer;
     private GameWorld? world;
+    private ResourceManager? resourceWallet;
     private GameConfiguration? config;
     private (Rare Rare, bool InSet) selected = (Rare.OneStar, false);
 
@@ -127,9 +128,10 @@ public sealed class ForgeCraftPage
 
     public bool Crafting => timerText.gameObject.activeSelf;
 
-    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration)
+    public void SetData(GameWorld? gameWorld, ResourceManager? resources, GameConfiguration? configuration)
     {
         world = gameWorld;
+        resourceWallet = resources;
         config = configuration;
     }
 
@@ -202,7 +204,7 @@ public sealed class ForgeCraftPage
         var price = ForgeSystem.CraftPrice(rarity, forge.level?.level ?? 1);
         ShiftCraftButtonColor(IncreasedResourceSpend ? IncreasedCraftButtonColor : NormalCraftButtonColor);
         var parts = new List<string> { UpdateButtonText(price) };
-        var owned = world?.ResourceManager?.CurrentResources;
+        var owned = resourceWallet?.CurrentResources;
         var resources = forge.resourcesInRarities?.GetValueOrDefault((int)selected.Rare) ?? new Dictionary<int, int>();
         if (IncreasedResourceSpend && forge.baseData is { } data)
         {

@@ -38,6 +38,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     public const int PaidModeInfoAlert = 21;
 
     private readonly Func<IGameProvider?> game;
+    private readonly ResourceManager? resources;
 
     // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
     private readonly BadgeAlertHold badgeHold = new();
@@ -49,11 +50,16 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
 
     public ForgeScreen()
-        : this(static () => null)
+        : this(static () => null, null)
     {
     }
 
-    public ForgeScreen(Func<IGameProvider?> game) => this.game = game;
+    /// <summary>The forge of <paramref name="game"/>, crafting from <paramref name="resources"/> (none: a wallet the page shows nothing of).</summary>
+    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources)
+    {
+        this.game = game;
+        this.resources = resources;
+    }
 
     public override ScreenType Type => ScreenType.Forge;
 
@@ -99,7 +105,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         var provider = game();
         MainMenu.SetData(provider?.World, provider?.GameConfiguration);
         UpgradeMenu.SetData(provider?.World, provider?.GameConfiguration);
-        CraftPage.SetData(provider?.World, provider?.GameConfiguration);
+        CraftPage.SetData(provider?.World, resources, provider?.GameConfiguration);
         DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<ArtifactViewConfig>(),
             services?.Container?.Get<ArtifactSetViewConfig>());
         var page = PendingKeys.Require<ForgePage>(args, Type, selectedPageKey);
@@ -178,7 +184,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         CraftPage.BackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
         CraftPage.IncreasedResourceInfo.OnClickAsObservable()
             .Subscribe(this, static (_, s) => s.ScreenSystem?.ShowCustomAlertScreen(PaidModeInfoAlert, null, ScreenQueueType.Extra, false)).AddTo(subscription);
-        World?.ResourceManager?.OnUpdateResources.Subscribe(CraftPage, static (_, p) => p.Reopen()).AddTo(subscription);
+        resources?.OnUpdateResources.Subscribe(CraftPage, static (_, p) => p.Reopen()).AddTo(subscription);
         if (TheForge?.craftArtifact is { } crafting)
         {
             OpenArtifactPage((Rare)crafting.rarity, crafting.InSet);

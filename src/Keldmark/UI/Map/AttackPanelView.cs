@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
@@ -55,6 +56,7 @@ public sealed class AttackPanelView
 
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
+    private readonly HellModeManager hellMode;
     private readonly LocalizedText title;
     private readonly LocalizedText level;
     private readonly LocalizedText storedGold;
@@ -68,8 +70,9 @@ public sealed class AttackPanelView
     private readonly Subject<int> diceInfo = new();
     private readonly Subject<int> unitInfo = new();
 
-    public AttackPanelView(Transform parent)
+    public AttackPanelView(Transform parent, HellModeManager hellMode)
     {
+        this.hellMode = hellMode;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Attack panel");
         Root = panel.rectTransform;
         Root.anchorMin = new Vector2(0, 0);
@@ -280,7 +283,7 @@ public sealed class AttackPanelView
         AttackButton.interactable = true;
         if (hell)
         {
-            var have = world.HellModeManager?.HellModeKeys.Value ?? 0;
+            var have = hellMode.HellModeKeys.Value;
             var need = configuration.data.map.hellModeKeysToOpen;
             keys.Set("MAP_HELL_KEYS", ((long)have).ToString(c), need.ToString(c));
             AttackButton.interactable = have >= need && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= (e.hellMode?.winCastlesToUnlock ?? 0);

@@ -5,6 +5,7 @@ using MapType = Halvorn.Keldmark.Game.Components.MapType;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
@@ -27,6 +28,7 @@ public sealed class MapAttackRoad
     public const float FloorWaitSeconds = 10f;
 
     private readonly Func<GameWorld?> world;
+    private readonly HellModeManager hellMode;
     private readonly GameConfiguration configuration;
     private EntitiesOnMapBase? asked;
     private EntitiesOnMapBase? waitingFor;
@@ -35,12 +37,14 @@ public sealed class MapAttackRoad
     private int keysTaken;
 
     /// <param name="world">The game's world, once there is one.</param>
+    /// <param name="hellMode">The hell mode, whose keys a hell run takes and gives back when its start fails.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="loader">The loading overlay.</param>
     /// <param name="placeFloorPoints">Gives the floors their road points where the window has no floor views; none where it has them.</param>
-    public MapAttackRoad(Func<GameWorld?> world, GameConfiguration configuration, ILoadingOverlay? loader, Action? placeFloorPoints = null)
+    public MapAttackRoad(Func<GameWorld?> world, HellModeManager hellMode, GameConfiguration configuration, ILoadingOverlay? loader, Action? placeFloorPoints = null)
     {
         this.world = world;
+        this.hellMode = hellMode;
         this.configuration = configuration;
         Loader = loader;
         PlaceFloorPoints = placeFloorPoints;
@@ -86,7 +90,7 @@ public sealed class MapAttackRoad
                 return Stop("hell mode " + Id(entity) + " needs " + Id(entity.hellMode!.winCastlesToUnlock) + " hard-map castles, the player holds " + Id(held));
             }
 
-            if (w.HellModeManager is { } hell && !hell.AvailableHellModeKeys(configuration.data.map.hellModeKeysToOpen))
+            if (!hellMode.AvailableHellModeKeys(configuration.data.map.hellModeKeysToOpen))
             {
                 return Stop("hell mode " + Id(entity) + " needs " + Id(configuration.data.map.hellModeKeysToOpen) + " keys");
             }
@@ -177,10 +181,10 @@ public sealed class MapAttackRoad
     private void Start(GameWorld w, GameState state, EntitiesOnMapBase entity)
     {
         keysTaken = 0;
-        if (entity.type == TypesOfEntitiesOnMap.Type.HellMode && w.HellModeManager is { } hell)
+        if (entity.type == TypesOfEntitiesOnMap.Type.HellMode)
         {
             var keys = configuration.data.map.hellModeKeysToOpen;
-            if (!hell.TakeHellModeKeys(keys, null, null, null))
+            if (!hellMode.TakeHellModeKeys(keys, null, null, null))
             {
                 Loader?.HideLoader(force: false);
                 Stop("hell mode " + Id(entity) + " needs " + Id(keys) + " keys");
@@ -207,7 +211,7 @@ public sealed class MapAttackRoad
             ToBattle = false;
             if (keysTaken > 0)
             {
-                w.HellModeManager?.AddHellModeKeys(keysTaken);
+                hellMode.AddHellModeKeys(keysTaken);
                 keysTaken = 0;
             }
 

@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -132,7 +133,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var gold = CurrencyAmount.zero;
         var crystals = CurrencyAmount.zero;
         var scrolls = CurrencyAmount.zero;
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
         if (shown.RewardItem is { } item)
         {
             spawn.SpawnRewards(rewardContainer, rewardControllerList, item, ref gold, ref crystals, ref scrolls, null);
@@ -188,7 +189,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
             DelegateUtils.SafeInvoke(args.GetRewardBlock);
         }
 
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
         spawn.AnimationAtTakeReward(rewardControllerList);
         var after = before ? null : args.GetRewardBlock;
         if (!spawn.HaveResources)

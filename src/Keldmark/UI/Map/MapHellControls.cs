@@ -10,6 +10,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
@@ -28,7 +29,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// The main map's way to the hell map: the panel counting the castles still to take (its attack and its skip), the
 /// switch between the two maps, and the hell-mode tops asked for on each showing.
 /// </summary>
-internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
+internal sealed class MapHellControls(MapScreen screen, IGameProvider game, HellModeManager hellMode)
 {
     private const string LogTag = "MapScreen";
 
@@ -86,12 +87,12 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
     {
         HellTopLoaded = false;
         var showing = ++hellTopShowing;
-        if (World?.HellModeManager is not { } hell)
+        if (World == null)
         {
             return;
         }
 
-        hell.UpdateTopData(() =>
+        hellMode.UpdateTopData(() =>
         {
             if (showing == hellTopShowing && !HellTopLoaded)
             {
@@ -104,7 +105,7 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
     /// <summary>A hell-mode entry's top, once the tops of this showing have come; before that the press does nothing.</summary>
     public void OnHellTopClick()
     {
-        if (screen.Panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || World?.HellModeManager?.TopData is null)
+        if (screen.Panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || hellMode.TopData is null)
         {
             Logger.Log(LogTag, "the hell-mode top is not loaded yet");
             return;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Management;
 
 namespace Halvorn.Keldmark.UI.Map;
@@ -37,7 +38,7 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
         }
 
         screen.HideSubMenu();
-        chestPreview.Show(chest, w, configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true));
+        chestPreview.Show(chest, w, screen.Screens?.Services.Container?.Get<ExperienceManager>(), configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true));
         Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
             + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
     }

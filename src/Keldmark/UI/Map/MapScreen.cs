@@ -11,6 +11,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
@@ -51,6 +52,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const string TakeAllAdSource = "x2_map";
 
     private readonly IGameProvider game;
+    private readonly HellModeManager hellMode;
     private readonly MapHellControls hellControls;
     private readonly MapGoldTaking goldTaking;
     private readonly MapChestPlacement chestPlacement;
@@ -101,16 +103,19 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public sealed record Entity(int Id, MapItemView Controller);
 
     /// <param name="game">The game the map shows.</param>
+    /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
-    public MapScreen(IGameProvider game, bool isHardMap, Action? placeFloorPoints = null, IReadOnlyList<EntitiesOnMapBase>? entities = null)
+    public MapScreen(IGameProvider game, HellModeManager hellMode, bool isHardMap, Action? placeFloorPoints = null,
+        IReadOnlyList<EntitiesOnMapBase>? entities = null)
     {
         this.game = game;
+        this.hellMode = hellMode;
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
-        hellControls = new MapHellControls(this, game);
+        hellControls = new MapHellControls(this, game, hellMode);
         goldTaking = new MapGoldTaking(this, game, boundEntities);
         chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
         castleUpgrade = new MapCastleUpgrade(this, game);
@@ -247,11 +252,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>() };
+        panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {
-            road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
+            road = new MapAttackRoad(() => World, hellMode, configuration, null, placeFloorPoints) { HardMap = isHardMap };
         }
     }
 

@@ -159,7 +159,7 @@ public sealed partial class NotificationPointsMediator
             }
 
             if (configuration.collections.artifacts.artifactRarity.GetById(rarity) is { } record
-                && (world.ResourceManager?.CanSpendResources(resources) ?? false)
+                && (this.resources?.CanSpendResources(resources) ?? false)
                 && Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {
                 craft = true;

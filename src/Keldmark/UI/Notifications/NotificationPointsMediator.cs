@@ -72,6 +72,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly Dictionary<NotificationCheck, Func<int>> rules = new();
     private readonly HashSet<NotificationCheck> failedLogged = new();
     private readonly GameWorld world;
+    private readonly ResourceManager? resources;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
     private readonly IDisposable updates;
@@ -83,12 +84,14 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private float timeToCheck;
 
     /// <param name="world">The game's world.</param>
+    /// <param name="resources">The resources' wallet, whose counts say whether a craft can be paid; none: never.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
-    public NotificationPointsMediator(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
+    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
     {
         this.world = world;
+        this.resources = resources;
         this.configuration = configuration;
         this.units = units;
         Clans = new ClanNotificationWatch(this);

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -34,6 +35,7 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     public const string PlayersMarker = "hell-top";
 
     private readonly IGameProvider game;
+    private readonly HellModeManager hellMode;
     private readonly List<HellModePlayerTopController> controllerList = new();
     private DisposableBag rowSubscriptions;
     private RectTransform topParent = null!;
@@ -47,7 +49,11 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     private int showing;
     private bool clickBlocked;
 
-    public HellModeTopScreen(IGameProvider game) => this.game = game;
+    public HellModeTopScreen(IGameProvider game, HellModeManager hellMode)
+    {
+        this.game = game;
+        this.hellMode = hellMode;
+    }
 
     public override ScreenType Type => ScreenType.HellModeTop;
 
@@ -74,7 +80,7 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
             }
         }
 
-        topData = game.World?.HellModeManager?.GetTopDataByEntityId(entityId);
+        topData = hellMode.GetTopDataByEntityId(entityId);
     }
 
     protected override void OnCreated()
@@ -190,14 +196,14 @@ public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     /// </summary>
     private void OnRowClick(string playerId)
     {
-        if (clickBlocked || playerId.Length == 0 || game.World?.HellModeManager is not { } hell)
+        if (clickBlocked || playerId.Length == 0)
         {
             return;
         }
 
         clickBlocked = true;
         var shown = showing;
-        hell.GetPlayerInfo(playerId, info =>
+        hellMode.GetPlayerInfo(playerId, info =>
         {
             clickBlocked = false;
             if (shown != showing || IsDestroyed)

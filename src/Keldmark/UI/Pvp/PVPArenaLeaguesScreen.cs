@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -53,12 +54,12 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private readonly Func<PVPArenaSeasonConfig?> seasons;
     private readonly Func<PVPArenaBadges?> badges;
 
-    public PVPArenaLeaguesScreen(IGameProvider game, Func<PVPArenaSeasonConfig?>? seasons = null,
+    public PVPArenaLeaguesScreen(IGameProvider game, BadgesManager playerBadges, Func<PVPArenaSeasonConfig?>? seasons = null,
         Func<PVPArenaBadges?>? badges = null)
     {
         this.game = game;
         this.seasons = seasons ?? (static () => null);
-        this.badges = badges ?? (() => game.World is { } world ? PVPArenaAlertsWatcher.DefaultArenaBadges(world) : null);
+        this.badges = badges ?? (() => PVPArenaAlertsWatcher.DefaultArenaBadges(playerBadges));
     }
 
     public override ScreenType Type => ScreenType.PVPArenaLeagues;

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
@@ -47,6 +48,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private static readonly ArenaSnapshot CurrentPlayer = new();
 
     private readonly IGameProvider game;
+    private readonly BadgesManager badges;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<KeldmarkServerPlayer> enemyPlayerList = new();
@@ -69,11 +71,12 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private int updateRun;
 
     /// <summary>The icons of the players' badges.</summary>
-    private IBadgeDataContainer? Badges => game.World?.BadgesManager?.Storage?.Core.BadgeDataContainer;
+    private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
         this.game = game;
+        this.badges = badges;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }

@@ -34,6 +34,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     private const string LogTag = "PVPEventOfflineBattleScreen";
 
     private readonly IGameProvider game;
+    private readonly ExperienceManager experience;
     private readonly Func<UnitsViewConfig?> views;
     private readonly List<PVPEventOfflineBattleTower> towerSkinControllers = new();
     private RectTransform towerSkinContainer = null!, rewardSpawnTransform = null!;
@@ -45,9 +46,10 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     private List<UnitViewInfo> fullUnitViewList = new();
     private bool rewarded;
 
-    public PVPEventOfflineBattleScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
+    public PVPEventOfflineBattleScreen(IGameProvider game, ExperienceManager experience, Func<UnitsViewConfig?>? views = null)
     {
         this.game = game;
+        this.experience = experience;
         this.views = views ?? (static () => null);
     }
 
@@ -191,7 +193,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         winCountText.text = wins.ToString(CultureInfo.InvariantCulture);
         defeatCountText.text = defeats.ToString(CultureInfo.InvariantCulture);
         continueButtonText.text = UnitCards.Tr(haveWins ? TakeRewardKey : ContinueKey).ToUpper(CultureInfo.InvariantCulture);
-        if (haveWins && game.World?.ExperienceManager is { } experience && game.World.GameState is { } state)
+        if (haveWins && game.World?.GameState is { } state)
         {
             spawnedItem = ExperienceRewardItemController.Create(rewardSpawnTransform, ExperienceRewardItemController.ExperienceRewardItemType.Experience);
             // The tile shows what continue gives: the experience of every win.

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 public static class RewardCells
 {
     /// <summary>The cells of a configured reward; <paramref name="artifactKey"/> names the artifacts already rolled for it.</summary>
-    public static List<RewardCell> For(RewardBase reward, GameWorld world, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
+    public static List<RewardCell> For(RewardBase reward, GameWorld world, ExperienceManager? experience, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
     {
         var cells = new List<RewardCell>();
         var gs = world.GameState;
@@ -109,7 +109,7 @@ public static class RewardCells
             else pendingFactor = config.data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime; // replaces the auto-play factor
         }
 
-        if (reward.expLevels != 0 && world.ExperienceManager is { } experience)
+        if (reward.expLevels != 0 && experience != null)
         {
             cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = new ExperienceManager.UpgradeExperienceInfoContainer(experience, reward.expLevels) });
         }
@@ -127,7 +127,7 @@ public static class RewardCells
     /// The cells of an applied reward. Each gold, crystal and scroll amount given a cell is added to the caller's total
     /// (the subscription's gold is not); each resource given a cell lowers the caller's table where it holds that id.
     /// </summary>
-    public static List<RewardCell> For(RewardItem reward, GameWorld world, ref CurrencyAmount addGold, ref CurrencyAmount addCrystals, ref CurrencyAmount addScrolls,
+    public static List<RewardCell> For(RewardItem reward, GameWorld world, ExperienceManager? experience, ref CurrencyAmount addGold, ref CurrencyAmount addCrystals, ref CurrencyAmount addScrolls,
         Dictionary<int, int>? resources)
     {
         var cells = new List<RewardCell>();
@@ -156,7 +156,7 @@ public static class RewardCells
         if (reward.floorTowerVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = reward.floorTowerVisualId });
         if (reward.redCrystals > CurrencyAmount.zero) Add(RewardItemType.RedCrystals, reward.redCrystals.Value);
         if (reward.crowns > CurrencyAmount.zero) Add(RewardItemType.Crowns, reward.crowns.Value);
-        if (reward.experience > 0) cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = world.ExperienceManager?.OldUpgradeInfoContainer });
+        if (reward.experience > 0) cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = experience?.OldUpgradeInfoContainer });
         if (reward.spheres is { } spheres && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = spheres });

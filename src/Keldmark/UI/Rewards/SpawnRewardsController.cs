@@ -21,12 +21,15 @@ public sealed class SpawnRewardsController
     private const string LogTag = "SpawnRewards";
 
     private readonly Func<GameWorld?> world;
+    private readonly Func<ExperienceManager?> experience;
     private readonly Func<GameConfiguration?> configuration;
     private bool cardsMissingLogged;
 
-    public SpawnRewardsController(Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+    /// <summary>Tiles of the world's rewards; a configured reward's experience levels are measured with <paramref name="experience"/> (none: that tile is left out).</summary>
+    public SpawnRewardsController(Func<GameWorld?> world, Func<ExperienceManager?> experience, Func<GameConfiguration?> configuration)
     {
         this.world = world;
+        this.experience = experience;
         this.configuration = configuration;
     }
 
@@ -56,7 +59,7 @@ public sealed class SpawnRewardsController
             return;
         }
 
-        Place(rewardContainer, list, RewardCells.For(reward, w, c, artifact, forPermanentOffer));
+        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), c, artifact, forPermanentOffer));
     }
 
     /// <summary>The tiles of an applied reward, adding to the caller's totals.</summary>
@@ -68,7 +71,7 @@ public sealed class SpawnRewardsController
             return;
         }
 
-        Place(rewardContainer, list, RewardCells.For(reward, w, ref addGold, ref addCrystals, ref addScrolls, resources));
+        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), ref addGold, ref addCrystals, ref addScrolls, resources));
     }
 
     private void Place(Transform container, List<RewardItemController> list, List<RewardCell> cells)

@@ -5,6 +5,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Topbar;
@@ -143,7 +145,8 @@ public sealed partial class ScreenSystem : Behaviour
         Services.Container?.Add(bar);
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
-        bar.Connect(game?.World, game?.OnViewUpdate);
+        bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
+            Services.Container?.Get<ResourceManager>(), game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

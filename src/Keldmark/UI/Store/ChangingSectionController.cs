@@ -45,6 +45,9 @@ public sealed class ChangingSectionController : IDisposable
     private readonly Button skipRenewButton;
     private readonly IDisposable renewClicks;
     private GameWorld? world;
+
+    // The resources' wallet the game composed, from the screens' container.
+    private ResourceManager? Wallet => screenSystem?.Services.Container?.Get<ResourceManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -271,7 +274,7 @@ public sealed class ChangingSectionController : IDisposable
         if (offer.type == ShopTypeForChangingSection.Resources)
         {
             // The resource's counter stands at the amount before the purchase and counts to the new one after the flight.
-            StoreFlights.ResourceBefore(topBar, world, resourceId, resourceCount);
+            StoreFlights.ResourceBefore(topBar, Wallet, resourceId, resourceCount);
             topBar?.ShowResourceAnimation(true);
         }
 
@@ -281,7 +284,7 @@ public sealed class ChangingSectionController : IDisposable
             case ShopTypeForChangingSection.Resources:
                 resourcesCountUp?.Dispose();
                 resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay))
-                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, s.resourceId));
+                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.Wallet, s.resourceId));
                 break;
             case ShopTypeForChangingSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (rewardItem?.tickets ?? CurrencyAmount.zero));

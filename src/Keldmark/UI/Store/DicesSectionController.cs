@@ -11,6 +11,8 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
@@ -35,6 +37,9 @@ public sealed class DicesSectionController : IDisposable
     private readonly List<StoreItemDiceController> dicesItemSpawnedList = [];
     private readonly RectTransform dicesParentToSpawn;
     private GameWorld? world;
+
+    // The resources' wallet the game composed, from the screens' container.
+    private ResourceManager? Wallet => screenSystem?.Services.Container?.Get<ResourceManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -57,7 +62,7 @@ public sealed class DicesSectionController : IDisposable
     public IReadOnlyList<StoreItemDiceController> Tiles => dicesItemSpawnedList;
 
     /// <summary>Builds the section anew: one tile per die, in the table's order.</summary>
-    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
+    public void SetData(GameWorld gameWorld, HellModeManager? hellMode, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
     {
         topBar = topBarController;
         world = gameWorld;
@@ -71,7 +76,7 @@ public sealed class DicesSectionController : IDisposable
             var tile = new StoreItemDiceController(dicesParentToSpawn);
             UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StorePageSet.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
             var rarity = die.Rarity;
-            tile.SetData(gameWorld.HellModeManager, die, reward => gameWorld.HellModeManager?.CanTakeMainReward(rarity, reward) ?? true);
+            tile.SetData(hellMode, die, reward => hellMode?.CanTakeMainReward(rarity, reward) ?? true);
             tile.OnBuyClick.Subscribe(this, static (roll, s) => s.Grant(roll.Tile, roll.RewardId, roll.Reward));
             tile.OnTake.Subscribe(this, static (t, s) => s.Take(t));
             dicesItemSpawnedList.Add(tile);
@@ -190,7 +195,7 @@ public sealed class DicesSectionController : IDisposable
         var ids = new List<int>();
         foreach (var r in resources)
         {
-            StoreFlights.ResourceBefore(topBar, world, r.id, r.count);
+            StoreFlights.ResourceBefore(topBar, Wallet, r.id, r.count);
             flying += StoreFlights.Drop(new ResourcesUIGameDropItemData(from, r.id));
             ids.Add(r.id);
         }
@@ -200,7 +205,7 @@ public sealed class DicesSectionController : IDisposable
         {
             foreach (var id in s.ids)
             {
-                StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, id);
+                StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.Wallet, id);
             }
         });
         return flying;

@@ -61,9 +61,9 @@ public static class StoreFlights
     }
 
     /// <summary>The resource's top-bar counter shows the amount before <paramref name="count"/> was added.</summary>
-    public static void ResourceBefore(TopBarController? topBar, GameWorld? world, int resourceId, int count)
+    public static void ResourceBefore(TopBarController? topBar, ResourceManager? wallet, int resourceId, int count)
     {
-        if (topBar != null && world?.ResourceManager is { } wallet && topBar.Resources.TryGetValue(resourceId, out var text))
+        if (topBar != null && wallet != null && topBar.Resources.TryGetValue(resourceId, out var text))
         {
             var now = wallet.CurrentResources.TryGetValue(resourceId, out var amount) ? amount : 0;
             text.text = AmountUtils.ToPrettyString(Math.Max(0, now - count));
@@ -71,9 +71,9 @@ public static class StoreFlights
     }
 
     /// <summary>The resource's top-bar counter shows its current amount.</summary>
-    public static void ResourceNow(TopBarController? topBar, GameWorld? world, int resourceId)
+    public static void ResourceNow(TopBarController? topBar, ResourceManager? wallet, int resourceId)
     {
-        if (topBar != null && world?.ResourceManager is { } wallet && topBar.Resources.TryGetValue(resourceId, out var text))
+        if (topBar != null && wallet != null && topBar.Resources.TryGetValue(resourceId, out var text))
         {
             text.text = AmountUtils.ToPrettyString(wallet.CurrentResources.TryGetValue(resourceId, out var amount) ? amount : 0);
         }

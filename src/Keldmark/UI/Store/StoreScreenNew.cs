@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Othergames;
@@ -106,7 +107,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
     }
 
-    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
+    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
     public void UsePermanentOfferAssets(Func<PermanentOfferBackgroungConfig?> backgrounds, SpawnRewardsController? cells)
@@ -365,7 +366,7 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         if (dice)
         {
             StorePageSet.Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
-            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
+            dicesSection.SetData(world!, ScreenSystem?.Services.Container?.Get<HellModeManager>(), config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
         }
 

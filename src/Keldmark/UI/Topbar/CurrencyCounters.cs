@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
@@ -45,7 +46,7 @@ public sealed class CurrencyCounters : IDisposable
     /// Follows the wallets of <paramref name="world"/> from now on: every number is written from its manager at once,
     /// then at once on each change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
     /// </summary>
-    public void Connect(GameWorld? world, Observable<R3.Unit>? viewUpdates)
+    public void Connect(GameWorld? world, HellModeManager? hellMode, Observable<R3.Unit>? viewUpdates)
     {
         foreach (var s in subscriptions)
         {
@@ -70,7 +71,7 @@ public sealed class CurrencyCounters : IDisposable
             Follow(TopBarController.Currencies.Scrolls, wallet.Scrolls);
         }
 
-        if (world.HellModeManager is { } hell)
+        if (hellMode is { } hell)
         {
             Follow(TopBarController.Currencies.HellModeKeys, () => hell.HellModeKeys, hell.OnHellModeKeysChanged);
         }

@@ -10,6 +10,7 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
@@ -59,6 +60,8 @@ public sealed class TopBarController : Behaviour
     private Text skillPointsAmount = null!;
     private readonly Dictionary<int, Text> resources = new();
     private GameWorld? world;
+    private ExperienceManager? experience;
+    private ResourceManager? wallet;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
     private IDisposable? experienceSubscription;
@@ -257,15 +260,19 @@ public sealed class TopBarController : Behaviour
     /// <summary>
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
-    /// game's view updates) start the due count-ups.
+    /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
+    /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>.
     /// </summary>
-    public void Connect(GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
+    public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
+        Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
-        counters.Connect(gameWorld, viewUpdates);
+        experience = playerExperience;
+        wallet = resourceWallet;
+        counters.Connect(gameWorld, hellMode, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
-        if (world?.ResourceManager is { } wallet)
+        if (wallet != null)
         {
             foreach (var (id, _) in wallet.CurrentResources)
             {
@@ -280,7 +287,7 @@ public sealed class TopBarController : Behaviour
             resourceSubscription = wallet.OnUpdateResources.Subscribe(_ => RefreshResources());
         }
 
-        if (world?.ExperienceManager is { } experience)
+        if (experience != null)
         {
             experienceSubscription = experience.OnExpChanged.Subscribe(_ => RefreshExperience());
         }
@@ -291,7 +298,7 @@ public sealed class TopBarController : Behaviour
 
     private void RefreshResources()
     {
-        if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
+        if (DisableResourcesUpdate || wallet == null) return;
         // Over the counters' own dictionary: the wallet's read-only view would box its enumerator at every change.
         var current = wallet.CurrentResources;
         foreach (var (id, text) in resources)
@@ -302,7 +309,7 @@ public sealed class TopBarController : Behaviour
 
     private void RefreshExperience()
     {
-        if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
+        if (experience == null || world?.GameState is not { } state) return;
         var next = experience.NextLevel;
         // "{0}/{1}" (ExperienceProgressFormat) of the two amounts, written without a string.
         var at = AmountUtils.WritePretty((double)state.experience, prettyChars);

@@ -34,7 +34,7 @@ public sealed class UnitSetAndLateEffectTests
 
         public Sets()
         {
-            World = new GameWorld();
+            World = new GameWorld(w => new StatsManager(w, Configuration));
             var state = World.AddComponent<GameState>(World.NewEntity());
             World.GameState = state;
             (state.MyArmy, state.EnemyArmy) = (new Army(false), new Army(true));
@@ -43,7 +43,6 @@ public sealed class UnitSetAndLateEffectTests
                 state.AddFloor(new Floor { number = number, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
             }
 
-            World.StatsManager = new StatsManager(World, Configuration);
             destroy = new UnitInSetsCheckDestroySystem(World, Configuration);
             activate = new UnitInSetsCheckActivateSystem(World, Configuration);
         }
