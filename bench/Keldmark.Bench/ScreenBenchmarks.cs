@@ -13,7 +13,7 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.Bench;
 
 /// <summary>A shop-like screen: a header and a scrolling column of 40 cells with an icon, a text and a price button.</summary>
-public abstract class BenchListScreen : Halvorn.Keldmark.UI.Screens.Screen
+public abstract class BenchListScreen : UI.Screens.Screen
 {
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
@@ -44,13 +44,13 @@ public abstract class BenchListScreen : Halvorn.Keldmark.UI.Screens.Screen
 
 public sealed class CachedListScreen : BenchListScreen
 {
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew;
+    public override UI.Screens.ScreenType Type => UI.Screens.ScreenType.ShopNew;
 }
 
 /// <summary>A hard screen: destroyed when it closes, so each showing builds it again.</summary>
 public sealed class BuiltListScreen : BenchListScreen
 {
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.Forge;
+    public override UI.Screens.ScreenType Type => UI.Screens.ScreenType.Forge;
 
     public override bool IsHard => true;
 }
@@ -76,27 +76,27 @@ public class ScreenBenchmarks
         var canvas = Canvas.Create("Screens");
         var hub = new ScreenPrefabHub(new[]
         {
-            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, 30f, "bench/ShopNew", false),
-            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, 30f, "bench/Forge", false),
-            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, 30f, "bench/Mine", false),
-            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, 30f, "bench/Pause", false),
-            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, 30f, "bench/CustomAlert", false),
+            new ScreenByType(UI.Screens.ScreenType.ShopNew, 30f, "bench/ShopNew", false),
+            new ScreenByType(UI.Screens.ScreenType.Forge, 30f, "bench/Forge", false),
+            new ScreenByType(UI.Screens.ScreenType.Mine, 30f, "bench/Mine", false),
+            new ScreenByType(UI.Screens.ScreenType.Pause, 30f, "bench/Pause", false),
+            new ScreenByType(UI.Screens.ScreenType.CustomAlert, 30f, "bench/CustomAlert", false),
         });
         var library = new TemplateLibrary();
         library.Add("bench/ShopNew", ScreenTemplates.Of<CachedListScreen>("ShopNew"));
         library.Add("bench/Forge", ScreenTemplates.Of<BuiltListScreen>("Forge"));
-        ScreenTemplates.Register<DemoBackScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.Mine);
-        ScreenTemplates.Register<DemoMainScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.Pause);
-        ScreenTemplates.Register<DemoFrontScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert);
+        ScreenTemplates.Register<DemoBackScreen>(library, hub, UI.Screens.ScreenType.Mine);
+        ScreenTemplates.Register<DemoMainScreen>(library, hub, UI.Screens.ScreenType.Pause);
+        ScreenTemplates.Register<DemoFrontScreen>(library, hub, UI.Screens.ScreenType.CustomAlert);
         Addressables.AddResourceLocator(library);
         var alerts = new AlertsFeature(null);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics()));
         pipeline = RenderPipeline.For(host);
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared, null);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart, null);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
+        system.ShowScreen(UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared, null);
+        system.ShowScreen(UI.Screens.ScreenType.Pause, ScreenQueueType.Standart, null);
+        system.ShowScreen(UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
+        system.ShowScreen(UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
         for (var i = 0; i < 60; i++) host.Step(1f / 60f);
         pipeline.BuildFrame();
     }
@@ -112,8 +112,8 @@ public class ScreenBenchmarks
     [Benchmark]
     public bool ShowCachedScreen()
     {
-        system.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, fast: true);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
+        system.CloseScreen(UI.Screens.ScreenType.ShopNew, fast: true);
+        system.ShowScreen(UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
         return system.CurrentScreen != null;
     }
 
@@ -121,8 +121,8 @@ public class ScreenBenchmarks
     [Benchmark]
     public bool ShowNewScreen()
     {
-        system.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, fast: true);
-        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, ScreenQueueType.Extra, null);
+        system.CloseScreen(UI.Screens.ScreenType.Forge, fast: true);
+        system.ShowScreen(UI.Screens.ScreenType.Forge, ScreenQueueType.Extra, null);
         return system.CurrentScreen != null;
     }
 
@@ -139,7 +139,7 @@ public class ScreenBenchmarks
     {
         public int Count;
 
-        public void ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType type) => Count++;
+        public void ShowScreen(UI.Screens.ScreenType type) => Count++;
 
         public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload) => Count++;
     }

@@ -123,9 +123,9 @@ public sealed record CommandLine
         if (o.Debug.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
         if (o.Debug.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
         if (o.Debug.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
-        if (o.Debug.DumpLayout && o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
-        if (o.HeadlessRun.QuickPresses && !o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.QuickOption + " makes the presses of " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " quick: give that too");
-        if (o.HeadlessRun.TutorialRoad && o.Debug.NoTutorial) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
+        if (o.Debug.DumpLayout && o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + TutorialRoad.Option + " do not go together");
+        if (o.HeadlessRun.QuickPresses && !o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + TutorialRoad.QuickOption + " makes the presses of " + TutorialRoad.Option + " quick: give that too");
+        if (o.HeadlessRun.TutorialRoad && o.Debug.NoTutorial) throw new GameOptionException("Keldmark: " + TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
         return o;
     }
 
@@ -141,7 +141,7 @@ public sealed record CommandLine
             {
                 TraceBattle = trace && headless,
                 NoTutorial = NoTutorialOption.TakeOption(ref args),
-                DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
+                DescribeUnit = DescribeUnit.TakeOption(ref args),
             },
             Warnings = trace && !headless ? ["Keldmark: " + BattleTrace.Option + " needs --headless; ignored"] : [],
         };
@@ -154,8 +154,8 @@ public sealed record CommandLine
         {
             HeadlessRun = o.HeadlessRun with
             {
-                TutorialRoad = Halvorn.Keldmark.Debug.TutorialRoad.TakeOption(ref args),
-                QuickPresses = Halvorn.Keldmark.Debug.TutorialRoad.TakeQuickOption(ref args),
+                TutorialRoad = TutorialRoad.TakeOption(ref args),
+                QuickPresses = TutorialRoad.TakeQuickOption(ref args),
             },
         };
         o = o with

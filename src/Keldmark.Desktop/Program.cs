@@ -148,7 +148,7 @@ public static class Program
             DesktopAdapter.LaunchLink = options.Link;
             DesktopAdapter.LaunchRegion = options.Region;
             AdsFeature.LaunchProvider = options.AdsProvider;
-            Halvorn.Keldmark.Game.Platform.AdsManager.LaunchOutcome = options.Advert;
+            Game.Platform.AdsManager.LaunchOutcome = options.Advert;
             LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
             AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             GDPRFeature.LaunchAgreed = options.ConsentGiven;
@@ -386,7 +386,7 @@ public static class Program
             }
 
             // Events, clan steps and the clans road chain several commands and say themselves what did not answer.
-            Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
+            Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
             if (options.Debug.DumpEvents)
             {
                 return EventsDump.Run(boot.Controller, Console.Out, serverSteps, ClanCore.Instance);

@@ -148,10 +148,10 @@ internal static class ReadyClock
     private const string KitVersusSection = EventSectionManagerController.StandingMarkerPrefix + FragmentsSystem.VersusEventMapKey;
 
     /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
-    private const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
+    private const string ClanBattleCard = UI.Events.ClanBattleCard.ShownMarker;
 
     /// <summary>The clan battle's page filled with the battle's clans.</summary>
-    private const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
+    private const string ClanBattlePage = UI.Events.ClanBattlePage.ShownMarker;
 
     /// <summary>The clans window's invites page filled from its first load.</summary>
     private const string InvitesPage = InvitesFragment.ShownMarker;
@@ -160,7 +160,7 @@ internal static class ReadyClock
     private const string SubscribeAlert = SubscribeAlertScreen.ShownMarker;
 
     /// <summary>The clan battle's page says what a press on its reward button credited.</summary>
-    private const string ClanBattleReward = Halvorn.Keldmark.UI.Events.ClanBattlePage.RewardMarker;
+    private const string ClanBattleReward = UI.Events.ClanBattlePage.RewardMarker;
 
     /// <summary>The events calendar placed the server's events.</summary>
     private const string EventsCalendar = EventsFragment.ShownMarker;
@@ -295,7 +295,7 @@ internal static class ReadyClock
     private const string AutoPlayGlare = AutoPlayPanelView.GlareMarker;
 
     /// <summary>The debug screen started with its rows bound.</summary>
-    private const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
+    private const string DebugScreen = UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     /// <summary>The floors' management screen put up its lesson at the top module slot (the tutorial's variant; the shipped tutorial's).</summary>
     private static readonly string TopModuleLessonAb = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModuleAb),

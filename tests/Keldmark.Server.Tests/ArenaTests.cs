@@ -252,7 +252,7 @@ public class ArenaTests
         var forgedArena = new ServerGameArena(() => forged, Record, null, Connection(server));
         Assert.Equal(Envelope.BadKey, (await Answer<PVPArenaData>((ok, fail) => forgedArena.GetInfo(null, false, ok, fail))).Failure!.Value.Code);
         var none = new ServerGameArena(() => null, Record, null, Connection(server));
-        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<bool>((ok, fail) => none.TakeReward(null, ok, fail))).Failure);
+        Assert.Equal((-1L, GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<bool>((ok, fail) => none.TakeReward(null, ok, fail))).Failure);
         var raw = await server.PostAsync("pvp-arena/start", [("player_id", ann.Id)]);
         Assert.Equal(Envelope.BadKey, raw.ErrorCode());
     }

@@ -157,7 +157,7 @@ public class GameServerClientTests
         Assert.Same(NetworkSuccessAnswer.Success, joined.Value);
         var forged = await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(player.Id, 1200, new string('0', 32), ok, fail));
         Assert.Equal((Envelope.BadKey, "The request key does not match"), forged.Failure);
-        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(string.Empty, 0, "k", ok, fail))).Failure);
+        Assert.Equal((-1L, GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(string.Empty, 0, "k", ok, fail))).Failure);
 
         var league = (await Answer<LeagueResponse>((ok, fail) => connection.GetLeague(player.Id, ok, fail))).Value!;
         Assert.Equal((1L, 1), (league.LeagueNum, league.LeagueType));

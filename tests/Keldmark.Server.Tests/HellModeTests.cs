@@ -73,7 +73,7 @@ public class HellModeTests
         Assert.Equal((Envelope.BadKey, "The request key does not match"), (await Answer<HellModeTopData>((ok, fail) => forged.HellModeUpdateResult(10, 7, new JObject(), ok, fail))).Failure);
 
         var none = new ServerEventsGameServer(() => null);
-        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<HellModeTopDataContainer>((ok, fail) => none.HellModeGetTop(ok, fail))).Failure);
+        Assert.Equal((-1L, GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<HellModeTopDataContainer>((ok, fail) => none.HellModeGetTop(ok, fail))).Failure);
 
         var tops = await Answer<HellModeTopDataContainer>((ok, fail) => annEvents.HellModeGetTop(ok, fail));
         Assert.Empty(tops.Value!.topDataArray);

@@ -88,7 +88,7 @@ public class PvpEventTests
         Assert.Equal([new PVPEventTopPlayerData(10, 1, id), new PVPEventTopPlayerData(0, 2, bo.Id)], top.pvpPlayerData);
         var near = await Ok<PVPEventTopData>((ok, fail) => connection.PVPEventGetNearTop(bo.Id, bo.PrivateKey!, ok, fail));
         Assert.Equal([id, bo.Id], near.pvpPlayerData.Select(p => p.playerId));
-        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<PVPEventTopData>((ok, fail) => connection.PVPEventGetTop(string.Empty, key, ok, fail))).Failure);
+        Assert.Equal((-1L, GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<PVPEventTopData>((ok, fail) => connection.PVPEventGetTop(string.Empty, key, ok, fail))).Failure);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class PvpEventTests
         Assert.Equal([ann.Id, cy.Id], norway.PlayersList.Select(p => p.PlayerId));
         Assert.Equal(2, norway.LocalUserInfo.Place);
         Assert.Equal(Envelope.BadRequest, (await Answer<UserTopResponse>((ok, fail) => connection.GetUsersTop(cy.Id, cy.PrivateKey!, 0, "year", null, ok, fail))).Failure!.Value.Code);
-        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.PvpEventCommands.NoRequiredData), (await Answer<UserTopResponse>((ok, fail) => connection.GetUsersTop(cy.Id, cy.PrivateKey!, 0, string.Empty, null, ok, fail))).Failure);
+        Assert.Equal((-1L, GameCore.App.GameServer.PvpEventCommands.NoRequiredData), (await Answer<UserTopResponse>((ok, fail) => connection.GetUsersTop(cy.Id, cy.PrivateKey!, 0, string.Empty, null, ok, fail))).Failure);
     }
 
     [Fact]

@@ -314,7 +314,7 @@ public sealed class PlayersGameTests
         }
     }
 
-    /// <summary>The management screen in a headless screen system, over a view of the players' game it is made with (<see cref="ScreenHost(GameController, PlayersGame, Halvorn.Keldmark.View.World.IBattleScreenMap?)"/>), in the shipped texts.</summary>
+    /// <summary>The management screen in a headless screen system, over a view of the players' game it is made with (<see cref="ScreenHost(GameController, PlayersGame, IBattleScreenMap?)"/>), in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
         private readonly LocalizationTables previousTables = LocalizationTables.Instance;

@@ -16,7 +16,7 @@ internal static class TestAds
         if (world.AdsManager?.Feature?.Mediation is not ScriptedMediation mediation)
         {
             mediation = new ScriptedMediation();
-            world.AdsManager = new Halvorn.Keldmark.Game.Platform.AdsManager(world, Feature(mediation));
+            world.AdsManager = new Game.Platform.AdsManager(world, Feature(mediation));
         }
 
         mediation.Outcome = outcome;

@@ -8,7 +8,7 @@ namespace Halvorn.Engine.Raylib;
 public static class ImageFiles
 {
     /// <summary>Loads a PNG (or another format Raylib reads) as a texture.</summary>
-    public static unsafe Halvorn.Engine.Rendering.Texture2D LoadTexture(string path)
+    public static unsafe Rendering.Texture2D LoadTexture(string path)
     {
         var full = Path.GetFullPath(path);
         if (!File.Exists(full)) throw new FileNotFoundException($"no picture at {full}", full);
@@ -17,7 +17,7 @@ public static class ImageFiles
         try
         {
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var tex = new Halvorn.Engine.Rendering.Texture2D(image.Width, image.Height) { name = Path.GetFileNameWithoutExtension(full) };
+            var tex = new Rendering.Texture2D(image.Width, image.Height) { name = Path.GetFileNameWithoutExtension(full) };
             var src = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
             var pixels = new Color32[src.Length];
             for (int y = 0; y < image.Height; y++) src.Slice(y * image.Width, image.Width).CopyTo(pixels.AsSpan((image.Height - 1 - y) * image.Width, image.Width));
@@ -29,7 +29,7 @@ public static class ImageFiles
     }
 
     /// <summary>Writes a texture as a PNG file.</summary>
-    public static unsafe void SavePng(Halvorn.Engine.Rendering.Texture2D tex, string path)
+    public static unsafe void SavePng(Rendering.Texture2D tex, string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -92,7 +92,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (nowFit != fit) Log.Info("Window", $"window now {RL.GetScreenWidth()}x{RL.GetScreenHeight()}: {Describe(nowFit)}");
                 fit = nowFit;
                 renderer.ScreenFit = fit;
-                Halvorn.Engine.UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
+                UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
                 renderer.Fill = RenderPipeline.For(host).Fill = timed ? fill : null;
@@ -366,7 +366,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     public void DrawText(string text, float x, float y, float size, Color32 color)
     {
         BeforeDrawing();
-        renderer?.DrawString(Halvorn.Engine.Text.Font.Default, text, x, y, size, color);
+        renderer?.DrawString(Text.Font.Default, text, x, y, size, color);
     }
-    public float MeasureText(string text, float size) => TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
+    public float MeasureText(string text, float size) => TextLayout.MeasureWidth(Text.Font.Default, text, size);
 }

@@ -39,7 +39,7 @@ public sealed class WindowOptions
     /// </summary>
     public (int From, int To)? FrameTimes { get; init; }
     /// <summary>
-    /// Draws slowly while nothing happens (<see cref="Halvorn.Engine.Core.IdleThrottle"/>): for play in real time, not
+    /// Draws slowly while nothing happens (<see cref="Core.IdleThrottle"/>): for play in real time, not
     /// for runs that step a fixed frame time or measure frames, whose frames are counted.
     /// </summary>
     public bool IdleThrottle { get; init; }

@@ -101,7 +101,7 @@ public sealed class SkeletonDataBuilder
             }
             skinList.Add(skin);
         }
-        if (!skinList.Exists(s => s.Name == Halvorn.Engine.Skeletal.Skin.DefaultName)) skinList.Insert(0, new Skin(Halvorn.Engine.Skeletal.Skin.DefaultName));
+        if (!skinList.Exists(s => s.Name == Skeletal.Skin.DefaultName)) skinList.Insert(0, new Skin(Skeletal.Skin.DefaultName));
         foreach (var s in slotList)
         {
             if (s.AttachmentName != null && !skinList.Exists(k => k.GetAttachment(s.Index, s.AttachmentName) != null))

@@ -85,7 +85,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         candidates.Clear();
         foreach (var type in targets)
         {
-            Halvorn.Keldmark.Battle.Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, floor, byType);
+            Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, floor, byType);
             foreach (var unit in byType)
             {
                 if (!candidates.Contains(unit))

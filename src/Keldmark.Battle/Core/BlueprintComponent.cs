@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -13,7 +14,7 @@ public abstract class BlueprintComponent
 
     /// <summary>
     /// Makes the world's storage of the component kind this blueprint component adds (see
-    /// <see cref="Halvorn.Ecs.EcsWorld.PreparePool{T}"/>), so that the first unit carrying it, in whatever battle, makes
+    /// <see cref="EcsWorld.PreparePool{T}"/>), so that the first unit carrying it, in whatever battle, makes
     /// none in its step. Nothing for a class that adds no kind of its own.
     /// </summary>
     public virtual void PrepareStorage(BattleWorld world)

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class DamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
+    private readonly EcsFilter<Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
     private readonly EcsFilter<DamageArray> arrays;
     private readonly EcsFilter<Health> struckable;
 
@@ -24,7 +24,7 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
-        single = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability>>();
+        single = world.GetFilter<EcsFilter<Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability>>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
         struckable = world.GetFilter<EcsFilter<Health>>();
     }

@@ -13,13 +13,13 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class CheckDamageForInvisibleUntilItTakesDamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<RoadUnit, Halvorn.Keldmark.Battle.Core.Components.Damage, InvisibleUntilItTakesDamage> filter;
+    private readonly EcsFilter<RoadUnit, Core.Components.Damage, InvisibleUntilItTakesDamage> filter;
     private readonly EcsFilter<DamageArray> arrayFilter;
 
     public CheckDamageForInvisibleUntilItTakesDamageSystem(BattleWorld world)
     {
         this.world = world;
-        filter = world.GetFilter<EcsFilter<RoadUnit, Halvorn.Keldmark.Battle.Core.Components.Damage, InvisibleUntilItTakesDamage>>();
+        filter = world.GetFilter<EcsFilter<RoadUnit, Core.Components.Damage, InvisibleUntilItTakesDamage>>();
         arrayFilter = world.GetFilter<EcsFilter<DamageArray>>();
     }
 

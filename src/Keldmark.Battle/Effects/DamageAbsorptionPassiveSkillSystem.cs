@@ -15,7 +15,7 @@ public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<DamageAbsorptionPassiveSkill, Level, Armies> holders;
-    private readonly EcsFilter<TowerComponent, Halvorn.Keldmark.Battle.Core.Components.Damage> towers;
+    private readonly EcsFilter<TowerComponent, Core.Components.Damage> towers;
     private readonly EcsFilter<DamageArray> arrays;
     private readonly List<TypesOfUnits.Type> kinds = new();
 
@@ -23,7 +23,7 @@ public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
     {
         this.world = world;
         holders = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level, Armies>>();
-        towers = world.GetFilter<EcsFilter<TowerComponent, Halvorn.Keldmark.Battle.Core.Components.Damage>>();
+        towers = world.GetFilter<EcsFilter<TowerComponent, Core.Components.Damage>>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
     }
 

@@ -12,14 +12,14 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class DecreaseDamageByYourselfSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Halvorn.Keldmark.Battle.Core.Components.Damage> damaged;
+    private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Core.Components.Damage> damaged;
     private readonly EcsFilter<DamageArray> arrays;
     private readonly List<TypesOfUnits.Type> kinds = new();
 
     public DecreaseDamageByYourselfSystem(BattleWorld world)
     {
         this.world = world;
-        damaged = world.GetFilter<EcsFilter<DecreaseDamageByYourselfPassiveSkill, Halvorn.Keldmark.Battle.Core.Components.Damage>>();
+        damaged = world.GetFilter<EcsFilter<DecreaseDamageByYourselfPassiveSkill, Core.Components.Damage>>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
     }
 

@@ -33,7 +33,7 @@ public sealed class HarmHitSystem : IEcsRunSystem
                     continue;
                 }
 
-                var damage = world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit);
+                var damage = world.EnsureComponent<Core.Components.Damage>(unit);
                 damage.attackerEid = info.attackerEid;
                 var kind = Harms.DamageKind(entry.Key);
                 damage.damage[kind] = damage.damage.GetValueOrDefault(kind) + info.power;

@@ -15,7 +15,7 @@ public static class SkillMath
     public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
 
     /// <summary>
-    /// A weighted index drawn with the battle's seeded source (<see cref="Halvorn.GameCore.Core.Utils.RandomUtils"/>'s
+    /// A weighted index drawn with the battle's seeded source (<see cref="RandomUtils"/>'s
     /// walk: total × a draw in [0, 1], the first index where the running remainder falls below 0); 0 when none does;
     /// -1 for no weights.
     /// </summary>

@@ -69,7 +69,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get3(i);
-            if (!Halvorn.Keldmark.Battle.Spatial.Targeting.CadenceDue(target))
+            if (!Spatial.Targeting.CadenceDue(target))
             {
                 continue;
             }
@@ -128,7 +128,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
         if (world.HasComponent<Moving>(eId) && world.GetComponent<MoveParameters>(eId) is { } own
             && world.GetComponent<MoveParameters>(target.eId) is { } other
-            && Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(own.direction.x) * Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(other.direction.x) < 0)
+            && Spatial.Targeting.Sign(own.direction.x) * Spatial.Targeting.Sign(other.direction.x) < 0)
         {
             return true;
         }
@@ -140,9 +140,9 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     {
         foreach (var attacker in attackList.list)
         {
-            if (Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(world, attacker, targets) && !world.HasComponent<AlternativeDead>(attacker))
+            if (Spatial.Targeting.IsCompatibleByType(world, attacker, targets) && !world.HasComponent<AlternativeDead>(attacker))
             {
-                target.Set(attacker, Halvorn.Keldmark.Battle.Spatial.Targeting.PositionOf(world, attacker));
+                target.Set(attacker, Spatial.Targeting.PositionOf(world, attacker));
                 return true;
             }
         }
@@ -297,5 +297,5 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     /// <summary>In reach (tested first: it reads no component), of a kind the unit attacks, and not fallen.</summary>
     private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool anyReach) =>
         (anyReach || PositionUtilities.InRange(own, position, reach))
-        && Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id);
+        && Spatial.Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id);
 }

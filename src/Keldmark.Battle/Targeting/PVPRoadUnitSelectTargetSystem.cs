@@ -40,7 +40,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get2(i);
-            if (!Halvorn.Keldmark.Battle.Spatial.Targeting.CadenceDue(target))
+            if (!Spatial.Targeting.CadenceDue(target))
             {
                 continue;
             }
@@ -55,7 +55,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             SortByDistance(opposite.RoadUnits, own.value.x);
             foreach (var candidate in sorted)
             {
-                if (Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
+                if (Spatial.Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
                 {
                     target.Set(candidate);
                     break;

@@ -37,7 +37,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get3(i);
-            if (!Halvorn.Keldmark.Battle.Spatial.Targeting.CadenceDue(target))
+            if (!Spatial.Targeting.CadenceDue(target))
             {
                 continue;
             }
@@ -75,7 +75,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
             RoadUnit? pick = null;
             foreach (var type in units.Get4(i).targets)
             {
-                Halvorn.Keldmark.Battle.Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, own.floor, candidates);
+                Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, own.floor, candidates);
                 if (candidates.Count == 0)
                 {
                     continue;

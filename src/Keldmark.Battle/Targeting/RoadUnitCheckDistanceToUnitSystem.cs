@@ -148,7 +148,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 
         var reach = range.range;
         if (starting && world.GetComponent<MoveParameters>(eId) is { } mine && world.GetComponent<MoveParameters>(target.eId) is { } theirs
-            && Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(mine.direction.x) == Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(theirs.direction.x))
+            && Spatial.Targeting.Sign(mine.direction.x) == Spatial.Targeting.Sign(theirs.direction.x))
         {
             // Chasing a unit that walks the same way: the attack starts at half the range, so the target does not walk out of it.
             reach *= 0.5f;
@@ -186,5 +186,5 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 
     private bool CheckUnitPursuit(int eId, int targetEid) =>
         world.GetComponent<MoveParameters>(eId) is { } mine && world.GetComponent<MoveParameters>(targetEid) is { } theirs
-        && mine.direction.x != 0 && theirs.direction.x != 0 && Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(mine.direction.x) == Halvorn.Keldmark.Battle.Spatial.Targeting.Sign(theirs.direction.x);
+        && mine.direction.x != 0 && theirs.direction.x != 0 && Spatial.Targeting.Sign(mine.direction.x) == Spatial.Targeting.Sign(theirs.direction.x);
 }

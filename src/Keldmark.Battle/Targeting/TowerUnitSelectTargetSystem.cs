@@ -40,7 +40,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get2(i);
-            if (target.ignoreEid || !Halvorn.Keldmark.Battle.Spatial.Targeting.CadenceDue(target))
+            if (target.ignoreEid || !Spatial.Targeting.CadenceDue(target))
             {
                 continue;
             }
@@ -93,7 +93,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
                 if (unit.cPosition is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
                     || (switching != null && switching.HasTarget(unit.eId))
-                    || !Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(unit, own.floor, targets.targets)
+                    || !Spatial.Targeting.IsCompatibleByType(unit, own.floor, targets.targets)
                     || !PositionUtilities.InRange(own.value!.x, range, position.value.x))
                 {
                     continue;

@@ -39,7 +39,7 @@ public static class TowerUnitFactory
             levelComponent.level = owned;
         }
 
-        var range = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
+        var range = world.GetComponent<Core.Components.Range>(eId);
         if (range != null)
         {
             range.originRange = range.range;
@@ -94,7 +94,7 @@ public static class TowerUnitFactory
                     };
                 }
 
-                if (mode.Get<Halvorn.Keldmark.Battle.Core.Components.Range>() is { } secondaryRange)
+                if (mode.Get<Core.Components.Range>() is { } secondaryRange)
                 {
                     secondaryRange.originRange = secondaryRange.range;
                 }

@@ -212,7 +212,7 @@ public sealed class TutorialRoad
             shownThisWave.Clear();
         }
 
-        var message = screens.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer) as MessageWithPointerScreen;
+        var message = screens.GetScreenFromQueue(UI.Screens.ScreenType.MessageWithPointer) as MessageWithPointerScreen;
         var idle = state is { CurrentState: GameState.State.Idle };
         if (wave >= targetWave && idle && message is not { IsShowed: true })
         {
@@ -419,7 +419,7 @@ public sealed class TutorialRoad
             return (point, data.objectToShow?.name ?? "the pointed place");
         }
 
-        return (new Vector2(Halvorn.Engine.Rendering.Screen.width / 2f, Halvorn.Engine.Rendering.Screen.height * 0.85f), "anywhere");
+        return (new Vector2(Engine.Rendering.Screen.width / 2f, Engine.Rendering.Screen.height * 0.85f), "anywhere");
     }
 
     /// <summary>An object's middle in window pixels (origin top left): an interface object's box, or a world object's place through the camera.</summary>
@@ -428,13 +428,13 @@ public sealed class TutorialRoad
         if (obj.transform is RectTransform rect)
         {
             var box = rect.worldRect;
-            return new Vector2(box.x + box.width / 2f, Halvorn.Engine.Rendering.Screen.height - (box.y + box.height / 2f));
+            return new Vector2(box.x + box.width / 2f, Engine.Rendering.Screen.height - (box.y + box.height / 2f));
         }
 
         if (Camera.main is { } camera)
         {
             var p = camera.WorldToScreenPoint(obj.transform.position);
-            return new Vector2(p.X, Halvorn.Engine.Rendering.Screen.height - p.Y);
+            return new Vector2(p.X, Engine.Rendering.Screen.height - p.Y);
         }
 
         return null;

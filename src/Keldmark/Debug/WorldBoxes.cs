@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.Debug;
 /// (the currency carrier's and its lying drops' tap areas), and the
 /// floors screen's buttons (<c>management-tower</c>, <c>management-floor-tower-N</c>, <c>management-skill-N</c>,
 /// <c>management-fill-N</c>, a slot's <c>management-KIND-F-C</c> and the others
-/// <see cref="Halvorn.Keldmark.UI.Management.ManagementScreen.WorldButtons"/> names). A
+/// <see cref="ManagementScreen.WorldButtons"/> names). A
 /// window run logs each box as it is drawn and moves ("WorldBoxes: NAME at x y w h"), and a click by name
 /// (<c>--click @NAME:FRAME</c>) presses the middle of the box where it stands in the frame of the press.
 /// </summary>

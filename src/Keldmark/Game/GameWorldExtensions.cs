@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Game;
 
 public static class GameWorldExtensions
 {
-    /// <summary>A timer entity of the world; see <see cref="Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer"/>.</summary>
+    /// <summary>A timer entity of the world; see <see cref="BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
         BattleWorldExtensions.CreateTimer(world, time, parentEid);
 }

@@ -99,7 +99,7 @@ public static class ScreenWidgetsGalleryScene
         return (scroll, content);
     }
 
-    private sealed class NumberedAdapter : Halvorn.GameCore.App.Views.Lists.InfiniteAdapter
+    private sealed class NumberedAdapter : GameCore.App.Views.Lists.InfiniteAdapter
     {
         public int Count = ListItems;
 
@@ -200,7 +200,7 @@ public static class ScreenWidgetsGalleryScene
         list.Initiate(0);
     }
 
-    private sealed class StripAdapter : Halvorn.GameCore.App.Views.Lists.InfiniteAdapter
+    private sealed class StripAdapter : GameCore.App.Views.Lists.InfiniteAdapter
     {
         public override bool IsValidIndex(int index) => index >= 0 && index < 500;
 

@@ -1,3 +1,5 @@
+using Halvorn.Tests;
+
 namespace Halvorn.Engine.Tests.Core;
 
 [Collection("Engine")]
@@ -8,7 +10,7 @@ public sealed class PlatformTests
     {
         var home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         using var host = new GameHost(new HostOptions());
-        Assert.StartsWith(Halvorn.Tests.IsolatedDataHome.Folder + Path.DirectorySeparatorChar, host.Paths.PersistentDataPath);
+        Assert.StartsWith(IsolatedDataHome.Folder + Path.DirectorySeparatorChar, host.Paths.PersistentDataPath);
         Assert.False(host.Paths.PersistentDataPath.StartsWith(home, StringComparison.Ordinal));
     }
 

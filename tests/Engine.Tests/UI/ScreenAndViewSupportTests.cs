@@ -48,7 +48,7 @@ public sealed class ScreenAndViewSupportTests
         var button = cell.AddComponent<Button>();
         int clicks = 0;
         button.onClick.AddListener(_ => clicks++);
-        var label = UiHost.Node("label", rt, new Vector2(80, 20)).AddComponent<Halvorn.Engine.UI.Text>();
+        var label = UiHost.Node("label", rt, new Vector2(80, 20)).AddComponent<Engine.UI.Text>();
         label.text = "Original";
         ui.Frames();
         Assert.Equal("Original".Length, label.Layout.Glyphs.Count); // laid out before the copy
@@ -60,7 +60,7 @@ public sealed class ScreenAndViewSupportTests
         Assert.Equal(0, copy.onClick.listenerCount);
         Assert.Equal(1, button.onClick.listenerCount);
         Assert.Same(copy.GetComponent<Image>(), copy.targetGraphic); // references inside the tree point into the copy
-        var copyLabel = crt.Find("label")!.gameObject.GetComponent<Halvorn.Engine.UI.Text>()!;
+        var copyLabel = crt.Find("label")!.gameObject.GetComponent<Engine.UI.Text>()!;
         Assert.NotSame(label, copyLabel);
         Assert.NotSame(label.Layout, copyLabel.Layout);
         Assert.Equal("Original".Length, copyLabel.Layout.Glyphs.Count); // laid out in its own buffers
@@ -312,7 +312,7 @@ public sealed class ScreenAndViewSupportTests
     public void ALabelScaledInFromNothingBuildsNoAtlasAfterStartUp()
     {
         using var ui = new UiHost();
-        var label = UiHost.Node("label", ui.Root, new Vector2(300, 80)).AddComponent<Halvorn.Engine.UI.Text>();
+        var label = UiHost.Node("label", ui.Root, new Vector2(300, 80)).AddComponent<Engine.UI.Text>();
         label.text = "Victory!";
         label.fontSize = 48;
         label.alignment = TextAnchor.MiddleCenter;

@@ -13,7 +13,7 @@ public sealed class TextCharactersTests
     public void A_number_set_as_characters_at_every_change_is_laid_out_without_allocating()
     {
         using var ui = new UiHost();
-        var label = UiHost.Node("number", ui.Root, new Vector2(200, 40)).AddComponent<Halvorn.Engine.UI.Text>();
+        var label = UiHost.Node("number", ui.Root, new Vector2(200, 40)).AddComponent<Engine.UI.Text>();
         var digits = new char[16];
         void Show(int n)
         {
@@ -44,7 +44,7 @@ public sealed class TextCharactersTests
     public void Characters_and_strings_take_turns_and_each_shows_what_was_set_last()
     {
         using var ui = new UiHost();
-        var label = UiHost.Node("label", ui.Root, new Vector2(200, 40)).AddComponent<Halvorn.Engine.UI.Text>();
+        var label = UiHost.Node("label", ui.Root, new Vector2(200, 40)).AddComponent<Engine.UI.Text>();
         label.text = "first";
         ui.Frames();
         label.SetText("12");
@@ -55,7 +55,7 @@ public sealed class TextCharactersTests
         label.SetText("1234");
         Assert.Equal(("1234", 4), (label.text, label.Layout.Glyphs.Count));
         // A copy keeps the characters it was made with.
-        var copy = ObjectCopy.Instantiate(label.gameObject, ui.Root).GetComponent<Halvorn.Engine.UI.Text>()!;
+        var copy = ObjectCopy.Instantiate(label.gameObject, ui.Root).GetComponent<Engine.UI.Text>()!;
         label.SetText("9");
         Assert.Equal(("1234", 4, "9"), (copy.text, copy.Layout.Glyphs.Count, label.text));
         label.SetText(string.Empty);

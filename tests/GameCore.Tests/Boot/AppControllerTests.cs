@@ -140,7 +140,7 @@ public sealed class AppControllerTests : IDisposable
         {
             var codec = new SaveCodecFactory(
                 SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
-            var damaged = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(text)).EncodedData;
+            var damaged = codec.EncodeSave(new App.Save.Save(text)).EncodedData;
             File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), damaged);
 
             var controller = Boot();
@@ -164,8 +164,8 @@ public sealed class AppControllerTests : IDisposable
         {
             var codec = new SaveCodecFactory(
                 SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
-            var good = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
-            var newer = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
+            var good = codec.EncodeSave(new App.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
+            var newer = codec.EncodeSave(new App.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
             var lastValidated = Path.Combine(host.Folder, "main.state.lastvalidated");
             File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), newer);
             File.WriteAllBytes(lastValidated, good);

@@ -244,7 +244,7 @@ public class InsertionSortTests
     public void Sorts_ascending()
     {
         var list = new List<int> { 3, 1, 2 };
-        Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
+        Core.CommonUtils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
         Assert.Equal([1, 2, 3], list);
     }
 
@@ -253,8 +253,8 @@ public class InsertionSortTests
     {
         var items = new List<(int key, string tag)> { (2, "a"), (1, "b"), (2, "c"), (1, "d"), (0, "e") };
         var other = new List<(int key, string tag)>(items);
-        Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
-        Halvorn.GameCore.Core.CommonUtils.Game.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
+        Core.CommonUtils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
+        Core.CommonUtils.Game.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
         Assert.Equal("e,b,d,a,c", string.Join(",", items.Select(i => i.tag)));
         Assert.Equal(items, other);
     }
@@ -264,6 +264,6 @@ public class InsertionSortTests
     {
         var list = new List<int> { 2, 1 };
         Assert.Throws<InvalidOperationException>(() =>
-            Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
+            Core.CommonUtils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
     }
 }

@@ -117,7 +117,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
     public void A_paid_purchase_grants_the_bought_item_and_clears_the_queue_and_no_item_fails_at_once()
     {
         var state = new State(new DesktopAdapter(dir));
-        var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
+        var store = new ScriptedModule(App.Backend.Varnix.PurchaseModuleType.Engine, true);
         var routing = new PurchaseModules(state, [store]);
         routing.InitializePurchases([], "p", null, null);
         VarnixPurchases.UsePurchaseModules(routing);
@@ -192,7 +192,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
 
     private static (Shop Shop, ScriptedModule Store, Prefs Prefs) Started(State state, Prefs prefs, params string[] paidBefore)
     {
-        var store = new ScriptedModule(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleType.Engine, true);
+        var store = new ScriptedModule(App.Backend.Varnix.PurchaseModuleType.Engine, true);
         store.Paid.AddRange(paidBefore);
         VarnixPurchases.UsePurchaseModules(new PurchaseModules(state, [store]));
         var shop = new Shop(prefs, playedSeconds: 2 * Day + 1, saved: new JObject { ["current_day"] = 2, ["purchare_type"] = (int)PurchaserType.NEWBIE });

@@ -106,7 +106,7 @@ public class SaveCodecTests
 {
     private const string SaltA = "salt-a";
 
-    private static Halvorn.GameCore.App.Save.Save SampleSave() => Saves.Valid(321, "p-1");
+    private static App.Save.Save SampleSave() => Saves.Valid(321, "p-1");
 
     // The plain text is the 4-character header, the 32-digit check and the text, zero-filled to whole blocks.
     [Theory]

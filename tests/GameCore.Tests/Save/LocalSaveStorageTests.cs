@@ -131,9 +131,9 @@ public sealed class LocalSaveStorageTests : IDisposable
     private string Backup => folder.File(SavePathProvider.BackupName);
 
     /// <summary>A load; unless <paramref name="started"/> is false, the game then starts on what was loaded.</summary>
-    private (Halvorn.GameCore.App.Save.Save? Save, string? Fail) Load(LocalSaveService? service = null, bool started = true)
+    private (App.Save.Save? Save, string? Fail) Load(LocalSaveService? service = null, bool started = true)
     {
-        Halvorn.GameCore.App.Save.Save? save = null;
+        App.Save.Save? save = null;
         string? fail = null;
         service ??= Service();
         service.Load(new SaveLoadOptions(), s => save = s, (_, m) => fail = m);
@@ -145,7 +145,7 @@ public sealed class LocalSaveStorageTests : IDisposable
         return (save, fail);
     }
 
-    private void Write(Halvorn.GameCore.App.Save.Save save, LocalSaveService? service = null)
+    private void Write(App.Save.Save save, LocalSaveService? service = null)
     {
         var ok = false;
         (service ?? Service()).Save(save, () => ok = true, (c, m) => Assert.Fail("write failed: " + m));

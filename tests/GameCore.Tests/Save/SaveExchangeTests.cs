@@ -100,7 +100,7 @@ internal sealed class ExchangeRig : IDisposable
         }
     }
 
-    public (bool Done, long? Code, string? Message) Offer(Halvorn.GameCore.App.Save.Save save)
+    public (bool Done, long? Code, string? Message) Offer(App.Save.Save save)
     {
         var done = false;
         long? code = null;
@@ -309,7 +309,7 @@ public sealed class SaveExchangeTests
         Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
         foreach (var wrongShape in new[] { "{\"gm\":{},\"ftrs\":[1,2]}", "{\"gm\":{},\"ftrs\":\"x\"}", "{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}" })
         {
-            served = new Zipper("main.state").Zip(codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(wrongShape)).EncodedData)!;
+            served = new Zipper("main.state").Zip(codec.EncodeSave(new App.Save.Save(wrongShape)).EncodedData)!;
             Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
         }
 
@@ -323,7 +323,7 @@ public sealed class SaveExchangeTests
         Assert.Equal(1, rig.Quits);
         var request = rig.Server.Requests.Last(r => r.Path == "/state/get-by-name");
         Assert.Equal(Security.GetMD5Hash(request.Form["rand_key"] + "save_idp-1" + "com.halvorn.keldmark" + ExchangeRig.TestSecret, Security.MD5Format.Lower), request.Form["key"]);
-        Halvorn.GameCore.App.Save.Save? loaded = null;
+        App.Save.Save? loaded = null;
         rig.Save.LocalSaveService.Load(new SaveLoadOptions(), s => loaded = s, null);
         Assert.Equal("imported", Saves.Marker(loaded));
     }

@@ -213,7 +213,7 @@ public sealed class SaveFeatureTests : IDisposable
             ["future_key"] = new JObject { ["kept"] = new JArray(1, 2, 3) },
         };
         var feature = device.Boot();
-        feature.Save(new SaveOptions().WithSaveOverride(new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = game, ["ftrs"] = new JObject() },
+        feature.Save(new SaveOptions().WithSaveOverride(new App.Save.Save(new JObject { ["gm"] = game, ["ftrs"] = new JObject() },
             new SaveMetaInfo(device.Clock.TotalTime, 0, null))));
         Assert.True(File.Exists(device.MainFile));
     }
@@ -284,7 +284,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         SaveGame(device.Boot(), "one");
         device.Boot();
-        var damaged = device.Boot().SaveCodecFactory.Create().EncodeSave(new Halvorn.GameCore.App.Save.Save(text)).EncodedData;
+        var damaged = device.Boot().SaveCodecFactory.Create().EncodeSave(new App.Save.Save(text)).EncodedData;
         File.WriteAllBytes(device.MainFile, damaged);
 
         var started = device.Boot();
@@ -504,7 +504,7 @@ public sealed class SaveFeatureTests : IDisposable
         var codec = feature.SaveCodecFactory.Create();
         feature.Save(new SaveOptions().WithEncodedSaveOverride(codec.EncodeSave(Saves.Valid(3, marker: "imported"))));
         Assert.True(feature.SavesBlockedForSession);
-        Halvorn.GameCore.App.Save.Save? loaded = null;
+        App.Save.Save? loaded = null;
         good.Load(new SaveLoadOptions(), s => loaded = s, null);
         Assert.Equal("imported", Saves.Marker(loaded));
     }
@@ -639,7 +639,7 @@ public sealed class SaveReconnectTests : IDisposable
         Assert.Equal(new[] { true }, reported);
         Assert.True(feature.SavesBlockedForSession);
         Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
-        Halvorn.GameCore.App.Save.Save? local = null;
+        App.Save.Save? local = null;
         feature.LocalSaveService.Load(new SaveLoadOptions(), s => local = s, null);
         Assert.Equal("cloud", (string?)local!.Data!["gm"]!["save"]![0]!["data"]!["level"]);
     }

@@ -13,11 +13,11 @@ public class SaveFormatTests
     [Fact]
     public void BuildJsonRewritesTheParsedMetaInPlaceKeepingMemberOrder()
     {
-        var save = new Halvorn.GameCore.App.Save.Save("{\"gm\":{},\"save_meta\":{\"save_time\":5,\"player_id\":\"\"},\"ftrs\":{}}");
+        var save = new App.Save.Save("{\"gm\":{},\"save_meta\":{\"save_time\":5,\"player_id\":\"\"},\"ftrs\":{}}");
         var json = (JObject)save.AsJson;
         Assert.Equal(new[] { "gm", "save_meta", "ftrs" }, json.Properties().Select(p => p.Name));
         Assert.Equal("{\"save_time\":5,\"cloud_save_timer\":0.0}", json["save_meta"]!.ToString(Formatting.None));
-        Assert.Null(new Halvorn.GameCore.App.Save.Save(json.ToString(Formatting.None)).SaveMetaInfo!.PlayerId);
+        Assert.Null(new App.Save.Save(json.ToString(Formatting.None)).SaveMetaInfo!.PlayerId);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class SaveFormatTests
     [InlineData("{\"gm\":{},\"save_meta\":{\"save_time\":\"soon\"}}", false)]
     [InlineData("{\"gm\":{},\"save_meta\":[1]}", false)]
     [InlineData("{\"gm\":{}}\0\0\0", true)]
-    public void ValidationAcceptsOnlyParsedSavesWithGm(string text, bool valid) => Assert.Equal(valid, Validator.Validate(new Halvorn.GameCore.App.Save.Save(text)));
+    public void ValidationAcceptsOnlyParsedSavesWithGm(string text, bool valid) => Assert.Equal(valid, Validator.Validate(new App.Save.Save(text)));
 
     [Fact]
     public void AnUnreadableTextNeverThrowsAndNeverLogsItsContent()
@@ -49,7 +49,7 @@ public class SaveFormatTests
         var crashes = new MemoryCrashReportSink();
         using (Logger.BeginScope(lines, crashes))
         {
-            var save = new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"secret_player_key\":\"hunter2\"");
+            var save = new App.Save.Save("{\"gm\":{\"secret_player_key\":\"hunter2\"");
             Assert.False(save.Valid);
             Assert.Null(save.Data);
         }
@@ -62,18 +62,18 @@ public class SaveFormatTests
     [Fact]
     public void FallbackMetaReadsOldSaveTimeFirstThenChronometerTime()
     {
-        var fromChronometer = new Halvorn.GameCore.App.Save.Save("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":\"1234\"}}}");
+        var fromChronometer = new App.Save.Save("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":\"1234\"}}}");
         Assert.Equal(1234, fromChronometer.SaveMetaInfoOrFallback!.SaveTime);
         Assert.Equal(0, fromChronometer.SaveMetaInfoOrFallback!.CloudSaveTimer);
         Assert.Null(fromChronometer.SaveMetaInfoOrFallback!.PlayerId);
 
-        var old = new Halvorn.GameCore.App.Save.Save("{\"gm\":{},\"saveTime\":99,\"ftrs\":{\"chrnmtr\":{\"tt\":\"1234\"}}}");
+        var old = new App.Save.Save("{\"gm\":{},\"saveTime\":99,\"ftrs\":{\"chrnmtr\":{\"tt\":\"1234\"}}}");
         Assert.Equal(99, old.SaveMetaInfoOrFallback!.SaveTime);
         Assert.Equal(99, (long)old.AsJson["save_meta"]!["save_time"]!);
 
-        Assert.Null(new Halvorn.GameCore.App.Save.Save("{\"gm\":{}}").SaveMetaInfoOrFallback);
-        Assert.Null(new Halvorn.GameCore.App.Save.Save("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":\"twelve\"}}}").SaveMetaInfoOrFallback);
-        Assert.False(((JObject)new Halvorn.GameCore.App.Save.Save("{\"gm\":{}}").AsJson).ContainsKey("save_meta"));
+        Assert.Null(new App.Save.Save("{\"gm\":{}}").SaveMetaInfoOrFallback);
+        Assert.Null(new App.Save.Save("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":\"twelve\"}}}").SaveMetaInfoOrFallback);
+        Assert.False(((JObject)new App.Save.Save("{\"gm\":{}}").AsJson).ContainsKey("save_meta"));
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class SaveFormatTests
     [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":\"tt\"}}")]
     public void FeaturesOfTheWrongShapeAreDamageAndNeverStopTheReadersOrTheWriter(string text)
     {
-        var save = new Halvorn.GameCore.App.Save.Save(text);
+        var save = new App.Save.Save(text);
         Assert.True(save.Valid);
         Assert.False(SaveFeature.CreateValidator().Validate(save));
         Assert.Null(SaveMetaInfoUtils.CreateMetaInfoFromSave(save));
@@ -98,20 +98,20 @@ public class SaveFormatTests
     [InlineData("{\"gm\":{},\"ftrs\":{}}")]
     [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":null,\"lcl\":[1]}}")]
     [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":[1]}}}")]
-    public void FeaturesOfTheReadShapeAreTaken(string text) => Assert.True(SaveFeature.CreateValidator().Validate(new Halvorn.GameCore.App.Save.Save(text)));
+    public void FeaturesOfTheReadShapeAreTaken(string text) => Assert.True(SaveFeature.CreateValidator().Validate(new App.Save.Save(text)));
 
     [Fact]
     public void ASaveIsNeverChangedByBuildingOrExtendingIt()
     {
         var data = new JObject { ["gm"] = new JObject() };
-        var save = new Halvorn.GameCore.App.Save.Save(data, new SaveMetaInfo(1, 0, null));
+        var save = new App.Save.Save(data, new SaveMetaInfo(1, 0, null));
         _ = save.AsString;
         var extended = save.ExtendWithServiceMetaInfo(new SaveServiceMetaInfo(new JObject { ["slot"] = 2 }));
         Assert.False(data.ContainsKey("save_meta"));
         Assert.Equal(2, (int)extended.AsJson["service_meta"]!["slot"]!);
         Assert.Null(save.AsJson["service_meta"]);
 
-        var parsed = new Halvorn.GameCore.App.Save.Save(extended.AsString);
+        var parsed = new App.Save.Save(extended.AsString);
         Assert.Equal(2, (int)parsed.ServiceMetaInfo!.ServiceMetaData!["slot"]!);
     }
 
@@ -140,7 +140,7 @@ public class SaveFormatTests
     [InlineData("{\"gm\":{\"save\":{}}}", false)]
     [InlineData("{\"gm\":\"text\"}", false)]
     public void TheGameStateMustBeReadableToBeTaken(string text, bool readable) =>
-        Assert.Equal(readable, SaveState.IsReadable(new Halvorn.GameCore.App.Save.Save(text).Data!["gm"]));
+        Assert.Equal(readable, SaveState.IsReadable(new App.Save.Save(text).Data!["gm"]));
 }
 
 public class SaveTextTests
@@ -158,7 +158,7 @@ public class SaveTextTests
     [MemberData(nameof(Texts))]
     public void TheEncodedTextIsTheTextOfTheBuiltJson(string text)
     {
-        var save = new Halvorn.GameCore.App.Save.Save(text);
+        var save = new App.Save.Save(text);
         Assert.Equal(save.BuildJson().ToString(Newtonsoft.Json.Formatting.None), save.AsString);
         var extended = save.ExtendWithServiceMetaInfo(new SaveServiceMetaInfo(new JObject { ["slot"] = 3 }));
         Assert.Equal(extended.BuildJson().ToString(Newtonsoft.Json.Formatting.None), extended.AsString);
@@ -168,7 +168,7 @@ public class SaveTextTests
     public void ASubclassThatExtendsTheJsonIsEncodedWithItsExtension() =>
         Assert.Contains("\"extra\":true", new ExtendedSave().AsString, StringComparison.Ordinal);
 
-    private sealed class ExtendedSave() : Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = new JObject() }, null)
+    private sealed class ExtendedSave() : App.Save.Save(new JObject { ["gm"] = new JObject() }, null)
     {
         public override JToken ExtendJson(JToken node)
         {

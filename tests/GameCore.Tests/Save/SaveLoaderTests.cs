@@ -13,7 +13,7 @@ public sealed class SaveLoaderTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private SaveLoadResult Run(Halvorn.GameCore.App.Save.Save? local, params ISaveService[] services)
+    private SaveLoadResult Run(App.Save.Save? local, params ISaveService[] services)
     {
         SaveLoadResult? result = null;
         var calls = 0;
@@ -36,7 +36,7 @@ public sealed class SaveLoaderTests : IDisposable
         return (service, client);
     }
 
-    private void PutInCloud(FolderSavedGamesClient client, Halvorn.GameCore.App.Save.Save save, string? description = null) =>
+    private void PutInCloud(FolderSavedGamesClient client, App.Save.Save save, string? description = null) =>
         client.AddGame(CloudSaveProvider.DefaultSaveName, description ?? PlayServicesCloudSaveProvider.Description(save.SaveMetaInfo!.SaveTime),
             save.SaveMetaInfo!.SaveTime, codec.EncodeSave(save).EncodedData);
 
@@ -51,7 +51,7 @@ public sealed class SaveLoaderTests : IDisposable
     [Fact]
     public void AnUnusableLocalCopyWithNothingElseIsCorrupted()
     {
-        var damaged = new Halvorn.GameCore.App.Save.Save("{\"ftrs\":{}}");
+        var damaged = new App.Save.Save("{\"ftrs\":{}}");
         var result = Run(damaged, new FakeService());
         Assert.Same(damaged, result.Save);
         Assert.Equal(SaveStatus.Corrupted, result.Status);
@@ -87,7 +87,7 @@ public sealed class SaveLoaderTests : IDisposable
     {
         var (cloud, client) = Cloud();
         PutInCloud(client, Saves.Valid(9999, marker: "cloud"));
-        var timeless = new Halvorn.GameCore.App.Save.Save("{\"gm\":{}}");
+        var timeless = new App.Save.Save("{\"gm\":{}}");
         Assert.Equal(SaveSelectionType.LocalIsNewer, Run(timeless, cloud).SelectionType);
         Assert.Empty(alerts.Shown);
     }
@@ -102,7 +102,7 @@ public sealed class SaveLoaderTests : IDisposable
         Assert.Equal((400L, 500L), alerts.SelectTimes);
         Assert.Equal(new SaveLoadResult(local, SaveStatus.Valid, SaveSelectionType.UserSelectedLocal), result);
 
-        Halvorn.GameCore.App.Save.Save? inCloud = null;
+        App.Save.Save? inCloud = null;
         cloud.Load(new SaveLoadOptions(), s => inCloud = s, null);
         Assert.Equal("local", Saves.Marker(inCloud));
     }
@@ -149,7 +149,7 @@ public sealed class SaveLoaderTests : IDisposable
     [Fact]
     public void AServiceThatDeliversAnInvalidCopyIsPassedOver()
     {
-        var bad = new FakeService { ToDeliver = new Halvorn.GameCore.App.Save.Save("{\"gm\":null}") };
+        var bad = new FakeService { ToDeliver = new App.Save.Save("{\"gm\":null}") };
         var good = new FakeService { ToDeliver = Saves.Valid(3, marker: "good") };
         var result = Run(null, bad, good);
         Assert.Equal("good", Saves.Marker(result.Save));
@@ -256,7 +256,7 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Null(service.GetSavedPlayerId());
         service.Save(Saves.Valid(42, marker: "c"), null, (_, m) => Assert.Fail(m));
         Assert.Equal("1", service.GetSavedPlayerId());
-        Halvorn.GameCore.App.Save.Save? back = null;
+        App.Save.Save? back = null;
         service.Load(new SaveLoadOptions(), s => back = s, null);
         Assert.Equal("c", Saves.Marker(back));
         service.SavePlayerId(null);

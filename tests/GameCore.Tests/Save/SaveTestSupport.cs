@@ -177,9 +177,9 @@ internal class FakeService : SaveService
 
     public bool SkipOnExit { get; set; }
 
-    public Halvorn.GameCore.App.Save.Save? ToDeliver { get; set; }
+    public App.Save.Save? ToDeliver { get; set; }
 
-    public List<Halvorn.GameCore.App.Save.Save> Saved { get; } = new();
+    public List<App.Save.Save> Saved { get; } = new();
 
     public int LoadCalls { get; private set; }
 
@@ -195,13 +195,13 @@ internal class FakeService : SaveService
 
     public override bool SkipSavingOnExit => SkipOnExit;
 
-    public override void Save(Halvorn.GameCore.App.Save.Save save, Block? onSuccess, FailBlock? onFail)
+    public override void Save(App.Save.Save save, Block? onSuccess, FailBlock? onFail)
     {
         Saved.Add(save);
         onSuccess?.Invoke();
     }
 
-    public override void Load(SaveLoadOptions loadOptions, Block<Halvorn.GameCore.App.Save.Save>? onSaveLoaded, FailBlock? onFail)
+    public override void Load(SaveLoadOptions loadOptions, Block<App.Save.Save>? onSaveLoaded, FailBlock? onFail)
     {
         LoadCalls++;
         if (ToDeliver is null)
@@ -218,17 +218,17 @@ internal class FakeService : SaveService
 /// <summary>A storage service whose every write fails at once with code 7, "quota".</summary>
 internal sealed class FailingService : FakeService
 {
-    public override void Save(Halvorn.GameCore.App.Save.Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
+    public override void Save(App.Save.Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
 }
 
 internal static class Saves
 {
     /// <summary>A usable core save with the given save time.</summary>
-    public static Halvorn.GameCore.App.Save.Save Valid(long saveTime, string? playerId = null, string marker = "m") =>
+    public static App.Save.Save Valid(long saveTime, string? playerId = null, string marker = "m") =>
         new(new JObject { ["gm"] = new JObject { ["time"] = "5", ["version"] = "1", ["marker"] = marker }, ["ftrs"] = new JObject() },
             new SaveMetaInfo(saveTime, 0, playerId));
 
-    public static string Marker(Halvorn.GameCore.App.Save.Save? save) => (string?)save?.Data?["gm"]?["marker"] ?? string.Empty;
+    public static string Marker(App.Save.Save? save) => (string?)save?.Data?["gm"]?["marker"] ?? string.Empty;
 
     public static Preferences Prefs(TempFolder folder) => new(folder.File("prefs.json"));
 }

@@ -53,7 +53,7 @@ public class SaveTextFormTests
     {
         var (valid, tree) = ReadWhole(text);
         var bytes = Encoding.UTF8.GetBytes(text);
-        var save = new Halvorn.GameCore.App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length));
+        var save = new App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length));
         if (!valid || save.GameEntry("game") is not { } entry || entry.UnreadObject() is not { } unread)
         {
             return;
@@ -70,7 +70,7 @@ public class SaveTextFormTests
     {
         var (valid, tree) = ReadWhole(text);
         var bytes = Encoding.UTF8.GetBytes(text);
-        foreach (var save in new[] { new Halvorn.GameCore.App.Save.Save(text), new Halvorn.GameCore.App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length)) })
+        foreach (var save in new[] { new App.Save.Save(text), new App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length)) })
         {
             Assert.Equal(valid, save.Valid);
             Assert.True(JToken.DeepEquals(tree, save.Data), save.Data?.ToString(Formatting.None));
@@ -84,7 +84,7 @@ public class SaveTextFormTests
     [Fact]
     public void AGameEntrysDataIsReadWhenAskedForAndIsThenPartOfTheSave()
     {
-        var save = new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"save\":[{\"key\":\"one\",\"data\":{\"a\":[1]}},{\"key\":\"two\",\"data\":[2]}]},\"ftrs\":{}}");
+        var save = new App.Save.Save("{\"gm\":{\"save\":[{\"key\":\"one\",\"data\":{\"a\":[1]}},{\"key\":\"two\",\"data\":[2]}]},\"ftrs\":{}}");
         Assert.True(SaveFeature.CreateValidator().Validate(save));
         var entries = (JArray)save.Outline!["gm"]!["save"]!;
         Assert.All(entries, e => Assert.NotNull(DeferredSaveValue.Of(e["data"])));
@@ -289,7 +289,7 @@ public class SaveTextFormTests
     [Fact]
     public void BothFormsOfATextWithAnyCharactersAreTheFormsOfItsUtf8Text()
     {
-        var save = new Halvorn.GameCore.App.Save.Save(new JObject
+        var save = new App.Save.Save(new JObject
         {
             ["gm"] = new JObject { ["s"] = "\u00e9\ud83d\ude00\u4e2d \"quoted\" \\ \u2028 \n", ["lone"] = "x\ud83dy", ["n"] = 1.5e-7 },
             ["ftrs"] = new JObject(),
@@ -328,7 +328,7 @@ public class SaveTextFormTests
     [Fact]
     public void StoredTextBrokenIntoLinesIsStillRead()
     {
-        var save = new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = new JObject { ["k"] = new string('v', 300) } }, new SaveMetaInfo(3, 0f, null));
+        var save = new App.Save.Save(new JObject { ["gm"] = new JObject { ["k"] = new string('v', 300) } }, new SaveMetaInfo(3, 0f, null));
         var blowfish = new BlowFishSaveCodec(Salt);
         var lines = Convert.ToBase64String(Convert.FromBase64String(Encoding.ASCII.GetString(blowfish.EncodeSave(save).EncodedData)),
             Base64FormattingOptions.InsertLineBreaks);
@@ -346,7 +346,7 @@ public class SaveTextFormTests
         var codec = new BlowFishSaveCodec(Salt);
         for (var pad = 0; pad < 24; pad++)
         {
-            var save = new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = new JObject { ["p"] = new string('p', pad) } }, new SaveMetaInfo(1, 0f, null));
+            var save = new App.Save.Save(new JObject { ["gm"] = new JObject { ["p"] = new string('p', pad) } }, new SaveMetaInfo(1, 0f, null));
             var stored = Encoding.ASCII.GetString(codec.EncodeSave(save).EncodedData);
             if (!stored.EndsWith('='))
             {
@@ -404,7 +404,7 @@ public class SaveTextFormTests
                 }
             }
 
-            if (tree is JObject obj && obj.TryGetValue(Halvorn.GameCore.App.Save.Save.SaveMetaKey, out var meta))
+            if (tree is JObject obj && obj.TryGetValue(App.Save.Save.SaveMetaKey, out var meta))
             {
                 new SaveMetaInfo().FromJson(meta);
             }
@@ -417,5 +417,5 @@ public class SaveTextFormTests
         }
     }
 
-    private static string Compact(string text) => new Halvorn.GameCore.App.Save.Save(ReadWhole(text).Tree, null).AsString;
+    private static string Compact(string text) => new App.Save.Save(ReadWhole(text).Tree, null).AsString;
 }

@@ -38,7 +38,7 @@ public class StoredSaveFixtureTests
         var save = codec.DecodeSave(new EncodedSave(stored));
         Assert.True(Validator().Validate(save));
         Assert.Equal(Plain(name), save.AsString);
-        Assert.Equal(stored, codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(Plain(name))).EncodedData);
+        Assert.Equal(stored, codec.EncodeSave(new App.Save.Save(Plain(name))).EncodedData);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class StoredSaveFixtureTests
         Assert.True(Validator().Validate(save));
         Assert.Equal(Plain(name), save.AsString);
         Assert.Equal(Plain(name), ((SaveCodec)codec).DecodeState(stored));
-        Assert.Equal(stored, codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(Plain(name))).EncodedData);
+        Assert.Equal(stored, codec.EncodeSave(new App.Save.Save(Plain(name))).EncodedData);
         Assert.Equal(stored, codec.EncodeSave(codec.DecodeSave(new EncodedSave(Bytes(name + ".unchecked.blowfish")))).EncodedData);
     }
 

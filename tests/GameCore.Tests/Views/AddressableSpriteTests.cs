@@ -133,7 +133,7 @@ public sealed class AddressableSpriteTests : IDisposable
         handle.Release();
         Assert.Equal(1, AddressablesSystem.InvalidReleaseCount);
         Assert.Equal(0, AddressablesSystem.ReleaseCount);
-        Assert.True(await Halvorn.GameCore.App.Assets.Sprites.AddressablesUtils.AssetExists("sprites/red"));
+        Assert.True(await App.Assets.Sprites.AddressablesUtils.AssetExists("sprites/red"));
         Assert.Equal(0, AddressablesSystem.ActiveLoads); // the location lookup was given back too
     }
 }

@@ -108,7 +108,7 @@ public class BattleComponentsTests
         var ray = Reused<RayMissile>(r => r.rechargeTime = 5);
         Assert.Equal(1f, ray.rechargeTime);
         Assert.Equal(-1, Reused<ChainedAttack>(c => c.jumpsLeft = 3).jumpsLeft);
-        Assert.Equal(-1, Reused<Halvorn.Keldmark.Battle.Core.Components.Damage>(d => d.damage[TypesOfUnits.Type.All] = 1).attackerEid);
+        Assert.Equal(-1, Reused<Keldmark.Battle.Core.Components.Damage>(d => d.damage[TypesOfUnits.Type.All] = 1).attackerEid);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Tests.Battle;
 
 /// <summary>The small sample content the game's tests also load (tests/Keldmark.Tests/Fixtures/sample-content), found upwards from the test's own folder.</summary>
@@ -19,9 +22,9 @@ public static class SampleContent
 public static class BattleQueries
 {
     /// <summary>Every component of kind <typeparamref name="T"/> in the world, in its filter's order.</summary>
-    public static List<T> All<T>(Halvorn.Keldmark.Battle.Core.BattleWorld world) where T : class, new()
+    public static List<T> All<T>(BattleWorld world) where T : class, new()
     {
-        var filter = world.GetFilter<Halvorn.Ecs.EcsFilter<T>>();
+        var filter = world.GetFilter<EcsFilter<T>>();
         return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.Get1).ToList();
     }
 }

@@ -111,7 +111,7 @@ public sealed class StoredNameTests
         { typeof(FirstBlueprint), typeof(AlsoClaimedBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
         { typeof(FirstBlueprint), typeof(FormerlyClaimedBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
         { typeof(FormerlyClaimedBlueprint), typeof(FirstBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
-        { typeof(Halvorn.Keldmark.Battle.Units.Stats.HealthBlueprint), typeof(GameNameBlueprint), "Halvorn.Keldmark.Game.Components.Unit.Health" },
+        { typeof(Keldmark.Battle.Units.Stats.HealthBlueprint), typeof(GameNameBlueprint), "Halvorn.Keldmark.Game.Components.Unit.Health" },
     };
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed class UnitPowerAtLevelTests : IDisposable
         RoadUnitSetUp.SetUpAttack(world, summon, level);
         Assert.Equal(expected, attack.originPower);
 
-        var unit = Halvorn.Keldmark.Tests.Battle.Skills.Skills.Level(1, new AttackParameters { originPower = basePower, levelFactor = levelFactor }, new ShowsAttackPower());
+        var unit = Skills.Skills.Level(1, new AttackParameters { originPower = basePower, levelFactor = levelFactor }, new ShowsAttackPower());
         var screen = new UnitDescriptionLines(new BlueprintCatalogue(new[] { unit }),
             type => type == typeof(ShowsAttackPower).FullName ? new[] { "CRIT_POWER" } : null);
         var line = Assert.Single(screen.ForUnit(1, level));

@@ -48,7 +48,7 @@ public partial class ClanCoreTests
 
         Assert.Null(await h.Run((ok, fail) => h.Core.Validation.Validate(ok, fail)));
         await h.Settle();
-        var battle = Assert.IsType<Halvorn.GameCore.App.Clans.Events.ClanBattle.Battle>(battleEvent.Battle);
+        var battle = Assert.IsType<GameCore.App.Clans.Events.ClanBattle.Battle>(battleEvent.Battle);
         Assert.Equal((true, rules.StartOf(number + 1), rules.StartOf(number), rules.EndOf(number)), (battleEvent.HaveBattle, battleEvent.NextBattleTime, battle.StartDate, battle.EndDate));
         Assert.True(battleEvent.EventInProccess);
         Assert.Same(battleEvent, events.GetEventWithCard());

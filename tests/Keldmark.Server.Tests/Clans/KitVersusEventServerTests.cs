@@ -157,7 +157,7 @@ public class KitVersusEventServerTests
         var client = new ClanClient(server, key);
         var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
         var host = new Host(repeats);
-        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
+        var game = GameCore.App.GameServer.ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
             new GameServerParams { Server = server.Server.Address });
         var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
         connection.Start();

@@ -18,7 +18,7 @@ public class BattleComponentsTests
     [Fact]
     public void One_frame_kinds_are_marked_as_such()
     {
-        Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Halvorn.Keldmark.Battle.Core.Components.Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
+        Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Keldmark.Battle.Core.Components.Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
             typeof(EndBurstAttack), typeof(RayAttackFinished), typeof(AutoBattleChanged), typeof(SetAlternativeDeadAnimation), typeof(SelfBoostStarted),
             typeof(SelfBoostEnded), typeof(CreateSelfExplosion), typeof(HarmStarted), typeof(HarmEnded), typeof(StunningSlowdownStarted),
             typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(TowerViewDamage)];

@@ -198,7 +198,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         var chest = game.GameState!.features.cChest = game.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.goldAmount = new CurrencyAmount(120);
-        var button = FindInScenes<Halvorn.Keldmark.UI.City.ChestController>();
+        var button = FindInScenes<UI.City.ChestController>();
         Assert.NotNull(button);
         button.Bind(game);
         chest.active.Value = true;

@@ -483,7 +483,7 @@ public class StatueAndChestTests
         g.Step();
         Assert.True(statue.unlocked);
         g.World.AddComponent<Unlock>(statue.eId);
-        g.World.AddComponent<Halvorn.Keldmark.Game.Components.Lock>(statue.eId);
+        g.World.AddComponent<Game.Components.Lock>(statue.eId);
         g.Step();
         Assert.False(statue.unlocked);
     }

@@ -143,7 +143,7 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
             {
                 var shooter = shooters.Get1(i);
                 if (shooter.cArmies?.myArmy?.Enemy != false || shooter.cPositionInTower?.cPosition is not { value: { } own } at || at.floor != floor
-                    || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
+                    || world.GetComponent<Keldmark.Battle.Core.Components.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
                 {
                     continue;
                 }

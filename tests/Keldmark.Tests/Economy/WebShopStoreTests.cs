@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Tests;
 
 namespace Halvorn.Keldmark.Tests.Economy;
 
@@ -24,7 +25,7 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         var catalogue = Path.Combine(dir, "webshop.json");
         File.WriteAllText(catalogue, "{\"items\":[{\"sku\":\"" + Gold + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\"}]}");
         server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")), new LocalServerOptions { WebShopFile = catalogue });
-        await Halvorn.Tests.ServerWarmUp.Warm(server.Address);
+        await ServerWarmUp.Warm(server.Address);
     }
 
     public async Task DisposeAsync()

@@ -305,7 +305,7 @@ public class DailyEventTests
     [InlineData(0, true, 1, false)]
     public void A_grab_takes_the_chest_its_answer_names_else_the_ended_event_shown(int level, bool holiday, int takenLevel, bool takenHoliday)
     {
-        var shown = new EventData { chestData = new Halvorn.Keldmark.Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
+        var shown = new EventData { chestData = new Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
         var answer = new DailyEventGradRewardData { success = true, level = level, isHoliday = holiday };
         Assert.Equal((takenLevel, takenHoliday), DailyEventManager.ChestTaken(answer, shown));
         Assert.Equal((0, false), DailyEventManager.ChestTaken(new DailyEventGradRewardData { success = true }, null));
@@ -329,7 +329,7 @@ public class DailyEventTests
         now += 86400;
         var data = Fetch(game, clans);
         // The page's view of the ended event is older than the server's answer.
-        data.doneEvent = new EventData { chestData = new Halvorn.Keldmark.Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
+        data.doneEvent = new EventData { chestData = new Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
         var before = game.Wallet.Crystals.Value;
         RewardItem? paid = null;
         string? failure = null;

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
+using Halvorn.Tests;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
@@ -37,7 +38,7 @@ public class HellModeTests
         {
             var online = new Online();
             online.Server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(online.folder));
-            await Halvorn.Tests.ServerWarmUp.Warm(online.Server.Address);
+            await ServerWarmUp.Warm(online.Server.Address);
             var connection = ServerConnection.Create(new GameServerConfiguration { secret = online.Server.Settings.GameServerSecret }, new GameServerParams { Server = online.Server.Address });
             var created = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
             ServerGameConnection.Over(connection).CreatePlayer(online.Player, () => created.TrySetResult(true), (_, m) => created.TrySetException(new InvalidOperationException(m)));

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 using GameServerConnection = Halvorn.GameCore.App.GameServer.ServerConnection;
 
@@ -24,7 +25,7 @@ public sealed class OnlineClans : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("keldmark-clans-").FullName;
     private readonly RoutineRunner runner = new();
     private readonly LocalServer server;
-    private readonly Halvorn.GameCore.App.Clans.ServerConnection down;
+    private readonly GameCore.App.Clans.ServerConnection down;
     private readonly ClanView view = new();
     private int failures;
 
@@ -41,7 +42,7 @@ public sealed class OnlineClans : IDisposable
         }
 
         server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, VersusFile = versusFile, BotVisitors = false }).GetAwaiter().GetResult();
-        Halvorn.Tests.ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
+        ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
         var game = GameServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
             new GameServerParams { Server = server.Address });
         var created = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -50,10 +51,10 @@ public sealed class OnlineClans : IDisposable
 
         var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
         var parameters = new ClanParams(new JObject { ["server"] = server.Address + "/clans" });
-        Connection = new Halvorn.GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, parameters), runner);
+        Connection = new GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, parameters), runner);
         Connection.PlayerKeyAcquired(Player.PrivateKey);
         Connection.CommandSent += c => Sent.Add(c.Path);
-        down = new Halvorn.GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://127.0.0.1:" + ClosedPort() + "/clans" })), runner);
+        down = new GameCore.App.Clans.ServerConnection(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://127.0.0.1:" + ClosedPort() + "/clans" })), runner);
         down.PlayerKeyAcquired(Player.PrivateKey);
         down.CommandSent += c => Sent.Add(c.Path);
         if (clanTitle != null)
@@ -83,7 +84,7 @@ public sealed class OnlineClans : IDisposable
 
     public LocalGamePlayer Player { get; } = new(new JObject { ["nick"] = "Local" });
 
-    public Halvorn.GameCore.App.Clans.ServerConnection Connection { get; }
+    public GameCore.App.Clans.ServerConnection Connection { get; }
 
     /// <summary>The game's clan client, signed for <see cref="Player"/>.</summary>
     public ServerClanServer Clans { get; }
@@ -112,7 +113,7 @@ public sealed class OnlineClans : IDisposable
         return data!.dailyEventKeys;
     }
 
-    private Halvorn.GameCore.App.Clans.ServerConnection Next()
+    private GameCore.App.Clans.ServerConnection Next()
     {
         if (failures <= 0) return Connection;
         failures--;

@@ -75,7 +75,7 @@ public sealed class FinishBattleScreenTests
     private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, RateFeature Rate,
         BattleViewController BattleView) : IDisposable
     {
-        public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle)!;
+        public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(UI.Screens.ScreenType.FinishBattle)!;
 
         public void Dispose()
         {
@@ -84,7 +84,7 @@ public sealed class FinishBattleScreenTests
         }
     }
 
-    private static async Task<Opened> Open(params Halvorn.Keldmark.UI.Screens.ScreenType[] probes)
+    private static async Task<Opened> Open(params UI.Screens.ScreenType[] probes)
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
@@ -101,15 +101,15 @@ public sealed class FinishBattleScreenTests
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle)]);
-        ScreenTemplates.Register(f.Library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle,
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
+        ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
             () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.HellMode, road.Game.Resources, spawner, null, () => camera, () => rate, () => battleView));
         foreach (var probe in probes)
         {
             f.Template(probe);
         }
 
-        f.Start(container, [ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
+        f.Start(container, [ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
         return new Opened(f, road, camera, rate, battleView);
     }
 
@@ -192,7 +192,7 @@ public sealed class FinishBattleScreenTests
     /// <summary>A real press and release in the middle of the window: four frames.</summary>
     private static void PressMiddle(Opened o)
     {
-        o.F.Input.Position = new Vector2(Halvorn.Engine.Rendering.Screen.width / 2f, Halvorn.Engine.Rendering.Screen.height / 2f);
+        o.F.Input.Position = new Vector2(Engine.Rendering.Screen.width / 2f, Engine.Rendering.Screen.height / 2f);
         o.F.Input.TouchDown = true;
         Run(o, 2f / 60);
         o.F.Input.TouchDown = false;
@@ -328,7 +328,7 @@ public sealed class FinishBattleScreenTests
     [Fact]
     public async Task A_versus_map_shown_before_the_camera_is_back_gets_no_loader_over_it()
     {
-        using var o = await Open(Halvorn.Keldmark.UI.Screens.ScreenType.Map, Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues, Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap);
+        using var o = await Open(UI.Screens.ScreenType.Map, UI.Screens.ScreenType.PVPArenaLeagues, UI.Screens.ScreenType.VersusEventMap);
         var loading = LoadingController.Create(o.F.Canvas.rectTransform);
         o.F.System.Services.Loading = loading;
         var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == TypesOfEntitiesOnMap.Type.Castle).Id;
@@ -338,7 +338,7 @@ public sealed class FinishBattleScreenTests
         // The event's answer opens its map while the camera is still on its way back.
         o.F.System.ShowVersusEventMapScreen();
         o.F.Settle();
-        Assert.True(o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
+        Assert.True(o.F.System.GetScreenFromQueue(UI.Screens.ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
         Run(o, FinishBattleTimings.VersusCameraDelay + FinishBattleTimings.OtherCameraReturn + 0.5f);
         o.F.Settle();
         Assert.Null(screen.VersusLoaderState);
@@ -349,7 +349,7 @@ public sealed class FinishBattleScreenTests
     [MemberData(nameof(NextScreens))]
     public async Task The_hide_leads_on_to_what_follows_the_battle_and_a_loader_waits_for_no_longer_than_its_limit(TypeOfBattle type, bool win, string next)
     {
-        using var o = await Open(Halvorn.Keldmark.UI.Screens.ScreenType.Map, Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues, Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap);
+        using var o = await Open(UI.Screens.ScreenType.Map, UI.Screens.ScreenType.PVPArenaLeagues, UI.Screens.ScreenType.VersusEventMap);
         using var log = new LogCapture();
         var core = new CorePages();
         o.F.System.Services.CoreScreens = core;
@@ -365,13 +365,13 @@ public sealed class FinishBattleScreenTests
 
         var seen = new List<string>();
         seen.AddRange(core.Opened.Select(c => "core " + c));
-        if (o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Map) is ProbeScreen { IsShowed: true } map)
+        if (o.F.System.GetScreenFromQueue(UI.Screens.ScreenType.Map) is ProbeScreen { IsShowed: true } map)
         {
             var args = Assert.IsType<MapScreenArgs>(map.LastData);
             seen.Add("map at " + (args.EntityToShow == castle ? "castle" : args.EntityToShow.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
-        if (o.F.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaLeagues) is ProbeScreen { IsShowed: true } leagues)
+        if (o.F.System.GetScreenFromQueue(UI.Screens.ScreenType.PVPArenaLeagues) is ProbeScreen { IsShowed: true } leagues)
         {
             // The leagues' close closes every screen and opens the core's arena.
             Assert.IsType<Block>(leagues.LastData.Pending()["on_close"])();
@@ -418,7 +418,7 @@ public sealed class FinishBattleScreenTests
         Assert.Equal("+15", tile.pointsProgressText.text);
         Assert.Equal((leagues[^1].points + 120).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.currentPointsText.text);
         Assert.False(tile.progressSlider.gameObject.activeSelf);
-        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         info.lastFightPointsChange = null;
@@ -584,7 +584,7 @@ public sealed class FinishBattleScreenTests
         Show(o, finish, item);
         Assert.True(20 == o.Screen.Tiles.Count, string.Join(", ", o.Screen.Tiles.Select(t => t.Cell!.Template + ":" + t.Cell.Type + ":" + t.Cell.UnitId)));
         var result = o.Screen;
-        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         // The preparation alone, timed as the screen system runs it (the best of a few, the machine being shared).
@@ -599,7 +599,7 @@ public sealed class FinishBattleScreenTests
         }
 
         Assert.True(best < 16.7, $"20 tiles took {best:0.0} ms to prepare");
-        o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
+        o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
         o.F.Settle();
 
         int objects = 0, tweens = 0;
@@ -609,7 +609,7 @@ public sealed class FinishBattleScreenTests
             Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
             o.Screen.OnContinueButtonClicked();
             Run(o, 0.3f);
-            o.F.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, fast: true);
+            o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
             o.F.Settle();
             if (cycle == 9)
             {

@@ -36,9 +36,9 @@ public sealed class DeepLinkTests
     public void ASimulatedShopNotificationOpensTheStoreOnlyWhenIdle()
     {
         using var f = new ScreensFixture();
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.Pause);
-        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew), ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
+        f.Template(UI.Screens.ScreenType.ShopNew);
+        f.Template(UI.Screens.ScreenType.Pause);
+        f.Start(ScreensFixture.Entry(UI.Screens.ScreenType.ShopNew), ScreensFixture.Entry(UI.Screens.ScreenType.Pause));
         var state = new GameStateComponent();
         var taps = new SimulatedNotificationResponses();
         using var links = new DeepLinkDataProcessor(f.System, null, () => state, taps);
@@ -53,11 +53,11 @@ public sealed class DeepLinkTests
         Assert.False(f.System.IsHasAnyScreen);
 
         // With another screen open, nothing opens either.
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Extra);
+        f.Show(UI.Screens.ScreenType.Pause, ScreenQueueType.Extra);
         taps.Tap(new Dictionary<string, string?> { ["target"] = "SHOP" });
         f.Settle();
-        Assert.False(f.System.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
-        f.System.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, fast: true);
+        Assert.False(f.System.CheckIfScreenExistInQueue(UI.Screens.ScreenType.ShopNew));
+        f.System.CloseScreen(UI.Screens.ScreenType.Pause, fast: true);
         f.Settle();
 
         // Data without a target, an unknown target or a null target opens nothing.
@@ -71,7 +71,7 @@ public sealed class DeepLinkTests
         // Idle on the main view: the shop opens on its subscription page with the subscription button.
         taps.Tap(new Dictionary<string, string?> { ["target"] = "SHOP", ["offer_index"] = "3" });
         f.Settle();
-        var shop = (ProbeScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew)!;
+        var shop = (ProbeScreen)f.System.GetScreenFromQueue(UI.Screens.ScreenType.ShopNew)!;
         Assert.NotNull(shop);
         var values = Assert.IsType<StoreArgs>(shop.LastData);
         Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values.SelectedPage);
@@ -83,8 +83,8 @@ public sealed class DeepLinkTests
     public void ADailyEventNotificationOpensTheDailyChestPageOnTheCoreScreens()
     {
         using var f = new ScreensFixture();
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
-        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
+        f.Template(UI.Screens.ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(UI.Screens.ScreenType.ShopNew));
         using var log = new LogCapture();
         var layer = new UIObject("Core layer", f.System.transform);
         var core = new ScreensController(CoreScreensTemplates.Create(),
@@ -105,8 +105,8 @@ public sealed class DeepLinkTests
     public void AfterDisposeTapsAreNoLongerHeard()
     {
         using var f = new ScreensFixture();
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew);
-        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew));
+        f.Template(UI.Screens.ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(UI.Screens.ScreenType.ShopNew));
         var taps = new SimulatedNotificationResponses();
         var links = new DeepLinkDataProcessor(f.System, null, () => new GameStateComponent(), taps);
         links.Initialize();

@@ -23,6 +23,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Tests;
 using R3;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
@@ -308,7 +309,7 @@ public sealed class MapScreenTests
             var map = g.State.features.map!;
             map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
             map.canTakeGoldAds = advert;
-            TestAds.Answer(g.World, Halvorn.Tests.AdvertOutcome.Watched);
+            TestAds.Answer(g.World, AdvertOutcome.Watched);
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);

@@ -256,9 +256,9 @@ public class ComponentResetTests
         Assert.Equal(-1, tower.cachedVisualId);
         Assert.Empty(tower.unitSlots);
 
-        var map = new MapComponent { chestVisible = false, currentPortalChest = 4, lastOpenedMap = Halvorn.Keldmark.Game.Components.MapType.Hard };
+        var map = new MapComponent { chestVisible = false, currentPortalChest = 4, lastOpenedMap = Game.Components.MapType.Hard };
         map.Reset();
-        Assert.Equal((true, 1, Halvorn.Keldmark.Game.Components.MapType.Default, -1), (map.chestVisible, map.currentPortalChest, map.lastOpenedMap, map.islandAndPortalWaveSegmentGeneratedWaveLevel));
+        Assert.Equal((true, 1, Game.Components.MapType.Default, -1), (map.chestVisible, map.currentPortalChest, map.lastOpenedMap, map.islandAndPortalWaveSegmentGeneratedWaveLevel));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Tests.Meta;
+using Halvorn.Tests;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 
@@ -17,7 +18,7 @@ public sealed class GameProfileChangeTests
         try
         {
             await using var server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder));
-            await Halvorn.Tests.ServerWarmUp.Warm(server.Address);
+            await ServerWarmUp.Warm(server.Address);
             var connection = ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Address });
             var game = await MetaGames.Create(new MemorySaveProvider(), ServerGameConnection.Over(connection), sync: new OnlineSync());
             var manager = game.PlayersManager!;

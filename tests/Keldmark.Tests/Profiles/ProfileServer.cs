@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
@@ -30,7 +31,7 @@ public sealed class ProfileServer : IAsyncDisposable
     {
         var s = new ProfileServer();
         s.Server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(s.folder), new LocalServerOptions { BotVisitors = false });
-        await Halvorn.Tests.ServerWarmUp.Warm(s.Server.Address);
+        await ServerWarmUp.Warm(s.Server.Address);
         s.Connection = ServerConnection.Create(new GameServerConfiguration { secret = s.Server.Settings.GameServerSecret }, new GameServerParams { Server = s.Server.Address });
         s.Connection.Sending += (path, request) =>
         {

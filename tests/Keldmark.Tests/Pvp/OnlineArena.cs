@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
@@ -127,7 +128,7 @@ public sealed class OnlineArena : IGameServerArena, IDisposable
         var file = Path.Combine(folder, "arena.json");
         File.WriteAllText(file, rules.ToString());
         server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, ArenaFile = file }).GetAwaiter().GetResult();
-        Halvorn.Tests.ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
+        ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
         arena = new ServerGameArena(() => Player, createPlayer, null, Connection());
     }
 

@@ -345,7 +345,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         config.cachedList.Add(new UnitViewDataObject(new UnitViewData
         {
             id = carrier.ToString(c), skeletonDataAsset = carrierData.skeletonDataAsset, useSkinNameAsAnimation = skinAnimation,
-            skins = skinAnimation ? [new Halvorn.Keldmark.Config.Views.Skin { skin = "attack", level = 1 }] : carrierData.skins,
+            skins = skinAnimation ? [new Config.Views.Skin { skin = "attack", level = 1 }] : carrierData.skins,
         }));
         config.cachedList.Add(new UnitViewDataObject(new UnitViewData { id = child.ToString(c), skeletonDataAsset = childData.skeletonDataAsset, skins = childData.skins }));
         preview.SetData(null, null, new ContentGame(), null, config, new CarrierCatalogue(Content.Value.Units, carrier, child));

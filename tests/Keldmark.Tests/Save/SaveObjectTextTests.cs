@@ -73,7 +73,7 @@ public sealed class SaveObjectTextTests
         // Written with line breaks and indentation, as a hand-edited save may be: the entry is found at its place.
         var saveText = new JObject { ["gm"] = new JObject { ["time"] = "1", ["save"] = new JArray(new JObject { ["key"] = "other", ["data"] = new JObject { ["x"] = 1 } }, new JObject { ["key"] = GameManager.gameKey, ["data"] = game }) } }
             .ToString(Newtonsoft.Json.Formatting.Indented);
-        var save = Halvorn.GameCore.App.Save.Save.FromUtf8(Encoding.UTF8.GetBytes(saveText));
+        var save = GameCore.App.Save.Save.FromUtf8(Encoding.UTF8.GetBytes(saveText));
         var entry = save.GameEntry(GameManager.gameKey)!;
         var text = entry.UnreadObject();
         Assert.NotNull(text);

@@ -177,10 +177,10 @@ public sealed class OfferAlertTests : BootSceneTest
         var (scene, shop) = Boot(log);
         shop.offerTimeDictionary[id] = 90_061;
         shop.offerPurchareTypeDictionary[id] = 0;
-        scene.Screens!.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, id, outsideStore: true);
+        scene.Screens!.ShowShopScreenNew(StoreScreenNew.StorePageNew.Promotion, id, outsideStore: true);
         Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true }, 20));
         var store = (StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!;
-        Assert.Equal(promoted ? Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion : Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
+        Assert.Equal(promoted ? StoreScreenNew.StorePageNew.Promotion : StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
         if (!promoted)
         {
             return;

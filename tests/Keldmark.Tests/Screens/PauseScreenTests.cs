@@ -62,9 +62,9 @@ public sealed class PauseScreenTests
         world.GameState = state;
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)]);
-        WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.Pause)]);
+        WorldScreenCatalogue.All.Single(r => r.Type == UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
+        f.Start(container, ScreensFixture.Entry(UI.Screens.ScreenType.Pause));
         return (f, world, state);
     }
 
@@ -76,11 +76,11 @@ public sealed class PauseScreenTests
         {
             world.BattleClock.Selected = 1;
             f.System.ShowPauseScreen();
-            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause) is { IsShowed: true }));
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause) is { IsShowed: true }));
             f.Settle();
             Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
-            var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause)!;
 
             // A tap on the selected speed sends nothing; the pro speed cannot be pressed without pro time.
             var selected = pause.speedFactorButtonList.First(b => b.State == ButtonSpeedFactorController.ButtonState.Selected);
@@ -119,7 +119,7 @@ public sealed class PauseScreenTests
         {
             f.System.ShowPauseScreen();
             f.Settle();
-            var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause)!;
             state.features.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
             state.WaveLevel = 1;
             Assert.False(pause.AutoPlayReachable());
@@ -139,7 +139,7 @@ public sealed class PauseScreenTests
         world.AnalyticsManager = new AnalyticsManager(world, configuration, new RecordingSaves(null));
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        Halvorn.Keldmark.UI.Screens.ScreenType[] types = [Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew, Halvorn.Keldmark.UI.Screens.ScreenType.StoreAdditionalInfo];
+        UI.Screens.ScreenType[] types = [UI.Screens.ScreenType.PauseNew, UI.Screens.ScreenType.StoreAdditionalInfo];
         var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
         foreach (var type in types)
         {
@@ -163,7 +163,7 @@ public sealed class PauseScreenTests
             state.switches.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
-            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)!;
+            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(UI.Screens.ScreenType.PauseNew)!;
             Assert.True(pause.IsShowed);
             Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
@@ -186,7 +186,7 @@ public sealed class PauseScreenTests
             Assert.True(info.proPlayerTextContainer.transform.GetSiblingIndex() < info.playerTextContainer.transform.GetSiblingIndex());
             info.button.onClick.Invoke(R3.Unit.Default);
             f.Settle();
-            var about = Assert.IsType<StoreAdditionalInfoScreen>(f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.StoreAdditionalInfo));
+            var about = Assert.IsType<StoreAdditionalInfoScreen>(f.System.GetScreenFromQueue(UI.Screens.ScreenType.StoreAdditionalInfo));
             Assert.True(about.IsShowed);
             Assert.False(about.restoreButton.gameObject.activeSelf);
             about.closeButton.onClick.Invoke(R3.Unit.Default);

@@ -10,10 +10,10 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenStartupAndBackTests
 {
-    private static readonly Halvorn.Keldmark.UI.Screens.ScreenType[] Permanent =
+    private static readonly UI.Screens.ScreenType[] Permanent =
     [
-        Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, Halvorn.Keldmark.UI.Screens.ScreenType.Statue, Halvorn.Keldmark.UI.Screens.ScreenType.StartOfBattle, Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer,
-        Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, Halvorn.Keldmark.UI.Screens.ScreenType.OfferUnitSkin, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade,
+        UI.Screens.ScreenType.FinishBattle, UI.Screens.ScreenType.Statue, UI.Screens.ScreenType.StartOfBattle, UI.Screens.ScreenType.MessageWithPointer,
+        UI.Screens.ScreenType.BuyShopUnit, UI.Screens.ScreenType.OfferUnitSkin, UI.Screens.ScreenType.UnitUpgrade,
     ];
 
     [Fact]
@@ -57,12 +57,12 @@ public sealed class ScreenStartupAndBackTests
         }
 
         using var g = new ScreensFixture();
-        g.Template(Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
+        g.Template(UI.Screens.ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
         var loaded = 0;
         var sys = ScreenSystem.Create(g.Canvas.rectTransform,
-            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics) { ScreensLoaded = () => loaded++ });
+            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics) { ScreensLoaded = () => loaded++ });
         Assert.True(g.FramesUntil(() => sys.PreparedScreens.Count == 1, 10));
-        var screen = (ProbeScreen)sys.PreparedScreens[Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement];
+        var screen = (ProbeScreen)sys.PreparedScreens[UI.Screens.ScreenType.AllInOneManagement];
         g.Frames(2);
         Assert.False(screen.OptimizationRan);
         Assert.True(screen.gameObject.activeSelf);
@@ -79,15 +79,15 @@ public sealed class ScreenStartupAndBackTests
     public void APermanentScreenIsShownFromTheCacheAndGoesBackToItWithoutATimer()
     {
         using var f = new ScreensFixture();
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, new ProbeConfig { Removable = false });
-        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, -1f));
-        var cached = f.System.PreparedScreens[Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle];
-        var shown = f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, ScreenQueueType.Standart);
+        f.Template(UI.Screens.ScreenType.FinishBattle, new ProbeConfig { Removable = false });
+        f.Start(ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle, -1f));
+        var cached = f.System.PreparedScreens[UI.Screens.ScreenType.FinishBattle];
+        var shown = f.Show(UI.Screens.ScreenType.FinishBattle, ScreenQueueType.Standart);
         Assert.Same(cached, shown);
         Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Standart), shown.rectTransform.parent);
         f.System.CloseScreen(shown, fast: true);
         Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Prepared), shown.rectTransform.parent);
-        Assert.False(f.System.CacheTimers.ContainsKey(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle));
+        Assert.False(f.System.CacheTimers.ContainsKey(UI.Screens.ScreenType.FinishBattle));
         f.Frames(120);
         Assert.False(shown.IsDestroyed);
     }
@@ -96,14 +96,14 @@ public sealed class ScreenStartupAndBackTests
     public void EscapeClosesTheScreensFrontLayerFirstThenAsksWhetherToLeave()
     {
         using var f = new ScreensFixture();
-        var types = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Mine, Halvorn.Keldmark.UI.Screens.ScreenType.Pause, Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert };
+        var types = new[] { UI.Screens.ScreenType.Mine, UI.Screens.ScreenType.Pause, UI.Screens.ScreenType.ShopNew, UI.Screens.ScreenType.CustomAlert };
         foreach (var t in types) f.Template(t);
         f.Start(types.Select(t => ScreensFixture.Entry(t)).ToArray());
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared);
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra);
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
-        var closed = new List<Halvorn.Keldmark.UI.Screens.ScreenType>();
+        f.Show(UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared);
+        f.Show(UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
+        f.Show(UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra);
+        f.Show(UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        var closed = new List<UI.Screens.ScreenType>();
         f.System.Events.OnScreenClosed.Subscribe(s => closed.Add(s.Type));
 
         for (var i = 0; i < 4; i++)
@@ -112,7 +112,7 @@ public sealed class ScreenStartupAndBackTests
             f.Settle();
         }
 
-        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, Halvorn.Keldmark.UI.Screens.ScreenType.Pause, Halvorn.Keldmark.UI.Screens.ScreenType.Mine], closed);
+        Assert.Equal([UI.Screens.ScreenType.CustomAlert, UI.Screens.ScreenType.ShopNew, UI.Screens.ScreenType.Pause, UI.Screens.ScreenType.Mine], closed);
         Assert.Empty(f.Alerts.Queue);
         f.PressBack();
         var alert = Assert.IsType<YesNoAlert>(f.Alerts.CurrentAlert);
@@ -123,16 +123,16 @@ public sealed class ScreenStartupAndBackTests
 
         // A screen shown behind the current one is activated after it, yet the back button closes the one in front
         // first, then the one behind.
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
+        f.Show(UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        f.Show(UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
         closed.Clear();
         f.PressBack();
         f.Settle();
-        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert], closed);
-        Assert.Equal(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, f.System.CurrentScreen!.Type);
+        Assert.Equal([UI.Screens.ScreenType.CustomAlert], closed);
+        Assert.Equal(UI.Screens.ScreenType.Pause, f.System.CurrentScreen!.Type);
         f.PressBack();
         f.Settle();
-        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, Halvorn.Keldmark.UI.Screens.ScreenType.Pause], closed);
+        Assert.Equal([UI.Screens.ScreenType.CustomAlert, UI.Screens.ScreenType.Pause], closed);
     }
 
     [Fact]
@@ -186,9 +186,9 @@ public sealed class TopBarPlacementTests
     public void TheTopBarStandsInFrontOfOrBehindTheCurrentScreensLayer(ScreenQueueType queue, bool inFront, string order)
     {
         using var f = new ScreensFixture();
-        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, new ProbeConfig { TopBarInFront = inFront });
-        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
-        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, queue);
+        f.Template(UI.Screens.ScreenType.Pause, new ProbeConfig { TopBarInFront = inFront });
+        f.Start(ScreensFixture.Entry(UI.Screens.ScreenType.Pause));
+        f.Show(UI.Screens.ScreenType.Pause, queue);
         var root = f.System.transform;
         var names = Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).gameObject.name);
         Assert.Equal(order, string.Join(",", names));

@@ -82,7 +82,7 @@ public sealed class ScreenSystemTests
     {
         using var f = With((ScreenType.ShopNew, new ProbeConfig { ShowsTopBar = true }), (ScreenType.Pause, new ProbeConfig { ShowsTopBar = true }));
         var shop = f.Show(ScreenType.ShopNew, ScreenQueueType.Extra);
-        var changes = new List<Halvorn.Keldmark.UI.Screens.Screen?>();
+        var changes = new List<UI.Screens.Screen?>();
         using var sub = f.System.Events.OnScreenChanged.Subscribe(changes.Add);
         var topBarIndex = f.System.Services.TopBar!.transform.GetSiblingIndex();
         var pause = f.Show(ScreenType.Pause, ScreenQueueType.Standart);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// <summary>How a probe screen behaves.</summary>
 public sealed record ProbeConfig
 {
-    public Halvorn.Keldmark.UI.Screens.ScreenType Type { get; init; }
+    public UI.Screens.ScreenType Type { get; init; }
     public bool ReportShowed { get; init; } = true;
     public bool Hard { get; init; }
     public bool Removable { get; init; } = true;
@@ -39,7 +39,7 @@ public sealed class ProbeScreen : Screen, ITakesArgs
 
     public bool OptimizationRan { get; private set; }
 
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Config.Type;
+    public override UI.Screens.ScreenType Type => Config.Type;
 
     public override bool IsHard => Config.Hard;
 
@@ -128,10 +128,10 @@ public sealed class ScreensFixture : IDisposable
 
     public int QuitCount { get; private set; }
 
-    public static ScreenByType Entry(Halvorn.Keldmark.UI.Screens.ScreenType type, float cacheTime = 30f, bool preload = false) => new(type, cacheTime, "test/" + type, preload);
+    public static ScreenByType Entry(UI.Screens.ScreenType type, float cacheTime = 30f, bool preload = false) => new(type, cacheTime, "test/" + type, preload);
 
     /// <summary>Registers a probe template for the type.</summary>
-    public void Template(Halvorn.Keldmark.UI.Screens.ScreenType type, ProbeConfig? config = null)
+    public void Template(UI.Screens.ScreenType type, ProbeConfig? config = null)
     {
         var cfg = (config ?? new ProbeConfig()) with { Type = type };
         Library.Add("test/" + type, new GameObjectTemplate(type.ToString(), parent =>
@@ -165,7 +165,7 @@ public sealed class ScreensFixture : IDisposable
     }
 
     /// <summary>Shows and runs frames until no show is pending.</summary>
-    public ProbeScreen Show(Halvorn.Keldmark.UI.Screens.ScreenType type, ScreenQueueType queue, IScreenArgs? data = null)
+    public ProbeScreen Show(UI.Screens.ScreenType type, ScreenQueueType queue, IScreenArgs? data = null)
     {
         System.ShowScreen(type, queue, data);
         Settle();

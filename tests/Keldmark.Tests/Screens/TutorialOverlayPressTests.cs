@@ -34,7 +34,7 @@ public sealed class TutorialOverlayPressTests : IDisposable
     /// <summary>A press and release in the middle of the window.</summary>
     private void PressMiddle()
     {
-        f.Input.Position = new Vector2(Halvorn.Engine.Rendering.Screen.width / 2f, Halvorn.Engine.Rendering.Screen.height / 2f);
+        f.Input.Position = new Vector2(Engine.Rendering.Screen.width / 2f, Engine.Rendering.Screen.height / 2f);
         f.Input.TouchDown = true;
         f.Frames(2);
         f.Input.TouchDown = false;

@@ -41,7 +41,7 @@ internal sealed class StatueGame : FakeGameProvider
         var state = World.AddComponent<GameState>(stateEntity);
         state.eId = stateEntity;
         World.GameState = state;
-        state.City = new City { forge = new Forge { eId = -1 }, statue = new Halvorn.Keldmark.Game.Components.Statue { unlocked = true } };
+        state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
         World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);

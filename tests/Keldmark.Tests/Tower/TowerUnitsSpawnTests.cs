@@ -211,7 +211,7 @@ public sealed class TowerUnitsSpawnTests
             attack.rechargeSpeed = 2;
             var mode = w.EnsureComponent<SecondaryAttackMode>(e);
             mode.components[typeof(AttackParameters)] = new AttackParameters { originPower = 20, levelFactor = 1.5f, rechargeSpeed = 4 };
-            mode.components[typeof(Halvorn.Keldmark.Battle.Core.Components.Range)] = new Halvorn.Keldmark.Battle.Core.Components.Range { range = 7 };
+            mode.components[typeof(Keldmark.Battle.Core.Components.Range)] = new Keldmark.Battle.Core.Components.Range { range = 7 };
         });
         f.Spawn(infos: new CreateTowerUnitInfo { id = 1, cell = 10, level = level, power = power });
         var e = f.Placed(1)!.eId;
@@ -222,7 +222,7 @@ public sealed class TowerUnitsSpawnTests
         var secondary = mode.Get<AttackParameters>()!;
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
         Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
-        Assert.Equal(7f, mode.Get<Halvorn.Keldmark.Battle.Core.Components.Range>()!.originRange);
+        Assert.Equal(7f, mode.Get<Keldmark.Battle.Core.Components.Range>()!.originRange);
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public sealed class TowerUnitsSpawnTests
 
             if (withRange)
             {
-                var range = w.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e);
+                var range = w.EnsureComponent<Keldmark.Battle.Core.Components.Range>(e);
                 range.range = 5;
                 range.summonActiveSkillRange = summonRange;
             }
@@ -270,7 +270,7 @@ public sealed class TowerUnitsSpawnTests
         var e = f.Placed(1)!.eId;
         Assert.Equal(targets, f.World.GetComponent<ActiveSkill>(e)!.typeOfTargets);
         Assert.Equal(withRange, f.World.HasComponent<Target>(e));
-        Assert.Equal(expectedRange, f.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e)?.summonActiveSkillRange ?? -1f);
+        Assert.Equal(expectedRange, f.World.GetComponent<Keldmark.Battle.Core.Components.Range>(e)?.summonActiveSkillRange ?? -1f);
     }
 
     [Fact]

@@ -8,10 +8,10 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 
 public class CastleSkinsTests
 {
-    private static ShopItem Item(string row) => new(new ShopItemBaseContainer(Halvorn.Keldmark.Tests.MetaConfig.Json.Array("[" + row + "]")).LastEntity!, "player-1");
+    private static ShopItem Item(string row) => new(new ShopItemBaseContainer(MetaConfig.Json.Array("[" + row + "]")).LastEntity!, "player-1");
 
     private static PlayerTowerBaseDataContainer Towers(IEnumerable<(int Level, int Visual)> rows) =>
-        new(Halvorn.Keldmark.Tests.MetaConfig.Json.Array("[" + string.Join(",", rows.Select((r, i) => $"{{'id': {i + 1}, 'level': {r.Level}, 'visual_id': {r.Visual}}}")) + "]"));
+        new(MetaConfig.Json.Array("[" + string.Join(",", rows.Select((r, i) => $"{{'id': {i + 1}, 'level': {r.Level}, 'visual_id': {r.Visual}}}")) + "]"));
 
     [Fact]
     public void Only_the_records_of_the_first_level_held_by_several_records_and_above_are_looks()

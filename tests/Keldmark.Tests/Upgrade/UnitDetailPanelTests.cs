@@ -105,7 +105,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         { "summons", [new ConstantlySummonUnits { time = 12 }], UnitStatRows.Row.Cooldown, "6.0 s" },
         { "attack kind", [new LongRangeAttackOnOneTarget()], UnitStatRows.Row.AttackType, "RANGED, ONE" },
         { "no attack kind", [], UnitStatRows.Row.AttackType, "" },
-        { "set", [new Halvorn.Keldmark.Battle.Units.Stats.UnitInSet { setId = "archers" }], UnitStatRows.Row.Set, "archers" },
+        { "set", [new Keldmark.Battle.Units.Stats.UnitInSet { setId = "archers" }], UnitStatRows.Row.Set, "archers" },
         { "gold", [new IncreaseGoldForKill { factor = 0.1f, levelFactor = 0.02f }], UnitStatRows.Row.GoldForKills, "10.0% > 12.0%" },
         { "gold that does not grow", [new IncreaseGoldForKill { factor = 0.1f, levelFactor = 0 }], UnitStatRows.Row.GoldForKills, "" },
         { "experience", [new IncreaseExperienceForKill { factor = 0.05f, levelFactor = 0.01f }], UnitStatRows.Row.ExperienceForKills, "5.0% > 6.0%" },

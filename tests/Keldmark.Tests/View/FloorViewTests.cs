@@ -215,7 +215,7 @@ public sealed class FloorViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var teleport = new GameObject("teleport").AddComponent<FloorTeleportController>();
-        teleport.SetData(new Halvorn.Keldmark.Battle.Core.Components.Floor { order = 2 });
+        teleport.SetData(new Floor { order = 2 });
         for (var flare = 0; flare < 3; flare++)
         {
             // The first flare made the entries of its two animations (168 B).

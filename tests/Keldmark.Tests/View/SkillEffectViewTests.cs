@@ -220,7 +220,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var e = world.NewEntity();
         world.AddComponent<RenderComponent>(e);
-        var r = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e);
+        var r = world.AddComponent<Keldmark.Battle.Core.Components.Range>(e);
         r.range = range;
         r.invisibilityRange = invisibility;
         var position = world.AddComponent<Position>(e);

@@ -58,7 +58,7 @@ public sealed class WorldInputTests : IDisposable
         world.AddComponent<Aim>(unit);
         world.AddComponent<Position>(unit).value = new Float2(x, 1);
         world.GetComponent<Position>(unit)!.floor = 2;
-        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(unit).invisibilityRange = invisibility;
+        world.AddComponent<Keldmark.Battle.Core.Components.Range>(unit).invisibilityRange = invisibility;
         var show = world.AddComponent<ShowAim>(unit);
         show.leftBorderPos = left;
         show.rightBorderPos = right;

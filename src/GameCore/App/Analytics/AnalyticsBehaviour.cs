@@ -10,5 +10,5 @@ public sealed class AnalyticsBehaviour : Behaviour, IRoutineHost
 
     void IRoutineHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
 
-    protected override void LateUpdate() => Feature?.OnFrame(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+    protected override void LateUpdate() => Feature?.OnFrame(Engine.Core.Time.unscaledDeltaTime);
 }

@@ -28,5 +28,5 @@ public abstract class RewardViewController : Behaviour
     public abstract void OnItemClick(Action<bool> onEnd);
 
     /// <summary>The icon breathes (1.05, 0.95, 1) and rocks (2°, −2°, 0°) without end.</summary>
-    public static void RunIconAnimation(Transform iconTransform) => Halvorn.GameCore.App.DailyLogin.RewardViewController.RunIconAnimation(iconTransform);
+    public static void RunIconAnimation(Transform iconTransform) => DailyLogin.RewardViewController.RunIconAnimation(iconTransform);
 }

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Jsonpatch;
 
 namespace Halvorn.GameCore.App.Clans;
 
@@ -24,7 +25,7 @@ public sealed class ClanFullSettings
     /// The settings of the content files the clans feature names (the packaged content until the backend serves
     /// them); the signing secret is not among them.
     /// </summary>
-    /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">A file is missing, or not a JSON object of its kind; the message names the file and key.</exception>
+    /// <exception cref="ConfigurationException">A file is missing, or not a JSON object of its kind; the message names the file and key.</exception>
     public static ClanFullSettings Load(IContentTextSource files, ClansFeatureConfig? config = null)
     {
         config ??= new ClansFeatureConfig();

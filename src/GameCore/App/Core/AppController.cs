@@ -396,7 +396,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
 
     protected override void Update()
     {
-        TickSave(Halvorn.Engine.Core.Time.deltaTime);
+        TickSave(Engine.Core.Time.deltaTime);
         if (isInitialized && AnyInputHeld())
         {
             ReportFirstTouch();
@@ -439,7 +439,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     {
         StartupError = null;
         step = next;
-        stepStartedAt = stepWatchedAt = Halvorn.Engine.Core.Time.unscaledTime;
+        stepStartedAt = stepWatchedAt = Engine.Core.Time.unscaledTime;
         stepWatchSuspended = false;
         Logger.Log(kLogTag, "start-up step: " + next);
     }
@@ -762,7 +762,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
 
     private void WatchStep()
     {
-        var now = Halvorn.Engine.Core.Time.unscaledTime;
+        var now = Engine.Core.Time.unscaledTime;
         var sinceLastWatch = now - stepWatchedAt;
         stepWatchedAt = now;
         if (stepWatchSuspended || step is AppStartupStep.Idle or AppStartupStep.Initialized || stepTimeoutSeconds <= 0)
@@ -778,7 +778,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
             return;
         }
 
-        if (Halvorn.Engine.Core.Time.unscaledTime - stepStartedAt < stepTimeoutSeconds)
+        if (Engine.Core.Time.unscaledTime - stepStartedAt < stepTimeoutSeconds)
         {
             return;
         }

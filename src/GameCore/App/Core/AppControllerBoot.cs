@@ -183,7 +183,7 @@ public static class AppControllerBoot
     /// <summary>
     /// Hands the sources list to the localisation tables and reads the language files. A sources file that is no
     /// JSON object, whose "sources" is not a list of names, or a language file with a list or object where a text
-    /// belongs, is refused with a <see cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException"/> naming the file and key.
+    /// belongs, is refused with a <see cref="ConfigurationException"/> naming the file and key.
     /// </summary>
     public static void InstallLocalizationSources()
     {
@@ -258,7 +258,7 @@ public static class AppControllerBoot
 
     /// <summary>
     /// The interface art caches the start-up waits for, the core's and the game's, each at the graphic scale its
-    /// selector (those of the content folder's <see cref="Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile"/>) chooses
+    /// selector (those of the content folder's <see cref="ScaleSelectorsFile"/>) chooses
     /// for this screen and machine (x2 for a key without one). The interface is drawn in code, so no bundle of art is loaded:
     /// the caches settle the scale, which the log names once each is ready and the drawn icons take their detail from.
     /// </summary>

@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The lucky wheel's configuration: the content file of its parameters (read by
-/// <see cref="Halvorn.GameCore.App.LuckyWheel.LuckyWheelParams"/>) and its look. No feature of this game is built from it
+/// <see cref="LuckyWheelParams"/>) and its look. No feature of this game is built from it
 /// (the game has no wheel); it is kept so that the configuration reads whole.
 /// </summary>
 public partial class LuckyWheelFeatureConfig : FeatureConfig

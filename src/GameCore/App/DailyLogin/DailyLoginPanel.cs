@@ -146,7 +146,7 @@ public sealed class DailyLoginPanel : CorePanel
         Untilt();
         if (notificationCheck >= 0f)
         {
-            notificationCheck -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+            notificationCheck -= Engine.Core.Time.unscaledDeltaTime;
             if (notificationCheck < 0f)
             {
                 RedrawNotificationSwitch();
@@ -280,7 +280,7 @@ public sealed class DailyLoginPanel : CorePanel
     {
         if (stagesParent == null) return;
         var position = stagesParent.anchoredPosition;
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Engine.Core.Time.unscaledDeltaTime;
         if (!CanRotate || dt <= 0f)
         {
             previousContent = position;
@@ -298,7 +298,7 @@ public sealed class DailyLoginPanel : CorePanel
 
     private void Untilt()
     {
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Engine.Core.Time.unscaledDeltaTime;
         if (rotateBlocked > 0f) rotateBlocked -= dt;
         if (tiltBack < 0f) return;
         tiltBack -= dt;
@@ -357,7 +357,7 @@ public sealed class DailyLoginPanel : CorePanel
     private void AnimateProgress()
     {
         if (progressTime < 0f) return;
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Engine.Core.Time.unscaledDeltaTime;
         if (progressDelay > 0f)
         {
             progressDelay -= dt;

@@ -45,7 +45,7 @@ public sealed class LanguageData
     /// Reads a language file: {"code":"en","name":"English","order":0,"enabled":true,"rtl":false,
     /// "application_name":"...","sources":{"core":{"KEY":"text","PLURAL_DAYS":{"one":"{0} day","other":"{0} days"}}}}.
     /// A term or a plural variant that is a list, or a plural variant that is an object, refuses the file with a
-    /// <see cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException"/> naming the file (<see cref="Parse(string, string?)"/>) and the term's key path.
+    /// <see cref="ConfigurationException"/> naming the file (<see cref="Parse(string, string?)"/>) and the term's key path.
     /// </summary>
     public static LanguageData Parse(string json) => Parse(json, null);
 

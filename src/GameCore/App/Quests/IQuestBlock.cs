@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.GameCore.App.Quests;
 
 /// <summary>A block of quests with its active quests, its completed ids and an optional chest.</summary>
-public interface IQuestBlock : Halvorn.GameCore.App.UI.Core.IQuestBlock
+public interface IQuestBlock : UI.Core.IQuestBlock
 {
     IQuestBlockChest? QuestBlockChest { get; }
 

@@ -239,7 +239,7 @@ public sealed class QuestsFeature : Feature, ICoreSaveable, IQuestBlockResets
         alerts.AddAlert(new QuestsResetAlert(block, ResetPrice, this));
     }
 
-    void IQuestBlockResets.ProcessResetBlock(Halvorn.GameCore.App.UI.Core.IQuestBlock block, Block onSucceed, FailBlock onFail) =>
+    void IQuestBlockResets.ProcessResetBlock(UI.Core.IQuestBlock block, Block onSucceed, FailBlock onFail) =>
         ProcessResetBlock(block as IQuestBlock, onSucceed, onFail);
 
     /// <summary>

@@ -858,7 +858,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
         }
 
         var meta = new SaveMetaInfo(chronometer?.TotalTime ?? 0, cloudSaveTimer, core?.PlayerId);
-        return Halvorn.GameCore.App.Save.Save.WithParts(obj!, meta, parts);
+        return App.Save.Save.WithParts(obj!, meta, parts);
     }
 
     private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)

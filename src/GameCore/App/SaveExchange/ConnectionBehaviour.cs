@@ -29,7 +29,7 @@ public class ConnectionBehaviour : Behaviour
 
     /// <summary>The "key" of a request: the lower-case MD5 of random key + key parameter + signing secret.</summary>
     public static string RequestKey(string randKey, string keyParam, string secret) =>
-        Halvorn.Protocol.RequestKey.GameServer(keyParam, randKey, secret);
+        Protocol.RequestKey.GameServer(keyParam, randKey, secret);
 
     public string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
 

@@ -14,6 +14,6 @@ public sealed class ChronometerBehaviour : Behaviour
         }
 
         Module.Poll();
-        Module.Tick(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        Module.Tick(Engine.Core.Time.unscaledDeltaTime);
     }
 }

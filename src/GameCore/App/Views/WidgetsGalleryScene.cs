@@ -436,7 +436,7 @@ public static class WidgetsGalleryScene
         holder.preserveAspect = true;
         var view = holder.gameObject.AddComponent<AddressableSpriteView>();
         view.presetImageTransparency = true;
-        Halvorn.GameCore.App.Assets.Sprites.AddressableSprite[] sources =
+        Assets.Sprites.AddressableSprite[] sources =
         {
             new AddressableNamedSprite(string.Format(CultureInfo.InvariantCulture, AddressableAtlasCache.pathTemplate, "se")),
             new AddressableSpriteFromNamedAtlas(CoreSprites.FlagsAtlasAddress, "jp"),

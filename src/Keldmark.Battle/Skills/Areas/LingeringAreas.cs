@@ -48,9 +48,9 @@ public static class LingeringAreas
 
     /// <summary>
     /// A missile that flies from the spawn to the aim at its speed (simple move not set); made at its target when its
-    /// speed is not above 0, as <see cref="Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Thrown"/>.
+    /// speed is not above 0, as <see cref="Strikes.Strikes.Thrown"/>.
     /// </summary>
     public static CreateMissile Flying(BattleWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY, float speed,
         float power, TypesOfUnits.Type targets, bool direct = false) =>
-        Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Thrown(world, caster, spawnX, spawnY, targetX, targetY, speed, power, targets, direct);
+        Strikes.Strikes.Thrown(world, caster, spawnX, spawnY, targetX, targetY, speed, power, targets, direct);
 }

@@ -75,7 +75,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
         {
             var eId = applying.GetEntity(i);
             var unit = applying.Get4(i);
-            if (!SkillAims.PassesRandomTest(world, eId, SkillType) || !Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, unit, applying.Get3(i), out var caster, out var fall))
+            if (!SkillAims.PassesRandomTest(world, eId, SkillType) || !Strikes.Strikes.Begin(world, unit, applying.Get3(i), out var caster, out var fall))
             {
                 continue;
             }

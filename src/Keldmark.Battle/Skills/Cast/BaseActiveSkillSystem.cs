@@ -1,13 +1,14 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Skills.Cast;
 
 /// <summary>
-/// The frame of an active skill's system: every step it answers the casters' <see cref="Halvorn.Keldmark.Battle.Core.Components.PrepareActiveSkill"/> (opens
-/// the skill's aim), then their <see cref="Halvorn.Keldmark.Battle.Core.Components.ApplyActiveSkill"/> (makes the effect), then looks after its lasting
+/// The frame of an active skill's system: every step it answers the casters' <see cref="PrepareActiveSkill"/> (opens
+/// the skill's aim), then their <see cref="ApplyActiveSkill"/> (makes the effect), then looks after its lasting
 /// records. A caster with a random skill is served only by the system of the kind drawn on its tap.
 /// </summary>
 public abstract class BaseActiveSkillSystem : IEcsRunSystem

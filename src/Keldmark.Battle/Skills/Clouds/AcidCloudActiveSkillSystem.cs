@@ -25,7 +25,7 @@ public sealed class AcidCloudActiveSkillSystem : AreaSkillSystem<AcidCloudActive
     protected override void Apply(int eId, AcidCloudActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var tick = StandardTick;
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = 0;
         LingeringAreas.Linger(world, missile, skill.duration, tick).radius = skill.radius;

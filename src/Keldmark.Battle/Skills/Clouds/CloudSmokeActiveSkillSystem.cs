@@ -38,7 +38,7 @@ public sealed class CloudSmokeActiveSkillSystem : AreaSkillSystem<CloudSmokeActi
 
     private CreateMissile Cloud(in SkillCaster caster, CloudSmokeActiveSkill skill, float x, float fall, float tick)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, x, fall, 0, skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, x, fall, 0, skill.targets, direct: false);
         missile.simpleMove = true;
         LingeringAreas.Linger(world, missile, skill.duration, tick).radius = skill.radius;
         return missile;

@@ -26,7 +26,7 @@ public sealed class DrowsyFogActiveSkillSystem : AreaSkillSystem<DrowsyFogActive
     {
         var tick = StandardTick;
         // The fog does no damage itself: its factor is the death mark's.
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX - skill.xOffset, fall, 0, skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX - skill.xOffset, fall, 0, skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = 0;
         missile.ignoreCasterY = true;

@@ -26,7 +26,7 @@ public sealed class FlaskOfPlagueActiveSkillSystem : AreaSkillSystem<FlaskOfPlag
     protected override void Apply(int eId, FlaskOfPlagueActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         // The player side's buffs of the caster's floor, whichever side casts.
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor, enemyBuffs: false);
+        var power = Strikes.Strikes.Power(world, caster, skill.powerFactor, enemyBuffs: false);
         var from = world.GetComponent<Position>(eId)!.value!;
         var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, power, skill.targets);
         LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.width;

@@ -36,7 +36,7 @@ public sealed class GhostlyHandsActiveSkillSystem : AreaSkillSystem<GhostlyHands
     protected override void Apply(int eId, GhostlyHandsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var tick = StandardTick;
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
         missile.simpleMove = true;
         LingeringAreas.Linger(world, missile, skill.duration, tick).radius = skill.radius;
         LingeringAreas.Slow(world, missile.eId, skill.speedFactor, tick, TypesOfStun.Type.Stun);

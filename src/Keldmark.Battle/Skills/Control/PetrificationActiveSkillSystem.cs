@@ -52,13 +52,13 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             var skill = applying.Get2(i);
-            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
+            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
             {
                 continue;
             }
 
             var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
+            var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
             missile.simpleMove = true;
             var recharge = world.AddComponent<Recharge>(missile.eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;

@@ -55,7 +55,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, Type) && Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
+            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
             {
                 Apply(applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster), fall);
             }
@@ -69,7 +69,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
 
     private void Apply(TeleportEnemyActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var area = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
+        var area = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
         area.simpleMove = true;
         LingeringAreas.Linger(world, area, skill.time, configuration.data.standardRechargeTime).xOffset = skill.xOffset;
         var record = world.EnsureComponent<TeleportEnemyActiveSkillInfo>(area.eId);

@@ -54,7 +54,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, Type) && Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, applying.Get4(i), NoAttack, out var caster, out var fall))
+            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, applying.Get4(i), NoAttack, out var caster, out var fall))
             {
                 Apply(eId, applying.Get2(i), applying.Get3(i), applying.Get1(i), caster, fall);
             }
@@ -97,7 +97,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
     private void Apply(int eId, TimeWarpActiveSkill skill, Armies armies, ApplyActiveSkill apply, in SkillCaster caster, float fall)
     {
         var aimX = SkillMissiles.AimX(apply, caster);
-        var area = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, 0, direct: false);
+        var area = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, 0, direct: false);
         area.simpleMove = true;
         world.GetComponent<TypesOfTargets>(area.eId)?.targets.Clear();
         LingeringAreas.Linger(world, area, skill.time, skill.hitTickTime).radius = skill.width * 0.5f;

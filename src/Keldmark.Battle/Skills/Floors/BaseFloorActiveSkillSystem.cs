@@ -97,7 +97,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
     /// <summary>One missile travelling along the floor's line at the height given, striking each unit once; none when its speed is not above 0.</summary>
     protected CreateMissile? Travel(in SkillCaster caster, in FloorLine line, float y, float speed, float power, float xOffset, TypesOfUnits.Type targets)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Waves.Waves.Send(world, caster, line.StartX, y, line.EndX, y, speed, power, xOffset, targets, direct: true);
+        var missile = Waves.Waves.Send(world, caster, line.StartX, y, line.EndX, y, speed, power, xOffset, targets, direct: true);
         if (missile != null)
         {
             missile.floor = caster.FloorNumber;

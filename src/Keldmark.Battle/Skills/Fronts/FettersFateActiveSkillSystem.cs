@@ -71,11 +71,11 @@ public sealed class FettersFateActiveSkillSystem : AreaSkillSystem<FettersFateAc
 
     protected override void Apply(int eId, FettersFateActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var own = Halvorn.Keldmark.Battle.Skills.Waves.Waves.OwnSide(world, caster);
+        var own = Waves.Waves.OwnSide(world, caster);
         var x = caster.CasterX;
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
+        var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var at = own ? x + skill.fettersOffset : x - skill.fettersOffset;
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, at, fall, power, skill.targets, direct: true);
+        var missile = Strikes.Strikes.InPlace(world, caster, at, fall, power, skill.targets, direct: true);
         missile.simpleMove = true;
         var permanent = world.AddComponent<PermanentMissile>(missile.eId);
         permanent.xOffset = skill.width;

@@ -38,7 +38,7 @@ public sealed class PushActiveSkillSystem : AreaSkillSystem<PushActiveSkill>
     protected override void Apply(int eId, PushActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var data = gameConfiguration!.data;
-        var own = Halvorn.Keldmark.Battle.Skills.Waves.Waves.OwnSide(world, caster);
+        var own = Waves.Waves.OwnSide(world, caster);
         var start = own ? data.towerXPos : data.pvpBase.enemyTowerXPos;
         var end = own ? data.waveSpawnXPos : data.pvpBase.enemyTowerXPos - (data.waveSpawnXPos - data.towerXPos);
         var direction = own ? 1 : -1;
@@ -48,7 +48,7 @@ public sealed class PushActiveSkillSystem : AreaSkillSystem<PushActiveSkill>
         }
 
         var power = SkillMissiles.Power(world, skill.powerFactor, caster.Attack.originPower, caster.FloorNumber, caster.MyArmy?.Enemy ?? false);
-        var wave = Halvorn.Keldmark.Battle.Skills.Waves.Waves.Send(world, caster, start, fall, end, fall, skill.speed, power, skill.xOffset, skill.targets, direct: false)!;
+        var wave = Waves.Waves.Send(world, caster, start, fall, end, fall, skill.speed, power, skill.xOffset, skill.targets, direct: false)!;
         wave.ignoreCasterY = true;
         wave.simpleMove = false;
 

@@ -21,7 +21,7 @@ public sealed class BannerActiveSkillSystem : AreaSkillSystem<BannerActiveSkill>
     protected override void Apply(int eId, BannerActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var power = (skill.powerFactor + 1) * (SkillFactor(caster) + 1) * caster.Attack.currentPower;
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
         missile.simpleMove = true;
         missile.ignoreCasterY = true;
         missile.speed = 0;

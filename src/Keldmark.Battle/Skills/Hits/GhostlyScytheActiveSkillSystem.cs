@@ -22,7 +22,7 @@ public sealed class GhostlyScytheActiveSkillSystem : AreaSkillSystem<GhostlyScyt
     protected override void Apply(int eId, GhostlyScytheActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var power = caster.Attack.originPower * (skill.powerFactor + 1 + SkillFactor(caster));
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
         missile.simpleMove = true;
         world.AddComponent<RegionMissile>(missile.eId).radius = skill.attackWidth;
         var heal = world.AddComponent<TreatedForAttack>(missile.eId);

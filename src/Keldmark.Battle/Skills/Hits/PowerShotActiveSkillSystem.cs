@@ -22,7 +22,7 @@ public sealed class PowerShotActiveSkillSystem : AreaSkillSystem<PowerShotActive
     protected override void Apply(int eId, PowerShotActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var from = world.GetComponent<Position>(eId)!.value!;
-        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
+        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Strikes.Strikes.Power(world, caster, skill.powerFactor),
             skill.targets);
         world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
         SkillMissiles.AddRegionPush(world, eId, missile.eId);

@@ -49,7 +49,7 @@ public sealed class StaffStrikeActiveSkillSystem : AreaSkillSystem<StaffStrikeAc
         }
 
         var targetX = behind ? at.x - skill.width : at.x + skill.width;
-        var missile = LingeringAreas.Flying(world, caster, at.x, fall, targetX, fall, skill.speedMissile, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
+        var missile = LingeringAreas.Flying(world, caster, at.x, fall, targetX, fall, skill.speedMissile, Strikes.Strikes.Power(world, caster, skill.powerFactor),
             skill.targets);
         missile.simpleMove = true;
 

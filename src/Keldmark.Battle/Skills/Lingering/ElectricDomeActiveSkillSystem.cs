@@ -24,7 +24,7 @@ public sealed class ElectricDomeActiveSkillSystem : AreaSkillSystem<ElectricDome
     {
         var from = world.GetComponent<Position>(eId)!.value!;
         var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.missileSpeed,
-            Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets);
+            Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets);
         LingeringAreas.Linger(world, missile, skill.duration, StandardTick).xOffset = skill.xOffset;
         LingeringAreas.Slow(world, missile.eId, skill.speedFactor, skill.speedEffectDuration, TypesOfStun.Type.Stun);
     }

@@ -24,7 +24,7 @@ public sealed class ExplosiveArrowSystem : TowerAreaSkillSystem<ExplosiveArrowAc
     {
         var slot = unit.cPositionInTower!.cPosition!.value!;
         var missile = LingeringAreas.Flying(world, caster, slot.x, slot.y, aimX, fall, skill.missileSpeed,
-            Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
+            Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
         LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
     }
 }

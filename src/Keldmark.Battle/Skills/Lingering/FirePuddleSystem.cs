@@ -23,7 +23,7 @@ public sealed class FirePuddleSystem : AreaSkillSystem<FirePuddly>
     protected override void Apply(int eId, FirePuddly skill, in SkillCaster caster, float aimX, float fall)
     {
         var from = world.GetComponent<Position>(eId)!.value!;
-        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
+        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Strikes.Strikes.Power(world, caster, skill.powerFactor),
             skill.targets);
         LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;
         world.AddComponent<FirePuddlyMissile>(missile.eId);

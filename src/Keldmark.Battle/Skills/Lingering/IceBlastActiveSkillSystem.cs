@@ -29,7 +29,7 @@ public sealed class IceBlastActiveSkillSystem : AreaSkillSystem<IceBlastActiveSk
 
     protected override void Apply(int eId, IceBlastActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = 0;
         LingeringAreas.Linger(world, missile, Lifetime(skill.blastCount, skill.blastInterval), MathF.Max(0, skill.blastInterval)).xOffset =

@@ -21,7 +21,7 @@ public sealed class IncinerationActiveSkillSystem : AreaSkillSystem<Incineration
 
     protected override void Apply(int eId, IncinerationActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = 0;
         LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;

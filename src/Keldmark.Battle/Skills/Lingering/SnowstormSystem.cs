@@ -24,7 +24,7 @@ public sealed class SnowstormSystem : AreaSkillSystem<Snowstorm>
 
     protected override void Apply(int eId, Snowstorm skill, in SkillCaster caster, float aimX, float fall)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = skill.missileSpeed;
         var tick = StandardTick;

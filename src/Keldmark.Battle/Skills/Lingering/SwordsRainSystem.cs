@@ -20,7 +20,7 @@ public sealed class SwordsRainSystem : AreaSkillSystem<SwordsRainActiveSkill>
 
     protected override void Apply(int eId, SwordsRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
         missile.simpleMove = true;
         LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
     }

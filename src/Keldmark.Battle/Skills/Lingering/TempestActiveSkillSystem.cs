@@ -22,7 +22,7 @@ public sealed class TempestActiveSkillSystem : TowerAreaSkillSystem<TempestActiv
 
     protected override void Apply(int eId, TempestActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
         missile.simpleMove = true;
         LingeringAreas.Linger(world, missile, skill.duration, StandardTick).xOffset = skill.xOffset;
         LingeringAreas.Stun(world, missile.eId, skill.stunningDuration);

@@ -22,8 +22,8 @@ public sealed class WallOfFireActiveSkillSystem : AreaSkillSystem<WallOfFireActi
     protected override void Apply(int eId, WallOfFireActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         // The component's power stands in the place of a power factor.
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.power);
-        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+        var power = Strikes.Strikes.Power(world, caster, skill.power);
+        var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
         missile.simpleMove = true;
         missile.speed = 0;
         LingeringAreas.Linger(world, missile, skill.duration, skill.damageTickTime).xOffset = skill.xOffset;

@@ -36,7 +36,7 @@ public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfall
     {
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
         var top = (floor.cPosition?.value?.y ?? 0) + (gameConfiguration?.data.floorHeight ?? 0);
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
+        var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var speed = skill.missileSpeed == 0 ? gameConfiguration?.data.defenderBase.arrowSpeed ?? 0 : skill.missileSpeed;
         Star(caster, aimX, top, aimX, fall, power, speed, null, -1);
 

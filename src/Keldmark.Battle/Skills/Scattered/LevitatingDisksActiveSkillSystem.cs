@@ -52,7 +52,7 @@ public sealed class LevitatingDisksActiveSkillSystem : AreaSkillSystem<Levitatin
             var y = fall + world.Random.Value * data.maxYPos;
             var x = data.towerXPos + skill.diskRange * slot;
             points.Add(new System.Numerics.Vector3(x, y, 0));
-            var disk = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, x, y, power, skill.targets, direct: false);
+            var disk = Strikes.Strikes.InPlace(world, caster, x, y, power, skill.targets, direct: false);
             disk.simpleMove = true;
             LingeringAreas.Linger(world, disk, skill.diskLifeTime, skill.diskDamageDelay).radius = skill.diskRange;
             slots.Remove(slot);

@@ -55,7 +55,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (!SkillAims.PassesRandomTest(world, eId, ActiveSkillsList.Skills.KunaiFan)
-                || !Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i) ?? NoAttack, out var caster, out var fall)
+                || !Strikes.Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i) ?? NoAttack, out var caster, out var fall)
                 || caster.EnemyArmy == null)
             {
                 continue;
@@ -68,7 +68,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
     private void Throw(int eId, KunaiFanActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var at = world.GetComponent<Position>(eId)!.value!;
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
+        var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var speed = skill.speed > 0 && !float.IsInfinity(skill.speed) ? skill.speed : configuration.data.defenderBase.arrowSpeed;
         candidates.Clear();
         ArmyUtilities.GetAllPositionedUnits(caster.EnemyArmy!, caster.FloorNumber, null, false, candidates);

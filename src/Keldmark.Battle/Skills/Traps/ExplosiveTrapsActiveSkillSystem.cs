@@ -29,7 +29,7 @@ public sealed class ExplosiveTrapsActiveSkillSystem : AreaSkillSystem<ExplosiveT
         var at = world.GetComponent<Position>(eId)!.value!;
         var power = caster.Attack.originPower * (skill.powerFactor + 1 + SkillFactor(caster));
         var endX = caster.MyArmy?.Enemy ?? false ? at.x - skill.range : at.x + skill.range;
-        var trap = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Thrown(world, caster, at.x, at.y, endX, fall, skill.missileSpeed, power, skill.targets);
+        var trap = Strikes.Strikes.Thrown(world, caster, at.x, at.y, endX, fall, skill.missileSpeed, power, skill.targets);
         Traps.Waiting(world, trap, skill.explosionRadius, skill.lifeDuration, skill.triggerRadius);
         if (SkillMath.Chance(world, skill.poisonChance))
         {

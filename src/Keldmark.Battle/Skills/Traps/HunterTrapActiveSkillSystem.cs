@@ -22,7 +22,7 @@ public sealed class HunterTrapActiveSkillSystem : AreaSkillSystem<HunterTrapActi
 
     protected override void Apply(int eId, HunterTrapActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        var trap = Traps.Waiting(world, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets,
+        var trap = Traps.Waiting(world, Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets,
             direct: false), skill.attackWidth, skill.lifeDuration, skill.triggerRadius);
         trap.speed = 0;
         LingeringAreas.Stun(world, trap.eId, skill.stunDuration);

@@ -23,7 +23,7 @@ public sealed class IceWallSystem : AreaSkillSystem<IceWall>
 
     protected override void Apply(int eId, IceWall skill, in SkillCaster caster, float aimX, float fall)
     {
-        var wall = Traps.Waiting(world, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets,
+        var wall = Traps.Waiting(world, Strikes.Strikes.InPlace(world, caster, aimX, fall, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets,
             direct: false), skill.xOffset, skill.time, null);
         wall.speed = 0;
         world.AddComponent<IceWall>(wall.eId);

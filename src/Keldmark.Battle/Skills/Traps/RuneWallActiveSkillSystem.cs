@@ -42,9 +42,9 @@ public sealed class RuneWallActiveSkillSystem : TowerAreaSkillSystem<RuneWallAct
     protected override void Apply(int eId, RuneWallActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
         var x = caster.CasterX;
-        var own = Halvorn.Keldmark.Battle.Skills.Waves.Waves.OwnSide(world, caster);
+        var own = Waves.Waves.OwnSide(world, caster);
         var wall = SkillMissiles.Create(world, caster, own ? x + skill.xOffset : x, fall, own ? x - skill.xOffset : x, fall,
-            Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
+            Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
         wall.speed = 0;
         Traps.Waiting(world, wall, skill.width * 0.5f, skill.time, null);
         var blocker = world.AddComponent<RoadBlocker>(wall.eId);

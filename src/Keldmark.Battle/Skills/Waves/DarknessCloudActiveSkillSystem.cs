@@ -34,7 +34,7 @@ public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<Darkne
         var targets = sky ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
         var startX = world.GetComponent<Position>(eId)?.value?.x ?? caster.CasterX;
         var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
-        if (Waves.Send(world, caster, startX, y, endX, y, skill.cloudSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset, targets,
+        if (Waves.Send(world, caster, startX, y, endX, y, skill.cloudSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset, targets,
                 direct: true) is { } cloud)
         {
             world.AddComponent<ReadyForEffect>(cloud.eId).targetsForEffect = targets;

@@ -28,7 +28,7 @@ public sealed class FieryStreamActiveSkillSystem : TowerAreaSkillSystem<FieryStr
     {
         var startX = world.GetComponent<Position>(eId)?.value?.x ?? caster.CasterX;
         var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
-        var power = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor);
+        var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         if (Waves.Send(world, caster, startX, fall, endX, fall, skill.speed, power, skill.xOffset, skill.targets, direct: true) is not { } stream)
         {
             return;

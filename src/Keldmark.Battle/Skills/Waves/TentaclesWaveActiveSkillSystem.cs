@@ -24,7 +24,7 @@ public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWa
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
         var y = (floor.cPosition?.value?.y ?? 0) + (floor.spellFallPoint?.y ?? 0);
         var endX = Waves.OwnSide(world, caster) ? gameConfiguration!.data.waveSpawnXPos : 0;
-        if (Waves.Send(world, caster, caster.CasterX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
+        if (Waves.Send(world, caster, caster.CasterX, y, endX, y, skill.waveSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
                 skill.targets, direct: false) is { } wave)
         {
             LingeringAreas.Stun(world, wave.eId, skill.stunTime);

@@ -23,7 +23,7 @@ public sealed class WaterWaveSystem : TowerAreaSkillSystem<WaterWaveSkill>
     protected override void Apply(int eId, WaterWaveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
         var endX = Waves.OwnSide(world, caster) ? configuration!.data.waveSpawnXPos : 0;
-        if (Waves.Send(world, caster, caster.CasterX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
+        if (Waves.Send(world, caster, caster.CasterX, fall, endX, fall, skill.waveSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
                 skill.targets, direct: true) is not { } wave)
         {
             return;

@@ -25,7 +25,7 @@ public sealed class WaveOfCardsActiveSkillSystem : AreaSkillSystem<WaveOfCardsAc
         var enemy = caster.MyArmy?.Enemy ?? false;
         var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
         var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
-        Waves.Send(world, caster, startX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
+        Waves.Send(world, caster, startX, fall, endX, fall, skill.waveSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
             direct: false);
     }
 }

@@ -26,7 +26,7 @@ public sealed class WaveOfRatsActiveSkillSystem : AreaSkillSystem<WaveOfRatsActi
         var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
         var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
         var y = floor.spellFallPoint?.y ?? fall;
-        Waves.Send(world, caster, startX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
+        Waves.Send(world, caster, startX, y, endX, y, skill.waveSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
             direct: false);
     }
 }

@@ -519,7 +519,7 @@ public sealed class GameController : IGameProvider
         }
 
         notificationsManager?.ValidateSubscriptions();
-        notificationsManager?.CheckSeasonSubscription(Halvorn.Keldmark.Config.PurchaserType.NEWBIE, false);
+        notificationsManager?.CheckSeasonSubscription(Config.PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
         var pushes = LocalNotificationsFeature.LocalNotifications()?.Available ?? false;
         gameManager?.World.AnalyticsManager?.ReportUserProfile(pushes);

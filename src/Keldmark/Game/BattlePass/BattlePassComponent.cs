@@ -1,9 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
-/// <summary>The game's running and ended battle passes, on an entity of their own (<see cref="Halvorn.Keldmark.Game.Components.FeatureStates.battlePass"/>).</summary>
+/// <summary>The game's running and ended battle passes, on an entity of their own (<see cref="FeatureStates.battlePass"/>).</summary>
 public sealed class BattlePassComponent : IEcsAutoReset
 {
     public int eId = -1;

@@ -1,9 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
-/// <summary>The dated event pass, on an entity of its own (<see cref="Halvorn.Keldmark.Game.Components.FeatureStates.battlePassEvent"/>).</summary>
+/// <summary>The dated event pass, on an entity of its own (<see cref="FeatureStates.battlePassEvent"/>).</summary>
 public sealed class BattlePassEventComponent : IEcsAutoReset
 {
     public int eId = -1;

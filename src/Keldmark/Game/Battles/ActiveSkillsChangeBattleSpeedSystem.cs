@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// After a skill was aimed, ramps the battle clock from the aiming speed back up to the selected speed (its adjustment
-/// <see cref="Halvorn.Keldmark.Battle.Core.BattleClock.AimRamp"/>), then takes the ramp away.
+/// <see cref="BattleClock.AimRamp"/>), then takes the ramp away.
 /// </summary>
 public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 {

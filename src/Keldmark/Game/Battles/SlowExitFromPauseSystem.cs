@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Pause and resume: resuming ramps the battle clock from 0.2 up to the selected speed (its adjustment
-/// <see cref="Halvorn.Keldmark.Battle.Core.BattleClock.ResumeRamp"/>), then takes the ramp away; pausing again or choosing a
+/// <see cref="BattleClock.ResumeRamp"/>), then takes the ramp away; pausing again or choosing a
 /// speed cancels the ramp, and a speed change takes away every other adjustment too (the pause stays).
 /// </summary>
 public sealed class SlowExitFromPauseSystem : IEcsRunSystem

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// The clan daily event battle: turns a <see cref="StartDailyEventBattle"/> request into the common
 /// <see cref="StartBattle"/> request with the event wave's sets, level and castle, and gives the player's floors the clan's
 /// attack factors for the length of the battle. A refused start logs the wave, calls the request's
-/// <see cref="StartDailyEventBattle.endBattle"/> and clears <see cref="Halvorn.Keldmark.Game.Events.DailyEventManager.BattleStarted"/>, so the event
+/// <see cref="StartDailyEventBattle.endBattle"/> and clears <see cref="DailyEventManager.BattleStarted"/>, so the event
 /// screen never waits. <see cref="ClearDailyEventBattle"/> puts back units taken off the tower.
 /// </summary>
 public sealed class StartDailyEventBattleSystem : IEcsRunSystem

@@ -474,7 +474,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     private void ReportHardMapBattle(AnalyticsManager analytics, EntitiesOnMapBase entity, bool win)
     {
         var map = EnsureMap(world.GameState!);
-        if (entity.mapType == Halvorn.Keldmark.Config.MapType.Hard)
+        if (entity.mapType == Config.MapType.Hard)
         {
             if (entity.IsCastle)
             {

@@ -168,7 +168,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        State.City ??= new Halvorn.Keldmark.Game.Components.City();
+        State.City ??= new Components.City();
         State.City.forge = forge;
         Artifacts.CheckBadArtifacts();
     }

@@ -55,7 +55,7 @@ public sealed class MineSystem : IEcsInitSystem, IEcsRunSystem
 
         mine.level = level;
         mine.eId = entity;
-        world.GameState!.City ??= new Halvorn.Keldmark.Game.Components.City();
+        world.GameState!.City ??= new Components.City();
         world.GameState.City.mine = mine;
     }
 

@@ -66,7 +66,7 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
         warehouse.unlocked = save != null && save.Get("unlocked").AsBool();
         warehouse.eId = entity;
         warehouse.level = level;
-        world.GameState!.City ??= new Halvorn.Keldmark.Game.Components.City();
+        world.GameState!.City ??= new Components.City();
         world.GameState.City.mineWarehouse = warehouse;
     }
 

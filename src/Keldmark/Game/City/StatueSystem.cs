@@ -28,7 +28,7 @@ public sealed class StatueSystem : IEcsInitSystem
         var statue = world.AddComponent<Statue>(entity);
         statue.eId = entity;
         statue.unlocked = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("unlocked").AsBool();
-        world.GameState!.City ??= new Halvorn.Keldmark.Game.Components.City();
+        world.GameState!.City ??= new Components.City();
         world.GameState.City.statue = statue;
     }
 

@@ -9,13 +9,13 @@ public sealed class StatueUnlockSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly EcsFilter<Statue, Unlock> unlocks;
-    private readonly EcsFilter<Statue, Halvorn.Keldmark.Game.Components.Lock> locks;
+    private readonly EcsFilter<Statue, Components.Lock> locks;
 
     public StatueUnlockSystem(GameWorld world)
     {
         this.world = world;
         unlocks = world.GetFilter<EcsFilter<Statue, Unlock>>();
-        locks = world.GetFilter<EcsFilter<Statue, Halvorn.Keldmark.Game.Components.Lock>>();
+        locks = world.GetFilter<EcsFilter<Statue, Components.Lock>>();
     }
 
     public void Run()

@@ -139,7 +139,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
 
         field.eId = entity;
         field.level = level;
-        world.GameState!.City ??= new Halvorn.Keldmark.Game.Components.City();
+        world.GameState!.City ??= new Components.City();
         world.GameState.City.trainingField = field;
         foreach (var slot in field.slotList)
         {

@@ -81,7 +81,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         var storage = new OfferStorage();
         var defaults = features.GetFeature<CoreDefaultsFeature>();
         var offline = saves.OfflineTick;
-        storage.Inject(new OfferUserTypeHelper(() => (Halvorn.GameCore.App.Backend.Varnix.PurchaserType)(int)(world.ShoppingManager?.Store.PurchaserType ?? default)), new ChronometerOfferClock(chronometer),
+        storage.Inject(new OfferUserTypeHelper(() => (GameCore.App.Backend.Varnix.PurchaserType)(int)(world.ShoppingManager?.Store.PurchaserType ?? default)), new ChronometerOfferClock(chronometer),
             () => new OfferLaunch(saved == null, offline), new LocalizationTranslations(features.GetFeature<LocalizationFeature>()), () => defaults?.SessionsCount ?? 0);
         storage.SetFactories(new CoreOfferFactory());
         IAnalyticsAdapter? analytics = features.Analytics();

@@ -55,7 +55,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var fair = world.AddComponent<Fair>(entity);
         fair.eId = entity;
         fair.timeToEnd = -1;
-        State.City ??= new Halvorn.Keldmark.Game.Components.City();
+        State.City ??= new Components.City();
         State.City.fair = fair;
         if (node.Get(CalendarTimeKey).AsLong(long.MinValue) is var time && time != long.MinValue)
         {

@@ -76,10 +76,10 @@ public sealed class ShopCatalogue
     }
 
     // The real-money products as the core knows them (its purchase in flight and its analytics name them).
-    internal List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
+    internal List<GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
     {
-        var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
-        foreach (var product in shopItems.Cast<Halvorn.Keldmark.Config.Meta.VarnixShopItem>().Concat(offerIapsBases))
+        var list = new List<GameCore.App.Backend.Varnix.VarnixShopItem>();
+        foreach (var product in shopItems.Cast<Config.Meta.VarnixShopItem>().Concat(offerIapsBases))
         {
             if (string.IsNullOrEmpty(product.iap)) continue;
             list.Add(BaseItem(product));
@@ -89,7 +89,7 @@ public sealed class ShopCatalogue
     }
 
     /// <summary>The core's shop item of a configured product.</summary>
-    internal static Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem BaseItem(Halvorn.Keldmark.Config.Meta.VarnixShopItem product) =>
+    internal static GameCore.App.Backend.Varnix.VarnixShopItem BaseItem(Config.Meta.VarnixShopItem product) =>
         new()
         {
             Id = product.id,
@@ -101,7 +101,7 @@ public sealed class ShopCatalogue
         };
 
     /// <summary>The module kind of a product: a shop item marked as the subscription is one, whatever its configured product type.</summary>
-    internal static ProductType ProductTypeOf(Halvorn.Keldmark.Config.Meta.VarnixShopItem product) =>
+    internal static ProductType ProductTypeOf(Config.Meta.VarnixShopItem product) =>
         product is ShopItem { isSubscription: true }
             ? ProductType.Subscription
             : (ProductType)product.productType;
@@ -121,7 +121,7 @@ public sealed class ShopCatalogue
         }
     }
 
-    private void ShowStorePrice(Halvorn.Keldmark.Config.Meta.VarnixShopItem product)
+    private void ShowStorePrice(Config.Meta.VarnixShopItem product)
     {
         if (string.IsNullOrEmpty(product.iap)) return;
         var price = owner.Store.PriceOf(product.iap);

@@ -201,16 +201,16 @@ public sealed class ShopCheckout
     public void BuyCoreBattlePass(int passId, string productId, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
         var info = new JObject { ["type_iap_shop_item"] = PurchaseCompletion.CoreBattlePassPurchaseKind, ["id"] = passId };
-        var product = new Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem { IapName = productId };
+        var product = new GameCore.App.Backend.Varnix.VarnixShopItem { IapName = productId };
         PurchaseForRealMoney(product, "bp", info, onSuccess, onCancel, onFail);
     }
 
-    private void PurchaseForRealMoney(Halvorn.Keldmark.Config.Meta.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail) =>
+    private void PurchaseForRealMoney(Config.Meta.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail) =>
         PurchaseForRealMoney(ShopCatalogue.BaseItem(product), sourceTag, info, onSuccess, onCancel, onFail);
 
     // The core's purchase: the store layer grants a completed one, then the buyer hears where it was made and whether
     // it was a store's test purchase (no money taken), which the log tells apart.
-    private void PurchaseForRealMoney(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess,
+    private void PurchaseForRealMoney(GameCore.App.Backend.Varnix.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess,
         Block? onCancel, FailBlock? onFail) =>
         owner.Core.PurchaseShopItem(product, owner.Completion.PurchasePlayerId, result =>
         {

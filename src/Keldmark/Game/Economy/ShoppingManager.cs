@@ -153,7 +153,7 @@ public sealed class ShoppingManager
 
     private IStorePurchases store = new LocalStoreStandIn();
     // The purchaser segment of the purchase in flight, which its analytics name.
-    internal Halvorn.Keldmark.Config.PurchaserType currentUserType = Halvorn.Keldmark.Config.PurchaserType.NEWBIE;
+    internal Config.PurchaserType currentUserType = Config.PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;
 

@@ -68,7 +68,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var entity = world.NewEntity();
         var store = world.AddComponent<Store>(entity);
         store.eId = entity;
-        State.City ??= new Halvorn.Keldmark.Game.Components.City();
+        State.City ??= new Components.City();
         State.City.store = store;
         if (node is not JObject)
         {

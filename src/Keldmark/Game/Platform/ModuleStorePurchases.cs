@@ -174,13 +174,13 @@ public sealed class ModuleStorePurchases : IStorePurchases
         return queued?.Value<string>("iap") == iap ? queued.Value<string>("info") ?? string.Empty : string.Empty;
     }
 
-    public Halvorn.Keldmark.Config.PurchaserType PurchaserType => Halvorn.Keldmark.Config.PurchaserType.NEWBIE;
+    public Config.PurchaserType PurchaserType => Config.PurchaserType.NEWBIE;
 
     /// <summary>The game asks this of every product it sells, so the products become known here (the web shop matches its orders with them).</summary>
     /// <summary>The purchase module's discount table (the local store's module gives none).</summary>
     public IReadOnlyDictionary<string, DiscountInfo> Discounts => module.Discounts;
 
-    public Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) =>
+    public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) =>
         Item(productId, 0, subscription ? ProductType.Subscription : null).SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
 
     /// <summary>The desktop's local store keeps paid transactions but no subscription periods: it cannot tell.</summary>

@@ -89,7 +89,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
         s.events.versusEventTowersTakenDict.TryAdd(VersusType.Default, 0);
         s.events.versusEventTowersTakenDict.TryAdd(VersusType.Abyss, 0);
-        s.City = new Halvorn.Keldmark.Game.Components.City();
+        s.City = new Components.City();
         s.speed.battleSpeedIndex = loaded != null ? loaded.Get("battle_speed_index").AsInt() : 1;
         if (s.speed.battleSpeedIndex >= data.speeds.battleSpeeds.Length)
         {

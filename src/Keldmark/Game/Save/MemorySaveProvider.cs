@@ -99,7 +99,7 @@ public sealed class MemorySaveProvider : ISaveProvider
 
         var gm = new JObject { ["save"] = new JArray(new JObject { [SaveData.KeyNodeKey] = key, [SaveData.DataNodeKey] = data?.DeepClone() }) };
         var text = new JObject { ["gm"] = gm }.ToString(Newtonsoft.Json.Formatting.None);
-        return Halvorn.GameCore.App.Save.Save.FromUtf8(System.Text.Encoding.UTF8.GetBytes(text)).GameEntry(key);
+        return GameCore.App.Save.Save.FromUtf8(System.Text.Encoding.UTF8.GetBytes(text)).GameEntry(key);
     }
 
     public bool RegisterSaveBlocker(object? blocker) => blocker != null && blockers.Add(blocker);

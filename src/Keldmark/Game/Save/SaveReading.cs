@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -5,7 +6,7 @@ namespace Halvorn.Keldmark.Game.Save;
 
 /// <summary>
 /// Steps for an owner that reads its loaded save value straight from a reader into its records, by the same rules
-/// as the token readers (<see cref="Halvorn.GameCore.Core.Jsonpatch.JsonNodeReader"/>): a scalar is handed over as a token
+/// as the token readers (<see cref="JsonNodeReader"/>): a scalar is handed over as a token
 /// that one reusable value holds, an object or array where a scalar belongs is passed over and reads as one.
 /// </summary>
 public static class SaveReading

@@ -169,7 +169,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         CancelTrainings();
         if (State.City?.statue is { eId: >= 0 } statue && world.IsEntityExists(statue.eId))
         {
-            world.EnsureComponent<Halvorn.Keldmark.Game.Components.Lock>(statue.eId);
+            world.EnsureComponent<Components.Lock>(statue.eId);
         }
 
         world.EnsureComponent<RecalculateHealth>(tower.eId);

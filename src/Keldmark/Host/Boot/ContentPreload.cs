@@ -68,7 +68,7 @@ public sealed class ContentPreload
     /// <summary>The game's sounds and music synthesised; their first use waits for them if they are not made yet.</summary>
     public Task Sounds { get; }
 
-    /// <summary>The content folder's configuration files looked at (<see cref="Halvorn.Keldmark.Config.ContentFilesCheck"/>): those said to be unreadable.</summary>
+    /// <summary>The content folder's configuration files looked at (<see cref="ContentFilesCheck"/>): those said to be unreadable.</summary>
     public Task<IReadOnlyList<string>> FilesChecked { get; }
 
     /// <summary>What the content check reads of the folder, with <see cref="Units"/>.</summary>

@@ -514,7 +514,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The floor-skill catalogue of the content; none (floors without skills) when the content has no such file.</summary>
-    /// <exception cref="Halvorn.Keldmark.Battle.Units.BlueprintDataException">The file is not valid floor-skill data.</exception>
+    /// <exception cref="BlueprintDataException">The file is not valid floor-skill data.</exception>
     private static FloorSkillCatalogue? LoadFloorSkills(ContentAccess access)
     {
         var file = System.IO.Path.Combine(access.ContentFolder, FloorSkillCatalogue.DefaultFile);

@@ -54,7 +54,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
 /// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
 /// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
-/// through its world views (<see cref="Halvorn.Keldmark.View.World.WorldSceneView"/>, which it owns with their viewport)
+/// through its world views (<see cref="WorldSceneView"/>, which it owns with their viewport)
 /// and opens no screen over it (the bare main view: the battle heads-up display, the left bar and the top bar), drawing the sky of
 /// the world's loading screen until then.
 /// </summary>
@@ -80,7 +80,7 @@ public sealed class WorldSceneController : SceneController
     private PVPArenaAlertsWatcher? arenaAlerts;
     private ClanMembershipFollower? clanMembership;
     private NotificationsManager? reminders;
-    private Halvorn.Keldmark.UI.City.ChestController? chestButton;
+    private UI.City.ChestController? chestButton;
     private CityButtonController? cityButton;
     private CityViewController? cityView;
     private CanvasGroup? battleCanvas;
@@ -249,7 +249,7 @@ public sealed class WorldSceneController : SceneController
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
         surface.gameObject.AddComponent<WorldPointer>().Input = () => worldView?.Views.Input;
-        chestButton = Halvorn.Keldmark.UI.City.ChestController.Create(canvas.rectTransform);
+        chestButton = UI.City.ChestController.Create(canvas.rectTransform);
         cityButton = CityButtonController.Create(canvas.rectTransform);
 
         // The battle heads-up display stands over the world's drawing and behind the screens.
@@ -580,7 +580,7 @@ public sealed class WorldSceneController : SceneController
         {
             // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
             R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, cityView, static (screen, city) =>
-                city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+                city.OnScreenOnTop(screen.Type is UI.Screens.ScreenType.MessageWithPointer));
             R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
         }
 
@@ -610,7 +610,7 @@ public sealed class WorldSceneController : SceneController
             ? new CurrencyGainFlights(shop, static () => DropItemSystemFeature.Current?.System,
                 () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
                     && gameWorld.GameState is { CurrentState: not GameState.State.Battle },
-                static () => new System.Numerics.Vector2(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height))
+                static () => new System.Numerics.Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height))
             : null;
 
         cityButton?.Bind(gameWorld, configuration, game.OnViewUpdate, () => OpenCity());
@@ -653,7 +653,7 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    private bool ScreenAvailable(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
+    private bool ScreenAvailable(UI.Screens.ScreenType type) =>
         screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
@@ -706,12 +706,12 @@ public sealed class WorldSceneController : SceneController
     {
         var (type, open) = building switch
         {
-            CityBuilding.Library => (Halvorn.Keldmark.UI.Screens.ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.NotInitialized))),
-            CityBuilding.Mine => (Halvorn.Keldmark.UI.Screens.ScreenType.Mine, static s => s.ShowMineScreen()),
-            CityBuilding.Warehouse => (Halvorn.Keldmark.UI.Screens.ScreenType.Storage, static s => s.ShowStorageScreen()),
-            CityBuilding.TrainingField => (Halvorn.Keldmark.UI.Screens.ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
-            CityBuilding.Forge => (Halvorn.Keldmark.UI.Screens.ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
-            _ => (Halvorn.Keldmark.UI.Screens.ScreenType.Statue, static s => s.ShowStatueScreen()),
+            CityBuilding.Library => (UI.Screens.ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.NotInitialized))),
+            CityBuilding.Mine => (UI.Screens.ScreenType.Mine, static s => s.ShowMineScreen()),
+            CityBuilding.Warehouse => (UI.Screens.ScreenType.Storage, static s => s.ShowStorageScreen()),
+            CityBuilding.TrainingField => (UI.Screens.ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            CityBuilding.Forge => (UI.Screens.ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (UI.Screens.ScreenType.Statue, static s => s.ShowStatueScreen()),
         };
         if (screens == null || !ScreenAvailable(type))
         {

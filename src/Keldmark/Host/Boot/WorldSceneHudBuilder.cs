@@ -31,18 +31,18 @@ internal sealed class WorldSceneHudBuilder
 {
     private readonly CompositionRoot? world;
     private readonly GameHost? host;
-    private readonly Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> screenAvailable;
+    private readonly Func<UI.Screens.ScreenType, bool> screenAvailable;
     private readonly Func<WorldOffersController?> offers;
     private readonly Func<bool> openCity;
     private readonly CityViewController? cityView;
     private readonly CityButtonController? cityButton;
-    private readonly Halvorn.Keldmark.UI.City.ChestController? chestButton;
+    private readonly ChestController? chestButton;
     private readonly CanvasGroup? battleCanvas;
     private readonly RectTransform? hudLayer;
 
-    public WorldSceneHudBuilder(CompositionRoot? world, GameHost? host, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> screenAvailable,
+    public WorldSceneHudBuilder(CompositionRoot? world, GameHost? host, Func<UI.Screens.ScreenType, bool> screenAvailable,
         Func<WorldOffersController?> offers, Func<bool> openCity, CityViewController? cityView, CityButtonController? cityButton,
-        Halvorn.Keldmark.UI.City.ChestController? chestButton, CanvasGroup? battleCanvas, RectTransform? hudLayer)
+        ChestController? chestButton, CanvasGroup? battleCanvas, RectTransform? hudLayer)
     {
         this.world = world;
         this.host = host;
@@ -84,7 +84,7 @@ internal sealed class WorldSceneHudBuilder
             RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
         };
         world?.Add(context);
-        bool Available(Halvorn.Keldmark.UI.Screens.ScreenType type) => screenAvailable(type);
+        bool Available(UI.Screens.ScreenType type) => screenAvailable(type);
         context.ScreenAvailable = Available;
 
         // The world views build the tower's view in a battle; without them the tower never has one to wait for.
@@ -117,7 +117,7 @@ internal sealed class WorldSceneHudBuilder
         var slotToTap = SlotPointerTarget.Create(layer, () => WorldSceneController.FindGame()?.World, () => view.World.ScreenMap);
         hud.UpgradeButton = () => slotToTap.gameObject;
         // The management overlay and the screens over it stand for the main view's buttons while they are up.
-        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Management);
+        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(UI.Screens.ScreenType.Management);
         // The left bar of the idle main view: the way into the floors' management and onto the world map.
         LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
         var leftBar = LeftBar;

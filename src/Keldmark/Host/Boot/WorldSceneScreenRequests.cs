@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// screen holds their swipes back, the skill-cast screen, the slot taps).
 /// </summary>
 internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func<LoadingController?> loader, Func<AlertsFeature?> alerts,
-    Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> available)
+    Func<UI.Screens.ScreenType, bool> available)
 {
     // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
     public WorldNoticeOffers NoticeOffers(ScreenSystem shown, GameState state) =>
@@ -60,7 +60,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             LoaderShown = () => loader() is { IsHasAnyScreen: true },
             InBattle = () => state.CurrentState == GameState.State.Battle,
             BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default),
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
+            WorldScreen = UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
         }, () => WorldSceneController.FindGame()?.World, () => WorldSceneController.FindGame()?.GameConfiguration);
@@ -86,14 +86,14 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             LoaderShown = () => loader()?.IsHasAnyScreen ?? false,
             InBattle = () => WorldSceneController.FindGame()?.World?.GameState?.CurrentState == GameState.State.Battle,
             // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
-            WorldScreen = Halvorn.Keldmark.UI.Screens.ScreenType.Management,
+            WorldScreen = UI.Screens.ScreenType.Management,
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
             BattleEnded = WorldSceneController.FindGame()?.World?.GameState is { } state
                 ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default)
                 : R3.Observable.Never<R3.Unit>(),
         };
-        void Show(Halvorn.Keldmark.UI.Screens.ScreenType type, Action<ScreenSystem> open)
+        void Show(UI.Screens.ScreenType type, Action<ScreenSystem> open)
         {
             if (screens() is not { } shown || !available(type))
             {
@@ -108,28 +108,28 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
         {
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens() is { } shown ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, shown, ready, delay, open, notInBattle) : null,
-            ShowVersusEventMap = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
-            ShowMoneyBox = (box, page) => Show(Halvorn.Keldmark.UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
+            ShowVersusEventMap = () => Show(UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowMoneyBox = (box, page) => Show(UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
             // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
             ShowTrainedUnit = unit =>
             {
-                if (available(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit))
+                if (available(UI.Screens.ScreenType.BuyShopUnit))
                 {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
+                    Show(UI.Screens.ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
                 }
                 else
                 {
-                    Show(Halvorn.Keldmark.UI.Screens.ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
+                    Show(UI.Screens.ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
                 }
             },
-            ShowCraftedArtifact = artifact => Show(Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopArtifact,
+            ShowCraftedArtifact = artifact => Show(UI.Screens.ScreenType.BuyShopArtifact,
                 s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
             ShowNewStatus = () =>
             {
                 Logger.Log(WorldSceneController.LogTag, "New player status: " + WorldSceneController.FindGame()?.World?.GameState?.features.playerStatus?.currentPlayerStatus);
-                Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+                Show(UI.Screens.ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
             },
-            ShowNewEnemies = () => Show(Halvorn.Keldmark.UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+            ShowNewEnemies = () => Show(UI.Screens.ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
         };
     }
 
@@ -149,7 +149,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens(), game.World?.GameState, game.World?.Battle.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
-            IsManagementCurrent = () => screens()?.CurrentScreen?.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management,
+            IsManagementCurrent = () => screens()?.CurrentScreen?.Type == UI.Screens.ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
             SkillCastScreen = CoreSceneController.Settings.World.PlayerAims
                 ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -101,7 +102,7 @@ public sealed class InspectorGame
     public List<ArtifactViewInfo> Artifacts { get; } = new();
 
     /// <summary>The game of the content folder.</summary>
-    /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">The content is not valid.</exception>
+    /// <exception cref="ConfigurationException">The content is not valid.</exception>
     public static InspectorGame Load(string content)
     {
         var (configuration, units) = BattleSandbox.LoadContent(content);

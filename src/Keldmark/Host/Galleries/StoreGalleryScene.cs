@@ -172,7 +172,7 @@ public static class StoreGalleryScene
             parts.Add(status);
 
             var message = new MessageControllerNew(column);
-            message.SetData(new CurrencyAmount(500), Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType.Gold, -1);
+            message.SetData(new CurrencyAmount(500), UI.Store.StoreScreenNew.CurrencyType.Gold, -1);
             Place(message.Root, MessageControllerNew.Width, MessageControllerNew.Height);
 
             var chest = new AdsChestItemController(column);

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
@@ -31,7 +32,7 @@ namespace Halvorn.Keldmark.Host.Sandbox;
 /// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
 /// for the views in two ways: the attack animation ends at once (the blow lands in the next step); and entities marked <see cref="Destroy"/>
 /// are removed at the end of the step with their related entities, road units leaving their army's list. The wave
-/// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.Wavebattle.WaveBattle"/>.
+/// battle of a new player's tower, built from the content, is <see cref="WaveBattle"/>.
 /// </summary>
 public sealed class BattleSandbox
 {
@@ -179,7 +180,7 @@ public sealed class BattleSandbox
         armies.myArmy = GameState.MyArmy;
         armies.oppositeArmy = GameState.EnemyArmy;
         World.AddComponent<UnitComponent>(eId).cArmies = armies;
-        var range = World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
+        var range = World.GetComponent<Battle.Core.Components.Range>(eId);
         if (range != null)
         {
             range.originRange = range.range;

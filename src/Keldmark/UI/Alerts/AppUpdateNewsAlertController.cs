@@ -24,7 +24,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
     public const string UnderstandKey = "UNDERSTANDABLY";
     public const string TakeRewardKey = "HVGC_UPDATE_NEWS_TAKE";
     public const float LineHeight = 26;
-    private const float RewardRow = Halvorn.Keldmark.UI.Rewards.RewardViews.RowHeight;
+    private const float RewardRow = UI.Rewards.RewardViews.RowHeight;
 
     private Text header = null!, description = null!;
     private readonly List<Text> changes = new();
@@ -106,7 +106,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
             var rewardsFeature = alert.Rewards ?? (HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null);
             foreach (var reward in rewards)
             {
-                if (Halvorn.Keldmark.UI.Rewards.RewardViews.Make(rewardsFeature, reward, Halvorn.Keldmark.UI.Rewards.RewardViews.SmallPlace, root) is not { } view)
+                if (UI.Rewards.RewardViews.Make(rewardsFeature, reward, UI.Rewards.RewardViews.SmallPlace, root) is not { } view)
                 {
                     continue;
                 }

@@ -144,9 +144,9 @@ public sealed class WorldOffersController : IDisposable
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             Done();
-            if (CanStore(renew, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
+            if (CanStore(renew, Store.StoreScreenNew.StorePageNew.SubPromo))
             {
-                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, outsideStore: true, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.SubPromo, id, outsideStore: true, withSubscriptionButton: true);
                 screens.ShowSubscribeAlertScreen(true);
             }
         }, RenewAtStartDelay, timeout: WaitTimeout, what: "the renewal offer at start", onGiveUp: Done));
@@ -172,9 +172,9 @@ public sealed class WorldOffersController : IDisposable
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
-            if (CanStore(renew, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
+            if (CanStore(renew, Store.StoreScreenNew.StorePageNew.SubPromo))
             {
-                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             }
         }, RenewOnChangeDelay, timeout: WaitTimeout, what: "the renewal offer"));
     }
@@ -426,12 +426,12 @@ public sealed class WorldOffersController : IDisposable
         }
         else
         {
-            if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion))
+            if (!CanStore(offer, Store.StoreScreenNew.StorePageNew.Promotion))
             {
                 return false;
             }
 
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
+            screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
         }
 
         return true;
@@ -450,10 +450,10 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>The store is there and has the page itself (not one it would show in its place).</summary>
-    private bool CanStore(OffersBase offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew page)
+    private bool CanStore(OffersBase offer, Store.StoreScreenNew.StorePageNew page)
     {
         // The subscription's promotion stands on the subscription page, the first-buy bonus on the free page.
-        if (Halvorn.Keldmark.UI.Store.StoreScreenNew.PageOf(page) != page && page is not (Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo or Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
+        if (Store.StoreScreenNew.PageOf(page) != page && page is not (Store.StoreScreenNew.StorePageNew.SubPromo or Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is not shown: the store has no "
                 + page + " page; it stays in the shop");
@@ -473,13 +473,13 @@ public sealed class WorldOffersController : IDisposable
             case OfferType.SubRenew:
                 return false;
             case OfferType.FirstBuyBonus:
-                if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
+                if (!CanStore(offer, Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
                 {
                     return false;
                 }
 
                 analytics?.store.OfferShow(offer.Id);
-                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
                 return true;
             case OfferType.TowerSkin:
                 if (!Can(offer, ScreenType.OfferTowerSkin))
@@ -507,7 +507,7 @@ public sealed class WorldOffersController : IDisposable
                 return offer.unitScreenType is >= 0 and <= 3;
             case OfferType.SubByCrystals or OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubWithTrial
                 or OfferType.SubWithUnit:
-                if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
+                if (!CanStore(offer, Store.StoreScreenNew.StorePageNew.SubPromo))
                 {
                     return false;
                 }
@@ -520,11 +520,11 @@ public sealed class WorldOffersController : IDisposable
                 Deferred(ScreenType.ShopNew, () =>
                 {
                     analytics?.store.SubPromoShow();
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
+                    screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
                 });
                 return true;
             default:
-                if (offer.viewType == OfferViewType.AlertWithFrame ? !Can(offer, ScreenType.OfferAlert) : !CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion))
+                if (offer.viewType == OfferViewType.AlertWithFrame ? !Can(offer, ScreenType.OfferAlert) : !CanStore(offer, Store.StoreScreenNew.StorePageNew.Promotion))
                 {
                     return false;
                 }
@@ -538,7 +538,7 @@ public sealed class WorldOffersController : IDisposable
                     }
                     else
                     {
-                        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
+                        screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
                     }
                 });
                 return true;

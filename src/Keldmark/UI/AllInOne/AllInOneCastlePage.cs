@@ -229,7 +229,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
         screens.CloseAllScreens();
         swipe()?.SwitchScene(WordPositions.Main, 0, null, 0.3f);
-        screens.ShowManagementScreen((Halvorn.Keldmark.Battle.Core.Components.Slot?)null);
+        screens.ShowManagementScreen((Keldmark.Battle.Core.Components.Slot?)null);
         screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Skins);
     }
 

@@ -309,7 +309,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     /// <summary>The store on its subscription page, without its menu.</summary>
     public void ShowShopScreen() =>
-        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, openWithoutButtonMenuKey: true, withSubscriptionButton: true);
+        ScreenSystem?.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.Subscription, -1, openWithoutButtonMenuKey: true, withSubscriptionButton: true);
 
     /// <summary>The advert icons: ready (or subscribed) shows the ready icon, else the waiting one spins.</summary>
     protected void CheckAdsState(bool _)

@@ -51,8 +51,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
     /// <param name="backPress">The back key; none: the display does not answer it.</param>
     /// <param name="speedButton">Whether the display has the battle speed button.</param>
-    public BattleHud(RectTransform layer, ScreenSystem screens, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> available, GameWorld world,
-        Observable<R3.Unit> onViewUpdate, BattleHudContext context, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
+    public BattleHud(RectTransform layer, ScreenSystem screens, Func<Screens.ScreenType, bool> available, GameWorld world,
+        Observable<R3.Unit> onViewUpdate, BattleHudContext context, Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
         BackPressFeature? backPress, bool speedButton = false)
     {
         var configuration = context.Configuration;
@@ -62,7 +62,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
-        world.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
+        world.FinishResultScreen = adapter.CanShow(Screens.ScreenType.FinishBattle);
         adapter.RewardItem = () => BattleStakes.Of(world, world.Battle.BattleState)?.mapRewardItem;
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
@@ -135,7 +135,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,
             () => screens.IsInitialized.Value, () => aware.AnyScreenOpen, (reward, modifier, floor) =>
             {
-                if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.DropCurrenciesReward))
+                if (adapter.CanShow(Screens.ScreenType.DropCurrenciesReward))
                 {
                     screens.DropCurrenciesTakeRewardScreen(reward, modifier, floor);
                 }
@@ -162,7 +162,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         StartAnimation.SetData(onViewUpdate);
         Afk = new AFKController(world, configuration.data, () => aware.AnyScreenOpen, static () => true, hint =>
         {
-            if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer))
+            if (adapter.CanShow(Screens.ScreenType.MessageWithPointer))
             {
                 screens.ShowMessageWithPointerScreen(hint);
             }
@@ -175,7 +175,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             ShowStageStart = battle =>
             {
-                if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.StartOfBattle))
+                if (adapter.CanShow(Screens.ScreenType.StartOfBattle))
                 {
                     screens.ShowStartOfBattleScreen(battle, false);
                 }
@@ -198,7 +198,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         if (context.FloorScrollCamera is { } floorCamera)
         {
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
-                () => screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.SkillCast),
+                () => screens.CheckIfScreenExistInQueue(Screens.ScreenType.SkillCast),
                 context.FloorViewY ?? (floor => FloorY(floor)));
             FloorScroll.SetData(onViewUpdate);
             FloorScrollFold = new ScrollFloorButtonController();
@@ -249,7 +249,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         backPress?.AddListener(this);
     }
 
-    private readonly Halvorn.Keldmark.UI.Screens.ScreenType? baseScreenType;
+    private readonly Screens.ScreenType? baseScreenType;
 
     /// <summary>The ready marker reached when the first currency carrier of the run sets out.</summary>
     public const string CarrierOutMarker = "carrier-out";
@@ -450,7 +450,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The tutorial's reach into the display: its buttons to point at, the message screen and the screens its steps lead to.</summary>
     private sealed class TutorialHost(BattleHud hud, ScreenSystem screens, ScreenSystemBattleHudScreens adapter, BaseScreenAware aware, GameWorld world) : IBattleTutorialHost
     {
-        public bool CanShowMessage => adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer);
+        public bool CanShowMessage => adapter.CanShow(Screens.ScreenType.MessageWithPointer);
 
         public bool AnyScreenOpen => aware.AnyScreenOpen;
 
@@ -473,22 +473,22 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool StartBattle() => hud.Controller.StartBattleButtonClick();
 
-        public bool HasScreen(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
-            adapter.CanShow(type) || (type == Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlay && adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlayNew));
+        public bool HasScreen(Screens.ScreenType type) =>
+            adapter.CanShow(type) || (type == Screens.ScreenType.AutoPlay && adapter.CanShow(Screens.ScreenType.AutoPlayNew));
 
         public void Open(TutorialCloseAction action)
         {
             switch (action)
             {
                 // The lessons that send the player to the units lead onto the unit upgrade screen of the slot they point at.
-                case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade)
+                case TutorialCloseAction.Management when adapter.CanShow(Screens.ScreenType.UnitUpgrade)
                     && SlotPointerTarget.SlotToTap(world) is { } slot:
                     screens.ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage.Units, slot);
                     break;
-                case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
+                case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Screens.ScreenType.Management):
                     screens.ShowManagementScreen();
                     break;
-                case TutorialCloseAction.Map when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Map):
+                case TutorialCloseAction.Map when adapter.CanShow(Screens.ScreenType.Map):
                     screens.ShowMapScreen(-1, true, false);
                     break;
                 case TutorialCloseAction.AutoPlay:
@@ -500,13 +500,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 case TutorialCloseAction.OpenClans:
                     hud.OpenClans?.Invoke();
                     break;
-                case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
+                case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Screens.ScreenType.ShopNew):
                     screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
                     break;
-                case TutorialCloseAction.RouletteShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
+                case TutorialCloseAction.RouletteShop when adapter.CanShow(Screens.ScreenType.ShopNew):
                     screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
-                case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
+                case TutorialCloseAction.BattlePass when adapter.CanShow(Screens.ScreenType.LocalBattlePass)
                     && world.GameState?.features.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
                     screens.ShowLocalBattlePassScreen(pass.Id);
                     break;
@@ -515,7 +515,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     }
 
     /// <summary>The screens, with the world's own screen counted as none open.</summary>
-    private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen) : IBattleHudScreens
+    private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, Screens.ScreenType? baseScreen) : IBattleHudScreens
     {
         public void ShowStartOfBattleScreen(BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
 
@@ -536,13 +536,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             }
         }
 
-        public bool CanShow(Halvorn.Keldmark.UI.Screens.ScreenType type) => inner.CanShow(type);
+        public bool CanShow(Screens.ScreenType type) => inner.CanShow(type);
 
         public void ShowPauseScreen(bool pauseNew) => inner.ShowPauseScreen(pauseNew);
 
         public void ShowAutoPlayScreen(bool showAlert)
         {
-            if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlay) || CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlayNew))
+            if (CanShow(Screens.ScreenType.AutoPlay) || CanShow(Screens.ScreenType.AutoPlayNew))
             {
                 inner.ShowAutoPlayScreen(showAlert);
             }
@@ -564,7 +564,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowQuestsMainScreen()
         {
-            if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain))
+            if (CanShow(Screens.ScreenType.QuestsMain))
             {
                 inner.ShowQuestsMainScreen();
             }

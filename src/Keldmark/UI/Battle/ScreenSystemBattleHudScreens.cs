@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>The battle heads-up display's screens, opened through the screen system.</summary>
 /// <param name="screens">The screen system the screens open in.</param>
 /// <param name="available">Whether the build has a template for the screen type; none: all.</param>
-public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool>? available = null) : IBattleHudScreens
+public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Screens.ScreenType, bool>? available = null) : IBattleHudScreens
 {
     public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
 
@@ -34,7 +34,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
+        if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
         {
             FinishDropped?.Invoke(finish);
         }
@@ -42,7 +42,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowWaveBlockScreen()
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.WaveBlock))
+        if (CanShow(Screens.ScreenType.WaveBlock))
         {
             screens.ShowWaveBlockScreen();
         }
@@ -50,7 +50,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void CloseAllScreens() => screens.CloseAllScreens(null, withFocused: true);
 
-    public bool CanShow(Halvorn.Keldmark.UI.Screens.ScreenType type) => available?.Invoke(type) ?? true;
+    public bool CanShow(Screens.ScreenType type) => available?.Invoke(type) ?? true;
 
     public void ShowPauseScreen(bool pauseNew)
     {
@@ -74,7 +74,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowVersusEventBuyEnergyScreen()
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventBuyEnergy))
+        if (CanShow(Screens.ScreenType.VersusEventBuyEnergy))
         {
             screens.ShowVersusEventBuyEnergyScreen();
         }
@@ -93,7 +93,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void OpenArena() => Arena?.Open();
 
-    public bool CanOpenArena => Arena != null && CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.PVPArenaSelectEnemy);
+    public bool CanOpenArena => Arena != null && CanShow(Screens.ScreenType.PVPArenaSelectEnemy);
 
     /// <summary>Where the season pass page's reward tiles come from.</summary>
     public Func<SpawnRewardsController?> RewardsSpawner { get; set; } = static () => null;
@@ -112,7 +112,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowArenaLocked()
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.PvpInfoTournamentSeason))
+        if (CanShow(Screens.ScreenType.PvpInfoTournamentSeason))
         {
             screens.ShowPvpInfoTournamentSeason();
         }
@@ -122,7 +122,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowLocalBattlePassScreen(int battlePassId)
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass))
+        if (CanShow(Screens.ScreenType.LocalBattlePass))
         {
             screens.ShowLocalBattlePassScreen(battlePassId);
         }
@@ -130,7 +130,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Halv
 
     public void ShowBattlePassEventScreen(int battlePassEventId)
     {
-        if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.BattlePassEvent))
+        if (CanShow(Screens.ScreenType.BattlePassEvent))
         {
             screens.ShowBattlePassEventScreen(battlePassEventId);
         }

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// applies where it is let go. It answers once when it has gone: the point (at the road's middle line) or a cancel.
 /// The area, the marker and the trajectory are all placed in window pixels from world points.
 /// </summary>
-public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const string DescriptionKey = "SKILL_CAST_DESC_1";
     private const string LogTag = "SkillCast";
@@ -211,7 +211,7 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
             aim.PointerDown(x);
         }
 
-        if (Halvorn.Engine.Core.Input.GetMouseButton(0))
+        if (Engine.Core.Input.GetMouseButton(0))
         {
             HintShown = false;
             aim.Drag(x);
@@ -283,9 +283,9 @@ public sealed class SkillCastScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakes
         onCancelAim = null;
     }
 
-    private float PointerWorldX() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Core.Input.mousePosition.X) : 0;
+    private float PointerWorldX() => context.Map() is { } m ? m.ToWorldX(Engine.Core.Input.mousePosition.X) : 0;
 
-    private float WorldRight() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Rendering.Screen.width - 10) : 0;
+    private float WorldRight() => context.Map() is { } m ? m.ToWorldX(Engine.Rendering.Screen.width - 10) : 0;
 
     /// <summary>
     /// The trajectory from the unit's shot point to the marker: a quadratic curve whose middle point lies halfway

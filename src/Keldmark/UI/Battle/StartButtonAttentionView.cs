@@ -41,7 +41,7 @@ public sealed class StartButtonAttentionView : Behaviour, IPointerDownHandler, I
             transform.localScale = new Vector3(scale, scale, 1);
         }
 
-        afk?.Tick(Time.unscaledDeltaTime, Halvorn.Engine.Core.Input.GetMouseButtonDown(0));
+        afk?.Tick(Time.unscaledDeltaTime, Engine.Core.Input.GetMouseButtonDown(0));
     }
 
     protected override void OnApplicationPause(bool paused) => afk?.OnApplicationPause(paused);

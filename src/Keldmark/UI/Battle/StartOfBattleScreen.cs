@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// seconds; after a stage change it closes when the badge animation ends. Closing tells the game it was shown
 /// (<see cref="StartOfBattleIntro"/>). It cannot be closed by the player.
 /// </summary>
-public sealed class StartOfBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<StartOfBattleArgs>
+public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBattleArgs>
 {
     private const float BadgeRadius = 62f;
 

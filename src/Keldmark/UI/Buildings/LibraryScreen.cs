@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// the next perk-upgrade reward, the reset button (once enough levels are spent) and the clan-perks button. The screen
 /// never changes a level itself: a cell's button asks the perks manager, which checks and pays.
 /// </summary>
-public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<LibraryArgs>
+public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
 {
     public enum RarePage { NotInitialized = 0, OneStar = 1, TwoStars = 2, ThreeStars = 3, Floors = 4 }
 

@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// puts a click on the mine's entity and the mine's click system pays and levels up. A tap beside the panel, the top
 /// bar's close button or the back key close it.
 /// </summary>
-public sealed class MineScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class MineScreen : Screens.Screen
 {
     public const string LevelKeyFormat = "LEVEL_FULL";
     public const string TimeDelayKeyFormat = "MINE_TIME";

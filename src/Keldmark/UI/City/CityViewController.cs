@@ -143,8 +143,8 @@ public sealed class CityViewController : Behaviour
             gameWorld.GetFilter<EcsFilter<Mine, UpdateLevel>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateLevel>>(),
             gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateGold>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateInfo>>(),
             gameWorld.GetFilter<EcsFilter<TrainingField, UpdateLevel>>(),
-            gameWorld.GetFilter<EcsFilter<TrainingField, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>>(),
-            gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Statue, UpdateInfo>>(),
+            gameWorld.GetFilter<EcsFilter<TrainingField, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Game.Components.Forge, UpdateLevel>>(),
+            gameWorld.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Game.Components.Statue, UpdateInfo>>(),
             gameWorld.GetFilter<EcsFilter<SecondPassedComponent>>(),
         };
         var gold = new WalletChanges(CurrencyType.Gold).AddTo(subscriptions);

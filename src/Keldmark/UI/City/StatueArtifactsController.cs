@@ -50,7 +50,7 @@ public sealed class StatueArtifactsController : IDisposable
     public void Bind(GameWorld world, Observable<R3.Unit> viewUpdates)
     {
         artifactManager = world.ArtifactManager;
-        var forgeUpdates = world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
+        var forgeUpdates = world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         viewUpdates.Subscribe((self: this, forgeUpdates), static (_, s) =>
         {
             for (var i = s.forgeUpdates.GetEntitiesCount(); i > 0; i--)

@@ -312,7 +312,7 @@ public static class LandingClanPanelTemplate
         manager.button.colors = UiStyle.ButtonColors;
 
         var (versusFace, versusState) = Face(strip.rectTransform, "VersusSection", "VERSUS_SECTION_TITLE");
-        var versus = versusFace.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>();
+        var versus = versusFace.AddComponent<Versus.VersusEventSectionController>();
         versus.stateText = versusState;
         // After the fighting the podium's three columns stand at the strip's right end, the first in the middle.
         var podium = ProfileLayout.Place(new UIObject("Podium", versusFace.rectTransform), StripWidth - 8 - (3 * PodiumStep), 3, 3 * PodiumStep, 32);
@@ -331,7 +331,7 @@ public static class LandingClanPanelTemplate
         manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, DailyEventFragment.Key));
         // The clans kit's versus section: its press opens the kit's versus map.
         var (kitFace, kitState) = Face(strip.rectTransform, "KitVersusSection", "HVGC_CLAN_VERSUS_SECTION_TITLE");
-        kitFace.AddComponent<Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;
+        kitFace.AddComponent<GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;
         manager.sections.Add((kitFace.GetComponent<CanvasGroup>()!, FragmentsSystem.VersusEventMapKey));
         return strip.gameObject;
     }

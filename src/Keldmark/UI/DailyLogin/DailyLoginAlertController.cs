@@ -229,7 +229,7 @@ public sealed class DailyLoginAlertController : IDisposable
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             waiting = null;
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+            screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             screens.ShowSubscribeAlertScreen(true);
         }, RenewOfferDelay, null, true, what: "the subscription renewal offer");
     }

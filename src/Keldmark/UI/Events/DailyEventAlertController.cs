@@ -98,10 +98,10 @@ public sealed class DailyEventAlertController
             return;
         }
 
-        var current = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(node.Get("cur_event").Get("info").Get("chest"));
+        var current = Game.Clans.DailyEventChestData.FromJson(node.Get("cur_event").Get("info").Get("chest"));
         if (node.Get("done_event") is JObject done && gs.events.dailyEventInfo is { } taken)
         {
-            var finished = Halvorn.Keldmark.Game.Clans.DailyEventChestData.FromJson(done.Get("info").Get("chest"));
+            var finished = Game.Clans.DailyEventChestData.FromJson(done.Get("info").Get("chest"));
             if (finished.endData == taken.endData && !gs.events.dailyEventEndAlertShowed)
             {
                 Logger.Log(LogTag, "the clan daily event the player took part in has ended: its alert opens");
@@ -123,6 +123,6 @@ public sealed class DailyEventAlertController
     }
 
     /// <summary>The alert's record of a clan event.</summary>
-    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(Halvorn.Keldmark.Game.Clans.DailyEventChestData e) =>
+    public static Game.Components.DailyEventChestData ForScreen(Game.Clans.DailyEventChestData e) =>
         new() { isHoliday = e.isHoliday, endData = e.endData, chestScores = e.chestScores.ToArray() };
 }

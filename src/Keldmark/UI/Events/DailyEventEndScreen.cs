@@ -43,7 +43,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     /// </summary>
     public Action? openClans;
 
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.DailyEventEndAlert;
+    public override Screens.ScreenType Type => Screens.ScreenType.DailyEventEndAlert;
 
     public DailyEventChestData? ChestData => currentChestData;
 

@@ -45,7 +45,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// arena leagues after an arena battle, to the new-floor screen after a won wave that opens a floor. However the
 /// screen goes, the battle's clean-up is posted once per opening.
 /// </summary>
-public sealed class FinishBattleScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<FinishBattleArgs>
+public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
 {
     public const string TakeKey = "FINISH_BATTLE_TAKE";
 

@@ -103,7 +103,7 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
             return;
         }
 
-        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
+        ScreenSystem?.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
             openWithoutButtonMenuKey: true, withSubscriptionButton: true);
     }
 }

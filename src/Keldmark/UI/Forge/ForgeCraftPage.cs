@@ -135,7 +135,7 @@ public sealed class ForgeCraftPage
         config = configuration;
     }
 
-    private Halvorn.Keldmark.Game.Components.Forge? TheForge => world?.GameState?.City?.forge;
+    private Game.Components.Forge? TheForge => world?.GameState?.City?.forge;
 
     private void TapRarity(Rare rare, bool inSet)
     {

@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// crystals) and the craft page (a rarity's next artifact, its cost, the running craft with its skip price and the
 /// slot change), and the dismantle page (the owned artifacts by slot, each offered for dismantling). Every tap becomes a request the forge system serves; the screen itself changes nothing.
 /// </summary>
-public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
+public sealed partial class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string selectedPageKey = "selected_page";
     public const string selectedRarityKey = "selected_rarity";
@@ -44,10 +44,10 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     private readonly BadgeAlertHold badgeHold = new();
     private RectTransform stage = null!;
     private ForgePage currentPage;
-    private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeUpdateInfo;
+    private EcsFilter<Game.Components.Forge, UpdateInfo>? forgeUpdateInfo;
     private readonly WalletChanges priceCurrencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals);
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
-    private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
+    private EcsFilter<Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
 
     public ForgeScreen()
         : this(static () => null, null)
@@ -77,7 +77,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
     private GameWorld? World => game()?.World;
 
-    private Halvorn.Keldmark.Game.Components.Forge? TheForge => World?.GameState?.City?.forge;
+    private Game.Components.Forge? TheForge => World?.GameState?.City?.forge;
 
     protected override void OnDestroyed()
     {
@@ -123,9 +123,9 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
         if (World is { } world)
         {
-            forgeUpdateInfo ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
+            forgeUpdateInfo ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
             secondPassedFilter ??= world.GetFilter<EcsFilter<SecondPassedComponent>>();
-            forgeUpdateLevelFiler ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>>();
+            forgeUpdateLevelFiler ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateLevel>>();
         }
     }
 

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// (a <see cref="MoveFloor"/> on the game state) and the list is built again when the floors stand in their new order;
 /// a drop below the lowest element or outside every gap builds the list again without a request.
 /// </summary>
-public sealed class FloorsMoveScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class FloorsMoveScreen : Screens.Screen
 {
     public const string TitleKey = "FLOORS_MOVE_TITLE";
 

@@ -36,7 +36,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// autocomplete button (shown only when a press would place a unit); a column of floor numbers scrolls to a floor. It
 /// changes the game only through request components, and runs its first-time hints each time it gets the focus.
 /// </summary>
-public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<ManagementArgs>
+public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 {
     public const string ResetKey = "MANAGEMENT_RESET_FLOOR";
     public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";

@@ -73,7 +73,7 @@ public sealed class QuestsMainScreen : Screen
 
     public QuestsMainScreen(IGameProvider game) => this.game = game;
 
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain;
+    public override Screens.ScreenType Type => Screens.ScreenType.QuestsMain;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
 

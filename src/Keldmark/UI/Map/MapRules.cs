@@ -300,7 +300,7 @@ public static class MapRules
 
     /// <summary>Whether the hell map's own panel shows the entity: one of the hard map that is no boss and no castle with stages.</summary>
     public static bool IsHardPanel(EntitiesOnMapBase entity) =>
-        entity.mapType == Halvorn.Keldmark.Config.MapType.Hard
+        entity.mapType == Config.MapType.Hard
         && entity.type is not (Kind.Boss or Kind.CastleWithStages or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages);
 
     /// <summary>
@@ -347,7 +347,7 @@ public static class MapRules
 
     /// <summary>How many hard-map castles the player holds (the hell-mode gate).</summary>
     public static int HardCastlesHeld(MapComponent map, EntitiesOnMapDataContainer entities) =>
-        map.castles.Count(c => entities.GetById(c.id)?.mapType == Halvorn.Keldmark.Config.MapType.Hard);
+        map.castles.Count(c => entities.GetById(c.id)?.mapType == Config.MapType.Hard);
 
     /// <summary>
     /// Keeps a moved map inside its picture: an offset whose view would pass the picture's edge (plus the panel's width

@@ -96,7 +96,7 @@ public sealed partial class NotificationPointsMediator
 
     internal Data Data => configuration.data;
 
-    private Halvorn.Keldmark.Game.Components.City? City => world.GameState?.City;
+    private Game.Components.City? City => world.GameState?.City;
 
     private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
 

@@ -294,7 +294,7 @@ public sealed class FairScreen : Screen
             hideLoader();
             Logger.Warning(LogTag, "the purchase of fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(
-                NotificationType.Warning, UnitCards.Tr(Halvorn.Keldmark.UI.Store.StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+                NotificationType.Warning, UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
             PurchaseEnded();
         });
     }

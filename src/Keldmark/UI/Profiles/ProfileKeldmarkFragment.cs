@@ -152,7 +152,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    private Func<Halvorn.GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => Halvorn.GameCore.App.GameServer.ServerConnection.Instance;
+    private Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
 
     /// <summary>The clans' state: the local user's clan and role.</summary>
     private Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// a place and that line is not in view. The names and wave levels come from the players' server records; a player the
 /// server does not give keeps the name made from the id.
 /// </summary>
-public sealed class HellModeTopScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
+public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string TitleKey = "HELL_TOP_TITLE";
     public const string EmptyKey = "HELL_TOP_EMPTY";

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// in on its glow; then it closes every screen and hands the running fight over (<see cref="ArenaIntro"/>). It is made
 /// anew for every showing; closed by any means it never leaves the fight frozen.
 /// </summary>
-public sealed class PVPEventAnimationEnemyAttackScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PVPEventAnimationEnemyAttackArgs>
+public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesArgs<PVPEventAnimationEnemyAttackArgs>
 {
     public const string VersusKey = "PVP_ARENA_VS";
     public const int UnitViews = 6;

@@ -35,7 +35,7 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// there (through the portal when it lies behind), and that slot pays once. A spin cut off by a hide is paid at
 /// once without the walk, and a spin the game was closed on is paid at the next opening.
 /// </summary>
-public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class RouletteScreen : Screens.Screen
 {
     public enum RouletteState { Idle = 0, Spin = 1, Stop = 2 }
 

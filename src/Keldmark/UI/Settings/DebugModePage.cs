@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Settings;
 /// The debug-mode page, opened by three quick taps on the settings page's version line while the debug mode allows
 /// it. Opening it turns the debug mode on; it says whether the mode is on, the running version and how the mode is
 /// reached, and its button turns the mode off again (the page then closes). Below lies the game's debug panel
-/// (<see cref="Halvorn.Keldmark.UI.Screens.Debug.DebugScreen"/>).
+/// (<see cref="DebugScreen"/>).
 /// </summary>
 public sealed class DebugModePage : CoreFragment
 {

@@ -114,7 +114,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
-        page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", GameCore.App.Backend.Varnix.State.RunningAppVersion);
         page.devModeButton = page.versionText.gameObject.AddComponent<Button>();
         page.devModeButton.targetGraphic = page.versionText;
         page.versionText.raycastTarget = true;

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// and, after it was crafted or bought, a ribbon saying so with the ways to the statue where it is put on. It sells
 /// nothing: its price button stays hidden.
 /// </summary>
-public sealed class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
+public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
 {
     public enum FlagType { None = 0, ArtifactCrafted = 1, ArtifactPurchased = 2 }
 

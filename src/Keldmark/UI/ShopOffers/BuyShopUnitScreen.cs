@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// store item's figure loops through its skins by the item's animation list. The caller hears once, after the pop-up
 /// has gone: of a buy or go-to (only after the price was taken), or of a plain close.
 /// </summary>
-public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopUnitArgs>
+public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitArgs>
 {
     /// <summary>The ribbon: none, a new unit (module, additional tower), or the end of a training.</summary>
     public enum FlagType { None = 0, NewUnit = 1, TrainEnd = 2 }

@@ -545,7 +545,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (selectedFloor == null)
         {
             ScreenSystem?.CloseAllScreens();
-            ScreenSystem?.ShowManagementScreen((Halvorn.Keldmark.Battle.Core.Components.Slot?)null);
+            ScreenSystem?.ShowManagementScreen((Keldmark.Battle.Core.Components.Slot?)null);
             return;
         }
 

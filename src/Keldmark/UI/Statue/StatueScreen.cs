@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// the artifact sets. While the forge is not built a notice names the wave that opens it. Opened by the city's statue,
 /// the artifact pop-ups and the dismantle notice.
 /// </summary>
-public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
+public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string selectedTabKey = "selected_tab";
     public const string selectedPageKey = "selected_page";
@@ -56,7 +56,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     private ArtifactSetViewConfig? setsViewConfig;
     private ArtifactStatContainer? statContainer;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
-    private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeChanged;
+    private EcsFilter<Game.Components.Forge, UpdateInfo>? forgeChanged;
 
     public StatueScreen()
         : this(static () => null, static () => null)
@@ -176,7 +176,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         if (world != null)
         {
             goldChanges.Take(world.ShoppingManager?.Wallet);
-            forgeChanged ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
+            forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
         ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer);

@@ -310,7 +310,7 @@ public sealed class ChangingSectionController : IDisposable
         screenSystem?.ShowCustomAlertScreen(container, null, ScreenQueueType.AdditionalExtra, false);
     }
 
-    private bool SameSet(Halvorn.Keldmark.Game.Components.Store store)
+    private bool SameSet(Game.Components.Store store)
     {
         if (store.changingSectionItemsId.Count != shownSet.Count)
         {

@@ -37,7 +37,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// real money go to the store behind the loader, and a store that cannot sell says so in a toast. One purchase runs
 /// at a time.
 /// </summary>
-public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<StoreArgs>, IShopScreenState
+public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, IShopScreenState
 {
     public enum StorePageNew { NotInitialized = 0, Subscription = 1, Promotion = 2, Currency = 3, Crystals = 4, Gold = 5, Units = 6, Market = 7, SubPromo = 8, Free = 9, Offers = 10, FirstBuyBonus = 11, Scrolls = 12 }
 

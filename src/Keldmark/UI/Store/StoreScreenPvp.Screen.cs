@@ -28,7 +28,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// shows the missing amount and only the packs larger than it (all of them when none is), and closes after the first
 /// purchase, telling the opener, who pays again; closed without one, the opener hears of the failure.
 /// </summary>
-public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
+public partial class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string LogTag = "PvpStore";
     public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";

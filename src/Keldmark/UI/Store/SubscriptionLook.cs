@@ -19,7 +19,7 @@ public static class SubscriptionLook
     public const string DaysPluralKey = "PLURAL_DAYS";
 
     /// <summary>Whether the item is priced at its introductory price: it has one above 0 and no discounted subscription was bought before.</summary>
-    public static bool IsIntroductory(Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo? info, bool discountBought) => info is { introductoryPrice: > 0 } && !discountBought;
+    public static bool IsIntroductory(Config.Meta.SubscriptionAdditionalInfo? info, bool discountBought) => info is { introductoryPrice: > 0 } && !discountBought;
 
     /// <summary>
     /// The trial's whole days: the store's duration with its weeks written as days (P1W reads 7 days), read as an
@@ -73,7 +73,7 @@ public static class SubscriptionLook
     }
 
     /// <summary>Whether the item is sold with a free trial: subscription details without an introductory price and a trial period that reads.</summary>
-    public static bool IsTrialSub(Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo? info) => info is { introductoryPrice: <= 0 } && TrialDays(info.trialSubPeriod) != null;
+    public static bool IsTrialSub(Config.Meta.SubscriptionAdditionalInfo? info) => info is { introductoryPrice: <= 0 } && TrialDays(info.trialSubPeriod) != null;
 
     /// <summary>
     /// The buttons offered: none while the player is subscribed or the store does not want them; the trial button for

@@ -332,7 +332,7 @@ public sealed class TopBarController : Behaviour
     /// <summary>Room for any amount's short text twice over, and the slash between them.</summary>
     private readonly char[] prettyChars = new char[801];
 
-    /// <summary>An amount's short text (<see cref="Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(double, bool, string, bool)"/>) as characters, without a string.</summary>
+    /// <summary>An amount's short text (<see cref="AmountUtils.ToPrettyString(double, bool, string, bool)"/>) as characters, without a string.</summary>
     private ReadOnlySpan<char> Pretty(double amount)
     {
         var written = AmountUtils.WritePretty(amount, prettyChars);

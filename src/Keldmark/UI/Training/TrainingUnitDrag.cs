@@ -36,7 +36,7 @@ public sealed class TrainingUnitDrag : Behaviour, IBeginDragHandler, IDragHandle
     public bool IsDragging => icon != null;
 
     /// <summary>The pointer is held down; the engine's input unless a test says otherwise.</summary>
-    public Func<bool> PointerHeld { get; set; } = static () => Halvorn.Engine.Core.Input.GetMouseButton(0);
+    public Func<bool> PointerHeld { get; set; } = static () => Engine.Core.Input.GetMouseButton(0);
 
     public static bool CanDrag(UnitViewInfo? u) => u is { isLocked: false, isNeedToBuy: false, isOnTrain: false };
 

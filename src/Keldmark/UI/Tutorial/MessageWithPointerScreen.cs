@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Tutorial;
 /// hint that lets touches through takes no press at all and closes at the first press or the back button.
 /// </summary>
 /// <param name="messageShown">Told the key of each message as it is shown (the tutorial's step report); none in galleries.</param>
-public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<TutorialScreenDataContainer>
+public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Screens.Screen, ITakesArgs<TutorialScreenDataContainer>
 {
     public MessageWithPointerScreen()
         : this(null)
@@ -388,7 +388,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Hal
     protected override void Update()
     {
         var d = dataContainer;
-        if (d is { letTouchesThrough: true } && IsShowed && Halvorn.Engine.Core.Input.GetMouseButtonDown(0))
+        if (d is { letTouchesThrough: true } && IsShowed && Engine.Core.Input.GetMouseButtonDown(0))
         {
             // The press has already gone to what lies under the hint; the hint only goes away.
             CloseCurrentScreen();

@@ -23,7 +23,7 @@ public sealed class UnitDetailList : Behaviour
     public const float Gap = 8;
 
     private readonly List<UnitDetailPanel> summonPanels = new();
-    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
+    private readonly Subject<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private readonly Subject<string> toSetPageClicked = new();
     private UnitDetailPanel main = null!;
     private UnitDescriptionLines? descriptions;
@@ -47,7 +47,7 @@ public sealed class UnitDetailList : Behaviour
 
     public UnitViewInfo? UnitInfo => unitInfo;
 
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+    public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     public Observable<string> ToSetPageClicked => toSetPageClicked;
 

@@ -39,7 +39,7 @@ public sealed class UnitDetailPanel : Behaviour
     public UnitSecondaryAttackInfoController secondaryAttackInfoController = null!;
     public Button attackRangeButton = null!;
     private readonly List<UnitFeatureController> cards = new();
-    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
+    private readonly Subject<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private UnitDescriptionLines? descriptions;
     private UnitViewInfo? unitInfo;
     private IUnitsConfig? unitsConfig;
@@ -62,7 +62,7 @@ public sealed class UnitDetailPanel : Behaviour
     public IReadOnlyList<UnitFeatureController> FeatureCards => cards.GetRange(0, shownCards);
 
     /// <summary>The unit and its range, on each press of the range button.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+    public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     /// <summary>The floor and slot context of the last update.</summary>
     public UnitStatContext Context { get; private set; } = UnitStatContext.None;

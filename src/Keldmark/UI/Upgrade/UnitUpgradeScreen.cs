@@ -31,7 +31,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// a free slot puts the unit there), and the lower part shows the units bar with the units of the slot's kind. Taps
 /// become the game's requests (<see cref="UnitUpgradeActions"/>); the first visits run their tutorial.
 /// </summary>
-public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<UnitUpgradeArgs>
+public partial class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 {
     public enum UpgradePage { Units = 0, Modules = 1, AdditionalTowers = 2, Summons = 3, BatteringRam = 4, FlyingUnits = 5 }
 
@@ -416,7 +416,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// step aside, the overlay shows the slots of the unit's kind only, and the unit dragged onto another of them shows
     /// its reach from there. The band's back button, a back press and the screen's closing end it.
     /// </summary>
-    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Core.Components.Range range)
+    public void ShowUnitRange(int unitId, Keldmark.Battle.Core.Components.Range range)
     {
         if (bar?.Catalogue.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
         {
@@ -446,7 +446,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             + string.Create(System.Globalization.CultureInfo.InvariantCulture, $": road {rangeView.WorldBand.Start:0.##} to {rangeView.WorldBand.End:0.##}"));
     }
 
-    private void DrawRange(UnitViewInfo view, Halvorn.Keldmark.Battle.Core.Components.Range range, Slot? slot)
+    private void DrawRange(UnitViewInfo view, Keldmark.Battle.Core.Components.Range range, Slot? slot)
     {
         if (game.GameConfiguration is not { } config)
         {

@@ -14,5 +14,5 @@ public sealed class UnitViewFigures
     public AttackSpeed attackSpeed = AttackSpeed.None;
     public readonly List<TypesOfUnits.Type> targetList = new();
     public float cooldownTime = -1;
-    public Halvorn.Keldmark.Battle.Core.Components.Range? attackRange;
+    public Keldmark.Battle.Core.Components.Range? attackRange;
 }

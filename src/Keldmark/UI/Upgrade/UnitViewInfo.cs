@@ -450,7 +450,7 @@ public sealed class UnitViewInfo
             figures.targetList.AddRange(targets.targets);
         }
 
-        figures.attackRange = Component<Halvorn.Keldmark.Battle.Core.Components.Range>(level);
+        figures.attackRange = Component<Keldmark.Battle.Core.Components.Range>(level);
         var critical = Component<CriticalDamage>(level);
         figures.criticalChance = critical?.probability ?? 0;
         figures.criticalDamageFactor = critical?.powerFactor ?? 0;

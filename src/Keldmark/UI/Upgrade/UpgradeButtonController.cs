@@ -310,7 +310,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         }
     }
 
-    protected override void Update() => Tick(Time.deltaTime, Halvorn.Engine.Core.Input.GetMouseButton(0));
+    protected override void Update() => Tick(Time.deltaTime, Engine.Core.Input.GetMouseButton(0));
 
     /// <summary>One frame of <paramref name="dt"/> seconds: the countdown, the tap delay and the hold repeat.</summary>
     public void Tick(float dt, bool pointerHeld)

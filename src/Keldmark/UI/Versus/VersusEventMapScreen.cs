@@ -85,7 +85,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
     }
 
-    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventMap;
+    public override Screens.ScreenType Type => Screens.ScreenType.VersusEventMap;
 
     /// <summary>The pressed point (from 1); 0 while none is.</summary>
     public int Selected => attackSubMenuController.BaseData?.id ?? 0;
@@ -447,7 +447,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             return;
         }
 
-        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventAbyssTutorial))
+        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(Screens.ScreenType.VersusEventAbyssTutorial))
         {
             Logger.Log(LogTag, "versus map: the abyss explanation comes before the happy hours notice");
             return;

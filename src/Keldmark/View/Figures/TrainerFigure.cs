@@ -21,7 +21,7 @@ public static class TrainerFigure
     {
         var b = new SkeletonDataBuilder("trainer");
         b.Bone("root", null).Bone("body", "root", 0, 30).Bone("head", "body", 0, 26).Bone("arm", "body", 12, 14);
-        var skin = b.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var skin = b.Skin(Engine.Skeletal.Skin.DefaultName);
         void Box(string name, string bone, float x, float y, float w, float h, Color32 c)
         {
             b.Slot(name, bone, attachment: name);

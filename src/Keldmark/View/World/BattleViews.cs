@@ -87,7 +87,7 @@ public sealed class BattleViews : IDisposable
         {
             FloorHeight = configuration.data.layout.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
-            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: GameState.State.Battle },
         };
         Swipe.TowerTopY = TowerTopY;
@@ -394,7 +394,7 @@ public sealed class BattleViews : IDisposable
     private Tween? lessonMove;
 
     /// <summary>
-    /// The camera as the tutorial's lessons move it, in world units (<see cref="Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit"/>
+    /// The camera as the tutorial's lessons move it, in world units (<see cref="BattleController.WorldUnitsPerRoadUnit"/>
     /// per road unit): the camera's centre goes to the target's height within the swipe's bounds (the window's camera moves
     /// up and down only); the named places are the main place at the bottom; a floor's tower position is its floor view's.
     /// A move runs in real time and completes the one before it.
@@ -442,7 +442,7 @@ public sealed class BattleViews : IDisposable
     private FloorScrollCamera? floorCamera;
 
     /// <summary>The y of a floor's view in road units; none while the floor has no view.</summary>
-    public float? FloorViewY(Halvorn.Keldmark.Battle.Core.Components.Floor floor) =>
+    public float? FloorViewY(Battle.Core.Components.Floor floor) =>
         floor.eId >= 0 && World.IsEntityExists(floor.eId)
         && World.GetComponent<ViewFloorInfo>(floor.eId)?.controller is FloorController view
             ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit

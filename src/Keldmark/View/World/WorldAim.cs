@@ -56,7 +56,7 @@ public sealed class WorldAim : IDisposable
 
     public float RightBorder { get; private set; }
 
-    /// <summary>Opens an aim (the shape of <see cref="Halvorn.Keldmark.View.World.SkillCastScreenOpener"/>).</summary>
+    /// <summary>Opens an aim (the shape of <see cref="SkillCastScreenOpener"/>).</summary>
     public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Block onCancelAim,
         bool dragIconSkill, bool isClick, bool isSimple, int currentFloor)
     {

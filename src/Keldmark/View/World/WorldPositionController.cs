@@ -171,7 +171,7 @@ public sealed class WorldPositionController
     /// camera already within <paramref name="threshold"/> of the target on both axes, it does not move and calls
     /// <paramref name="onComplete"/> at once, so whoever waits on the move (a camera request) is never left waiting.
     /// </summary>
-    public void MoveCameraInFloorRect(Halvorn.Keldmark.Battle.Core.Components.Floor floor, float worldScale, float? posX, float? posY, float? cameraScale,
+    public void MoveCameraInFloorRect(Battle.Core.Components.Floor floor, float worldScale, float? posX, float? posY, float? cameraScale,
         float threshold, float time, Action? onComplete)
     {
         var center = floor.centerFloorPoint;

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.View.World;
 /// (<see cref="CameraY"/>, the road height at the view's bottom edge) scrolls the tower up and down, its x
 /// (<see cref="OffsetX"/>) slides the road sideways and its size (<see cref="Zoom"/>) closes in or out from the view's
 /// bottom-left corner. As an <see cref="IWorldCamera"/> it reads and sets the same view in world units
-/// (<see cref="Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit"/> per road unit): its centre and half-height.
+/// (<see cref="BattleController.WorldUnitsPerRoadUnit"/> per road unit): its centre and half-height.
 /// </summary>
 public sealed class WorldViewport : IWorldCamera
 {
@@ -57,7 +57,7 @@ public sealed class WorldViewport : IWorldCamera
     public Vector2 ToRoad(Vector2 pixel) =>
         ViewScale > 0 ? new Vector2(ViewMinX + (pixel.X - Left) / ViewScale, CameraY + (Bottom - pixel.Y) / ViewScale) : Vector2.Zero;
 
-    /// <summary>World units (<see cref="Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit"/> per road unit) to pixels.</summary>
+    /// <summary>World units (<see cref="BattleController.WorldUnitsPerRoadUnit"/> per road unit) to pixels.</summary>
     public Matrix3x2 WorldToScreen
     {
         get

@@ -61,7 +61,7 @@ public static class Logger
         }
         else
         {
-            Halvorn.Engine.Platform.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
+            Engine.Platform.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
         }
     }
 

@@ -177,7 +177,7 @@ public class HitAndDamageTests
         var t = new DamageWorld();
         var victim = t.Unit(t.Enemy);
         var other = t.Unit(t.Enemy);
-        var damage = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
+        var damage = t.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(victim);
         damage.damage[TypesOfUnits.Type.Physical] = 30;
         t.Attacker(t.Mine, 10, 10, victim);
         t.RunDamagePath(roll: _ => false);
@@ -194,7 +194,7 @@ public class HitAndDamageTests
         var t = new DamageWorld();
         var victim = t.Unit(t.Enemy);
         t.World.AddComponent<Invulnerability>(victim);
-        var damage = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
+        var damage = t.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(victim);
         damage.damage[TypesOfUnits.Type.Physical] = 30;
         t.Attacker(t.Mine, 10, 10, victim);
         t.RunDamagePath(roll: _ => false);
@@ -212,17 +212,17 @@ public class HitAndDamageTests
         var second = t.Unit(t.Mine, road: false);
         t.World.AddComponent<GlobalId>(first).globalId = 11;
         t.World.AddComponent<GlobalId>(second).globalId = 12;
-        var burn = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
+        var burn = t.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(victim);
         burn.damage[TypesOfUnits.Type.All] = 20;
         burn.attackerEid = first;
         t.Run(new DamageSystem(t.World, DamageWorld.Configuration));
         t.EndStep();
 
         var other = t.Unit(t.Enemy, health: 100);
-        var again = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
+        var again = t.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(victim);
         again.damage[TypesOfUnits.Type.All] = 5;
         again.attackerEid = second;
-        var third = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(other);
+        var third = t.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(other);
         third.damage[TypesOfUnits.Type.All] = 7;
         third.attackerEid = second;
         t.Run(new DamageSystem(t.World, DamageWorld.Configuration), new AnalyticDamageSystem(t.World));

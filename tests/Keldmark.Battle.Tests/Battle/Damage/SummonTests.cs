@@ -140,7 +140,7 @@ public class SummonTests
         var skill = t.World.GetComponent<ActiveSkill>(e)!;
         Assert.Equal(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Tower, skill.typeOfTargets);
         Assert.Equal(DamageWorld.Configuration.data.autoBattle.summonerTriggerPosFromTowerOffset,
-            t.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e)!.summonActiveSkillRange);
+            t.World.GetComponent<Keldmark.Battle.Core.Components.Range>(e)!.summonActiveSkillRange);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public class UnitComponentTests
     {
         var world = new BattleWorld();
         var eId = world.NewEntity();
-        var health = new Halvorn.Keldmark.Battle.Units.Stats.HealthBlueprint { health = 120, levelFactor = 10 };
+        var health = new Keldmark.Battle.Units.Stats.HealthBlueprint { health = 120, levelFactor = 10 };
         health.AddDuplicateToEntity(world, eId);
         var onEntity = world.GetComponent<Health>(eId)!;
         Assert.Equal((120f, 120f, 10f), (onEntity.totalHealth, onEntity.currentHealth, onEntity.levelFactor));
@@ -26,7 +26,7 @@ public class UnitComponentTests
         Assert.NotSame(onEntity, copy);
         Assert.Equal(120f, copy.totalHealth);
 
-        new Halvorn.Keldmark.Battle.Units.Stats.RangeBlueprint { range = 5, invisibilityRange = 1 }.AddDuplicateToEntity(world, eId);
+        new Keldmark.Battle.Units.Stats.RangeBlueprint { range = 5, invisibilityRange = 1 }.AddDuplicateToEntity(world, eId);
         var range = world.GetComponent<Range>(eId)!;
         Assert.Equal((5f, 1f, 0f), (range.range, range.invisibilityRange, range.originRange));
     }

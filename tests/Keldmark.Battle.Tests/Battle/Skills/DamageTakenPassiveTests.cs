@@ -168,7 +168,7 @@ public sealed class DamageTakenPassiveTests
         (skill.factor, skill.typesOfUnits) = (factor, TypesOfUnits.Type.Physical);
         var array = world.AddComponent<DamageArray>(world.NewEntity());
         array.damage[unit] = new() { [attacker | TypesOfUnits.Type.Walking] = 40 };
-        var direct = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit);
+        var direct = world.AddComponent<Keldmark.Battle.Core.Components.Damage>(unit);
         direct.damage[attacker] = 40;
         world.ProcessDelayedUpdates();
         new DecreaseDamageByYourselfSystem(world).Run();

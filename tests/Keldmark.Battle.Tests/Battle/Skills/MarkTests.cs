@@ -70,7 +70,7 @@ public sealed class MarkTests
         var unit = Unit(world);
         world.AddComponent<DeathMark>(unit).powerFactor = 1.5f;
         world.AddComponent<AttackList>(unit);
-        var tick = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit);
+        var tick = world.AddComponent<Keldmark.Battle.Core.Components.Damage>(unit);
         tick.damage[TypesOfUnits.Type.Walking] = 20;
         var other = Unit(world);
         var array = world.AddComponent<DamageArray>(world.NewEntity());

@@ -74,7 +74,7 @@ public class AttackAndMissileTests
             roadUnit.cPosition = battle.World.AddComponent<Position>(eId);
             roadUnit.cPosition.value = new Float2(x, y);
             roadUnit.cPosition.floor = 1;
-            roadUnit.cRange = battle.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
+            roadUnit.cRange = battle.World.GetComponent<Keldmark.Battle.Core.Components.Range>(eId);
             roadUnit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(eId);
             roadUnit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World, eId);
             battle.GameState.EnemyArmy!.RoadUnits.Add(roadUnit);
@@ -130,7 +130,7 @@ public class AttackAndMissileTests
     {
         var battle = ArcherBattle(out var archer, (0.7f, 1), (9, 1));
         var world = battle.World;
-        world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(archer)!.invisibilityRange = 1;
+        world.GetComponent<Keldmark.Battle.Core.Components.Range>(archer)!.invisibilityRange = 1;
         var shots = 0;
         for (var i = 0; i < 60 * 3; i++)
         {

@@ -65,7 +65,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
                 world.GetComponent<Health>(u)?.totalHealth,
                 world.GetComponent<UnitFactors>(u)?.attackPowerFactor,
                 world.GetComponent<ActiveSkill>(u)?.rechargeTime,
-                world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(u)?.range,
+                world.GetComponent<Keldmark.Battle.Core.Components.Range>(u)?.range,
             }),
             floors = world.GameState!.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs }),
         });

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// strikes now and then hit more units than any strike before them and a floor now and then holds more units than
 /// before, long after the road has filled; no step of the steady battle may allocate for that. A step in which the
 /// world's own storage reached a new high (<see cref="EcsGrowth"/>: more components of a kind at once than ever), or the
-/// views' feed did (<see cref="Halvorn.Keldmark.Battle.Core.BattleFeed.Growths"/>: more events in a step than ever), pays
+/// views' feed did (<see cref="BattleFeed.Growths"/>: more events in a step than ever), pays
 /// for that once and is not counted.
 /// </summary>
 public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 /// <summary>
 /// A new player's game of the shipped content: the starting tower plays its first wave, wins, and plays the next ones
-/// in the same world. The world's storage is sized at boot from the content's largest wave (<see cref="Halvorn.Keldmark.Game.Battles.BattleStorage"/>),
+/// in the same world. The world's storage is sized at boot from the content's largest wave (<see cref="BattleStorage"/>),
 /// with the storage of every kind the units' blueprints add, so the later battles, with more enemies and new kinds of
 /// them, find room for their crowd: the world's storage is resized in no step of them (before, wave 4's new enemy made
 /// its kinds' storage in the step it spawned). With the harm records and the skill lookups made ready at boot as well,

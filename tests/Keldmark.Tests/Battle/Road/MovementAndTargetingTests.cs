@@ -33,7 +33,7 @@ public class MovementAndTargetingTests
         unit.cPosition = world.AddComponent<Position>(eId);
         unit.cPosition.value = new Float2(x, y);
         unit.cPosition.floor = floor;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
+        unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = range;
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = army;

@@ -28,7 +28,7 @@ public class SelectorTests
         unit.cPosition = world.AddComponent<Position>(eId);
         unit.cPosition.value = new Float2(x, y);
         unit.cPosition.floor = floor;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
+        unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = 3;
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = army;
@@ -135,7 +135,7 @@ public class SelectorTests
         var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
         Cycle(system.Run);
 
-        var reach = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
+        var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
         var expected = PositionUtilities.InRange(enemy.cPosition, archerPosition, reach) ? archer : battle.Tower.eId;
         Assert.Equal(expected, enemy.cTarget!.eId);
     }

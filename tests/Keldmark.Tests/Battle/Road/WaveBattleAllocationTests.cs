@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// component pools and the lists inside pooled components to the battle's peak; from then on no step of a battle
 /// allocates. The summons, the phantoms and the flying units that leave the tower for the road make the crowd of each
 /// play peak a little differently, so the warm plays are many, and a step in which the world's storage still reached a
-/// new high (<see cref="Halvorn.Ecs.EcsGrowth"/>) pays for that once and is not counted.
+/// new high (<see cref="EcsGrowth"/>) pays for that once and is not counted.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WaveBattleAllocationTests(ITestOutputHelper output)

@@ -283,7 +283,7 @@ public class WaveFactorTests
             """, "modes.json");
         var secondary = new SecondaryAttackModeBlueprint();
         secondary.innerComponents.Add(new BlueprintListComponent("Attack", new AttackParametersBlueprint { rechargeTime = 3, power = 10, levelFactor = 2.6f }, "a"));
-        secondary.innerComponents.Add(new BlueprintListComponent("Range", new Halvorn.Keldmark.Battle.Units.Stats.RangeBlueprint { range = 9 }, "r"));
+        secondary.innerComponents.Add(new BlueprintListComponent("Range", new RangeBlueprint { range = 9 }, "r"));
         secondary.innerComponents.Add(new BlueprintListComponent("Splash", new CloseAttackOnMultipleTargetBlueprint { radius = 4 }, "s"));
         catalogue.FindUnit(70, 1)!.components.Add(new BlueprintListComponent("Second", secondary, typeof(SecondaryAttackMode).FullName!));
 

@@ -37,7 +37,7 @@ public sealed class AttackModeSkillTests
         var timers = new[] { rageInfo.skillTimer!.eId, rageInfo.stepTimer!.eId };
         var changes = new List<(float at, string what)>();
         var last = "Attack";
-        Assert.True(f.World.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster));
+        Assert.True(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.False(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
         Assert.Equal(0.5f, recharge.originRechargeTime);
         for (var s = 0; s < 60 * 11; s++)
@@ -55,7 +55,7 @@ public sealed class AttackModeSkillTests
         Assert.Equal(["Cooldown", "Attack", "Cooldown", "End"], changes.Select(c => c.what));
         Assert.All(changes.Zip(new[] { 2f, 5f, 7f, 10f }), p => Assert.InRange(p.First.at, p.Second - 0.02f, p.Second + 0.07f));
         Assert.True(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
-        Assert.False(f.World.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster));
+        Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.False(f.World.HasComponent<NonattackingUnit>(f.Caster));
         Assert.Equal(1.5f, recharge.originRechargeTime);
         Assert.DoesNotContain(f.World.GetComponent<RelatedEntities>(f.Caster)!.eIds, timers.Contains);
@@ -66,12 +66,12 @@ public sealed class AttackModeSkillTests
     {
         var f = new SkillBattleFixture(9f);
         Rage(f, 3, 1, 1);
-        f.Give<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>().radius = 1;
+        f.Give<CloseAttackOnMultipleTarget>().radius = 1;
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 30));
-        Assert.Equal(2, f.World.GetComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster)!.radius);
+        Assert.Equal(2, f.World.GetComponent<CloseAttackOnMultipleTarget>(f.Caster)!.radius);
         Assert.True(f.StepUntil(() => !f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 300));
-        Assert.Equal(1, f.World.GetComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster)!.radius);
+        Assert.Equal(1, f.World.GetComponent<CloseAttackOnMultipleTarget>(f.Caster)!.radius);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class AttackModeSkillTests
         f.Cast();
         Assert.True(f.StepUntil(() => !f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 600));
         Assert.InRange(f.Time - start, 2.9f, 3.2f);
-        Assert.False(f.World.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster));
+        Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class AttackModeSkillTests
         RageAttackActiveSkillSystem.CleanUp(f.World);
         Assert.False(f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster));
         Assert.True(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
-        Assert.False(f.World.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(f.Caster));
+        Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.Equal(origin, recharge.originRechargeTime);
     }
 
@@ -130,7 +130,7 @@ public sealed class AttackModeSkillTests
         (own.returnable, own.radius) = (true, 0.7f);
         c.Apply(system);
         Assert.False(c.World.HasComponent<LongRangeAttackOnOneTarget>(c.Caster));
-        Assert.Equal(1.5f, c.World.GetComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(c.Caster)!.radius);
+        Assert.Equal(1.5f, c.World.GetComponent<LongRangeAttackOnRegion>(c.Caster)!.radius);
 
         c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
         c.World.GetComponent<AbyssPowerActiveSkillInfo>(c.Caster)!.cTimer!.timeLeft = 1;
@@ -139,7 +139,7 @@ public sealed class AttackModeSkillTests
         Assert.Single(c.World.GetComponent<RelatedEntities>(c.Caster)!.eIds);
 
         End(c, system);
-        Assert.False(c.World.HasComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(c.Caster));
+        Assert.False(c.World.HasComponent<LongRangeAttackOnRegion>(c.Caster));
         var back = c.World.GetComponent<LongRangeAttackOnOneTarget>(c.Caster)!;
         Assert.Equal((true, 0.7f), (back.returnable, back.radius));
         Assert.False(c.World.HasComponent<AbyssPowerActiveSkillInfo>(c.Caster));
@@ -149,12 +149,12 @@ public sealed class AttackModeSkillTests
     public void Abyss_power_on_a_unit_that_already_shoots_areas_gives_it_its_own_area_back()
     {
         var (c, system) = Abyss();
-        var own = c.Skill<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>();
+        var own = c.Skill<LongRangeAttackOnRegion>();
         (own.radius, own.xOffset, own.scatterRadius) = (0.5f, 2, 1);
         c.Apply(system);
         Assert.Equal((1.5f, 0f, 0f), (own.radius, own.xOffset, own.scatterRadius));
         End(c, system);
-        var back = c.World.GetComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(c.Caster)!;
+        var back = c.World.GetComponent<LongRangeAttackOnRegion>(c.Caster)!;
         Assert.Equal((0.5f, 2f, 1f), (back.radius, back.xOffset, back.scatterRadius));
         Assert.False(c.World.HasComponent<LongRangeAttackOnOneTarget>(c.Caster));
     }

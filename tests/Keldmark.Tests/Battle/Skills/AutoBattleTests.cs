@@ -50,7 +50,7 @@ public sealed class AutoBattleTests
         var caster = f.World.GetComponent<Position>(f.Caster)!;
         caster.value = new Float2(0, caster.value?.y ?? 0);
         caster.floor = f.Enemies[0].cPosition!.floor;
-        var range = f.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(f.Caster)!;
+        var range = f.World.GetComponent<Keldmark.Battle.Core.Components.Range>(f.Caster)!;
         range.invisibilityRange = 1;
         range.range = 10;
         f.World.GetComponent<ActiveSkill>(f.Caster)!.typeOfTargets = TypesOfUnits.Type.Walking;

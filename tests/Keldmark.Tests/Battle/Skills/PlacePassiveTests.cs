@@ -59,7 +59,7 @@ public sealed class HidingPassiveTests
     public void A_unit_created_and_damaged_in_one_step_ends_it_visible()
     {
         var (o, unit) = Hidden();
-        o.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit.eId);
+        o.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(unit.eId);
         o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
         Assert.False(unit.invisible);
     }
@@ -230,7 +230,7 @@ public sealed class TeleportPassiveTests
         var o = new OwnSide();
         var unit = o.Road(2, 100);
         unit.cPosition!.value = new Float2(x, y);
-        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(unit.eId);
+        unit.cRange = o.World.AddComponent<Keldmark.Battle.Core.Components.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
         o.World.AddComponent<Recharge>(unit.eId).canShot = true;

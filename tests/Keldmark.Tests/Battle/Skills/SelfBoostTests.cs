@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Self;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 
@@ -60,7 +61,7 @@ public sealed class SelfBoostTests
     [Fact]
     public void A_unit_s_boosts_after_its_first_start_without_allocating_and_keep_its_end_call()
     {
-        var world = new Halvorn.Keldmark.Game.GameWorld();
+        var world = new GameWorld();
         var unit = world.NewEntity();
         world.AddComponent<UnitFactors>(unit);
         world.ProcessDelayedUpdates();

@@ -96,7 +96,7 @@ public sealed class UnitSetAndLateEffectTests
     {
         var s = new Sets();
         var lines = new Lines();
-        Halvorn.Engine.Platform.Log.AddSink(lines);
+        Log.AddSink(lines);
         try
         {
             var a = s.Member();
@@ -120,7 +120,7 @@ public sealed class UnitSetAndLateEffectTests
         }
         finally
         {
-            Halvorn.Engine.Platform.Log.RemoveSink(lines);
+            Log.RemoveSink(lines);
         }
     }
 

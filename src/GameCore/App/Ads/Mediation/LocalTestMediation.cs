@@ -59,7 +59,7 @@ public sealed class LocalTestMediation : IMediationService, IMediationConsent
 
     public string ConsentGeography { get; }
 
-    public ConsentGeography Geography => ConsentGeography == GdprGeography ? Halvorn.GameCore.App.Ads.Mediation.ConsentGeography.Gdpr : Halvorn.GameCore.App.Ads.Mediation.ConsentGeography.Other;
+    public ConsentGeography Geography => ConsentGeography == GdprGeography ? Mediation.ConsentGeography.Gdpr : Mediation.ConsentGeography.Other;
 
     /// <summary>The preference that keeps the player's answer to the test consent form, so later starts do not ask at initialisation.</summary>
     public const string ConsentGivenKey = "local_test_ads_consent";

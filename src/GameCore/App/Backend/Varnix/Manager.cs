@@ -127,7 +127,7 @@ public sealed class Manager : ISavable
         }
     }
 
-    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save? ToSave() => new(State.Key, State.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Saving.Save? ToSave() => new(State.Key, State.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
     public void SaveStates() => SaveManager.SaveState();
 

@@ -32,8 +32,8 @@ public sealed class BadgesUpdateTimer : IDisposable
         this.run = run;
         // Without a running host (a clan core outside the game's frames) both clocks are the process's real clock.
         var process = System.Diagnostics.Stopwatch.StartNew();
-        this.realTime = realTime ?? (() => GameHost.HasCurrent ? Halvorn.Engine.Core.Time.unscaledTime : process.Elapsed.TotalSeconds);
-        this.gameTime = gameTime ?? (() => GameHost.HasCurrent ? Halvorn.Engine.Core.Time.time : process.Elapsed.TotalSeconds);
+        this.realTime = realTime ?? (() => GameHost.HasCurrent ? Engine.Core.Time.unscaledTime : process.Elapsed.TotalSeconds);
+        this.gameTime = gameTime ?? (() => GameHost.HasCurrent ? Engine.Core.Time.time : process.Elapsed.TotalSeconds);
         run(Ticks());
     }
 

@@ -45,7 +45,7 @@ public sealed class CircleAnimator : Behaviour
         Apply(0);
     }
 
-    protected override void Update() => Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+    protected override void Update() => Step(Engine.Core.Time.unscaledDeltaTime);
 
     /// <summary>One frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void Step(float deltaTime)

@@ -100,7 +100,7 @@ public sealed class FloatingCloseKeyboardButton : Behaviour
             else Follow(field);
         }
 
-        Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        Step(Engine.Core.Time.unscaledDeltaTime);
     }
 
     /// <summary>One frame of <paramref name="deltaTime"/> real seconds of a pending appearance.</summary>

@@ -11,6 +11,6 @@ public sealed class HVClansRotator : Behaviour
     {
         base.Update();
         // The turn is about the axis pointing into the screen, so a positive speed turns the view clockwise.
-        transform.localRotation = (transform.localRotation - speed * Halvorn.Engine.Core.Time.deltaTime) % 360f;
+        transform.localRotation = (transform.localRotation - speed * Engine.Core.Time.deltaTime) % 360f;
     }
 }

@@ -54,7 +54,7 @@ public sealed class NewMessagesLineAnimator : Behaviour
         Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "the new messages line runs: {0} items", items.Count));
     }
 
-    protected override void Update() => Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+    protected override void Update() => Step(Engine.Core.Time.unscaledDeltaTime);
 
     /// <summary>One frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)

@@ -35,7 +35,7 @@ public sealed class ProfileIconView : Behaviour
         Apply();
     }
 
-    protected override void Update() => Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+    protected override void Update() => Step(Engine.Core.Time.unscaledDeltaTime);
 
     public void Step(float deltaTime)
     {

@@ -73,7 +73,7 @@ public sealed class CouponPanel : CorePanel
             return;
         }
 
-        waited += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        waited += Engine.Core.Time.unscaledDeltaTime;
         if (waited >= AnswerTimeoutSeconds)
         {
             Logger.Warning(LogTag, "the code was not answered within " + AnswerTimeoutSeconds + " s");

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.UI.Profile;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
@@ -14,7 +15,7 @@ public sealed class PlayerScreensConfiguration
     /// <summary>The game's own profile page of another player (his tower and statue); none: such players get the profile page.</summary>
     public IObjectTemplate? otherPlayerInfo;
 
-    /// <summary>The clans kit's profile page of another player (a <see cref="Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragmentBase"/>) with the clan actions.</summary>
+    /// <summary>The clans kit's profile page of another player (a <see cref="ProfileFragmentBase"/>) with the clan actions.</summary>
     public IObjectTemplate? profile;
 
     public IObjectTemplate? RegisterPanel => registerPanel;

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Config.Views.Figures;
 public sealed class FigureAsset
 {
     /// <summary>The skins every generated figure has.</summary>
-    public static readonly IReadOnlyList<string> SkinNames = new[] { Halvorn.Engine.Skeletal.Skin.DefaultName, FigureGenerator.EliteSkin };
+    public static readonly IReadOnlyList<string> SkinNames = new[] { Engine.Skeletal.Skin.DefaultName, FigureGenerator.EliteSkin };
 
     private readonly Lazy<SkeletonData> data;
 

@@ -115,7 +115,7 @@ public static class FigureGenerator
         r.Slot("hand_f", "hand_f", "hand");
         r.Slot("muzzle", MuzzleBone, "muzzle");
 
-        var d = b.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var d = b.Skin(Engine.Skeletal.Skin.DefaultName);
         var e = b.Skin(EliteSkin);
         d.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.25f), Ellipse(0, 0, 11 * u * (boss ? 1.4f : 1f), 2.5f * u, 10));
         d.Box("leg_b", "leg", leg / 2, 0, leg, limb, Shade(s.Primary, 0.55f));
@@ -343,7 +343,7 @@ public static class FigureGenerator
         r.Slot("beak", "head", "beak");
         r.Slot("wing_f", "wing_f", "wing");
         r.Slot("muzzle", MuzzleBone, "muzzle");
-        var d = r.B.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var d = r.B.Skin(Engine.Skeletal.Skin.DefaultName);
         var e = r.B.Skin(EliteSkin);
         d.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.2f), Ellipse(0, 0, 9 * u, 2 * u, 10));
         d.Polygon("body", "body", V(s.Primary), Ellipse(0, 0, 11 * u, 6 * u, 12));
@@ -429,7 +429,7 @@ public static class FigureGenerator
         r.Slot("wheel_f", "wheel_f", "wheel");
         r.Slot("spoke_f", "wheel_f", "spoke");
         r.Slot("muzzle", MuzzleBone, "muzzle");
-        var d = r.B.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var d = r.B.Skin(Engine.Skeletal.Skin.DefaultName);
         var e = r.B.Skin(EliteSkin);
         var wood = V(s.Primary);
         d.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.25f), Ellipse(0, 0, 20 * u, 3 * u, 12));
@@ -523,7 +523,7 @@ public static class FigureGenerator
         r.Slot("crown", "top", "crown");
         r.Slot("muzzle", MuzzleBone, "muzzle");
         foreach (var n in new[] { "unit-1", "unit-2", "unit-3" }) r.Slot(n, n, n);
-        var d = r.B.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var d = r.B.Skin(Engine.Skeletal.Skin.DefaultName);
         var e = r.B.Skin(EliteSkin);
         d.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.25f), Ellipse(0, 0, w * 0.8f, 4 * u, 12));
         d.Polygon("body", "body", V(s.Primary), -w / 2, 0, w / 2, 0, w * 0.42f, h, -w * 0.42f, h);
@@ -580,7 +580,7 @@ public static class FigureGenerator
         r.Slot("turret", "turret", "turret");
         r.Slot("lamp", "lamp", "lamp");
         r.Slot("muzzle", MuzzleBone, "muzzle");
-        var d = r.B.Skin(Halvorn.Engine.Skeletal.Skin.DefaultName);
+        var d = r.B.Skin(Engine.Skeletal.Skin.DefaultName);
         var e = r.B.Skin(EliteSkin);
         d.Polygon("base", "base", Shade(s.Primary, 0.7f), -12 * u, 0, 12 * u, 0, 8 * u, 8 * u, -8 * u, 8 * u);
         e.Polygon("base", "base", V(s.Secondary), -12 * u, 0, 12 * u, 0, 8 * u, 8 * u, -8 * u, 8 * u);

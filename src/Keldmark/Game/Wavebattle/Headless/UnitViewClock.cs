@@ -1,9 +1,11 @@
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 /// <summary>
 /// The rules of the unit views' time: the time-scale rule, the attack and reload scales and the attack choice. How
 /// much time a unit's animation advances in one step, and the speed it scales by, come from the world's battle clock
-/// (<see cref="Halvorn.Keldmark.Battle.Core.BattleClock.UnitDelta"/>, <see cref="Halvorn.Keldmark.Battle.Core.BattleClock.ViewSpeed"/>).
+/// (<see cref="BattleClock.UnitDelta"/>, <see cref="BattleClock.ViewSpeed"/>).
 /// The windowed views and the headless battle view both count with these, so a seeded battle releases its shots and
 /// skills at the same steps with and without a window.
 /// </summary>

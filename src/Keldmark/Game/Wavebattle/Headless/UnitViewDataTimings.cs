@@ -156,7 +156,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     }
 
     /// <summary>
-    /// Whether a region attacker that may not strike close (<see cref="Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion.blockAttack"/>)
+    /// Whether a region attacker that may not strike close (<see cref="LongRangeAttackOnRegion.blockAttack"/>)
     /// holds its attack back: its target stands within the attack's spawn-to-target distance on its side of the road
     /// (the player's units look right, the enemy's left). It tries again each step until the target is far enough.
     /// </summary>

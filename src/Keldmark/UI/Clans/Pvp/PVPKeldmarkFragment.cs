@@ -73,7 +73,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
-    public Func<Halvorn.GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => Halvorn.GameCore.App.GameServer.ServerConnection.Instance;
+    public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
 
     public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
 

@@ -36,7 +36,7 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// (<see cref="UnitUpgradeActions"/>); the screen holds the tower upgrades' alert blocker while it is up. Once the army
 /// recorded a battle's damage, from the configured wave on, a statistics button opens the last battle's statistics.
 /// </summary>
-public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<OlderUpgradeArgs>
+public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgradeArgs>
 {
     public enum UpgradePage { NotInitialized = 0, Tower = 1, Units = 2, Modules = 3, AdditionalTowers = 4, Summons = 5, AttackRange = 6 }
 
@@ -520,7 +520,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// The range page: the strip over the panel shows how far the unit reaches from the slot it stands on (the first slot
     /// of its kind when it is not on the tower); the top bar steps aside until the strip's back button.
     /// </summary>
-    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Core.Components.Range range)
+    public void ShowUnitRange(int unitId, Keldmark.Battle.Core.Components.Range range)
     {
         if (actions?.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
         {

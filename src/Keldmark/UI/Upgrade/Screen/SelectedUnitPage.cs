@@ -51,7 +51,7 @@ public sealed class SelectedUnitPage : Behaviour
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
 
     /// <summary>The range buttons of the unit's details and of its summons'.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => detailList.OnShowUnitRangeClicked;
+    public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => detailList.OnShowUnitRangeClicked;
 
     /// <summary>The set row's button of the unit's details: the unit's set id.</summary>
     public Observable<string> ToSetPageClicked => detailList.ToSetPageClicked;

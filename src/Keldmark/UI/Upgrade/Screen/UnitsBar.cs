@@ -96,7 +96,7 @@ public sealed class UnitsBar : Behaviour
     public Observable<UnitToSlotDragInfo> OnUnitToSlotDrop => drop;
 
     /// <summary>A unit (the selected one or one it summons) and the range to show, on a press of its range button.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
+    public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
 
     public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions)
     {

@@ -175,7 +175,7 @@ public sealed class SlotOverlay : Behaviour
             return;
         }
 
-        var scale = root.rect.width > 0 ? Halvorn.Engine.Rendering.Screen.width / root.rect.width : 1;
+        var scale = root.rect.width > 0 ? Engine.Rendering.Screen.width / root.rect.width : 1;
         var size = SlotSize * m.PixelsPerUnit / scale;
         foreach (var v in views)
         {

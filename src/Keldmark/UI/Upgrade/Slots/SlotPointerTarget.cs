@@ -110,7 +110,7 @@ public sealed class SlotPointerTarget : Behaviour
             return;
         }
 
-        var scale = root.rect.width > 0 ? Halvorn.Engine.Rendering.Screen.width / root.rect.width : 1;
+        var scale = root.rect.width > 0 ? Engine.Rendering.Screen.width / root.rect.width : 1;
         var rt = this.rectTransform();
         rt.sizeDelta = SlotOverlay.SlotSize * m.PixelsPerUnit / scale;
         rt.anchoredPosition = local - root.rect.center;

@@ -29,9 +29,9 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
     private readonly FloorSkillViewDataConfig? skillViews;
     private readonly FloorTowersConfig? floorTowers;
     private readonly IGameManager? gameManager;
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor>.Exclude<ViewFloorInfo> createFilter;
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo> viewed;
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
+    private readonly EcsFilter<Battle.Core.Components.Floor>.Exclude<ViewFloorInfo> createFilter;
+    private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo> viewed;
+    private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
     private readonly EcsFilter<LastViewFloor> lastViews;
     private readonly EcsFilter<TeleportUnit> teleports;
     private readonly List<int> scratch = new();
@@ -45,9 +45,9 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
         this.skillViews = skillViews;
         this.floorTowers = floorTowers;
         this.gameManager = gameManager;
-        createFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor>.Exclude<ViewFloorInfo>>();
-        viewed = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo>>();
-        skins = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
+        createFilter = world.GetFilter<EcsFilter<Battle.Core.Components.Floor>.Exclude<ViewFloorInfo>>();
+        viewed = world.GetFilter<EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo>>();
+        skins = world.GetFilter<EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
         lastViews = world.GetFilter<EcsFilter<LastViewFloor>>();
         teleports = world.Battle.GetFilter<EcsFilter<TeleportUnit>>();
     }
@@ -75,7 +75,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
+            if (world.GetComponent<Battle.Core.Components.Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
             {
                 continue;
             }
@@ -124,7 +124,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
         {
             if (world.GetComponent<ViewFloorInfo>(eId)?.controller is FloorController view)
             {
-                if (world.HasComponent<Destroy>(eId) && !world.HasComponent<Temp>(eId) && world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(eId) is { } floor)
+                if (world.HasComponent<Destroy>(eId) && !world.HasComponent<Temp>(eId) && world.GetComponent<Battle.Core.Components.Floor>(eId) is { } floor)
                 {
                     // A replaced main floor: its view stays until the new one of its number has loaded.
                     var last = world.AddComponent<LastViewFloor>(world.NewEntity());
@@ -202,7 +202,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
     }
 
     /// <summary>Writes the view's points into the floor record, in the simulation's road units (in place when it has them).</summary>
-    private void Publish(Halvorn.Keldmark.Battle.Core.Components.Floor floor, FloorController view)
+    private void Publish(Battle.Core.Components.Floor floor, FloorController view)
     {
         var k = WorldScale;
         floor.unitsSpawnPosition = Set(floor.unitsSpawnPosition, view.ByScreenSpawnPosition / k);

@@ -46,7 +46,7 @@ public sealed class FloorController : Behaviour
     private float storeyHeight;
     private bool floorTowerWanted;
     private bool isLast;
-    private Halvorn.Keldmark.Battle.Core.Components.Floor? record;
+    private Battle.Core.Components.Floor? record;
     private Data? placedData;
     private float placedScale;
     private int placedOrder;
@@ -105,7 +105,7 @@ public sealed class FloorController : Behaviour
     /// uses, the teleport and, with <paramref name="floorTowers"/>, the floor tower of a floor above the first that has
     /// unit slots (<paramref name="floorBaseData"/>) and a floor-tower skin the catalogue knows.
     /// </summary>
-    public void SetData(Halvorn.Keldmark.Battle.Core.Components.Floor floor, Data data, float k, FloorSlotsBase? floorBaseData = null, FloorTowersConfig? floorTowers = null,
+    public void SetData(Battle.Core.Components.Floor floor, Data data, float k, FloorSlotsBase? floorBaseData = null, FloorTowersConfig? floorTowers = null,
         IGameManager? gameManager = null, GameWorld? world = null)
     {
         this.world = world;
@@ -165,7 +165,7 @@ public sealed class FloorController : Behaviour
     /// or without a window (not a screen's width to the right of the floor, which would tie where enemies enter in
     /// a hell-mode or portal battle to the window's size).
     /// </summary>
-    private void PlaceByScreenTeleport(Halvorn.Keldmark.Battle.Core.Components.Floor floor, Data data, float k)
+    private void PlaceByScreenTeleport(Battle.Core.Components.Floor floor, Data data, float k)
     {
         placedOrder = floor.order;
         if (isLast && !floor.spare)

@@ -54,7 +54,7 @@ public sealed class FloorTeleportController : Behaviour
         return view;
     }
 
-    public void SetData(Halvorn.Keldmark.Battle.Core.Components.Floor floor)
+    public void SetData(Battle.Core.Components.Floor floor)
     {
         teleportPosition ??= new GameObject("teleport position", transform).transform;
         SetIdleAnimation();

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
     IGameManager gameManager) : IEcsRunSystem
 {
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
     private readonly List<int> scratch = new();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
@@ -31,7 +31,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
 
         foreach (var eId in scratch)
         {
-            if (world.Battle.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
+            if (world.Battle.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
                 && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
             {
                 Create(eId, missile, (floor.controller as FloorController)?.FloorSkillViewData);
@@ -39,14 +39,14 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         }
     }
 
-    private MissileParameters Parameters(Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
+    private MissileParameters Parameters(Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
     {
         // A floor skill without a missile of its own shows the last-resort missile.
         return SkillMissileParameters.Of(world, missile, floorData?.activeSkillParameters, floorData?.passiveSkillOptions)
             ?? unitSpinesConfig.defaultMissileParameters;
     }
 
-    private void Create(int eId, Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
+    private void Create(int eId, Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
     {
         var parameters = Parameters(missile, floorData);
         var template = MissileTemplates.Get(parameters.missileTemplate);

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public sealed class CreateViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
     IGameManager gameManager) : IEcsRunSystem
 {
-    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
     private readonly EcsFilter<GlobalId> unitsFilter = world.GetFilter<EcsFilter<GlobalId>>();
     private readonly List<int> scratch = new();
     private readonly List<MissileController> made = new();
@@ -54,7 +54,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         foreach (var eId in scratch)
         {
-            if (world.Battle.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && !(world.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
+            if (world.Battle.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && !(world.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
             {
                 Create(eId, missile);
             }
@@ -140,7 +140,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     private void TakeSeeds(MissileController ctrl, IObjectTemplate template) => unseeded.TakeSeeds(ctrl, template);
 
     /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>
-    private Vector3 AimPoint(ViewMissileFlight flight, Halvorn.Keldmark.Battle.Core.Components.Missile missile)
+    private Vector3 AimPoint(ViewMissileFlight flight, Battle.Core.Components.Missile missile)
     {
         if (flight.target is { transform: not null } aim && missile.cTarget?.cPosition != null)
         {
@@ -153,7 +153,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         return new Vector3(x, y, y / 10);
     }
 
-    private MissileParameters Parameters(Halvorn.Keldmark.Battle.Core.Components.Missile missile, UnitViewData? viewData)
+    private MissileParameters Parameters(Battle.Core.Components.Missile missile, UnitViewData? viewData)
     {
         var parent = missile.parentEid;
         if (SkillMissileParameters.Of(world, missile, viewData?.activeSkillParameters, viewData?.passiveSkillOptions) is { } skillMissile)
@@ -167,7 +167,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         return unitSpinesConfig.GetMissileParameters(id, level, mode, viewController.Random);
     }
 
-    private void Create(int eId, Halvorn.Keldmark.Battle.Core.Components.Missile missile)
+    private void Create(int eId, Battle.Core.Components.Missile missile)
     {
         var parent = missile.parentEid;
         var unitView = world.IsEntityExists(parent) ? world.GetComponent<ViewInfoUnit>(parent)?.controller : null;

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// <summary>The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill) or the passive's.</summary>
 internal static class SkillMissileParameters
 {
-    public static MissileParameters? Of(GameWorld world, Halvorn.Keldmark.Battle.Core.Components.Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
+    public static MissileParameters? Of(GameWorld world, Battle.Core.Components.Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
     {
         if (missile.activeSkillMissile && active != null)
         {

@@ -13,11 +13,11 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// </summary>
 public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfiguration gameConfiguration) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
-        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+    private readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
+        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
 
-    private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
-        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+    private readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
+        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
@@ -35,7 +35,7 @@ public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfigu
         }
     }
 
-    private void Fly(ViewMissileFlight flight, Halvorn.Keldmark.Battle.Core.Components.Missile missile, float floorHeight)
+    private void Fly(ViewMissileFlight flight, Battle.Core.Components.Missile missile, float floorHeight)
     {
         if (flight.transform is not { } t || flight.baseParameters is not { } parameters || missile.cPosition?.value is not { } at)
         {

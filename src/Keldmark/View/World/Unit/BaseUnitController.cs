@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
@@ -406,7 +407,7 @@ public class BaseUnitController : Behaviour
 
     /// <summary>
     /// One simulation step of the end-of-animation timer and of a delayed start, <paramref name="unitDelta"/> seconds
-    /// (the step's time before the animation's own scale; see <see cref="Halvorn.Keldmark.Battle.Core.BattleClock.UnitDelta"/>).
+    /// (the step's time before the animation's own scale; see <see cref="BattleClock.UnitDelta"/>).
     /// </summary>
     public virtual void Run(float unitDelta)
     {

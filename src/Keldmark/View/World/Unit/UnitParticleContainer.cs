@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// <summary>
 /// The particle systems of one road unit's spawn effect, played together. Its copies are made by name (the
 /// "unitParticleContainer" of views/enemy_particles.json): a name is a template of the effects' particle library
-/// (<see cref="Halvorn.Keldmark.Config.Views.Figures.EffectTemplates"/>); an unknown name makes none and is reported once.
+/// (<see cref="EffectTemplates"/>); an unknown name makes none and is reported once.
 /// </summary>
 public sealed class UnitParticleContainer : Behaviour
 {

@@ -1,10 +1,10 @@
 
 namespace Halvorn.GameCore.Core.CommonUtils.Game;
 
-/// <summary>The game's name for <see cref="Halvorn.GameCore.Core.CommonUtils.InsertionSortList"/>.</summary>
+/// <summary>The game's name for <see cref="CommonUtils.InsertionSortList"/>.</summary>
 public static class InsertionSortList
 {
     /// <summary>Stable in-place straight insertion sort: elements that compare equal keep their order.</summary>
     public static void InsertionSort<T>(IList<T> list, Comparison<T> comparison) =>
-        Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort(list, comparison);
+        CommonUtils.InsertionSortList.InsertionSort(list, comparison);
 }

@@ -47,7 +47,7 @@ public sealed class CodesModule : Module, ISavable
 
     public BonusCodeValidator Validator => validator ??= new BonusCodeValidator(varnixState.Configuration?.PatternsConfig ?? new BonusCodePatternsConfig());
 
-    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save? ToSave() => new(CodesStateNameKey, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Saving.Save? ToSave() => new(CodesStateNameKey, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
     private List<ICodesAdapter> FullCodesAdapterList()
     {

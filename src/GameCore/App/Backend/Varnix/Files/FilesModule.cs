@@ -61,7 +61,7 @@ public sealed class FilesModule : Module, ISavable
     /// <summary>Set while a download failure is being reported (the manager tells it from other failures by it).</summary>
     public bool FailDownload { get; private set; }
 
-    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save? ToSave() => new(FilesStateName, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Saving.Save? ToSave() => new(FilesStateName, state.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
     public void UpdateRuntimeReplaceAllowed(bool allowed)
     {

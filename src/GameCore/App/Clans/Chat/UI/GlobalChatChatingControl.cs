@@ -119,7 +119,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     {
         base.Update();
         if (!TimerShown) return;
-        tick += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        tick += Engine.Core.Time.unscaledDeltaTime;
         if (tick < 1f) return;
         tick = 0f;
         TimerCheck();

@@ -70,7 +70,7 @@ public sealed class PushSettingsController : Behaviour, ICustomDropdownCheck
     protected override void Update()
     {
         base.Update();
-        iconTimer -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        iconTimer -= Engine.Core.Time.unscaledDeltaTime;
         if (iconTimer <= 0) UpdateIcons();
     }
 

@@ -126,7 +126,7 @@ public sealed class RequestController : Behaviour
     {
         base.Update();
         if (!requestsEnabled) return;
-        updateTimer -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        updateTimer -= Engine.Core.Time.unscaledDeltaTime;
         if (updateTimer <= 0) UpdateByTime();
     }
 

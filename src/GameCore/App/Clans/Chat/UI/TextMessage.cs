@@ -116,7 +116,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
     {
         base.Update();
         if (backLeft <= 0f) return;
-        backLeft = Math.Max(0f, backLeft - Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        backLeft = Math.Max(0f, backLeft - Engine.Core.Time.unscaledDeltaTime);
         Slide(backTotal > 0f ? backFrom * backLeft / backTotal : 0f);
     }
 

@@ -95,7 +95,7 @@ public abstract class BattleEventCard : EventCard
     protected override void Update()
     {
         base.Update();
-        Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        Step(Engine.Core.Time.unscaledDeltaTime);
     }
 
     public virtual void OnTick()

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 /// The versus event's servers over the clans connection and the game server connection, each looked up at every
 /// command (either may stand up later); a missing connection fails the command at once with (−1, a message).
 /// </summary>
-public sealed class ServerVersusEventConnection(Func<ServerConnection?> clans, Func<Halvorn.GameCore.App.GameServer.ServerConnection?> game)
+public sealed class ServerVersusEventConnection(Func<ServerConnection?> clans, Func<GameServer.ServerConnection?> game)
     : IVersusEventConnection
 {
     public const string NoClansConnection = "The clans have no server connection.";

@@ -76,7 +76,7 @@ public abstract class BattleEventFragment : ClanFragment
     protected override void Update()
     {
         base.Update();
-        Step(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        Step(Engine.Core.Time.unscaledDeltaTime);
     }
 
     protected virtual void OnEventSynchronized() => LoadRatingData();

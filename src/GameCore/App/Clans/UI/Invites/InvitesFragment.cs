@@ -137,7 +137,7 @@ public sealed class InvitesFragment : ClanFragment
     {
         base.Update();
         if (hideIn < 0f) return;
-        hideIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        hideIn -= Engine.Core.Time.unscaledDeltaTime;
         if (hideIn < 0f && !Disposed) HideLoader();
     }
 

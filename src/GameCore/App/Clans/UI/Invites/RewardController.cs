@@ -67,7 +67,7 @@ public sealed class RewardController : Behaviour
     {
         base.Update();
         if (fade < 0f) return;
-        fade = Math.Min(FadeSeconds, fade + Halvorn.Engine.Core.Time.unscaledDeltaTime);
+        fade = Math.Min(FadeSeconds, fade + Engine.Core.Time.unscaledDeltaTime);
         var t = fade / FadeSeconds;
         if (awardGroup != null) awardGroup.alpha = 1f - t;
         if (takenGroup != null) takenGroup.alpha = t;

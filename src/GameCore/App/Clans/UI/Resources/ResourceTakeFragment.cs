@@ -72,7 +72,7 @@ public sealed class ResourceTakeFragment : ClanFragment
         base.Update();
         if (closeIn >= 0 && !closeAsked)
         {
-            closeIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+            closeIn -= Engine.Core.Time.unscaledDeltaTime;
             if (closeIn <= 0)
             {
                 closeAsked = true;
@@ -81,7 +81,7 @@ public sealed class ResourceTakeFragment : ClanFragment
             }
         }
 
-        tickTimer += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        tickTimer += Engine.Core.Time.unscaledDeltaTime;
         if (tickTimer < TickPeriod) return;
         tickTimer = 0;
         UpdateTimes();

@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 public sealed class ClanTopRollable : RollableItem
 {
     public TopSwitchController? topSwitch;
-    public Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController? topTargetSwitch;
+    public Tabs.TopSwitchController? topTargetSwitch;
     public Image? playerCountryImage;
     public CountryTopView[] countryTopViews = [];
     public GameObject[] searchContainers = [];
@@ -35,7 +35,7 @@ public sealed class ClanTopRollable : RollableItem
 
     public TopSwitchController? TopSwitch => topSwitch;
 
-    public Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
+    public Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
 
     public TopType TopType => topType;
 

@@ -103,5 +103,5 @@ public abstract class PurchasesModule : Module
     public PurchaseItemHandler? GetPurchaseHandler(string iapName) =>
         PurchaseHandlers.FirstOrDefault(h => string.Equals(h.IapName, iapName, StringComparison.Ordinal));
 
-    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save ToSave() => new(PurchasesState.SaveKey, PurchasesState.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
+    public Saving.Save ToSave() => new(PurchasesState.SaveKey, PurchasesState.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 }

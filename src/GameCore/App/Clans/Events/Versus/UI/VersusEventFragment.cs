@@ -126,7 +126,7 @@ public sealed class VersusEventFragment : ClanFragment
     {
         base.Update();
         if (eventData is not { } data || versus == null) return;
-        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Engine.Core.Time.unscaledDeltaTime;
         clockIn -= dt;
         if (clockIn <= 0 && !data.BattleFinished)
         {

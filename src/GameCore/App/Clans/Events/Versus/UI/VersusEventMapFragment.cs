@@ -118,7 +118,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     {
         base.Update();
         if (versus?.Data is not { } data) return;
-        clockIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        clockIn -= Engine.Core.Time.unscaledDeltaTime;
         if (clockIn > 0) return;
         clockIn = 1;
         UpdateClocks(data);
