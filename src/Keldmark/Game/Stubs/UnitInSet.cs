@@ -3,6 +3,6 @@
 namespace Halvorn.Keldmark.Game.Stubs;
 
 /// <summary>An entry of a unit set (which unit of which set); the unit-set systems give it its fields.</summary>
-public partial class UnitInSet
+public class UnitInSet
 {
 }
