@@ -567,8 +567,8 @@ public sealed class WorldSceneController : SceneController
         // The red dots' counters, for every badge of the world's screens and buttons.
         notificationPoints = new NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
-        notificationPoints.PlayerId = () => game.PlayerId;
-        notificationPoints.CorePanels = () => screens?.Core.CoreScreensSystem;
+        notificationPoints.Events.PlayerId = () => game.PlayerId;
+        notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
         if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null) is { } saves)
         {
             notificationPoints.CloudConnected = () => saves.CloudConnected;

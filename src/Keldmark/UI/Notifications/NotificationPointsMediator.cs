@@ -99,7 +99,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         AddBuiltInRules();
         AddMetaRules();
-        AddEventRules();
+        Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;
         if (dailyLogin != null)
@@ -116,6 +116,9 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     /// <summary>The clan core's counters behind the clans dot, and how they are polled.</summary>
     public ClanNotificationWatch Clans { get; }
+
+    /// <summary>The events calendar's counters and the invite rewards' counter.</summary>
+    public EventNotificationWatch Events { get; }
 
     /// <summary>Some counters may have changed: read them again.</summary>
     public Observable<R3.Unit> OnChange => onChange;
@@ -201,11 +204,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     private void ViewUpdate()
     {
-        FollowCorePanels();
+        Events.FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
         if (goldChanges.Take(world.ShoppingManager?.Wallet)) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
-        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
+        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventNotificationWatch.EventsChecks);
         Clans.RunClansCheckAfterEventsChanged();
     }
 
@@ -228,6 +231,13 @@ public sealed partial class NotificationPointsMediator : IDisposable
         var changed = Run(checks);
         if (changed) Publish();
         return changed;
+    }
+
+    /// <summary>Writes a counter a rule's later answer brings and publishes when it changed; nothing once disposed.</summary>
+    internal void SetAndPublish(NotificationCounter counter, int value)
+    {
+        if (disposed) return;
+        if (Set(counter, value)) Publish();
     }
 
     private void Publish()
@@ -286,7 +296,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     }
 
     /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
-    private const int Unchanged = int.MinValue;
+    internal const int Unchanged = int.MinValue;
 
     /// <summary>Each check's counter, by the check's value (worked out once: a check runs many times a second in a battle).</summary>
     private static readonly NotificationCounter[] CounterOfCheck = BuildCounterOfCheck();
@@ -318,8 +328,8 @@ public sealed partial class NotificationPointsMediator : IDisposable
     public void Dispose()
     {
         disposed = true;
-        StopFollowingEvents();
-        StopFollowingCorePanels();
+        Events.StopFollowingEvents();
+        Events.StopFollowingCorePanels();
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;
