@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Notifications;
@@ -74,6 +75,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
+    private readonly TowerNotificationRules towerRules;
     private readonly IDisposable updates;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
@@ -97,7 +99,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         goldChanges.Take(world.ShoppingManager?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
-        AddBuiltInRules();
+        towerRules = new TowerNotificationRules(this, world, configuration, units);
         AddMetaRules();
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
@@ -194,6 +196,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
         if (Idle) RunAndPublish(AllClosedChecks);
     }
 
+    internal static int Count(bool b) => b ? 1 : 0;
+
+    /// <summary>The purse covers the amount: exactly the price is enough.</summary>
+    internal bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
+
     private bool Idle => world.GameState?.CurrentState == GameState.State.Idle;
 
     private void OnDailyLoginRewardTaken(int day)
@@ -272,7 +279,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     {
         if (check == NotificationCheck.Modules)
         {
-            var (top, middle, down) = ModuleCounts();
+            var (top, middle, down) = towerRules.ModuleCounts();
             return Set(NotificationCounter.UpperModules, top) | Set(NotificationCounter.CenterModules, middle) | Set(NotificationCounter.BottomModules, down);
         }
 
