@@ -179,7 +179,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         quests.currentKeys = 0;
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         var claimable = 2;
-        mediator.CoreQuestsClaimable = () => claimable;
+        mediator.Meta.CoreQuestsClaimable = () => claimable;
         mediator.OnScreenOnTop();
         Assert.Equal(waiting + 2, mediator.QuestsNotifications);
         claimable = 0;
@@ -253,7 +253,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheCloudSaveDotShowsWhileTheCloudIsNotConnected()
     {
         var connected = false;
-        mediator.CloudConnected = () => connected;
+        mediator.Meta.CloudConnected = () => connected;
         mediator.OnAllScreenClosed();
         Assert.Equal(1, mediator.CloudSaveNotifications);
         connected = true;
@@ -269,7 +269,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheFreeCrystalsDotCountsTheOfferWallNotYetShownAndItsCreditsToTake(bool shown, bool available, double credits, int dots)
     {
         State.store.freeCrystalsItemWasShowed = shown;
-        mediator.OfferWall = () => (available, credits);
+        mediator.Meta.OfferWall = () => (available, credits);
         mediator.OnScreenOnTop();
         Assert.Equal(dots, mediator.FreeCrystalsNotifications);
     }

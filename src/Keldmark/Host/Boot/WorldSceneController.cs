@@ -571,7 +571,7 @@ public sealed class WorldSceneController : SceneController
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
         if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null) is { } saves)
         {
-            notificationPoints.CloudConnected = () => saves.CloudConnected;
+            notificationPoints.Meta.CloudConnected = () => saves.CloudConnected;
         }
 
         cityView?.ShowDots(notificationPoints);

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// A rule that fails is logged once and leaves its counter as it was; the other rules go on.
 /// Affordability is the purse's own rule: exactly the price is enough.
 /// </summary>
-public sealed partial class NotificationPointsMediator : IDisposable
+public sealed class NotificationPointsMediator : IDisposable
 {
     private const string LogTag = "NotificationPoints";
 
@@ -100,7 +100,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        AddMetaRules();
+        Meta = new MetaNotificationRules(this, world, configuration);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;
@@ -118,6 +118,9 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     /// <summary>The clan core's counters behind the clans dot, and how they are polled.</summary>
     public ClanNotificationWatch Clans { get; }
+
+    /// <summary>The meta game's rules (the city's buildings, the shop, the ads, the quests, the daily login, the clans, the cloud save) and what they ask the game.</summary>
+    public MetaNotificationRules Meta { get; }
 
     /// <summary>The events calendar's counters and the invite rewards' counter.</summary>
     public EventNotificationWatch Events { get; }
@@ -195,6 +198,8 @@ public sealed partial class NotificationPointsMediator : IDisposable
     {
         if (Idle) RunAndPublish(AllClosedChecks);
     }
+
+    internal Data Data => configuration.data;
 
     internal static int Count(bool b) => b ? 1 : 0;
 
