@@ -6,6 +6,10 @@ members it declares itself: fields (each name of a declaration), properties, ind
 Constructors, nested types and inherited members do not count, nor do explicit interface implementations (they are
 not public); the parts of a partial type count together. Interfaces are left out: their members are public by nature.
 
+A type lives in one file: the check also fails on a class, struct, record or interface declared partial in more than
+one file, naming the files (a partial file hides a class's size rather than dividing its work; a type whose generated
+members need `partial` keeps it, in one file).
+
 Every class over the limit must be named in tools/public-members.txt (one "TypeName" a line, the namespace left out);
 the check fails on a class over the limit that is not listed, and on a listed class that is no longer over it or no
 longer declared (so the list only shrinks):
@@ -68,6 +72,7 @@ class Counter:
         self.counts = {}  # full type name -> public members
         self.files = {}   # full type name -> files declaring it
         self.kinds = {}
+        self.partial_files = {}  # full type name -> files declaring a part of it
 
     def members(self, toks, i, owner, ns, rel):
         """Reads declarations from i up to the closing brace of the body (or the end); returns the index after it."""
@@ -193,6 +198,8 @@ class Counter:
             i = skip_balanced(toks, i) if toks[i] in ("(", "[") else i + 1
         if i >= len(toks) or toks[i] == ";":
             return i + 1
+        if "partial" in header[:k] and "file" not in header[:k]:
+            self.partial_files.setdefault(full, set()).add(rel)
         if kind in ("enum", "interface"):
             return skip_balanced(toks, i)
         self.counts.setdefault(full, 0)
@@ -224,6 +231,10 @@ def main():
 
     listed = {}
     problems = []
+    for full, files in sorted(counter.partial_files.items()):
+        if len(files) > 1:
+            problems.append(f"{full} is declared partial in {len(files)} files ({', '.join(sorted(files))}): a type "
+                            f"lives in one file; join the parts or make a part a class of its own")
     if os.path.exists(LIST):
         with open(LIST, encoding="utf-8") as f:
             for n, line in enumerate(f, 1):

@@ -10,8 +10,7 @@ them, with the types it holds and its namespace:
     tools/type-files.py --types              every type whose file is named for another type or for none
     tools/type-files.py --namespaces         also files whose namespace does not end in their folder's name
 
-A file named for a partial class (ScreenSystemStartup.cs holding a part of ScreenSystem) counts as named for it
-when its name starts with the type's name. Since tools/restructure every file is named for its type, so the script
+A file counts as named for a type when its name starts with the type's name. Since tools/restructure every file is named for its type, so the script
 lists only files added since in another way (tools/restructure --check says the same and mends them).
 """
 import argparse

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The slot layout of one kind of floor.</summary>
-public partial class FloorSlotsBase : BaseEntity
+public class FloorSlotsBase : BaseEntity
 {
     public readonly List<UnitSlotsBase> unitSlotsBases;
     public readonly List<UnitSlotsBase> modulesSlotsBases;

@@ -4,8 +4,20 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The tower slot kind of a unit, derived from its components.</summary>
-public static partial class TypesOfSlots
+public static class TypesOfSlots
 {
+    /// <summary>Slot kinds of a tower.</summary>
+    public enum Type
+    {
+        Unit = 0,
+        Module = 1,
+        AdditionalTower = 2,
+        Summon = 3,
+        BatteringRam = 4,
+        FlyingUnit = 5,
+        None = 6,
+    }
+
     /// <summary>The tower's slot list of that kind; none for <see cref="Type.None"/> and any other value.</summary>
     public static List<Slot>? GetListSlotsByType(TowerComponent towerComponent, Type type) => type switch
     {

@@ -3,7 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Effects;
 
 [StoredName("Halvorn.Keldmark.Battle.Effects.TargetSwitchingDuringSelfBoost")]
-public sealed partial class TargetSwitchingDuringSelfBoost
+public sealed class TargetSwitchingDuringSelfBoost
 {
 public int targetCountToConsider;
 }

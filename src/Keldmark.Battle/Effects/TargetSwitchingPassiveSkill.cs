@@ -3,7 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Effects;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.TargetSwitchingPassiveSkill")]
-public sealed partial class TargetSwitchingPassiveSkill
+public sealed class TargetSwitchingPassiveSkill
 {
 public int targetCountToConsider;
 }

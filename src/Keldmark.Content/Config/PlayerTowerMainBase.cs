@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>The settings shared by every level of the player's tower ("player_tower_main").</summary>
-public partial class PlayerTowerMainBase
+public class PlayerTowerMainBase
 {
     public readonly int hp;
     public readonly int hpLevelFactor;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>Where an additional tower stands.</summary>
-public partial class AdditionalTowerBase : BaseEntity
+public class AdditionalTowerBase : BaseEntity
 {
     public readonly float x;
     public readonly float y;

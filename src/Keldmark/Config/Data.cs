@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Config;
 /// changing-offers configuration and one from the root of the dice configuration (both read by the store's holder).
 /// Every field is set only by the constructor.
 /// </summary>
-public partial class Data
+public class Data
 {
     /// <summary>The battlefield's layout: the tracks, the spawns' and bridge's positions, the floors' size and the middle of the tracks computed from them.</summary>
     public readonly DataLayout layout;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>A floor skill: the active skill a floor casts (its number in the active-skill list).</summary>
-public partial class FloorSkillBase : BaseEntity
+public class FloorSkillBase : BaseEntity
 {
     public readonly int skill;
 

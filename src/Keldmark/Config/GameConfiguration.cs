@@ -35,6 +35,7 @@ public class GameConfiguration : IBattleConfiguration
         version = mainNode.Text("version");
         code = mainNode.UnsignedLong("code");
         data = new Data(mainNode.Present("data"), changingOffersConfig, dicesConfig);
+        battleData = new DataBattleSettings(data);
         localization = new Localization(mainNode.Get("localization"));
         collections = new Collections(mainNode.Present("collections"), wavesConfigString, repeatedWavesConfig, offersConfig, eventsConfig,
             changingOffersConfig, mapEntitiesConfig, battlePassEntitiesConfig, data, dicesConfig, rouletteGridConfig, fixWavesConfigs);
@@ -55,7 +56,9 @@ public class GameConfiguration : IBattleConfiguration
 
     public BenchmarkConfiguration benchmarkConfiguration { get; private set; }
 
-    IBattleData IBattleConfiguration.data => data;
+    private readonly DataBattleSettings battleData;
+
+    IBattleData IBattleConfiguration.data => battleData;
 
     IBattleCollections IBattleConfiguration.collections => collections;
 

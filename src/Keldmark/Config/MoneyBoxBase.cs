@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>A money box of the store: fills with crystals over time until the player buys it open.</summary>
-public partial class MoneyBoxBase : BaseEntity
+public class MoneyBoxBase : BaseEntity
 {
     public readonly int wave;
     public readonly long duration;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>A unit standing in the tower at the start.</summary>
-public partial class UnitInTowerBase : BaseEntity
+public class UnitInTowerBase : BaseEntity
 {
     public readonly int cell;
     public readonly int level;

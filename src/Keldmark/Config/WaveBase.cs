@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>A wave of the campaign: its authored sets, the wave whose sets complete it, and its reward.</summary>
-public partial class WaveBase : BaseEntity
+public class WaveBase : BaseEntity
 {
     public readonly List<UnitSetBase> originSets;
     public readonly int cloneWave;

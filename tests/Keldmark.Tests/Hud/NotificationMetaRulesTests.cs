@@ -179,7 +179,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         quests.currentKeys = 0;
         var waiting = quests.questList.Count(q => q.QuestStatus == QuestStatus.NotTakedReward);
         var claimable = 2;
-        mediator.CoreQuestsClaimable = () => claimable;
+        mediator.Meta.CoreQuestsClaimable = () => claimable;
         mediator.OnScreenOnTop();
         Assert.Equal(waiting + 2, mediator.QuestsNotifications);
         claimable = 0;
@@ -253,7 +253,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheCloudSaveDotShowsWhileTheCloudIsNotConnected()
     {
         var connected = false;
-        mediator.CloudConnected = () => connected;
+        mediator.Meta.CloudConnected = () => connected;
         mediator.OnAllScreenClosed();
         Assert.Equal(1, mediator.CloudSaveNotifications);
         connected = true;
@@ -269,7 +269,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheFreeCrystalsDotCountsTheOfferWallNotYetShownAndItsCreditsToTake(bool shown, bool available, double credits, int dots)
     {
         State.store.freeCrystalsItemWasShowed = shown;
-        mediator.OfferWall = () => (available, credits);
+        mediator.Meta.OfferWall = () => (available, credits);
         mediator.OnScreenOnTop();
         Assert.Equal(dots, mediator.FreeCrystalsNotifications);
     }
@@ -344,7 +344,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheEventsDotCountsWhatIsNewInTheCalendarAndTheCounterTheRunningEventsOtherwise(bool allSeen, bool canBattle, long later, int events, int running)
     {
         var calendar = EventsFeature.Standalone(new EventsNetworkModuleMock(() => EventsNow), new EventsGame(canBattle));
-        mediator.EventsSource = () => calendar;
+        mediator.Events.EventsSource = () => calendar;
         World.ActualTime = () => EventsNow + later;
         State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel;
         mediator.OnScreenOnTop();
@@ -375,8 +375,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
         // A referrals service with no address: every ask fails at once, and a failure counts no reward.
         var referrals = new ReferralsModule(new ReferralsParameters { inviteReward = 50, reloadPeriod = 300 },
             new ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
-        mediator.ReferralsSource = () => referrals;
-        mediator.PlayerId = () => "p1";
+        mediator.Events.ReferralsSource = () => referrals;
+        mediator.Events.PlayerId = () => "p1";
         ((ServerClanServer)World.ClanServer).View.Registered = registered;
         State.WaveLevel = Config.data.unlocks.clanButtonUnlockWaveLevel + belowWave;
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()),
@@ -384,7 +384,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var clans = new ClanCore(settings, null, () => 0, host: new RoutineRunner());
         mediator.Clans.ClanCoreSource = () => clans;
         for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second polls the clans and asks for the invites
-        Assert.Equal(requests, mediator.InviteRequests);
+        Assert.Equal(requests, mediator.Events.InviteRequests);
         Assert.Equal(0, mediator.InviteNotifications);
     }
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Core;
 namespace Halvorn.GameCore.App.Ads;
 
 /// <summary>The ads feature's configuration: the content file of the ads parameters and the ads library's settings.</summary>
-public partial class AdsFeatureConfig : FeatureConfig
+public class AdsFeatureConfig : FeatureConfig
 {
     public const string DefaultParamsFileName = "ads_params.json";
 

@@ -1,8 +1,9 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.Analytics;
 
-public partial class AnalyticsFeatureConfig
+public class AnalyticsFeatureConfig : FeatureConfig
 {
     public const string DefaultParamsFileName = "analytics_params.json";
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class AlertsFeatureConfig : FeatureConfig
+public class AlertsFeatureConfig : FeatureConfig
 {
     /// <summary>The data of the core alert views (the yes/no styles); none leaves the views' own look.</summary>
     public CoreAlertsParams? alertsParams;

@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The app-update feature: whether a forced update found starts the platform's immediate update at once.</summary>
-public partial class AppUpdateFeatureConfig : FeatureConfig
+public class AppUpdateFeatureConfig : FeatureConfig
 {
     public bool autoStartUpdate;
 

@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The auto-clicker detector's numbers: the ring of taps, the side of a point's square, the matches of one path and the positives a report needs.</summary>
-public partial class AutoClickerDetectorConfig : FeatureConfig
+public class AutoClickerDetectorConfig : FeatureConfig
 {
     public int numberOfCheckedClicks = 70;
     public int positionErrorTapsInUnits = 10;

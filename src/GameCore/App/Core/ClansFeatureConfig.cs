@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class ClansFeatureConfig : FeatureConfig
+public class ClansFeatureConfig : FeatureConfig
 {
     /// <summary>The content file of the clans configuration.</summary>
     public const string DefaultConfigurationFileName = "clans_configuration.json";

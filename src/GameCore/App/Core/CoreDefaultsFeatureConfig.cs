@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class CoreDefaultsFeatureConfig
+public class CoreDefaultsFeatureConfig : FeatureConfig
 {
     public const string DefaultConfigName = "core_defaults.json";
 

@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Core;
 /// The hung-load export's configuration: how long a load may take, whether the player is asked before the save is
 /// exported (by default yes), and the analytics event that names the export.
 /// </summary>
-public partial class CrashReportFeatureConfig : FeatureConfig
+public class CrashReportFeatureConfig : FeatureConfig
 {
     public bool createLoadingTimer = true;
     public float loadingTimeout = 60f;

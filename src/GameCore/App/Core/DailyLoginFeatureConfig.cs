@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.DailyLogin;
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The daily-login feature's settings: the panel's looks and the content file of the calendars.</summary>
-public partial class DailyLoginFeatureConfig : FeatureConfig
+public class DailyLoginFeatureConfig : FeatureConfig
 {
     public const string DefaultParamsFileName = "daily_login_config.json";
 

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Core;
 /// The debug mode's configuration: how it is reached, and whether a released build (a version whose first part is a
 /// whole number of at least 1) falls back to reaching it by the game only.
 /// </summary>
-public partial class DebugModeFeatureConfig : FeatureConfig
+public class DebugModeFeatureConfig : FeatureConfig
 {
     public DebugModeActivationType activationType = DebugModeActivationType.Manual;
     public bool fallbackToManualAfterRelease = true;

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class DropItemSystemFeatureConfig : FeatureConfig
+public class DropItemSystemFeatureConfig : FeatureConfig
 {
     /// <summary>The timing and spread of the flying icons.</summary>
     public DropItemSystemConfiguration configuration = new();

@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Core;
 /// The events calendar's settings: whether it runs, whether it reads the built-in mock instead of the clan server
 /// (off unless set), the pictures of the page and of the game, and one look per event type.
 /// </summary>
-public partial class EventsFeatureConfig : FeatureConfig
+public class EventsFeatureConfig : FeatureConfig
 {
     public bool useNetworkMock;
     public string bgSprite = string.Empty;

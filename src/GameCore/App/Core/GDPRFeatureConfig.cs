@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Core;
 /// access key (a setting, empty by default: no key is sent), whether a failed lookup falls back to the device's
 /// country, whether a player of no known country is asked, and the total play time (seconds, strictly more) between two showings of the ads' consent form.
 /// </summary>
-public partial class GDPRFeatureConfig : FeatureConfig
+public class GDPRFeatureConfig : FeatureConfig
 {
     public string url = string.Empty;
 

@@ -1,8 +1,7 @@
 
 namespace Halvorn.GameCore.App.Core;
 
-// The records of the features. Each feature's own code extends its record (the classes are partial).
-public partial class HVGamesFeatureConfig : FeatureConfig
+public class HVGamesFeatureConfig : FeatureConfig
 {
     public string? androidUrl;
     public int timeoutLoadIcon;

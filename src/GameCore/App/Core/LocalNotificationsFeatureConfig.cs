@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The local reminders' timing: the earliest first push after leaving, the smallest gap, badges and the channel.</summary>
-public partial class LocalNotificationsFeatureConfig : FeatureConfig
+public class LocalNotificationsFeatureConfig : FeatureConfig
 {
     public float minDelayBeforeFirstNotification = 120f;
 

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Core;
 /// <see cref="LuckyWheelParams"/>) and its look. No feature of this game is built from it
 /// (the game has no wheel); it is kept so that the configuration reads whole.
 /// </summary>
-public partial class LuckyWheelFeatureConfig : FeatureConfig
+public class LuckyWheelFeatureConfig : FeatureConfig
 {
     public const string DefaultParamsFileName = "lucky_wheel_defaults.json";
 

@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The arena feature's settings: whether its data is fetched again by itself, and how often (seconds).</summary>
-public partial class PVPArenaFeatureConfig : FeatureConfig
+public class PVPArenaFeatureConfig : FeatureConfig
 {
     public bool AutoSync { get; set; } = true;
 

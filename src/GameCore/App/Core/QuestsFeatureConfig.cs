@@ -1,6 +1,10 @@
+using Halvorn.GameCore.App.Quests;
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class QuestsFeatureConfig : FeatureConfig
+public class QuestsFeatureConfig : FeatureConfig
 {
+    public QuestsFeatureViewConfig viewConfig = new();
+
+    public QuestsFeatureViewConfig ViewConfig => viewConfig;
 }

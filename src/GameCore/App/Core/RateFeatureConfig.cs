@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The rate prompt's configuration: the name of its parameters file among the backend's content files.</summary>
-public partial class RateFeatureConfig : FeatureConfig
+public class RateFeatureConfig : FeatureConfig
 {
     public const string DefaultParamsFileName = "rt_defaults.json";
 

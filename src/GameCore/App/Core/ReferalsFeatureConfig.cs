@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class ReferalsFeatureConfig : FeatureConfig
+public class ReferalsFeatureConfig : FeatureConfig
 {
     /// <summary>The content file of the referrals' parameters.</summary>
     public const string DefaultParamsFileName = "referrals_params.json";

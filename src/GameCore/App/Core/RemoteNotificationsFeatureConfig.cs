@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Notifications.Remote;
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The push modules of the remote notifications, in order; the desktop has the local push module only.</summary>
-public partial class RemoteNotificationsFeatureConfig : FeatureConfig
+public class RemoteNotificationsFeatureConfig : FeatureConfig
 {
     public List<IRemoteNotificationsModuleFactory> modules = new();
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Rewards;
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The rewards feature: the views of the reward kinds (none: no reward has a view).</summary>
-public partial class RewardsFeatureConfig : FeatureConfig
+public class RewardsFeatureConfig : FeatureConfig
 {
     public RewardsCollections? rewardsCollections;
 

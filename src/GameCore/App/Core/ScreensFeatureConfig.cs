@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class ScreensFeatureConfig : FeatureConfig
+public class ScreensFeatureConfig : FeatureConfig
 {
     /// <summary>The templates of the core panels and pages, given by the game in code (never read from JSON).</summary>
     [JsonIgnore]

@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The sign-in to the platform's games service (on the desktop, the saved-games folder's account).</summary>
-public partial class SocialConfig : FeatureConfig
+public class SocialConfig : FeatureConfig
 {
     public bool AndroidEnabled { get; set; }
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.SplitTesting;
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>The split-testing feature: the settings whose factory makes its module.</summary>
-public partial class SplitTestingFeatureConfig : FeatureConfig
+public class SplitTestingFeatureConfig : FeatureConfig
 {
     public SplitTestingModuleConfiguration? configuration;
 }

@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Backend.Varnix;
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class VarnixFeatureConfig : FeatureConfig
+public class VarnixFeatureConfig : FeatureConfig
 {
     /// <summary>The client's settings; none: those of the server the game talks to (the embedded one unless one is configured).</summary>
     [Newtonsoft.Json.JsonIgnore]

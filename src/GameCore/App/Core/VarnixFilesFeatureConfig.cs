@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.App.Core;
 
-public partial class VarnixFilesFeatureConfig : FeatureConfig
+public class VarnixFilesFeatureConfig : FeatureConfig
 {
     /// <summary>The folder of the shipped content files (plain copies); none: the game's content folder.</summary>
     public string? defaultAssetsFolder;

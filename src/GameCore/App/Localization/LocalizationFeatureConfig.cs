@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>The localisation feature's record in the core configuration.</summary>
-public partial class LocalizationFeatureConfig
+public class LocalizationFeatureConfig : FeatureConfig
 {
     public bool fixCurrentLanguageOnStartup = true;
     public string paramsFileName = "localization_defaults.json";

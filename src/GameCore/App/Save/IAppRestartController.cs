@@ -2,7 +2,7 @@
 namespace Halvorn.GameCore.App.Save;
 
 /// <summary>Who can restart the application (the application controller).</summary>
-public partial interface IAppRestartController
+public interface IAppRestartController
 {
     void TryToRestartGame();
 }

@@ -3,7 +3,7 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.Save;
 
 /// <summary>A place that holds a copy of the core save; services sort by falling <see cref="LoadPriority"/>.</summary>
-public partial interface ISaveService : IComparable<ISaveService>
+public interface ISaveService : IComparable<ISaveService>
 {
     bool Active { get; }
 

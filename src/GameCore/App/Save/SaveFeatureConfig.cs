@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 
@@ -9,7 +10,7 @@ namespace Halvorn.GameCore.App.Save;
 /// The save feature's configuration. The salt, the check constant and the initialisation vector enter every
 /// encoded save: the defaults are the values the game ships, and changing one makes every save unreadable.
 /// </summary>
-public partial class SaveFeatureConfig
+public class SaveFeatureConfig : FeatureConfig
 {
     public string salt = SaveFeatureConfig.ShippedSalt;
     public bool doNotReconnectToTheSaveCloud;

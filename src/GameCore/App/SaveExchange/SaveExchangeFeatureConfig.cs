@@ -1,7 +1,8 @@
+using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.SaveExchange;
 
-public partial class SaveExchangeFeatureConfig
+public class SaveExchangeFeatureConfig : FeatureConfig
 {
     public ConnectionConfiguration connectionConfiguration = new();
     public string paramsFileName = "save_exchange.json";

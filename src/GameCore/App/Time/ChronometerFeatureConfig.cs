@@ -1,7 +1,8 @@
+using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.Time;
 
-public partial class ChronometerFeatureConfig
+public class ChronometerFeatureConfig : FeatureConfig
 {
     public TimeModuleParams timeModuleParams = new();
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Core;
 namespace Halvorn.GameCore.App.Tracking;
 
 /// <summary>The app-tracking feature's configuration: the split-test key of its patch and the content file of its defaults.</summary>
-public partial class AppTrackingFeatureConfig : FeatureConfig
+public class AppTrackingFeatureConfig : FeatureConfig
 {
     public const string DefaultPatchName = "att_patch";
     public const string DefaultParamsFileName = "app_tracking_defaults.json";

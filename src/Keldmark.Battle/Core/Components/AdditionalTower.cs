@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.AdditionalTower")]
-public sealed partial class AdditionalTower
+public sealed class AdditionalTower
 {
 }

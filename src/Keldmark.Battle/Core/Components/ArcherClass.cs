@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.ArcherClass")]
-public sealed partial class ArcherClass
+public sealed class ArcherClass
 {
 }

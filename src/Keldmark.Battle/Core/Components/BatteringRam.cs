@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.BatteringRam")]
-public sealed partial class BatteringRam
+public sealed class BatteringRam
 {
 }

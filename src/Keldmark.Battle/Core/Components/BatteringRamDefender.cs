@@ -4,7 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.BatteringRamDefender")]
-public sealed partial class BatteringRamDefender : IEcsAutoReset
+public sealed class BatteringRamDefender : IEcsAutoReset
 {
     public float spawnRechargeTime = -1;
 

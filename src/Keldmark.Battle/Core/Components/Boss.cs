@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.Boss")]
-public sealed partial class Boss
+public sealed class Boss
 {
 }

@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.CloseBattleClass")]
-public sealed partial class CloseBattleClass
+public sealed class CloseBattleClass
 {
 }

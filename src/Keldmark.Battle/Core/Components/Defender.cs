@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.Defender")]
-public sealed partial class Defender
+public sealed class Defender
 {
 }

@@ -4,7 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.FlyingType")]
-public sealed partial class FlyingType : IEcsAutoReset
+public sealed class FlyingType : IEcsAutoReset
 {
     /// <summary>The flyer enters on the ground tracks.</summary>
     public bool spawnOnRoad;

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The entity dies when its battle time is up (a unit blueprint component and a battle component).</summary>
 [StoredName("Halvorn.Keldmark.Battle.Components.Lifetime")]
-public sealed partial class Lifetime : IEcsAutoReset
+public sealed class Lifetime : IEcsAutoReset
 {
     /// <summary>Seconds the entity lives; kept on reset.</summary>
     public float totalTime;

@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.MagicAttack")]
-public sealed partial class MagicAttack
+public sealed class MagicAttack
 {
 }

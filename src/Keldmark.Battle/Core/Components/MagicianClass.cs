@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.MagicianClass")]
-public sealed partial class MagicianClass
+public sealed class MagicianClass
 {
 }

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.Module")]
-public sealed partial class Module
+public sealed class Module
 {
     public TypesOfModule.Type typeOfModule;
 }

@@ -2,6 +2,6 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The unit never attacks.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.NonattackingUnit")]
-public sealed partial class NonattackingUnit
+public sealed class NonattackingUnit
 {
 }

@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.PhysicalAttack")]
-public sealed partial class PhysicalAttack
+public sealed class PhysicalAttack
 {
 }

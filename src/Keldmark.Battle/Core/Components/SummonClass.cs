@@ -2,7 +2,7 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonClass")]
-public sealed partial class SummonClass
+public sealed class SummonClass
 {
     public int parentId;
 }

@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonDefender")]
-public sealed partial class SummonDefender
+public sealed class SummonDefender
 {
 }

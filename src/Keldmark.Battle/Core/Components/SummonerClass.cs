@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonerClass")]
-public sealed partial class SummonerClass
+public sealed class SummonerClass
 {
 }

@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.ThrowersClass")]
-public sealed partial class ThrowersClass
+public sealed class ThrowersClass
 {
 }

@@ -4,7 +4,8 @@ using Halvorn.GameCore.Core.Common;
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
-public sealed partial class UnitFactors : IEcsAutoReset
+/// <summary>The per-unit multipliers of its current stats (filled by the stat systems).</summary>
+public sealed class UnitFactors : IEcsAutoReset
 {
     /// <summary>The sum of the running recharge-speed changes.</summary>
     public float rechargeSpeedFactor;

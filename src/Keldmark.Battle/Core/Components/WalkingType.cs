@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.WalkingType")]
-public sealed partial class WalkingType
+public sealed class WalkingType
 {
 }

@@ -4,7 +4,7 @@ namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
 /// <summary>The price of unlocking (buying) a unit in each currency.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.UnlockPrice")]
-public partial class UnlockPrice
+public class UnlockPrice
 {
     public CurrencyAmount gold;
     public CurrencyAmount crystals;

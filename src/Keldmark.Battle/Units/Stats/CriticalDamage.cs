@@ -3,7 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.CriticalDamage")]
-public sealed partial class CriticalDamage
+public sealed class CriticalDamage
 {
     /// <summary>Chance of a critical hit, 0 to 1.</summary>
     public float probability;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A named group of units that gives stat bonuses when enough of its units stand on one floor.</summary>
-public partial class UnitInSetsBase : BaseEntity
+public class UnitInSetsBase : BaseEntity
 {
     public readonly string setId;
     public readonly int needCount;

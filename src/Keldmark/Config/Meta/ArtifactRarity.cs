@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Crafting and resource values of one artifact rarity.</summary>
-public partial class ArtifactRarity : BaseEntity
+public class ArtifactRarity : BaseEntity
 {
     public readonly float statsFactor;
     public readonly float resourceFactor;

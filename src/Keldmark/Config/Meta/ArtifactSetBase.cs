@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Config.Meta;
 /// An artifact set: its weight and the bonuses it gives, and what it is limited to: the arena ("is_pvp") or the kinds
 /// of units of its mask ("available_units", a <see cref="TypesOfUnits.Type"/> mask; All when absent).
 /// </summary>
-public partial class ArtifactSetBase : BaseEntity
+public class ArtifactSetBase : BaseEntity
 {
     public readonly float probability;
     public readonly List<PlayerTowerBase.Stat> stats;

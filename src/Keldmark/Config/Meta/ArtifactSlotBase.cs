@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>An artifact slot with the stat subgroups its artifacts draw from.</summary>
-public partial class ArtifactSlotBase : BaseEntity
+public class ArtifactSlotBase : BaseEntity
 {
     public readonly string? name;
     public readonly List<SubgroupBase> subgroups;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>An artifact stat: its value at level 1 and per further level.</summary>
-public partial class ArtifactStatBase : BaseEntity
+public class ArtifactStatBase : BaseEntity
 {
     public readonly float startValue;
     public readonly float levelValue;

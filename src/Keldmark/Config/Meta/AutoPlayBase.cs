@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>An auto-play package that can be bought with crystals.</summary>
-public partial class AutoPlayBase : BaseEntity
+public class AutoPlayBase : BaseEntity
 {
     public readonly float time;
     public readonly CurrencyAmount crystalsPrice;

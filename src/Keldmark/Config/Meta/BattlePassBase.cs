@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A battle-pass season: its trigger, timing, steps and paid track.</summary>
-public partial class BattlePassBase : BaseEntity
+public class BattlePassBase : BaseEntity
 {
     public readonly int shopItemId;
     public readonly TypesOfBattlePass type;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A dated battle pass whose items open on given dates per region.</summary>
-public partial class BattlePassEventBase : BaseEntity
+public class BattlePassEventBase : BaseEntity
 {
     public readonly List<BattlePassEventTriggerBase> triggerBaseList;
     public readonly List<BattlePassEventItemBase> battlePassItemBaseList;

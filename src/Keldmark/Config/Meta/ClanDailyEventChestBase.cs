@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A chest of the clan daily event.</summary>
-public partial class ClanDailyEventChestBase : BaseEntity
+public class ClanDailyEventChestBase : BaseEntity
 {
     public readonly RewardBase reward;
 

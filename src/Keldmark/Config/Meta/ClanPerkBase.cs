@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A perk the clan buys with spheres.</summary>
-public partial class ClanPerkBase : BaseEntity
+public class ClanPerkBase : BaseEntity
 {
     public readonly string? name;
     public readonly ClanPerkType type;

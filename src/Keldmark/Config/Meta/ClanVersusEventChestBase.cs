@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The chest that a clan place earns.</summary>
-public partial class ClanVersusEventChestBase : BaseEntity
+public class ClanVersusEventChestBase : BaseEntity
 {
     public readonly RewardBase reward;
     public readonly int clanPlace;

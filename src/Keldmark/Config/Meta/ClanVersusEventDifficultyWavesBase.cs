@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The difficulties of the versus event below one wave level.</summary>
-public partial class ClanVersusEventDifficultyWavesBase : BaseEntity
+public class ClanVersusEventDifficultyWavesBase : BaseEntity
 {
     public readonly int beforeWave;
     public readonly float healthFactor;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The entities offered below one wave level.</summary>
-public partial class ClanVersusEventEntityBase : BaseEntity
+public class ClanVersusEventEntityBase : BaseEntity
 {
     public readonly int beforeWave;
     public readonly List<ClanVersusEventEntity> entities;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Settings of one edition of the clan versus event: energy prices, rewards and timers.</summary>
-public partial class ClanVersusEventSettingsBase
+public class ClanVersusEventSettingsBase
 {
     public readonly List<CurrencyAmount> energyBuyCrystalsPrice;
     public readonly List<CurrencyAmount>? energyBuyCrystalsHappyHoursPrice;

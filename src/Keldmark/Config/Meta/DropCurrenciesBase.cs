@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The drop-currency rewards of one wave level.</summary>
-public partial class DropCurrenciesBase : BaseEntity
+public class DropCurrenciesBase : BaseEntity
 {
     public readonly int waveLevel;
     public readonly List<ProbabilityRewardBase> rewardBase;

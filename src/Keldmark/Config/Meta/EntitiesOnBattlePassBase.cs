@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A battle of a battle pass, described like a map entity.</summary>
-public partial class EntitiesOnBattlePassBase : BaseEntity, IBattlePassEntity
+public class EntitiesOnBattlePassBase : BaseEntity, IBattlePassEntity
 {
     TypesOfEntitiesOnBattlePassBattle.Type IBattlePassEntity.type => type;
 

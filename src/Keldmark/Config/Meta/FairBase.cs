@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A dated store event made of shop items.</summary>
-public partial class FairBase : BaseEntity
+public class FairBase : BaseEntity
 {
     public readonly string startDateTime;
     public readonly string endDateTime;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One forge level: its upgrade costs and the artifact levels it crafts per rarity.</summary>
-public partial class ForgeLevelBase : BaseEntity
+public class ForgeLevelBase : BaseEntity
 {
     public readonly int level;
     public readonly CurrencyAmount cost;

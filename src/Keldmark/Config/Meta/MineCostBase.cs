@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The upgrade cost of one mine level.</summary>
-public partial class MineCostBase : BaseEntity
+public class MineCostBase : BaseEntity
 {
     public readonly int level;
     public readonly float cost;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One warehouse level: its costs and capacity.</summary>
-public partial class MineWarehouseBase : BaseEntity
+public class MineWarehouseBase : BaseEntity
 {
     public readonly int level;
     public readonly CurrencyAmount cost;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Fallback values for every offer.</summary>
-public partial class OfferDefaults
+public class OfferDefaults
 {
     public readonly int defaultDefeatToUnlock;
     public readonly int defaultImageIcon;

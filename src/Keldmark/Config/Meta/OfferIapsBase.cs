@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>An in-app product through which an offer's reward is bought; built by the economy from its row.</summary>
-public partial class OfferIapsBase : VarnixShopItem
+public class OfferIapsBase : VarnixShopItem
 {
     public readonly string iapTitle;
     public readonly int oldIapId;
@@ -24,7 +24,7 @@ public partial class OfferIapsBase : VarnixShopItem
     }
 
     /// <summary>A row of the "offer_iaps" table: the raw object and its id.</summary>
-    public partial class OfferIapsData : BaseEntity
+    public class OfferIapsData : BaseEntity
     {
         public readonly JObject json;
         private int id;

@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A triggered, time-limited offer: its trigger, regions, rewards and presentation.</summary>
-public partial class OffersBase : BaseEntity
+public class OffersBase : BaseEntity
 {
     public readonly List<int>? winWaveList;
     public readonly List<int>? defeatWaveList;

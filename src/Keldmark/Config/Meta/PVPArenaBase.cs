@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Settings of the PvP arena with its leagues.</summary>
-public partial class PVPArenaBase
+public class PVPArenaBase
 {
     public readonly int timeToEndBattle;
     public readonly int waveLevel;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A reward chest of the PvP event, opened by crowns.</summary>
-public partial class PVPEventChestBase : BaseEntity
+public class PVPEventChestBase : BaseEntity
 {
     public readonly RewardBase reward;
     public readonly int needCrowns;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Settings of the PvP event: player rating coefficients, energy prices and rewards.</summary>
-public partial class PVPEventSettingsBase
+public class PVPEventSettingsBase
 {
     public readonly List<PVPPlayerCoefficient> pvpPlayerCoefficientList;
     public readonly int minWave;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A standing store offer that points to a shop item.</summary>
-public partial class PermanentOffersBase : BaseEntity
+public class PermanentOffersBase : BaseEntity
 {
     public readonly int shopItemId;
     public readonly string name;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The quests offered to players below one wave level.</summary>
-public partial class QuestSegment : BaseEntity
+public class QuestSegment : BaseEntity
 {
     public readonly int beforeWave;
     public readonly List<QuestBase> questList;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A resource of the catalogue.</summary>
-public partial class ResourceBase : BaseEntity
+public class ResourceBase : BaseEntity
 {
     public readonly int rarity;
     public readonly CurrencyAmount crystals;

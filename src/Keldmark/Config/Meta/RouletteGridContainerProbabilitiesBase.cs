@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The weight of one rarity on the roulette grid.</summary>
-public partial class RouletteGridContainerProbabilitiesBase : BaseEntity
+public class RouletteGridContainerProbabilitiesBase : BaseEntity
 {
     public readonly int Rarity;
     public readonly float Probability;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One entry of the changing-offers section: goods, currency and price.</summary>
-public partial class SectionWithChangingOffersBase : BaseEntity
+public class SectionWithChangingOffersBase : BaseEntity
 {
     public readonly ShopTypeForChangingSection type;
     public readonly CurrencyTypeForChangingSection typeCurrency;

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One dice of the dice section: its rarity, price and weighted outcomes.</summary>
-public partial class SectionWithDicesBase : BaseEntity
+public class SectionWithDicesBase : BaseEntity
 {
     public readonly int Rarity;
     public readonly CurrencyAmount Price;

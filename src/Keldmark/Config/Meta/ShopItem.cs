@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Config.Meta;
 /// A store product: the purchase fields of its row and the store's own keys. Built by the economy from a row of the
 /// "shop_items" table once the player's id is known.
 /// </summary>
-public partial class ShopItem : VarnixShopItem
+public class ShopItem : VarnixShopItem
 {
     public readonly TypeShopItem type;
     public readonly float goldFactor;
@@ -107,7 +107,7 @@ public partial class ShopItem : VarnixShopItem
     public string GetShopItemKey() => string.Format(CultureInfo.InvariantCulture, "shop_item_{0}", index);
 
     /// <summary>A row of the "shop_items" table: the raw object (kept for the configuration's life) and its id.</summary>
-    public partial class ShopItemData : BaseEntity
+    public class ShopItemData : BaseEntity
     {
         public readonly JObject json;
         private int id;

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One training-field level.</summary>
-public partial class TrainingFieldBase : BaseEntity
+public class TrainingFieldBase : BaseEntity
 {
     public readonly int level;
     public readonly float cost;

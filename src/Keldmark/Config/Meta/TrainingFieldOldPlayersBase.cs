@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>Converts the training-field row of an older save into the row that replaces it.</summary>
-public partial class TrainingFieldOldPlayersBase : BaseEntity
+public class TrainingFieldOldPlayersBase : BaseEntity
 {
     public readonly int oldId;
     public readonly int newId;

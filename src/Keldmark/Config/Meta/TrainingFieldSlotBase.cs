@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>One training-field slot: its price and the wave from which it opens.</summary>
-public partial class TrainingFieldSlotBase : BaseEntity
+public class TrainingFieldSlotBase : BaseEntity
 {
     public readonly CurrencyAmount cost;
     public readonly int needWave;

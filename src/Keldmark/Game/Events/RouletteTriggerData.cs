@@ -2,7 +2,7 @@
 namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>The game server's roulette schedule.</summary>
-public partial class RouletteTriggerData
+public class RouletteTriggerData
 {
     public readonly List<RouletteTriggerElement> Triggers = new();
 }

@@ -2,7 +2,7 @@
 namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>One season of the game server's roulette schedule: its id and its window in Unix seconds (UTC).</summary>
-public partial class RouletteTriggerElement
+public class RouletteTriggerElement
 {
     public int Id;
     public long StartTime;

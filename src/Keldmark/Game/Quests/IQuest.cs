@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Game.Quests;
 
 /// <summary>A quest as the quests system and the quests screens see it.</summary>
-public partial interface IQuest
+public interface IQuest
 {
     QuestType QuestType { get; }
 

@@ -4,6 +4,6 @@
 namespace Halvorn.Keldmark.Game.Stubs;
 
 /// <summary>What the next player status asks for.</summary>
-public partial interface IStatusRequirements
+public interface IStatusRequirements
 {
 }

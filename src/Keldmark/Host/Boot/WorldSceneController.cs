@@ -567,11 +567,11 @@ public sealed class WorldSceneController : SceneController
         // The red dots' counters, for every badge of the world's screens and buttons.
         notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
-        notificationPoints.PlayerId = () => game.PlayerId;
-        notificationPoints.CorePanels = () => screens?.Core.CoreScreensSystem;
+        notificationPoints.Events.PlayerId = () => game.PlayerId;
+        notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
         if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null) is { } saves)
         {
-            notificationPoints.CloudConnected = () => saves.CloudConnected;
+            notificationPoints.Meta.CloudConnected = () => saves.CloudConnected;
         }
 
         cityView?.ShowDots(notificationPoints);

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Notifications;
@@ -21,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// A rule that fails is logged once and leaves its counter as it was; the other rules go on.
 /// Affordability is the purse's own rule: exactly the price is enough.
 /// </summary>
-public sealed partial class NotificationPointsMediator : IDisposable
+public sealed class NotificationPointsMediator : IDisposable
 {
     private const string LogTag = "NotificationPoints";
 
@@ -75,6 +76,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly ResourceManager? resources;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
+    private readonly TowerNotificationRules towerRules;
     private readonly IDisposable updates;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
@@ -100,9 +102,9 @@ public sealed partial class NotificationPointsMediator : IDisposable
         goldChanges.Take(world.ShoppingManager?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
-        AddBuiltInRules();
-        AddMetaRules();
-        AddEventRules();
+        towerRules = new TowerNotificationRules(this, world, configuration, units);
+        Meta = new MetaNotificationRules(this, world, resources, configuration);
+        Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;
         if (dailyLogin != null)
@@ -119,6 +121,12 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     /// <summary>The clan core's counters behind the clans dot, and how they are polled.</summary>
     public ClanNotificationWatch Clans { get; }
+
+    /// <summary>The meta game's rules (the city's buildings, the shop, the ads, the quests, the daily login, the clans, the cloud save) and what they ask the game.</summary>
+    public MetaNotificationRules Meta { get; }
+
+    /// <summary>The events calendar's counters and the invite rewards' counter.</summary>
+    public EventNotificationWatch Events { get; }
 
     /// <summary>Some counters may have changed: read them again.</summary>
     public Observable<R3.Unit> OnChange => onChange;
@@ -194,6 +202,13 @@ public sealed partial class NotificationPointsMediator : IDisposable
         if (Idle) RunAndPublish(AllClosedChecks);
     }
 
+    internal Data Data => configuration.data;
+
+    internal static int Count(bool b) => b ? 1 : 0;
+
+    /// <summary>The purse covers the amount: exactly the price is enough.</summary>
+    internal bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
+
     private bool Idle => world.GameState?.CurrentState == GameState.State.Idle;
 
     private void OnDailyLoginRewardTaken(int day)
@@ -204,11 +219,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     private void ViewUpdate()
     {
-        FollowCorePanels();
+        Events.FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
         if (goldChanges.Take(world.ShoppingManager?.Wallet)) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
-        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
+        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventNotificationWatch.EventsChecks);
         Clans.RunClansCheckAfterEventsChanged();
     }
 
@@ -231,6 +246,13 @@ public sealed partial class NotificationPointsMediator : IDisposable
         var changed = Run(checks);
         if (changed) Publish();
         return changed;
+    }
+
+    /// <summary>Writes a counter a rule's later answer brings and publishes when it changed; nothing once disposed.</summary>
+    internal void SetAndPublish(NotificationCounter counter, int value)
+    {
+        if (disposed) return;
+        if (Set(counter, value)) Publish();
     }
 
     private void Publish()
@@ -265,7 +287,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     {
         if (check == NotificationCheck.Modules)
         {
-            var (top, middle, down) = ModuleCounts();
+            var (top, middle, down) = towerRules.ModuleCounts();
             return Set(NotificationCounter.UpperModules, top) | Set(NotificationCounter.CenterModules, middle) | Set(NotificationCounter.BottomModules, down);
         }
 
@@ -289,7 +311,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     }
 
     /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
-    private const int Unchanged = int.MinValue;
+    internal const int Unchanged = int.MinValue;
 
     /// <summary>Each check's counter, by the check's value (worked out once: a check runs many times a second in a battle).</summary>
     private static readonly NotificationCounter[] CounterOfCheck = BuildCounterOfCheck();
@@ -321,8 +343,8 @@ public sealed partial class NotificationPointsMediator : IDisposable
     public void Dispose()
     {
         disposed = true;
-        StopFollowingEvents();
-        StopFollowingCorePanels();
+        Events.StopFollowingEvents();
+        Events.StopFollowingCorePanels();
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// screen), or a new castle or floor-tower look. Closing runs the caller's block, forgets the units still listed as new
 /// and marks the first new-floor screen as seen.
 /// </summary>
-public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs>
+public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs>
 {
     public enum NewEntity { Unit = 0, Module = 1, BatteringRam = 2, AdditionalTower = 3, Floor = 4, CastleSkin = 5, FloorTowerSkin = 6 }
 

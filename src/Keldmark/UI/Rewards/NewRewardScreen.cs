@@ -11,8 +11,9 @@ using R3;
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>Announces one reward with its picture and amount; rewards announced in a row come one after the other.</summary>
-public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs>
+public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs>
 {
+    public enum RewardEntity { Gold = 0, Crystals = 1, RandomArtifact = 2, Resource = 3, Autoplay = 4, Tickets = 5, Scrolls = 6, HellModeKeys = 7, Dice = 8 }
 
     public Image rewardImage = null!;
     public LocalizedText rewardText = null!;

@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// behind a loader that gives up when the store never answers; a bought box shows its reward. A box about to be
 /// deleted asks once more before it goes, and is kept when the crystals fall short.
 /// </summary>
-public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
+public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
 {
     /// <summary>The box's situation: just given, still filling, full, about to be deleted.</summary>
     public enum MoneyBoxPageType { OnGet = 0, OnBeforeFilled = 1, OnFilled = 2, OnBeforeDeleted = 3 }

@@ -35,7 +35,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// yes when the alert setting is on), put on the tower, or looked at on its location in the preview above the list.
 /// The screen holds the alert blocker of the tower's upgrades while it is shown.
 /// </summary>
-public partial class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
+public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 {
     public enum TowerPage { Tower = 0, Skins = 1 }
 

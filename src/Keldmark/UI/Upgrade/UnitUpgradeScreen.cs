@@ -31,7 +31,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// a free slot puts the unit there), and the lower part shows the units bar with the units of the slot's kind. Taps
 /// become the game's requests (<see cref="UnitUpgradeActions"/>); the first visits run their tutorial.
 /// </summary>
-public partial class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
+public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 {
     public enum UpgradePage { Units = 0, Modules = 1, AdditionalTowers = 2, Summons = 3, BatteringRam = 4, FlyingUnits = 5 }
 

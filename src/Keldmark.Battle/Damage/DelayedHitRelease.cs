@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -5,8 +6,29 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Damage;
 
-public sealed partial class HitSystem
+/// <summary>
+/// Releases the delayed region strikes (<see cref="DelayHit"/>) whose timer is over, as the last work of the hit
+/// system's step.
+/// </summary>
+public sealed class DelayedHitRelease
 {
+    private readonly BattleWorld world;
+    private readonly EcsFilter<DelayHit> delayed;
+
+    public DelayedHitRelease(BattleWorld world)
+    {
+        this.world = world;
+        delayed = world.GetFilter<EcsFilter<DelayHit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < delayed.GetEntitiesCount(); i++)
+        {
+            Release(delayed.GetEntity(i), delayed.Get1(i));
+        }
+    }
+
     /// <summary>
     /// A delayed strike whose timer is over becomes a strike on its stored units that still exist and match its kinds;
     /// with none of them left, the strike (with no victims) lands in the next step and the delay stays.

@@ -5,10 +5,12 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -18,8 +20,13 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// shop, the quests, the daily login, the roulette, the clans and the cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
 /// test the building's, floor's or forge's request passes when it charges.
 /// </summary>
-public sealed partial class NotificationPointsMediator
+public sealed class MetaNotificationRules
 {
+    private readonly NotificationPointsMediator mediator;
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly ResourceManager? resources;
+
     /// <summary>The statue's slots in the order their empty places are looked at.</summary>
     private static readonly TypeOfArtifactSlot[] StatueSlots =
         [TypeOfArtifactSlot.Breastplate, TypeOfArtifactSlot.Helmet, TypeOfArtifactSlot.LeftArm, TypeOfArtifactSlot.Medalion, TypeOfArtifactSlot.RightArm];
@@ -41,60 +48,64 @@ public sealed partial class NotificationPointsMediator
 
     private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    private void AddMetaRules()
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, GameConfiguration configuration)
     {
-        rules[NotificationCheck.FloorSkill] = FloorSkillRule;
-        rules[NotificationCheck.Library] = () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged;
-        rules[NotificationCheck.Storage] = StorageRule;
-        rules[NotificationCheck.Mine] = () => City?.mine is { } mine
-            ? Count(configuration.collections.mineCosts.GetByLevel(LevelOf(mine.level) + 1) is { } next && Affordable(next.cost))
-            : Unchanged;
-        rules[NotificationCheck.TrainField] = () => City?.trainingField is { } field
-            ? Count(configuration.collections.trainingField.GetByLevel(LevelOf(field.level) + 1) is { } next && Affordable(next.cost))
-            : Unchanged;
-        rules[NotificationCheck.Forge] = ForgeRule;
-        rules[NotificationCheck.Statue] = StatueRule;
-        rules[NotificationCheck.Store] = () => world.GameState?.features.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
-        rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
+        this.mediator = mediator;
+        this.world = world;
+        this.resources = resources;
+        this.configuration = configuration;
+        mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
+        mediator.SetRule(NotificationCheck.Library, () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged);
+        mediator.SetRule(NotificationCheck.Storage, StorageRule);
+        mediator.SetRule(NotificationCheck.Mine, () => City?.mine is { } mine
+            ? Count(configuration.collections.mineCosts.GetByLevel(LevelOf(mine.level) + 1) is { } next && mediator.Affordable(next.cost))
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.TrainField, () => City?.trainingField is { } field
+            ? Count(configuration.collections.trainingField.GetByLevel(LevelOf(field.level) + 1) is { } next && mediator.Affordable(next.cost))
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.Forge, ForgeRule);
+        mediator.SetRule(NotificationCheck.Statue, StatueRule);
+        mediator.SetRule(NotificationCheck.Store, () => world.GameState?.features.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged);
+        mediator.SetRule(NotificationCheck.AdsProgress, () => world.GameState is { } gs
             ? Count(gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < Data.ads.adsChestMaxChestCount)
-            : Unchanged;
-        rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.AdsProgressChestCount, () => world.GameState is { } gs
             ? gs.store.adsChestViewedCount >= Data.ads.adsChestViewCountToOpen && Data.ads.adsChestViewCountToOpen != 0 ? gs.store.adsChestViewedCount / Data.ads.adsChestViewCountToOpen : 0
-            : Unchanged;
-        rules[NotificationCheck.PlayerStatus] = () => world.GameState?.features.playerStatus is { } status
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.PlayerStatus, () => world.GameState?.features.playerStatus is { } status
             ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
-            : Unchanged;
-        rules[NotificationCheck.MoneyBox] = () => world.GameState?.features.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged;
-        rules[NotificationCheck.FreeItem] = FreeItemRule;
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.MoneyBox, () => world.GameState?.features.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged);
+        mediator.SetRule(NotificationCheck.FreeItem, FreeItemRule);
         // The offer wall not yet shown in the store while it is there, and credits it gave still to take.
-        rules[NotificationCheck.FreeCrystals] = () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
+        mediator.SetRule(NotificationCheck.FreeCrystals, () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
             ? Count(!gs.store.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
-            : Unchanged;
-        rules[NotificationCheck.DailyLogin] = DailyLoginRule;
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.DailyLogin, DailyLoginRule);
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
-        rules[NotificationCheck.Roulette] = () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
+        mediator.SetRule(NotificationCheck.Roulette, () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
-            : 0;
-        rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
+            : 0);
+        mediator.SetRule(NotificationCheck.PermanentOffer, () => world.GameState is { } gs
             ? Count(!gs.store.permanentOfferWasViewed && Data.store.enablePermanentOffer && gs.WaveLevel >= Data.store.permanentOfferUnlockWave)
-            : Unchanged;
-        rules[NotificationCheck.Fair] = () => world.GameState is { } gs
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.Fair, () => world.GameState is { } gs
             ? Count(!gs.store.fairWasViewed && Data.store.enableFair && gs.WaveLevel >= Data.unlocks.fairOpenWave && City?.fair is { timeToEnd: > 0 })
-            : Unchanged;
-        rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
-        rules[NotificationCheck.AutoPlay] = () => world.GameState?.features.autoPlay is { } autoPlay
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.BattleSpeeds, BattleSpeedsRule);
+        mediator.SetRule(NotificationCheck.AutoPlay, () => world.GameState?.features.autoPlay is { } autoPlay
             ? Count(autoPlay.adsCountThatCanTake >= 1 && autoPlay.autoPlayTryCount == 0 && !Subscriber)
-            : Unchanged;
-        rules[NotificationCheck.PvpEvent] = PvpEventRule;
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.PvpEvent, PvpEventRule);
         // The game's quests (the chest to open, the rewards waiting) and the core quests' rewards waiting in the quest book.
-        rules[NotificationCheck.Quests] = () => world.GameState?.features.quests is { } quests
+        mediator.SetRule(NotificationCheck.Quests, () => world.GameState?.features.quests is { } quests
             ? Count(quests.currentKeys >= Data.questInfoBase.keysToOpenChest) + RewardsWaiting(quests.questList) + (CoreQuestsClaimable ?? CoreQuestsWaiting)()
-            : Unchanged;
-        rules[NotificationCheck.Clans] = ClansRule;
-        rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;
+            : Unchanged);
+        mediator.SetRule(NotificationCheck.Clans, ClansRule);
+        mediator.SetRule(NotificationCheck.CloudSave, () => CloudConnected is { } connected ? Count(!connected()) : Unchanged);
     }
 
-    internal Data Data => configuration.data;
+    private Data Data => configuration.data;
 
     private Game.Components.City? City => world.GameState?.City;
 
@@ -115,7 +126,7 @@ public sealed partial class NotificationPointsMediator
             var cap = ((gs.WaveLevel - record.waveLevel) / record.levelUpInterval) + 1;
             var level = LevelOf(floor.level);
             if (level < cap && world.GetComponent<LevelUpPrice>(floor.eId) is { } price
-                && Affordable(LevelUpFloorSystem.GoldPrice(price, level)))
+                && mediator.Affordable(LevelUpFloorSystem.GoldPrice(price, level)))
             {
                 count++;
             }
@@ -138,7 +149,7 @@ public sealed partial class NotificationPointsMediator
     private int StorageRule()
     {
         if (City?.mineWarehouse is not { } warehouse) return Unchanged;
-        var levelUp = configuration.collections.mineWarehouses.GetByLevel(LevelOf(warehouse.level) + 1) is { } next && Affordable(next.cost);
+        var levelUp = configuration.collections.mineWarehouses.GetByLevel(LevelOf(warehouse.level) + 1) is { } next && mediator.Affordable(next.cost);
         var full = warehouse.baseData is { } data && warehouse.gold.Value >= data.capacity.Value;
         return Count(levelUp) + Count(full);
     }
@@ -148,7 +159,7 @@ public sealed partial class NotificationPointsMediator
     {
         if (City?.forge is not { } forge) return Unchanged;
         if (forge.craftArtifact != null) return 0;
-        var levelUp = configuration.collections.artifacts.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
+        var levelUp = configuration.collections.artifacts.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && mediator.Affordable(next.cost);
         var craft = false;
         // Every rarity the forge prices (their ids start at 1): any one that can be crafted lights the dot.
         foreach (var (rarity, resources) in forge.resourcesInRarities ?? [])
@@ -160,7 +171,7 @@ public sealed partial class NotificationPointsMediator
 
             if (configuration.collections.artifacts.artifactRarity.GetById(rarity) is { } record
                 && (this.resources?.CanSpendResources(resources) ?? false)
-                && Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
+                && mediator.Affordable(ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {
                 craft = true;
             }
@@ -283,7 +294,7 @@ public sealed partial class NotificationPointsMediator
         if (world.GameState is not { } gs) return Unchanged;
         if (gs.WaveLevel < Data.unlocks.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
-        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + Clans.ClanCountersRule();
+        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + mediator.Clans.ClanCountersRule();
     }
 
     private bool ClanEventWaiting(JObject? events, GameState gs)

@@ -6,12 +6,14 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Tower;
 using MapType = Halvorn.Keldmark.Config.MapType;
+using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -20,45 +22,48 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// new unit of that kind) and both maps. Membership tests go through hash sets built once per check, so the sixteen
 /// checks of a gold change stay linear in the tower's units and the map's entities.
 /// </summary>
-public sealed partial class NotificationPointsMediator
+public sealed class TowerNotificationRules
 {
+    private readonly NotificationPointsMediator mediator;
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? units;
     private readonly HashSet<int> placedIds = new();
     private readonly HashSet<int> completed = new();
     private readonly HashSet<int> castleIds = new();
     private readonly HashSet<int> islandIds = new();
     private readonly Dictionary<int, EntitiesOnMapBase> mapEntities = new();
 
-    private void AddBuiltInRules()
+    internal TowerNotificationRules(NotificationPointsMediator mediator, GameWorld world, GameConfiguration configuration, IUnitsConfig? units)
     {
-        rules[NotificationCheck.Tower] = TowerRule;
-        rules[NotificationCheck.Units] = () => !ThirdBattleStarted ? 0
-            : Count(AffordableKind(TypesOfSlots.Type.Unit)) + Count(FreeSlotFor<Defender>(Tower?.unitSlots)) + Count(NewUnit(TypesOfSlots.Type.Unit, null));
-        rules[NotificationCheck.AdditionalTowers] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.additionalTowerWave ? Unchanged
+        this.mediator = mediator;
+        this.world = world;
+        this.configuration = configuration;
+        this.units = units;
+        mediator.SetRule(NotificationCheck.Tower, TowerRule);
+        mediator.SetRule(NotificationCheck.Units, () => !ThirdBattleStarted ? 0
+            : Count(AffordableKind(TypesOfSlots.Type.Unit)) + Count(FreeSlotFor<Defender>(Tower?.unitSlots)) + Count(NewUnit(TypesOfSlots.Type.Unit, null)));
+        mediator.SetRule(NotificationCheck.AdditionalTowers, () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.additionalTowerWave ? Unchanged
             : Count(AffordableKind(TypesOfSlots.Type.AdditionalTower)) + Count(FreeSlotFor<AdditionalTower>(Tower?.additionalTowerSlots))
-              + Count(NewUnit(TypesOfSlots.Type.AdditionalTower, null));
-        rules[NotificationCheck.Summons] = () => Count(AffordableKind(TypesOfSlots.Type.Summon)) + Count(FreeSlotFor<SummonDefender>(Tower?.summonSlots))
-            + Count(NewUnit(TypesOfSlots.Type.Summon, null));
-        rules[NotificationCheck.BatteringRams] = () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.batteringRamsWave ? Unchanged
+              + Count(NewUnit(TypesOfSlots.Type.AdditionalTower, null)));
+        mediator.SetRule(NotificationCheck.Summons, () => Count(AffordableKind(TypesOfSlots.Type.Summon)) + Count(FreeSlotFor<SummonDefender>(Tower?.summonSlots))
+            + Count(NewUnit(TypesOfSlots.Type.Summon, null)));
+        mediator.SetRule(NotificationCheck.BatteringRams, () => (world.GameState?.WaveLevel ?? 0) < configuration.data.unlocks.batteringRamsWave ? Unchanged
             : Count(AffordableKind(TypesOfSlots.Type.BatteringRam)) + Count(FreeSlotFor<BatteringRamDefender>(Tower?.batteringRamSlots))
-              + Count(NewUnit(TypesOfSlots.Type.BatteringRam, null));
-        rules[NotificationCheck.Map] = () => MapRule(MapType.Default);
-        rules[NotificationCheck.HardMap] = () => MapRule(MapType.Hard);
+              + Count(NewUnit(TypesOfSlots.Type.BatteringRam, null)));
+        mediator.SetRule(NotificationCheck.Map, () => MapRule(MapType.Default));
+        mediator.SetRule(NotificationCheck.HardMap, () => MapRule(MapType.Hard));
     }
-
-    internal static int Count(bool b) => b ? 1 : 0;
 
     private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
 
     private bool ThirdBattleStarted => world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
 
-    /// <summary>The purse covers the amount: exactly the price is enough.</summary>
-    private bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
-
     private int TowerRule()
     {
         if (Tower is not { mainBaseData: { } main } tower || world.GameState is not { } gs) return 0;
         var level = tower.cLevel?.level ?? 1;
-        return Count(level < gs.WaveLevel && ThirdBattleStarted && Affordable(TowerLevels.GoldPrice(main, level)));
+        return Count(level < gs.WaveLevel && ThirdBattleStarted && mediator.Affordable(TowerLevels.GoldPrice(main, level)));
     }
 
     /// <summary>The gold that raises a placed unit a level, as the level-up takes it; 0 when gold does not raise it.</summary>
@@ -87,7 +92,7 @@ public sealed partial class NotificationPointsMediator
     private bool UnitAffordable(TowerUnit unit)
     {
         var price = LevelUpPrice(unit);
-        return price > CurrencyAmount.zero && Affordable(price);
+        return price > CurrencyAmount.zero && mediator.Affordable(price);
     }
 
     private bool AffordableKind(TypesOfSlots.Type kind)
@@ -157,7 +162,7 @@ public sealed partial class NotificationPointsMediator
 
     private bool IsStartUnit(int id) => configuration.collections.unitsInTower.GetById(id) != null;
 
-    private (int Top, int Middle, int Down) ModuleCounts()
+    internal (int Top, int Middle, int Down) ModuleCounts()
     {
         int top = 0, middle = 0, down = 0;
         if (ThirdBattleStarted && Tower is { } tower)
@@ -271,7 +276,7 @@ public sealed partial class NotificationPointsMediator
                 continue;
             }
 
-            if (Affordable(PriceUtilities.CalculateGoldForWave(e.castle.startGoldCost, e.castle.levelGoldCost, c.level, 1)))
+            if (mediator.Affordable(PriceUtilities.CalculateGoldForWave(e.castle.startGoldCost, e.castle.levelGoldCost, c.level, 1)))
             {
                 count++;
                 break;

@@ -14,11 +14,11 @@ namespace Halvorn.Keldmark.Battle.Damage;
 /// attacker's kind), notes the attacker in each victim's <see cref="AttackList"/>, and replaces <see cref="Hit"/> by
 /// <see cref="AfterHit"/> with the strike's total. Delayed region strikes whose timer is over become strikes.
 /// </summary>
-public sealed partial class HitSystem : IEcsRunSystem
+public sealed class HitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
-    private readonly EcsFilter<DelayHit> delayed;
+    private readonly DelayedHitRelease delayedHits;
     private readonly EcsFilter<Health> struckable;
 
     // The inner maps of the step's damage array, reused step after step (the array itself lives one step); 64 made up
@@ -33,7 +33,7 @@ public sealed partial class HitSystem : IEcsRunSystem
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
-        delayed = world.GetFilter<EcsFilter<DelayHit>>();
+        delayedHits = new DelayedHitRelease(world);
         struckable = world.GetFilter<EcsFilter<Health>>();
     }
 
@@ -78,10 +78,7 @@ public sealed partial class HitSystem : IEcsRunSystem
             world.AddComponent<AfterHit>(attacker).fullDamage = total;
         }
 
-        for (var i = 0; i < delayed.GetEntitiesCount(); i++)
-        {
-            Release(delayed.GetEntity(i), delayed.Get1(i));
-        }
+        delayedHits.Run();
     }
 
     /// <summary>The damage of one strike of <paramref name="attack"/> on one victim, before the strike's own power.</summary>

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -14,14 +15,25 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// A core panel shown or hidden (the calendar, the settings and invite pages are core panels) runs the calendar's
 /// checks again, and a hidden one the invites too, so a reward taken on the invite page darkens its dot at once.
 /// </summary>
-public sealed partial class NotificationPointsMediator
+public sealed class EventNotificationWatch
 {
-    private static readonly NotificationCheck[] EventsChecks = [NotificationCheck.Events, NotificationCheck.EventsCounter];
+    internal static readonly NotificationCheck[] EventsChecks = [NotificationCheck.Events, NotificationCheck.EventsCounter];
 
     private static readonly NotificationCheck[] PanelHiddenChecks = [NotificationCheck.Events, NotificationCheck.EventsCounter, NotificationCheck.Invites];
 
+    private readonly NotificationPointsMediator mediator;
+    private readonly GameWorld world;
     private EventsFeature? followedEvents;
     private ICoreScreensSystem? followedPanels;
+
+    internal EventNotificationWatch(NotificationPointsMediator mediator, GameWorld world)
+    {
+        this.mediator = mediator;
+        this.world = world;
+        mediator.SetRule(NotificationCheck.Events, EventsRule);
+        mediator.SetRule(NotificationCheck.EventsCounter, EventsCounterRule);
+        mediator.SetRule(NotificationCheck.Invites, InvitesRule);
+    }
 
     /// <summary>The core screens whose panels' showing and hiding re-run the checks; none: only the game's screens do.</summary>
     public Func<ICoreScreensSystem?>? CorePanels { get; set; }
@@ -39,13 +51,6 @@ public sealed partial class NotificationPointsMediator
     /// <summary>How many times the referrals service was asked for the invite rewards.</summary>
     public int InviteRequests { get; private set; }
 
-    private void AddEventRules()
-    {
-        rules[NotificationCheck.Events] = EventsRule;
-        rules[NotificationCheck.EventsCounter] = EventsCounterRule;
-        rules[NotificationCheck.Invites] = InvitesRule;
-    }
-
     /// <summary>Follows the calendar the source gives now: its changes run the events' checks.</summary>
     private EventsFeature? FollowEvents()
     {
@@ -57,12 +62,12 @@ public sealed partial class NotificationPointsMediator
         return events;
     }
 
-    private void OnEventsChanged() => RunAndPublish(EventsChecks);
+    private void OnEventsChanged() => mediator.RunAndPublish(EventsChecks);
 
     /// <summary>What is new in the calendar and the running events that can be fought now; nothing below the clans' wave, where the calendar is locked.</summary>
     private int EventsRule()
     {
-        if (FollowEvents() is not { } events || (world.GameState?.WaveLevel ?? 0) < Data.unlocks.clanButtonUnlockWaveLevel) return 0;
+        if (FollowEvents() is not { } events || (world.GameState?.WaveLevel ?? 0) < mediator.Data.unlocks.clanButtonUnlockWaveLevel) return 0;
         var count = events.GetHistoryEventCounter() + events.GetCurrentEventCounter() + events.GetFutureEventCounter();
         if (events.Data is { } data && events.GameAdapter is { } game)
         {
@@ -78,7 +83,7 @@ public sealed partial class NotificationPointsMediator
     /// <summary>While the calendar has nothing new: its running events (one ending exactly now still runs).</summary>
     private int EventsCounterRule()
     {
-        if (FollowEvents() is not { Data: { } data } || this[NotificationCounter.Events] != 0) return 0;
+        if (FollowEvents() is not { Data: { } data } || mediator[NotificationCounter.Events] != 0) return 0;
         var now = world.ActualTime();
         var count = 0;
         foreach (var e in data.currentEvents)
@@ -92,8 +97,8 @@ public sealed partial class NotificationPointsMediator
     /// <summary>Asks for the invite rewards waiting when they can be there; the answer sets the counter later, so the check itself changes nothing.</summary>
     private int InvitesRule()
     {
-        if (world.GameState is not { } gs) return Unchanged;
-        if (gs.WaveLevel < Data.unlocks.clanButtonUnlockWaveLevel || !(Data.store.storeInvitesBase?.isEnabled ?? false) || !world.ClanServer.Registered
+        if (world.GameState is not { } gs) return NotificationPointsMediator.Unchanged;
+        if (gs.WaveLevel < mediator.Data.unlocks.clanButtonUnlockWaveLevel || !(mediator.Data.store.storeInvitesBase?.isEnabled ?? false) || !world.ClanServer.Registered
             || ReferralsSource() is not { } referrals || PlayerId?.Invoke() is not { Length: > 0 } player)
         {
             return 0;
@@ -101,22 +106,18 @@ public sealed partial class NotificationPointsMediator
 
         InviteRequests++;
         referrals.LoadRewardInformation(player, information => SetInvites(information.NotTakenCount), (_, _) => SetInvites(0));
-        return Unchanged;
+        return NotificationPointsMediator.Unchanged;
     }
 
-    private void SetInvites(int waiting)
-    {
-        if (disposed) return;
-        if (Set(NotificationCounter.Invite, waiting)) Publish();
-    }
+    private void SetInvites(int waiting) => mediator.SetAndPublish(NotificationCounter.Invite, waiting);
 
-    private void StopFollowingEvents()
+    internal void StopFollowingEvents()
     {
         if (followedEvents != null) followedEvents.Changed -= OnEventsChanged;
         followedEvents = null;
     }
 
-    private void FollowCorePanels()
+    internal void FollowCorePanels()
     {
         var panels = CorePanels?.Invoke();
         if (ReferenceEquals(panels, followedPanels)) return;
@@ -125,9 +126,9 @@ public sealed partial class NotificationPointsMediator
         if (panels != null) panels.CorePanelsShowStateChanged += OnCorePanelsShowStateChanged;
     }
 
-    private void OnCorePanelsShowStateChanged(bool shown) => RunAndPublish(shown ? EventsChecks : PanelHiddenChecks);
+    private void OnCorePanelsShowStateChanged(bool shown) => mediator.RunAndPublish(shown ? EventsChecks : PanelHiddenChecks);
 
-    private void StopFollowingCorePanels()
+    internal void StopFollowingCorePanels()
     {
         if (followedPanels != null) followedPanels.CorePanelsShowStateChanged -= OnCorePanelsShowStateChanged;
         followedPanels = null;

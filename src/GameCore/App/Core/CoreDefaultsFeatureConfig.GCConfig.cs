@@ -1,6 +1,0 @@
-
-namespace Halvorn.GameCore.App.Core;
-
-public partial class CoreDefaultsFeatureConfig : FeatureConfig
-{
-}

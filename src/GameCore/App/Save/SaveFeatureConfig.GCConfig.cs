@@ -1,7 +1,0 @@
-using Halvorn.GameCore.App.Core;
-
-namespace Halvorn.GameCore.App.Save;
-
-public partial class SaveFeatureConfig : FeatureConfig
-{
-}

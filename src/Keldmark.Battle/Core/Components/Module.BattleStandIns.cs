@@ -1,5 +1,0 @@
-namespace Halvorn.Keldmark.Battle.Core.Components;
-
-public partial class Module
-{
-}
