@@ -53,10 +53,25 @@ public abstract class EcsFilter
 
     /// <summary>A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/> (kind ids).</summary>
     private protected EcsFilter(int[] include, int[] exclude)
+        : this(include, exclude, cachesColumns: true)
+    {
+    }
+
+    /// <summary>
+    /// A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/>
+    /// (kind ids); without <paramref name="cachesColumns"/> it keeps only its members, whose components are read
+    /// through the world (see <see cref="EcsMaskFilter"/>).
+    /// </summary>
+    private protected EcsFilter(int[] include, int[] exclude, bool cachesColumns)
     {
         IncludeKinds = include;
         ExcludeKinds = exclude;
+        _cachesColumns = cachesColumns;
     }
+
+    // Whether the filter keeps columns of its members' components (the typed filters' class kinds); else a join
+    // stores only the entity.
+    private readonly bool _cachesColumns;
 
     public EcsWorld World => _world;
 
@@ -293,7 +308,7 @@ public abstract class EcsFilter
         _includeMask = MaskWord.Of(IncludeKinds);
         _excludeMask = MaskWord.Of(ExcludeKinds);
         _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
-        _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
+        _columns = _cachesColumns ? IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter && !p.HoldsValues, Cache = [] }).ToArray() : [];
         if (all.Select(kind => kind >> 6).Distinct().Count() == 1)
         {
             _oneWord = all[0] >> 6;
@@ -558,6 +573,11 @@ public abstract class EcsFilter
                 PrefetchCached(position - 1);
             }
 
+            return;
+        }
+
+        if (!_cachesColumns)
+        {
             return;
         }
 
