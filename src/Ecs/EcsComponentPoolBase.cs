@@ -201,6 +201,66 @@ public abstract class EcsComponentPoolBase
         return index;
     }
 
+    /// <summary>What <see cref="Take"/> does for a pool of values, whose storage grows with its dense slots.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int TakeValue(int slot, int prev)
+    {
+        if ((uint)slot >= (uint)Sparse.Length)
+        {
+            GrowSparse(slot);
+        }
+
+        int index;
+        if (_freeCount > 0)
+        {
+            index = TakeLowestFree();
+        }
+        else
+        {
+            index = Used;
+            if (index == Dense.Length)
+            {
+                Grow();
+            }
+            else
+            {
+                EcsGrowth.NoteFirstUse();
+            }
+
+            Used = index + 1;
+        }
+
+        ref var dense = ref Dense[index];
+        dense.Owner = slot;
+        dense.Prev = prev;
+        Sparse[slot] = index + 1;
+        Count++;
+        return index;
+    }
+
+    /// <summary>What <see cref="Detach"/> does for a pool of values, whose freed slot is free at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int DetachValue(int slot, out int prev)
+    {
+        ref var sparse = ref Sparse[slot];
+        var index = sparse - 1;
+        sparse = 0;
+        ref var dense = ref Dense[index];
+        prev = dense.Prev;
+        dense.Owner = -1;
+        dense.Prev = 0;
+        Count--;
+        var word = index >> 6;
+        _freeBits[word] |= 1UL << index;
+        if (_freeCount == 0 || word < _freeCursor)
+        {
+            _freeCursor = word;
+        }
+
+        _freeCount++;
+        return index;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int TakeLowestFree()
     {

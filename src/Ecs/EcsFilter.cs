@@ -550,7 +550,12 @@ public abstract class EcsFilter
             Sse.Prefetch0(Unsafe.AsPointer(ref _sparse[slot]));
         }
 
-        // The included pools' entries, which the second step (PrefetchItems) reads.
+        // The included pools' entries, which the second step (PrefetchItems) reads; a filter without columns reads none.
+        if (!_cachesColumns)
+        {
+            return;
+        }
+
         var include = IncludePools;
         for (var i = 0; i < include.Length; i++)
         {

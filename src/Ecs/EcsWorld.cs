@@ -1059,9 +1059,10 @@ public class EcsWorld
     /// Gives the entity at <paramref name="slot"/> a new component of the struct kind of <paramref name="pool"/> and
     /// returns its dense slot; listeners hear of it with a boxed copy of its value.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int AttachValue(int entity, int slot, EcsComponentPoolBase pool)
     {
-        var index = pool.Take(slot, Head(slot).Last);
+        var index = pool.TakeValue(slot, Head(slot).Last);
         Record(entity, slot, pool);
         var listeners = _listeners;
         if (listeners.Length > 0)
@@ -1076,8 +1077,13 @@ public class EcsWorld
         return index;
     }
 
-    /// <summary>Removes the living entity's component of the struct kind of <paramref name="pool"/>, when it has one.</summary>
-    internal void RemoveValue(int entity, EcsComponentPoolBase pool)
+    /// <summary>
+    /// Removes the living entity's component of the struct kind of <paramref name="pool"/>, when it has one: what
+    /// <see cref="DetachComponent"/> does, made here for the kind's type, without the calls for listeners and resets
+    /// when there are none.
+    /// </summary>
+    internal void RemoveValue<T>(int entity, EcsPool<T> pool)
+        where T : struct
     {
         if (!IsEntityExists(entity))
         {
@@ -1085,9 +1091,48 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
-        if (pool.HasAt(slot))
+        if (!pool.HasAt(slot))
+        {
+            return;
+        }
+
+        if (_listeners.Length > 0 || EcsStructType<T>.IsIgnoreInFilter || EcsStructType<T>.IsAutoReset)
         {
             DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
+            return;
+        }
+
+        var index = pool.DetachValue(slot, out var prev);
+        pool.Values[index] = default;
+        var kind = pool.KindId;
+        ref var head = ref Head(slot);
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
+        if (head.Last == kind + 1)
+        {
+            head.Last = (ushort)prev;
+        }
+        else
+        {
+            Unlink(slot, kind + 1, prev);
+        }
+
+        var count = head.Last;
+        _changeStamp++;
+        var filters = _filtersByKind[kind];
+        if (filters.Length > 0)
+        {
+            head.RemovedIn = _window;
+            Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+            Touch(filters, entity, removal: true);
+        }
+        else
+        {
+            Enqueue(entity, kind, ChangeRemoved);
+        }
+
+        if (count == 0)
+        {
+            ReleaseSlot(entity, slot);
         }
     }
 
