@@ -480,6 +480,96 @@ public abstract class EcsFilter
         Queued = 0;
     }
 
+    /// <summary>Whether the filter keeps no columns and its kinds lie in one word (see <see cref="ApplyQueueOfMembers"/>).</summary>
+    internal bool KeepsMembersOnly => !_cachesColumns && _oneWord >= 0;
+
+    /// <summary>
+    /// <see cref="ApplyQueueInOneWord"/> for a filter that keeps only its members (<see cref="KeepsMembersOnly"/>),
+    /// in changes that come in order or not: the members, their count and the slot index held in locals, and a
+    /// join and a leave made in the loop.
+    /// </summary>
+    /// <param name="slots">The world's slot records (see <see cref="EcsWorld.Slots"/>).</param>
+    /// <param name="shift">The world's <see cref="EcsWorld.SlotShift"/>.</param>
+    /// <param name="window">The world's current stretch between apply points.</param>
+    /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
+    /// <param name="fetchAhead">Whether to ask the processor for what entries some steps ahead will read (see <see cref="FetchAhead"/>).</param>
+    internal void ApplyQueueOfMembers(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
+    {
+        var queue = Queue;
+        var count = Queued;
+        var word = _oneWord + 1;
+        var include = _oneInclude;
+        var exclude = _oneExclude;
+        var leave = _oneLeave;
+        var items = Items;
+        var sparse = _sparse;
+        var members = Count;
+        var changed = false;
+        for (var i = 0; i < count; i++)
+        {
+            if (fetchAhead)
+            {
+                FetchAhead(queue, i, count, slots, shift);
+            }
+
+            var item = queue[i];
+            var entity = item & int.MaxValue;
+            var slot = entity & EcsWorld.IndexMask;
+            var record = slot << shift;
+            var bits = slots[record + word];
+            if (passOver && item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, record) != window)
+            {
+                continue;
+            }
+
+            var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+            if ((bits & include) == include && (bits & exclude) == 0)
+            {
+                if (position != 0)
+                {
+                    items[position - 1] = entity;
+                }
+                else if ((uint)members < (uint)items.Length && (uint)slot < (uint)sparse.Length)
+                {
+                    items[members] = entity;
+                    sparse[slot] = ++members;
+                    changed = true;
+                }
+                else
+                {
+                    Count = members;
+                    Join(slot, entity, notify: false);
+                    items = Items;
+                    sparse = _sparse;
+                    members = Count;
+                }
+            }
+            else if (position != 0)
+            {
+                // The last member takes the leaving one's place.
+                var index = position - 1;
+                var last = --members;
+                if (index < last)
+                {
+                    var moved = items[last];
+                    items[index] = moved;
+                    sparse[moved & EcsWorld.IndexMask] = index + 1;
+                }
+
+                sparse[slot] = 0;
+                changed = true;
+            }
+        }
+
+        Count = members;
+        if (changed)
+        {
+            _version++;
+        }
+
+        Queued = 0;
+    }
+
     /// <summary>
     /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's slot record,
     /// the filter's and its included pools' slot entries, then, once those are near, the member's place or the

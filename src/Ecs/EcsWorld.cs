@@ -692,6 +692,12 @@ public class EcsWorld
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
         var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
+        if (filter.KeepsMembersOnly)
+        {
+            filter.ApplyQueueOfMembers(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
+            return;
+        }
+
         if (!inOrder && filter.InOneWord)
         {
             filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
