@@ -10,7 +10,9 @@ namespace Halvorn.Keldmark.Bench;
 /// iterated, one component added to every entity, and that component added and removed again (churn). Both worlds
 /// hold <c>Count</c> entities with Position, Velocity and Health and as many with Health, Velocity and Frozen, and the
 /// same five filters: Position; Position, Velocity; Health, Velocity without Frozen; Position, Velocity, Health;
-/// Health, Added. The library's structural workloads include applying the pending filter changes.
+/// Health, Added. The library's structural workloads include applying the pending filter changes. The rows named
+/// "struct" run the library with struct kinds (<see cref="EcsPool{T}"/>, filters of <see cref="EcsFilterMask"/>) on
+/// a world of its own with the same entities and filters; the others with the class kinds the game uses.
 /// </summary>
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
 [CategoriesColumn]
@@ -26,6 +28,18 @@ public abstract class EcsComparisonBase
     private protected EcsFilter<BenchHealth, BenchVelocity>.Exclude<BenchFrozen> NotFrozen = null!;
     private protected EcsFilter<BenchPosition, BenchVelocity, BenchHealth> MovingWithHealth = null!;
     private protected EcsFilter<BenchHealth, BenchAdded> HealthAdded = null!;
+
+    private protected EcsWorld StructWorld = null!;
+    private protected int[] StructShuffled = null!;
+    private protected EcsPool<StructPosition> StructPositions = null!;
+    private protected EcsPool<StructVelocity> StructVelocities = null!;
+    private protected EcsPool<StructHealth> StructHealths = null!;
+    private protected EcsPool<StructAdded> StructAddedPool = null!;
+    private protected EcsMaskFilter StructPositioned = null!;
+    private protected EcsMaskFilter StructMoving = null!;
+    private protected EcsMaskFilter StructNotFrozen = null!;
+    private protected EcsMaskFilter StructMovingWithHealth = null!;
+    private protected EcsMaskFilter StructHealthAdded = null!;
 
     private protected SparseSetWorld SparseSet = null!;
     private protected int[] SparseSetShuffled = null!;
@@ -57,6 +71,43 @@ public abstract class EcsComparisonBase
         new Random(12345).Shuffle(Shuffled);
         if (Positioned.GetEntitiesCount() != Count || Moving.GetEntitiesCount() != Count ||
             NotFrozen.GetEntitiesCount() != Count || MovingWithHealth.GetEntitiesCount() != Count)
+        {
+            throw new InvalidOperationException("benchmark world is not as intended");
+        }
+    }
+
+    private protected void SetUpStructs()
+    {
+        var world = StructWorld = new EcsWorld();
+        StructPositions = world.GetPool<StructPosition>();
+        StructVelocities = world.GetPool<StructVelocity>();
+        StructHealths = world.GetPool<StructHealth>();
+        StructAddedPool = world.GetPool<StructAdded>();
+        var frozenPool = world.GetPool<StructFrozen>();
+        StructPositioned = world.GetFilter(new EcsFilterMask().Include<StructPosition>());
+        StructMoving = world.GetFilter(new EcsFilterMask().Include<StructPosition>().Include<StructVelocity>());
+        StructNotFrozen = world.GetFilter(new EcsFilterMask().Include<StructHealth>().Include<StructVelocity>().Exclude<StructFrozen>());
+        StructMovingWithHealth = world.GetFilter(new EcsFilterMask().Include<StructPosition>().Include<StructVelocity>().Include<StructHealth>());
+        StructHealthAdded = world.GetFilter(new EcsFilterMask().Include<StructHealth>().Include<StructAdded>());
+        var entities = new int[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var e = world.NewEntity();
+            StructPositions.Add(e);
+            StructVelocities.Add(e).x = 1;
+            StructHealths.Add(e).value = 1;
+            entities[i] = e;
+            var frozen = world.NewEntity();
+            StructHealths.Add(frozen);
+            StructVelocities.Add(frozen);
+            frozenPool.Add(frozen);
+        }
+
+        world.ProcessDelayedUpdates();
+        StructShuffled = entities;
+        new Random(12345).Shuffle(StructShuffled);
+        if (StructPositioned.GetEntitiesCount() != Count || StructMoving.GetEntitiesCount() != Count ||
+            StructNotFrozen.GetEntitiesCount() != Count || StructMovingWithHealth.GetEntitiesCount() != Count)
         {
             throw new InvalidOperationException("benchmark world is not as intended");
         }
@@ -98,6 +149,57 @@ public class EcsComparisonIterationBenchmarks : EcsComparisonBase
 
     [GlobalSetup(Targets = [nameof(SparseSetIterateOneKind), nameof(SparseSetIterateTwoKinds), nameof(SparseSetIterateTwoKindsWithExclusion), nameof(SparseSetIterateThreeKinds)])]
     public void SparseSetGlobalSetup() => SetUpSparseSet();
+
+    [GlobalSetup(Targets = [nameof(StructIterateOneKind), nameof(StructIterateTwoKinds), nameof(StructIterateTwoKindsWithExclusion), nameof(StructIterateThreeKinds)])]
+    public void StructGlobalSetup() => SetUpStructs();
+
+    [Benchmark(Description = "struct: iterate <Position>")]
+    [BenchmarkCategory("iterate 1 kind")]
+    public void StructIterateOneKind()
+    {
+        var positions = StructPositions;
+        foreach (var e in StructPositioned.GetEntities())
+        {
+            positions.Get(e).x += 1;
+        }
+    }
+
+    [Benchmark(Description = "struct: iterate <Position, Velocity>")]
+    [BenchmarkCategory("iterate 2 kinds")]
+    public void StructIterateTwoKinds()
+    {
+        var positions = StructPositions;
+        var velocities = StructVelocities;
+        foreach (var e in StructMoving.GetEntities())
+        {
+            positions.Get(e).x += velocities.Get(e).x;
+        }
+    }
+
+    [Benchmark(Description = "struct: iterate <Health, Velocity> without Frozen")]
+    [BenchmarkCategory("iterate 2 kinds, 1 excluded")]
+    public void StructIterateTwoKindsWithExclusion()
+    {
+        var healths = StructHealths;
+        var velocities = StructVelocities;
+        foreach (var e in StructNotFrozen.GetEntities())
+        {
+            healths.Get(e).value += velocities.Get(e).x;
+        }
+    }
+
+    [Benchmark(Description = "struct: iterate <Position, Velocity, Health>")]
+    [BenchmarkCategory("iterate 3 kinds")]
+    public void StructIterateThreeKinds()
+    {
+        var positions = StructPositions;
+        var velocities = StructVelocities;
+        var healths = StructHealths;
+        foreach (var e in StructMovingWithHealth.GetEntities())
+        {
+            positions.Get(e).x += velocities.Get(e).x * healths.Get(e).value;
+        }
+    }
 
     [Benchmark(Description = "iterate <Position>")]
     [BenchmarkCategory("iterate 1 kind")]
@@ -267,6 +369,30 @@ public class EcsComparisonChurnBenchmarks : EcsComparisonBase
     [GlobalSetup(Target = nameof(SparseSetAddRemove))]
     public void SparseSetGlobalSetup() => SetUpSparseSet();
 
+    [GlobalSetup(Target = nameof(StructAddRemove))]
+    public void StructGlobalSetup() => SetUpStructs();
+
+    [Benchmark(Description = "struct: add 1 component, then remove it")]
+    [BenchmarkCategory("add + remove")]
+    public void StructAddRemove()
+    {
+        var world = StructWorld;
+        var pool = StructAddedPool;
+        var order = StructShuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Add(order[i]).value = i;
+        }
+
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Remove(order[i]);
+        }
+
+        world.ProcessDelayedUpdates();
+    }
+
     [Benchmark(Description = "add 1 component, then remove it")]
     [BenchmarkCategory("add + remove")]
     public void AddRemove()
@@ -303,4 +429,30 @@ public class EcsComparisonChurnBenchmarks : EcsComparisonBase
             pool.Del(order[i]);
         }
     }
+}
+
+public struct StructPosition
+{
+    public float x;
+    public float y;
+}
+
+public struct StructVelocity
+{
+    public float x;
+    public float y;
+}
+
+public struct StructHealth
+{
+    public float value;
+}
+
+public struct StructAdded
+{
+    public int value;
+}
+
+public struct StructFrozen
+{
 }

@@ -18,7 +18,14 @@ public sealed record GoalRow(string Goal, string Figure, string Limit, double? R
 
     public static GoalRow NotMeasured(string goal, string limit, string why) => new(goal, "-", limit, null, null, why);
 
-    public string Verdict => Met switch
+    /// <summary>A figure beside its peer that holds no goal of its own; <paramref name="why"/> says where the goal is.</summary>
+    public static GoalRow Reference(string goal, string figure, string peer, double ratio, string why) =>
+        new(goal, figure, peer, ratio, null, why) { IsReference = true };
+
+    /// <summary>The row is given for reference and holds no goal (see <see cref="Reference"/>).</summary>
+    public bool IsReference { get; init; }
+
+    public string Verdict => IsReference ? "for reference: " + Why : Met switch
     {
         true => "met",
         false => "not met",

@@ -11,8 +11,11 @@ namespace Halvorn.Ecs;
 /// <c>Dense[dense slot]</c> the owner's entity slot (-1: free) and the kind its owner gained before this one (see
 /// <see cref="DenseSlot.Prev"/>). A detached slot is handed out again only after the
 /// world's next apply point, so a filter that still lists the old owner never shares an object with a new owner.
+/// A pool of a struct kind (<see cref="EcsPool{T}"/>) keeps values instead of objects and hands a freed slot out
+/// again at once: filters read its values through it by entity, never from a cache of their own.
+/// Only the world makes pools.
 /// </summary>
-internal abstract class EcsComponentPoolBase
+public abstract class EcsComponentPoolBase
 {
     internal int[] Sparse = [];
     internal DenseSlot[] Dense = new DenseSlot[FirstBlock];
@@ -28,6 +31,12 @@ internal abstract class EcsComponentPoolBase
     internal readonly bool IsIgnoreInFilter;
     internal readonly bool IsAutoReset;
 
+    /// <summary>The kind is a struct: its values live in the pool (see <see cref="EcsPool{T}"/>), and no filter caches them.</summary>
+    internal readonly bool HoldsValues;
+
+    /// <summary>Whether the world runs <see cref="ResetAt"/> when a component of the kind is removed.</summary>
+    internal bool ResetsOnRemoval => IsAutoReset || HoldsValues;
+
     // Free dense slots, one bit each; the lowest is handed out first, so components given out in a row lie in a
     // row (their objects too), whatever order their slots were freed in. No word below _freeCursor has a bit set.
     private ulong[] _freeBits = new ulong[1];
@@ -37,13 +46,14 @@ internal abstract class EcsComponentPoolBase
     private int _releasedCount;
     private readonly EcsWorld _world;
 
-    private protected EcsComponentPoolBase(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset)
+    private protected EcsComponentPoolBase(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset, bool holdsValues = false)
     {
         _world = world;
         KindId = kindId;
         IsOneFrame = isOneFrame;
         IsIgnoreInFilter = isIgnoreInFilter;
         IsAutoReset = isAutoReset;
+        HoldsValues = holdsValues;
     }
 
     internal abstract Type ComponentType { get; }
@@ -74,7 +84,7 @@ internal abstract class EcsComponentPoolBase
         if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
         {
             var position = Sparse[slot] - 1;
-            if ((uint)position < (uint)Used)
+            if ((uint)position < (uint)Used && (uint)position < (uint)ObjectRefs.Length)
             {
                 Sse.Prefetch0(Unsafe.AsPointer(ref ObjectRefs[position]));
             }
@@ -82,7 +92,7 @@ internal abstract class EcsComponentPoolBase
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool Has(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
+    internal bool HasAt(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
 
     internal abstract object GetObject(int slot);
 
@@ -162,6 +172,20 @@ internal abstract class EcsComponentPoolBase
         prev = dense.Prev;
         dense = new DenseSlot { Owner = -1 };
         Count--;
+        if (HoldsValues)
+        {
+            // No filter holds a value of its own, so the slot may take its next owner at once.
+            var word = index >> 6;
+            _freeBits[word] |= 1UL << index;
+            if (_freeCount == 0 || word < _freeCursor)
+            {
+                _freeCursor = word;
+            }
+
+            _freeCount++;
+            return index;
+        }
+
         if (_releasedCount == 0)
         {
             _world.MarkPoolRecycled(this);
@@ -174,6 +198,66 @@ internal abstract class EcsComponentPoolBase
         }
 
         _released[_releasedCount++] = index;
+        return index;
+    }
+
+    /// <summary>What <see cref="Take"/> does for a pool of values, whose storage grows with its dense slots.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int TakeValue(int slot, int prev)
+    {
+        if ((uint)slot >= (uint)Sparse.Length)
+        {
+            GrowSparse(slot);
+        }
+
+        int index;
+        if (_freeCount > 0)
+        {
+            index = TakeLowestFree();
+        }
+        else
+        {
+            index = Used;
+            if (index == Dense.Length)
+            {
+                Grow();
+            }
+            else
+            {
+                EcsGrowth.NoteFirstUse();
+            }
+
+            Used = index + 1;
+        }
+
+        ref var dense = ref Dense[index];
+        dense.Owner = slot;
+        dense.Prev = prev;
+        Sparse[slot] = index + 1;
+        Count++;
+        return index;
+    }
+
+    /// <summary>What <see cref="Detach"/> does for a pool of values, whose freed slot is free at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int DetachValue(int slot, out int prev)
+    {
+        ref var sparse = ref Sparse[slot];
+        var index = sparse - 1;
+        sparse = 0;
+        ref var dense = ref Dense[index];
+        prev = dense.Prev;
+        dense.Owner = -1;
+        dense.Prev = 0;
+        Count--;
+        var word = index >> 6;
+        _freeBits[word] |= 1UL << index;
+        if (_freeCount == 0 || word < _freeCursor)
+        {
+            _freeCursor = word;
+        }
+
+        _freeCount++;
         return index;
     }
 

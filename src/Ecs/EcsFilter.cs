@@ -53,10 +53,25 @@ public abstract class EcsFilter
 
     /// <summary>A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/> (kind ids).</summary>
     private protected EcsFilter(int[] include, int[] exclude)
+        : this(include, exclude, cachesColumns: true)
+    {
+    }
+
+    /// <summary>
+    /// A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/>
+    /// (kind ids); without <paramref name="cachesColumns"/> it keeps only its members, whose components are read
+    /// through the world (see <see cref="EcsMaskFilter"/>).
+    /// </summary>
+    private protected EcsFilter(int[] include, int[] exclude, bool cachesColumns)
     {
         IncludeKinds = include;
         ExcludeKinds = exclude;
+        _cachesColumns = cachesColumns;
     }
+
+    // Whether the filter keeps columns of its members' components (the typed filters' class kinds); else a join
+    // stores only the entity.
+    private readonly bool _cachesColumns;
 
     public EcsWorld World => _world;
 
@@ -293,7 +308,7 @@ public abstract class EcsFilter
         _includeMask = MaskWord.Of(IncludeKinds);
         _excludeMask = MaskWord.Of(ExcludeKinds);
         _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
-        _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
+        _columns = _cachesColumns ? IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter && !p.HoldsValues, Cache = [] }).ToArray() : [];
         if (all.Select(kind => kind >> 6).Distinct().Count() == 1)
         {
             _oneWord = all[0] >> 6;
@@ -465,15 +480,106 @@ public abstract class EcsFilter
         Queued = 0;
     }
 
+    /// <summary>Whether the filter keeps no columns and its kinds lie in one word (see <see cref="ApplyQueueOfMembers"/>).</summary>
+    internal bool KeepsMembersOnly => !_cachesColumns && _oneWord >= 0;
+
+    /// <summary>
+    /// <see cref="ApplyQueueInOneWord"/> for a filter that keeps only its members (<see cref="KeepsMembersOnly"/>),
+    /// in changes that come in order or not: the members, their count and the slot index held in locals, and a
+    /// join and a leave made in the loop.
+    /// </summary>
+    /// <param name="slots">The world's slot records (see <see cref="EcsWorld.Slots"/>).</param>
+    /// <param name="shift">The world's <see cref="EcsWorld.SlotShift"/>.</param>
+    /// <param name="window">The world's current stretch between apply points.</param>
+    /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
+    /// <param name="fetchAhead">Whether to ask the processor for what entries some steps ahead will read (see <see cref="FetchAhead"/>).</param>
+    internal void ApplyQueueOfMembers(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
+    {
+        var queue = Queue;
+        var count = Queued;
+        var word = _oneWord + 1;
+        var include = _oneInclude;
+        var exclude = _oneExclude;
+        var leave = _oneLeave;
+        var items = Items;
+        var sparse = _sparse;
+        var members = Count;
+        var changed = false;
+        for (var i = 0; i < count; i++)
+        {
+            if (fetchAhead)
+            {
+                FetchAhead(queue, i, count, slots, shift);
+            }
+
+            var item = queue[i];
+            var entity = item & int.MaxValue;
+            var slot = entity & EcsWorld.IndexMask;
+            var record = slot << shift;
+            var bits = slots[record + word];
+            if (passOver && item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, record) != window)
+            {
+                continue;
+            }
+
+            var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+            if ((bits & include) == include && (bits & exclude) == 0)
+            {
+                if (position != 0)
+                {
+                    items[position - 1] = entity;
+                }
+                else if ((uint)members < (uint)items.Length && (uint)slot < (uint)sparse.Length)
+                {
+                    items[members] = entity;
+                    sparse[slot] = ++members;
+                    changed = true;
+                }
+                else
+                {
+                    Count = members;
+                    Join(slot, entity, notify: false);
+                    items = Items;
+                    sparse = _sparse;
+                    members = Count;
+                }
+            }
+            else if (position != 0)
+            {
+                // The last member takes the leaving one's place.
+                var index = position - 1;
+                var last = --members;
+                if (index < last)
+                {
+                    var moved = items[last];
+                    items[index] = moved;
+                    sparse[moved & EcsWorld.IndexMask] = index + 1;
+                }
+
+                sparse[slot] = 0;
+                changed = true;
+            }
+        }
+
+        Count = members;
+        if (changed)
+        {
+            _version++;
+        }
+
+        Queued = 0;
+    }
+
     /// <summary>
     /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's slot record,
     /// the filter's and its included pools' slot entries, then, once those are near, the member's place or the
     /// included components. Only for entries without a removal: a world of 200,000 slots applied its leaves faster
-    /// without it, its joins faster with it.
+    /// without it, its joins faster with it. A filter without columns fetches the first step for its leaves too,
+    /// which applied 100,000 leaves in 0.47–0.49 ms against 0.52 ms (both steps: 0.57 ms).
     /// </summary>
     private unsafe void FetchAhead(int[] queue, int i, int count, ulong[] slots, int shift)
     {
-        if (i + EcsWorld.PrefetchSparseAhead < count && queue[i + EcsWorld.PrefetchSparseAhead] > 0)
+        if (i + EcsWorld.PrefetchSparseAhead < count && (queue[i + EcsWorld.PrefetchSparseAhead] > 0 || !_cachesColumns))
         {
             var slot = queue[i + EcsWorld.PrefetchSparseAhead] & EcsWorld.IndexMask;
             Sse.Prefetch0(Unsafe.AsPointer(ref slots[slot << shift]));
@@ -535,7 +641,12 @@ public abstract class EcsFilter
             Sse.Prefetch0(Unsafe.AsPointer(ref _sparse[slot]));
         }
 
-        // The included pools' entries, which the second step (PrefetchItems) reads.
+        // The included pools' entries, which the second step (PrefetchItems) reads; a filter without columns reads none.
+        if (!_cachesColumns)
+        {
+            return;
+        }
+
         var include = IncludePools;
         for (var i = 0; i < include.Length; i++)
         {
@@ -558,6 +669,11 @@ public abstract class EcsFilter
                 PrefetchCached(position - 1);
             }
 
+            return;
+        }
+
+        if (!_cachesColumns)
+        {
             return;
         }
 

@@ -47,6 +47,7 @@ public class EcsWorld
     private int _recycledPoolCount;
 
     private readonly Dictionary<Type, EcsFilter> _filtersByType = [];
+    private readonly Dictionary<string, EcsMaskFilter> _filtersByMask = [];
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
@@ -245,7 +246,7 @@ public class EcsWorld
         where T : class, new()
     {
         var slot = CheckAlive(entity);
-        var pool = GetPool<T>();
+        var pool = GetClassPool<T>();
         var existing = pool.TryGet(slot);
         if (existing != null)
         {
@@ -266,7 +267,7 @@ public class EcsWorld
         where T : class, new()
     {
         var slot = CheckAlive(entity);
-        var pool = GetPool<T>();
+        var pool = GetClassPool<T>();
         var existing = pool.TryGet(slot);
         if (existing != null)
         {
@@ -322,10 +323,28 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
-        if (pool.Has(slot))
+        if (pool.HasAt(slot))
         {
             DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
         }
+    }
+
+    /// <summary>
+    /// The storage of the struct kind <typeparamref name="T"/>, made on first request: add, read by <c>ref</c>, test
+    /// and remove its components there (see <see cref="EcsPool{T}"/>). Keep it: the call looks the kind up each time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public EcsPool<T> GetPool<T>()
+        where T : struct
+    {
+        var id = EcsStructType<T>.Id;
+        var pools = _pools;
+        if ((uint)id < (uint)pools.Length && pools[id] is { } pool)
+        {
+            return Unsafe.As<EcsPool<T>>(pool);
+        }
+
+        return CreateValuePool<T>();
     }
 
     /// <summary>Removes every component of every one-frame kind, then applies the pending filter changes.</summary>
@@ -376,11 +395,42 @@ public class EcsWorld
 
         var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
         filter.Attach(this);
+        _filtersByType.Add(filterType, filter);
+        return AddFilter(filter);
+    }
+
+    /// <summary>The world's one filter of the kinds of <paramref name="mask"/>, created on first request.</summary>
+    /// <exception cref="ArgumentException">The mask includes no kind, or names a kind twice.</exception>
+    public EcsMaskFilter GetFilter(EcsFilterMask mask)
+    {
+        ArgumentNullException.ThrowIfNull(mask);
+        CheckNotDestroyed();
+        var key = mask.Key;
+        if (_filtersByMask.TryGetValue(key, out var existing))
+        {
+            return existing;
+        }
+
+        var include = mask.IncludeKinds;
+        if (include.Length == 0)
+        {
+            throw new ArgumentException("A filter's mask includes at least one kind.", nameof(mask));
+        }
+
+        var filter = new EcsMaskFilter(include, mask.ExcludeKinds);
+        filter.Attach(this);
+        _filtersByMask.Add(key, filter);
+        AddFilter(filter);
+        return filter;
+    }
+
+    /// <summary>Makes <paramref name="filter"/> one of the world's: reached by its kinds' changes and filled from the components now.</summary>
+    private EcsFilter AddFilter(EcsFilter filter)
+    {
         if (_reservedSlots > 0)
         {
             filter.Reserve(_reservedSlots);
         }
-        _filtersByType.Add(filterType, filter);
         _filters.Add(filter);
         foreach (var kind in filter.IncludeKinds.Concat(filter.ExcludeKinds))
         {
@@ -486,7 +536,7 @@ public class EcsWorld
         where T : class, new()
     {
         CheckNotDestroyed();
-        _ = GetPool<T>();
+        _ = GetClassPool<T>();
     }
 
     /// <summary>The entity slots every slot index has room for (see <see cref="Reserve"/>); 0 before any reserve.</summary>
@@ -642,6 +692,12 @@ public class EcsWorld
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
         var fetchAhead = !inOrder && _slotCount >= FetchAheadFromSlots && Sse.IsSupported;
+        if (filter.KeepsMembersOnly)
+        {
+            filter.ApplyQueueOfMembers(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
+            return;
+        }
+
         if (!inOrder && filter.InOneWord)
         {
             filter.ApplyQueueInOneWord(Slots, SlotShift, _window, PassesOverNonMembers, fetchAhead);
@@ -909,7 +965,7 @@ public class EcsWorld
     internal IEcsWorldListener[] Listeners => _listeners;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal EcsComponentPool<T> GetPool<T>()
+    internal EcsComponentPool<T> GetClassPool<T>()
         where T : class, new()
     {
         var id = EcsComponentType<T>.Id;
@@ -941,6 +997,15 @@ public class EcsWorld
         where T : class, new()
     {
         var pool = new EcsComponentPool<T>(this);
+        AddPool(pool);
+        return pool;
+    }
+
+    private EcsPool<T> CreateValuePool<T>()
+        where T : struct
+    {
+        CheckNotDestroyed();
+        var pool = new EcsPool<T>(this);
         AddPool(pool);
         return pool;
     }
@@ -996,6 +1061,87 @@ public class EcsWorld
         KindWords = words;
     }
 
+    /// <summary>
+    /// Gives the entity at <paramref name="slot"/> a new component of the struct kind of <paramref name="pool"/> and
+    /// returns its dense slot; listeners hear of it with a boxed copy of its value.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int AttachValue(int entity, int slot, EcsComponentPoolBase pool)
+    {
+        var index = pool.TakeValue(slot, Head(slot).Last);
+        Record(entity, slot, pool);
+        var listeners = _listeners;
+        if (listeners.Length > 0)
+        {
+            var component = pool.ObjectAt(index);
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                listeners[i].OnComponentAdded(entity, component);
+            }
+        }
+
+        return index;
+    }
+
+    /// <summary>
+    /// Removes the living entity's component of the struct kind of <paramref name="pool"/>, when it has one: what
+    /// <see cref="DetachComponent"/> does, made here for the kind's type, without the calls for listeners and resets
+    /// when there are none.
+    /// </summary>
+    internal void RemoveValue<T>(int entity, EcsPool<T> pool)
+        where T : struct
+    {
+        if (!IsEntityExists(entity))
+        {
+            return;
+        }
+
+        var slot = entity & IndexMask;
+        if (!pool.HasAt(slot))
+        {
+            return;
+        }
+
+        if (_listeners.Length > 0 || EcsStructType<T>.IsIgnoreInFilter || EcsStructType<T>.IsAutoReset)
+        {
+            DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
+            return;
+        }
+
+        var index = pool.DetachValue(slot, out var prev);
+        pool.Values[index] = default;
+        var kind = pool.KindId;
+        ref var head = ref Head(slot);
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
+        if (head.Last == kind + 1)
+        {
+            head.Last = (ushort)prev;
+        }
+        else
+        {
+            Unlink(slot, kind + 1, prev);
+        }
+
+        var count = head.Last;
+        _changeStamp++;
+        var filters = _filtersByKind[kind];
+        if (filters.Length > 0)
+        {
+            head.RemovedIn = _window;
+            Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+            Touch(filters, entity, removal: true);
+        }
+        else
+        {
+            Enqueue(entity, kind, ChangeRemoved);
+        }
+
+        if (count == 0)
+        {
+            ReleaseSlot(entity, slot);
+        }
+    }
+
     /// <summary>Gives the entity at <paramref name="slot"/> a new component of <paramref name="pool"/>'s kind and returns it.</summary>
     private object Attach(int entity, int slot, EcsComponentPoolBase pool)
     {
@@ -1003,6 +1149,20 @@ public class EcsWorld
         // (growing the slot records): both arrays are read afterwards.
         var index = pool.Take(slot, Head(slot).Last);
         var component = pool.ObjectRefs[index].Value;
+        Record(entity, slot, pool);
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnComponentAdded(entity, component);
+        }
+
+        return component;
+    }
+
+    /// <summary>Records on the entity's slot, and in the pending changes and filters' queues, that it has just gained <paramref name="pool"/>'s kind.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Record(int entity, int slot, EcsComponentPoolBase pool)
+    {
         var kind = pool.KindId;
         ref var head = ref Head(slot);
         head.Last = (ushort)(kind + 1);
@@ -1018,14 +1178,6 @@ public class EcsWorld
         {
             Enqueue(entity, kind, 0);
         }
-
-        var listeners = _listeners;
-        for (var i = 0; i < listeners.Length; i++)
-        {
-            listeners[i].OnComponentAdded(entity, component);
-        }
-
-        return component;
     }
 
     private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
@@ -1070,7 +1222,7 @@ public class EcsWorld
             }
         }
 
-        if (pool.IsAutoReset)
+        if (pool.ResetsOnRemoval)
         {
             pool.ResetAt(index);
         }
@@ -1173,7 +1325,7 @@ public class EcsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int CheckAlive(int entity)
+    internal int CheckAlive(int entity)
     {
         if (!IsEntityExists(entity))
         {

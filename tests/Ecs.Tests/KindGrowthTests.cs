@@ -239,7 +239,7 @@ public class KindGrowthTests
     }
 
     /// <summary>A component type with an id of at least <paramref name="minimumId"/>, registered by its first use.</summary>
-    private static Type FarKind(int minimumId)
+    internal static Type FarKind(int minimumId)
     {
         var type = typeof(Health);
         while (true)

@@ -1,0 +1,370 @@
+namespace Halvorn.Ecs.Tests;
+
+public struct Place
+{
+    public float x;
+    public float y;
+}
+
+public struct Pace
+{
+    public float value;
+}
+
+public struct Stunned
+{
+}
+
+public struct Flash : IEcsOneFrame
+{
+    public int frames;
+}
+
+/// <summary>Its reset values differ from <c>default</c>, so a test tells the reset from the clearing.</summary>
+public struct Aim : IEcsAutoReset
+{
+    public int target;
+
+    public void Reset() => target = -1;
+}
+
+public sealed class NoParameterlessConstructor(int value)
+{
+    public int Value { get; } = value;
+}
+
+public class StructKindTests
+{
+    [Fact]
+    public void Values_are_added_read_and_changed_by_ref_and_cleared_on_removal()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        Assert.Same(places, world.GetPool<Place>());
+        var e = world.NewEntity();
+        world.AddComponent<Health>(e);
+
+        ref var place = ref places.Add(e);
+        place.x = 3;
+        places.Get(e).y = 4;
+        Assert.Equal((3f, 4f), (places.Get(e).x, places.Get(e).y));
+
+        // A second add hands back the component the entity has.
+        places.Add(e).x += 1;
+        Assert.Equal(4f, places.Get(e).x);
+        Assert.True(places.Has(e));
+        Assert.Equal(1, places.ComponentsCount);
+
+        places.Remove(e);
+        Assert.False(places.Has(e));
+        Assert.Throws<InvalidOperationException>(() => places.Get(e));
+        Assert.Equal(0f, places.Add(e).x);
+    }
+
+    [Fact]
+    public void A_kind_with_a_reset_starts_from_its_reset_values_once_removed_and_the_last_component_takes_the_entity()
+    {
+        var world = new EcsWorld();
+        var aims = world.GetPool<Aim>();
+        var e = world.NewEntity();
+        aims.Add(e).target = 7;
+        aims.Remove(e);
+        Assert.False(world.IsEntityExists(e));
+        Assert.False(aims.Has(e));
+        aims.Remove(e);
+
+        world.ProcessDelayedUpdates();
+        var next = world.NewEntity();
+        Assert.Equal(-1, aims.Add(next).target);
+        Assert.Throws<ArgumentException>(() => aims.Add(e));
+    }
+
+    public static TheoryData<bool, bool, bool, bool, bool> Mixes => new()
+    {
+        // Place (struct), Health (class), Pace (struct); excluded Stunned (struct), Dead (class); member?
+        { true, true, true, false, false },
+        { true, true, false, false, false },
+        { false, true, true, false, false },
+        { true, false, true, false, false },
+        { true, true, true, true, false },
+        { true, true, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mixes))]
+    public void A_filter_of_struct_and_class_kinds_with_exclusions_of_both_selects_exactly_the_matching_entities(bool place, bool health, bool pace, bool stunned, bool dead)
+    {
+        var world = new EcsWorld();
+        var mask = new EcsFilterMask().Include<Place>().Include<Health>().Include<Pace>().Exclude<Stunned>().Exclude<Dead>();
+        var filter = world.GetFilter(mask);
+        Assert.Same(filter, world.GetFilter(new EcsFilterMask().Include<Place>().Include<Health>().Include<Pace>().Exclude<Stunned>().Exclude<Dead>()));
+        var e = world.NewEntity();
+        world.AddComponent<Level>(e);
+        if (place) world.GetPool<Place>().Add(e).x = 2;
+        if (health) world.AddComponent<Health>(e).value = 5;
+        if (pace) world.GetPool<Pace>().Add(e).value = 3;
+        if (stunned) world.GetPool<Stunned>().Add(e);
+        if (dead) world.AddComponent<Dead>(e);
+        Assert.Equal(0, filter.GetEntitiesCount());
+
+        world.ProcessDelayedUpdates();
+        var selected = place && health && pace && !stunned && !dead;
+        Assert.Equal(selected ? [e] : [], filter.GetEntities().ToArray());
+        if (selected)
+        {
+            Assert.Equal((2f, 5f, 3f), (world.GetPool<Place>().Get(e).x, world.GetComponent<Health>(e)!.value, world.GetPool<Pace>().Get(e).value));
+        }
+
+        Assert.Equal(new[] { typeof(Place), typeof(Health), typeof(Pace) }, filter.IncludedTypes);
+        Assert.Equal(new[] { typeof(Stunned), typeof(Dead) }, filter.ExcludedTypes);
+
+        // A filter made afterwards from the components agrees with the one that followed the changes.
+        var later = world.GetFilter(new EcsFilterMask().Include<Pace>().Include<Health>().Include<Place>().Exclude<Dead>().Exclude<Stunned>());
+        Assert.Equal(filter.GetEntities().ToArray(), later.GetEntities().ToArray());
+
+        // Losing the excluded kind brings the entity in; losing an included one takes it out.
+        world.GetPool<Stunned>().Remove(e);
+        world.RemoveComponent<Dead>(e);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(place && health && pace ? [e] : [], filter.GetEntities().ToArray());
+        world.GetPool<Pace>().Remove(e);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(0, filter.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void Membership_changes_only_at_the_apply_point_while_a_loop_adds_and_removes_struct_kinds()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var stunned = world.GetPool<Stunned>();
+        var filter = world.GetFilter(new EcsFilterMask().Include<Place>().Exclude<Stunned>());
+        var entities = Enumerable.Range(0, 6).Select(_ => world.NewEntity()).ToArray();
+        foreach (var e in entities)
+        {
+            places.Add(e).x = e;
+        }
+
+        world.ProcessDelayedUpdates();
+        var before = filter.GetEntities().ToArray();
+
+        // Every second member is stunned, every third loses its place, and a new entity gets one.
+        var visited = new List<int>();
+        var newcomer = 0;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            var e = filter.GetEntity(i);
+            visited.Add(e);
+            if (i % 2 == 0) stunned.Add(e);
+            if (i % 3 == 0) places.Remove(e);
+            if (i == 0) places.Add(newcomer = world.NewEntity());
+            Assert.Equal(i % 3 != 0, places.Has(e));
+        }
+
+        Assert.Equal(before, visited);
+        Assert.Equal(before, filter.GetEntities().ToArray());
+        world.ProcessDelayedUpdates();
+        var expected = before.Where((_, i) => i % 2 != 0 && i % 3 != 0).Append(newcomer).Order();
+        Assert.Equal(expected, filter.GetEntities().ToArray().Order());
+    }
+
+    [Fact]
+    public void A_struct_filter_keeps_the_members_in_the_order_of_a_class_filter_fed_the_same_changes()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var stunned = world.GetPool<Stunned>();
+        var structs = world.GetFilter(new EcsFilterMask().Include<Place>().Include<Health>().Exclude<Stunned>());
+        var classes = world.GetFilter<EcsFilter<Position, Health>.Exclude<Frozen>>();
+        var random = new Random(20270103);
+        var living = new List<int>();
+        for (var round = 0; round < 60; round++)
+        {
+            for (var change = 0; change < 40; change++)
+            {
+                var pick = random.Next(6);
+                if (pick == 0 || living.Count == 0)
+                {
+                    var e = world.NewEntity();
+                    world.AddComponent<Health>(e);
+                    living.Add(e);
+                    continue;
+                }
+
+                var entity = living[random.Next(living.Count)];
+                switch (pick)
+                {
+                    case 1:
+                        places.Add(entity);
+                        world.AddComponent<Position>(entity);
+                        break;
+                    case 2:
+                        places.Remove(entity);
+                        world.RemoveComponent<Position>(entity);
+                        break;
+                    case 3:
+                        stunned.Add(entity);
+                        world.AddComponent<Frozen>(entity);
+                        break;
+                    case 4:
+                        stunned.Remove(entity);
+                        world.RemoveComponent<Frozen>(entity);
+                        break;
+                    default:
+                        world.RemoveEntity(entity);
+                        living.Remove(entity);
+                        break;
+                }
+            }
+
+            world.ProcessDelayedUpdates();
+            Assert.Equal(classes.GetEntities().ToArray(), structs.GetEntities().ToArray());
+        }
+
+        Assert.True(structs.GetEntitiesCount() > 5);
+    }
+
+    [Fact]
+    public void Removing_an_entity_removes_its_struct_components_and_its_slot_starts_empty()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var paces = world.GetPool<Pace>();
+        var filter = world.GetFilter(new EcsFilterMask().Include<Pace>());
+        var e = world.NewEntity();
+        places.Add(e).x = 9;
+        world.AddComponent<Health>(e);
+        paces.Add(e).value = 8;
+        var kept = world.NewEntity();
+        paces.Add(kept).value = 1;
+        world.ProcessDelayedUpdates();
+
+        world.RemoveEntity(e);
+        Assert.False(places.Has(e));
+        Assert.False(paces.Has(e));
+        Assert.Equal((0, 1), (places.ComponentsCount, paces.ComponentsCount));
+        Assert.Equal(2, filter.GetEntitiesCount());
+        world.ProcessDelayedUpdates();
+        Assert.Equal([kept], filter.GetEntities().ToArray());
+
+        // The slot goes to a new entity with nothing of the old one's.
+        var next = world.NewEntity();
+        Assert.Equal(e & (EcsWorld.MaxEntities - 1), next & (EcsWorld.MaxEntities - 1));
+        Assert.False(places.Has(next));
+        Assert.Equal(0f, places.Add(next).x);
+        Assert.Equal(1f, paces.Get(kept).value);
+    }
+
+    [Fact]
+    public void Values_and_members_survive_growth_past_the_first_sizes_and_many_kinds()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var filter = world.GetFilter(new EcsFilterMask().Include<Place>().Include<Pace>());
+        var entities = new int[5000];
+        for (var i = 0; i < entities.Length; i++)
+        {
+            entities[i] = world.NewEntity();
+            places.Add(entities[i]).x = i;
+            world.GetPool<Pace>().Add(entities[i]).value = -i;
+        }
+
+        // Past the first 64 kinds every slot's record is laid out anew.
+        var far = KindGrowthTests.FarKind(EcsComponentTypes.Count + 100);
+        typeof(EcsWorld).GetMethod(nameof(EcsWorld.AddComponent))!.MakeGenericMethod(far).Invoke(world, [entities[0]]);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(entities, filter.GetEntities().ToArray());
+        for (var i = 0; i < entities.Length; i++)
+        {
+            Assert.Equal((i, -i), ((int)places.Get(entities[i]).x, (int)world.GetPool<Pace>().Get(entities[i]).value));
+        }
+    }
+
+    [Fact]
+    public void Adding_and_removing_struct_kinds_and_iterating_allocate_nothing_in_steady_state()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var paces = world.GetPool<Pace>();
+        var flashes = world.GetPool<Flash>();
+        var filter = world.GetFilter(new EcsFilterMask().Include<Place>().Include<Pace>().Exclude<Stunned>());
+        var stunned = world.GetPool<Stunned>();
+        var entities = new int[2000];
+
+        void Cycle()
+        {
+            for (var i = 0; i < entities.Length; i++)
+            {
+                entities[i] = world.NewEntity();
+                places.Add(entities[i]).x = i;
+                paces.Add(entities[i]).value = 1;
+                flashes.Add(entities[i]);
+            }
+
+            world.ProcessDelayedUpdates();
+            for (var i = 0; i < entities.Length; i += 3)
+            {
+                stunned.Add(entities[i]);
+            }
+
+            world.ProcessDelayedUpdates();
+            foreach (var e in filter.GetEntities())
+            {
+                places.Get(e).x += paces.Get(e).value;
+            }
+
+            world.RemoveOneFrameComponents();
+            for (var i = 0; i < entities.Length; i += 2)
+            {
+                paces.Remove(entities[i]);
+            }
+
+            world.ProcessDelayedUpdates();
+            for (var i = 0; i < entities.Length; i++)
+            {
+                world.RemoveEntity(entities[i]);
+            }
+
+            world.ProcessDelayedUpdates();
+        }
+
+        Cycle();
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, flashes.ComponentsCount);
+    }
+
+    [Fact]
+    public void Listeners_and_the_component_list_see_a_struct_kind_as_a_copy_of_its_value()
+    {
+        var world = new EcsWorld();
+        var listener = new RecordingListener();
+        world.AddListener(listener);
+        var e = world.NewEntity();
+        world.AddComponent<Health>(e);
+        world.GetPool<Place>().Add(e).x = 6;
+        var list = Array.Empty<object>();
+        Assert.Equal(2, world.GetComponents(e, ref list));
+        Assert.IsType<Health>(list[0]);
+        Assert.Equal(6f, Assert.IsType<Place>(list[1]).x);
+
+        world.RemoveEntity(e);
+        Assert.Equal(
+            [$"created {e}", $"added {e} Health", $"added {e} Place", $"taken {e} Place", $"taken {e} Health", $"removed {e}"],
+            listener.Events);
+    }
+
+    [Fact]
+    public void A_mask_of_no_included_kind_or_a_type_that_can_be_no_kind_is_refused()
+    {
+        var world = new EcsWorld();
+        Assert.Throws<ArgumentException>(() => world.GetFilter(new EcsFilterMask().Exclude<Place>()));
+        Assert.Throws<ArgumentException>(() => world.GetFilter(new EcsFilterMask().Include<Place>().Exclude<Place>()));
+        var error = Assert.Throws<ArgumentException>(() => new EcsFilterMask().Include<NoParameterlessConstructor>());
+        Assert.Contains(nameof(NoParameterlessConstructor), error.Message);
+        Assert.Throws<ArgumentException>(() => new EcsFilterMask().Include<int?>());
+    }
+}
