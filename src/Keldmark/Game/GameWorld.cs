@@ -90,8 +90,6 @@ public class GameWorld : BattleWorld
 
     public VersusEventManager? VersusEventManager { get; set; }
 
-    public ClanPerkManager? ClanPerkManager { get; set; }
-
     public PVPEventManager? PVPEventManager { get; set; }
 
     public RouletteManager? RouletteManager { get; set; }

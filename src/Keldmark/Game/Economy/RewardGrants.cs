@@ -23,15 +23,18 @@ public sealed class RewardGrants
     private readonly ExperienceManager? experience;
     private readonly HellModeManager? hellMode;
     private readonly ResourceManager? resources;
+    private readonly ClanPerkManager? clanPerks;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
+        ClanPerkManager? clanPerks, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
         this.experience = experience;
         this.hellMode = hellMode;
         this.resources = resources;
+        this.clanPerks = clanPerks;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -230,7 +233,7 @@ public sealed class RewardGrants
             gs.features.shop.crystalsSubTimer = Math.Max(gs.features.shop.crystalsSubTimer, 0) + rewardBase.subTime;
         }
 
-        if (rewardBase.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
+        if (rewardBase.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
         {
             item.spheres = new SphereUpdate(rewardBase.spheres, clan.ClanSpheres, clan.SphereConversionThreshold);
             clan.AddSpheres(rewardBase.spheres);

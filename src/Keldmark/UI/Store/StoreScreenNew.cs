@@ -107,7 +107,8 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
     }
 
-    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
+    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
     public void UsePermanentOfferAssets(Func<PermanentOfferBackgroungConfig?> backgrounds, SpawnRewardsController? cells)
