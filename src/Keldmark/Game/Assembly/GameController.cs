@@ -604,7 +604,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
-        world.RouletteManager?.AddBasicParameters(data);
+        gameManager!.Roulette.AddBasicParameters(data);
         gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
     }
@@ -621,7 +621,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
-        world.RouletteManager?.ReplaceBasicParameters(data);
+        gameManager!.Roulette.ReplaceBasicParameters(data);
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {

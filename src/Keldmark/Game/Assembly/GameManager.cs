@@ -106,6 +106,8 @@ public sealed class GameManager : IGameManager, ISaveable
         DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
+        // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -123,6 +125,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Badges = Badges,
             DailyEvents = DailyEvents,
             ClanPerks = ClanPerks,
+            Roulette = Roulette,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -130,7 +133,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -150,10 +153,9 @@ public sealed class GameManager : IGameManager, ISaveable
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
-        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts)
-        {
-            Conversion = gameConfiguration.collections.roulette.rouletteConversion,
-        };
+        Roulette.JoinSave();
+        // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
+        Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
         world.PerksManager?.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
@@ -225,6 +227,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The clan's perks on the player's tower and an opponent's, and the player's clan spheres.</summary>
     public ClanPerkManager ClanPerks { get; }
+
+    /// <summary>The roulette's ticket wallet ("roulette_manager") and its rewards.</summary>
+    public RouletteManager Roulette { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -75,6 +75,9 @@ public sealed class GameSystemServices
     /// <summary>The clan's perks and the player's clan spheres.</summary>
     public required ClanPerkManager ClanPerks { get; init; }
 
+    /// <summary>The roulette's ticket wallet.</summary>
+    public required RouletteManager Roulette { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

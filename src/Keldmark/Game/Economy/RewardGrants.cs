@@ -24,10 +24,11 @@ public sealed class RewardGrants
     private readonly HellModeManager? hellMode;
     private readonly ResourceManager? resources;
     private readonly ClanPerkManager? clanPerks;
+    private readonly RouletteManager? roulette;
     private readonly GameConfiguration gameConfiguration;
 
     internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
-        ClanPerkManager? clanPerks, GameConfiguration gameConfiguration)
+        ClanPerkManager? clanPerks, RouletteManager? roulette, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
@@ -35,6 +36,7 @@ public sealed class RewardGrants
         this.hellMode = hellMode;
         this.resources = resources;
         this.clanPerks = clanPerks;
+        this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -249,7 +251,7 @@ public sealed class RewardGrants
             item.redCrystals = rewardBase.redCrystals;
         }
 
-        if (rewardBase.tickets > CurrencyAmount.zero && world.RouletteManager?.AddTickets(rewardBase.tickets) == true)
+        if (rewardBase.tickets > CurrencyAmount.zero && roulette?.AddTickets(rewardBase.tickets) == true)
         {
             item.tickets = rewardBase.tickets;
         }

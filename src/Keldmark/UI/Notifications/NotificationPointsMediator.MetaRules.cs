@@ -72,7 +72,7 @@ public sealed partial class NotificationPointsMediator
             : Unchanged;
         rules[NotificationCheck.DailyLogin] = DailyLoginRule;
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
-        rules[NotificationCheck.Roulette] = () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
+        rules[NotificationCheck.Roulette] = () => world.Roulette is { IsActive: true } roulette && tickets is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs

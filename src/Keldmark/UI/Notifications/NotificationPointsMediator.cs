@@ -73,6 +73,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly HashSet<NotificationCheck> failedLogged = new();
     private readonly GameWorld world;
     private readonly ResourceManager? resources;
+    private readonly RouletteManager? tickets;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
     private readonly IDisposable updates;
@@ -85,13 +86,16 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     /// <param name="world">The game's world.</param>
     /// <param name="resources">The resources' wallet, whose counts say whether a craft can be paid; none: never.</param>
+    /// <param name="tickets">The roulette's ticket wallet, whose count says whether a spin can be paid; none: never.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
-    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
+    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration, IUnitsConfig? units,
+        Observable<R3.Unit> viewUpdates)
     {
         this.world = world;
         this.resources = resources;
+        this.tickets = tickets;
         this.configuration = configuration;
         this.units = units;
         Clans = new ClanNotificationWatch(this);
