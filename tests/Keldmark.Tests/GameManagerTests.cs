@@ -52,7 +52,7 @@ public class GameManagerTests
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, c.GameManager!.Experience, w.TutorialManager, w.AnalyticsManager, w.PerksManager,
             c.GameManager!.Resources, w.ArtifactManager, w.AdsManager, c.GameManager!.DailyEvents, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
-            w.ClanPerkManager, w.PVPEventManager, c.GameManager.HellMode, c.GameManager.Badges, w.RouletteManager, w.GamePlayersManager];
+            c.GameManager.ClanPerks, w.PVPEventManager, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, w.GamePlayersManager];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.BattleState);
     }

@@ -90,11 +90,7 @@ public class GameWorld : BattleWorld
 
     public VersusEventManager? VersusEventManager { get; set; }
 
-    public ClanPerkManager? ClanPerkManager { get; set; }
-
     public PVPEventManager? PVPEventManager { get; set; }
-
-    public RouletteManager? RouletteManager { get; set; }
 
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,

@@ -107,7 +107,7 @@ public class BattleFinishTests
         var gold = road.Wallet.Gold.Value;
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, null).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, null).Run();
         var show = road.World.GetComponent<ShowFinishBattle>(b.eId)!;
         Assert.Same(sealedResult, show.result);
         Assert.Equal((true, false, 12L), (show.win, show.exit, show.experience));
@@ -132,7 +132,7 @@ public class BattleFinishTests
         finish.result = BattleResult.Of(b, FinishBattle.State.Win) with { Spheres = 30 };
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, null).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, null).Run();
         var spheres = road.World.GetComponent<ShowFinishBattle>(b.eId)!.spheres!;
         Assert.Equal((30L, 80L, 50L, 2, 10L), (spheres.rewardedSpheres, spheres.previousSpheres, spheres.levelThreshold, spheres.levelUpCount, spheres.currentSpheres));
     }
@@ -311,7 +311,7 @@ public class WaveBattleStartTests
         gs.features.battlePass ??= Meta<BattlePassComponent>(road);
         gs.features.quests ??= Meta<QuestsComponent>(road);
         gs.features.moneyBox ??= Meta<MoneyBoxComponent>(road);
-        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, null));
+        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null));
     }
 
     private static T Meta<T>(RoadWorld road)
@@ -367,7 +367,7 @@ public class WaveBattleStartTests
         Assert.Equal(0, road.World.BattleState!.takings.spheres);
 
         ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
-        road.World.ClanPerkManager!.SpheresUnlockWave = 11;
+        road.Game.ClanPerks.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
         Assert.Equal(road.Configuration.data.start.spheresForWave, road.World.BattleState.takings.spheres);
     }
@@ -380,7 +380,7 @@ public class WaveBattleStartTests
         var road = await RoadWorld.Create();
         road.Step();
         var unlock = road.Configuration.data.chestBase.unlockWave;
-        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, null));
+        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null));
         road.State.WaveLevel = unlock + offset;
         for (var i = 0; i < 20; i++)
         {

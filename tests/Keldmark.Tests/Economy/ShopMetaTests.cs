@@ -1260,7 +1260,7 @@ public class ShopMetaTests
     public async Task Tickets_are_taken_by_their_rounded_amounts_and_a_refusal_is_reported(double balance, double take, bool taken, double left)
     {
         var g = await ShopGame.Create();
-        var roulette = g.World.RouletteManager!;
+        var roulette = g.Controller.GameManager!.Roulette;
         roulette.ReplaceBasicParameters(new JObject { ["tickets"] = 0 });
         roulette.AddTickets(balance);
         var failed = false;
@@ -1276,7 +1276,7 @@ public class ShopMetaTests
     public async Task Left_over_tickets_convert_to_gold_and_crystals_above_the_threshold(double balance, float rate, int crystals)
     {
         var g = await ShopGame.Create();
-        var roulette = g.World.RouletteManager!;
+        var roulette = g.Controller.GameManager!.Roulette;
         roulette.Conversion = new RouletteConversion(1, 2, 50, 100);
         roulette.AddTickets(balance);
         var gold = g.Wallet.Gold.Value;

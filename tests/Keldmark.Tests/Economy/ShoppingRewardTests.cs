@@ -101,7 +101,7 @@ public class ShoppingRewardTests
         Assert.Equal(5, item.crowns.Value);
         Assert.Equal(crowns + 5, road.World.PVPEventManager.Crowns.Value);
         Assert.Equal(2, item.tickets.Value);
-        Assert.Equal(2, road.World.RouletteManager!.Tickets.Value);
+        Assert.Equal(2, road.Game.Roulette.Tickets.Value);
         Assert.Null(road.Wallet.ApplyReward(null, null, 0, 0, new RewardModifiers()));
     }
 }

@@ -33,11 +33,9 @@ public class ClanPerkTests
             Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + TowerTexts.Data
                 + "}, 'collections': {" + TowerTexts.Collections + Perks + "}}"),
         };
-        var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
-            texts: texts);
         var clans = new OnlineClans(() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        game.World.ClanServer = clans.Clans;
-        game.World.ClanPerkManager = new ClanPerkManager(game.World, game.Controller.GameConfiguration!, null);
+        var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
+            texts: texts, clanServer: clans.Clans);
         return (game, clans);
     }
 
@@ -54,7 +52,7 @@ public class ClanPerkTests
         clan.SetActivePerks([new GamePerk(1, 3), new GamePerk(3, 2), new GamePerk(99, 1)]);
         Assert.Equal(gold + 0.07f, game.State.factors.totalGoldFactor, 4);
         Assert.Equal(archers, Archers(game));
-        Assert.Single(game.World.ClanPerkManager!.ActivePerks);
+        Assert.Single(game.Game.ClanPerks.ActivePerks);
 
         game.State.WaveLevel = 6;
         Assert.Equal(archers, Archers(game));
@@ -76,7 +74,7 @@ public class ClanPerkTests
         game.State.CurrentState = GameState.State.Battle;
         clans.Clans.View.SetActivePerks([new GamePerk(1, 1)]);
         Assert.Equal(gold, game.State.factors.totalGoldFactor);
-        Assert.Empty(game.World.ClanPerkManager!.ActivePerks);
+        Assert.Empty(game.Game.ClanPerks.ActivePerks);
     }
 
     [Fact]
@@ -84,7 +82,7 @@ public class ClanPerkTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        var manager = game.World.ClanPerkManager!;
+        var manager = game.Game.ClanPerks;
         var enemy = new Army(true);
         var enemyBuffs = new FloorBuffs(true);
         manager.ApplyPerks([new GamePerk(5, 1), new GamePerk(6, 1), new GamePerk(1, 1)], enemy, enemyBuffs, 1);
@@ -115,7 +113,7 @@ public class ClanPerkTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        var manager = game.World.ClanPerkManager!;
+        var manager = game.Game.ClanPerks;
         var events = new List<SphereAmountChangedEventArgs>();
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.SpheresAmountChanged, events.Add);
         manager.AddSpheres(0);
@@ -138,7 +136,7 @@ public class ClanPerkTests
         var players = game.World.GamePlayersManager!;
         game.Controller.PostInit();
         players.ValidatePlayer(null, null);
-        await game.World.ClanPerkManager!.AddSpheresAsync(4);
+        await game.Game.ClanPerks.AddSpheresAsync(4);
         Assert.Equal(4, players.Player!.Spheres);
     }
 
@@ -147,14 +145,14 @@ public class ClanPerkTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        Assert.Equal(0, game.World.ClanPerkManager!.SpheresAmount);
+        Assert.Equal(0, game.Game.ClanPerks.SpheresAmount);
         var game2 = await TowerGame.Create();
-        await game2.World.ClanPerkManager!.AddSpheresAsync(1);
+        await game2.Game.ClanPerks.AddSpheresAsync(1);
         ((ServerClanServer)game2.World.ClanServer).View.JoinClan("local", "Local clan");
-        await game2.World.ClanPerkManager.AddSpheresAsync(41);
+        await game2.Game.ClanPerks.AddSpheresAsync(41);
         var saved = game2.Saved();
         Assert.Equal("42", saved["clan_perks"]!["manager"]!.Value<string>("spheres_amount"));
         var again = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = saved }));
-        Assert.Equal(42, again.World.ClanPerkManager!.SpheresAmount);
+        Assert.Equal(42, again.Game.ClanPerks.SpheresAmount);
     }
 }

@@ -36,7 +36,7 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Template(ScreenType.ShopNew);
         f.Start(ScreensFixture.Entry(ScreenType.FinishBattle), ScreensFixture.Entry(ScreenType.ShopNew));
         bar = f.System.Services.TopBar!;
-        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.OnViewUpdate);
+        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.OnViewUpdate);
     }
 
     public void Dispose()
@@ -81,13 +81,13 @@ public sealed class CurrencyCountersTests : IDisposable
         game.GameManager!.HellMode.AddHellModeKeys(4);
         w.PVPEventManager!.AddCrowns(new CurrencyAmount(5));
         w.PVPEventManager.AddRedCrystals(new CurrencyAmount(6));
-        w.RouletteManager!.AddTickets(new CurrencyAmount(2));
+        game.GameManager!.Roulette.AddTickets(new CurrencyAmount(2));
         Assert.Equal(Shop.Crystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crystals));
         Assert.Equal(Shop.Scrolls.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Scrolls));
         Assert.Equal(game.GameManager!.HellMode.HellModeKeys.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.HellModeKeys));
         Assert.Equal(w.PVPEventManager.Crowns.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crowns));
         Assert.Equal(w.PVPEventManager.RedCrystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.RedCrystals));
-        Assert.Equal(w.RouletteManager.Tickets.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Tickets));
+        Assert.Equal(game.GameManager!.Roulette.Tickets.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Tickets));
     }
 
     [Fact]

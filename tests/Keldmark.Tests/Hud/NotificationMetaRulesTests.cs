@@ -41,7 +41,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
     }
 
     public void Dispose()
@@ -281,7 +281,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(0, 0, 0)]
     public void TheRouletteDotLightsWhileASeasonRunsWithTicketsForTheNextSpin(int tickets, int firstPrice, int dot)
     {
-        var wallet = World.RouletteManager!;
+        var wallet = game.GameManager!.Roulette;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
         var roulette = World.Roulette = RouletteFeature.Standalone(new RouletteConfig

@@ -49,7 +49,7 @@ public sealed class RewardCellsTests : IDisposable
     private GameConfiguration Config => Content.Value.Config;
 
     private List<RewardCell> Cells(string json, bool permanentOffer = false, string artifactKey = "") =>
-        RewardCells.For(new RewardBase(JObject.Parse(json)), World, game.GameManager!.Experience, Config, artifactKey, permanentOffer);
+        RewardCells.For(new RewardBase(JObject.Parse(json)), World, game.GameManager!.Experience, game.GameManager!.ClanPerks, Config, artifactKey, permanentOffer);
 
     private static string Kinds(IEnumerable<RewardCell> cells) =>
         string.Join(",", cells.Select(c => c.Template == RewardCellTemplate.Default ? c.Type.ToString() : c.Template.ToString()));
@@ -113,7 +113,7 @@ public sealed class RewardCellsTests : IDisposable
         World.GameState.WaveLevel = Config.data.unlocks.hellModeKeysWaveLevelToUnlock;
         Assert.Equal("HellModeKeys", Kinds(Cells("""{"hell_mode_keys": 2}""")));
         CurrencyAmount g = default, c = default, s = default;
-        Assert.Equal("HellModeKeys", Kinds(RewardCells.For(new RewardItem { hellModeKeys = 2 }, World, game.GameManager!.Experience, ref g, ref c, ref s, null)));
+        Assert.Equal("HellModeKeys", Kinds(RewardCells.For(new RewardItem { hellModeKeys = 2 }, World, game.GameManager!.Experience, game.GameManager!.ClanPerks, ref g, ref c, ref s, null)));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class RewardCellsTests : IDisposable
         };
         CurrencyAmount gold = new(1), crystals = default, scrolls = default;
         var table = new Dictionary<int, int> { [1] = 10 };
-        var cells = RewardCells.For(item, World, game.GameManager!.Experience, ref gold, ref crystals, ref scrolls, table);
+        var cells = RewardCells.For(item, World, game.GameManager!.Experience, game.GameManager!.ClanPerks, ref gold, ref crystals, ref scrolls, table);
         Assert.Equal("Gold,Gold,Gold,Crystals,Scrolls,Resources,Resources,PortalKeys,Crowns", Kinds(cells));
         Assert.Equal((106d, 7d, 2d), (gold.Value, crystals.Value, scrolls.Value));
         Assert.Equal(new Dictionary<int, int> { [1] = 6 }, table); // a resource the table lacks still gets its cell

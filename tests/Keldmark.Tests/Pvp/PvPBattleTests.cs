@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, units, road.Controller);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, units, road.Controller);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 
@@ -219,7 +219,7 @@ public class PvPBattleTests
     public async Task A_won_fight_pays_the_reward_and_reports_to_the_clan()
     {
         var road = await Road();
-        road.World.ClanPerkManager!.ClanId = "clan-7";
+        road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
@@ -243,7 +243,7 @@ public class PvPBattleTests
     public async Task A_report_the_clan_server_refuses_changes_nothing_of_the_won_fight(bool inClan)
     {
         var road = await Road();
-        road.World.ClanPerkManager!.ClanId = inClan ? "clan-7" : string.Empty;
+        road.Game.ClanPerks.ClanId = inClan ? "clan-7" : string.Empty;
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
@@ -264,7 +264,7 @@ public class PvPBattleTests
     public async Task A_lost_or_left_fight_pays_nothing_reports_a_loss_and_drops_the_waiting_summons(bool exit)
     {
         var road = await Road();
-        road.World.ClanPerkManager!.ClanId = "clan-7";
+        road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;

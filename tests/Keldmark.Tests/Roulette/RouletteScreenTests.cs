@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -25,6 +26,9 @@ public sealed class RouletteScreenTests : BootSceneTest
     {
     }
 
+    // The ticket wallet the booted game composed.
+    private RouletteManager Wallet => Controller()!.GameController!.GameManager!.Roulette;
+
     private (WorldSceneController Scene, GameWorld World, RouletteFeature Season) Boot(LogCapture log, double tickets)
     {
         var scene = BootShippedWorld(log);
@@ -33,7 +37,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         // A fresh first season, whatever an earlier game of this run left: another season first, then the first again.
         season.TriggerRoulette(2);
         season.TriggerRoulette(1);
-        var wallet = world.RouletteManager!;
+        var wallet = Wallet;
         wallet.TakeTickets(new CurrencyAmount(wallet.GetTickets()));
         wallet.AddTickets(new CurrencyAmount(tickets));
         return (scene, world, season);
@@ -66,12 +70,12 @@ public sealed class RouletteScreenTests : BootSceneTest
 
         screen.buttonContainer.spinButton.onClick.Invoke(R3.Unit.Default);
         Assert.Equal(RouletteScreen.RouletteState.Spin, screen.State);
-        Assert.Equal(2, world.RouletteManager!.GetTickets());
+        Assert.Equal(2, Wallet.GetTickets());
         Assert.False(season.RewardWasTaken);
         Assert.Equal(spins + 1, season.SpinCount);
         // A second press while the spin runs does nothing.
         screen.SpinPress();
-        Assert.Equal(2, world.RouletteManager.GetTickets());
+        Assert.Equal(2, Wallet.GetTickets());
 
         Assert.True(FramesUntil(() => screen.rouletteAnimationController.Running, 5));
         screen.buttonContainer.stopButton.onClick.Invoke(R3.Unit.Default);
@@ -110,7 +114,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.False(screen.buttonContainer.gameObject.activeSelf);
         Assert.False(screen.rouletteAnimationController.dog.gameObject.activeSelf);
         screen.SpinPress();
-        Assert.Equal(1, world.RouletteManager!.GetTickets());
+        Assert.Equal(1, Wallet.GetTickets());
     }
 
     [Theory]
@@ -157,7 +161,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal(before - 1, RewardsLeft(season));
         Assert.Contains(log.Messages, m => m.Contains("an unpaid spin is paid", StringComparison.Ordinal));
         // The slot paid may have been tickets: none are left for the next spin.
-        world.RouletteManager!.TakeTickets(new CurrencyAmount(world.RouletteManager.GetTickets()));
+        Wallet.TakeTickets(new CurrencyAmount(Wallet.GetTickets()));
 
         Assert.False(screen.buttonContainer.spinButton.interactable);
         Assert.Equal((Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
@@ -165,7 +169,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
         Assert.Equal(spins, season.SpinCount);
 
-        world.RouletteManager.AddTickets(new CurrencyAmount(1));
+        Wallet.AddTickets(new CurrencyAmount(1));
         Assert.True(screen.buttonContainer.spinButton.interactable);
         Assert.Equal((Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
     }
@@ -190,7 +194,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         screens.CloseScreen(ScreenType.MessageWithPointer, fast: true);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
         Assert.True(world.TutorialManager!.State.Features.RouletteFirstSpin);
-        Assert.Equal(1, world.RouletteManager!.GetTickets());
+        Assert.Equal(1, Wallet.GetTickets());
         Assert.Equal(spins, season.SpinCount);
     }
 }

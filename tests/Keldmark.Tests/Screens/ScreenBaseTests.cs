@@ -107,7 +107,7 @@ public sealed class TopBarResourcesTests
         var wallet = new ResourceManager();
         wallet.AddResource(1, 5);
         wallet.AddResource(2, 1500);
-        bar.Connect(new GameWorld(), null, null, wallet);
+        bar.Connect(new GameWorld(), null, null, wallet, null);
         Assert.Equal(["5", "1.5k"], bar.Resources.Values.Select(t => t.text));
 
         bar.DisableResourcesUpdate = true;

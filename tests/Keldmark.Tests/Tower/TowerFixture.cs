@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
@@ -169,7 +170,7 @@ public sealed class TowerGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
-        GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null)
+        GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null, IClanServer? clanServer = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -182,6 +183,7 @@ public sealed class TowerGame
             Systems = systems,
             TutorialDone = tutorialDone,
             ContentFileText = contentFileText,
+            ClanServer = clanServer,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var game = new TowerGame(controller, saves);

@@ -13,15 +13,15 @@ public sealed class GameClanPerks(GameController game)
     public IReadOnlyList<PerkData> CreatePerksList(object? icon) => ClanPerkList.Create(game.GameConfiguration, icon);
 
     /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
-    public bool IsAvailablePerk(long perkId) => game.World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;
+    public bool IsAvailablePerk(long perkId) => game.GameManager?.ClanPerks.IsPerkAvailable(perkId) ?? false;
 
     public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) =>
-        game.World?.ClanPerkManager?.PerkIconData(perkId) ?? new Dictionary<string, object?>();
+        game.GameManager?.ClanPerks.PerkIconData(perkId) ?? new Dictionary<string, object?>();
 
     /// <summary>No spheres for the local player (now or in its weekly history) and for the clan perks.</summary>
     public void ResetSpheres()
     {
         game.PlayersManager?.Player?.ResetSpheres();
-        game.World?.ClanPerkManager?.ResetSpheres();
+        game.GameManager?.ClanPerks.ResetSpheres();
     }
 }

@@ -173,7 +173,8 @@ public sealed class GameController : IGameProvider
         try
         {
             playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig,
-                services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
+                services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory),
+                gameManager.ClanPerks);
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
             // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
@@ -216,7 +217,8 @@ public sealed class GameController : IGameProvider
         configuration.TutorialDone |= services.TutorialDone;
         CreateGame(unitsConfig, null);
         playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
-            services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new MemoryPrivateKeyStore());
+            services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new MemoryPrivateKeyStore(),
+            gameManager.ClanPerks);
         playersManager.UpdatePlayer();
         gameManager.World.GamePlayersManager = playersManager;
     }
@@ -409,7 +411,7 @@ public sealed class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
-            services?.BesidePlayer ?? false);
+            services?.BesidePlayer ?? false, services?.ClanServer);
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;
@@ -602,7 +604,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
-        world.RouletteManager?.AddBasicParameters(data);
+        gameManager!.Roulette.AddBasicParameters(data);
         gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
     }
@@ -619,7 +621,7 @@ public sealed class GameController : IGameProvider
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);
-        world.RouletteManager?.ReplaceBasicParameters(data);
+        gameManager!.Roulette.ReplaceBasicParameters(data);
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
@@ -52,6 +53,9 @@ public sealed class GameControllerServices
 
     /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>
     public IClanServerPvp? ClanPvp { get; init; }
+
+    /// <summary>The clan server's client; the clan core's connection when not given.</summary>
+    public IClanServer? ClanServer { get; init; }
 
     /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
     public IStorePurchases? Store { get; init; }

@@ -60,13 +60,14 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
     /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>
     /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
+    /// <param name="clanServer">The clan server's client; the clan core's connection when not given.</param>
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -91,7 +92,7 @@ public sealed class GameManager : IGameManager, ISaveable
         };
         ClanPvp = clanPvp ?? new LocalClanPvpServer();
 
-        world.ClanServer = ServerClanServer.ForGame(world);
+        world.ClanServer = clanServer ?? ServerClanServer.ForGame(world);
         Stats = stats!;
         Alerts = new AlertingManager();
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
@@ -103,6 +104,10 @@ public sealed class GameManager : IGameManager, ISaveable
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         Badges = new BadgesManager(world, gameProvider, badgesStorage);
         DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
+        // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
+        ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
+        // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -119,6 +124,8 @@ public sealed class GameManager : IGameManager, ISaveable
             Alerts = Alerts,
             Badges = Badges,
             DailyEvents = DailyEvents,
+            ClanPerks = ClanPerks,
+            Roulette = Roulette,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -126,7 +133,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -146,14 +153,13 @@ public sealed class GameManager : IGameManager, ISaveable
         // The player record carries the badges to the other players; the storage keeps its own copy.
         badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
         badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
-        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts)
-        {
-            Conversion = gameConfiguration.collections.roulette.rouletteConversion,
-        };
+        Roulette.JoinSave();
+        // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
+        Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
         world.PerksManager?.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
-        world.ClanPerkManager?.UpdateActivePerks();
+        ClanPerks.UpdateActivePerks();
     }
 
     /// <summary>
@@ -218,6 +224,12 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The clan's daily event: its waves, battles and chest.</summary>
     public DailyEventManager DailyEvents { get; }
+
+    /// <summary>The clan's perks on the player's tower and an opponent's, and the player's clan spheres.</summary>
+    public ClanPerkManager ClanPerks { get; }
+
+    /// <summary>The roulette's ticket wallet ("roulette_manager") and its rewards.</summary>
+    public RouletteManager Roulette { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

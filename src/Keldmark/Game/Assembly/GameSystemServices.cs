@@ -72,6 +72,12 @@ public sealed class GameSystemServices
     /// <summary>The crafting resources' wallet.</summary>
     public required ResourceManager Resources { get; init; }
 
+    /// <summary>The clan's perks and the player's clan spheres.</summary>
+    public required ClanPerkManager ClanPerks { get; init; }
+
+    /// <summary>The roulette's ticket wallet.</summary>
+    public required RouletteManager Roulette { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

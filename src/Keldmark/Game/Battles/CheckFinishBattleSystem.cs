@@ -29,18 +29,21 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly ExperienceManager experience;
     private readonly HellModeManager hellMode;
+    private readonly ClanPerkManager clanPerks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<FinishBattle> finished;
     private readonly BattleCleanUp cleanUp;
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
-    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, IUnitsConfig? unitsConfig, Random? random = null)
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks,
+        IUnitsConfig? unitsConfig, Random? random = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.experience = experience;
         this.hellMode = hellMode;
+        this.clanPerks = clanPerks;
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
@@ -326,7 +329,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             {
                 world.EnsureComponent<AddSpheres>(gs.eId).amount += r.Spheres;
                 // The bar of the tile: the clan's spheres before this win towards its next conversion.
-                show.spheres = new SphereUpdate(r.Spheres, world.ClanPerkManager?.ClanSpheres ?? 0, world.ClanPerkManager?.SphereConversionThreshold ?? 0);
+                show.spheres = new SphereUpdate(r.Spheres, clanPerks.ClanSpheres, clanPerks.SphereConversionThreshold);
             }
 
             if (r.TypeOfBattle == TypeOfBattle.Map && gs.features.map != null

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Battles;
@@ -15,6 +16,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 public sealed class OpponentStats
 {
     private readonly GameWorld world;
+    private readonly ClanPerkManager clanPerks;
     private readonly KeldmarkServerPlayer enemy;
     private readonly float slice;
     private readonly List<(FloorBuffs enemySide, FloorBuffs playerSide)> floors = new();
@@ -22,17 +24,18 @@ public sealed class OpponentStats
     private FloorBuffs? clanPerksOn;
     private bool revoked;
 
-    private OpponentStats(GameWorld world, KeldmarkServerPlayer enemy, float slice)
+    private OpponentStats(GameWorld world, ClanPerkManager clanPerks, KeldmarkServerPlayer enemy, float slice)
     {
         this.world = world;
+        this.clanPerks = clanPerks;
         this.enemy = enemy;
         this.slice = slice;
     }
 
-    /// <summary>Applies <paramref name="enemy"/>'s stats and the share 1 − <paramref name="towerDamageFactor"/> to the current floors.</summary>
-    public static OpponentStats Apply(GameWorld world, KeldmarkServerPlayer enemy, float towerDamageFactor)
+    /// <summary>Applies <paramref name="enemy"/>'s stats (its clan perks through <paramref name="clanPerks"/>) and the share 1 − <paramref name="towerDamageFactor"/> to the current floors.</summary>
+    public static OpponentStats Apply(GameWorld world, ClanPerkManager clanPerks, KeldmarkServerPlayer enemy, float towerDamageFactor)
     {
-        var stats = new OpponentStats(world, enemy, 1 - towerDamageFactor);
+        var stats = new OpponentStats(world, clanPerks, enemy, 1 - towerDamageFactor);
         var gs = world.GameState!;
         if (gs.MyArmy is { } mine)
         {
@@ -47,9 +50,9 @@ public sealed class OpponentStats
         // The opponent's clan perks (unlocked at the opponent's wave level) and own perks go to the enemy side of floor 1.
         if (gs.GetFloor(1)?.enemyFloorBuffs is { } first)
         {
-            if (enemy.ClanPerks is { Count: > 0 } clanPerks && world.ClanPerkManager is { } clanPerkManager)
+            if (enemy.ClanPerks is { Count: > 0 } enemyClanPerks)
             {
-                clanPerkManager.ApplyPerks(clanPerks, gs.EnemyArmy, first, enemy.WaveLevel);
+                clanPerks.ApplyPerks(enemyClanPerks, gs.EnemyArmy, first, enemy.WaveLevel);
                 stats.clanPerksOn = first;
             }
 
@@ -109,7 +112,7 @@ public sealed class OpponentStats
         // factors below what they were.
         if (clanPerksOn != null)
         {
-            world.ClanPerkManager?.RevokePerks(enemy.ClanPerks, gs.EnemyArmy, clanPerksOn, enemy.WaveLevel);
+            clanPerks.RevokePerks(enemy.ClanPerks, gs.EnemyArmy, clanPerksOn, enemy.WaveLevel);
         }
 
         foreach (var (enemySide, playerSide) in floors)

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -32,17 +33,20 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
+    private readonly ClanPerkManager clanPerks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
+    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, IUnitsConfig? unitsConfig,
+        IGameProvider? gameProvider)
     {
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
         this.rewards = rewards;
+        this.clanPerks = clanPerks;
         this.unitsConfig = unitsConfig;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
@@ -125,7 +129,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, enemy, configuration.data.pvpBase.towerDamageFactor);
         start.onEnd = outcome =>
         {
             switch (outcome)

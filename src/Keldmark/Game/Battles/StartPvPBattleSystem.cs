@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -29,17 +30,20 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly IClanServerPvp clanPvp;
+    private readonly ClanPerkManager clanPerks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly IGameProvider? gameProvider;
     private readonly EcsFilter<StartPvPBattle> starts;
     private readonly EcsFilter<ClearPvPBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
+    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, IUnitsConfig? unitsConfig,
+        IGameProvider? gameProvider)
     {
         this.world = world;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
+        this.clanPerks = clanPerks;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();
@@ -82,7 +86,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PvP;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, enemy, configuration.data.pvpBase.towerDamageFactor);
         start.onEnd = outcome =>
         {
             switch (outcome)
@@ -146,7 +150,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             shop.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
         }
 
-        var clanId = world.ClanPerkManager?.ClanId ?? string.Empty;
+        var clanId = clanPerks.ClanId;
         world.AnalyticsManager?.events.PVPEventEnd(clanId, win);
         if (clanId.Length == 0)
         {

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -26,16 +27,19 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly BadgesManager badges;
+    private readonly ClanPerkManager clanPerks;
     private readonly EcsFilter<StartWaveBattle> waveRequests;
     private readonly EcsFilter<StartTutorialBattle> tutorialRequests;
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
-    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, IUnitsConfig? unitsConfig)
+    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, ClanPerkManager clanPerks,
+        IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
         this.rewards = rewards;
         this.badges = badges;
+        this.clanPerks = clanPerks;
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
@@ -139,7 +143,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         badges.AsgardTrio();
         world.AnalyticsManager?.WaveCompleted(true, level);
         b.takings.gold += (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
-        if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
+        if (clanPerks.CanRewardWithSpheres(level))
         {
             b.takings.spheres += data.start.spheresForWave;
         }

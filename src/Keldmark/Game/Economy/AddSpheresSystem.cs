@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -7,11 +8,13 @@ namespace Halvorn.Keldmark.Game.Economy;
 public sealed class AddSpheresSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly ClanPerkManager clanPerks;
     private readonly EcsFilter<GameState, AddSpheres> filter;
 
-    public AddSpheresSystem(GameWorld world)
+    public AddSpheresSystem(GameWorld world, ClanPerkManager clanPerks)
     {
         this.world = world;
+        this.clanPerks = clanPerks;
         filter = world.GetFilter<EcsFilter<GameState, AddSpheres>>();
     }
 
@@ -19,7 +22,7 @@ public sealed class AddSpheresSystem : IEcsRunSystem
     {
         foreach (var i in filter)
         {
-            world.ClanPerkManager?.AddSpheres(filter.Get2(i).amount);
+            clanPerks.AddSpheres(filter.Get2(i).amount);
             world.RemoveComponent<AddSpheres>(filter.GetEntity(i));
         }
     }

@@ -23,15 +23,20 @@ public sealed class RewardGrants
     private readonly ExperienceManager? experience;
     private readonly HellModeManager? hellMode;
     private readonly ResourceManager? resources;
+    private readonly ClanPerkManager? clanPerks;
+    private readonly RouletteManager? roulette;
     private readonly GameConfiguration gameConfiguration;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
+        ClanPerkManager? clanPerks, RouletteManager? roulette, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
         this.experience = experience;
         this.hellMode = hellMode;
         this.resources = resources;
+        this.clanPerks = clanPerks;
+        this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -230,7 +235,7 @@ public sealed class RewardGrants
             gs.features.shop.crystalsSubTimer = Math.Max(gs.features.shop.crystalsSubTimer, 0) + rewardBase.subTime;
         }
 
-        if (rewardBase.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
+        if (rewardBase.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
         {
             item.spheres = new SphereUpdate(rewardBase.spheres, clan.ClanSpheres, clan.SphereConversionThreshold);
             clan.AddSpheres(rewardBase.spheres);
@@ -246,7 +251,7 @@ public sealed class RewardGrants
             item.redCrystals = rewardBase.redCrystals;
         }
 
-        if (rewardBase.tickets > CurrencyAmount.zero && world.RouletteManager?.AddTickets(rewardBase.tickets) == true)
+        if (rewardBase.tickets > CurrencyAmount.zero && roulette?.AddTickets(rewardBase.tickets) == true)
         {
             item.tickets = rewardBase.tickets;
         }

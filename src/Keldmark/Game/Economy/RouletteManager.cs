@@ -27,6 +27,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     private readonly Subject<CurrencyAmount> onTicketsChanged = new();
     private double tickets;
 
+    /// <summary>The wallet with its saved tickets; its season and its key join the save in <see cref="JoinSave"/>.</summary>
     public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting)
     {
         _ = gameProvider;
@@ -38,7 +39,14 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         {
             tickets = saved;
         }
+    }
 
+    /// <summary>
+    /// Once the roulette's season is set (by the roulette's system, as the game starts): hands it the season the wallet
+    /// kept and registers the wallet's key, at its place among the save's keys.
+    /// </summary>
+    public void JoinSave()
+    {
         // A roulette of the game's own (no core library running) keeps its season with the wallet, in the core's save
         // format. A season the wallet kept in its earlier form goes to the roulette that runs, unless that one has a season.
         var kept = saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey) as JObject;

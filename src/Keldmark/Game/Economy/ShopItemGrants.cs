@@ -27,15 +27,18 @@ public sealed class ShopItemGrants
     private readonly GameWorld world;
     private readonly HellModeManager? hellMode;
     private readonly ResourceManager? resources;
+    private readonly RouletteManager? roulette;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
+        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.owner = owner;
         this.world = world;
         this.hellMode = hellMode;
         this.resources = resources;
+        this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -113,7 +116,7 @@ public sealed class ShopItemGrants
                 owner.AddScrolls(shopItem.scrolls, onSuccess, onFail);
                 break;
             case TypeShopItem.Tickets:
-                if (world.RouletteManager is { } roulette)
+                if (roulette != null)
                 {
                     roulette.AddTickets(shopItem.tickets, onSuccess, onFail);
                 }

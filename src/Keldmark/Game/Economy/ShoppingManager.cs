@@ -62,7 +62,8 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -72,8 +73,8 @@ public sealed class ShoppingManager
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, gameConfiguration, saveManager);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

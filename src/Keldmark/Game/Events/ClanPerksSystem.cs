@@ -1,39 +1,35 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Events;
 
+/// <summary>
+/// Keeps the clan perks' manager in the save ("clan_perks" → "manager") at its place among the keys, and applies the
+/// clan's active perks at its place in the init group (the game manager makes the manager before the groups).
+/// </summary>
 public sealed class ClanPerksSystem : IEcsInitSystem
 {
     public const string SaveKey = "clan_perks";
-    private readonly GameWorld world;
-    private readonly GameConfiguration gameConfiguration;
-    private readonly ISaveSystemsManager saveSystemsManager;
+    private readonly ClanPerkManager manager;
 
-    public ClanPerksSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public ClanPerksSystem(ClanPerkManager manager, ISaveSystemsManager saveSystemsManager)
     {
-        this.world = world;
-        this.gameConfiguration = gameConfiguration;
-        this.saveSystemsManager = saveSystemsManager;
+        this.manager = manager;
         saveSystemsManager.AddObserver(SaveKey, json =>
         {
-            if (world.ClanPerkManager is not { } manager)
-            {
-                return saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
-            }
-
             json["manager"] = manager.ToJson();
             return json;
         });
     }
 
-    public void Initialize()
+    /// <summary>The manager's saved block ("clan_perks" → "manager"); none in a new game.</summary>
+    public static JToken? Saved(ISaveSystemsManager saveSystemsManager)
     {
         var block = saveSystemsManager.GetSaveDataByKey(SaveKey);
-        var manager = block.IsNullOrAbsent() ? null : block.Get("manager");
-        world.ClanPerkManager = new ClanPerkManager(world, gameConfiguration, manager);
+        return block.IsNullOrAbsent() ? null : block.Get("manager");
     }
+
+    public void Initialize() => manager.UpdateActivePerks();
 }

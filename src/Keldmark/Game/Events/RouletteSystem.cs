@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -16,13 +17,15 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     private const string LogTag = "RouletteSystem";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RouletteManager tickets;
     private readonly EcsFilter<RouletteComponent, RouletteServerTrigger> triggerFilter;
     private readonly EcsFilter<RouletteComponent> rouletteFilter;
 
-    public RouletteSystem(GameWorld world, GameConfiguration configuration)
+    public RouletteSystem(GameWorld world, GameConfiguration configuration, RouletteManager tickets)
     {
         this.world = world;
         this.configuration = configuration;
+        this.tickets = tickets;
         world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.roulette.rouletteConfig);
         triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
         rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
@@ -77,7 +80,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
             feature.TriggerRoulette(feature.SeasonId + 1);
             if (ended)
             {
-                world.RouletteManager?.ConvertTickets();
+                tickets.ConvertTickets();
             }
         }
     }

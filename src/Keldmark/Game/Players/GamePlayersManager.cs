@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.GameCore.App.GameServer;
@@ -39,6 +40,7 @@ public sealed class GamePlayersManager
     private readonly IGameServerConnection connection;
     private readonly IPlayerSyncEnvironment environment;
     private readonly IPrivateKeyStore keyStore;
+    private readonly ClanPerkManager? clanPerks;
     private readonly Subject<R3.Unit> onPlayerValidated = new();
     private readonly List<IDisposable> subscriptions = new();
     private string recalcId = string.Empty;
@@ -48,9 +50,11 @@ public sealed class GamePlayersManager
     private float updateTimer;
 
     public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig,
-        IGameServerConnection? connection = null, IPlayerSyncEnvironment? environment = null, IPrivateKeyStore? keyStore = null)
+        IGameServerConnection? connection = null, IPlayerSyncEnvironment? environment = null, IPrivateKeyStore? keyStore = null,
+        ClanPerkManager? clanPerks = null)
     {
         this.world = world;
+        this.clanPerks = clanPerks;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         this.connection = connection ?? ServerGameConnection.Process();
@@ -171,7 +175,7 @@ public sealed class GamePlayersManager
             subscriptions.Add(state.WaveLevelChanged.Subscribe(level => UpdatePlayer(value: level)));
         }
 
-        if (world.ClanPerkManager is { } clanPerks)
+        if (clanPerks != null)
         {
             // The player's record carries the player's own sphere count.
             subscriptions.Add(clanPerks.SpheresAmountChanged.Subscribe(change => player?.UpdateSpheres(change.Amount)));
@@ -507,7 +511,7 @@ public sealed class GamePlayersManager
         p.UpdateScore(score);
         p.UpdateWeeklyScore(environment.ActualTime);
         p.UpdateHardCurrency(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
-        if (world.ClanPerkManager is { } clanPerks)
+        if (clanPerks != null)
         {
             p.UpdateSpheres(clanPerks.SpheresAmount);
         }

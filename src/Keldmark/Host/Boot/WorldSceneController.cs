@@ -565,7 +565,7 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, configuration, game.UnitsConfig, game.OnViewUpdate);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -585,7 +585,8 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration)
+        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration,
+            () => FindGame()?.GameManager?.ClanPerks)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),
@@ -601,7 +602,8 @@ public sealed class WorldSceneController : SceneController
         // The top bar's counters read the game's wallets (the screens may have been up before the game was).
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
-            bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.OnViewUpdate);
+            bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette,
+                game.OnViewUpdate);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.

@@ -113,7 +113,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.PlayerStatus, d => new PlayerStatusScreen(d.Require<IGameProvider>(),
             () => d.Optional<PlayerStatusConfig>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(),
+        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
                 d.Optional<TowerSkinsViewConfig>()))),

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -74,7 +75,8 @@ public sealed class QuestController : Behaviour
         return c;
     }
 
-    public void SetData(IQuest quest, GameWorld world)
+    /// <summary>Shows the quest; its sphere reward only while <paramref name="clanPerks"/> says the player's wins bring spheres.</summary>
+    public void SetData(IQuest quest, GameWorld world, ClanPerkManager? clanPerks)
     {
         Quest = quest;
         ClearAllData();
@@ -105,7 +107,7 @@ public sealed class QuestController : Behaviour
                 AddReward(reward.questKeys, QuestsRewardController.RewardItemType.QuestKeys);
             }
 
-            if (reward.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
+            if (reward.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
             {
                 AddReward(reward.spheres, QuestsRewardController.RewardItemType.Spheres);
             }

@@ -19,6 +19,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -319,7 +320,7 @@ public sealed class QuestsMainScreen : Screen
     private void Spawn(IQuest quest, GameWorld world)
     {
         var cell = QuestController.Create(content, ColumnWidth - 28);
-        cell.SetData(quest, world);
+        cell.SetData(quest, world, ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
         cells.Add(cell);
         var id = quest.QuestBase.Id;
         var keys = quest.QuestBase.reward.questKeys;

@@ -196,6 +196,9 @@ public sealed class AttackPanelView
     /// <summary>The ticket pictures of the roulette's seasons, for a ticket cell (none: the kind's icon).</summary>
     public Func<RouletteTicketsConfig?>? Tickets { get; set; }
 
+    /// <summary>The clan perks, which say whether a reward's spheres reach the player; none: no sphere tile.</summary>
+    public Func<ClanPerkManager?>? ClanPerks { get; set; }
+
     public void Show(EntitiesOnMapBase entity)
     {
         Entity = entity;
@@ -393,7 +396,7 @@ public sealed class AttackPanelView
 
         cells.Clear();
         Listed.Clear();
-        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke()));
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke()));
         foreach (var cell in Listed)
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -133,7 +134,8 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var gold = CurrencyAmount.zero;
         var crystals = CurrencyAmount.zero;
         var scrolls = CurrencyAmount.zero;
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
         if (shown.RewardItem is { } item)
         {
             spawn.SpawnRewards(rewardContainer, rewardControllerList, item, ref gold, ref crystals, ref scrolls, null);
@@ -189,7 +191,8 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
             DelegateUtils.SafeInvoke(args.GetRewardBlock);
         }
 
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
         spawn.AnimationAtTakeReward(rewardControllerList);
         var after = before ? null : args.GetRewardBlock;
         if (!spawn.HaveResources)

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -38,7 +39,8 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
         }
 
         screen.HideSubMenu();
-        chestPreview.Show(chest, w, screen.Screens?.Services.Container?.Get<ExperienceManager>(), configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true));
+        chestPreview.Show(chest, w, screen.Screens?.Services.Container?.Get<ExperienceManager>(),
+            screen.Screens?.Services.Container?.Get<ClanPerkManager>(), configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true));
         Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
             + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
     }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -25,8 +26,9 @@ public static class MapRewardCells
     /// <param name="config">The game's configuration.</param>
     /// <param name="hard">The hell map's panel's list.</param>
     /// <param name="tickets">The ticket pictures of the roulette's seasons (none: a ticket cell shows the kind's icon).</param>
+    /// <param name="clanPerks">The clan perks, which say whether the reward's spheres reach the player (none: no sphere cell).</param>
     public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard,
-        RouletteTicketsConfig? tickets = null)
+        RouletteTicketsConfig? tickets = null, ClanPerkManager? clanPerks = null)
     {
         var cells = new List<RewardCell>();
         if (reward == null || world.GameState is not { } state)
@@ -54,7 +56,7 @@ public static class MapRewardCells
         if (reward.gold.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, reward.gold.Value));
         if (reward.crystals.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Crystals, reward.crystals.Value));
         if (hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
-        if (reward.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(state.WaveLevel))
+        if (reward.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(state.WaveLevel))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Spheres, RewardItemType.NotInitialized, reward.spheres)
             {

@@ -252,7 +252,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>() };
+        panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
+            ClanPerks = () => services?.Container?.Get<ClanPerkManager>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -76,11 +77,11 @@ public sealed class PortalChestPreviewView
     /// Shows the tiles of <paramref name="chest"/>'s reward (its artifacts under the chest's own key); a tap on a tile of
     /// several resources opens <paramref name="openPack"/> on them.
     /// </summary>
-    public void Show(PortalChestBase chest, GameWorld world, ExperienceManager? experience, GameConfiguration configuration,
+    public void Show(PortalChestBase chest, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, GameConfiguration configuration,
         Action<RewardBase.Resource[]>? openPack = null)
     {
         Clear();
-        new SpawnRewardsController(() => world, () => experience, () => configuration) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
+        new SpawnRewardsController(() => world, () => experience, () => configuration, () => clanPerks) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
         Root.gameObject.SetActive(true);
     }
 

@@ -26,6 +26,7 @@ public sealed class MetaNotificationRules
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
+    private readonly RouletteManager? tickets;
 
     /// <summary>The statue's slots in the order their empty places are looked at.</summary>
     private static readonly TypeOfArtifactSlot[] StatueSlots =
@@ -48,11 +49,12 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration)
     {
         this.mediator = mediator;
         this.world = world;
         this.resources = resources;
+        this.tickets = tickets;
         this.configuration = configuration;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
         mediator.SetRule(NotificationCheck.Library, () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged);
@@ -83,7 +85,7 @@ public sealed class MetaNotificationRules
             : Unchanged);
         mediator.SetRule(NotificationCheck.DailyLogin, DailyLoginRule);
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
-        mediator.SetRule(NotificationCheck.Roulette, () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
+        mediator.SetRule(NotificationCheck.Roulette, () => world.Roulette is { IsActive: true } roulette && tickets is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0);
         mediator.SetRule(NotificationCheck.PermanentOffer, () => world.GameState is { } gs

@@ -74,6 +74,7 @@ public sealed class NotificationPointsMediator : IDisposable
     private readonly HashSet<NotificationCheck> failedLogged = new();
     private readonly GameWorld world;
     private readonly ResourceManager? resources;
+    private readonly RouletteManager? tickets;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
     private readonly TowerNotificationRules towerRules;
@@ -87,13 +88,16 @@ public sealed class NotificationPointsMediator : IDisposable
 
     /// <param name="world">The game's world.</param>
     /// <param name="resources">The resources' wallet, whose counts say whether a craft can be paid; none: never.</param>
+    /// <param name="tickets">The roulette's ticket wallet, whose count says whether a spin can be paid; none: never.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
-    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
+    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration, IUnitsConfig? units,
+        Observable<R3.Unit> viewUpdates)
     {
         this.world = world;
         this.resources = resources;
+        this.tickets = tickets;
         this.configuration = configuration;
         this.units = units;
         Clans = new ClanNotificationWatch(this);
@@ -103,7 +107,7 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, configuration);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, configuration);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;

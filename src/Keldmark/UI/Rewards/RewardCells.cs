@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 public static class RewardCells
 {
     /// <summary>The cells of a configured reward; <paramref name="artifactKey"/> names the artifacts already rolled for it.</summary>
-    public static List<RewardCell> For(RewardBase reward, GameWorld world, ExperienceManager? experience, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
+    public static List<RewardCell> For(RewardBase reward, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
     {
         var cells = new List<RewardCell>();
         var gs = world.GameState;
@@ -114,7 +115,7 @@ public static class RewardCells
             cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = new ExperienceManager.UpgradeExperienceInfoContainer(experience, reward.expLevels) });
         }
 
-        if (reward.spheres >= 1 && world.ClanPerkManager is { } clan && gs != null && clan.CanRewardWithSpheres(gs.WaveLevel))
+        if (reward.spheres >= 1 && clanPerks is { } clan && gs != null && clan.CanRewardWithSpheres(gs.WaveLevel))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = new SphereUpdate(reward.spheres, clan.ClanSpheres, clan.SphereConversionThreshold) });
         }
@@ -127,7 +128,7 @@ public static class RewardCells
     /// The cells of an applied reward. Each gold, crystal and scroll amount given a cell is added to the caller's total
     /// (the subscription's gold is not); each resource given a cell lowers the caller's table where it holds that id.
     /// </summary>
-    public static List<RewardCell> For(RewardItem reward, GameWorld world, ExperienceManager? experience, ref CurrencyAmount addGold, ref CurrencyAmount addCrystals, ref CurrencyAmount addScrolls,
+    public static List<RewardCell> For(RewardItem reward, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, ref CurrencyAmount addGold, ref CurrencyAmount addCrystals, ref CurrencyAmount addScrolls,
         Dictionary<int, int>? resources)
     {
         var cells = new List<RewardCell>();
@@ -157,7 +158,7 @@ public static class RewardCells
         if (reward.redCrystals > CurrencyAmount.zero) Add(RewardItemType.RedCrystals, reward.redCrystals.Value);
         if (reward.crowns > CurrencyAmount.zero) Add(RewardItemType.Crowns, reward.crowns.Value);
         if (reward.experience > 0) cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = experience?.OldUpgradeInfoContainer });
-        if (reward.spheres is { } spheres && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
+        if (reward.spheres is { } spheres && clanPerks is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
         {
             cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = spheres });
         }

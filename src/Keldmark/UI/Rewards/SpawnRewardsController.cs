@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -22,14 +23,21 @@ public sealed class SpawnRewardsController
 
     private readonly Func<GameWorld?> world;
     private readonly Func<ExperienceManager?> experience;
+    private readonly Func<ClanPerkManager?> clanPerks;
     private readonly Func<GameConfiguration?> configuration;
     private bool cardsMissingLogged;
 
-    /// <summary>Tiles of the world's rewards; a configured reward's experience levels are measured with <paramref name="experience"/> (none: that tile is left out).</summary>
-    public SpawnRewardsController(Func<GameWorld?> world, Func<ExperienceManager?> experience, Func<GameConfiguration?> configuration)
+    /// <summary>
+    /// Tiles of the world's rewards; a configured reward's experience levels are measured with <paramref name="experience"/>
+    /// (none: that tile is left out), and spheres are shown while <paramref name="clanPerks"/> says the player's wins bring
+    /// them (no clan perks: no sphere tile).
+    /// </summary>
+    public SpawnRewardsController(Func<GameWorld?> world, Func<ExperienceManager?> experience, Func<GameConfiguration?> configuration,
+        Func<ClanPerkManager?>? clanPerks = null)
     {
         this.world = world;
         this.experience = experience;
+        this.clanPerks = clanPerks ?? (static () => null);
         this.configuration = configuration;
     }
 
@@ -59,7 +67,7 @@ public sealed class SpawnRewardsController
             return;
         }
 
-        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), c, artifact, forPermanentOffer));
+        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), clanPerks(), c, artifact, forPermanentOffer));
     }
 
     /// <summary>The tiles of an applied reward, adding to the caller's totals.</summary>
@@ -71,7 +79,7 @@ public sealed class SpawnRewardsController
             return;
         }
 
-        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), ref addGold, ref addCrystals, ref addScrolls, resources));
+        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), clanPerks(), ref addGold, ref addCrystals, ref addScrolls, resources));
     }
 
     private void Place(Transform container, List<RewardItemController> list, List<RewardCell> cells)

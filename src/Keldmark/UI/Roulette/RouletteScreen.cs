@@ -60,6 +60,7 @@ public sealed class RouletteScreen : Screens.Screen
     public const int MaxFlyingItems = 50;
 
     private readonly IGameProvider game;
+    private readonly RouletteManager wallet;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
     private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
@@ -80,10 +81,11 @@ public sealed class RouletteScreen : Screens.Screen
     public GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
         Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
     {
         this.game = game;
+        this.wallet = wallet;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
         this.skinLooks = skinLooks ?? (() => (null, null, null));
@@ -107,7 +109,7 @@ public sealed class RouletteScreen : Screens.Screen
 
     private RouletteFeature? Feature => game.World?.Roulette;
 
-    private IRouletteTickets? Tickets => game.World?.RouletteManager;
+    private IRouletteTickets Tickets => wallet;
 
     protected override void OnCreated()
     {
@@ -669,12 +671,12 @@ public sealed class RouletteScreen : Screens.Screen
         }
 
         // The season's slot list, with what the saved slots leave of them, over the game's side of the roulette.
-        feature!.Initialize(world?.RouletteManager);
+        feature!.Initialize(wallet);
 
         var grid = gridLooks();
         var tickets = ticketLooks();
         var looks = skinLooks();
-        var manager = world?.RouletteManager;
+        var manager = wallet;
         var mirror = false;
         for (var n = 0; n < season.Rewards.Count; n++)
         {

@@ -150,7 +150,7 @@ public sealed class ScreenSystem : Behaviour
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
         bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
-            Services.Container?.Get<ResourceManager>(), game?.OnViewUpdate);
+            Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

@@ -48,6 +48,9 @@ public sealed class ChangingSectionController : IDisposable
 
     // The resources' wallet the game composed, from the screens' container.
     private ResourceManager? Wallet => screenSystem?.Services.Container?.Get<ResourceManager>();
+
+    // The roulette's ticket wallet the game composed, from the screens' container.
+    private RouletteManager? TicketWallet => screenSystem?.Services.Container?.Get<RouletteManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -286,7 +289,7 @@ public sealed class ChangingSectionController : IDisposable
                 resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay))
                     .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.Wallet, s.resourceId));
                 break;
-            case ShopTypeForChangingSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
+            case ShopTypeForChangingSection.Tickets when counters != null && TicketWallet is { } roulette:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (rewardItem?.tickets ?? CurrencyAmount.zero));
                 break;
             case ShopTypeForChangingSection.Gold or ShopTypeForChangingSection.Scrolls or ShopTypeForChangingSection.HellModeKeys when counters != null:

@@ -40,6 +40,9 @@ public sealed class DicesSectionController : IDisposable
 
     // The resources' wallet the game composed, from the screens' container.
     private ResourceManager? Wallet => screenSystem?.Services.Container?.Get<ResourceManager>();
+
+    // The roulette's ticket wallet the game composed, from the screens' container.
+    private RouletteManager? TicketWallet => screenSystem?.Services.Container?.Get<RouletteManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -174,7 +177,7 @@ public sealed class DicesSectionController : IDisposable
             case ShopTypeForDicesSection.RedCrystals when counters != null && world?.PVPEventManager is { } pvp:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.RedCrystals, pvp.RedCrystals - reward.AdditionalInfo.redCrystals);
                 break;
-            case ShopTypeForDicesSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
+            case ShopTypeForDicesSection.Tickets when counters != null && TicketWallet is { } roulette:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (item?.tickets ?? CurrencyAmount.zero));
                 break;
         }

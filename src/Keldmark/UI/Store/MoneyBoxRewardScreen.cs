@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -176,7 +177,8 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     }
 
     private SpawnRewardsController? Spawner() =>
-        spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration);
+        spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
 
     /// <summary>The top bar's counters show the amounts before the reward and stop following the purse.</summary>
     private void DisableCurrencyUpdate()

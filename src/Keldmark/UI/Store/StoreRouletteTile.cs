@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
@@ -22,14 +23,17 @@ public sealed class StoreRouletteTile : IDisposable
     private readonly IGameProvider game;
     private readonly StorePageSet pages;
     private readonly Func<ScreenSystem?> screens;
+    private readonly Func<RouletteManager?> tickets;
     private readonly RouletteStoreItemController tile;
     private float second;
 
-    public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, CompositeDisposable lifetime)
+    /// <summary>The store's roulette tile, counting the tickets of <paramref name="tickets"/>'s wallet.</summary>
+    public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, Func<RouletteManager?> tickets, CompositeDisposable lifetime)
     {
         this.game = game;
         this.pages = pages;
         this.screens = screens;
+        this.tickets = tickets;
         tile = new RouletteStoreItemController(pages.Content(StorePageNew.Free));
         tile.OnClick.Subscribe(this, static (_, s) => s.Open()).AddTo(lifetime);
         tile.Root.gameObject.SetActive(false);
@@ -43,7 +47,7 @@ public sealed class StoreRouletteTile : IDisposable
     /// <summary>The tile at <paramref name="top"/> of the free page while a season runs; the free page's next free place.</summary>
     public float Refresh(float top)
     {
-        var on = CanShow() && tile.Tick(game.World?.Roulette, game.World?.RouletteManager);
+        var on = CanShow() && tile.Tick(game.World?.Roulette, tickets());
         tile.Root.gameObject.SetActive(on);
         if (!on)
         {
@@ -68,7 +72,7 @@ public sealed class StoreRouletteTile : IDisposable
         }
 
         second = 0;
-        if (!tile.Tick(game.World?.Roulette, game.World?.RouletteManager))
+        if (!tile.Tick(game.World?.Roulette, tickets()))
         {
             Logger.Log(LogTag, "the roulette's season has ended: its tile goes");
             tile.Root.gameObject.SetActive(false);
@@ -106,7 +110,7 @@ public sealed class StoreRouletteTile : IDisposable
             {
                 var world = game.World;
                 world?.TutorialManager?.Features.SetRouletteShown();
-                world?.RouletteManager?.AddTickets(1);
+                tickets()?.AddTickets(1);
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 screens()?.ShowRouletteScreen();
             }));

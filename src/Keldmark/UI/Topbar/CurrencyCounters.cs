@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
@@ -43,10 +44,11 @@ public sealed class CurrencyCounters : IDisposable
     public bool IsDue(TopBarController.Currencies kind) => counters[kind].Due;
 
     /// <summary>
-    /// Follows the wallets of <paramref name="world"/> from now on: every number is written from its manager at once,
-    /// then at once on each change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
+    /// Follows the wallets of <paramref name="world"/> (the hell mode's keys in <paramref name="hellMode"/>, the tickets in
+    /// <paramref name="tickets"/>) from now on: every number is written from its manager at once, then at once on each
+    /// change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
     /// </summary>
-    public void Connect(GameWorld? world, HellModeManager? hellMode, Observable<R3.Unit>? viewUpdates)
+    public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates)
     {
         foreach (var s in subscriptions)
         {
@@ -82,7 +84,7 @@ public sealed class CurrencyCounters : IDisposable
             Follow(TopBarController.Currencies.RedCrystals, () => pvp.RedCrystals, pvp.OnRedCrystalsChanged);
         }
 
-        if (world.RouletteManager is { } roulette)
+        if (tickets is { } roulette)
         {
             Follow(TopBarController.Currencies.Tickets, () => roulette.Tickets, roulette.OnTicketsChanged);
         }

@@ -261,15 +261,16 @@ public sealed class TopBarController : Behaviour
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
-    /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>.
+    /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>, the tickets' counter
+    /// <paramref name="tickets"/>.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        Observable<Unit>? viewUpdates = null)
+        RouletteManager? tickets, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
         experience = playerExperience;
         wallet = resourceWallet;
-        counters.Connect(gameWorld, hellMode, viewUpdates);
+        counters.Connect(gameWorld, hellMode, tickets, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (wallet != null)

@@ -14,6 +14,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -460,11 +461,11 @@ public sealed class DebugScreen : Behaviour
         ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
         information.battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.features.battlePass);
-        if (World?.ClanPerkManager is { } perks)
+        if (ButtonServices.Find<ClanPerkManager>() is { } perks)
         {
             information.spheresAmountText.text = "Spheres: " + perks.SpheresAmount.ToString(CultureInfo.InvariantCulture);
             perks.SpheresAmountChanged.Subscribe(this, static (_, p) => p.information.spheresAmountText.text = "Spheres: "
-                + (World?.ClanPerkManager?.SpheresAmount ?? 0).ToString(CultureInfo.InvariantCulture)).AddTo(subscriptions);
+                + (ButtonServices.Find<ClanPerkManager>()?.SpheresAmount ?? 0).ToString(CultureInfo.InvariantCulture)).AddTo(subscriptions);
         }
         else
         {
@@ -528,7 +529,7 @@ public sealed class DebugScreen : Behaviour
         saves.deleteCloudSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.DeleteCloud())).AddTo(subscriptions);
         cheats.addSpheresButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
-            if (World?.ClanPerkManager is { } perks)
+            if (ButtonServices.Find<ClanPerkManager>() is { } perks)
             {
                 perks.AddSpheres(DebugActions.SpheresIncrement);
             }
@@ -791,7 +792,7 @@ public sealed class DebugScreen : Behaviour
 
     private void ShowActivePerks()
     {
-        if (World?.ClanPerkManager is not { } perks)
+        if (ButtonServices.Find<ClanPerkManager>() is not { } perks)
         {
             Say("no clan perks here");
             return;
