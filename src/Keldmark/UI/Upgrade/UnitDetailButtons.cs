@@ -62,6 +62,8 @@ public sealed class UnitDetailButtons : Behaviour
         b.upgradeByCrystalsButton.gameObject.name = "Level up by crystals";
         b.trainButton = Plain(rt, TrainKey, ButtonKind.Secondary, buttonWidth);
         b.buyButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
+        b.buyButton.useGoldAndCrystalsBuy = true;
+        b.buyButton.isBuy = true;
         b.buyByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, buttonWidth);
         b.buyByCrystalsButton.usePurchareTimer = true;
         b.buyByScrollsButton = UnitCards.PriceButton(rt, IconKind.Star, buttonWidth);
