@@ -82,7 +82,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     private RateClock Now => Clock?.Invoke() ?? new RateClock(chronometer?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
         chronometer?.SessionTime ?? 0, chronometer?.AfterResumeTime ?? 0, chronometer?.OnlineTime ?? 0, coreDefaults?.SessionsCount ?? 0);
 
-    public bool IsRatingEnabledOnVarnix => RatingEnabled();
+    private bool IsRatingEnabledOnVarnix => RatingEnabled();
 
     /// <summary>The times the prompt was asked for in this run.</summary>
     public int Requests { get; private set; }

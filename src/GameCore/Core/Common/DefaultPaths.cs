@@ -41,8 +41,6 @@ public static class DefaultPaths
 
     public static string GameCorePath => Provider.GameCorePath;
 
-    public static string VarnixPath => Provider.VarnixPath;
-
     public static string InternalUiCachePath => Provider.InternalUiCachePath;
 
     public static string InternalAndroidCopyFilesPath => Provider.InternalAndroidCopyFilesPath;

@@ -102,6 +102,4 @@ public abstract class PurchasesModule : Module
     /// <summary>The first handler in progress for the product id (ordinal), or none.</summary>
     public PurchaseItemHandler? GetPurchaseHandler(string iapName) =>
         PurchaseHandlers.FirstOrDefault(h => string.Equals(h.IapName, iapName, StringComparison.Ordinal));
-
-    public Halvorn.GameCore.App.Backend.Varnix.Saving.Save ToSave() => new(PurchasesState.SaveKey, PurchasesState.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 }
