@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Analytics;
 
 public partial class AnalyticsFeatureConfig
 {
-    public const string DefaultParamsFileName = "analytics_params.json";
+    private const string DefaultParamsFileName = "analytics_params.json";
 
     /// <summary>The services every report goes to, in order.</summary>
     public List<AnalyticsService> analytics = new();

@@ -77,7 +77,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
 
     private readonly List<long> fetches = [];
 
-    public IAnalyticsAdapter? AnalyticsAdapter =>
+    private IAnalyticsAdapter? AnalyticsAdapter =>
         analyticsAdapter ??= configuration.analytics?.Invoke() ?? (HVGC.IsInternalInitiated ? HVGC.Features.Analytics() : null);
 
     public ConfigValue<string> GetValue(string key) => GetValue(key, static (string text) => text);

@@ -90,7 +90,7 @@ public sealed class ProgressionAnalytics : AnalyticsReporter
         Send("training_field", top);
     }
 
-    public static string ArtifactSlotText(TypeOfArtifactSlot slot) => slot switch
+    private static string ArtifactSlotText(TypeOfArtifactSlot slot) => slot switch
     {
         TypeOfArtifactSlot.RightArm => "right_arm",
         TypeOfArtifactSlot.LeftArm => "left_arm",

@@ -221,10 +221,6 @@ public sealed class BattleEvent : ClanEvent
         });
     }
 
-    public bool CanWeSendAnalytics() => lastTopPositionIdInAnalytics < TakeRewardPosition();
-
-    public void ReplaceLastTopPositionIdInAnalytics() => lastTopPositionIdInAnalytics = TakeRewardPosition();
-
     public JObject ToJson() => new()
     {
         [RewardKey] = lastTakenRewardBattleId.ToString(CultureInfo.InvariantCulture),
