@@ -123,7 +123,7 @@ public static class MessageWindow
     private static Rectangle Moved(Rectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 
     /// <summary>How long a message shown as the game's window closes waits for its button at most.</summary>
-    public static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Shows <paramref name="message"/> in the open window, on a dimmed window, until its button, Enter or Escape is
