@@ -28,7 +28,7 @@ public static partial class Security
     }
 
     /// <summary>Two hexadecimal digits per byte without separators; only <see cref="MD5Format.Lower"/> gives lower case.</summary>
-    public static string ToReadable(byte[] hash, MD5Format format)
+    private static string ToReadable(byte[] hash, MD5Format format)
     {
         ArgumentNullException.ThrowIfNull(hash);
         return format == MD5Format.Lower ? Convert.ToHexStringLower(hash) : Convert.ToHexString(hash);
