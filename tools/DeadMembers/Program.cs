@@ -53,7 +53,9 @@ public static partial class Program
                 CollectStringWords(tree, named);
             }
 
-            foreach (var tree in compilation.SyntaxTrees.Where(t => t.FilePath.StartsWith(src, StringComparison.Ordinal)))
+            // The code generators' output under obj/ is nobody's to edit.
+            foreach (var tree in compilation.SyntaxTrees.Where(t => t.FilePath.StartsWith(src, StringComparison.Ordinal)
+                         && !t.FilePath.Contains("/obj/", StringComparison.Ordinal)))
             {
                 var model = compilation.GetSemanticModel(tree);
                 foreach (var node in (await tree.GetRootAsync()).DescendantNodes().OfType<TypeDeclarationSyntax>())
