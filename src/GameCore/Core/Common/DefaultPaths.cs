@@ -37,10 +37,6 @@ public static class DefaultPaths
 
     public static string GameTempPath => Provider.GameTempPath;
 
-    public static string EditorPath => Provider.EditorPath;
-
-    public static string GameCorePath => Provider.GameCorePath;
-
     public static string InternalUiCachePath => Provider.InternalUiCachePath;
 
     public static string InternalAndroidCopyFilesPath => Provider.InternalAndroidCopyFilesPath;

@@ -84,7 +84,7 @@ public sealed class GlobalChat : ClanModule
         core.Edits.PrepareHardCurrencySpending(state.Config.buyMessagesPrice, true, () => BuyMessages(onSuccess), onFail);
 
     /// <summary>Spends the price and adds the purchase's messages, once.</summary>
-    public void BuyMessages(Block? onSuccess)
+    private void BuyMessages(Block? onSuccess)
     {
         var game = core.State.Game;
         core.State.Analytics.OnBoughtMessagesForChat(game?.CurrencyAmount);

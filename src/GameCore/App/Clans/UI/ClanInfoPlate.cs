@@ -13,8 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class ClanInfoPlate : Behaviour
 {
-    public const string PlayerTopPlaceHolderString = "-";
-    public const string FromTotalPlaceKey = "CLANS_LOCAL_FROM_TOTAL_PLACE";
+    private const string FromTotalPlaceKey = "CLANS_LOCAL_FROM_TOTAL_PLACE";
 
     private ClanCore? core;
     private bool disposed;
@@ -28,7 +27,7 @@ public sealed class ClanInfoPlate : Behaviour
     /// <summary>Whether the plate draws in its landscape form; the app's setting unless set.</summary>
     public bool? landscape;
 
-    public bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
+    private bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
 
     /// <summary>The emblem of the player's clan, following the clan by itself.</summary>
     public PlayerClanIconController? iconController;
@@ -69,7 +68,7 @@ public sealed class ClanInfoPlate : Behaviour
         UpdateViews(state.Clan, state.User!);
     }
 
-    public void UpdateViews(Clan? clan, ClanUser user)
+    private void UpdateViews(Clan? clan, ClanUser user)
     {
         if (disposed || clan == null) return;
         if (nameText != null)

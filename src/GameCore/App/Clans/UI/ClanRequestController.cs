@@ -34,10 +34,6 @@ public sealed class ClanRequestController : Behaviour
 
     public bool Moved => moved;
 
-    public int RequestsCount => requestsCount;
-
-    public bool CanShowRequests => canShowRequests && requestsCount > 0;
-
     protected override void Start()
     {
         if (moved) return;
@@ -62,7 +58,7 @@ public sealed class ClanRequestController : Behaviour
     /// Moves the block aside or back after the stored requests. A member who may no longer see them (demoted while
     /// the marker stood out) gets the block back rather than a count frozen on the plate.
     /// </summary>
-    public void UpdateView()
+    private void UpdateView()
     {
         if (!canShowRequests && !moved) return;
         var count = canShowRequests ? requestsCount : 0;

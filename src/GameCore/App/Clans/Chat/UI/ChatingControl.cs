@@ -69,8 +69,6 @@ public abstract class ChatingControl<T> : Behaviour
 
     public bool Answering => mentionedPlayer != null;
 
-    public MentionedPlayer? MentionedPlayer => mentionedPlayer;
-
     public string CurrentText => currentText;
 
     /// <summary>Whether the text input is open (the buttons hidden).</summary>

@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Events.ClanBattle;
 /// </summary>
 public sealed class BattleEvent : ClanEvent
 {
-    public const string LogTag = "BattleEvent";
+    private const string LogTag = "BattleEvent";
     public const long ValidTime = 120;
     public const string RewardKey = "rwrd_id", TopRewardKey = "rwrd_top_key", AnalyticsKey = "lst_top_anltcs_key";
 
@@ -176,9 +176,9 @@ public sealed class BattleEvent : ClanEvent
         return index < 0 ? -1 : index + 1;
     }
 
-    public bool IsTopRewardPlace(int place) => place >= 1 && place <= defaults.persPrizesCount;
+    private bool IsTopRewardPlace(int place) => place >= 1 && place <= defaults.persPrizesCount;
 
-    public bool IsPlayerOnTop() => IsTopRewardPlace(TakeRewardPosition());
+    private bool IsPlayerOnTop() => IsTopRewardPlace(TakeRewardPosition());
 
     public bool CanTakeTopReward() => Battle is { } battle && lastTakenTopRewardId < battle.Id && IsPlayerOnTop();
 

@@ -22,7 +22,7 @@ public sealed class ResourceRequestFragment : ClanFragment
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
-    public Color backgroundColor = ColorUtils.FromHex(0x786656FF);
+    private Color backgroundColor = ColorUtils.FromHex(0x786656FF);
 
     private readonly List<GameResourceItem> rows = new();
     private Warehouse? warehouse;
@@ -84,7 +84,7 @@ public sealed class ResourceRequestFragment : ClanFragment
         });
     }
 
-    public void ShowLoader() => ShowLoader(string.Empty, backgroundColor);
+    private void ShowLoader() => ShowLoader(string.Empty, backgroundColor);
 
     public void Close() => CloseRequest();
 }
