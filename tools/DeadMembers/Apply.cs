@@ -38,7 +38,13 @@ public static class Apply
                 }
 
                 var (member, variable) = found.Value;
-                if (e[0] == "dead")
+                if (e[0] == "dead" && member.Modifiers.Any(m => m.IsKind(SyntaxKind.VirtualKeyword) || m.IsKind(SyntaxKind.AbstractKeyword)))
+                {
+                    // Its overrides would stay without it: they go by hand with it or it stays.
+                    Console.Error.WriteLine($"{e[^1]}: {name} left as it is (overridable)");
+                    left++;
+                }
+                else if (e[0] == "dead")
                 {
                     removals.Add(variable != null && ((BaseFieldDeclarationSyntax)member).Declaration.Variables.Count > 1 ? variable : member);
                 }
@@ -51,6 +57,14 @@ public static class Apply
                     Console.Error.WriteLine($"{e[^1]}: {name} left as it is");
                     left++;
                 }
+            }
+
+            // Every name of a declaration going: the declaration goes.
+            foreach (var whole in removals.OfType<VariableDeclaratorSyntax>().GroupBy(v => v.Parent!.Parent!)
+                         .Where(g => g.Count() == ((BaseFieldDeclarationSyntax)g.Key).Declaration.Variables.Count).ToList())
+            {
+                removals.RemoveAll(r => whole.Contains(r));
+                removals.Add(whole.Key);
             }
 
             var all = removals.Concat(privates).ToList();
