@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Game;
 
 public sealed class ResourceManagerSystem : IEcsInitSystem
 {
-    public const string SaveKey = "resources";
+    private const string SaveKey = "resources";
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;

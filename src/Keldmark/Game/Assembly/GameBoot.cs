@@ -111,12 +111,6 @@ public sealed class GameBoot : IDisposable
         return boot;
     }
 
-    /// <summary>Checks a parsed configuration against the catalogues (and texts) of its content folder.</summary>
-    /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">The first broken reference.</exception>
-    /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
-    public static void ValidateFolder(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
-        FolderValidator(configuration, contentFolder, checkTexts).Validate();
-
     /// <summary>The reference check of a parsed configuration over the unit catalogue, floor skills and texts of its folder.</summary>
     /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
     public static ContentValidator FolderValidator(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
@@ -125,7 +119,7 @@ public sealed class GameBoot : IDisposable
     /// <summary>The unit catalogue, floor skills and texts of a content folder, as the reference check reads them.</summary>
     /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
     /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">A language file is not readable.</exception>
-    public static ContentValidator.FolderContent LoadFolderContent(string contentFolder, bool checkTexts = true) =>
+    private static ContentValidator.FolderContent LoadFolderContent(string contentFolder, bool checkTexts = true) =>
         ContentValidator.FolderContent.Load(BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
 
     public void Dispose()

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "forge";
+    private const string SaveKey = "forge";
     private const string LogTag = "ForgeSystem";
 
     private readonly GameWorld world;
@@ -103,9 +103,6 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     public static CurrencyAmount DismantlePrice(ForgeBase forge, Artifact artifact) =>
         forge.dissasamblePrice * (forge.dissasamblePricePerLevel * Math.Max(0, artifact.level))
         * forge.disassambleByRare.GetValueOrDefault(artifact.rarity);
-
-    /// <summary>Replaces the system's generator (tests give a seeded one).</summary>
-    public void UseRandom(Random generator) => random = generator;
 
     private GameState State => world.GameState!;
 

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "training_field";
+    private const string SaveKey = "training_field";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;

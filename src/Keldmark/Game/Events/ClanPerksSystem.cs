@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Events;
 
 public sealed class ClanPerksSystem : IEcsInitSystem
 {
-    public const string SaveKey = "clan_perks";
+    private const string SaveKey = "clan_perks";
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;

@@ -148,7 +148,7 @@ public sealed class AdsManager
 
     public Task<bool> TryToLoadRewardedAdsAsync() => ads?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
 
-    public const string NotAvailableKey = "ADS_NOT_AVAILABLE";
+    private const string NotAvailableKey = "ADS_NOT_AVAILABLE";
 
     /// <summary>A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast.</summary>
     private static void Failed(FailBlock? onFail, long code, string? message)

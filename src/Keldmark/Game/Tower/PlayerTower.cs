@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 public static class PlayerTower
 {
     /// <summary>Builds the floors and slots of the world's player tower; the game state's wave level and tower must be set.</summary>
-    public static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
+    private static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
     {
         var tower = world.GameState?.MyArmy?.Tower ?? throw new InvalidOperationException("The world has no player tower.");
         new CreateFloorSystem(world, configuration, new DetachedSaves()).Initialize();
@@ -63,21 +63,6 @@ public static class PlayerTower
         // A fresh world numbers its entities in creation order, which is the builders' order.
         all.Sort((a, b) => a.eId.CompareTo(b.eId));
         return all.Select(s => (s, world.HasComponent<DependsOnSlot>(s.eId), (int)(world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule ?? 0))).ToList();
-    }
-
-    /// <summary>
-    /// Raises a tower of <paramref name="towerLevel"/> one level through the game's tower level-up (its price, its cap by
-    /// the wave level) with <paramref name="gold"/> in the purse; the new level and the gold left, or none when refused.
-    /// </summary>
-    public static (int level, double gold)? RaiseTower(GameConfiguration configuration, int waveLevel, int towerLevel, double gold)
-    {
-        var (world, tower, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
-        world.AddComponent<TryLevelUp>(tower.eId);
-        new TryLevelUpTowerSystem(world, configuration).Run();
-        world.ProcessDelayedUpdates();
-        new LevelUpTowerSystem(world, configuration).Run();
-        var level = tower.cLevel!.level;
-        return level > towerLevel ? (level, shopping.Gold.Value) : null;
     }
 
     /// <summary>
