@@ -17,7 +17,7 @@ public sealed class WorldBackdrop
     public const float MountainParallax = 0.04f, CloudParallax = 0.08f, FarHillParallax = 0.15f, NearHillParallax = 0.35f;
 
     /// <summary>Layout pixels a second the clouds drift.</summary>
-    public const float CloudDrift = 6f;
+    private const float CloudDrift = 6f;
 
     private const float CloudPeriod = 900;
 

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.View.World.Floor;
 public sealed class FloorController : Behaviour
 {
     /// <summary>The teleport skin a battle's end puts back.</summary>
-    public const int DefaultSkin = 1;
+    private const int DefaultSkin = 1;
 
     /// <summary>The teleport skins' names by floor number (made once: a battle asks for them on every step).</summary>
     private static readonly string[] SkinNames = Enumerable.Range(0, FloorTeleportController.MaxFloorSkins + 1)
@@ -84,12 +84,12 @@ public sealed class FloorController : Behaviour
     public TowerController? FloorTowerController => floorTower;
 
     /// <summary>The divider under the floor shows.</summary>
-    public bool DividerShown => showDivider && Order > 1;
+    private bool DividerShown => showDivider && Order > 1;
 
     /// <summary>The view is the top floor's.</summary>
     public bool IsLast => isLast;
 
-    public bool IsSpare { get; private set; }
+    private bool IsSpare { get; set; }
 
     private float width;
     private float height;
@@ -363,7 +363,7 @@ public sealed class FloorController : Behaviour
         || (state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode);
 
     /// <summary>The first floor's meadow above its road, as a share of the floor's height.</summary>
-    public const float MeadowDepth = 0.06f;
+    private const float MeadowDepth = 0.06f;
 
     /// <summary>The floor's land, road and divider, under the towers.</summary>
     public void Draw(IDrawContext g, Matrix3x2 m)

@@ -52,7 +52,7 @@ public sealed class OilMissileController : FigureMissileController, IIgnoreViewU
         figure.Step(0);
     }
 
-    public void HandleEvent(EffectAnimation a, string name)
+    private void HandleEvent(EffectAnimation a, string name)
     {
         if (name == "shot")
         {
