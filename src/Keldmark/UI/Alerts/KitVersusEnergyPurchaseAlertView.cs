@@ -27,7 +27,7 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
 
     public const string RowKey = "HVGC_CLAN_VERSUS_ENERGY_ROW", BoughtKey = "HVGC_CLAN_VERSUS_ENERGY_BOUGHT", CloseKey = "HVGC_CLAN_VERSUS_ENERGY_CLOSE";
 
-    public const int MaxRows = 4;
+    private const int MaxRows = 4;
 
     private readonly List<(Button Button, Text Label, Text Price)> rows = new();
     private Text description = null!;

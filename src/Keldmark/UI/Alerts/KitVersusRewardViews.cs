@@ -23,7 +23,7 @@ public static class KitVersusRewardViews
 {
     public const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
 
-    public static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
+    private static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
 
     /// <summary>A chest look for each of the three places.</summary>
     public static VersusEventChestObjectsConfig Chests { get; } = new VersusEventChestObjectsConfig()

@@ -35,10 +35,6 @@ public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertControl
     /// <summary>An option is chosen (continue is live).</summary>
     public bool Selected => selected;
 
-    public PurchaseModuleType TypeOfSelectItem => typeOfSelectItem;
-
-    public string MessageText => message.text;
-
     /// <summary>One option card: idle, selected and unselected looks, and the shadow over it.</summary>
     private sealed class Option
     {

@@ -24,7 +24,7 @@ public sealed class AllInOneFloorSkillElementController : Behaviour
     public FloorSkillWithBordersInfoController floorSkillInfoController = null!;
     public Button button = null!;
     public Image bgImage = null!;
-    public Image divImage = null!;
+    private Image divImage = null!;
 
     private Floor? floor;
     private GameWorld? world;

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class BlockedByWaveFloorElementController : Behaviour
 {
-    public const string WaveKey = "ALL_IN_ONE_LOCKED_WAVE";
+    private const string WaveKey = "ALL_IN_ONE_LOCKED_WAVE";
     public const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
 
     public Text unlockFloorText = null!;

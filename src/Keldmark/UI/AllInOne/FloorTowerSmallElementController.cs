@@ -26,7 +26,7 @@ public sealed class FloorTowerSmallElementController : Behaviour
 
     public FloorTowerSkinInfoWithBordersController towerSkinInfoWithBordersController = null!;
     public Button button = null!;
-    public Image bgImage = null!;
+    private Image bgImage = null!;
 
     public PlayerTowerBase TowerBase { get; private set; } = null!;
 

@@ -44,7 +44,7 @@ public sealed class ArtifactElementController : Behaviour
     public ArtifactInfoWithBordersController UnitController => unitController;
 
     /// <summary>The forge can make the artifact's rarity.</summary>
-    public bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
+    private bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
 
     public void Bind()
     {

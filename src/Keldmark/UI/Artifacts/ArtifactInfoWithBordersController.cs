@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.UI.Artifacts;
 public sealed class ArtifactInfoWithBordersController : ArtifactInfoController
 {
     public Image? background, bordersImage;
-    public readonly List<Image> rectInBorderImages = new();
+    private readonly List<Image> rectInBorderImages = new();
     public GameObject? additionalOnStatueContainer, additionalActivatedSetContainer, additionalInactivatedSetContainer, newArtifactContainer;
     public GameObject? additionalAvailableContainer, additionalUnavailableContainer;
     public Color32 defaultColor = Palette.Panel, newArtifactColor = Palette.Notification, borderOnStatueColor = Palette.Success,

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 public static class AutoPlayRules
 {
     /// <summary>The tries text with a subscription.</summary>
-    public const string Unlimited = "∞";
+    private const string Unlimited = "∞";
 
     /// <summary>The enable and disable buttons' row: with tries, a subscription, or no tries left after one was taken in this battle.</summary>
     public static bool ButtonContainer(AutoPlayFacts f) => f.Tries > 0 || f.Subscribed || (f.Tries == 0 && f.Taken);

@@ -62,11 +62,6 @@ public sealed class AFKController
     /// <summary>How many hints were opened.</summary>
     public int HintsShown { get; private set; }
 
-    /// <summary>The player is busy without pressing anew (dragging a list): the countdown starts again.</summary>
-    public void RestartCountdown() => TimeForAfk = data.timeToGoAFK;
-
-    public void OnApplicationFocus(bool focused) => OutOfFocus = !focused;
-
     public void OnApplicationPause(bool paused) => OutOfFocus = paused;
 
     /// <summary>The next tower level's gold from level <paramref name="level"/>: start + factor × (0 + 1 + … + (level − 1)).</summary>

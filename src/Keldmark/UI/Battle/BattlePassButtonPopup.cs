@@ -15,26 +15,26 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class BattlePassButtonPopup : Behaviour
 {
-    public const float Width = 196;
-    public const float Height = 56;
+    private const float Width = 196;
+    private const float Height = 56;
 
-    public float showDuration = 0.3f;
-    public float hideDuration = 0.3f;
-    public Ease showCurve = Ease.OutBack;
-    public Ease hideCurve = Ease.InBack;
-    public float delayBeforeProgress = 0.3f;
-    public float delayAfterProgress = 1.2f;
-    public float progressDuration = 1f;
-    public Ease progressCurve = Ease.OutQuad;
-    public float shiftColorDuration = 0.3f;
-    public Color32 completedColor = Palette.Gold;
+    private float showDuration = 0.3f;
+    private float hideDuration = 0.3f;
+    private Ease showCurve = Ease.OutBack;
+    private Ease hideCurve = Ease.InBack;
+    private float delayBeforeProgress = 0.3f;
+    private float delayAfterProgress = 1.2f;
+    private float progressDuration = 1f;
+    private Ease progressCurve = Ease.OutQuad;
+    private float shiftColorDuration = 0.3f;
+    private Color32 completedColor = Palette.Gold;
 
     public RectTransform container = null!;
-    public Text progressText = null!;
-    public Image progressSlider = null!;
-    public GameObject currentLevelContainer = null!;
-    public Text currentLevelText = null!;
-    public Text nextLevelText = null!;
+    private Text progressText = null!;
+    private Image progressSlider = null!;
+    private GameObject currentLevelContainer = null!;
+    private Text currentLevelText = null!;
+    private Text nextLevelText = null!;
 
     private Color32 normalColor;
     private int currentWave;
@@ -70,7 +70,7 @@ public sealed class BattlePassButtonPopup : Behaviour
 
     /// <summary>How far the pop-up's top stands above its button's: it covers the button and the free ground to its left,
     /// clear of the left column's buttons and of the daily button above.</summary>
-    public const float RaisedBy = 14;
+    private const float RaisedBy = 14;
 
     /// <summary>The ready marker reached when a pop-up first swells out (window tests wait on it).</summary>
     public const string PlayingMarker = "pass-popup";

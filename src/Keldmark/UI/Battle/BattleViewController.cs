@@ -237,7 +237,7 @@ public sealed class BattleViewController : IDisposable
     public BattleHudButtons Buttons { get; }
 
     /// <summary>The pause button and the back key in a battle: the pause screen (not guarded).</summary>
-    public void ShowPauseScreen() => screens.ShowPauseScreen(Data?.abtestAutoPlayScreenNew ?? false);
+    private void ShowPauseScreen() => screens.ShowPauseScreen(Data?.abtestAutoPlayScreenNew ?? false);
 
     /// <summary>The back key: in a battle it opens the pause screen and is taken; otherwise it is left to the others.</summary>
     public bool OnBackPress()
@@ -350,7 +350,7 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         if (waveLevelChanged.GetEntitiesCount() > 0)
         {
@@ -443,7 +443,7 @@ public sealed class BattleViewController : IDisposable
     }
 
     /// <summary>A cleared battle leaves no fallen enemy tower's view behind, nor stage backdrops.</summary>
-    public void ClearMapBattle()
+    private void ClearMapBattle()
     {
         for (var i = lastEnemyTowers.GetEntitiesCount() - 1; i >= 0; i--)
         {

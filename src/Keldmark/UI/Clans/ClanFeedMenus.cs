@@ -189,7 +189,7 @@ internal static class ClanFeedMenus
     }
 
     /// <summary>The side of the player's icon in the context menu's header.</summary>
-    internal const float HeaderIconSize = 24;
+    private const float HeaderIconSize = 24;
 
     /// <summary>The menu over the whole of <paramref name="area"/>: a clear blocker that closes it, the box with the player's name and the entries.</summary>
     internal static ContextController ContextMenu(RectTransform area)

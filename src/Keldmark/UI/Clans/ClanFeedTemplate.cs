@@ -86,7 +86,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The empty timeline's placeholder's height in its scroll.</summary>
-    public const float EmptyFeedCapHeight = 170f;
+    private const float EmptyFeedCapHeight = 170f;
 
     /// <summary>
     /// The placeholder of an empty timeline, under the feed in the feed's place (the feed hides while it shows): a note
@@ -119,7 +119,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The new-messages line's height in the feed.</summary>
-    public const float NewMessagesLineHeight = 20f;
+    private const float NewMessagesLineHeight = 20f;
 
     /// <summary>
     /// The divider over the first message not read yet: a band across the feed on which "new messages" items run

@@ -33,7 +33,7 @@ public sealed class ClanPerkIconView : PerkIconView
     public IconKind Symbol { get; private set; } = IconKind.Star;
 
     /// <summary>The wave that unlocks the perk, from the game's data (0 when it gives none).</summary>
-    public int UnlockWave { get; private set; }
+    private int UnlockWave { get; set; }
 
     public override void InjectCustomData(IReadOnlyDictionary<string, object?> customData)
     {

@@ -127,7 +127,7 @@ public static class ClanTopFragmentTemplate
     });
 
     /// <summary>The side of the footer's spinning ring, in layout units.</summary>
-    public const float PageLoaderSize = 36f;
+    private const float PageLoaderSize = 36f;
 
     /// <summary>
     /// The footer under a top list's rows while more pages may come: a ring in the footer's middle, clear until the

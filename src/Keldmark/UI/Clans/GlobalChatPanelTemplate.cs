@@ -32,7 +32,7 @@ public static class GlobalChatPanelTemplate
     public const float CountryX = 6f, CountryY = 6f, CountrySize = 40f;
 
     /// <summary>The purchase panel's height at the foot of the card.</summary>
-    public const float BuyHeight = 230f;
+    private const float BuyHeight = 230f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
@@ -222,7 +222,7 @@ public static class GlobalChatPanelTemplate
     }
 
     /// <summary>Where the clan toggle sits in the input row.</summary>
-    public const float ClanToggleX = 164f;
+    private const float ClanToggleX = 164f;
 
     /// <summary>The purchase panel: a dimmed cover over the card and, rising at its foot, the offer of messages and the subscription.</summary>
     private static GlobalChatBuyController BuyPanel(RectTransform card)

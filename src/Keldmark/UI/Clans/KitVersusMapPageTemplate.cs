@@ -28,7 +28,7 @@ public static class KitVersusMapPageTemplate
     public const float SidePanelWidth = 240f, SidePanelMargin = 8f, LandscapeAfterEndTop = 232f;
 
     /// <summary>The landscape panel's height: the page's below the window's control strip, less its margins (the window's low side is about 320 units).</summary>
-    public const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
+    private const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {

@@ -29,7 +29,7 @@ public sealed class DailyLoginAlertController : IDisposable
     public const float CheckInterval = DelayTime + DueTime;
 
     /// <summary>Seconds of quiet before the renewal offer opens.</summary>
-    public const float RenewOfferDelay = 1f;
+    private const float RenewOfferDelay = 1f;
 
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
@@ -180,7 +180,7 @@ public sealed class DailyLoginAlertController : IDisposable
     }
 
     /// <summary>The calendar closed: the controller stops following it.</summary>
-    public void CloseDailyLogin() => StopListening();
+    private void CloseDailyLogin() => StopListening();
 
     private void StopListening()
     {

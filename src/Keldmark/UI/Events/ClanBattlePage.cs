@@ -130,7 +130,7 @@ public sealed class ClanBattlePage : BattleEventFragment
     }
 
     /// <summary>Whether a reward of the loaded battle waits: the battle is over with its final scores, and the clan's or the player's top reward is open.</summary>
-    public static bool RewardWaits(BattleEvent? battleEvent, long now) =>
+    private static bool RewardWaits(BattleEvent? battleEvent, long now) =>
         battleEvent?.Battle is { } battle && now >= battle.EndDate && battle.FinalBattleDataWasLoaded
         && (!battleEvent.IsBattleRewardTaken(battle.Id) || battleEvent.CanTakeTopReward());
 

@@ -32,9 +32,9 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
-    public const string selectedPageKey = "selected_page";
-    public const string selectedRarityKey = "selected_rarity";
-    public const string selectedInSetKey = "selected_inset";
+    private const string selectedPageKey = "selected_page";
+    private const string selectedRarityKey = "selected_rarity";
+    private const string selectedInSetKey = "selected_inset";
     public const int PaidModeInfoAlert = 21;
 
     private readonly Func<IGameProvider?> game;
@@ -61,7 +61,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
     public ForgeMainMenu MainMenu { get; private set; } = null!;
 
-    public ForgeUpgradeMenu UpgradeMenu { get; private set; } = null!;
+    private ForgeUpgradeMenu UpgradeMenu { get; set; } = null!;
 
     public ForgeCraftPage CraftPage { get; private set; } = null!;
 
@@ -124,7 +124,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     }
 
     /// <summary>Shows one page and hides the others; the dismantle page lists the owned artifacts anew.</summary>
-    public void SelectPage(ForgePage page)
+    private void SelectPage(ForgePage page)
     {
         currentPage = page;
         MainMenu.Root.gameObject.SetActive(page is ForgePage.MainMenu or ForgePage.NotInitialized);
@@ -189,8 +189,8 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         CheckTutorial();
     }
 
-    public const string CraftSecondKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_2";
-    public const string TakeOnFirstKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1";
+    private const string CraftSecondKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_2";
+    private const string TakeOnFirstKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1";
 
     private IDisposable? onScreenOnTopSub;
 
@@ -198,7 +198,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     /// The first-craft lesson while the first craft is not done: the one-star cell, the free craft, the free skip (the
     /// skip alone when the free craft already runs, after a restart); then, until the statue is built, the way out.
     /// </summary>
-    public void CheckTutorial()
+    private void CheckTutorial()
     {
         if (World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens)
         {
@@ -274,7 +274,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     }
 
     /// <summary>Adds <c>Click</c> to the forge: the next level, for crystals or for gold.</summary>
-    public void UpgradeForgeLevel(bool byCrystals)
+    private void UpgradeForgeLevel(bool byCrystals)
     {
         if (TheForge is { eId: >= 0 } forge && World is { } world)
         {
@@ -283,7 +283,7 @@ public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     }
 
     /// <summary>Adds <c>SkipCraft</c> to the forge: the running craft ends now (paid unless free).</summary>
-    public void InstantlyCraft(bool free)
+    private void InstantlyCraft(bool free)
     {
         if (TheForge is { eId: >= 0 } forge && World is { } world)
         {

@@ -14,13 +14,10 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public static class MapClouds
 {
-    public const int FirstIslandCloud = 4;
-    public const int OtherIslandsCloud = 5;
-    public const int PortalsCloud = 6;
-    public const int FirstPortalCloud = 61;
-
-    /// <summary>The clouds the map draws, besides the configured ones.</summary>
-    public static readonly IReadOnlyList<int> FixedClouds = [FirstIslandCloud, OtherIslandsCloud, PortalsCloud, FirstPortalCloud];
+    private const int FirstIslandCloud = 4;
+    private const int OtherIslandsCloud = 5;
+    private const int PortalsCloud = 6;
+    private const int FirstPortalCloud = 61;
 
     public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, ITutorialState? tutorial)
     {
@@ -61,24 +58,5 @@ public static class MapClouds
             default:
                 return false;
         }
-    }
-
-    /// <summary>The cloud an entity lies under, or none: the configured cloud of the entity it needs, islands and portals under their own.</summary>
-    public static int? CloudOf(EntitiesOnMapBase entity, GameConfiguration configuration)
-    {
-        foreach (var (cloud, toWin) in configuration.data.mapCloudRequirements)
-        {
-            if (toWin == entity.unlockMapEntityIdToShow)
-            {
-                return cloud;
-            }
-        }
-
-        return entity.type switch
-        {
-            TypesOfEntitiesOnMap.Type.Island => entity.island?.needForgeToUnlock == true ? OtherIslandsCloud : FirstIslandCloud,
-            TypesOfEntitiesOnMap.Type.Portal => entity.Id == configuration.data.showPortalLevelLockOnId ? FirstPortalCloud : PortalsCloud,
-            _ => null,
-        };
     }
 }

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Othergames;
 public sealed class InviteFriendsPage : Fragment
 {
     public const string Key = "invite_friends";
-    public const string LogTag = "InviteFriends";
+    private const string LogTag = "InviteFriends";
 
     private readonly CompositeDisposable subscriptions = new();
     private string? link;

@@ -16,18 +16,18 @@ namespace Halvorn.Keldmark.UI.Preview;
 public sealed class LightArcherUIMissleController : Behaviour
 {
     public RectTransform mainBeamTransform = null!, fadeBeamTransform = null!;
-    public float defaultBeamLength = 64f;
-    public float fadeScaleDelay = 0.05f;
+    private float defaultBeamLength = 64f;
+    private float fadeScaleDelay = 0.05f;
     public float fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f;
     public float fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
     public float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f;
     public float mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
     public float mainScaleOut, mainScaleOutDuration = 0.02f;
-    public ParticleSystem? beamParticle;
-    public float defaultParticleScale = 33f;
-    public float beamParticleStartDelay = 0.01f;
-    public float beamParticleDefaultRate = 150f;
-    public float beamParticleEmissionDuration = 0.2f;
+    private ParticleSystem? beamParticle;
+    private float defaultParticleScale = 33f;
+    private float beamParticleStartDelay = 0.01f;
+    private float beamParticleDefaultRate = 150f;
+    private float beamParticleEmissionDuration = 0.2f;
     public PreviewMissile? shotParticles;
     private float particleRateMultiplier;
     private Tween? mainBeamTween, fadeBeamTween, particleTween;

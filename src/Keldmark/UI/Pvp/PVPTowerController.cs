@@ -39,7 +39,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPTowerController : Behaviour
 {
     /// <summary>The texture's pixels per interface unit of the picture.</summary>
-    public const int TextureScale = 4;
+    private const int TextureScale = 4;
 
     public const float LabelWidth = 36, LabelHeight = 18;
 
@@ -59,10 +59,10 @@ public sealed class PVPTowerController : Behaviour
     public const float ChildrenRefreshDelay = 0.2f;
 
     /// <summary>Stages of several previews stand this far apart.</summary>
-    public const float StageSpacing = 20000;
+    private const float StageSpacing = 20000;
 
     /// <summary>How many world units one unit of the simulation's road is drawn as, as in the battle.</summary>
-    public const float WorldScale = BattleController.WorldUnitsPerRoadUnit;
+    private const float WorldScale = BattleController.WorldUnitsPerRoadUnit;
 
     private static int stages;
 
@@ -98,7 +98,7 @@ public sealed class PVPTowerController : Behaviour
     public RawImage CameraImage { get; private set; } = null!;
 
     /// <summary>The rectangle whose size sets the texture's.</summary>
-    public RectTransform TowerRoot => this.rectTransform();
+    private RectTransform TowerRoot => this.rectTransform();
 
     public bool Disposed { get; private set; }
 
@@ -190,15 +190,6 @@ public sealed class PVPTowerController : Behaviour
         onLoaded = loaded;
         hided = hide;
         RenderLeftTower(player);
-    }
-
-    /// <summary>Plays <paramref name="animationName"/> on the shown tower; nothing without one.</summary>
-    public void SetAnimation(string animationName, bool loop, Action? onEndAnimation = null)
-    {
-        if (currentTowerController is { } tower && tower.IsAnimationExist(animationName))
-        {
-            tower.SetAnimation(animationName, loop, onEndAnimation);
-        }
     }
 
     /// <summary>The look of a tower level: on a level with several looks the chosen one when the table knows it, else the level's own.</summary>

@@ -13,7 +13,6 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// <summary>Announces one reward with its picture and amount; rewards announced in a row come one after the other.</summary>
 public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs>
 {
-
     public Image rewardImage = null!;
     public LocalizedText rewardText = null!;
     public Text valueText = null!;
@@ -29,7 +28,7 @@ public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRe
     public RewardEntity Entity => rewardEntity;
 
     /// <summary>The localisation key of a reward kind's title; empty for an unknown kind.</summary>
-    public static string NameKey(RewardEntity kind) => kind switch
+    private static string NameKey(RewardEntity kind) => kind switch
     {
         RewardEntity.Gold => "REWARD_ITEM_1",
         RewardEntity.Crystals => "REWARD_ITEM_2",
@@ -44,7 +43,7 @@ public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRe
     };
 
     /// <summary>The amount line: "+ " and the amount in short form.</summary>
-    public static string ValueText(int value) => "+ " + AmountUtils.ToPrettyString(value, false, "{0:0.##}{1}", false);
+    private static string ValueText(int value) => "+ " + AmountUtils.ToPrettyString(value, false, "{0:0.##}{1}", false);
 
     protected override void OnCreated()
     {
@@ -82,7 +81,7 @@ public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRe
         }
     }
 
-    public void SetView(Sprite? picture, int amount)
+    private void SetView(Sprite? picture, int amount)
     {
         if (picture != null)
         {
@@ -93,7 +92,7 @@ public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRe
         rewardText.Set(NameKey(rewardEntity));
     }
 
-    public void OnClose() => CloseCurrentScreen();
+    private void OnClose() => CloseCurrentScreen();
 
     protected override bool HandleBackPress()
     {

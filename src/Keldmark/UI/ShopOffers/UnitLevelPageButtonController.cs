@@ -20,9 +20,9 @@ public sealed class UnitLevelPageButtonController : Behaviour
 
     public Button button = null!;
     public Image selectedBackground = null!, unselectedBackground = null!;
-    public Text textDescription = null!;
+    private Text textDescription = null!;
     public int levelPage;
-    public string levelKey = "CLANS_PERKS_LEVEL_SHORT";
+    private string levelKey = "CLANS_PERKS_LEVEL_SHORT";
     public Color32 selectedColor = Palette.Paper, unselectedColor = Palette.Ink;
     private readonly Subject<int> onButtonSelected = new();
     private readonly CompositeDisposable subscriptions = new();
@@ -74,7 +74,7 @@ public sealed class UnitLevelPageButtonController : Behaviour
         }
     }
 
-    public void ButtonSelectedChanged(bool value)
+    private void ButtonSelectedChanged(bool value)
     {
         selectedBackground.gameObject.SetActive(value);
         unselectedBackground.gameObject.SetActive(!value);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public static class OfferPictures
 {
-    public const string Prefix = "offer/";
+    private const string Prefix = "offer/";
 
     public const int Width = 200, Height = 48;
 

@@ -151,8 +151,6 @@ public sealed class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesA
 
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
-    public IslandsResourcesContainerController ResourceSearch => resourceSearch;
-
     public SubscriptionPageController SubscriptionPage => subscriptionPage;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;

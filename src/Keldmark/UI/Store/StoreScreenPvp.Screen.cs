@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
-    public const string LogTag = "PvpStore";
+    private const string LogTag = "PvpStore";
     public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";
     /// <summary>
     /// Reached the first time the store is drawn with its tiles, the first time they are made again after a screen above
@@ -69,13 +69,11 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    public StorePagePvp CurrentPage { get; private set; } = StorePagePvp.NotInitialized;
+    private StorePagePvp CurrentPage { get; set; } = StorePagePvp.NotInitialized;
 
     public IReadOnlyList<StoreItemControllerPvp> RedCrystalsTiles => redCrystalsTiles;
 
     public IReadOnlyList<StoreItemControllerPvp> GoodsTiles => pvpGoodsTiles;
-
-    public IReadOnlyList<StoreItemControllerPvp> OtherTiles => otherTiles;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -217,7 +215,7 @@ public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     }
 
     /// <summary>Shows a page: the crowns the player has reached mark their goods as seen, and the tiles are made once.</summary>
-    public void SelectPage(StorePagePvp page, bool ignoreUpdateCurrencies)
+    private void SelectPage(StorePagePvp page, bool ignoreUpdateCurrencies)
     {
         CurrentPage = page;
         if (!ignoreUpdateCurrencies)

@@ -32,12 +32,12 @@ namespace Halvorn.Keldmark.UI.Versus;
 public sealed class VersusEventPage : Fragment
 {
     public const string Key = FragmentsSystem.VersusEventKey;
-    public const string LogTag = "VersusEventPage";
+    private const string LogTag = "VersusEventPage";
 
     /// <summary>Reached once the page is filled from an answer.</summary>
     public const string ReadyMarker = "versus-page";
 
-    public const int ClanRows = 3;
+    private const int ClanRows = 3;
 
     private readonly CompositeDisposable subscriptions = new();
     private VersusAfterEndPoll? afterEnd;
@@ -45,7 +45,7 @@ public sealed class VersusEventPage : Fragment
     private bool busy;
 
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
-    public readonly List<VersusEventClanPreviewController> clanRows = new();
+    private readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
     public Image activeStarImage = null!, inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
@@ -363,7 +363,7 @@ public sealed class VersusEventPage : Fragment
     };
 
     /// <summary>The first point of the map that is open (its delay run out) and that the answer gives stars.</summary>
-    public static int OpenPoint(GameWorld world, VersusEventData data)
+    private static int OpenPoint(GameWorld world, VersusEventData data)
     {
         var delays = world.GameState?.events.versusEventInfo?.battleDelayTimerList;
         for (var id = 1; id <= data.pointsScore.Count; id++)

@@ -19,12 +19,12 @@ namespace Halvorn.Keldmark.UI.Clans.Pvp;
 /// </summary>
 public sealed class OpenPvpScreenButton : FeedCustomActionButton
 {
-    public const string LogTag = "OpenPvpScreenButton";
+    private const string LogTag = "OpenPvpScreenButton";
 
     private int shownEnergy = -1, shownMax = -1;
 
     public Button button = null!;
-    public Text energyText = null!;
+    private Text energyText = null!;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -61,7 +61,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     }
 
     /// <summary>Writes the points again when they changed; nothing while the world holds no PvP information.</summary>
-    public void UpdateEnergy()
+    private void UpdateEnergy()
     {
         if (World()?.GameState?.events.pvpInfo is not { } info || (info.currentEnergyAmount == shownEnergy && info.maxEnergyAmount == shownMax))
         {
@@ -74,14 +74,14 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     }
 
     /// <summary>The wave from which the arena, the game's PvP screen, opens; 0 (open) without the game's configuration.</summary>
-    public Func<int> ArenaWave { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+    private Func<int> ArenaWave { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
 
     /// <summary>
     /// Leaves the clans window for the game's screens: it fades out with its pages kept, and the clans button brings it
     /// back as it was. Below the arena's wave the main view holds no way into PvP yet: the arena's locked notice says
     /// from which wave it opens (as the main view's locked arena button does), and its close brings the clans window back.
     /// </summary>
-    public void OpenPvpScreen()
+    private void OpenPvpScreen()
     {
         var screens = ButtonServices.Find<ScreenSystem>();
         var wave = World()?.GameState?.WaveLevel ?? 0;

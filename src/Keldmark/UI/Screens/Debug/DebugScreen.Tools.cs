@@ -38,14 +38,14 @@ public sealed partial class DebugScreen
     public static IDebugPanelSource? Source { get; set; }
 
     /// <summary>The experiments' group switches behind the gate, one row per experiment, each with a button per group.</summary>
-    public readonly List<(DebugGroupChoice Choice, List<Button> Buttons)> groupSwitches = new();
+    private readonly List<(DebugGroupChoice Choice, List<Button> Buttons)> groupSwitches = new();
     private RectTransform listContent = null!;
 
     /// <summary>The ready marker reached when the panel has started, its rows bound.</summary>
     public const string ReadyMarker = "debug-screen";
 
     /// <summary>How long the cloud tools wait after their save before going on, in scaled seconds.</summary>
-    public const float CloudWaitSeconds = 5f;
+    private const float CloudWaitSeconds = 5f;
 
     private static void BuildInformation(DebugScreen panel, RectTransform rows)
     {
@@ -419,7 +419,7 @@ public sealed partial class DebugScreen
     }
 
     /// <summary>Asks for a group from the next start; the player's group this run stays as it is.</summary>
-    public void SwitchGroup(long id, string group)
+    private void SwitchGroup(long id, string group)
     {
         if (!Gated || Source is not { } source)
         {
