@@ -6,7 +6,6 @@ namespace Halvorn.Keldmark.Battle.Attack;
 [StoredName("Halvorn.Keldmark.Battle.Attack.TemporaryLongRangeAttackOnRegion")]
 public sealed class TemporaryLongRangeAttackOnRegion : IAttackKind<TemporaryLongRangeAttackOnRegion>
 {
-
     public float radius;
     public float xOffset;
     public float time;

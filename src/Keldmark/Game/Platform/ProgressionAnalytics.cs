@@ -27,7 +27,6 @@ public sealed class ProgressionAnalytics : AnalyticsReporter
 
     // ---- progression and buildings ----
 
-
     public void UnitPurchased(int unitId, CurrencyType currencyType) => UnitPurchase(unitId, currencyType.ToAnalyticsParam());
 
     public void UnitPurchasedByMoney(int unitId) => UnitPurchase(unitId, "money");
