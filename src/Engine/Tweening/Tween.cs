@@ -188,9 +188,4 @@ public abstract class Tween
         try { a(); }
         catch (Exception e) { Log.Exception(e, "tween callback"); }
     }
-
-    private sealed class TweenWait(Tween tween) : YieldInstruction
-    {
-        internal override bool KeepWaiting(GameHost host) => tween.isActive && !tween.isComplete;
-    }
 }
