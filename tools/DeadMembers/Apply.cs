@@ -25,6 +25,7 @@ public static class Apply
             var rootNode = tree.GetRoot();
             var removals = new List<SyntaxNode>();
             var privates = new List<MemberDeclarationSyntax>();
+            var ownNames = new List<VariableDeclaratorSyntax>();
             foreach (var e in file)
             {
                 var name = e[2][(e[2].LastIndexOf('.') + 1)..];
@@ -52,11 +53,24 @@ public static class Apply
                 {
                     privates.Add(member);
                 }
+                else if (CanBePrivate(member) && variable != null)
+                {
+                    // A declaration of several names becomes private once every one of them is listed.
+                    ownNames.Add(variable);
+                    left++;
+                }
                 else
                 {
                     Console.Error.WriteLine($"{e[^1]}: {name} left as it is");
                     left++;
                 }
+            }
+
+            foreach (var whole in ownNames.GroupBy(v => (MemberDeclarationSyntax)v.Parent!.Parent!)
+                         .Where(g => g.Count() == ((BaseFieldDeclarationSyntax)g.Key).Declaration.Variables.Count))
+            {
+                privates.Add(whole.Key);
+                left -= whole.Count();
             }
 
             // Every name of a declaration going: the declaration goes.
