@@ -38,7 +38,7 @@ public sealed class UnitInspectorScreen : Screen
     private const string PageKeyFormat = "UNIT_INSPECTOR_PAGE_{0}";
     private const string CoverGoldKey = "UNIT_INSPECTOR_COVER_GOLD";
     private const int PageCount = 3;
-    public const int CardPage = 0, DetailsPage = 1, RewardsPage = 2;
+    private const int CardPage = 0, DetailsPage = 1, RewardsPage = 2;
     private const float PageButtonLeft = 212;
     private const float PageButtonWidth = 62;
     private const float RangeTop = 462;

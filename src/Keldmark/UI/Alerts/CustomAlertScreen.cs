@@ -43,8 +43,8 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
     }
 
     public Button backButton = null!;
-    public LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
-    public GameObject textContainer = null!, customTextContainer = null!;
+    private LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
+    private GameObject textContainer = null!, customTextContainer = null!;
     private readonly List<Container> containerList = new();
     private Action? callback;
     private bool closeFast;

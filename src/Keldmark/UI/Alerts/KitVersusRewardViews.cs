@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public static class KitVersusRewardViews
 {
-    public const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
+    private const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
 
     private static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
 
@@ -56,7 +56,7 @@ public static class KitVersusRewardViews
     /// <summary>A chest reward: the crystal and what the game's chest of the place pays, 200 wide.</summary>
     private sealed class ChestRewardItem : VersusEventBaseAwardObject
     {
-        public const float Width = 200, Height = 40;
+        private const float Width = 200, Height = 40;
 
         public Text? Line { get; private set; }
 

@@ -27,7 +27,7 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
     private const string TitleKey = "PURCHASE_CONFIRMATION_TITLE";
     private const string DescKey = "PURCHASE_CONFIRMATION_DESC";
     private const string NoKey = "PURCHASE_CONFIRMATION_NO";
-    public const float FadeTime = 0.2f, SlideTime = 0.4f;
+    private const float FadeTime = 0.2f, SlideTime = 0.4f;
     private const string LogTag = "PurchaseConfirmation";
 
     public Button backButton = null!, backgroundButton = null!;

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertController<PurchaseModuleSelectAlert>
 {
-    public const float Width = 320, Height = 320, CardWidth = 128, CardHeight = 120, CardY = 84;
+    private const float Width = 320, Height = 320, CardWidth = 128, CardHeight = 120, CardY = 84;
     private const string LogTag = "PurchaseModuleSelect";
 
     private static readonly Color32 ContinueSelectedColor = Palette.Paper, ContinueUnselectedColor = Color32.FromHex(0x8A8395);

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneCastlePage : AllInOnePage
 {
-    public const float ListHeight = 114, BackgroundHeight = 92;
+    private const float ListHeight = 114, BackgroundHeight = 92;
 
     private readonly CastleSmallListController smallListController;
     private readonly CustomTowerInfoController customTowerInfoController;

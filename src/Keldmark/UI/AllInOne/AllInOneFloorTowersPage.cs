@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 public sealed class AllInOneFloorTowersPage : AllInOnePage
 {
     private const float TilesHeight = 134;
-    public const float PictureWidth = 96, PictureHeight = 104;
+    private const float PictureWidth = 96, PictureHeight = 104;
 
     private readonly FloorTowersSmallListController smallListController;
     private readonly FloorTowerStatsController infoController;

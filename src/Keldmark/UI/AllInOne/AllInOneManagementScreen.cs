@@ -26,7 +26,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
 {
     private const float TabHeight = 34;
     private const float TabTop = 44;
-    public const int TabColumns = 3, TabRows = 3;
+    private const int TabColumns = 3, TabRows = 3;
 
     private readonly IGameProvider game;
     private readonly Func<string, string> localize;

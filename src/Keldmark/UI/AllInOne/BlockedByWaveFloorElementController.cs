@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 public sealed class BlockedByWaveFloorElementController : Behaviour
 {
     private const string WaveKey = "ALL_IN_ONE_LOCKED_WAVE";
-    public const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
+    private const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
 
     public Text unlockFloorText = null!;
     public GameObject waveText = null!;

@@ -28,7 +28,7 @@ public sealed class ArtifactElementController : Behaviour
     public ArtifactInfoWithBordersController unitController = null!;
     public readonly List<Text> statLines = new();
     public Button takeOnButton = null!, takeOffButton = null!, findButton = null!;
-    public Color32 selectedSlotColor = Palette.PrimaryShade, unselectedSlotColor = Palette.Ink;
+    private Color32 selectedSlotColor = Palette.PrimaryShade, unselectedSlotColor = Palette.Ink;
     public CanvasGroup? fadeImageCanvasGroup;
     private readonly Subject<Artifact> onTakeOn = new(), onTakeOff = new(), onFind = new();
     private ArtifactViewInfo? artifactInfo;

@@ -11,10 +11,10 @@ public sealed class ArtifactInfoWithBordersController : ArtifactInfoController
     private readonly List<Image> rectInBorderImages = new();
     public GameObject? additionalOnStatueContainer, additionalActivatedSetContainer, additionalInactivatedSetContainer, newArtifactContainer;
     public GameObject? additionalAvailableContainer, additionalUnavailableContainer;
-    public Color32 defaultColor = Palette.Panel, newArtifactColor = Palette.Notification, borderOnStatueColor = Palette.Success,
+    private Color32 defaultColor = Palette.Panel, newArtifactColor = Palette.Notification, borderOnStatueColor = Palette.Success,
         borderNotOnStatueColor = Palette.PanelShade, borderAvailableColor = Palette.Secondary, rectInBorderActiveColor = Palette.Accent,
         rectInBorderInactiveColor = Palette.Neutral;
-    public bool showInSetIcon, showAvailableIcon;
+    private bool showInSetIcon, showAvailableIcon;
 
     public void SetBordersData(bool inSetIcon, bool availableIcon)
     {

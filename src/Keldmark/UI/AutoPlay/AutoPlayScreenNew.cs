@@ -35,13 +35,13 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     public Text tryesCountText = null!;
     private Image priceImage = null!;
     public Button enableButton = null!, disableButton = null!;
-    public GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
-    public GameObject enabledBigIcon = null!, disabledBigIcon = null!, enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
+    private GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
+    private GameObject enabledBigIcon = null!, disabledBigIcon = null!, enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     public Toggle switchButton = null!;
     private Button subscriptionButton = null!;
-    public GameObject buyTryesContainer = null!, seeAdsContainer = null!, notificationCounter = null!;
+    private GameObject buyTryesContainer = null!, seeAdsContainer = null!, notificationCounter = null!;
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
-    public Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
+    private Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
 
     public AutoPlayScreenNew(IGameProvider game)
         : base(game)

@@ -21,8 +21,8 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
     private const float PanelHeight = 170;
     private const float PurchaseTop = 56;
 
-    public Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
-    public Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
+    private Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
+    private Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
 
     public RepurchaseAutoBattleScreen(IGameProvider game)
         : base(game)

@@ -20,7 +20,7 @@ public sealed class SpeedButtonController : Behaviour
     private static readonly Color32 UnselectedColor = Palette.Ink;
 
     public Button button = null!;
-    public GameObject selectedBackground = null!, unselectedBackground = null!;
+    private GameObject selectedBackground = null!, unselectedBackground = null!;
     private Text textDescription = null!;
     public CanvasGroup selectedBGCanvas = null!, unselectedBGCanvas = null!;
     private GameObject lockMark = null!;

@@ -24,7 +24,7 @@ public static class AlertsGalleryScene
 {
     private const string SceneName = "alerts";
     private const string LogTag = "AlertsGallery";
-    public const float ButtonStep = 52, FirstButtonY = 70, ColumnX = 76;
+    private const float ButtonStep = 52, FirstButtonY = 70, ColumnX = 76;
 
     /// <summary>The gallery's buttons in order, top to bottom, with the pop-up each queues.</summary>
     public static IReadOnlyList<(string Name, Func<Alert> Make)> Kinds { get; } =

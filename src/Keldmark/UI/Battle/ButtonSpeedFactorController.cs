@@ -18,7 +18,7 @@ public sealed class ButtonSpeedFactorController : Behaviour
     public Button button = null!;
     private Text speedFactorText = null!;
     private GameObject proContainer = null!;
-    public GameObject selectedState = null!, unselectedState = null!, blockedState = null!;
+    private GameObject selectedState = null!, unselectedState = null!, blockedState = null!;
     private readonly Subject<ButtonSpeedFactorController> onButtonStateChanged = new();
     private readonly CompositeDisposable own = new();
     private ButtonState state;

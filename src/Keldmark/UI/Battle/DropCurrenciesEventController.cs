@@ -34,7 +34,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     /// world shows 6.6 road units across; the left column covers the road's first half unit from the tower's wall, the
     /// right column the part beyond about 3.5).
     /// </summary>
-    public const float WalkLeftMargin = 0.5f, WalkShare = 0.2f;
+    private const float WalkLeftMargin = 0.5f, WalkShare = 0.2f;
 
     /// <summary>The left end of the carrier's walk on <paramref name="floor"/>, and where its drops lie at the least.</summary>
     private static float WalkStart(Floor floor) => floor.TeleportPoint.x + WalkLeftMargin;

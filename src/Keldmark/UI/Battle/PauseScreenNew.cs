@@ -26,9 +26,9 @@ public sealed class PauseScreenNew : PauseScreenBase
     }
 
     public ButtonSelectorController autoScrollToFloorButtonController = null!, healthIndicatorButtonController = null!;
-    public ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
+    private ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
     public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
-    public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
+    private GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     private Button miniSubscriptionButton = null!;
     public StoreInfoController storeInfoController = null!;
 

@@ -147,7 +147,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The bar's write button (closed) and text input (open) share this place; the send button stands beside them.</summary>
-    public const float WriteWidth = 170f, InputWidth = 208f;
+    private const float WriteWidth = 170f, InputWidth = 208f;
 
     /// <summary>
     /// The input bar: closed, a write button that mirrors the text typed so far (the hint while there is none) and
@@ -244,7 +244,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>Where the storage's request and take buttons sit: the top left of the feed.</summary>
-    public const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
+    private const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
 
     /// <summary>The clan storage's buttons over the feed's top left: request, take, or the lock with its countdown.</summary>
     private static RequestController RequestButtons(RectTransform feedRoot)

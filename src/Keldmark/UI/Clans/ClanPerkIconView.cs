@@ -21,7 +21,7 @@ public sealed class ClanPerkIconView : PerkIconView
 {
     private static readonly Color32[] Colors = [Palette.Secondary, WorldPalette.Roof, WorldPalette.Enemy, Palette.Accent, Palette.SecondaryShade, WorldPalette.StoneDark];
 
-    public Text? numberText, waveText;
+    private Text? numberText, waveText;
 
     /// <summary>The mark drawn on the unlocked tile: the perk's configured image, else a star.</summary>
     public Image? symbolImage;

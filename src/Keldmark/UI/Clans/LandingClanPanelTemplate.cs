@@ -31,7 +31,7 @@ public static class LandingClanPanelTemplate
     public const float CardWidth = 300f, CardHeight = 500f, CardTop = 40f;
 
     /// <summary>The global chat's button in the card's top left corner.</summary>
-    public const float GlobalChatX = 6f, GlobalChatY = 6f;
+    private const float GlobalChatX = 6f, GlobalChatY = 6f;
 
     /// <summary>The invites button's left edge, left of the profile button.</summary>
     private const float InvitesX = 130f;
@@ -158,7 +158,7 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The tab buttons' size and the bar's spacing while few of them show.</summary>
-    public const float TabSize = 36f, TabSpacing = 4f;
+    private const float TabSize = 36f, TabSpacing = 4f;
 
     /// <summary>How many tabs can show at once (the leagues' tab hides itself), and where the title starts right of them.</summary>
     private const int VisibleTabs = 4;

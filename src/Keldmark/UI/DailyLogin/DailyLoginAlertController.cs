@@ -24,7 +24,7 @@ public sealed class DailyLoginAlertController : IDisposable
     private const string LogTag = "DailyLogin";
 
     /// <summary>Seconds between two checks (a wait of a half and then of a whole second, as the check has always kept).</summary>
-    public const float DelayTime = 0.5f, DueTime = 1f;
+    private const float DelayTime = 0.5f, DueTime = 1f;
 
     public const float CheckInterval = DelayTime + DueTime;
 

@@ -30,7 +30,7 @@ public sealed class DailyLoginRewardView : RewardViewController
     public Text? count;
 
     /// <summary>The PRO mark of a subscription day, and the dimming over it while the day is shadowed.</summary>
-    public GameObject? proContainer, proBlock;
+    private GameObject? proContainer, proBlock;
 
     private int type = -1;
 

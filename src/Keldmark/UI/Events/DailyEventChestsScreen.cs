@@ -30,7 +30,7 @@ public sealed class DailyEventChestsScreen : CityDialogBase, ITakesArgs<DailyEve
     public const string ReadyMarker = "daily-chests";
 
     public const int Columns = 3;
-    public const float BoxWidth = 320f, ChestsTop = 84f, Spacing = 8f;
+    private const float BoxWidth = 320f, ChestsTop = 84f, Spacing = 8f;
 
     private readonly IGameProvider game;
     private readonly Func<DailyChestSprites?> sprites;

@@ -39,7 +39,7 @@ public sealed class DailyEventFragment : Fragment
     private readonly CompositeDisposable subscriptions = new();
     private bool busy;
 
-    public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
+    private LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
     private readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 

@@ -34,7 +34,7 @@ public sealed class EventsButtonController : Behaviour
     public const int Row = 5;
 
     /// <summary>The locked calendar's unlock wave's type size and the least it shrinks to for a long word, in the button's own units.</summary>
-    public const int LockedTextSize = 19, LockedMinTextSize = 15;
+    private const int LockedTextSize = 19, LockedMinTextSize = 15;
 
     /// <summary>The room the open calendar's caption leaves at the button's right for its numbered dot.</summary>
     private const float EventsDotRoom = 22f;

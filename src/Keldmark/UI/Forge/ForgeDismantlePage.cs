@@ -24,7 +24,7 @@ public sealed class ForgeDismantlePage : IDisposable
 {
     private const string TitleKey = "FORGE_DISMANTLE_TITLE";
     private const string EmptyKey = "FORGE_DISMANTLE_EMPTY";
-    public const float PanelWidth = 500, MenuHeight = 110;
+    private const float PanelWidth = 500, MenuHeight = 110;
     public const int Columns = 7;
 
     private readonly Text emptyText;

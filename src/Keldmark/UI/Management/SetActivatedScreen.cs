@@ -21,7 +21,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
     private const string setIdKey = "set_id";
     private const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
     private const string ContinueKey = "UNIT_SET_ACTIVATED_CONTINUE";
-    public const float Width = 340, Height = 330;
+    private const float Width = 340, Height = 330;
 
     private readonly Func<IGameProvider?> game;
     private UnitSetInfoController infoController = null!;

@@ -30,7 +30,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
     private const float CountersDelay = 1.5f;
 
     /// <summary>With resource cells: the top bar comes forward, then hides, then the screen closes.</summary>
-    public const float TopBarForward = 0.14f, TopBarHide = 2.86f, CloseAfterTopBar = 0.2f;
+    private const float TopBarForward = 0.14f, TopBarHide = 2.86f, CloseAfterTopBar = 0.2f;
 
     private const string LogTag = "MapChest";
 

@@ -13,7 +13,7 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
     private string upperTextKey = "TAUREN_LANDS_OPENED_ALERT_UPPER_TEXT";
     private string bottomTextKey = "TAUREN_LANDS_OPENED_ALERT_BOTTOM_TEXT";
     public Button researchButton = null!;
-    public LocalizedText upperText = null!, bottomText = null!;
+    private LocalizedText upperText = null!, bottomText = null!;
     private readonly Action landSeen;
     private bool closing;
 

@@ -31,7 +31,7 @@ public sealed class FairScreen : Screen
     private const string TitleKey = "FAIR_TITLE";
     private const string EndsInKey = "FAIR_ENDS_IN";
     private const float PurchaseTimeout = 30f;
-    public const float ListTop = 96f, RowGap = 8f, Margin = 10f;
+    private const float ListTop = 96f, RowGap = 8f, Margin = 10f;
 
     private readonly IGameProvider game;
     private readonly Func<FairBackgroundConfig?> backgrounds;

@@ -37,7 +37,7 @@ public sealed class GameButton : Behaviour
     public GameObject placeholderTextContainer = null!;
     private RectTransform buttonRect = null!;
     private bool useOrientationSize = true;
-    public float portraitIconSize = PortraitIconSize, landscapeIconSize = LandscapeIconSize;
+    private float portraitIconSize = PortraitIconSize, landscapeIconSize = LandscapeIconSize;
 
     /// <summary>Texts taken out of a banner's name (store suffixes and the like).</summary>
     public List<string> titleSubstringsToRemove = new();

@@ -31,8 +31,8 @@ public sealed class InviteFriendsPage : Fragment
     private RewardedItem? next;
     private bool taking;
 
-    public LocalizedText hintText = null!, linkText = null!, friendsText = null!, waitingText = null!, statusText = null!, takeText = null!;
-    public Button copyButton = null!, takeButton = null!;
+    private LocalizedText hintText = null!, linkText = null!, friendsText = null!, waitingText = null!, statusText = null!, takeText = null!;
+    private Button copyButton = null!, takeButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.InviteFriends);
 

@@ -18,10 +18,10 @@ public sealed class LightArcherUIMissleController : Behaviour
     public RectTransform mainBeamTransform = null!, fadeBeamTransform = null!;
     private float defaultBeamLength = 64f;
     private float fadeScaleDelay = 0.05f;
-    public float fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f;
-    public float fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
-    public float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f;
-    public float mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
+    private float fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f;
+    private float fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
+    private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f;
+    private float mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
     public float mainScaleOut, mainScaleOutDuration = 0.02f;
     private ParticleSystem? beamParticle;
     private float defaultParticleScale = 33f;

@@ -51,7 +51,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
     private PlayerIconView iconView = null!;
     private BadgeIconView markBadge = null!;
     private GameObject badgePlaceholder = null!;
-    public Button badgesTab = null!, getTab = null!, buyTab = null!;
+    private Button badgesTab = null!, getTab = null!, buyTab = null!;
     private LocalizedText note = null!;
     private GameObject emptyText = null!;
 

@@ -49,7 +49,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     private ProfileBadgesController? badgeStrip;
 
     /// <summary>The badges page this page opens; none in a game without one.</summary>
-    public LocalizedText countryText = null!, inGameText = null!;
+    private LocalizedText countryText = null!, inGameText = null!;
 
     /// <summary>The time-in-the-game row's label, hidden with its value for a profile that names no registration.</summary>
     private GameObject inGameLabel = null!;

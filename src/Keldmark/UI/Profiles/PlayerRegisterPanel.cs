@@ -41,7 +41,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     public ProfileEditor editor = null!;
     public CanvasGroup otherSettingsGroup = null!;
-    public Button closeButton = null!, saveButton = null!;
+    private Button closeButton = null!, saveButton = null!;
     private GameObject saveButtonInactive = null!;
     public LoaderAnimator loader = null!;
 

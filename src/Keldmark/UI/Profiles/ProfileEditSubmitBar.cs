@@ -16,7 +16,7 @@ public sealed class ProfileEditSubmitBar : Behaviour
     private double updatePlayerCost;
 
     private Button submitButton = null!;
-    public GameObject disabledButton = null!, submitPrice = null!, disabledPrice = null!, balanceContainer = null!;
+    private GameObject disabledButton = null!, submitPrice = null!, disabledPrice = null!, balanceContainer = null!;
     public Text balance = null!, submitPriceText = null!, disabledPriceText = null!;
 
     public Button SubmitButton => submitButton;

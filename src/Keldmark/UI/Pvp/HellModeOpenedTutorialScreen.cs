@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "HellModeOpenedTutorial";
-    public const string TitleKey = "HELL_MODE_OPENED_TITLE", DescKey = "HELL_MODE_TUTORIAL_3_B", UnderstandKey = "HELL_MODE_OPENED_OK";
+    private const string TitleKey = "HELL_MODE_OPENED_TITLE", DescKey = "HELL_MODE_TUTORIAL_3_B", UnderstandKey = "HELL_MODE_OPENED_OK";
 
     private Block? onClose;
 

@@ -29,8 +29,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 {
     private const string TitleKey = "PVP_ARENA_LEAGUES_TITLE";
     private const string CurrentPointsKey = "PVP_ARENA_POINTS";
-    public const float CellWidth = 104, RowHeight = 150, BarTop = 162;
-    public const float AnimationTime = 0.5f, StayTime = 1f;
+    private const float CellWidth = 104, RowHeight = 150, BarTop = 162;
+    private const float AnimationTime = 0.5f, StayTime = 1f;
 
     /// <summary>How long the ladder waits for the server's answer to the fight before it is drawn from what is known.</summary>
     private const float ResultWaitSeconds = 10f;

@@ -56,13 +56,13 @@ public sealed class PVPArenaPage : Fragment
     private readonly string?[] rowIds = new string?[TopRows];
     private bool blockedTower;
 
-    public LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
+    private LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
         energyText = null!, topTitle = null!, noticeText = null!;
     private readonly List<Text> topRows = new();
 
     /// <summary>The top rows' presses: each opens that player's profile.</summary>
     private readonly List<Button> topRowButtons = new();
-    public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
+    private Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
         takeRewardButton = null!, leaguesButton = null!, historyButton = null!, leagueTile = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.PVPArena);

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPArenaUnitElementController : Behaviour
 {
     public const float Height = 48;
-    public const float HighlightAlpha = 0.5f, HighlightTime = 0.4f;
+    private const float HighlightAlpha = 0.5f, HighlightTime = 0.4f;
 
     private readonly Subject<int> onUnitSetOnTower = new();
     private readonly Subject<int> onUnitTakeFromTower = new();

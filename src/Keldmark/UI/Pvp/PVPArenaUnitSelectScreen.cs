@@ -38,7 +38,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private const string LockSlotsKey = "PVP_ARENA_LOCK_SLOTS_DESC";
     private const string SlotsPluralKey = "PVP_ARENA_SLOTS_PLURAL";
     public const string LevelKey = "PVP_ARENA_UNIT_LEVEL";
-    public const float SlotSize = 44;
+    private const float SlotSize = 44;
     private const string LogTag = "PVPArenaUnitSelectScreen";
 
     private readonly IGameProvider game;

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "PVPEventTutorial";
-    public const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
+    private const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
 
     private Block? onClose;
 

@@ -41,19 +41,19 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>The texture's pixels per interface unit of the picture.</summary>
     private const int TextureScale = 4;
 
-    public const float LabelWidth = 36, LabelHeight = 18;
+    private const float LabelWidth = 36, LabelHeight = 18;
 
     /// <summary>How far right of a module (but a top one) its level label stands, in world units.</summary>
     public const float ModuleLabelShift = 20;
 
     /// <summary>A unit comes in unseen for this long after its view is made, then fades in over <see cref="UnitFadeTime"/> (seconds, unscaled).</summary>
-    public const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
+    private const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
 
     /// <summary>
     /// The draw order on the preview's stage (sorting order, then the larger z first): the tower's figure under every
     /// unit of it, whatever their depths.
     /// </summary>
-    public const int TowerSortingOrder = -2, UnitSortingOrder = -1;
+    private const int TowerSortingOrder = -2, UnitSortingOrder = -1;
 
     /// <summary>A carrier's children are put on its bones again this long after it starts (seconds, unscaled).</summary>
     public const float ChildrenRefreshDelay = 0.2f;

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public static class DropPictures
 {
-    public const float IconSize = 26;
+    private const float IconSize = 26;
     public const string MainName = "Main";
     private const string GlowName = "Glow";
 

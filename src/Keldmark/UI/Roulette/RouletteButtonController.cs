@@ -22,7 +22,7 @@ public sealed class RouletteButtonController : Behaviour
     private const string StopKey = "ROULETTE_STOP";
     public static readonly Color32 DefaultColor = Palette.Gold;
     public static readonly Color32 NotAvailableColor = Palette.Neutral;
-    public const float Width = 180, Height = 46;
+    private const float Width = 180, Height = 46;
 
     public Button spinButton = null!;
     private Text priceText = null!;

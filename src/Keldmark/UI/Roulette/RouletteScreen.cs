@@ -54,7 +54,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     private const string LogTag = "Roulette";
 
     /// <summary>The custom alert that tells what a random artifact is, and the base of the dice alerts (plus the dice's id).</summary>
-    public const int RandomArtifactAlert = 14, DiceAlertBase = 17;
+    private const int RandomArtifactAlert = 14, DiceAlertBase = 17;
 
     /// <summary>The most pieces a won reward flies into the top bar.</summary>
     private const int MaxFlyingItems = 50;

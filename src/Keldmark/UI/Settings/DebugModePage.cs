@@ -28,7 +28,7 @@ public sealed class DebugModePage : CoreFragment
     private readonly CompositeDisposable subscriptions = new();
     private DebugModeFeature? feature;
 
-    public LocalizedText statusText = null!, activationText = null!;
+    private LocalizedText statusText = null!, activationText = null!;
     private Button turnOffButton = null!;
     public DebugScreen panel = null!;
 

@@ -49,7 +49,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 
     /// <summary>The update button's label, which says what the last update check found.</summary>
     private LocalizedText updateText = null!;
-    public Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
+    private Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
 
     /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
     private static IInAppUpdateExecutor UpdateExecutor { get; set; } = new DesktopInAppUpdateExecutor();

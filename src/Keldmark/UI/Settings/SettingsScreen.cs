@@ -31,10 +31,10 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     private const string PlayerFallbackKey = "SETTINGS_PLAYER";
     private const string VersionKey = "SETTINGS_VERSION";
 
-    public ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
-    public Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
-    public Text nameText = null!, idText = null!;
-    public LocalizedText versionField = null!, cloudText = null!;
+    private ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
+    private Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
+    private Text nameText = null!, idText = null!;
+    private LocalizedText versionField = null!, cloudText = null!;
 
     /// <summary>The row of the maker's other games.</summary>
     private OurGamesButtonController ourGamesRow = null!;

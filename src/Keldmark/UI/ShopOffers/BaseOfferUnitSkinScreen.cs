@@ -28,7 +28,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 {
-    public const float PanelWidth = 320, PanelHeight = 520;
+    private const float PanelWidth = 320, PanelHeight = 520;
     private const float CardSize = 120;
 
     public const string TimeLeftKey = "OFFER_TIME_LEFT";

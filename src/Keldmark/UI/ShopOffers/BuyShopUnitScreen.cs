@@ -60,7 +60,7 @@ public sealed class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITak
     private RectTransform mainContainer = null!;
     public CanvasGroup background = null!;
     public RectTransform upperFlag = null!;
-    public LocalizedText upperFlagText = null!, bottomFlagText = null!;
+    private LocalizedText upperFlagText = null!, bottomFlagText = null!;
     private BorderedUnitView unitView = null!;
 
     /// <summary>The unit's stat panel: damage, health, speed and the rest for the unit shown.</summary>

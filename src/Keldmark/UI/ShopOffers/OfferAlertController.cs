@@ -33,7 +33,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 {
     private const string LogTag = "Offers";
-    public const float PanelWidth = OfferLayout.Width, PanelHeight = 470, BgAnimDuration = 0.25f, PurchaseTimeout = 30f;
+    private const float PanelWidth = OfferLayout.Width, PanelHeight = 470, BgAnimDuration = 0.25f, PurchaseTimeout = 30f;
     private const int LayoutCount = 4;
 
     private readonly IGameProvider game;

@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferTowerSkinScreen : OfferScreenBase
 {
-    public const float PanelWidth = 320, PanelHeight = 480;
+    private const float PanelWidth = 320, PanelHeight = 480;
     private const float FigureHeight = 150;
     private const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
     private const string FlagKey = "OFFER_TOWER_FLAG";

@@ -19,11 +19,11 @@ public sealed class UnitLevelPageButtonController : Behaviour
     public const float Width = 64, Height = 28;
 
     public Button button = null!;
-    public Image selectedBackground = null!, unselectedBackground = null!;
+    private Image selectedBackground = null!, unselectedBackground = null!;
     private Text textDescription = null!;
     public int levelPage;
     private string levelKey = "CLANS_PERKS_LEVEL_SHORT";
-    public Color32 selectedColor = Palette.Paper, unselectedColor = Palette.Ink;
+    private Color32 selectedColor = Palette.Paper, unselectedColor = Palette.Ink;
     private readonly Subject<int> onButtonSelected = new();
     private readonly CompositeDisposable subscriptions = new();
     private bool buttonSelected;

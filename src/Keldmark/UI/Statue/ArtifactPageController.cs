@@ -28,7 +28,7 @@ public sealed class ArtifactPageController : Behaviour
     private Image selectedImage = null!;
     private readonly List<Image> starsList = new();
     public GameObject? noArtifactImage;
-    public Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
+    private Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
     private readonly Subject<ArtifactsPage.Type> onButtonSelected = new();
     private bool buttonSelected;
     private bool buttonDragAndDropMode;
@@ -41,7 +41,7 @@ public sealed class ArtifactPageController : Behaviour
     public Artifact? Shown { get; private set; }
 
     /// <summary>Setting a new value redraws; a new true raises the page, the value it already has nothing.</summary>
-    public bool ButtonSelected
+    private bool ButtonSelected
     {
         get => buttonSelected;
         set

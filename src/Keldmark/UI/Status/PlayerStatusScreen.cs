@@ -34,7 +34,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     private const string TakeKey = "PLAYER_STATUS_TAKE";
     private const string HiddenKey = "PLAYER_STATUS_NONE";
     private const string NextKey = "PLAYER_STATUS_NEXT";
-    public const float Width = 300, Height = 470, CardWidth = 280, CardHeight = 110;
+    private const float Width = 300, Height = 470, CardWidth = 280, CardHeight = 110;
     private const string LogTag = "PlayerStatus";
 
     private readonly IGameProvider game;

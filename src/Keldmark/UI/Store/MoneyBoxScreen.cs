@@ -37,9 +37,9 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     /// <summary>The seconds a new box's background tap waits before it may close.</summary>
     private const float BackgroundDelay = 1.5f;
 
-    public readonly string onGetTitleKey = "MONEY_BOX_TITLE_1", onGetDescKey = "MONEY_BOX_DESC_1";
-    public readonly string onFilledTitleKey = "MONEY_BOX_TITLE_2", onFilledDescKey = "MONEY_BOX_DESC_2";
-    public readonly string onBeforeDeletedTitleKey = "MONEY_BOX_TITLE_3", onBeforeDeletedDescKey = "MONEY_BOX_DESC_3";
+    private readonly string onGetTitleKey = "MONEY_BOX_TITLE_1", onGetDescKey = "MONEY_BOX_DESC_1";
+    private readonly string onFilledTitleKey = "MONEY_BOX_TITLE_2", onFilledDescKey = "MONEY_BOX_DESC_2";
+    private readonly string onBeforeDeletedTitleKey = "MONEY_BOX_TITLE_3", onBeforeDeletedDescKey = "MONEY_BOX_DESC_3";
     private readonly string fillFirstKey = "MONEY_BOX_FILL_FIRST";
 
     private static readonly Color32 BackgroundColor = Palette.Crystal;
@@ -52,11 +52,11 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     private Image backgroundimage = null!;
     private Image progressFill = null!;
     private Text progressText = null!;
-    public LocalizedText upperText = null!, bottomText = null!;
+    private LocalizedText upperText = null!, bottomText = null!;
     private Button understandButton = null!;
     private GameObject buyAfterFillingContainer = null!;
-    public Button buyByRealPriceButton = null!, byCrystalsButton = null!;
-    public Text realPriceText = null!, crystalsPriceText = null!;
+    private Button buyByRealPriceButton = null!, byCrystalsButton = null!;
+    private Text realPriceText = null!, crystalsPriceText = null!;
     private readonly IGameProvider game;
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private MoneyBox? moneyBox;

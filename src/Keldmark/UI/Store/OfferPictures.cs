@@ -14,7 +14,7 @@ public static class OfferPictures
 {
     private const string Prefix = "offer/";
 
-    public const int Width = 200, Height = 48;
+    private const int Width = 200, Height = 48;
 
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 

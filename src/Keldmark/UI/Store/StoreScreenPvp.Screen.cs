@@ -31,13 +31,13 @@ namespace Halvorn.Keldmark.UI.Store;
 public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "PvpStore";
-    public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";
+    private const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";
     /// <summary>
     /// Reached the first time the store is drawn with its tiles, the first time they are made again after a screen above
     /// it closed, and the first time it is drawn for missing red crystals.
     /// </summary>
     public const string ShownMarker = "pvp-store-shown", RestockedMarker = "pvp-store-restocked", MissingMarker = "pvp-store-missing";
-    public const float Margin = 10f, ColumnGap = 8f, RowGap = 8f, ContentTop = 84f, LabelHeight = 22f;
+    private const float Margin = 10f, ColumnGap = 8f, RowGap = 8f, ContentTop = 84f, LabelHeight = 22f;
 
     private readonly IGameProvider game;
     private readonly List<StoreItemControllerPvp> redCrystalsTiles = [];

@@ -55,7 +55,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private const float StarSize = 26f;
 
     /// <summary>Where the type-switched decorations stand on the page (from its top left): the promo seal, the stars, the bonus gift.</summary>
-    public static readonly (float X, float Y) SealAt = (252, 186), StarsAt = (10, 196), GiftAt = (10, 296);
+    private static readonly (float X, float Y) SealAt = (252, 186), StarsAt = (10, 196), GiftAt = (10, 296);
 
     private readonly Image promoOfferImage, bonusForSub;
     private readonly RectTransform starContainer;

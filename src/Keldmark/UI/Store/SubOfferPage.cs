@@ -29,7 +29,7 @@ public abstract class SubOfferPage : IDisposable
     public const float Width = 300, Height = 360;
 
     /// <summary>Where the offer's background picture stands: behind the name and the time left, inside the panel's edge.</summary>
-    public const float BackgroundInset = 4, BackgroundHeight = 68;
+    private const float BackgroundInset = 4, BackgroundHeight = 68;
 
     /// <summary>The gold line under the picture.</summary>
     private static readonly Color32 AdditionalColour = Color32.FromHex(0xE2A72E);

@@ -29,7 +29,7 @@ public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs
     /// <summary>Reached when the alert's sequence has played and its picture stands.</summary>
     public const string ShownMarker = "subscribe-alert";
     public const string LostSubscribeKey = "lost_sub", CallbackKey = "callback";
-    public const string GainedTitleKey = "SUBSCRIBE_ALERT_GAINED_TITLE", GainedTextKey = "SUBSCRIBE_ALERT_GAINED_TEXT", LostKey = "SUBSCRIBE_ALERT_LOST",
+    private const string GainedTitleKey = "SUBSCRIBE_ALERT_GAINED_TITLE", GainedTextKey = "SUBSCRIBE_ALERT_GAINED_TEXT", LostKey = "SUBSCRIBE_ALERT_LOST",
         ContinueKey = "SUBSCRIBE_ALERT_CONTINUE", ProKey = "SUBSCRIBE_ALERT_PRO";
 
     /// <summary>Seconds of each show, to the moment it reports itself shown.</summary>

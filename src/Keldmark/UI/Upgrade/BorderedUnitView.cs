@@ -15,7 +15,7 @@ public sealed class BorderedUnitView : Behaviour
 {
     public Image border = null!, inner = null!;
     private Text levelText = null!;
-    public Image lockIcon = null!, trainIcon = null!;
+    private Image lockIcon = null!, trainIcon = null!;
     public UnitFigure figure = null!;
     public Button button = null!;
 

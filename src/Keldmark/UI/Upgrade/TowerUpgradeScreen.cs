@@ -52,7 +52,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
     private const float SetupLeastWait = 1f;
 
     /// <summary>The preview's size, left of the world's tower above the looks page.</summary>
-    public const float PreviewWidth = 104, PreviewHeight = 124;
+    private const float PreviewWidth = 104, PreviewHeight = 124;
 
     private const string LogTag = "TowerUpgrade";
 

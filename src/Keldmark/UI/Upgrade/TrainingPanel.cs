@@ -24,7 +24,7 @@ public sealed class TrainingPanel : Behaviour
     private const string FieldFullKey = "UNIT_TRAINING_FIELD_FULL";
     private const string MaxLevelKey = "UNIT_TRAINING_MAX_LEVEL";
 
-    public Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
+    private Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
     public UpgradeButtonController trainUnitButton = null!;
     private readonly Subject<int> toTrainScreenClicked = new();
     private UnitDescriptionLines? descriptions;

@@ -23,7 +23,7 @@ public sealed class UnitHeaderController : Behaviour
 
     public Image background = null!;
     public Text nameText = null!, levelText = null!, typeText = null!, statusText = null!;
-    public Image lockIcon = null!, setIcon = null!;
+    private Image lockIcon = null!, setIcon = null!;
     public UnitFigure figure = null!;
     private UnitTypeController typeBadge = null!;
     private UnitViewInfo? unitInfo;

@@ -137,7 +137,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     }
 
     /// <summary>The text of a price: pretty (thousands scaled with their suffix) or the whole number.</summary>
-    public static string PriceText(CurrencyAmount price, bool pretty) =>
+    private static string PriceText(CurrencyAmount price, bool pretty) =>
         pretty ? AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat)
             : Math.Round(price.Value).ToString("0", CultureInfo.InvariantCulture);
 

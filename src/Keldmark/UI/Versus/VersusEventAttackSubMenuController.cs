@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventAttackSubMenuController : Behaviour
 {
-    public const float PanelHeight = 300f, RowWidth = 270f;
+    private const float PanelHeight = 300f, RowWidth = 270f;
     private const float PanelWidth = 290f;
     private const int ClanRows = 3;
     private const int Skulls = 3;

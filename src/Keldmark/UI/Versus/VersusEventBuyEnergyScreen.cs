@@ -42,7 +42,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private RectTransform energySpawnTransform = null!;
     private VersusEventBuyEnergyBlockController adsEnergyBlock = null!;
     private LocalizedText tutorialDescriptionText = null!;
-    public Image adsIconImage = null!, adsProgressIconImage = null!;
+    private Image adsIconImage = null!, adsProgressIconImage = null!;
     private RectTransform parentToSpawnAdsPlane = null!;
     private GameObject proPlane = null!;
     private LocalizedText failureText = null!;

@@ -23,7 +23,7 @@ public sealed class VersusEventClanTopElementController : Behaviour
 {
     public const float ElementWidth = 92f, ElementHeight = 38f;
 
-    public Image selectedClanImage = null!, starImage = null!, blockClanImage = null!, blockCrossImage = null!;
+    private Image selectedClanImage = null!, starImage = null!, blockClanImage = null!, blockCrossImage = null!;
     private readonly List<Image> clanColorImages = new();
     public Text starCountText = null!, clanNameText = null!;
 

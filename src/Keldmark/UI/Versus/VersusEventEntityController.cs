@@ -27,7 +27,7 @@ public sealed class VersusEventEntityController : Behaviour
     public const float Width = 92f, Height = 56f, BarWidth = 76f;
 
     /// <summary>The bar's heights: a leader who is the player's clan, no battles at all, and stars without the player's lead.</summary>
-    public const float DefaultHeightContainer = 10f, NoneBattlesHeightContainer = 4f, NoneWinnerHeightContainer = 7f;
+    private const float DefaultHeightContainer = 10f, NoneBattlesHeightContainer = 4f, NoneWinnerHeightContainer = 7f;
 
     /// <summary>Seconds after the map's creation before the last battle's flash and stars.</summary>
     private const float LastBattleDelay = 0.4f;
@@ -35,7 +35,7 @@ public sealed class VersusEventEntityController : Behaviour
     public Image bgImage = null!, shadowImage = null!, lockImage = null!, userClanWinSelectedImageBG = null!, userClanWinSelectedImage = null!,
         enemyClanWinSelectedImageBG = null!, winParticle = null!, defeatParticle = null!;
     public Button button = null!;
-    public RectTransform additionalContainer = null!, rombContainer = null!, locksContainer = null!, divImageContainer = null!;
+    private RectTransform additionalContainer = null!, rombContainer = null!, locksContainer = null!, divImageContainer = null!;
     public LocalizedText pointText = null!;
     private readonly Image[] clanDivImages = new Image[3];
     public readonly List<Image> spawnedList = new(), locks = new();

@@ -26,7 +26,7 @@ public sealed class VersusEventMapPointsController : Behaviour
     private const string LogTag = VersusEventMapScreen.LogTag;
 
     /// <summary>The veil's rise above the pressed point, and the seconds the map takes to bring the point to its place.</summary>
-    public const float BlackFadeRectOffset = 20f, FocusSeconds = 0.2f;
+    private const float BlackFadeRectOffset = 20f, FocusSeconds = 0.2f;
 
     /// <summary>The most stars in flight at once, and the fewest and most stars a held point drops.</summary>
     public const int MaxFlyingStars = 50, MinPointStars = 3, MaxPointStars = 5;

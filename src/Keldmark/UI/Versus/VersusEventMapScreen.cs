@@ -44,7 +44,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const string ReadyMarker = "versus-map";
 
     private const string TitleKey = "VERSUS_MAP_TITLE";
-    public const float BoxWidth = 310f, BoxHeight = 540f;
+    private const float BoxWidth = 310f, BoxHeight = 540f;
 
     /// <summary>The map's window in the box (top left and size), and where a pressed point is brought (from the window's centre, y up).</summary>
     public static readonly Vector2 WindowTopLeft = new(10, 72), WindowSize = new(290, 236), SpectateArea = new(0, 70);

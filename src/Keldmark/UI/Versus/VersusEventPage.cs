@@ -44,11 +44,11 @@ public sealed class VersusEventPage : Fragment
     private float clockIn;
     private bool busy;
 
-    public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
+    private LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     private readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Image activeStarImage = null!, inactiveStarImage = null!;
-    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
+    private Image activeStarImage = null!, inactiveStarImage = null!;
+    private Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.VersusEvent);
 

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "VersusEventTutorial";
-    public const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
+    private const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
     private const int Elements = 3;
     private const float BoxHeight = 400f;
 

@@ -111,7 +111,7 @@ public static partial class ReflectionUtils
     /// Follows a dotted path ("waves.Array.data[3].delay"): returns the member that the last segment names and the
     /// object it belongs to; for a list element a <see cref="ListInfo"/> with a (list, index) pair.
     /// </summary>
-    public static (MemberInfo? Member, object? Target) GetMember(object? obj, string? fieldName)
+    private static (MemberInfo? Member, object? Target) GetMember(object? obj, string? fieldName)
     {
         if (string.IsNullOrEmpty(fieldName))
         {

@@ -19,7 +19,7 @@ public sealed class ClanInfoPlate : Behaviour
     private bool disposed;
 
     public Text? nameText, scoreText, playerPlaceText;
-    public List<GameObject> noClanObjects = new(), clanObjects = new();
+    private List<GameObject> noClanObjects = new(), clanObjects = new();
 
     /// <summary>The mark of the join requests waiting for a moderator, with their count; hidden from the other members.</summary>
     public ClanRequestController? clanRequestController;

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 public sealed class ClanRequestController : Behaviour
 {
     /// <summary>How long after a change the marker follows it, and how long the slide takes.</summary>
-    public const float UpdateDelay = 0.4f, SlideTime = 0.2f;
+    private const float UpdateDelay = 0.4f, SlideTime = 0.2f;
 
     /// <summary>The block that slides aside (left by <see cref="buttonHorizontalShift"/>; a negative shift slides it right).</summary>
     public RectTransform? clanInfoRect;

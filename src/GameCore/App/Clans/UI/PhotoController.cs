@@ -17,9 +17,9 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
 {
-    public const float maxScale = 1f, reactDelta = 100f, closeDelta = 150f;
-    public const float FadeTime = 0.2f, ZoomTime = 0.2f, TapCloseDelay = 0.2f;
-    public const float DownscaleFactor = 0.5f, CloseFactor = 0.65f;
+    private const float maxScale = 1f, reactDelta = 100f, closeDelta = 150f;
+    private const float FadeTime = 0.2f, ZoomTime = 0.2f, TapCloseDelay = 0.2f;
+    private const float DownscaleFactor = 0.5f, CloseFactor = 0.65f;
     private const string LogTag = "PhotoController";
 
     /// <summary>Reached once the viewer has faded in with a photo.</summary>

@@ -52,10 +52,10 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     /// <summary>The selected member's tower with his units, filmed into a texture over <see cref="worldBackground"/>.</summary>
     private PVPTowerController towerPreview = null!;
-    public GameObject towerPanel = null!, noTower = null!;
+    private GameObject towerPanel = null!, noTower = null!;
     private Text towerNameText = null!;
-    public LocalizedText towerLevelText = null!, noticeText = null!;
-    public Button randomSelectButton = null!, selectButton = null!;
+    private LocalizedText towerLevelText = null!, noticeText = null!;
+    private Button randomSelectButton = null!, selectButton = null!;
 
     /// <summary>Says why an attack did not go: the selected member has no tower, or no listed member has one.</summary>
     public HintController hint = null!;

@@ -33,10 +33,10 @@ public sealed partial class DebugScreen : Behaviour
     private readonly List<GameObject> gatedRows = new();
 
     public Toggle capturingEcsHistory = null!, capturingContentOfEcsComponents = null!;
-    public InputField ecsHistoryTicksField = null!, waveLevelInputField = null!, goldInputField = null!, crystalsInputField = null!;
-    public Button captureEcsTicks = null!, showBenchmarkStatsScreen = null!, startBenchmarkBattle = null!, toggleDebugButton = null!,
+    private InputField ecsHistoryTicksField = null!, waveLevelInputField = null!, goldInputField = null!, crystalsInputField = null!;
+    private Button captureEcsTicks = null!, showBenchmarkStatsScreen = null!, startBenchmarkBattle = null!, toggleDebugButton = null!,
         toggleDebugConsoleButton = null!, debugCopySave = null!, waveLevelButton = null!, goldlButton = null!, crystalslButton = null!;
-    public Text toggleDebugText = null!, toggleDebugConsoleText = null!, messageText = null!;
+    private Text toggleDebugText = null!, toggleDebugConsoleText = null!, messageText = null!;
     private LocalizedText gateText = null!;
     private DailyEventControllerDebug dailyEventPanel = null!;
     private VersusEventControllerDebug versusEventPanel = null!;

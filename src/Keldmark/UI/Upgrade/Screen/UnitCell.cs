@@ -34,7 +34,7 @@ public sealed class UnitCell : Behaviour
     private readonly Subject<UnitToSlotDragInfo> drop = new();
 
     public BorderedUnitView card = null!;
-    public Text nameText = null!, levelText = null!, statusText = null!;
+    private Text nameText = null!, levelText = null!, statusText = null!;
     public UpgradeButtonController priceButton = null!;
     public Button actionButton = null!;
     public CardDrag drag = null!;

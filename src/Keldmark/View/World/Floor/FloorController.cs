@@ -403,7 +403,7 @@ public sealed class FloorController : Behaviour
     }
 
     /// <summary>Road units between the starts of two dashes of the road's ruts, and a dash's length.</summary>
-    public const float RutPeriod = 0.8f, RutLength = 0.5f;
+    private const float RutPeriod = 0.8f, RutLength = 0.5f;
 
     /// <summary>The floor tower and the teleport, over the land (and over the main tower, whose top stands above them).</summary>
     public void DrawFigures(IDrawContext g, Matrix3x2 m)

@@ -20,7 +20,7 @@ public sealed class TowerController : Behaviour
     public const string UpgradeAnimation = "upgrade";
 
     /// <summary>The flash colour of a hit.</summary>
-    public static readonly Vector4 FlashColor = new(1, 0.475f, 0, 1);
+    private static readonly Vector4 FlashColor = new(1, 0.475f, 0, 1);
 
     private readonly List<UnitBone> unitBones = new();
     private SkeletonAnimation? skeleton;
@@ -136,13 +136,13 @@ public sealed class TowerController : Behaviour
         }
     }
 
-    public void StartDelayCall(Action block, float time)
+    private void StartDelayCall(Action block, float time)
     {
         delayCallTimer = time - (world?.Battle.BattleClock.Delta ?? 0);
         delayCallBlock = block;
     }
 
-    public void StopDelayCall()
+    private void StopDelayCall()
     {
         delayCallBlock = null;
         delayCallTimer = 0;
@@ -165,7 +165,7 @@ public sealed class TowerController : Behaviour
         }
     }
 
-    public void EndAnimation()
+    private void EndAnimation()
     {
         var pending = onEndAnimation;
         onEndAnimation = null;

@@ -19,7 +19,7 @@ public sealed class ChatCommandHandler<T>
     where T : struct, Enum
 {
     private const string LogTag = "ChatCommandHandler";
-    public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    private const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
     private const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     private readonly ClanCore core;

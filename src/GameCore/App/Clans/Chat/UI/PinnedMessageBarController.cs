@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class PinnedMessageBarController : Behaviour
 {
-    public const string LogTag = "PinnedMessageBar", Ellipsis = "...";
+    private const string LogTag = "PinnedMessageBar", Ellipsis = "...";
 
     /// <summary>Reached once the bar comes up with a pinned text it did not show before.</summary>
     public const string ShownMarker = "pinned-bar";

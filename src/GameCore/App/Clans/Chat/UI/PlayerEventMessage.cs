@@ -228,7 +228,7 @@ public sealed class UserAcceptedMessage : ModeratorActionMessage
 /// <summary>A moderator raised a member's role.</summary>
 public sealed class UserPromotedMessage : ModeratorEventMessage
 {
-    public PredefinedIconView? moderatorIconView, userIconView;
+    private PredefinedIconView? moderatorIconView, userIconView;
 
     public override PredefinedIconView? PlayerIcon { get => userIconView; set => userIconView = value; }
 

@@ -23,7 +23,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class ResourceRequestMessage : AdminPlayerMessage
 {
-    public const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
+    private const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
     private const string CraftTitleKey = "CLANS_RESOURCES_CRAFT_TITLE";
     private const float ResultDelay = 0.2f;
 

@@ -28,7 +28,7 @@ public sealed class StickerPanelController : BottomPanelController
     public StickerPackBuyController? stickersBuyController;
 
     /// <summary>Room kept right of the sticker scrolled to, and the seconds of that scroll.</summary>
-    public float autoScrollOffset = 8f, autoScrollTime = 1f;
+    private float autoScrollOffset = 8f, autoScrollTime = 1f;
 
     private StickersStorage? stickerStorage;
     private ClanCore? core;

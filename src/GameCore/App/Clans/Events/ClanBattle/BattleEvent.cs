@@ -15,7 +15,7 @@ public sealed class BattleEvent : ClanEvent
 {
     private const string LogTag = "BattleEvent";
     public const long ValidTime = 120;
-    public const string RewardKey = "rwrd_id", TopRewardKey = "rwrd_top_key", AnalyticsKey = "lst_top_anltcs_key";
+    private const string RewardKey = "rwrd_id", TopRewardKey = "rwrd_top_key", AnalyticsKey = "lst_top_anltcs_key";
 
     private readonly ClanCore core;
     private readonly BattleEventDefaults defaults;

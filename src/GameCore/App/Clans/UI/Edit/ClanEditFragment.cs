@@ -25,7 +25,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Edit;
 public sealed class ClanEditFragment : ClanFragment
 {
     private const string LogTag = "ClanEditFragment";
-    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN",
+    private const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN",
         DisbandFailedKey = "CLANS_NOTIF_ERROR_DISBAND_CLAN";
 
     private ClanCore? core;

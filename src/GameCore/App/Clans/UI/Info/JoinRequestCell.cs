@@ -18,7 +18,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 public sealed class JoinRequestCell : Behaviour
 {
     private const string LogTag = "JoinRequestCell";
-    public const string AcceptFailedKey = "CLANS_NOTIF_ERROR_ACCEPT_PLAYER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED",
+    private const string AcceptFailedKey = "CLANS_NOTIF_ERROR_ACCEPT_PLAYER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER";
 
     /// <summary>The clan server's answer to a decline past the clan's kick limit.</summary>

@@ -26,7 +26,7 @@ public sealed class InvitesFragment : ClanFragment
     /// <summary>The ready marker of the page filled from its first load.</summary>
     public const string ShownMarker = "invites-page";
 
-    public const string ClanCodeKey = "CLANS_CLAN_SEARCH_HELP", ShareTagKey = "CLANS_SHARE_CLAN_TAG_MESSAGE", ShareLinkKey = "CLANS_SHARE_CONNECTION_LINK",
+    private const string ClanCodeKey = "CLANS_CLAN_SEARCH_HELP", ShareTagKey = "CLANS_SHARE_CLAN_TAG_MESSAGE", ShareLinkKey = "CLANS_SHARE_CONNECTION_LINK",
         TakeFailedKey = "CLANS_NOTIF_ERROR_TAKE_INVITE_REWARD";
 
     private const float LoaderHideDelay = 0.25f;

@@ -31,7 +31,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     public const string FilledMarker = "kit-profile";
 
     private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
-    public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
+    private const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
 
     public Image background = null!;

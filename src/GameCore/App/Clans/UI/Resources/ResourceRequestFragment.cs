@@ -18,7 +18,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Resources;
 /// </summary>
 public sealed class ResourceRequestFragment : ClanFragment
 {
-    public const string LogTag = "ResourceRequest", RequestFailedKey = "CLANS_NOTIF_ERROR_RESOURCE_REQUEST";
+    private const string LogTag = "ResourceRequest", RequestFailedKey = "CLANS_NOTIF_ERROR_RESOURCE_REQUEST";
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;

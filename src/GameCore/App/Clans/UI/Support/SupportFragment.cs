@@ -20,7 +20,7 @@ public sealed class SupportFragment : ClanFragment
 
     /// <summary>The ready marker of the page drawn with its lines.</summary>
     public const string ShownMarker = "support-page";
-    public const string OsVersionLabelKey = "CLANS_SUPPORT_ANDROID_VERSION", CloudNameLabelKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
+    private const string OsVersionLabelKey = "CLANS_SUPPORT_ANDROID_VERSION", CloudNameLabelKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
 
     public Text? osVersionLabel;
     public Text? cloudNameLabel;

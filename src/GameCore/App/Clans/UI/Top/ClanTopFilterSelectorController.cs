@@ -61,7 +61,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
 
     /// <summary>A country's flag by its code; none for a code without a flag.</summary>
     public Func<string, Sprite?>? countries;
-    public string? playerCountry, clanCountry;
+    private string? playerCountry, clanCountry;
 
     public TopType TopType { get; private set; }
 

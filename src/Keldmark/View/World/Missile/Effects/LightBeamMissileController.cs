@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class LightBeamMissileController : BeamMissileController
 {
     private float defaultBeamLength = 64;
-    public float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
-    public float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
+    private float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
+    private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
     public float mainScaleOut, mainScaleOutDuration = 0.02f;
     private float defaultParticleScale = 33;
     private float beamParticleStartDelay = 0.01f;

@@ -15,7 +15,7 @@ public sealed class VersusEventSectionController : Behaviour
 {
     private const string LogTag = "KitVersusSection";
 
-    public const string RunningKey = "HVGC_CLAN_VERSUS_SECTION_RUNNING", EndedKey = "HVGC_CLAN_VERSUS_SECTION_ENDED", NoneKey = "HVGC_CLAN_VERSUS_SECTION_NONE",
+    private const string RunningKey = "HVGC_CLAN_VERSUS_SECTION_RUNNING", EndedKey = "HVGC_CLAN_VERSUS_SECTION_ENDED", NoneKey = "HVGC_CLAN_VERSUS_SECTION_NONE",
         LoadingKey = "HVGC_CLAN_VERSUS_SECTION_LOADING";
 
     private VersusEvent? versus;
