@@ -41,8 +41,6 @@ public sealed class WarehouseState : IWarehouseState
 
     public IReadOnlyList<IncomingDonation> IncomingDonations => incomingDonations;
 
-    public bool Contains(IncomingDonation donation) => incomingDonationsSet.Contains(donation);
-
     public void Add(IncomingDonation donation)
     {
         incomingDonations.Add(donation);

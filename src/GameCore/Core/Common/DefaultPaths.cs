@@ -36,8 +36,4 @@ public static class DefaultPaths
     private static DefaultPathProvider Provider => DefaultPathProvider.Instance ?? Defaults;
 
     public static string GameTempPath => Provider.GameTempPath;
-
-    public static string InternalUiCachePath => Provider.InternalUiCachePath;
-
-    public static string InternalAndroidCopyFilesPath => Provider.InternalAndroidCopyFilesPath;
 }

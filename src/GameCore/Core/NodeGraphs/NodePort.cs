@@ -209,9 +209,6 @@ public sealed class NodePort
 
     public T? GetInputValue<T>() => GetInputValue() is T t ? t : default;
 
-    /// <summary>The connected outputs' values that are a <typeparamref name="T"/>; other values are left out.</summary>
-    public T[] GetInputValues<T>() => GetInputValues().OfType<T>().ToArray();
-
     /// <summary>Whether the two ports' directions and type constraints allow a connection (<see cref="Connect"/> does not ask).</summary>
     public bool CanConnectTo(NodePort port)
     {

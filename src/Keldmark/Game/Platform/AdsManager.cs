@@ -120,17 +120,6 @@ public sealed class AdsManager
         onSuccess?.Invoke();
     }
 
-    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)
-    {
-        if (ads is null)
-        {
-            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
-            return;
-        }
-
-        ads.ShowInterstitial(null, _ => onSuccess?.Invoke(), null, onFail, source);
-    }
-
     public void ShowOfferWall(string? source, Block? onOpened, FailBlock? onFail)
     {
         if (ads is null)

@@ -62,12 +62,6 @@ public sealed class GameNotificationsManager : IDisposable
         DismissAllNotifications();
     }
 
-    public IGameNotification? CreateNotification()
-    {
-        if (!Initialized) Initialize();
-        return Platform?.CreateNotification();
-    }
-
     private void ScheduleNotification(IGameNotification? notification)
     {
         if (!Initialized || notification is null || Platform is not { } platform) return;

@@ -42,9 +42,6 @@ public sealed class TowerController : Behaviour
     /// <summary>The number of the template load this view came from.</summary>
     public int BundleCounter { get; set; }
 
-    /// <summary>The tower's figure has a bone's depth for its units.</summary>
-    public bool useBonesZ;
-
     /// <summary>Hits do not restart the damage animation while set.</summary>
     public bool ignoreDamage;
 
@@ -58,9 +55,6 @@ public sealed class TowerController : Behaviour
     public Transform RectTransform => transform;
 
     public IReadOnlyList<UnitBone> UnitBones => unitBones;
-
-    /// <summary>The pending end-of-animation callback is set.</summary>
-    public bool HasPendingEnd => onEndAnimation != null;
 
     /// <summary>The hit flash runs.</summary>
     public bool IsFlashing => flashClock >= 0;

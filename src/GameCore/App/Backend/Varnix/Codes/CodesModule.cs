@@ -66,8 +66,6 @@ public sealed class CodesModule : Module, ISavable
 
     public void AddCoreCodesAdapter(ICodesAdapter adapter) => coreCodesAdapterList.Add(adapter);
 
-    public void RemoveCoreCodesAdapter(ICodesAdapter adapter) => coreCodesAdapterList.Remove(adapter);
-
     /// <summary>Redeems a typed code. Without an adapter to grant it nothing is asked and <paramref name="failure"/> hears so.</summary>
     public void TryRequestCode(string? code, Block? success, FailBlock? failure)
     {
